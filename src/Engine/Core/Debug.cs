@@ -1,0 +1,78 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+
+namespace Velkaro.Engine
+{
+    public enum LogLevel { Info, Warning, Error }
+
+    public readonly record struct LogLine(int Frame, LogLevel Level, string Text);
+
+    /// <summary>Debug log to the console and a file in the data folder; never shown to the player.</summary>
+    public sealed class Logger
+    {
+        readonly List<LogLine> lines = new List<LogLine>();
+        readonly HashSet<string> onceKeys = new HashSet<string>();
+        TextWriter? file;
+        public bool Console = true;
+        public int MaxKept = 20000;
+
+        public IReadOnlyList<LogLine> Lines => lines;
+
+        public void OpenFile(string path)
+        {
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+                file = new StreamWriter(path, false) { AutoFlush = true };
+            }
+            catch (Exception e) { file = null; Write(LogLevel.Warning, "log file not opened: " + e.Message); }
+        }
+
+        public void Close() { try { file?.Dispose(); } catch (IOException) { } file = null; }
+
+        public void Write(LogLevel level, string text)
+        {
+            int frame = Host.Current?.frameCount ?? 0;
+            if (lines.Count >= MaxKept) lines.RemoveRange(0, MaxKept / 2);
+            lines.Add(new LogLine(frame, level, text));
+            string prefix = level switch { LogLevel.Warning => "[warn] ", LogLevel.Error => "[error] ", _ => "" };
+            if (Console) System.Console.Error.WriteLine(prefix + text);
+            try { file?.WriteLine(prefix + text); } catch (IOException) { }
+        }
+
+        /// <summary>Writes a line the first time a key is seen.</summary>
+        public void Once(LogLevel level, string key, string text)
+        {
+            if (onceKeys.Add(key)) Write(level, text);
+        }
+
+        public bool Contains(string text)
+        {
+            foreach (var l in lines) if (l.Text.Contains(text, StringComparison.Ordinal)) return true;
+            return false;
+        }
+
+        public void Clear() => lines.Clear();
+    }
+
+    public static class Debug
+    {
+        static readonly Logger fallback = new Logger();
+        static Logger L => Host.Current?.Log ?? fallback;
+
+        public static void Log(object? message) => L.Write(LogLevel.Info, message?.ToString() ?? "Null");
+        public static void LogWarning(object? message) => L.Write(LogLevel.Warning, message?.ToString() ?? "Null");
+        public static void LogError(object? message) => L.Write(LogLevel.Error, message?.ToString() ?? "Null");
+        public static void LogException(Exception e) => L.Write(LogLevel.Error, e.ToString());
+        internal static void WarnOnce(string key, string text) => L.Once(LogLevel.Warning, key, text);
+
+        /// <summary>Lines for the debug overlay; drawn only when the overlay is on.</summary>
+        public static void DrawLine(Vector3 a, Vector3 b) => Host.Current?.DebugLines.Add((a, b, Color.white));
+        public static void DrawLine(Vector3 a, Vector3 b, Color c) => Host.Current?.DebugLines.Add((a, b, c));
+        public static void DrawLine(Vector3 a, Vector3 b, Color c, float duration) => DrawLine(a, b, c);
+        public static void DrawRay(Vector3 a, Vector3 d) => DrawLine(a, a + d);
+        public static void DrawRay(Vector3 a, Vector3 d, Color c) => DrawLine(a, a + d, c);
+        public static void DrawRay(Vector3 a, Vector3 d, Color c, float duration) => DrawLine(a, a + d, c);
+    }
+}

@@ -1,0 +1,297 @@
+using System;
+using System.Collections.Generic;
+using System.Diagnostics;
+using System.Reflection;
+
+namespace Velkaro.Engine
+{
+    /// <summary>Options of one engine host: window or headless, sizes, steps, seed and injected services.</summary>
+    public sealed class HostOptions
+    {
+        public bool Headless = true;
+        public int ScreenWidth = 1280;
+        public int ScreenHeight = 720;
+        public float FixedStep = 0.02f;
+        /// <summary>Headless frame time.</summary>
+        public float FrameStep = 1f / 60f;
+        public int Seed;
+        public string? DataDir;
+        public IClock? Clock;
+        public IRandom? Random;
+        public IDevice? Device;
+        public bool LogToConsole = true;
+        public bool LogToFile;
+        public string CompanyName = "Velkaro";
+        public string ProductName = "Tovarilla";
+    }
+
+    /// <summary>
+    /// One running world: scene, frame loop, time, random source, routines and engine systems. No engine state
+    /// lives outside it, so tests create hosts one after another.
+    /// </summary>
+    public sealed partial class Host : IDisposable
+    {
+        [ThreadStatic] static Host? s_threadCurrent;
+        static Host? s_current;
+
+        /// <summary>The host that engine calls act on.</summary>
+        public static Host? Current => s_threadCurrent ?? s_current;
+
+        public readonly HostOptions Options;
+        public readonly Logger Log = new Logger();
+        public readonly IClock Clock;
+        public readonly IRandom Random;
+        public readonly IDevice Device;
+        public readonly RoutineScheduler Routines;
+        public readonly InvokeScheduler Invokes;
+        public readonly Storage Storage;
+        readonly Stopwatch realTime = Stopwatch.StartNew();
+
+        internal double time;
+        internal double fixedTime;
+        internal double levelLoadTime;
+        internal float deltaTime;
+        internal float fixedDeltaTime;
+        internal bool inFixedStep;
+        internal int frameCount;
+        double fixedAccumulator;
+
+        /// <summary>Phase of the frame being run, for tests and diagnostics.</summary>
+        public FramePhase Phase { get; private set; } = FramePhase.Idle;
+        public int FrameCount => frameCount;
+        public double GameTime => time;
+        public double RealtimeSinceStartup => realTime.Elapsed.TotalSeconds;
+        public float FixedDeltaTime { get => fixedDeltaTime; set { if (value > 0) fixedDeltaTime = value; } }
+
+        internal readonly List<(Vector3 a, Vector3 b, Color c)> DebugLines = new();
+        readonly List<EngineSystem> systems = new List<EngineSystem>();
+        readonly List<Action> exitHooks = new List<Action>();
+        bool disposed;
+
+        public Host(HostOptions? options = null)
+        {
+            Options = options ?? new HostOptions();
+            Log.Console = Options.LogToConsole;
+            Clock = Options.Clock ?? new SystemClock();
+            Random = Options.Random ?? new XoshiroRandom(Options.Seed);
+            if (Options.Random != null) Random.Seed(Options.Seed);
+            Device = Options.Device ?? new DesktopDevice();
+            fixedDeltaTime = Options.FixedStep > 0 ? Options.FixedStep : 0.02f;
+            Routines = new RoutineScheduler(this);
+            Invokes = new InvokeScheduler(this);
+            Storage = new Storage(Options.DataDir ?? Storage.DefaultDataFolder(Options.CompanyName, Options.ProductName));
+            Screen.SetSize(this, Options.ScreenWidth, Options.ScreenHeight);
+            s_current = this;
+            s_threadCurrent = this;
+            if (Options.LogToFile) Log.OpenFile(System.IO.Path.Combine(Storage.DataFolder, "log.txt"));
+            Resources = new ResourceRegistry(this);
+            Input = new InputState(this);
+            InitSystems();
+        }
+
+        /// <summary>Makes this host the one engine calls act on (tests that keep two hosts switch with it).</summary>
+        public void MakeCurrent() { s_current = this; s_threadCurrent = this; }
+
+        public void AddSystem(EngineSystem s)
+        {
+            s.host = this;
+            systems.Add(s);
+            s.OnAdded();
+        }
+
+        public T? GetSystem<T>() where T : EngineSystem
+        {
+            foreach (var s in systems) if (s is T t) return t;
+            return null;
+        }
+
+        public IReadOnlyList<EngineSystem> Systems => systems;
+
+        /// <summary>Handlers run once on orderly shutdown (the save store's last write).</summary>
+        public void OnExit(Action a) => exitHooks.Add(a);
+
+        public void Dispose()
+        {
+            if (disposed) return;
+            disposed = true;
+            MakeCurrent();
+            foreach (var a in exitHooks.ToArray())
+            {
+                try { a(); } catch (Exception e) { Log.Write(LogLevel.Error, "exit hook failed: " + e); }
+            }
+            exitHooks.Clear();
+            foreach (var s in systems) { try { s.OnShutdown(); } catch (Exception e) { Log.Write(LogLevel.Error, "shutdown failed: " + e); } }
+            Log.Close();
+            if (ReferenceEquals(s_current, this)) s_current = null;
+            if (ReferenceEquals(s_threadCurrent, this)) s_threadCurrent = null;
+        }
+
+        // ================= frame loop =================
+
+        /// <summary>Exactly one frame of the fixed phase order.</summary>
+        public void Step(float dt = -1f)
+        {
+            MakeCurrent();
+            if (dt < 0f) dt = Options.FrameStep;
+            frameCount++;
+            deltaTime = dt;
+            time += dt;
+            DebugLines.Clear();
+
+            Phase = FramePhase.StartA;
+            RunStarts();
+
+            Phase = FramePhase.InputPoll;
+            Input.BeginFrame();
+            foreach (var s in systems) Guard(s.OnInputPoll, "input poll");
+
+            Phase = FramePhase.Physics;
+            fixedAccumulator += dt;
+            while (fixedAccumulator >= fixedDeltaTime - 1e-7)
+            {
+                fixedAccumulator -= fixedDeltaTime;
+                fixedTime += fixedDeltaTime;
+                inFixedStep = true;
+                CallHandlers(fixedList, static b => b.FixedStep());
+                foreach (var s in systems) Guard(() => s.OnFixedStep(fixedDeltaTime), "fixed step");
+                inFixedStep = false;
+            }
+
+            Phase = FramePhase.UiEvents;
+            foreach (var s in systems) Guard(s.OnUiEvents, "ui events");
+
+            Phase = FramePhase.StartB;
+            RunStarts();
+            Phase = FramePhase.Update;
+            CallHandlers(updateList, static b => b.Update());
+
+            Phase = FramePhase.Routines;
+            Invokes.RunPhase();
+            Routines.RunPhase();
+
+            Phase = FramePhase.Animation;
+            foreach (var s in systems) Guard(s.OnAnimate, "animation");
+
+            Phase = FramePhase.LateUpdate;
+            CallHandlers(lateList, static b => b.LateUpdate());
+            foreach (var s in systems) Guard(s.OnLateUpdate, "late update");
+
+            Phase = FramePhase.Render;
+            foreach (var s in systems) Guard(s.OnRender, "render");
+
+            Phase = FramePhase.EndOfFrame;
+            Routines.RunEndOfFrame();
+
+            Phase = FramePhase.Destroy;
+            RunDestruction();
+            if (pendingReload != null) DoReload();
+            Input.EndFrame();
+            Phase = FramePhase.Idle;
+        }
+
+        public void StepFrames(int n, float dt = -1f)
+        {
+            for (int i = 0; i < n; i++) Step(dt);
+        }
+
+        /// <summary>Steps until at least this many seconds of game time have passed.</summary>
+        public void RunFor(float seconds, float dt = -1f)
+        {
+            if (dt < 0f) dt = Options.FrameStep;
+            double end = time + seconds - 1e-6;
+            while (time < end) Step(dt);
+        }
+
+        /// <summary>Steps until the condition holds; false when maxFrames ran out first.</summary>
+        public bool RunUntil(Func<bool> condition, int maxFrames = 10000, float dt = -1f)
+        {
+            for (int i = 0; i < maxFrames; i++)
+            {
+                if (condition()) return true;
+                Step(dt);
+            }
+            return condition();
+        }
+
+        void Guard(Action a, string what)
+        {
+            try { a(); }
+            catch (Exception e) { Log.Write(LogLevel.Error, what + " failed: " + e); }
+        }
+
+        void CallHandlers(List<Behaviour> list, Action<Behaviour> call)
+        {
+            int n = list.Count;
+            for (int i = 0; i < n && i < list.Count; i++)
+            {
+                var b = list[i];
+                if (b.destroyed || !b.started || !b.IsEnabledForHandlers) continue;
+                var go = b.gameObjectField!;
+                if (!go.activeInHierarchy) continue;
+                try { call(b); }
+                catch (Exception e) { Log.Write(LogLevel.Error, b.GetType().Name + " on " + go.name + ": " + e); }
+            }
+        }
+
+        /// <summary>Calls a handler on a behaviour with the usual guards (for engine systems that dispatch events).</summary>
+        public void Dispatch(Behaviour b, Action<Behaviour> call)
+        {
+            if (b.destroyed) return;
+            try { call(b); }
+            catch (Exception e) { Log.Write(LogLevel.Error, b.GetType().Name + " on " + b.gameObject.name + ": " + e); }
+        }
+    }
+
+    public enum FramePhase { Idle, StartA, InputPoll, Physics, UiEvents, StartB, Update, Routines, Animation, LateUpdate, Render, EndOfFrame, Destroy, Loading }
+
+    /// <summary>An engine part with hooks into the frame phases (physics, animation, UI, audio, rendering).</summary>
+    public abstract class EngineSystem
+    {
+        internal Host host = null!;
+        public Host Host => host;
+        public virtual void OnAdded() { }
+        public virtual void OnInputPoll() { }
+        /// <summary>After the FixedStep handlers of one fixed step.</summary>
+        public virtual void OnFixedStep(float dt) { }
+        public virtual void OnUiEvents() { }
+        public virtual void OnAnimate() { }
+        public virtual void OnLateUpdate() { }
+        public virtual void OnRender() { }
+        /// <summary>Before every scene object is destroyed for a reload.</summary>
+        public virtual void OnSceneUnload() { }
+        public virtual void OnSceneLoaded() { }
+        public virtual void OnShutdown() { }
+        /// <summary>An object's activeInHierarchy changed for this subtree root.</summary>
+        public virtual void OnActivationChanged(GameObject root, bool active) { }
+    }
+}
+
+namespace Velkaro.Engine
+{
+    public sealed partial class Host
+    {
+        internal int screenWidth = 1280, screenHeight = 720;
+        internal ScreenOrientation orientation = ScreenOrientation.LandscapeLeft;
+        internal bool resolutionRequested;
+        public bool QuitRequested { get; private set; }
+        public void RequestQuit() => QuitRequested = true;
+
+        /// <summary>Window size changed: the render size follows unless the game set its own.</summary>
+        public void SetScreenSize(int w, int h) { if (w > 0 && h > 0) { screenWidth = w; screenHeight = h; } }
+    }
+}
+
+namespace Velkaro.Engine
+{
+    public sealed partial class Host
+    {
+        /// <summary>Figures the game adds to the run report ("people" and the like).</summary>
+        public readonly System.Collections.Generic.Dictionary<string, object> Report = new();
+
+        /// <summary>Presses and releases the UI element at a scene path in one frame, as a player's tap; set by the canvas.</summary>
+        public System.Func<string, bool>? TapHandler;
+
+        /// <summary>Taps the UI element at the path; false when nothing there can take it.</summary>
+        public bool Tap(string path) => TapHandler != null && TapHandler(path);
+    }
+}

@@ -1,0 +1,412 @@
+using System;
+using System.Collections.Generic;
+using System.Reflection;
+
+namespace Velkaro.Engine
+{
+    public sealed partial class Host
+    {
+        readonly List<GameObject> roots = new List<GameObject>();
+        readonly List<Behaviour> updateList = new List<Behaviour>();
+        readonly List<Behaviour> lateList = new List<Behaviour>();
+        readonly List<Behaviour> fixedList = new List<Behaviour>();
+        readonly List<Component> startQueue = new List<Component>();
+        readonly List<Object> destroyQueue = new List<Object>();
+        readonly List<(Object obj, double due)> delayedDestroys = new List<(Object, double)>();
+        int templateDepth;
+        bool loading;
+        readonly List<Component> loadCreated = new List<Component>();
+        Action<Host>? sceneBuilder;
+        Action<Host>? pendingReload;
+        bool handlerListsDirty;
+
+        public ResourceRegistry Resources { get; }
+        public InputState Input { get; }
+
+        public int SceneObjectCount { get { int n = 0; foreach (var _ in SceneOrder()) n++; return n; } }
+        public IReadOnlyList<GameObject> Roots => roots;
+
+        // ---------- creation ----------
+
+        internal void RegisterNew(GameObject go)
+        {
+            go.host = this;
+            if (templateDepth > 0) { go.isTemplate = true; return; }
+            roots.Add(go); // newest id: last in creation order
+        }
+
+        /// <summary>Objects made inside the scope are resource templates: outside the scene, no handlers.</summary>
+        public IDisposable TemplateScope() { templateDepth++; return new Scope(() => templateDepth--); }
+
+        sealed class Scope : IDisposable
+        {
+            Action? a;
+            public Scope(Action a) { this.a = a; }
+            public void Dispose() { a?.Invoke(); a = null; }
+        }
+
+        internal int RootIndex(GameObject go) => roots.IndexOf(go);
+
+        internal void RemoveRoot(GameObject go) => roots.Remove(go);
+
+        internal void AddRoot(GameObject go)
+        {
+            if (go.isTemplate) return;
+            // roots stay in creation order
+            int i = roots.Count;
+            while (i > 0 && roots[i - 1].instanceId > go.instanceId) i--;
+            roots.Insert(i, go);
+        }
+
+        internal int TemplateDepth => templateDepth;
+
+        /// <summary>A template-built copy becomes a scene root.</summary>
+        internal void MoveToScene(GameObject go)
+        {
+            if (!go.isTemplate) return;
+            go.isTemplate = false;
+            AddRoot(go);
+            ChangeTemplateState(go, false);
+        }
+
+        /// <summary>An object moved between the template cache and the scene: attach the whole tree, then create it.</summary>
+        internal void ChangeTemplateState(GameObject go, bool template)
+        {
+            var all = new List<GameObject>();
+            foreach (GameObject o in go.transform.PreOrder(true)) { o.isTemplate = template; all.Add(o); }
+            if (template) { roots.Remove(go); return; }
+            var fresh = new List<Component>();
+            foreach (var o in all)
+                foreach (var c in o.components)
+                    if (!c.attached) { Attach(c); fresh.Add(c); }
+            if (loading) { loadCreated.AddRange(fresh); return; }
+            foreach (var c in fresh)
+                if (!c.destroyed && c.gameObject.activeInHierarchy) CreateComponent(c);
+        }
+
+        static readonly Dictionary<Type, (bool upd, bool late, bool fix)> handlerInfo = new();
+
+        static (bool upd, bool late, bool fix) HandlersOf(Type t)
+        {
+            lock (handlerInfo)
+            {
+                if (handlerInfo.TryGetValue(t, out var h)) return h;
+                const BindingFlags F = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+                bool Over(string n) { var m = t.GetMethod(n, F, null, Type.EmptyTypes, null); return m is not null && m.DeclaringType != typeof(Behaviour); }
+                h = (Over("Update"), Over("LateUpdate"), Over("FixedStep"));
+                handlerInfo[t] = h;
+                return h;
+            }
+        }
+
+        internal void OnComponentAdded(Component c)
+        {
+            var go = c.gameObjectField!;
+            if (go.isTemplate || c.attached) return;
+            Attach(c);
+            if (loading) { loadCreated.Add(c); return; }
+            if (go.activeInHierarchy) CreateComponent(c);
+        }
+
+        void Attach(Component c)
+        {
+            c.attached = true;
+            if (c is Behaviour b)
+            {
+                var h = HandlersOf(b.GetType());
+                if (h.upd) updateList.Add(b);
+                if (h.late) lateList.Add(b);
+                if (h.fix) fixedList.Add(b);
+            }
+            try { c.OnAttached(); } catch (Exception e) { Log.Write(LogLevel.Error, "attach failed: " + e); }
+        }
+
+        void CreateComponent(Component c)
+        {
+            if (c.created || c.destroyed) return;
+            c.created = true;
+            if (c is Behaviour b)
+            {
+                MakeCurrent();
+                Dispatch(b, static x => x.OnCreate());
+                if (b.enabled && !b.destroyed && b.gameObject.activeInHierarchy) Dispatch(b, static x => x.OnEnable());
+            }
+            QueueStart(c);
+        }
+
+        void QueueStart(Component c)
+        {
+            if (c.started || c.startQueued || c.destroyed) return;
+            if (c is not Behaviour) { c.started = true; return; }
+            c.startQueued = true;
+            startQueue.Add(c);
+        }
+
+        /// <summary>Runs due Starts: every eligible one in creation order, then those marked to start last.</summary>
+        void RunStarts()
+        {
+            if (startQueue.Count == 0) return;
+            for (int pass = 0; pass < 2; pass++)
+            {
+                int guard = 0;
+                while (guard++ < 100000)
+                {
+                    Component? next = null;
+                    int idx = -1;
+                    for (int i = 0; i < startQueue.Count; i++)
+                    {
+                        var c = startQueue[i];
+                        bool last = c.GetType().IsDefined(typeof(StartLast), true);
+                        if ((pass == 0) == last) continue;
+                        next = c; idx = i; break;
+                    }
+                    if (next is null) break;
+                    startQueue.RemoveAt(idx);
+                    next.startQueued = false;
+                    if (next.destroyed) continue;
+                    if (!next.IsEnabledForHandlers || !next.gameObject.activeInHierarchy) continue; // re-queued on enable or activation
+                    next.started = true;
+                    Dispatch((Behaviour)next, static x => x.Start());
+                    // Starts queued by that Start run at this same point
+                }
+            }
+        }
+
+        internal void OnBehaviourEnabledChanged(Behaviour b)
+        {
+            if (!b.gameObject.activeInHierarchy) return;
+            if (b.enabled) { if (b.created) QueueStart(b); Dispatch(b, static x => x.OnEnable()); }
+            else Dispatch(b, static x => x.OnDisable());
+        }
+
+        internal void OnActivationChanged(GameObject go, bool wasActive)
+        {
+            bool now = go.activeInHierarchy;
+            if (now == wasActive) return;
+            if (now)
+            {
+                foreach (GameObject o in go.transform.PreOrder(false))
+                {
+                    o.everActivated = true;
+                    foreach (var c in o.components.ToArray())
+                    {
+                        if (!c.attached) continue;
+                        if (!c.created) CreateComponent(c);
+                        else
+                        {
+                            QueueStart(c);
+                            if (c is Behaviour b && b.enabled) Dispatch(b, static x => x.OnEnable());
+                        }
+                    }
+                }
+            }
+            else
+            {
+                // deactivated subtree: its objects' routines end; delayed calls stay
+                foreach (GameObject o in go.transform.PreOrder(true))
+                {
+                    Routines.DropOwner(o);
+                    foreach (var c in o.components)
+                        if (c is Behaviour b && b.created && b.enabled && o.activeSelfField) Dispatch(b, static x => x.OnDisable());
+                }
+            }
+            foreach (var s in systems) Guard(() => s.OnActivationChanged(go, now), "activation");
+        }
+
+        // ---------- destruction ----------
+
+        internal void ScheduleDestroy(Object obj, float delay)
+        {
+            if (obj.destroyed) return;
+            if (delay > 0f) { delayedDestroys.Add((obj, time + delay - 1e-6)); return; }
+            if (obj.destroyPending) return;
+            obj.destroyPending = true;
+            destroyQueue.Add(obj);
+        }
+
+        void RunDestruction()
+        {
+            if (delayedDestroys.Count > 0)
+            {
+                for (int i = 0; i < delayedDestroys.Count; i++)
+                {
+                    var (o, due) = delayedDestroys[i];
+                    if (due <= time) { delayedDestroys.RemoveAt(i--); if (!o.destroyed && !o.destroyPending) { o.destroyPending = true; destroyQueue.Add(o); } }
+                }
+            }
+            int guard = 0;
+            while (destroyQueue.Count > 0 && guard++ < 16)
+            {
+                var batch = destroyQueue.ToArray();
+                destroyQueue.Clear();
+                foreach (var o in batch) { if (!o.destroyed) o.DestroyNow(); }
+            }
+            if (handlerListsDirty) CompactHandlerLists();
+        }
+
+        void CompactHandlerLists()
+        {
+            handlerListsDirty = false;
+            updateList.RemoveAll(b => b.destroyed);
+            lateList.RemoveAll(b => b.destroyed);
+            fixedList.RemoveAll(b => b.destroyed);
+            startQueue.RemoveAll(c => c.destroyed);
+        }
+
+        internal void DestroyObjectTree(GameObject root)
+        {
+            var all = new List<GameObject>();
+            foreach (GameObject o in root.transform.PreOrder(true)) all.Add(o);
+            foreach (var o in all)
+            {
+                Routines.DropOwner(o);
+                foreach (var c in o.components)
+                    if (c is Behaviour b && b.created && !b.destroyed) Dispatch(b, static x => x.OnDestroy());
+            }
+            foreach (var o in all)
+            {
+                foreach (var c in o.components) DetachComponent(c);
+                o.destroyed = true;
+            }
+            var t = root.transform;
+            if (t.parentField is not null) t.parentField.children.Remove(t);
+            else roots.Remove(root);
+            handlerListsDirty = true;
+        }
+
+        void DetachComponent(Component c)
+        {
+            if (c is Behaviour b) { Routines.DropStarter(b); Invokes.DropTarget(b); }
+            if (c.attached)
+            {
+                try { c.OnDetached(); } catch (Exception e) { Log.Write(LogLevel.Error, "detach failed: " + e); }
+                c.attached = false;
+            }
+            c.destroyed = true;
+        }
+
+        internal void DestroyComponent(Component c)
+        {
+            if (c is Behaviour b && b.created) Dispatch(b, static x => x.OnDestroy());
+            DetachComponent(c);
+            c.gameObjectField?.components.Remove(c);
+            handlerListsDirty = true;
+        }
+
+        // ---------- scene load ----------
+
+        /// <summary>Builds a scene now: the builder makes the tree, then OnCreate runs in creation order; Starts at the next frame.</summary>
+        public void LoadScene(Action<Host> builder)
+        {
+            MakeCurrent();
+            sceneBuilder = builder;
+            var prev = Phase;
+            Phase = FramePhase.Loading;
+            loading = true;
+            loadCreated.Clear();
+            try { builder(this); }
+            catch (Exception e) { Log.Write(LogLevel.Error, "scene builder failed: " + e); }
+            loading = false;
+            levelLoadTime = time;
+            foreach (var s in systems) Guard(s.OnSceneLoaded, "scene loaded");
+            var created = loadCreated.ToArray();
+            loadCreated.Clear();
+            foreach (var c in created)
+                if (!c.destroyed && c.gameObject.activeInHierarchy) CreateComponent(c);
+            Phase = prev;
+        }
+
+        /// <summary>Reloads the current scene after this frame's destruction.</summary>
+        public void RequestReload() { if (sceneBuilder != null) pendingReload = sceneBuilder; }
+
+        public void RequestLoad(Action<Host> builder) { pendingReload = builder; }
+
+        void DoReload()
+        {
+            var b = pendingReload!;
+            pendingReload = null;
+            foreach (var s in systems) Guard(s.OnSceneUnload, "scene unload");
+            Routines.Clear();
+            Invokes.Clear();
+            foreach (var r in roots.ToArray()) DestroyObjectTree(r);
+            roots.Clear();
+            destroyQueue.Clear();
+            delayedDestroys.Clear();
+            startQueue.Clear();
+            CompactHandlerLists();
+            LoadScene(b);
+        }
+
+        // ---------- lookups ----------
+
+        /// <summary>Every scene object in scene order (pre-order over roots in creation order), inactive ones included.</summary>
+        public IEnumerable<GameObject> SceneOrder()
+        {
+            foreach (var r in roots.ToArray())
+                foreach (var o in r.transform.PreOrder(true))
+                    yield return o;
+        }
+
+        /// <summary>Active scene objects in scene order; inactive subtrees skipped.</summary>
+        public IEnumerable<GameObject> ActiveSceneOrder()
+        {
+            foreach (var r in roots.ToArray())
+                foreach (var o in r.transform.PreOrder(false))
+                    yield return o;
+        }
+
+        internal GameObject? Find(string path)
+        {
+            string p = path;
+            while (p.Length > 1 && p.EndsWith('/')) p = p.Substring(0, p.Length - 1);
+            bool anchored = p.StartsWith('/');
+            if (anchored) p = p.Substring(1);
+            if (p.Length == 0) return null;
+            if (!anchored && p.IndexOf('/') < 0)
+            {
+                foreach (var r in roots)
+                {
+                    var hit = FindByName(r.transform, p);
+                    if (hit is not null) return hit;
+                }
+                return null;
+            }
+            string[] segs = p.Split('/');
+            foreach (var r in roots)
+            {
+                if (!r.activeSelfField || r.destroyed || !string.Equals(r.name, segs[0], StringComparison.Ordinal)) continue;
+                var hit = Descend(r.transform, segs, 1);
+                if (hit is not null) return hit;
+            }
+            return null;
+        }
+
+        static GameObject? FindByName(Transform t, string name)
+        {
+            var go = t.gameObject;
+            if (!go.activeSelfField || go.destroyed) return null;
+            if (string.Equals(go.name, name, StringComparison.Ordinal)) return go;
+            var ch = t.children;
+            for (int i = 0; i < ch.Count; i++)
+            {
+                var hit = FindByName(ch[i], name);
+                if (hit is not null) return hit;
+            }
+            return null;
+        }
+
+        static GameObject? Descend(Transform t, string[] segs, int i)
+        {
+            if (i == segs.Length) return t.gameObject;
+            if (segs[i].Length == 0) return Descend(t, segs, i + 1);
+            foreach (var c in t.children)
+            {
+                var go = c.gameObject;
+                if (!go.activeSelfField || go.destroyed || !string.Equals(go.name, segs[i], StringComparison.Ordinal)) continue;
+                var hit = Descend(c, segs, i + 1);
+                if (hit is not null) return hit;
+            }
+            return null;
+        }
+    }
+}

@@ -1,0 +1,11 @@
+namespace Velkaro.Engine
+{
+    public sealed partial class Host
+    {
+        /// <summary>The engine systems every host has, headless or not, in phase-call order.</summary>
+        void InitSystems()
+        {
+            AddSystem(new RenderRegistry());
+        }
+    }
+}

@@ -1,0 +1,43 @@
+using System;
+using System.Globalization;
+
+namespace Velkaro.Engine
+{
+    /// <summary>Wall-clock time; game logic reads it only through this.</summary>
+    public interface IClock
+    {
+        DateTime Now { get; }
+    }
+
+    public sealed class SystemClock : IClock
+    {
+        public DateTime Now => DateTime.Now;
+    }
+
+    /// <summary>A clock for tests: stands still unless moved.</summary>
+    public sealed class FixedClock : IClock
+    {
+        public DateTime Now { get; set; }
+        public FixedClock(DateTime now) { Now = now; }
+        public void Advance(TimeSpan t) => Now += t;
+    }
+
+    public static class WallClock
+    {
+        static IClock C => Host.Current?.Clock ?? new SystemClock();
+        public static DateTime Now => C.Now;
+        /// <summary>Whole seconds from 1970-01-01 00:00 to the local wall time read as UTC.</summary>
+        public static long LocalEpochSeconds
+        {
+            get
+            {
+                DateTime n = C.Now;
+                var asUtc = new DateTime(n.Year, n.Month, n.Day, n.Hour, n.Minute, n.Second, DateTimeKind.Utc);
+                return (long)(asUtc - DateTime.UnixEpoch).TotalSeconds;
+            }
+        }
+        public static int Millisecond => C.Now.Millisecond;
+        /// <summary>"yyyyMMddHHmmssfff" of the local time.</summary>
+        public static string Stamp => C.Now.ToString("yyyyMMddHHmmssfff", CultureInfo.InvariantCulture);
+    }
+}

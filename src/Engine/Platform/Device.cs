@@ -1,0 +1,92 @@
+using System;
+using System.Globalization;
+using System.Net.NetworkInformation;
+
+namespace Velkaro.Engine
+{
+    public enum RuntimePlatform { Android, IPhonePlayer, WindowsEditor, Desktop }
+    public enum SystemLanguage { Japanese, Spanish, English, Other }
+    public enum NetworkReachability { NotReachable, ReachableViaLocalAreaNetwork }
+    public enum ScreenOrientation { Portrait, LandscapeLeft, LandscapeRight, AutoRotation }
+
+    /// <summary>What the game asks of the device: platform, language, attitude and network.</summary>
+    public interface IDevice
+    {
+        RuntimePlatform Platform { get; }
+        bool IsIOS { get; }
+        SystemLanguage Language { get; }
+        Quaternion Attitude { get; }
+        bool GyroEnabled { get; set; }
+        NetworkReachability Reachability { get; }
+    }
+
+    public sealed class DesktopDevice : IDevice
+    {
+        /// <summary>UI culture captured when the process started, before formatting is made invariant.</summary>
+        public static readonly CultureInfo StartupUICulture = CultureInfo.CurrentUICulture;
+
+        public bool EmulateIOS;
+        public SystemLanguage? LanguageOverride;
+        public Quaternion AttitudeValue = Quaternion.identity;
+        public NetworkReachability? ReachabilityOverride;
+
+        public RuntimePlatform Platform => EmulateIOS ? RuntimePlatform.IPhonePlayer : RuntimePlatform.Desktop;
+        public bool IsIOS => EmulateIOS;
+        public SystemLanguage Language => LanguageOverride ?? FromCulture(StartupUICulture);
+        public Quaternion Attitude => AttitudeValue;
+        public bool GyroEnabled { get; set; }
+
+        public NetworkReachability Reachability
+        {
+            get
+            {
+                if (ReachabilityOverride.HasValue) return ReachabilityOverride.Value;
+                try { return NetworkInterface.GetIsNetworkAvailable() ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable; }
+                catch (NetworkInformationException) { return NetworkReachability.NotReachable; }
+            }
+        }
+
+        public static SystemLanguage FromCulture(CultureInfo c) => c.TwoLetterISOLanguageName switch
+        {
+            "ja" => SystemLanguage.Japanese,
+            "es" => SystemLanguage.Spanish,
+            "en" => SystemLanguage.English,
+            _ => SystemLanguage.Other,
+        };
+
+        public static SystemLanguage? ParseLang(string s) => s switch
+        {
+            "ja" => SystemLanguage.Japanese,
+            "es" => SystemLanguage.Spanish,
+            "en" => SystemLanguage.English,
+            _ => null,
+        };
+    }
+
+    /// <summary>Device queries of the running host.</summary>
+    public static class Application
+    {
+        static IDevice D => Host.Current?.Device ?? new DesktopDevice();
+        public static RuntimePlatform platform => D.Platform;
+        public static bool isIOS => D.IsIOS;
+        public static SystemLanguage systemLanguage => D.Language;
+        public static NetworkReachability internetReachability => D.Reachability;
+        public static string persistentDataPath => Host.Current?.Storage.DataFolder ?? "";
+        public static string companyName => Host.Current?.Options.CompanyName ?? "Velkaro";
+        public static string productName => Host.Current?.Options.ProductName ?? "Tovarilla";
+        public static int targetFrameRate { get; set; } = 60;
+        public static void OpenURL(string url) => Services.OpenUrl(url);
+        public static void Quit() => Host.Current?.RequestQuit();
+        public static bool isMobilePlatform => false;
+    }
+
+    public static class Gyro
+    {
+        public static Quaternion attitude => Host.Current?.Device.Attitude ?? Quaternion.identity;
+        public static bool enabled
+        {
+            get => Host.Current?.Device.GyroEnabled ?? false;
+            set { if (Host.Current != null) Host.Current.Device.GyroEnabled = value; }
+        }
+    }
+}

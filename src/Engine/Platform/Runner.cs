@@ -1,0 +1,173 @@
+using System;
+using System.Collections.Generic;
+using System.Diagnostics;
+using System.Globalization;
+using System.IO;
+using System.Text;
+using System.Threading;
+
+namespace Velkaro.Engine
+{
+    /// <summary>Runs the app from its command line: window or headless, limits, clicks, report, scene dump and screenshot.</summary>
+    public sealed class Runner
+    {
+        public readonly CommandLine Args;
+        public Host Host { get; private set; } = null!;
+        public WindowSystem? Window { get; private set; }
+        readonly List<double> frameMs = new List<double>();
+
+        /// <summary>Registers resources and systems on a new host, before the scene loads.</summary>
+        public Action<Host, CommandLine>? Configure;
+        /// <summary>Builds the scene.</summary>
+        public Action<Host>? BuildScene;
+        /// <summary>Adds figures to the report just before it is written.</summary>
+        public Action<Host, Dictionary<string, object>>? ReportFigures;
+
+        public Runner(CommandLine args) { Args = args; }
+
+        static bool HasDisplay() =>
+            !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) || OperatingSystem.IsWindows() || OperatingSystem.IsMacOS();
+
+        public int Run()
+        {
+            Culture.MakeInvariant();
+            bool headless = Args.Headless;
+            if (!headless && !HasDisplay())
+            {
+                Console.Error.WriteLine("no display found: running headless");
+                headless = true;
+            }
+            var device = new DesktopDevice();
+            if (Args.Lang != null) device.LanguageOverride = DesktopDevice.ParseLang(Args.Lang);
+            var opts = new HostOptions
+            {
+                Headless = headless,
+                Seed = Args.Seed,
+                DataDir = Args.DataDir,
+                Device = device,
+                LogToFile = true,
+                FrameStep = Args.FixedStep ?? 1f / 60f,
+            };
+            Host = new Host(opts);
+            if (!headless)
+            {
+                Window = new WindowSystem();
+                Host.AddSystem(Window);
+                if (!Window.IsOpen) { Console.Error.WriteLine("window could not open: running headless"); headless = true; }
+                Window.DebugOverlay = Args.Has("--debug-overlay");
+            }
+            Configure?.Invoke(Host, Args);
+            if (BuildScene != null) Host.LoadScene(BuildScene);
+
+            var clicks = new List<(string path, float time)>(Args.Clicks);
+            clicks.Sort((a, b) => a.time.CompareTo(b.time));
+            var wall = Stopwatch.StartNew();
+            var frameClock = Stopwatch.StartNew();
+            double lastReal = 0;
+            int frames = 0;
+            while (true)
+            {
+                if (Host.QuitRequested) break;
+                if (Window != null && Window.CloseRequested) break;
+                if (Args.Frames.HasValue && frames >= Args.Frames.Value) break;
+                if (Args.Seconds.HasValue && Host.GameTime >= Args.Seconds.Value - 1e-6) break;
+
+                float dt;
+                if (headless || Args.FixedStep.HasValue) dt = opts.FrameStep;
+                else
+                {
+                    double now = frameClock.Elapsed.TotalSeconds;
+                    dt = (float)Math.Min(1.0 / 3.0, Math.Max(1e-4, now - lastReal));
+                    if (frames == 0) dt = 1f / 60f;
+                    lastReal = now;
+                }
+                bool last = (Args.Frames.HasValue && frames + 1 >= Args.Frames.Value)
+                    || (Args.Seconds.HasValue && Host.GameTime + dt >= Args.Seconds.Value - 1e-6);
+                if (last && Window != null && Args.ScreenshotFile != null) Window.ScreenshotPath = Args.ScreenshotFile;
+
+                while (clicks.Count > 0 && clicks[0].time <= Host.GameTime + dt + 1e-6)
+                {
+                    var (path, _) = clicks[0];
+                    clicks.RemoveAt(0);
+                    if (!Host.Tap(path)) Host.Log.Write(LogLevel.Warning, "click: no button at " + path);
+                }
+
+                long t0 = Stopwatch.GetTimestamp();
+                Host.Step(dt);
+                frameMs.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+                frames++;
+
+                if (!headless && !Args.FixedStep.HasValue)
+                {
+                    // pace the window at 60 frames a second; measured frame times exclude the wait
+                    double spent = frameClock.Elapsed.TotalSeconds - lastReal;
+                    double rest = 1.0 / 60.0 - spent;
+                    if (rest > 0.001) Thread.Sleep(TimeSpan.FromSeconds(rest));
+                }
+            }
+            wall.Stop();
+
+            if (Args.ScreenshotFile != null && Window == null) WriteBlankScreenshot(Args.ScreenshotFile);
+            if (Args.DumpSceneFile != null) WriteSceneDump(Args.DumpSceneFile);
+            if (Args.ReportFile != null) WriteReport(Args.ReportFile, frames, wall.Elapsed.TotalMilliseconds);
+            Host.Dispose();
+            return 0;
+        }
+
+        void WriteBlankScreenshot(string path)
+        {
+            try
+            {
+                var cam = Camera.main;
+                var c = GlConvert.Color(cam ? cam!.backgroundColor : new Color(0.1f, 0.1f, 0.12f));
+                var img = Raylib_cs.Raylib.GenImageColor(Screen.width, Screen.height, c);
+                Raylib_cs.Raylib.ExportImage(img, path);
+                Raylib_cs.Raylib.UnloadImage(img);
+            }
+            catch (Exception e) { Console.Error.WriteLine("screenshot failed: " + e.Message); }
+        }
+
+        public static string DumpScene(Host h)
+        {
+            var sb = new StringBuilder();
+            foreach (var r in h.Roots) Dump(sb, r.transform, "", true);
+            return sb.ToString();
+        }
+
+        static void Dump(StringBuilder sb, Transform t, string prefix, bool parentActive)
+        {
+            var go = t.gameObject;
+            string path = prefix + "/" + go.name;
+            bool active = parentActive && go.activeSelf;
+            sb.Append(path);
+            if (!active) sb.Append(" (inactive)");
+            sb.Append('\n');
+            foreach (var c in t.children) Dump(sb, c, path, active);
+        }
+
+        void WriteSceneDump(string path)
+        {
+            try { File.WriteAllText(path, DumpScene(Host)); }
+            catch (Exception e) { Console.Error.WriteLine("scene dump failed: " + e.Message); }
+        }
+
+        void WriteReport(string path, int frames, double wallMs)
+        {
+            var sorted = new List<double>(frameMs);
+            sorted.Sort();
+            double P(double q) => sorted.Count == 0 ? 0 : sorted[Math.Min(sorted.Count - 1, (int)Math.Floor(q * (sorted.Count - 1) + 0.5))];
+            var fig = new Dictionary<string, object>
+            {
+                ["frames"] = frames,
+                ["gameSeconds"] = Math.Round(Host.GameTime, 4),
+                ["wallMs"] = Math.Round(wallMs, 1),
+                ["msPerFrame"] = new Dictionary<string, object> { ["p50"] = Math.Round(P(0.5), 3), ["p95"] = Math.Round(P(0.95), 3), ["max"] = Math.Round(sorted.Count > 0 ? sorted[^1] : 0, 3) },
+            };
+            if (Window != null) fig["drawCalls"] = RenderRegistry.Of(Host)?.DrawCalls ?? 0;
+            foreach (var kv in Host.Report) fig[kv.Key] = kv.Value;
+            ReportFigures?.Invoke(Host, fig);
+            try { File.WriteAllText(path, Json.Write(fig)); }
+            catch (Exception e) { Console.Error.WriteLine("report failed: " + e.Message); }
+        }
+    }
+}

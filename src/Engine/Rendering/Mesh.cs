@@ -1,0 +1,74 @@
+using System;
+using System.Collections.Generic;
+
+namespace Velkaro.Engine
+{
+    /// <summary>Triangle mesh in the game frame; triangles wind clockwise seen from the front (left-handed).</summary>
+    public sealed class Mesh : Object
+    {
+        Vector3[] _vertices = Array.Empty<Vector3>();
+        Vector3[] _normals = Array.Empty<Vector3>();
+        Vector2[] _uv = Array.Empty<Vector2>();
+        Color[] _colors = Array.Empty<Color>();
+        int[] _triangles = Array.Empty<int>();
+        Bounds _bounds;
+        /// <summary>Bumped on every change so the renderer re-uploads.</summary>
+        internal int version;
+
+        public Mesh() { name = "Mesh"; }
+        public Mesh(string name) { this.name = name; }
+
+        public Vector3[] vertices { get => (Vector3[])_vertices.Clone(); set { _vertices = (Vector3[])(value ?? Array.Empty<Vector3>()).Clone(); version++; RecalculateBounds(); } }
+        public Vector3[] normals { get => (Vector3[])_normals.Clone(); set { _normals = (Vector3[])(value ?? Array.Empty<Vector3>()).Clone(); version++; } }
+        public Vector2[] uv { get => (Vector2[])_uv.Clone(); set { _uv = (Vector2[])(value ?? Array.Empty<Vector2>()).Clone(); version++; } }
+        public Color[] colors { get => (Color[])_colors.Clone(); set { _colors = (Color[])(value ?? Array.Empty<Color>()).Clone(); version++; } }
+        public int[] triangles { get => (int[])_triangles.Clone(); set { _triangles = (int[])(value ?? Array.Empty<int>()).Clone(); version++; } }
+        public int vertexCount => _vertices.Length;
+        public Bounds bounds { get => _bounds; set => _bounds = value; }
+
+        // read-only views without copies, for the renderer and physics
+        internal Vector3[] Vertices => _vertices;
+        internal Vector3[] Normals => _normals;
+        internal Vector2[] UV => _uv;
+        internal Color[] Colors => _colors;
+        internal int[] Triangles => _triangles;
+        public int Version => version;
+
+        public void SetVertices(List<Vector3> v) => vertices = v.ToArray();
+        public void SetNormals(List<Vector3> v) => normals = v.ToArray();
+        public void SetUVs(int channel, List<Vector2> v) { if (channel == 0) uv = v.ToArray(); }
+        public void SetTriangles(List<int> t, int submesh) => triangles = t.ToArray();
+        public void SetTriangles(int[] t, int submesh) => triangles = t;
+        public void SetColors(List<Color> c) => colors = c.ToArray();
+
+        public void Clear() { _vertices = Array.Empty<Vector3>(); _normals = Array.Empty<Vector3>(); _uv = Array.Empty<Vector2>(); _colors = Array.Empty<Color>(); _triangles = Array.Empty<int>(); version++; }
+
+        public void RecalculateBounds()
+        {
+            if (_vertices.Length == 0) { _bounds = new Bounds(Vector3.zero, Vector3.zero); return; }
+            Vector3 mn = _vertices[0], mx = _vertices[0];
+            foreach (var v in _vertices) { mn = Vector3.Min(mn, v); mx = Vector3.Max(mx, v); }
+            var b = new Bounds(); b.SetMinMax(mn, mx); _bounds = b;
+        }
+
+        /// <summary>Flat-ish normals: each vertex gets the sum of its triangles' face normals.</summary>
+        public void RecalculateNormals()
+        {
+            var n = new Vector3[_vertices.Length];
+            for (int i = 0; i + 2 < _triangles.Length; i += 3)
+            {
+                int a = _triangles[i], b = _triangles[i + 1], c = _triangles[i + 2];
+                if ((uint)a >= n.Length || (uint)b >= n.Length || (uint)c >= n.Length) continue;
+                // clockwise front faces in a left-handed frame: (b-a) x (c-a) points out
+                Vector3 f = Vector3.Cross(_vertices[b] - _vertices[a], _vertices[c] - _vertices[a]);
+                n[a] += f; n[b] += f; n[c] += f;
+            }
+            for (int i = 0; i < n.Length; i++) n[i] = n[i].normalized;
+            _normals = n;
+            version++;
+        }
+
+        public void UploadMeshData(bool markNoLongerReadable) { }
+        public void MarkDynamic() { }
+    }
+}
