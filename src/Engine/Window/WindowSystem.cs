@@ -245,7 +245,7 @@ namespace Velkaro.Engine
             {
                 var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
                 if (!string.IsNullOrEmpty(dir)) System.IO.Directory.CreateDirectory(dir);
-                Image img = RL.LoadImageFromScreen();
+                Raylib_cs.Image img = RL.LoadImageFromScreen();
                 RL.ExportImage(img, path);
                 RL.UnloadImage(img);
             }
