@@ -71,21 +71,38 @@ namespace Velkaro.Engine
         internal virtual void OnEnabledChanged() { }
 
         // ---- handlers (override what you need) ----
-        protected internal virtual void OnCreate() { }
-        protected internal virtual void Start() { }
-        protected internal virtual void Update() { }
-        protected internal virtual void LateUpdate() { }
-        protected internal virtual void FixedStep() { }
-        protected internal virtual void OnEnable() { }
-        protected internal virtual void OnDisable() { }
-        protected internal virtual void OnDestroy() { }
-        protected internal virtual void OnTriggerEnter(Collider other) { }
-        protected internal virtual void OnTriggerStay(Collider other) { }
-        protected internal virtual void OnTriggerExit(Collider other) { }
-        protected internal virtual void OnCollisionEnter(Collision collision) { }
-        protected internal virtual void OnIkPass(int layerIndex) { }
-        protected internal virtual void OnWillRender() { }
-        protected internal virtual void OnParticleCollision(GameObject other) { }
+        protected virtual void OnCreate() { }
+        protected virtual void Start() { }
+        protected virtual void Update() { }
+        protected virtual void LateUpdate() { }
+        protected virtual void FixedStep() { }
+        protected virtual void OnEnable() { }
+        protected virtual void OnDisable() { }
+        protected virtual void OnDestroy() { }
+        protected virtual void OnTriggerEnter(Collider other) { }
+        protected virtual void OnTriggerStay(Collider other) { }
+        protected virtual void OnTriggerExit(Collider other) { }
+        protected virtual void OnCollisionEnter(Collision collision) { }
+        protected virtual void OnIkPass(int layerIndex) { }
+        protected virtual void OnWillRender() { }
+        protected virtual void OnParticleCollision(GameObject other) { }
+
+        // the engine calls the handlers through these
+        internal void CallOnCreate() => OnCreate();
+        internal void CallStart() => Start();
+        internal void CallUpdate() => Update();
+        internal void CallLateUpdate() => LateUpdate();
+        internal void CallFixedStep() => FixedStep();
+        internal void CallOnEnable() => OnEnable();
+        internal void CallOnDisable() => OnDisable();
+        internal void CallOnDestroy() => OnDestroy();
+        internal void CallOnTriggerEnter(Collider other) => OnTriggerEnter(other);
+        internal void CallOnTriggerStay(Collider other) => OnTriggerStay(other);
+        internal void CallOnTriggerExit(Collider other) => OnTriggerExit(other);
+        internal void CallOnCollisionEnter(Collision collision) => OnCollisionEnter(collision);
+        internal void CallOnIkPass(int layerIndex) => OnIkPass(layerIndex);
+        internal void CallOnWillRender() => OnWillRender();
+        internal void CallOnParticleCollision(GameObject other) => OnParticleCollision(other);
 
         // ---- routines ----
 

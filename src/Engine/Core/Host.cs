@@ -152,7 +152,7 @@ namespace Velkaro.Engine
                 fixedAccumulator -= fixedDeltaTime;
                 fixedTime += fixedDeltaTime;
                 inFixedStep = true;
-                CallHandlers(fixedList, static b => b.FixedStep());
+                CallHandlers(fixedList, static b => b.CallFixedStep());
                 foreach (var s in systems) Guard(() => s.OnFixedStep(fixedDeltaTime), "fixed step");
                 inFixedStep = false;
             }
@@ -163,7 +163,7 @@ namespace Velkaro.Engine
             Phase = FramePhase.StartB;
             RunStarts();
             Phase = FramePhase.Update;
-            CallHandlers(updateList, static b => b.Update());
+            CallHandlers(updateList, static b => b.CallUpdate());
 
             Phase = FramePhase.Routines;
             Invokes.RunPhase();
@@ -173,7 +173,7 @@ namespace Velkaro.Engine
             foreach (var s in systems) Guard(s.OnAnimate, "animation");
 
             Phase = FramePhase.LateUpdate;
-            CallHandlers(lateList, static b => b.LateUpdate());
+            CallHandlers(lateList, static b => b.CallLateUpdate());
             foreach (var s in systems) Guard(s.OnLateUpdate, "late update");
 
             Phase = FramePhase.Render;

@@ -128,8 +128,8 @@ namespace Velkaro.Engine
             if (c is Behaviour b)
             {
                 MakeCurrent();
-                Dispatch(b, static x => x.OnCreate());
-                if (b.enabled && !b.destroyed && b.gameObject.activeInHierarchy) Dispatch(b, static x => x.OnEnable());
+                Dispatch(b, static x => x.CallOnCreate());
+                if (b.enabled && !b.destroyed && b.gameObject.activeInHierarchy) Dispatch(b, static x => x.CallOnEnable());
             }
             QueueStart(c);
         }
@@ -166,7 +166,7 @@ namespace Velkaro.Engine
                     if (next.destroyed) continue;
                     if (!next.IsEnabledForHandlers || !next.gameObject.activeInHierarchy) continue; // re-queued on enable or activation
                     next.started = true;
-                    Dispatch((Behaviour)next, static x => x.Start());
+                    Dispatch((Behaviour)next, static x => x.CallStart());
                     // Starts queued by that Start run at this same point
                 }
             }
@@ -175,8 +175,8 @@ namespace Velkaro.Engine
         internal void OnBehaviourEnabledChanged(Behaviour b)
         {
             if (!b.gameObject.activeInHierarchy) return;
-            if (b.enabled) { if (b.created) QueueStart(b); Dispatch(b, static x => x.OnEnable()); }
-            else Dispatch(b, static x => x.OnDisable());
+            if (b.enabled) { if (b.created) QueueStart(b); Dispatch(b, static x => x.CallOnEnable()); }
+            else Dispatch(b, static x => x.CallOnDisable());
         }
 
         internal void OnActivationChanged(GameObject go, bool wasActive)
@@ -195,7 +195,7 @@ namespace Velkaro.Engine
                         else
                         {
                             QueueStart(c);
-                            if (c is Behaviour b && b.enabled) Dispatch(b, static x => x.OnEnable());
+                            if (c is Behaviour b && b.enabled) Dispatch(b, static x => x.CallOnEnable());
                         }
                     }
                 }
@@ -207,7 +207,7 @@ namespace Velkaro.Engine
                 {
                     Routines.DropOwner(o);
                     foreach (var c in o.components)
-                        if (c is Behaviour b && b.created && b.enabled && o.activeSelfField) Dispatch(b, static x => x.OnDisable());
+                        if (c is Behaviour b && b.created && b.enabled && o.activeSelfField) Dispatch(b, static x => x.CallOnDisable());
                 }
             }
             foreach (var s in systems) Guard(() => s.OnActivationChanged(go, now), "activation");
@@ -261,7 +261,7 @@ namespace Velkaro.Engine
             {
                 Routines.DropOwner(o);
                 foreach (var c in o.components)
-                    if (c is Behaviour b && b.created && !b.destroyed) Dispatch(b, static x => x.OnDestroy());
+                    if (c is Behaviour b && b.created && !b.destroyed) Dispatch(b, static x => x.CallOnDestroy());
             }
             foreach (var o in all)
             {
@@ -287,7 +287,7 @@ namespace Velkaro.Engine
 
         internal void DestroyComponent(Component c)
         {
-            if (c is Behaviour b && b.created) Dispatch(b, static x => x.OnDestroy());
+            if (c is Behaviour b && b.created) Dispatch(b, static x => x.CallOnDestroy());
             DetachComponent(c);
             c.gameObjectField?.components.Remove(c);
             handlerListsDirty = true;

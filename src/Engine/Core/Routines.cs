@@ -62,12 +62,13 @@ namespace Velkaro.Engine
         readonly Host host;
         readonly List<Routine> waiting = new List<Routine>();
         readonly List<Routine> endOfFrame = new List<Routine>();
+        readonly HashSet<Routine> active = new HashSet<Routine>();
         readonly ConditionalWeakTable<IEnumerator, Routine> byIterator = new ConditionalWeakTable<IEnumerator, Routine>();
         long seq;
 
         internal RoutineScheduler(Host host) { this.host = host; }
 
-        public int Count => waiting.Count + endOfFrame.Count;
+        public int Count => active.Count;
 
         internal Routine? Start(Behaviour starter, IEnumerator it)
         {
@@ -82,6 +83,7 @@ namespace Velkaro.Engine
             var r = new Routine(it) { starter = starter, owner = go };
             byIterator.AddOrUpdate(it, r);
             r.running = true;
+            active.Add(r);
             Step(r);
             return r;
         }
@@ -101,6 +103,7 @@ namespace Velkaro.Engine
             r.stopRequested = false;
             if (r.executing) return r;
             r.running = true;
+            active.Add(r);
             Step(r);
             return r;
         }
@@ -139,21 +142,18 @@ namespace Velkaro.Engine
         internal void Clear()
         {
             foreach (var r in Snapshot()) { r.running = false; r.finished = true; }
+            active.Clear();
             waiting.Clear();
             endOfFrame.Clear();
         }
 
-        List<Routine> Snapshot()
-        {
-            var l = new List<Routine>(waiting.Count + endOfFrame.Count);
-            l.AddRange(waiting); l.AddRange(endOfFrame);
-            return l;
-        }
+        List<Routine> Snapshot() => new List<Routine>(active);
 
         /// <summary>Halted for good (dead owner) or paused (stop; may be restarted). Waiters resume next frame.</summary>
         void Halt(Routine r, bool forever)
         {
             r.running = false;
+            active.Remove(r);
             waiting.Remove(r);
             endOfFrame.Remove(r);
             if (forever) r.finished = true;
@@ -194,6 +194,7 @@ namespace Velkaro.Engine
             {
                 bool done = !more || (r.owner is not null && r.owner.destroyed) || (r.starter is not null && r.starter.destroyed);
                 r.running = false;
+                active.Remove(r);
                 waiting.Remove(r);
                 endOfFrame.Remove(r);
                 if (done) r.finished = true;

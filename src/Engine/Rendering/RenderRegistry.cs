@@ -86,7 +86,7 @@ namespace Velkaro.Engine
                 if (!seen) continue;
                 Visible.Add(r);
                 foreach (var comp in r.gameObject.components)
-                    if (comp is Behaviour bh && bh.started && bh.enabled) host.Dispatch(bh, static x => x.OnWillRender());
+                    if (comp is Behaviour bh && bh.started && bh.enabled) host.Dispatch(bh, static x => x.CallOnWillRender());
             }
             VisibleCount = Visible.Count;
         }

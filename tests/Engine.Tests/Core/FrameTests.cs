@@ -1,0 +1,109 @@
+using System.Collections.Generic;
+using System.Globalization;
+using Xunit;
+
+namespace Velkaro.Engine.Tests.Core
+{
+    public class FrameTests
+    {
+        public class PadReader : Behaviour
+        {
+            public readonly List<int> downFrames = new List<int>();
+            public readonly List<int> fixedFrames = new List<int>();
+            protected override void Update() { if (Input.GetKeyDown("joystick button 0")) downFrames.Add(Time.frameCount); }
+            protected override void FixedStep() { if (Input.GetKeyDown("joystick button 0")) fixedFrames.Add(Time.frameCount); }
+        }
+
+        [Theory]
+        [InlineData(0.005f)]  // no fixed step in most frames
+        [InlineData(0.02f)]   // one
+        [InlineData(0.045f)]  // two
+        public void ATapIsSeenByUpdateInExactlyOneFrame(float dt)
+        {
+            using var w = new TestWorld(h => new GameObject("r").AddComponent<PadReader>(), frameStep: dt);
+            w.Step(3);
+            w.Input.PadTap(0);
+            w.Step(4);
+            var r = w.Host.Roots[0].GetComponent<PadReader>()!;
+            Assert.Equal(new[] { 4 }, r.downFrames);
+        }
+
+        [Fact]
+        public void FixedStepsFollowTheAccumulator()
+        {
+            using var w = new TestWorld(h => new GameObject("r").AddComponent<Counter>(), frameStep: 1f / 60f);
+            w.Step(60);
+            Assert.Equal(50, w.Host.Roots[0].GetComponent<Counter>()!.fixedCount);
+        }
+
+        public class Counter : Behaviour
+        {
+            public int fixedCount;
+            public float seenDt;
+            protected override void FixedStep() { fixedCount++; seenDt = Time.deltaTime; }
+        }
+
+        [Fact]
+        public void RandomRangesIncludeAndExcludeTheRightEnds()
+        {
+            using var w = new TestWorld(seed: 3);
+            Assert.Equal(0, Rand.Range(0, 0));
+            Assert.Equal(5, Rand.Range(5, 2));
+            var seen = new HashSet<int>();
+            for (int i = 0; i < 2000; i++) { int v = Rand.Range(0, 4); Assert.InRange(v, 0, 3); seen.Add(v); }
+            Assert.Equal(4, seen.Count);
+            for (int i = 0; i < 2000; i++) Assert.InRange(Rand.Range(-1f, 1f), -1f, 1f);
+            Rand.InitState(9); float a = Rand.value; Rand.InitState(9); Assert.Equal(a, Rand.value);
+        }
+
+        [Fact]
+        public void SameSeedGivesTheSameDraws()
+        {
+            float[] Draw(int seed) { using var w = new TestWorld(seed: seed); var r = new float[5]; for (int i = 0; i < 5; i++) r[i] = Rand.Range(0f, 100f); return r; }
+            Assert.Equal(Draw(11), Draw(11));
+            Assert.NotEqual(Draw(11), Draw(12));
+        }
+
+        [Fact]
+        public void FormattingIsInvariantUnderACommaLocale()
+        {
+            var saved = CultureInfo.CurrentCulture;
+            try
+            {
+                CultureInfo.CurrentCulture = new CultureInfo("es-ES");
+                Culture.MakeInvariant();
+                Assert.Equal("1.5", string.Format("{0:f1}", 1.5f));
+                Assert.Equal("0.5", 0.5f.ToString());
+                Assert.Equal("-0", (-0.2f).ToString("f0"));
+                Assert.Equal("0007", 7.ToString("0000"));
+                Assert.Equal(2.5f, float.Parse("2.5"));
+            }
+            finally { CultureInfo.CurrentCulture = saved; }
+        }
+
+        [Fact]
+        public void LocalEpochReadsTheWallTimeAsUtc()
+        {
+            using var w = new TestWorld();
+            w.Clock.Now = new System.DateTime(1970, 1, 2, 0, 0, 1, 250, System.DateTimeKind.Local);
+            Assert.Equal(86401L, WallClock.LocalEpochSeconds);
+            Assert.Equal(250, WallClock.Millisecond);
+            Assert.Equal("19700102000001250", WallClock.Stamp);
+        }
+
+        [Fact]
+        public void CommandLineErrorsAndValues()
+        {
+            var ok = CommandLine.Parse(new[] { "--headless", "--seconds", "10", "--click", "/Canvas/TopMenu/Button1@2.5", "--lang", "es" }, out var err);
+            Assert.Null(err);
+            Assert.True(ok.Headless);
+            Assert.Equal(10f, ok.Seconds);
+            Assert.Equal(("/Canvas/TopMenu/Button1", 2.5f), ok.Clicks[0]);
+            foreach (var bad in new[] { new[] { "--frames", "x" }, new[] { "--lang", "fr" }, new[] { "--click", "nowhen" }, new[] { "--bogus" } })
+            {
+                CommandLine.Parse(bad, out err);
+                Assert.NotNull(err);
+            }
+        }
+    }
+}

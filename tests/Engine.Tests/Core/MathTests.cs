@@ -1,0 +1,126 @@
+using Xunit;
+
+namespace Velkaro.Engine.Tests.Core
+{
+    public class MathTests
+    {
+        static void Near(Vector3 e, Vector3 a, float tol = 1e-4f) =>
+            Assert.True((e - a).magnitude < tol, $"expected {e.ToString("F5")} got {a.ToString("F5")}");
+
+        [Theory]
+        [InlineData(0f, 90f, 0f, 1f, 0f, 0f)]     // +yaw turns +z toward +x
+        [InlineData(90f, 0f, 0f, 0f, -1f, 0f)]    // +pitch looks down
+        [InlineData(-90f, 0f, 0f, 0f, 1f, 0f)]
+        [InlineData(0f, -90f, 0f, -1f, 0f, 0f)]
+        public void EulerSignsRotateForward(float x, float y, float z, float fx, float fy, float fz) =>
+            Near(new Vector3(fx, fy, fz), Quaternion.Euler(x, y, z) * Vector3.forward);
+
+        [Fact]
+        public void PositiveRollTurnsRightTowardUp() => Near(Vector3.up, Quaternion.Euler(0, 0, 90) * Vector3.right);
+
+        [Fact]
+        public void EulerOrderIsZThenXThenY()
+        {
+            var q = Quaternion.Euler(30, 40, 50);
+            var manual = Quaternion.AngleAxis(40, Vector3.up) * Quaternion.AngleAxis(30, Vector3.right) * Quaternion.AngleAxis(50, Vector3.forward);
+            Assert.True(Quaternion.Angle(q, manual) < 0.01f);
+        }
+
+        [Theory]
+        [InlineData(10f, 20f, 30f, 10f, 20f, 30f)]
+        [InlineData(-10f, 0f, 0f, 350f, 0f, 0f)]
+        [InlineData(0f, 400f, 0f, 0f, 40f, 0f)]
+        [InlineData(0f, -250f, 0f, 0f, 110f, 0f)]
+        [InlineData(7.82f, -250f, 0f, 7.82f, 110f, 0f)]
+        [InlineData(90f, 30f, 20f, 90f, 10f, 0f)]     // gimbal: the turn goes to y
+        [InlineData(-90f, 30f, 20f, 270f, 50f, 0f)]
+        [InlineData(100f, 0f, 0f, 80f, 180f, 180f)]   // pitch past 90 reads back inside [-90, 90]
+        public void EulerReadBack(float x, float y, float z, float ex, float ey, float ez)
+        {
+            Vector3 e = Quaternion.Euler(x, y, z).eulerAngles;
+            Assert.InRange(e.x, 0f, 360f); Assert.InRange(e.y, 0f, 360f); Assert.InRange(e.z, 0f, 360f);
+            Assert.True(Mathf.Abs(Mathf.DeltaAngle(e.x, ex)) < 0.05f, $"x {e.x} vs {ex}");
+            Assert.True(Mathf.Abs(Mathf.DeltaAngle(e.y, ey)) < 0.05f, $"y {e.y} vs {ey}");
+            Assert.True(Mathf.Abs(Mathf.DeltaAngle(e.z, ez)) < 0.05f, $"z {e.z} vs {ez}");
+            Assert.True(Quaternion.Angle(Quaternion.Euler(x, y, z), Quaternion.Euler(e)) < 0.05f);
+        }
+
+        [Fact]
+        public void LookRotationEdgeCases()
+        {
+            Assert.Equal(Quaternion.identity, Quaternion.LookRotation(Vector3.zero));
+            var up = Quaternion.LookRotation(Vector3.up);
+            Near(Vector3.up, up * Vector3.forward);
+            Near(Vector3.right, up * Vector3.right); // about x only
+            var yaw = Quaternion.LookRotation(new Vector3(1, 0, 1));
+            Assert.True(Mathf.Abs(Mathf.DeltaAngle(yaw.eulerAngles.y, 45f)) < 0.01f);
+        }
+
+        [Fact]
+        public void VectorSlerpTurnsEvenlyAndLerpsLength()
+        {
+            Near(new Vector3(0.70711f, 0, 0.70711f) * 1.5f, Vector3.Slerp(Vector3.forward, Vector3.right * 2f, 0.5f));
+            Near(Vector3.forward * 3f, Vector3.Slerp(Vector3.forward * 2f, Vector3.forward * 4f, 0.5f));
+            Near(Vector3.right * 2f, Vector3.Slerp(Vector3.forward, Vector3.right * 2f, 7f)); // clamped
+        }
+
+        [Fact]
+        public void TowardsHelpersNeverOvershoot()
+        {
+            var a = Quaternion.identity; var b = Quaternion.Euler(0, 90, 0);
+            Assert.True(Mathf.Abs(Quaternion.Angle(a, Quaternion.RotateTowards(a, b, 30f)) - 30f) < 0.01f);
+            Assert.True(b == Quaternion.RotateTowards(a, b, 500f));
+            Assert.Equal(10f, Mathf.MoveTowards(9f, 10f, 5f));
+            Assert.Equal(-170f, Mathf.DeltaAngle(10f, 200f), 3);
+            Assert.Equal(365f, Mathf.MoveTowardsAngle(350f, 10f, 15f), 3); // not wrapped: callers compare the delta
+            Near(new Vector3(1, 0, 0), Vector3.MoveTowards(Vector3.zero, new Vector3(3, 0, 0), 1f));
+        }
+
+        [Fact]
+        public void FloatStepsStayFloat()
+        {
+            // 1.15 + 0.05 must not reach 1.2 in float arithmetic the way the game compares it
+            float v = 1.15f; v += 0.05f;
+            Assert.True(v < 1.2f);
+            float r = 0f; int n = 0;
+            while (r <= 1.8f) { n++; r += 0.2f; }
+            Assert.Equal(9, n);
+        }
+
+        [Fact]
+        public void KeepWorldScaleDividesByParentLossyScale()
+        {
+            using var w = new TestWorld();
+            var parent = new GameObject("p");
+            parent.transform.localScale = new Vector3(2f, 4f, 0.5f);
+            parent.transform.rotation = Quaternion.Euler(0, 30, 0);
+            parent.transform.position = new Vector3(1, 2, 3);
+            var child = new GameObject("c");
+            child.transform.localScale = Vector3.one * 1.1f;
+            child.transform.position = new Vector3(5, 0, 5);
+            child.transform.rotation = Quaternion.Euler(0, 90, 0);
+            child.transform.SetParent(parent.transform, true);
+            Near(new Vector3(0.55f, 0.275f, 2.2f), child.transform.localScale);
+            Near(new Vector3(5, 0, 5), child.transform.position);
+            Assert.True(Quaternion.Angle(Quaternion.Euler(0, 90, 0), child.transform.rotation) < 0.01f);
+            Assert.Same(child.transform, parent.transform.GetChild(parent.transform.childCount - 1));
+            var kept = new GameObject("k");
+            kept.transform.localPosition = new Vector3(1, 0, 0);
+            kept.transform.SetParent(parent.transform, false);
+            Near(new Vector3(1, 0, 0), kept.transform.localPosition);
+        }
+
+        [Fact]
+        public void TransformPointRoundTrips()
+        {
+            using var w = new TestWorld();
+            var a = new GameObject("a"); var b = new GameObject("b");
+            b.transform.SetParent(a.transform, false);
+            a.transform.position = new Vector3(3, 1, -2); a.transform.rotation = Quaternion.Euler(10, 70, 5); a.transform.localScale = new Vector3(2, 1, 3);
+            b.transform.localPosition = new Vector3(0.5f, 0.2f, 1f); b.transform.localRotation = Quaternion.Euler(0, 45, 0);
+            var p = new Vector3(4, 5, 6);
+            Near(p, b.transform.TransformPoint(b.transform.InverseTransformPoint(p)), 1e-3f);
+            Near(b.transform.position, a.transform.TransformPoint(b.transform.localPosition), 1e-4f);
+        }
+    }
+}

@@ -1,0 +1,166 @@
+using System.Collections;
+using System.Collections.Generic;
+using Xunit;
+
+namespace Velkaro.Engine.Tests.Core
+{
+    public class RoutineTests
+    {
+        public class Holder : Behaviour
+        {
+            public readonly List<string> log = new List<string>();
+            public int calls;
+            void Ping() { calls++; log.Add("ping@" + Time.frameCount); }
+        }
+
+        static Holder Make(TestWorld w, string name = "h")
+        {
+            var go = new GameObject(name);
+            return go.AddComponent<Holder>();
+        }
+
+        static IEnumerator Steps(Holder h, string tag, object? wait, int n = 3)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                h.log.Add(tag + i + "@" + Time.frameCount);
+                yield return wait;
+            }
+        }
+
+        [Fact]
+        public void FirstStepRunsAtOnceThenOncePerFrame()
+        {
+            using var w = new TestWorld();
+            var h = Make(w);
+            h.StartRoutine(Steps(h, "s", null));
+            Assert.Equal(new[] { "s0@0" }, h.log);
+            w.Step(3);
+            Assert.Equal(new[] { "s0@0", "s1@1", "s2@2" }, h.log);
+        }
+
+        [Theory]
+        [InlineData(1f / 60f, 1f, 60)]
+        [InlineData(0.02f, 1f, 50)]
+        [InlineData(1f / 60f, 0f, 1)]
+        [InlineData(1f / 60f, -1f, 1)]
+        public void SecondsResumeAtTheFirstFrameAtOrPastTheTime(float dt, float seconds, int frames)
+        {
+            using var w = new TestWorld(frameStep: dt);
+            var h = Make(w);
+            IEnumerator R() { yield return new WaitSeconds(seconds); h.log.Add("done@" + Time.frameCount); }
+            h.StartRoutine(R());
+            int i = 0;
+            while (h.log.Count == 0 && i++ < 500) w.Step();
+            Assert.Equal("done@" + frames, h.log[0]);
+        }
+
+        [Fact]
+        public void StoppingOwnRoutinesRunsOnToTheNextWait()
+        {
+            using var w = new TestWorld();
+            var h = Make(w);
+            IEnumerator R()
+            {
+                h.log.Add("a");
+                h.StopAllRoutines();
+                h.log.Add("b");
+                yield return null;
+                h.log.Add("never");
+            }
+            h.StartRoutine(R());
+            w.Step(3);
+            Assert.Equal(new[] { "a", "b" }, h.log);
+        }
+
+        [Fact]
+        public void StopAllIsLimitedToTheOwnerObject()
+        {
+            using var w = new TestWorld();
+            var a = Make(w, "a"); var b = Make(w, "b");
+            var extra = a.gameObject.AddComponent<Holder>();
+            a.StartRoutine(Steps(a, "a", null, 5));
+            extra.StartRoutine(Steps(a, "x", null, 5)); // owned by the same object through another component
+            b.StartRoutine(Steps(b, "b", null, 5));
+            w.Step();
+            a.StopAllRoutines();
+            w.Step(2);
+            Assert.Equal(new[] { "a0@0", "x0@0", "a1@1", "x1@1" }, a.log);
+            Assert.Equal(4, b.log.Count);
+        }
+
+        [Fact]
+        public void ARestartedHandleResumesWhereItStopped()
+        {
+            using var w = new TestWorld();
+            var h = Make(w);
+            var it = Steps(h, "r", null, 5);
+            h.StartRoutine(it);
+            w.Step();
+            h.StopRoutine(it);
+            w.Step(3);
+            h.StartRoutine(it);
+            Assert.Equal(new[] { "r0@0", "r1@1", "r2@4" }, h.log);
+        }
+
+        [Fact]
+        public void WaitingOnARoutineResumesRightAfterItEnds()
+        {
+            using var w = new TestWorld();
+            var h = Make(w);
+            IEnumerator Inner() { yield return null; h.log.Add("inner@" + Time.frameCount); }
+            IEnumerator Outer() { var r = h.StartRoutine(Inner()); yield return r; h.log.Add("outer@" + Time.frameCount); }
+            h.StartRoutine(Outer());
+            w.Step(2);
+            Assert.Equal(new[] { "inner@1", "outer@1" }, h.log);
+        }
+
+        [Fact]
+        public void RoutinesDieWithTheirOwnerButNotWithADisabledComponent()
+        {
+            using var w = new TestWorld();
+            var h = Make(w);
+            h.StartRoutine(Steps(h, "s", null, 10));
+            h.enabled = false;
+            w.Step(2);
+            Assert.Equal(3, h.log.Count);
+            h.gameObject.SetActive(false);
+            w.Step(2);
+            Assert.Equal(3, h.log.Count);
+        }
+
+        [Fact]
+        public void DelayedCallsSurviveStopAllAndDieWithTheOwner()
+        {
+            using var w = new TestWorld();
+            var h = Make(w);
+            h.Invoke("Ping", 0f);
+            h.Invoke("Ping", 0.1f);
+            h.StopAllRoutines();
+            h.gameObject.SetActive(false); // deactivating does not cancel either
+            w.Step();
+            Assert.Equal(1, h.calls);
+            h.gameObject.SetActive(true);
+            w.Step(6);
+            Assert.Equal(2, h.calls);
+            h.Invoke("Ping", 0.05f);
+            Object.Destroy(h.gameObject);
+            w.Step(10);
+            Assert.Equal(2, h.calls);
+            h.Invoke("NoSuchMethod", 0f); // one warning, nothing else
+        }
+
+        [Fact]
+        public void AnExceptionEndsOnlyThatRoutine()
+        {
+            using var w = new TestWorld();
+            var h = Make(w);
+            IEnumerator Bad() { yield return null; throw new System.InvalidOperationException("boom"); }
+            h.StartRoutine(Bad());
+            h.StartRoutine(Steps(h, "ok", null, 3));
+            w.Step(3);
+            Assert.Equal(3, h.log.Count);
+            Assert.True(w.Host.Log.Contains("boom"));
+        }
+    }
+}
