@@ -45,7 +45,6 @@ namespace Velkaro.Engine
             RL.SetConfigFlags(ConfigFlags.ResizableWindow);
             RL.InitWindow(width, height, title);
             RL.SetExitKey(KeyboardKey.Null);
-            RL.SetTargetFPS(60);
             open = RL.IsWindowReady();
             if (!open) { host.Log.Write(LogLevel.Error, "window did not open"); return; }
             litShader = RL.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
