@@ -27,6 +27,7 @@ namespace Velkaro
         string TempPath => FilePath + ".tmp";
         /// <summary>The file as it was before the last successful save.</summary>
         public string BackupPath => FilePath + ".bak";
+        string BackupTempPath => BackupPath + ".tmp";
 
         public SaveDataBase(string path, string fileName, ISaveFiles? files = null)
         {
@@ -156,14 +157,19 @@ namespace Velkaro
             try
             {
                 files.WriteDurable(TempPath, bytes);
-                if (files.Exists(FilePath)) files.WriteDurable(BackupPath, files.ReadAllBytes(FilePath));
+                if (files.Exists(FilePath))
+                {
+                    // the backup goes through its own temporary file too, so a failure never leaves half a backup
+                    files.WriteDurable(BackupTempPath, files.ReadAllBytes(FilePath));
+                    files.Move(BackupTempPath, BackupPath, true);
+                }
                 files.Move(TempPath, FilePath, true);
             }
             catch (Exception e) when (IsFileError(e))
             {
                 Debug.LogError("save store: writing the save file failed, the previous file is kept: " + e.Message);
-                try { if (files.Exists(TempPath)) files.Delete(TempPath); }
-                catch (Exception e2) when (IsFileError(e2)) { }
+                DeleteQuietly(TempPath);
+                DeleteQuietly(BackupTempPath);
             }
         }
 
@@ -243,6 +249,12 @@ namespace Velkaro
                 Debug.LogError("save store: could not move the unreadable file aside: " + e.Message);
                 return false;
             }
+        }
+
+        void DeleteQuietly(string file)
+        {
+            try { if (files.Exists(file)) files.Delete(file); }
+            catch (Exception e) when (IsFileError(e)) { }
         }
 
         bool SafeExists(string file)
