@@ -86,12 +86,6 @@ namespace Velkaro
         public static List<string[]> qq;
         /// <summary>Spanish lookup: English text to Spanish text.</summary>
         public static Hashtable MultiLang;
-        /// <summary>Given names (Japanese) and the same in Latin letters.</summary>
-        public static string[] lnames;
-        public static string[] lnamesE;
-        /// <summary>Family names (Japanese) and the same in Latin letters.</summary>
-        public static string[] fnames;
-        public static string[] fnamesE;
 
         // scene objects found once and shared
         public static GameObject? busStop;
@@ -108,8 +102,7 @@ namespace Velkaro
         /// start empty and sized, never null.
         /// </summary>
         [MemberNotNull(nameof(ch), nameof(chcc), nameof(mission), nameof(studentChair), nameof(uuid), nameof(startStudy),
-            nameof(FreeSeats), nameof(sittingSeat), nameof(freeSeat), nameof(qq), nameof(MultiLang),
-            nameof(lnames), nameof(lnamesE), nameof(fnames), nameof(fnamesE))]
+            nameof(FreeSeats), nameof(sittingSeat), nameof(freeSeat), nameof(qq), nameof(MultiLang))]
         public static void ResetAllStatics()
         {
             classMax = 6;
@@ -132,10 +125,6 @@ namespace Velkaro
             Toilet01 = Toilet02 = 0;
             qq = new List<string[]>();
             MultiLang = new Hashtable();
-            lnames = NewTexts(246);
-            lnamesE = NewTexts(246);
-            fnames = NewTexts(303);
-            fnamesE = NewTexts(303);
             busStop = null;
             RainInner = RainOuter = null;
             ResetStatics(null);
@@ -189,12 +178,5 @@ namespace Velkaro
 
         // the settings copies without a record: the class initialiser's values, not a fresh record's
         static envData DefaultSettingsStatics => new envData { axis = 0, BloodOK = true, ZombieSpawn = 1, uuid = "" };
-
-        static string[] NewTexts(int n)
-        {
-            var a = new string[n];
-            System.Array.Fill(a, "");
-            return a;
-        }
     }
 }
