@@ -41,12 +41,8 @@ namespace Velkaro.Game.Tests.persistence
             Assert.Equal((4, "とも \"x\"", env.uuid), (back.polMax, back.userName, back.uuid));
         }
 
-        static string JsonString(string s)
-        {
-            var sb = new StringBuilder();
-            Json.WriteString(sb, s);
-            return sb.ToString();
-        }
+        // the record text has no control characters, so quotes and backslashes are all that need escaping
+        static string JsonString(string s) => "\"" + s.Replace("\\", "\\\\").Replace("\"", "\\\"") + "\"";
 
         [Theory]
         [InlineData(32, 32)]
