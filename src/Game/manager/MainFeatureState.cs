@@ -1,0 +1,100 @@
+using Velkaro.Engine;
+
+namespace Velkaro
+{
+    // Small state of single features: rides, the batting game, blackboards, the Ferris wheel, the lottery, the
+    // inventory and the hair-colour editor. Each feature owns the fields it writes.
+    public partial class Main
+    {
+#pragma warning disable CS0169, CS0414, CS0649 // private state of features that write and read it themselves
+
+        // playground, sports and places
+        public bool inKrutil;
+        /// <summary>A rotating playground ride; the player within 2 m rides it.</summary>
+        public GameObject? krutil;
+        public GameObject? swing;
+        public float swing_axis;
+        public bool onSwing;
+        public GameObject? swing2;
+        public float swing_axis2;
+        public bool onSwing2;
+        public bool inPrecra;
+        public bool inBatterBox;
+        /// <summary>Batting game state (2 while the ball can be hit).</summary>
+        public int stateBaseBall;
+        public int pitcherBallSpeed;
+        public GameObject? baseBall;
+        public int unfairBall;
+        public int strikeBall;
+        public int outCount;
+        public int homeRun;
+        public bool inRoom;
+        public GameObject? targetRoom;
+        public bool inAttack;
+        public bool FirstAttack;
+        public GameObject? sball;
+        public GameObject? bat0;
+        /// <summary>Customer at the hair salon, -1 when the chair is free.</summary>
+        public int barber = -1;
+        /// <summary>The hairdresser, -1 when none.</summary>
+        public int barber2 = -1;
+        /// <summary>Customer at the clothes shop, -1 when free.</summary>
+        public int clothes = -1;
+        /// <summary>The clothes-shop attendant, -1 when none.</summary>
+        public int clothes2 = -1;
+
+        // blackboards and the Ferris wheel
+        public GameObject? blackBoard;
+        public GameObject? blackBoard2;
+        public int chokeColor = 1;
+        public GameObject? kanranAxis;
+        /// <summary>The 12 gondolas of the Ferris wheel.</summary>
+        public GameObject?[] kanranGondra = new GameObject?[12];
+        public float kanranAxisAngle;
+        Vector2 prePos;
+        Texture2D? drawTexture;
+        Color[]? buffer;
+        Material? blackMat;
+
+        // lottery
+        public string kujiRet = "";
+        /// <summary>The 4-digit number the player has entered.</summary>
+        public int kujiNumber;
+        int kujiNumber1;
+        int kujiNumber2;
+        int kujiNumber3;
+        int kujiNumber4;
+        public int kujiPrize = 10000;
+        public int kujiLevel;
+
+        // items, inventory and effects
+        public int zanKnife;
+        public ParticleSystem? gas;
+        public GameObject? cookingFood;
+        /// <summary>The item last thrown, which pets fetch.</summary>
+        public GameObject? throwedItem;
+        public GameObject? waterEffect0;
+        public ParticleSystem? waterEffect;
+        /// <summary>The five dynamite sticks of the inventory.</summary>
+        public GameObject?[]? dynamites;
+        public bool[] dynamiteState = new bool[5];
+        public bool useDynamite;
+        /// <summary>The five-slot bag inventory.</summary>
+        public GameObject?[] inventory = new GameObject?[5];
+        public Vector3[] inventoryOrgScale = new Vector3[5];
+        public bool spawnZ3flag;
+
+        // hair-colour editor
+        float colorRed = 1f;
+        float colorGreen = 1f;
+        float colorBlue = 1f;
+        float ScolorRed = 1f;
+        float ScolorGreen = 1f;
+        float ScolorBlue = 1f;
+        Material? mat1;
+        Material? mat2;
+        Material? mat3;
+
+#pragma warning restore CS0169, CS0414, CS0649
+    }
+}

@@ -1,0 +1,268 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+using System.IO;
+using System.Security.Cryptography;
+using Velkaro.Engine;
+
+namespace Velkaro
+{
+    /// <summary>
+    /// The string-keyed store: key to text, in insertion order, read from the enciphered file when created and
+    /// written back whole on every Save. Records are kept as their compact JSON.
+    /// </summary>
+    public class SaveDataBase
+    {
+        string path;
+        string fileName;
+        OrderedDictionary<string, string> saveDictionary = new OrderedDictionary<string, string>();
+        readonly ISaveFiles files;
+        // set when an unreadable file could not be moved aside: it must not be overwritten
+        bool writeBlocked;
+
+        public string Path { get => path; set => path = value; }
+        public string FileName { get => fileName; set => fileName = value; }
+
+        string FilePath => path + fileName;
+        string TempPath => FilePath + ".tmp";
+        /// <summary>The file as it was before the last successful save.</summary>
+        public string BackupPath => FilePath + ".bak";
+        string BackupTempPath => BackupPath + ".tmp";
+
+        public SaveDataBase(string path, string fileName, ISaveFiles? files = null)
+        {
+            this.path = path;
+            this.fileName = fileName;
+            this.files = files ?? new DiskSaveFiles();
+            Load();
+        }
+
+        // ================= records =================
+
+        public void SetClass(string key, object obj)
+        {
+            keyCheck(key);
+            if (obj is null) { Debug.LogWarning("save store: no record given for a key, nothing stored"); return; }
+            saveDictionary[key] = Json.ToJson(obj);
+        }
+
+        /// <summary>A new record read from the stored JSON, or the very default object when the key is absent or its text unreadable.</summary>
+        public T GetClass<T>(string key, T _default) where T : class, new()
+        {
+            keyCheck(key);
+            if (!saveDictionary.TryGetValue(key, out string? text)) return _default;
+            try
+            {
+                var problems = new List<string>();
+                var rec = Json.FromJson<T>(text, problems);
+                if (problems.Count > 0)
+                    Debug.LogWarning("save store: " + problems.Count + " member(s) of a stored " + typeof(T).Name + " did not fit and kept their defaults");
+                return rec;
+            }
+            catch (JsonFormatException e)
+            {
+                Debug.LogWarning("save store: stored " + typeof(T).Name + " is unreadable (" + e.Message + "), defaults used");
+                return _default;
+            }
+        }
+
+        // ================= plain values =================
+
+        public void SetString(string key, string value)
+        {
+            keyCheck(key);
+            saveDictionary[key] = value ?? "";
+        }
+
+        public string GetString(string key, string _default)
+        {
+            keyCheck(key);
+            return saveDictionary.TryGetValue(key, out string? v) ? v : _default;
+        }
+
+        public void SetInt(string key, int value)
+        {
+            keyCheck(key);
+            saveDictionary[key] = value.ToString(CultureInfo.InvariantCulture);
+        }
+
+        public int GetInt(string key, int _default)
+        {
+            keyCheck(key);
+            if (!saveDictionary.TryGetValue(key, out string? v)) return _default;
+            return int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? n : 0;
+        }
+
+        public void SetFloat(string key, float value)
+        {
+            keyCheck(key);
+            saveDictionary[key] = Json.FloatText(value);
+        }
+
+        public float GetFloat(string key, float _default)
+        {
+            keyCheck(key);
+            if (!saveDictionary.TryGetValue(key, out string? v)) return _default;
+            return float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float f) ? f : 0f;
+        }
+
+        public void SetList<T>(string key, List<T> list)
+        {
+            keyCheck(key);
+            saveDictionary[key] = Json.ToJson(new Serialization<T>(list ?? new List<T>()));
+        }
+
+        public List<T> GetList<T>(string key, List<T> _default)
+        {
+            keyCheck(key);
+            if (!saveDictionary.TryGetValue(key, out string? text)) return _default;
+            return Json.TryFromJson(text, out Serialization<T> s, out _) ? s.target : _default;
+        }
+
+        public void Remove(string key)
+        {
+            keyCheck(key);
+            saveDictionary.Remove(key);
+        }
+
+        public bool ContainsKey(string key) => key != null && saveDictionary.ContainsKey(key);
+
+        public List<string> Keys() => new List<string>(saveDictionary.Keys);
+
+        public void Clear() => saveDictionary.Clear();
+
+        /// <summary>The stored text, or null when the key is absent.</summary>
+        public string? GetJsonString(string key)
+        {
+            keyCheck(key);
+            return saveDictionary.TryGetValue(key, out string? v) ? v : null;
+        }
+
+        void keyCheck(string key)
+        {
+            if (string.IsNullOrEmpty(key)) throw new ArgumentException("invalid key!!");
+        }
+
+        // ================= the file =================
+
+        /// <summary>
+        /// Writes the whole store: a temporary file in the same folder, flushed, the previous file copied to the
+        /// backup, then renamed over the save file in one step. A failed write is logged and changes nothing.
+        /// </summary>
+        public void Save()
+        {
+            if (!Crypt.Ready) { Debug.LogError("save store: the build has no cipher key, nothing written"); return; }
+            if (writeBlocked) { Debug.LogError("save store: the unreadable save file could not be moved aside, so it is not overwritten"); return; }
+            byte[] bytes = Crypt.EncryptB(Json.ToJson(new Serialization<string, string>(saveDictionary)));
+            try
+            {
+                files.WriteDurable(TempPath, bytes);
+                if (files.Exists(FilePath))
+                {
+                    // the backup goes through its own temporary file too, so a failure never leaves half a backup
+                    files.WriteDurable(BackupTempPath, files.ReadAllBytes(FilePath));
+                    files.Move(BackupTempPath, BackupPath, true);
+                }
+                files.Move(TempPath, FilePath, true);
+            }
+            catch (Exception e) when (IsFileError(e))
+            {
+                Debug.LogError("save store: writing the save file failed, the previous file is kept: " + e.Message);
+                DeleteQuietly(TempPath);
+                DeleteQuietly(BackupTempPath);
+            }
+        }
+
+        /// <summary>
+        /// Reads the save file into the map. An unreadable file is moved aside under a dated name and the backup is
+        /// tried; only then does the store start empty.
+        /// </summary>
+        public void Load()
+        {
+            saveDictionary = new OrderedDictionary<string, string>();
+            writeBlocked = false;
+            bool mainExists = SafeExists(FilePath);
+            if (mainExists)
+            {
+                if (TryReadStore(FilePath, out var map, out string why)) { saveDictionary = map; return; }
+                Debug.LogWarning("save store: the save file is unreadable (" + why + ")");
+                if (!MoveAside(FilePath)) writeBlocked = true;
+            }
+            if (!SafeExists(BackupPath)) return;
+            if (TryReadStore(BackupPath, out var bak, out string bwhy))
+            {
+                saveDictionary = bak;
+                Debug.LogWarning(mainExists ? "save store: loaded the backup save file" : "save store: no save file, loaded the backup");
+                return;
+            }
+            Debug.LogWarning("save store: the backup save file is unreadable too (" + bwhy + ")");
+            MoveAside(BackupPath);
+        }
+
+        bool TryReadStore(string file, out OrderedDictionary<string, string> map, out string why)
+        {
+            map = new OrderedDictionary<string, string>();
+            byte[] bytes;
+            try { bytes = files.ReadAllBytes(file); }
+            catch (Exception e) when (IsFileError(e)) { why = "cannot read: " + e.Message; return false; }
+            if (bytes.Length == 0) { why = "empty file"; return false; }
+            if (bytes.Length % Crypto.BlockSize != 0) { why = "length is not a multiple of 16"; return false; }
+            if (!Crypt.Ready) { why = "the build has no cipher key"; return false; }
+            string text;
+            try { text = Crypt.DecryptB(bytes); }
+            catch (CryptographicException e) { why = "cannot decipher: " + e.Message; return false; }
+            int nul = text.IndexOf('\0');
+            if (nul >= 0) text = text.Substring(0, nul);
+            if (!Json.TryParse(text, out JsonNode root, out string error)) { why = "not JSON: " + error; return false; }
+            if (!IsStoreObject(root)) { why = "not the store object"; return false; }
+            var s = (Serialization<string, string>)Json.FromNode(root, typeof(Serialization<string, string>));
+            if (!s.TryRebuild(out error)) { why = error; return false; }
+            map = s.target;
+            why = "";
+            return true;
+        }
+
+        static bool IsStoreObject(JsonNode root)
+        {
+            if (root.Kind != JsonKind.Object) return false;
+            JsonNode? k = root["keys"], v = root["values"];
+            if (k == null || v == null || k.Kind != JsonKind.Array || v.Kind != JsonKind.Array) return false;
+            foreach (var e in k.Items) if (e.Kind != JsonKind.String) return false;
+            foreach (var e in v.Items) if (e.Kind != JsonKind.String) return false;
+            return true;
+        }
+
+        /// <summary>Renames the file to a dated name beside it so that nothing the player saved is lost.</summary>
+        bool MoveAside(string file)
+        {
+            string stamp = WallClock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+            string dest = file + ".damaged-" + stamp;
+            for (int i = 2; SafeExists(dest) && i < 100; i++) dest = file + ".damaged-" + stamp + "-" + i.ToString(CultureInfo.InvariantCulture);
+            try
+            {
+                files.Move(file, dest, false);
+                Debug.LogWarning("save store: moved the unreadable file aside as " + System.IO.Path.GetFileName(dest));
+                return true;
+            }
+            catch (Exception e) when (IsFileError(e))
+            {
+                Debug.LogError("save store: could not move the unreadable file aside: " + e.Message);
+                return false;
+            }
+        }
+
+        void DeleteQuietly(string file)
+        {
+            try { if (files.Exists(file)) files.Delete(file); }
+            catch (Exception e) when (IsFileError(e)) { }
+        }
+
+        bool SafeExists(string file)
+        {
+            try { return files.Exists(file); }
+            catch (Exception e) when (IsFileError(e)) { return false; }
+        }
+
+        static bool IsFileError(Exception e) => e is IOException || e is UnauthorizedAccessException || e is NotSupportedException;
+    }
+}

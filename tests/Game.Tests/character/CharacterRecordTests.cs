@@ -1,0 +1,144 @@
+using System;
+using System.Linq;
+using System.Reflection;
+using Velkaro.Engine;
+using Xunit;
+
+namespace Velkaro.Game.Tests.character
+{
+    public class CharacterRecordTests
+    {
+        [Theory]
+        [InlineData("state", -1)]
+        [InlineData("nextState", -1)]
+        [InlineData("lover", -1)]
+        [InlineData("ridingLover", -1)]
+        [InlineData("LoveMaxNo", -1)]
+        [InlineData("HateMaxNo", -1)]
+        [InlineData("LovedMaxNo", -1)]
+        [InlineData("HatedMaxNo", -1)]
+        [InlineData("isItemHave", -1)]
+        [InlineData("isItemHave2", -1)]
+        [InlineData("isStraddle", -1)]
+        [InlineData("pickupItem", -1)]
+        [InlineData("playerNo", 2)]
+        [InlineData("cameraRotateSpeed", 90f)]
+        [InlineData("ragDrag", 1f)]
+        [InlineData("existHead", true)]
+        // set only by the person's start, so a new record holds the plain values
+        [InlineData("goalNo", 0)]
+        [InlineData("lookTarget", 0)]
+        [InlineData("mp", 0f)]
+        [InlineData("isGoal", false)]
+        [InlineData("lookTargetFlag", false)]
+        public void ANewRecordHasTheConstructorDefaults(string field, object expected)
+        {
+            using var h = new TempHost();
+            var c = new GameObject("p").AddComponent<Character>();
+            Assert.Equal(expected, typeof(Character).GetField(field)!.GetValue(c));
+        }
+
+        [Fact]
+        public void ANewRecordHasNoReputationRowOrStackUntilItsStart()
+        {
+            using var h = new TempHost();
+            var c = new GameObject("p").AddComponent<Character>();
+            Assert.Null(c.reputation);
+            Assert.Null(c.stateStack);
+            Assert.Equal(Vector3.zero, c.input);
+            Assert.Equal("", c.cafeOrder);
+        }
+
+        [Fact]
+        public void FieldsKeepTheirDeclaredOrder()
+        {
+            string[] anchors =
+            {
+                "gunTarget", "cameraRotateSpeed", "mecanim", "type", "no", "reputation", "goalNo", "state", "nextState",
+                "isItemHave", "timer", "lover", "agent", "rb", "hairNo", "isNoRagDoll", "playerHead", "audioSource",
+                "path", "main", "lookTarget", "playerNo", "routine", "existHead", "stackPoint", "stateStack",
+                "pickupItem", "holdItem", "HandShakeNo", "zombieKillCount", "isSliding", "preTalkText", "ragDrag",
+            };
+            var order = typeof(Character).GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly)
+                .OrderBy(f => f.MetadataToken).Select(f => f.Name).ToList();
+            var positions = anchors.Select(a => order.IndexOf(a)).ToArray();
+            Assert.DoesNotContain(-1, positions);
+            Assert.Equal(positions.OrderBy(p => p), positions);
+            Assert.Equal("gunTarget", order[0]);
+        }
+
+        [Fact]
+        public void StateEnumerationHas63MembersShared()
+        {
+            var values = Enum.GetValues<Character.st>().Select(v => (int)v).ToArray();
+            Assert.Equal(63, values.Length);
+            Assert.Equal(Enumerable.Range(0, 62).Append(99), values);
+            Assert.Equal(Enum.GetNames<Character.st>(), Enum.GetNames<Main.st>());
+            Assert.Equal(values, Enum.GetValues<Main.st>().Select(v => (int)v));
+            Assert.Equal(20, (int)Character.st.FollowMe);
+            Assert.Equal(59, (int)Character.st.liftStop1);
+            Assert.Equal(36, (int)Main.st.zombie2);
+        }
+
+        public static TheoryData<string, Action<Character, Character>, bool> Guards => new()
+        {
+            { "free person", (c, p) => { }, true },
+            { "sliding", (c, p) => c.isSliding = true, false },
+            { "on the ski board", (c, p) => c.isSki = true, false },
+            { "asleep", (c, p) => c.sleep = true, false },
+            { "dead", (c, p) => c.isDead = true, false },
+            { "gone", (c, p) => c.isExit = true, false },
+            { "fleeing", (c, p) => c.state = 1, false },
+            { "going to an accident", (c, p) => c.state = 3, false },
+            { "chasing", (c, p) => c.state = 4, false },
+            { "in another state", (c, p) => c.state = 12, true },
+            { "frozen in the player's arms", (c, p) => { c.freeze = true; p.isDakko = c.no; }, false },
+            { "frozen by something else", (c, p) => { c.freeze = true; p.isDakko = -1; }, true },
+        };
+
+        [Theory]
+        [MemberData(nameof(Guards))]
+        public void NewGoal0TakesTheStateUnlessThePersonIsBusy(string why, Action<Character, Character> setup, bool takes)
+        {
+            using var h = new TempHost();
+            h.MakeMain(4);
+            Character c = Main.chcc[3], player = Main.chcc[2];
+            c.goalNo = 7;
+            setup(c, player);
+            int before = c.state;
+            var target = new GameObject("target");
+            c.newGoal0(16, target);
+            Assert.True(takes == (c.state == 16), why);
+            Assert.Equal(takes ? -1 : 7, c.goalNo);
+            Assert.Equal(takes, c.goal == target);
+            if (!takes) Assert.Equal(before, c.state);
+        }
+
+        [Theory]
+        [InlineData(false, false)]
+        [InlineData(true, true)]
+        public void ThePlayerFollowsTheTimetableOnlyInAutoMode(bool auto, bool takes)
+        {
+            using var h = new TempHost();
+            h.MakeMain(3);
+            Main.Auto = auto;
+            Main.chcc[2].newGoal0(0, null);
+            Assert.Equal(takes ? 0 : -1, Main.chcc[2].state);
+        }
+
+        [Theory]
+        [InlineData(1, false)]
+        [InlineData(2, true)]
+        [InlineData(10, true)]
+        [InlineData(11, false)]
+        [InlineData(15, false)]
+        [InlineData(16, true)]
+        [InlineData(20, true)]
+        [InlineData(21, false)]
+        public void TheShopSellsFoods2To10And16To20(int food, bool sold)
+        {
+            using var h = new TempHost();
+            Assert.Equal(sold, new GameObject("p").AddComponent<Character>().isBuyFood(food));
+        }
+    }
+}

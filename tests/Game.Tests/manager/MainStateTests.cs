@@ -1,0 +1,121 @@
+using System.Collections;
+using System.Collections.Generic;
+using Velkaro.Engine;
+using Xunit;
+
+namespace Velkaro.Game.Tests.manager
+{
+    public class MainStateTests
+    {
+        [Theory]
+        [InlineData(0, 1)]
+        [InlineData(7, 1)]
+        [InlineData(8, 2)]
+        [InlineData(39, 5)]
+        [InlineData(40, 6)]
+        [InlineData(47, 6)]
+        public void StudentsFillSixClassesOfEight(int student, int cls)
+        {
+            using var h = new TempHost();
+            Assert.Equal(cls, Main.ClassOf(student));
+        }
+
+        [Fact]
+        public void ThePrincipalsNumberFollowsTheClassSizes()
+        {
+            using var h = new TempHost();
+            Assert.Equal(55, Main.PrincipalNo);
+            Main.TeacherStartNo = 50;
+            Assert.Equal(57, Main.PrincipalNo);
+            Main.classMax = 5;
+            Assert.Equal(56, Main.PrincipalNo);
+        }
+
+        [Fact]
+        public void InstanceDefaultsAndTheCountsTheGameRelyOn()
+        {
+            using var h = new TempHost();
+            var m = h.MakeMain();
+            Assert.Equal((48, 50, 4f, -1, 0), (m.cosNoMax, m.cosNoMax1, m.cameraDistance, m.pitcherNo, m.chIndex));
+            Assert.Equal((-1, -1, -1, -1), (m.barber, m.barber2, m.clothes, m.clothes2));
+            Assert.Equal((10000, 1, -1, 25200f), (m.kujiPrize, m.chokeColor, m.state, m.datetime));
+            Assert.Equal(new[] { -1, -1, -1, -1, -1, -1, -1, -1, -1, -1 }, m.mobiles);
+            Assert.Equal((10, 10), (m.mobilesCC.Length, m.leaders.Length));
+            Assert.Equal((6, 6, 12), (m.ClockLong2.Length, m.ClockShort2.Length, m.kanranGondra.Length));
+            Assert.Equal((5, 5, 5), (m.inventory.Length, m.inventoryOrgScale.Length, m.dynamiteState.Length));
+            Assert.Equal((15, 15), (m.netGhost.Length, m.netGhostIsItemHave.Length));
+            Assert.Equal("", m.kujiRet);
+            Assert.NotNull(m.env1);
+            Assert.NotNull(m.mis1);
+            Assert.Equal(50, m.mis1.GP);
+            Assert.Equal(50, m.mis1.locked.Length);
+        }
+
+        [Fact]
+        public void TheClassInitialiserValues()
+        {
+            using var h = new TempHost();
+            Assert.Equal((6, 8, 48), (Main.classMax, Main.classStudentMax, Main.TeacherStartNo));
+            Assert.Equal((1, true, false), (Main.ZombieSpawn, Main.BloodOk, Main.Auto));
+            Assert.Equal((1f, 1f, 1f), (Main.speed2, Main.speed3, Main.speed4));
+            Assert.Equal((246, 246, 303, 303), (Main.lnames.Length, Main.lnamesE.Length, Main.fnames.Length, Main.fnamesE.Length));
+            Assert.Empty(Main.qq);
+            Assert.Empty(Main.MultiLang);
+            Assert.Empty(Main.chcc);
+            Assert.Equal(37, Main.FreeSeats.Length);
+        }
+
+        [Fact]
+        public void TheStartAtLoadResetKeepsTheStaticsThatSurviveAReload()
+        {
+            using var h = new TempHost();
+            // a game played before the reload
+            Main.speed4 = 3f; Main.Auto = true; Main.vr = 1; Main.AdFlag = true; Main.isBlackBoard = 2;
+            Main.footStep = 2; Main.mesure1 = -2; Main.mesure2 = -2;
+            Main.qq.Add(new[] { "Hello", "Hola" });
+            Main.MultiLang["Hello"] = "Hola";
+            Main.TeacherStartNo = 48; Main.zomCount = 9; Main.Toilet01 = 5;
+            Main.iOS = true; Main.Lang = 1; Main.English = false; Main.Spanish = true; Main.axis = 1;
+            Main.BloodOk = false; Main.ZombieSpawn = 4; Main.uuid = "old"; Main.isGunUse = true; Main.isTopMenu = false;
+            Main.pause = true; Main.isGameOver = true; Main.shopperNo = 54; Main.shopperNo2 = 58; Main.nurseNo = 56;
+            Main.humanKillerCount = 3; Main.teacherKillCount = 2;
+            Main.canvas = new GameObject("Canvas");
+            h.MakeMain(3);
+            Main.mission.Add(null); Main.studentChair.Add(null);
+            Main.FreeSeats[0] = 7; Main.startStudy[0] = true;
+
+            var settings = new Main.envData { axis = 0, BloodOK = true, ZombieSpawn = 2, uuid = "0123abcd-4567-89ef-0123-456789abcdef" };
+            Main.ResetStatics(settings);
+
+            Assert.Equal((false, 0, true, false), (Main.iOS, Main.Lang, Main.English, Main.Spanish));
+            Assert.Equal((0, true, 2, "0123abcd-4567-89ef-0123-456789abcdef"), (Main.axis, Main.BloodOk, Main.ZombieSpawn, Main.uuid));
+            Assert.Equal((false, true, false, false), (Main.isGunUse, Main.isTopMenu, Main.pause, Main.isGameOver));
+            Assert.Equal((-1, -1, -1, 0, 0), (Main.shopperNo, Main.shopperNo2, Main.nurseNo, Main.humanKillerCount, Main.teacherKillCount));
+            Assert.True(Main.canvas == null);
+            Assert.Empty(Main.ch); Assert.Empty(Main.chcc); Assert.Empty(Main.mission); Assert.Empty(Main.studentChair);
+            Assert.Equal((37, 37, 37, 6), (Main.freeSeat.Length, Main.FreeSeats.Length, Main.sittingSeat.Length, Main.startStudy.Length));
+            Assert.Equal(0, Main.FreeSeats[0]);
+            Assert.False(Main.startStudy[0]);
+
+            Assert.Equal((3f, true, 1, true, 2), (Main.speed4, Main.Auto, Main.vr, Main.AdFlag, Main.isBlackBoard));
+            Assert.Equal((2, -2, -2), (Main.footStep, Main.mesure1, Main.mesure2));
+            Assert.Single(Main.qq);
+            Assert.Equal("Hola", Main.MultiLang["Hello"]);
+            Assert.Equal((9, 5), (Main.zomCount, Main.Toilet01));
+        }
+
+        [Theory]
+        [InlineData(SystemLanguage.Japanese, false, 1, false, false)]
+        [InlineData(SystemLanguage.Spanish, false, 2, true, true)]
+        [InlineData(SystemLanguage.English, true, 0, true, false)]
+        [InlineData(SystemLanguage.Other, false, 0, true, false)]
+        public void LanguageAndPlatformComeFromTheDeviceOnEveryLoad(SystemLanguage lang, bool ios, int code, bool english, bool spanish)
+        {
+            using var h = new TempHost();
+            h.Device.LanguageOverride = lang;
+            h.Device.EmulateIOS = ios;
+            Main.ResetStatics(null);
+            Assert.Equal((ios, code, english, spanish), (Main.iOS, Main.Lang, Main.English, Main.Spanish));
+        }
+    }
+}

@@ -1,0 +1,208 @@
+using System;
+using System.IO;
+using System.Linq;
+using System.Text;
+using Velkaro.Engine;
+using Xunit;
+
+namespace Velkaro.Game.Tests.persistence
+{
+    public class SaveStoreTests
+    {
+        static string Folder(TempHost h) => h.DataDir + "/";
+        static string FileName => SaveData.FileNameFor("Velkaro", "Tovarilla");
+        static SaveDataBase Open(TempHost h) => new SaveDataBase(Folder(h), FileName);
+
+        static string Plain(TempHost h)
+        {
+            string text = Crypt.DecryptB(File.ReadAllBytes(h.SavePath));
+            return text.TrimEnd('\0');
+        }
+
+        [Fact]
+        public void TheFacadeWritesOneEncipheredFileNamedAfterTheBuildAndReadsItBack()
+        {
+            using var h = new TempHost();
+            var env = new Main.envData { polMax = 4, userName = "とも \"x\"" };
+            SaveData.SetClass("env1", env);
+            SaveData.Save();
+            Assert.Equal(h.DataDir + "/Velkaro.Tovarilla.savedata.json", SaveData.Savedatabase.Path + SaveData.Savedatabase.FileName);
+            Assert.True(File.Exists(h.SavePath));
+
+            string json = Json.ToJson(env);
+            string expected = "{\"keys\":[\"env1\"],\"values\":[" + JsonString(json) + "]}";
+            Assert.Equal(expected, Plain(h));
+            Assert.StartsWith("{\"keys\":[\"env1\"],\"values\":[\"{\\\"uuid\\\":\\\"", Plain(h));
+
+            var again = Open(h);
+            Assert.Equal(new[] { "env1" }, again.Keys());
+            Assert.Equal(json, again.GetJsonString("env1"));
+            var back = again.GetClass("env1", new Main.envData());
+            Assert.Equal((4, "とも \"x\"", env.uuid), (back.polMax, back.userName, back.uuid));
+        }
+
+        // the record text has no control characters, so quotes and backslashes are all that need escaping
+        static string JsonString(string s) => "\"" + s.Replace("\\", "\\\\").Replace("\"", "\\\"") + "\"";
+
+        [Theory]
+        [InlineData(32, 32)]
+        [InlineData(33, 48)]
+        [InlineData(47, 48)]
+        [InlineData(48, 48)]
+        public void TheFileIsThePlaintextZeroPaddedToWholeBlocks(int plainLength, int fileLength)
+        {
+            using var h = new TempHost();
+            var store = Open(h);
+            int bare = "{\"keys\":[\"k\"],\"values\":[\"\"]}".Length;
+            store.SetString("k", new string('a', plainLength - bare));
+            store.Save();
+            byte[] file = File.ReadAllBytes(h.SavePath);
+            Assert.Equal(fileLength, file.Length);
+            byte[] plain = Crypto.AesCbcDecryptRaw(file, Encoding.UTF8.GetBytes(Crypt.AesKey), Encoding.UTF8.GetBytes(Crypt.AesIV));
+            Assert.All(plain.Skip(plainLength), b => Assert.Equal(0, b));
+            Assert.Equal((byte)'}', plain[plainLength - 1]);
+        }
+
+        [Fact]
+        public void ZerosAfterTheJsonAndUnevenArraysAreTolerated()
+        {
+            using var h = new TempHost();
+            byte[] json = Encoding.UTF8.GetBytes("{\"keys\":[\"a\",\"b\",\"c\"],\"values\":[\"1\",\"2\"],\"extra\":0}");
+            File.WriteAllBytes(h.SavePath, Crypto.AesCbcEncryptZeroPadded(json.Concat(new byte[40]).ToArray(),
+                Encoding.UTF8.GetBytes(Crypt.AesKey), Encoding.UTF8.GetBytes(Crypt.AesIV)));
+            var store = Open(h);
+            Assert.Equal(new[] { "a", "b" }, store.Keys());
+            Assert.Equal("2", store.GetString("b", "none"));
+        }
+
+        [Fact]
+        public void KeysKeepTheirOrderAndNewKeysComeLast()
+        {
+            using var h = new TempHost();
+            var store = Open(h);
+            foreach (var k in new[] { "p2", "env1", "mis1", "p1" }) store.SetString(k, k + "!");
+            store.SetString("env1", "changed");
+            store.Save();
+            var again = Open(h);
+            Assert.Equal(new[] { "p2", "env1", "mis1", "p1" }, again.Keys());
+            again.SetString("p1b", "x");
+            again.Remove("mis1");
+            again.SetString("mis1", "back");
+            Assert.Equal(new[] { "p2", "env1", "p1", "p1b", "mis1" }, again.Keys());
+            Assert.Equal("changed", again.GetString("env1", ""));
+        }
+
+        [Fact]
+        public void GetClassGivesTheVeryDefaultWhenAbsentAndANewRecordWhenPresent()
+        {
+            using var h = new TempHost();
+            var store = Open(h);
+            var fallback = new Main.missionData();
+            Assert.Same(fallback, store.GetClass("mis1", fallback));
+            var stored = new Main.missionData { GP = 70 };
+            stored.locked[3] = 2;
+            store.SetClass("mis1", stored);
+            var read = store.GetClass("mis1", fallback);
+            Assert.NotSame(fallback, read);
+            Assert.NotSame(stored, read);
+            Assert.Equal((70, 2, 50), (read.GP, read.locked[3], read.locked.Length));
+        }
+
+        [Fact]
+        public void RecordsFromAnOlderLayoutReadBackWithDefaults()
+        {
+            using var h = new TempHost();
+            var store = Open(h);
+            store.SetString("env1", "{\"axis\":1,\"email\":[1,0,1],\"gone\":true}");
+            store.SetString("mis1", "this is not json");
+            var env = store.GetClass("env1", new Main.envData());
+            Assert.Equal((1, 2, 5, -1f, true), (env.axis, env.polMax, env.ghostMax, env.hairR, env.hairPsysics));
+            Assert.Equal(3, env.email.Length);
+            Assert.True(Crypto.IsGuidText(env.uuid));
+            var fallback = new Main.missionData();
+            Assert.Same(fallback, store.GetClass("mis1", fallback));
+            Assert.True(h.Logged("unreadable"));
+        }
+
+        [Theory]
+        [InlineData(null)]
+        [InlineData("")]
+        public void AnEmptyKeyIsRefusedBeforeAnythingChanges(string? key)
+        {
+            using var h = new TempHost();
+            var store = Open(h);
+            Action[] calls =
+            {
+                () => store.SetClass(key!, new Main.user2()),
+                () => store.GetClass(key!, new Main.user2()),
+                () => store.SetString(key!, "v"),
+                () => store.GetInt(key!, 1),
+                () => store.SetList(key!, new System.Collections.Generic.List<int>()),
+                () => store.Remove(key!),
+                () => SaveData.SetClass(key!, new Main.user()),
+            };
+            foreach (var call in calls)
+                Assert.Equal("invalid key!!", Assert.Throws<ArgumentException>(call).Message);
+            Assert.False(store.ContainsKey(key!));
+            Assert.Empty(store.Keys());
+        }
+
+        [Fact]
+        public void PlainValuesListsAndTheBase64Twins()
+        {
+            using var h = new TempHost();
+            var store = Open(h);
+            store.SetInt("i", -42);
+            store.SetFloat("f", 0.1f);
+            store.SetString("bad", "4x");
+            store.SetList("l", new System.Collections.Generic.List<int> { 3, 1 });
+            Assert.Equal((-42, 0.1f, 0, 7), (store.GetInt("i", 0), store.GetFloat("f", 0), store.GetInt("bad", 9), store.GetInt("none", 7)));
+            Assert.Equal(0f, store.GetFloat("bad", 5f));
+            Assert.Equal("{\"target\":[3,1]}", store.GetString("l", ""));
+            Assert.Equal(new[] { 3, 1 }, store.GetList("l", new System.Collections.Generic.List<int>()));
+            store.Clear();
+            Assert.Empty(store.Keys());
+
+            string b64 = Crypt.Encrypt("hello");
+            Assert.Equal(16, Convert.FromBase64String(b64).Length);
+            Assert.Equal("hello", Crypt.Decrypt(b64).TrimEnd('\0'));
+            Assert.Equal("", Crypt.Decrypt("%%%"));
+        }
+
+        [Fact]
+        public void TwoSavesWithoutAChangeWriteTheSameFile()
+        {
+            using var h = new TempHost();
+            SaveData.SetClass("env1", new Main.envData());
+            SaveData.SetClass("p1", new Main.user());
+            SaveData.Save();
+            byte[] first = File.ReadAllBytes(h.SavePath);
+            SaveData.Save();
+            Assert.Equal(first, File.ReadAllBytes(h.SavePath));
+        }
+
+        [Fact]
+        public void TheStoreIsWrittenOnceMoreWhenTheHostShutsDown()
+        {
+            string dir;
+            using (var h = new TempHost())
+            {
+                dir = h.DataDir;
+                SaveData.SetString("late", "kept");
+                h.Host.Dispose();
+                Assert.True(File.Exists(h.SavePath));
+                Assert.Equal("kept", Open(h).GetString("late", ""));
+            }
+            Assert.False(Directory.Exists(dir));
+        }
+
+        [Fact]
+        public void TheKeyPairComesFromTheBuild()
+        {
+            Assert.True(Crypt.Ready);
+            Assert.Equal(16, Crypt.AesKey.Length);
+            Assert.Equal(16, Crypt.AesIV.Length);
+            Assert.NotEqual(Crypt.AesKey, Crypt.AesIV);
+        }
+    }
+}

@@ -1,0 +1,50 @@
+using System;
+using System.IO;
+using Velkaro.Engine;
+
+namespace Velkaro.Game.Tests
+{
+    /// <summary>A headless host on a temporary data folder with a fixed clock; game statics and the store start fresh.</summary>
+    public sealed class TempHost : IDisposable
+    {
+        public readonly Host Host;
+        public readonly DesktopDevice Device = new DesktopDevice { LanguageOverride = SystemLanguage.English };
+        public readonly FixedClock Clock = new FixedClock(new DateTime(2026, 4, 1, 8, 30, 0, DateTimeKind.Local));
+        public readonly string DataDir;
+
+        public TempHost()
+        {
+            DataDir = Path.Combine(Path.GetTempPath(), "tovarilla-game-" + Guid.NewGuid().ToString("N"));
+            Host = new Host(new HostOptions { Headless = true, DataDir = DataDir, Clock = Clock, Device = Device, LogToConsole = false });
+            SaveData.Reset();
+            Main.ResetAllStatics();
+        }
+
+        public string SavePath => Path.Combine(DataDir, SaveData.FileNameFor("Velkaro", "Tovarilla"));
+
+        /// <summary>A manager and, when asked, the first people with the player at index 2.</summary>
+        public Main MakeMain(int people = 0)
+        {
+            var main = new GameObject("Main").AddComponent<Main>();
+            for (int i = 0; i < people; i++)
+            {
+                var go = new GameObject("person" + i);
+                var c = go.AddComponent<Character>();
+                c.no = i;
+                Main.ch.Add(go);
+                Main.chcc.Add(c);
+            }
+            return main;
+        }
+
+        public bool Logged(string text) => Host.Log.Contains(text);
+
+        public void Dispose()
+        {
+            Host.Dispose();
+            SaveData.Reset();
+            Main.ResetAllStatics();
+            try { Directory.Delete(DataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+}
