@@ -67,7 +67,7 @@ namespace Velkaro.Scene
             var pad = CanvasKit.Node(g, "Joypad");
             CanvasKit.Pin(pad, 1f, 0f, -20f, 20f, 300f, 300f);
             var p = pad.transform;
-            const float cx = 176f, cy = 176f, d = 80f, s = 84f;
+            const float cx = 170f, cy = 176f, d = 88f, s = 84f;
             links._joypadL = Pad(p, "PadL", "L", UiColors.Slate, 0f, 0f, 100f, 44f, art, true);
             links._joypadR = Pad(p, "PadR", "R", UiColors.Slate, 200f, 0f, 100f, 44f, art, true);
             links._joypadY = Pad(p, "PadY", "Y", UiColors.Orange, cx - s / 2, cy - d - s / 2, s, s, art, false);

@@ -126,7 +126,7 @@ namespace Velkaro.Scene
             {
                 float y = 92f + r * 104f;
                 CanvasKit.TextAt(t, "Section" + (r + 1), sections[r], 376f, y, 400f, 24f, 17, TextAnchor.MiddleLeft, UiColors.Muted);
-                Grid(s, rows[r], tints[r], 376f, y + 26f, 7, 118f, 64f, 9f, 16);
+                Grid(s, rows[r], tints[r], 376f, y + 26f, 7, 118f, 64f, 9f, 15);
             }
             Place(t, 70, s);
         }
