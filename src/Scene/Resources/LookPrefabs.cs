@@ -207,15 +207,15 @@ namespace Velkaro.Scene
             s.Ball(HairShade, new Vector3(0f, 0.125f, -0.012f), new Vector3(0.108f * v, 0.112f * v, 0.112f * v), null, 12, 8);
             if (c.parted)
             {
-                s.Box(HairShade, new Vector3(-0.035f, 0.17f, 0.095f), new Vector3(0.1f, 0.05f, 0.03f), new Vector3(10f, 0f, 12f));
-                s.Box(HairShade, new Vector3(0.05f, 0.165f, 0.09f), new Vector3(0.07f, 0.06f, 0.03f), new Vector3(10f, 0f, -18f));
+                s.Ball(HairShade, new Vector3(-0.035f, 0.172f, 0.088f), new Vector3(0.06f, 0.04f, 0.032f), new Vector3(10f, 0f, 14f));
+                s.Ball(HairShade, new Vector3(0.045f, 0.168f, 0.085f), new Vector3(0.045f, 0.045f, 0.03f), new Vector3(10f, 0f, -20f));
             }
-            else s.Box(HairShade, new Vector3(0f, 0.168f, 0.098f), new Vector3(0.19f * v, 0.05f, 0.03f), new Vector3(12f, 0f, 0f));
+            else s.Ball(HairShade, new Vector3(0f, 0.176f, 0.088f), new Vector3(0.096f * v, 0.042f, 0.034f), new Vector3(12f, 0f, 0f));
             if (c.side > 0f)
             {
                 float h = c.side;
-                s.Box(HairShade, new Vector3(-0.1f * v, 0.14f - h / 2, 0.05f), new Vector3(0.025f, h, 0.05f));
-                s.Box(HairShade, new Vector3(0.1f * v, 0.14f - h / 2, 0.05f), new Vector3(0.025f, h, 0.05f));
+                s.Ball(HairShade, new Vector3(-0.098f * v, 0.15f - h / 2, 0.045f), new Vector3(0.02f, h / 2 + 0.02f, 0.032f));
+                s.Ball(HairShade, new Vector3(0.098f * v, 0.15f - h / 2, 0.045f), new Vector3(0.02f, h / 2 + 0.02f, 0.032f));
             }
             return s;
         }
@@ -227,8 +227,7 @@ namespace Velkaro.Scene
             if (back && c.back > 0f)
             {
                 float len = c.back;
-                s.Box(HairDeep, new Vector3(0f, 0.12f - len / 2, -0.085f), new Vector3(0.2f * v, len, 0.05f), new Vector3(-6f, 0f, 0f));
-                s.Wedge(HairDeep, new Vector3(0f, 0.12f - len - 0.02f, -0.09f), 0.2f * v, 0.04f, 0.05f, new Vector3(0f, 0f, 180f));
+                s.Ball(HairDeep, new Vector3(0f, 0.13f - len / 2, -0.07f), new Vector3(0.104f * v, len / 2 + 0.06f, 0.055f), new Vector3(-6f, 0f, 0f), 10, 7);
             }
             if (!tails) return s;
             switch (c.tail)

@@ -128,7 +128,7 @@ namespace Velkaro.Scene
         public readonly Material Paint = new Material("Mobile/Diffuse") { name = "Props" };
         public readonly Material Glass = new Material("Mobile/Diffuse") { name = "PropGlass", color = new Color(0.75f, 0.9f, 1f, 0.45f), renderQueue = 3000 };
         public readonly Material Glow = new Material("Unlit/Color") { name = "PropGlow", color = new Color(1f, 0.85f, 0.45f, 1f) };
-        public readonly Material Hair = new Material("Toon/HairEyeDecal") { name = "HairDefault", color = Pal.C(0x4a3020) };
+        public readonly Material Hair = new Material("Toon/HairEyeDecal") { name = "HairDefault", color = Pal.C(0x6a4530) };
         readonly Dictionary<string, Mesh> meshes = new Dictionary<string, Mesh>(StringComparer.Ordinal);
         readonly Dictionary<string, Material> tints = new Dictionary<string, Material>(StringComparer.Ordinal);
 
