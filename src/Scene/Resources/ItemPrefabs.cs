@@ -100,7 +100,7 @@ namespace Velkaro.Scene
             Simple(r, k, "trashcan", TrashCan, 2f);
             Simple(r, k, "trashbox", TrashCan, 2f);
             Simple(r, k, "syringe", s => s
-                .Cyl(k_glassWhite, new Vector3(0f, 0.06f, 0f), 0.012f, 0.1f).Cyl(Pal.Steel, new Vector3(0f, 0.13f, 0f), 0.002f, 0.04f)
+                .Cyl(GlassWhite, new Vector3(0f, 0.06f, 0f), 0.012f, 0.1f).Cyl(Pal.Steel, new Vector3(0f, 0.13f, 0f), 0.002f, 0.04f)
                 .Cyl(Pal.Blue, new Vector3(0f, 0.005f, 0f), 0.02f, 0.01f), 0.05f, go => go.AddComponent<Syringe>());
             Simple(r, k, "Anbumask", s => Mask(s, Pal.White, Pal.Red), 0.2f);
             Simple(r, k, "Anbumask2", s => Mask(s, Pal.White, Pal.Blue), 0.2f);
@@ -184,7 +184,7 @@ namespace Velkaro.Scene
             Simple(r, k, "Gold_bar", s => s.Box(Pal.Gold, new Vector3(0f, 0.025f, 0f), new Vector3(0.09f, 0.05f, 0.2f)), 2f);
         }
 
-        static readonly Color k_glassWhite = new Color(0.85f, 0.92f, 1f);
+        static readonly Color GlassWhite = new Color(0.85f, 0.92f, 1f);
 
         static Func<Sculpt, Sculpt> TimeBombShape(float s) => x => x
             .Box(Pal.Dark, new Vector3(0f, 0.06f * s, 0f), new Vector3(0.22f, 0.12f, 0.14f) * s)
