@@ -7,6 +7,15 @@ namespace Velkaro.Scene
     {
         public static void Register(ResourceRegistry r)
         {
+            // one kit per registration: every prefab of this scene load shares its materials and meshes
+            var kit = new PropKit();
+            UiPrefabs.Register(r);
+            ItemPrefabs.Register(r, kit);
+            FoodPrefabs.Register(r, kit);
+            EffectPrefabs.Register(r, kit);
+            LookPrefabs.Register(r, kit);
+            PlayPrefabs.Register(r, kit);
+            TownPrefabs.Register(r, kit);
         }
     }
 }
