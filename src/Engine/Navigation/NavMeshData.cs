@@ -151,6 +151,7 @@ namespace Velkaro.Engine
         struct Step { public int poly; public int link; }
 
 
+
         List<Step>? Search(NavPoly s, NavVec start, NavPoly t, NavVec end, int mask)
         {
             int n = polys.Count;
