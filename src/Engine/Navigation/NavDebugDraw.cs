@@ -20,7 +20,7 @@ namespace Velkaro.Engine
 
         void Draw(Camera cam)
         {
-            var d = nav.data;
+            var d = nav.Current(); // carved holes as queries would see them now
             if (d is null) return;
             var c = cam.transform.position;
             foreach (var p in d.polys)

@@ -21,7 +21,9 @@ namespace Velkaro.Engine
         bool[] closed = Array.Empty<bool>();
         NavVec[] entry = Array.Empty<NavVec>();
         int searchId;
-        readonly PriorityQueue<int, (double f, int id)> open = new PriorityQueue<int, (double, int)>();
+        /// <summary>Polygons the last search expanded (benchmark figure).</summary>
+        public int LastExpanded;
+        readonly NavHeap open = new NavHeap();
 
         public NavMeshData(List<NavPoly> polys, NavSettings s)
         {
@@ -161,16 +163,19 @@ namespace Velkaro.Engine
                 gCost = new double[m]; fCost = new double[m]; parent = new int[m]; parentLink = new int[m]; stamp = new int[m]; closed = new bool[m]; entry = new NavVec[m];
             }
             searchId++;
+            LastExpanded = 0;
             if (searchId == int.MaxValue) { Array.Clear(stamp); searchId = 1; }
             open.Clear();
             Visit(s.id, 0, -1, -1, start);
             fCost[s.id] = NavVec.Dist(start, end);
-            open.Enqueue(s.id, (NavVec.Dist(start, end), s.id));
+            open.Push(NavVec.Dist(start, end), s.id);
             bool found = false;
-            while (open.TryDequeue(out int u, out var pr))
+            while (open.Count > 0)
             {
+                int u = open.Pop();
                 if (closed[u]) continue;
                 closed[u] = true;
+                LastExpanded++;
                 if (u == t.id) { found = true; break; }
                 var pu = polys[u];
                 var from = entry[u];
@@ -189,7 +194,7 @@ namespace Velkaro.Engine
                     if (stamp[q.id] == searchId && f >= fCost[q.id]) continue;
                     Visit(q.id, g, u, li, x);
                     fCost[q.id] = f;
-                    open.Enqueue(q.id, (f, q.id));
+                    open.Push(f, q.id);
                 }
             }
             if (!found) return null;
@@ -417,6 +422,55 @@ namespace Velkaro.Engine
             }
             hitPoint = start; distance = 0;
             return true;
+        }
+    }
+
+    /// <summary>Binary min-heap of (estimate, polygon); equal estimates pop the lower polygon index first.</summary>
+    internal sealed class NavHeap
+    {
+        double[] keys = new double[256];
+        int[] ids = new int[256];
+        int count;
+
+        public int Count => count;
+        public void Clear() => count = 0;
+
+        static bool Less(double ka, int ia, double kb, int ib) => ka < kb || (ka == kb && ia < ib);
+
+        public void Push(double key, int id)
+        {
+            if (count == keys.Length) { Array.Resize(ref keys, count * 2); Array.Resize(ref ids, count * 2); }
+            int i = count++;
+            while (i > 0)
+            {
+                int p = (i - 1) >> 1;
+                if (!Less(key, id, keys[p], ids[p])) break;
+                keys[i] = keys[p]; ids[i] = ids[p];
+                i = p;
+            }
+            keys[i] = key; ids[i] = id;
+        }
+
+        public int Pop()
+        {
+            int top = ids[0];
+            count--;
+            if (count > 0)
+            {
+                double k = keys[count]; int id = ids[count];
+                int i = 0;
+                while (true)
+                {
+                    int c = 2 * i + 1;
+                    if (c >= count) break;
+                    if (c + 1 < count && Less(keys[c + 1], ids[c + 1], keys[c], ids[c])) c++;
+                    if (!Less(keys[c], ids[c], k, id)) break;
+                    keys[i] = keys[c]; ids[i] = ids[c];
+                    i = c;
+                }
+                keys[i] = k; ids[i] = id;
+            }
+            return top;
         }
     }
 }
