@@ -73,10 +73,10 @@ namespace Velkaro.Engine
                 if (q.id < baseCount && q.links.Count > q.baseLinkCount) overlayTouched.Add(q.id);
         }
 
-        bool SameSignature(double[] sig)
+        public bool SameSignature(IReadOnlyList<double> sig)
         {
-            if (sig.Length != carveSignature.Length) return false;
-            for (int i = 0; i < sig.Length; i++) if (Math.Abs(sig[i] - carveSignature[i]) > 1e-6) return false;
+            if (sig.Count != carveSignature.Length) return false;
+            for (int i = 0; i < sig.Count; i++) if (sig[i] != carveSignature[i]) return false;
             return true;
         }
 

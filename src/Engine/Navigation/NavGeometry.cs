@@ -62,6 +62,15 @@ namespace Velkaro.Engine
         public const double Eps = 1e-7;
         public const double MinArea = 1e-5;
 
+        public static bool Finite(NavVec p) => double.IsFinite(p.x) && double.IsFinite(p.y) && double.IsFinite(p.z);
+
+        public static bool Finite(NavBlocker b)
+        {
+            if (!double.IsFinite(b.yMin) || !double.IsFinite(b.yMax)) return false;
+            foreach (var p in b.points) if (!Finite(p) || Math.Abs(p.x) > 1e6 || Math.Abs(p.z) > 1e6) return false;
+            return true;
+        }
+
         public static double Cross2(NavVec o, NavVec a, NavVec b) => (a.x - o.x) * (b.z - o.z) - (a.z - o.z) * (b.x - o.x);
 
         public static double Area2(NavVec[] p)

@@ -22,6 +22,8 @@ namespace Velkaro.Engine
     {
         public readonly List<NavSourceTri> tris = new List<NavSourceTri>();
         public readonly List<NavBlocker> blockers = new List<NavBlocker>();
+        /// <summary>Triangles dropped for coordinates that are not numbers or lie beyond a thousand kilometres.</summary>
+        public int skipped;
     }
 
     /// <summary>
@@ -80,6 +82,7 @@ namespace Velkaro.Engine
             double T = s.tileSize;
             foreach (var t in input.tris)
             {
+                if (!NavGeom.Finite(t.a) || !NavGeom.Finite(t.b) || !NavGeom.Finite(t.c)) { input.skipped++; continue; }
                 var u = t.b - t.a; var w = t.c - t.a;
                 double nx = u.y * w.z - u.z * w.y, ny = u.z * w.x - u.x * w.z, nz = u.x * w.y - u.y * w.x;
                 double len = Math.Sqrt(nx * nx + ny * ny + nz * nz);
@@ -91,6 +94,7 @@ namespace Velkaro.Engine
                 double minX = Math.Min(tri[0].x, Math.Min(tri[1].x, tri[2].x)), maxX = Math.Max(tri[0].x, Math.Max(tri[1].x, tri[2].x));
                 double minZ = Math.Min(tri[0].z, Math.Min(tri[1].z, tri[2].z)), maxZ = Math.Max(tri[0].z, Math.Max(tri[1].z, tri[2].z));
                 int ix0 = (int)Math.Floor(minX / T), ix1 = (int)Math.Floor(maxX / T);
+                if (Math.Max(Math.Abs(minX), Math.Abs(maxX)) > 1e6 || Math.Max(Math.Abs(minZ), Math.Abs(maxZ)) > 1e6) { input.skipped++; continue; }
                 int iz0 = (int)Math.Floor(minZ / T), iz1 = (int)Math.Floor(maxZ / T);
                 for (int ix = ix0; ix <= ix1; ix++)
                     for (int iz = iz0; iz <= iz1; iz++)

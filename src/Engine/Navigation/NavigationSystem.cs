@@ -71,6 +71,7 @@ namespace Velkaro.Engine
                 host.Log.Write(LogLevel.Error, "navigation mesh build failed: " + e);
                 data = null;
             }
+            if (input.skipped > 0) host.Log.Write(LogLevel.Warning, "navigation mesh: " + input.skipped + " walkable triangles with bad coordinates skipped");
             sw.Stop();
             LastBuildMs = sw.Elapsed.TotalMilliseconds;
             host.Report["navMesh"] = new Dictionary<string, object>
@@ -164,7 +165,7 @@ namespace Velkaro.Engine
             var go = c.gameObject;
             if (go.GetComponent<NavSurface>() is not null || go.GetComponentInParent<Rigidbody>() is not null) return;
             var b = ShapePoints(c);
-            if (b is not null) input.blockers.Add(b);
+            if (b is not null && NavGeom.Finite(b)) input.blockers.Add(b);
         }
 
         internal static NavBlocker? ShapePoints(Collider c)
@@ -229,26 +230,37 @@ namespace Velkaro.Engine
         // ---------------- carving ----------------
 
         readonly List<NavCut> carveCuts = new List<NavCut>();
-        readonly List<double> carveSig = new List<double>();
+        readonly List<double> carveKey = new List<double>();
+        readonly List<NavMeshObstacle> carving = new List<NavMeshObstacle>();
 
         /// <summary>Brings the carved holes up to date with the obstacles as they are now; called before each query.</summary>
         internal NavMeshData? Current()
         {
             var d = data;
             if (d is null) return null;
-            carveCuts.Clear(); carveSig.Clear();
+            // a cheap key of every carving obstacle's pose and shape; the holes are cut again only when it changes
+            carveKey.Clear(); carving.Clear();
             for (int i = 0; i < obstacles.Count; i++)
             {
                 var o = obstacles[i];
                 if (!o || !o.carving || !o.enabled || !o.gameObject.activeInHierarchy) continue;
-                var cut = ObstacleCut(o);
-                if (cut is null) continue;
-                carveCuts.Add(cut);
-                carveSig.Add(o.GetInstanceID());
-                foreach (var p in cut.footprint) { carveSig.Add(p.x); carveSig.Add(p.z); }
-                foreach (var r in cut.rules) carveSig.Add(r.gamma);
+                carving.Add(o);
+                carveKey.Add(o.GetInstanceID());
+                var m = o.transform.localToWorldMatrix;
+                for (int k = 0; k < 16; k++) carveKey.Add(m[k >> 2, k & 3]);
+                carveKey.Add((int)o.shape);
+                carveKey.Add(o.center.x); carveKey.Add(o.center.y); carveKey.Add(o.center.z);
+                carveKey.Add(o.size.x); carveKey.Add(o.size.y); carveKey.Add(o.size.z);
+                carveKey.Add(o.radius); carveKey.Add(o.height);
             }
-            try { d.SetCarving(carveCuts, carveSig.ToArray()); }
+            if (d.SameSignature(carveKey)) return d;
+            carveCuts.Clear();
+            foreach (var o in carving)
+            {
+                var cut = ObstacleCut(o);
+                if (cut is not null) carveCuts.Add(cut);
+            }
+            try { d.SetCarving(carveCuts, carveKey.ToArray()); }
             catch (Exception e) { host.Log.Write(LogLevel.Error, "navigation carving failed: " + e.Message); }
             return d;
         }
@@ -260,7 +272,7 @@ namespace Velkaro.Engine
             var b = new NavBlocker();
             if (o.shape == NavMeshObstacleShape.Capsule) CapsulePoints(m, t.lossyScale, o.center, o.radius, o.height, 1, b);
             else Corners(m, o.center, o.size, b);
-            if (b.points.Count == 0) return null;
+            if (b.points.Count == 0 || !NavGeom.Finite(b)) return null;
             var fp = NavGeom.Grow(b.points, settings.radius);
             if (fp.Length < 3) return null;
             var c = new NavCut(fp);

@@ -142,15 +142,53 @@ namespace Velkaro.Engine.Tests.Navigation
             Assert.True(NavMesh.CalculatePath(new Vector3(-2, 0, -2), new Vector3(2, 0, 2), -1, path), kind);
         }
 
-        [Fact]
-        public void ASurfaceWithNothingToWalkOnIsSkippedWithAWarning()
+        [Theory]
+        [InlineData("bare", "has no mesh and no box collider")]
+        [InlineData("not a number", "bad coordinates skipped")]
+        [InlineData("bad indices", null)]
+        [InlineData("area 40", "area 40 is not 0..31")]
+        public void ADamagedSurfaceIsSkippedAndTheRestStillWorks(string damage, string? warning)
         {
             using var w = new TestWorld(h =>
             {
-                new GameObject("bare").AddComponent<NavSurface>();
+                var go = new GameObject("bad");
+                go.transform.position = new Vector3(30, 0, 0);
+                var s = go.AddComponent<NavSurface>();
+                var m = new Mesh();
+                switch (damage)
+                {
+                    case "not a number":
+                        m.vertices = new[] { new Vector3(float.NaN, 0, 0), new Vector3(0, 0, 1e9f), new Vector3(1, 0, 0) };
+                        m.triangles = new[] { 0, 1, 2 };
+                        s.mesh = m; break;
+                    case "bad indices":
+                        m.vertices = new[] { Vector3.zero, Vector3.forward, Vector3.right };
+                        m.triangles = new[] { 0, 1, 7, -1, 0, 1, 0, 1 };
+                        s.mesh = m; break;
+                    case "area 40": s.area = 40; go.AddComponent<BoxCollider>().size = new Vector3(4, 0.2f, 4); break;
+                }
                 OneFloor(h);
             });
-            Assert.True(w.Host.Log.Contains("NavSurface on bare has no mesh"));
+            if (warning != null) Assert.True(w.Host.Log.Contains(warning), warning);
+            Assert.True(NavMesh.IsOnMesh(Vector3.zero));
+            var path = new NavMeshPath();
+            Assert.True(NavMesh.CalculatePath(new Vector3(-3, 0, -3), new Vector3(3, 0, 3), -1, path));
+            if (damage == "area 40") Assert.True(NavMesh.SamplePosition(new Vector3(30, 0, 0), out var hit, 0.1f, 1) && hit.mask == 1);
+        }
+
+        [Fact]
+        public void TheMeshFollowsEachSceneLoadAndRebuilds()
+        {
+            using var w = new TestWorld(OneFloor);
+            Assert.True(NavMesh.IsOnMesh(Vector3.zero));
+            w.Host.RequestLoad(h => NavFixture.Floor("far", 50, 0, 0, 10, 10));
+            w.Step();
+            Assert.False(NavMesh.IsOnMesh(Vector3.zero));
+            Assert.True(NavMesh.IsOnMesh(new Vector3(50, 0, 0)));
+
+            NavFixture.Floor("late", 0, 0, 0, 10, 10); // added after the load: counts from the next build
+            Assert.False(NavMesh.IsOnMesh(Vector3.zero));
+            NavMesh.Rebuild();
             Assert.True(NavMesh.IsOnMesh(Vector3.zero));
         }
 
