@@ -75,15 +75,16 @@ namespace Velkaro.Engine
         void Gather(double minX, double maxX, double minZ, double maxZ, List<NavPoly> into)
         {
             into.Clear();
-            int ix0 = (int)Math.Floor(minX / tileSize), ix1 = (int)Math.Floor(maxX / tileSize);
-            int iz0 = (int)Math.Floor(minZ / tileSize), iz1 = (int)Math.Floor(maxZ / tileSize);
-            if ((long)(ix1 - ix0 + 1) * (iz1 - iz0 + 1) > tiles.Count)
+            double fx0 = Math.Floor(minX / tileSize), fx1 = Math.Floor(maxX / tileSize);
+            double fz0 = Math.Floor(minZ / tileSize), fz1 = Math.Floor(maxZ / tileSize);
+            if (!((fx1 - fx0 + 1) * (fz1 - fz0 + 1) <= tiles.Count))
             {
                 // a huge box: walk the tiles that exist instead of the grid
                 foreach (var p in polys)
                     if (!p.dead && p.maxX >= minX && p.minX <= maxX && p.maxZ >= minZ && p.minZ <= maxZ) into.Add(p);
                 return;
             }
+            int ix0 = (int)fx0, ix1 = (int)fx1, iz0 = (int)fz0, iz1 = (int)fz1;
             for (int ix = ix0; ix <= ix1; ix++)
                 for (int iz = iz0; iz <= iz1; iz++)
                 {
@@ -151,8 +152,6 @@ namespace Velkaro.Engine
         }
 
         struct Step { public int poly; public int link; }
-
-
 
         List<Step>? Search(NavPoly s, NavVec start, NavPoly t, NavVec end, int mask)
         {
