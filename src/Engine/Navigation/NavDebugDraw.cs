@@ -9,17 +9,20 @@ namespace Velkaro.Engine
         const float Range = 60f;
         const float Lift = 0.05f;
         readonly NavigationSystem nav;
+        readonly WindowSystem win;
         static readonly Color Inner = new Color(0.2f, 0.6f, 1f, 1f);
         static readonly Color Border = new Color(1f, 0.3f, 0.1f, 1f);
 
         public NavDebugDraw(NavigationSystem nav, WindowSystem win)
         {
             this.nav = nav;
+            this.win = win;
             win.Draw3D += Draw;
         }
 
         void Draw(Camera cam)
         {
+            if (!win.DebugOverlay) return;
             var d = nav.Current(); // carved holes as queries would see them now
             if (d is null) return;
             var c = cam.transform.position;
