@@ -6,6 +6,7 @@ namespace Velkaro.Engine
         void InitSystems()
         {
             AddSystem(new RenderRegistry());
+            AddSystem(new NavigationSystem());
         }
     }
 }

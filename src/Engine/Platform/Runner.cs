@@ -58,6 +58,7 @@ namespace Velkaro.Engine
             }
             Configure?.Invoke(Host, Args);
             if (BuildScene != null) Host.LoadScene(BuildScene);
+            if (Args.Has(NavBench.Switch)) NavBench.Run(Host);
 
             var clicks = new List<(string path, float time)>(Args.Clicks);
             clicks.Sort((a, b) => a.time.CompareTo(b.time));
