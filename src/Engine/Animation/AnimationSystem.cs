@@ -14,6 +14,8 @@ namespace Velkaro.Engine
         readonly HashSet<Animator> animatorSet = new HashSet<Animator>();
         readonly List<ClipPlayer> players = new List<ClipPlayer>();
         readonly HashSet<ClipPlayer> playerSet = new HashSet<ClipPlayer>();
+        Animator[] scratch = new Animator[64];
+        ClipPlayer[] playerScratch = new ClipPlayer[8];
         SkinnedMeshDrawer? drawer;
         bool drawerTried;
 
@@ -22,6 +24,8 @@ namespace Velkaro.Engine
         public double TotalMs { get; private set; }
         public int Frames { get; private set; }
         public int LastEvaluated { get; private set; }
+        /// <summary>Bytes the last animation phase allocated (should stay near zero).</summary>
+        public long LastAllocated { get; private set; }
 
         public static AnimationSystem? Of(Host? h) => h?.GetSystem<AnimationSystem>();
 
@@ -34,23 +38,35 @@ namespace Velkaro.Engine
         public override void OnAnimate()
         {
             long t0 = Stopwatch.GetTimestamp();
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
             float dt = Time.deltaTime;
             int n = 0;
-            var list = animators.ToArray();
-            foreach (var a in list)
+            // a copy, since evaluation may add or remove animators (IK handlers spawning things)
+            if (scratch.Length < animators.Count) scratch = new Animator[animators.Count * 2];
+            int count = animators.Count;
+            animators.CopyTo(scratch);
+            for (int i = 0; i < count; i++)
             {
+                var a = scratch[i];
                 if (a.destroyed || !a.enabled || !a.created || !a.gameObject.activeInHierarchy) continue;
                 try { a.Evaluate(dt); n++; }
                 catch (Exception e) { host.Log.Write(LogLevel.Error, "animator on " + a.gameObject.name + ": " + e); }
             }
-            foreach (var p in players.ToArray())
+            if (playerScratch.Length < players.Count) playerScratch = new ClipPlayer[players.Count * 2];
+            int pc = players.Count;
+            players.CopyTo(playerScratch);
+            for (int i = 0; i < pc; i++)
             {
+                var p = playerScratch[i];
                 if (p.destroyed || !p.enabled || !p.created || !p.gameObject.activeInHierarchy) continue;
                 try { p.Evaluate(dt); }
                 catch (Exception e) { host.Log.Write(LogLevel.Error, "clip player on " + p.gameObject.name + ": " + e); }
             }
+            Array.Clear(scratch, 0, count);
+            Array.Clear(playerScratch, 0, pc);
             LastEvaluated = n;
             LastMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            LastAllocated = GC.GetAllocatedBytesForCurrentThread() - b0;
             TotalMs += LastMs;
             Frames++;
         }

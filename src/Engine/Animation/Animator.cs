@@ -307,10 +307,14 @@ namespace Velkaro.Engine
 
         bool Holds(AnimatorTransition t)
         {
-            foreach (var cond in t.conditions)
+            var conds = t.conditions;
+            var idx = t.condIndex;
+            for (int k = 0; k < conds.Length; k++)
             {
-                if (!runController!.paramIndex.TryGetValue(cond.parameter, out int i)) return false;
+                int i = k < idx.Length ? idx[k] : -1;
+                if (i < 0) return false;
                 float v = values[i];
+                var cond = conds[k];
                 bool ok = cond.mode switch
                 {
                     AnimatorConditionMode.If => v != 0f,
@@ -328,28 +332,31 @@ namespace Velkaro.Engine
 
         void Consume(AnimatorTransition t)
         {
-            foreach (var cond in t.conditions)
-                if (runController!.paramIndex.TryGetValue(cond.parameter, out int i) && runController.parameters[i].type == AnimatorControllerParameterType.Trigger)
-                    consumed[i] = true;
+            var idx = t.condIndex;
+            for (int k = 0; k < idx.Length; k++)
+                if (idx[k] >= 0 && runController!.parameters[idx[k]].type == AnimatorControllerParameterType.Trigger) consumed[idx[k]] = true;
         }
 
         void CheckTransitions(LayerRun r, AnimatorLayer l)
         {
             var cur = l.states[r.cur];
             float nt = r.curTime / cur.Length;
-            foreach (var t in l.anyState)
+            var any = l.anyState;
+            for (int k = 0; k < any.Count; k++)
             {
-                var to = l.byName[t.to];
-                if (to.index == r.cur && !t.canTransitionToSelf) continue;
-                if (t.exceptFrom != null && Array.IndexOf(t.exceptFrom, cur.name) >= 0) continue;
+                var t = any[k];
+                if (t.toIndex == r.cur && !t.canTransitionToSelf) continue;
+                if (t.except != null && t.except[r.cur]) continue;
                 if (!Holds(t)) continue;
-                Begin(r, l, to, t.duration); Consume(t); return;
+                Begin(r, l, l.states[t.toIndex], t.duration); Consume(t); return;
             }
-            foreach (var t in l.fromState[r.cur])
+            var own = l.fromState[r.cur];
+            for (int k = 0; k < own.Count; k++)
             {
+                var t = own[k];
                 if (t.hasExitTime && nt < t.exitTime) continue;
                 if (!Holds(t)) continue;
-                Begin(r, l, l.byName[t.to], t.duration); Consume(t); return;
+                Begin(r, l, l.states[t.toIndex], t.duration); Consume(t); return;
             }
             if (!cur.loop && cur.next != null && nt >= 1f - 1e-5f && l.byName.TryGetValue(cur.next, out var nx))
                 Begin(r, l, nx, cur.nextTransitionDuration);

@@ -68,6 +68,10 @@ namespace Velkaro.Engine
         public bool canTransitionToSelf;
         /// <summary>Any-state transitions skip these source states.</summary>
         public string[]? exceptFrom;
+        // resolved by Build: target state, parameter of each condition (-1 unknown), skipped sources
+        internal int toIndex;
+        internal int[] condIndex = Array.Empty<int>();
+        internal bool[]? except;
     }
 
     /// <summary>Which bones a layer drives: humanoid roles and named bones.</summary>
@@ -169,7 +173,16 @@ namespace Velkaro.Engine
                 l.anyState.Clear();
                 foreach (var t in l.transitions)
                 {
-                    if (!l.byName.ContainsKey(t.to)) { Debug.LogWarning("animator " + name + ": transition to unknown state " + t.to); continue; }
+                    if (!l.byName.TryGetValue(t.to, out var target)) { Debug.LogWarning("animator " + name + ": transition to unknown state " + t.to); continue; }
+                    t.toIndex = target.index;
+                    t.condIndex = new int[t.conditions.Length];
+                    for (int k = 0; k < t.conditions.Length; k++) t.condIndex[k] = paramIndex.TryGetValue(t.conditions[k].parameter, out int pi) ? pi : -1;
+                    t.except = null;
+                    if (t.exceptFrom != null)
+                    {
+                        t.except = new bool[l.states.Count];
+                        foreach (var n in t.exceptFrom) if (l.byName.TryGetValue(n, out var ex)) t.except[ex.index] = true;
+                    }
                     if (t.from == null) l.anyState.Add(t);
                     else if (l.byName.TryGetValue(t.from, out var s)) l.fromState[s.index].Add(t);
                     else Debug.LogWarning("animator " + name + ": transition from unknown state " + t.from);

@@ -77,9 +77,10 @@ namespace Velkaro.Engine
                 v[(int)c] = -v[(int)c];
         }
 
-        static Quaternion Rx(float a) => Quaternion.AngleAxis(a, Vector3.right);
-        static Quaternion Ry(float a) => Quaternion.AngleAxis(a, Vector3.up);
-        static Quaternion Rz(float a) => Quaternion.AngleAxis(a, Vector3.forward);
+        // most channels are zero most of the time: skip the trigonometry for them
+        static Quaternion Rx(float a) { if (a == 0f) return Quaternion.identity; float h = a * (Mathf.Deg2Rad * 0.5f); return new Quaternion(MathF.Sin(h), 0f, 0f, MathF.Cos(h)); }
+        static Quaternion Ry(float a) { if (a == 0f) return Quaternion.identity; float h = a * (Mathf.Deg2Rad * 0.5f); return new Quaternion(0f, MathF.Sin(h), 0f, MathF.Cos(h)); }
+        static Quaternion Rz(float a) { if (a == 0f) return Quaternion.identity; float h = a * (Mathf.Deg2Rad * 0.5f); return new Quaternion(0f, 0f, MathF.Sin(h), MathF.Cos(h)); }
 
         /// <summary>Bone rotations relative to rest for every humanoid role, and the hips offset in metres.</summary>
         internal void ToBones(Quaternion[] rot, out Vector3 hipsOffset, float hipsHeight)
