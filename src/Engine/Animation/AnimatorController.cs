@@ -117,7 +117,12 @@ namespace Velkaro.Engine
             return t;
         }
 
-        public AnimatorState? FindState(string name) => byName.TryGetValue(name, out var s) ? s : null;
+        public AnimatorState? FindState(string name)
+        {
+            if (byName.TryGetValue(name, out var s)) return s;
+            foreach (var x in states) if (x.name == name) return x;   // before Build
+            return null;
+        }
     }
 
     /// <summary>

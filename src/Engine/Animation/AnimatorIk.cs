@@ -233,6 +233,8 @@ namespace Velkaro.Engine
             }
             bool chest = Bone(HumanBodyBones.Chest) != null;
             float body = w * ik.lookAtBody, hd = w * ik.lookAtHead;
+            // the parts add up along the chain; together they never turn further than the overall weight
+            if (body + hd > w && body + hd > 0f) { float k = w / (body + hd); body *= k; hd *= k; }
             Turn(HumanBodyBones.Spine, chest ? body * 0.5f : body);
             if (chest) Turn(HumanBodyBones.Chest, body * 0.5f);
             // the turns add up along the chain: spine and chest share the body part, neck and head the head part

@@ -126,10 +126,9 @@ namespace Velkaro.Scene.Bodies
             if (hasHead)
             {
             B.Part(head, L.skin, Fixed, b => Ell(b, hc, fr, null, 12, 9));
-            B.Part(head, L.skin, Fixed, b => Ell(b, hc + new Vector3(0, -hr * 0.5f, hr * 0.22f), new Vector3(hr * 0.6f, hr * 0.46f, hr * 0.68f)));
             foreach (int s in new[] { -1, 1 })
                 B.Part(head, Shade(L.skin, 0.95f), Fixed, b => Ell(b, hc + new Vector3(s * hr * 0.9f, -hr * 0.08f, -hr * 0.02f), new Vector3(hr * 0.16f, hr * 0.26f, hr * 0.13f), null, 6, 5));
-            B.Part(head, Shade(L.skin, 0.94f), Fixed, b => Box(b, new Vector3(0, hc.y - hr * 0.2f, Surf(0, -hr * 0.2f) + 0.004f), new Vector3(hr * 0.12f, hr * 0.16f, hr * 0.12f)));
+            B.Part(head, Shade(L.skin, 0.96f), Fixed, b => Box(b, new Vector3(0, hc.y - hr * 0.22f, Surf(0, -hr * 0.22f) + 0.002f), new Vector3(hr * 0.08f, hr * 0.12f, hr * 0.08f)));
 
             float ey = -hr * 0.06f;
             foreach (int s in new[] { -1, 1 })
@@ -307,7 +306,7 @@ namespace Velkaro.Scene.Bodies
                 Color sleeve = L.sleeve;
                 Color fore = L.longSleeves ? sleeve : L.skin;
                 byte foreSlot = L.longSleeves ? Cloth : Fixed;
-                B.Part(ua, sleeve, Cloth, b => Ell(b, a, Vector3.one * 0.056f * lk, null, 8, 6));
+                B.Part(ua, sleeve, Cloth, b => Ell(b, a, Vector3.one * 0.049f * lk, null, 8, 6));
                 B.Part(ua, sleeve, Cloth, b => Seg(b, a, e, 0.047f * lk, 0.041f * lk));
                 if (!L.longSleeves)
                     B.Part(ua, Shade(sleeve, 0.9f), Cloth, b => Seg(b, Vector3.Lerp(a, e, 0.45f), Vector3.Lerp(a, e, 0.62f), 0.051f * lk, 0.05f * lk));

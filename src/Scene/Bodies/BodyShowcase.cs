@@ -6,11 +6,12 @@ namespace Velkaro.Scene.Bodies
 {
     /// <summary>
     /// A small stage with a row of every body family. Keys 1-5 switch everybody to walking, running, sitting,
-    /// waving and kicking; the start mode can be given on the command line.
+    /// waving and kicking, key 6 stands them still with the camera close to their faces; the start mode can be
+    /// given on the command line.
     /// </summary>
     public static class BodyShowcase
     {
-        public static readonly string[] Modes = { "walk", "run", "sit", "wave", "kick" };
+        public static readonly string[] Modes = { "walk", "run", "sit", "wave", "kick", "faces" };
 
         public static Action<Host> Scene(string? mode) => h => Build(h, mode);
 
@@ -52,6 +53,7 @@ namespace Velkaro.Scene.Bodies
             foreach (var f in BodyFactory.Families) names.Add(f.animated);
             names.Add("netGhost");
             var driver = new GameObject("Showcase").AddComponent<ShowcaseDriver>();
+            driver.cam = cam.transform;
             float spacing = 1.02f, x0 = -spacing * (names.Count - 1) * 0.5f;
             var stoolMat = Mat(new Color(0.45f, 0.3f, 0.2f));
             for (int i = 0; i < names.Count; i++)
@@ -103,10 +105,11 @@ namespace Velkaro.Scene.Bodies
         public List<Animator> people = new List<Animator>();
         public List<GameObject> stools = new List<GameObject>();
         public int mode;
+        public Transform? cam;
         float timer;
         int applied = -1;
 
-        static readonly KeyCode[] keys = { KeyCode.Alpha1, KeyCode.Alpha2, KeyCode.Alpha3, KeyCode.Alpha4, KeyCode.Alpha5 };
+        static readonly KeyCode[] keys = { KeyCode.Alpha1, KeyCode.Alpha2, KeyCode.Alpha3, KeyCode.Alpha4, KeyCode.Alpha5, KeyCode.Alpha6 };
 
         protected override void Update()
         {
@@ -116,6 +119,12 @@ namespace Velkaro.Scene.Bodies
                 applied = mode;
                 timer = 0.3f;
                 foreach (var s in stools) s.SetActive(mode == 2);
+                if (cam != null)
+                {
+                    bool close = mode == 5;
+                    cam.position = close ? new Vector3(-2.6f, 1.42f, -2.3f) : new Vector3(0f, 1.3f, -9.6f);
+                    cam.rotation = Quaternion.Euler(close ? 4f : 2.5f, 0f, 0f);
+                }
             }
             timer -= Time.deltaTime;
             bool fire = timer <= 0f;
