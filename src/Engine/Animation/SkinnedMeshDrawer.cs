@@ -19,8 +19,6 @@ namespace Velkaro.Engine
             public int sourceVersion = -1;
             public int skinnedFrame = -1;
             public long tint = long.MinValue;
-            public Vector3[] pos = Array.Empty<Vector3>();
-            public Vector3[] nrm = Array.Empty<Vector3>();
             public int lastSeen;
         }
 
@@ -99,7 +97,7 @@ void main() {
             {
                 if (r is not SkinnedMeshRenderer smr || smr.destroyed || smr.sharedMesh is not Mesh m || m.vertexCount == 0) continue;
                 if (!cam.SeesBounds(smr.bounds)) continue;
-                var e = Prepare(smr, m, frame);
+                var e = Prepare(smr, m, frame, cam);
                 if (e is null) continue;
                 RL.DrawMesh(e.gpu, material, N.Matrix4x4.Identity);
                 window.CountDraw(1);
@@ -107,7 +105,7 @@ void main() {
             if (frame - sweepFrame > 120) Sweep(frame);
         }
 
-        Entry? Prepare(SkinnedMeshRenderer r, Mesh m, int frame)
+        Entry? Prepare(SkinnedMeshRenderer r, Mesh m, int frame, Camera cam)
         {
             if (!entries.TryGetValue(r, out var e)) { e = new Entry(); entries[r] = e; }
             e.lastSeen = frame;
@@ -116,20 +114,16 @@ void main() {
                 Release(e);
                 if (!Upload(e, m)) return null;
             }
-            if (e.skinnedFrame != frame)
+            // far bodies are re-skinned every second or fourth frame; nobody sees the difference there
+            float dist = (cam.transform.position - r.bounds.center).magnitude;
+            int every = dist > 30f ? 4 : dist > 14f ? 2 : 1;
+            if (e.skinnedFrame < 0 || frame - e.skinnedFrame >= every)
             {
                 e.skinnedFrame = frame;
-                r.Skin(e.pos, e.nrm);
+                r.SkinGl(e.gpu.Vertices, e.gpu.Normals, e.gpu.VertexCount);
                 int n = e.gpu.VertexCount;
-                float* vp = e.gpu.Vertices, np = e.gpu.Normals;
-                for (int i = 0; i < n; i++)
-                {
-                    Vector3 p = e.pos[i], q = e.nrm[i];
-                    vp[i * 3] = p.x; vp[i * 3 + 1] = p.y; vp[i * 3 + 2] = -p.z;
-                    np[i * 3] = q.x; np[i * 3 + 1] = q.y; np[i * 3 + 2] = -q.z;
-                }
-                RL.UpdateMeshBuffer(e.gpu, 0, vp, n * 3 * sizeof(float), 0);
-                RL.UpdateMeshBuffer(e.gpu, 2, np, n * 3 * sizeof(float), 0);
+                RL.UpdateMeshBuffer(e.gpu, 0, e.gpu.Vertices, n * 3 * sizeof(float), 0);
+                RL.UpdateMeshBuffer(e.gpu, 2, e.gpu.Normals, n * 3 * sizeof(float), 0);
             }
             long tint = TintKey(r);
             if (tint != e.tint)
@@ -189,8 +183,6 @@ void main() {
             e.gpu = g;
             e.source = m;
             e.sourceVersion = m.Version;
-            e.pos = new Vector3[n];
-            e.nrm = new Vector3[n];
             e.skinnedFrame = -1;
             e.tint = long.MinValue;
             return true;

@@ -48,7 +48,7 @@ namespace Velkaro.Engine
     /// A mesh that follows bones. The window skins it on the CPU into one buffer per body and draws it in one
     /// call, materials applied per vertex slot; headless it only keeps its data.
     /// </summary>
-    public sealed class SkinnedMeshRenderer : Renderer
+    public sealed unsafe class SkinnedMeshRenderer : Renderer
     {
         [SerializeField] Mesh? _sharedMesh;
         public Transform?[] bones = Array.Empty<Transform?>();
@@ -139,12 +139,23 @@ namespace Velkaro.Engine
         /// <summary>Current skinned vertices in world space (and normals when asked), shape keys applied.</summary>
         public void Skin(Vector3[] positions, Vector3[]? normals)
         {
+            fixed (Vector3* pp = positions)
+            fixed (Vector3* np = normals)
+                SkinCore((float*)pp, normals != null ? (float*)np : null, positions.Length, false);
+        }
+
+        /// <summary>The same straight into a drawing buffer in the renderer's frame (z flipped).</summary>
+        internal void SkinGl(float* vp, float* np, int count) => SkinCore(vp, np, count, true);
+
+        void SkinCore(float* outP, float* outN, int count, bool flipZ)
+        {
             var m = _sharedMesh;
             if (m is null) return;
             var vs = m.Vertices; var ns = m.Normals;
-            int n = Math.Min(vs.Length, positions.Length);
+            int n = Math.Min(vs.Length, count);
+            float zs = flipZ ? -1f : 1f;
             var s = m.GetSkin();
-            Vector3[]? src = vs;
+            Vector3[] src = vs;
             if (s != null && s.blendShapes.Count > 0 && _blendWeights.Length > 0)
             {
                 src = ShapeScratch(n);
@@ -162,8 +173,9 @@ namespace Velkaro.Engine
                 var l2w = transform.localToWorldMatrix;
                 for (int i = 0; i < n; i++)
                 {
-                    positions[i] = l2w.MultiplyPoint3x4(src[i]);
-                    if (normals != null && i < ns.Length) normals[i] = l2w.MultiplyVector(ns[i]).normalized;
+                    Vector3 p = l2w.MultiplyPoint3x4(src[i]);
+                    outP[i * 3] = p.x; outP[i * 3 + 1] = p.y; outP[i * 3 + 2] = p.z * zs;
+                    if (outN != null) { Vector3 q = i < ns.Length ? l2w.MultiplyVector(ns[i]).normalized : Vector3.up; outN[i * 3] = q.x; outN[i * 3 + 1] = q.y; outN[i * 3 + 2] = q.z * zs; }
                 }
                 return;
             }
@@ -176,6 +188,7 @@ namespace Velkaro.Engine
                 mats[b] = t is null || t.destroyed ? fallback : t.localToWorldMatrix * (b < s.bindposes.Length ? s.bindposes[b] : Matrix4x4.identity);
             }
             var w8 = s.weights;
+            bool doN = outN != null;
             for (int i = 0; i < n; i++)
             {
                 var bw = w8[i];
@@ -186,18 +199,19 @@ namespace Velkaro.Engine
                 if (bw.weight1 <= 0f)
                 {
                     rp = mats[i0].MultiplyPoint3x4(p);
-                    rn = normals != null ? mats[i0].MultiplyVector(nn) : Vector3.zero;
+                    rn = doN ? mats[i0].MultiplyVector(nn) : Vector3.zero;
                 }
                 else
                 {
                     rp = mats[i0].MultiplyPoint3x4(p) * bw.weight0;
-                    rn = normals != null ? mats[i0].MultiplyVector(nn) * bw.weight0 : Vector3.zero;
-                    Add(mats, bc, bw.boneIndex1, bw.weight1, p, nn, ref rp, ref rn, normals != null);
-                    Add(mats, bc, bw.boneIndex2, bw.weight2, p, nn, ref rp, ref rn, normals != null);
-                    Add(mats, bc, bw.boneIndex3, bw.weight3, p, nn, ref rp, ref rn, normals != null);
+                    rn = doN ? mats[i0].MultiplyVector(nn) * bw.weight0 : Vector3.zero;
+                    Add(mats, bc, bw.boneIndex1, bw.weight1, p, nn, ref rp, ref rn, doN);
+                    Add(mats, bc, bw.boneIndex2, bw.weight2, p, nn, ref rp, ref rn, doN);
+                    Add(mats, bc, bw.boneIndex3, bw.weight3, p, nn, ref rp, ref rn, doN);
+                    if (doN) rn = rn.normalized;
                 }
-                positions[i] = rp;
-                if (normals != null) normals[i] = rn.normalized;
+                outP[i * 3] = rp.x; outP[i * 3 + 1] = rp.y; outP[i * 3 + 2] = rp.z * zs;
+                if (doN) { outN![i * 3] = rn.x; outN[i * 3 + 1] = rn.y; outN[i * 3 + 2] = rn.z * zs; }
             }
         }
 

@@ -26,6 +26,7 @@ namespace Velkaro.Scene.Bodies
             ground.isStatic = true;
             ground.transform.localScale = new Vector3(3f, 1f, 3f);
             ground.GetComponent<MeshRenderer>()!.sharedMaterial = new Material("Mobile/Diffuse") { color = new Color(0.58f, 0.72f, 0.5f) };
+            ground.AddComponent<NavSurface>();
 
             var npc = host.Resources.Load<GameObject>(BodyResources.Prefix + "npc")!;
             var driver = new GameObject("Bench").AddComponent<BenchDriver>();

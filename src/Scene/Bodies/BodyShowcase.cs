@@ -38,6 +38,7 @@ namespace Velkaro.Scene.Bodies
             ground.isStatic = true;
             ground.transform.localScale = new Vector3(3f, 1f, 2f);
             ground.GetComponent<MeshRenderer>()!.sharedMaterial = Mat(new Color(0.58f, 0.72f, 0.5f));
+            ground.AddComponent<NavSurface>();
             var stage = Primitives.Create(PrimitiveType.Cube, "Stage");
             stage.isStatic = true;
             stage.transform.position = new Vector3(0f, 0.02f, 0.3f);
