@@ -329,6 +329,34 @@ namespace Velkaro.Scene.Bodies
             return root;
         }
 
+        static readonly Dictionary<string, Mesh> variants = new Dictionary<string, Mesh>(StringComparer.Ordinal);
+
+        /// <summary>
+        /// Another look on a family's skeleton (a costume, a swimsuit): a mesh with the same bone names, so a body's
+        /// skinned renderer can swap to it and keep its bones. Built once per name.
+        /// </summary>
+        public static Mesh MeshVariant(string familyKey, string name, Action<BodyLook> change)
+        {
+            lock (variants)
+            {
+                if (variants.TryGetValue(name, out var m)) return m;
+                var f = Family(familyKey);
+                var look = f.look();
+                change(look);
+                var h = Host.Current;
+                GameObject scratch;
+                using (h?.TemplateScope())
+                {
+                    scratch = new GameObject("meshVariant");
+                    var sk = Skeleton.Build(scratch.transform, f.rig, f.proportions());
+                    m = BodyMesh.Build(sk, look, scratch.transform, name);
+                }
+                Velkaro.Engine.Object.DestroyImmediate(scratch);
+                variants[name] = m;
+                return m;
+            }
+        }
+
         /// <summary>"netGhost": another player's figure, a pale girl with a name plate.</summary>
         public static GameObject BuildNetGhost()
         {

@@ -154,6 +154,20 @@ namespace Velkaro.Game.Tests.Scene.Bodies
         }
 
         [Fact]
+        public void ACostumeVariantSwapsInAndKeepsTheBodysBones()
+        {
+            using var w = new BodyWorld();
+            var body = w.Spawn("Velkaro/f02_h_noRag");
+            var smr = body.transform.Find("f02_h_Merged")!.GetComponent<SkinnedMeshRenderer>()!;
+            var before = smr.bones.ToArray();
+            var swim = BodyFactory.MeshVariant("f02_h", "f02_h_swim", l => { l.top = new Color(0.1f, 0.2f, 0.6f); l.longSleeves = false; });
+            Assert.NotSame(smr.sharedMesh, swim);
+            smr.sharedMesh = swim;
+            Assert.Equal(before, smr.bones);
+            Assert.DoesNotContain(w.Host.SceneOrder(), g => g.name == "meshVariant");
+        }
+
+        [Fact]
         public void TheHipsRigColliderSizesAreThoseTheRagdollCodeSets()
         {
             using var w = new BodyWorld();

@@ -124,7 +124,7 @@ namespace Velkaro.Game.Tests.Scene.Bodies
         }
 
         [Fact]
-        public void ModesAndHeldStatesAreThereByTheirContractNames()
+        public void TheControllerHasEveryStateAndParameterTheGameNames()
         {
             var c = HumanController.Human;
             var names = c.layers[0].states.Select(s => s.name).ToHashSet();
