@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using Velkaro.Engine;
 
 namespace Velkaro.App
@@ -7,6 +8,9 @@ namespace Velkaro.App
     {
         public static int Main(string[] args)
         {
+            CommandLine.ExtraFlags.Add("--showcase");
+            CommandLine.ExtraFlags.Add("--bench-anim");
+            CommandLine.ExtraValued.Add("--showcase-mode");
             var cl = CommandLine.Parse(args, out string? error);
             if (error != null)
             {
@@ -18,6 +22,12 @@ namespace Velkaro.App
             {
                 BuildScene = Velkaro.Scene.SceneBuilder.Build,
             };
+            if (cl.Has("--showcase")) runner.BuildScene = Velkaro.Scene.Bodies.BodyShowcase.Scene(cl.Extra.GetValueOrDefault("--showcase-mode"));
+            if (cl.Has("--bench-anim"))
+            {
+                runner.BuildScene = Velkaro.Scene.Bodies.AnimationBench.Scene;
+                runner.ReportFigures = Velkaro.Scene.Bodies.AnimationBench.Report;
+            }
             return runner.Run();
         }
     }

@@ -7,6 +7,7 @@ namespace Velkaro.Engine
         {
             AddSystem(new RenderRegistry());
             AddSystem(new NavigationSystem());
+            AddSystem(new AnimationSystem());
         }
     }
 }

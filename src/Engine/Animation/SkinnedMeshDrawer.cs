@@ -1,0 +1,217 @@
+using System;
+using System.Collections.Generic;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+using N = System.Numerics;
+
+namespace Velkaro.Engine
+{
+    /// <summary>
+    /// Draws the visible skinned renderers inside each camera pass: skinned once per frame on the CPU into a
+    /// dynamic GPU buffer per renderer (positions and normals updated in place), one draw call each.
+    /// </summary>
+    internal sealed unsafe class SkinnedMeshDrawer : IDisposable
+    {
+        sealed class Entry
+        {
+            public Raylib_cs.Mesh gpu;
+            public Mesh? source;
+            public int sourceVersion = -1;
+            public int skinnedFrame = -1;
+            public long tint = long.MinValue;
+            public int lastSeen;
+        }
+
+        readonly Host host;
+        readonly WindowSystem window;
+        readonly Dictionary<SkinnedMeshRenderer, Entry> entries = new Dictionary<SkinnedMeshRenderer, Entry>(ReferenceEqualityComparer.Instance);
+        Raylib_cs.Shader shader;
+        Raylib_cs.Material material;
+        int locLightDir, locLightColor, locAmbient;
+        int lightFrame = -1;
+        int sweepFrame;
+
+        const string Vs = @"#version 330
+in vec3 vertexPosition;
+in vec3 vertexNormal;
+in vec4 vertexColor;
+uniform mat4 mvp;
+uniform mat4 matNormal;
+out vec3 fragNormal;
+out vec4 fragColor;
+void main() {
+    fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+    fragColor = vertexColor;
+    gl_Position = mvp * vec4(vertexPosition, 1.0);
+}";
+
+        // lit like the scene, with a little wrap so faces in shade stay readable
+        const string Fs = @"#version 330
+in vec3 fragNormal;
+in vec4 fragColor;
+uniform vec4 colDiffuse;
+uniform vec3 lightDir;
+uniform vec3 lightColor;
+uniform vec3 ambient;
+out vec4 finalColor;
+void main() {
+    vec3 n = normalize(fragNormal);
+    float d = max((dot(n, -normalize(lightDir)) + 0.25) / 1.25, 0.0);
+    vec3 c = (ambient + lightColor * d) * colDiffuse.rgb * fragColor.rgb;
+    finalColor = vec4(c, colDiffuse.a * fragColor.a);
+}";
+
+        public SkinnedMeshDrawer(Host host, WindowSystem window)
+        {
+            this.host = host;
+            this.window = window;
+            shader = RL.LoadShaderFromMemory(Vs, Fs);
+            locLightDir = RL.GetShaderLocation(shader, "lightDir");
+            locLightColor = RL.GetShaderLocation(shader, "lightColor");
+            locAmbient = RL.GetShaderLocation(shader, "ambient");
+            material = RL.LoadMaterialDefault();
+            material.Shader = shader;
+            material.Maps[0].Color = new Raylib_cs.Color(255, 255, 255, 255);
+        }
+
+        void SetLight(RenderRegistry reg)
+        {
+            if (lightFrame == host.FrameCount) return;
+            lightFrame = host.FrameCount;
+            var sun = reg.Sun();
+            Vector3 dir = sun ? sun!.transform.forward : new Vector3(0.3f, -1f, 0.4f).normalized;
+            float inten = sun ? sun!.intensity : 1f;
+            Color lc = sun ? sun!.color : Color.white;
+            RL.SetShaderValue(shader, locLightDir, GlConvert.Point(dir), ShaderUniformDataType.Vec3);
+            RL.SetShaderValue(shader, locLightColor, new N.Vector3(lc.r * inten, lc.g * inten, lc.b * inten), ShaderUniformDataType.Vec3);
+            RL.SetShaderValue(shader, locAmbient, new N.Vector3(reg.ambient.r, reg.ambient.g, reg.ambient.b), ShaderUniformDataType.Vec3);
+        }
+
+        public void Draw(Camera cam)
+        {
+            var reg = RenderRegistry.Of(host);
+            if (reg is null) return;
+            SetLight(reg);
+            int frame = host.FrameCount;
+            foreach (var r in reg.Visible)
+            {
+                if (r is not SkinnedMeshRenderer smr || smr.destroyed || smr.sharedMesh is not Mesh m || m.vertexCount == 0) continue;
+                if (!cam.SeesBounds(smr.bounds)) continue;
+                var e = Prepare(smr, m, frame, cam);
+                if (e is null) continue;
+                RL.DrawMesh(e.gpu, material, N.Matrix4x4.Identity);
+                window.CountDraw(1);
+            }
+            if (frame - sweepFrame > 120) Sweep(frame);
+        }
+
+        Entry? Prepare(SkinnedMeshRenderer r, Mesh m, int frame, Camera cam)
+        {
+            if (!entries.TryGetValue(r, out var e)) { e = new Entry(); entries[r] = e; }
+            e.lastSeen = frame;
+            if (!ReferenceEquals(e.source, m) || e.sourceVersion != m.Version)
+            {
+                Release(e);
+                if (!Upload(e, m)) return null;
+            }
+            // far bodies are re-skinned every second or fourth frame; nobody sees the difference there
+            float dist = (cam.transform.position - r.bounds.center).magnitude;
+            int every = dist > 30f ? 4 : dist > 14f ? 2 : 1;
+            if (e.skinnedFrame < 0 || frame - e.skinnedFrame >= every)
+            {
+                e.skinnedFrame = frame;
+                r.SkinGl(e.gpu.Vertices, e.gpu.Normals, e.gpu.VertexCount);
+                int n = e.gpu.VertexCount;
+                RL.UpdateMeshBuffer(e.gpu, 0, e.gpu.Vertices, n * 3 * sizeof(float), 0);
+                RL.UpdateMeshBuffer(e.gpu, 2, e.gpu.Normals, n * 3 * sizeof(float), 0);
+            }
+            long tint = TintKey(r);
+            if (tint != e.tint)
+            {
+                e.tint = tint;
+                WriteColors(e, r, m);
+                RL.UpdateMeshBuffer(e.gpu, 3, e.gpu.Colors, e.gpu.VertexCount * 4, 0);
+            }
+            return e;
+        }
+
+        static long TintKey(SkinnedMeshRenderer r)
+        {
+            long k = 17;
+            foreach (var mat in r.MaterialsView) k = k * 31 + (mat is null ? 0 : mat.GetInstanceID() * 7 + mat.version);
+            return k;
+        }
+
+        static void WriteColors(Entry e, SkinnedMeshRenderer r, Mesh m)
+        {
+            var cols = m.Colors;
+            var slots = m.GetSkin()?.materialSlot ?? Array.Empty<byte>();
+            var mats = r.MaterialsView;
+            byte* cp = e.gpu.Colors;
+            for (int i = 0; i < e.gpu.VertexCount; i++)
+            {
+                Color c = i < cols.Length ? cols[i] : Color.white;
+                int s = i < slots.Length ? slots[i] : 0;
+                if (s < mats.Length && mats[s] is Material mt)
+                {
+                    Color t = mt.color;
+                    c = new Color(c.r * t.r, c.g * t.g, c.b * t.b, c.a * t.a);
+                }
+                var b = c.ToBytes();
+                cp[i * 4] = b.r; cp[i * 4 + 1] = b.g; cp[i * 4 + 2] = b.b; cp[i * 4 + 3] = b.a;
+            }
+        }
+
+        bool Upload(Entry e, Mesh m)
+        {
+            int n = m.vertexCount;
+            var tri = m.Triangles;
+            if (n == 0 || n > 65535 || tri.Length < 3) return false;
+            var g = new Raylib_cs.Mesh { VertexCount = n, TriangleCount = tri.Length / 3 };
+            g.Vertices = (float*)RL.MemAlloc((uint)(n * 3 * sizeof(float)));
+            g.Normals = (float*)RL.MemAlloc((uint)(n * 3 * sizeof(float)));
+            g.Colors = (byte*)RL.MemAlloc((uint)(n * 4));
+            g.Indices = (ushort*)RL.MemAlloc((uint)(g.TriangleCount * 3 * sizeof(ushort)));
+            for (int i = 0; i < n * 3; i++) { g.Vertices[i] = 0f; g.Normals[i] = 0f; }
+            for (int i = 0; i < n * 4; i++) g.Colors[i] = 255;
+            // the game winds front faces clockwise; GL wants them counter-clockwise once z is flipped
+            for (int i = 0; i + 2 < g.TriangleCount * 3; i += 3)
+            {
+                g.Indices[i] = (ushort)Clamp(tri[i], n); g.Indices[i + 1] = (ushort)Clamp(tri[i + 2], n); g.Indices[i + 2] = (ushort)Clamp(tri[i + 1], n);
+            }
+            RL.UploadMesh(ref g, true);
+            e.gpu = g;
+            e.source = m;
+            e.sourceVersion = m.Version;
+            e.skinnedFrame = -1;
+            e.tint = long.MinValue;
+            return true;
+        }
+
+        static int Clamp(int i, int n) => (uint)i < (uint)n ? i : 0;
+
+        static void Release(Entry e)
+        {
+            if (e.source is null) return;
+            RL.UnloadMesh(e.gpu);
+            e.gpu = default;
+            e.source = null;
+        }
+
+        void Sweep(int frame)
+        {
+            sweepFrame = frame;
+            var dead = new List<SkinnedMeshRenderer>();
+            foreach (var kv in entries)
+                if (kv.Key.destroyed || frame - kv.Value.lastSeen > 600) dead.Add(kv.Key);
+            foreach (var r in dead) { Release(entries[r]); entries.Remove(r); }
+        }
+
+        public void Dispose()
+        {
+            foreach (var e in entries.Values) Release(e);
+            entries.Clear();
+            RL.UnloadMaterial(material);
+        }
+    }
+}
