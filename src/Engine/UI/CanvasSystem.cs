@@ -228,6 +228,7 @@ namespace Velkaro.Engine
                 drawerTried = true;
                 drawer = new CanvasDrawer(host, this, w);
             }
+            drawer?.Prepare();
         }
 
         public override void OnShutdown() { drawer?.Dispose(); drawer = null; }
@@ -443,11 +444,27 @@ namespace Velkaro.Engine
             {
                 foreach (var p in pointers.Values) if (p.overUi) return true;
                 if (releasedOverUi.Count > 0) return true;
-                return Raycast(host.Input.mousePosition) != null;
+                return MouseOverUi();
             }
             if (pointers.TryGetValue(pointerId, out var ps)) return ps.overUi;
             if (releasedOverUi.Contains(pointerId)) return true;
-            return pointerId == 0 && Raycast(host.Input.mousePosition) != null;
+            return pointerId == 0 && MouseOverUi();
+        }
+
+        int hoverFrame = -1;
+        Vector2 hoverAt;
+        bool hoverHit;
+
+        // asked by game code every frame: one hit test per frame and mouse position
+        bool MouseOverUi()
+        {
+            Vector2 m = host.Input.mousePosition;
+            if (hoverFrame != host.FrameCount || hoverAt != m || dirty)
+            {
+                hoverFrame = host.FrameCount; hoverAt = m;
+                hoverHit = Raycast(m) != null;
+            }
+            return hoverHit;
         }
 
         // ================= text entry =================

@@ -14,10 +14,17 @@ namespace Velkaro.Engine
         public readonly List<(int start, int end, float width)> lines = new List<(int, int, float)>();
         public float maxWidth;
 
-        // cache key
+        // what it was built for
         internal string? text;
-        internal float em, width;
+        internal float em, width, spacing = 1f;
         internal bool wrap;
+        internal TextAnchor align;
+
+        // the text cache's slot for it, valid while its epoch matches
+        internal int cacheEpoch = -1;
+        internal Raylib_cs.Rectangle slot;
+        internal string? seenText;
+        internal int changedFrame = int.MinValue / 2;
 
         const string NoLineStart = "、。，．・：；？！゛゜ヽヾゝゞ々ー）］｝」』】〕〉》’”…‥ぁぃぅぇぉっゃゅょゎァィゥェォッャュョヮヵヶ!),.:;?]}%";
         static readonly HashSet<int> noStart = Codepoints(NoLineStart);
@@ -31,12 +38,14 @@ namespace Velkaro.Engine
 
         static bool IsWide(int c) => c >= 0x2E80;
 
-        public bool Matches(string t, float e, float w, bool wr) => ReferenceEquals(text, t) && em == e && width == w && wrap == wr;
+        public bool Matches(string t, float e, float w, bool wr, TextAnchor a, float sp) =>
+            ReferenceEquals(text, t) && em == e && width == w && wrap == wr && (int)align % 3 == (int)a % 3 && spacing == sp;
 
         /// <summary>advance(cp) is the pen advance of one code point at the size being laid out.</summary>
-        public void Build(string t, float e, float w, bool wr, Func<int, float> advance)
+        public void Build(string t, float e, float w, bool wr, Func<int, float> advance, TextAnchor anchor = TextAnchor.UpperLeft, float sp = 1f)
         {
-            text = t; em = e; width = w; wrap = wr;
+            text = t; em = e; width = w; wrap = wr; align = anchor; spacing = sp;
+            cacheEpoch = -1;
             codepoints.Clear();
             lines.Clear();
             maxWidth = 0f;

@@ -108,7 +108,7 @@ namespace Velkaro.Engine
             field.fontSize = 26;
             field.characterLimit = 16;
 
-            foreach (var (text, pos) in new[] { ("佐藤 花子\n1年2組 3番", new Vector3(-1.5f, 0.9f, -5f)), ("田中先生", new Vector3(1.8f, 1.0f, -4f)), ("「今日も一緒に帰ろうね！」", new Vector3(0.2f, 1.9f, -2f)) })
+            foreach (var (text, pos) in new[] { ("佐藤 花子\n1年2組 3番", new Vector3(-1.5f, 0.9f, -5f)), ("田中先生", new Vector3(1.3f, 0.2f, -4f)), ("「今日も一緒に帰ろうね！」", new Vector3(0.3f, 0.9f, -2f)) })
             {
                 var go = new GameObject("StatusText");
                 go.transform.position = pos;
@@ -151,22 +151,32 @@ namespace Velkaro.Engine
 
         sealed class BenchProbe : EngineSystem
         {
-            readonly List<double> overlay = new List<double>(), world = new List<double>();
+            // even frames wait for the GPU (submission and rasterising), odd frames time the submission only
+            readonly List<double> canvasGpu = new List<double>(), worldGpu = new List<double>();
+            readonly List<double> canvasCpu = new List<double>(), worldCpu = new List<double>();
+            bool lastSynced;
 
             public override void OnInputPoll()
             {
                 var d = CanvasSystem.Of(host)?.Drawer;
                 if (d == null) return;
-                d.SyncGpu = true;
                 // skip the first frames (font upload, first batches)
-                if (host.FrameCount > 10) { overlay.Add(d.OverlayMs); world.Add(d.WorldTextMs); }
-                if (overlay.Count == 0) return;
+                if (host.FrameCount > 10)
+                {
+                    (lastSynced ? canvasGpu : canvasCpu).Add(d.OverlayMs);
+                    (lastSynced ? worldGpu : worldCpu).Add(d.WorldTextMs);
+                }
+                lastSynced = d.SyncGpu = host.FrameCount % 2 == 0;
+                if (canvasGpu.Count == 0 || canvasCpu.Count == 0) return;
                 host.Report["uiBench"] = new Dictionary<string, object>
                 {
                     ["buttons"] = 300, ["namePlates"] = 70, ["balloons"] = 70,
-                    ["frames"] = overlay.Count,
-                    ["canvasMs"] = Stats(overlay),
-                    ["worldTextMs"] = Stats(world),
+                    ["frames"] = canvasGpu.Count + canvasCpu.Count,
+                    ["canvasMs"] = Stats(canvasGpu),
+                    ["worldTextMs"] = Stats(worldGpu),
+                    ["canvasSubmitMs"] = Stats(canvasCpu),
+                    ["worldTextSubmitMs"] = Stats(worldCpu),
+                    ["cachedTexts"] = d.CachedTexts,
                     ["glyphs"] = d.Font?.GlyphCount ?? 0,
                     ["fontLoadSeconds"] = Math.Round(d.Font?.LoadSeconds ?? 0, 3),
                 };

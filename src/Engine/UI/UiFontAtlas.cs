@@ -24,6 +24,7 @@ namespace Velkaro.Engine
 
         public Raylib_cs.Texture2D texture;
         public Rectangle white;
+        public float texW = 1f, texH = 1f;
         public float emPixels;          // em size in atlas pixels
         public float lineHeightEm;      // line height in ems
         public float ascentEm;
@@ -115,6 +116,7 @@ namespace Velkaro.Engine
                 px += w + Padding;
                 if (h > rowH) rowH = h;
             }
+            // below the glyphs: a white block for plain fills
             int whiteY = py + rowH + Padding;
             int height = AtlasWidth;
             while (height < whiteY + 4 + Padding) height *= 2;  // square powers of two keep the mip chain whole
@@ -169,6 +171,7 @@ namespace Velkaro.Engine
             RL.UnloadImage(img);
             RL.SetTextureFilter(texture, TextureFilter.Trilinear);
             white = new Rectangle(Padding + 1, whiteY + 1, 2, 2);
+            texW = texture.Width; texH = texture.Height;
             missing = glyphs.TryGetValue('?', out var q) ? q : default;
         }
 
