@@ -168,7 +168,6 @@ namespace Velkaro.Engine
             fx = ww / (float)Math.Max(1, Screen.width);
             fy = wh / (float)Math.Max(1, Screen.height);
             screenH = Screen.height;
-            batch.DrawCalls = 0;
             CachedTexts = DirectTexts = 0;
             if (font != null) { if (cache != null) UseCache(); else UseAtlas(); }
             int clip = 0;
@@ -205,6 +204,8 @@ namespace Velkaro.Engine
             batch.Flush();
             if (scissor) RL.EndScissorMode();
             Rlgl.DrawRenderBatchActive();
+            window.CountDraw(batch.DrawCalls);
+            batch.DrawCalls = 0;
             if (SyncGpu) FinishGpu();
             OverlayMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         }
@@ -490,6 +491,8 @@ namespace Velkaro.Engine
                 Rlgl.EnableDepthMask();
                 Rlgl.EnableBackfaceCulling();
             }
+            window.CountDraw(batch.DrawCalls);
+            batch.DrawCalls = 0;
             if (host.FrameCount % 600 == 0) SweepLayouts();
             if (SyncGpu) FinishGpu();
             WorldTextMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
