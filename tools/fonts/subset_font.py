@@ -45,8 +45,52 @@ def common_kanji():
     return out
 
 
+def strip_comments(text):
+    """C# source without its comments; strings and characters are kept whole so "//" inside them stays."""
+    out = []
+    i, n = 0, len(text)
+    while i < n:
+        c = text[i]
+        if c == "/" and text.startswith("//", i):
+            j = text.find("\n", i)
+            i = n if j < 0 else j
+        elif c == "/" and text.startswith("/*", i):
+            j = text.find("*/", i + 2)
+            i = n if j < 0 else j + 2
+        elif c == '"':
+            quotes = 0
+            while i + quotes < n and text[i + quotes] == '"':
+                quotes += 1
+            if i > 0 and text[i - 1] == "@" or i > 1 and text[i - 2:i] == "@$":  # verbatim: "" is a quote
+                j = i + 1
+                while j < n and not (text[j] == '"' and not text.startswith('""', j)):
+                    j += 2 if text.startswith('""', j) else 1
+                j = min(n, j + 1)
+            elif quotes >= 3:  # raw string: ends at the same run of quotes
+                j = text.find('"' * quotes, i + quotes)
+                j = n if j < 0 else j + quotes
+            else:  # regular: backslash escapes, ends at the quote or the line's end
+                j = i + 1
+                while j < n and text[j] not in '"\n':
+                    j += 2 if text[j] == "\\" else 1
+                j = min(n, j + 1)
+            out.append(text[i:j])
+            i = j
+        elif c == "'":
+            j = i + 1
+            while j < n and text[j] not in "'\n":
+                j += 2 if text[j] == "\\" else 1
+            j = min(n, j + 1)
+            out.append(text[i:j])
+            i = j
+        else:
+            out.append(c)
+            i += 1
+    return "".join(out)
+
+
 def source_chars():
-    """Every non-ASCII character and \\u escape in the C# sources (a superset of the literals' characters)."""
+    """Every non-ASCII character and \\u escape in the C# sources outside comments (covers every literal)."""
     found = set()
     src = os.path.join(ROOT, "src")
     for base, dirs, files in os.walk(src):
@@ -55,7 +99,7 @@ def source_chars():
             if not f.endswith(".cs"):
                 continue
             with open(os.path.join(base, f), encoding="utf-8-sig") as fh:
-                text = fh.read()
+                text = strip_comments(fh.read())
             for ch in text:
                 if ord(ch) > 0x7E:
                     found.add(ord(ch))
@@ -129,6 +173,7 @@ def main():
     sub = subset.Subsetter(options=opts)
     sub.populate(unicodes=points)
     sub.subset(font)
+    font.recalcTimestamp = False  # same input, same bytes
     font.save(OUT_FONT)
 
     with open(OUT_LICENCE, "w", encoding="utf-8") as fh:

@@ -30,7 +30,62 @@ namespace Velkaro.Engine.Tests.UI
 
         static readonly Regex Escape = new Regex(@"\\u([0-9A-Fa-f]{4})|\\U([0-9A-Fa-f]{8})");
 
-        /// <summary>Every non-ASCII character and \u escape in the C# sources: covers every literal.</summary>
+        /// <summary>The source without its comments; strings and characters stay whole, so "//" inside them stays.</summary>
+        internal static string StripComments(string t)
+        {
+            var sb = new StringBuilder(t.Length);
+            int i = 0, n = t.Length;
+            while (i < n)
+            {
+                char c = t[i];
+                if (c == '/' && i + 1 < n && t[i + 1] == '/') { int j = t.IndexOf('\n', i); i = j < 0 ? n : j; continue; }
+                if (c == '/' && i + 1 < n && t[i + 1] == '*') { int j = t.IndexOf("*/", i + 2, StringComparison.Ordinal); i = j < 0 ? n : j + 2; continue; }
+                int end;
+                if (c == '"')
+                {
+                    int quotes = 0;
+                    while (i + quotes < n && t[i + quotes] == '"') quotes++;
+                    bool verbatim = i > 0 && t[i - 1] == '@' || i > 1 && t[i - 2] == '@' && t[i - 1] == '$';
+                    if (verbatim)
+                    {
+                        end = i + 1;
+                        while (end < n && !(t[end] == '"' && !(end + 1 < n && t[end + 1] == '"'))) end += t[end] == '"' ? 2 : 1;
+                        end = Math.Min(n, end + 1);
+                    }
+                    else if (quotes >= 3)
+                    {
+                        int j = t.IndexOf(new string('"', quotes), i + quotes, StringComparison.Ordinal);
+                        end = j < 0 ? n : j + quotes;
+                    }
+                    else end = Quoted(t, i, '"');
+                }
+                else if (c == '\'') end = Quoted(t, i, '\'');
+                else { sb.Append(c); i++; continue; }
+                sb.Append(t, i, end - i);
+                i = end;
+            }
+            return sb.ToString();
+        }
+
+        // a regular string or character: backslash escapes, ends at the closing quote or the line's end
+        static int Quoted(string t, int i, char q)
+        {
+            int j = i + 1;
+            while (j < t.Length && t[j] != q && t[j] != '\n') j += t[j] == '\\' ? 2 : 1;
+            return Math.Min(t.Length, j + 1);
+        }
+
+        [Theory]
+        [InlineData("a // α\nb", "a \nb")]
+        [InlineData("x /* β */ y", "x  y")]
+        [InlineData("s = \"// γ\";", "s = \"// γ\";")]
+        [InlineData("c = '\"'; // δ", "c = '\"'; ")]
+        [InlineData("s = @\"a\"\"b // ε\"; // ζ", "s = @\"a\"\"b // ε\"; ")]
+        [InlineData("s = \"\"\" raw \" // η \"\"\"; // θ", "s = \"\"\" raw \" // η \"\"\"; ")]
+        [InlineData("s = \"\\\" // λ\"; // μ", "s = \"\\\" // λ\"; ")]
+        public void CommentsAreLeftOutAndLiteralsKept(string source, string expected) => Assert.Equal(expected, StripComments(source));
+
+        /// <summary>Every non-ASCII character and \u escape in the C# sources outside comments: covers every literal.</summary>
         static SortedDictionary<int, string> SourceCharacters()
         {
             var found = new SortedDictionary<int, string>();
@@ -39,7 +94,7 @@ namespace Velkaro.Engine.Tests.UI
             {
                 string rel = Path.GetRelativePath(src, file);
                 if (rel.Split(Path.DirectorySeparatorChar).Any(p => p == "bin" || p == "obj")) continue;
-                string text = File.ReadAllText(file);
+                string text = StripComments(File.ReadAllText(file));
                 var cps = new List<int>();
                 for (int i = 0; i < text.Length; i++)
                 {
