@@ -58,9 +58,10 @@ void main() {
     }
 }";
 
-        static Raylib_cs.Shader shader;
-        static int locMvp = -1, locTex = -1, locPos = -1, locUv = -1, locCol = -1, locShape = -1;
-        static bool shaderTried, shaderOk;
+        // one shader per batch: it belongs to the window's GL context
+        Raylib_cs.Shader shader;
+        int locMvp = -1, locTex = -1, locPos = -1, locUv = -1, locCol = -1, locShape = -1;
+        bool shaderTried, shaderOk;
 
         Vertex* buf;
         int capacity, count;
@@ -74,13 +75,13 @@ void main() {
         public bool Empty => count == 0;
         public bool Ready => EnsureShader();
 
-        static bool EnsureShader()
+        bool EnsureShader()
         {
             if (shaderTried) return shaderOk;
             shaderTried = true;
             shader = RL.LoadShaderFromMemory(VertexShader, FragmentShader);
             shaderOk = shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault();
-            if (!shaderOk) return false;
+            if (!shaderOk) { Host.Current?.Log.Write(LogLevel.Error, "UI shader did not compile: the canvas draws plain rectangles and no text"); return false; }
             locMvp = RL.GetShaderLocation(shader, "mvp");
             locTex = RL.GetShaderLocation(shader, "texture0");
             locPos = RL.GetShaderLocationAttrib(shader, "vertexPosition");
@@ -222,6 +223,8 @@ void main() {
         public void Dispose()
         {
             Release();
+            if (shaderOk) RL.UnloadShader(shader);
+            shaderOk = false;
             if (buf != null) NativeMemory.Free(buf);
             buf = null;
             capacity = count = 0;
