@@ -11,6 +11,8 @@ namespace Velkaro.App
             CommandLine.ExtraFlags.Add("--showcase");
             CommandLine.ExtraFlags.Add("--bench-anim");
             CommandLine.ExtraValued.Add("--showcase-mode");
+            CommandLine.ExtraFlags.Add("--ui-demo");
+            CommandLine.ExtraFlags.Add("--bench-ui");
             var cl = CommandLine.Parse(args, out string? error);
             if (error != null)
             {
@@ -20,7 +22,13 @@ namespace Velkaro.App
             }
             var runner = new Runner(cl)
             {
-                BuildScene = Velkaro.Scene.SceneBuilder.Build,
+                Configure = (h, c) => { if (c.Has("--bench-ui")) UiDemo.AddBenchProbe(h); },
+                BuildScene = h =>
+                {
+                    Velkaro.Scene.SceneBuilder.Build(h);
+                    if (cl.Has("--ui-demo")) UiDemo.Build(h);
+                    if (cl.Has("--bench-ui")) UiDemo.BuildBench(h);
+                },
             };
             if (cl.Has("--showcase")) runner.BuildScene = Velkaro.Scene.Bodies.BodyShowcase.Scene(cl.Extra.GetValueOrDefault("--showcase-mode"));
             if (cl.Has("--bench-anim"))

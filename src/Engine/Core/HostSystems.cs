@@ -8,6 +8,7 @@ namespace Velkaro.Engine
             AddSystem(new RenderRegistry());
             AddSystem(new NavigationSystem());
             AddSystem(new AnimationSystem());
+            AddSystem(new CanvasSystem());
         }
     }
 }
