@@ -150,6 +150,8 @@ namespace Velkaro.Engine
     /// <summary>Triangles of a mesh collider, in the transform's frame with the scale baked in.</summary>
     internal static class MeshShapes
     {
+        const float Grow = 1e-4f;
+
         public static List<RigidBodyShape> Build(PhysicsWorld.ColRec rec, Mesh mesh, Vector3 scale)
         {
             var shapes = new List<RigidBodyShape>();
@@ -164,6 +166,10 @@ namespace Velkaro.Engine
                 Vector3 pa = Vector3.Scale(v[a], scale), pb = Vector3.Scale(v[b], scale), pc = Vector3.Scale(v[c], scale);
                 // skip slivers so the mesh keeps our triangle order
                 if (Vector3.Cross(pb - pa, pc - pa).sqrMagnitude < 1e-14f) continue;
+                // Jitter2's ray test takes a triangle's strict interior only: grown a hair, neighbours overlap on
+                // their shared edge and a ray along a diagonal still hits
+                Vector3 m = (pa + pb + pc) / 3f;
+                pa += (pa - m).normalized * Grow; pb += (pb - m).normalized * Grow; pc += (pc - m).normalized * Grow;
                 soup.Add(new JTriangle(PhysMath.J(pa), PhysMath.J(pb), PhysMath.J(pc)));
                 source.Add(i / 3);
             }
