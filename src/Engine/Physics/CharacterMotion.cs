@@ -54,42 +54,18 @@ namespace Velkaro.Engine
             try
             {
                 Depenetrate(ref pos, cap, skin * 0.5f);
-                Vector3 remaining = motion;
-                bool stepped = false;
-                for (int i = 0; i < MaxSlides; i++)
+                Vector3 side = new Vector3(motion.x, 0f, motion.z);
+                float stepUp = side.sqrMagnitude > 1e-12f && motion.y <= 0f ? MathF.Max(0f, cc.stepOffset) : 0f;
+                Vector3 before = pos;
+                // a contact higher than this above the feet is a wall, whatever the face on top of it
+                float stepLimit = MathF.Max(cc.stepOffset, cap.radius * (1f - cosSlope)) + skin;
+                float foot = cap.Bottom(pos);
+                flags = ThreePasses(ref pos, cap, motion, side, stepUp, skin, cosSlope, foot, stepLimit, out bool badLanding);
+                if (badLanding && stepUp > 0f)
                 {
-                    float len = remaining.magnitude;
-                    if (len < 1e-6f) break;
-                    Vector3 dir = remaining / len;
-                    if (!Sweep(pos, cap, dir, len + skin, out float dist, out Vector3 n, out Vector3 at))
-                    {
-                        pos += remaining;
-                        break;
-                    }
-                    float advance = MathF.Max(0f, dist - skin);
-                    if (advance > len) advance = len;
-                    pos += dir * advance;
-                    Vector3 left = remaining - dir * advance;
-                    bool walkable = n.y >= cosSlope - 1e-4f;
-                    if (walkable) flags |= CollisionFlags.Below;
-                    else if (n.y < -0.5f) flags |= CollisionFlags.Above;
-                    else flags |= CollisionFlags.Sides;
-
-                    if (!walkable && !stepped && n.y > -0.5f && cc.stepOffset > 0f)
-                    {
-                        Vector3 horiz = new Vector3(left.x, 0f, left.z);
-                        float foot = cap.Bottom(pos);
-                        if (horiz.sqrMagnitude > 1e-8f && at.y - foot <= cc.stepOffset + 1e-3f && TryStep(ref pos, cap, horiz, cc.stepOffset, skin, cosSlope))
-                        {
-                            stepped = true;
-                            flags |= CollisionFlags.Below;
-                            remaining = new Vector3(0f, MathF.Min(0f, left.y), 0f);
-                            continue;
-                        }
-                    }
-                    remaining = Slide(left, n, walkable);
-                    // do not turn back against the original motion (corners)
-                    if (Vector3.Dot(remaining, motion) <= 0f) break;
+                    // the step put us on ground too steep to stand on: try again without stepping
+                    pos = before;
+                    flags = ThreePasses(ref pos, cap, motion, side, 0f, skin, cosSlope, foot, stepLimit, out _);
                 }
             }
             finally { moving = null; movingRoot = null; }
@@ -103,38 +79,97 @@ namespace Velkaro.Engine
             return flags;
         }
 
-        static Vector3 Slide(Vector3 left, Vector3 n, bool walkable)
+        /// <summary>Up (the upward part plus the step height), across with sliding, then down (the downward part plus the step height).</summary>
+        CollisionFlags ThreePasses(ref Vector3 pos, Capsule cap, Vector3 motion, Vector3 side, float stepUp, float skin, float cosSlope, float foot, float stepLimit, out bool badLanding)
         {
-            Vector3 s = left - n * Vector3.Dot(left, n);
-            if (!walkable && s.y > 0f && left.y <= 0f)
+            var flags = CollisionFlags.None;
+            badLanding = false;
+            float rise = MathF.Max(0f, motion.y);
+            float up = rise + stepUp;
+            float raised = 0f;
+            if (up > 0f)
             {
-                // steep ground is a wall: no climbing along it
-                Vector3 nh = new Vector3(n.x, 0f, n.z);
-                if (nh.sqrMagnitude > 1e-8f) { nh = nh.normalized; s = left - nh * Vector3.Dot(left, nh); s.y = MathF.Min(s.y, 0f); }
+                if (Sweep(pos, cap, Vector3.up, up + skin, out float d, out _, out _))
+                {
+                    raised = Math.Clamp(d - skin, 0f, up);
+                    if (raised < rise) flags |= CollisionFlags.Above;
+                }
+                else raised = up;
+                pos.y += raised;
             }
-            return s;
+            float stepped = MathF.Max(0f, raised - rise);
+            float wallAbove = foot + MathF.Min(raised, rise) + stepLimit;
+
+            Vector3 rem = side;
+            for (int i = 0; i < MaxSlides; i++)
+            {
+                float len = rem.magnitude;
+                if (len < 1e-7f) break;
+                Vector3 dir = rem / len;
+                if (!Sweep(pos, cap, dir, len + skin, out float d, out Vector3 n, out Vector3 at)) { pos += rem; break; }
+                float advance = Math.Clamp(d - skin, 0f, len);
+                pos += dir * advance;
+                Vector3 left = rem - dir * advance;
+                bool walkable = at.y <= wallAbove && SurfaceNormal(at, pos, n).y >= cosSlope - 1e-4f;
+                if (walkable) rem = left - n * Vector3.Dot(left, n);
+                else
+                {
+                    // too steep to walk on: a wall, slid along horizontally
+                    flags |= CollisionFlags.Sides;
+                    Vector3 nh = new Vector3(n.x, 0f, n.z);
+                    if (nh.sqrMagnitude < 1e-8f) break;
+                    nh = nh.normalized;
+                    rem = left - nh * Vector3.Dot(left, nh);
+                    rem.y = 0f;
+                }
+                // never turn back against the heading (corners)
+                if (rem.x * side.x + rem.z * side.z < -1e-9f) break;
+            }
+
+            float down = MathF.Max(0f, -motion.y) + stepped;
+            for (int i = 0; i < 3 && down > 1e-7f; i++)
+            {
+                if (!Sweep(pos, cap, Vector3.down, down + skin, out float d, out Vector3 n, out Vector3 at)) { pos.y -= down; break; }
+                float advance = Math.Clamp(d - skin, 0f, down);
+                pos.y -= advance;
+                // standing needs the round end on it (not a graze at the side) and no higher than a step
+                bool walkable = n.y > 0.05f && at.y <= wallAbove && SurfaceNormal(at, pos, n).y >= cosSlope - 1e-4f;
+                if (walkable) { flags |= CollisionFlags.Below; break; }
+                if (stepped > 0f) { badLanding = true; break; }
+                // steep ground: slide down along it with what is left
+                flags |= CollisionFlags.Sides;
+                Vector3 left = new Vector3(0f, -(down - advance), 0f);
+                Vector3 s = left - n * Vector3.Dot(left, n);
+                float sl = s.magnitude;
+                if (sl < 1e-6f) break;
+                if (!Sweep(pos, cap, s / sl, sl + skin, out float d2, out _, out _)) pos += s;
+                else pos += s / sl * Math.Clamp(d2 - skin, 0f, sl);
+                down = 0f;
+            }
+            return flags;
         }
 
-        /// <summary>Up by the step height, across, and down onto walkable ground; pos unchanged when that fails.</summary>
-        bool TryStep(ref Vector3 pos, Capsule cap, Vector3 horiz, float stepOffset, float skin, float cosSlope)
+        /// <summary>
+        /// The face under a contact point: where the capsule's round end meets an edge the contact normal leans, but
+        /// the slope limit is about the surface, so a short ray straight down just past the point asks for it.
+        /// </summary>
+        Vector3 SurfaceNormal(Vector3 contact, Vector3 axis, Vector3 contactNormal)
         {
-            Vector3 p = pos;
-            float up = stepOffset;
-            if (Sweep(p, cap, Vector3.up, up + skin, out float du, out _, out _)) up = MathF.Max(0f, du - skin);
-            if (up < 1e-3f) return false;
-            p.y += up;
-            float hl = horiz.magnitude;
-            Vector3 hd = horiz / hl;
-            float across = hl;
-            if (Sweep(p, cap, hd, hl + skin, out float dh, out _, out _)) across = MathF.Max(0f, dh - skin);
-            if (across < 1e-4f) return false;
-            p += hd * across;
-            if (!Sweep(p, cap, Vector3.down, up + skin * 2f, out float dd, out Vector3 n, out _)) return false;
-            if (n.y < cosSlope - 1e-4f) return false;
-            p.y -= MathF.Max(0f, dd - skin);
-            pos = p;
-            return true;
+            Vector3 out_ = new Vector3(contact.x - axis.x, 0f, contact.z - axis.z);
+            Vector3 o = contact + Vector3.up * 0.05f;
+            if (out_.sqrMagnitude > 1e-8f) o += out_.normalized * 0.01f;
+            if (world.DynamicTree.RayCast(J(o), J(Vector3.down), 0.1f, MotionRayPre, MotionRayPost, out _, out var n, out _))
+            {
+                Vector3 sn = V(n);
+                if (sn.sqrMagnitude > 0.5f) return sn.normalized;
+            }
+            return contactNormal;
         }
+
+        DynamicTree.RayCastFilterPre? motionRayPreF;
+        DynamicTree.RayCastFilterPost? motionRayPostF;
+        DynamicTree.RayCastFilterPre MotionRayPre => motionRayPreF ??= Blocks;
+        DynamicTree.RayCastFilterPost MotionRayPost => motionRayPostF ??= static r => r.Lambda > 0f;
 
         /// <summary>First solid hit of the capsule moving from c along dir; the normal points back at the capsule.</summary>
         bool Sweep(Vector3 c, Capsule cap, Vector3 dir, float dist, out float hitDist, out Vector3 normal, out Vector3 point)
