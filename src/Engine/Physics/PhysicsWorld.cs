@@ -42,7 +42,7 @@ namespace Velkaro.Engine
         {
             world = new World();
             world.Gravity = J(Physics.gravity);
-            world.SubstepCount = 2;
+            world.SubstepCount = 4;
             world.BroadPhaseFilter = new ContactFilter(this);
             world.NarrowPhaseFilter = new ContactRecorder(this);
         }
