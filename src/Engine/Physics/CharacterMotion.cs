@@ -21,8 +21,8 @@ namespace Velkaro.Engine
 
         bool Blocks(IDynamicTreeProxy p)
         {
-            if (p is not IColShape s) return false;
-            var r = s.Rec;
+            var r = RecOf(p);
+            if (r == null) return false;
             if (!r.Live || r.c.isTrigger || ReferenceEquals(r.c, moving)) return false;
             if (ReferenceEquals(r.c.transform.root, movingRoot)) return false;
             if (ignoredColliders.Count > 0 && moving != null && ignoredColliders.Contains(Key(r.id, moving.GetInstanceID()))) return false;

@@ -37,7 +37,6 @@ namespace Velkaro.Engine
         readonly Dictionary<long, ContactInfo> touching = new Dictionary<long, ContactInfo>();
         readonly List<ColRec> needsQuery = new List<ColRec>();
         readonly HashSet<long> ignoredColliders = new HashSet<long>();
-        readonly Dictionary<long, int> ignoredBodies = new Dictionary<long, int>();
         readonly List<PairState> enters = new List<PairState>(), stays = new List<PairState>(), exits = new List<PairState>();
         readonly List<PairState> pairScratch = new List<PairState>();
         readonly List<ContactInfo> contactStarts = new List<ContactInfo>();
@@ -56,10 +55,11 @@ namespace Velkaro.Engine
         bool IsIgnored(ColRec a, ColRec b)
         {
             if (ignoredColliders.Count > 0 && ignoredColliders.Contains(Key(a.id, b.id))) return true;
-            if (ignoredBodies.Count > 0)
+            var ia = a.Body?.ignores;
+            if (ia != null)
             {
-                var ba = a.Body; var bb = b.Body;
-                if (ba != null && bb != null && ignoredBodies.ContainsKey(Key(ba.id, bb.id))) return true;
+                var bb = b.Body;
+                if (bb != null) foreach (var x in ia) if (ReferenceEquals(x, bb)) return true;
             }
             return false;
         }
@@ -76,18 +76,17 @@ namespace Velkaro.Engine
 
         void IgnoreBodies(BodyRec a, BodyRec b, bool on)
         {
-            long k = Key(a.id, b.id);
-            ignoredBodies.TryGetValue(k, out int n);
-            n += on ? 1 : -1;
-            if (n > 0) ignoredBodies[k] = n; else ignoredBodies.Remove(k);
+            // each side keeps the other once per joint that asks (two joints, two entries)
+            if (on) { (a.ignores ??= new List<BodyRec>(2)).Add(b); (b.ignores ??= new List<BodyRec>(2)).Add(a); }
+            else { a.ignores?.Remove(b); b.ignores?.Remove(a); }
+            // the broad phase decides on a pair when it first meets it: new shapes on one side make it decide again
             OnBodyFlagsChanged(a);
-            OnBodyFlagsChanged(b);
         }
 
         /// <summary>One side a trigger, one side moving with a body, not the same body, not ignored.</summary>
         bool Qualifies(ColRec a, ColRec b)
         {
-            if (!a.c.isTrigger && !b.c.isTrigger) return false;
+            if (!a.trigger && !b.trigger) return false;
             var ba = a.Body; var bb = b.Body;
             if (ba == null && bb == null) return false;
             if (ReferenceEquals(ba, bb)) return false;
@@ -101,13 +100,50 @@ namespace Velkaro.Engine
             return x.Min.X <= y.Max.X && x.Max.X >= y.Min.X && x.Min.Y <= y.Max.Y && x.Max.Y >= y.Min.Y && x.Min.Z <= y.Max.Z && x.Max.Z >= y.Min.Z;
         }
 
+        /// <summary>
+        /// Exact overlap of two shapes. Boxes, spheres and capsules go to NarrowPhase as value-type support
+        /// functions at their world poses (several times faster than through the shape objects); triangles as shapes.
+        /// </summary>
         static bool ShapesOverlap(RigidBodyShape a, RigidBodyShape b)
         {
-            var ja = a.RigidBody; var jb = b.RigidBody;
-            if (ja == null || jb == null) return false;
-            JQuaternion qa = ja.Orientation, qb = jb.Orientation;
-            JVector pa = ja.Position, pb = jb.Position;
-            return NarrowPhase.Overlap(a, b, qa, qb, pa, pb);
+            var ra = RecOf(a)!; var rb = RecOf(b)!;
+            if (!PoseOf(a, ra, out var pa, out var qa) || !PoseOf(b, rb, out var pb, out var qb)) return false;
+            var ga = ra.geom;
+            switch (a is MeshTri ? ShapeKind.Mesh : ga.kind)
+            {
+                case ShapeKind.Box: { var s = SupportPrimitives.CreateBox(J(ga.size * 0.5f)); return With(s, qa, pa, b, rb, qb, pb); }
+                case ShapeKind.Sphere: { var s = SupportPrimitives.CreateSphere(ga.size.x); return With(s, qa, pa, b, rb, qb, pb); }
+                case ShapeKind.Capsule: { var s = SupportPrimitives.CreateCapsule(ga.size.x, ga.size.y * 0.5f); return With(s, qa, pa, b, rb, qb, pb); }
+                default:
+                    if (b is MeshTri) return false; // meshes are static: two of them never pair
+                    return ShapesOverlap(b, a);
+            }
+        }
+
+        static bool With<TA>(in TA sa, in JQuaternion qa, in JVector pa, RigidBodyShape b, ColRec rb, in JQuaternion qb, in JVector pb) where TA : struct, ISupportMappable
+        {
+            var gb = rb.geom;
+            switch (b is MeshTri ? ShapeKind.Mesh : gb.kind)
+            {
+                case ShapeKind.Box: { var s = SupportPrimitives.CreateBox(J(gb.size * 0.5f)); return NarrowPhase.Overlap(sa, s, qa, qb, pa, pb); }
+                case ShapeKind.Sphere: { var s = SupportPrimitives.CreateSphere(gb.size.x); return NarrowPhase.Overlap(sa, s, qa, qb, pa, pb); }
+                case ShapeKind.Capsule: { var s = SupportPrimitives.CreateCapsule(gb.size.x, gb.size.y * 0.5f); return NarrowPhase.Overlap(sa, s, qa, qb, pa, pb); }
+                default: return NarrowPhase.Overlap(sa, b, qa, qb, pa, pb); // a triangle, at its body's pose
+            }
+        }
+
+        /// <summary>World pose of the shape's own frame (its body's, or the body's with the part's offset).</summary>
+        static bool PoseOf(RigidBodyShape s, ColRec r, out JVector p, out JQuaternion q)
+        {
+            var jb = s.RigidBody;
+            if (jb == null) { p = default; q = JQuaternion.Identity; return false; }
+            p = jb.Position; q = jb.Orientation;
+            if (s is PartShape part)
+            {
+                p += JVector.Transform(part.Translation, q);
+                q = JQuaternion.Multiply(q, J(r.relRot));
+            }
+            return true;
         }
 
         static bool AnyOverlap(ColRec a, ColRec b)
@@ -121,14 +157,27 @@ namespace Velkaro.Engine
 
         void ConsiderPotential(IDynamicTreeProxy p1, IDynamicTreeProxy p2)
         {
-            if (p1 is not IColShape s1 || p2 is not IColShape s2) return;
-            Consider(s1.Rec, (RigidBodyShape)p1, s2.Rec, (RigidBodyShape)p2, false);
+            var r1 = RecOf(p1); var r2 = RecOf(p2);
+            if (r1 == null || r2 == null) return;
+            // most broad-phase pairs are two solids: done before anything else
+            if (!r1.trigger && !r2.trigger) return;
+            Consider(r1, (RigidBodyShape)p1, r2, (RigidBodyShape)p2, false);
         }
+
+        /// <summary>The collider behind a tree proxy (sealed-type tests: much cheaper than an interface cast here).</summary>
+        internal static ColRec? RecOf(IDynamicTreeProxy? p) => p switch
+        {
+            PartShape s => s.Rec,
+            StaticBox s => s.Rec,
+            StaticCapsule s => s.Rec,
+            StaticSphere s => s.Rec,
+            MeshTri s => s.Rec,
+            _ => null,
+        };
 
         void Consider(ColRec a, RigidBodyShape sa, ColRec b, RigidBodyShape sb, bool forced)
         {
             if (ReferenceEquals(a, b) || !a.Live || !b.Live) return;
-            if (!a.c.isTrigger && !b.c.isTrigger) return;
             if (!Qualifies(a, b)) return;
             if (a.id > b.id) { (a, b) = (b, a); (sa, sb) = (sb, sa); }
             long key = ((long)a.id << 32) | (uint)b.id;
@@ -186,7 +235,7 @@ namespace Velkaro.Engine
                         var box = s.WorldBoundingBox;
                         world.DynamicTree.Query(ref sink, box);
                         foreach (var p in proxyScratch)
-                            if (p is IColShape o) Consider(r, s, o.Rec, (RigidBodyShape)p, false);
+                            if (RecOf(p) is ColRec o) Consider(r, s, o, (RigidBodyShape)p, false);
                     }
                 }
                 needsQuery.Clear();
@@ -274,14 +323,14 @@ namespace Velkaro.Engine
                 else world.DynamicTree.SweepCastCapsule(g.size.x, g.size.y * 0.5f, ori, from, d, 1f, sweepPre, sweepPost, out _, out _, out _, out _, out _);
                 sweepSelf = null;
                 foreach (var p in sweepHits)
-                    if (p is IColShape o) Consider(c, part, o.Rec, (RigidBodyShape)p, true);
+                    if (RecOf(p) is ColRec o) Consider(c, part, o, (RigidBodyShape)p, true);
             }
         }
 
         BodyRec? sweepSelf;
         DynamicTree.SweepCastFilterPre? sweepPreField;
         DynamicTree.SweepCastFilterPost? sweepPostField;
-        DynamicTree.SweepCastFilterPre sweepPre => sweepPreField ??= p => p is IColShape s && s.Rec.Live && !ReferenceEquals(s.Rec.Body, sweepSelf);
+        DynamicTree.SweepCastFilterPre sweepPre => sweepPreField ??= p => RecOf(p) is ColRec r && r.Live && !ReferenceEquals(r.Body, sweepSelf);
         DynamicTree.SweepCastFilterPost sweepPost => sweepPostField ??= r => { if (r.Entity != null) sweepHits.Add(r.Entity); return false; };
 
         // ---------- solid contacts ----------
@@ -293,9 +342,9 @@ namespace Velkaro.Engine
             public ContactFilter(PhysicsWorld w) { this.w = w; }
             public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
             {
-                if (proxyA is not IColShape sa || proxyB is not IColShape sb) return true;
-                var a = sa.Rec; var b = sb.Rec;
-                if (a.c.isTrigger || b.c.isTrigger) return false;
+                var a = RecOf(proxyA); var b = RecOf(proxyB);
+                if (a == null || b == null) return true;
+                if (a.trigger || b.trigger) return false;
                 var ba = a.Body; var bb = b.Body;
                 if (!(ba != null && ba.IsDynamic) && !(bb != null && bb.IsDynamic)) return false;
                 if ((ba != null && !ba.DetectCollisions) || (bb != null && !bb.DetectCollisions)) return false;
@@ -310,11 +359,12 @@ namespace Velkaro.Engine
             public ContactRecorder(PhysicsWorld w) { this.w = w; }
             public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
             {
-                if (shapeA is not IColShape sa || shapeB is not IColShape sb) return true;
+                var a = RecOf(shapeA); var b = RecOf(shapeB);
+                if (a == null || b == null) return true;
                 // the trigger test repeats here: a pair's flags may change between the broad and narrow phase
-                if (sa.Rec.c.isTrigger || sb.Rec.c.isTrigger) return false;
+                if (a.trigger || b.trigger) return false;
                 if (penetration < -0.005f) return true; // still apart (speculative contact)
-                w.NoteContact(sa.Rec, sb.Rec, V(pointA), V(pointB), V(normal));
+                w.NoteContact(a, b, V(pointA), V(pointB), V(normal));
                 return true;
             }
         }

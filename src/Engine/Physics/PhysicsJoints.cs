@@ -23,6 +23,7 @@ namespace Velkaro.Engine
             public readonly List<Constraint> constraints = new List<Constraint>(3);
             public JHinge? hinge;
             public bool ignoring;
+            public bool solved = true;
             public JointRec(PhysicsWorld w, Joint j) { world = w; this.j = j; }
         }
 
@@ -57,7 +58,12 @@ namespace Velkaro.Engine
             {
                 // bound bodies that left the world take their constraints with them
                 if (!r.dirty && r.ja != null && (r.a?.jb != r.ja || r.b?.jb != r.jb)) r.dirty = true;
-                if (!r.dirty) continue;
+                if (!r.dirty)
+                {
+                    // constraints between two bodies that are not simulated cost solver time for nothing
+                    if (r.a != null && r.b != null) SetSolved(r, r.a.IsDynamic || r.b.IsDynamic);
+                    continue;
+                }
                 r.dirty = false;
                 BodyRec? a = null, b = null;
                 var j = r.j;
@@ -70,8 +76,16 @@ namespace Velkaro.Engine
                 if (a?.jb == null || b?.jb == null || ReferenceEquals(a, b)) { a = null; b = null; }
                 if (ReferenceEquals(a, r.a) && ReferenceEquals(b, r.b) && r.ja == a?.jb && r.jb == b?.jb) continue;
                 Unbind(r);
-                if (a != null && b != null) Bind(r, a, b);
+                if (a != null && b != null) { Bind(r, a, b); SetSolved(r, a.IsDynamic || b.IsDynamic); }
             }
+        }
+
+        static void SetSolved(JointRec r, bool on)
+        {
+            if (r.solved == on) return;
+            r.solved = on;
+            foreach (var c in r.constraints) if (c.IsValid) c.IsEnabled = on;
+            if (r.hinge != null) { if (on) r.hinge.Enable(); else r.hinge.Disable(); }
         }
 
         void Bind(JointRec r, BodyRec a, BodyRec b)
@@ -138,6 +152,7 @@ namespace Velkaro.Engine
                 try { if (c.IsValid) world.Remove(c); } catch (Exception) { }
             }
             r.constraints.Clear();
+            r.solved = true;
             if (r.hinge != null)
             {
                 try { r.hinge.Remove(); } catch (Exception) { }

@@ -109,14 +109,14 @@ namespace Velkaro.Engine
         DynamicTree.SweepCastFilterPre? castPreF;
         DynamicTree.SweepCastFilterPost? castPostF;
 
-        bool MaskOk(IDynamicTreeProxy p) => p is IColShape s && s.Rec.Live && ((1 << s.Rec.c.gameObject.layer) & queryMask) != 0;
+        bool MaskOk(IDynamicTreeProxy p) => RecOf(p) is ColRec r && r.Live && ((1 << r.c.gameObject.layer) & queryMask) != 0;
 
         DynamicTree.RayCastFilterPre RayPre => rayPreF ??= MaskOk;
         // a ray that starts inside a shape reports lambda 0: not a hit
         DynamicTree.RayCastFilterPost RayPost => rayPostF ??= static r => r.Lambda > 0f;
         DynamicTree.RayCastFilterPost TiePost => tiePostF ??= r =>
         {
-            if (r.Lambda > 0f && r.Lambda <= tieLimit && r.Entity is IColShape s && tieBest is IColShape b && s.Rec.id < b.Rec.id)
+            if (r.Lambda > 0f && r.Lambda <= tieLimit && RecOf(r.Entity) is ColRec s && RecOf(tieBest) is ColRec b && s.id < b.id)
             { tieBest = r.Entity; tieLambda = r.Lambda; tieNormal = r.Normal; }
             return false;
         };
@@ -153,7 +153,7 @@ namespace Velkaro.Engine
 
         RaycastHit MakeHit(IDynamicTreeProxy p, Vector3 origin, Vector3 dir, float lambda, JVector n)
         {
-            var rec = ((IColShape)p).Rec;
+            var rec = RecOf(p)!;
             var h = new RaycastHit
             {
                 point = origin + dir * lambda,
@@ -180,12 +180,12 @@ namespace Velkaro.Engine
             rayHits.Sort(static (a, b) =>
             {
                 int c = a.lambda.CompareTo(b.lambda);
-                return c != 0 ? c : ((IColShape)a.p).Rec.id.CompareTo(((IColShape)b.p).Rec.id);
+                return c != 0 ? c : RecOf(a.p)!.id.CompareTo(RecOf(b.p)!.id);
             });
             var seen = new HashSet<ColRec>(ReferenceEqualityComparer.Instance);
             var list = new List<RaycastHit>(rayHits.Count);
             foreach (var (p, lambda, n) in rayHits)
-                if (seen.Add(((IColShape)p).Rec)) list.Add(MakeHit(p, origin, dir, lambda, n));
+                if (seen.Add(RecOf(p)!)) list.Add(MakeHit(p, origin, dir, lambda, n));
             rayHits.Clear();
             return list.ToArray();
         }
@@ -217,8 +217,7 @@ namespace Velkaro.Engine
             queryMask = mask;
             JVector o = J(origin), d = J(dir);
             if (!world.DynamicTree.SweepCastSphere(radius, o, d, maxDistance, CastPre, CastPost, out var proxy, out _, out var pb, out var n, out float lambda)) return false;
-            if (proxy is not IColShape cs) return false;
-            var rec = cs.Rec;
+            if (RecOf(proxy) is not ColRec rec) return false;
             hit = new RaycastHit { point = V(pb), normal = (-V(n)).normalized, distance = lambda, collider = rec.c, triangleIndex = -1 };
             if (proxy is MeshTri t) { hit.triangleIndex = t.Source; hit.textureCoord = TexCoord(rec, t.Source, hit.point); }
             return true;
@@ -236,16 +235,16 @@ namespace Velkaro.Engine
             var seen = new HashSet<ColRec>(ReferenceEqualityComparer.Instance);
             foreach (var p in overlapScratch)
             {
-                if (p is not IColShape s || !s.Rec.Live || ((1 << s.Rec.c.gameObject.layer) & mask) == 0) continue;
-                if (seen.Contains(s.Rec)) continue;
+                if (RecOf(p) is not ColRec pr || !pr.Live || ((1 << pr.c.gameObject.layer) & mask) == 0) continue;
+                if (seen.Contains(pr)) continue;
                 var shape = (RigidBodyShape)p;
                 var body = shape.RigidBody;
                 if (body == null) continue;
                 JQuaternion qb = body.Orientation;
                 JVector pb = body.Position;
                 if (!NarrowPhase.Overlap(support, shape, q, qb, center, pb)) continue;
-                seen.Add(s.Rec);
-                found.Add(s.Rec.c);
+                seen.Add(pr);
+                found.Add(pr.c);
                 if (firstOnly) break;
             }
             found.Sort(static (a, b) => a.GetInstanceID().CompareTo(b.GetInstanceID()));

@@ -44,6 +44,7 @@ namespace Velkaro.Engine
             world.Gravity = J(Physics.gravity);
             world.SubstepCount = 4;
             world.BroadPhaseFilter = new ContactFilter(this);
+            world.DynamicTree.Filter = TreeFilter;
             world.NarrowPhaseFilter = new ContactRecorder(this);
         }
 
@@ -108,7 +109,10 @@ namespace Velkaro.Engine
             public long changeStamp;
             public ColRec(PhysicsWorld w, Collider c, Watch watch) { world = w; this.c = c; id = c.GetInstanceID(); this.watch = watch; }
             /// <summary>The rigid body or controller it moves with; null for static colliders.</summary>
-            public BodyRec? Body => owner != null && owner.stat == null ? owner : null;
+            public BodyRec? Body;
+            /// <summary>The trigger flag as the world last took it in (with the shapes).</summary>
+            public bool trigger;
+            public void SetOwner(BodyRec? o) { owner = o; Body = o != null && o.stat == null ? o : null; }
             public bool Live => shapes != null && !removed;
         }
 
@@ -141,12 +145,17 @@ namespace Velkaro.Engine
             public JVector preStepPos;
             public JQuaternion preStepRot;
             public int depth;
+            /// <summary>Bodies this one never collides with (joints with enableCollision off).</summary>
+            public List<BodyRec>? ignores;
             public BodyRec(PhysicsWorld w, int id, Transform t, Watch watch, Rigidbody? rb, CharacterController? cc, ColRec? stat)
-            { world = w; this.id = id; this.t = t; this.watch = watch; this.rb = rb; this.cc = cc; this.stat = stat; }
-            public bool IsDynamic => rb != null && !rb.isKinematic;
-            public bool IsKinematic => cc != null || (rb != null && rb.isKinematic);
+            { world = w; this.id = id; this.t = t; this.watch = watch; this.rb = rb; this.cc = cc; this.stat = stat; dynamic = rb != null && !rb.isKinematic; detect = rb == null || rb.detectCollisions; }
+            // flags read in the broad phase's hot loops, kept here beside the rest
+            public bool dynamic;
+            public bool detect = true;
+            public bool IsDynamic => dynamic;
+            public bool IsKinematic => cc != null || (rb != null && !dynamic);
             public bool Continuous => rb != null && rb.collisionDetectionMode != CollisionDetectionMode.Discrete;
-            public bool DetectCollisions => rb == null || rb.detectCollisions;
+            public bool DetectCollisions => detect;
         }
 
         Watch WatchOf(Transform t)
@@ -248,17 +257,18 @@ namespace Velkaro.Engine
         internal void OnColliderChanged(ColRec r, bool geometry)
         {
             if (r.removed) return;
-            if (geometry)
-            {
-                QueueRebuild(r);
-                if (r.c is CharacterController cc && controllerBodies.TryGetValue(cc, out var cb)) QueueReconcile(cb);
-            }
-            else { r.changeStamp = ++changeCounter; r.needsQuery = true; needsQuery.Add(r); }
+            // new shapes also make the broad phase look at the collider's pairs again (its filter may now let them in)
+            QueueRebuild(r);
+            if (geometry && r.c is CharacterController cc && controllerBodies.TryGetValue(cc, out var cb)) QueueReconcile(cb);
+            r.changeStamp = ++changeCounter;
+            if (!r.needsQuery) { r.needsQuery = true; needsQuery.Add(r); }
         }
 
         internal void OnBodyFlagsChanged(BodyRec b)
         {
-            foreach (var c in b.cols) { c.changeStamp = ++changeCounter; if (!c.needsQuery) { c.needsQuery = true; needsQuery.Add(c); } }
+            b.dynamic = b.rb != null && !b.rb.isKinematic;
+            b.detect = b.rb == null || b.rb.detectCollisions;
+            foreach (var c in b.cols) OnColliderChanged(c, false);
         }
 
         public override void OnActivationChanged(GameObject root, bool active)
@@ -285,6 +295,21 @@ namespace Velkaro.Engine
         public override void OnShutdown()
         {
             try { world.Dispose(); } catch (Exception e) { host.Log.Write(LogLevel.Warning, "physics shutdown: " + e.Message); }
+        }
+
+        /// <summary>
+        /// Pairs the broad phase keeps: none on one body, none between two statics, none between two solids without
+        /// a dynamic body (nothing to solve or report), none that are ignored. Changes to these come with new shapes.
+        /// </summary>
+        bool TreeFilter(IDynamicTreeProxy x, IDynamicTreeProxy y)
+        {
+            var a = RecOf(x); var b = RecOf(y);
+            if (a == null || b == null) return World.DefaultDynamicTreeFilter(x, y);
+            if (ReferenceEquals(a.owner, b.owner)) return false;
+            var ba = a.Body; var bb = b.Body;
+            if (ba == null && bb == null) return false;
+            if (!a.trigger && !b.trigger && !(ba != null && ba.IsDynamic) && !(bb != null && bb.IsDynamic)) return false;
+            return !IsIgnored(a, b);
         }
 
         // ================= bodies =================
@@ -347,7 +372,7 @@ namespace Velkaro.Engine
             if (b.jb == null) return;
             var jb = b.jb;
             b.jb = null;
-            foreach (var c in b.cols) { c.shapes = null; c.owner = null; }
+            foreach (var c in b.cols) { c.shapes = null; c.SetOwner(null); }
             try { world.Remove(jb); } catch (Exception e) { host?.Log.Write(LogLevel.Warning, "physics: body removal: " + e.Message); }
             foreach (var j in joints) j.dirty = true;
         }
@@ -397,7 +422,7 @@ namespace Velkaro.Engine
         /// <summary>Kinematic &lt;-&gt; dynamic keeps the pose; the body starts at rest either way.</summary>
         internal void OnKinematicChanged(BodyRec b)
         {
-            foreach (var c in b.cols) { c.changeStamp = ++changeCounter; if (!c.needsQuery) { c.needsQuery = true; needsQuery.Add(c); } }
+            OnBodyFlagsChanged(b);
             var jb = b.jb;
             if (jb == null) return;
             Vector3 p = b.t.position;
@@ -504,7 +529,7 @@ namespace Velkaro.Engine
             }
             owner?.cols.Remove(r);
             r.shapes = null;
-            r.owner = null;
+            r.SetOwner(null);
             r.changeStamp = ++changeCounter;
         }
 
@@ -537,6 +562,7 @@ namespace Velkaro.Engine
             if (r.c is CharacterController && owner == null) return;
             var g = ShapeGeom.Of(r.c);
             r.geom = g;
+            r.trigger = r.c.isTrigger;
             r.scaleKey = r.c.transform.lossyScale;
             if (owner == null)
             {
@@ -565,14 +591,14 @@ namespace Velkaro.Engine
                 }
                 else r.shapes.Add(g.MakeStatic(r));
                 foreach (var s in r.shapes) st.jb.AddShape(s, MassInertiaUpdateMode.Preserve);
-                r.owner = st;
+                r.SetOwner(st);
                 st.cols.Clear();
                 st.cols.Add(r);
             }
             else
             {
                 if (r.ownStatic != null) { DestroyBody(r.ownStatic); r.ownStatic = null; }
-                r.owner = owner;
+                r.SetOwner(owner);
                 owner.cols.Add(r);
                 MarkMassDirty(owner);
                 AttachPart(r, owner);
@@ -726,9 +752,9 @@ namespace Velkaro.Engine
                     var mesh = ((MeshCollider)c.c).EffectiveMesh;
                     if (!ReferenceEquals(mesh, c.meshKey) || (mesh?.Version ?? -1) != c.meshVersion) { QueueRebuild(c); continue; }
                 }
-                var g = ShapeGeom.Of(c.c);
                 if (owner == null)
                 {
+                    var g = ShapeGeom.Of(c.c);
                     var st = c.ownStatic!;
                     st.jb!.Position = J(g.worldCenter);
                     st.jb.Orientation = J(g.worldRot);
@@ -738,6 +764,7 @@ namespace Velkaro.Engine
                 else if (!ReferenceEquals(owner.t, t))
                 {
                     // a collider below its body's object: rebuild when it moved relative to the body
+                    var g = ShapeGeom.Of(c.c);
                     Quaternion fr = owner.cc != null ? Quaternion.identity : owner.t.rotation;
                     Quaternion inv = Quaternion.Inverse(fr);
                     Vector3 rp = inv * (g.worldCenter - owner.t.position);
