@@ -7,7 +7,7 @@ using RL = Raylib_cs.Raylib;
 namespace Velkaro.Engine
 {
     /// <summary>
-    /// Collider outlines for the window's debug overlay: static grey, kinematic blue, dynamic orange (dark when
+    /// Collider outlines for the window's debug overlay: static pink, kinematic blue, dynamic orange (dark when
     /// asleep), controllers cyan, triggers yellow. Only colliders near the camera are drawn.
     /// </summary>
     internal sealed class PhysicsDebugDraw
@@ -39,7 +39,7 @@ namespace Velkaro.Engine
                 if ((b.ClosestPoint(eye) - eye).sqrMagnitude > Range * Range || !cam.SeesBounds(b)) continue;
                 var body = r.Body;
                 Color c = r.c.isTrigger ? new Color(1f, 0.9f, 0.2f)
-                    : body == null ? new Color(0.6f, 0.65f, 0.6f)
+                    : body == null ? new Color(1f, 0.3f, 0.85f)
                     : body.cc != null ? new Color(0.2f, 0.9f, 0.95f)
                     : body.IsKinematic ? new Color(0.35f, 0.5f, 1f)
                     : body.jb != null && !body.jb.IsActive ? new Color(0.55f, 0.35f, 0.15f) : new Color(1f, 0.55f, 0.15f);
@@ -71,7 +71,8 @@ namespace Velkaro.Engine
             {
                 case ShapeKind.Box:
                     {
-                        Vector3 h = g.size * 0.5f;
+                        // a hair outside the faces, so the lines do not fight the surfaces for depth
+                        Vector3 h = g.size * 0.5f + new Vector3(0.01f, 0.01f, 0.01f);
                         Vector3 Corner(int i) => p + q * new Vector3((i & 1) != 0 ? h.x : -h.x, (i & 2) != 0 ? h.y : -h.y, (i & 4) != 0 ? h.z : -h.z);
                         for (int i = 0; i < 8; i++)
                             for (int bit = 1; bit < 8; bit <<= 1)

@@ -27,7 +27,6 @@ namespace Velkaro.Engine
         readonly List<BodyRec> writeBack = new List<BodyRec>();
         int nextBodyId;
         long changeCounter;
-        float stepDt = 0.02f;
 
         /// <summary>Milliseconds of the last step's trigger and contact pass (for the benchmark report).</summary>
         internal double LastEventPassMs;
@@ -402,6 +401,7 @@ namespace Velkaro.Engine
         void SetJitterPose(BodyRec b, Vector3 framePos, Quaternion frameRot)
         {
             var jb = b.jb!;
+            if (!framePos.IsFinite() || !frameRot.IsFinite()) return; // a broken transform leaves the body where it was
             jb.Orientation = J(frameRot);
             jb.Position = J(framePos + frameRot * b.com);
         }
@@ -689,7 +689,17 @@ namespace Velkaro.Engine
                 {
                     var rs = rebuild.ToArray();
                     rebuild.Clear();
-                    foreach (var r in rs) { r.queuedRebuild = false; RebuildShapes(r); }
+                    foreach (var r in rs)
+                    {
+                        r.queuedRebuild = false;
+                        try { RebuildShapes(r); }
+                        catch (Exception e)
+                        {
+                            // bad sizes or a broken pose: the collider stays out of the world
+                            host?.Log.Write(LogLevel.Warning, "collider " + r.c.name + " left out: " + e.Message);
+                            try { RemoveShapes(r); } catch (Exception) { r.shapes = null; }
+                        }
+                    }
                 }
             }
             if (massQueue.Count > 0)
@@ -779,7 +789,6 @@ namespace Velkaro.Engine
         public override void OnFixedStep(float dt)
         {
             long t0 = Stopwatch.GetTimestamp();
-            stepDt = dt;
             world.Gravity = J(Physics.gravity);
             Flush(true);
             SyncJoints();

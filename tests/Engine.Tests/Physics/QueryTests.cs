@@ -154,6 +154,12 @@ namespace Velkaro.Engine.Tests.Phys
             inactive.GetComponent<BoxCollider>()!.enabled = false;
             Assert.True(Physics.Raycast(new Vector3(0f, 0f, 3f), Vector3.forward, out hit));
             Assert.Equal("zone", hit.collider.name);
+            // a broken transform keeps its collider out, and nothing throws
+            var broken = P.Box("broken", new Vector3(0f, 0f, 1f), Vector3.one);
+            broken.transform.localScale = new Vector3(float.NaN, 1f, 1f);
+            Assert.True(Physics.Raycast(Vector3.zero, Vector3.forward, out hit));
+            w.Step(2);
+            Assert.NotEqual("broken", hit.collider.name);
         }
     }
 }
