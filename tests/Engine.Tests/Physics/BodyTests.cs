@@ -175,6 +175,32 @@ namespace Velkaro.Engine.Tests.Phys
         }
 
         [Fact]
+        public void CopiesOfATemplateGetTheirOwnBodiesAndShapes()
+        {
+            using var w = P.World();
+            P.Floor();
+            w.Host.Resources.Register("ball", () =>
+            {
+                var go = P.Sphere("ball", new Vector3(0f, 10f, 0f), 0.25f);
+                var rb = go.Body(false, 3f);
+                rb.velocity = new Vector3(2f, 0f, 0f);
+                return go;
+            });
+            var template = (GameObject)Resources.Load("ball")!;
+            Assert.False(Physics.CheckSphere(new Vector3(0f, 10f, 0f), 0.3f)); // templates stay out of the world
+            var a = Object.Instantiate(template, new Vector3(0f, 2f, 0f), Quaternion.identity);
+            var b = Object.Instantiate(template, new Vector3(0f, 2f, 5f), Quaternion.identity);
+            w.Step(60);
+            foreach (var c in new[] { a, b })
+            {
+                Assert.InRange(c.transform.position.y, 0.2f, 0.3f);
+                Assert.True(c.transform.position.x > 1f); // the copied velocity
+                Assert.Equal(3f, c.GetComponent<Rigidbody>()!.mass);
+            }
+            Assert.Equal(5f, b.transform.position.z - a.transform.position.z, 1);
+        }
+
+        [Fact]
         public void APrimitiveGetsItsCollider()
         {
             using var w = P.World();
