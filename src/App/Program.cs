@@ -13,6 +13,8 @@ namespace Velkaro.App
             CommandLine.ExtraValued.Add("--showcase-mode");
             CommandLine.ExtraFlags.Add("--ui-demo");
             CommandLine.ExtraFlags.Add("--bench-ui");
+            CommandLine.ExtraFlags.Add(PhysicsBench.Flag);
+            CommandLine.ExtraFlags.Add(PhysicsDemo.Flag);
             var cl = CommandLine.Parse(args, out string? error);
             if (error != null)
             {
@@ -36,6 +38,9 @@ namespace Velkaro.App
                 runner.BuildScene = Velkaro.Scene.Bodies.AnimationBench.Scene;
                 runner.ReportFigures = Velkaro.Scene.Bodies.AnimationBench.Report;
             }
+            if (cl.Has(PhysicsDemo.Flag)) runner.BuildScene = PhysicsDemo.Build;
+            if (cl.Has(PhysicsBench.Flag))
+                runner.ReportFigures += (host, fig) => { var p = PhysicsBench.Run(host); host.Report["physics"] = p; fig["physics"] = p; };
             return runner.Run();
         }
     }

@@ -5,6 +5,7 @@ namespace Velkaro.Engine
         /// <summary>The engine systems every host has, headless or not, in phase-call order.</summary>
         void InitSystems()
         {
+            AddSystem(new PhysicsWorld());
             AddSystem(new RenderRegistry());
             AddSystem(new NavigationSystem());
             AddSystem(new AnimationSystem());

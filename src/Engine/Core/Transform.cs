@@ -6,6 +6,12 @@ namespace Velkaro.Engine
 {
     public enum Space { World, Self }
 
+    /// <summary>Listens for a transform's world pose becoming stale (its own or an ancestor's change).</summary>
+    internal interface ITransformWatcher
+    {
+        void OnTransformDirty();
+    }
+
     /// <summary>Pose of an object relative to its parent; world values are cached and refreshed lazily.</summary>
     public sealed class Transform : Component, IEnumerable
     {
@@ -23,6 +29,8 @@ namespace Velkaro.Engine
         /// <summary>Bumped on every change of this transform's world pose (own or inherited); renderers and physics compare it.</summary>
         internal int version;
         static int s_version;
+        /// <summary>Told when the world pose goes stale, so physics can keep its shapes current without polling.</summary>
+        internal ITransformWatcher? watcher;
 
         internal Transform() { }
 
@@ -58,6 +66,7 @@ namespace Velkaro.Engine
         {
             if (_dirty) return;
             _dirty = true;
+            watcher?.OnTransformDirty();
             for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
         }
 

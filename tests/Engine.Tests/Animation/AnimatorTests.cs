@@ -243,7 +243,9 @@ namespace Velkaro.Engine.Tests.Animation
                 // a second animator whose hips belong to physics
                 var rag = Body("rag");
                 ragHips = rag.transform.Find("PelvisRoot/Hips");
-                ragHips!.gameObject.AddComponent<Rigidbody>().isKinematic = false;
+                var ragBody = ragHips!.gameObject.AddComponent<Rigidbody>();
+                ragBody.isKinematic = false;
+                ragBody.useGravity = false; // physics simulates it now: without gravity nothing else moves it
                 rag.GetComponent<Animator>()!.SetBool("SitDown", true);
             });
             w.Step(30);

@@ -1,0 +1,472 @@
+using System;
+using System.Collections.Generic;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.DataStructures;
+using Jitter2.LinearMath;
+using static Velkaro.Engine.PhysMath;
+
+namespace Velkaro.Engine
+{
+    // Trigger pairs and solid contacts. Candidate pairs come from Jitter2's own broad phase (its potential pairs,
+    // kept current as things move), plus last step's overlaps, colliders whose flags changed and swept projectiles;
+    // each candidate gets an exact NarrowPhase overlap test. A pair that neither side changed since its last test
+    // keeps its state without a new test (sleeping bodies drop out of the broad phase's pairs).
+    public sealed partial class PhysicsWorld
+    {
+        internal sealed class PairState
+        {
+            public ColRec a = null!, b = null!;
+            public long key;
+            public long testedAt;
+            public int seenPass;
+            public bool overlapping, wasOverlapping;
+            public bool aHadBody, bHadBody;
+        }
+
+        sealed class ContactInfo
+        {
+            public ColRec a = null!, b = null!;
+            public long key;
+            public int seenStep;
+            public bool isNew;
+            public Vector3 point, normal, relVel;
+        }
+
+        readonly Dictionary<long, PairState> pairs = new Dictionary<long, PairState>();
+        readonly Dictionary<long, ContactInfo> touching = new Dictionary<long, ContactInfo>();
+        readonly List<ColRec> needsQuery = new List<ColRec>();
+        readonly HashSet<long> ignoredColliders = new HashSet<long>();
+        readonly List<PairState> enters = new List<PairState>(), stays = new List<PairState>(), exits = new List<PairState>();
+        readonly List<PairState> pairScratch = new List<PairState>();
+        readonly List<ContactInfo> contactStarts = new List<ContactInfo>();
+        readonly List<ContactInfo> contactScratch = new List<ContactInfo>();
+        readonly List<IDynamicTreeProxy> proxyScratch = new List<IDynamicTreeProxy>();
+        readonly List<IDynamicTreeProxy> sweepHits = new List<IDynamicTreeProxy>();
+        int passNo;
+        int contactStep;
+        Action<IDynamicTreeProxy, IDynamicTreeProxy>? onPotentialPair;
+
+        /// <summary>Trigger pairs overlapping after the last step (for the benchmark report).</summary>
+        internal int OverlappingPairs => pairs.Count;
+
+        static long Key(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
+
+        bool IsIgnored(ColRec a, ColRec b)
+        {
+            if (ignoredColliders.Count > 0 && ignoredColliders.Contains(Key(a.id, b.id))) return true;
+            var ia = a.Body?.ignores;
+            if (ia != null)
+            {
+                var bb = b.Body;
+                if (bb != null) foreach (var x in ia) if (ReferenceEquals(x, bb)) return true;
+            }
+            return false;
+        }
+
+        internal void SetIgnored(Collider a, Collider b, bool ignore)
+        {
+            long k = Key(a.GetInstanceID(), b.GetInstanceID());
+            if (ignore) ignoredColliders.Add(k); else ignoredColliders.Remove(k);
+            if (a.rec != null) OnColliderChanged(a.rec, false);
+            if (b.rec != null) OnColliderChanged(b.rec, false);
+        }
+
+        internal bool GetIgnored(Collider a, Collider b) => ignoredColliders.Contains(Key(a.GetInstanceID(), b.GetInstanceID()));
+
+        void IgnoreBodies(BodyRec a, BodyRec b, bool on)
+        {
+            // each side keeps the other once per joint that asks (two joints, two entries)
+            if (on) { (a.ignores ??= new List<BodyRec>(2)).Add(b); (b.ignores ??= new List<BodyRec>(2)).Add(a); }
+            else { a.ignores?.Remove(b); b.ignores?.Remove(a); }
+            // the broad phase decides on a pair when it first meets it: new shapes on one side make it decide again
+            OnBodyFlagsChanged(a);
+        }
+
+        /// <summary>One side a trigger, one side moving with a body, not the same body, not ignored.</summary>
+        bool Qualifies(ColRec a, ColRec b)
+        {
+            if (!a.trigger && !b.trigger) return false;
+            var ba = a.Body; var bb = b.Body;
+            if (ba == null && bb == null) return false;
+            if (ReferenceEquals(ba, bb)) return false;
+            if ((ba != null && !ba.DetectCollisions) || (bb != null && !bb.DetectCollisions)) return false;
+            return !IsIgnored(a, b);
+        }
+
+        static bool BoxesOverlap(RigidBodyShape a, RigidBodyShape b)
+        {
+            var x = a.WorldBoundingBox; var y = b.WorldBoundingBox;
+            return x.Min.X <= y.Max.X && x.Max.X >= y.Min.X && x.Min.Y <= y.Max.Y && x.Max.Y >= y.Min.Y && x.Min.Z <= y.Max.Z && x.Max.Z >= y.Min.Z;
+        }
+
+        /// <summary>
+        /// Exact overlap of two shapes. Boxes, spheres and capsules go to NarrowPhase as value-type support
+        /// functions at their world poses (several times faster than through the shape objects); triangles as shapes.
+        /// </summary>
+        static bool ShapesOverlap(RigidBodyShape a, RigidBodyShape b)
+        {
+            var ra = RecOf(a)!; var rb = RecOf(b)!;
+            if (!PoseOf(a, ra, out var pa, out var qa) || !PoseOf(b, rb, out var pb, out var qb)) return false;
+            var ga = ra.geom;
+            switch (a is MeshTri ? ShapeKind.Mesh : ga.kind)
+            {
+                case ShapeKind.Box: { var s = SupportPrimitives.CreateBox(J(ga.size * 0.5f)); return With(s, qa, pa, b, rb, qb, pb); }
+                case ShapeKind.Sphere: { var s = SupportPrimitives.CreateSphere(ga.size.x); return With(s, qa, pa, b, rb, qb, pb); }
+                case ShapeKind.Capsule: { var s = SupportPrimitives.CreateCapsule(ga.size.x, ga.size.y * 0.5f); return With(s, qa, pa, b, rb, qb, pb); }
+                default:
+                    if (b is MeshTri) return false; // meshes are static: two of them never pair
+                    return ShapesOverlap(b, a);
+            }
+        }
+
+        static bool With<TA>(in TA sa, in JQuaternion qa, in JVector pa, RigidBodyShape b, ColRec rb, in JQuaternion qb, in JVector pb) where TA : struct, ISupportMappable
+        {
+            var gb = rb.geom;
+            switch (b is MeshTri ? ShapeKind.Mesh : gb.kind)
+            {
+                case ShapeKind.Box: { var s = SupportPrimitives.CreateBox(J(gb.size * 0.5f)); return NarrowPhase.Overlap(sa, s, qa, qb, pa, pb); }
+                case ShapeKind.Sphere: { var s = SupportPrimitives.CreateSphere(gb.size.x); return NarrowPhase.Overlap(sa, s, qa, qb, pa, pb); }
+                case ShapeKind.Capsule: { var s = SupportPrimitives.CreateCapsule(gb.size.x, gb.size.y * 0.5f); return NarrowPhase.Overlap(sa, s, qa, qb, pa, pb); }
+                default: return NarrowPhase.Overlap(sa, b, qa, qb, pa, pb); // a triangle, at its body's pose
+            }
+        }
+
+        /// <summary>World pose of the shape's own frame (its body's, or the body's with the part's offset).</summary>
+        static bool PoseOf(RigidBodyShape s, ColRec r, out JVector p, out JQuaternion q)
+        {
+            var jb = s.RigidBody;
+            if (jb == null) { p = default; q = JQuaternion.Identity; return false; }
+            p = jb.Position; q = jb.Orientation;
+            if (s is PartShape part)
+            {
+                p += JVector.Transform(part.Translation, q);
+                q = JQuaternion.Multiply(q, J(r.relRot));
+            }
+            return true;
+        }
+
+        static bool AnyOverlap(ColRec a, ColRec b)
+        {
+            if (a.shapes == null || b.shapes == null) return false;
+            foreach (var sa in a.shapes)
+                foreach (var sb in b.shapes)
+                    if (BoxesOverlap(sa, sb) && ShapesOverlap(sa, sb)) return true;
+            return false;
+        }
+
+        void ConsiderPotential(IDynamicTreeProxy p1, IDynamicTreeProxy p2)
+        {
+            var r1 = RecOf(p1); var r2 = RecOf(p2);
+            if (r1 == null || r2 == null) return;
+            // most broad-phase pairs are two solids: done before anything else
+            if (!r1.trigger && !r2.trigger) return;
+            Consider(r1, (RigidBodyShape)p1, r2, (RigidBodyShape)p2, false);
+        }
+
+        /// <summary>The collider behind a tree proxy (sealed-type tests: much cheaper than an interface cast here).</summary>
+        internal static ColRec? RecOf(IDynamicTreeProxy? p) => p switch
+        {
+            PartShape s => s.Rec,
+            StaticBox s => s.Rec,
+            StaticCapsule s => s.Rec,
+            StaticSphere s => s.Rec,
+            MeshTri s => s.Rec,
+            _ => null,
+        };
+
+        void Consider(ColRec a, RigidBodyShape sa, ColRec b, RigidBodyShape sb, bool forced)
+        {
+            if (ReferenceEquals(a, b) || !a.Live || !b.Live) return;
+            if (!Qualifies(a, b)) return;
+            if (a.id > b.id) { (a, b) = (b, a); (sa, sb) = (sb, sa); }
+            long key = ((long)a.id << 32) | (uint)b.id;
+            pairs.TryGetValue(key, out var ps);
+            if (ps != null && ps.seenPass == passNo && ps.overlapping) return;
+            bool hit = forced || (BoxesOverlap(sa, sb) && ShapesOverlap(sa, sb));
+            if (!hit)
+            {
+                if (ps != null && ps.seenPass != passNo) { ps.seenPass = passNo; ps.overlapping = false; ps.testedAt = changeCounter; }
+                return;
+            }
+            if (ps == null)
+            {
+                ps = new PairState { a = a, b = b, key = key };
+                pairs[key] = ps;
+            }
+            ps.seenPass = passNo;
+            ps.overlapping = true;
+            ps.testedAt = changeCounter;
+            ps.aHadBody = a.Body != null;
+            ps.bHadBody = b.Body != null;
+        }
+
+        struct ProxySink : ISink<IDynamicTreeProxy>
+        {
+            public List<IDynamicTreeProxy> list;
+            public void Add(in IDynamicTreeProxy item) => list.Add(item);
+        }
+
+        void EventPass()
+        {
+            TriggerPass();
+            ContactPass();
+        }
+
+        void TriggerPass()
+        {
+            passNo++;
+            foreach (var ps in pairs.Values) { ps.wasOverlapping = ps.overlapping; ps.overlapping = false; }
+
+            onPotentialPair ??= ConsiderPotential;
+            world.DynamicTree.EnumerateOverlaps(onPotentialPair, false);
+
+            // colliders whose trigger flag, body or ignore list changed: their neighbours may not be in the broad phase's pairs
+            if (needsQuery.Count > 0)
+            {
+                var sink = new ProxySink { list = proxyScratch };
+                foreach (var r in needsQuery)
+                {
+                    r.needsQuery = false;
+                    if (!r.Live) continue;
+                    foreach (var s in r.shapes!)
+                    {
+                        proxyScratch.Clear();
+                        var box = s.WorldBoundingBox;
+                        world.DynamicTree.Query(ref sink, box);
+                        foreach (var p in proxyScratch)
+                            if (RecOf(p) is ColRec o) Consider(r, s, o, (RigidBodyShape)p, false);
+                    }
+                }
+                needsQuery.Clear();
+            }
+
+            foreach (var b in bodies)
+                if (b.jb != null && b.Continuous) SweepBody(b);
+
+            // last step's overlaps the broad phase did not bring up again
+            pairScratch.Clear();
+            foreach (var ps in pairs.Values) pairScratch.Add(ps);
+            foreach (var ps in pairScratch)
+            {
+                if (ps.seenPass == passNo || !ps.wasOverlapping) continue;
+                ps.seenPass = passNo;
+                if (!StillThere(ps)) { ps.wasOverlapping = false; continue; }
+                if (!Qualifies(ps.a, ps.b)) continue;
+                if (ps.a.changeStamp <= ps.testedAt && ps.b.changeStamp <= ps.testedAt) { ps.overlapping = true; continue; }
+                ps.overlapping = AnyOverlap(ps.a, ps.b);
+                ps.testedAt = changeCounter;
+            }
+
+            enters.Clear(); stays.Clear(); exits.Clear();
+            foreach (var ps in pairScratch)
+            {
+                if (ps.overlapping)
+                {
+                    if (!ps.wasOverlapping) enters.Add(ps);
+                    stays.Add(ps);
+                }
+                else
+                {
+                    // gone without a trace (destroyed, switched off, lost its body): no Exit
+                    if (ps.wasOverlapping && StillThere(ps)) exits.Add(ps);
+                    pairs.Remove(ps.key);
+                }
+            }
+            if (enters.Count > 1) enters.Sort(static (x, y) => x.key.CompareTo(y.key));
+            if (stays.Count > 1) stays.Sort(static (x, y) => x.key.CompareTo(y.key));
+            if (exits.Count > 1) exits.Sort(static (x, y) => x.key.CompareTo(y.key));
+
+            foreach (var ps in enters) DeliverPair(ps, HandlerKind.Enter);
+            foreach (var ps in stays) DeliverPair(ps, HandlerKind.Stay);
+            foreach (var ps in exits) DeliverPair(ps, HandlerKind.Exit);
+        }
+
+        bool StillThere(PairState ps)
+        {
+            if (!ps.a.Live || !ps.b.Live) return false;
+            if (ps.aHadBody && ps.a.Body == null) return false;
+            if (ps.bHadBody && ps.b.Body == null) return false;
+            return true;
+        }
+
+        void DeliverPair(PairState ps, HandlerKind kind)
+        {
+            Deliver(ps.a, ps.b.c, kind, null);
+            Deliver(ps.b, ps.a.c, kind, null);
+        }
+
+        // ---------- swept projectiles ----------
+
+        void SweepBody(BodyRec b)
+        {
+            var jb = b.jb!;
+            JVector p1 = jb.Position;
+            JQuaternion q0 = b.preStepRot, q1 = jb.Orientation;
+            foreach (var c in b.cols)
+            {
+                if (!c.Live || c.shapes == null || c.shapes.Count == 0 || c.shapes[0] is not PartShape part) continue;
+                JVector rel = part.Translation;
+                JVector from = b.preStepPos + JVector.Transform(rel, q0);
+                JVector to = p1 + JVector.Transform(rel, q1);
+                JVector d = to - from;
+                float len = d.Length();
+                var g = c.geom;
+                float small = g.kind == ShapeKind.Box ? MathF.Min(g.size.x, MathF.Min(g.size.y, g.size.z)) * 0.5f : g.size.x;
+                if (len <= small * 0.5f) continue;
+                JQuaternion ori = JQuaternion.Multiply(q0, J(c.relRot));
+                sweepHits.Clear();
+                sweepSelf = b;
+                JVector half = J(g.size * 0.5f);
+                if (g.kind == ShapeKind.Box) world.DynamicTree.SweepCastBox(half, ori, from, d, 1f, sweepPre, sweepPost, out _, out _, out _, out _, out _);
+                else if (g.kind == ShapeKind.Sphere) world.DynamicTree.SweepCastSphere(g.size.x, from, d, 1f, sweepPre, sweepPost, out _, out _, out _, out _, out _);
+                else world.DynamicTree.SweepCastCapsule(g.size.x, g.size.y * 0.5f, ori, from, d, 1f, sweepPre, sweepPost, out _, out _, out _, out _, out _);
+                sweepSelf = null;
+                foreach (var p in sweepHits)
+                    if (RecOf(p) is ColRec o) Consider(c, part, o, (RigidBodyShape)p, true);
+            }
+        }
+
+        BodyRec? sweepSelf;
+        DynamicTree.SweepCastFilterPre? sweepPreField;
+        DynamicTree.SweepCastFilterPost? sweepPostField;
+        DynamicTree.SweepCastFilterPre sweepPre => sweepPreField ??= p => RecOf(p) is ColRec r && r.Live && !ReferenceEquals(r.Body, sweepSelf);
+        DynamicTree.SweepCastFilterPost sweepPost => sweepPostField ??= r => { if (r.Entity != null) sweepHits.Add(r.Entity); return false; };
+
+        // ---------- solid contacts ----------
+
+        /// <summary>Jitter2 asks before it solves a pair: triggers and pairs without a dynamic body get no response.</summary>
+        sealed class ContactFilter : IBroadPhaseFilter
+        {
+            readonly PhysicsWorld w;
+            public ContactFilter(PhysicsWorld w) { this.w = w; }
+            public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+            {
+                var a = RecOf(proxyA); var b = RecOf(proxyB);
+                if (a == null || b == null) return true;
+                if (a.trigger || b.trigger) return false;
+                var ba = a.Body; var bb = b.Body;
+                if (!(ba != null && ba.IsDynamic) && !(bb != null && bb.IsDynamic)) return false;
+                if ((ba != null && !ba.DetectCollisions) || (bb != null && !bb.DetectCollisions)) return false;
+                return !w.IsIgnored(a, b);
+            }
+        }
+
+        /// <summary>Keeps every contact and notes solid pairs with a dynamic body for OnCollisionEnter.</summary>
+        sealed class ContactRecorder : INarrowPhaseFilter
+        {
+            readonly PhysicsWorld w;
+            public ContactRecorder(PhysicsWorld w) { this.w = w; }
+            public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
+            {
+                var a = RecOf(shapeA); var b = RecOf(shapeB);
+                if (a == null || b == null) return true;
+                // the trigger test repeats here: a pair's flags may change between the broad and narrow phase
+                if (a.trigger || b.trigger) return false;
+                if (penetration < -0.005f) return true; // still apart (speculative contact)
+                w.NoteContact(a, b, V(pointA), V(pointB), V(normal));
+                return true;
+            }
+        }
+
+        void NoteContact(ColRec a, ColRec b, Vector3 pa, Vector3 pb, Vector3 n)
+        {
+            var ba = a.Body; var bb = b.Body;
+            if (ba?.cc != null || bb?.cc != null) return; // controllers raise no contact events
+            if (ReferenceEquals(a, b)) return;
+            if (a.id > b.id) { (a, b) = (b, a); (ba, bb) = (bb, ba); n = -n; (pa, pb) = (pb, pa); }
+            long key = ((long)a.id << 32) | (uint)b.id;
+            if (!touching.TryGetValue(key, out var ci))
+            {
+                Vector3 va = ba?.jb != null ? V(ba.jb.Velocity) : Vector3.zero;
+                Vector3 vb = bb?.jb != null ? V(bb.jb.Velocity) : Vector3.zero;
+                ci = new ContactInfo { a = a, b = b, key = key, isNew = true, point = (pa + pb) * 0.5f, normal = n, relVel = vb - va };
+                touching[key] = ci;
+            }
+            ci.seenStep = contactStep;
+        }
+
+        void ContactPass()
+        {
+            contactStarts.Clear();
+            contactScratch.Clear();
+            foreach (var ci in touching.Values) contactScratch.Add(ci);
+            foreach (var ci in contactScratch)
+            {
+                if (!ci.a.Live || !ci.b.Live) { touching.Remove(ci.key); continue; }
+                if (ci.seenStep == contactStep)
+                {
+                    if (ci.isNew) contactStarts.Add(ci);
+                    ci.isNew = false;
+                    continue;
+                }
+                // not seen: apart again, unless both sides sleep or stand still (no narrow phase ran for them)
+                if (Awake(ci.a.Body) || Awake(ci.b.Body)) touching.Remove(ci.key);
+            }
+            contactStep++;
+            if (contactStarts.Count > 1) contactStarts.Sort(static (x, y) => x.key.CompareTo(y.key));
+            foreach (var ci in contactStarts)
+            {
+                var forA = new Collision { collider = ci.b.c, point = ci.point, normal = -ci.normal, relativeVelocity = ci.relVel };
+                var forB = new Collision { collider = ci.a.c, point = ci.point, normal = ci.normal, relativeVelocity = -ci.relVel };
+                Deliver(ci.a, null, HandlerKind.Collision, forA);
+                Deliver(ci.b, null, HandlerKind.Collision, forB);
+            }
+        }
+
+        static bool Awake(BodyRec? b) => b?.jb != null && b.IsDynamic && b.jb.IsActive;
+
+        // ---------- delivery ----------
+
+        internal enum HandlerKind { Enter = 1, Stay = 2, Exit = 4, Collision = 8 }
+
+        static readonly Dictionary<Type, int> handlerMasks = new Dictionary<Type, int>();
+
+        static int HandlerMask(Type t)
+        {
+            lock (handlerMasks)
+            {
+                if (handlerMasks.TryGetValue(t, out int m)) return m;
+                const System.Reflection.BindingFlags F = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic;
+                bool Over(string n, Type arg) { var mi = t.GetMethod(n, F, null, new[] { arg }, null); return mi is not null && mi.DeclaringType != typeof(Behaviour); }
+                m = (Over("OnTriggerEnter", typeof(Collider)) ? 1 : 0) | (Over("OnTriggerStay", typeof(Collider)) ? 2 : 0)
+                    | (Over("OnTriggerExit", typeof(Collider)) ? 4 : 0) | (Over("OnCollisionEnter", typeof(Collision)) ? 8 : 0);
+                handlerMasks[t] = m;
+                return m;
+            }
+        }
+
+        /// <summary>To every component (enabled or not) on the collider's object, and on its body's object when that is an ancestor.</summary>
+        void Deliver(ColRec self, Collider? other, HandlerKind kind, Collision? collision)
+        {
+            var go = self.c.gameObject;
+            if (go.destroyed || !go.activeInHierarchy) return;
+            DeliverTo(go, other, kind, collision);
+            var body = self.Body;
+            GameObject? bgo = body?.rb != null ? body.rb.gameObject : null;
+            if (bgo != null && !ReferenceEquals(bgo, go) && go.transform.IsChildOf(bgo.transform)) DeliverTo(bgo, other, kind, collision);
+        }
+
+        void DeliverTo(GameObject go, Collider? other, HandlerKind kind, Collision? collision)
+        {
+            var comps = go.components;
+            int n = comps.Count;
+            for (int i = 0; i < n && i < comps.Count; i++)
+            {
+                if (comps[i] is not Behaviour b || b.destroyed || !b.created) continue;
+                if ((HandlerMask(b.GetType()) & (int)kind) == 0) continue;
+                try
+                {
+                    switch (kind)
+                    {
+                        case HandlerKind.Enter: b.CallOnTriggerEnter(other!); break;
+                        case HandlerKind.Stay: b.CallOnTriggerStay(other!); break;
+                        case HandlerKind.Exit: b.CallOnTriggerExit(other!); break;
+                        default: b.CallOnCollisionEnter(collision!); break;
+                    }
+                }
+                catch (Exception e) { host.Log.Write(LogLevel.Error, b.GetType().Name + " on " + go.name + ": " + e); }
+            }
+        }
+    }
+}

@@ -1,0 +1,953 @@
+using System;
+using System.Collections.Generic;
+using System.Diagnostics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using static Velkaro.Engine.PhysMath;
+
+namespace Velkaro.Engine
+{
+    /// <summary>
+    /// The physical world of one host on a single-threaded Jitter2 World. Each fixed step: pending changes and
+    /// moved transforms go in (kinematic bodies with velocity = pose change / step), the world steps, dynamic
+    /// bodies write their poses back parents first, then trigger and contact events go out.
+    /// </summary>
+    public sealed partial class PhysicsWorld : EngineSystem
+    {
+        internal readonly World world;
+        readonly List<BodyRec> bodies = new List<BodyRec>();        // rigid bodies and controllers
+        readonly List<ColRec> colliders = new List<ColRec>();
+        readonly List<JointRec> joints = new List<JointRec>();
+        readonly List<Watch> dirty = new List<Watch>();
+        readonly List<ColRec> rebuild = new List<ColRec>();
+        readonly List<BodyRec> reconcile = new List<BodyRec>();
+        readonly List<BodyRec> writeBack = new List<BodyRec>();
+        int nextBodyId;
+        long changeCounter;
+
+        /// <summary>Milliseconds of the last step's trigger and contact pass (for the benchmark report).</summary>
+        internal double LastEventPassMs;
+        internal double LastStepMs;
+
+        static PhysicsWorld()
+        {
+            Primitives.ColliderHook ??= AddPrimitiveCollider;
+        }
+
+        public PhysicsWorld()
+        {
+            world = new World();
+            world.Gravity = J(Physics.gravity);
+            world.SubstepCount = 4;
+            world.BroadPhaseFilter = new ContactFilter(this);
+            world.DynamicTree.Filter = TreeFilter;
+            world.NarrowPhaseFilter = new ContactRecorder(this);
+        }
+
+        /// <summary>The physics world of a host (null when it has none).</summary>
+        public static PhysicsWorld? Of(Host? h)
+        {
+            if (h == null) return null;
+            if (ReferenceEquals(h, s_lastHost) && s_lastWorld != null) return s_lastWorld;
+            var w = h.GetSystem<PhysicsWorld>();
+            s_lastHost = h; s_lastWorld = w;
+            return w;
+        }
+
+        [ThreadStatic] static Host? s_lastHost;
+        [ThreadStatic] static PhysicsWorld? s_lastWorld;
+
+        internal static PhysicsWorld? Current => Of(Host.Current);
+
+        /// <summary>Number of colliders in the world (live shapes only).</summary>
+        public int ColliderCount { get { int n = 0; foreach (var c in colliders) if (c.shapes != null) n++; return n; } }
+
+        // ================= records =================
+
+        /// <summary>Per transform that carries physics components: told when its pose goes stale.</summary>
+        internal sealed class Watch : ITransformWatcher
+        {
+            public readonly PhysicsWorld pw;
+            public readonly Transform t;
+            public BodyRec? body;
+            /// <summary>The body of a controller on this transform.</summary>
+            public BodyRec? ccBody;
+            public readonly List<ColRec> cols = new List<ColRec>(1);
+            public bool queued;
+            public Watch(PhysicsWorld pw, Transform t) { this.pw = pw; this.t = t; }
+            public void OnTransformDirty()
+            {
+                if (queued) return;
+                queued = true;
+                pw.dirty.Add(this);
+            }
+        }
+
+        internal sealed class ColRec
+        {
+            public readonly PhysicsWorld world;
+            public readonly Collider c;
+            public readonly int id;
+            public readonly Watch watch;
+            /// <summary>The body the shapes are on (a rigid body's, a controller's, or the collider's own static one).</summary>
+            public BodyRec? owner;
+            public BodyRec? ownStatic;
+            public List<RigidBodyShape>? shapes;
+            public ShapeGeom geom;
+            public Vector3 relPos;
+            public Quaternion relRot = Quaternion.identity;
+            public Vector3 scaleKey;
+            public int meshVersion = -1;
+            public Mesh? meshKey;
+            public bool queuedRebuild;
+            public bool removed;
+            public bool needsQuery;
+            public long changeStamp;
+            public ColRec(PhysicsWorld w, Collider c, Watch watch) { world = w; this.c = c; id = c.GetInstanceID(); this.watch = watch; }
+            /// <summary>The rigid body or controller it moves with; null for static colliders.</summary>
+            public BodyRec? Body;
+            /// <summary>The trigger flag as the world last took it in (with the shapes).</summary>
+            public bool trigger;
+            public void SetOwner(BodyRec? o) { owner = o; Body = o != null && o.stat == null ? o : null; }
+            public bool Live => shapes != null && !removed;
+        }
+
+        internal sealed class BodyRec
+        {
+            public readonly PhysicsWorld world;
+            public readonly int id;
+            public readonly Rigidbody? rb;
+            public readonly CharacterController? cc;
+            public readonly ColRec? stat;
+            public readonly Transform t;
+            public readonly Watch watch;
+            public RigidBody? jb;
+            public readonly List<ColRec> cols = new List<ColRec>();
+            public Vector3 com;
+            public bool massDirty;
+            public bool removed;
+            // pose of the frame (the transform) at the end of the last step, and whether the Jitter body is there now
+            public Vector3 stepPos;
+            public Quaternion stepRot = Quaternion.identity;
+            public bool atStepPose = true;
+            public int seenVersion;
+            public Vector3 lastWrittenPos;
+            public Quaternion lastWrittenRot;
+            // MovePosition / MoveRotation for the next step
+            public bool movePos, moveRot;
+            public Vector3 moveTo;
+            public Quaternion moveRotTo;
+            // pose before the step, for swept tests
+            public JVector preStepPos;
+            public JQuaternion preStepRot;
+            public int depth;
+            /// <summary>Bodies this one never collides with (joints with enableCollision off).</summary>
+            public List<BodyRec>? ignores;
+            public BodyRec(PhysicsWorld w, int id, Transform t, Watch watch, Rigidbody? rb, CharacterController? cc, ColRec? stat)
+            { world = w; this.id = id; this.t = t; this.watch = watch; this.rb = rb; this.cc = cc; this.stat = stat; dynamic = rb != null && !rb.isKinematic; detect = rb == null || rb.detectCollisions; }
+            // flags read in the broad phase's hot loops, kept here beside the rest
+            public bool dynamic;
+            public bool detect = true;
+            public bool IsDynamic => dynamic;
+            public bool IsKinematic => cc != null || (rb != null && !dynamic);
+            public bool Continuous => rb != null && rb.collisionDetectionMode != CollisionDetectionMode.Discrete;
+            public bool DetectCollisions => detect;
+        }
+
+        Watch WatchOf(Transform t)
+        {
+            if (t.watcher is Watch w && ReferenceEquals(w.pw, this)) return w;
+            w = new Watch(this, t);
+            t.watcher = w;
+            return w;
+        }
+
+        void ReleaseWatch(Watch w)
+        {
+            if (w.body != null || w.ccBody != null || w.cols.Count > 0) return;
+            if (ReferenceEquals(w.t.watcher, w)) w.t.watcher = null;
+        }
+
+        // ================= registration =================
+
+        internal void AddCollider(Collider c)
+        {
+            if (c.rec != null) return;
+            var w = WatchOf(c.transform);
+            var r = new ColRec(this, c, w);
+            c.rec = r;
+            colliders.Add(r);
+            w.cols.Add(r);
+            if (c is CharacterController cc)
+            {
+                var b = new BodyRec(this, ++nextBodyId, cc.transform, w, null, cc, null);
+                bodies.Add(b);
+                w.ccBody = b;
+                controllerBodies[cc] = b;
+                QueueReconcile(b);
+            }
+            QueueRebuild(r);
+        }
+
+        readonly Dictionary<CharacterController, BodyRec> controllerBodies = new Dictionary<CharacterController, BodyRec>(ReferenceEqualityComparer.Instance);
+
+        internal void RemoveCollider(Collider c)
+        {
+            var r = c.rec;
+            if (r == null) return;
+            RemoveShapes(r);
+            r.removed = true;
+            c.rec = null;
+            colliders.Remove(r);
+            r.watch.cols.Remove(r);
+            if (r.ownStatic != null) { DestroyBody(r.ownStatic); r.ownStatic = null; }
+            if (c is CharacterController cc && controllerBodies.TryGetValue(cc, out var b))
+            {
+                controllerBodies.Remove(cc);
+                if (ReferenceEquals(r.watch.ccBody, b)) r.watch.ccBody = null;
+                DestroyBody(b);
+                bodies.Remove(b);
+                b.removed = true;
+            }
+            ReleaseWatch(r.watch);
+        }
+
+        internal void AddRigidbody(Rigidbody rb)
+        {
+            if (rb.rec != null) return;
+            var w = WatchOf(rb.transform);
+            var b = new BodyRec(this, ++nextBodyId, rb.transform, w, rb, null, null);
+            rb.rec = b;
+            w.body = b;
+            bodies.Add(b);
+            QueueReconcile(b);
+        }
+
+        internal void RemoveRigidbody(Rigidbody rb)
+        {
+            var b = rb.rec;
+            if (b == null) return;
+            rb.rec = null;
+            b.removed = true;
+            DestroyBody(b);
+            bodies.Remove(b);
+            if (ReferenceEquals(b.watch.body, b)) b.watch.body = null;
+            ReleaseWatch(b.watch);
+            // its colliders fall to the next rigid body above, or become static
+            foreach (var c in b.cols.ToArray()) QueueRebuild(c);
+            b.cols.Clear();
+        }
+
+        void QueueRebuild(ColRec r)
+        {
+            if (r.queuedRebuild || r.removed) return;
+            r.queuedRebuild = true;
+            rebuild.Add(r);
+        }
+
+        void QueueReconcile(BodyRec b)
+        {
+            if (!reconcile.Contains(b)) reconcile.Add(b);
+        }
+
+        internal void OnColliderChanged(ColRec r, bool geometry)
+        {
+            if (r.removed) return;
+            // new shapes also make the broad phase look at the collider's pairs again (its filter may now let them in)
+            QueueRebuild(r);
+            if (geometry && r.c is CharacterController cc && controllerBodies.TryGetValue(cc, out var cb)) QueueReconcile(cb);
+            r.changeStamp = ++changeCounter;
+            if (!r.needsQuery) { r.needsQuery = true; needsQuery.Add(r); }
+        }
+
+        internal void OnBodyFlagsChanged(BodyRec b)
+        {
+            b.dynamic = b.rb != null && !b.rb.isKinematic;
+            b.detect = b.rb == null || b.rb.detectCollisions;
+            foreach (var c in b.cols) OnColliderChanged(c, false);
+        }
+
+        public override void OnActivationChanged(GameObject root, bool active)
+        {
+            foreach (GameObject o in root.transform.PreOrder(true))
+            {
+                var w = o.transform.watcher as Watch;
+                if (w == null || !ReferenceEquals(w.pw, this)) continue;
+                if (w.body != null) QueueReconcile(w.body);
+                if (w.ccBody != null) QueueReconcile(w.ccBody);
+                foreach (var c in w.cols) QueueRebuild(c);
+            }
+            foreach (GameObject o in root.transform.PreOrder(true))
+                foreach (var comp in o.components)
+                    if (comp is Joint j && j.rec != null) j.rec.dirty = true;
+        }
+
+        public override void OnSceneUnload()
+        {
+            pairs.Clear();
+            touching.Clear();
+        }
+
+        public override void OnShutdown()
+        {
+            try { world.Dispose(); } catch (Exception e) { host.Log.Write(LogLevel.Warning, "physics shutdown: " + e.Message); }
+        }
+
+        /// <summary>
+        /// Pairs the broad phase keeps: none on one body, none between two statics, none between two solids without
+        /// a dynamic body (nothing to solve or report), none that are ignored. Changes to these come with new shapes.
+        /// </summary>
+        bool TreeFilter(IDynamicTreeProxy x, IDynamicTreeProxy y)
+        {
+            var a = RecOf(x); var b = RecOf(y);
+            if (a == null || b == null) return World.DefaultDynamicTreeFilter(x, y);
+            if (ReferenceEquals(a.owner, b.owner)) return false;
+            var ba = a.Body; var bb = b.Body;
+            if (ba == null && bb == null) return false;
+            if (!a.trigger && !b.trigger && !(ba != null && ba.IsDynamic) && !(bb != null && bb.IsDynamic)) return false;
+            return !IsIgnored(a, b);
+        }
+
+        // ================= bodies =================
+
+        bool BodyShouldExist(BodyRec b)
+        {
+            if (b.removed) return false;
+            if (b.rb != null) return !b.rb.destroyed && b.rb.attached && b.rb.gameObject.activeInHierarchy;
+            if (b.cc != null) return !b.cc.destroyed && b.cc.attached && b.cc.enabled && b.cc.gameObject.activeInHierarchy;
+            return false;
+        }
+
+        void ReconcileBody(BodyRec b)
+        {
+            bool should = BodyShouldExist(b);
+            if (should && b.jb == null) CreateBody(b);
+            else if (!should && b.jb != null)
+            {
+                DestroyBody(b);
+                foreach (var c in b.cols.ToArray()) QueueRebuild(c);
+            }
+        }
+
+        void CreateBody(BodyRec b)
+        {
+            var jb = world.CreateRigidBody();
+            jb.Tag = b;
+            jb.Damping = (0f, 0f);
+            jb.Friction = 0.6f;
+            b.jb = jb;
+            MarkMassDirty(b);
+            Vector3 p = b.t.position;
+            Quaternion q = FrameRot(b);
+            b.stepPos = p; b.stepRot = q; b.atStepPose = true;
+            b.seenVersion = b.t.Version;
+            b.lastWrittenPos = p; b.lastWrittenRot = q;
+            ApplySettings(b);
+            jb.MotionType = b.IsDynamic ? MotionType.Dynamic : MotionType.Kinematic;
+            SetJitterPose(b, p, q);
+            if (b.rb != null && b.IsDynamic)
+            {
+                var rb = b.rb;
+                Vector3 v = rb.StoredVelocity + rb.pendingDv, w = rb.StoredAngularVelocity + rb.pendingDw;
+                rb.pendingDv = Vector3.zero; rb.pendingDw = Vector3.zero;
+                if (v.sqrMagnitude > 0f) jb.Velocity = J(v);
+                if (w.sqrMagnitude > 0f) jb.AngularVelocity = J(w);
+            }
+            // colliders below may now belong to this body
+            foreach (GameObject o in b.t.PreOrder(true))
+            {
+                var w = o.transform.watcher as Watch;
+                if (w == null || !ReferenceEquals(w.pw, this)) continue;
+                foreach (var c in w.cols) QueueRebuild(c);
+            }
+            foreach (var j in joints) j.dirty = true;
+        }
+
+        void DestroyBody(BodyRec b)
+        {
+            if (b.jb == null) return;
+            var jb = b.jb;
+            b.jb = null;
+            foreach (var c in b.cols) { c.shapes = null; c.SetOwner(null); }
+            try { world.Remove(jb); } catch (Exception e) { host?.Log.Write(LogLevel.Warning, "physics: body removal: " + e.Message); }
+            foreach (var j in joints) j.dirty = true;
+        }
+
+        internal void ApplySettings(BodyRec b)
+        {
+            var jb = b.jb;
+            if (jb == null) return;
+            if (b.rb != null)
+            {
+                var rb = b.rb;
+                jb.AffectedByGravity = rb.useGravity;
+                jb.EnableCcd = rb.collisionDetectionMode != CollisionDetectionMode.Discrete;
+                MotionAxes ax = MotionAxes.All;
+                var c = rb.constraints;
+                if ((c & RigidbodyConstraints.FreezePositionX) != 0) ax &= ~MotionAxes.LinearX;
+                if ((c & RigidbodyConstraints.FreezePositionY) != 0) ax &= ~MotionAxes.LinearY;
+                if ((c & RigidbodyConstraints.FreezePositionZ) != 0) ax &= ~MotionAxes.LinearZ;
+                if ((c & RigidbodyConstraints.FreezeRotationX) != 0) ax &= ~MotionAxes.AngularX;
+                if ((c & RigidbodyConstraints.FreezeRotationY) != 0) ax &= ~MotionAxes.AngularY;
+                if ((c & RigidbodyConstraints.FreezeRotationZ) != 0) ax &= ~MotionAxes.AngularZ;
+                if (jb.AllowedMotion != ax) jb.AllowedMotion = ax;
+            }
+            else jb.AffectedByGravity = false;
+        }
+
+        void SetJitterPose(BodyRec b, Vector3 framePos, Quaternion frameRot)
+        {
+            var jb = b.jb!;
+            if (!framePos.IsFinite() || !frameRot.IsFinite()) return; // a broken transform leaves the body where it was
+            jb.Orientation = J(frameRot);
+            jb.Position = J(framePos + frameRot * b.com);
+        }
+
+        static Quaternion FrameRot(BodyRec b) => b.cc != null ? Quaternion.identity : b.t.rotation;
+
+        readonly List<BodyRec> massQueue = new List<BodyRec>();
+
+        internal void MarkMassDirty(BodyRec b)
+        {
+            if (b.massDirty || b.stat != null) return;
+            b.massDirty = true;
+            massQueue.Add(b);
+        }
+
+        Vector3 FramePos(BodyRec b) { var jb = b.jb!; Quaternion q = Q(jb.Orientation); return V(jb.Position) - q * b.com; }
+
+        /// <summary>Kinematic &lt;-&gt; dynamic keeps the pose; the body starts at rest either way.</summary>
+        internal void OnKinematicChanged(BodyRec b)
+        {
+            OnBodyFlagsChanged(b);
+            var jb = b.jb;
+            if (jb == null) return;
+            Vector3 p = b.t.position;
+            Quaternion q = b.t.rotation;
+            if (b.IsDynamic)
+            {
+                SetJitterPose(b, p, q);
+                jb.MotionType = MotionType.Dynamic;
+                jb.Velocity = JVector.Zero;
+                jb.AngularVelocity = JVector.Zero;
+                jb.SetActivationState(true);
+                b.seenVersion = b.t.Version;
+                b.lastWrittenPos = p; b.lastWrittenRot = q;
+            }
+            else
+            {
+                jb.MotionType = MotionType.Kinematic;
+                jb.Velocity = JVector.Zero;
+                jb.AngularVelocity = JVector.Zero;
+                SetJitterPose(b, p, q);
+                b.stepPos = p; b.stepRot = q; b.atStepPose = true;
+                b.seenVersion = b.t.Version;
+            }
+            b.movePos = b.moveRot = false;
+        }
+
+        // ================= velocities and forces =================
+
+        internal Vector3? GetVelocity(BodyRec b) => b.jb != null ? V(b.jb.Velocity) : null;
+        internal Vector3? GetAngularVelocity(BodyRec b) => b.jb != null ? V(b.jb.AngularVelocity) : null;
+
+        internal void SetVelocity(BodyRec b, Vector3 v)
+        {
+            if (b.jb == null || !b.IsDynamic || !v.IsFinite()) return;
+            b.jb.Velocity = J(v);
+            b.jb.SetActivationState(true);
+        }
+
+        internal void SetAngularVelocity(BodyRec b, Vector3 w)
+        {
+            if (b.jb == null || !b.IsDynamic || !w.IsFinite()) return;
+            float max = b.rb!.maxAngularVelocity;
+            if (w.magnitude > max) w = w.normalized * max;
+            b.jb.AngularVelocity = J(w);
+            b.jb.SetActivationState(true);
+        }
+
+        internal void AddVelocityChange(BodyRec b, Vector3 dv, Vector3 dw)
+        {
+            if (b.jb == null) { if (b.rb != null) { b.rb.pendingDv += dv; b.rb.pendingDw += dw; } return; }
+            if (!b.IsDynamic) return;
+            if (dv.sqrMagnitude > 0f) b.jb.Velocity = J(V(b.jb.Velocity) + dv);
+            if (dw.sqrMagnitude > 0f) b.jb.AngularVelocity = J(V(b.jb.AngularVelocity) + dw);
+            b.jb.SetActivationState(true);
+        }
+
+        internal void AddTorque(BodyRec b, Vector3 torque, ForceMode mode)
+        {
+            var rb = b.rb!;
+            if (b.jb == null) { rb.pendingDw += torque * rb.ModeScale(mode, false); return; }
+            if (!b.IsDynamic) return;
+            Vector3 dw;
+            if (mode == ForceMode.Force || mode == ForceMode.Impulse)
+            {
+                // through the inverse inertia, in the body's own axes
+                JQuaternion q = b.jb.Orientation;
+                JVector local = JVector.ConjugatedTransform(J(torque), q);
+                JSymmetricMatrix inv = b.jb.InverseInertia;
+                JVector wl = JVector.Transform(local, inv);
+                dw = V(JVector.Transform(wl, q)) * (mode == ForceMode.Force ? FixedDt : 1f);
+            }
+            else dw = torque * (mode == ForceMode.Acceleration ? FixedDt : 1f);
+            AddVelocityChange(b, Vector3.zero, dw);
+        }
+
+        float FixedDt => host?.FixedDeltaTime ?? 0.02f;
+
+        internal bool IsSleeping(BodyRec b) => b.jb != null && b.IsDynamic && !b.jb.IsActive;
+        internal void SetAwake(BodyRec b, bool awake) { if (b.jb != null && b.IsDynamic) b.jb.SetActivationState(awake); }
+
+        /// <summary>False when the body is not in the world yet (the caller then sets the transform).</summary>
+        internal bool QueueMove(BodyRec b, Vector3? pos, Quaternion? rot)
+        {
+            if (b.jb == null) return false;
+            if (pos.HasValue) { if (!pos.Value.IsFinite()) return true; b.movePos = true; b.moveTo = pos.Value; }
+            if (rot.HasValue) { if (!rot.Value.IsFinite()) return true; b.moveRot = true; b.moveRotTo = Quaternion.Normalize(rot.Value); }
+            return true;
+        }
+
+        // ================= colliders =================
+
+        void RemoveShapes(ColRec r)
+        {
+            if (r.shapes == null) return;
+            var owner = r.owner;
+            if (owner?.jb != null)
+            {
+                foreach (var s in r.shapes)
+                {
+                    try { owner.jb.RemoveShape(s, MassInertiaUpdateMode.Preserve); }
+                    catch (Exception e) { host?.Log.Write(LogLevel.Warning, "physics: shape removal: " + e.Message); }
+                }
+                MarkMassDirty(owner);
+            }
+            owner?.cols.Remove(r);
+            r.shapes = null;
+            r.SetOwner(null);
+            r.changeStamp = ++changeCounter;
+        }
+
+        bool ColliderShouldExist(ColRec r)
+        {
+            var c = r.c;
+            return !r.removed && !c.destroyed && c.attached && c.enabled && c.gameObject.activeInHierarchy;
+        }
+
+        /// <summary>The nearest live rigid body on the collider's object or above; controllers keep their own.</summary>
+        BodyRec? ResolveOwner(ColRec r)
+        {
+            if (r.c is CharacterController cc) return controllerBodies.TryGetValue(cc, out var cb) && cb.jb != null ? cb : null;
+            if (r.c is MeshCollider) return null;
+            for (Transform? t = r.c.transform; t is not null; t = t.parentField)
+            {
+                var w = t.watcher as Watch;
+                if (w?.body != null && ReferenceEquals(w.pw, this) && w.body.jb != null) return w.body;
+            }
+            return null;
+        }
+
+        /// <summary>Throws away the collider's shapes and builds them from its current settings and pose.</summary>
+        void RebuildShapes(ColRec r)
+        {
+            var oldOwner = r.owner;
+            RemoveShapes(r);
+            if (!ColliderShouldExist(r)) { if (r.ownStatic != null) { DestroyBody(r.ownStatic); r.ownStatic = null; } return; }
+            var owner = ResolveOwner(r);
+            if (r.c is CharacterController && owner == null) return;
+            var g = ShapeGeom.Of(r.c);
+            r.geom = g;
+            r.trigger = r.c.isTrigger;
+            r.scaleKey = r.c.transform.lossyScale;
+            if (owner == null)
+            {
+                // static: its own body at the shape's pose
+                if (r.ownStatic == null)
+                {
+                    var sb = new BodyRec(this, ++nextBodyId, r.c.transform, r.watch, null, null, r);
+                    var jb = world.CreateRigidBody();
+                    jb.Tag = sb;
+                    jb.Friction = 0.6f;
+                    sb.jb = jb;
+                    r.ownStatic = sb;
+                }
+                var st = r.ownStatic;
+                st.jb!.MotionType = MotionType.Static;
+                st.jb.Position = J(g.worldCenter);
+                st.jb.Orientation = J(g.worldRot);
+                r.shapes = new List<RigidBodyShape>(1);
+                if (g.kind == ShapeKind.Mesh)
+                {
+                    var mc = (MeshCollider)r.c;
+                    var mesh = mc.EffectiveMesh;
+                    r.meshKey = mesh;
+                    r.meshVersion = mesh?.Version ?? -1;
+                    if (mesh != null) r.shapes.AddRange(MeshShapes.Build(r, mesh, g.size));
+                }
+                else r.shapes.Add(g.MakeStatic(r));
+                foreach (var s in r.shapes) st.jb.AddShape(s, MassInertiaUpdateMode.Preserve);
+                r.SetOwner(st);
+                st.cols.Clear();
+                st.cols.Add(r);
+            }
+            else
+            {
+                if (r.ownStatic != null) { DestroyBody(r.ownStatic); r.ownStatic = null; }
+                r.SetOwner(owner);
+                owner.cols.Add(r);
+                MarkMassDirty(owner);
+                AttachPart(r, owner);
+            }
+            if (!ReferenceEquals(oldOwner, r.owner)) { r.needsQuery = true; needsQuery.Add(r); }
+            r.changeStamp = ++changeCounter;
+        }
+
+        void AttachPart(ColRec r, BodyRec owner)
+        {
+            Transform ft = owner.t;
+            Quaternion fr = owner.cc != null ? Quaternion.identity : ft.rotation;
+            Quaternion inv = Quaternion.Inverse(fr);
+            Vector3 fp = ft.position;
+            r.relPos = inv * (r.geom.worldCenter - fp);
+            r.relRot = inv * r.geom.worldRot;
+            var shape = new PartShape(r, r.geom.MakeInner(), J(r.relPos - owner.com), M(r.relRot));
+            r.shapes = new List<RigidBodyShape>(1) { shape };
+            owner.jb!.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        }
+
+        /// <summary>Mass, inertia and centre of mass from the body's colliders; shapes move when the centre does.</summary>
+        void UpdateMass(BodyRec b)
+        {
+            b.massDirty = false;
+            var jb = b.jb;
+            if (jb == null || b.stat != null) return;
+            Vector3 com = Vector3.zero;
+            if (b.rb != null && b.rb.CenterOfMassSet) com = b.rb.StoredCenterOfMass;
+            else if (b.cc == null)
+            {
+                float vol = 0f;
+                foreach (var c in b.cols) { if (c.shapes == null) continue; com += c.relPos * c.geom.volume; vol += c.geom.volume; }
+                com = vol > 0f ? com / vol : Vector3.zero;
+            }
+            if ((com - b.com).sqrMagnitude > 1e-12f)
+            {
+                // keep the frame where it is while the body's reference point moves
+                Vector3 fp = FramePos(b);
+                Quaternion fq = Q(jb.Orientation);
+                b.com = com;
+                foreach (var c in b.cols)
+                {
+                    if (c.shapes == null) continue;
+                    foreach (var s in c.shapes) jb.RemoveShape(s, MassInertiaUpdateMode.Preserve);
+                    AttachPart(c, b);
+                }
+                jb.Position = J(fp + fq * com);
+            }
+            float mass = b.rb?.mass ?? 70f;
+            try
+            {
+                if (jb.Shapes.Count > 0) jb.SetMassInertia(mass);
+                else { var inertia = JSymmetricMatrix.CreateScale(mass * 0.1f, mass * 0.1f, mass * 0.1f); jb.SetMassInertia(inertia, mass, false); }
+            }
+            catch (Exception e)
+            {
+                host?.Log.Write(LogLevel.Warning, "physics: mass of " + b.t.name + ": " + e.Message);
+                var inertia = JSymmetricMatrix.CreateScale(mass * 0.1f, mass * 0.1f, mass * 0.1f);
+                jb.SetMassInertia(inertia, mass, false);
+            }
+        }
+
+        // ================= keeping the world current =================
+
+        /// <summary>Brings moved transforms, changed shapes and new or gone bodies into the world (before every query and step).</summary>
+        internal void Flush() => Flush(false);
+
+        void Flush(bool forStep)
+        {
+            if (dirty.Count == 0 && rebuild.Count == 0 && reconcile.Count == 0 && massQueue.Count == 0) return;
+            int guard = 0;
+            while ((dirty.Count > 0 || rebuild.Count > 0 || reconcile.Count > 0) && guard++ < 8)
+            {
+                if (reconcile.Count > 0)
+                {
+                    var rs = reconcile.ToArray();
+                    reconcile.Clear();
+                    foreach (var b in rs) ReconcileBody(b);
+                }
+                if (dirty.Count > 0)
+                {
+                    var ds = dirty.ToArray();
+                    dirty.Clear();
+                    foreach (var w in ds) { w.queued = false; ProcessWatch(w, forStep); }
+                }
+                if (rebuild.Count > 0)
+                {
+                    var rs = rebuild.ToArray();
+                    rebuild.Clear();
+                    foreach (var r in rs)
+                    {
+                        r.queuedRebuild = false;
+                        try { RebuildShapes(r); }
+                        catch (Exception e)
+                        {
+                            // bad sizes or a broken pose: the collider stays out of the world
+                            host?.Log.Write(LogLevel.Warning, "collider " + r.c.name + " left out: " + e.Message);
+                            try { RemoveShapes(r); } catch (Exception) { r.shapes = null; }
+                        }
+                    }
+                }
+            }
+            if (massQueue.Count > 0)
+            {
+                var ms = massQueue.ToArray();
+                massQueue.Clear();
+                foreach (var b in ms) { if (b.jb != null && !b.removed) UpdateMass(b); else b.massDirty = false; }
+            }
+        }
+
+        void SyncBodyFromTransform(BodyRec? b, Transform t, bool forStep)
+        {
+            if (b?.jb == null) return;
+            if (b.IsDynamic)
+            {
+                int ver = t.Version;
+                if (ver == b.seenVersion) return;
+                b.seenVersion = ver;
+                // code wrote the transform: the body goes there, velocity kept
+                if (!(t.position == b.lastWrittenPos) || PhysMath.AngleBetween(t.rotation, b.lastWrittenRot) > 1e-5f)
+                {
+                    SetJitterPose(b, t.position, t.rotation);
+                    b.lastWrittenPos = t.position; b.lastWrittenRot = t.rotation;
+                }
+            }
+            else if (!forStep)
+            {
+                // queries see kinematic bodies where their transforms are; the step puts them back to move with velocity
+                Vector3 p = t.position;
+                Quaternion q = FrameRot(b);
+                if (!(FramePos(b) == p) || PhysMath.AngleBetween(Q(b.jb.Orientation), q) > 1e-6f)
+                {
+                    SetJitterPose(b, p, q);
+                    b.atStepPose = false;
+                }
+            }
+        }
+
+        void ProcessWatch(Watch w, bool forStep)
+        {
+            var t = w.t;
+            if (t.destroyed) return;
+            SyncBodyFromTransform(w.body, t, forStep);
+            SyncBodyFromTransform(w.ccBody, t, forStep);
+            foreach (var c in w.cols)
+            {
+                if (c.queuedRebuild || c.removed) continue;
+                if (!ColliderShouldExist(c)) { if (c.shapes != null) QueueRebuild(c); continue; }
+                var owner = ResolveOwner(c);
+                var cur = c.Body;
+                if (!ReferenceEquals(owner, cur) || c.shapes == null) { QueueRebuild(c); continue; }
+                if (c.c is CharacterController)
+                {
+                    if (!(t.lossyScale == c.scaleKey)) QueueRebuild(c);
+                    continue;
+                }
+                if (!(t.lossyScale == c.scaleKey)) { QueueRebuild(c); continue; }
+                if (c.geom.kind == ShapeKind.Mesh)
+                {
+                    var mesh = ((MeshCollider)c.c).EffectiveMesh;
+                    if (!ReferenceEquals(mesh, c.meshKey) || (mesh?.Version ?? -1) != c.meshVersion) { QueueRebuild(c); continue; }
+                }
+                if (owner == null)
+                {
+                    var g = ShapeGeom.Of(c.c);
+                    var st = c.ownStatic!;
+                    st.jb!.Position = J(g.worldCenter);
+                    st.jb.Orientation = J(g.worldRot);
+                    c.geom = g;
+                    c.changeStamp = ++changeCounter;
+                }
+                else if (!ReferenceEquals(owner.t, t))
+                {
+                    // a collider below its body's object: rebuild when it moved relative to the body
+                    var g = ShapeGeom.Of(c.c);
+                    Quaternion fr = owner.cc != null ? Quaternion.identity : owner.t.rotation;
+                    Quaternion inv = Quaternion.Inverse(fr);
+                    Vector3 rp = inv * (g.worldCenter - owner.t.position);
+                    Quaternion rr = inv * g.worldRot;
+                    if (!(rp == c.relPos) || PhysMath.AngleBetween(rr, c.relRot) > 1e-5f) QueueRebuild(c);
+                }
+            }
+        }
+
+        // ================= the step =================
+
+        public override void OnFixedStep(float dt)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            world.Gravity = J(Physics.gravity);
+            Flush(true);
+            SyncJoints();
+            Flush(true);
+            PreStep(dt);
+            try { world.Step(dt, false); }
+            catch (Exception e) { host.Log.Write(LogLevel.Error, "physics step failed: " + e); }
+            PostStep(dt);
+            long t1 = Stopwatch.GetTimestamp();
+            EventPass();
+            long t2 = Stopwatch.GetTimestamp();
+            LastEventPassMs = Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
+            LastStepMs = Stopwatch.GetElapsedTime(t0, t2).TotalMilliseconds;
+        }
+
+        const float TeleportDistance = 5f;
+
+        void PreStep(float dt)
+        {
+            foreach (var b in bodies)
+            {
+                var jb = b.jb;
+                if (jb == null) continue;
+                if (b.IsDynamic)
+                {
+                    if (b.movePos || b.moveRot)
+                    {
+                        Vector3 p = b.movePos ? b.moveTo : FramePos(b);
+                        Quaternion q = b.moveRot ? b.moveRotTo : Q(jb.Orientation);
+                        SetJitterPose(b, p, q);
+                        b.movePos = b.moveRot = false;
+                    }
+                }
+                else
+                {
+                    Transform t = b.t;
+                    Vector3 target = b.movePos ? b.moveTo : t.position;
+                    Quaternion targetRot = b.cc != null ? Quaternion.identity : (b.moveRot ? b.moveRotTo : t.rotation);
+                    Vector3 d = target - b.stepPos;
+                    float ang = PhysMath.AngleBetween(targetRot, b.stepRot);
+                    bool moved = d.sqrMagnitude > 1e-14f || ang > 1e-6f;
+                    if (!moved)
+                    {
+                        if (!b.atStepPose) SetJitterPose(b, b.stepPos, b.stepRot);
+                        if (jb.Velocity.LengthSquared() > 0f) jb.Velocity = JVector.Zero;
+                        if (jb.AngularVelocity.LengthSquared() > 0f) jb.AngularVelocity = JVector.Zero;
+                    }
+                    else if (d.magnitude > TeleportDistance)
+                    {
+                        // a jump, not a motion: no velocity to fling others with
+                        SetJitterPose(b, target, targetRot);
+                        jb.Velocity = JVector.Zero;
+                        jb.AngularVelocity = JVector.Zero;
+                        b.stepPos = target; b.stepRot = targetRot;
+                    }
+                    else
+                    {
+                        if (!b.atStepPose) SetJitterPose(b, b.stepPos, b.stepRot);
+                        Vector3 c0 = b.stepPos + b.stepRot * b.com, c1 = target + targetRot * b.com;
+                        jb.Velocity = J((c1 - c0) / dt);
+                        jb.AngularVelocity = J(PhysMath.AngularVelocity(b.stepRot, targetRot, dt));
+                    }
+                    b.atStepPose = true;
+                    b.moveTo = target; b.moveRotTo = targetRot;
+                }
+                b.preStepPos = jb.Position;
+                b.preStepRot = jb.Orientation;
+            }
+        }
+
+        void PostStep(float dt)
+        {
+            writeBack.Clear();
+            foreach (var b in bodies)
+            {
+                var jb = b.jb;
+                if (jb == null) continue;
+                bool movedInStep = !(jb.Position.X == b.preStepPos.X && jb.Position.Y == b.preStepPos.Y && jb.Position.Z == b.preStepPos.Z)
+                    || !(jb.Orientation.X == b.preStepRot.X && jb.Orientation.Y == b.preStepRot.Y && jb.Orientation.Z == b.preStepRot.Z && jb.Orientation.W == b.preStepRot.W);
+                if (b.IsDynamic)
+                {
+                    var rb = b.rb!;
+                    if (jb.IsActive)
+                    {
+                        if (rb.drag > 0f) jb.Velocity = J(V(jb.Velocity) * MathF.Max(0f, 1f - rb.drag * dt));
+                        Vector3 w = V(jb.AngularVelocity);
+                        if (rb.angularDrag > 0f) w *= MathF.Max(0f, 1f - rb.angularDrag * dt);
+                        float max = rb.maxAngularVelocity;
+                        if (w.magnitude > max) w = w.normalized * max;
+                        jb.AngularVelocity = J(w);
+                    }
+                    if (movedInStep) { writeBack.Add(b); b.depth = Depth(b.t); }
+                }
+                else
+                {
+                    Vector3 target = b.moveTo;
+                    Quaternion targetRot = b.moveRotTo;
+                    // the integration lands on the target; snap away any drift
+                    if (movedInStep)
+                    {
+                        Vector3 at = FramePos(b);
+                        if ((at - target).sqrMagnitude > 1e-8f || PhysMath.AngleBetween(Q(jb.Orientation), targetRot) > 1e-4f) SetJitterPose(b, target, targetRot);
+                    }
+                    b.stepPos = target; b.stepRot = targetRot;
+                    if (b.movePos || b.moveRot)
+                    {
+                        if (b.movePos) b.t.position = target;
+                        if (b.moveRot) b.t.rotation = targetRot;
+                        b.movePos = b.moveRot = false;
+                        b.seenVersion = b.t.Version;
+                    }
+                }
+                if (movedInStep) foreach (var c in b.cols) c.changeStamp = ++changeCounter;
+            }
+            if (writeBack.Count > 0)
+            {
+                writeBack.Sort(static (a, b) => a.depth != b.depth ? a.depth.CompareTo(b.depth) : a.id.CompareTo(b.id));
+                foreach (var b in writeBack)
+                {
+                    Quaternion q = Q(b.jb!.Orientation);
+                    Vector3 p = V(b.jb.Position) - q * b.com;
+                    b.t.SetPositionAndRotation(p, q);
+                    b.lastWrittenPos = b.t.position;
+                    b.lastWrittenRot = b.t.rotation;
+                }
+                // versions after all writes: a parent's write moves its children too
+                foreach (var b in writeBack) b.seenVersion = b.t.Version;
+                // our own writes are not code writes
+                for (int i = 0; i < dirty.Count; i++)
+                {
+                    var w = dirty[i];
+                    if (w.cols.Count == 0 && w.body != null && w.body.IsDynamic && w.t.Version == w.body.seenVersion) { w.queued = false; dirty.RemoveAt(i--); }
+                }
+            }
+        }
+
+        static int Depth(Transform t) { int d = 0; for (var p = t.parentField; p is not null; p = p.parentField) d++; return d; }
+
+        // ================= primitives =================
+
+        static void AddPrimitiveCollider(GameObject go, PrimitiveType t)
+        {
+            switch (t)
+            {
+                case PrimitiveType.Cube: go.AddComponent<BoxCollider>(); break;
+                case PrimitiveType.Sphere: go.AddComponent<SphereCollider>(); break;
+                case PrimitiveType.Capsule: go.AddComponent<CapsuleCollider>(); break;
+                case PrimitiveType.Cylinder:
+                    {
+                        // no cylinder collider: a capsule of the same height and radius
+                        var c = go.AddComponent<CapsuleCollider>();
+                        c.radius = 0.5f; c.height = 2f;
+                        break;
+                    }
+                case PrimitiveType.Plane:
+                case PrimitiveType.Quad:
+                    go.AddComponent<MeshCollider>().sharedMesh = Primitives.MeshOf(t);
+                    break;
+            }
+        }
+    }
+}

@@ -1,0 +1,213 @@
+using System;
+using Xunit;
+
+namespace Velkaro.Engine.Tests.Phys
+{
+    public class BodyTests
+    {
+        [Fact]
+        public void ADroppedBoxFallsLandsAndRestsOnTheFloor()
+        {
+            using var w = P.World();
+            P.Floor();
+            var box = P.Box("box", new Vector3(0f, 3f, 0f), Vector3.one);
+            box.Body(false);
+            w.Step(); // the new body joins the world (and wakes at the next step)
+            float y0 = box.transform.position.y;
+            w.Step(25); // 0.5 s of free fall
+            Assert.InRange(y0 - box.transform.position.y, 0.5f * 9.81f * 0.25f - 0.05f, 0.5f * 9.81f * 0.25f + 0.05f);
+            w.Step(150);
+            Assert.InRange(box.transform.position.y, 0.47f, 0.53f);
+            Assert.True(box.GetComponent<Rigidbody>()!.velocity.magnitude < 0.05f);
+        }
+
+        [Theory]
+        [InlineData(ForceMode.Impulse, 2f, 3f)]         // divided by mass
+        [InlineData(ForceMode.VelocityChange, 2f, 6f)]  // mass ignored
+        [InlineData(ForceMode.Force, 2f, 0.06f)]        // over one 0.02 s step, by mass
+        [InlineData(ForceMode.Acceleration, 2f, 0.12f)] // over one step, mass ignored
+        public void ForceModesChangeTheVelocityAsTheyShould(ForceMode mode, float mass, float expected)
+        {
+            using var w = P.World();
+            var rb = P.Sphere("s", Vector3.zero, 0.5f).Body(false, mass);
+            rb.useGravity = false;
+            w.Step();
+            rb.AddForce(new Vector3(6f, 0f, 0f), mode);
+            Assert.Equal(expected, rb.velocity.x, 4);
+            w.Step();
+            Assert.Equal(expected, rb.velocity.x, 4);
+        }
+
+        [Fact]
+        public void DragScalesVelocityEachStepAndAngularSpeedIsCapped()
+        {
+            using var w = P.World();
+            var rb = P.Sphere("s", Vector3.zero, 0.5f).Body(false);
+            rb.useGravity = false;
+            rb.drag = 5f;
+            rb.angularDrag = 0f;
+            rb.maxAngularVelocity = 20f;
+            w.Step();
+            rb.velocity = new Vector3(0f, 0f, 10f);
+            rb.angularVelocity = new Vector3(0f, 50f, 0f);
+            Assert.Equal(20f, rb.angularVelocity.magnitude, 3);
+            w.Step(2);
+            Assert.Equal(10f * 0.9f * 0.9f, rb.velocity.z, 3);
+        }
+
+        [Fact]
+        public void KinematicAndDynamicSwitchesKeepThePoseAndStartAtRest()
+        {
+            using var w = P.World();
+            var go = P.Box("b", new Vector3(0f, 5f, 0f), Vector3.one);
+            var rb = go.Body(true);
+            w.Step();
+            // animation moves the kinematic body, then it becomes dynamic
+            go.transform.position = new Vector3(2f, 6f, 1f);
+            go.transform.rotation = Quaternion.Euler(0f, 30f, 0f);
+            rb.isKinematic = false;
+            Assert.Equal(Vector3.zero, rb.velocity);
+            w.Step();
+            Assert.True(P.Near(go.transform.position, new Vector3(2f, 6f - 9.81f * 0.02f * 0.02f, 1f), 0.01f));
+            Assert.True(Quaternion.Angle(go.transform.rotation, Quaternion.Euler(0f, 30f, 0f)) < 0.1f);
+            w.Step(10);
+            Vector3 p = go.transform.position;
+            rb.isKinematic = true;
+            w.Step(5);
+            Assert.True(P.Near(go.transform.position, p));
+        }
+
+        [Fact]
+        public void WritingADynamicTransformTeleportsAndKeepsTheVelocity()
+        {
+            using var w = P.World();
+            var go = P.Sphere("s", Vector3.zero, 0.5f);
+            var rb = go.Body(false);
+            rb.useGravity = false;
+            w.Step();
+            rb.velocity = new Vector3(1f, 0f, 0f);
+            w.Step();
+            go.transform.position = new Vector3(10f, 0f, 0f);
+            w.Step();
+            Assert.Equal(10.02f, go.transform.position.x, 3);
+            Assert.Equal(1f, rb.velocity.x, 3);
+        }
+
+        [Fact]
+        public void NestedDynamicBodiesWriteBackParentsFirst()
+        {
+            using var w = P.World();
+            var parent = P.Sphere("parent", new Vector3(0f, 10f, 0f), 0.3f);
+            parent.Body(false).useGravity = false;
+            var child = P.Sphere("child", new Vector3(5f, 10f, 0f), 0.3f);
+            child.transform.SetParent(parent.transform, true);
+            var crb = child.Body(false);
+            w.Step();
+            parent.GetComponent<Rigidbody>()!.velocity = new Vector3(0f, 0f, 5f);
+            w.Step(50);
+            // the child fell on its own; the parent's write must not drag it along too
+            Assert.Equal(0f, child.transform.position.z, 2);
+            Assert.InRange(child.transform.position.y, 10f - 0.5f * 9.81f - 0.1f, 10f - 0.5f * 9.81f + 0.1f);
+            Assert.Equal(5f, parent.transform.position.z, 1);
+        }
+
+        [Fact]
+        public void KinematicPlatformCarriesABoxWithItsVelocity()
+        {
+            using var w = P.World();
+            var platform = P.Box("platform", new Vector3(0f, 0f, 0f), new Vector3(4f, 0.2f, 4f));
+            var prb = platform.Body(true);
+            var box = P.Box("box", new Vector3(0f, 0.6f, 0f), Vector3.one);
+            box.Body(false);
+            w.Step(30);
+            for (int i = 0; i < 50; i++) { platform.transform.position += new Vector3(0.02f, 0f, 0f); w.Step(); }
+            Assert.Equal(1f, prb.velocity.x, 2);
+            Assert.InRange(box.transform.position.x, 0.7f, 1.1f);
+            Assert.InRange(box.transform.position.y, 0.55f, 0.65f);
+        }
+
+        [Fact]
+        public void MovePositionArrivesAtTheNextStep()
+        {
+            using var w = P.World();
+            var go = P.Box("k", Vector3.zero, Vector3.one);
+            var rb = go.Body(true);
+            w.Step();
+            rb.MovePosition(new Vector3(0f, 0f, 0.1f));
+            Assert.Equal(0f, go.transform.position.z);
+            w.Step();
+            Assert.Equal(0.1f, go.transform.position.z, 4);
+            Assert.Equal(5f, rb.velocity.z, 2);
+        }
+
+        [Fact]
+        public void FrozenAxesStayPut()
+        {
+            using var w = P.World();
+            var rb = P.Sphere("s", new Vector3(0f, 5f, 0f), 0.5f).Body(false);
+            rb.constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotation;
+            w.Step();
+            rb.AddForce(new Vector3(3f, 0f, 0f), ForceMode.VelocityChange);
+            rb.AddTorque(new Vector3(0f, 5f, 0f), ForceMode.VelocityChange);
+            w.Step(20);
+            Assert.Equal(5f, rb.transform.position.y, 3);
+            Assert.True(rb.transform.position.x > 1f);
+            Assert.True(Quaternion.Angle(rb.transform.rotation, Quaternion.identity) < 0.01f);
+        }
+
+        [Fact]
+        public void OnCollisionEnterComesOnceToBothSidesWhenContactStarts()
+        {
+            using var w = P.World();
+            var floor = P.Floor();
+            var fr = floor.AddComponent<Recorder>();
+            var ball = P.Sphere("ball", new Vector3(0f, 1f, 0f), 0.25f);
+            ball.Body(false);
+            var br = ball.AddComponent<Recorder>();
+            w.Step(120);
+            Assert.Single(br.collisions);
+            Assert.Single(fr.collisions);
+            var c = br.collisions[0];
+            Assert.Same(floor.GetComponent<BoxCollider>(), c.collider);
+            Assert.True(c.normal.y > 0.9f);
+            Assert.True(c.relativeVelocity.y > 2f); // the floor comes up at the falling ball
+            Assert.InRange(c.point.y, -0.05f, 0.05f);
+        }
+
+        [Fact]
+        public void CopiesOfATemplateGetTheirOwnBodiesAndShapes()
+        {
+            using var w = P.World();
+            P.Floor();
+            w.Host.Resources.Register("ball", () =>
+            {
+                var go = P.Sphere("ball", new Vector3(0f, 10f, 0f), 0.25f);
+                var rb = go.Body(false, 3f);
+                rb.velocity = new Vector3(2f, 0f, 0f);
+                return go;
+            });
+            var template = (GameObject)Resources.Load("ball")!;
+            Assert.False(Physics.CheckSphere(new Vector3(0f, 10f, 0f), 0.3f)); // templates stay out of the world
+            var a = Object.Instantiate(template, new Vector3(0f, 2f, 0f), Quaternion.identity);
+            var b = Object.Instantiate(template, new Vector3(0f, 2f, 5f), Quaternion.identity);
+            w.Step(60);
+            foreach (var c in new[] { a, b })
+            {
+                Assert.InRange(c.transform.position.y, 0.2f, 0.3f);
+                Assert.True(c.transform.position.x > 1f); // the copied velocity
+                Assert.Equal(3f, c.GetComponent<Rigidbody>()!.mass);
+            }
+            Assert.Equal(5f, b.transform.position.z - a.transform.position.z, 1);
+        }
+
+        [Fact]
+        public void APrimitiveGetsItsCollider()
+        {
+            using var w = P.World();
+            Assert.NotNull(GameObject.CreatePrimitive(PrimitiveType.Cube).GetComponent<BoxCollider>());
+            Assert.NotNull(GameObject.CreatePrimitive(PrimitiveType.Sphere).GetComponent<SphereCollider>());
+            Assert.NotNull(GameObject.CreatePrimitive(PrimitiveType.Capsule).GetComponent<CapsuleCollider>());
+            Assert.NotNull(GameObject.CreatePrimitive(PrimitiveType.Quad).GetComponent<MeshCollider>()!.sharedMesh);
+        }
+    }
+}

@@ -1,0 +1,165 @@
+using System;
+using Xunit;
+
+namespace Velkaro.Engine.Tests.Phys
+{
+    public class QueryTests
+    {
+        static readonly int IgnoreRaycast = LayerMask.NameToLayer("Ignore Raycast");
+
+        /// <summary>Along +z from the origin: a trigger at 2, a solid box at 4, a box on "Ignore Raycast" at 6, one on layer 8 at 8.</summary>
+        static void Row(Host h)
+        {
+            P.Box("trigger", new Vector3(0f, 0f, 2f), new Vector3(1f, 1f, 0.2f), trigger: true);
+            P.Box("solid", new Vector3(0f, 0f, 4f), new Vector3(1f, 1f, 0.2f));
+            P.Box("ignored", new Vector3(0f, 0f, 6f), new Vector3(1f, 1f, 0.2f)).layer = IgnoreRaycast;
+            P.Box("zone", new Vector3(0f, 0f, 8f), new Vector3(1f, 1f, 0.2f)).layer = 8;
+        }
+
+        [Theory]
+        [InlineData(0f, 100f, 0, "trigger", 1.9f)]           // triggers are hit
+        [InlineData(2f, 100f, 0, "solid", 3.9f - 2f)]        // a collider holding the start is not reported
+        [InlineData(4.5f, 100f, 0, "zone", 7.9f - 4.5f)]     // no mask: "Ignore Raycast" is passed
+        [InlineData(4.5f, 100f, -1, "ignored", 5.9f - 4.5f)] // all layers
+        [InlineData(4.5f, 100f, 1, "", 0f)]                  // Default only: nothing beyond 4.5
+        [InlineData(4.5f, 100f, 1 << 8, "zone", 7.9f - 4.5f)]
+        [InlineData(0f, 1.5f, 0, "", 0f)]                    // too short
+        public void RaysFollowTheTriggerStartAndMaskRules(float startZ, float maxDistance, int mask, string expected, float distance)
+        {
+            using var w = P.World(Row);
+            bool hit = mask == 0
+                ? Physics.Raycast(new Vector3(0f, 0f, startZ), Vector3.forward, out var h, maxDistance)
+                : Physics.Raycast(new Vector3(0f, 0f, startZ), Vector3.forward, out h, maxDistance, mask);
+            Assert.Equal(expected != "", hit);
+            if (!hit) return;
+            Assert.Equal(expected, h.collider.name);
+            Assert.Equal(distance, h.distance, 3);
+            Assert.True(P.Near(h.point, new Vector3(0f, 0f, startZ + distance)));
+            Assert.True(P.Near(h.normal, Vector3.back));
+        }
+
+        [Fact]
+        public void RaycastAllAndLinecastSeeTheSameRow()
+        {
+            using var w = P.World(Row);
+            var all = Physics.RaycastAll(new Vector3(0f, 0f, -1f), Vector3.forward, 100f, -1);
+            Assert.Equal(new[] { "trigger", "solid", "ignored", "zone" }, Array.ConvertAll(all, h => h.collider.name));
+            Assert.True(Physics.Linecast(new Vector3(0f, 0f, 3f), new Vector3(0f, 0f, 5f), out var hit));
+            Assert.Equal("solid", hit.collider.name);
+            Assert.False(Physics.Linecast(new Vector3(0f, 0f, 4.5f), new Vector3(0f, 0f, 7f)));
+        }
+
+        [Fact]
+        public void EqualDistancesGoToTheColliderCreatedFirst()
+        {
+            using var w = P.World(h =>
+            {
+                P.Box("first", new Vector3(0f, 0f, 3f), Vector3.one);
+                P.Box("second", new Vector3(0f, 0f, 3f), Vector3.one);
+                P.Box("third", new Vector3(0f, 0f, 3f), Vector3.one);
+            });
+            Assert.True(Physics.Raycast(Vector3.zero, Vector3.forward, out var hit));
+            Assert.Equal("first", hit.collider.name);
+            w.Step(3);
+            Assert.True(Physics.Raycast(Vector3.zero, Vector3.forward, out hit));
+            Assert.Equal("first", hit.collider.name);
+        }
+
+        [Fact]
+        public void QueriesSeeTransformsMovedSinceTheLastStep()
+        {
+            using var w = P.World();
+            var wall = P.Box("wall", new Vector3(0f, 0f, 5f), Vector3.one);
+            var bone = P.Box("bone", new Vector3(0f, 0f, 8f), Vector3.one, trigger: true);
+            bone.Body(true);
+            var parent = new GameObject("parent");
+            var child = P.Box("child", new Vector3(3f, 0f, 20f), Vector3.one, parent: parent.transform);
+            w.Step(2);
+            wall.transform.position = new Vector3(0f, 0f, 9f);   // a static collider
+            bone.transform.position = new Vector3(0f, 0f, 3f);   // a kinematic body, as animation would
+            Assert.True(Physics.Raycast(Vector3.zero, Vector3.forward, out var hit));
+            Assert.Equal("bone", hit.collider.name);
+            Assert.Equal(2.5f, hit.distance, 3);
+            parent.transform.position = new Vector3(0f, 0f, -18f); // moved through its parent
+            Assert.True(Physics.Raycast(new Vector3(3f, 0f, -10f), Vector3.forward, out hit));
+            Assert.Equal("child", hit.collider.name);
+            Assert.Equal(11.5f, hit.distance, 3);
+            // the step puts the kinematic body back on its velocity path: it still ends where the transform is
+            w.Step();
+            Assert.True(Physics.Raycast(Vector3.zero, Vector3.forward, out hit));
+            Assert.Equal(2.5f, hit.distance, 3);
+        }
+
+        [Fact]
+        public void ColliderSizeFollowsTheAbsoluteLossyScale()
+        {
+            using var w = P.World();
+            var parent = new GameObject("p");
+            parent.transform.localScale = new Vector3(-2f, 1f, 1f);
+            var box = P.Box("b", Vector3.zero, Vector3.one, parent: parent.transform);
+            box.transform.localScale = new Vector3(1f, 3f, 1f);
+            Assert.True(Physics.Raycast(new Vector3(-5f, 0f, 0f), Vector3.right, out var hit));
+            Assert.Equal(4f, hit.distance, 3);
+            Assert.True(Physics.Raycast(new Vector3(0f, -5f, 0f), Vector3.up, out hit));
+            Assert.Equal(3.5f, hit.distance, 3);
+            var b = box.GetComponent<BoxCollider>()!.bounds;
+            Assert.True(P.Near(b.size, new Vector3(2f, 3f, 1f), 0.05f));
+        }
+
+        [Fact]
+        public void QuadsReportTextureCoordinatesAndCullTheirBack()
+        {
+            using var w = P.World();
+            var quad = GameObject.CreatePrimitive(PrimitiveType.Quad);
+            quad.transform.position = new Vector3(0f, 1f, 5f);
+            quad.transform.localScale = new Vector3(2f, 2f, 1f);
+            // the quad faces -z: a ray from the front through (x, y) = (0.5, 1.5) of a 2 x 2 quad centred at (0, 1),
+            // right on the diagonal its two triangles share
+            Assert.True(Physics.Raycast(new Vector3(0.5f, 1.5f, 0f), Vector3.forward, out var hit));
+            Assert.Same(quad.GetComponent<MeshCollider>(), hit.collider);
+            Vector2 expected = new Vector2(0.75f, 0.75f);
+            Assert.True((hit.textureCoord - expected).magnitude < 1e-3f, hit.textureCoord.ToString());
+            Assert.False(Physics.Raycast(new Vector3(0.5f, 1.5f, 10f), Vector3.back, out _));
+        }
+
+        [Fact]
+        public void SphereCastAndOverlapsFindTouchingColliders()
+        {
+            using var w = P.World(Row);
+            Assert.True(Physics.SphereCast(new Vector3(0.8f, 0f, -2f), 0.5f, Vector3.forward, out var hit, 100f));
+            Assert.Equal("trigger", hit.collider.name);
+            Assert.InRange(hit.distance, 3f, 3.9f);
+            var near = Physics.OverlapSphere(new Vector3(0f, 0f, 3f), 1.2f, -1);
+            Assert.Equal(new[] { "trigger", "solid" }, Array.ConvertAll(near, c => c.name));
+            Assert.False(Physics.CheckSphere(new Vector3(0f, 0f, 6f), 0.5f)); // only "ignored" is there
+            Assert.True(Physics.CheckSphere(new Vector3(0f, 0f, 6f), 0.5f, -1));
+            var inBox = Physics.OverlapBox(new Vector3(0f, 0f, 4f), new Vector3(0.2f, 0.2f, 0.2f));
+            Assert.Equal("solid", Assert.Single(inBox).name);
+            Assert.True(P.Near(inBox[0].ClosestPoint(new Vector3(0f, 0f, 0f)), new Vector3(0f, 0f, 3.9f), 0.01f));
+        }
+
+        [Fact]
+        public void IgnoredCollidersAndBadInputAreSafe()
+        {
+            using var w = P.World(Row);
+            Assert.False(Physics.Raycast(Vector3.zero, Vector3.zero));
+            Assert.False(Physics.Raycast(new Vector3(float.NaN, 0f, 0f), Vector3.forward));
+            Assert.False(Physics.Raycast(Vector3.zero, Vector3.forward, -1f));
+            Assert.Empty(Physics.OverlapSphere(Vector3.zero, float.NaN));
+            var inactive = GameObject.Find("solid")!;
+            inactive.SetActive(false);
+            Assert.True(Physics.Raycast(new Vector3(0f, 0f, 3f), Vector3.forward, out var hit));
+            Assert.Equal("zone", hit.collider.name);
+            inactive.SetActive(true);
+            inactive.GetComponent<BoxCollider>()!.enabled = false;
+            Assert.True(Physics.Raycast(new Vector3(0f, 0f, 3f), Vector3.forward, out hit));
+            Assert.Equal("zone", hit.collider.name);
+            // a broken transform keeps its collider out, and nothing throws
+            var broken = P.Box("broken", new Vector3(0f, 0f, 1f), Vector3.one);
+            broken.transform.localScale = new Vector3(float.NaN, 1f, 1f);
+            Assert.True(Physics.Raycast(Vector3.zero, Vector3.forward, out hit));
+            w.Step(2);
+            Assert.NotEqual("broken", hit.collider.name);
+        }
+    }
+}

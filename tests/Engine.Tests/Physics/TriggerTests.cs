@@ -1,0 +1,214 @@
+using System.Collections.Generic;
+using Xunit;
+
+namespace Velkaro.Engine.Tests.Phys
+{
+    public class TriggerTests
+    {
+        /// <summary>Both sides log into one list, so the test sees the order of delivery.</summary>
+        static Recorder Listen(GameObject go, List<string> log)
+        {
+            var r = go.AddComponent<Recorder>();
+            r.log = log;
+            return r;
+        }
+
+        static string[] Frame(List<string> log, int frame) => log.FindAll(s => s.StartsWith(frame + ":")).ToArray();
+
+        [Theory]
+        [InlineData(false)] // a static trigger zone and a kinematic body
+        [InlineData(true)]  // a kinematic trigger and a kinematic body
+        public void EnterStayAndExitFollowTheOverlap(bool zoneHasBody)
+        {
+            using var w = P.World();
+            var log = new List<string>();
+            var zone = P.Box("zone", Vector3.zero, Vector3.one, trigger: true);
+            if (zoneHasBody) zone.Body(true);
+            Listen(zone, log);
+            var mover = P.Sphere("mover", new Vector3(0f, 0f, -3f), 0.25f);
+            mover.Body(true);
+            Listen(mover, log);
+            w.Step(2);
+            Assert.Empty(log);
+            mover.transform.position = Vector3.zero;
+            w.Step(3);
+            mover.transform.position = new Vector3(0f, 0f, 3f);
+            w.Step(2);
+            Assert.Equal(new[]
+            {
+                "3:Enter:zone>mover", "3:Enter:mover>zone", "3:Stay:zone>mover", "3:Stay:mover>zone",
+                "4:Stay:zone>mover", "4:Stay:mover>zone",
+                "5:Stay:zone>mover", "5:Stay:mover>zone",
+                "6:Exit:zone>mover", "6:Exit:mover>zone",
+            }, log);
+        }
+
+        [Fact]
+        public void PairsWithoutATriggerOrWithoutABodyNeverReport()
+        {
+            using var w = P.World();
+            var log = new List<string>();
+            Listen(P.Box("staticTrigger", Vector3.zero, Vector3.one, trigger: true), log);
+            Listen(P.Box("staticSolid", Vector3.zero, Vector3.one), log);
+            var k1 = P.Box("kinematicSolid", new Vector3(3f, 0f, 0f), Vector3.one); k1.Body(true); Listen(k1, log);
+            var k2 = P.Box("kinematicSolid2", new Vector3(3f, 0f, 0f), Vector3.one); k2.Body(true); Listen(k2, log);
+            var own = P.Box("ownBody", new Vector3(6f, 0f, 0f), Vector3.one); own.Body(true);
+            var part = P.Box("sameBodyTrigger", new Vector3(6f, 0f, 0f), Vector3.one, trigger: true, parent: own.transform);
+            Listen(part, log);
+            w.Step(3);
+            Assert.Empty(log);
+        }
+
+        [Fact]
+        public void EntersComeBeforeStaysBeforeExitsEachInCreationOrder()
+        {
+            using var w = P.World();
+            var log = new List<string>();
+            Listen(P.Box("a", new Vector3(0f, 0f, 0f), Vector3.one, trigger: true), log);
+            Listen(P.Box("b", new Vector3(0f, 0f, 3f), Vector3.one, trigger: true), log);
+            Listen(P.Box("c", new Vector3(0f, 0f, 3f), Vector3.one, trigger: true), log);
+            var m = P.Sphere("m", Vector3.zero, 0.25f);
+            m.Body(true);
+            Listen(m, log);
+            w.Step();
+            log.Clear();
+            m.transform.position = new Vector3(0f, 0f, 3f); // leaves a, enters b and c in the same step
+            w.Step();
+            Assert.Equal(new[]
+            {
+                "2:Enter:b>m", "2:Enter:m>b", "2:Enter:c>m", "2:Enter:m>c",
+                "2:Stay:b>m", "2:Stay:m>b", "2:Stay:c>m", "2:Stay:m>c",
+                "2:Exit:a>m", "2:Exit:m>a",
+            }, log);
+        }
+
+        [Fact]
+        public void ResizingChangesTheOverlapFromTheNextStep()
+        {
+            using var w = P.World();
+            var log = new List<string>();
+            var zone = P.Box("zone", Vector3.zero, Vector3.one, trigger: true);
+            var box = zone.GetComponent<BoxCollider>()!;
+            var bullet = P.Sphere("bullet", new Vector3(0f, 0f, 0.6f), 0.05f, trigger: true);
+            bullet.Body(true);
+            var sphere = bullet.GetComponent<SphereCollider>()!;
+            Listen(bullet, log);
+            w.Step();
+            sphere.radius = 0.2f;      // the bullet widens into the zone
+            Assert.Empty(log);
+            w.Step();
+            Assert.Equal(new[] { "2:Enter:bullet>zone", "2:Stay:bullet>zone" }, log);
+            log.Clear();
+            sphere.radius = 0.05f;
+            box.size = new Vector3(2f, 2f, 2f); // the zone grows to twice its size
+            w.Step();
+            Assert.Equal(new[] { "3:Stay:bullet>zone" }, log);
+            log.Clear();
+            box.size = Vector3.one;
+            w.Step();
+            Assert.Equal(new[] { "4:Exit:bullet>zone" }, log);
+        }
+
+        [Fact]
+        public void TogglingTheTriggerFlagExitsAndDisablingDoesNot()
+        {
+            using var w = P.World();
+            var log = new List<string>();
+            var zone = P.Box("zone", Vector3.zero, Vector3.one, trigger: true);
+            var col = zone.GetComponent<BoxCollider>()!;
+            var bone = P.Box("bone", Vector3.zero, new Vector3(0.2f, 0.2f, 0.2f));
+            bone.Body(true);
+            Listen(bone, log);
+            w.Step();
+            col.isTrigger = false;                  // both solid now
+            w.Step();
+            col.isTrigger = true;
+            w.Step();
+            col.enabled = false;                    // gone: no Exit
+            w.Step();
+            col.enabled = true;
+            w.Step();
+            Assert.Equal(new[]
+            {
+                "1:Enter:bone>zone", "1:Stay:bone>zone",
+                "2:Exit:bone>zone",
+                "3:Enter:bone>zone", "3:Stay:bone>zone",
+                "5:Enter:bone>zone", "5:Stay:bone>zone",
+            }, log);
+        }
+
+        [Theory]
+        [InlineData("destroy")]
+        [InlineData("deactivate")]
+        [InlineData("lose body")]
+        public void ALeavingColliderRaisesNoExit(string how)
+        {
+            using var w = P.World();
+            var log = new List<string>();
+            var zone = P.Box("zone", Vector3.zero, Vector3.one, trigger: true);
+            Listen(zone, log);
+            var mover = P.Box("mover", Vector3.zero, new Vector3(0.2f, 0.2f, 0.2f));
+            var rb = mover.Body(true);
+            w.Step();
+            log.Clear();
+            if (how == "destroy") Object.Destroy(mover);
+            else if (how == "deactivate") mover.SetActive(false);
+            else Object.Destroy(rb);
+            w.Step(3);
+            // destruction waits for the frame's end: one more Stay, then silence
+            if (how == "deactivate") Assert.Empty(log);
+            else Assert.Equal(new[] { "2:Stay:zone>mover" }, log);
+        }
+
+        [Fact]
+        public void EventsReachTheBodysObjectAndDisabledComponents()
+        {
+            using var w = P.World();
+            var log = new List<string>();
+            var person = new GameObject("person");
+            person.Body(true);
+            Listen(person, log);
+            var hand = P.Box("hand", Vector3.zero, new Vector3(0.2f, 0.2f, 0.2f), trigger: true, parent: person.transform);
+            Listen(hand, log).enabled = false;
+            P.Box("wall", Vector3.zero, Vector3.one);
+            w.Step();
+            Assert.Equal(new[] { "1:Enter:hand>wall", "1:Enter:person>wall", "1:Stay:hand>wall", "1:Stay:person>wall" }, log);
+        }
+
+        [Theory]
+        [InlineData(true, 1)]
+        [InlineData(false, 0)]
+        public void ASweptProjectileCannotSkipAThinBone(bool continuous, int enters)
+        {
+            using var w = P.World();
+            var log = new List<string>();
+            var bone = new GameObject("bone");
+            bone.transform.position = new Vector3(0f, 0f, 5f);
+            var cap = bone.AddComponent<CapsuleCollider>();
+            cap.radius = 0.1f; cap.height = 1f; cap.isTrigger = true;
+            bone.Body(true);
+            var bullet = P.Sphere("bullet", Vector3.zero, 0.05f, trigger: true);
+            bullet.Body(true).continuous = continuous;
+            Listen(bullet, log);
+            for (int i = 0; i < 8; i++) { w.Step(); bullet.transform.position += new Vector3(0f, 0f, 60f * 0.02f); }
+            Assert.Equal(enters, log.FindAll(s => s.Contains(":Enter:")).Count);
+        }
+
+        [Fact]
+        public void IgnoredPairsDoNotReport()
+        {
+            using var w = P.World();
+            var log = new List<string>();
+            var zone = P.Box("zone", Vector3.zero, Vector3.one, trigger: true);
+            Listen(zone, log);
+            var m = P.Box("m", Vector3.zero, new Vector3(0.2f, 0.2f, 0.2f));
+            m.Body(true);
+            Physics.IgnoreCollision(zone.GetComponent<Collider>()!, m.GetComponent<Collider>()!);
+            w.Step(2);
+            Assert.Empty(log);
+            Physics.IgnoreCollision(zone.GetComponent<Collider>()!, m.GetComponent<Collider>()!, false);
+            w.Step();
+            Assert.Equal(new[] { "3:Enter:zone>m", "3:Stay:zone>m" }, Frame(log, 3));
+        }
+    }
+}
