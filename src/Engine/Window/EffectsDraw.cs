@@ -1,0 +1,308 @@
+using System;
+using System.Collections.Generic;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Velkaro.Engine
+{
+    /// <summary>
+    /// Sprites, lines, trails and particles as camera-facing quads in Raylib's immediate batch: one texture atlas
+    /// for every particle look, so all particles of a camera cost one or two draws.
+    /// </summary>
+    internal sealed class EffectsDraw : IDisposable
+    {
+        const int Cells = 8, CellPx = 64;
+        readonly WindowSystem w;
+        readonly Texture2D atlas;
+        uint whiteId;
+
+        public EffectsDraw(WindowSystem w)
+        {
+            this.w = w;
+            atlas = BuildAtlas();
+            whiteId = Rlgl.GetTextureIdDefault();
+        }
+
+        internal Texture2D Atlas => atlas;
+
+        /// <summary>UV span of one look's cell.</summary>
+        internal static (float u0, float u1) Cell(ParticleLook l) => ((int)l / (float)Cells, ((int)l + 1) / (float)Cells);
+
+        // ---- the atlas: soft dot, rain streak, flake, heart, puff, flame, drop, spark ----
+
+        static Texture2D BuildAtlas()
+        {
+            var t = new Texture2D(Cells * CellPx, CellPx) { name = "particles", filterMode = FilterMode.Bilinear, wrapMode = TextureWrapMode.Clamp };
+            var noise = new XoshiroRandom(7);
+            var grain = new float[CellPx * CellPx];
+            for (int i = 0; i < grain.Length; i++) grain[i] = (noise.NextUInt() & 0xFFFF) / 65535f;
+            for (int cell = 0; cell < Cells; cell++)
+                for (int y = 0; y < CellPx; y++)
+                    for (int x = 0; x < CellPx; x++)
+                    {
+                        float u = (x + 0.5f) / CellPx * 2f - 1f, v = (y + 0.5f) / CellPx * 2f - 1f;
+                        float r = MathF.Sqrt(u * u + v * v);
+                        float a;
+                        switch ((ParticleLook)cell)
+                        {
+                            case ParticleLook.Rain: a = Smooth(1f - MathF.Abs(u) * 7f) * Smooth(1f - MathF.Abs(v)); break;
+                            case ParticleLook.Snow: a = Smooth(1f - r * 1.1f) * 0.6f + Smooth(1f - r * 2.2f) * 0.4f; break;
+                            case ParticleLook.Heart:
+                                {
+                                    float hx = u * 1.3f, hy = v * 1.3f + 0.2f;
+                                    float q = hx * hx + hy * hy - 1f;
+                                    float f = q * q * q - hx * hx * hy * hy * hy;
+                                    a = Math.Clamp(-f * 12f, 0f, 1f);
+                                    break;
+                                }
+                            case ParticleLook.Smoke: a = Smooth(1f - r) * (0.65f + 0.35f * grain[y * CellPx + x]); break;
+                            case ParticleLook.Fire:
+                                {
+                                    float vv = v + 0.25f;
+                                    float width = 0.55f * Math.Clamp(1f - vv * 0.6f, 0f, 1.3f);
+                                    a = Smooth(1f - MathF.Sqrt(u * u / Math.Max(width * width, 0.01f) + vv * vv * 0.7f));
+                                    break;
+                                }
+                            case ParticleLook.Blood: a = Math.Clamp((0.8f - r) * 12f, 0f, 1f); break;
+                            case ParticleLook.Spark: a = Math.Clamp(MathF.Pow(Math.Max(0f, 1f - r), 3f) * 1.6f, 0f, 1f); break;
+                            default: a = Smooth(1f - r); break;
+                        }
+                        t.SetPixel(cell * CellPx + x, y, new Color(1f, 1f, 1f, a));
+                    }
+            t.Apply();
+            return t;
+        }
+
+        static float Smooth(float x) { x = Math.Clamp(x, 0f, 1f); return x * x * (3f - 2f * x); }
+
+        // ---- drawing ----
+
+        struct Quad { public Vector3 a, b, c, d; public Color col; public float u0, u1, v0, v1; }
+
+        readonly List<Quad> quads = new List<Quad>();
+        readonly List<Quad> additive = new List<Quad>();
+        readonly Dictionary<uint, List<Quad>> byTexture = new Dictionary<uint, List<Quad>>();
+
+        public void Draw(Camera cam, RenderRegistry reg)
+        {
+            var t = cam.transform;
+            Vector3 eye = t.position, right = t.right, up = t.up, fwd = t.forward;
+            foreach (var l in byTexture.Values) l.Clear();
+            int draws = 0, particles = 0;
+
+            foreach (var r in reg.Visible)
+            {
+                switch (r)
+                {
+                    case SpriteRenderer sr when sr.sprite is not null || sr.color.a > 0f:
+                        if (!w.Wanted(cam, sr, sr.bounds)) break;
+                        AddSprite(sr, right, up);
+                        break;
+                    case LineRenderer lr when lr.HasVisibleLength:
+                        if ((cam.cullingMask & (1 << lr.gameObject.layer)) == 0 || !cam.SeesBounds(lr.bounds)) break;
+                        AddLine(lr, eye);
+                        break;
+                    case TrailRenderer tr when tr.positionCount > 1:
+                        if ((cam.cullingMask & (1 << tr.gameObject.layer)) == 0 || !cam.SeesBounds(tr.bounds)) break;
+                        AddTrail(tr, eye, reg.host.GameTime);
+                        break;
+                }
+            }
+
+            quads.Clear(); additive.Clear();
+            var fx = reg.host.GetSystem<EffectsSystem>();
+            if (fx != null)
+                foreach (var ps in fx.particles)
+                {
+                    if (ps.destroyed || ps.count == 0 || !ps.isActiveAndEnabled) continue;
+                    if ((cam.cullingMask & (1 << ps.gameObject.layer)) == 0) continue;
+                    particles += ps.count;
+                    AddParticles(ps, eye, right, up, fwd);
+                }
+
+            Rlgl.DisableBackfaceCulling();
+            Rlgl.DisableDepthMask();
+            foreach (var kv in byTexture)
+            {
+                if (kv.Value.Count == 0) continue;
+                Emit(kv.Value, kv.Key);
+                draws += 1 + kv.Value.Count / 8192;
+            }
+            uint atlasId = w.gpu.Texture(atlas)?.Id ?? whiteId;
+            if (quads.Count > 0) { Emit(quads, atlasId); draws += 1 + quads.Count / 8192; }
+            if (additive.Count > 0)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.SetBlendMode(BlendMode.Additive);
+                Emit(additive, atlasId);
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.SetBlendMode(BlendMode.Alpha);
+                draws += 1 + additive.Count / 8192;
+            }
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+            Rlgl.EnableBackfaceCulling();
+            w.CountEffects(draws, particles);
+        }
+
+        List<Quad> ListFor(uint tex)
+        {
+            if (!byTexture.TryGetValue(tex, out var l)) byTexture[tex] = l = new List<Quad>();
+            return l;
+        }
+
+        void AddSprite(SpriteRenderer sr, Vector3 camRight, Vector3 camUp)
+        {
+            var tr = sr.transform;
+            Vector3 s = tr.lossyScale;
+            float hw = sr.size.x * s.x * 0.5f, hh = sr.size.y * s.y * 0.5f;
+            Vector3 rx = sr.billboard ? camRight : tr.right, uy = sr.billboard ? camUp : tr.up;
+            Vector3 c = tr.position;
+            uint tex = whiteId;
+            float u0 = 0, u1 = 1, v0 = 0, v1 = 1;
+            if (sr.sprite is not null && sr.sprite.texture is Texture2D t && t)
+            {
+                var g = w.gpu.Texture(t);
+                if (g.HasValue) tex = g.Value.Id;
+                Rect r = sr.sprite.rect;
+                if (r.width > 0 && r.height > 0) { u0 = r.x / t.width; u1 = (r.x + r.width) / t.width; v0 = r.y / t.height; v1 = (r.y + r.height) / t.height; }
+            }
+            if (sr.flipX) (u0, u1) = (u1, u0);
+            if (sr.flipY) (v0, v1) = (v1, v0);
+            Color col = sr.color;
+            if (sr.sharedMaterial is Material m && m) col *= m.color;
+            ListFor(tex).Add(new Quad
+            {
+                a = c - rx * hw + uy * hh, b = c - rx * hw - uy * hh, c = c + rx * hw - uy * hh, d = c + rx * hw + uy * hh,
+                col = col, u0 = u0, u1 = u1, v0 = v0, v1 = v1,
+            });
+        }
+
+        void AddRibbon(IReadOnlyList<Vector3> pts, Func<int, (float width, Color col)> at, Vector3 eye)
+        {
+            var list = ListFor(whiteId);
+            for (int i = 0; i + 1 < pts.Count; i++)
+            {
+                Vector3 p0 = pts[i], p1 = pts[i + 1];
+                Vector3 seg = p1 - p0;
+                if (seg.sqrMagnitude < 1E-10f) continue;
+                Vector3 side0 = Side(seg, p0 - eye), side1 = Side(seg, p1 - eye);
+                var (w0, c0) = at(i);
+                var (w1, c1) = at(i + 1);
+                Color c = Color.Lerp(c0, c1, 0.5f);
+                list.Add(new Quad { a = p0 + side0 * (w0 * 0.5f), b = p0 - side0 * (w0 * 0.5f), c = p1 - side1 * (w1 * 0.5f), d = p1 + side1 * (w1 * 0.5f), col = c, u0 = 0, u1 = 1, v0 = 0, v1 = 1 });
+            }
+        }
+
+        static Vector3 Side(Vector3 seg, Vector3 view)
+        {
+            Vector3 s = Vector3.Cross(seg, view);
+            if (s.sqrMagnitude < 1E-10f) s = Vector3.Cross(seg, Vector3.up);
+            if (s.sqrMagnitude < 1E-10f) s = Vector3.right;
+            return s.normalized;
+        }
+
+        void AddLine(LineRenderer lr, Vector3 eye)
+        {
+            var pts = new List<Vector3>(lr.WorldPositions());
+            if (lr.loop && pts.Count > 2) pts.Add(pts[0]);
+            int n = pts.Count;
+            Color tint = lr.sharedMaterial is Material m && m ? m.color : Color.white;
+            AddRibbon(pts, i =>
+            {
+                float t = n > 1 ? i / (float)(n - 1) : 0f;
+                return (Mathf.Lerp(lr.startWidth, lr.endWidth, t) * lr.widthMultiplier, Color.Lerp(lr.startColor, lr.endColor, t) * tint);
+            }, eye);
+        }
+
+        void AddTrail(TrailRenderer tr, Vector3 eye, double now)
+        {
+            var pts = new List<Vector3>(tr.points.Count);
+            foreach (var (p, _) in tr.points) pts.Add(p);
+            float life = Math.Max(1E-3f, tr.time);
+            Color tint = tr.sharedMaterial is Material m && m ? m.color : Color.white;
+            AddRibbon(pts, i =>
+            {
+                // 0 at the head (newest), 1 at the tail
+                float age = (float)Math.Clamp((now - tr.points[i].t) / life, 0.0, 1.0);
+                return (Mathf.Lerp(tr.startWidth, tr.endWidth, age) * tr.widthMultiplier, Color.Lerp(tr.startColor, tr.endColor, age) * tint);
+            }, eye);
+        }
+
+        void AddParticles(ParticleSystem ps, Vector3 eye, Vector3 right, Vector3 up, Vector3 fwd)
+        {
+            var (u0, u1) = Cell(ps.look);
+            bool add = ps.look == ParticleLook.Fire || ps.look == ParticleLook.Spark;
+            var list = add ? additive : quads;
+            bool streak = ps.look == ParticleLook.Rain;
+            bool spin = ps.look == ParticleLook.Smoke || ps.look == ParticleLook.Snow;
+            for (int i = 0; i < ps.count; i++)
+            {
+                Vector3 p = ps.WorldPos(i);
+                Vector3 toP = p - eye;
+                if (Vector3.Dot(toP, fwd) < 0.05f) continue;
+                var (col, size) = ps.Appearance(i);
+                if (col.a <= 0.003f || size <= 0f) continue;
+                Vector3 rx, uy;
+                if (streak)
+                {
+                    Vector3 v = ps.WorldVel(i);
+                    Vector3 dir = toP.normalized;
+                    Vector3 axis = v - dir * Vector3.Dot(v, dir);
+                    if (axis.sqrMagnitude < 1E-6f) axis = up;
+                    uy = axis.normalized * (size * 0.5f);
+                    rx = Vector3.Cross(uy, dir).normalized * (size * 0.5f);
+                }
+                else if (spin)
+                {
+                    float a = ps.Spin(i), cs = MathF.Cos(a), sn = MathF.Sin(a);
+                    rx = (right * cs + up * sn) * (size * 0.5f);
+                    uy = (up * cs - right * sn) * (size * 0.5f);
+                }
+                else { rx = right * (size * 0.5f); uy = up * (size * 0.5f); }
+                list.Add(new Quad { a = p - rx + uy, b = p - rx - uy, c = p + rx - uy, d = p + rx + uy, col = col, u0 = u0, u1 = u1, v0 = 0, v1 = 1 });
+            }
+        }
+
+        /// <summary>Billboard quads of the sky (sun, clouds, stars) at a given blend.</summary>
+        internal void DrawSkyQuads(List<(Vector3 center, Vector3 rx, Vector3 uy, Color col, ParticleLook look)> items, bool additiveBlend)
+        {
+            if (items.Count == 0) return;
+            var list = new List<Quad>(items.Count);
+            foreach (var (c, rx, uy, col, look) in items)
+            {
+                var (u0, u1) = Cell(look);
+                list.Add(new Quad { a = c - rx + uy, b = c - rx - uy, c = c + rx - uy, d = c + rx + uy, col = col, u0 = u0, u1 = u1, v0 = 0, v1 = 1 });
+            }
+            uint atlasId = w.gpu.Texture(atlas)?.Id ?? whiteId;
+            Rlgl.DrawRenderBatchActive();
+            if (additiveBlend) Rlgl.SetBlendMode(BlendMode.Additive);
+            Emit(list, atlasId);
+            Rlgl.DrawRenderBatchActive();
+            if (additiveBlend) Rlgl.SetBlendMode(BlendMode.Alpha);
+            w.CountEffects(1, 0);
+        }
+
+        static void Emit(List<Quad> list, uint tex)
+        {
+            Rlgl.SetTexture(tex);
+            Rlgl.Begin(DrawMode.Quads);
+            foreach (var q in list)
+            {
+                var b = q.col.ToBytes();
+                Rlgl.Color4ub(b.r, b.g, b.b, b.a);
+                V(q.a, q.u0, q.v1); V(q.b, q.u0, q.v0); V(q.c, q.u1, q.v0); V(q.d, q.u1, q.v1);
+            }
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+        }
+
+        static void V(Vector3 p, float u, float v)
+        {
+            Rlgl.TexCoord2f(u, v);
+            Rlgl.Vertex3f(p.x, p.y, -p.z);
+        }
+
+        public void Dispose() { }
+    }
+}
