@@ -102,7 +102,7 @@ namespace Velkaro.Engine
             _ = any;
         }
 
-        internal bool IsPlaying(AudioSource src) => mains.TryGetValue(src, out var v) && !Ended(v);
+        internal bool IsPlaying(AudioSource src) => src.isActiveAndEnabled && mains.TryGetValue(src, out var v) && !Ended(v);
 
         internal float TimeOf(AudioSource src)
         {

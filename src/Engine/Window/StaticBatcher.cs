@@ -38,7 +38,7 @@ namespace Velkaro.Engine
         public bool Holds(Renderer r) => held.Contains(r);
         public int BatchCount => batches.Count;
 
-        static long Signature(RenderRegistry reg)
+        internal static long Signature(RenderRegistry reg)
         {
             long s = 17;
             foreach (var r in reg.renderers)
