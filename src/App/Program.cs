@@ -50,7 +50,8 @@ namespace Velkaro.App
             if (cl.Has(RenderDemo.Flag))
             {
                 cl.Extra.TryGetValue(RenderDemo.SkyOption, out string? sky);
-                runner.BuildScene = RenderDemo.Builder(RenderDemo.ParseSky(sky));
+                cl.Extra.TryGetValue(RenderDemo.SizeOption, out string? size);
+                runner.BuildScene = RenderDemo.Builder(RenderDemo.ParseSky(sky), RenderDemo.ParseSize(size));
             }
             return runner.Run();
         }

@@ -13,11 +13,13 @@ namespace Velkaro.App
     {
         public const string Flag = "--render-demo";
         public const string SkyOption = "--sky";
+        public const string SizeOption = "--render-size";
 
         public static void Register()
         {
             CommandLine.ExtraFlags.Add(Flag);
             CommandLine.ExtraValued.Add(SkyOption);
+            CommandLine.ExtraValued.Add(SizeOption);
         }
 
         public static SkyPreset ParseSky(string? s) => s switch
@@ -29,7 +31,21 @@ namespace Velkaro.App
             _ => SkyPreset.Day,
         };
 
-        public static Action<Host> Builder(SkyPreset first) => host => Build(first);
+        /// <summary>"WxH" of --render-size, or null.</summary>
+        public static (int w, int h)? ParseSize(string? s)
+        {
+            if (string.IsNullOrEmpty(s)) return null;
+            var parts = s.Split('x');
+            if (parts.Length == 2 && int.TryParse(parts[0], out int w) && int.TryParse(parts[1], out int h) && w > 0 && h > 0 && w <= 8192 && h <= 8192) return (w, h);
+            Console.Error.WriteLine(SizeOption + " wants WIDTHxHEIGHT");
+            return null;
+        }
+
+        public static Action<Host> Builder(SkyPreset first, (int w, int h)? size = null) => host =>
+        {
+            if (size.HasValue) Screen.SetResolution(size.Value.w, size.Value.h, false);
+            Build(first);
+        };
 
         static Material Lit(Color c) => new Material("Mobile/Diffuse") { color = c };
 
@@ -51,6 +67,11 @@ namespace Velkaro.App
             cam.farClipPlane = 170f;
             camGo.transform.position = new Vector3(0f, 3.2f, -13f);
             camGo.transform.rotation = Quaternion.Euler(9f, 0f, 0f);
+            // music on the camera, footsteps on a second source
+            var music = camGo.AddComponent<AudioSource>();
+            music.clip = AudioClip.Named("se19"); music.loop = true; music.volume = 0.5f; music.playOnAwake = true;
+            var steps = camGo.AddComponent<AudioSource>();
+            steps.clip = AudioClip.Named("se31"); steps.loop = true; steps.volume = 0.7f; steps.playOnAwake = true;
 
             // a second, smaller view from above in the top-right corner, drawn after the main one
             var topGo = new GameObject("TopView");
@@ -271,10 +292,18 @@ namespace Velkaro.App
             else { ps!.Stop(); ps.Clear(); }
         }
 
+        bool adShown;
+
         protected override void Update()
         {
             for (int i = 0; i < 5; i++)
                 if (Input.GetKeyDown(KeyCode.Alpha1 + i)) Apply((SkyPreset)i);
+            // with --ads-ready the interstitial shows once after a second, or on A
+            if ((!adShown && Time.time > 1f || Input.GetKeyDown(KeyCode.A)) && Advertisement.IsReady("video"))
+            {
+                adShown = true;
+                Advertisement.Show("video", r => Debug.Log("demo ad: " + r));
+            }
         }
     }
 }

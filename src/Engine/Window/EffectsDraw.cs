@@ -49,10 +49,17 @@ namespace Velkaro.Engine
                             case ParticleLook.Snow: a = Smooth(1f - r * 1.1f) * 0.6f + Smooth(1f - r * 2.2f) * 0.4f; break;
                             case ParticleLook.Heart:
                                 {
-                                    float hx = u * 1.3f, hy = v * 1.3f + 0.2f;
-                                    float q = hx * hx + hy * hy - 1f;
-                                    float f = q * q * q - hx * hx * hy * hy * hy;
-                                    a = Math.Clamp(-f * 12f, 0f, 1f);
+                                    // 4x4 samples of the heart curve (x² + y² - 1)³ - x²y³ < 0 for a clean edge
+                                    int inside = 0;
+                                    for (int sy = 0; sy < 4; sy++)
+                                        for (int sx = 0; sx < 4; sx++)
+                                        {
+                                            float hx = ((x + (sx + 0.5f) / 4f) / CellPx * 2f - 1f) * 1.3f;
+                                            float hy = ((y + (sy + 0.5f) / 4f) / CellPx * 2f - 1f) * 1.3f + 0.2f;
+                                            float q = hx * hx + hy * hy - 1f;
+                                            if (q * q * q - hx * hx * hy * hy * hy < 0f) inside++;
+                                        }
+                                    a = inside / 16f;
                                     break;
                                 }
                             case ParticleLook.Smoke: a = Smooth(1f - r) * (0.65f + 0.35f * grain[y * CellPx + x]); break;
@@ -77,7 +84,8 @@ namespace Velkaro.Engine
 
         // ---- drawing ----
 
-        struct Quad { public Vector3 a, b, c, d; public Color col; public float u0, u1, v0, v1; }
+        /// <summary>Corners a, b (colour col) and c, d (colour col2, or col when unset).</summary>
+        struct Quad { public Vector3 a, b, c, d; public Color col; public Color? col2; public float u0, u1, v0, v1; }
 
         readonly List<Quad> quads = new List<Quad>();
         readonly List<Quad> additive = new List<Quad>();
@@ -181,16 +189,22 @@ namespace Velkaro.Engine
         void AddRibbon(IReadOnlyList<Vector3> pts, Func<int, (float width, Color col)> at, Vector3 eye)
         {
             var list = ListFor(whiteId);
-            for (int i = 0; i + 1 < pts.Count; i++)
+            int n = pts.Count;
+            // one side vector per point from the neighbours' direction, so segments share their edges
+            var side = new Vector3[n];
+            for (int i = 0; i < n; i++)
+            {
+                Vector3 t = pts[Math.Min(n - 1, i + 1)] - pts[Math.Max(0, i - 1)];
+                if (t.sqrMagnitude < 1E-10f) t = i + 1 < n ? pts[i + 1] - pts[i] : pts[i] - pts[Math.Max(0, i - 1)];
+                side[i] = Side(t, pts[i] - eye);
+            }
+            for (int i = 0; i + 1 < n; i++)
             {
                 Vector3 p0 = pts[i], p1 = pts[i + 1];
-                Vector3 seg = p1 - p0;
-                if (seg.sqrMagnitude < 1E-10f) continue;
-                Vector3 side0 = Side(seg, p0 - eye), side1 = Side(seg, p1 - eye);
+                if ((p1 - p0).sqrMagnitude < 1E-10f) continue;
                 var (w0, c0) = at(i);
                 var (w1, c1) = at(i + 1);
-                Color c = Color.Lerp(c0, c1, 0.5f);
-                list.Add(new Quad { a = p0 + side0 * (w0 * 0.5f), b = p0 - side0 * (w0 * 0.5f), c = p1 - side1 * (w1 * 0.5f), d = p1 + side1 * (w1 * 0.5f), col = c, u0 = 0, u1 = 1, v0 = 0, v1 = 1 });
+                list.Add(new Quad { a = p0 + side[i] * (w0 * 0.5f), b = p0 - side[i] * (w0 * 0.5f), c = p1 - side[i + 1] * (w1 * 0.5f), d = p1 + side[i + 1] * (w1 * 0.5f), col = c0, col2 = c1, u0 = 0, u1 = 1, v0 = 0, v1 = 1 });
             }
         }
 
@@ -291,7 +305,9 @@ namespace Velkaro.Engine
             {
                 var b = q.col.ToBytes();
                 Rlgl.Color4ub(b.r, b.g, b.b, b.a);
-                V(q.a, q.u0, q.v1); V(q.b, q.u0, q.v0); V(q.c, q.u1, q.v0); V(q.d, q.u1, q.v1);
+                V(q.a, q.u0, q.v1); V(q.b, q.u0, q.v0);
+                if (q.col2 is Color c2) { var e = c2.ToBytes(); Rlgl.Color4ub(e.r, e.g, e.b, e.a); }
+                V(q.c, q.u1, q.v0); V(q.d, q.u1, q.v1);
             }
             Rlgl.End();
             Rlgl.SetTexture(0);

@@ -83,7 +83,8 @@ void main() {
     float band = smoothstep(0.05, 0.16, fragNdl);
     float sun = mix(max(fragNdl * 0.85 + 0.15, 0.0), mix(0.3, 0.95, band), toon);
     c *= mix(vec3(1.0), mix(shadeColor, vec3(1.0), band), toon);
-    c *= min(fragLight + lightColor * sun, vec3(1.35));
+    // full sun gives about the surface's own colour, shade about the ambient share of it
+    c *= min(fragLight * (1.0 - sun * 0.5) + lightColor * sun * 0.85, vec3(1.2));
     finalColor = vec4(mix(fogColor, c, fragFog), base.a);
 }";
 
