@@ -154,6 +154,8 @@ namespace Velkaro.Engine
             Vector3 c = inv * (b.center - t.position);
             float radius = b.extents.magnitude;
             if (c.z + radius < nearClipPlane || c.z - radius > farClipPlane) return false;
+            if (orthographic)
+                return MathF.Abs(c.x) - radius <= orthographicSize * aspect && MathF.Abs(c.y) - radius <= orthographicSize;
             float tanV = MathF.Tan(fieldOfView * Mathf.Deg2Rad * 0.5f);
             float tanH = tanV * aspect;
             // distance tests against the four side planes of the frustum

@@ -183,9 +183,6 @@ namespace Velkaro.Engine
             if (issueTimes.Count > 3000) { issueTimes.RemoveRange(0, 1500); presentTimes.RemoveRange(0, 1500); }
         }
 
-        static readonly string skipList = Environment.GetEnvironmentVariable("TOVARILLA_RENDER_SKIP") ?? "";
-        static bool Skip(string what) => skipList.Contains(what, StringComparison.Ordinal);
-
         void EnsureTarget(int w, int h)
         {
             if (hasTarget && target.Texture.Width == w && target.Texture.Height == h) return;
@@ -246,18 +243,18 @@ namespace Velkaro.Engine
             // opaque geometry skips blending: a software rasteriser saves the read-back of every pixel
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableColorBlend();
-            if (!Skip("batch")) batcher.Draw(cam, this);
+            batcher.Draw(cam, this);
             var transparent = new List<(float d, MeshRenderer r, int sub)>();
-            if (!Skip("dynamic")) DrawDynamic(cam, reg, transparent);
+            DrawDynamic(cam, reg, transparent);
             // the sky goes after the opaque geometry at the far end of the depth range, so only the pixels
             // nothing covered pay for it
-            if (!Skip("sky") && cam.clearFlags == CameraClearFlags.Skybox && reg.skybox) sky.Draw(cam, reg.skybox!);
+            if (cam.clearFlags == CameraClearFlags.Skybox && reg.skybox) sky.Draw(cam, reg.skybox!);
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableColorBlend();
             try { Draw3D?.Invoke(cam); } catch (Exception e) { host.Log.Write(LogLevel.Error, "3d draw failed: " + e); }
             Rlgl.DrawRenderBatchActive();
             DrawTransparent(transparent);
-            if (!Skip("effects")) effects.Draw(cam, reg);
+            effects.Draw(cam, reg);
             if (DebugOverlay) DrawDebugLines();
 
             Rlgl.DrawRenderBatchActive();
