@@ -10,7 +10,10 @@ namespace Velkaro.Engine
     /// </summary>
     internal sealed unsafe class AudioOutput : IDisposable
     {
-        const int Block = 1024;
+        // one Raylib sub-buffer exactly (a shorter write is padded with silence); 46 ms at the output rate
+        const int Block = 2048;
+        const int OutputRate = 44100;
+        const double Step = (double)SoundSynth.SampleRate / OutputRate;
         static bool s_deviceTried, s_deviceOk;
         Raylib_cs.AudioStream stream;
         readonly float[] mix = new float[Block];
@@ -28,8 +31,8 @@ namespace Velkaro.Engine
                 }
                 if (!s_deviceOk) { host.Log.Write(LogLevel.Warning, "no audio device: the game stays silent"); return null; }
                 var o = new AudioOutput();
-                RL.SetAudioStreamBufferSizeDefault(Block * 2);
-                o.stream = RL.LoadAudioStream((uint)SoundSynth.SampleRate, 32, 1);
+                RL.SetAudioStreamBufferSizeDefault(Block);
+                o.stream = RL.LoadAudioStream(OutputRate, 32, 1);
                 RL.PlayAudioStream(o.stream);
                 o.Running = true;
                 // made now, so the first play does not stall a frame
@@ -71,7 +74,7 @@ namespace Velkaro.Engine
             if (v.mixDone) return;
             var s = v.source;
             float gain = master * v.scale * (s is null ? 1f : (s.mute ? 0f : s.volume));
-            float rate = MathF.Abs(s?.pitch ?? 1f);
+            double rate = MathF.Abs(s?.pitch ?? 1f) * Step;
             var data = v.clip.Samples;
             int n = data.Length;
             if (n == 0 || rate <= 0f) return;

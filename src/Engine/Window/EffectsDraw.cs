@@ -16,6 +16,8 @@ namespace Velkaro.Engine
         readonly Texture2D atlas;
         uint whiteId;
 
+        readonly QuadBuffer particleBuffer = new QuadBuffer();
+
         public EffectsDraw(WindowSystem w)
         {
             this.w = w;
@@ -136,16 +138,14 @@ namespace Velkaro.Engine
                 Emit(kv.Value, kv.Key);
                 draws += 1 + kv.Value.Count / 8192;
             }
-            uint atlasId = w.gpu.Texture(atlas)?.Id ?? whiteId;
-            if (quads.Count > 0) { Emit(quads, atlasId); draws += 1 + quads.Count / 8192; }
+            Rlgl.DrawRenderBatchActive();
+            var atlasTex = w.gpu.Texture(atlas);
+            if (quads.Count > 0) draws += particleBuffer.Draw(quads, atlasTex);
             if (additive.Count > 0)
             {
-                Rlgl.DrawRenderBatchActive();
                 Rlgl.SetBlendMode(BlendMode.Additive);
-                Emit(additive, atlasId);
-                Rlgl.DrawRenderBatchActive();
+                draws += particleBuffer.Draw(additive, atlasTex);
                 Rlgl.SetBlendMode(BlendMode.Alpha);
-                draws += 1 + additive.Count / 8192;
             }
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableDepthMask();
@@ -319,6 +319,83 @@ namespace Velkaro.Engine
             Rlgl.Vertex3f(p.x, p.y, -p.z);
         }
 
-        public void Dispose() { }
+        public void Dispose() => particleBuffer.Dispose();
+
+        /// <summary>
+        /// Particles as one dynamic mesh: the corners are written straight into the vertex arrays and sent in
+        /// three buffer updates, instead of a native call per corner.
+        /// </summary>
+        sealed unsafe class QuadBuffer : IDisposable
+        {
+            const int Cap = 8192;
+            Raylib_cs.Mesh mesh;
+            Raylib_cs.Material material;
+            bool ready;
+
+            void Init()
+            {
+                mesh = new Raylib_cs.Mesh { VertexCount = Cap * 4, TriangleCount = Cap * 2 };
+                mesh.Vertices = (float*)RL.MemAlloc((uint)(Cap * 4 * 3 * sizeof(float)));
+                mesh.TexCoords = (float*)RL.MemAlloc((uint)(Cap * 4 * 2 * sizeof(float)));
+                mesh.Colors = (byte*)RL.MemAlloc((uint)(Cap * 4 * 4));
+                mesh.Indices = (ushort*)RL.MemAlloc((uint)(Cap * 6 * sizeof(ushort)));
+                for (int q = 0; q < Cap; q++)
+                {
+                    int v = q * 4, i = q * 6;
+                    mesh.Indices[i] = (ushort)v; mesh.Indices[i + 1] = (ushort)(v + 1); mesh.Indices[i + 2] = (ushort)(v + 2);
+                    mesh.Indices[i + 3] = (ushort)v; mesh.Indices[i + 4] = (ushort)(v + 2); mesh.Indices[i + 5] = (ushort)(v + 3);
+                }
+                RL.UploadMesh(ref mesh, true);
+                material = RL.LoadMaterialDefault();
+                ready = true;
+            }
+
+            /// <summary>Draws the quads (in chunks of the buffer's size); returns the draw calls made.</summary>
+            public int Draw(List<Quad> quads, Raylib_cs.Texture2D? tex)
+            {
+                if (!ready) Init();
+                material.Maps[0].Texture = tex ?? LitShader.WhiteTexture;
+                material.Maps[0].Color = Raylib_cs.Color.White;
+                int draws = 0;
+                for (int start = 0; start < quads.Count; start += Cap)
+                {
+                    int n = Math.Min(Cap, quads.Count - start);
+                    float* p = mesh.Vertices, t = mesh.TexCoords;
+                    byte* c = mesh.Colors;
+                    for (int k = 0; k < n; k++)
+                    {
+                        var q = quads[start + k];
+                        int o = k * 12, ot = k * 8, oc = k * 16;
+                        Put(p, o, q.a); Put(p, o + 3, q.b); Put(p, o + 6, q.c); Put(p, o + 9, q.d);
+                        t[ot] = q.u0; t[ot + 1] = q.v1; t[ot + 2] = q.u0; t[ot + 3] = q.v0;
+                        t[ot + 4] = q.u1; t[ot + 5] = q.v0; t[ot + 6] = q.u1; t[ot + 7] = q.v1;
+                        var b = q.col.ToBytes();
+                        var e = (q.col2 ?? q.col).ToBytes();
+                        for (int j = 0; j < 4; j++)
+                        {
+                            var x = j < 2 ? b : e;
+                            c[oc + j * 4] = x.r; c[oc + j * 4 + 1] = x.g; c[oc + j * 4 + 2] = x.b; c[oc + j * 4 + 3] = x.a;
+                        }
+                    }
+                    RL.UpdateMeshBuffer(mesh, 0, mesh.Vertices, n * 12 * sizeof(float), 0);
+                    RL.UpdateMeshBuffer(mesh, 1, mesh.TexCoords, n * 8 * sizeof(float), 0);
+                    RL.UpdateMeshBuffer(mesh, 3, mesh.Colors, n * 16, 0);
+                    var m = mesh;
+                    m.TriangleCount = n * 2;
+                    RL.DrawMesh(m, material, System.Numerics.Matrix4x4.Identity);
+                    draws++;
+                }
+                return draws;
+            }
+
+            static void Put(float* p, int o, Vector3 v) { p[o] = v.x; p[o + 1] = v.y; p[o + 2] = -v.z; }
+
+            public void Dispose()
+            {
+                if (!ready) return;
+                RL.UnloadMesh(mesh);
+                ready = false;
+            }
+        }
     }
 }
