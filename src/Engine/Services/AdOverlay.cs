@@ -17,12 +17,13 @@ namespace Velkaro.Engine
             window.DrawTopOverlay += Draw;
         }
 
-        /// <summary>Skip button in render pixels from the top-left.</summary>
+        /// <summary>Skip button in window pixels from the top-left (overlays draw in the window's pixels).</summary>
         static (float x, float y, float w, float h) SkipRect()
         {
-            float s = Math.Min(Screen.width / 1280f, Screen.height / 720f);
+            int ww = RL.GetScreenWidth(), wh = RL.GetScreenHeight();
+            float s = Math.Min(ww / 1280f, wh / 720f);
             float w = 170f * s, h = 64f * s;
-            return (Screen.width - w - 40f * s, Screen.height - h - 40f * s, w, h);
+            return (ww - w - 40f * s, wh - h - 40f * s, w, h);
         }
 
         public void HandleInput(InputState input)
@@ -32,8 +33,9 @@ namespace Velkaro.Engine
             foreach (var e in input.pointerEvents)
             {
                 if (e.Kind != PointerEventKind.Up) continue;
-                // pointers are bottom-left based, the drawing top-left based
-                float px = e.Position.x, py = Screen.height - e.Position.y;
+                // pointers are render pixels from the bottom-left, the drawing window pixels from the top-left
+                float px = e.Position.x * RL.GetScreenWidth() / Math.Max(1, Screen.width);
+                float py = (Screen.height - e.Position.y) * RL.GetScreenHeight() / Math.Max(1, Screen.height);
                 if (px >= x && px <= x + w && py >= y && py <= y + h) { ads.Skip(); return; }
             }
         }
@@ -41,7 +43,7 @@ namespace Velkaro.Engine
         void Draw()
         {
             if (!ads.IsShowing) return;
-            int sw = Screen.width, sh = Screen.height;
+            int sw = RL.GetScreenWidth(), sh = RL.GetScreenHeight();
             float s = Math.Min(sw / 1280f, sh / 720f);
             RL.DrawRectangle(0, 0, sw, sh, new Raylib_cs.Color(8, 10, 16, 235));
             // a test card that moves, so the screen reads as a playing video

@@ -111,6 +111,7 @@ namespace Velkaro.Engine
     {
         static AdSystem? Sys => Host.Current?.GetSystem<AdSystem>();
         public static bool isSupported => Sys != null;
+        public static bool IsSupported() => isSupported;
         public static bool isInitialized => Sys?.Initialized ?? false;
         public static bool isShowing => Sys?.IsShowing ?? false;
         public static void Initialize(string gameId, bool testMode = false) => Sys?.Initialize(gameId, testMode);

@@ -43,7 +43,7 @@ namespace Velkaro.Engine
 
         /// <summary>Extra 3-D drawing inside each camera pass, after the opaque geometry (bodies, texts, debug shapes).</summary>
         public event Action<Camera>? Draw3D;
-        /// <summary>2-D drawing over the scene (the canvas), in render-size pixels from the top-left.</summary>
+        /// <summary>2-D drawing over the scene (the canvas), in window pixels from the top-left (Screen size scaled to the window).</summary>
         public event Action? DrawOverlay;
         /// <summary>2-D drawing above the canvas (the ad stand-in).</summary>
         public event Action? DrawTopOverlay;
@@ -137,10 +137,6 @@ namespace Velkaro.Engine
             batcher.Refresh(reg);
             foreach (var cam in cams) DrawCamera(cam, reg, sw, sh);
             Rlgl.DrawRenderBatchActive();
-            try { DrawOverlay?.Invoke(); } catch (Exception e) { host.Log.Write(LogLevel.Error, "overlay failed: " + e); }
-            try { DrawTopOverlay?.Invoke(); } catch (Exception e) { host.Log.Write(LogLevel.Error, "top overlay failed: " + e); }
-            Rlgl.DrawRenderBatchActive();
-            if (reg.pendingCaptures.Count > 0) WriteCaptures(reg, offscreen);
             if (offscreen)
             {
                 RL.EndTextureMode();
@@ -149,6 +145,11 @@ namespace Velkaro.Engine
                 RL.DrawTexturePro(target.Texture, new Rectangle(0, 0, sw, -sh), new Rectangle(0, 0, ww, wh), N.Vector2.Zero, 0f, Raylib_cs.Color.White);
                 drawCalls++;
             }
+            // overlays draw in window pixels, so text stays sharp at any render size
+            try { DrawOverlay?.Invoke(); } catch (Exception e) { host.Log.Write(LogLevel.Error, "overlay failed: " + e); }
+            try { DrawTopOverlay?.Invoke(); } catch (Exception e) { host.Log.Write(LogLevel.Error, "top overlay failed: " + e); }
+            Rlgl.DrawRenderBatchActive();
+            if (reg.pendingCaptures.Count > 0) WriteCaptures(reg);
             long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
             RL.EndDrawing();
             stats.issueMs = System.Diagnostics.Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
@@ -443,29 +444,19 @@ namespace Velkaro.Engine
 
         // ---- screen reads ----
 
-        /// <summary>The current frame (or the last one outside the render phase) as bottom-up RGBA.</summary>
+        /// <summary>The window's current frame (or the last one outside the render phase) at the render size, as bottom-up RGBA.</summary>
         (int w, int h, byte[] rgba) GrabScreen()
         {
             Rlgl.DrawRenderBatchActive();
-            Raylib_cs.Image img;
-            bool bottomUp;
-            if (hasTarget && Screen.width == target.Texture.Width && Screen.height == target.Texture.Height && (Screen.width != RL.GetScreenWidth() || Screen.height != RL.GetScreenHeight()))
-            {
-                img = RL.LoadImageFromTexture(target.Texture);
-                bottomUp = true;
-            }
-            else
-            {
-                img = RL.LoadImageFromScreen();
-                bottomUp = false;
-            }
+            Raylib_cs.Image img = RL.LoadImageFromScreen();
             try
             {
                 RL.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+                int sw = Math.Max(1, Screen.width), sh = Math.Max(1, Screen.height);
+                if (img.Width != sw || img.Height != sh) RL.ImageResize(ref img, sw, sh);
                 int w = img.Width, h = img.Height;
                 var top = new byte[w * h * 4];
                 Marshal.Copy((IntPtr)img.Data, top, 0, top.Length);
-                if (bottomUp) return (w, h, top);
                 var flipped = new byte[top.Length];
                 int stride = w * 4;
                 for (int y = 0; y < h; y++) Buffer.BlockCopy(top, (h - 1 - y) * stride, flipped, y * stride, stride);
@@ -474,7 +465,7 @@ namespace Velkaro.Engine
             finally { RL.UnloadImage(img); }
         }
 
-        void WriteCaptures(RenderRegistry reg, bool offscreen)
+        void WriteCaptures(RenderRegistry reg)
         {
             try
             {
