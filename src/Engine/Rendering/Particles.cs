@@ -4,7 +4,8 @@ using System.Collections.Generic;
 namespace Velkaro.Engine
 {
     /// <summary>The sprite a particle is drawn with.</summary>
-    public enum ParticleLook { Dot, Rain, Snow, Heart, Smoke, Fire, Blood, Spark }
+    /// <summary>The sprite a particle is drawn with; Auto picks one from the object's name when it first plays.</summary>
+    public enum ParticleLook { Dot, Rain, Snow, Heart, Smoke, Fire, Blood, Spark, Auto }
     public enum ParticleShape { Point, Sphere, Box, Cone }
     public enum ParticleSpace { World, Local }
 
@@ -37,7 +38,7 @@ namespace Velkaro.Engine
         public Vector3 velocity;
         public float drag;
         public int maxParticles = 1000;
-        public ParticleLook look = ParticleLook.Dot;
+        public ParticleLook look = ParticleLook.Auto;
         public ParticleShape shape = ParticleShape.Cone;
         /// <summary>Box size, or radius in x for sphere and cone.</summary>
         public Vector3 shapeSize = new Vector3(0.2f, 0.2f, 0.2f);
@@ -76,14 +77,56 @@ namespace Velkaro.Engine
             count = 0;
         }
 
-        void Register()
+        /// <summary>
+        /// An effect set up with the plain fields only (rate, speed, size, colour) gets a look from its name: rain and
+        /// snow fall from a wide box and last until they reach the ground, smoke, fire and hearts rise, blood,
+        /// sparks, explosions and fireworks burst; anything else keeps its cone and draws soft dots.
+        /// </summary>
+        void ResolveLook()
         {
-            if (registered) return;
+            if (look != ParticleLook.Auto) return;
+            string n = gameObject.name;
+            bool Has(string w) => n.Contains(w, StringComparison.OrdinalIgnoreCase);
+            bool defaultShape = shapeSize == new Vector3(0.2f, 0.2f, 0.2f);
+            if (Has("Rain") || Has("Snow"))
+            {
+                look = Has("Rain") ? ParticleLook.Rain : ParticleLook.Snow;
+                shape = ParticleShape.Box;
+                if (defaultShape) shapeSize = Has("Outer") ? new Vector3(60f, 1f, 60f) : new Vector3(24f, 0.5f, 24f);
+                if (velocity == Vector3.zero) { velocity = new Vector3(0f, -Math.Max(0.5f, startSpeed), 0f); startSpeed = look == ParticleLook.Snow ? 0.2f : 0f; }
+                float height = transform.parent != null ? Math.Max(1f, transform.localPosition.y) : 10f;
+                startLifetime = Math.Min(12f, Math.Max(startLifetime, (height + 2f) / Math.Max(0.5f, -velocity.y)));
+                randomness = Math.Max(randomness, 0.3f);
+            }
+            else if (Has("Heart")) { look = ParticleLook.Heart; shape = ParticleShape.Sphere; if (velocity == Vector3.zero) velocity = new Vector3(0f, 0.6f, 0f); }
+            else if (Has("Smoke") || Has("Venom")) { look = ParticleLook.Smoke; Rise(0.8f); if (endSize == 1f) endSize = 2.5f; }
+            else if (Has("Blood")) { look = ParticleLook.Blood; shape = ParticleShape.Sphere; }
+            else if (Has("FireWorks") || Has("Spark") || Has("GunFire") || Has("FireBullet")) { look = ParticleLook.Spark; if (Has("FireWorks")) shape = ParticleShape.Sphere; }
+            else if (Has("Explosion")) { look = ParticleLook.Fire; shape = ParticleShape.Sphere; if (endSize == 1f) endSize = 2f; }
+            else if (Has("Fire") || Has("Flame")) { look = ParticleLook.Fire; Rise(1.2f); if (endSize == 1f) endSize = 0.4f; }
+            else look = ParticleLook.Dot;
+        }
+
+        void Rise(float speed)
+        {
+            shape = ParticleShape.Sphere;
+            if (shapeSize == new Vector3(0.2f, 0.2f, 0.2f)) shapeSize = new Vector3(0.15f, 0.15f, 0.15f);
+            if (velocity == Vector3.zero) velocity = new Vector3(0f, Math.Max(speed, startSpeed), 0f);
+            startSpeed = Math.Min(startSpeed, 0.3f);
+        }
+
+        /// <summary>Joins the effects system; templates (resources not yet instantiated) never do.</summary>
+        bool Register()
+        {
+            if (registered) return true;
+            if (gameObjectField is null || gameObject.isTemplate) return false;
             var fx = gameObject.host?.GetSystem<EffectsSystem>();
-            if (fx is null) return;
+            if (fx is null) return false;
+            ResolveLook();
             fx.particles.Add(this);
             registered = true;
             rng = (uint)(GetInstanceID() * 2654435761u) | 1u;
+            return true;
         }
 
         internal override void OnDetached()
@@ -96,8 +139,7 @@ namespace Velkaro.Engine
         public void Play(bool withChildren)
         {
             if (withChildren) { foreach (var c in ChildSystems()) c.Play(false); }
-            if (destroyed) return;
-            Register();
+            if (destroyed || !Register()) return;
             if (isPlaying && isEmitting) return;
             isPlaying = true; isEmitting = true;
             time = 0f; emitCarry = 0f;
@@ -171,7 +213,7 @@ namespace Velkaro.Engine
 
         public void Emit(int n)
         {
-            Register();
+            if (!Register()) return;
             int cap = Math.Clamp(maxParticles, 0, 20000);
             if (pos.Length < cap) Grow(cap);
             for (int i = 0; i < n && count < cap; i++)
@@ -257,7 +299,7 @@ namespace Velkaro.Engine
             {
                 case ParticleLook.Rain:
                     shape = ParticleShape.Box; shapeSize = new Vector3(24f, 0.5f, 24f); velocity = new Vector3(0f, -14f, 0f); startSpeed = 0f;
-                    startSize = 0.45f; startLifetime = 1.4f; emissionRate = 500f; maxParticles = 1200; gravityModifier = 0f;
+                    startSize = 0.08f; startLifetime = 1.4f; emissionRate = 500f; maxParticles = 1200; gravityModifier = 0f;
                     startColor = new Color(0.75f, 0.82f, 0.95f, 0.55f); endTint = new Color(1, 1, 1, 0.8f); loop = true;
                     break;
                 case ParticleLook.Snow:

@@ -260,12 +260,15 @@ namespace Velkaro.Engine
                 Vector3 rx, uy;
                 if (streak)
                 {
+                    // a drop blurred along its motion: length from its speed, width from its size
                     Vector3 v = ps.WorldVel(i);
                     Vector3 dir = toP.normalized;
                     Vector3 axis = v - dir * Vector3.Dot(v, dir);
                     if (axis.sqrMagnitude < 1E-6f) axis = up;
-                    uy = axis.normalized * (size * 0.5f);
-                    rx = Vector3.Cross(uy, dir).normalized * (size * 0.5f);
+                    float length = v.magnitude * 0.035f + size;
+                    float width = Math.Clamp(size * 0.25f, 0.014f, 0.05f);
+                    uy = axis.normalized * (length * 0.5f);
+                    rx = Vector3.Cross(uy, dir).normalized * width;
                 }
                 else if (spin)
                 {

@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using Xunit;
 
@@ -114,6 +115,44 @@ namespace Velkaro.Engine.Tests.Rendering
             int n = mine.Count;
             w.Step(5);
             Assert.Equal(n, mine.Count);
+        }
+
+        [Theory]
+        [InlineData("RainInner", ParticleLook.Rain, -1)]
+        [InlineData("SnowOuter", ParticleLook.Snow, -1)]
+        [InlineData("Smoke", ParticleLook.Smoke, 1)]
+        [InlineData("Eff_Fire_Fix", ParticleLook.Fire, 1)]
+        [InlineData("HeartParticle", ParticleLook.Heart, 1)]
+        [InlineData("Eff_Blood_1", ParticleLook.Blood, 0)]
+        [InlineData("Eff_FireWorks_00_oneShot", ParticleLook.Spark, 0)]
+        [InlineData("waterGunEffect", ParticleLook.Dot, 0)]
+        public void EffectsSetUpWithPlainFieldsGetALookFromTheirName(string name, ParticleLook look, int vertical)
+        {
+            using var w = new TestWorld();
+            // built as a resource like the game's effects, then instantiated
+            w.Host.Resources.Register("fx", () =>
+            {
+                var root = new GameObject("weather");
+                var go = new GameObject(name);
+                go.transform.SetParent(root.transform, false);
+                go.transform.localPosition = new Vector3(0f, 8f, 0f);
+                var p = go.AddComponent<ParticleSystem>();
+                p.startSpeed = 14f; p.startLifetime = 1.2f; p.emissionRate = 200f; p.playOnAwake = false;
+                return root;
+            });
+            var copy = Object.Instantiate(Resources.Load<GameObject>("fx")!);
+            var ps = copy.GetComponentInChildren<ParticleSystem>()!;
+            ps.Play();
+            Assert.Equal(look, ps.look);
+            w.Step(20);
+            Assert.True(ps.particleCount > 0);
+            if (vertical != 0) Assert.Equal(vertical, MathF.Sign(ps.velocity.y));
+            if (look == ParticleLook.Rain)
+            {
+                Assert.Equal(ParticleShape.Box, ps.shape);
+                Assert.True(ps.shapeSize.x >= 20f);
+                Assert.True(ps.startLifetime * -ps.velocity.y >= 8f);   // drops reach the ground
+            }
         }
 
         [Fact]
