@@ -404,10 +404,7 @@ namespace Velkaro.Engine
         void DrawOutline(Mesh m, int sub, Material mat, N.Matrix4x4 mtx, bool mirrored)
         {
             var parts = gpu.Get(m, sub);
-            float w = mat.HasProperty("_Outline") ? mat.GetFloat("_Outline") : 0.008f;
-            Color oc = mat.HasProperty("_OutlineColor") ? mat.GetColor("_OutlineColor") : new Color(0.12f, 0.09f, 0.1f, 1f);
-            RL.SetShaderValue(outlineShader, locOutlineWidth, w, ShaderUniformDataType.Float);
-            RL.SetShaderValue(outlineShader, locOutlineColor, new N.Vector4(oc.r, oc.g, oc.b, oc.a), ShaderUniformDataType.Vec4);
+            SetOutline(mat);
             // the inverted hull: only the back faces of the grown mesh show, as a rim
             Rlgl.SetCullFace(mirrored ? 1 : 0);
             foreach (var p in parts) { RL.DrawMesh(p.mesh, outlineMaterial, mtx); drawCalls++; stats.outlineDraws++; }
@@ -424,6 +421,46 @@ namespace Velkaro.Engine
             drawCalls++;
             stats.instancedDraws++;
             stats.instances += arr.Length;
+        }
+
+        /// <summary>
+        /// Draws a mesh another system uploaded itself (skinned bodies, colours already in the vertices) with the look
+        /// of its materials: toon bands when any is a "Toon/…" material, and the outline hull when any is an
+        /// outline variant and the body is near enough.
+        /// </summary>
+        internal void DrawPrepared(Raylib_cs.Mesh gpuMesh, Material?[] mats, N.Matrix4x4 world, Vector3 center)
+        {
+            Material? look = null;
+            bool outline = false;
+            foreach (var m in mats)
+            {
+                if (m is null || !m) continue;
+                if (look is null || (m.look is ShaderLook.Toon or ShaderLook.ToonOutline && look.look is not (ShaderLook.Toon or ShaderLook.ToonOutline))) look = m;
+                outline |= m.look == ShaderLook.ToonOutline;
+            }
+            look ??= Primitives.DefaultMaterial;
+            lit.Bind(look, null, Color.white);
+            RL.DrawMesh(gpuMesh, lit.material, world);
+            drawCalls++;
+            stats.meshDraws++;
+            if (outline && drawingCamera is Camera cam && (center - cam.transform.position).magnitude <= OutlineDistance)
+            {
+                var first = System.Array.Find(mats, m => m is Material x && x && x.look == ShaderLook.ToonOutline)!;
+                SetOutline(first);
+                Rlgl.SetCullFace(0);
+                RL.DrawMesh(gpuMesh, outlineMaterial, world);
+                Rlgl.SetCullFace(1);
+                drawCalls++;
+                stats.outlineDraws++;
+            }
+        }
+
+        void SetOutline(Material mat)
+        {
+            float w = mat.HasProperty("_Outline") ? mat.GetFloat("_Outline") : 0.008f;
+            Color oc = mat.HasProperty("_OutlineColor") ? mat.GetColor("_OutlineColor") : new Color(0.12f, 0.09f, 0.1f, 1f);
+            RL.SetShaderValue(outlineShader, locOutlineWidth, w, ShaderUniformDataType.Float);
+            RL.SetShaderValue(outlineShader, locOutlineColor, new N.Vector4(oc.r, oc.g, oc.b, oc.a), ShaderUniformDataType.Vec4);
         }
 
         /// <summary>Draws a baked batch (world-space vertices) with its material.</summary>
@@ -594,7 +631,7 @@ namespace Velkaro.Engine
         }
 
         /// <summary>Colour, texture and look of a lit material for the next draws.</summary>
-        public void Bind(Material mat, Raylib_cs.Texture2D? tex)
+        public void Bind(Material mat, Raylib_cs.Texture2D? tex, Color? tint = null)
         {
             bool toonLook = mat.look == ShaderLook.Toon || mat.look == ShaderLook.ToonOutline;
             float toon = toonLook ? 1f : 0f;
@@ -610,7 +647,7 @@ namespace Velkaro.Engine
                 SetUv(new N.Vector4(s.x, s.y, o.x, o.y));
             }
             else material.Maps[0].Texture = WhiteTexture;
-            material.Maps[0].Color = GlConvert.Color(mat.color);
+            material.Maps[0].Color = GlConvert.Color(tint ?? mat.color);
         }
 
         public void Dispose() => RL.UnloadShader(shader);
