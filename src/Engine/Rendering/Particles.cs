@@ -345,12 +345,20 @@ namespace Velkaro.Engine
     public sealed class EffectsSystem : EngineSystem
     {
         internal readonly List<ParticleSystem> particles = new List<ParticleSystem>();
-        /// <summary>Rays for particle collisions: (origin, direction, length) to the first object hit, or null.</summary>
-        public Func<Vector3, Vector3, float, GameObject?>? RaySource;
+        /// <summary>Rays for particle collisions: (origin, direction, length) to the first object hit, or null. Physics by default.</summary>
+        public Func<Vector3, Vector3, float, GameObject?>? RaySource = PhysicsRay;
         /// <summary>Collision rays per emitter and fixed step.</summary>
         public int RaysPerStep = 3;
 
         public IReadOnlyList<ParticleSystem> Particles => particles;
+
+        /// <summary>The nearest solid collider on the ray: particles pass through triggers.</summary>
+        public static GameObject? PhysicsRay(Vector3 origin, Vector3 direction, float length)
+        {
+            foreach (var h in Physics.RaycastAll(origin, direction, length))
+                if (h.collider is Collider c && c && !c.isTrigger) return c.gameObject;
+            return null;
+        }
 
         public override void OnFixedStep(float dt)
         {

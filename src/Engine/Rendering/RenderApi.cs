@@ -77,6 +77,8 @@ namespace Velkaro.Engine
         }
 
         public Color32[] GetPixels32() => (Color32[])pixels.Clone();
+        /// <summary>A read-only copy of the pixels for uploaders (rows from the bottom).</summary>
+        internal Color[] PixelsView => GetPixels();
 
         /// <summary>Whole-texture write; an array of the wrong size is refused with a warning.</summary>
         public void SetPixels(Color[] c)

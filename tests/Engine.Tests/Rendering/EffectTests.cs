@@ -156,6 +156,31 @@ namespace Velkaro.Engine.Tests.Rendering
         }
 
         [Fact]
+        public void RainRaysFindTheRoofThroughPhysicsAndPassTriggers()
+        {
+            using var w = new TestWorld();
+            ParticleSystem rain = null!;
+            w.Host.LoadScene(h =>
+            {
+                var zone = new GameObject("Zone");
+                zone.transform.position = new Vector3(0f, 8f, 0f);
+                var t = zone.AddComponent<BoxCollider>(); t.size = new Vector3(100f, 1f, 100f); t.isTrigger = true;
+                var roof = new GameObject("Roof");
+                roof.transform.position = new Vector3(0f, 4f, 0f);
+                roof.AddComponent<BoxCollider>().size = new Vector3(100f, 0.3f, 100f);
+                roof.AddComponent<HitLog>();
+                rain = Emitter("RainInner", ParticleLook.Rain);
+                rain.transform.position = new Vector3(0f, 12f, 0f);
+                rain.sendCollisionMessages = true;
+                rain.gameObject.AddComponent<HitLog>();
+            });
+            w.Step(5);
+            var hits = rain.GetComponent<HitLog>()!.hits;
+            Assert.NotEmpty(hits);
+            Assert.All(hits, x => Assert.Equal("Roof", x.other));
+        }
+
+        [Fact]
         public void TrailsKeepRecentPointsOnly()
         {
             using var w = new TestWorld(frameStep: 0.1f);
