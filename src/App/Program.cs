@@ -51,7 +51,9 @@ namespace Velkaro.App
             {
                 cl.Extra.TryGetValue(RenderDemo.SkyOption, out string? sky);
                 cl.Extra.TryGetValue(RenderDemo.SizeOption, out string? size);
-                runner.BuildScene = RenderDemo.Builder(RenderDemo.ParseSky(sky), RenderDemo.ParseSize(size));
+                var demo = RenderDemo.Builder(RenderDemo.ParseSky(sky), RenderDemo.ParseSize(size));
+                // with --ui-demo too, the canvas demo goes over the 3-D one
+                runner.BuildScene = cl.Has("--ui-demo") ? h => { demo(h); UiDemo.Build(h); } : demo;
             }
             return runner.Run();
         }
