@@ -299,7 +299,7 @@ namespace Velkaro.Engine
             {
                 case ParticleLook.Rain:
                     shape = ParticleShape.Box; shapeSize = new Vector3(24f, 0.5f, 24f); velocity = new Vector3(0f, -14f, 0f); startSpeed = 0f;
-                    startSize = 0.08f; startLifetime = 1.4f; emissionRate = 500f; maxParticles = 1200; gravityModifier = 0f;
+                    startSize = 0.12f; startLifetime = 1.4f; emissionRate = 500f; maxParticles = 1200; gravityModifier = 0f;
                     startColor = new Color(0.75f, 0.82f, 0.95f, 0.55f); endTint = new Color(1, 1, 1, 0.8f); loop = true;
                     break;
                 case ParticleLook.Snow:
