@@ -15,6 +15,8 @@ namespace Velkaro.App
             CommandLine.ExtraFlags.Add("--bench-ui");
             CommandLine.ExtraFlags.Add(PhysicsBench.Flag);
             CommandLine.ExtraFlags.Add(PhysicsDemo.Flag);
+            RenderDemo.Register();
+            CommandLine.ExtraFlags.Add(AdSystem.ReadyFlag);
             var cl = CommandLine.Parse(args, out string? error);
             if (error != null)
             {
@@ -32,6 +34,10 @@ namespace Velkaro.App
                     if (cl.Has("--bench-ui")) UiDemo.BuildBench(h);
                 },
             };
+            runner.Configure += (host, args) =>
+            {
+                if (args.Has(AdSystem.ReadyFlag) && host.GetSystem<AdSystem>() is AdSystem ads) ads.Ready = true;
+            };
             if (cl.Has("--showcase")) runner.BuildScene = Velkaro.Scene.Bodies.BodyShowcase.Scene(cl.Extra.GetValueOrDefault("--showcase-mode"));
             if (cl.Has("--bench-anim"))
             {
@@ -41,6 +47,14 @@ namespace Velkaro.App
             if (cl.Has(PhysicsDemo.Flag)) runner.BuildScene = PhysicsDemo.Build;
             if (cl.Has(PhysicsBench.Flag))
                 runner.ReportFigures += (host, fig) => { var p = PhysicsBench.Run(host); host.Report["physics"] = p; fig["physics"] = p; };
+            if (cl.Has(RenderDemo.Flag))
+            {
+                cl.Extra.TryGetValue(RenderDemo.SkyOption, out string? sky);
+                cl.Extra.TryGetValue(RenderDemo.SizeOption, out string? size);
+                var demo = RenderDemo.Builder(RenderDemo.ParseSky(sky), RenderDemo.ParseSize(size));
+                // with --ui-demo too, the canvas demo goes over the 3-D one
+                runner.BuildScene = cl.Has("--ui-demo") ? h => { demo(h); UiDemo.Build(h); } : demo;
+            }
             return runner.Run();
         }
     }

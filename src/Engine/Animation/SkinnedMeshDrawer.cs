@@ -99,8 +99,8 @@ void main() {
                 if (!cam.SeesBounds(smr.bounds)) continue;
                 var e = Prepare(smr, m, frame, cam);
                 if (e is null) continue;
-                RL.DrawMesh(e.gpu, material, N.Matrix4x4.Identity);
-                window.CountDraw(1);
+                // the window's lit shader gives bodies the toon bands and outline of their materials
+                window.DrawPrepared(e.gpu, smr.MaterialsView, N.Matrix4x4.Identity, smr.bounds.center);
             }
             if (frame - sweepFrame > 120) Sweep(frame);
         }

@@ -14,6 +14,7 @@ namespace Velkaro.Engine
         internal static T Instantiate<T>(T original, Transform? parent, bool worldStays, Vector3? pos, Quaternion? rot) where T : Object
         {
             if (original is null || original.destroyed) throw new ArgumentException("Instantiate: the original is missing");
+            if (original is IAssetCopy asset) { var a = asset.CopyAsset(); a.name = original.name + "(Clone)"; return (T)a; }
             GameObject srcGo = original switch
             {
                 GameObject g => g,

@@ -21,6 +21,10 @@ namespace Velkaro.Engine
         public IDevice? Device;
         public bool LogToConsole = true;
         public bool LogToFile;
+        /// <summary>Where GET requests go; null is the network.</summary>
+        public IWebTransport? Web;
+        /// <summary>Whether video ads are ready to show (the --ads-ready switch).</summary>
+        public bool AdsReady;
         public string CompanyName = "Velkaro";
         public string ProductName = "Tovarilla";
     }

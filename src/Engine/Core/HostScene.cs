@@ -203,14 +203,19 @@ namespace Velkaro.Engine
             else
             {
                 // deactivated subtree: its objects' routines end; delayed calls stay
-                foreach (GameObject o in go.transform.PreOrder(true))
-                {
-                    Routines.DropOwner(o);
-                    foreach (var c in o.components)
-                        if (c is Behaviour b && b.created && b.enabled && o.activeSelfField) Dispatch(b, static x => x.CallOnDisable());
-                }
+                foreach (GameObject o in go.transform.PreOrder(true)) Routines.DropOwner(o);
+                DisableTree(go, true);
             }
             foreach (var s in systems) Guard(() => s.OnActivationChanged(go, now), "activation");
+        }
+
+        /// <summary>OnDisable for the objects that were active: the deactivated root and its active descendants.</summary>
+        void DisableTree(GameObject o, bool root)
+        {
+            if (!root && !o.activeSelfField) return;
+            foreach (var c in o.components.ToArray())
+                if (c is Behaviour b && b.created && b.enabled) Dispatch(b, static x => x.CallOnDisable());
+            foreach (var ch in o.transform.children.ToArray()) DisableTree(ch.gameObject, false);
         }
 
         // ---------- destruction ----------

@@ -10,6 +10,11 @@ namespace Velkaro.Engine
             AddSystem(new NavigationSystem());
             AddSystem(new AnimationSystem());
             AddSystem(new CanvasSystem());
+            AddSystem(new EffectsSystem());
+            AddSystem(new AudioSystem());
+            AddSystem(new WebSystem(Options.Web));
+            AddSystem(new AdSystem());
+            AddSystem(new PlatformServices());
         }
     }
 }

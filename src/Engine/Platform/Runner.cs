@@ -84,7 +84,7 @@ namespace Velkaro.Engine
                 }
                 bool last = (Args.Frames.HasValue && frames + 1 >= Args.Frames.Value)
                     || (Args.Seconds.HasValue && Host.GameTime + dt >= Args.Seconds.Value - 1e-6);
-                if (last && Window != null && Args.ScreenshotFile != null) Window.ScreenshotPath = Args.ScreenshotFile;
+                if (last && Args.ScreenshotFile != null) Screenshot.Capture(Args.ScreenshotFile);
 
                 while (clicks.Count > 0 && clicks[0].time <= Host.GameTime + dt + 1e-6)
                 {
@@ -108,24 +108,10 @@ namespace Velkaro.Engine
             }
             wall.Stop();
 
-            if (Args.ScreenshotFile != null && Window == null) WriteBlankScreenshot(Args.ScreenshotFile);
             if (Args.DumpSceneFile != null) WriteSceneDump(Args.DumpSceneFile);
             if (Args.ReportFile != null) WriteReport(Args.ReportFile, frames, wall.Elapsed.TotalMilliseconds);
             Host.Dispose();
             return 0;
-        }
-
-        void WriteBlankScreenshot(string path)
-        {
-            try
-            {
-                var cam = Camera.main;
-                var c = GlConvert.Color(cam ? cam!.backgroundColor : new Color(0.1f, 0.1f, 0.12f));
-                var img = Raylib_cs.Raylib.GenImageColor(Screen.width, Screen.height, c);
-                Raylib_cs.Raylib.ExportImage(img, path);
-                Raylib_cs.Raylib.UnloadImage(img);
-            }
-            catch (Exception e) { Console.Error.WriteLine("screenshot failed: " + e.Message); }
         }
 
         public static string DumpScene(Host h)

@@ -5,14 +5,15 @@ namespace Velkaro.Engine
     /// <summary>Platform services the phone game takes from its platform; desktop stand-ins.</summary>
     public static class Services
     {
-        /// <summary>Opens a link with the desktop opener, or just logs it (tests switch the opener off).</summary>
+        /// <summary>Replaces the desktop opener (tests leave it null; headless runs open nothing either way).</summary>
         public static Action<string>? LinkOpener;
 
+        /// <summary>Opens an http(s) link with the desktop opener in window runs, else logs it.</summary>
         public static void OpenUrl(string url)
         {
-            Debug.Log("open url: " + url);
-            try { LinkOpener?.Invoke(url); }
-            catch (Exception e) { Debug.LogWarning("open url failed: " + e.Message); }
+            var sys = Host.Current?.GetSystem<PlatformServices>();
+            if (sys is null) { Debug.Log("open url: no host"); return; }
+            sys.OpenUrl(url);
         }
     }
 }

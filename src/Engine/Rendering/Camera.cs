@@ -37,41 +37,68 @@ namespace Velkaro.Engine
         internal override void OnAttached() => RenderRegistry.Of(gameObject.host)?.cameras.Add(this);
         internal override void OnDetached() => RenderRegistry.Of(gameObject.host)?.cameras.Remove(this);
 
-        public Rect pixelRect => new Rect(rect.x * Screen.width, rect.y * Screen.height, rect.width * Screen.width, rect.height * Screen.height);
+        /// <summary>The viewport in whole pixels of the render size, clamped to the screen; the window draws into exactly this.</summary>
+        public Rect pixelRect
+        {
+            get
+            {
+                int w = Screen.width, h = Screen.height;
+                float rx0 = Mathf.Clamp01(rect.x), ry0 = Mathf.Clamp01(rect.y);
+                float rx1 = Mathf.Clamp01(rect.x + rect.width), ry1 = Mathf.Clamp01(rect.y + rect.height);
+                int x0 = (int)MathF.Round(rx0 * w), x1 = (int)MathF.Round(rx1 * w);
+                int y0 = (int)MathF.Round(ry0 * h), y1 = (int)MathF.Round(ry1 * h);
+                return new Rect(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+            }
+        }
         public int pixelWidth => (int)pixelRect.width;
         public int pixelHeight => (int)pixelRect.height;
-        public float aspect => aspectOverride > 0 ? aspectOverride : (pixelRect.height > 0 ? pixelRect.width / pixelRect.height : 16f / 9f);
+        public float aspect
+        {
+            get
+            {
+                if (aspectOverride > 0) return aspectOverride;
+                Rect r = pixelRect;
+                return r.height > 0 && r.width > 0 ? r.width / r.height : 16f / 9f;
+            }
+        }
 
-        /// <summary>View matrix: world to camera space (+z ahead, +y up, +x right).</summary>
+        /// <summary>View matrix: world to camera space (+z ahead, +y up, +x right); scale is ignored.</summary>
         public Matrix4x4 worldToCameraMatrix
         {
             get
             {
                 var t = transform;
-                return Matrix4x4.TRS(t.position, t.rotation, Vector3.one).inverse;
+                Quaternion inv = Quaternion.Inverse(t.rotation);
+                Matrix4x4 m = Matrix4x4.Rotate(inv);
+                Vector3 p = inv * t.position;
+                m.m03 = -p.x; m.m13 = -p.y; m.m23 = -p.z;
+                return m;
             }
         }
 
-        public Matrix4x4 projectionMatrix => Matrix4x4.Perspective(fieldOfView, aspect, nearClipPlane, farClipPlane);
+        public Matrix4x4 cameraToWorldMatrix => Matrix4x4.TRS(transform.position, transform.rotation, Vector3.one);
+
+        /// <summary>Camera space to clip space (x, y, z in -1..1 after the divide); the renderer draws with exactly this.</summary>
+        public Matrix4x4 projectionMatrix => orthographic
+            ? Orthographic(orthographicSize * aspect, orthographicSize, nearClipPlane, farClipPlane)
+            : Matrix4x4.Perspective(fieldOfView, aspect, nearClipPlane, farClipPlane);
+
+        static Matrix4x4 Orthographic(float halfW, float halfH, float near, float far) => new Matrix4x4
+        {
+            m00 = 1f / Math.Max(halfW, 1E-6f), m11 = 1f / Math.Max(halfH, 1E-6f),
+            m22 = 2f / (far - near), m23 = -(far + near) / (far - near), m33 = 1f,
+        };
 
         /// <summary>Pixels from the bottom-left; z is the distance along the camera's forward (negative behind).</summary>
-        public Vector3 WorldToScreenPoint(Vector3 p)
-        {
-            Vector3 v = WorldToViewportPoint(p);
-            Rect r = pixelRect;
-            return new Vector3(r.x + v.x * r.width, r.y + v.y * r.height, v.z);
-        }
+        public Vector3 WorldToScreenPoint(Vector3 p) => ViewportToScreenPoint(WorldToViewportPoint(p));
 
         public Vector3 WorldToViewportPoint(Vector3 p)
         {
-            var t = transform;
-            Vector3 c = Quaternion.Inverse(t.rotation) * (p - t.position);
-            float z = c.z;
-            float tanHalf = MathF.Tan(fieldOfView * Mathf.Deg2Rad * 0.5f);
-            float d = MathF.Abs(z) < 1E-6f ? 1E-6f : z;
-            float nx = c.x / (d * tanHalf * aspect);
-            float ny = c.y / (d * tanHalf);
-            return new Vector3(0.5f + nx * 0.5f, 0.5f + ny * 0.5f, z);
+            Vector3 c = worldToCameraMatrix.MultiplyPoint3x4(p);
+            Vector4 clip = projectionMatrix.Multiply(new Vector4(c.x, c.y, c.z, 1f));
+            float w = clip.w;
+            if (MathF.Abs(w) < 1E-6f) w = w < 0 ? -1E-6f : 1E-6f;
+            return new Vector3(0.5f + 0.5f * clip.x / w, 0.5f + 0.5f * clip.y / w, c.z);
         }
 
         public Vector3 ViewportToScreenPoint(Vector3 v)
@@ -86,28 +113,37 @@ namespace Velkaro.Engine
             return new Vector3(r.width > 0 ? (s.x - r.x) / r.width : 0, r.height > 0 ? (s.y - r.y) / r.height : 0, s.z);
         }
 
+        /// <summary>Camera-space points where the viewport point meets the near and far planes.</summary>
+        void Unproject(Vector3 v, out Vector3 nearPt, out Vector3 farPt)
+        {
+            Matrix4x4 inv = projectionMatrix.inverse;
+            float nx = v.x * 2f - 1f, ny = v.y * 2f - 1f;
+            Vector4 a = inv.Multiply(new Vector4(nx, ny, -1f, 1f)), b = inv.Multiply(new Vector4(nx, ny, 1f, 1f));
+            nearPt = MathF.Abs(a.w) > 1E-12f ? new Vector3(a.x / a.w, a.y / a.w, a.z / a.w) : new Vector3(a.x, a.y, a.z);
+            farPt = MathF.Abs(b.w) > 1E-12f ? new Vector3(b.x / b.w, b.y / b.w, b.z / b.w) : new Vector3(b.x, b.y, b.z);
+        }
+
+        /// <summary>z is the distance ahead of the camera.</summary>
         public Vector3 ViewportToWorldPoint(Vector3 v)
         {
-            float tanHalf = MathF.Tan(fieldOfView * Mathf.Deg2Rad * 0.5f);
-            float z = v.z;
-            var c = new Vector3((v.x - 0.5f) * 2f * z * tanHalf * aspect, (v.y - 0.5f) * 2f * z * tanHalf, z);
-            return transform.position + transform.rotation * c;
+            Unproject(v, out var n, out var f);
+            float dz = f.z - n.z;
+            float t = MathF.Abs(dz) > 1E-9f ? (v.z - n.z) / dz : 0f;
+            Vector3 c = n + (f - n) * t;
+            return cameraToWorldMatrix.MultiplyPoint3x4(c);
         }
 
         public Vector3 ScreenToWorldPoint(Vector3 s) => ViewportToWorldPoint(ScreenToViewportPoint(s));
 
-        public Ray ScreenPointToRay(Vector3 s)
-        {
-            Vector3 v = ScreenToViewportPoint(s);
-            Vector3 p = ViewportToWorldPoint(new Vector3(v.x, v.y, 1f));
-            Vector3 o = transform.position;
-            return new Ray(o, p - o);
-        }
+        /// <summary>From the near plane through the screen point.</summary>
+        public Ray ScreenPointToRay(Vector3 s) => ViewportPointToRay(ScreenToViewportPoint(s));
 
         public Ray ViewportPointToRay(Vector3 v)
         {
-            Vector3 p = ViewportToWorldPoint(new Vector3(v.x, v.y, 1f));
-            return new Ray(transform.position, p - transform.position);
+            Unproject(v, out var n, out var f);
+            Matrix4x4 c2w = cameraToWorldMatrix;
+            Vector3 o = c2w.MultiplyPoint3x4(n);
+            return new Ray(o, c2w.MultiplyPoint3x4(f) - o);
         }
 
         /// <summary>Whether a world box meets this camera's view volume.</summary>
@@ -118,6 +154,8 @@ namespace Velkaro.Engine
             Vector3 c = inv * (b.center - t.position);
             float radius = b.extents.magnitude;
             if (c.z + radius < nearClipPlane || c.z - radius > farClipPlane) return false;
+            if (orthographic)
+                return MathF.Abs(c.x) - radius <= orthographicSize * aspect && MathF.Abs(c.y) - radius <= orthographicSize;
             float tanV = MathF.Tan(fieldOfView * Mathf.Deg2Rad * 0.5f);
             float tanH = tanV * aspect;
             // distance tests against the four side planes of the frustum

@@ -7,7 +7,23 @@ namespace Velkaro.Engine
     public sealed class Shader : Object
     {
         static readonly Dictionary<string, Shader> byName = new Dictionary<string, Shader>(StringComparer.Ordinal);
-        Shader(string n) { name = n; }
+        /// <summary>How the renderer draws materials of this shader.</summary>
+        public readonly ShaderLook look;
+        Shader(string n) { name = n; look = LookOf(n); }
+
+        /// <summary>Maps a shader name to one of the renderer's looks; unknown names draw lit.</summary>
+        public static ShaderLook LookOf(string name)
+        {
+            if (string.IsNullOrEmpty(name)) return ShaderLook.Lit;
+            if (name == "Custom/Snow2") return ShaderLook.Snow;
+            if (name.StartsWith("Toon/", StringComparison.Ordinal))
+                return name.EndsWith("Outline", StringComparison.Ordinal) ? ShaderLook.ToonOutline : ShaderLook.Toon;
+            if (name.StartsWith("Skybox/", StringComparison.Ordinal)) return ShaderLook.Sky;
+            if (name.Contains("Particle", StringComparison.OrdinalIgnoreCase) || name.Contains("Transparent", StringComparison.OrdinalIgnoreCase)
+                || name.StartsWith("Sprites/", StringComparison.Ordinal) || name.StartsWith("UI/", StringComparison.Ordinal)) return ShaderLook.Transparent;
+            if (name.StartsWith("Unlit/", StringComparison.Ordinal)) return ShaderLook.Unlit;
+            return ShaderLook.Lit;
+        }
         public static Shader Find(string name)
         {
             name ??= "";
@@ -20,8 +36,11 @@ namespace Velkaro.Engine
         public static int PropertyToID(string name) => name.GetHashCode(StringComparison.Ordinal);
     }
 
+    /// <summary>The renderer's few looks: "Mobile/Diffuse" and unknown names lit, "Custom/Snow2" lit with a blend to white by "_Snow", "Toon/…" banded, "…Outline" banded with an inverted hull.</summary>
+    public enum ShaderLook { Lit, Snow, Toon, ToonOutline, Unlit, Transparent, Sky }
+
     /// <summary>Shader name, named colours and floats and a main texture; shared by every renderer that uses it.</summary>
-    public sealed class Material : Object
+    public sealed class Material : Object, IAssetCopy
     {
         Shader _shader;
         readonly Dictionary<string, Color> colors = new Dictionary<string, Color>(StringComparer.Ordinal);
@@ -41,13 +60,21 @@ namespace Velkaro.Engine
             foreach (var kv in source.floats) floats[kv.Key] = kv.Value;
             foreach (var kv in source.textures) textures[kv.Key] = kv.Value;
             renderQueue = source.renderQueue;
+            _offset = source._offset; _scale = source._scale;
         }
 
         public Shader shader { get => _shader; set { _shader = value ?? Shader.Find(""); version++; } }
         public Color color { get => GetColor("_Color"); set => SetColor("_Color", value); }
         public Texture? mainTexture { get => GetTexture("_MainTex"); set => SetTexture("_MainTex", value); }
-        public Vector2 mainTextureOffset { get; set; }
-        public Vector2 mainTextureScale { get; set; } = Vector2.one;
+        Vector2 _offset, _scale = Vector2.one;
+        public Vector2 mainTextureOffset { get => _offset; set { _offset = value; version++; } }
+        public Vector2 mainTextureScale { get => _scale; set { _scale = value; version++; } }
+        public ShaderLook look => _shader.look;
+        /// <summary>Drawn after the opaque pass, blended.</summary>
+        public bool isTransparent => _shader.look == ShaderLook.Transparent || GetColor("_Color").a < 0.99f;
+        public int Version => version;
+
+        Object IAssetCopy.CopyAsset() => new Material(this);
 
         public bool HasProperty(string n) => colors.ContainsKey(n) || floats.ContainsKey(n) || textures.ContainsKey(n);
         public Color GetColor(string n) => colors.TryGetValue(n, out var c) ? c : (n == "_Color" ? Color.white : Color.black);
@@ -72,6 +99,8 @@ namespace Velkaro.Engine
     /// <summary>Base of textures; the renderer uploads them on first use.</summary>
     public abstract class Texture : Object
     {
+        /// <summary>Point or bilinear sampling when drawn.</summary>
+        public FilterMode filterMode = FilterMode.Bilinear;
         public abstract int width { get; }
         public abstract int height { get; }
         internal int version;

@@ -175,6 +175,24 @@ namespace Velkaro.Engine
                 }
         }
 
+        /// <summary>Flat square facing up, size a side, split in cells x cells (vertex lighting needs the vertices).</summary>
+        public void Grid(float size, int cells)
+        {
+            cells = Math.Max(1, cells);
+            int start = v.Count;
+            float h = size * 0.5f;
+            for (int j = 0; j <= cells; j++)
+                for (int i = 0; i <= cells; i++)
+                    Vertex(new Vector3(-h + size * i / cells, 0f, -h + size * j / cells), Vector3.up, new Vector2((float)i / cells, (float)j / cells));
+            for (int j = 0; j < cells; j++)
+                for (int i = 0; i < cells; i++)
+                {
+                    int a = start + j * (cells + 1) + i;
+                    Triangle(a, a + cells + 1, a + cells + 2, Vector3.up);
+                    Triangle(a, a + cells + 2, a + 1, Vector3.up);
+                }
+        }
+
         public void Append(MeshBuilder o)
         {
             int off = v.Count;
@@ -216,7 +234,7 @@ namespace Velkaro.Engine
                     case PrimitiveType.Sphere: b.Sphere(Vector3.zero, 0.5f, 16, 10); break;
                     case PrimitiveType.Capsule: b.Capsule(Vector3.zero, 0.5f, 2f, 14, 4); break;
                     case PrimitiveType.Cylinder: b.Cylinder(Vector3.zero, 0.5f, 2f, 16); break;
-                    case PrimitiveType.Plane: b.Quad(new Vector3(-5, 0, -5), new Vector3(-5, 0, 5), new Vector3(5, 0, 5), new Vector3(5, 0, -5), Vector3.up); break;
+                    case PrimitiveType.Plane: b.Grid(10f, 10); break;
                     case PrimitiveType.Quad: b.Quad(new Vector3(-0.5f, -0.5f, 0), new Vector3(0.5f, -0.5f, 0), new Vector3(0.5f, 0.5f, 0), new Vector3(-0.5f, 0.5f, 0), Vector3.back); break;
                 }
                 m = b.ToMesh(t.ToString());

@@ -13,6 +13,14 @@ namespace Velkaro.Engine
         readonly HashSet<Renderer> rendererSet = new HashSet<Renderer>();
         internal readonly List<Camera> cameras = new List<Camera>();
         internal readonly List<Light> lights = new List<Light>();
+        internal readonly List<TrailRenderer> trails = new List<TrailRenderer>();
+        internal readonly List<string> pendingCaptures = new List<string>();
+        /// <summary>Set by the window: the last drawn screen as bottom-up RGBA.</summary>
+        internal Func<(int w, int h, byte[] rgba)>? ScreenGrabber;
+        /// <summary>Screenshots written so far (paths), for tests and the report.</summary>
+        public readonly List<string> WrittenCaptures = new List<string>();
+        /// <summary>Decal calls so far.</summary>
+        public int DecalPaints, DecalRestores;
         internal Material? skybox;
         internal Color ambient = new Color(0.45f, 0.45f, 0.5f, 1f);
         /// <summary>Bumped when renderers join or leave, so static batches rebuild.</summary>
@@ -30,6 +38,41 @@ namespace Velkaro.Engine
         public IReadOnlyList<Renderer> Renderers => renderers;
 
         public override void OnActivationChanged(GameObject root, bool active) => membershipVersion++;
+
+        /// <summary>Enabled cameras by depth (scene order breaks ties): the order they draw in.</summary>
+        public List<Camera> CamerasInDrawOrder()
+        {
+            var l = new List<Camera>(ActiveCameras());
+            var order = new Dictionary<Camera, int>();
+            for (int i = 0; i < l.Count; i++) order[l[i]] = i;
+            l.Sort((a, b) => a.depth != b.depth ? a.depth.CompareTo(b.depth) : order[a].CompareTo(order[b]));
+            return l;
+        }
+
+        /// <summary>What the screen is cleared to before any camera draws: the first camera's sky or background.</summary>
+        public Color ClearColor()
+        {
+            var cams = CamerasInDrawOrder();
+            if (cams.Count == 0) return new Color(0.1f, 0.1f, 0.12f, 1f);
+            var c = cams[0];
+            if (c.clearFlags == CameraClearFlags.Skybox && skybox) return SkyLook.ClearColor(skybox!);
+            return c.backgroundColor;
+        }
+
+        /// <summary>The screen as bottom-up RGBA: the window's last frame, or headless the clear colour.</summary>
+        internal (int w, int h, byte[] rgba) GrabScreen()
+        {
+            if (ScreenGrabber != null)
+            {
+                try { return ScreenGrabber(); }
+                catch (Exception e) { host.Log.Write(LogLevel.Error, "screen read failed: " + e.Message); }
+            }
+            int w = Math.Max(1, Screen.width), h = Math.Max(1, Screen.height);
+            var b = ClearColor().ToBytes();
+            var px = new byte[w * h * 4];
+            for (int i = 0; i < px.Length; i += 4) { px[i] = b.r; px[i + 1] = b.g; px[i + 2] = b.b; px[i + 3] = b.a; }
+            return (w, h, px);
+        }
 
         public IEnumerable<Camera> ActiveCameras()
         {
@@ -80,7 +123,8 @@ namespace Velkaro.Engine
                 {
                     seen = false;
                     Bounds b = r.bounds;
-                    foreach (var c in cams) if (c.SeesBounds(b)) { seen = true; break; }
+                    int layerBit = 1 << r.gameObject.layer;
+                    foreach (var c in cams) if ((c.cullingMask & layerBit) != 0 && c.SeesBounds(b)) { seen = true; break; }
                 }
                 r.isVisible = seen;
                 if (!seen) continue;
@@ -89,6 +133,17 @@ namespace Velkaro.Engine
                     if (comp is Behaviour bh && bh.started && bh.enabled) host.Dispatch(bh, static x => x.CallOnWillRender());
             }
             VisibleCount = Visible.Count;
+            // without a window the captures are written here, in the clear colour
+            var w = host.GetSystem<WindowSystem>();
+            if (pendingCaptures.Count > 0 && (w is null || !w.IsOpen))
+            {
+                Color clear = ClearColor();
+                foreach (var path in pendingCaptures)
+                    if (Png.WriteSolid(path, Screen.width, Screen.height, clear)) WrittenCaptures.Add(path);
+                pendingCaptures.Clear();
+            }
         }
+
+        public override void OnSceneUnload() { trails.Clear(); }
     }
 }

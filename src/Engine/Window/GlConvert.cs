@@ -15,6 +15,13 @@ namespace Velkaro.Engine
             -m.m20, -m.m21, m.m22, -m.m23,
             m.m30, m.m31, -m.m32, m.m33);
 
+        /// <summary>The same matrix in Raylib's layout, no change of frame (for matrices already in the GL frame).</summary>
+        public static N.Matrix4x4 Raw(Matrix4x4 m) => new N.Matrix4x4(
+            m.m00, m.m01, m.m02, m.m03,
+            m.m10, m.m11, m.m12, m.m13,
+            m.m20, m.m21, m.m22, m.m23,
+            m.m30, m.m31, m.m32, m.m33);
+
         public static Raylib_cs.Color Color(Color c)
         {
             var b = c.ToBytes();

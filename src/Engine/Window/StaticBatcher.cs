@@ -6,7 +6,8 @@ namespace Velkaro.Engine
 {
     /// <summary>
     /// Merges the meshes of static objects per material and 64 m grid cell into a few GPU meshes, so the whole
-    /// school and town cost a handful of draw calls and still cull by cell.
+    /// school and town cost a handful of draw calls and still cull by cell. Materials are read at draw time, so
+    /// a change to a shared material shows at once; a renderer that swaps materials rebuilds the batches.
     /// </summary>
     internal sealed class StaticBatcher : IDisposable
     {
@@ -15,8 +16,18 @@ namespace Velkaro.Engine
         sealed class Batch
         {
             public Material material = null!;
-            public Raylib_cs.Mesh[] parts = Array.Empty<Raylib_cs.Mesh>();
+            public GpuCache.Part[] parts = Array.Empty<GpuCache.Part>();
             public Bounds bounds;
+        }
+
+        sealed class Builder
+        {
+            public readonly List<Vector3> v = new List<Vector3>(), n = new List<Vector3>();
+            public readonly List<Vector2> uv = new List<Vector2>();
+            public readonly List<Color> col = new List<Color>();
+            public readonly List<int> tri = new List<int>();
+            public Bounds bounds;
+            public bool any;
         }
 
         readonly List<Batch> batches = new List<Batch>();
@@ -27,72 +38,84 @@ namespace Velkaro.Engine
         public bool Holds(Renderer r) => held.Contains(r);
         public int BatchCount => batches.Count;
 
-        long Signature(RenderRegistry reg)
+        internal static long Signature(RenderRegistry reg)
         {
             long s = 17;
             foreach (var r in reg.renderers)
             {
-                if (!r.gameObject.isStatic) continue;
-                s = s * 31 + r.changeVersion + (r.enabled && r.gameObject.activeInHierarchy ? 7 : 3) + r.transform.Version;
+                if (!r.gameObject.isStatic || r is not MeshRenderer mr) continue;
+                s = s * 31 + r.changeVersion + (r.enabled && r.gameObject.activeInHierarchy ? 7 : 3) + r.transform.Version + (mr.Mesh?.version ?? 0);
             }
             return s;
         }
 
-        public void Refresh(RenderRegistry reg, WindowSystem w)
+        public void Refresh(RenderRegistry reg)
         {
             long sig = Signature(reg);
             if (builtMembership == reg.membershipVersion && sig == builtSignature) return;
             builtMembership = reg.membershipVersion;
             builtSignature = sig;
             Dispose();
-            var groups = new Dictionary<(Material, int, int), (MeshBuilder b, Bounds bounds, bool any)>();
+            var groups = new Dictionary<(Material, int, int), Builder>();
             foreach (var r in reg.renderers)
             {
                 if (!r.gameObject.isStatic || !r.enabled || !r.gameObject.activeInHierarchy) continue;
-                if (r is not MeshRenderer mr || mr.Mesh is not Mesh m) continue;
+                if (r is not MeshRenderer mr || mr.Mesh is not Mesh m || !m) continue;
                 var mats = mr.MaterialsView;
-                if (mats.Length == 0 || !mats[0]) continue;
-                var mat = mats[0]!;
+                int subs = Math.Min(m.subMeshCount, mats.Length);
+                if (subs == 0) continue;
+                bool batchable = true;
+                for (int s = 0; s < subs; s++)
+                    if (mats[s] is not Material mt || !mt || mt.isTransparent || mt.look == ShaderLook.ToonOutline || mt.mainTextureScale != Vector2.one || mt.mainTextureOffset != Vector2.zero) batchable = false;
+                // transparent, outlined or scrolling materials keep their own draws
+                if (!batchable) continue;
                 Matrix4x4 xf = r.transform.localToWorldMatrix;
                 Bounds wb = mr.bounds;
-                var key = (mat, (int)MathF.Floor(wb.center.x / Cell), (int)MathF.Floor(wb.center.z / Cell));
-                if (!groups.TryGetValue(key, out var g)) g = (new MeshBuilder(), wb, false);
-                var b = g.b;
-                int off = b.v.Count;
-                var vs = m.Vertices; var ns = m.Normals; var cs = m.Colors;
-                for (int i = 0; i < vs.Length; i++)
-                {
-                    b.v.Add(xf.MultiplyPoint3x4(vs[i]));
-                    b.n.Add(i < ns.Length ? xf.MultiplyVector(ns[i]).normalized : Vector3.up);
-                    b.col.Add(i < cs.Length ? cs[i] : Color.white);
-                    b.uv.Add(Vector2.zero);
-                }
-                // a mirrored transform flips the winding
                 bool mirrored = Determinant3(xf) < 0f;
-                var ts = m.Triangles;
-                for (int i = 0; i + 2 < ts.Length; i += 3)
+                var vs = m.Vertices; var ns = m.Normals; var us = m.UV; var cs = m.Colors; var ts = m.Triangles;
+                for (int s = 0; s < subs; s++)
                 {
-                    if (mirrored) { b.tri.Add(ts[i] + off); b.tri.Add(ts[i + 2] + off); b.tri.Add(ts[i + 1] + off); }
-                    else { b.tri.Add(ts[i] + off); b.tri.Add(ts[i + 1] + off); b.tri.Add(ts[i + 2] + off); }
+                    var key = (mats[s]!, (int)MathF.Floor(wb.center.x / Cell), (int)MathF.Floor(wb.center.z / Cell));
+                    if (!groups.TryGetValue(key, out var b)) groups[key] = b = new Builder();
+                    var (start, count) = m.SubMeshRange(s);
+                    var remap = new Dictionary<int, int>();
+                    for (int i = start; i + 2 < start + count; i += 3)
+                    {
+                        int a0 = Map(ts[i]), a1 = Map(ts[i + 1]), a2 = Map(ts[i + 2]);
+                        if (mirrored) { b.tri.Add(a0); b.tri.Add(a2); b.tri.Add(a1); }
+                        else { b.tri.Add(a0); b.tri.Add(a1); b.tri.Add(a2); }
+                    }
+                    if (b.any) b.bounds.Encapsulate(wb); else { b.bounds = wb; b.any = true; }
+
+                    int Map(int vi)
+                    {
+                        if ((uint)vi >= (uint)vs.Length) vi = 0;
+                        if (remap.TryGetValue(vi, out int o)) return o;
+                        o = b.v.Count;
+                        b.v.Add(xf.MultiplyPoint3x4(vs.Length > 0 ? vs[vi] : Vector3.zero));
+                        b.n.Add(vi < ns.Length ? xf.MultiplyVector(ns[vi]).normalized : Vector3.up);
+                        b.uv.Add(vi < us.Length ? us[vi] : Vector2.zero);
+                        b.col.Add(vi < cs.Length ? cs[vi] : Color.white);
+                        remap[vi] = o;
+                        return o;
+                    }
                 }
-                Bounds nb = g.bounds;
-                if (g.any) nb.Encapsulate(wb); else nb = wb;
-                groups[key] = (b, nb, true);
                 held.Add(r);
             }
             foreach (var kv in groups)
             {
-                var b = kv.Value.b;
+                var b = kv.Value;
+                if (b.tri.Count < 3) continue;
                 batches.Add(new Batch
                 {
                     material = kv.Key.Item1,
-                    parts = WindowSystem.BuildGpuMeshes(b.v.ToArray(), b.n.ToArray(), b.col.ToArray(), b.tri.ToArray(), Matrix4x4.identity, true),
-                    bounds = kv.Value.bounds,
+                    parts = GpuCache.BuildParts(b.v.ToArray(), b.n.ToArray(), b.uv.ToArray(), b.col.ToArray(), b.tri.ToArray(), 0, b.tri.Count, true),
+                    bounds = b.bounds,
                 });
             }
         }
 
-        static float Determinant3(Matrix4x4 m) =>
+        internal static float Determinant3(Matrix4x4 m) =>
             m.m00 * (m.m11 * m.m22 - m.m12 * m.m21) - m.m01 * (m.m10 * m.m22 - m.m12 * m.m20) + m.m02 * (m.m10 * m.m21 - m.m11 * m.m20);
 
         public void Draw(Camera cam, WindowSystem w)
@@ -100,15 +123,13 @@ namespace Velkaro.Engine
             foreach (var b in batches)
             {
                 if (!b.material || !cam.SeesBounds(b.bounds)) continue;
-                Color c = b.material.color;
-                if (b.material.shader.name == "Custom/Snow2") c = Color.Lerp(c, Color.white, b.material.GetFloat("_Snow"));
-                foreach (var p in b.parts) w.DrawRaw(p, c);
+                foreach (var p in b.parts) w.DrawBatch(p.mesh, b.material);
             }
         }
 
         public void Dispose()
         {
-            foreach (var b in batches) foreach (var p in b.parts) RL.UnloadMesh(p);
+            foreach (var b in batches) foreach (var p in b.parts) RL.UnloadMesh(p.mesh);
             batches.Clear();
             held.Clear();
         }

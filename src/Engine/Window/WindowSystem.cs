@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 using N = System.Numerics;
@@ -7,27 +8,56 @@ using N = System.Numerics;
 namespace Velkaro.Engine
 {
     /// <summary>
-    /// The desktop window: polls devices, draws the scene from every enabled camera with simple diffuse light,
-    /// merges static geometry per material and grid cell, and captures screenshots.
+    /// The desktop window: polls devices and draws every enabled camera in depth order into its viewport (sky,
+    /// merged static geometry, instanced repeats, outlines, transparent things, sprites, lines, trails, particles),
+    /// then the overlays, then captures screenshots. A render size set with Screen.SetResolution is drawn off-screen
+    /// and scaled to the window.
     /// </summary>
-    public sealed unsafe class WindowSystem : EngineSystem
+    public sealed unsafe partial class WindowSystem : EngineSystem
     {
         readonly int width, height;
         readonly string title;
         bool open;
-        Raylib_cs.Shader litShader;
-        int locLightDir, locLightColor, locAmbient;
-        Raylib_cs.Material rlMaterial;
-        readonly Dictionary<Mesh, (int version, Raylib_cs.Mesh[] parts)> meshCache = new Dictionary<Mesh, (int, Raylib_cs.Mesh[])>(ReferenceEqualityComparer.Instance);
+        internal readonly GpuCache gpu = new GpuCache();
         readonly StaticBatcher batcher = new StaticBatcher();
-        public string? ScreenshotPath;
-        public bool DebugOverlay;
+        internal LitShader lit = null!, litTex = null!, inst = null!, instTex = null!;
+        LitShader[] allLit = Array.Empty<LitShader>();
+        Raylib_cs.Material unlit;
+        Raylib_cs.Shader outlineShader;
+        int locOutlineWidth, locOutlineColor;
+        Raylib_cs.Material outlineMaterial;
+        RenderTexture2D target;
+        bool hasTarget;
+        EffectsDraw effects = null!;
+        SkyDraw sky = null!;
         int drawCalls;
+        Camera? drawingCamera;
 
-        /// <summary>Extra 3-D drawing inside each camera pass (particles, lines, debug shapes).</summary>
+        public bool DebugOverlay;
+        /// <summary>Distance beyond which toon outlines are left out (they double a draw).</summary>
+        public float OutlineDistance = 30f;
+        /// <summary>Objects smaller than this many pixels on screen are not drawn.</summary>
+        public float MinPixelSize = 0.75f;
+        /// <summary>Repeats of one mesh and material at least this often are drawn as one instanced call.</summary>
+        public int InstanceThreshold = 4;
+
+        /// <summary>Extra 3-D drawing inside each camera pass, after the opaque geometry (bodies, texts, debug shapes).</summary>
         public event Action<Camera>? Draw3D;
-        /// <summary>2-D drawing over the scene (the canvas).</summary>
+        /// <summary>2-D drawing over the scene (the canvas), in window pixels from the top-left (Screen size scaled to the window).</summary>
         public event Action? DrawOverlay;
+        /// <summary>2-D drawing above the canvas (the ad stand-in).</summary>
+        public event Action? DrawTopOverlay;
+
+        /// <summary>Figures of the last drawn frame.</summary>
+        public struct FrameStats
+        {
+            public int drawCalls, meshDraws, instancedDraws, instances, batchDraws, culledSmall, outlineDraws, effectDraws, particles;
+            /// <summary>Milliseconds issuing the frame and waiting for it to be shown.</summary>
+            public double issueMs, presentMs;
+        }
+        readonly List<double> issueTimes = new List<double>(), presentTimes = new List<double>();
+        public FrameStats LastFrame;
+        FrameStats stats;
 
         public WindowSystem(int width = 1280, int height = 720, string title = "Tovarilla")
         {
@@ -38,6 +68,16 @@ namespace Velkaro.Engine
         public bool CloseRequested => open && RL.WindowShouldClose();
         public int DrawCalls => drawCalls;
         public void CountDraw(int n = 1) => drawCalls += n;
+        /// <summary>The camera being drawn (for Draw3D handlers).</summary>
+        public Camera? DrawingCamera => drawingCamera;
+        internal EffectsDraw Effects => effects;
+
+        /// <summary>Queues a capture of this frame (the runner's --screenshot).</summary>
+        public string? ScreenshotPath
+        {
+            get => null;
+            set { if (!string.IsNullOrEmpty(value)) RenderRegistry.Of(host)?.pendingCaptures.Add(value); }
+        }
 
         public override void OnAdded()
         {
@@ -47,14 +87,23 @@ namespace Velkaro.Engine
             RL.SetExitKey(KeyboardKey.Null);
             open = RL.IsWindowReady();
             if (!open) { host.Log.Write(LogLevel.Error, "window did not open"); return; }
-            litShader = RL.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
-            locLightDir = RL.GetShaderLocation(litShader, "lightDir");
-            locLightColor = RL.GetShaderLocation(litShader, "lightColor");
-            locAmbient = RL.GetShaderLocation(litShader, "ambient");
-            rlMaterial = RL.LoadMaterialDefault();
-            rlMaterial.Shader = litShader;
+            lit = new LitShader(WindowShaders.LitVertex, WindowShaders.LitFragment, false);
+            litTex = new LitShader(WindowShaders.LitVertex, WindowShaders.LitTexturedFragment, false);
+            inst = new LitShader(WindowShaders.LitInstancedVertex, WindowShaders.LitFragment, true);
+            instTex = new LitShader(WindowShaders.LitInstancedVertex, WindowShaders.LitTexturedFragment, true);
+            allLit = new[] { lit, litTex, inst, instTex };
+            unlit = RL.LoadMaterialDefault();
+            outlineShader = RL.LoadShaderFromMemory(WindowShaders.OutlineVertex, WindowShaders.OutlineFragment);
+            locOutlineWidth = RL.GetShaderLocation(outlineShader, "width");
+            locOutlineColor = RL.GetShaderLocation(outlineShader, "outlineColor");
+            outlineMaterial = RL.LoadMaterialDefault();
+            outlineMaterial.Shader = outlineShader;
+            effects = new EffectsDraw(this);
+            sky = new SkyDraw(this);
             host.Input.Source ??= new RaylibInputSource();
             host.SetScreenSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+            var reg = RenderRegistry.Of(host);
+            if (reg != null) reg.ScreenGrabber = GrabScreen;
         }
 
         public override void OnInputPoll()
@@ -67,95 +116,362 @@ namespace Velkaro.Engine
         {
             if (!open) return;
             drawCalls = 0;
+            stats = default;
+            long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
             var reg = RenderRegistry.Of(host)!;
+            gpu.BeginFrame();
+            int sw = Math.Max(1, Screen.width), sh = Math.Max(1, Screen.height);
+            int ww = RL.GetScreenWidth(), wh = RL.GetScreenHeight();
+            bool offscreen = sw != ww || sh != wh;
             RL.BeginDrawing();
-            var cams = new List<Camera>(reg.ActiveCameras());
-            cams.Sort((a, b) => a.depth.CompareTo(b.depth));
-            Color clear = cams.Count > 0 ? SkyColor(cams[0], reg) : new Color(0.1f, 0.1f, 0.12f);
-            RL.ClearBackground(GlConvert.Color(clear));
-            SetLight(reg);
-            batcher.Refresh(reg, this);
-            foreach (var cam in cams) DrawCamera(cam, reg);
-            Rlgl.DrawRenderBatchActive();
-            try { DrawOverlay?.Invoke(); } catch (Exception e) { host.Log.Write(LogLevel.Error, "overlay failed: " + e); }
-            RL.EndDrawing();
-            reg.DrawCalls = drawCalls;
-            if (ScreenshotPath != null) { SaveScreenshot(ScreenshotPath); ScreenshotPath = null; }
-        }
-
-        static Color SkyColor(Camera cam, RenderRegistry reg)
-        {
-            if (cam.clearFlags == CameraClearFlags.Skybox && reg.skybox)
+            if (offscreen)
             {
-                var s = reg.skybox!;
-                if (s.HasProperty("_SkyTint")) return s.GetColor("_SkyTint");
-                if (s.HasProperty("_Tint")) return s.GetColor("_Tint");
-                return s.color;
+                EnsureTarget(sw, sh);
+                RL.BeginTextureMode(target);
             }
-            return cam.backgroundColor;
+            var cams = reg.CamerasInDrawOrder();
+            // a first camera that fills and clears the screen makes the whole-screen clear redundant
+            bool covered = cams.Count > 0 && cams[0].clearFlags <= CameraClearFlags.SolidColor && GlCamera.Viewport(cams[0]) == (0, 0, sw, sh);
+            if (!covered) RL.ClearBackground(GlConvert.Color(reg.ClearColor()));
+            foreach (var l in allLit) l.SetFrame(reg);
+            batcher.Refresh(reg);
+            foreach (var cam in cams) DrawCamera(cam, reg, sw, sh);
+            Rlgl.DrawRenderBatchActive();
+            if (offscreen)
+            {
+                RL.EndTextureMode();
+                RL.ClearBackground(Raylib_cs.Color.Black);
+                // stretched to the window; the input source scales pointers the same way
+                RL.DrawTexturePro(target.Texture, new Rectangle(0, 0, sw, -sh), new Rectangle(0, 0, ww, wh), N.Vector2.Zero, 0f, Raylib_cs.Color.White);
+                drawCalls++;
+            }
+            // overlays draw in window pixels, so text stays sharp at any render size
+            try { DrawOverlay?.Invoke(); } catch (Exception e) { host.Log.Write(LogLevel.Error, "overlay failed: " + e); }
+            try { DrawTopOverlay?.Invoke(); } catch (Exception e) { host.Log.Write(LogLevel.Error, "top overlay failed: " + e); }
+            Rlgl.DrawRenderBatchActive();
+            if (reg.pendingCaptures.Count > 0) WriteCaptures(reg);
+            long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
+            RL.EndDrawing();
+            stats.issueMs = System.Diagnostics.Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
+            stats.presentMs = System.Diagnostics.Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
+            stats.drawCalls = drawCalls;
+            LastFrame = stats;
+            reg.DrawCalls = drawCalls;
+            Report();
         }
 
-        void SetLight(RenderRegistry reg)
+        /// <summary>Render figures for the run report (median times of the frames so far, last frame's counts).</summary>
+        void Report()
         {
-            var sun = reg.Sun();
-            Vector3 dir = sun ? sun!.transform.forward : new Vector3(0.3f, -1f, 0.4f).normalized;
-            float inten = sun ? sun!.intensity : 1f;
-            Color lc = sun ? sun!.color : Color.white;
-            var d = GlConvert.Point(dir);
-            var lcol = new N.Vector3(lc.r * inten, lc.g * inten, lc.b * inten);
-            var amb = new N.Vector3(reg.ambient.r, reg.ambient.g, reg.ambient.b);
-            RL.SetShaderValue(litShader, locLightDir, d, ShaderUniformDataType.Vec3);
-            RL.SetShaderValue(litShader, locLightColor, lcol, ShaderUniformDataType.Vec3);
-            RL.SetShaderValue(litShader, locAmbient, amb, ShaderUniformDataType.Vec3);
+            issueTimes.Add(stats.issueMs);
+            presentTimes.Add(stats.presentMs);
+            if (issueTimes.Count % 30 != 0) return;
+            static double Median(List<double> l) { var c = new List<double>(l); c.Sort(); return Math.Round(c[c.Count / 2], 3); }
+            host.Report["render"] = new Dictionary<string, object>
+            {
+                ["issueMsP50"] = Median(issueTimes),
+                ["presentMsP50"] = Median(presentTimes),
+                ["drawCalls"] = stats.drawCalls,
+                ["meshDraws"] = stats.meshDraws,
+                ["instancedDraws"] = stats.instancedDraws,
+                ["instances"] = stats.instances,
+                ["batchDraws"] = stats.batchDraws,
+                ["outlineDraws"] = stats.outlineDraws,
+                ["effectDraws"] = stats.effectDraws,
+                ["particles"] = stats.particles,
+                ["culledSmall"] = stats.culledSmall,
+            };
+            if (issueTimes.Count > 3000) { issueTimes.RemoveRange(0, 1500); presentTimes.RemoveRange(0, 1500); }
         }
 
-        void DrawCamera(Camera cam, RenderRegistry reg)
+        void EnsureTarget(int w, int h)
         {
-            int sw = RL.GetScreenWidth(), sh = RL.GetScreenHeight();
-            Rect r = cam.rect;
-            int vx = (int)(r.x * sw), vy = (int)(r.y * sh), vw = Math.Max(1, (int)(r.width * sw)), vh = Math.Max(1, (int)(r.height * sh));
+            if (hasTarget && target.Texture.Width == w && target.Texture.Height == h) return;
+            if (hasTarget) RL.UnloadRenderTexture(target);
+            target = RL.LoadRenderTexture(w, h);
+            RL.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+            hasTarget = true;
+        }
+
+        // ---- one camera ----
+
+        [DllImport("libGL.so.1", EntryPoint = "glClear")]
+        static extern void GlClear(uint mask);
+        static bool depthClearMissing;
+
+        static void ClearDepthOnly()
+        {
+            if (depthClearMissing) return;
+            try { GlClear(0x00000100); }
+            catch (Exception e) when (e is DllNotFoundException || e is EntryPointNotFoundException) { depthClearMissing = true; }
+        }
+
+        void DrawCamera(Camera cam, RenderRegistry reg, int sw, int sh)
+        {
+            var (vx, vy, vw, vh) = GlCamera.Viewport(cam);
+            if (vw < 1 || vh < 1) return;
+            drawingCamera = cam;
             Rlgl.DrawRenderBatchActive();
             Rlgl.Viewport(vx, vy, vw, vh);
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(vx, vy, vw, vh);
+            switch (cam.clearFlags)
+            {
+                case CameraClearFlags.Skybox:
+                case CameraClearFlags.SolidColor:
+                    {
+                        Color c = cam.clearFlags == CameraClearFlags.Skybox && reg.skybox ? SkyLook.ClearColor(reg.skybox!) : cam.backgroundColor;
+                        var b = c.ToBytes();
+                        Rlgl.ClearColor(b.r, b.g, b.b, 255);
+                        Rlgl.ClearScreenBuffers();
+                        break;
+                    }
+                case CameraClearFlags.Depth: ClearDepthOnly(); break;
+            }
             Rlgl.MatrixMode(MatrixMode.Projection);
             Rlgl.PushMatrix();
             Rlgl.LoadIdentity();
-            double near = cam.nearClipPlane, far = cam.farClipPlane;
-            double top = near * Math.Tan(cam.fieldOfView * Math.PI / 360.0);
-            double right = top * vw / vh;
-            Rlgl.Frustum(-right, right, -top, top, near, far);
-            Rlgl.SetClipPlanes(near, far);
+            Rlgl.MultMatrixf(GlCamera.Projection(cam));
             Rlgl.MatrixMode(MatrixMode.ModelView);
             Rlgl.LoadIdentity();
-            var t = cam.transform;
-            var eye = GlConvert.Point(t.position);
-            var at = GlConvert.Point(t.position + t.forward);
-            var up = GlConvert.Point(t.up);
-            var view = Raymath.MatrixLookAt(eye, at, up);
-            Rlgl.MultMatrixf(view);
-            Rlgl.EnableDepthTest();
-            Rlgl.EnableBackfaceCulling();
+            Rlgl.MultMatrixf(GlCamera.View(cam));
+            var points = LitShader.NearLights(cam, reg);
+            foreach (var l in allLit) l.SetCamera(cam, points);
 
+            Rlgl.EnableDepthTest();
+            Rlgl.EnableDepthMask();
+            Rlgl.EnableBackfaceCulling();
+            // opaque geometry skips blending: a software rasteriser saves the read-back of every pixel
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
             batcher.Draw(cam, this);
-            foreach (var rend in reg.Visible)
-            {
-                if (rend.gameObject.isStatic && batcher.Holds(rend)) continue;
-                if (rend is MeshRenderer mr && mr.Mesh is Mesh m)
-                {
-                    if (!cam.SeesBounds(mr.bounds)) continue;
-                    DrawMesh(m, mr.MaterialsView, rend.transform.localToWorldMatrix);
-                }
-            }
+            var transparent = new List<(float d, MeshRenderer r, int sub)>();
+            DrawDynamic(cam, reg, transparent);
+            // the sky goes after the opaque geometry at the far end of the depth range, so only the pixels
+            // nothing covered pay for it
+            if (cam.clearFlags == CameraClearFlags.Skybox && reg.skybox) sky.Draw(cam, reg.skybox!);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
             try { Draw3D?.Invoke(cam); } catch (Exception e) { host.Log.Write(LogLevel.Error, "3d draw failed: " + e); }
+            Rlgl.DrawRenderBatchActive();
+            DrawTransparent(transparent);
+            effects.Draw(cam, reg);
             if (DebugOverlay) DrawDebugLines();
 
             Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(1);
             Rlgl.MatrixMode(MatrixMode.Projection);
             Rlgl.PopMatrix();
             Rlgl.MatrixMode(MatrixMode.ModelView);
             Rlgl.LoadIdentity();
             Rlgl.DisableDepthTest();
+            Rlgl.DisableScissorTest();
             Rlgl.Viewport(0, 0, sw, sh);
+            drawingCamera = null;
         }
+
+        /// <summary>Whether a renderer is worth drawing for this camera: layer, frustum and at least a pixel or so on screen.</summary>
+        internal bool Wanted(Camera cam, Renderer r, Bounds b)
+        {
+            if ((cam.cullingMask & (1 << r.gameObject.layer)) == 0) return false;
+            if (!cam.SeesBounds(b)) return false;
+            if (!cam.orthographic)
+            {
+                float dist = (b.center - cam.transform.position).magnitude;
+                float radius = b.extents.magnitude;
+                if (dist > radius)
+                {
+                    float px = radius / (dist * MathF.Tan(cam.fieldOfView * Mathf.Deg2Rad * 0.5f)) * cam.pixelRect.height * 0.5f;
+                    if (px < MinPixelSize) { stats.culledSmall++; return false; }
+                }
+            }
+            return true;
+        }
+
+        readonly Dictionary<(Mesh, Material), List<N.Matrix4x4>> groups = new Dictionary<(Mesh, Material), List<N.Matrix4x4>>();
+        readonly List<(Mesh m, Material?[] mats, Matrix4x4 world, float dist)> singles = new List<(Mesh, Material?[], Matrix4x4, float)>();
+
+        void DrawDynamic(Camera cam, RenderRegistry reg, List<(float, MeshRenderer, int)> transparent)
+        {
+            foreach (var l in groups.Values) l.Clear();
+            singles.Clear();
+            Vector3 eye = cam.transform.position;
+            foreach (var rend in reg.Visible)
+            {
+                if (rend is not MeshRenderer mr || mr.Mesh is not Mesh m || m.destroyed) continue;
+                if (rend.gameObject.isStatic && batcher.Holds(rend)) continue;
+                Bounds b = mr.bounds;
+                if (!Wanted(cam, rend, b)) continue;
+                var mats = mr.MaterialsView;
+                Matrix4x4 world = rend.transform.localToWorldMatrix;
+                float dist = (b.center - eye).magnitude;
+                int subs = m.subMeshCount;
+                bool anyTransparent = false;
+                for (int s = 0; s < subs && s < mats.Length; s++)
+                    if (mats[s] is Material mt && mt && mt.isTransparent) { anyTransparent = true; transparent.Add((dist, mr, s)); }
+                if (anyTransparent) { singles.Add((m, OpaqueOnly(mats), world, dist)); continue; }
+                if (subs == 1 && mats.Length >= 1 && mats[0] is Material only && only && only.look != ShaderLook.ToonOutline
+                    && m.vertexCount <= 65535 && StaticBatcher.Determinant3(world) > 0f)
+                {
+                    var key = (m, only);
+                    if (!groups.TryGetValue(key, out var list)) groups[key] = list = new List<N.Matrix4x4>();
+                    list.Add(GlConvert.Matrix(world));
+                    continue;
+                }
+                singles.Add((m, mats, world, dist));
+            }
+            foreach (var kv in groups)
+            {
+                var list = kv.Value;
+                if (list.Count == 0) continue;
+                if (list.Count >= InstanceThreshold) DrawInstanced(kv.Key.Item1, kv.Key.Item2, list);
+                else foreach (var mtx in list) DrawSub(kv.Key.Item1, 0, kv.Key.Item2, mtx, false);
+            }
+            // unused groups go so the dictionary does not grow with every mesh ever seen
+            if (groups.Count > 512) { var dead = new List<(Mesh, Material)>(); foreach (var kv in groups) if (kv.Value.Count == 0) dead.Add(kv.Key); foreach (var k in dead) groups.Remove(k); }
+            foreach (var (m, mats, world, dist) in singles) DrawMeshAt(m, mats, world, dist <= OutlineDistance);
+        }
+
+        static Material?[] OpaqueOnly(Material?[] mats)
+        {
+            var r = new Material?[mats.Length];
+            for (int i = 0; i < mats.Length; i++) r[i] = mats[i] is Material m && m && !m.isTransparent ? m : null;
+            return r;
+        }
+
+        void DrawTransparent(List<(float d, MeshRenderer r, int sub)> items)
+        {
+            if (items.Count == 0) return;
+            items.Sort((a, b) => b.d.CompareTo(a.d));
+            Rlgl.DisableDepthMask();
+            foreach (var (_, r, sub) in items)
+            {
+                if (r.Mesh is not Mesh m) continue;
+                var mats = r.MaterialsView;
+                if (sub >= mats.Length || mats[sub] is not Material mat || !mat) continue;
+                Matrix4x4 world = r.transform.localToWorldMatrix;
+                DrawSub(m, sub, mat, GlConvert.Matrix(world), StaticBatcher.Determinant3(world) < 0f);
+            }
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+        }
+
+        /// <summary>Draws a mesh with its materials (submesh i with material i) at a world matrix, outlines included.</summary>
+        public void DrawMesh(Mesh m, Material?[] mats, Matrix4x4 world) => DrawMeshAt(m, mats, world, drawingCamera is null || (world.MultiplyPoint3x4(Vector3.zero) - drawingCamera.transform.position).magnitude <= OutlineDistance);
+
+        void DrawMeshAt(Mesh m, Material?[] mats, Matrix4x4 world, bool outlines)
+        {
+            if (m is null || !m) return;
+            var mtx = GlConvert.Matrix(world);
+            bool mirrored = StaticBatcher.Determinant3(world) < 0f;
+            int subs = m.subMeshCount;
+            for (int s = 0; s < subs; s++)
+            {
+                Material? mat = s < mats.Length ? mats[s] : (mats.Length == 0 ? Primitives.DefaultMaterial : null);
+                if (mat is null || !mat) continue;
+                DrawSub(m, s, mat, mtx, mirrored);
+                if (outlines && mat.look == ShaderLook.ToonOutline) DrawOutline(m, s, mat, mtx, mirrored);
+            }
+        }
+
+        /// <summary>The Raylib material for a game material: the plain shader for unlit looks, else the lit variant.</summary>
+        Raylib_cs.Material Prepare(Material mat, bool instanced)
+        {
+            var tex = gpu.Texture(mat.mainTexture);
+            if (mat.look == ShaderLook.Unlit || mat.look == ShaderLook.Transparent || mat.look == ShaderLook.Sky)
+            {
+                unlit.Maps[0].Texture = tex ?? LitShader.WhiteTexture;
+                unlit.Maps[0].Color = GlConvert.Color(mat.color);
+                return unlit;
+            }
+            var s = instanced ? (tex.HasValue ? instTex : inst) : (tex.HasValue ? litTex : lit);
+            s.Bind(mat, tex);
+            return s.material;
+        }
+
+        void DrawSub(Mesh m, int sub, Material mat, N.Matrix4x4 mtx, bool mirrored)
+        {
+            var parts = gpu.Get(m, sub);
+            if (parts.Length == 0) return;
+            var rm = Prepare(mat, false);
+            if (mirrored) Rlgl.SetCullFace(0);
+            foreach (var p in parts) { RL.DrawMesh(p.mesh, rm, mtx); drawCalls++; stats.meshDraws++; }
+            if (mirrored) Rlgl.SetCullFace(1);
+        }
+
+        void DrawOutline(Mesh m, int sub, Material mat, N.Matrix4x4 mtx, bool mirrored)
+        {
+            var parts = gpu.Get(m, sub);
+            SetOutline(mat);
+            // the inverted hull: only the back faces of the grown mesh show, as a rim
+            Rlgl.SetCullFace(mirrored ? 1 : 0);
+            foreach (var p in parts) { RL.DrawMesh(p.mesh, outlineMaterial, mtx); drawCalls++; stats.outlineDraws++; }
+            Rlgl.SetCullFace(1);
+        }
+
+        void DrawInstanced(Mesh m, Material mat, List<N.Matrix4x4> transforms)
+        {
+            var parts = gpu.Get(m, 0);
+            if (parts.Length != 1) { foreach (var t in transforms) DrawSub(m, 0, mat, t, false); return; }
+            var rm = Prepare(mat, true);
+            var arr = transforms.ToArray();
+            fixed (N.Matrix4x4* p = arr) RL.DrawMeshInstanced(parts[0].mesh, rm, p, arr.Length);
+            drawCalls++;
+            stats.instancedDraws++;
+            stats.instances += arr.Length;
+        }
+
+        /// <summary>
+        /// Draws a mesh another system uploaded itself (skinned bodies, colours already in the vertices) with the look
+        /// of its materials: toon bands when any is a "Toon/…" material, and the outline hull when any is an
+        /// outline variant and the body is near enough.
+        /// </summary>
+        internal void DrawPrepared(Raylib_cs.Mesh gpuMesh, Material?[] mats, N.Matrix4x4 world, Vector3 center)
+        {
+            Material? look = null;
+            bool outline = false;
+            foreach (var m in mats)
+            {
+                if (m is null || !m) continue;
+                if (look is null || (m.look is ShaderLook.Toon or ShaderLook.ToonOutline && look.look is not (ShaderLook.Toon or ShaderLook.ToonOutline))) look = m;
+                outline |= m.look == ShaderLook.ToonOutline;
+            }
+            look ??= Primitives.DefaultMaterial;
+            lit.Bind(look, null, Color.white);
+            RL.DrawMesh(gpuMesh, lit.material, world);
+            drawCalls++;
+            stats.meshDraws++;
+            if (outline && drawingCamera is Camera cam && (center - cam.transform.position).magnitude <= OutlineDistance)
+            {
+                var first = System.Array.Find(mats, m => m is Material x && x && x.look == ShaderLook.ToonOutline)!;
+                SetOutline(first);
+                Rlgl.SetCullFace(0);
+                RL.DrawMesh(gpuMesh, outlineMaterial, world);
+                Rlgl.SetCullFace(1);
+                drawCalls++;
+                stats.outlineDraws++;
+            }
+        }
+
+        void SetOutline(Material mat)
+        {
+            float w = mat.HasProperty("_Outline") ? mat.GetFloat("_Outline") : 0.008f;
+            Color oc = mat.HasProperty("_OutlineColor") ? mat.GetColor("_OutlineColor") : new Color(0.12f, 0.09f, 0.1f, 1f);
+            RL.SetShaderValue(outlineShader, locOutlineWidth, w, ShaderUniformDataType.Float);
+            RL.SetShaderValue(outlineShader, locOutlineColor, new N.Vector4(oc.r, oc.g, oc.b, oc.a), ShaderUniformDataType.Vec4);
+        }
+
+        /// <summary>Draws a baked batch (world-space vertices) with its material.</summary>
+        internal void DrawBatch(Raylib_cs.Mesh mesh, Material mat)
+        {
+            RL.DrawMesh(mesh, Prepare(mat, false), N.Matrix4x4.Identity);
+            drawCalls++;
+            stats.batchDraws++;
+        }
+
+        internal void CountEffects(int draws, int particles) { drawCalls += draws; stats.effectDraws += draws; stats.particles += particles; }
 
         void DrawDebugLines()
         {
@@ -163,136 +479,177 @@ namespace Velkaro.Engine
                 RL.DrawLine3D(GlConvert.Point(a), GlConvert.Point(b), GlConvert.Color(c));
         }
 
-        /// <summary>Draws a mesh with its first material's colour (and main texture when it has one).</summary>
-        public void DrawMesh(Mesh m, Material?[] mats, Matrix4x4 world)
-        {
-            var parts = Upload(m);
-            Material? mat = mats.Length > 0 ? mats[0] : null;
-            Color c = mat ? mat!.color : Color.white;
-            if (mat && mat!.shader.name == "Custom/Snow2") c = Color.Lerp(c, Color.white, mat.GetFloat("_Snow"));
-            rlMaterial.Maps[0].Color = GlConvert.Color(c);
-            var mtx = GlConvert.Matrix(world);
-            foreach (var p in parts) { RL.DrawMesh(p, rlMaterial, mtx); drawCalls++; }
-        }
+        // ---- screen reads ----
 
-        internal void DrawRaw(Raylib_cs.Mesh mesh, Color c)
+        /// <summary>The window's current frame (or the last one outside the render phase) at the render size, as bottom-up RGBA.</summary>
+        (int w, int h, byte[] rgba) GrabScreen()
         {
-            rlMaterial.Maps[0].Color = GlConvert.Color(c);
-            RL.DrawMesh(mesh, rlMaterial, N.Matrix4x4.Identity);
-            drawCalls++;
-        }
-
-        Raylib_cs.Mesh[] Upload(Mesh m)
-        {
-            if (meshCache.TryGetValue(m, out var e) && e.version == m.version) return e.parts;
-            if (e.parts != null) foreach (var p in e.parts) RL.UnloadMesh(p);
-            var parts = BuildGpuMeshes(m.Vertices, m.Normals, m.Colors, m.Triangles, Matrix4x4.identity, true);
-            meshCache[m] = (m.version, parts);
-            return parts;
-        }
-
-        /// <summary>Splits into parts under 65536 vertices, converts to the GL frame and uploads.</summary>
-        internal static Raylib_cs.Mesh[] BuildGpuMeshes(Vector3[] v, Vector3[] n, Color[] col, int[] tri, Matrix4x4 xf, bool identity)
-        {
-            var result = new List<Raylib_cs.Mesh>();
-            int t = 0;
-            while (t + 2 < tri.Length)
+            Rlgl.DrawRenderBatchActive();
+            Raylib_cs.Image img = RL.LoadImageFromScreen();
+            try
             {
-                var map = new Dictionary<int, int>();
-                var idx = new List<int>();
-                while (t + 2 < tri.Length && map.Count < 65000)
-                {
-                    for (int k = 0; k < 3; k++)
-                    {
-                        int vi = tri[t + k];
-                        if ((uint)vi >= (uint)v.Length) vi = 0;
-                        if (!map.TryGetValue(vi, out int ni)) { ni = map.Count; map[vi] = ni; }
-                        idx.Add(ni);
-                    }
-                    t += 3;
-                }
-                var mesh = new Raylib_cs.Mesh { VertexCount = map.Count, TriangleCount = idx.Count / 3 };
-                mesh.Vertices = (float*)RL.MemAlloc((uint)(map.Count * 3 * sizeof(float)));
-                mesh.Normals = (float*)RL.MemAlloc((uint)(map.Count * 3 * sizeof(float)));
-                mesh.Colors = (byte*)RL.MemAlloc((uint)(map.Count * 4));
-                mesh.Indices = (ushort*)RL.MemAlloc((uint)(idx.Count * sizeof(ushort)));
-                foreach (var kv in map)
-                {
-                    Vector3 p = v[kv.Key];
-                    Vector3 nn = kv.Key < n.Length ? n[kv.Key] : Vector3.up;
-                    if (!identity) { p = xf.MultiplyPoint3x4(p); nn = xf.MultiplyVector(nn).normalized; }
-                    int o = kv.Value;
-                    mesh.Vertices[o * 3] = p.x; mesh.Vertices[o * 3 + 1] = p.y; mesh.Vertices[o * 3 + 2] = -p.z;
-                    mesh.Normals[o * 3] = nn.x; mesh.Normals[o * 3 + 1] = nn.y; mesh.Normals[o * 3 + 2] = -nn.z;
-                    var cb = kv.Key < col.Length ? col[kv.Key].ToBytes() : ((byte)255, (byte)255, (byte)255, (byte)255);
-                    mesh.Colors[o * 4] = cb.Item1; mesh.Colors[o * 4 + 1] = cb.Item2; mesh.Colors[o * 4 + 2] = cb.Item3; mesh.Colors[o * 4 + 3] = cb.Item4;
-                }
-                // clockwise front faces stay clockwise on screen; GL wants them counter-clockwise
-                for (int i = 0; i + 2 < idx.Count; i += 3)
-                {
-                    mesh.Indices[i] = (ushort)idx[i]; mesh.Indices[i + 1] = (ushort)idx[i + 2]; mesh.Indices[i + 2] = (ushort)idx[i + 1];
-                }
-                RL.UploadMesh(ref mesh, false);
-                result.Add(mesh);
+                RL.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+                int sw = Math.Max(1, Screen.width), sh = Math.Max(1, Screen.height);
+                if (img.Width != sw || img.Height != sh) RL.ImageResize(ref img, sw, sh);
+                int w = img.Width, h = img.Height;
+                var top = new byte[w * h * 4];
+                Marshal.Copy((IntPtr)img.Data, top, 0, top.Length);
+                var flipped = new byte[top.Length];
+                int stride = w * 4;
+                for (int y = 0; y < h; y++) Buffer.BlockCopy(top, (h - 1 - y) * stride, flipped, y * stride, stride);
+                return (w, h, flipped);
             }
-            return result.ToArray();
+            finally { RL.UnloadImage(img); }
         }
 
-        void SaveScreenshot(string path)
+        void WriteCaptures(RenderRegistry reg)
         {
             try
             {
-                var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
-                if (!string.IsNullOrEmpty(dir)) System.IO.Directory.CreateDirectory(dir);
-                Raylib_cs.Image img = RL.LoadImageFromScreen();
-                RL.ExportImage(img, path);
-                RL.UnloadImage(img);
+                var (w, h, rgba) = GrabScreen();
+                var top = new byte[rgba.Length];
+                int stride = w * 4;
+                for (int y = 0; y < h; y++) Buffer.BlockCopy(rgba, (h - 1 - y) * stride, top, y * stride, stride);
+                // the frame is opaque whatever the blending left in alpha
+                for (int i = 3; i < top.Length; i += 4) top[i] = 255;
+                byte[] png = Png.Encode(w, h, top);
+                foreach (var path in reg.pendingCaptures)
+                    if (Png.WriteFile(path, png)) reg.WrittenCaptures.Add(path);
             }
             catch (Exception e) { host.Log.Write(LogLevel.Error, "screenshot failed: " + e.Message); }
+            reg.pendingCaptures.Clear();
         }
 
         public override void OnShutdown()
         {
             if (!open) return;
-            foreach (var e in meshCache.Values) foreach (var p in e.parts) RL.UnloadMesh(p);
-            meshCache.Clear();
+            var reg = RenderRegistry.Of(host);
+            if (reg != null) reg.ScreenGrabber = null;
+            gpu.Dispose();
             batcher.Dispose();
-            RL.UnloadShader(litShader);
+            effects.Dispose();
+            sky.Dispose();
+            foreach (var l in allLit) l.Dispose();
+            RL.UnloadShader(outlineShader);
+            if (hasTarget) RL.UnloadRenderTexture(target);
             RL.CloseWindow();
             open = false;
         }
     }
 
-    internal static class Shaders
+    /// <summary>One lit shader variant with its uniform locations; skips uniform writes that would not change anything.</summary>
+    internal sealed unsafe class LitShader : IDisposable
     {
-        public const string LitVertex = @"#version 330
-in vec3 vertexPosition;
-in vec2 vertexTexCoord;
-in vec3 vertexNormal;
-in vec4 vertexColor;
-uniform mat4 mvp;
-uniform mat4 matNormal;
-out vec3 fragNormal;
-out vec4 fragColor;
-void main() {
-    fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-    fragColor = vertexColor;
-    gl_Position = mvp * vec4(vertexPosition, 1.0);
-}";
+        public readonly Raylib_cs.Shader shader;
+        public Raylib_cs.Material material;
+        readonly int locLightDir, locLightColor, locAmbient, locToon, locSnow, locShade, locPointCount, locPointPos, locPointColor, locCamPos, locFog, locFogColor, locUv;
+        float lastToon = -1f, lastSnow = -1f;
+        Color lastShade = new Color(-1, -1, -1, -1);
+        N.Vector4 lastUv = new N.Vector4(-1);
+        public static readonly Color DefaultShade = new Color(0.74f, 0.68f, 0.82f, 1f);
+        public static Raylib_cs.Texture2D WhiteTexture => new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
 
-        public const string LitFragment = @"#version 330
-in vec3 fragNormal;
-in vec4 fragColor;
-uniform vec4 colDiffuse;
-uniform vec3 lightDir;
-uniform vec3 lightColor;
-uniform vec3 ambient;
-out vec4 finalColor;
-void main() {
-    vec3 n = normalize(fragNormal);
-    float d = max(dot(n, -normalize(lightDir)), 0.0);
-    vec3 c = (ambient + lightColor * d) * colDiffuse.rgb * fragColor.rgb;
-    finalColor = vec4(c, colDiffuse.a * fragColor.a);
-}";
+        public LitShader(string vs, string fs, bool instanced)
+        {
+            shader = RL.LoadShaderFromMemory(vs, fs);
+            // Raylib 5 takes the instance matrix attribute from the model-matrix slot
+            if (instanced) shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(shader, "instanceTransform");
+            locLightDir = RL.GetShaderLocation(shader, "lightDir");
+            locLightColor = RL.GetShaderLocation(shader, "lightColor");
+            locAmbient = RL.GetShaderLocation(shader, "ambient");
+            locToon = RL.GetShaderLocation(shader, "toon");
+            locSnow = RL.GetShaderLocation(shader, "snow");
+            locShade = RL.GetShaderLocation(shader, "shadeColor");
+            locPointCount = RL.GetShaderLocation(shader, "pointCount");
+            locPointPos = RL.GetShaderLocation(shader, "pointPos");
+            locPointColor = RL.GetShaderLocation(shader, "pointColor");
+            locCamPos = RL.GetShaderLocation(shader, "camPos");
+            locFog = RL.GetShaderLocation(shader, "fog");
+            locFogColor = RL.GetShaderLocation(shader, "fogColor");
+            locUv = RL.GetShaderLocation(shader, "uvTransform");
+            material = RL.LoadMaterialDefault();
+            material.Shader = shader;
+            SetUv(new N.Vector4(1, 1, 0, 0));
+        }
+
+        void SetUv(N.Vector4 v)
+        {
+            if (v == lastUv) return;
+            lastUv = v;
+            RL.SetShaderValue(shader, locUv, v, ShaderUniformDataType.Vec4);
+        }
+
+        /// <summary>Sun, ambient and fog of the frame.</summary>
+        public void SetFrame(RenderRegistry reg)
+        {
+            var sun = reg.Sun();
+            Vector3 dir = sun ? sun!.transform.forward : new Vector3(0.3f, -1f, 0.4f).normalized;
+            float inten = sun ? sun!.intensity : 0f;
+            Color lc = sun ? sun!.color : Color.white;
+            var d = GlConvert.Point(dir);
+            RL.SetShaderValue(shader, locLightDir, N.Vector3.Normalize(d), ShaderUniformDataType.Vec3);
+            RL.SetShaderValue(shader, locLightColor, new N.Vector3(lc.r * inten, lc.g * inten, lc.b * inten), ShaderUniformDataType.Vec3);
+            RL.SetShaderValue(shader, locAmbient, new N.Vector3(reg.ambient.r, reg.ambient.g, reg.ambient.b), ShaderUniformDataType.Vec3);
+            var fc = RenderSettings.fogColor;
+            float density = RenderSettings.fog ? Math.Max(0f, RenderSettings.fogDensity) : 0f;
+            RL.SetShaderValue(shader, locFog, new N.Vector4(0f, 0f, 0f, density), ShaderUniformDataType.Vec4);
+            RL.SetShaderValue(shader, locFogColor, new N.Vector3(fc.r, fc.g, fc.b), ShaderUniformDataType.Vec3);
+        }
+
+        /// <summary>The four enabled point lights nearest the camera, as (GL position + range, colour * intensity).</summary>
+        public static (N.Vector4[] pos, N.Vector3[] col, int n) NearLights(Camera cam, RenderRegistry reg)
+        {
+            Vector3 eye = cam.transform.position;
+            var near = new List<(float d, Light l)>();
+            foreach (var l in reg.lights)
+            {
+                if (l.destroyed || !l.enabled || l.type == LightType.Directional || l.intensity <= 0f || l.range <= 0f || !l.gameObject.activeInHierarchy) continue;
+                float dist = (l.transform.position - eye).magnitude;
+                if (dist - l.range > 80f) continue;
+                near.Add((dist, l));
+            }
+            near.Sort((a, b) => a.d.CompareTo(b.d));
+            int n = Math.Min(4, near.Count);
+            var pos = new N.Vector4[4];
+            var col = new N.Vector3[4];
+            for (int i = 0; i < n; i++)
+            {
+                var l = near[i].l;
+                pos[i] = new N.Vector4(GlConvert.Point(l.transform.position), l.range);
+                float k = l.intensity * 0.35f;
+                col[i] = new N.Vector3(l.color.r * k, l.color.g * k, l.color.b * k);
+            }
+            return (pos, col, n);
+        }
+
+        public void SetCamera(Camera cam, (N.Vector4[] pos, N.Vector3[] col, int n) points)
+        {
+            RL.SetShaderValue(shader, locCamPos, GlConvert.Point(cam.transform.position), ShaderUniformDataType.Vec3);
+            RL.SetShaderValue(shader, locPointCount, points.n, ShaderUniformDataType.Int);
+            RL.SetShaderValueV(shader, locPointPos, points.pos, ShaderUniformDataType.Vec4, 4);
+            RL.SetShaderValueV(shader, locPointColor, points.col, ShaderUniformDataType.Vec3, 4);
+        }
+
+        /// <summary>Colour, texture and look of a lit material for the next draws.</summary>
+        public void Bind(Material mat, Raylib_cs.Texture2D? tex, Color? tint = null)
+        {
+            bool toonLook = mat.look == ShaderLook.Toon || mat.look == ShaderLook.ToonOutline;
+            float toon = toonLook ? 1f : 0f;
+            float snow = mat.look == ShaderLook.Snow ? Math.Clamp(mat.GetFloat("_Snow"), 0f, 1f) : 0f;
+            Color shade = toonLook && mat.HasProperty("_SColor") ? mat.GetColor("_SColor") : DefaultShade;
+            if (toon != lastToon) { lastToon = toon; RL.SetShaderValue(shader, locToon, toon, ShaderUniformDataType.Float); }
+            if (snow != lastSnow) { lastSnow = snow; RL.SetShaderValue(shader, locSnow, snow, ShaderUniformDataType.Float); }
+            if (shade != lastShade) { lastShade = shade; RL.SetShaderValue(shader, locShade, new N.Vector3(shade.r, shade.g, shade.b), ShaderUniformDataType.Vec3); }
+            if (tex.HasValue)
+            {
+                material.Maps[0].Texture = tex.Value;
+                var s = mat.mainTextureScale; var o = mat.mainTextureOffset;
+                SetUv(new N.Vector4(s.x, s.y, o.x, o.y));
+            }
+            else material.Maps[0].Texture = WhiteTexture;
+            material.Maps[0].Color = GlConvert.Color(tint ?? mat.color);
+        }
+
+        public void Dispose() => RL.UnloadShader(shader);
     }
 }

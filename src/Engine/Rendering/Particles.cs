@@ -1,0 +1,410 @@
+using System;
+using System.Collections.Generic;
+
+namespace Velkaro.Engine
+{
+    /// <summary>The sprite a particle is drawn with.</summary>
+    /// <summary>The sprite a particle is drawn with; Auto picks one from the object's name when it first plays.</summary>
+    public enum ParticleLook { Dot, Rain, Snow, Heart, Smoke, Fire, Blood, Spark, Auto }
+    public enum ParticleShape { Point, Sphere, Box, Cone }
+    public enum ParticleSpace { World, Local }
+
+    /// <summary>
+    /// Billboard particles. Play starts emission (children too); a non-looping system stops emitting after duration
+    /// and stops playing once its last particle died. With sendCollisionMessages each fixed step casts a few rays
+    /// down from the emitter area and reports the first object hit through OnParticleCollision.
+    /// </summary>
+    public sealed class ParticleSystem : Behaviour
+    {
+        public float duration = 1f;
+        public bool loop = true;
+        public bool playOnAwake = true;
+        /// <summary>Particles a second while emitting.</summary>
+        public float emissionRate = 10f;
+        /// <summary>Particles emitted at once when playing starts.</summary>
+        public int burst;
+        public float startLifetime = 1f;
+        public float startSpeed = 1f;
+        public float startSize = 0.1f;
+        public Color startColor = Color.white;
+        /// <summary>Colour multiplier reached at the end of a particle's life (alpha 0 fades out).</summary>
+        public Color endTint = new Color(1f, 1f, 1f, 0f);
+        /// <summary>Size multiplier at the end of a particle's life.</summary>
+        public float endSize = 1f;
+        /// <summary>0..1: spread of speed, size and lifetime.</summary>
+        public float randomness = 0.3f;
+        public float gravityModifier;
+        /// <summary>World-space velocity every particle starts with on top of startSpeed along the shape.</summary>
+        public Vector3 velocity;
+        public float drag;
+        public int maxParticles = 1000;
+        public ParticleLook look = ParticleLook.Auto;
+        public ParticleShape shape = ParticleShape.Cone;
+        /// <summary>Box size, or radius in x for sphere and cone.</summary>
+        public Vector3 shapeSize = new Vector3(0.2f, 0.2f, 0.2f);
+        public float coneAngle = 25f;
+        public ParticleSpace simulationSpace = ParticleSpace.World;
+        public bool sendCollisionMessages;
+        /// <summary>Length of the collision rays.</summary>
+        public float collisionRayLength = 60f;
+
+        // run-time state (not copied by Instantiate)
+        internal Vector3[] pos = Array.Empty<Vector3>();
+        internal Vector3[] vel = Array.Empty<Vector3>();
+        internal float[] age = Array.Empty<float>(), life = Array.Empty<float>(), size = Array.Empty<float>(), spin = Array.Empty<float>();
+        internal int count;
+        float emitCarry;
+        uint rng;
+        bool registered;
+
+        public bool isPlaying { get; internal set; }
+        public bool isEmitting { get; private set; }
+        public bool isStopped => !isPlaying && count == 0;
+        public bool isPaused => false;
+        public int particleCount => count;
+        /// <summary>Seconds since Play.</summary>
+        public float time { get; private set; }
+
+        protected override void OnEnable()
+        {
+            Register();
+            if (playOnAwake) Play(false);
+        }
+
+        protected override void OnDisable()
+        {
+            isPlaying = false; isEmitting = false;
+            count = 0;
+        }
+
+        /// <summary>
+        /// An effect set up with the plain fields only (rate, speed, size, colour) gets a look from its name: rain and
+        /// snow fall from a wide box and last until they reach the ground, smoke, fire and hearts rise, blood,
+        /// sparks, explosions and fireworks burst; anything else keeps its cone and draws soft dots.
+        /// </summary>
+        void ResolveLook()
+        {
+            if (look != ParticleLook.Auto) return;
+            string n = gameObject.name;
+            bool Has(string w) => n.Contains(w, StringComparison.OrdinalIgnoreCase);
+            bool defaultShape = shapeSize == new Vector3(0.2f, 0.2f, 0.2f);
+            if (Has("Rain") || Has("Snow"))
+            {
+                look = Has("Rain") ? ParticleLook.Rain : ParticleLook.Snow;
+                shape = ParticleShape.Box;
+                if (defaultShape) shapeSize = Has("Outer") ? new Vector3(60f, 1f, 60f) : new Vector3(24f, 0.5f, 24f);
+                if (velocity == Vector3.zero) { velocity = new Vector3(0f, -Math.Max(0.5f, startSpeed), 0f); startSpeed = look == ParticleLook.Snow ? 0.2f : 0f; }
+                float height = transform.parent != null ? Math.Max(1f, transform.localPosition.y) : 10f;
+                startLifetime = Math.Min(12f, Math.Max(startLifetime, (height + 2f) / Math.Max(0.5f, -velocity.y)));
+                randomness = Math.Max(randomness, 0.3f);
+            }
+            else if (Has("Heart")) { look = ParticleLook.Heart; shape = ParticleShape.Sphere; if (velocity == Vector3.zero) velocity = new Vector3(0f, 0.6f, 0f); }
+            else if (Has("Smoke") || Has("Venom")) { look = ParticleLook.Smoke; Rise(0.8f); if (endSize == 1f) endSize = 2.5f; }
+            else if (Has("Blood")) { look = ParticleLook.Blood; shape = ParticleShape.Sphere; }
+            else if (Has("FireWorks") || Has("Spark") || Has("GunFire") || Has("FireBullet")) { look = ParticleLook.Spark; if (Has("FireWorks")) shape = ParticleShape.Sphere; }
+            else if (Has("Explosion")) { look = ParticleLook.Fire; shape = ParticleShape.Sphere; if (endSize == 1f) endSize = 2f; }
+            else if (Has("Fire") || Has("Flame")) { look = ParticleLook.Fire; Rise(1.2f); if (endSize == 1f) endSize = 0.4f; }
+            else look = ParticleLook.Dot;
+        }
+
+        void Rise(float speed)
+        {
+            shape = ParticleShape.Sphere;
+            if (shapeSize == new Vector3(0.2f, 0.2f, 0.2f)) shapeSize = new Vector3(0.15f, 0.15f, 0.15f);
+            if (velocity == Vector3.zero) velocity = new Vector3(0f, Math.Max(speed, startSpeed), 0f);
+            startSpeed = Math.Min(startSpeed, 0.3f);
+        }
+
+        /// <summary>Joins the effects system; templates (resources not yet instantiated) never do.</summary>
+        bool Register()
+        {
+            if (registered) return true;
+            if (gameObjectField is null || gameObject.isTemplate) return false;
+            var fx = gameObject.host?.GetSystem<EffectsSystem>();
+            if (fx is null) return false;
+            ResolveLook();
+            fx.particles.Add(this);
+            registered = true;
+            rng = (uint)(GetInstanceID() * 2654435761u) | 1u;
+            return true;
+        }
+
+        internal override void OnDetached()
+        {
+            gameObject.host?.GetSystem<EffectsSystem>()?.particles.Remove(this);
+            registered = false;
+        }
+
+        public void Play() => Play(true);
+        public void Play(bool withChildren)
+        {
+            if (withChildren) { foreach (var c in ChildSystems()) c.Play(false); }
+            if (destroyed || !Register()) return;
+            if (isPlaying && isEmitting) return;
+            isPlaying = true; isEmitting = true;
+            time = 0f; emitCarry = 0f;
+            if (burst > 0) Emit(burst);
+        }
+
+        public void Stop() => Stop(true);
+        public void Stop(bool withChildren)
+        {
+            if (withChildren) { foreach (var c in ChildSystems()) c.Stop(false); }
+            isPlaying = false; isEmitting = false;
+        }
+
+        public void Pause() => Stop(true);
+
+        public void Clear() => Clear(true);
+        public void Clear(bool withChildren)
+        {
+            if (withChildren) { foreach (var c in ChildSystems()) c.Clear(false); }
+            count = 0;
+        }
+
+        IEnumerable<ParticleSystem> ChildSystems()
+        {
+            foreach (var c in gameObject.GetComponentsInChildren<ParticleSystem>(false))
+                if (!ReferenceEquals(c, this)) yield return c;
+        }
+
+        // ---- simulation ----
+
+        internal float NextFloat()
+        {
+            rng ^= rng << 13; rng ^= rng >> 17; rng ^= rng << 5;
+            return (rng & 0xFFFFFF) / 16777216f;
+        }
+
+        float Jitter(float v) => v * (1f + randomness * (NextFloat() * 2f - 1f));
+
+        /// <summary>A random point of the emitter shape (world space) and the shape's emission direction there.</summary>
+        internal Vector3 ShapePoint(out Vector3 dir)
+        {
+            var t = transform;
+            Vector3 local;
+            Vector3 ldir = Vector3.forward;
+            switch (shape)
+            {
+                case ParticleShape.Box:
+                    local = new Vector3((NextFloat() - 0.5f) * shapeSize.x, (NextFloat() - 0.5f) * shapeSize.y, (NextFloat() - 0.5f) * shapeSize.z);
+                    break;
+                case ParticleShape.Sphere:
+                    {
+                        Vector3 d = new Vector3(NextFloat() * 2f - 1f, NextFloat() * 2f - 1f, NextFloat() * 2f - 1f);
+                        if (d.sqrMagnitude < 1E-6f) d = Vector3.up;
+                        ldir = d.normalized;
+                        local = ldir * shapeSize.x * MathF.Cbrt(NextFloat());
+                        break;
+                    }
+                case ParticleShape.Cone:
+                    {
+                        float a = NextFloat() * MathF.PI * 2f, r = MathF.Sqrt(NextFloat());
+                        local = new Vector3(MathF.Cos(a) * r * shapeSize.x, MathF.Sin(a) * r * shapeSize.x, 0f);
+                        float tilt = coneAngle * Mathf.Deg2Rad * r;
+                        ldir = new Vector3(MathF.Cos(a) * MathF.Sin(tilt), MathF.Sin(a) * MathF.Sin(tilt), MathF.Cos(tilt));
+                        break;
+                    }
+                default: local = Vector3.zero; break;
+            }
+            dir = t.rotation * ldir;
+            return t.TransformPoint(local);
+        }
+
+        public void Emit(int n)
+        {
+            if (!Register()) return;
+            int cap = Math.Clamp(maxParticles, 0, 20000);
+            if (pos.Length < cap) Grow(cap);
+            for (int i = 0; i < n && count < cap; i++)
+            {
+                Vector3 p = ShapePoint(out var dir);
+                Vector3 v = dir * Jitter(startSpeed) + velocity;
+                if (simulationSpace == ParticleSpace.Local)
+                {
+                    p = transform.InverseTransformPoint(p);
+                    v = Quaternion.Inverse(transform.rotation) * v;
+                }
+                int k = count++;
+                pos[k] = p; vel[k] = v; age[k] = 0f;
+                life[k] = Math.Max(0.01f, Jitter(startLifetime));
+                size[k] = Math.Max(0f, Jitter(startSize));
+                spin[k] = (NextFloat() * 2f - 1f) * 2f;
+            }
+        }
+
+        void Grow(int n)
+        {
+            Array.Resize(ref pos, n); Array.Resize(ref vel, n); Array.Resize(ref age, n);
+            Array.Resize(ref life, n); Array.Resize(ref size, n); Array.Resize(ref spin, n);
+        }
+
+        internal void Simulate(float dt)
+        {
+            if (isPlaying)
+            {
+                time += dt;
+                isEmitting = loop || time < duration;
+                if (isEmitting && emissionRate > 0f)
+                {
+                    emitCarry += emissionRate * dt;
+                    int n = (int)emitCarry;
+                    emitCarry -= n;
+                    if (n > 0) Emit(n);
+                }
+            }
+            Vector3 g = Physics.gravity * gravityModifier;
+            if (simulationSpace == ParticleSpace.Local) g = Quaternion.Inverse(transform.rotation) * g;
+            float keep = drag > 0f ? MathF.Max(0f, 1f - drag * dt) : 1f;
+            for (int i = 0; i < count; i++)
+            {
+                age[i] += dt;
+                if (age[i] >= life[i])
+                {
+                    int last = --count;
+                    pos[i] = pos[last]; vel[i] = vel[last]; age[i] = age[last]; life[i] = life[last]; size[i] = size[last]; spin[i] = spin[last];
+                    i--;
+                    continue;
+                }
+                vel[i] = (vel[i] + g * dt) * keep;
+                pos[i] += vel[i] * dt;
+            }
+            if (isPlaying && !loop && time >= duration && count == 0) { isPlaying = false; isEmitting = false; }
+        }
+
+        /// <summary>World position of particle i.</summary>
+        internal Vector3 WorldPos(int i) => simulationSpace == ParticleSpace.Local ? transform.TransformPoint(pos[i]) : pos[i];
+        internal Vector3 WorldVel(int i) => simulationSpace == ParticleSpace.Local ? transform.rotation * vel[i] : vel[i];
+
+        /// <summary>Colour and size of particle i at its age.</summary>
+        internal (Color c, float s) Appearance(int i)
+        {
+            float t = life[i] > 0f ? age[i] / life[i] : 1f;
+            Color tint = Color.Lerp(Color.white, endTint, t);
+            // a quick fade-in keeps births from popping
+            float fadeIn = Math.Min(1f, age[i] * 12f);
+            Color c = startColor * tint;
+            c.a *= fadeIn;
+            return (c, size[i] * (1f + (endSize - 1f) * t));
+        }
+
+        internal float Spin(int i) => spin[i] * age[i];
+
+        /// <summary>Sets the parameters of one of the game's effect looks; emitter size and rates can be tuned after.</summary>
+        public void ApplyLook(ParticleLook l)
+        {
+            look = l;
+            randomness = 0.3f; drag = 0f; endSize = 1f; endTint = new Color(1, 1, 1, 0);
+            switch (l)
+            {
+                case ParticleLook.Rain:
+                    shape = ParticleShape.Box; shapeSize = new Vector3(24f, 0.5f, 24f); velocity = new Vector3(0f, -14f, 0f); startSpeed = 0f;
+                    startSize = 0.12f; startLifetime = 1.4f; emissionRate = 500f; maxParticles = 1200; gravityModifier = 0f;
+                    startColor = new Color(0.75f, 0.82f, 0.95f, 0.55f); endTint = new Color(1, 1, 1, 0.8f); loop = true;
+                    break;
+                case ParticleLook.Snow:
+                    shape = ParticleShape.Box; shapeSize = new Vector3(24f, 0.5f, 24f); velocity = new Vector3(0.3f, -1.6f, 0f); startSpeed = 0.2f;
+                    startSize = 0.12f; startLifetime = 7f; emissionRate = 140f; maxParticles = 1200; gravityModifier = 0f;
+                    startColor = new Color(1f, 1f, 1f, 0.95f); endTint = new Color(1, 1, 1, 0.6f); loop = true; randomness = 0.5f;
+                    break;
+                case ParticleLook.Heart:
+                    shape = ParticleShape.Sphere; shapeSize = new Vector3(0.25f, 0.25f, 0.25f); velocity = new Vector3(0f, 0.7f, 0f); startSpeed = 0.25f;
+                    startSize = 0.22f; startLifetime = 1.4f; emissionRate = 6f; maxParticles = 40; gravityModifier = 0f; drag = 0.5f;
+                    startColor = new Color(1f, 0.35f, 0.55f, 1f); endSize = 1.3f;
+                    break;
+                case ParticleLook.Smoke:
+                    shape = ParticleShape.Cone; shapeSize = new Vector3(0.3f, 0.3f, 0.3f); coneAngle = 15f; velocity = new Vector3(0f, 1.1f, 0f); startSpeed = 0.3f;
+                    startSize = 0.6f; startLifetime = 2.5f; emissionRate = 12f; maxParticles = 80; gravityModifier = 0f; drag = 0.3f;
+                    startColor = new Color(0.55f, 0.55f, 0.58f, 0.6f); endSize = 3f; randomness = 0.4f;
+                    break;
+                case ParticleLook.Fire:
+                    shape = ParticleShape.Cone; shapeSize = new Vector3(0.25f, 0.25f, 0.25f); coneAngle = 10f; velocity = new Vector3(0f, 1.6f, 0f); startSpeed = 0.2f;
+                    startSize = 0.5f; startLifetime = 0.7f; emissionRate = 40f; maxParticles = 80; gravityModifier = 0f;
+                    startColor = new Color(1f, 0.75f, 0.3f, 0.95f); endTint = new Color(0.9f, 0.25f, 0.1f, 0f); endSize = 0.3f;
+                    break;
+                case ParticleLook.Blood:
+                    shape = ParticleShape.Sphere; shapeSize = new Vector3(0.08f, 0.08f, 0.08f); startSpeed = 2.2f; velocity = new Vector3(0f, 1f, 0f);
+                    startSize = 0.07f; startLifetime = 0.8f; emissionRate = 0f; burst = 24; maxParticles = 60; gravityModifier = 1f; loop = false; duration = 0.8f;
+                    startColor = new Color(0.65f, 0.02f, 0.04f, 1f); endTint = new Color(0.6f, 0.6f, 0.6f, 0.7f);
+                    break;
+                case ParticleLook.Spark:
+                    shape = ParticleShape.Sphere; shapeSize = new Vector3(0.05f, 0.05f, 0.05f); startSpeed = 4.5f; velocity = Vector3.zero;
+                    startSize = 0.05f; startLifetime = 0.35f; emissionRate = 0f; burst = 30; maxParticles = 60; gravityModifier = 0.6f; loop = false; duration = 0.4f;
+                    startColor = new Color(1f, 0.9f, 0.5f, 1f); endTint = new Color(1f, 0.5f, 0.1f, 0f);
+                    break;
+                default:
+                    break;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Runs particles and trails (headless too, so their state is readable) and the particle collision rays after
+    /// each physics step.
+    /// </summary>
+    public sealed class EffectsSystem : EngineSystem
+    {
+        internal readonly List<ParticleSystem> particles = new List<ParticleSystem>();
+        /// <summary>Rays for particle collisions: (origin, direction, length) to the first object hit, or null. Physics by default.</summary>
+        public Func<Vector3, Vector3, float, GameObject?>? RaySource = PhysicsRay;
+        /// <summary>Collision rays per emitter and fixed step.</summary>
+        public int RaysPerStep = 3;
+
+        public IReadOnlyList<ParticleSystem> Particles => particles;
+
+        /// <summary>The nearest solid collider on the ray: particles pass through triggers.</summary>
+        public static GameObject? PhysicsRay(Vector3 origin, Vector3 direction, float length)
+        {
+            foreach (var h in Physics.RaycastAll(origin, direction, length))
+                if (h.collider is Collider c && c && !c.isTrigger) return c.gameObject;
+            return null;
+        }
+
+        public override void OnFixedStep(float dt)
+        {
+            var cast = RaySource;
+            if (cast is null) return;
+            foreach (var ps in particles.ToArray())
+            {
+                if (ps.destroyed || !ps.sendCollisionMessages || !ps.isEmitting || !ps.isActiveAndEnabled) continue;
+                for (int k = 0; k < RaysPerStep; k++)
+                {
+                    Vector3 o = ps.ShapePoint(out _);
+                    GameObject? hit;
+                    try { hit = cast(o, Vector3.down, ps.collisionRayLength); }
+                    catch (Exception e) { host.Log.Once(LogLevel.Error, "particle-rays", "particle collision rays failed: " + e.Message); return; }
+                    if (hit is null || !hit) continue;
+                    NotifyCollision(ps, hit);
+                    break;
+                }
+            }
+        }
+
+        void NotifyCollision(ParticleSystem ps, GameObject hit)
+        {
+            var emitter = ps.gameObject;
+            foreach (var c in emitter.components.ToArray())
+                if (c is Behaviour b && b.started && b.enabled) host.Dispatch(b, x => x.CallOnParticleCollision(hit));
+            if (ReferenceEquals(hit, emitter)) return;
+            foreach (var c in hit.components.ToArray())
+                if (c is Behaviour b && b.started && b.enabled) host.Dispatch(b, x => x.CallOnParticleCollision(emitter));
+        }
+
+        public override void OnLateUpdate()
+        {
+            float dt = Time.deltaTime;
+            foreach (var ps in particles.ToArray())
+            {
+                if (ps.destroyed || !ps.gameObject.activeInHierarchy) continue;
+                try { ps.Simulate(dt); }
+                catch (Exception e) { host.Log.Once(LogLevel.Error, "particles:" + ps.name, "particles failed on " + ps.name + ": " + e.Message); }
+            }
+            var reg = RenderRegistry.Of(host);
+            if (reg is null) return;
+            foreach (var t in reg.trails.ToArray())
+                if (!t.destroyed) t.Sample(host.GameTime);
+        }
+
+        public override void OnSceneUnload() => particles.Clear();
+    }
+}
