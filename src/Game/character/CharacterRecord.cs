@@ -113,6 +113,7 @@ namespace Velkaro
         public bool sleep;
         public bool freeze;
         public bool wait;
+        public Animator? anim;
         public Rigidbody? rb;
         public Rigidbody? skiRb;
         public int hairNo;
@@ -128,6 +129,7 @@ namespace Velkaro
         public bool isRocked;
         public bool isNoRagDoll;
         public bool isRagDoll;
+        public SkinnedMeshRenderer? skinRender;
         public bool inWater;
         public bool isSwim;
         public bool inPool;
@@ -186,6 +188,7 @@ namespace Velkaro
         public float ay2;
         public Vector3 input = Vector3.zero;
         public Main? main;
+        public Main2? main2;
         public GameObject? ps;
         public GameObject? ps3;
         public int lookTarget;
@@ -243,6 +246,8 @@ namespace Velkaro
         public Camera? mainCamera;
         public Transform? cameraTransform;
         public int lookableNearestNo;
+        public AnimatorStateInfo _stateInfo;
+        public AnimatorTransitionInfo _transitionInfo;
         public float distCamera;
         public string preAction = "";
         public string preAction1 = "";
