@@ -29,6 +29,33 @@ namespace Velkaro.Game.Tests.character.body
             Assert.Equal(expected, c.audioSource!.volume, 4);
         }
 
+        [Theory]
+        [InlineData(19.9f, 1)]
+        [InlineData(20f, 0)]
+        [InlineData(35f, 0)]
+        public void OnlyPeopleNearTheCameraAreHeard(float dist, int played)
+        {
+            using var h = new TempHost();
+            var c = Speaker(h, 0.8f);
+            c.distCamera = dist;
+            c.playSound(new AudioClip("kick"), 0.5f);
+            var sink = h.Host.GetSystem<AudioSystem>()!.Sink;
+            Assert.Equal(played, sink.Count("kick", AudioPlayMode.OneShot));
+            foreach (var r in sink.Records) Assert.Equal(0.4f, r.Volume, 4);
+        }
+
+        [Fact]
+        public void TwoCallsInAFramePlayOverEachOther()
+        {
+            using var h = new TempHost();
+            var c = Speaker(h, 1f);
+            c.distCamera = 3f;
+            c.playSound(new AudioClip("punch"));
+            c.playSound(new AudioClip("voice"));
+            var sink = h.Host.GetSystem<AudioSystem>()!.Sink;
+            Assert.Equal((1, 1), (sink.Count("punch"), sink.Count("voice")));
+        }
+
         [Fact]
         public void WithoutAnAudioSourceNothingHappens()
         {
