@@ -29,7 +29,7 @@ namespace Velkaro
         {
             Camera? cam = Camera.main;
             if (!cam) return;
-            Vector3 origin = transform.position + up * (isSitdown || isCrouch ? 0.4f : 1f);
+            Vector3 origin = transform.position + Vector3.up * (isSitdown || isCrouch ? 0.4f : 1f);
             Vector3 dir = cam!.transform.forward;
             Show(crosshair, false);
             if (Vector3.Dot(transform.forward, dir) < 0f)

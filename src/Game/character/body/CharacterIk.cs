@@ -8,9 +8,6 @@ namespace Velkaro
     // animator on a child model answer through the IK component instead.
     public partial class Character
     {
-        static readonly Vector3 up = Vector3.up;
-        static readonly Vector3 down = Vector3.down;
-
         // ---- limb goals on the person's own animator ----
 
         /// <summary>Puts the limb at pos.</summary>
@@ -51,8 +48,8 @@ namespace Velkaro
         /// <summary>Where people look at this person: above the head, lower while it stands or crouches in water.</summary>
         public Vector3 GazePoint()
         {
-            Vector3 p = playerHead ? playerHead!.transform.position + up * 0.2f : transform.position;
-            if (inWater) p += down * (isCrouch ? 1.4f : 0.6f);
+            Vector3 p = playerHead ? playerHead!.transform.position + Vector3.up * 0.2f : transform.position;
+            if (inWater) p += Vector3.down * (isCrouch ? 1.4f : 0.6f);
             return p;
         }
 
@@ -99,7 +96,7 @@ namespace Velkaro
             }
             if (isGoal && sex == 1 && (isAnime("SitDown") || isAnime("SitDown2")))
             {
-                a!.bodyPosition = isPlayer && !Main.Auto ? pos - fwd * 0.155f + up * 0.62f : pos - fwd * 0.165f + up * 0.71f;
+                a!.bodyPosition = isPlayer && !Main.Auto ? pos - fwd * 0.155f + Vector3.up * 0.62f : pos - fwd * 0.165f + Vector3.up * 0.71f;
             }
             if (!isSki && inWater)
             {
@@ -107,19 +104,19 @@ namespace Velkaro
                 if (!isCrouch)
                 {
                     Debug.Log("inWater down!");
-                    a!.bodyPosition = b + down * 0.8f;
+                    a!.bodyPosition = b + Vector3.down * 0.8f;
                 }
-                else a!.bodyPosition = b + down * 1.35f;
-                if (isPlayer && main.shadow) main.shadow!.transform.position = pos + down * 1.8f;
+                else a!.bodyPosition = b + Vector3.down * 1.35f;
+                if (isPlayer && main.shadow) main.shadow!.transform.position = pos + Vector3.down * 1.8f;
             }
             // the sunken area in the south of the town
-            if (isPlayer && pos.y <= -1f && pos.z < -212f) a!.bodyPosition = pos + up * 0.85f;
-            if (isPlayer && isStraddle != -1) a!.bodyPosition = pos + up * 0.8f;
+            if (isPlayer && pos.y <= -1f && pos.z < -212f) a!.bodyPosition = pos + Vector3.up * 0.85f;
+            if (isPlayer && isStraddle != -1) a!.bodyPosition = pos + Vector3.up * 0.8f;
 
             if (Main.isGameOver) return;
 
-            if (isJump) a!.bodyPosition = pos + up * 0.9f;
-            if (kasa) SetIk3(AvatarIKGoal.LeftHand, kasa!.transform.position + down * 0.72f - fwd * 0.2f);
+            if (isJump) a!.bodyPosition = pos + Vector3.up * 0.9f;
+            if (kasa) SetIk3(AvatarIKGoal.LeftHand, kasa!.transform.position + Vector3.down * 0.72f - fwd * 0.2f);
 
             if (isPlayer && isMobile)
             {
@@ -147,8 +144,8 @@ namespace Velkaro
             }
             if (isDakko != -1 && !isJump && !isCrouch && !isSitdown && !isMobile && !isSleep && !inWater)
             {
-                SetIk3(AvatarIKGoal.LeftHand, pos + up * 0.9f + fwd * 0.2f - right * 0.35f);
-                if (!holdItem) SetIk3(AvatarIKGoal.RightHand, pos + up * 1.2f + fwd * 0.2f + right * 0.25f);
+                SetIk3(AvatarIKGoal.LeftHand, pos + Vector3.up * 0.9f + fwd * 0.2f - right * 0.35f);
+                if (!holdItem) SetIk3(AvatarIKGoal.RightHand, pos + Vector3.up * 1.2f + fwd * 0.2f + right * 0.25f);
             }
 
             // others holding this person's hand read these
@@ -165,8 +162,8 @@ namespace Velkaro
         internal static Vector3 TrayPlace(bool low, bool seated)
         {
             Vector3 hold = new Vector3(0f, 1.21f, 0.36f);
-            if (low) return hold - up * 0.9f;
-            if (seated) return hold - up * 0.5f - new Vector3(0f, 0f, 0.3f);
+            if (low) return hold - Vector3.up * 0.9f;
+            if (seated) return hold - Vector3.up * 0.5f - new Vector3(0f, 0f, 0.3f);
             return hold;
         }
 
