@@ -103,6 +103,9 @@ namespace Velkaro.Scene.Bodies
             pc.no = 2; pc.main = main; pc.anim = player.GetComponent<Animator>(); pc.mainCamera = cam;
             pc.lookTarget = -1; pc.lookTarget2 = -1; pc.isDakko = -1;
             pc.reload = 6;
+            // the balloon and name plate wait for the person's own start, which this corner does not run
+            var pui = player.transform.Find("characterUI");
+            if (pui) pui!.gameObject.SetActive(false);
             pc.LR = player.GetComponent<LineRenderer>();
             if (pc.LR) pc.LR!.enabled = true;
             var hand = pc.anim!.GetBoneTransform(HumanBodyBones.RightHand)!;
@@ -182,11 +185,13 @@ namespace Velkaro.Scene.Bodies
                 if (cam)
                 {
                     Vector3 aimAt = passer!.transform.position + Vector3.up * 1.2f;
-                    // the aim ray leaves the muzzle along the camera's forward, so point that line at her
-                    Vector3 from = player!.gunfire ? player.gunfire!.position : cam!.transform.position;
-                    cam!.transform.rotation = Quaternion.LookRotation(aimAt - from);
                     Vector3 d = aimAt - player!.transform.position; d.y = 0f;
                     if (d.sqrMagnitude > 1e-4f) player.transform.rotation = Quaternion.LookRotation(d);
+                    // over the right shoulder; the aim ray leaves the muzzle along the camera's forward, so point that line at her
+                    Transform pt = player.transform;
+                    cam!.transform.position = pt.position - pt.forward * 2.2f + pt.right * 0.6f + Vector3.up * 1.75f;
+                    Vector3 from = player.gunfire ? player.gunfire!.position : cam.transform.position;
+                    cam.transform.rotation = Quaternion.LookRotation(aimAt - from);
                 }
             }
         }
