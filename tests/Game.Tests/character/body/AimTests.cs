@@ -78,6 +78,21 @@ namespace Velkaro.Game.Tests.character.body
         }
 
         [Fact]
+        public void ThroughTheZoneSensorTheRayMeetsABoneHitBox()
+        {
+            using var w = new IkWorld();
+            var r = Build(w, "Pistol");
+            // the person's own trigger around its middle takes the ray first; without it a bone's box does
+            r.target.GetComponent<CapsuleCollider>()!.enabled = false;
+            // at the height of the spine's box
+            r.player.gunfire!.position = new Vector3(0f, 1.05f, 0.4f);
+            w.Step(3);
+            var hitBox = r.player.hit.collider;
+            Assert.True(hitBox.transform.IsChildOf(r.target.mecanim!.transform), hitBox.name);
+            Assert.True(r.hitMark.enabled);
+        }
+
+        [Fact]
         public void TheCrosshairFollowsTheTargetAsItMoves()
         {
             using var w = new IkWorld();
