@@ -17,6 +17,8 @@ namespace Velkaro.App
             CommandLine.ExtraFlags.Add(PhysicsDemo.Flag);
             RenderDemo.Register();
             CommandLine.ExtraFlags.Add(AdSystem.ReadyFlag);
+            CommandLine.ExtraFlags.Add(Velkaro.Scene.Bodies.IkShowcase.Flag);
+            CommandLine.ExtraValued.Add(Velkaro.Scene.Bodies.IkShowcase.ViewOption);
             var cl = CommandLine.Parse(args, out string? error);
             if (error != null)
             {
@@ -45,6 +47,7 @@ namespace Velkaro.App
                 runner.ReportFigures = Velkaro.Scene.Bodies.AnimationBench.Report;
             }
             if (cl.Has(PhysicsDemo.Flag)) runner.BuildScene = PhysicsDemo.Build;
+            if (cl.Has(Velkaro.Scene.Bodies.IkShowcase.Flag)) runner.BuildScene = Velkaro.Scene.Bodies.IkShowcase.Scene(cl.Extra.GetValueOrDefault(Velkaro.Scene.Bodies.IkShowcase.ViewOption));
             if (cl.Has(PhysicsBench.Flag))
                 runner.ReportFigures += (host, fig) => { var p = PhysicsBench.Run(host); host.Report["physics"] = p; fig["physics"] = p; };
             if (cl.Has(RenderDemo.Flag))

@@ -186,6 +186,7 @@ namespace Velkaro
         public float ay2;
         public Vector3 input = Vector3.zero;
         public Main? main;
+        public Main2? main2;
         public GameObject? ps;
         public GameObject? ps3;
         public int lookTarget;
@@ -243,6 +244,8 @@ namespace Velkaro
         public Camera? mainCamera;
         public Transform? cameraTransform;
         public int lookableNearestNo;
+        public AnimatorStateInfo _stateInfo;
+        public AnimatorTransitionInfo _transitionInfo;
         public float distCamera;
         public string preAction = "";
         public string preAction1 = "";
@@ -312,5 +315,25 @@ namespace Velkaro
         /// <summary>Put back into the speech balloon when the body is bound again.</summary>
         public string preTalkText = "";
         public float ragDrag = 1f;
+
+        // the phrase and name tables, every record with its own copies
+        public string[] foods = (string[])PhraseTables.foods.Clone();
+        public string[] good2 = (string[])PhraseTables.good2.Clone();
+        public string[] b_good2 = (string[])PhraseTables.b_good2.Clone();
+        public string[] good2E = (string[])PhraseTables.good2E.Clone();
+        public string[] bad2 = (string[])PhraseTables.bad2.Clone();
+        public string[] b_bad2 = (string[])PhraseTables.b_bad2.Clone();
+        public string[] bad2E = (string[])PhraseTables.bad2E.Clone();
+        public string[] good = (string[])PhraseTables.good.Clone();
+        public string[] b_good = (string[])PhraseTables.b_good.Clone();
+        public string[] goodE = (string[])PhraseTables.goodE.Clone();
+        public string[] bad = (string[])PhraseTables.bad.Clone();
+        public string[] b_bad = (string[])PhraseTables.b_bad.Clone();
+        public string[] badE = (string[])PhraseTables.badE.Clone();
+        public string[] teach = (string[])PhraseTables.teach.Clone();
+        public string[] teachJ = (string[])PhraseTables.teachJ.Clone();
+        public string[] clubNameJ = (string[])PhraseTables.clubNameJ.Clone();
+        public string[] clubNameE = (string[])PhraseTables.clubNameE.Clone();
+        public string[] toyName = (string[])PhraseTables.toyName.Clone();
     }
 }

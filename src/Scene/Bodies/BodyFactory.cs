@@ -222,7 +222,10 @@ namespace Velkaro.Scene.Bodies
             var a = root.AddComponent<Animator>();
             a.controller = f.zombie ? HumanController.Zombie : HumanController.Human;
             root.AddComponent<IK>();
-            root.AddComponent<LookAt>().head = sk.Bone(HumanBodyBones.Head);
+            // the person's gaze comes from IK; a second look-at on the same animator would override it
+            var look = root.AddComponent<LookAt>();
+            look.head = sk.Bone(HumanBodyBones.Head);
+            look.enabled = false;
         }
 
         /// <summary>The standing body: animator, IK, gaze, kinematic bone bodies with trigger hit boxes.</summary>

@@ -1,0 +1,164 @@
+using Velkaro.Engine;
+
+namespace Velkaro
+{
+    // The player's aim inside the IK pass: the aim ray along the camera (or the helicopter's barrel), the aim marker,
+    // the two crosshairs at the marker's screen point and the aim line.
+    public partial class Character
+    {
+        /// <summary>How far every aim ray reaches.</summary>
+        public const float AimRange = 150f;
+
+        static readonly string[] throwables = { "vball", "sball", "Racket", "bball", "ThrowingKnife", "bow", "Wand" };
+
+        /// <summary>The aim rays see these two layers; a rocket launcher sees every layer.</summary>
+        public static int AimMask => LayerMask.GetMask("Ignore Raycast", "Default");
+
+        void AimStep()
+        {
+            if (no != playerNo || type > 49 || !gunfire || !gunTarget) return;
+            if (holdItem && System.Array.IndexOf(throwables, holdItem!.name) >= 0)
+            {
+                ThrowableAim();
+                return;
+            }
+            if (isAimWeapon() && !isCrouch && !isJump && !isDead) GunAim();
+        }
+
+        void ThrowableAim()
+        {
+            Camera? cam = Camera.main;
+            if (!cam) return;
+            Vector3 origin = transform.position + Vector3.up * (isSitdown || isCrouch ? 0.4f : 1f);
+            Vector3 dir = cam!.transform.forward;
+            Show(crosshair, false);
+            if (Vector3.Dot(transform.forward, dir) < 0f)
+            {
+                Show(crosshair2, false);
+                gunLine(Vector3.zero, Vector3.zero);
+                return;
+            }
+            Show(crosshair2, true);
+            if (Physics.Raycast(origin, dir, out hit, AimRange, AimMask))
+            {
+                gunTarget!.position = hit.point;
+                Main.isGunUse = true;
+                if (IsPersonRoot(hit, false))
+                {
+                    Show(crosshair, true);
+                    Show(crosshair2, false);
+                    PlaceAt(crosshair, mainCamera);
+                }
+                else PlaceAt(crosshair2, mainCamera);
+            }
+            else
+            {
+                // the mark stays on last frame's point for this frame
+                PlaceAt(crosshair2, mainCamera);
+                gunTarget!.position = origin + dir * 20f;
+            }
+            gunLine(origin, gunTarget.position);
+        }
+
+        void GunAim()
+        {
+            Vector3 muzzle = gunfire!.position;
+            Vector3 barrel = gunfire.forward;
+            Camera? cam = Camera.main;
+            if (isMobile && mobileNo == 4 && main && main!.caniOS())
+            {
+                Show(crosshair, false);
+                Show(crosshair2, true);
+                if (Physics.Raycast(muzzle, barrel, out hit, AimRange, AimMask))
+                {
+                    gunTarget!.position = hit.point;
+                    if (IsPersonRoot(hit, true))
+                    {
+                        Show(crosshair, true);
+                        Show(crosshair2, false);
+                        PlaceAt(crosshair, mainCamera);
+                    }
+                    else PlaceAt(crosshair2, cam);
+                }
+                else
+                {
+                    gunTarget!.position = muzzle + barrel * 40f;
+                    PlaceAt(crosshair2, cam);
+                }
+                gunLine(muzzle, gunTarget.position);
+                return;
+            }
+            if (!cam) return;
+            Vector3 camFwd = cam!.transform.forward;
+            if (Vector3.Dot(transform.forward, camFwd) < 0.1f)
+            {
+                Show(crosshair, false);
+                Show(crosshair2, false);
+                if (reload >= 1 && !isCrouch) gunLine(muzzle, muzzle + barrel * 20f);
+                return;
+            }
+            Show(crosshair, false);
+            Show(crosshair2, true);
+            int mask = holdItem && holdItem!.name == "RocketLauncher" ? Physics.AllLayers : AimMask;
+            if (Physics.Raycast(muzzle, camFwd, out hit, AimRange, mask))
+            {
+                gunTarget!.position = hit.point;
+                Main.isGunUse = true;
+                if (IsPersonRoot(hit, false))
+                {
+                    Show(crosshair, true);
+                    Show(crosshair2, false);
+                }
+            }
+            else
+            {
+                gunTarget!.position = muzzle + camFwd * 20f;
+                Show(crosshair, false);
+                Show(crosshair2, true);
+            }
+            PlaceAt(crosshair, mainCamera);
+            PlaceAt(crosshair2, mainCamera);
+            if (reload < 1 || isCrouch) gunLine(Vector3.zero, Vector3.zero);
+            else gunLine(muzzle, gunTarget.position);
+            if (anim)
+            {
+                AimWeights(anim!);
+                anim!.SetLookAtPosition(gunTarget.position);
+            }
+        }
+
+        /// <summary>Moves a canvas image so that its pivot lands on the screen point (pixels from the bottom-left).</summary>
+        internal static void PlaceOnScreen(Image img, Vector3 screenPoint)
+        {
+            Transform t = img.transform;
+            Transform? parent = t.parent;
+            Vector3 local = parent ? parent!.InverseTransformPoint(screenPoint) : screenPoint;
+            RectTransform? rt = img.GetComponent<RectTransform>();
+            // the canvas lays UI out from the rect every frame, so the rect is what must move
+            if (rt) rt!.localPosition = local;
+            else t.localPosition = local;
+        }
+
+        /// <summary>People are told by the name of the hit collider's root; the helicopter gun knows fewer of them.</summary>
+        static bool IsPersonRoot(RaycastHit h, bool helicopter)
+        {
+            if (!h.collider) return false;
+            string n = h.collider.transform.root.name;
+            if (n == "npc" || n == "Rozar") return true;
+            return !helicopter && n == "Vodeze";
+        }
+
+        static void Show(Image? img, bool on)
+        {
+            if (img) img!.enabled = on;
+        }
+
+        /// <summary>Puts the image on the aim marker's screen point as the camera sees it.</summary>
+        void PlaceAt(Image? img, Camera? cam)
+        {
+            if (!img || !cam || !gunTarget) return;
+            Vector3 sp = cam!.WorldToScreenPoint(gunTarget!.position);
+            PlaceOnScreen(img!, new Vector3(sp.x, sp.y, 0f));
+        }
+    }
+}

@@ -1,0 +1,255 @@
+using System.Collections.Generic;
+using Velkaro.Engine;
+
+namespace Velkaro
+{
+    // The IK pass of a person whose own object carries the animator (the player and a few special bodies): body
+    // offsets for seats, water and jumps, hands on grips, handles and people, the aim and the gaze. Bodies with the
+    // animator on a child model answer through the IK component instead.
+    public partial class Character
+    {
+        // ---- limb goals on the person's own animator ----
+
+        /// <summary>Puts the limb at pos.</summary>
+        public void SetIk3(AvatarIKGoal goal, Vector3 pos)
+        {
+            if (!anim) return;
+            anim!.SetIKPosition(goal, pos);
+            anim.SetIKPositionWeight(goal, 1f);
+        }
+
+        /// <summary>Moves the limb by the offset pos from where it is and turns it to rot.</summary>
+        public void SetIk2(AvatarIKGoal goal, Vector3 pos, Quaternion rot)
+        {
+            if (!anim) return;
+            anim!.SetIKRotation(goal, rot);
+            anim.SetIKPosition(goal, anim.GetIKPosition(goal) + pos);
+            anim.SetIKPositionWeight(goal, 1f);
+            anim.SetIKRotationWeight(goal, 1f);
+        }
+
+        /// <summary>Moves the limb by the offset pos from where it is; rot is not used.</summary>
+        public void SetIk(AvatarIKGoal goal, Vector3 pos, Quaternion rot)
+        {
+            if (!anim) return;
+            anim!.SetIKPosition(goal, anim.GetIKPosition(goal) + pos);
+            anim.SetIKPositionWeight(goal, 1f);
+        }
+
+        // ---- look-at weight sets (overall, body, head, eyes, clamp) ----
+
+        internal static void GazeOffWeights(Animator a) => a.SetLookAtWeight(0f, 0.2f, 0.8f, 0.9f, 1f);
+        internal static void SeatedGazeWeights(Animator a) => a.SetLookAtWeight(1f, 0.4f, 0.3f, 0.3f, 1f);
+        internal static void VehicleWeights(Animator a) => a.SetLookAtWeight(1f, 1f, 0f, 0f, 1f);
+        internal static void BoothWeights(Animator a) => a.SetLookAtWeight(0.5f, 0.2f, 0.5f, 0.6f, 1f);
+        internal static void PersonGazeWeights(Animator a, float weight) => a.SetLookAtWeight(weight, 0.2f, 0.5f, 0.6f, 1f);
+        internal static void AimWeights(Animator a) => a.SetLookAtWeight(1f, 0.3f, 0.3f, 0.3f, 1f);
+
+        /// <summary>Where people look at this person: above the head, lower while it stands or crouches in water.</summary>
+        public Vector3 GazePoint()
+        {
+            Vector3 p = playerHead ? playerHead!.transform.position + Vector3.up * 0.2f : transform.position;
+            if (inWater) p += Vector3.down * (isCrouch ? 1.4f : 0.6f);
+            return p;
+        }
+
+        /// <summary>The person of that number with its scene object, or false when the number or either is missing.</summary>
+        internal static bool TryPerson(int n, out Character c, out Transform t)
+        {
+            c = null!; t = null!;
+            List<GameObject?> ch = Main.ch;
+            List<Character> chcc = Main.chcc;
+            if (n < 0 || ch == null || chcc == null || n >= ch.Count || n >= chcc.Count) return false;
+            GameObject? go = ch[n];
+            Character rec = chcc[n];
+            if (!go || !rec) return false;
+            c = rec; t = go!.transform;
+            return true;
+        }
+
+        /// <summary>The person of that number when its head is there to look at.</summary>
+        internal static bool TryGazeTarget(int n, out Character c, out Transform t) =>
+            TryPerson(n, out c, out t) && c.playerHead;
+
+        // ---- the pass ----
+
+        protected override void OnIkPass(int layerIndex)
+        {
+            Animator? a = anim;
+            // petrified or frozen: no gaze, nothing else
+            if (isRocked || isIced)
+            {
+                if (a) GazeOffWeights(a!);
+                return;
+            }
+            if (skinRender && !skinRender!.enabled) return;
+            if (isRagDoll || !main || !main!.loadComplete || !a || isDead || isExit) return;
+
+            Transform tr = transform;
+            Vector3 pos = tr.position, fwd = tr.forward, right = tr.right;
+            bool isPlayer = no == playerNo;
+
+            if (isGoal && isAnime("SitDown2"))
+            {
+                SeatedGazeWeights(a!);
+                a!.SetLookAtPosition(pos + fwd * 4f);
+            }
+            if (isGoal && sex == 1 && (isAnime("SitDown") || isAnime("SitDown2")))
+            {
+                a!.bodyPosition = isPlayer && !Main.Auto ? pos - fwd * 0.155f + Vector3.up * 0.62f : pos - fwd * 0.165f + Vector3.up * 0.71f;
+            }
+            if (!isSki && inWater)
+            {
+                Vector3 b = mecanim ? mecanim!.transform.position : pos;
+                if (!isCrouch)
+                {
+                    Debug.Log("inWater down!");
+                    a!.bodyPosition = b + Vector3.down * 0.8f;
+                }
+                else a!.bodyPosition = b + Vector3.down * 1.35f;
+                if (isPlayer && main.shadow) main.shadow!.transform.position = pos + Vector3.down * 1.8f;
+            }
+            // the sunken area in the south of the town
+            if (isPlayer && pos.y <= -1f && pos.z < -212f) a!.bodyPosition = pos + Vector3.up * 0.85f;
+            if (isPlayer && isStraddle != -1) a!.bodyPosition = pos + Vector3.up * 0.8f;
+
+            if (Main.isGameOver) return;
+
+            if (isJump) a!.bodyPosition = pos + Vector3.up * 0.9f;
+            if (kasa) SetIk3(AvatarIKGoal.LeftHand, kasa!.transform.position + Vector3.down * 0.72f - fwd * 0.2f);
+
+            if (isPlayer && isMobile)
+            {
+                HandsOnGrips(a!);
+                Vector3 rf = a!.GetIKPosition(AvatarIKGoal.RightFoot);
+                Vector3 lf = a.GetIKPosition(AvatarIKGoal.LeftFoot);
+                if (BikeRightFoot) SetIk(AvatarIKGoal.RightFoot, BikeRightFoot!.transform.position - rf, BikeRightFoot.transform.rotation);
+                if (BikeLeftFoot) SetIk(AvatarIKGoal.LeftFoot, BikeLeftFoot!.transform.position - lf, BikeLeftFoot.transform.rotation);
+                if (gravity) a.bodyPosition = gravity!.transform.position;
+                if (BikeLookAt)
+                {
+                    VehicleWeights(a);
+                    a.SetLookAtPosition(BikeLookAt!.transform.position);
+                }
+            }
+            if (holdItem && holdItem!.name == "cart" && BikeRightGrip) HandsOnGrips(a!);
+            if (!isStateEat && holdItem && holdItem!.name == "tray" && BikeRightGrip)
+            {
+                Vector3 rh = a!.GetIKPosition(AvatarIKGoal.RightHand);
+                Vector3 lh = a.GetIKPosition(AvatarIKGoal.LeftHand);
+                holdItem.transform.localPosition = TrayPlace(isCrouch || isSleep || sitType >= 1, isSitdown || isMobile);
+                // the grips ride on the tray, so they are read after it moved
+                GripTo(AvatarIKGoal.RightHand, BikeRightGrip, rh);
+                GripTo(AvatarIKGoal.LeftHand, BikeLeftGrip, lh);
+            }
+            if (isDakko != -1 && !isJump && !isCrouch && !isSitdown && !isMobile && !isSleep && !inWater)
+            {
+                SetIk3(AvatarIKGoal.LeftHand, pos + Vector3.up * 0.9f + fwd * 0.2f - right * 0.35f);
+                if (!holdItem) SetIk3(AvatarIKGoal.RightHand, pos + Vector3.up * 1.2f + fwd * 0.2f + right * 0.25f);
+            }
+
+            // others holding this person's hand read these
+            RightHandPos = a!.GetIKPosition(AvatarIKGoal.RightHand);
+            LeftHandPos = a.GetIKPosition(AvatarIKGoal.LeftHand);
+
+            if (isPlayer && isHandShake && lover >= 0 && !isMobile && !isSki && isStraddle == -1) HoldLoversHand(pos, fwd, right);
+
+            AimStep();
+            GazeStep(a, pos, fwd, isPlayer);
+        }
+
+        /// <summary>Where a held tray sits on its holder: low while crouching, sleeping or on a seat type, mid while seated or riding.</summary>
+        internal static Vector3 TrayPlace(bool low, bool seated)
+        {
+            Vector3 hold = new Vector3(0f, 1.21f, 0.36f);
+            if (low) return hold - Vector3.up * 0.9f;
+            if (seated) return hold - Vector3.up * 0.5f - new Vector3(0f, 0f, 0.3f);
+            return hold;
+        }
+
+        void HandsOnGrips(Animator a)
+        {
+            Vector3 rh = a.GetIKPosition(AvatarIKGoal.RightHand);
+            Vector3 lh = a.GetIKPosition(AvatarIKGoal.LeftHand);
+            GripTo(AvatarIKGoal.RightHand, BikeRightGrip, rh);
+            GripTo(AvatarIKGoal.LeftHand, BikeLeftGrip, lh);
+        }
+
+        void GripTo(AvatarIKGoal goal, GameObject? grip, Vector3 read)
+        {
+            if (!grip) return;
+            Transform g = grip!.transform;
+            SetIk2(goal, g.position - read, g.rotation);
+        }
+
+        void HoldLoversHand(Vector3 pos, Vector3 fwd, Vector3 right)
+        {
+            if (!TryPerson(lover, out Character other, out Transform ot)) return;
+            float side = Vector3.Dot(right, (ot.position - pos).normalized);
+            float facing = Vector3.Dot(fwd, ot.forward);
+            if (facing > 0f)
+            {
+                if (side > 0f) SetIk3(AvatarIKGoal.RightHand, other.LeftHandPos);
+                else SetIk3(AvatarIKGoal.LeftHand, other.RightHandPos);
+            }
+            else
+            {
+                if (side > 0f) SetIk3(AvatarIKGoal.RightHand, other.RightHandPos);
+                else SetIk3(AvatarIKGoal.LeftHand, other.LeftHandPos);
+            }
+        }
+
+        void GazeStep(Animator? a, Vector3 pos, Vector3 fwd, bool isPlayer)
+        {
+            if (!a) return;
+            // while the player stands in the booth, everyone else looks at the booth
+            if (main && main!.inPrecra && !isPlayer && BoothPoint(out Vector3 booth))
+            {
+                BoothWeights(a!);
+                a!.SetLookAtPosition(booth);
+                return;
+            }
+            if (lookTarget2 != -1 && TryGazeTarget(lookTarget2, out Character second, out _))
+            {
+                // fades in like the body models' gaze, so a card player's head turns rather than snaps
+                lookWeight = Mathf.Min(1f, lookWeight + Time.deltaTime);
+                PersonGazeWeights(a!, lookWeight);
+                a!.SetLookAtPosition(second.GazePoint());
+                return;
+            }
+            if (isPlayer || lookTarget == -1) return;
+            if (!TryGazeTarget(lookTarget, out Character target, out Transform tt)) return;
+            Vector3 tp = tt.position;
+            if (!(tp.y < pos.y + 2f && tp.y > pos.y - 2f)) return;
+            GazeAt(a!, target, tp, pos, fwd, Vector3.zero);
+        }
+
+        /// <summary>The fade-in, count and give-up of the gaze toward lookTarget, shared with the body models.</summary>
+        internal void GazeAt(Animator a, Character target, Vector3 targetPos, Vector3 from, Vector3 fwd, Vector3 pointShift)
+        {
+            float distance = Vector3.Distance(targetPos, from);
+            float ahead = Vector3.Dot(fwd, targetPos - from);
+            if (distance > 1f && distance < 4f && ahead > 0f && lookCount <= 3)
+            {
+                float dt = Time.deltaTime;
+                if (lookWeight < 1f && lookWeight + dt >= 1f) lookCount++;
+                lookWeight = Mathf.Min(1f, lookWeight + dt);
+                PersonGazeWeights(a, lookWeight);
+                a.SetLookAtPosition(target.GazePoint() + pointShift);
+                return;
+            }
+            lookWeight = 0f;
+            if (distance > 10f) lookTarget = -1;
+            GazeOffWeights(a);
+        }
+
+        bool BoothPoint(out Vector3 p)
+        {
+            p = Vector3.zero;
+            GameObject[]? wp = main2 ? main2!.wayPoints : null;
+            if (wp == null || wp.Length <= 19 || !wp[19]) return false;
+            p = wp[19].transform.position;
+            return true;
+        }
+    }
+}

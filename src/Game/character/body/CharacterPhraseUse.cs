@@ -1,0 +1,74 @@
+using Velkaro.Engine;
+
+namespace Velkaro
+{
+    // Picking from the phrase tables: by the speaker's sex (Japanese only) and the language of the moment.
+    public partial class Character
+    {
+        /// <summary>The lines this person says to praise (true) or insult (false) someone.</summary>
+        public string[] sayLines(bool praise)
+        {
+            if (Main.English) return praise ? good2E : bad2E;
+            if (sex == 1) return praise ? b_good2 : b_bad2;
+            return praise ? good2 : bad2;
+        }
+
+        /// <summary>The lines this person answers a positive (true) or negative (false) evaluation with.</summary>
+        public string[] answerLines(bool positive)
+        {
+            if (Main.English) return positive ? goodE : badE;
+            if (sex == 1) return positive ? b_good : b_bad;
+            return positive ? good : bad;
+        }
+
+        /// <summary>A line with equal odds over the whole table; empty for an empty table.</summary>
+        public static string randomLine(string[]? table)
+        {
+            if (table == null || table.Length == 0) return "";
+            return table[Rand.Range(0, table.Length)] ?? "";
+        }
+
+        /// <summary>Draws food numbers over the whole table until one the shop sells comes up.</summary>
+        public int randomBuyFood()
+        {
+            if (foods.Length == 0) return 2;
+            int n;
+            do n = Rand.Range(0, foods.Length); while (!isBuyFood(n));
+            return n;
+        }
+
+        /// <summary>True when the object is named like any food but the medicine.</summary>
+        public bool isFoods(GameObject? ob)
+        {
+            if (!ob) return false;
+            string name = ob!.name;
+            for (int i = 0; i < foods.Length; i++)
+                if (i != 13 && foods[i] == name) return true;
+            return false;
+        }
+
+        /// <summary>The club's name in the language of the moment; empty outside the table.</summary>
+        public string clubName(int n)
+        {
+            string[] t = Main.English ? clubNameE : clubNameJ;
+            return n >= 0 && n < t.Length ? t[n] : "";
+        }
+
+        /// <summary>What a teacher says at the blackboard: "...." half the time, else a fact.</summary>
+        public string blackboardLine()
+        {
+            if (Rand.Range(0, 2) == 0) return "....";
+            return randomLine(Main.English ? teach : teachJ);
+        }
+
+        /// <summary>A capsule toy number: one of the seven common toys, or now and then one of the two rare ones.</summary>
+        public int drawToyNo()
+        {
+            int n = Rand.Range(0, 7);
+            int r = Rand.Range(0, 10000);
+            if (r < 500) n = 7;
+            else if (r < 1200) n = 8;
+            return n;
+        }
+    }
+}

@@ -1,0 +1,16 @@
+using Velkaro.Engine;
+
+namespace Velkaro
+{
+    public partial class Character
+    {
+        /// <summary>Runs the aim line between the two points; two zero points collapse it.</summary>
+        public void gunLine(Vector3 pos1, Vector3 pos2)
+        {
+            if (!LR) return;
+            if (LR!.positionCount < 2) LR.positionCount = 2;
+            LR.SetPosition(0, pos1);
+            LR.SetPosition(1, pos2);
+        }
+    }
+}
