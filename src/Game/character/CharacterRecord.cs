@@ -113,6 +113,7 @@ namespace Velkaro
         public bool sleep;
         public bool freeze;
         public bool wait;
+        public Animator? anim;
         public Rigidbody? rb;
         public Rigidbody? skiRb;
         public int hairNo;
@@ -128,6 +129,7 @@ namespace Velkaro
         public bool isRocked;
         public bool isNoRagDoll;
         public bool isRagDoll;
+        public SkinnedMeshRenderer? skinRender;
         public bool inWater;
         public bool isSwim;
         public bool inPool;
