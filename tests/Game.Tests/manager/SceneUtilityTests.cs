@@ -1,4 +1,5 @@
 using System;
+using System.IO;
 using Velkaro.Engine;
 using Velkaro.Game.Tests.character.body;
 using Xunit;
@@ -120,6 +121,26 @@ namespace Velkaro.Game.Tests.manager
             Assert.Equal("cap_20260304050607089.png", Velkaro.Main.CaptureFileName(t));
             Assert.Equal(Velkaro.Main.CaptureFileName(t), Velkaro.Main.CaptureFileName(t.AddTicks(5000)));
             Assert.NotEqual(Velkaro.Main.CaptureFileName(t), Velkaro.Main.CaptureFileName(t.AddMilliseconds(1)));
+        }
+
+        [Fact]
+        public void TheScreenCaptureIsAPngInTheCurrentFolder()
+        {
+            using var s = new BodyScene();
+            string was = Directory.GetCurrentDirectory();
+            string dir = Path.Combine(s.H.DataDir, "cwd");
+            Directory.CreateDirectory(dir);
+            try
+            {
+                Directory.SetCurrentDirectory(dir);
+                s.Main.CaptchaScreen();
+                s.Main.CaptchaScreen();
+            }
+            finally { Directory.SetCurrentDirectory(was); }
+            string[] files = Directory.GetFiles(dir);
+            Assert.Equal(new[] { Path.Combine(dir, "cap_20260401083000000.png") }, files);
+            byte[] png = File.ReadAllBytes(files[0]);
+            Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, png[..4]);
         }
 
         [Fact]
