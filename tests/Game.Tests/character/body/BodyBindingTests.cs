@@ -23,6 +23,7 @@ namespace Velkaro.Game.Tests.character.body
             var c = s.Npc("f02_h_noRag", bindBody: false);
             c.agent!.enabled = false;
             c.preTalkText = "hello";
+            foreach (var icon in Velkaro.Main.ch[1]!.GetComponentsInChildren<SpriteRenderer>()) icon.enabled = true;
             GameObject body = Velkaro.Main.ch[1]!.transform.Find("f02_h_noRag")!.gameObject;
 
             c.setupNPC(1, true);

@@ -304,5 +304,21 @@ namespace Velkaro.Game.Tests.character.body
             Assert.Equal("f02_h_noRag", c.mecanim!.name);
             Assert.True(Bone(c.mecanim, "Head").position.y > c.transform.position.y + 1.2f);
         }
+
+        [Fact]
+        public void ThePlayerFallsInPlaceAndHerModelStaysWhereSheStood()
+        {
+            using var s = new BodyScene(floor: true);
+            var p = s.Player(at: new Vector3(2f, 0f, 1f));
+            s.Step();
+            s.InFrame(() => p.restoreRagDoll(2, false, false));
+            s.Step(150);
+            Assert.InRange(Bone(p.gameObject, "Hips").position.y, 0.02f, 0.4f);
+            Assert.Equal(new Vector3(2f, 0f, 1f), p.transform.position);
+
+            s.InFrame(() => p.restoreRagDoll(2, true, true));
+            s.Step(2);
+            Assert.True(Bone(p.gameObject, "Head").position.y > 1.2f);
+        }
     }
 }
