@@ -113,7 +113,6 @@ namespace Velkaro
         public bool sleep;
         public bool freeze;
         public bool wait;
-        public Animator? anim;
         public Rigidbody? rb;
         public Rigidbody? skiRb;
         public int hairNo;
@@ -129,7 +128,6 @@ namespace Velkaro
         public bool isRocked;
         public bool isNoRagDoll;
         public bool isRagDoll;
-        public SkinnedMeshRenderer? skinRender;
         public bool inWater;
         public bool isSwim;
         public bool inPool;

@@ -88,7 +88,7 @@ namespace Velkaro
             p.playerNeck = FindDeep(g, "joint_Neck");
         }
 
-        void BindHeadTopUi(Character p, GameObject g, bool withHeart)
+        void BindHeadTopUiOf(Character p, GameObject g, bool withHeart)
         {
             if (!p.Baloon) p.Baloon = FindDeep(g, "characterUI");
             if (!p.Fukidasi) p.Fukidasi = FindDeep(g, "FukidasiImage");
@@ -181,7 +181,7 @@ namespace Velkaro
                 }
             }
 
-            BindHeadTopUi(p, g, p.type != 45);
+            BindHeadTopUiOf(p, g, p.type != 45);
             p.UpdateStatusName();
             if (p.FukidasiImage) p.FukidasiImage!.enabled = false;
             if (p.NamidaImage) p.NamidaImage!.enabled = false;
@@ -459,7 +459,7 @@ namespace Velkaro
 
             if (!p.playerTorso && p.playerHipmaster) p.playerTorso = p.playerHipmaster;
             if (t == 50 || t == 54) return;
-            if (!(t == 45 && !p.isNoRagDoll)) BindHeadTopUi(p, g, true);
+            if (!(t == 45 && !p.isNoRagDoll)) BindHeadTopUiOf(p, g, true);
             if (p.isArmBand && !p.armBand) PutOnArmBand(p, g);
         }
 
