@@ -19,7 +19,8 @@ namespace Velkaro.Game.Tests.character.body
             SceneResources.Register(H.Host.Resources);
             BodyResources.Register(H.Host.Resources);
             Main = H.MakeMain();
-            // whatever the manager's own start made, the people here are numbered from 0
+            // whatever the manager's own start made goes: the people here are numbered from 0
+            foreach (var made in Velkaro.Main.ch) if (made) Velkaro.Engine.Object.DestroyImmediate(made);
             Main.ResetStatics(null);
             Main.BloodOk = true;
             Main.env1.BloodOK2 = true;
