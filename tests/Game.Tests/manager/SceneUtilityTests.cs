@@ -57,6 +57,7 @@ namespace Velkaro.Game.Tests.manager
         {
             using var s = new BodyScene();
             var p = s.Player();
+            s.Step();
             p.playerTorso = BodyWorldBone(p, "Spine");
             p.Baloon = p.transform.Find("characterUI")!.gameObject;
             var victim = s.Npc("f02_h_noRag");
@@ -90,24 +91,26 @@ namespace Velkaro.Game.Tests.manager
         {
             using var s = new BodyScene();
             var p = s.Player();
-            p.playerTorso = BodyWorldBone(p, "Spine");
-            s.Main.getBloodFlush(0f, 0f, 0f, null);
             s.Step();
+            p.playerTorso = BodyWorldBone(p, "Spine");
+            s.InFrame(() => s.Main.getBloodFlush(0f, 0f, 0f, null));
             Assert.Equal(1, Decals(p.gameObject));
 
             Velkaro.Main.BloodOk = bloodOk;
             s.Main.env1.BloodOK2 = bloodOk2;
             s.Step(30);
             float timer = s.Main.paintTimer;
-            s.Main.getBloodFlush(0f, 0f, 0f, null);
-            s.Main.fullRestore();
-            s.Step();
+            s.InFrame(() =>
+            {
+                s.Main.getBloodFlush(0f, 0f, 0f, null);
+                s.Main.fullRestore();
+            });
             Assert.Equal(1, Decals(p.gameObject));
             Assert.Equal(1, p.bloody);
             Assert.Equal(timer, s.Main.paintTimer);
 
             Velkaro.Main.BloodOk = s.Main.env1.BloodOK2 = true;
-            s.Main.fullRestore();
+            s.InFrame(s.Main.fullRestore);
             s.Step();
             Assert.Equal(0, Decals(p.gameObject));
             // washing leaves the count to the look rebuild

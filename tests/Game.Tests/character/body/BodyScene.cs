@@ -18,7 +18,8 @@ namespace Velkaro.Game.Tests.character.body
         {
             SceneResources.Register(H.Host.Resources);
             BodyResources.Register(H.Host.Resources);
-            Main = H.MakeMain();
+            // a live manager: its per-frame update runs the blood timer
+            Main = new GameObject("Main").AddComponent<Main>();
             // whatever the manager's own start made goes: the people here are numbered from 0
             foreach (var made in Velkaro.Main.ch) if (made) Velkaro.Engine.Object.DestroyImmediate(made);
             Main.ResetStatics(null);
