@@ -15,6 +15,7 @@ namespace Velkaro.App
             CommandLine.ExtraFlags.Add("--bench-ui");
             CommandLine.ExtraFlags.Add(PhysicsBench.Flag);
             CommandLine.ExtraFlags.Add(PhysicsDemo.Flag);
+            CommandLine.ExtraFlags.Add(Velkaro.Scene.Bodies.RagdollDemo.Flag);
             RenderDemo.Register();
             CommandLine.ExtraFlags.Add(AdSystem.ReadyFlag);
             CommandLine.ExtraFlags.Add(Velkaro.Scene.Bodies.IkShowcase.Flag);
@@ -48,6 +49,7 @@ namespace Velkaro.App
             }
             if (cl.Has(PhysicsDemo.Flag)) runner.BuildScene = PhysicsDemo.Build;
             if (cl.Has(Velkaro.Scene.Bodies.IkShowcase.Flag)) runner.BuildScene = Velkaro.Scene.Bodies.IkShowcase.Scene(cl.Extra.GetValueOrDefault(Velkaro.Scene.Bodies.IkShowcase.ViewOption));
+            if (cl.Has(Velkaro.Scene.Bodies.RagdollDemo.Flag)) runner.BuildScene = Velkaro.Scene.Bodies.RagdollDemo.Build;
             if (cl.Has(PhysicsBench.Flag))
                 runner.ReportFigures += (host, fig) => { var p = PhysicsBench.Run(host); host.Report["physics"] = p; fig["physics"] = p; };
             if (cl.Has(RenderDemo.Flag))

@@ -134,7 +134,8 @@ namespace Velkaro.Scene.Bodies
                 if (t is null) continue;
                 var rb = t.gameObject.AddComponent<Rigidbody>();
                 rb.isKinematic = animated;
-                rb.useGravity = !animated;
+                // a single model falls in place, so its bones need gravity once they stop being kinematic
+                rb.useGravity = mode != Physique.Animated;
                 rb.mass = l.mass;
                 l.collider(t.gameObject, animated);
                 bodies[l.bone] = rb;
@@ -263,11 +264,18 @@ namespace Velkaro.Scene.Bodies
                 g.transform.localPosition = at;
                 return g;
             }
-            Child("FukidasiImage", new Vector3(0f, 0.34f, 0f)).AddComponent<SpriteRenderer>().size = new Vector2(0.9f, 0.45f);
+            // the balloon and the emotion icons show only when something is said or felt
+            var balloon = Child("FukidasiImage", new Vector3(0f, 0.34f, 0f)).AddComponent<SpriteRenderer>();
+            balloon.size = new Vector2(0.9f, 0.45f);
+            balloon.enabled = false;
             var talk = Child("FukidasiText", new Vector3(0f, 0.34f, -0.01f)).AddComponent<Text3D>();
             talk.color = Color.black; talk.characterSize = 0.03f;
             foreach (var n in new[] { "SmileImage", "NamidaImage", "WarnImage" })
-                Child(n, new Vector3(0.3f, 0.08f, 0f)).AddComponent<SpriteRenderer>().size = new Vector2(0.22f, 0.22f);
+            {
+                var icon = Child(n, new Vector3(0.3f, 0.08f, 0f)).AddComponent<SpriteRenderer>();
+                icon.size = new Vector2(0.22f, 0.22f);
+                icon.enabled = false;
+            }
             var status = Child("StatusText", Vector3.zero).AddComponent<Text3D>();
             status.characterSize = 0.025f;
             var outline = Child("StatusTextOutline", new Vector3(0f, 0f, 0.004f)).AddComponent<Text3D>();
@@ -307,6 +315,8 @@ namespace Velkaro.Scene.Bodies
             cc.radius = 0.25f; cc.height = h; cc.center = new Vector3(0f, h * 0.5f, 0f);
             var rb = root.AddComponent<Rigidbody>();
             rb.isKinematic = true;
+            // the controller is not the body's collider, so the root would drop through the floor while the bones fall
+            rb.useGravity = false;
             var line = root.AddComponent<LineRenderer>();
             line.enabled = false; line.startWidth = line.endWidth = 0.01f; line.startColor = line.endColor = new Color(1f, 0.2f, 0.2f);
             root.AddComponent<AudioSource>();

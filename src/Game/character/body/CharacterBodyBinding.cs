@@ -1,0 +1,551 @@
+using System.Collections;
+using Velkaro.Engine;
+
+namespace Velkaro
+{
+    // Binding a person's record to its body model child: the model found by name, its animator, the bones of its
+    // rig, the skinned mesh, the head-top UI and props. Lookups only fill empty fields, so after a body swap the
+    // old bones stay bound until the old body is gone at the end of the frame.
+    public partial class Character
+    {
+        /// <summary>Person no2's record and scene object; false for a missing or out-of-range number.</summary>
+        static bool TryBody(int no2, out Character p, out GameObject g)
+        {
+            p = null!;
+            g = null!;
+            var records = Main.chcc;
+            var objects = Main.ch;
+            if (records == null || objects == null || no2 < 0 || no2 >= records.Count || no2 >= objects.Count) return false;
+            Character c = records[no2];
+            GameObject? o = objects[no2];
+            if (!c || !o) return false;
+            p = c;
+            g = o!;
+            return true;
+        }
+
+        /// <summary>First active object, self included, whose name contains name.</summary>
+        public GameObject? FindDeep(GameObject? self, string name)
+        {
+            if (!self)
+            {
+                Debug.Log("FindDeep:" + name + "=null");
+                return null;
+            }
+            return HierarchySearch.First(self!, name, false);
+        }
+
+        /// <summary>First active object, self included, whose name equals name.</summary>
+        public GameObject? FindDeep2(GameObject? self, string name)
+        {
+            if (!self) return null;
+            return HierarchySearch.First(self!, name, true);
+        }
+
+        static Animator? AnimatorOf(GameObject? go) => go ? go!.GetComponent<Animator>() : null;
+        static Rigidbody? BodyOf(GameObject? go) => go ? go!.GetComponent<Rigidbody>() : null;
+        static T? Part<T>(GameObject? go) where T : Component => go ? go!.GetComponent<T>() : null;
+
+        static void ConnectHips(Character p, GameObject g)
+        {
+            FixedJoint? joint = g.GetComponent<FixedJoint>();
+            if (joint) joint!.connectedBody = BodyOf(p.playerHipmaster);
+        }
+
+        // the model child, tried in order while none is bound
+        void TryModel(Character p, GameObject g, string name)
+        {
+            if (!p.mecanim) p.mecanim = FindDeep(g, name);
+        }
+
+        void BindHipsRig(Character p, GameObject g)
+        {
+            p.playerHead = FindDeep(g, "Head");
+            p.playerTorso = FindDeep(g, "Spine");
+            p.playerHipmaster = FindDeep(g, "Hips");
+            p.playerRightHand = FindDeep(g, "RightHand");
+            p.playerLeftHand = FindDeep(g, "LeftHand");
+            p.playerNeck = FindDeep(g, "Neck");
+        }
+
+        void BindMRig(Character p, GameObject g)
+        {
+            p.playerHead = FindDeep2(g, "Head_M");
+            p.playerTorso = FindDeep2(g, "Spine1_M");
+            p.playerHipmaster = FindDeep2(g, "Root_M");
+            p.playerRightHand = FindDeep2(g, "Wrist_R");
+            p.playerLeftHand = FindDeep2(g, "Wrist_L");
+            p.playerNeck = FindDeep(g, "Neck");
+        }
+
+        void BindJointRig(Character p, GameObject g)
+        {
+            p.playerHead = FindDeep(g, "joint_Head");
+            p.playerTorso = FindDeep(g, "joint_Torso");
+            p.playerHipmaster = FindDeep(g, "joint_HipMaster");
+            p.playerRightHand = FindDeep(g, "RightHand");
+            p.playerLeftHand = FindDeep(g, "LeftHand");
+            p.playerNeck = FindDeep(g, "joint_Neck");
+        }
+
+        void BindHeadTopUiOf(Character p, GameObject g, bool withHeart)
+        {
+            if (!p.Baloon) p.Baloon = FindDeep(g, "characterUI");
+            if (!p.Fukidasi) p.Fukidasi = FindDeep(g, "FukidasiImage");
+            if (!p.FukidasiImage) p.FukidasiImage = Part<SpriteRenderer>(FindDeep(g, "FukidasiImage"));
+            if (!p.SmileImage || !p.SmileTransform)
+            {
+                GameObject? smile = FindDeep(g, "SmileImage");
+                if (!p.SmileImage) p.SmileImage = Part<SpriteRenderer>(smile);
+                if (!p.SmileTransform && smile) p.SmileTransform = smile!.transform;
+            }
+            if (!p.NamidaImage || !p.NamidaTransform)
+            {
+                GameObject? tear = FindDeep(g, "NamidaImage");
+                if (!p.NamidaImage) p.NamidaImage = Part<SpriteRenderer>(tear);
+                if (!p.NamidaTransform && tear) p.NamidaTransform = tear!.transform;
+            }
+            if (!p.WarnImage || !p.WarnTransform)
+            {
+                GameObject? warn = FindDeep(g, "WarnImage");
+                if (!p.WarnImage) p.WarnImage = Part<SpriteRenderer>(warn);
+                if (!p.WarnTransform && warn) p.WarnTransform = warn!.transform;
+            }
+            if (!p.fukidasi) p.fukidasi = Part<Text3D>(FindDeep(g, "FukidasiText"));
+            if (!p.StatusText) p.StatusText = Part<Text3D>(FindDeep(g, "StatusText"));
+            if (!p.StatusTextOutline) p.StatusTextOutline = Part<Text3D>(FindDeep(g, "StatusTextOutline"));
+            if (withHeart && !p.heart) p.heart = Part<ParticleSystem>(FindDeep(g, "HeartParticle"));
+        }
+
+        /// <summary>
+        /// Binds person no2 (not the player) to its body model child; flag true switches its animator and agent on
+        /// (standing), false off (down).
+        /// </summary>
+        public void setupNPC(int no2, bool flag)
+        {
+            if (no2 == 2) return;
+            if (!TryBody(no2, out Character p, out GameObject g)) return;
+            if (!p.main)
+            {
+                GameObject? m = GameObject.Find("/Main");
+                p.main = m ? m!.GetComponent<Main>() : null;
+            }
+
+            if (p.type == 50)
+            {
+                if (!p.playerHead && FindDeep(g, "joint_Head"))
+                {
+                    if (flag) TryModel(p, g, "ZomOyaji_noRag");
+                    if (!flag)
+                    {
+                        TryModel(p, g, "ZomOyaji_rag");
+                        TryModel(p, g, "ZomOyaji_nohead");
+                    }
+                    if (flag) TryModel(p, g, "zomOyaji");
+                    p.playerHead = FindDeep(g, "joint_Head");
+                    p.playerHipmaster = FindDeep(g, "joint_HipMaster");
+                    p.skinRender = Part<SkinnedMeshRenderer>(FindDeep(g, "U_Char"));
+                    if (!flag)
+                    {
+                        p.playerTorso = FindDeep(g, "joint_Torso");
+                        p.playerRightHand = FindDeep(g, "RightHand");
+                        p.playerLeftHand = FindDeep(g, "LeftHand");
+                        p.playerNeck = FindDeep(g, "joint_Neck");
+                        ConnectHips(p, g);
+                    }
+                    if (!p.playerTorso && p.playerHipmaster) p.playerTorso = p.playerHipmaster;
+                }
+                JointRigEnding(p, flag);
+                return;
+            }
+
+            if (p.type == 54)
+            {
+                if (flag) p.anim = g.GetComponent<Animator>();
+                BindMRig(p, g);
+                ConnectHips(p, g);
+                return;
+            }
+
+            if ((p.type >= 0 && p.type <= 5) || p.type == 40 || p.type == 41)
+            {
+                if (!p.ob1)
+                {
+                    p.ob1 = FindDeep(g, "writing_implements01_pen");
+                    if (p.ob1) p.ob1!.SetActive(false);
+                }
+                if (!p.ob2)
+                {
+                    p.ob2 = FindDeep(g, "chalk01_white");
+                    if (p.ob2) p.ob2!.SetActive(false);
+                }
+            }
+
+            BindHeadTopUiOf(p, g, p.type != 45);
+            p.UpdateStatusName();
+            if (p.FukidasiImage) p.FukidasiImage!.enabled = false;
+            if (p.NamidaImage) p.NamidaImage!.enabled = false;
+            if (p.SmileImage) p.SmileImage!.enabled = false;
+            if (p.WarnImage) p.WarnImage!.enabled = false;
+            if (p.Fukidasi) p.Fukidasi!.SetActive(false);
+            if (p.Baloon) p.Baloon!.SetActive(true);
+            if (p.fukidasi) p.fukidasi!.text = p.preTalkText;
+
+            switch (p.type)
+            {
+                case 45:
+                case 52:
+                    MRigSpecial(p, g, no2, flag, "Vodeze_noRag", "Vodeze_rag", true);
+                    return;
+                case 47:
+                case 53:
+                    MRigSpecial(p, g, no2, flag, "Rozar_noRag", "Rozar_rag", false);
+                    return;
+                case 49:
+                case 56:
+                    TryModel(p, g, "Ravar_norag");
+                    TryModel(p, g, "Ravar_rag");
+                    if (!p.playerTorso && FindDeep(g, "joint_Torso"))
+                    {
+                        p.skinRender = Part<SkinnedMeshRenderer>(FindDeep(g, "U_Char"));
+                        BindJointRig(p, g);
+                        ConnectHips(p, g);
+                    }
+                    JointRigEnding(p, flag);
+                    return;
+            }
+
+            if (p.type == 48)
+            {
+                TryModel(p, g, "furyo_norag");
+                TryModel(p, g, "furyo_rag");
+            }
+            if (p.sex == 0 && p.model == 0)
+            {
+                TryModel(p, g, "f02_h_noRag");
+                TryModel(p, g, "f02_h_rag");
+            }
+            if (p.sex == 0 && p.model == 1)
+            {
+                TryModel(p, g, "f05_h_noRag");
+                TryModel(p, g, "f05_h_rag");
+            }
+            if (p.sex == 1)
+            {
+                TryModel(p, g, "m01_h_noRag");
+                TryModel(p, g, "m01_h_rag");
+            }
+            if (!p.anim && p.mecanim) p.anim = AnimatorOf(p.mecanim);
+
+            if (!p.playerTorso && FindDeep(g, "Spine1_M"))
+            {
+                BindMRig(p, g);
+                RebuildLook(p, no2);
+                p.myHairMeganeSetup();
+            }
+            else if (!p.playerTorso && FindDeep(g, "Spine"))
+            {
+                p.playerHead = FindDeep(g, "Head");
+                if (p.type == 4) p.hatNo = 19;
+                if (p.type == 46 || p.type == 57) PutOnFaceMask(p);
+                p.playerTorso = FindDeep(g, "Spine");
+                p.playerHipmaster = FindDeep(g, "Hips");
+                p.playerRightHand = FindDeep(g, "RightHand");
+                p.playerLeftHand = FindDeep(g, "LeftHand");
+                p.playerNeck = FindDeep(g, "Neck");
+                ConnectHips(p, g);
+                if (p.sex == 0 && !p.skinRender && p.model <= 1)
+                {
+                    GameObject? skin = FindDeep(g, "f02_h_Merged");
+                    if (skin) p.skinRender = skin!.GetComponent<SkinnedMeshRenderer>();
+                    else Debug.Log("Error #" + no2);
+                }
+                if (p.sex == 1 && !p.skinRender) p.skinRender = Part<SkinnedMeshRenderer>(FindDeep(g, "m01_schoolwear_000_h"));
+                RebuildLook(p, no2);
+                p.myHairMeganeSetup();
+            }
+
+            if (flag)
+            {
+                if (p.anim)
+                {
+                    Animator a = p.anim!;
+                    a.enabled = true;
+                    a.SetBool("Aim", false);
+                    a.SetBool("AimP", false);
+                    a.SetBool("SitDown", false);
+                    a.SetBool("SitDown2", false);
+                    a.SetBool("Crouch", false);
+                    a.SetBool("APPREHENDED", false);
+                    a.SetFloat("speed", 0f);
+                }
+                if (p.agent)
+                {
+                    p.timer5 = -1f;
+                    AgentOn(p.agent!);
+                }
+                p.isCrouch = false;
+            }
+            else
+            {
+                if (p.anim) p.anim!.enabled = false;
+                if (p.agent) p.agent!.enabled = false;
+            }
+        }
+
+        static void AgentOn(NavMeshAgent agent)
+        {
+            agent.enabled = true;
+            agent.updatePosition = true;
+            agent.updateRotation = true;
+        }
+
+        static void RebuildLook(Character p, int no2)
+        {
+            if (p.main) p.main!.setupHair(no2, p.hairNo, p.rev, p.hairColor, p.eyeColor, p.megane, p.cosNo);
+        }
+
+        // the police woman and the maid: M rig, hair rebuilt on binding, the animator re-read on every standing bind
+        void MRigSpecial(Character p, GameObject g, int no2, bool flag, string animated, string ragdoll, bool gun)
+        {
+            TryModel(p, g, animated);
+            TryModel(p, g, ragdoll);
+            if (!p.playerTorso && FindDeep(g, "Spine1_M"))
+            {
+                BindMRig(p, g);
+                if (gun)
+                {
+                    GameObject? muzzle = FindDeep2(g, "gunFire");
+                    p.gunfire = muzzle ? muzzle!.transform : null;
+                }
+                RebuildLook(p, no2);
+            }
+            if (flag)
+            {
+                p.anim = AnimatorOf(p.mecanim);
+                if (p.anim && p.agent)
+                {
+                    p.anim!.enabled = true;
+                    AgentOn(p.agent!);
+                    p.timer5 = -1f;
+                }
+            }
+            else
+            {
+                if (p.anim) p.anim!.enabled = false;
+                if (p.agent) p.agent!.enabled = false;
+            }
+        }
+
+        // zombies and the shrine maiden: the animator only when one is bound already or the body brings one
+        static void JointRigEnding(Character p, bool flag)
+        {
+            if (flag)
+            {
+                if (!p.anim && p.mecanim) p.anim = AnimatorOf(p.mecanim);
+                if (p.anim && p.agent)
+                {
+                    p.anim!.enabled = true;
+                    AgentOn(p.agent!);
+                    p.timer5 = -1f;
+                }
+            }
+            else
+            {
+                if (p.anim) p.anim!.enabled = false;
+                if (p.agent) p.agent!.enabled = false;
+            }
+        }
+
+        // nurses of types 46 and 57 wear a mask; model 1 also gets the bun and a ribbon
+        void PutOnFaceMask(Character p)
+        {
+            if (p.model != 0)
+            {
+                p.hairNo = 34;
+                p.height = 1f;
+                GameObject? mask = Fresh("healthMask2");
+                GameObject? ribbon = Fresh("ribbon 5");
+                if (ribbon) p.AcceEquip(ribbon!);
+                if (mask) p.AcceEquip(mask!);
+            }
+            else
+            {
+                GameObject? mask = Fresh("healthMask");
+                if (mask) p.AcceEquip(mask!);
+            }
+        }
+
+        static GameObject? Fresh(string resource)
+        {
+            if (!(Resources.Load(resource) is GameObject prefab) || !prefab)
+            {
+                Debug.LogWarning("resource missing: " + resource);
+                return null;
+            }
+            GameObject go = Object.Instantiate(prefab, Vector3.zero, Quaternion.identity);
+            HierarchySearch.CutCloneName(go);
+            return go;
+        }
+
+        /// <summary>
+        /// The cheap re-check run every frame for the player: shows hair, glasses, balloon and arm band, and binds a
+        /// missing rig, skinned mesh and head-top UI. Never touches the joint, the hair models, animator or agent.
+        /// </summary>
+        public void setupNPC2(int no2, bool flag)
+        {
+            if (!TryBody(no2, out Character p, out GameObject g)) return;
+            if (p.useLOD > 2) return;
+            if (p.myHair && !p.myHair!.enabled) p.myHair.enabled = true;
+            if (p.myHair2 && !p.myHair2!.enabled) p.myHair2.enabled = true;
+            if (p.myHair3 && !p.myHair3!.enabled) p.myHair3.enabled = true;
+            if (p.myMegane && !p.myMegane!.enabled) p.myMegane.enabled = true;
+            if (p.Baloon && !p.Baloon!.activeSelf) p.Baloon.SetActive(true);
+            if (p.armBand && !p.armBand!.enabled) p.armBand.enabled = true;
+
+            int t = p.type;
+            if (t == 45 || t == 47 || t == 52 || t == 53 || t == 54)
+            {
+                // bound by their own set-up
+            }
+            else if (t == 49 || t == 50 || t == 56)
+            {
+                if (!p.playerTorso && FindDeep(g, "joint_Torso"))
+                {
+                    if (!p.anim && p.mecanim) p.anim = AnimatorOf(p.mecanim);
+                    if (t == 50)
+                    {
+                        TryModel(p, g, "ZomOyaji_noRag");
+                        TryModel(p, g, "ZomOyaji_rag");
+                        TryModel(p, g, "ZomOyaji_nohead");
+                        TryModel(p, g, "zomOyaji");
+                    }
+                    TryModel(p, g, "Ravar_rag");
+                    TryModel(p, g, "Ravar_norag");
+                    p.skinRender = Part<SkinnedMeshRenderer>(FindDeep(g, "U_Char"));
+                    BindJointRig(p, g);
+                }
+            }
+            else if (!p.playerHipmaster && FindDeep(g, "Hips"))
+            {
+                if (!p.anim && p.mecanim) p.anim = AnimatorOf(p.mecanim);
+                if (t == 48)
+                {
+                    TryModel(p, g, "furyo_rag");
+                    TryModel(p, g, "furyo_norag");
+                }
+                if (p.sex == 0 && p.model == 0)
+                {
+                    TryModel(p, g, "f02_h_noRag");
+                    TryModel(p, g, "f02_h_rag");
+                }
+                if (p.sex == 0 && p.model == 1)
+                {
+                    TryModel(p, g, "f05_h_noRag");
+                    TryModel(p, g, "f05_h_rag");
+                }
+                if (p.sex == 1)
+                {
+                    TryModel(p, g, "m01_h_noRag");
+                    TryModel(p, g, "m01_h_rag");
+                }
+                BindHipsRig(p, g);
+                if (!p.skinRender)
+                {
+                    if (p.sex == 0) p.skinRender = Part<SkinnedMeshRenderer>(FindDeep(g, "f02_h_Merged"));
+                    else if (p.sex == 1) p.skinRender = Part<SkinnedMeshRenderer>(FindDeep(g, "m01_schoolwear_000_h"));
+                }
+            }
+
+            if (!p.playerTorso && p.playerHipmaster) p.playerTorso = p.playerHipmaster;
+            if (t == 50 || t == 54) return;
+            if (!(t == 45 && !p.isNoRagDoll)) BindHeadTopUiOf(p, g, true);
+            if (p.isArmBand && !p.armBand) PutOnArmBand(p, g);
+        }
+
+        void PutOnArmBand(Character p, GameObject g)
+        {
+            GameObject? arm = FindDeep(g, "LeftArm");
+            if (!arm) return;
+            if (!(Resources.Load("Velkaro/ArmBand") is GameObject prefab) || !prefab)
+            {
+                Debug.LogWarning("resource missing: Velkaro/ArmBand");
+                return;
+            }
+            GameObject band = Object.Instantiate(prefab, arm!.transform);
+            HierarchySearch.CutCloneName(band);
+            band.transform.localPosition = new Vector3(-0.08f, -0.008f, 0.003f);
+            band.transform.localRotation = Quaternion.Euler(-85.36f, 194.9f, 73.9f);
+            p.armBand = band.GetComponent<MeshRenderer>();
+            if (!p.armBand) return;
+            p.armBand!.enabled = true;
+            Material?[]? bands = p.main ? p.main!.armBands : null;
+            int i = ArmBandIndex(p.clubNo);
+            if (bands != null && i < bands.Length && bands[i]) p.armBand.sharedMaterial = bands[i];
+        }
+
+        /// <summary>Which of the manager's arm-band materials a club shows.</summary>
+        internal static int ArmBandIndex(int club) => club switch
+        {
+            100 => 2,
+            101 or 102 => 3,
+            110 => 1,
+            _ => 0,
+        };
+
+        /// <summary>Finds this person's glasses and, for girls, hair renderers under the head.</summary>
+        public void myHairMeganeSetup()
+        {
+            if (!playerHead || model == 2 || model == 3) return;
+            myMegane = null;
+            string? glasses = megane switch
+            {
+                1 => "megane",
+                2 => "megane2",
+                3 => "megane3",
+                4 => "megane4",
+                _ => null,
+            };
+            if (glasses != null) myMegane = Part<MeshRenderer>(FindDeep(playerHead, glasses));
+            if (sex != 0) return;
+            GameObject? hair = FindDeep(playerHead, "Hair00" + hairNo);
+            if (hair) myHair = hair!.GetComponent<MeshRenderer>();
+        }
+
+        /// <summary>One frame after standing up: takes the new body's animator if none is running, then binds it.</summary>
+        public IEnumerator DelaySetup(Character cc2, GameObject? obj2, int no2)
+        {
+            yield return null;
+            if (!cc2) yield break;
+            if (!cc2.anim || !cc2.anim!.enabled)
+            {
+                cc2.anim = AnimatorOf(obj2);
+                if (cc2.anim) cc2.anim!.enabled = true;
+                cc2.mecanim = obj2;
+                cc2.setupNPC(no2, true);
+            }
+        }
+
+        /// <summary>One frame after going down: binds the new body.</summary>
+        public IEnumerator DelaySetup2(Character cc2, GameObject? obj2, int no2)
+        {
+            yield return null;
+            if (!cc2) yield break;
+            cc2.setupNPC(no2, true);
+        }
+
+        /// <summary>Rebuilds this person's look from its own numbers (the locker calls it by name).</summary>
+        public void delayedChange()
+        {
+            if (main) main!.setupHair(no, hairNo, rev, hairColor, eyeColor, megane, cosNo);
+        }
+
+        /// <summary>Tilts both eyebrows of person no2 by 3 degrees about their forward axis.</summary>
+        public void setEyebrow(int no2, float val)
+        {
+            if (!TryBody(no2, out Character p, out _)) return;
+            if (p.eyebrow_left) p.eyebrow_left!.transform.Rotate(0f, 0f, 3f, Space.Self);
+            if (p.eyebrow_right) p.eyebrow_right!.transform.Rotate(0f, 0f, 3f, Space.Self);
+        }
+    }
+}

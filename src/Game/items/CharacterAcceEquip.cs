@@ -1,0 +1,29 @@
+using Velkaro.Engine;
+
+namespace Velkaro
+{
+    // Wearing an accessory on the head or the neck. Only the poses the body binding needs are known here; any
+    // other item sits at the bone's origin until the equipment tables arrive.
+    public partial class Character
+    {
+        /// <summary>Puts the accessory on this person's head (neck pieces on the neck) at the item's pose.</summary>
+        public void AcceEquip(GameObject? ob)
+        {
+            Debug.Log("no=" + no);
+            if (!ob) return;
+            Rigidbody? body = ob!.GetComponent<Rigidbody>();
+            if (body) body!.isKinematic = true;
+            AccessoryPose pose = AccessoryPoses.For(ob.name);
+            GameObject? bone = pose.neck && playerNeck ? playerNeck : playerHead;
+            if (!bone)
+            {
+                Debug.LogWarning("AcceEquip: person " + no + " has no head bone for " + ob.name);
+                return;
+            }
+            ob.transform.SetParent(bone!.transform, false);
+            ob.transform.localPosition = pose.position;
+            ob.transform.localRotation = Quaternion.Euler(pose.euler);
+            ob.transform.localScale = pose.scale;
+        }
+    }
+}
