@@ -422,6 +422,7 @@ namespace Velkaro.Scene
             bc.radius = 0.04f;
             bc.height = 0.84f;
             bc.center = new Vector3(0f, 0.42f, 0f);
+            bat.layer = Area.Zones;
             w.Links.bat0 = bat;
             w.WayPoint(20, new Vector3(-55f, 0.25f, -129f), 135f);
             w.WayPoint(21, new Vector3(-41.3f, 0.8f, -142.7f), -45f);

@@ -67,7 +67,7 @@ namespace Velkaro.Scene
             lodge.PitchedRoof(w.Pal.RoofRed, C.Hex(0x8A5A3A), 2.5f, false);
             w.GroundHoles.Add(lodge.R);
             // the ski board to take
-            var ski = Kit.Model(World.Child(w.Root("Props"), "Ski"), "Ski", a.Paint, b =>
+            var ski = Kit.Model(World.Child(w.Root("Props"), "SkiGear"), "Ski", a.Paint, b =>
             {
                 b.Box(C.Red, new Vector3(0f, 0.02f, 0f), new Vector3(0.28f, 0.03f, 1.5f));
                 b.Box(C.Black, new Vector3(0f, 0.05f, 0f), new Vector3(0.24f, 0.05f, 0.3f));

@@ -146,7 +146,7 @@ namespace Velkaro.Scene
                 b.Box(C.DarkMetal, Vector3.zero, new Vector3(10f, 0.3f, 0.04f));
                 b.Box(C.DarkMetal, Vector3.zero, new Vector3(0.3f, 10f, 0.04f));
             });
-            var hit = new GameObject("rotor");
+            var hit = new GameObject("rotor") { layer = Area.Zones };
             hit.transform.SetParent(main.transform, false);
             var hc = hit.AddComponent<BoxCollider>();
             hc.isTrigger = true;
