@@ -72,7 +72,7 @@ namespace Velkaro.Scene
             ground.Walkable();
 
             // upper floor: the player's room and the guest room
-            var slabHoles = new List<RectF> { new RectF(2.25f, 21.4f, 3.8f, 28.2f) };
+            var slabHoles = new List<RectF> { new RectF(2.25f, 21.6f, 3.8f, 28.2f) };
             foreach (var s in RectCut.Subtract(r, slabHoles))
             {
                 a.Geo.Box(a.Paint, C.Hex(0xC9A77C), new Vector3(s.x0, up - 0.25f, s.z0), new Vector3(s.x1, up, s.z1));

@@ -105,6 +105,110 @@ namespace Velkaro.Game.Tests.Scene
             return false;
         }
 
+        List<int>[]? adjacency;
+
+        /// <summary>
+        /// Walkable triangles linked where their edges run along each other (within 2 cm) over at least 0.3 m and
+        /// meet within a small step (0.45 m): how people get from one floor piece to the next through doors and up stairs.
+        /// </summary>
+        public List<int>[] Adjacency()
+        {
+            if (adjacency != null) return adjacency;
+            var tris = navTris;
+            var edges = new List<(Vector3 a, Vector3 b, int tri)>();
+            for (int i = 0; i < tris.Count; i++)
+            {
+                var (a, b, c) = tris[i];
+                edges.Add((a, b, i)); edges.Add((b, c, i)); edges.Add((c, a, i));
+            }
+            var grid = new Dictionary<(int, int), List<int>>();
+            for (int e = 0; e < edges.Count; e++)
+            {
+                var (a, b, _) = edges[e];
+                float len = Vector3.Distance(a, b);
+                int n = Math.Max(1, (int)(len / 0.5f));
+                var seen = new HashSet<(int, int)>();
+                for (int k = 0; k <= n; k++)
+                {
+                    var p = Vector3.Lerp(a, b, (float)k / n);
+                    var key = ((int)MathF.Floor(p.x), (int)MathF.Floor(p.z));
+                    if (!seen.Add(key)) continue;
+                    if (!grid.TryGetValue(key, out var l)) grid[key] = l = new List<int>();
+                    l.Add(e);
+                }
+            }
+            var adj = new HashSet<int>[tris.Count];
+            for (int i = 0; i < adj.Length; i++) adj[i] = new HashSet<int>();
+            foreach (var cell in grid.Values)
+                for (int i = 0; i < cell.Count; i++)
+                    for (int j = i + 1; j < cell.Count; j++)
+                    {
+                        var (a, b, ta) = edges[cell[i]];
+                        var (c, d, tb) = edges[cell[j]];
+                        if (ta == tb || adj[ta].Contains(tb)) continue;
+                        if (Touch(a, b, c, d)) { adj[ta].Add(tb); adj[tb].Add(ta); }
+                    }
+            adjacency = new List<int>[tris.Count];
+            for (int i = 0; i < adj.Length; i++) adjacency[i] = new List<int>(adj[i]);
+            return adjacency;
+        }
+
+        static bool Touch(Vector3 a, Vector3 b, Vector3 c, Vector3 d)
+        {
+            // in plan: collinear and overlapping; in height: within a step where they overlap
+            var ab = new Vector2(b.x - a.x, b.z - a.z);
+            float len = ab.magnitude;
+            if (len < 1e-4f) return false;
+            var u = ab / len;
+            float Off(Vector3 p) => MathF.Abs((p.x - a.x) * u.y - (p.z - a.z) * u.x);
+            if (Off(c) > 0.02f || Off(d) > 0.02f) return false;
+            float tc = (c.x - a.x) * u.x + (c.z - a.z) * u.y, td = (d.x - a.x) * u.x + (d.z - a.z) * u.y;
+            float lo = MathF.Max(0f, MathF.Min(tc, td)), hi = MathF.Min(len, MathF.Max(tc, td));
+            if (hi - lo < 0.3f) return false;
+            float t = (lo + hi) * 0.5f;
+            float y1 = a.y + (b.y - a.y) * (t / len);
+            float y2 = tc == td ? c.y : c.y + (d.y - c.y) * ((t - tc) / (td - tc));
+            return MathF.Abs(y1 - y2) <= 0.45f;
+        }
+
+        /// <summary>The walkable triangle a point stands on (the nearest in height), or -1.</summary>
+        public int TriangleAt(Vector3 p, float above = 0.7f)
+        {
+            int best = -1;
+            float bestD = float.MaxValue;
+            for (int i = 0; i < navTris.Count; i++)
+            {
+                var (a, b, c) = navTris[i];
+                float d = (b.z - c.z) * (a.x - c.x) + (c.x - b.x) * (a.z - c.z);
+                if (MathF.Abs(d) < 1e-9f) continue;
+                float w0 = ((b.z - c.z) * (p.x - c.x) + (c.x - b.x) * (p.z - c.z)) / d;
+                float w1 = ((c.z - a.z) * (p.x - c.x) + (a.x - c.x) * (p.z - c.z)) / d;
+                float w2 = 1f - w0 - w1;
+                if (w0 < -1e-4f || w1 < -1e-4f || w2 < -1e-4f) continue;
+                float y = w0 * a.y + w1 * b.y + w2 * c.y;
+                float dy = p.y - y;
+                if (dy < -0.3f || dy > above) continue;
+                if (MathF.Abs(dy) < bestD) { bestD = MathF.Abs(dy); best = i; }
+            }
+            return best;
+        }
+
+        /// <summary>Triangles reachable from the one a point stands on.</summary>
+        public HashSet<int> Reachable(Vector3 from)
+        {
+            var adj = Adjacency();
+            var seen = new HashSet<int>();
+            int start = TriangleAt(from);
+            if (start < 0) return seen;
+            var q = new Queue<int>();
+            q.Enqueue(start);
+            seen.Add(start);
+            while (q.Count > 0)
+                foreach (int n in adj[q.Dequeue()])
+                    if (seen.Add(n)) q.Enqueue(n);
+            return seen;
+        }
+
         public void Dispose()
         {
             Host.Dispose();

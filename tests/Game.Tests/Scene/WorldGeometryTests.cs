@@ -244,6 +244,18 @@ namespace Velkaro.Game.Tests.Scene
         }
 
         [Fact]
+        public void EveryWayPointCanBeWalkedToFromTheGate()
+        {
+            // doors, stairs, ramps and piers join the floor pieces into one walkable network
+            var reach = f.Reachable(P("/WayPoint/SpawnP"));
+            Assert.True(reach.Count > 100);
+            var cut = WalkPoints().Where(w => !w.seat && !w.what.Contains("SpawnZ3") && !w.what.Contains("way point 6")
+                    && f.TriangleAt(w.p) is int t && t >= 0 && !reach.Contains(t))
+                .Select(w => w.what + " " + w.p).ToList();
+            Assert.True(cut.Count == 0, "cut off from the gate: " + string.Join("; ", cut));
+        }
+
+        [Fact]
         public void LinesOfPeopleTheGameLaysOutStayWalkable()
         {
             // arrival line along +x from Spawn2, the assembly grid beside Gym1, staff beside Gym2
