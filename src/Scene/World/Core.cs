@@ -23,7 +23,7 @@ namespace Velkaro.Scene
             var sun = new GameObject("Directional light");
             var l = sun.AddComponent<Light>();
             l.type = LightType.Directional;
-            l.intensity = 1.05f;
+            l.intensity = 0.62f;
             l.color = new Color(1f, 0.97f, 0.9f);
             sun.transform.rotation = Quaternion.Euler(52f, -35f, 0f);
             Shadow();
@@ -31,7 +31,7 @@ namespace Velkaro.Scene
             Skies(w);
             Sounds(links);
             LookAssets(links);
-            RenderSettings.ambientLight = new Color(0.5f, 0.52f, 0.58f);
+            RenderSettings.ambientLight = new Color(0.58f, 0.58f, 0.62f);
             return w;
         }
 

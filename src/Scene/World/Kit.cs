@@ -34,7 +34,7 @@ namespace Velkaro.Scene
         public static readonly Color Cream = Hex(0xF5E6C4);
         public static readonly Color Trim = Hex(0xB8B2A6);
         public static readonly Color Concrete = Hex(0xC9C6BE);
-        public static readonly Color Paving = Hex(0xD9D2C3);
+        public static readonly Color Paving = Hex(0xC4BBAA);
         public static readonly Color Asphalt = Hex(0x55585E);
         public static readonly Color Marking = Hex(0xF4F1E6);
         public static readonly Color Curb = Hex(0xA9A69E);

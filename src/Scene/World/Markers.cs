@@ -279,9 +279,11 @@ namespace Velkaro.Scene
             l.dynamites = w.Dynamites.ToArray();
             // every small moving thing only draws near the camera
             var details = new HashSet<Renderer>(w.Details);
+            var wheel = GameObject.Find("/KanranSha")?.transform;
             foreach (var go in w.Host.SceneOrder())
             {
                 if (go.isStatic || go.GetComponent<MeshRenderer>() is not MeshRenderer r || go.name == "shadow") continue;
+                if (wheel is not null && go.transform.IsChildOf(wheel)) continue;
                 if (r.bounds.size.magnitude < 8f) details.Add(r);
             }
             var culler = w.Root("Props").gameObject.AddComponent<DetailCuller>();

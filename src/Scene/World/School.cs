@@ -576,7 +576,20 @@ namespace Velkaro.Scene
             ShoeLockers(w, a, holes);
             Restaurant(w, a, holes);
             // the top-menu spot: a round rug in the hall
-            a.Geo.Cyl(a.Paint, C.Hex(0xB84A4A), new Vector3(-69.7f, 0.03f, 22.1f), 1.6f, 0.02f, 16);
+            a.Geo.Cyl(a.Paint, C.Hex(0xB84A4A), new Vector3(-69.7f, 0.03f, 22.1f), 1.1f, 0.02f, 16);
+            // the hall's notice board, the school crest above the opening and two plants
+            a.Geo.Box(a.Paint, C.Wood, new Vector3(-64.2f, 1f, 19.2f), new Vector3(-64.1f, 2.3f, 22.8f));
+            a.Geo.Box(a.Paint, C.Hex(0x6E8F5A), new Vector3(-64.22f, 1.08f, 19.3f), new Vector3(-64.2f, 2.22f, 22.7f));
+            for (int i = 0; i < 6; i++)
+                a.Geo.Box(a.Paint, i % 3 == 0 ? C.White : (i % 3 == 1 ? C.Yellow : C.Pink), new Vector3(-64.24f, 1.3f + (i / 3) * 0.45f, 19.6f + (i % 3) * 1.1f), new Vector3(-64.22f, 1.65f + (i / 3) * 0.45f, 20.3f + (i % 3) * 1.1f));
+            a.Geo.Box(a.Paint, C.Navy, new Vector3(-64.22f, 3.3f, 15.6f), new Vector3(-64.2f, 4.1f, 16.8f));
+            a.Geo.Box(a.Paint, C.Yellow, new Vector3(-64.24f, 3.5f, 15.9f), new Vector3(-64.22f, 3.9f, 16.5f));
+            foreach (float z in new[] { 14.3f, 18.1f })
+            {
+                a.Geo.Cyl(a.Paint, C.Hex(0xB06A3A), new Vector3(-64.6f, 0.25f, z), 0.25f, 0.5f, 8);
+                a.Geo.Ball(w.Pal.Foliage, Color.white, new Vector3(-64.6f, 0.95f, z), 0.45f, 7, 5);
+                holes.Add(new RectF(-64.85f, z - 0.25f, -64.35f, z + 0.25f));
+            }
             a.Nav.Region(new RectF(AX0, AZ0, AX1, AZ1), holes, 0f);
             a.Finish();
         }

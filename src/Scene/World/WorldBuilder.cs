@@ -54,7 +54,48 @@ namespace Velkaro.Scene
         /// <summary>Hands the canvas parts the manager keeps (sticks, pads, lock badges) to the scene links.</summary>
         public static void LinkCanvas(World w)
         {
+            var l = w.Links;
+            var canvas = GameObject.Find("/Canvas");
+            if (canvas is null)
+            {
+                w.Host.Log.Write(LogLevel.Warning, "no /Canvas: the sticks, pads and lock badges stay unlinked");
+                return;
+            }
+            Component? Named(string type)
+            {
+                foreach (var c in canvas.GetComponentsInChildren<Component>(true))
+                    if (c.GetType().Name == type) return c;
+                return null;
+            }
+            l._joystickL = Named("Joystick");
+            l._joystickR = Named("JoystickR");
+            string[] pads = { "A", "B", "X", "Y", "L", "R" };
+            var found = new Component?[6];
+            for (int i = 0; i < 6; i++) found[i] = GameObject.Find("/Canvas/Game/Joypad/Pad" + pads[i])?.GetComponent("Joypad");
+            (l._joypadA, l._joypadB, l._joypadX, l._joypadY, l._joypadL, l._joypadR) = (found[0], found[1], found[2], found[3], found[4], found[5]);
+            // each look entry's lock badge, by the entry's button number b at LockItems[b - 2]
+            foreach (var (look, b) in LookEntries)
+            {
+                var entry = GameObject.Find("/Canvas/TopMenu/ScrollView/Content/" + look);
+                if (entry is null || b - 2 < 0 || b - 2 >= l.LockItems.Length) continue;
+                foreach (var img in entry.GetComponentsInChildren<Image>())
+                    if (img.gameObject.name != "Button" && !ReferenceEquals(img.gameObject, entry)) { l.LockItems[b - 2] = img; break; }
+            }
         }
+
+        static readonly (string look, int b)[] LookEntries =
+        {
+            ("SatomiHair01", 4), ("BlackBlue", 5), ("Black", 6), ("BlackPink", 7), ("BlackWhite", 8), ("PinkBlue", 9), ("Pink", 10), ("SkyBlue", 15),
+            ("Headphone", 16), ("Headphone (1)", 17), ("Headphone (2)", 18), ("Headphone (3)", 19), ("Headphone (4)", 20), ("Headphone (5)", 21),
+            ("KohakuHair", 22), ("HairBand", 24), ("VodezeHair", 25), ("RozarHair", 26), ("LongSkirt", 27), ("zHair1", 28), ("zHair2", 29),
+            ("Ribbon", 31), ("Ribbon (1)", 32), ("Ribbon (2)", 33), ("Ribbon (3)", 34), ("Ribbon (4)", 35), ("Ribbon (5)", 36), ("Ribbon (6)", 37),
+            ("AiHair", 39), ("RikoHair", 40), ("HoshiHair", 41), ("Scarf", 42), ("LongPonny", 43), ("Ponny", 44), ("Mask", 46), ("Mask2", 47),
+            ("Mask3", 48), ("LongTwin", 49), ("BigRibbon", 51), ("VeryLong", 52), ("KazukoHair", 53), ("FayeHair", 54), ("HairBand2", 55),
+            ("AkiHair", 58), ("AkiLong", 59), ("MerylHair", 60), ("TsuyuHair", 61), ("KaoruHair", 62), ("MasaHair", 63), ("RinHair", 64),
+            ("FumikoHair", 65), ("EmikaHair", 66), ("MadokaHair", 67), ("JKhair", 68), ("Kemo1", 69), ("Kemo2", 70), ("Horn", 71), ("Muffler", 72),
+            ("Kemo1b", 73), ("Kemo2b", 74), ("Hara", 75), ("Ami", 76), ("HaraHorn", 77), ("HaraWing", 78), ("Choker", 79), ("SantaHood", 80),
+            ("Eyepatch", 81), ("Eyepatch2", 82),
+        };
 
         /// <summary>The open ground: grass everywhere, walkable wherever nothing stands on it.</summary>
         static void Terrain(World w)
