@@ -208,9 +208,9 @@ namespace Velkaro.Scene
             {
                 var p = new Vector3(x + 6f, 0f, -183.5f);
                 a.Geo.Cyl(a.Paint, C.Trunk, p + new Vector3(0f, 2.4f, 0f), 0.18f, 4.8f, 6);
-                for (int k = 0; k < 5; k++)
+                for (int k = 0; k < 4; k++)
                 {
-                    float ang = k * 72f;
+                    float ang = k * 90f + 20f;
                     a.Geo.BoxRot(pal.Foliage, Color.white, p + new Vector3(0f, 4.7f, 0f) + Quaternion.Euler(0f, ang, 0f) * new Vector3(0f, 0f, 1f), new Vector3(0.5f, 0.06f, 2.2f), Quaternion.Euler(15f, ang, 0f));
                 }
             }

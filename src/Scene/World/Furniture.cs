@@ -183,13 +183,9 @@ namespace Velkaro.Scene
 
         public static void Tree(Palette pal, Geo g, Vector3 p, float s = 1f, bool round = false)
         {
-            g.Cyl(pal.Paint, C.Trunk, p + new Vector3(0f, 1.1f * s, 0f), 0.18f * s, 2.2f * s, 6);
-            if (round) g.Ball(pal.Foliage, Color.white, p + new Vector3(0f, 3.1f * s, 0f), 1.6f * s, 7, 5);
-            else
-            {
-                g.Cone(pal.Foliage, Color.white, p + new Vector3(0f, 1.6f * s, 0f), 1.7f * s, 0f, 2.6f * s, 7);
-                g.Cone(pal.Foliage, Color.white, p + new Vector3(0f, 3f * s, 0f), 1.3f * s, 0f, 2.2f * s, 7);
-            }
+            g.Cyl(pal.Paint, C.Trunk, p + new Vector3(0f, 1.1f * s, 0f), 0.18f * s, 2.2f * s, 5, false);
+            if (round) g.Ball(pal.Foliage, Color.white, p + new Vector3(0f, 3.1f * s, 0f), 1.6f * s, 6, 4);
+            else g.Cone(pal.Foliage, Color.white, p + new Vector3(0f, 1.5f * s, 0f), 1.7f * s, 0f, 3.8f * s, 7, false);
         }
 
         public static void Bush(Palette pal, Geo g, Vector3 p, float s = 1f) =>

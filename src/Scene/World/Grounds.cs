@@ -30,10 +30,14 @@ namespace Velkaro.Scene
         {
             var pal = w.Pal;
             // the yard's packed earth, the paved forecourt before the annex, paths to the gym and the gate
-            a.Geo.Box(a.Paint, C.Hex(0xD8C39C), new Vector3(-137f, 0f, -30f), new Vector3(-64f, 0.02f, 16.9f));
-            a.Geo.Box(a.Paint, C.Paving, new Vector3(-84f, 0f, -4f), new Vector3(-30f, 0.025f, 5f));
-            a.Geo.Box(a.Paint, C.Paving, new Vector3(-64f, 0f, -30f), new Vector3(-58f, 0.025f, -4f));
-            a.Geo.Box(a.Paint, C.Paving, new Vector3(-128f, 0f, -34f), new Vector3(-100f, 0.025f, -30f));
+            var earth = new RectF(-137f, -30f, -64f, 16.9f);
+            var court = new RectF(-84f, -4f, -30f, 5f);
+            Roads.Flat(a, a.Paint, C.Hex(0xD8C39C), earth, 0.02f);
+            Roads.Flat(a, a.Paint, C.Paving, court, 0.025f);
+            Roads.Flat(a, a.Paint, C.Paving, new RectF(-64f, -30f, -58f, -4f), 0.025f);
+            Roads.Flat(a, a.Paint, C.Paving, new RectF(-128f, -34f, -100f, -30f), 0.025f);
+            w.CoverHoles.Add(earth);
+            w.CoverHoles.Add(court);
             // garden: beds of flowers, the digging spot, a greenhouse frame
             for (int i = 0; i < 4; i++)
             {
@@ -41,10 +45,10 @@ namespace Velkaro.Scene
                 a.Geo.Box(a.Paint, C.Dirt, c0 + new Vector3(-2f, 0f, -1.2f), c0 + new Vector3(2f, 0.25f, 1.2f));
                 for (int j = 0; j < 8; j++)
                 {
+                    // flowers as small coloured blocks on the bed
                     var p = c0 + new Vector3(-1.6f + (j % 4) * 1.05f, 0.25f, -0.6f + (j / 4) * 1.2f);
                     Color[] fl = { C.Red, C.Yellow, C.Pink, C.Purple };
-                    a.Geo.Ball(a.Paint, fl[(i + j) % 4], p + new Vector3(0f, 0.2f, 0f), 0.18f, 5, 3);
-                    a.Geo.Box(a.Paint, C.Green, p, p + new Vector3(0.05f, 0.2f, 0.05f));
+                    a.Geo.Box(a.Paint, fl[(i + j) % 4], p + new Vector3(-0.18f, 0.1f, -0.18f), p + new Vector3(0.18f, 0.35f, 0.18f));
                 }
                 w.GroundHoles.Add(new RectF(c0.x - 2f, c0.z - 1.2f, c0.x + 2f, c0.z + 1.2f));
             }
@@ -227,6 +231,22 @@ namespace Velkaro.Scene
             a.Solid("gym", new Vector3(x0, h - 0.3f, z0), new Vector3(x1, h + 0.2f, z1));
             a.Geo.Gable(w.Pal.RoofRed, a.Paint, C.Hex(0xE8DCC0), x1, z0, dx1, z1, dh, 1.5f, false, 0.4f);
             a.Solid("gym", new Vector3(x1, dh - 0.2f, z0), new Vector3(dx1, dh + 0.1f, z1));
+            // hinged double doors on the yard side
+            var gd = Kit.Mark(World.Child(w.Root("Props"), "Gym"), "gymDoor", new Vector3(-117f, 0f, z1 - 0.125f), 0f);
+            gd.layer = Area.Zones;
+            var gz = gd.AddComponent<BoxCollider>();
+            gz.isTrigger = true;
+            gz.center = new Vector3(0f, 1.2f, 0f);
+            gz.size = new Vector3(3.2f, 2.4f, 3f);
+            var leafL = Kit.Model(gd.transform, "doorLeafL", a.Paint, b => b.Box(C.Hex(0x8E9AA6), new Vector3(0.74f, 1.35f, 0f), new Vector3(1.46f, 2.7f, 0.06f)));
+            leafL.transform.localPosition = new Vector3(-1.5f, 0f, 0f);
+            var leafR = Kit.Model(gd.transform, "doorLeafR", a.Paint, b => b.Box(C.Hex(0x8E9AA6), new Vector3(-0.74f, 1.35f, 0f), new Vector3(1.46f, 2.7f, 0.06f)));
+            leafR.transform.localPosition = new Vector3(1.5f, 0f, 0f);
+            var d3 = gd.AddComponent<DoorOpen3>();
+            d3.doorL = leafL;
+            d3.doorR = leafR;
+            d3.openAngle = 85f;
+            d3.closeAngle = 0f;
             // the stage at the north end, with a ramp at its side
             a.Block(C.Hex(0xA8754A), new Vector3(-112f, 0f, -39.4f), new Vector3(-98f, 1f, -35.25f), "stage");
             a.Nav.Flat(-112f, -39.4f, -98f, -35.25f, 1f);
@@ -332,7 +352,8 @@ namespace Velkaro.Scene
         static void Sports(World w, Area a)
         {
             // two tennis courts
-            a.Geo.Box(a.Paint, C.Court, new Vector3(-75f, 0f, -75f), new Vector3(-35f, 0.025f, -35f));
+            Roads.Flat(a, a.Paint, C.Court, new RectF(-75f, -75f, -35f, -35f), 0.025f);
+            w.CoverHoles.Add(new RectF(-75f, -75f, -35f, -35f));
             for (int c = 0; c < 2; c++)
             {
                 float cx = -65f + c * 20f;
@@ -348,7 +369,8 @@ namespace Velkaro.Scene
             Kit.Mark(w.Root("WayPoint"), "way", new Vector3(-55f, 0f, -40f), 180f);
             Kit.Mark(w.Root("WayPoint"), "tennis", new Vector3(-55f, 0f, -45f), 180f);
             // soccer pitch with two goals
-            a.Geo.Box(a.Paint, C.Hex(0x5E9E4A), new Vector3(-155f, 0f, -150f), new Vector3(-105f, 0.02f, -95f));
+            Roads.Flat(a, a.Paint, C.Hex(0x5E9E4A), new RectF(-155f, -150f, -105f, -95f), 0.02f);
+            w.CoverHoles.Add(new RectF(-155f, -150f, -105f, -95f));
             foreach (var (p0, p1) in new[]
             {
                 (new Vector3(-152f, 0.02f, -148f), new Vector3(-108f, 0.025f, -147.9f)), (new Vector3(-152f, 0.02f, -97.1f), new Vector3(-108f, 0.025f, -97f)),
@@ -373,7 +395,8 @@ namespace Velkaro.Scene
             // home plate in the south-east corner, the fair quadrant opens to the north-west
             var plate = new Vector3(-42f, 0f, -142f);
             var field = Kit.Mark(null, "baseball_stadium01", plate);
-            a.Geo.Box(a.Paint, C.Hex(0x5E9E4A), new Vector3(-102f, 0f, -150f), new Vector3(-30f, 0.018f, -82f));
+            Roads.Flat(a, a.Paint, C.Hex(0x5E9E4A), new RectF(-102f, -150f, -30f, -82f), 0.018f);
+            w.CoverHoles.Add(new RectF(-102f, -150f, -30f, -82f));
             // the dirt infield diamond and the mound
             var diamond = Quaternion.Euler(0f, -45f, 0f);
             var infieldCenter = plate + new Vector3(-9.5f, 0f, 9.5f);

@@ -176,8 +176,20 @@ namespace Velkaro.Scene
 
         public int VertexCount { get { int n = 0; foreach (var b in parts.Values) n += b.VertexCount; return n; } }
 
-        public void Box(Material m, Color c, Vector3 min, Vector3 max) =>
-            For(m, c).Box((min + max) * 0.5f, new Vector3(MathF.Abs(max.x - min.x), MathF.Abs(max.y - min.y), MathF.Abs(max.z - min.z)));
+        /// <summary>An axis-aligned box by its corners; one standing on the ground leaves out its unseen bottom.</summary>
+        public void Box(Material m, Color c, Vector3 min, Vector3 max)
+        {
+            var a = Vector3.Min(min, max);
+            var b = Vector3.Max(min, max);
+            var mb = For(m, c);
+            Vector3 P(float x, float y, float z) => new Vector3(x, y, z);
+            mb.Quad(P(b.x, a.y, a.z), P(b.x, b.y, a.z), P(b.x, b.y, b.z), P(b.x, a.y, b.z), Vector3.right);
+            mb.Quad(P(a.x, a.y, b.z), P(a.x, b.y, b.z), P(a.x, b.y, a.z), P(a.x, a.y, a.z), Vector3.left);
+            mb.Quad(P(a.x, b.y, a.z), P(a.x, b.y, b.z), P(b.x, b.y, b.z), P(b.x, b.y, a.z), Vector3.up);
+            if (a.y > 0.05f) mb.Quad(P(a.x, a.y, b.z), P(a.x, a.y, a.z), P(b.x, a.y, a.z), P(b.x, a.y, b.z), Vector3.down);
+            mb.Quad(P(a.x, a.y, b.z), P(b.x, a.y, b.z), P(b.x, b.y, b.z), P(a.x, b.y, b.z), Vector3.forward);
+            mb.Quad(P(b.x, a.y, a.z), P(a.x, a.y, a.z), P(a.x, b.y, a.z), P(b.x, b.y, a.z), Vector3.back);
+        }
 
         public void BoxAt(Material m, Color c, Vector3 center, Vector3 size, float yaw = 0f) => BoxRot(m, c, center, size, Quaternion.Euler(0f, yaw, 0f));
 
@@ -198,7 +210,7 @@ namespace Velkaro.Scene
             b.ResetMatrix();
         }
 
-        public void Cyl(Material m, Color c, Vector3 center, float r, float h, int seg = 10) => For(m, c).Cylinder(center, r, h, seg);
+        public void Cyl(Material m, Color c, Vector3 center, float r, float h, int seg = 10, bool caps = true) => For(m, c).Cylinder(center, r, h, seg, caps);
 
         public void CylLocal(Material m, Color c, Matrix4x4 frame, Vector3 center, float r, float h, int seg = 10)
         {
@@ -209,8 +221,8 @@ namespace Velkaro.Scene
         }
 
         /// <summary>Cone or frustum standing on baseCenter.</summary>
-        public void Cone(Material m, Color c, Vector3 baseCenter, float r0, float r1, float h, int seg = 8) =>
-            For(m, c).Frustum(baseCenter + new Vector3(0f, h * 0.5f, 0f), r0, r1, h, seg);
+        public void Cone(Material m, Color c, Vector3 baseCenter, float r0, float r1, float h, int seg = 8, bool caps = true) =>
+            For(m, c).Frustum(baseCenter + new Vector3(0f, h * 0.5f, 0f), r0, r1, h, seg, caps);
 
         public void Ball(Material m, Color c, Vector3 center, float r, int lon = 8, int lat = 5) => For(m, c).Sphere(center, r, lon, lat);
 
@@ -255,21 +267,25 @@ namespace Velkaro.Scene
             }
         }
 
-        /// <summary>Makes one static renderer per material under the parent; the builder is emptied.</summary>
-        public void Flush(Transform parent, string name)
+        /// <summary>Makes one renderer per material under the parent (merged into the static batches unless asked); the builder is emptied.</summary>
+        public List<Renderer> Flush(Transform parent, string name, bool isStatic = true)
         {
+            var made = new List<Renderer>();
             foreach (var m in order)
             {
                 var b = parts[m];
                 if (b.VertexCount == 0) continue;
-                var go = new GameObject(order.Count == 1 ? name : name + "_" + m.name) { isStatic = true };
+                var go = new GameObject(order.Count == 1 ? name : name + "_" + m.name) { isStatic = isStatic };
                 go.transform.SetParent(parent, false);
                 var mesh = b.ToMesh(go.name);
                 go.AddComponent<MeshFilter>().sharedMesh = mesh;
-                go.AddComponent<MeshRenderer>().sharedMaterial = m;
+                var r = go.AddComponent<MeshRenderer>();
+                r.sharedMaterial = m;
+                made.Add(r);
             }
             parts.Clear();
             order.Clear();
+            return made;
         }
     }
 
@@ -325,11 +341,18 @@ namespace Velkaro.Scene
         public readonly Transform Root;
         public readonly Palette Pal;
         public readonly Geo Geo = new Geo();
+        /// <summary>Interiors: furniture, partitions, upper floors. Drawn only when the camera comes near the area.</summary>
+        public readonly Geo In = new Geo();
         public readonly NavSet Nav = new NavSet();
+        /// <summary>Where walls, slabs, blocks and stairs go: the outside geometry, or the interior inside an Interior() scope.</summary>
+        Geo target;
+        /// <summary>Set by the world: interior renderers join its near-camera set.</summary>
+        public List<Renderer>? Interiors;
         Transform? colliders;
 
         public Area(string name, Transform? parent, Palette pal)
         {
+            target = Geo;
             Name = name;
             Pal = pal;
             var go = new GameObject(name);
@@ -353,6 +376,24 @@ namespace Velkaro.Scene
 
         public Material Paint => Pal.Paint;
 
+        /// <summary>The geometry the wall, slab and stair helpers draw into now.</summary>
+        public Geo G => target;
+
+        /// <summary>Within the scope, walls, slabs, blocks and stairs are interior geometry.</summary>
+        public IDisposable Interior()
+        {
+            var prev = target;
+            target = In;
+            return new Restore(() => target = prev);
+        }
+
+        sealed class Restore : IDisposable
+        {
+            Action? a;
+            public Restore(Action a) { this.a = a; }
+            public void Dispose() { a?.Invoke(); a = null; }
+        }
+
         /// <summary>A solid box collider from its corners (world axes).</summary>
         public GameObject Solid(string name, Vector3 min, Vector3 max, Transform? parent = null) =>
             Kit.BoxCollider(parent ?? Colliders, name, (min + max) * 0.5f, Abs(max - min), Quaternion.identity, false, 0);
@@ -368,14 +409,14 @@ namespace Velkaro.Scene
         /// <summary>Visual box and its collider.</summary>
         public void Block(Color c, Vector3 min, Vector3 max, string collider = "wall", Material? m = null)
         {
-            Geo.Box(m ?? Paint, c, min, max);
+            target.Box(m ?? Paint, c, min, max);
             Solid(collider, min, max);
         }
 
         /// <summary>A floor slab with its top at y; walkable parts are added separately.</summary>
         public void Slab(float x0, float z0, float x1, float z1, float y, float thick, Color c, string collider = "floor", Material? m = null)
         {
-            Geo.Box(m ?? Paint, c, new Vector3(x0, y - thick, z0), new Vector3(x1, y, z1));
+            target.Box(m ?? Paint, c, new Vector3(x0, y - thick, z0), new Vector3(x1, y, z1));
             Solid(collider, new Vector3(x0, y - thick, z0), new Vector3(x1, y, z1));
         }
 
@@ -400,7 +441,7 @@ namespace Velkaro.Scene
             Vector3 along = alongX ? Vector3.right : Vector3.forward;
             Vector3 nF = alongX ? Vector3.back : Vector3.left;
             // the wall is drawn as its visible faces only: two sides, the top, the ends and the openings' reveals
-            var mb = Geo.For(Paint, c);
+            var mb = target.For(Paint, c);
             void Face(float s0, float s1, float ya, float yb, float off)
             {
                 if (s1 - s0 < 1e-3f || yb - ya < 1e-3f) return;
@@ -423,6 +464,16 @@ namespace Velkaro.Scene
             {
                 float a = MathF.Max(g.a, from), b = MathF.Min(g.b, to);
                 float bottom = MathF.Min(g.bottom, h), top = MathF.Min(g.top, h);
+                if (!g.door && g.glass)
+                {
+                    // glazed windows stay in the wall: a pane on each face and a sill below the outer one
+                    mb.color = C.Glass;
+                    Face(a, b, bottom, top, ht + 0.01f);
+                    mb.color = C.Trim;
+                    Face(a - 0.06f, b + 0.06f, bottom - 0.08f, bottom, ht + 0.02f);
+                    mb.color = c;
+                    continue;
+                }
                 Face(cur, a, 0f, h, ht);
                 Face(a, b, 0f, bottom, ht);
                 Face(a, b, top, h, ht);
@@ -430,18 +481,6 @@ namespace Velkaro.Scene
                 Across(b, bottom, top, -along);
                 if (bottom > 0f) Flat(a, b, bottom, Vector3.up);
                 if (top < h) Flat(a, b, top, Vector3.down);
-                if (!g.door)
-                {
-                    // pane on both faces and a sill strip below the opening
-                    if (g.glass)
-                    {
-                        mb.color = C.Glass;
-                        Face(a, b, bottom, top, 0.01f);
-                    }
-                    mb.color = C.Trim;
-                    Face(a - 0.06f, b + 0.06f, bottom - 0.08f, bottom, ht + 0.03f);
-                    mb.color = c;
-                }
                 if (g.door && collide)
                 {
                     // run of solid wall up to this door, and the lintel
@@ -491,7 +530,7 @@ namespace Velkaro.Scene
             Kit.BoxCollider(Colliders, "stair", mid + rot * new Vector3(0f, -0.1f, 0f), new Vector3(width, 0.2f, slope.magnitude), rot, false, 0);
             if (!steps)
             {
-                Geo.BoxRot(Paint, c, mid + rot * new Vector3(0f, -0.1f, 0f), new Vector3(width, 0.2f, slope.magnitude), rot);
+                target.BoxRot(Paint, c, mid + rot * new Vector3(0f, -0.1f, 0f), new Vector3(width, 0.2f, slope.magnitude), rot);
                 return;
             }
             int n = Math.Max(1, (int)MathF.Ceiling(MathF.Abs(rise) / 0.18f));
@@ -503,13 +542,15 @@ namespace Velkaro.Scene
                 Vector3 cpos = bottom + dir * (sl * (k + 0.5f));
                 float yTop = bottom.y + sh * (k + 1);
                 float yBot = MathF.Min(bottom.y, yTop - 0.25f);
-                Geo.BoxRot(Paint, c, new Vector3(cpos.x, (yTop + yBot) * 0.5f, cpos.z), new Vector3(width, yTop - yBot, sl + 0.01f), yaw);
+                target.BoxRot(Paint, c, new Vector3(cpos.x, (yTop + yBot) * 0.5f, cpos.z), new Vector3(width, yTop - yBot, sl + 0.01f), yaw);
             }
         }
 
         public void Finish()
         {
             Geo.Flush(Root, Name);
+            var inside = In.Flush(Root, Name + "_inside", false);
+            Interiors?.AddRange(inside);
             Nav.Flush(Root);
         }
     }

@@ -282,12 +282,15 @@ namespace Velkaro.Scene
             var wheel = GameObject.Find("/KanranSha")?.transform;
             foreach (var go in w.Host.SceneOrder())
             {
-                if (go.isStatic || go.GetComponent<MeshRenderer>() is not MeshRenderer r || go.name == "shadow") continue;
+                if (go.isStatic || go.GetComponent<MeshRenderer>() is not MeshRenderer r) continue;
                 if (wheel is not null && go.transform.IsChildOf(wheel)) continue;
+                // what the game itself shows and hides keeps its own renderer
+                if (go.name == "shadow" || go.name == "poolNavMesh" || go.name.StartsWith("win", StringComparison.Ordinal) || go.name == "bigWin" || go.name.StartsWith("BlackBoard", StringComparison.Ordinal)) continue;
                 if (r.bounds.size.magnitude < 8f) details.Add(r);
             }
             var culler = w.Root("Props").gameObject.AddComponent<DetailCuller>();
             culler.renderers.AddRange(details);
+            culler.interiors.AddRange(w.Interiors);
             w.Details.Clear();
             w.Details.AddRange(details);
         }
@@ -301,13 +304,16 @@ namespace Velkaro.Scene
     }
 
     /// <summary>
-    /// Switches small moving props (locker doors, clock hands, vehicles' parts) off when they are far from the
-    /// main camera, so a view over the whole map does not pay a draw call for each of them.
+    /// Switches small moving props (locker doors, clock hands, vehicles' parts) and the buildings' interiors off
+    /// when they are far from the main camera: a view over the whole map then pays neither their draw calls nor
+    /// their vertices, which the software renderer feels most.
     /// </summary>
     public sealed class DetailCuller : Behaviour
     {
         public List<Renderer> renderers = new List<Renderer>();
+        public List<Renderer> interiors = new List<Renderer>();
         public float range = 70f;
+        public float interiorRange = 45f;
         public float interval = 0.25f;
         float timer;
         static DetailCuller? s_active;
@@ -323,18 +329,29 @@ namespace Velkaro.Scene
 
         protected override void LateUpdate()
         {
-            timer -= Time.deltaTime;
+            timer -= Time.unscaledDeltaTime;
             if (timer > 0f) return;
             timer = interval;
             var cam = Camera.main;
             if (!cam) return;
             Vector3 c = cam!.transform.position;
+            Switch(renderers, c, range);
+            Switch(interiors, c, interiorRange);
+        }
+
+        /// <summary>Only renderers this culler switched off are switched on again: what the game hides stays hidden.</summary>
+        readonly HashSet<Renderer> off = new HashSet<Renderer>();
+
+        void Switch(List<Renderer> list, Vector3 c, float range)
+        {
             float r2 = range * range;
-            foreach (var r in renderers)
+            foreach (var r in list)
             {
                 if (!r) continue;
-                bool near = (r.transform.position - c).sqrMagnitude < r2;
-                if (r.enabled != near) r.enabled = near;
+                // distance to the renderer's box, so big meshes count from their near side
+                bool near = (r.bounds.ClosestPoint(c) - c).sqrMagnitude < r2;
+                if (!near && r.enabled) { r.enabled = false; off.Add(r); }
+                else if (near && off.Remove(r)) r.enabled = true;
             }
         }
     }

@@ -20,7 +20,8 @@ namespace Velkaro.Scene
             const float x0 = Layout.SkiX0, x1 = Layout.SkiX1;
             var snow = C.Snow;
             // run-out at ground level, then strips up the slope, then the top flat
-            a.Geo.Box(a.Paint, snow, new Vector3(x0, 0f, Layout.SkiBase), new Vector3(x1, 0.03f, Layout.SkiFoot));
+            Roads.Flat(a, a.Paint, snow, new RectF(x0, Layout.SkiBase, x1, Layout.SkiFoot), 0.03f);
+            w.CoverHoles.Add(new RectF(x0, Layout.SkiBase, x1, Layout.SkiEnd));
             float z = Layout.SkiFoot;
             const float step = 3f;
             while (z < Layout.SkiTop - 1e-3f)

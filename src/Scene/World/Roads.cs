@@ -14,6 +14,7 @@ namespace Velkaro.Scene
         public static void Build(World w)
         {
             var a = w.NewArea("Roads", w.Root("Town"));
+            cover = w.CoverHoles;
             const float y = 0.02f;
             // Main Street (north-south) and the coast road
             Road(a, new RectF(Layout.MainX0, Layout.CoastZ0, Layout.MainX1, 129f), true);
@@ -29,19 +30,23 @@ namespace Velkaro.Scene
             foreach (var (x0, x1) in BlockX)
                 foreach (var (z0, z1) in BlockZ)
                 {
-                    a.Geo.Box(a.Paint, C.Paving, new Vector3(x0, 0f, z0), new Vector3(x1, 0.035f, z1));
-                    a.Geo.Box(a.Paint, C.Curb, new Vector3(x0, 0f, z0), new Vector3(x1, 0.05f, z0 + 0.2f));
-                    a.Geo.Box(a.Paint, C.Curb, new Vector3(x0, 0f, z1 - 0.2f), new Vector3(x1, 0.05f, z1));
-                    a.Geo.Box(w.Pal.Grass, Color.white, new Vector3(x0 + 2.5f, 0.03f, z0 + 2.5f), new Vector3(x1 - 2.5f, 0.04f, z1 - 2.5f));
+                    // a 2.5 m paved rim, the lawn inside it
+                    const float rim = 2.5f;
+                    var rims = RectCut.Subtract(new RectF(x0, z0, x1, z1), new[] { new RectF(x0 + rim, z0 + rim, x1 - rim, z1 - rim) });
+                    foreach (var r in rims) Flat(a, a.Paint, C.Paving, r, 0.035f);
+                    Flat(a, w.Pal.Grass, Color.white, new RectF(x0 + rim, z0 + rim, x1 - rim, z1 - rim), 0.03f);
+                    w.CoverHoles.Add(new RectF(x0, z0, x1, z1));
                 }
             // sidewalks along Main Street and the coast road
-            a.Geo.Box(a.Paint, C.Paving, new Vector3(-16f, 0f, Layout.CoastZ1), new Vector3(-12f, 0.035f, 1f));
-            a.Geo.Box(a.Paint, C.Paving, new Vector3(-29f, 0f, Layout.CoastZ1), new Vector3(-24f, 0.035f, 129f));
-            a.Geo.Box(a.Paint, C.Paving, new Vector3(-220f, 0f, -172f), new Vector3(60f, 0.03f, -170f));
+            foreach (var r in new[] { new RectF(-16f, Layout.CoastZ1, -12f, 1f), new RectF(-29f, Layout.CoastZ1, -24f, 129f), new RectF(-220f, -172f, 60f, -170f) })
+            {
+                Flat(a, a.Paint, C.Paving, r, 0.035f);
+                w.CoverHoles.Add(r);
+            }
             // crossings where the rows meet Main Street
             foreach (float z in Layout.GridZ)
                 for (int k = 0; k < 6; k++)
-                    a.Geo.Box(a.Paint, C.Marking, new Vector3(Layout.MainX0 + 0.6f + k * 1.3f, y, z + 5f), new Vector3(Layout.MainX0 + 1.2f + k * 1.3f, y + 0.012f, z + 8f));
+                    a.Geo.QuadFacing(a.Paint, C.Marking, new Vector3(Layout.MainX0 + 0.6f + k * 1.3f, y + 0.01f, z + 5f), new Vector3(Layout.MainX0 + 0.6f + k * 1.3f, y + 0.01f, z + 8f), new Vector3(Layout.MainX0 + 1.2f + k * 1.3f, y + 0.01f, z + 8f), new Vector3(Layout.MainX0 + 1.2f + k * 1.3f, y + 0.01f, z + 5f), Vector3.up);
             // street lamps
             for (float z = -160f; z <= 120f; z += 28f) Lamps.Post(w, a, new Vector3(-13f, 0f, z + 3f), 5f);
             foreach (float z in new[] { 47f, 87f }) for (float x = 10f; x < 160f; x += 30f) Lamps.Post(w, a, new Vector3(x, 0f, z), 5f);
@@ -52,21 +57,28 @@ namespace Velkaro.Scene
             a.Finish();
         }
 
+        /// <summary>A flat ground cover: one upward quad.</summary>
+        public static void Flat(Area a, Material m, Color c, RectF r, float y) =>
+            a.Geo.QuadFacing(m, c, new Vector3(r.x0, y, r.z0), new Vector3(r.x0, y, r.z1), new Vector3(r.x1, y, r.z1), new Vector3(r.x1, y, r.z0), Vector3.up);
+
         /// <summary>Asphalt with a dashed centre line along its length.</summary>
+        static List<RectF>? cover;
+
         static void Road(Area a, RectF r, bool alongZ)
         {
-            a.Geo.Box(a.Paint, C.Asphalt, new Vector3(r.x0, 0f, r.z0), new Vector3(r.x1, 0.02f, r.z1));
+            cover?.Add(r);
+            Flat(a, a.Paint, C.Asphalt, r, 0.02f);
             if (alongZ)
             {
                 float xm = (r.x0 + r.x1) * 0.5f;
                 for (float z = r.z0 + 2f; z < r.z1 - 3f; z += 6f)
-                    a.Geo.Box(a.Paint, C.Marking, new Vector3(xm - 0.08f, 0.02f, z), new Vector3(xm + 0.08f, 0.032f, z + 3f));
+                    a.Geo.QuadFacing(a.Paint, C.Marking, new Vector3(xm - 0.08f, 0.03f, z), new Vector3(xm - 0.08f, 0.03f, z + 3f), new Vector3(xm + 0.08f, 0.03f, z + 3f), new Vector3(xm + 0.08f, 0.03f, z), Vector3.up);
             }
             else
             {
                 float zm = (r.z0 + r.z1) * 0.5f;
                 for (float x = r.x0 + 2f; x < r.x1 - 3f; x += 6f)
-                    a.Geo.Box(a.Paint, C.Marking, new Vector3(x, 0.02f, zm - 0.08f), new Vector3(x + 3f, 0.032f, zm + 0.08f));
+                    a.Geo.QuadFacing(a.Paint, C.Marking, new Vector3(x, 0.03f, zm - 0.08f), new Vector3(x, 0.03f, zm + 0.08f), new Vector3(x + 3f, 0.03f, zm + 0.08f), new Vector3(x + 3f, 0.03f, zm - 0.08f), Vector3.up);
             }
         }
     }

@@ -79,13 +79,15 @@ namespace Velkaro.Scene
                     else { float m = (xa + xb) * 0.5f; doors.Add(Gap.Door(m - 0.8f, m + 0.8f)); }
                     prev = xb;
                 }
-                a.WallX(CorrZ, MX0 + T, MX1 - T, y, Layout.Storey, Inner, holes, doors, 0.2f);
-                foreach (float x in parts) a.WallZ(x, CorrZ, MZ1 - T, y, Layout.Storey, Inner, holes, null, 0.2f);
-                // floors: ground floor on the terrain, slabs above
-                if (s == 0) a.Geo.Box(a.Paint, C.FloorTile, new Vector3(MX0, -0.05f, MZ0), new Vector3(MX1, 0.02f, MZ1));
-                else a.Slab(MX0, MZ0, MX1, MZ1, y, 0.3f, C.Concrete);
-                // corridor floor strip in a warmer tone
-                a.Geo.Box(a.Paint, C.Hex(0xD8CDB8), new Vector3(MX0 + T, y + 0.005f, MZ0 + T), new Vector3(MX1 - T, y + 0.025f, CorrZ - 0.1f));
+                using (a.Interior())
+                {
+                    a.WallX(CorrZ, MX0 + T, MX1 - T, y, Layout.Storey, Inner, holes, doors, 0.2f);
+                    foreach (float x in parts) a.WallZ(x, CorrZ, MZ1 - T, y, Layout.Storey, Inner, holes, null, 0.2f);
+                    // floors: ground floor on the terrain, slabs above; the corridor strip in a warmer tone
+                    if (s == 0) a.In.Box(a.Paint, C.FloorTile, new Vector3(MX0, -0.05f, MZ0), new Vector3(MX1, 0.02f, MZ1));
+                    else a.Slab(MX0, MZ0, MX1, MZ1, y, 0.3f, C.Concrete);
+                    a.In.Box(a.Paint, C.Hex(0xD8CDB8), new Vector3(MX0 + T, y + 0.005f, MZ0 + T), new Vector3(MX1 - T, y + 0.025f, CorrZ - 0.1f));
+                }
                 RoomFurniture(w, a, s, holes);
                 a.Nav.Region(new RectF(MX0, MZ0, MX1, MZ1), holes, y);
             }
@@ -141,16 +143,16 @@ namespace Velkaro.Scene
                 BoysToilet(w, a, holes);
                 GirlsToilet(w, a, holes);
                 // club room: two tables; storage shelves; audio-visual room rows of chairs
-                Furn.Table(a.Geo, a.Paint, new Vector3(-143f, y, 25.5f), 0f, 3f, 1.2f, 0.72f, C.Wood, C.Metal);
-                Furn.Table(a.Geo, a.Paint, new Vector3(-137f, y, 25.5f), 0f, 3f, 1.2f, 0.72f, C.Wood, C.Metal);
+                Furn.Table(a.In, a.Paint, new Vector3(-143f, y, 25.5f), 0f, 3f, 1.2f, 0.72f, C.Wood, C.Metal);
+                Furn.Table(a.In, a.Paint, new Vector3(-137f, y, 25.5f), 0f, 3f, 1.2f, 0.72f, C.Wood, C.Metal);
                 holes.Add(new RectF(-144.5f, 24.9f, -141.5f, 26.1f));
                 holes.Add(new RectF(-138.5f, 24.9f, -135.5f, 26.1f));
-                for (int i = 0; i < 4; i++) Furn.Shelf(a.Geo, a.Paint, new Vector3(-130.5f + i * 3f, y, 29.45f), 180f, 2.6f, 2.2f, 0.5f, C.Metal, C.Hex(0xB08D57));
+                for (int i = 0; i < 4; i++) Furn.Shelf(a.In, a.Paint, new Vector3(-130.5f + i * 3f, y, 29.45f), 180f, 2.6f, 2.2f, 0.5f, C.Metal, C.Hex(0xB08D57));
                 holes.Add(new RectF(-132f, 29.1f, -120f, 29.75f));
                 for (int r = 0; r < 3; r++)
                     for (int i = 0; i < 6; i++)
-                        Furn.Chair(a.Geo, a.Paint, new Vector3(-117f + i * 1.2f + r * 0.3f, y, 24f + r * 1.6f), 180f, C.Blue, C.Metal);
-                a.Geo.Box(a.Paint, C.White, new Vector3(-119.9f, y + 0.8f, 29.6f), new Vector3(-101f, y + 3.2f, 29.7f));
+                        Furn.Chair(a.In, a.Paint, new Vector3(-117f + i * 1.2f + r * 0.3f, y, 24f + r * 1.6f), 180f, C.Blue, C.Metal);
+                a.In.Box(a.Paint, C.White, new Vector3(-119.9f, y + 0.8f, 29.6f), new Vector3(-101f, y + 3.2f, 29.7f));
             }
             else
             {
@@ -172,10 +174,10 @@ namespace Velkaro.Scene
             float board = xb - 0.5f, zc = 25.3f;
             var room = Kit.Mark(school, k == 0 ? "ClassRoom" : "ClassRoom (" + k + ")", new Vector3((xa + xb) * 0.5f, y, zc));
             // board: a plain one in every room, the drawable one in room 0
-            Furn.BoardFrame(a.Geo, a.Paint, new Vector3(board, y + 1.7f, zc), -90f, 4f, 1.4f);
-            a.Geo.Box(a.Paint, C.Trim, new Vector3(board, y + 0.85f, zc - 2.1f), new Vector3(xb - 0.12f, y + 0.9f, zc + 2.1f));
+            Furn.BoardFrame(a.In, a.Paint, new Vector3(board, y + 1.7f, zc), -90f, 4f, 1.4f);
+            a.In.Box(a.Paint, C.Trim, new Vector3(board, y + 0.85f, zc - 2.1f), new Vector3(xb - 0.12f, y + 0.9f, zc + 2.1f));
             if (k == 0) BlackBoard(w, room.transform, new Vector3(board, y + 1.7f, zc));
-            else a.Geo.Box(a.Paint, C.Board, new Vector3(board, y + 1f, zc - 2f), new Vector3(board + 0.05f, y + 2.4f, zc + 2f));
+            else a.In.Box(a.Paint, C.Board, new Vector3(board, y + 1f, zc - 2f), new Vector3(board + 0.05f, y + 2.4f, zc + 2f));
             // teacher: 0.4 m in front of the board, facing the class; the desk the game builds stands in front of it
             var teacher = Kit.Mark(room.transform, "Teacher", new Vector3(board - 0.4f, y, zc), -90f);
             teacher.transform.localScale = Vector3.one * 0.2f;
@@ -190,13 +192,13 @@ namespace Velkaro.Scene
                 chair.transform.localScale = Vector3.one * 0.2f;
             }
             // lockers at the back, the clock above them
-            Furn.Shelf(a.Geo, a.Paint, new Vector3(xa + 0.45f, y, zc), 90f, 5f, 1.3f, 0.55f, C.Hex(0xC8B89A), C.Hex(0x7F9CC0));
+            Furn.Shelf(a.In, a.Paint, new Vector3(xa + 0.45f, y, zc), 90f, 5f, 1.3f, 0.55f, C.Hex(0xC8B89A), C.Hex(0x7F9CC0));
             holes.Add(new RectF(xa + 0.1f, zc - 2.5f, xa + 0.75f, zc + 2.5f));
             var cls = Kit.Group(w.Root("CLASSROOMS"), "CLASSROOM2");
             cls.transform.position = new Vector3((xa + xb) * 0.5f, y, zc);
             var clock = Kit.Mark(cls.transform, "clock01", new Vector3(xa + 0.2f, y + 3.2f, zc), 90f);
-            a.Geo.Box(a.Paint, C.White, new Vector3(xa + 0.12f, y + 2.88f, zc - 0.32f), new Vector3(xa + 0.17f, y + 3.52f, zc + 0.32f));
-            a.Geo.Box(a.Paint, C.Black, new Vector3(xa + 0.11f, y + 2.84f, zc - 0.36f), new Vector3(xa + 0.15f, y + 3.56f, zc + 0.36f));
+            a.In.Box(a.Paint, C.White, new Vector3(xa + 0.12f, y + 2.88f, zc - 0.32f), new Vector3(xa + 0.17f, y + 3.52f, zc + 0.32f));
+            a.In.Box(a.Paint, C.Black, new Vector3(xa + 0.11f, y + 2.84f, zc - 0.36f), new Vector3(xa + 0.15f, y + 3.56f, zc + 0.36f));
             // hands along local y (twelve o'clock), turned about local z, in front of the face
             var lng = Kit.Model(clock.transform, "long", a.Paint, b => b.Box(C.Black, new Vector3(0f, 0.13f, 0.02f), new Vector3(0.025f, 0.27f, 0.01f)));
             var sht = Kit.Model(clock.transform, "short", a.Paint, b => b.Box(C.Black, new Vector3(0f, 0.09f, 0.03f), new Vector3(0.035f, 0.18f, 0.01f)));
@@ -227,7 +229,7 @@ namespace Velkaro.Scene
 
         static void Council(World w, Area a, float y, List<RectF> holes)
         {
-            Furn.Table(a.Geo, a.Paint, new Vector3(-126f, y, 26.2f), 0f, 4f, 1.4f, 0.72f, C.DarkWood, C.DarkWood);
+            Furn.Table(a.In, a.Paint, new Vector3(-126f, y, 26.2f), 0f, 4f, 1.4f, 0.72f, C.DarkWood, C.DarkWood);
             holes.Add(new RectF(-128f, 25.5f, -124f, 26.9f));
             for (int i = 0; i < 3; i++)
             {
@@ -237,7 +239,7 @@ namespace Velkaro.Scene
             // two seats at the council's computers by the back wall
             for (int i = 0; i < 2; i++)
             {
-                Furn.Computer(a.Geo, a.Paint, new Vector3(-130f + i * 1.4f, y, 29.3f), 0f);
+                Furn.Computer(a.In, a.Paint, new Vector3(-130f + i * 1.4f, y, 29.3f), 0f);
                 Seat(w, a, w.CouncilChairs, "typingChair", new Vector3(-130f + i * 1.4f, y, 28.5f), 0f, C.Navy);
             }
             holes.Add(new RectF(-130.7f, 28.95f, -127.9f, 29.75f));
@@ -251,25 +253,25 @@ namespace Velkaro.Scene
             for (int i = 0; i < 7; i++)
             {
                 float x = -143.5f + 1.6f * i;
-                Furn.Computer(a.Geo, a.Paint, new Vector3(x, y, 29.3f), 0f);
+                Furn.Computer(a.In, a.Paint, new Vector3(x, y, 29.3f), 0f);
                 FreeSeat(w, a, seats, ids[i], new Vector3(x, y, 28.5f), 0f, C.Navy);
             }
             holes.Add(new RectF(-144.2f, 28.95f, -133.2f, 29.75f));
             // the two computers that post rumours, by the west wall
-            Furn.Computer(a.Geo, a.Paint, new Vector3(-147.3f, y, 28f), -90f);
-            Furn.Computer(a.Geo, a.Paint, new Vector3(-147.3f, y, 26f), -90f);
+            Furn.Computer(a.In, a.Paint, new Vector3(-147.3f, y, 28f), -90f);
+            Furn.Computer(a.In, a.Paint, new Vector3(-147.3f, y, 26f), -90f);
             holes.Add(new RectF(-147.75f, 25.3f, -146.95f, 28.7f));
             w.WayPoint(15, new Vector3(-146.3f, y, 28f), 90f);
             w.WayPoint(16, new Vector3(-146.3f, y, 26f), 90f);
-            a.Geo.Box(a.Paint, C.Hex(0x8FA3B8), new Vector3(-147.8f, y + 0.006f, 22f), new Vector3(-132.2f, y + 0.02f, 29.7f));
+            a.In.Box(a.Paint, C.Hex(0x8FA3B8), new Vector3(-147.8f, y + 0.006f, 22f), new Vector3(-132.2f, y + 0.02f, 29.7f));
         }
 
         static void Library(World w, Area a, float y, List<RectF> holes)
         {
             // shelves along the west and north walls
-            for (int i = 0; i < 3; i++) Furn.Shelf(a.Geo, a.Paint, new Vector3(-147.45f, y, 22.8f + i * 2.4f), 90f, 2.3f, 2.4f, 0.6f, C.Wood, C.Hex(0xA05A5A));
+            for (int i = 0; i < 3; i++) Furn.Shelf(a.In, a.Paint, new Vector3(-147.45f, y, 22.8f + i * 2.4f), 90f, 2.3f, 2.4f, 0.6f, C.Wood, C.Hex(0xA05A5A));
             holes.Add(new RectF(-147.75f, 21.4f, -147.1f, 29.8f));
-            for (int i = 0; i < 4; i++) Furn.Shelf(a.Geo, a.Paint, new Vector3(-145f + i * 2.4f, y, 29.4f), 180f, 2.3f, 2.4f, 0.6f, C.Wood, C.Hex(0x5A7AA0));
+            for (int i = 0; i < 4; i++) Furn.Shelf(a.In, a.Paint, new Vector3(-145f + i * 2.4f, y, 29.4f), 180f, 2.3f, 2.4f, 0.6f, C.Wood, C.Hex(0x5A7AA0));
             holes.Add(new RectF(-146.2f, 29.05f, -136.1f, 29.75f));
             // six reading tables with four seats each, and one by the librarian
             float[] cx = { -145.2f, -141.8f, -138.4f };
@@ -277,7 +279,7 @@ namespace Velkaro.Scene
             foreach (float z in cz)
                 foreach (float x in cx)
                 {
-                    Furn.Table(a.Geo, a.Paint, new Vector3(x, y, z), 0f, 2f, 1f, 0.72f, C.Wood, C.DarkWood);
+                    Furn.Table(a.In, a.Paint, new Vector3(x, y, z), 0f, 2f, 1f, 0.72f, C.Wood, C.DarkWood);
                     holes.Add(new RectF(x - 1f, z - 0.5f, x + 1f, z + 0.5f));
                     Seat(w, a, w.LibChairs, "chair01", new Vector3(x - 0.5f, y, z - 0.85f), 0f, C.Green);
                     Seat(w, a, w.LibChairs, "chair01", new Vector3(x + 0.5f, y, z - 0.85f), 0f, C.Green);
@@ -286,7 +288,7 @@ namespace Velkaro.Scene
                 }
             Seat(w, a, w.LibChairs, "chair01", new Vector3(-134f, y, 23.5f), -90f, C.Green);
             // the librarian's desk
-            Furn.Counter(a.Geo, a.Paint, new Vector3(-134.7f, y, 28f), 90f, 1.8f, C.Wood, C.Cream);
+            Furn.Counter(a.In, a.Paint, new Vector3(-134.7f, y, 28f), 90f, 1.8f, C.Wood, C.Cream);
             holes.Add(new RectF(-135.05f, 27.05f, -134.35f, 28.95f));
             w.WayPoint(0, new Vector3(-140f, y, 22f), 0f);
             w.WayPoint(12, new Vector3(-136f, y, 28f), 90f);
@@ -294,13 +296,13 @@ namespace Velkaro.Scene
 
         static void MusicRoom(World w, Area a, float y, List<RectF> holes)
         {
-            Furn.Piano(a.Geo, a.Paint, new Vector3(-124f, y, 29.4f), 0f);
+            Furn.Piano(a.In, a.Paint, new Vector3(-124f, y, 29.4f), 0f);
             holes.Add(new RectF(-124.8f, 29.05f, -123.2f, 29.75f));
             // the piano seat belongs to the library board as its 26th seat; it waits until the library's are in
             pianoChair = Seat(w, a, null, "pianoChair", new Vector3(-124f, y, 28.6f), 0f, C.Black);
             for (int r = 0; r < 2; r++)
                 for (int i = 0; i < 5; i++)
-                    Furn.Chair(a.Geo, a.Paint, new Vector3(-130f + i * 1.4f, y, 23.2f + r * 1.5f), 0f, C.Orange, C.Metal);
+                    Furn.Chair(a.In, a.Paint, new Vector3(-130f + i * 1.4f, y, 23.2f + r * 1.5f), 0f, C.Orange, C.Metal);
             w.WayPoint(11, new Vector3(-126f, y, 26.5f), 0f);
         }
 
@@ -319,7 +321,7 @@ namespace Velkaro.Scene
             for (int i = 0; i < 3; i++)
             {
                 var p = new Vector3(-98.8f + i * 1.25f, 0f, 29.1f);
-                Furn.Stall(a.Geo, a.Paint, p, 180f, C.Hex(0xA8C6D8));
+                Furn.Stall(a.In, a.Paint, p, 180f, C.Hex(0xA8C6D8));
                 var go = SeatObject(w.Root("School"), "wct", p + new Vector3(0f, 0f, 0.1f), 180f);
                 w.MensToilets.Add(go);
             }
@@ -327,7 +329,7 @@ namespace Velkaro.Scene
             for (int i = 0; i < 4; i++)
             {
                 var p = new Vector3(-92.25f, 0f, 23.4f + i * 1f);
-                Furn.Urinal(a.Geo, a.Paint, p, -90f);
+                Furn.Urinal(a.In, a.Paint, p, -90f);
                 var go = SeatObject(w.Root("School"), "toilet02", p + new Vector3(-0.55f, 0f, 0f), 90f);
                 w.MensToilets.Add(go);
             }
@@ -340,16 +342,16 @@ namespace Velkaro.Scene
             var toilet = Kit.Mark(w.Root("School"), "Toilet", new Vector3(-88f, 0f, 25.5f));
             var t1 = new Vector3(-90.6f, 0f, 29.1f);
             var t2 = new Vector3(-89.35f, 0f, 29.1f);
-            Furn.Stall(a.Geo, a.Paint, t1, 180f, C.Pink);
-            Furn.Stall(a.Geo, a.Paint, t2, 180f, C.Pink);
+            Furn.Stall(a.In, a.Paint, t1, 180f, C.Pink);
+            Furn.Stall(a.In, a.Paint, t2, 180f, C.Pink);
             holes.Add(new RectF(-91.25f, 28.4f, -88.7f, 29.75f));
             Kit.Mark(toilet.transform, "Toilet01", t1 + new Vector3(0f, 0f, 0.1f), 180f);
             Kit.Mark(toilet.transform, "Toilet02", t2 + new Vector3(0f, 0f, 0.1f), 180f);
             Kit.Mark(toilet.transform, "Toilet03", new Vector3(-88f, 0f, 22.6f), 0f);
             // sinks and the mirror on the east wall
-            Furn.Counter(a.Geo, a.Paint, new Vector3(-84.6f, 0f, 25f), -90f, 3f, C.White, C.White);
+            Furn.Counter(a.In, a.Paint, new Vector3(-84.6f, 0f, 25f), -90f, 3f, C.White, C.White);
             holes.Add(new RectF(-84.95f, 23.5f, -84.25f, 26.5f));
-            a.Geo.Box(a.Paint, C.Glass, new Vector3(-84.27f, 1.2f, 23.6f), new Vector3(-84.24f, 2.1f, 26.4f));
+            a.In.Box(a.Paint, C.Glass, new Vector3(-84.27f, 1.2f, 23.6f), new Vector3(-84.24f, 2.1f, 26.4f));
             var cam = Kit.Mark(toilet.transform, "MirrorCamera", new Vector3(-84.4f, 1.6f, 25f), -90f);
             var c = cam.AddComponent<Camera>();
             // the game switches this object off when play starts; until then it must not draw over the main view
@@ -363,7 +365,7 @@ namespace Velkaro.Scene
         /// <summary>A seat the game books by object (Main2's boards): a collider and the visual chair.</summary>
         static GameObject Seat(World w, Area a, List<GameObject>? board, string name, Vector3 p, float yaw, Color c)
         {
-            Furn.Chair(a.Geo, a.Paint, p, yaw, c, C.Metal);
+            Furn.Chair(a.In, a.Paint, p, yaw, c, C.Metal);
             var go = SeatObject(World.Child(w.Root("Props"), "Seats"), name, p, yaw);
             board?.Add(go);
             return go;
@@ -382,7 +384,7 @@ namespace Velkaro.Scene
         /// <summary>"/School/FreeSeat/Chair (k)": a booked seat with a chair component.</summary>
         public static GameObject FreeSeat(World w, Area a, Transform seats, int k, Vector3 p, float yaw, Color c)
         {
-            Furn.Chair(a.Geo, a.Paint, p, yaw, c, C.Metal);
+            Furn.Chair(a.In, a.Paint, p, yaw, c, C.Metal);
             var go = SeatObject(seats, "Chair (" + k + ")", p, yaw);
             go.AddComponent<chair>();
             return go;
@@ -412,15 +414,18 @@ namespace Velkaro.Scene
                     1 => new[] { Gap.Door(7f, 8.5f), Gap.Door(-4f, -2.5f) },
                     _ => new[] { Gap.Door(5f, 6.5f), Gap.Door(-10f, -8.5f) },
                 };
-                a.WallZ(WCorrX, WZ0 + T, MZ0, y, Layout.Storey, Inner, holes, doors, 0.2f);
-                if (s < 2) a.WallX(0f, WX0 + T, WCorrX, y, Layout.Storey, Inner, holes, null, 0.2f);
-                if (s == 0) a.Geo.Box(a.Paint, C.FloorTile, new Vector3(WX0, -0.05f, WZ0), new Vector3(WX1, 0.02f, MZ0));
-                else a.Slab(WX0, WZ0, WX1, MZ0, y, 0.3f, C.Concrete);
+                using (a.Interior())
+                {
+                    a.WallZ(WCorrX, WZ0 + T, MZ0, y, Layout.Storey, Inner, holes, doors, 0.2f);
+                    if (s < 2) a.WallX(0f, WX0 + T, WCorrX, y, Layout.Storey, Inner, holes, null, 0.2f);
+                    if (s == 0) a.In.Box(a.Paint, C.FloorTile, new Vector3(WX0, -0.05f, WZ0), new Vector3(WX1, 0.02f, MZ0));
+                    else a.Slab(WX0, WZ0, WX1, MZ0, y, 0.3f, C.Concrete);
+                }
                 if (s == 0) { TeacherRoom(w, a, holes); Infirmary(w, a, holes); }
                 else if (s == 1) { TeaRoom(w, a, y, holes); Cooking(w, a, y, holes); }
                 else
                 {
-                    for (int i = 0; i < 4; i++) Furn.Table(a.Geo, a.Paint, new Vector3(-145f, y, -16f + i * 7.5f), 0f, 2.5f, 1.4f, 0.8f, C.Wood, C.DarkWood);
+                    for (int i = 0; i < 4; i++) Furn.Table(a.In, a.Paint, new Vector3(-145f, y, -16f + i * 7.5f), 0f, 2.5f, 1.4f, 0.8f, C.Wood, C.DarkWood);
                     for (int i = 0; i < 4; i++) holes.Add(new RectF(-146.25f, -16.7f + i * 7.5f, -143.75f, -15.3f + i * 7.5f));
                 }
                 a.Nav.Region(new RectF(WX0, WZ0, WX1, MZ0), holes, y);
@@ -437,7 +442,7 @@ namespace Velkaro.Scene
         {
             var room = Kit.Mark(w.Root("School"), "TeacherRoom", new Vector3(-144.8f, 0f, 8.5f));
             // six desks in two facing rows, the principal's desk at the north end, the lecturer's by the wall
-            Furn.Table(a.Geo, a.Paint, new Vector3(-144.8f, 0f, 5.5f), 0f, 1.4f, 6f, 0.72f, C.Hex(0x9AA6B2), C.Metal);
+            Furn.Table(a.In, a.Paint, new Vector3(-144.8f, 0f, 5.5f), 0f, 1.4f, 6f, 0.72f, C.Hex(0x9AA6B2), C.Metal);
             holes.Add(new RectF(-145.5f, 2.5f, -144.1f, 8.5f));
             var pos = new[]
             {
@@ -449,14 +454,14 @@ namespace Velkaro.Scene
             for (int i = 0; i < pos.Length; i++)
             {
                 var (p, yaw) = pos[i];
-                Furn.Chair(a.Geo, a.Paint, p, yaw, C.Navy, C.Metal);
+                Furn.Chair(a.In, a.Paint, p, yaw, C.Navy, C.Metal);
                 var go = SeatObject(room.transform, i == 0 ? "Chair" : "Chair (" + i + ")", p, yaw);
                 go.AddComponent<chair>();
             }
-            Furn.Table(a.Geo, a.Paint, new Vector3(-144.8f, 0f, 15.5f), 0f, 2.2f, 1f, 0.76f, C.DarkWood, C.DarkWood);
+            Furn.Table(a.In, a.Paint, new Vector3(-144.8f, 0f, 15.5f), 0f, 2.2f, 1f, 0.76f, C.DarkWood, C.DarkWood);
             holes.Add(new RectF(-145.9f, 15f, -143.7f, 16f));
-            Furn.Table(a.Geo, a.Paint, new Vector3(-146.3f, 0f, 11.5f), 90f, 1.2f, 0.7f, 0.72f, C.Wood, C.Metal);
-            for (int i = 0; i < 3; i++) Furn.Shelf(a.Geo, a.Paint, new Vector3(-147.5f, 0f, 1.5f + i * 2f), 90f, 1.8f, 1.8f, 0.5f, C.Metal, C.Hex(0x9A7A4A));
+            Furn.Table(a.In, a.Paint, new Vector3(-146.3f, 0f, 11.5f), 90f, 1.2f, 0.7f, 0.72f, C.Wood, C.Metal);
+            for (int i = 0; i < 3; i++) Furn.Shelf(a.In, a.Paint, new Vector3(-147.5f, 0f, 1.5f + i * 2f), 90f, 1.8f, 1.8f, 0.5f, C.Metal, C.Hex(0x9A7A4A));
             holes.Add(new RectF(-147.8f, 0.5f, -147.2f, 6.5f));
         }
 
@@ -464,22 +469,22 @@ namespace Velkaro.Scene
         {
             for (int i = 0; i < 3; i++)
             {
-                Furn.Bed(a.Geo, a.Paint, new Vector3(-146.7f, 0f, -5f - i * 5f), -90f, C.Hex(0xCFE3F0));
+                Furn.Bed(a.In, a.Paint, new Vector3(-146.7f, 0f, -5f - i * 5f), -90f, C.Hex(0xCFE3F0));
                 holes.Add(new RectF(-147.75f, -5.5f - i * 5f, -145.7f, -4.5f - i * 5f));
-                a.Geo.Box(a.Paint, C.Hex(0xE8EEF2), new Vector3(-147.6f, 0f, -7.6f - i * 5f), new Vector3(-145.2f, 2f, -7.55f - i * 5f));
+                a.In.Box(a.Paint, C.Hex(0xE8EEF2), new Vector3(-147.6f, 0f, -7.6f - i * 5f), new Vector3(-145.2f, 2f, -7.55f - i * 5f));
             }
-            Furn.Table(a.Geo, a.Paint, new Vector3(-143.2f, 0f, -1.5f), 90f, 1.4f, 0.7f, 0.72f, C.White, C.Metal);
+            Furn.Table(a.In, a.Paint, new Vector3(-143.2f, 0f, -1.5f), 90f, 1.4f, 0.7f, 0.72f, C.White, C.Metal);
             holes.Add(new RectF(-143.55f, -2.2f, -142.85f, -0.8f));
-            Furn.Shelf(a.Geo, a.Paint, new Vector3(-142.1f, 0f, -20.5f), 0f, 1.2f, 1.8f, 0.4f, C.White, C.Hex(0xD9A0A0));
+            Furn.Shelf(a.In, a.Paint, new Vector3(-142.1f, 0f, -20.5f), 0f, 1.2f, 1.8f, 0.4f, C.White, C.Hex(0xD9A0A0));
         }
 
         static void TeaRoom(World w, Area a, float y, List<RectF> holes)
         {
             // tatami floor and a low table
-            a.Geo.Box(a.Paint, C.Hex(0xCBD18A), new Vector3(-147.8f, y + 0.005f, 0.2f), new Vector3(-141.7f, y + 0.06f, 16.8f));
+            a.In.Box(a.Paint, C.Hex(0xCBD18A), new Vector3(-147.8f, y + 0.005f, 0.2f), new Vector3(-141.7f, y + 0.06f, 16.8f));
             for (int i = 0; i < 5; i++)
-                a.Geo.Box(a.Paint, C.Hex(0x9EA35E), new Vector3(-147.8f, y + 0.06f, 0.2f + i * 3.3f), new Vector3(-141.7f, y + 0.065f, 0.25f + i * 3.3f));
-            Furn.Table(a.Geo, a.Paint, new Vector3(-145f, y + 0.06f, 8f), 0f, 1.2f, 0.8f, 0.35f, C.DarkWood, C.DarkWood);
+                a.In.Box(a.Paint, C.Hex(0x9EA35E), new Vector3(-147.8f, y + 0.06f, 0.2f + i * 3.3f), new Vector3(-141.7f, y + 0.065f, 0.25f + i * 3.3f));
+            Furn.Table(a.In, a.Paint, new Vector3(-145f, y + 0.06f, 8f), 0f, 1.2f, 0.8f, 0.35f, C.DarkWood, C.DarkWood);
             holes.Add(new RectF(-145.6f, 7.6f, -144.4f, 8.4f));
             w.WayPoint(22, new Vector3(-143f, y, 5f), -90f);
         }
@@ -488,12 +493,12 @@ namespace Velkaro.Scene
         {
             for (int i = 0; i < 3; i++)
             {
-                Furn.Counter(a.Geo, a.Paint, new Vector3(-145f, y, -18f + i * 5f), 0f, 3f, C.White, C.Metal);
+                Furn.Counter(a.In, a.Paint, new Vector3(-145f, y, -18f + i * 5f), 0f, 3f, C.White, C.Metal);
                 holes.Add(new RectF(-146.5f, -18.3f + i * 5f, -143.5f, -17.7f + i * 5f));
             }
             var stovePos = new Vector3(-147.3f, y, -6f);
-            Furn.Stove(a.Geo, a.Paint, stovePos, 90f);
-            Furn.Fridge(a.Geo, a.Paint, new Vector3(-147.3f, y, -2f), 90f);
+            Furn.Stove(a.In, a.Paint, stovePos, 90f);
+            Furn.Fridge(a.In, a.Paint, new Vector3(-147.3f, y, -2f), 90f);
             holes.Add(new RectF(-147.75f, -6.5f, -146.95f, -1.6f));
             var fx = Kit.Mark(World.Child(w.Root("Props"), "Kitchen"), "gas", stovePos + new Vector3(0f, 0.95f, 0f));
             var ps = fx.AddComponent<ParticleSystem>();
@@ -524,6 +529,7 @@ namespace Velkaro.Scene
             // the wall between the flights, and the wall over the well at roof level
             a.WallZ(-108f, 11.05f, TZ1, 0f, top - 0.3f, Inner, null, null, 0.15f);
             a.WallX(TZ1 - 0.1f, TX0 + T, -108f, Layout.SchoolRoof, 3f, Wall, null, null, 0.2f);
+            using var inside = a.Interior();
             for (int s = 0; s < 3; s++)
             {
                 float y = Layout.Floors[s], mid = y + Layout.Storey * 0.5f, up = y + Layout.Storey;
@@ -560,9 +566,9 @@ namespace Velkaro.Scene
                 Gap.Window(7f, 11f, 0.9f, 3f), Gap.Window(14.2f, 16.2f, 0.9f, 2.5f, false), Gap.Window(19f, 23f, 0.9f, 3f),
                 Gap.Door(26f, 27.4f, 2.4f),
             }, 0.3f);
-            a.WallZ(-64f, AZ0 + T, AZ1 - T, 0f, h, Inner, holes, new[] { Gap.Door(15f, 17.4f, 3f), Gap.Door(24f, 26.4f, 3f) }, 0.2f);
-            a.Geo.Box(a.Paint, C.Hex(0xC9A77C), new Vector3(AX0, -0.05f, AZ0), new Vector3(-64f, 0.02f, AZ1));
-            a.Geo.Box(a.Paint, C.FloorTile, new Vector3(-64f, -0.05f, AZ0), new Vector3(AX1, 0.02f, AZ1));
+            using (a.Interior()) a.WallZ(-64f, AZ0 + T, AZ1 - T, 0f, h, Inner, holes, new[] { Gap.Door(15f, 17.4f, 3f), Gap.Door(24f, 26.4f, 3f) }, 0.2f);
+            a.In.Box(a.Paint, C.Hex(0xC9A77C), new Vector3(AX0, -0.05f, AZ0), new Vector3(-64f, 0.02f, AZ1));
+            a.In.Box(a.Paint, C.FloorTile, new Vector3(-64f, -0.05f, AZ0), new Vector3(AX1, 0.02f, AZ1));
             a.Geo.Box(a.Paint, C.Concrete, new Vector3(AX0, h - 0.35f, AZ0 - 0.3f), new Vector3(AX1 + 0.2f, h, AZ1));
             a.Solid("Roof", new Vector3(AX0, h - 0.35f, AZ0), new Vector3(AX1, h, AZ1));
             a.WallX(AZ0 - 0.2f, AX0, AX1 + 0.2f, h, 0.6f, Base, null, null, 0.2f, false);
@@ -576,18 +582,18 @@ namespace Velkaro.Scene
             ShoeLockers(w, a, holes);
             Restaurant(w, a, holes);
             // the top-menu spot: a round rug in the hall
-            a.Geo.Cyl(a.Paint, C.Hex(0xB84A4A), new Vector3(-69.7f, 0.03f, 22.1f), 1.1f, 0.02f, 16);
+            a.In.Cyl(a.Paint, C.Hex(0xB84A4A), new Vector3(-69.7f, 0.03f, 22.1f), 1.1f, 0.02f, 16);
             // the hall's notice board, the school crest above the opening and two plants
-            a.Geo.Box(a.Paint, C.Wood, new Vector3(-64.2f, 1f, 19.2f), new Vector3(-64.1f, 2.3f, 22.8f));
-            a.Geo.Box(a.Paint, C.Hex(0x6E8F5A), new Vector3(-64.22f, 1.08f, 19.3f), new Vector3(-64.2f, 2.22f, 22.7f));
+            a.In.Box(a.Paint, C.Wood, new Vector3(-64.2f, 1f, 19.2f), new Vector3(-64.1f, 2.3f, 22.8f));
+            a.In.Box(a.Paint, C.Hex(0x6E8F5A), new Vector3(-64.22f, 1.08f, 19.3f), new Vector3(-64.2f, 2.22f, 22.7f));
             for (int i = 0; i < 6; i++)
-                a.Geo.Box(a.Paint, i % 3 == 0 ? C.White : (i % 3 == 1 ? C.Yellow : C.Pink), new Vector3(-64.24f, 1.3f + (i / 3) * 0.45f, 19.6f + (i % 3) * 1.1f), new Vector3(-64.22f, 1.65f + (i / 3) * 0.45f, 20.3f + (i % 3) * 1.1f));
-            a.Geo.Box(a.Paint, C.Navy, new Vector3(-64.22f, 3.3f, 15.6f), new Vector3(-64.2f, 4.1f, 16.8f));
-            a.Geo.Box(a.Paint, C.Yellow, new Vector3(-64.24f, 3.5f, 15.9f), new Vector3(-64.22f, 3.9f, 16.5f));
+                a.In.Box(a.Paint, i % 3 == 0 ? C.White : (i % 3 == 1 ? C.Yellow : C.Pink), new Vector3(-64.24f, 1.3f + (i / 3) * 0.45f, 19.6f + (i % 3) * 1.1f), new Vector3(-64.22f, 1.65f + (i / 3) * 0.45f, 20.3f + (i % 3) * 1.1f));
+            a.In.Box(a.Paint, C.Navy, new Vector3(-64.22f, 3.3f, 15.6f), new Vector3(-64.2f, 4.1f, 16.8f));
+            a.In.Box(a.Paint, C.Yellow, new Vector3(-64.24f, 3.5f, 15.9f), new Vector3(-64.22f, 3.9f, 16.5f));
             foreach (float z in new[] { 14.3f, 18.1f })
             {
-                a.Geo.Cyl(a.Paint, C.Hex(0xB06A3A), new Vector3(-64.6f, 0.25f, z), 0.25f, 0.5f, 8);
-                a.Geo.Ball(w.Pal.Foliage, Color.white, new Vector3(-64.6f, 0.95f, z), 0.45f, 7, 5);
+                a.In.Cyl(a.Paint, C.Hex(0xB06A3A), new Vector3(-64.6f, 0.25f, z), 0.25f, 0.5f, 8);
+                a.In.Ball(w.Pal.Foliage, Color.white, new Vector3(-64.6f, 0.95f, z), 0.45f, 7, 5);
                 holes.Add(new RectF(-64.85f, z - 0.25f, -64.35f, z + 0.25f));
             }
             a.Nav.Region(new RectF(AX0, AZ0, AX1, AZ1), holes, 0f);
@@ -657,8 +663,8 @@ namespace Velkaro.Scene
                 var locker = Kit.Mark(equip, "shoesLocker (" + k + ")", new Vector3(-80.8f, 0f, z), 90f);
                 // the cabinet body, merged into the hall
                 var f = Furn.Frame(locker.transform.position, 90f);
-                a.Geo.BoxLocal(a.Paint, C.Hex(0xA7B0B8), f, new Vector3(0f, 0.9f, 0f), new Vector3(1.22f, 1.8f, 0.38f));
-                a.Geo.BoxLocal(a.Paint, C.Hex(0x5B646E), f, new Vector3(0f, 0.95f, 0.185f), new Vector3(1.16f, 0.85f, 0.01f));
+                a.In.BoxLocal(a.Paint, C.Hex(0xA7B0B8), f, new Vector3(0f, 0.9f, 0f), new Vector3(1.22f, 1.8f, 0.38f));
+                a.In.BoxLocal(a.Paint, C.Hex(0x5B646E), f, new Vector3(0f, 0.95f, 0.185f), new Vector3(1.16f, 0.85f, 0.01f));
                 holes.Add(new RectF(-81.0f, z - 0.62f, -80.6f, z + 0.62f));
                 for (int d = 0; d < 8; d++)
                 {
@@ -678,7 +684,7 @@ namespace Velkaro.Scene
             var tables = new[] { new Vector3(-58f, 0f, 10f), new Vector3(-52f, 0f, 10f), new Vector3(-46f, 0f, 10f), new Vector3(-58f, 0f, 19f), new Vector3(-52f, 0f, 19f) };
             foreach (var t in tables)
             {
-                Furn.Table(a.Geo, a.Paint, t, 0f, 2f, 1f, 0.72f, C.Hex(0xE8DCC4), C.Metal);
+                Furn.Table(a.In, a.Paint, t, 0f, 2f, 1f, 0.72f, C.Hex(0xE8DCC4), C.Metal);
                 holes.Add(new RectF(t.x - 1f, t.z - 0.5f, t.x + 1f, t.z + 0.5f));
                 var offs = new[] { (new Vector3(-0.5f, 0f, -0.85f), 0f), (new Vector3(0.5f, 0f, -0.85f), 0f), (new Vector3(-0.5f, 0f, 0.85f), 180f), (new Vector3(0.5f, 0f, 0.85f), 180f) };
                 foreach (var (o, yaw) in offs)
@@ -689,13 +695,13 @@ namespace Velkaro.Scene
             }
             // the school shop: a counter with the clerk's chair behind it
             var school = w.Root("School");
-            Furn.Counter(a.Geo, a.Paint, new Vector3(-46f, 0f, 23.3f), 0f, 3f, C.Hex(0x6E8FB5), C.Cream);
+            Furn.Counter(a.In, a.Paint, new Vector3(-46f, 0f, 23.3f), 0f, 3f, C.Hex(0x6E8FB5), C.Cream);
             holes.Add(new RectF(-47.5f, 23f, -44.5f, 23.6f));
-            for (int i = 0; i < 2; i++) Furn.Shelf(a.Geo, a.Paint, new Vector3(-47f + i * 2.2f, 0f, 29.4f), 180f, 2f, 1.8f, 0.5f, C.Wood, C.Hex(0xE0B050));
+            for (int i = 0; i < 2; i++) Furn.Shelf(a.In, a.Paint, new Vector3(-47f + i * 2.2f, 0f, 29.4f), 180f, 2f, 1.8f, 0.5f, C.Wood, C.Hex(0xE0B050));
             holes.Add(new RectF(-48.1f, 29.1f, -43.7f, 29.75f));
             var shopChair = SeatObject(school, "shopChair", new Vector3(-46f, 0f, 24.4f), 180f);
             shopChair.AddComponent<chair>();
-            Furn.Stool(a.Geo, a.Paint, new Vector3(-46f, 0f, 24.4f), C.Red, C.Metal);
+            Furn.Stool(a.In, a.Paint, new Vector3(-46f, 0f, 24.4f), C.Red, C.Metal);
             var shop2 = Kit.Mark(school, "shop2", new Vector3(-46f, 0f, 22.5f), 0f);
             var sc = shop2.AddComponent<BoxCollider>();
             sc.isTrigger = true;
@@ -703,14 +709,14 @@ namespace Velkaro.Scene
             sc.size = new Vector3(2.8f, 1.8f, 0.6f);
             shop2.layer = Area.Zones;
             shop2.AddComponent<chair>();
-            a.Geo.Box(a.Paint, C.Hex(0x6E8FB5), new Vector3(-48f, 3f, 29.6f), new Vector3(-44f, 3.8f, 29.7f));
+            a.In.Box(a.Paint, C.Hex(0x6E8FB5), new Vector3(-48f, 3f, 29.6f), new Vector3(-44f, 3.8f, 29.7f));
             // drink machines along the north wall
             var rest = World.Child(w.Root("SCHOOL_ALL"), "RESTAURANT");
             string[] names = { "cold", "cold2", "cold3" };
             for (int i = 0; i < 3; i++)
             {
                 var p = new Vector3(-61f + i * 1.05f, 0f, 29.3f);
-                Furn.Vending(a.Geo, a.Paint, p, 180f, i == 1 ? C.Blue : C.Red);
+                Furn.Vending(a.In, a.Paint, p, 180f, i == 1 ? C.Blue : C.Red);
                 var m = Kit.Mark(rest, names[i], p, 180f);
                 var bc = m.AddComponent<BoxCollider>();
                 bc.center = new Vector3(0f, 0.92f, 0f);

@@ -39,35 +39,36 @@ namespace Velkaro.Scene
             ground.Floor(C.Hex(0xC9A77C));
             ground.PitchedRoof(w.Pal.RoofRed, C.Cream, 2.6f, true);
             w.GroundHoles.Add(r);
+            var interior = a.Interior();
             // ground floor: living room, kitchen, bath; the stair along the west wall
             a.WallZ(14f, r.z0 + 0.25f, 21f, 0f, up, C.Plaster, ground.Holes, new[] { Gap.Door(18.4f, 19.6f) }, 0.15f);
             a.WallX(21f, 14f, r.x1 - 0.25f, 0f, up, C.Plaster, ground.Holes, null, 0.15f);
             a.Stair(new Vector3(3f, 0f, 28.2f), new Vector3(3f, up, 21.6f), 1.3f, C.Wood);
             ground.Holes.Add(new RectF(2.25f, 21.4f, 3.8f, 28.2f));
-            Furn.Sofa(a.Geo, a.Paint, new Vector3(8f, 0f, 26f), 180f, 1.8f, C.Hex(0x5E8CC7));
+            Furn.Sofa(a.In, a.Paint, new Vector3(8f, 0f, 26f), 180f, 1.8f, C.Hex(0x5E8CC7));
             ground.Hole(8f, 26f, 1.1f, 0.5f);
             w.SetPoint(2, Kit.Mark(homeRoot, "sofa", new Vector3(8f, 0f, 25.8f), 180f));
-            Furn.Table(a.Geo, a.Paint, new Vector3(8f, 0f, 23.6f), 0f, 1.2f, 0.6f, 0.4f, C.Wood, C.Wood);
+            Furn.Table(a.In, a.Paint, new Vector3(8f, 0f, 23.6f), 0f, 1.2f, 0.6f, 0.4f, C.Wood, C.Wood);
             ground.Hole(8f, 23.6f, 0.6f, 0.3f);
-            a.Geo.Box(a.Paint, C.Black, new Vector3(6.5f, 0f, 16.3f), new Vector3(9.5f, 0.5f, 16.7f));
-            a.Geo.Box(a.Paint, C.Black, new Vector3(7f, 0.5f, 16.4f), new Vector3(9f, 1.6f, 16.5f));
-            Furn.Stove(a.Geo, a.Paint, new Vector3(16f, 0f, 29.35f), 180f);
-            Furn.Fridge(a.Geo, a.Paint, new Vector3(17.3f, 0f, 29.3f), 180f);
-            Furn.Counter(a.Geo, a.Paint, new Vector3(14.2f, 0f, 29.4f), 180f, 1.6f, C.White, C.Cream);
+            a.In.Box(a.Paint, C.Black, new Vector3(6.5f, 0f, 16.3f), new Vector3(9.5f, 0.5f, 16.7f));
+            a.In.Box(a.Paint, C.Black, new Vector3(7f, 0.5f, 16.4f), new Vector3(9f, 1.6f, 16.5f));
+            Furn.Stove(a.In, a.Paint, new Vector3(16f, 0f, 29.35f), 180f);
+            Furn.Fridge(a.In, a.Paint, new Vector3(17.3f, 0f, 29.3f), 180f);
+            Furn.Counter(a.In, a.Paint, new Vector3(14.2f, 0f, 29.4f), 180f, 1.6f, C.White, C.Cream);
             ground.Holes.Add(new RectF(13.3f, 28.8f, 17.75f, 29.75f));
             w.SetPoint(25, Kit.Mark(homeRoot, "stove", new Vector3(16f, 0f, 28.6f), 0f));
-            Furn.Table(a.Geo, a.Paint, new Vector3(15.5f, 0f, 25f), 0f, 1.6f, 1f, 0.72f, C.Wood, C.DarkWood);
+            Furn.Table(a.In, a.Paint, new Vector3(15.5f, 0f, 25f), 0f, 1.6f, 1f, 0.72f, C.Wood, C.DarkWood);
             ground.Hole(15.5f, 25f, 0.8f, 0.5f);
             // the bath room: tub and toilet
-            a.Geo.Box(a.Paint, C.White, new Vector3(15.2f, 0f, 16.3f), new Vector3(17.75f, 0.6f, 17.9f));
-            a.Geo.Box(a.Paint, C.PoolBlue, new Vector3(15.35f, 0.5f, 16.45f), new Vector3(17.6f, 0.58f, 17.75f));
+            a.In.Box(a.Paint, C.White, new Vector3(15.2f, 0f, 16.3f), new Vector3(17.75f, 0.6f, 17.9f));
+            a.In.Box(a.Paint, C.PoolBlue, new Vector3(15.35f, 0.5f, 16.45f), new Vector3(17.6f, 0.58f, 17.75f));
             ground.Holes.Add(new RectF(15.2f, 16.25f, 17.75f, 17.9f));
             w.SetPoint(5, Kit.Mark(homeRoot, "bath", new Vector3(16.5f, 0.1f, 17.1f), 90f));
-            Furn.Toilet(a.Geo, a.Paint, new Vector3(17.4f, 0f, 19.8f), -90f);
+            Furn.Toilet(a.In, a.Paint, new Vector3(17.4f, 0f, 19.8f), -90f);
             ground.Hole(17.45f, 19.8f, 0.3f, 0.25f);
             w.SetPoint(19, Kit.Mark(homeRoot, "toiletSeat", new Vector3(17.35f, 0f, 19.8f), -90f));
             // the hatch to the basement
-            a.Geo.Box(a.Paint, C.DarkWood, new Vector3(4.4f, 0.03f, 17.2f), new Vector3(5.6f, 0.05f, 18.4f));
+            a.In.Box(a.Paint, C.DarkWood, new Vector3(4.4f, 0.03f, 17.2f), new Vector3(5.6f, 0.05f, 18.4f));
             a.Zone("basement", new Vector3(5f, 0.5f, 17.8f), new Vector3(1.2f, 1f, 1.2f), 0f, homeRoot);
             ground.Walkable();
 
@@ -75,7 +76,7 @@ namespace Velkaro.Scene
             var slabHoles = new List<RectF> { new RectF(2.25f, 21.6f, 3.8f, 28.2f) };
             foreach (var s in RectCut.Subtract(r, slabHoles))
             {
-                a.Geo.Box(a.Paint, C.Hex(0xC9A77C), new Vector3(s.x0, up - 0.25f, s.z0), new Vector3(s.x1, up, s.z1));
+                a.In.Box(a.Paint, C.Hex(0xC9A77C), new Vector3(s.x0, up - 0.25f, s.z0), new Vector3(s.x1, up, s.z1));
                 a.Solid("floor", new Vector3(s.x0, up - 0.25f, s.z0), new Vector3(s.x1, up, s.z1));
             }
             var upper = new Shell(a, r, h - up, up);
@@ -87,21 +88,21 @@ namespace Velkaro.Scene
             upper.Holes.Add(new RectF(r.x0, r.z1 - 0.25f, r.x1, r.z1));
             upper.Holes.Add(new RectF(r.x0, r.z0, r.x0 + 0.25f, r.z1));
             upper.Holes.Add(new RectF(r.x1 - 0.25f, r.z0, r.x1, r.z1));
-            Furn.Bed(a.Geo, a.Paint, new Vector3(5.2f, up, 28.7f), 0f, C.Pink);
+            Furn.Bed(a.In, a.Paint, new Vector3(5.2f, up, 28.7f), 0f, C.Pink);
             upper.Holes.Add(new RectF(4.7f, 27.7f, 5.7f, 29.75f));
             w.SetPoint(3, Kit.Mark(homeRoot, "bed", new Vector3(5.2f, up + 0.5f, 28.5f), 180f));
-            Furn.Computer(a.Geo, a.Paint, new Vector3(10f, up, 29.35f), 0f);
+            Furn.Computer(a.In, a.Paint, new Vector3(10f, up, 29.35f), 0f);
             upper.Hole(10f, 29.35f, 0.6f, 0.35f);
-            Furn.Chair(a.Geo, a.Paint, new Vector3(10f, up, 28.4f), 0f, C.Navy, C.Metal);
+            Furn.Chair(a.In, a.Paint, new Vector3(10f, up, 28.4f), 0f, C.Navy, C.Metal);
             w.SetPoint(4, Kit.Mark(homeRoot, "sofa_keyboard", new Vector3(10f, up, 28.4f), 0f));
-            a.Geo.Box(a.Paint, C.Glass, new Vector3(6.2f, up + 0.4f, 16.26f), new Vector3(7.8f, up + 2.2f, 16.3f));
-            Furn.Stool(a.Geo, a.Paint, new Vector3(7f, up, 17.2f), C.Pink, C.Metal);
+            a.In.Box(a.Paint, C.Glass, new Vector3(6.2f, up + 0.4f, 16.26f), new Vector3(7.8f, up + 2.2f, 16.3f));
+            Furn.Stool(a.In, a.Paint, new Vector3(7f, up, 17.2f), C.Pink, C.Metal);
             w.SetPoint(24, Kit.Mark(homeRoot, "sofa_mirror", new Vector3(7f, up, 17.2f), 180f));
             w.WayPoint(5, new Vector3(10f, up, 24f), 180f);
-            Furn.Sofa(a.Geo, a.Paint, new Vector3(16f, up, 17f), 0f, 1.4f, C.Hex(0x8FBF7F));
+            Furn.Sofa(a.In, a.Paint, new Vector3(16f, up, 17f), 0f, 1.4f, C.Hex(0x8FBF7F));
             upper.Hole(16f, 17f, 0.85f, 0.45f);
             w.SetPoint(17, Kit.Mark(homeRoot, "sofa_guest", new Vector3(16f, up, 17.1f), 0f));
-            Furn.Bed(a.Geo, a.Paint, new Vector3(16f, up, 28.7f), 0f, C.Hex(0xF2D16B));
+            Furn.Bed(a.In, a.Paint, new Vector3(16f, up, 28.7f), 0f, C.Hex(0xF2D16B));
             upper.Holes.Add(new RectF(15.5f, 27.7f, 16.5f, 29.75f));
             w.SetPoint(18, Kit.Mark(homeRoot, "bed_guest", new Vector3(16f, up + 0.5f, 28.5f), 180f));
             upper.Walkable();
@@ -116,7 +117,7 @@ namespace Velkaro.Scene
             basement.Wall(Side.West, C.Concrete, null);
             a.Slab(br.x0, br.z0, br.x1, br.z1, by, 0.3f, C.Concrete);
             a.Slab(br.x0, br.z0, br.x1, br.z1, by + 3.3f, 0.3f, C.Concrete, "ceiling");
-            Furn.Shelf(a.Geo, a.Paint, new Vector3(14.5f, by, 28.4f), 180f, 3f, 1.8f, 0.5f, C.Wood, C.Hex(0x8A7A6A));
+            Furn.Shelf(a.In, a.Paint, new Vector3(14.5f, by, 28.4f), 180f, 3f, 1.8f, 0.5f, C.Wood, C.Hex(0x8A7A6A));
             basement.Holes.Add(new RectF(13f, 28.1f, 16f, 28.75f));
             for (int i = 0; i < 5; i++)
             {
@@ -134,6 +135,21 @@ namespace Velkaro.Scene
             for (int i = 0; i < 2; i++) Lamps.Light(w, new Vector3(7f + i * 6f, by + 2.8f, 22f));
             basement.Walkable();
 
+            interior.Dispose();
+
+            // the front door swings in while someone stands at it
+            var door = Kit.Mark(homeRoot, "frontDoor", new Vector3(8.8f, 0f, 16.125f), 0f);
+            door.layer = Area.Zones;
+            var dz = door.AddComponent<BoxCollider>();
+            dz.isTrigger = true;
+            dz.center = new Vector3(0f, 1.1f, 0f);
+            dz.size = new Vector3(1.6f, 2.2f, 3f);
+            var leaf = Kit.Model(door.transform, "doorLeaf", a.Paint, b => b.Box(C.DarkWood, new Vector3(0.7f, 1.2f, 0f), new Vector3(1.38f, 2.36f, 0.06f)));
+            leaf.transform.localPosition = new Vector3(-0.7f, 0f, 0f);
+            var d2 = door.AddComponent<DoorOpen2>();
+            d2.door = leaf;
+            d2.openAngle = -90f;
+            d2.closeAngle = 0f;
             // front garden, the drive and the door
             Kit.Mark(w.Root("WayPoint"), "home", new Vector3(8.8f, 0f, 13.6f), 180f);
             a.Geo.Box(a.Paint, C.Concrete, new Vector3(13f, 0f, 9f), new Vector3(17.6f, 0.04f, 16f));
@@ -153,9 +169,9 @@ namespace Velkaro.Scene
             h1.Walls(HouseColours[2], Side.South, -7f, 1.2f);
             h1.Floor(C.Hex(0xC9A77C));
             h1.PitchedRoof(w.Pal.RoofSlate, HouseColours[2], 2f, false);
-            Furn.Sofa(a.Geo, a.Paint, new Vector3(-10.8f, 0f, 21f), 90f, 1.6f, C.Hex(0xB5545C));
+            Furn.Sofa(a.In, a.Paint, new Vector3(-10.8f, 0f, 21f), 90f, 1.6f, C.Hex(0xB5545C));
             h1.Hole(-10.8f, 21f, 0.45f, 0.95f);
-            Furn.Bed(a.Geo, a.Paint, new Vector3(-3.5f, 0f, 24.5f), 0f, C.Hex(0x9CC3E6));
+            Furn.Bed(a.In, a.Paint, new Vector3(-3.5f, 0f, 24.5f), 0f, C.Hex(0x9CC3E6));
             h1.Holes.Add(new RectF(-4f, 23.5f, -3f, 25.75f));
             w.SetPoint(11, Kit.Mark(root, "home1", new Vector3(-7f, 0f, 15.4f), 0f));
             w.SetPoint(12, Kit.Mark(root, "sofa1", new Vector3(-10.7f, 0f, 21f), 90f));
@@ -167,11 +183,11 @@ namespace Velkaro.Scene
             h0.Walls(HouseColours[0], Side.South, 28f, 1.2f);
             h0.Floor(C.Hex(0xC9A77C));
             h0.PitchedRoof(w.Pal.RoofRed, HouseColours[0], 2f, true);
-            Furn.Sofa(a.Geo, a.Paint, new Vector3(23.2f, 0f, 19f), 90f, 1.6f, C.Hex(0x6FA86F));
+            Furn.Sofa(a.In, a.Paint, new Vector3(23.2f, 0f, 19f), 90f, 1.6f, C.Hex(0x6FA86F));
             h0.Hole(23.2f, 19f, 0.45f, 0.95f);
-            Furn.Bed(a.Geo, a.Paint, new Vector3(31.5f, 0f, 22.5f), 0f, C.Pink);
+            Furn.Bed(a.In, a.Paint, new Vector3(31.5f, 0f, 22.5f), 0f, C.Pink);
             h0.Holes.Add(new RectF(31f, 21.5f, 32f, 23.75f));
-            a.Geo.Box(a.Paint, C.White, new Vector3(31.5f, 0f, 12.3f), new Vector3(33.75f, 0.6f, 14f));
+            a.In.Box(a.Paint, C.White, new Vector3(31.5f, 0f, 12.3f), new Vector3(33.75f, 0.6f, 14f));
             h0.Holes.Add(new RectF(31.5f, 12.25f, 33.75f, 14f));
             w.SetPoint(6, Kit.Mark(root, "bed0", new Vector3(31.5f, 0.5f, 22.2f), 180f));
             w.SetPoint(7, Kit.Mark(root, "sofa0", new Vector3(23.3f, 0f, 19f), 90f));
@@ -184,9 +200,9 @@ namespace Velkaro.Scene
             h3.Walls(HouseColours[3], Side.North, 28f, 1.2f);
             h3.Floor(C.Hex(0xC9A77C));
             h3.PitchedRoof(w.Pal.RoofSlate, HouseColours[3], 2f, true);
-            Furn.Bed(a.Geo, a.Paint, new Vector3(24f, 0f, 29.3f), 180f, C.Hex(0xC8A2E0));
+            Furn.Bed(a.In, a.Paint, new Vector3(24f, 0f, 29.3f), 180f, C.Hex(0xC8A2E0));
             h3.Holes.Add(new RectF(23.5f, 28.25f, 24.5f, 30.3f));
-            Furn.Sofa(a.Geo, a.Paint, new Vector3(32.8f, 0f, 32f), -90f, 1.6f, C.Hex(0x8A8FBF));
+            Furn.Sofa(a.In, a.Paint, new Vector3(32.8f, 0f, 32f), -90f, 1.6f, C.Hex(0x8A8FBF));
             h3.Hole(32.8f, 32f, 0.45f, 0.95f);
             w.SetPoint(14, Kit.Mark(root, "bed3", new Vector3(24f, 0.5f, 29.5f), 0f));
             w.SetPoint(15, Kit.Mark(root, "sofa3", new Vector3(32.7f, 0f, 32f), -90f));
@@ -254,10 +270,10 @@ namespace Velkaro.Scene
             shop.Awning(Side.North, 17.5f, 12f, C.Green, C.White);
             for (int i = 0; i < 3; i++)
             {
-                Furn.Shelf(a.Geo, a.Paint, new Vector3(14f + i * 2.6f, 0f, 58f), 0f, 2.2f, 1.6f, 0.6f, C.White, C.Hex(0xE0A050));
+                Furn.Shelf(a.In, a.Paint, new Vector3(14f + i * 2.6f, 0f, 58f), 0f, 2.2f, 1.6f, 0.6f, C.White, C.Hex(0xE0A050));
                 shop.Hole(14f + i * 2.6f, 58f, 1.1f, 0.3f);
             }
-            Furn.Counter(a.Geo, a.Paint, new Vector3(22.5f, 0f, 60f), 90f, 3f, C.Green, C.Cream);
+            Furn.Counter(a.In, a.Paint, new Vector3(22.5f, 0f, 60f), 90f, 3f, C.Green, C.Cream);
             shop.Hole(22.5f, 60f, 0.3f, 1.5f);
             w.SetPoint(0, Kit.Mark(props, "shop", new Vector3(23.7f, 0f, 60.5f), -90f));
             w.SetPoint(1, Kit.Mark(props, "shopCounter", new Vector3(23.6f, 0f, 58.8f), -90f));
@@ -280,7 +296,7 @@ namespace Velkaro.Scene
             bakery.Awning(Side.North, -4f, 14f, C.Orange, C.Cream);
             w.GroundHoles.Add(bakery.R);
             // the square: paving, a fountain, benches (points 20 and 21), the spawn point of the special people
-            a.Geo.Box(a.Paint, C.Hex(0xE3D9C6), new Vector3(-14f, 0f, 65.5f), new Vector3(34f, 0.045f, 72f));
+            Roads.Flat(a, a.Paint, C.Hex(0xE3D9C6), new RectF(-14f, 65.5f, 34f, 72f), 0.045f);
             a.Geo.Cyl(a.Paint, C.Concrete, new Vector3(6f, 0.3f, 69f), 2.2f, 0.6f, 14);
             a.Geo.Cyl(pal.Water, Color.white, new Vector3(6f, 0.55f, 69f), 1.9f, 0.12f, 14);
             a.Geo.Cyl(a.Paint, C.Concrete, new Vector3(6f, 1.1f, 69f), 0.25f, 1.2f, 8);
@@ -295,7 +311,7 @@ namespace Velkaro.Scene
             Lamps.Post(w, a, new Vector3(-10f, 0f, 70f));
             Lamps.Post(w, a, new Vector3(32f, 0f, 67f));
             // the playground: swings, the roundabout, a slide and a sand pit
-            a.Geo.Box(a.Paint, C.Sand, new Vector3(-12f, 0f, 73f), new Vector3(34f, 0.03f, 79.5f));
+            Roads.Flat(a, a.Paint, C.Sand, new RectF(-12f, 73f, 34f, 79.5f), 0.045f);
             Kit.Mark(w.Root("WayPoint"), "Playground", new Vector3(10f, 0f, 75f), 0f);
             var frame = new Vector3(0f, 0f, 76.5f);
             a.Geo.Box(a.Paint, C.Red, frame + new Vector3(-2.2f, 0f, -1f), frame + new Vector3(-2.05f, 2.6f, -0.85f));
@@ -438,7 +454,8 @@ namespace Velkaro.Scene
             s.Wall(Side.East, C.Hex(0xE9E4D8), Gap.Windows(r.z0 + 1f, r.z1 - 1f, 1.4f, 3.5f));
             s.Wall(Side.North, C.Hex(0xE9E4D8), Gap.Windows(r.x0 + 1f, r.x1 - 1f, 1.4f, 3.5f));
             s.Wall(Side.South, C.Hex(0xE9E4D8), Gap.Windows(r.x0 + 1f, r.x1 - 1f, 1.4f, 3.5f));
-            for (int j = 1; j < 4; j++) a.WallX(51f + 7f * j, r.x0 + 0.25f, r.x1 - 0.25f, 0f, 3.2f, C.Plaster, s.Holes, null, 0.2f);
+            using (a.Interior())
+                for (int j = 1; j < 4; j++) a.WallX(51f + 7f * j, r.x0 + 0.25f, r.x1 - 0.25f, 0f, 3.2f, C.Plaster, s.Holes, null, 0.2f);
             s.Floor(C.Hex(0xC9A77C));
             s.FlatRoof(C.Hex(0x9AA4AE));
             var rooms = w.Root("OneRooms");
@@ -449,14 +466,14 @@ namespace Velkaro.Scene
                 var flat = Kit.Mark(rooms, names[j], new Vector3(52.5f, 0f, z0 + 3.5f), -90f);
                 var one = flat.AddComponent<OneRoom>();
                 one.home = Kit.Mark(flat.transform, "flatHome", new Vector3(46.6f, 0f, z0 + 1.9f), 90f);
-                Furn.Table(a.Geo, a.Paint, new Vector3(55f, 0f, z0 + 5.9f), 0f, 1.2f, 0.7f, 0.72f, C.Wood, C.DarkWood);
+                Furn.Table(a.In, a.Paint, new Vector3(55f, 0f, z0 + 5.9f), 0f, 1.2f, 0.7f, 0.72f, C.Wood, C.DarkWood);
                 s.Hole(55f, z0 + 5.9f, 0.6f, 0.35f);
-                Furn.Chair(a.Geo, a.Paint, new Vector3(55f, 0f, z0 + 5.1f), 0f, C.Orange, C.Metal);
+                Furn.Chair(a.In, a.Paint, new Vector3(55f, 0f, z0 + 5.1f), 0f, C.Orange, C.Metal);
                 one.chair = Kit.Mark(flat.transform, "flatChair", new Vector3(55f, 0f, z0 + 5.1f), 0f);
-                Furn.Bed(a.Geo, a.Paint, new Vector3(58.8f, 0f, z0 + 3.5f), 90f, HouseColours[j]);
+                Furn.Bed(a.In, a.Paint, new Vector3(58.8f, 0f, z0 + 3.5f), 90f, HouseColours[j]);
                 s.Holes.Add(new RectF(57.75f, z0 + 3f, 59.75f, z0 + 4f));
                 one.bed = Kit.Mark(flat.transform, "flatBed", new Vector3(58.6f, 0.5f, z0 + 3.5f), -90f);
-                Furn.Toilet(a.Geo, a.Paint, new Vector3(46.5f, 0f, z0 + 6.5f), 180f);
+                Furn.Toilet(a.In, a.Paint, new Vector3(46.5f, 0f, z0 + 6.5f), 180f);
                 s.Hole(46.5f, z0 + 6.5f, 0.25f, 0.3f);
                 one.toilet = Kit.Mark(flat.transform, "flatToilet", new Vector3(46.5f, 0f, z0 + 6.4f), 180f);
             }
@@ -481,8 +498,8 @@ namespace Velkaro.Scene
             {
                 var p = new Vector3(94f, 0f, 56f + i * 2f);
                 var f = Furn.Frame(p, -90f);
-                a.Geo.BoxLocal(a.Paint, i % 2 == 0 ? C.Blue : C.Red, f, new Vector3(0f, 0.9f, 0f), new Vector3(0.8f, 1.8f, 0.7f));
-                a.Geo.BoxLocal(a.Paint, C.Black, f, new Vector3(0f, 1.35f, 0.36f), new Vector3(0.6f, 0.45f, 0.02f));
+                a.In.BoxLocal(a.Paint, i % 2 == 0 ? C.Blue : C.Red, f, new Vector3(0f, 0.9f, 0f), new Vector3(0.8f, 1.8f, 0.7f));
+                a.In.BoxLocal(a.Paint, C.Black, f, new Vector3(0f, 1.35f, 0.36f), new Vector3(0.6f, 0.45f, 0.02f));
                 s.Hole(94f, 56f + i * 2f, 0.4f, 0.45f);
             }
             // the capsule machine
@@ -500,10 +517,10 @@ namespace Velkaro.Scene
             s.Hole(84f, 77.5f, 0.3f, 0.25f);
             // the photo booth with its zone and the point everybody looks at while the player is inside
             var booth = new Vector3(90f, 0f, 75f);
-            a.Geo.Box(a.Paint, C.Pink, booth + new Vector3(-1.3f, 0f, -1.2f), booth + new Vector3(1.3f, 2.4f, -1.1f));
-            a.Geo.Box(a.Paint, C.Pink, booth + new Vector3(-1.3f, 0f, -1.2f), booth + new Vector3(-1.2f, 2.4f, 1.2f));
-            a.Geo.Box(a.Paint, C.Pink, booth + new Vector3(1.2f, 0f, -1.2f), booth + new Vector3(1.3f, 2.4f, 1.2f));
-            a.Geo.Box(a.Paint, C.White, booth + new Vector3(-1.3f, 2.4f, -1.2f), booth + new Vector3(1.3f, 2.5f, 1.2f));
+            a.In.Box(a.Paint, C.Pink, booth + new Vector3(-1.3f, 0f, -1.2f), booth + new Vector3(1.3f, 2.4f, -1.1f));
+            a.In.Box(a.Paint, C.Pink, booth + new Vector3(-1.3f, 0f, -1.2f), booth + new Vector3(-1.2f, 2.4f, 1.2f));
+            a.In.Box(a.Paint, C.Pink, booth + new Vector3(1.2f, 0f, -1.2f), booth + new Vector3(1.3f, 2.4f, 1.2f));
+            a.In.Box(a.Paint, C.White, booth + new Vector3(-1.3f, 2.4f, -1.2f), booth + new Vector3(1.3f, 2.5f, 1.2f));
             s.Holes.Add(new RectF(booth.x - 1.3f, booth.z - 1.2f, booth.x - 1.2f, booth.z + 1.2f));
             s.Holes.Add(new RectF(booth.x + 1.2f, booth.z - 1.2f, booth.x + 1.3f, booth.z + 1.2f));
             s.Holes.Add(new RectF(booth.x - 1.3f, booth.z - 1.2f, booth.x + 1.3f, booth.z - 1.1f));
@@ -528,13 +545,13 @@ namespace Velkaro.Scene
             var root = Kit.Mark(props, "clawMachine (" + i + ")", at, 0f);
             var f = Furn.Frame(at, 0f);
             var body = i == 0 ? C.Pink : (i == 1 ? C.Teal : C.Yellow);
-            a.Geo.BoxLocal(a.Paint, body, f, new Vector3(0f, 0.3f, 0f), new Vector3(1.2f, 0.6f, 1.2f));
-            a.Geo.BoxLocal(a.Paint, body, f, new Vector3(0f, 1.95f, 0f), new Vector3(1.2f, 0.1f, 1.2f));
+            a.In.BoxLocal(a.Paint, body, f, new Vector3(0f, 0.3f, 0f), new Vector3(1.2f, 0.6f, 1.2f));
+            a.In.BoxLocal(a.Paint, body, f, new Vector3(0f, 1.95f, 0f), new Vector3(1.2f, 0.1f, 1.2f));
             foreach (var (x, z) in new[] { (-0.58f, -0.58f), (0.58f, -0.58f), (-0.58f, 0.58f), (0.58f, 0.58f) })
-                a.Geo.BoxLocal(a.Paint, body, f, new Vector3(x, 1.25f, z), new Vector3(0.05f, 1.3f, 0.05f));
-            a.Geo.BoxLocal(a.Paint, C.Glass, f, new Vector3(0f, 1.25f, 0.59f), new Vector3(1.1f, 1.3f, 0.02f));
-            a.Geo.BoxLocal(a.Paint, C.Glass, f, new Vector3(-0.59f, 1.25f, 0f), new Vector3(0.02f, 1.3f, 1.1f));
-            a.Geo.BoxLocal(a.Paint, C.Glass, f, new Vector3(0.59f, 1.25f, 0f), new Vector3(0.02f, 1.3f, 1.1f));
+                a.In.BoxLocal(a.Paint, body, f, new Vector3(x, 1.25f, z), new Vector3(0.05f, 1.3f, 0.05f));
+            a.In.BoxLocal(a.Paint, C.Glass, f, new Vector3(0f, 1.25f, 0.59f), new Vector3(1.1f, 1.3f, 0.02f));
+            a.In.BoxLocal(a.Paint, C.Glass, f, new Vector3(-0.59f, 1.25f, 0f), new Vector3(0.02f, 1.3f, 1.1f));
+            a.In.BoxLocal(a.Paint, C.Glass, f, new Vector3(0.59f, 1.25f, 0f), new Vector3(0.02f, 1.3f, 1.1f));
             s.Hole(at.x, at.z, 0.6f, 0.6f);
             // case walls and the toy floor (open at the chute corner +x, +z)
             var t = root.transform;
@@ -580,14 +597,25 @@ namespace Velkaro.Scene
             w.Detail(root);
             // toys on the floor
             string[] toys = { "Bear", "Bunny", "Cat", "Bear" };
+            string[] kinds = { "GachaToy/Bear00", "GachaToy/Bunny04", "GachaToy/Cat08", "GachaToy/Bear12" };
             Color[] tc = { C.Hex(0xC08A5A), C.White, C.Orange, C.Hex(0xC08A5A) };
             for (int k = 0; k < 4; k++)
             {
-                var toy = Kit.Model(t, toys[k], a.Paint, b => { b.color = tc[k]; b.Sphere(Vector3.zero, 0.09f, 8, 5); b.Sphere(new Vector3(0f, 0.11f, 0f), 0.06f, 8, 5); });
-                toy.transform.localPosition = new Vector3(-0.3f + (k % 2) * 0.3f, 0.7f, -0.25f + (k / 2) * 0.35f);
+                var local = new Vector3(-0.3f + (k % 2) * 0.3f, 0.7f, -0.25f + (k / 2) * 0.35f);
+                GameObject toy;
+                if (w.Host.Resources.Has(kinds[k]) && w.Host.Resources.Load(kinds[k]) is GameObject tpl)
+                {
+                    toy = Kit.Spawn(tpl, t, t.TransformPoint(local), t.rotation);
+                    toy.name = toys[k];
+                }
+                else
+                {
+                    toy = Kit.Model(t, toys[k], a.Paint, b => { b.color = tc[k]; b.Sphere(Vector3.zero, 0.09f, 8, 5); b.Sphere(new Vector3(0f, 0.11f, 0f), 0.06f, 8, 5); });
+                    toy.transform.localPosition = local;
+                    toy.AddComponent<Rigidbody>().mass = 0.2f;
+                    toy.AddComponent<SphereCollider>().radius = 0.09f;
+                }
                 toy.tag = "Toy";
-                toy.AddComponent<Rigidbody>().mass = 0.2f;
-                toy.AddComponent<SphereCollider>().radius = 0.09f;
             }
         }
 
@@ -608,7 +636,7 @@ namespace Velkaro.Scene
             p.Floor(C.FloorTile);
             p.FlatRoof(C.Navy);
             p.Sign(Side.South, 113f, 6f, C.Navy, C.White, 3.3f);
-            Furn.Counter(a.Geo, a.Paint, new Vector3(113f, 0f, 58f), 0f, 5f, C.Navy, C.White);
+            Furn.Counter(a.In, a.Paint, new Vector3(113f, 0f, 58f), 0f, 5f, C.Navy, C.White);
             p.Hole(113f, 58f, 2.5f, 0.3f);
             a.Geo.Cyl(a.Paint, C.Red, new Vector3(113f, 6.7f, 51.5f), 0.3f, 0.5f, 8);
             p.Walkable();
@@ -650,7 +678,8 @@ namespace Velkaro.Scene
             cells.Walls(C.Hex(0xB0B4B8), Side.South, 150f, 1.6f);
             cells.Floor(C.Concrete);
             cells.FlatRoof(C.DarkMetal);
-            for (int i = 0; i < 4; i++) a.WallZ(143.5f + i * 3.4f, 112f, 119.35f, 0f, 4f, C.Hex(0x8E949C), cells.Holes, null, 0.15f);
+            using (a.Interior())
+                for (int i = 0; i < 4; i++) a.WallZ(143.5f + i * 3.4f, 112f, 119.35f, 0f, 4f, C.Hex(0x8E949C), cells.Holes, null, 0.15f);
             cells.Walkable();
             holes.Add(cells.R);
             w.WayPoint(41, new Vector3(150f, 0f, 100f), 0f);
@@ -670,7 +699,7 @@ namespace Velkaro.Scene
             store.Awning(Side.South, 8f, 30f, C.Red, C.White);
             w.GroundHoles.Add(store.R);
             // the parking lot with its lines
-            a.Geo.Box(a.Paint, C.Asphalt, new Vector3(44f, 0f, 89f), new Vector3(70f, 0.03f, 121f));
+            Roads.Flat(a, a.Paint, C.Asphalt, new RectF(44f, 89f, 70f, 121f), 0.045f);
             for (int i = 0; i < 6; i++)
             {
                 a.Geo.Box(a.Paint, C.Marking, new Vector3(46f, 0.03f, 93f + i * 4f), new Vector3(52f, 0.04f, 93.12f + i * 4f));

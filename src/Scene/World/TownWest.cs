@@ -31,22 +31,22 @@ namespace Velkaro.Scene
             var props = World.Child(w.Root("Props"), "Salon");
             // the customer's chair facing the mirror on the east wall, the hairdresser behind it
             var seat = new Vector3(-28.7f, 0f, 58.52f);
-            a.Geo.Box(a.Paint, C.Black, seat + new Vector3(-0.3f, 0f, -0.3f), seat + new Vector3(0.3f, 0.15f, 0.3f));
-            Furn.Chair(a.Geo, a.Paint, seat + new Vector3(0f, 0.1f, 0f), 90f, C.Black, C.Metal);
+            a.In.Box(a.Paint, C.Black, seat + new Vector3(-0.3f, 0f, -0.3f), seat + new Vector3(0.3f, 0.15f, 0.3f));
+            Furn.Chair(a.In, a.Paint, seat + new Vector3(0f, 0.1f, 0f), 90f, C.Black, C.Metal);
             School.SeatObject(props, "BarberChair", seat, 90f);
             s.Hole(seat.x, seat.z, 0.35f, 0.35f);
-            a.Geo.Box(a.Paint, C.Glass, new Vector3(-26.27f, 1f, 57.3f), new Vector3(-26.24f, 2.3f, 59.7f));
-            Furn.Counter(a.Geo, a.Paint, new Vector3(-26.6f, 0f, 56f), 90f, 1.4f, C.White, C.Pink);
+            a.In.Box(a.Paint, C.Glass, new Vector3(-26.27f, 1f, 57.3f), new Vector3(-26.24f, 2.3f, 59.7f));
+            Furn.Counter(a.In, a.Paint, new Vector3(-26.6f, 0f, 56f), 90f, 1.4f, C.White, C.Pink);
             s.Hole(-26.6f, 56f, 0.3f, 0.7f);
             w.WayPoint(23, new Vector3(-25f, 0f, 63.5f), -90f);
             w.WayPoint(24, new Vector3(-28.7f, 0.15f, 58.52f), 90f);
             w.WayPoint(25, new Vector3(-30.4f, 0f, 57.4f), 90f);
             // reception: the counter with the hair tickets, its zone, a waiting bench
-            Furn.Counter(a.Geo, a.Paint, new Vector3(-34f, 0f, 64.2f), 0f, 2f, C.Pink, C.White);
+            Furn.Counter(a.In, a.Paint, new Vector3(-34f, 0f, 64.2f), 0f, 2f, C.Pink, C.White);
             s.Hole(-34f, 64.2f, 1f, 0.3f);
             a.Zone("wait3", new Vector3(-34f, 1f, 63.2f), new Vector3(2.2f, 2f, 1.2f), 0f, props);
             Town.PriceTags(w, a, new Vector3(-34.6f, 1.05f, 64.2f), new (string, int, int)[] { ("HairTicket", 3000, 0), ("HairUndoTicket", 1000, 0) }, false);
-            Furn.Bench(a.Geo, a.Paint, new Vector3(-38.5f, 0f, 60f), 90f, 2f, C.Pink, C.Metal);
+            Furn.Bench(a.In, a.Paint, new Vector3(-38.5f, 0f, 60f), 90f, 2f, C.Pink, C.Metal);
             s.Hole(-38.5f, 60f, 0.25f, 1f);
             s.Walkable();
             w.GroundHoles.Add(s.R);
@@ -68,21 +68,21 @@ namespace Velkaro.Scene
             for (int i = 0; i < 3; i++)
             {
                 var p = new Vector3(-32f, 0f, 73f + i * 3.5f);
-                a.Geo.Box(a.Paint, C.Metal, p + new Vector3(-1.2f, 1.5f, -0.03f), p + new Vector3(1.2f, 1.55f, 0.03f));
-                for (int k = 0; k < 8; k++) a.Geo.Box(a.Paint, HouseTint(i * 8 + k), p + new Vector3(-1.1f + k * 0.28f, 0.7f, -0.25f), p + new Vector3(-0.9f + k * 0.28f, 1.5f, 0.25f));
+                a.In.Box(a.Paint, C.Metal, p + new Vector3(-1.2f, 1.5f, -0.03f), p + new Vector3(1.2f, 1.55f, 0.03f));
+                for (int k = 0; k < 8; k++) a.In.Box(a.Paint, HouseTint(i * 8 + k), p + new Vector3(-1.1f + k * 0.28f, 0.7f, -0.25f), p + new Vector3(-0.9f + k * 0.28f, 1.5f, 0.25f));
                 s.Hole(p.x, p.z, 1.2f, 0.3f);
             }
             var booth = new Vector3(-43.5f, 0f, 74f);
-            a.Geo.Box(a.Paint, C.Purple, booth + new Vector3(-1.2f, 0f, -1.1f), booth + new Vector3(1.2f, 2.3f, -1f));
-            a.Geo.Box(a.Paint, C.Purple, booth + new Vector3(-1.2f, 0f, 1f), booth + new Vector3(1.2f, 2.3f, 1.1f));
-            a.Geo.Box(a.Paint, C.Red, booth + new Vector3(1.15f, 0.3f, -1f), booth + new Vector3(1.2f, 2.3f, 1f));
+            a.In.Box(a.Paint, C.Purple, booth + new Vector3(-1.2f, 0f, -1.1f), booth + new Vector3(1.2f, 2.3f, -1f));
+            a.In.Box(a.Paint, C.Purple, booth + new Vector3(-1.2f, 0f, 1f), booth + new Vector3(1.2f, 2.3f, 1.1f));
+            a.In.Box(a.Paint, C.Red, booth + new Vector3(1.15f, 0.3f, -1f), booth + new Vector3(1.2f, 2.3f, 1f));
             s.Holes.Add(new RectF(booth.x - 1.2f, booth.z - 1.1f, booth.x + 1.2f, booth.z - 1f));
             s.Holes.Add(new RectF(booth.x - 1.2f, booth.z + 1f, booth.x + 1.2f, booth.z + 1.1f));
-            Furn.Counter(a.Geo, a.Paint, new Vector3(-37.5f, 0f, 82f), 90f, 2f, C.Navy, C.White);
+            Furn.Counter(a.In, a.Paint, new Vector3(-37.5f, 0f, 82f), 90f, 2f, C.Navy, C.White);
             s.Hole(-37.5f, 82f, 0.3f, 1f);
             Town.PriceTags(w, a, new Vector3(-37.5f, 1.05f, 81.4f), new (string, int, int)[] { ("ClothTicket", 2000, 1), ("ClothTicket", 2000, 2), ("ClothUndoTicket", 1000, 0) }, false);
             // the tail accessory on a display stand
-            a.Geo.Box(a.Paint, C.White, new Vector3(-44.8f, 0f, 83.6f), new Vector3(-44.2f, 1f, 84.2f));
+            a.In.Box(a.Paint, C.White, new Vector3(-44.8f, 0f, 83.6f), new Vector3(-44.2f, 1f, 84.2f));
             s.Hole(-44.5f, 83.9f, 0.3f, 0.3f);
             var tail = Kit.Model(World.Child(w.Root("Props"), "Clothes"), "tail", a.Paint, b => { b.color = C.Hex(0xC08A5A); b.Capsule(Vector3.zero, 0.05f, 0.5f, 8, 3); }, true);
             tail.transform.SetPositionAndRotation(new Vector3(-44.5f, 1.1f, 83.9f), Quaternion.Euler(0f, 0f, 70f));
@@ -108,7 +108,7 @@ namespace Velkaro.Scene
             s.Wall(Side.West, C.Hex(0xFFF3E0), Gap.Windows(r.z0 + 1f, r.z1 - 1f, 1.4f, 3.5f));
             s.Wall(Side.North, C.Hex(0xFFF3E0), Gap.Windows(r.x0 + 1f, r.x1 - 1f, 1.4f, 3.5f));
             s.Wall(Side.South, C.Hex(0xFFF3E0), Gap.Windows(r.x0 + 1f, r.x1 - 1f, 1.4f, 3.5f));
-            a.WallX(107f, r.x0 + 0.25f, r.x1 - 0.25f, 0f, 4.5f, C.Plaster, s.Holes, null, 0.2f);
+            using (a.Interior()) a.WallX(107f, r.x0 + 0.25f, r.x1 - 0.25f, 0f, 4.5f, C.Plaster, s.Holes, null, 0.2f);
             s.Floor(C.Hex(0xD9C3A0));
             s.FlatRoof(C.Hex(0xE07A9A));
             s.Sign(Side.East, 114.5f, 6f, C.Pink, C.White, 3.3f);
@@ -122,7 +122,7 @@ namespace Velkaro.Scene
                 var t = new Vector3(-40f - (i % 2) * 6f, 0f, 111f + (i / 2) * 5f);
                 CafeTable(a, s, props, t, 0, C.Pink);
             }
-            Furn.Counter(a.Geo, a.Paint, new Vector3(-62f, 0f, 115f), 90f, 6f, C.Pink, C.White);
+            Furn.Counter(a.In, a.Paint, new Vector3(-62f, 0f, 115f), 90f, 6f, C.Pink, C.White);
             s.Hole(-62f, 115f, 0.3f, 3f);
             string[] dishes = { "Cake", "IceCream", "Waffle", "Donuts", "HamEgg" };
             for (int i = 0; i < dishes.Length; i++) Dish(w, props, a, dishes[i], "CafeFood", new Vector3(-62f, 1.02f, 112.8f + i * 1f), C.Hex(0xF5D0A0));
@@ -132,7 +132,7 @@ namespace Velkaro.Scene
                 var t = new Vector3(-40f - (i % 2) * 6f, 0f, 96f + (i / 2) * 5f);
                 CafeTable(a, s, props, t, 1, C.Red);
             }
-            Furn.Counter(a.Geo, a.Paint, new Vector3(-62f, 0f, 99f), 90f, 8f, C.Red, C.Yellow);
+            Furn.Counter(a.In, a.Paint, new Vector3(-62f, 0f, 99f), 90f, 8f, C.Red, C.Yellow);
             s.Hole(-62f, 99f, 0.3f, 4f);
             string[] parts = { "bun", "bun2", "cheese", "chopped_steak", "fish", "onion", "pickle", "tomatoe", "salad", "drink", "french_fries" };
             for (int i = 0; i < parts.Length; i++) Dish(w, props, a, parts[i], "CafeFood2", new Vector3(-62.15f, 1.02f, 95.3f + i * 0.7f), C.Hex(0xE8B860));
@@ -156,12 +156,12 @@ namespace Velkaro.Scene
 
         static void CafeTable(Area a, Shell s, Transform props, Vector3 t, int type, Color c)
         {
-            Furn.Table(a.Geo, a.Paint, t, 0f, 1f, 0.8f, 0.72f, C.White, C.Metal);
+            Furn.Table(a.In, a.Paint, t, 0f, 1f, 0.8f, 0.72f, C.White, C.Metal);
             s.Hole(t.x, t.z, 0.5f, 0.4f);
             foreach (var (dz, yaw) in new[] { (-0.75f, 0f), (0.75f, 180f) })
             {
                 var p = t + new Vector3(0f, 0f, dz);
-                Furn.Chair(a.Geo, a.Paint, p, yaw, c, C.Metal);
+                Furn.Chair(a.In, a.Paint, p, yaw, c, C.Metal);
                 var seat = School.SeatObject(props, "cafeSeat", p, yaw);
                 seat.tag = "CafeChair";
                 seat.AddComponent<chair>().type = type;

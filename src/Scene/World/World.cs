@@ -52,6 +52,8 @@ namespace Velkaro.Scene
 
         /// <summary>Footprints the open ground must leave out (buildings, basins, hills).</summary>
         public readonly List<RectF> GroundHoles = new List<RectF>();
+        /// <summary>Ground already covered by roads, paving and fields: the grass is not drawn under them.</summary>
+        public readonly List<RectF> CoverHoles = new List<RectF>();
         /// <summary>Footprints the terrain collider must leave out (basins dug into the ground).</summary>
         public readonly List<RectF> TerrainHoles = new List<RectF>();
         /// <summary>Small moving renderers that only draw near the camera.</summary>
@@ -88,7 +90,10 @@ namespace Velkaro.Scene
             return go.transform;
         }
 
-        public Area NewArea(string name, Transform? parent = null) => new Area(name, parent ?? Root("Campus"), Pal);
+        /// <summary>Interior meshes of the areas: drawn only near the camera.</summary>
+        public readonly List<Renderer> Interiors = new List<Renderer>();
+
+        public Area NewArea(string name, Transform? parent = null) => new Area(name, parent ?? Root("Campus"), Pal) { Interiors = Interiors };
 
         public void SetWayPoint(int i, GameObject go)
         {

@@ -30,7 +30,8 @@ namespace Velkaro.Scene
         {
             int st = 0, dyn = 0, verts = 0, cols = 0, navTris = 0, objs = 0;
             var mats = new HashSet<Material>();
-            var byRoot = new Dictionary<string, int>();
+            int stVerts = 0, inVerts = 0;
+            var interiors = new HashSet<Renderer>(w.Interiors);
             foreach (var go in w.Host.SceneOrder())
             {
                 objs++;
@@ -39,14 +40,14 @@ namespace Velkaro.Scene
                 if (go.GetComponent<NavSurface>() != null && mf?.sharedMesh is Mesh nm) navTris += nm.triangles.Length / 3;
                 if (go.GetComponent<MeshRenderer>() is not MeshRenderer mr || mf?.sharedMesh is not Mesh mesh) continue;
                 verts += mesh.vertexCount;
-                var key = go.transform.parent is null ? go.name : go.transform.parent.name;
-                byRoot[key] = (byRoot.TryGetValue(key, out int v0) ? v0 : 0) + mesh.vertexCount;
+                if (go.isStatic) { stVerts += mesh.vertexCount; if (System.Environment.GetEnvironmentVariable("WORLD_VERTS") != null) System.Console.Error.WriteLine("VERTS " + go.name + " " + mesh.vertexCount); }
+                else if (interiors.Contains(mr)) inVerts += mesh.vertexCount;
                 if (go.isStatic) st++; else dyn++;
                 if (mr.sharedMaterial is Material m) mats.Add(m);
             }
             w.Host.Report["world"] = new Dictionary<string, object>
             {
-                ["objects"] = objs, ["staticRenderers"] = st, ["movingRenderers"] = dyn, ["vertices"] = verts,
+                ["objects"] = objs, ["staticRenderers"] = st, ["movingRenderers"] = dyn, ["vertices"] = verts, ["staticVertices"] = stVerts, ["interiorVertices"] = inVerts,
                 ["colliders"] = cols, ["navTriangles"] = navTris, ["materials"] = mats.Count, ["detailRenderers"] = w.Details.Count,
             };
         }
@@ -103,10 +104,25 @@ namespace Velkaro.Scene
             var a = w.NewArea("Terrain", w.Root("Land"));
             var outer = new RectF(Layout.MapX0, Layout.BeachTop, Layout.MapX1, Layout.MapZ1);
             foreach (var r in RectCut.Subtract(outer, w.TerrainHoles))
-            {
-                a.Geo.Box(w.Pal.Grass, Color.white, new Vector3(r.x0, -0.5f, r.z0), new Vector3(r.x1, 0f, r.z1));
                 a.Solid("terrain", new Vector3(r.x0, -1f, r.z0), new Vector3(r.x1, 0f, r.z1));
+            // grass only where nothing else covers the ground (the software renderer pays for every layer)
+            var hidden = new List<RectF>(w.TerrainHoles);
+            hidden.AddRange(w.CoverHoles);
+            foreach (var r in RectCut.Subtract(outer, hidden))
+                a.Geo.QuadFacing(w.Pal.Grass, Color.white, new Vector3(r.x0, 0f, r.z0), new Vector3(r.x0, 0f, r.z1), new Vector3(r.x1, 0f, r.z1), new Vector3(r.x1, 0f, r.z0), Vector3.up);
+            // the countryside round the map, out to the horizon, and hills far off
+            var far = new Area("Countryside", w.Root("Land"), w.Pal);
+            foreach (var r in new[] { new RectF(-1200f, Layout.BeachTop, Layout.MapX0, 1200f), new RectF(Layout.MapX1, Layout.BeachTop, 1200f, 1200f), new RectF(Layout.MapX0, Layout.MapZ1, Layout.MapX1, 1200f) })
+                far.Geo.QuadFacing(w.Pal.Grass, C.Shade(Color.white, 0.9f), new Vector3(r.x0, -0.05f, r.z0), new Vector3(r.x0, -0.05f, r.z1), new Vector3(r.x1, -0.05f, r.z1), new Vector3(r.x1, -0.05f, r.z0), Vector3.up);
+            far.Geo.QuadFacing(a.Paint, C.Sand, new Vector3(-1200f, -0.06f, -205f), new Vector3(-1200f, -0.06f, Layout.BeachTop), new Vector3(Layout.MapX0, -0.06f, Layout.BeachTop), new Vector3(Layout.MapX0, -0.06f, -205f), Vector3.up);
+            far.Geo.QuadFacing(a.Paint, C.Sand, new Vector3(Layout.MapX1, -0.06f, -205f), new Vector3(Layout.MapX1, -0.06f, Layout.BeachTop), new Vector3(1200f, -0.06f, Layout.BeachTop), new Vector3(1200f, -0.06f, -205f), Vector3.up);
+            for (int i = 0; i < 14; i++)
+            {
+                float ang = -0.35f + i / 13f * (MathF.PI + 0.7f);
+                var p = new Vector3(MathF.Cos(ang) * 620f - 60f, 0f, MathF.Sin(ang) * 520f + 100f);
+                far.Geo.Cone(w.Pal.Grass, C.Shade(Color.white, 0.8f + (i % 3) * 0.06f), p, 120f + (i % 4) * 25f, 10f, 60f + (i % 5) * 18f, 7, false);
             }
+            far.Finish();
             a.Nav.Region(new RectF(Layout.MapX0, Layout.BeachTop, Layout.MapX1, Layout.SkiFoot), w.GroundHoles, 0f);
             // beside and behind the ski slope the ground is open too
             a.Nav.Region(new RectF(Layout.MapX0, Layout.SkiFoot, Layout.SkiX0, Layout.MapZ1), w.GroundHoles, 0f);
