@@ -8,6 +8,7 @@ namespace Velkaro.Scene
         public static void Build(Host host)
         {
             SceneResources.Register(host.Resources);
+            Bodies.BodyResources.Register(host.Resources);
             WorldResources.Register(host.Resources);
             var w = WorldBuilder.Build(host);
             CanvasBuilder.Build();

@@ -37,7 +37,7 @@ namespace Velkaro.Scene
             var rot = Quaternion.LookRotation(new Vector3(0f, Sy(z0) - Sy(z1), z0 - z1).normalized, Vector3.up);
             float len = new Vector3(0f, Sy(z0) - Sy(z1), z0 - z1).magnitude;
             var mid = new Vector3((X0 + X1) * 0.5f, (Sy(z0) + Sy(z1)) * 0.5f, (z0 + z1) * 0.5f);
-            Kit.BoxCollider(a.Colliders, "sand", mid + rot * new Vector3(0f, -0.5f, 0f), new Vector3(X1 - X0, 1f, len), rot, false, 0);
+            Kit.Walkable(Kit.BoxCollider(a.Colliders, "sand", mid + rot * new Vector3(0f, -0.5f, 0f), new Vector3(X1 - X0, 1f, len), rot, false, 0));
             var holes = new List<RectF>();
             foreach (float px in PierX) holes.Add(new RectF(px, z0, px + 3f, -190f));
             holes.Add(new RectF(-31.2f, -183.4f, -28.8f, -182f));
@@ -62,7 +62,7 @@ namespace Velkaro.Scene
                 var d = new Vector3(0f, yb - ya, zb - za);
                 var rot = Quaternion.LookRotation(d.normalized, Vector3.up);
                 var mid = new Vector3((X0 + X1) * 0.5f, (ya + yb) * 0.5f, (za + zb) * 0.5f);
-                Kit.BoxCollider(a.Colliders, "seabed", mid + rot * new Vector3(0f, -0.5f, 0f), new Vector3(X1 - X0, 1f, d.magnitude), rot, false, 0);
+                Kit.Walkable(Kit.BoxCollider(a.Colliders, "seabed", mid + rot * new Vector3(0f, -0.5f, 0f), new Vector3(X1 - X0, 1f, d.magnitude), rot, false, 0));
             }
             // wading strip out to the boardwalk's line
             float zw = BwZ1;

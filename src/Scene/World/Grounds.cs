@@ -331,7 +331,7 @@ namespace Velkaro.Scene
             var rampRot = Quaternion.LookRotation(slope.normalized, Vector3.up);
             var rampMid = new Vector3(bx1 - 2.85f, floor / 2f, (rz0 + rz1) / 2f) + rampRot * new Vector3(0f, -0.1f, 0f);
             a.Geo.BoxRot(a.Paint, C.Hex(0xB5DDEE), rampMid, new Vector3(rz1 - rz0, 0.2f, slope.magnitude), rampRot);
-            Kit.BoxCollider(a.Colliders, "poolRamp", rampMid, new Vector3(rz1 - rz0, 0.2f, slope.magnitude), rampRot, false, 0);
+            Kit.Walkable(Kit.BoxCollider(a.Colliders, "poolRamp", rampMid, new Vector3(rz1 - rz0, 0.2f, slope.magnitude), rampRot, false, 0));
             // the three zones: the grounds, the water, swimming depth
             var zones = World.Child(w.Root("Zones"), "Pool");
             a.Zone("poolInTrigger", new Vector3((x0 + x1) / 2f, 1.2f, (z0 + z1) / 2f), new Vector3(x1 - x0, 3f, z1 - z0), 0f, zones);

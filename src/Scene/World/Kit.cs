@@ -527,7 +527,7 @@ namespace Velkaro.Scene
             Vector3 slope = top - bottom;
             var rot = Quaternion.LookRotation(slope.normalized, Vector3.up);
             var mid = (bottom + top) * 0.5f;
-            Kit.BoxCollider(Colliders, "stair", mid + rot * new Vector3(0f, -0.1f, 0f), new Vector3(width, 0.2f, slope.magnitude), rot, false, 0);
+            Kit.Walkable(Kit.BoxCollider(Colliders, "stair", mid + rot * new Vector3(0f, -0.1f, 0f), new Vector3(width, 0.2f, slope.magnitude), rot, false, 0));
             if (!steps)
             {
                 target.BoxRot(Paint, c, mid + rot * new Vector3(0f, -0.1f, 0f), new Vector3(width, 0.2f, slope.magnitude), rot);
@@ -566,6 +566,16 @@ namespace Velkaro.Scene
             var bc = go.AddComponent<BoxCollider>();
             bc.size = size;
             bc.isTrigger = trigger;
+            return go;
+        }
+
+        /// <summary>
+        /// A sloped collider people walk on (stair, ramp, slope): kept out of the static set, so the navigation
+        /// mesh does not take its sloped box for a wall standing on its own walkable surface.
+        /// </summary>
+        public static GameObject Walkable(GameObject go)
+        {
+            go.isStatic = false;
             return go;
         }
 

@@ -34,7 +34,7 @@ namespace Velkaro.Scene
                 var d = new Vector3(0f, yb - ya, z2 - z);
                 var rot = Quaternion.LookRotation(d.normalized, Vector3.up);
                 var mid = new Vector3(0f, (ya + yb) * 0.5f, (z + z2) * 0.5f);
-                Kit.BoxCollider(a.Colliders, "slope", mid + rot * new Vector3(0f, -0.5f, 0f), new Vector3(x1 - x0, 1f, d.magnitude + 0.05f), rot, false, 0);
+                Kit.Walkable(Kit.BoxCollider(a.Colliders, "slope", mid + rot * new Vector3(0f, -0.5f, 0f), new Vector3(x1 - x0, 1f, d.magnitude + 0.05f), rot, false, 0));
                 // rock faces down the sides
                 foreach (float x in new[] { x0, x1 })
                 {

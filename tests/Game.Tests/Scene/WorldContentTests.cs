@@ -88,10 +88,12 @@ namespace Velkaro.Game.Tests.Scene
                 Assert.True(counts.TryGetValue(name, out int c) && c == 1, name + " is not unique");
             string[] bones = { "Hips", "Spine", "Neck", "Head", "Shoulder", "LeftArm", "RightArm", "ForeArm", "LeftHand", "RightHand", "UpLeg",
                 "LeftLeg", "RightLeg", "LeftFoot", "RightFoot", "Root_M", "Spine1_M", "Head_M", "RootPart1_M", "Wrist", "Elbow", "Hip_", "Knee", "Ankle", "joint_", "PelvisRoot", "Torso" };
+            // the vehicles' foot markers and the canvas' look entries are names the game gives
             var mobiles = f.Find("/Mobiles")!.transform;
+            var canvas = f.Find("/Canvas")?.transform;
             foreach (var go in f.Host.SceneOrder())
             {
-                if (go.transform.IsChildOf(mobiles)) continue;
+                if (go.transform.IsChildOf(mobiles) || (canvas != null && go.transform.IsChildOf(canvas))) continue;
                 foreach (var b in bones) Assert.False(go.name.Contains(b, StringComparison.Ordinal), go.name + " contains the bone name " + b);
             }
         }

@@ -18,11 +18,11 @@ namespace Velkaro.Game.Tests.Scene
 
         Vector3 P(string path) => f.Find(path)!.transform.position;
 
-        float Ground(float x, float z, float fromY = 300f)
+        /// <summary>Height of the first solid surface (default layer) straight below the point, by the physics world.</summary>
+        static float Ground(float x, float z, float fromY = 300f)
         {
-            var hit = f.Down(x, z, fromY);
-            Assert.True(hit.HasValue, $"nothing under ({x}, {z})");
-            return hit!.Value.y;
+            Assert.True(Physics.Raycast(new Vector3(x, fromY, z), Vector3.down, out var hit, fromY + 50f, 1), $"nothing under ({x}, {z})");
+            return hit.point.y;
         }
 
         /// <summary>Place, the ray's start height, the highest allowed solid under it, the lowest, what the rule is about.</summary>
@@ -149,9 +149,8 @@ namespace Velkaro.Game.Tests.Scene
         [MemberData(nameof(CameraPoses))]
         public void CameraPosesStandOverAFloor(float x, float y, float z, float floor, string what)
         {
-            var hit = f.Down(x, z, y);
-            Assert.True(hit.HasValue, what + ": nothing below");
-            Assert.Equal(floor, hit!.Value.y, 1);
+            Assert.True(Physics.Raycast(new Vector3(x, y, z), Vector3.down, out var hit, 10f, 1), what + ": nothing below");
+            Assert.Equal(floor, hit.point.y, 1);
         }
 
         [Fact]
@@ -243,16 +242,38 @@ namespace Velkaro.Game.Tests.Scene
             Assert.True(off.Count == 0, "off the walkable surfaces: " + string.Join("; ", off));
         }
 
+        /// <summary>Where people end up for a way point: the point itself, or beside a seat on the mesh.</summary>
+        static Vector3? OnMesh((string what, Vector3 p, bool seat) w)
+        {
+            if (NavMesh.IsOnMesh(w.p)) return w.p;
+            return NavMesh.SamplePosition(w.p, out var hit, w.seat ? 1.5f : 0.6f, NavMesh.AllAreas) ? hit.position : null;
+        }
+
+        [Fact]
+        public void EveryWayPointIsOnTheNavigationMesh()
+        {
+            var off = WalkPoints().Where(w => OnMesh(w) is null).Select(w => w.what + " " + w.p).ToList();
+            Assert.True(off.Count == 0, "off the navigation mesh: " + string.Join("; ", off));
+        }
+
         [Fact]
         public void EveryWayPointCanBeWalkedToFromTheGate()
         {
-            // doors, stairs, ramps and piers join the floor pieces into one walkable network
-            var reach = f.Reachable(P("/WayPoint/SpawnP"));
-            Assert.True(reach.Count > 100);
-            var cut = WalkPoints().Where(w => !w.seat && !w.what.Contains("SpawnZ3") && !w.what.Contains("way point 6")
-                    && f.TriangleAt(w.p) is int t && t >= 0 && !reach.Contains(t))
-                .Select(w => w.what + " " + w.p).ToList();
-            Assert.True(cut.Count == 0, "cut off from the gate: " + string.Join("; ", cut));
+            // doors, stairs, ramps and piers join the floor pieces into one network; the basement is reached by a hatch only
+            var gate = P("/WayPoint/SpawnP");
+            var path = new NavMeshPath();
+            var cut = new List<string>();
+            foreach (var w in WalkPoints())
+            {
+                if (w.what.Contains("SpawnZ3") || w.what == "way point 6" || OnMesh(w) is not Vector3 to) continue;
+                if (!NavMesh.CalculatePath(gate, to, NavMesh.AllAreas, path)) cut.Add(w.what + " " + w.p);
+            }
+            Assert.True(cut.Count == 0, "no path from the gate to: " + string.Join("; ", cut));
+            // our own walkable pieces join up the same way
+            var reach = f.Reachable(gate);
+            var apart = WalkPoints().Where(w => !w.seat && !w.what.Contains("SpawnZ3") && w.what != "way point 6"
+                    && f.TriangleAt(w.p) is int t && t >= 0 && !reach.Contains(t)).Select(w => w.what).ToList();
+            Assert.True(apart.Count == 0, "walkable pieces cut off: " + string.Join("; ", apart));
         }
 
         [Fact]
