@@ -339,7 +339,7 @@ namespace Velkaro.Scene
             Switch(interiors, c, interiorRange);
         }
 
-        /// <summary>Only renderers this culler switched off are switched on again: what the game hides stays hidden.</summary>
+        /// <summary>Only renderers this culler switched off are switched on again: one the game hides while it is shown stays hidden.</summary>
         readonly HashSet<Renderer> off = new HashSet<Renderer>();
 
         void Switch(List<Renderer> list, Vector3 c, float range)

@@ -62,7 +62,8 @@ namespace Velkaro.Scene
                     Gap.Door(WCorrX, WX1, 4.25f),
                     Gap.Door(TX0, TX1, 4.25f),
                 };
-                south.AddRange(Gap.Windows(-137.5f, -112.5f, 2.2f, 3.2f, 0.9f, 3.2f).FindAll(g => s != 0 || g.b < -131.5f || g.a > -128.5f));
+                // no window behind the big clock on the top storey
+                south.AddRange(Gap.Windows(-137.5f, -112.5f, 2.2f, 3.2f, 0.9f, 3.2f).FindAll(g => (s != 0 || g.b < -131.5f || g.a > -128.5f) && (s != 2 || g.b < -117.6f || g.a > -114.4f)));
                 south.AddRange(Gap.Windows(-103.5f, -84.5f, 2.2f, 3.2f, 0.9f, 3.2f).FindAll(g => s != 0 || g.b < -98.5f || g.a > -95.9f));
                 if (s == 0) { south.Add(Gap.Door(-131f, -129f, 2.6f)); south.Add(Gap.Door(-98f, -96.4f, 2.6f)); }
                 a.WallX(MZ0 + T / 2, MX0, MX1, y, Layout.Storey, Wall, holes, south);
@@ -84,7 +85,8 @@ namespace Velkaro.Scene
                     a.WallX(CorrZ, MX0 + T, MX1 - T, y, Layout.Storey, Inner, holes, doors, 0.2f);
                     foreach (float x in parts) a.WallZ(x, CorrZ, MZ1 - T, y, Layout.Storey, Inner, holes, null, 0.2f);
                     // floors: ground floor on the terrain, slabs above; the corridor strip in a warmer tone
-                    if (s == 0) a.In.Box(a.Paint, C.FloorTile, new Vector3(MX0, -0.05f, MZ0), new Vector3(MX1, 0.02f, MZ1));
+                    // the ground floor stays with the outside, seen through the doors from afar
+                    if (s == 0) a.Geo.Box(a.Paint, C.FloorTile, new Vector3(MX0, -0.05f, MZ0), new Vector3(MX1, 0.02f, MZ1));
                     else a.Slab(MX0, MZ0, MX1, MZ1, y, 0.3f, C.Concrete);
                     a.In.Box(a.Paint, C.Hex(0xD8CDB8), new Vector3(MX0 + T, y + 0.005f, MZ0 + T), new Vector3(MX1 - T, y + 0.025f, CorrZ - 0.1f));
                 }
@@ -418,7 +420,7 @@ namespace Velkaro.Scene
                 {
                     a.WallZ(WCorrX, WZ0 + T, MZ0, y, Layout.Storey, Inner, holes, doors, 0.2f);
                     if (s < 2) a.WallX(0f, WX0 + T, WCorrX, y, Layout.Storey, Inner, holes, null, 0.2f);
-                    if (s == 0) a.In.Box(a.Paint, C.FloorTile, new Vector3(WX0, -0.05f, WZ0), new Vector3(WX1, 0.02f, MZ0));
+                    if (s == 0) a.Geo.Box(a.Paint, C.FloorTile, new Vector3(WX0, -0.05f, WZ0), new Vector3(WX1, 0.02f, MZ0));
                     else a.Slab(WX0, WZ0, WX1, MZ0, y, 0.3f, C.Concrete);
                 }
                 if (s == 0) { TeacherRoom(w, a, holes); Infirmary(w, a, holes); }
@@ -567,8 +569,8 @@ namespace Velkaro.Scene
                 Gap.Door(26f, 27.4f, 2.4f),
             }, 0.3f);
             using (a.Interior()) a.WallZ(-64f, AZ0 + T, AZ1 - T, 0f, h, Inner, holes, new[] { Gap.Door(15f, 17.4f, 3f), Gap.Door(24f, 26.4f, 3f) }, 0.2f);
-            a.In.Box(a.Paint, C.Hex(0xC9A77C), new Vector3(AX0, -0.05f, AZ0), new Vector3(-64f, 0.02f, AZ1));
-            a.In.Box(a.Paint, C.FloorTile, new Vector3(-64f, -0.05f, AZ0), new Vector3(AX1, 0.02f, AZ1));
+            a.Geo.Box(a.Paint, C.Hex(0xC9A77C), new Vector3(AX0, -0.05f, AZ0), new Vector3(-64f, 0.02f, AZ1));
+            a.Geo.Box(a.Paint, C.FloorTile, new Vector3(-64f, -0.05f, AZ0), new Vector3(AX1, 0.02f, AZ1));
             a.Geo.Box(a.Paint, C.Concrete, new Vector3(AX0, h - 0.35f, AZ0 - 0.3f), new Vector3(AX1 + 0.2f, h, AZ1));
             a.Solid("Roof", new Vector3(AX0, h - 0.35f, AZ0), new Vector3(AX1, h, AZ1));
             a.WallX(AZ0 - 0.2f, AX0, AX1 + 0.2f, h, 0.6f, Base, null, null, 0.2f, false);

@@ -40,7 +40,7 @@ namespace Velkaro.Scene
                 if (go.GetComponent<NavSurface>() != null && mf?.sharedMesh is Mesh nm) navTris += nm.triangles.Length / 3;
                 if (go.GetComponent<MeshRenderer>() is not MeshRenderer mr || mf?.sharedMesh is not Mesh mesh) continue;
                 verts += mesh.vertexCount;
-                if (go.isStatic) { stVerts += mesh.vertexCount; if (System.Environment.GetEnvironmentVariable("WORLD_VERTS") != null) System.Console.Error.WriteLine("VERTS " + go.name + " " + mesh.vertexCount); }
+                if (go.isStatic) stVerts += mesh.vertexCount;
                 else if (interiors.Contains(mr)) inVerts += mesh.vertexCount;
                 if (go.isStatic) st++; else dyn++;
                 if (mr.sharedMaterial is Material m) mats.Add(m);
