@@ -19,6 +19,38 @@ namespace Velkaro.Scene
             Fill(w, w.NewArea("WestRow", town));
             Shrine(w, w.NewArea("ShrineHill", w.Root("Land")));
             Park(w, w.NewArea("RiversidePark", w.Root("Land")));
+            Farmland(w, w.NewArea("Farmland", w.Root("Land")));
+        }
+
+        /// <summary>Fields and a farm in the open land west of the school and east of the riverside park.</summary>
+        static void Farmland(World w, Area a)
+        {
+            Color[] crops = { C.Hex(0x9DBF4A), C.Hex(0xC9B45A), C.Hex(0x7FA64A), C.Hex(0xB89A5A) };
+            var fields = new[] { new RectF(-280f, -150f, -230f, -100f), new RectF(-225f, -150f, -175f, -100f), new RectF(-280f, -90f, -230f, -40f), new RectF(-225f, -90f, -175f, -40f),
+                new RectF(70f, -160f, 120f, -110f), new RectF(125f, -160f, 170f, -110f) };
+            for (int i = 0; i < fields.Length; i++)
+            {
+                var r = fields[i];
+                Roads.Flat(a, a.Paint, C.Shade(crops[i % crops.Length], 0.85f), r, 0.02f);
+                w.CoverHoles.Add(r);
+                // furrows
+                for (float z = r.z0 + 2f; z < r.z1 - 1f; z += 4f)
+                    a.Geo.QuadFacing(a.Paint, crops[i % crops.Length], new Vector3(r.x0 + 1f, 0.03f, z), new Vector3(r.x0 + 1f, 0.03f, z + 2f), new Vector3(r.x1 - 1f, 0.03f, z + 2f), new Vector3(r.x1 - 1f, 0.03f, z), Vector3.up);
+            }
+            // a farmhouse and a barn by the eastern fields, a pond between them
+            var house = new Shell(a, new RectF(90f, -100f, 102f, -90f), 3.2f);
+            house.Walls(C.Hex(0xF0E2C8), Side.North, 96f, 1.2f);
+            house.PitchedRoof(w.Pal.RoofRed, C.Hex(0xF0E2C8), 2.2f, true);
+            w.GroundHoles.Add(house.R);
+            var barn = new Shell(a, new RectF(110f, -102f, 124f, -88f), 5f);
+            barn.Walls(C.Hex(0xA8493A), Side.West, -95f, 3f);
+            barn.PitchedRoof(w.Pal.RoofSlate, C.Hex(0xA8493A), 3f, false);
+            w.GroundHoles.Add(barn.R);
+            a.Geo.Cyl(w.Pal.Water, Color.white, new Vector3(140f, 0.02f, -70f), 9f, 0.04f, 16);
+            w.GroundHoles.Add(new RectF(132f, -78f, 148f, -62f));
+            for (int i = 0; i < 8; i++) Furn.Tree(w.Pal, a.Geo, new Vector3(80f + i * 11f, 0f, -80f + (i % 2) * 3f), 1.1f, i % 2 == 0);
+            for (int i = 0; i < 8; i++) w.GroundHoles.Add(new RectF(79.8f + i * 11f, -80.2f + (i % 2) * 3f, 80.2f + i * 11f, -79.8f + (i % 2) * 3f));
+            a.Finish();
         }
 
         static void Salon(World w, Area a)
