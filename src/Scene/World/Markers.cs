@@ -93,6 +93,7 @@ namespace Velkaro.Scene
             // the stray cat by the player's home
             var cat = Kit.Mark(null, "cat", new Vector3(12f, 0f, 12.5f), 90f);
             cat.AddComponent<cat>();
+            cat.AddComponent<Animator>().controller = CatController();
             cat.AddComponent<NavMeshAgent>().enabled = false;
             cat.AddComponent<AudioSource>();
             var mesh = Kit.Model(cat.transform, "cu_cat_mesh", w.Pal.Paint, b =>
@@ -105,6 +106,28 @@ namespace Velkaro.Scene
             });
             mesh.transform.localPosition = Vector3.zero;
             w.Detail(cat);
+        }
+
+        /// <summary>The stray cat's animator: walk and run flags, a cry that plays once and returns to idle.</summary>
+        static AnimatorController CatController()
+        {
+            var c = new AnimatorController("strayCat")
+                .AddParameter("Walk", AnimatorControllerParameterType.Bool)
+                .AddParameter("Run", AnimatorControllerParameterType.Bool)
+                .AddParameter("Cry", AnimatorControllerParameterType.Trigger);
+            var l = c.AddLayer("Base");
+            l.defaultState = "idle";
+            l.AddState("idle", null);
+            l.AddState("walk", null);
+            l.AddState("run", null);
+            l.AddState("cry", null, false, 1f, "idle");
+            l.AddTransition(null, "cry", 0.1f, AnimatorCondition.If("Cry"));
+            l.AddTransition("idle", "run", 0.2f, AnimatorCondition.If("Run"));
+            l.AddTransition("idle", "walk", 0.2f, AnimatorCondition.If("Walk"));
+            l.AddTransition("walk", "run", 0.2f, AnimatorCondition.If("Run"));
+            l.AddTransition("walk", "idle", 0.2f, AnimatorCondition.IfNot("Walk"));
+            l.AddTransition("run", "walk", 0.2f, AnimatorCondition.IfNot("Run"));
+            return c;
         }
 
         static void Props(World w)

@@ -58,9 +58,10 @@ namespace Velkaro.Scene
         public Mesh? LODMESH, LODMESH_L;
         public Material? LODFaceMat;
 
-        // canvas parts (typed by name until the widget classes exist here)
-        public Component? _joystickL, _joystickR;
-        public Component? _joypadA, _joypadB, _joypadX, _joypadY, _joypadL, _joypadR;
+        // canvas parts
+        public Joystick? _joystickL;
+        public JoystickR? _joystickR;
+        public Joypad? _joypadA, _joypadB, _joypadX, _joypadY, _joypadL, _joypadR;
         public Image?[] LockItems = Array.Empty<Image?>();
         public Sprite? LockSprite, UnLockSprite;
 

@@ -62,17 +62,11 @@ namespace Velkaro.Scene
                 w.Host.Log.Write(LogLevel.Warning, "no /Canvas: the sticks, pads and lock badges stay unlinked");
                 return;
             }
-            Component? Named(string type)
-            {
-                foreach (var c in canvas.GetComponentsInChildren<Component>(true))
-                    if (c.GetType().Name == type) return c;
-                return null;
-            }
-            l._joystickL = Named("Joystick");
-            l._joystickR = Named("JoystickR");
+            l._joystickL = canvas.GetComponentInChildren<Joystick>(true);
+            l._joystickR = canvas.GetComponentInChildren<JoystickR>(true);
             string[] pads = { "A", "B", "X", "Y", "L", "R" };
-            var found = new Component?[6];
-            for (int i = 0; i < 6; i++) found[i] = GameObject.Find("/Canvas/Game/Joypad/Pad" + pads[i])?.GetComponent("Joypad");
+            var found = new Joypad?[6];
+            for (int i = 0; i < 6; i++) found[i] = GameObject.Find("/Canvas/Game/Joypad/Pad" + pads[i])?.GetComponent<Joypad>();
             (l._joypadA, l._joypadB, l._joypadX, l._joypadY, l._joypadL, l._joypadR) = (found[0], found[1], found[2], found[3], found[4], found[5]);
             // each look entry's lock badge, by the entry's button number b at LockItems[b - 2]
             foreach (var (look, b) in LookEntries)

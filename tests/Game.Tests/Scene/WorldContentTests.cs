@@ -52,7 +52,7 @@ namespace Velkaro.Game.Tests.Scene
                 ("pianoChair", "BoxCollider", 0), ("typingChair", "BoxCollider", 0), ("loungeChair", "BoxCollider", 0),
                 ("bench01_red", "BoxCollider", 0), ("arbor_bench", "BoxCollider", 0), ("Bench", "BoxCollider", 0), ("wct", "BoxCollider", 0),
                 ("toilet02", "BoxCollider", 0), ("shop", null, -1), ("Line02", "BoxCollider", 0), ("Line111", "BoxCollider", 0),
-                ("liftFloor", "BoxCollider", 0), ("Dynamite", "Rigidbody", 0), ("goat", "Goat", -1), ("animal", "animal", -1),
+                ("liftFloor", "BoxCollider", 0), ("Dynamite", "Rigidbody", 0), ("goat", "Goat", -1), ("animal", "animal", -1), ("/cat", "Animator", -1),
             };
             foreach (var n in new[] { "Spawn", "Spawn2", "SpawnZ", "SpawnZ2", "SpawnZ3", "SpawnP", "TopMenu", "home", "myDress", "dress", "busStop",
                 "nurse", "nurse2", "nurse3", "nurse4", "way", "way2", "way3", "way4", "way5", "shop2", "tennis", "pool", "baske", "karate", "game",
@@ -329,6 +329,10 @@ namespace Velkaro.Game.Tests.Scene
             Assert.True(l.armBands.Length >= 4);
             Assert.True(l.syringeMat.Length >= 2);
             Assert.True(l.LockItems.Length >= 81);
+            // the canvas parts the manager drives: both sticks, the six pads, a badge for every look entry
+            Assert.True(l._joystickL != null && l._joystickR != null);
+            Assert.All(new[] { l._joypadA, l._joypadB, l._joypadX, l._joypadY, l._joypadL, l._joypadR }, p => Assert.True(p != null));
+            foreach (int b in new[] { 4, 5, 15, 24, 37, 55, 82 }) Assert.True(l.LockItems[b - 2] != null, "no lock badge for look " + b);
             Assert.NotEmpty(l.snowMaterials);
             var clips = Enumerable.Range(0, 48).Select(l.Clip).ToArray();
             Assert.All(clips, c => Assert.True(c != null));
