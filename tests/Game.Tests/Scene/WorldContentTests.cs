@@ -7,7 +7,7 @@ using Xunit;
 
 namespace Velkaro.Game.Tests.Scene
 {
-    /// <summary>The scene contract of the world: named objects, families, tags and layers, and what the managers are handed.</summary>
+    /// <summary>What the game looks up in the world: named objects, families, tags and layers, and what the managers are handed.</summary>
     public sealed class WorldContentTests : IClassFixture<WorldFixture>
     {
         readonly WorldFixture f;
