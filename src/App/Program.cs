@@ -20,6 +20,9 @@ namespace Velkaro.App
             CommandLine.ExtraFlags.Add(AdSystem.ReadyFlag);
             CommandLine.ExtraFlags.Add(Velkaro.Scene.Bodies.IkShowcase.Flag);
             CommandLine.ExtraValued.Add(Velkaro.Scene.Bodies.IkShowcase.ViewOption);
+            CommandLine.ExtraFlags.Add("--fly");
+            CommandLine.ExtraValued.Add("--fly-stop");
+            CommandLine.ExtraValued.Add("--fly-at");
             var cl = CommandLine.Parse(args, out string? error);
             if (error != null)
             {
@@ -36,6 +39,13 @@ namespace Velkaro.App
                     if (cl.Has("--ui-demo")) UiDemo.Build(h);
                     if (cl.Has("--bench-ui")) UiDemo.BuildBench(h);
                 },
+            };
+            // the fly-through over the map: a tour, a tour stop held, or a pose held
+            runner.Configure += (host, cmd) =>
+            {
+                Velkaro.Scene.WorldOptions.FlyThrough = cmd.Has("--fly") || cmd.Has("--fly-stop") || cmd.Has("--fly-at");
+                if (cmd.Extra.TryGetValue("--fly-at", out var at)) Velkaro.Scene.WorldOptions.FlyAt = at;
+                if (cmd.Extra.TryGetValue("--fly-stop", out var stop) && int.TryParse(stop, out int k)) Velkaro.Scene.WorldOptions.FlyStop = k;
             };
             runner.Configure += (host, args) =>
             {

@@ -1,0 +1,11 @@
+using Velkaro.Engine;
+
+namespace Velkaro
+{
+    /// <summary>A traffic car driving the road graph.</summary>
+    public class Car : Behaviour
+    {
+        /// <summary>Where damage texts and effects appear, relative to the car.</summary>
+        public Vector3 offset = new Vector3(2.164f, 0.871f, -0.405f);
+    }
+}

@@ -1,0 +1,9 @@
+using Velkaro.Engine;
+
+namespace Velkaro
+{
+    /// <summary>The stray cat.</summary>
+    public class cat : Behaviour
+    {
+    }
+}

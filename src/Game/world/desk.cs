@@ -1,0 +1,11 @@
+using Velkaro.Engine;
+
+namespace Velkaro
+{
+    /// <summary>A student desk; ob1 and ob2 are its lesson props.</summary>
+    public class desk : Behaviour
+    {
+        public GameObject? ob1;
+        public GameObject? ob2;
+    }
+}

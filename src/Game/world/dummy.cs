@@ -1,0 +1,9 @@
+using Velkaro.Engine;
+
+namespace Velkaro
+{
+    /// <summary>A placeholder component without behaviour.</summary>
+    public class dummy : Behaviour
+    {
+    }
+}

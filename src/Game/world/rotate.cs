@@ -1,0 +1,9 @@
+using Velkaro.Engine;
+
+namespace Velkaro
+{
+    /// <summary>A turntable.</summary>
+    public class rotate : Behaviour
+    {
+    }
+}

@@ -1,0 +1,452 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using Velkaro.Engine;
+using Velkaro.Scene;
+using Xunit;
+
+namespace Velkaro.Game.Tests.Scene
+{
+    /// <summary>What the game looks up in the world: named objects, families, tags and layers, and what the managers are handed.</summary>
+    public sealed class WorldContentTests : IClassFixture<WorldFixture>
+    {
+        readonly WorldFixture f;
+        public WorldContentTests(WorldFixture f) { this.f = f; f.Host.MakeCurrent(); }
+
+        const int Zones = 8;
+
+        /// <summary>Path, a component it must carry (or null), and the layer when it matters (-1 any).</summary>
+        public static IEnumerable<object?[]> Paths()
+        {
+            var rows = new List<(string path, string? comp, int layer)>
+            {
+                ("/Main", "Main", -1), ("/Main", "SceneLinks", -1), ("/Main", "trump", -1), ("/Main", "LumoraAdsScript", -1),
+                ("/Main2", "Main2", -1), ("/Camera", "Camera", -1), ("Target", null, -1), ("Directional light", "Light", -1),
+                ("/Directional light", "Light", -1), ("shadow", "MeshRenderer", -1), ("GunTarget", null, -1), ("/CarAI", "CarAI", -1),
+                ("/bus", "bus", 0), ("/bus", "BoxCollider", 0), ("/bus/seat", null, -1), ("/Tram", "tram", 0), ("/Tram", "BoxCollider", 0),
+                ("/KanranSha/hasira/axis", null, -1), ("/cat", "cat", -1), ("/cat", "NavMeshAgent", -1), ("/cat", "AudioSource", -1),
+                ("/cat/cu_cat_mesh", "MeshRenderer", -1), ("/Yama", null, -1), ("/Suteba", null, -1), ("/ball", "Rigidbody", 0),
+                ("/ball2", "Rigidbody", 0), ("/ball3", "Rigidbody", 0), ("/item/sball", "Rigidbody", 0),
+                ("/baseball_stadium01/baseball", "baseBall", 0), ("/baseball_stadium01/baseball", "SphereCollider", 0),
+                ("/Items", null, -1), ("/ShopItems", null, -1), ("/Fence2", null, -1), ("/SCHOOL_ALL/Fence2", null, -1),
+                ("/Beach/cold", "BoxCollider", 0), ("/School/shopChair", "chair", -1), ("/School/shop2", "chair", -1),
+                ("/School/Toilet/Toilet01", null, -1), ("/School/Toilet/Toilet02", null, -1), ("School/Toilet/Toilet03", null, -1),
+                ("School/Toilet/MirrorCamera", "Camera", -1), ("/SCHOOL_ALL/RESTAURANT/cold", null, 0), ("/SCHOOL_ALL/RESTAURANT/cold2", null, 0),
+                ("/SCHOOL_ALL/RESTAURANT/cold3", null, 0), ("/SCHOOL_ALL/pool/poolNavMesh", "MeshRenderer", -1),
+                ("/SCHOOL_ALL/pool/poolNavMesh", "NavSurface", -1),
+                // found by name anywhere
+                ("BlackBoard", "MeshCollider", 0), ("BlackBoard2", "MeshCollider", 0), ("glass", "BoxCollider", 0), ("bigWin", "BoxCollider", 0),
+                ("TopFloor_Merged", "BoxCollider", 0), ("Roof", "BoxCollider", 0), ("R001", "BoxCollider", 0), ("gym", "BoxCollider", 0),
+                ("FLOOR02_ROOMS_A_Merged", "BoxCollider", 0), ("Ground", "BoxCollider", Zones), ("infield", "BoxCollider", 0),
+                ("pitching_mound", "BoxCollider", 0), ("Ami", "BoxCollider", Zones), ("Ami2", "BoxCollider", Zones), ("Ami3", "BoxCollider", Zones),
+                ("ballTarget", "BoxCollider", Zones), ("ballTarget2", "BoxCollider", Zones), ("bat0", "CapsuleCollider", -1),
+                ("inBatterBox", "BoxCollider", Zones), ("inPrikura", "BoxCollider", Zones), ("MensToiletArea", "BoxCollider", Zones),
+                ("WomensToiletArea", "BoxCollider", Zones), ("DressingArea", "BoxCollider", Zones), ("BasementArea", "BoxCollider", Zones),
+                ("poolInTrigger", "BoxCollider", Zones), ("waterCollider", "BoxCollider", Zones), ("swimCollider", "BoxCollider", Zones),
+                ("gravel", "BoxCollider", -1), ("/Props/Garden/gravel/gravel", "BoxCollider", 0), ("basement", "BoxCollider", Zones), ("basement2", "BoxCollider", Zones),
+                ("trashbox2", "BoxCollider", Zones), ("precra", "BoxCollider", 0), ("slide", "BoxCollider", 0), ("kanran", "BoxCollider", 0),
+                ("swing", "BoxCollider", 0), ("swing2", "BoxCollider", 0), ("Gachapon", "BoxCollider", 0), ("tail", "BoxCollider", 0),
+                ("BarberChair", "BoxCollider", 0), ("wait3", "BoxCollider", Zones), ("toycraw", "BoxCollider", 0), ("toycraw2", "BoxCollider", 0),
+                ("toycraw3", "BoxCollider", 0), ("vaulting horse", "BoxCollider", 0), ("Barricade", "Rigidbody", 0), ("cart", "Cart", 0),
+                ("Ski", "Rigidbody", 0), ("item", "buy", 0), ("chair01", "BoxCollider", 0), ("chair01_2", "BoxCollider", 0),
+                ("pianoChair", "BoxCollider", 0), ("typingChair", "BoxCollider", 0), ("loungeChair", "BoxCollider", 0),
+                ("bench01_red", "BoxCollider", 0), ("arbor_bench", "BoxCollider", 0), ("Bench", "BoxCollider", 0), ("wct", "BoxCollider", 0),
+                ("toilet02", "BoxCollider", 0), ("shop", null, -1), ("Line02", "BoxCollider", 0), ("Line111", "BoxCollider", 0),
+                ("liftFloor", "BoxCollider", 0), ("Dynamite", "Rigidbody", 0), ("goat", "Goat", -1), ("animal", "animal", -1), ("/cat", "Animator", -1),
+            };
+            foreach (var n in new[] { "Spawn", "Spawn2", "SpawnZ", "SpawnZ2", "SpawnZ3", "SpawnP", "TopMenu", "home", "myDress", "dress", "busStop",
+                "nurse", "nurse2", "nurse3", "nurse4", "way", "way2", "way3", "way4", "way5", "shop2", "tennis", "pool", "baske", "karate", "game",
+                "teachers", "Gym0", "Gym1", "Gym2", "Cafe", "Playground", "mob3" })
+                rows.Add(("/WayPoint/" + n, null, -1));
+            foreach (var r in rows) yield return new object?[] { r.path, r.comp, r.layer };
+        }
+
+        [Theory]
+        [MemberData(nameof(Paths))]
+        public void NamedObjectExistsActiveWithItsParts(string path, string? comp, int layer)
+        {
+            var go = f.Find(path);
+            Assert.True(go != null, path + " missing");
+            Assert.True(go!.activeInHierarchy, path + " inactive");
+            if (comp != null) Assert.True(go.GetComponent(comp) != null, path + " lacks " + comp);
+            if (layer >= 0) Assert.Equal(layer, go.layer);
+        }
+
+        [Fact]
+        public void NamesLookedUpAloneAreUniqueAndNoPropCarriesABoneName()
+        {
+            var counts = new Dictionary<string, int>();
+            foreach (var go in f.Host.SceneOrder()) counts[go.name] = (counts.TryGetValue(go.name, out int n) ? n : 0) + 1;
+            foreach (var name in new[]
+            {
+                "Main", "Main2", "Target", "shadow", "GunTarget", "Directional light", "BlackBoard", "BlackBoard2", "glass", "bigWin", "win", "win1",
+                "win2", "win3", "win4", "win5", "kanran", "slide", "precra", "Gachapon", "BarberChair", "wait3", "toycraw", "toycraw2", "toycraw3",
+                "vaulting horse", "cart", "Ski", "tail", "Barricade", "bat0", "Ground", "infield", "pitching_mound", "inBatterBox", "inPrikura",
+                "DressingArea", "BasementArea", "poolInTrigger", "waterCollider", "swimCollider", "MensToiletArea", "WomensToiletArea",
+                "basement", "basement2", "trashbox2", "shop", "CarAI", "bus", "Tram", "KanranSha", "cat", "Yama", "Suteba",
+            })
+                Assert.True(counts.TryGetValue(name, out int c) && c == 1, name + " is not unique");
+            string[] bones = { "Hips", "Spine", "Neck", "Head", "Shoulder", "LeftArm", "RightArm", "ForeArm", "LeftHand", "RightHand", "UpLeg",
+                "LeftLeg", "RightLeg", "LeftFoot", "RightFoot", "Root_M", "Spine1_M", "Head_M", "RootPart1_M", "Wrist", "Elbow", "Hip_", "Knee", "Ankle", "joint_", "PelvisRoot", "Torso" };
+            // the vehicles' foot markers and the canvas' look entries are names the game gives
+            var mobiles = f.Find("/Mobiles")!.transform;
+            var canvas = f.Find("/Canvas")?.transform;
+            foreach (var go in f.Host.SceneOrder())
+            {
+                if (go.transform.IsChildOf(mobiles) || (canvas != null && go.transform.IsChildOf(canvas))) continue;
+                foreach (var b in bones) Assert.False(go.name.Contains(b, StringComparison.Ordinal), go.name + " contains the bone name " + b);
+            }
+        }
+
+        [Fact]
+        public void BuildingTheWorldLogsNoErrorsAndMissesNoMarker()
+        {
+            Assert.DoesNotContain(f.Host.Log.Lines, l => l.Level == LogLevel.Error);
+            Assert.DoesNotContain(f.Host.Log.Lines, l => l.Text.Contains("was not placed", StringComparison.Ordinal));
+        }
+
+        static string Fam(string name, int k, bool zeroBare) => k == 0 && zeroBare ? name : name + " (" + k + ")";
+
+        [Fact]
+        public void ClassRoomMarkersAreCompleteSmallAndFaceTheirBoards()
+        {
+            for (int k = 0; k < 6; k++)
+            {
+                string room = "/School/" + Fam("ClassRoom", k, true);
+                var teacher = f.Find(room + "/Teacher");
+                Assert.NotNull(teacher);
+                Assert.Equal(0.2f, teacher!.transform.lossyScale.x, 3);
+                for (int m = 0; m < 8; m++)
+                {
+                    var chair = f.Find(room + "/" + Fam("Chair", m, true));
+                    Assert.True(chair != null, room + " chair " + m);
+                    Assert.Equal(0.2f, chair!.transform.lossyScale.y, 3);
+                    // +z toward the board: the teacher stands ahead of every student
+                    var toTeacher = teacher.transform.position - chair.transform.position;
+                    Assert.True(Vector3.Dot(chair.transform.forward, toTeacher) > 2f, room + " chair " + m + " does not face the board");
+                }
+                // the teacher faces the class
+                Assert.True(Vector3.Dot(teacher.transform.forward, f.Find(room + "/Chair")!.transform.position - teacher.transform.position) > 0f);
+            }
+            // student 2 sits in room 0 at the front row's right end
+            var c2 = f.Find("/School/ClassRoom/Chair (2)")!.transform;
+            foreach (int m in new[] { 0, 1, 3, 4, 5, 6, 7 })
+            {
+                var o = f.Find("/School/ClassRoom/" + Fam("Chair", m, true))!.transform;
+                Assert.True(Vector3.Dot(c2.forward, c2.position - o.position) >= -0.01f, "chair 2 is not in the front row");
+            }
+            Assert.True(Vector3.Dot(c2.right, c2.position - f.Find("/School/ClassRoom/Chair")!.transform.position) > 0f, "chair 2 is not on the right");
+        }
+
+        [Fact]
+        public void SeatFamiliesCarryChairs()
+        {
+            for (int k = 0; k < 8; k++) Assert.NotNull(f.Find("/School/TeacherRoom/" + Fam("Chair", k, true))?.GetComponent<chair>());
+            for (int k = 0; k < 37; k++) Assert.True(f.Find("/School/FreeSeat/Chair (" + k + ")")?.GetComponent<chair>() != null, "free seat " + k);
+            Assert.Null(f.Find("/School/FreeSeat/Chair"));
+        }
+
+        [Fact]
+        public void LockerFamiliesHaveTheirDoors()
+        {
+            for (int n = 1; n <= 48; n++) Assert.True(f.Find("/SCHOOL_ALL/lockers/locker" + n + "/door") != null, "girls' locker " + n);
+            Assert.Null(f.Find("/SCHOOL_ALL/lockers/locker49"));
+            for (int n = 1; n <= 7; n++) Assert.True(f.Find("/SCHOOL_ALL/Menslockers/locker" + n + "/door") != null, "boys' locker " + n);
+            foreach (int k in new[] { 0, 1, 2, 3, 4, 5, 8 })
+                for (int d = 1; d <= 8; d++)
+                {
+                    var door = f.Find("/SCHOOL_ALL/SCHOOL_EQUIP/shoesLocker (" + k + ")/door" + d);
+                    Assert.True(door != null, "shoe locker " + k + " door " + d);
+                    // shut at the locker's origin, facing +x
+                    Assert.Equal(Vector3.zero, door!.transform.localPosition);
+                    Assert.True(door.transform.forward.x > 0.99f);
+                }
+        }
+
+        [Fact]
+        public void SixClassRoomClocksHaveBothHands()
+        {
+            var root = f.Find("/CLASSROOMS")!.transform;
+            int clocks = 0;
+            foreach (Transform room in root)
+            {
+                if (room.gameObject.name != "CLASSROOM2") continue;
+                var clock = room.Find("clock01");
+                Assert.NotNull(clock);
+                Assert.NotNull(clock!.Find("long"));
+                Assert.NotNull(clock.Find("short"));
+                clocks++;
+            }
+            Assert.Equal(6, clocks);
+        }
+
+        static readonly (string name, string[] parts)[] VehicleParts =
+        {
+            ("mountine_bike2", new[] { "PedalPivot", "Cylinder098", "Cylinder105", "HandleSet" }),
+            ("Vespa", new[] { "TireFront", "TireBack" }),
+            ("yacht", Array.Empty<string>()),
+            ("Jeep", new[] { "wheel_F_L_LOD2", "wheel_F_R_LOD2", "wheel_B_L_LOD2", "wheel_B_R_LOD2" }),
+            ("Heli", new[] { "Special_Forces_Helicopter_mainrotor8", "Special_Forces_Helicopter_backrotor8", "gunFire", "rotor" }),
+            ("Car", new[] { "Wheel_L", "Wheel_R", "Wheel_Back_L", "Wheel_Back_R" }),
+            ("Bike", new[] { "FrontWheel", "BackWheel" }),
+            ("OpenCar", new[] { "Wheel_L", "Wheel_R", "Wheel_Back_L", "Wheel_Back_R" }),
+            ("KS750", new[] { "front_wheel", "back_wheel" }),
+        };
+
+        /// <summary>First active object under root (root first, children in order) whose name contains s.</summary>
+        static GameObject? FindDeep(Transform root, string s)
+        {
+            if (!root.gameObject.activeSelf) return null;
+            if (root.gameObject.name.Contains(s, StringComparison.Ordinal)) return root.gameObject;
+            foreach (Transform c in root) { var hit = FindDeep(c, s); if (hit != null) return hit; }
+            return null;
+        }
+
+        [Fact]
+        public void NineVehiclesWithControllersMarkersAndSpinningParts()
+        {
+            foreach (var (name, parts) in VehicleParts)
+            {
+                var v = f.Find("/Mobiles/" + name);
+                Assert.True(v != null, name);
+                var cc = v!.GetComponent<CharacterController>();
+                Assert.NotNull(cc);
+                Assert.Equal(name != "Heli", cc!.enabled);
+                Assert.Equal(0, v.layer);
+                foreach (var m in new[] { "RightGrip", "LeftGrip", "RightFoot", "LeftFoot", "gravity", "BikeLookAt" })
+                {
+                    Assert.True(v.transform.Find(m) != null, name + " lacks the direct child " + m);
+                    Assert.Same(v.transform.Find(m)!.gameObject, FindDeep(v.transform, m));
+                }
+                foreach (var p in parts) Assert.True(FindDeep(v.transform, p) != null, name + " lacks " + p);
+            }
+            Assert.Equal(VehicleParts.Length, f.Find("/Mobiles")!.transform.childCount);
+            // wheels of the two-wheelers turn about local z: their axle runs across the vehicle
+            var tire = FindDeep(f.Find("/Mobiles/Vespa")!.transform, "TireFront")!.transform;
+            Assert.True(MathF.Abs(Vector3.Dot(tire.forward, f.Find("/Mobiles/Vespa")!.transform.right)) > 0.99f);
+        }
+
+        [Fact]
+        public void HousesAreTwentyZonesInSceneOrder()
+        {
+            var zones = GameObject.FindGameObjectsWithTag("House");
+            Assert.Equal(20, zones.Length);
+            var links = f.Find("/Main")!.GetComponent<SceneLinks>()!;
+            Assert.Equal(zones.Select(z => z.transform), links.myHome);
+            foreach (var z in zones)
+            {
+                Assert.NotNull(z.GetComponent<house>());
+                Assert.True(z.GetComponent<BoxCollider>()!.isTrigger);
+                Assert.Equal(Zones, z.layer);
+                // the pivot 2.8 m above the floor, the interior made at the zone's parent's origin
+                Assert.Equal(2.8f, z.transform.position.y - z.transform.parent!.position.y, 3);
+            }
+        }
+
+        [Fact]
+        public void TagsAndLayersHold()
+        {
+            Assert.True(f.Find("/Camera")!.CompareTag("MainCamera"));
+            Assert.Equal(2, f.Find("/Camera")!.GetComponents<AudioSource>().Length);
+            var eye = f.Find("/Camera")!.transform.Find("Camera");
+            Assert.True(eye != null && !eye.gameObject.activeSelf && eye.GetComponent<Camera>() != null);
+            Assert.Equal(0.3f, eye!.localPosition.x, 3);
+            var cafe = GameObject.FindGameObjectsWithTag("CafeChair");
+            Assert.True(cafe.Length >= 8);
+            Assert.All(cafe, c => Assert.NotNull(c.GetComponent<chair>()));
+            Assert.Contains(cafe, c => c.GetComponent<chair>()!.type == 0);
+            Assert.Contains(cafe, c => c.GetComponent<chair>()!.type == 1);
+            Assert.Equal(new[] { "Cake", "IceCream", "Waffle", "Donuts", "HamEgg" }, GameObject.FindGameObjectsWithTag("CafeFood").Select(g => g.name));
+            Assert.Equal(new[] { "burger", "cheese_burger", "double_burger", "double_cheese_burger", "fish_burger" }, GameObject.FindGameObjectsWithTag("CafeFood3").Select(g => g.name));
+            Assert.Equal(11, GameObject.FindGameObjectsWithTag("CafeFood2").Length);
+            var lamps = GameObject.FindGameObjectsWithTag("LIGHT");
+            Assert.True(lamps.Length >= 20);
+            Assert.All(lamps, l => Assert.NotNull(l.GetComponent<Light>()));
+            Assert.True(GameObject.FindGameObjectsWithTag("Toy").Length >= 3);
+            // every non-blocking trigger volume is on the zones layer; nothing of the world is on "Ignore Raycast"
+            foreach (var go in f.Host.SceneOrder())
+            {
+                Assert.NotEqual(2, go.layer);
+                foreach (var c in go.GetComponents<Collider>())
+                    if (c.isTrigger) Assert.True(go.layer == Zones, go.name + " is a trigger off the zones layer");
+            }
+        }
+
+        [Fact]
+        public void Main2BoardsAreFullAndFree()
+        {
+            var m2 = f.Find("/Main2")!.GetComponent<Main2>()!;
+            Assert.True(m2.wayPoints.Length >= 43);
+            Assert.All(m2.wayPoints, p => Assert.True(p != null));
+            Assert.True(m2.libChairs.Length >= 26);
+            Assert.Equal("pianoChair", m2.libChairs[25].name);
+            Assert.True(m2.SeaChairs.Length >= 10);
+            Assert.All(m2.SeaChairs, s => Assert.Contains(s.name, new[] { "loungeChair", "arbor_bench" }));
+            Assert.All(m2.mensToilets, s => Assert.Contains(s.name, new[] { "wct", "toilet02" }));
+            Assert.All(m2.CouncilChairs, s => Assert.Contains(s.name, new[] { "typingChair", "chair01" }));
+            foreach (var (seats, own) in new[] { (m2.libChairs, m2.libChairsOwn), (m2.mensToilets, m2.mensToiletsOwn), (m2.CouncilChairs, m2.CouncilChairsOwn), (m2.SeaChairs, m2.SeaChairsOwn) })
+            {
+                Assert.NotEmpty(seats);
+                Assert.Equal(seats.Length, own.Length);
+                Assert.All(own, o => Assert.Equal(-1, o));
+            }
+        }
+
+        [Fact]
+        public void SceneLinksHoldWhatTheManagerNeeds()
+        {
+            var l = f.Find("/Main")!.GetComponent<SceneLinks>()!;
+            Assert.True(l.points.Length >= 26);
+            Assert.All(l.points, p => Assert.True(p != null));
+            Assert.Equal("shop", l.points[0].name);
+            foreach (int i in new[] { 2, 7, 12, 15 }) Assert.Contains("sofa", l.points[i].name);
+            foreach (int i in new[] { 3, 6, 13, 14 }) Assert.Contains("bed", l.points[i].name);
+            Assert.True(l.gameItems.Length >= 42);
+            Assert.All(l.gameItems, g => Assert.True(g != null));
+            Assert.Equal("Hairband", l.gameItems[0].name);
+            Assert.Equal(new[] { "Coin", "Dollar_bag", "Gold_bar" }, new[] { l.gameItems[39].name, l.gameItems[40].name, l.gameItems[41].name });
+            Assert.Equal(new[] { "acustic_guitar", "trumpet" }, new[] { l.gameItems[5].name, l.gameItems[6].name });
+            Assert.Equal(5, l.dynamites.Length);
+            Assert.All(l.dynamites, d => Assert.Equal("Dynamite", d.name));
+            Assert.Equal(3, l.craw.Length);
+            string[] claws = { "toycraw", "toycraw2", "toycraw3" };
+            for (int i = 0; i < 3; i++)
+            {
+                var machine = l.craw[i].craw!.transform.parent!;
+                Assert.NotNull(machine.Find(claws[i]));
+                Assert.Equal(new Vector3(0.4f, 1.4f, 0.4f), l.craw[i].craw!.transform.localPosition);
+                Assert.NotNull(l.craw[i].GetComponent<HingeJoint>());
+                Assert.True(l.craw[i].GetComponent<BoxCollider>()!.isTrigger);
+                Assert.NotNull(l.craw[i].RightCraw);
+                Assert.NotNull(l.craw[i].LeftCraw);
+            }
+            foreach (var o in new Velkaro.Engine.Object?[] { l.liftStart, l.liftGoal, l.krutil, l.swing, l.swing2, l.bat0, l.blackBoard, l.blackBoard2,
+                l.incinerator, l.gas, l.cookingFood, l.waterEffect0, l.waterEffect, l.ClockLong, l.ClockShort, l.ads,
+                l.rainSkyBox, l.skyboxMorning, l.skyboxDay, l.skyboxEvening, l.skyboxNight, l.iced, l.petrify, l.black, l.Decal })
+                Assert.True(o != null);
+            Assert.NotNull(l.incinerator!.doorL);
+            Assert.NotNull(l.incinerator.central);
+            Assert.True(l.armBands.Length >= 4);
+            Assert.True(l.syringeMat.Length >= 2);
+            Assert.True(l.LockItems.Length >= 81);
+            // the canvas parts the manager drives: both sticks, the six pads, a badge for every look entry
+            Assert.True(l._joystickL != null && l._joystickR != null);
+            Assert.All(new[] { l._joypadA, l._joypadB, l._joypadX, l._joypadY, l._joypadL, l._joypadR }, p => Assert.True(p != null));
+            foreach (int b in new[] { 4, 5, 15, 24, 37, 55, 82 }) Assert.True(l.LockItems[b - 2] != null, "no lock badge for look " + b);
+            Assert.NotEmpty(l.snowMaterials);
+            var clips = Enumerable.Range(0, 48).Select(l.Clip).ToArray();
+            Assert.All(clips, c => Assert.True(c != null));
+            Assert.Equal(48, clips.Select(c => c!.name).Distinct().Count());
+            Assert.Equal("se", clips[0]!.name);
+            foreach (var (arr, n) in new (Array, int)[]
+            {
+                (l.costuneMaterials, 54), (l.faceMaterials, 13), (l.maleCos, 13), (l.maleHairFace, 5), (l.maleHair02, 5), (l.maleHair03, 5),
+                (l.maleHair05, 5), (l.hairMaterials, 13), (l.NakahairMaterials, 1), (l.hair01, 13), (l.hair11, 13), (l.humanoidMeshes, 14),
+                (l.humanoidMeshes2, 14), (l.maleMesh, 8), (l.rozarMaterials, 1),
+            })
+                Assert.True(arr.Length >= n);
+        }
+
+        [Fact]
+        public void RoadGraphBusTramAndLift()
+        {
+            var ai = f.Find("/CarAI")!.GetComponent<CarAI>()!;
+            Assert.Equal(16, ai.pt.Length);
+            Assert.Equal(new Vector3(100f, 0f, 125f), ai.pt[2].transform.position);
+            Assert.Equal(new Vector3(100f, 0f, 5f), ai.pt[13].transform.position);
+            var bus = f.Find("/bus")!;
+            Assert.True(bus.GetComponent<bus>()!.way.Length >= 5);
+            Assert.True(bus.GetComponent<Rigidbody>()!.isKinematic);
+            // riders stand at local y 0.28: the root's floor collider tops out there
+            var floor = bus.GetComponent<BoxCollider>()!;
+            Assert.Equal(0.28f, floor.center.y + floor.size.y / 2f, 3);
+            Assert.Contains(bus.GetComponentsInChildren<BoxCollider>(), c => c.isTrigger && c.transform.localPosition.z > 4f);
+            var chairs = SceneQuery.All<lift>(f.Host);
+            Assert.True(chairs.Count >= 4);
+            Assert.Equal(chairs.Count, chairs.Select(c => c.no).Distinct().Count());
+            Assert.All(chairs, c => Assert.Equal(-2.2f, c.transform.Find("liftFloor")!.localPosition.y, 2));
+            // the tram never turns, so its length lies along the x = 100 line
+            Assert.True(MathF.Abs(f.Find("/Tram")!.transform.forward.z) > 0.99f);
+        }
+
+        [Fact]
+        public void OneRoomsHaveTheirSpotsForResidentsFourToSeven()
+        {
+            for (int n = 4; n <= 7; n++)
+            {
+                var flat = new[] { "M", "L", "R" }.Select(x => f.Find("/OneRooms/OneRoom" + x + n)).FirstOrDefault(g => g != null);
+                Assert.True(flat != null, "no flat for " + n);
+                var one = flat!.GetComponent<OneRoom>()!;
+                Assert.NotNull(one.home);
+                Assert.NotNull(one.chair);
+                Assert.NotNull(one.bed);
+                Assert.NotNull(one.toilet);
+            }
+        }
+
+        /// <summary>The world's prefabs: name, children and components a loaded copy must have.</summary>
+        public static IEnumerable<object[]> Prefabs() => new[]
+        {
+            new object[] { "Chair", "", "chair" }, new object[] { "desk02", "schoolDesk", "desk" }, new object[] { "desk01", "", "BoxCollider" },
+            new object[] { "flame", "FerrisWheel", "" }, new object[] { "Car", "", "Car" }, new object[] { "Car2", "", "Car" },
+            new object[] { "room", "0door", "" }, new object[] { "room2", "0door", "" }, new object[] { "StoneFence_Wall_LOD2", "", "BoxCollider" },
+            new object[] { "Umbrella", "", "MeshRenderer" }, new object[] { "Umbrella2", "", "MeshRenderer" },
+        };
+
+        [Theory]
+        [MemberData(nameof(Prefabs))]
+        public void PrefabInstantiatesWithItsParts(string path, string child, string comp)
+        {
+            var tpl = f.Host.Resources.Load(path) as GameObject;
+            Assert.NotNull(tpl);
+            var go = Velkaro.Engine.Object.Instantiate(tpl!);
+            Assert.Equal(path + "(Clone)", go.name);
+            Assert.True(go.activeInHierarchy);
+            if (child != "") Assert.True(FindDeep(go.transform, child) != null, path + " lacks " + child);
+            if (comp != "") Assert.True(go.GetComponent(comp) != null, path + " lacks " + comp);
+            switch (path)
+            {
+                case "desk02":
+                    var d = go.GetComponent<desk>()!;
+                    Assert.True(d.ob1 != null && d.ob2 != null && d.ob1.transform.IsChildOf(go.transform));
+                    Assert.NotNull(go.transform.Find("schoolDesk")!.GetComponent<BoxCollider>());
+                    break;
+                case "flame":
+                    var cab = go.transform.Find("FerrisWheel")!;
+                    Assert.Equal(Layout.FerrisRadius, cab.localPosition.y, 2);
+                    var bc = cab.GetComponent<BoxCollider>()!;
+                    Assert.Equal(-1f, bc.center.y + bc.size.y / 2f, 2);
+                    break;
+                case "Car":
+                case "Car2":
+                    Assert.NotNull(go.GetComponent<Rigidbody>());
+                    Assert.False(go.GetComponent<BoxCollider>()!.isTrigger);
+                    Assert.Contains(go.GetComponentsInChildren<BoxCollider>(), c => c.isTrigger);
+                    Assert.Equal(new Vector3(2.164f, 0.871f, -0.405f), go.GetComponent<Car>()!.offset);
+                    break;
+                case "room":
+                case "room2":
+                    Assert.NotNull(FindDeep(go.transform, "0bed")?.GetComponent<BoxCollider>());
+                    Assert.NotNull(FindDeep(go.transform, "0sofa")?.GetComponent<BoxCollider>());
+                    Assert.NotSame(go.transform, FindDeep(go.transform, "0bed")!.transform.parent);
+                    break;
+                case "Umbrella":
+                case "Umbrella2":
+                    Assert.Empty(go.GetComponentsInChildren<Collider>());
+                    break;
+            }
+            Velkaro.Engine.Object.DestroyImmediate(go);
+        }
+    }
+
+    /// <summary>Components of one kind over the whole scene.</summary>
+    internal static class SceneQuery
+    {
+        public static List<T> All<T>(Host h) where T : Component
+        {
+            var l = new List<T>();
+            foreach (var go in h.SceneOrder()) foreach (var c in go.GetComponents<T>()) l.Add(c);
+            return l;
+        }
+    }
+}
