@@ -139,6 +139,9 @@ namespace Velkaro
             {
                 chcc[playerNo].fname = 23;
                 chcc[playerNo].lname = 103;
+                // the player's names are given out too, so no later draw repeats them
+                hensu[(English ? fnamesE : fnames)[23]] = 1;
+                hensu[(English ? lnamesE : lnames)[103]] = 1;
             }
 
             freeSeat = new GameObject?[FreeSeatCount];

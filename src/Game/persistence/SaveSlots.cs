@@ -175,6 +175,8 @@ namespace Velkaro
                 if (p.money < 1500) p.money = 1500;
                 p.inteli = GetAt(u.inteli, i, 0f);
                 p.lover = GetAt(u.lover, i, -1);
+                // people loaded in the frame they were spawned have not made their row yet; their start keeps this one
+                if (p.type <= 49 && (p.reputation == null || p.reputation.Length < SlotPeople)) p.reputation = new float[SlotPeople];
                 if (p.reputation != null && u.reputation != null)
                     for (int j = 0; j < SlotPeople && j < p.reputation.Length && SlotPeople * i + j < u.reputation.Length; j++)
                         p.reputation[j] = u.reputation[SlotPeople * i + j];
