@@ -5,11 +5,6 @@ namespace Velkaro
     // The person's animation controller and skinned body, and small helpers over them.
     public partial class Character
     {
-        /// <summary>Controller of the body's animations.</summary>
-        public Animator? anim;
-        /// <summary>The body's skinned mesh.</summary>
-        public SkinnedMeshRenderer? skinRender;
-
         /// <summary>Fires an animation trigger when the person has a controller.</summary>
         internal void SetAnimTrigger(string name)
         {
