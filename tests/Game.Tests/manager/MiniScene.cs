@@ -34,10 +34,19 @@ namespace Velkaro.Game.Tests
             "TopMenu", "SetupMenu", "Move", "Game", "Mission", "Kakunin", "SmartPhone", "Chat", "Ghost", "Kuji", "LOADING", "HairColor", "Talk",
         };
 
-        public MiniScene(SystemLanguage language = SystemLanguage.English, Action<Host>? extra = null, bool load = true)
+        readonly bool realContent;
+
+        /// <param name="realContent">the game's own canvas, resources and body models in place of the stand-ins</param>
+        public MiniScene(SystemLanguage language = SystemLanguage.English, Action<Host>? extra = null, bool load = true, bool realContent = false)
         {
             H.Device.LanguageOverride = language;
-            Register(H.Host.Resources);
+            this.realContent = realContent;
+            if (realContent)
+            {
+                Velkaro.Scene.SceneResources.Register(H.Host.Resources);
+                Velkaro.Scene.Bodies.BodyResources.Register(H.Host.Resources);
+            }
+            else Register(H.Host.Resources);
             if (load) Load(extra);
         }
 
@@ -47,8 +56,9 @@ namespace Velkaro.Game.Tests
             {
                 var mainObject = new GameObject("Main");
                 Main = mainObject.AddComponent<Main>();
-                Build(Main);
+                Build(Main, realContent);
                 extra?.Invoke(host);
+                if (realContent) Velkaro.Scene.SceneWiring.WireManager();
             });
         }
 
@@ -108,7 +118,7 @@ namespace Velkaro.Game.Tests
             return go;
         }
 
-        static void Build(Main main)
+        static void Build(Main main, bool realContent)
         {
             var cam = new GameObject("Camera") { tag = "MainCamera" };
             cam.AddComponent<Camera>();
@@ -137,6 +147,11 @@ namespace Velkaro.Game.Tests
             }
             main.points = points;
 
+            if (realContent)
+            {
+                Velkaro.Scene.CanvasBuilder.Build();
+                return;
+            }
             var canvas = new GameObject("Canvas");
             canvas.AddComponent<Canvas>();
             foreach (string p in Panels)
