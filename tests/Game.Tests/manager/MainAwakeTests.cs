@@ -94,5 +94,32 @@ namespace Velkaro.Game.Tests.manager
             Assert.Equal(2, s.Main.unLockCount);
             Assert.True(s.H.Logged("UnLock=2"));
         }
+    
+        static string Label(string path) => GameObject.Find(path)!.GetComponent<Text>()!.text;
+
+        [Theory]
+        [InlineData(SystemLanguage.English, "<< Costume", "Save Game1", "Are you sure?\ngo back to TopMenu?")]
+        [InlineData(SystemLanguage.Japanese, "<< 服装", "セーブゲーム1", "本当にTopMenuに戻りますか？")]
+        [InlineData(SystemLanguage.Spanish, "<< Vestuario", "Save Game1", "Are you sure?\ngo back to TopMenu?")]
+        public void TheFixedLabelsAreWrittenInTheDeviceLanguage(SystemLanguage language, string costume, string save, string question)
+        {
+            using var s = new MiniScene(language, load: false, realContent: true);
+            // the confirm question is written as it is, even where the table has it
+            s.H.Host.Resources.Register("MultiLang", () => new TextAsset("<< Costume,<< Vestuario\nAre you sure?\\ngo back to TopMenu?,¿Seguro?\n"));
+            s.Load();
+            Assert.Equal(costume, Label("/Canvas/TopMenu/Button4/Text"));
+            Assert.Equal(question, Label("/Canvas/Kakunin/Text"));
+            Assert.False(GameObject.Find("/Canvas/SetupMenu") || GameObject.Find("/Canvas/Move"));
+            s.Main.SetActive(Main.canvas, "SetupMenu", true);
+            Assert.Equal(save, Label("/Canvas/SetupMenu/Button1/Text"));
+        }
+
+        [Fact]
+        public void TheRealMissionWindowGetsItsRows()
+        {
+            using var s = new MiniScene(realContent: true);
+            Assert.Equal(25, GameObject.Find("/Canvas/Mission/ScrollView/Content")!.transform.childCount);
+            Assert.Equal("#3. Praise someone [Not Achieved] Reward:$5 5GP", Main.mission[2]!.GetComponentInChildren<Text>()!.text);
+        }
     }
 }
