@@ -40,7 +40,7 @@ namespace Velkaro
                 float a = Rand.Range(-dis, dis);
                 float b = Rand.Range(-dis, dis);
                 Vector3 q = p + a * new Vector3(0f, 0f, 1f) + b * new Vector3(1f, 0f, 0f);
-                if (!LineBlocked(p, q)) return q - p;
+                if (!Physics.Linecast(p, q)) return q - p;
             }
             return Vector3.zero;
         }
@@ -128,7 +128,5 @@ namespace Velkaro
         }
 
         static GameObject? FlatHome(GameObject flat) => null;
-
-        static bool LineBlocked(Vector3 p, Vector3 q) => false;
     }
 }
