@@ -42,7 +42,10 @@ namespace Velkaro.Game.Tests.manager
         {
             using var s = new MiniScene();
             s.H.Host.Step();
+            s.Main.se29 = new AudioClip("se29");
+            var sink = s.H.Host.GetSystem<AudioSystem>()!.Sink;
             s.Main.SetMissionComplete(2);
+            Assert.Equal(1, sink.Count("se29"));
             Assert.Equal(1, s.Main.mis1.locked[2]);
             Assert.Equal("#3. Praise someone [Get Reward Possible] Reward:$5 5GP", Row(2));
             Assert.Equal(1, Stored().locked[2]);
@@ -52,6 +55,7 @@ namespace Velkaro.Game.Tests.manager
             Main.chcc[2].gameMessage!.text = "";
             s.Main.SetMissionComplete(2);
             Assert.Equal(("", 1), (Main.chcc[2].gameMessage!.text, s.Main.mis1.locked[2]));
+            Assert.Equal(1, sink.Count("se29"));
         }
 
         [Theory]
