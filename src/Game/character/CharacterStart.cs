@@ -352,6 +352,8 @@ namespace Velkaro
 
         void BindMain2()
         {
+            GameObject? m2 = GameObject.Find("/Main2");
+            main2 = m2 ? m2!.GetComponent<Main2>() : null;
         }
 
         GameObject? PlayerObject()

@@ -188,8 +188,14 @@ namespace Velkaro
             Debug.Log("UnLock=" + unLockCount);
         }
 
+        /// <summary>The shared way-point and seat board on "/Main2".</summary>
+        public Main2? main2;
+
+        // an earlier board is kept when the scene has none
         void FindMain2()
         {
+            GameObject? m2 = GameObject.Find("/Main2");
+            if (m2) main2 = m2!.GetComponent<Main2>();
         }
 
         static T? ComponentAt<T>(string path) where T : Component
