@@ -32,8 +32,9 @@ namespace Velkaro
 
             bloody = 0;
             dropPositionY = 0f;
+            // a manager handed over before the start stays when the scene has none to find
             GameObject? mainObject = GameObject.Find("/Main");
-            main = mainObject ? mainObject!.GetComponent<Main>() : null;
+            if (mainObject) main = mainObject!.GetComponent<Main>();
             BindMain2();
 
             isMobile = false;
