@@ -364,17 +364,8 @@ namespace Velkaro
         }
 
         /// <summary>First active descendant, root included, whose name contains (or equals) text.</summary>
-        static GameObject? FindUnder(GameObject root, string text, bool exact)
-        {
-            if (!root.activeInHierarchy) return null;
-            if (exact ? root.name == text : root.name.Contains(text, System.StringComparison.Ordinal)) return root;
-            foreach (Transform t in root.transform)
-            {
-                GameObject? found = FindUnder(t.gameObject, text, exact);
-                if (found) return found;
-            }
-            return null;
-        }
+        static GameObject? FindUnder(GameObject root, string text, bool exact) =>
+            root.activeInHierarchy ? HierarchySearch.First(root, text, exact) : null;
 
         static Text? TextAt(string path)
         {

@@ -10,7 +10,7 @@ namespace Velkaro.Game.Tests.persistence
     {
         static MiniScene CastScene()
         {
-            var s = new MiniScene();
+            var s = new MiniScene(realContent: true);
             SpawnTests.SpawnCast(s.Main);
             s.H.Host.Step();
             return s;
@@ -70,6 +70,9 @@ namespace Velkaro.Game.Tests.persistence
             Assert.Equal((1500, 3000, 9, 5), (p[4].money, p[5].money, p[5].lover, p[9].lover));
             Assert.Equal(Enumerable.Range(0, 70).Select(j => j * 0.5f), p[4].reputation!);
             Assert.Equal((true, true, false), (p[10].isDead, p[10].isExit, p[10].isNoRagDoll));
+            s.H.Host.Step();
+            Assert.Equal("f02_h_rag", p[10].mecanim!.name);
+            Assert.EndsWith("_noRag", p[49].mecanim!.name);
             Assert.Equal((false, true, true), (p[11].isDead, p[11].isExit, p[11].isNoRagDoll));
             Assert.Equal((false, false, (int)Main.st.gotoGate), (p[49].isDead, p[49].isExit, p[49].state));
             Assert.Equal((3, 0, 6), (p[12].hatNo, p[2].hatNo, p[2].clubNo));
