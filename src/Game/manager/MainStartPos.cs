@@ -127,6 +127,10 @@ namespace Velkaro
             t.position += getStartPos(ch[i], 4f);
         }
 
-        static GameObject? FlatHome(GameObject flat) => null;
+        static GameObject? FlatHome(GameObject flat)
+        {
+            OneRoom? room = flat.GetComponent<OneRoom>();
+            return room ? room!.home : null;
+        }
     }
 }
