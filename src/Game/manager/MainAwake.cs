@@ -113,6 +113,7 @@ namespace Velkaro
 
             mission = new System.Collections.Generic.List<GameObject?>();
             mis1 = SaveData.GetClass("mis1", new missionData());
+            CheckMissionRecord();
             loadMission();
 
             if (English) setupEnglish();
@@ -192,6 +193,22 @@ namespace Velkaro
         public Main2? main2;
 
         // an earlier board is kept when the scene has none
+        // a damaged record keeps what is readable: 50 states, each open, achieved or collected
+        void CheckMissionRecord()
+        {
+            var fresh = new missionData();
+            int bad = 0;
+            if (mis1.locked == null || mis1.locked.Length < fresh.locked.Length)
+            {
+                if (mis1.locked != null) System.Array.Copy(mis1.locked, fresh.locked, mis1.locked.Length);
+                mis1.locked = fresh.locked;
+                bad++;
+            }
+            for (int i = 0; i < mis1.locked.Length; i++)
+                if (mis1.locked[i] < 0 || mis1.locked[i] > 2) { mis1.locked[i] = 0; bad++; }
+            if (bad > 0) Debug.LogWarning("missions: " + bad + " stored value(s) did not fit and were reset");
+        }
+
         void FindMain2()
         {
             GameObject? m2 = GameObject.Find("/Main2");

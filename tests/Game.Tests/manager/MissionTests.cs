@@ -119,5 +119,18 @@ namespace Velkaro.Game.Tests.manager
             Assert.Equal("#5. 誰かにお菓子をあげる [報酬受取済] 報酬:500円 5GP", Row(4));
             Assert.Equal("達成報酬は職員室で校長より受け取れます", GameObject.Find("/Canvas/Mission/Text")!.GetComponent<Text>()!.text);
         }
+    
+        [Fact]
+        public void ADamagedRecordKeepsWhatIsReadable()
+        {
+            using var s = new MiniScene(load: false);
+            SaveData.SetClass("mis1", new Main.missionData { GP = 70, locked = new[] { 1, 9, -2 } });
+            s.Load();
+            Assert.Equal(50, s.Main.mis1.locked.Length);
+            Assert.Equal(new[] { 1, 0, 0, 0 }, s.Main.mis1.locked.Take(4));
+            Assert.Equal(70, s.Main.mis1.GP);
+            Assert.Contains("[Get Award Possible]", Row(0));
+            Assert.True(s.H.Logged("stored value(s) did not fit"));
+        }
     }
 }
