@@ -70,6 +70,8 @@ namespace Velkaro.App
                 // with --ui-demo too, the canvas demo goes over the 3-D one
                 runner.BuildScene = cl.Has("--ui-demo") ? h => { demo(h); UiDemo.Build(h); } : demo;
             }
+            // how many persons the game holds
+            runner.ReportFigures += (host, fig) => fig["people"] = Velkaro.Main.chcc.Count;
             return runner.Run();
         }
     }

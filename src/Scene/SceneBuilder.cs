@@ -13,6 +13,8 @@ namespace Velkaro.Scene
             var w = WorldBuilder.Build(host);
             CanvasBuilder.Build();
             WorldBuilder.LinkCanvas(w);
+            // last: the manager's start at load reads what the builder collected
+            SceneWiring.WireManager();
         }
     }
 }

@@ -87,6 +87,13 @@ namespace Velkaro
         /// <summary>Gathers the live settings, the player's look and the zombie record into env1 and writes the save file.</summary>
         public void envSave()
         {
+            envGather();
+            SaveData.Save();
+        }
+
+        /// <summary>envSave without the write: the settings record is put into the store for a later save.</summary>
+        void envGather()
+        {
             envData e = env1;
             if (e == null) { env1 = e = new envData(); }
             // the start-up copies the identifier in first; an empty one must not wipe the record's
@@ -112,7 +119,6 @@ namespace Velkaro
             else Debug.LogWarning("envSave: no player yet, the look is not gathered");
             e.noZombie = noZombie;
             SaveData.SetClass("env1", e);
-            SaveData.Save();
         }
 
         /// <summary>The iOS content gate: always open elsewhere; on iOS from the seventh start with two looks unlocked.</summary>

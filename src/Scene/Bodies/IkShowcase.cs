@@ -114,6 +114,7 @@ namespace Velkaro.Scene.Bodies
             pistol.transform.SetParent(hand, true);
             Object.Destroy(pistol.GetComponent<Collider>());
             pc.holdItem = pistol;
+            driver.pistol = pistol;
             var muzzle = new GameObject("gunFire");
             muzzle.transform.SetParent(hand, false);
             muzzle.transform.localPosition = new Vector3(0.17f, 0.028f, 0f);
@@ -125,15 +126,18 @@ namespace Velkaro.Scene.Bodies
             people.Add(pc);
             driver.player = pc;
 
-            // the HUD's two marks
+            // the HUD's two marks, where the player's start looks for them
             var canvas = new GameObject("Canvas");
             canvas.AddComponent<RectTransform>();
             canvas.AddComponent<Canvas>();
+            var hud = new GameObject("Game");
+            hud.transform.SetParent(canvas.transform, false);
+            hud.AddComponent<RectTransform>();
             var art = new UiArt();
             Image Mark(string n, Color c, Sprite sprite)
             {
                 var go = new GameObject(n);
-                go.transform.SetParent(canvas.transform, false);
+                go.transform.SetParent(hud.transform, false);
                 var rt = go.AddComponent<RectTransform>();
                 rt.sizeDelta = new Vector2(36f, 36f);
                 var img = go.AddComponent<Image>();
@@ -156,11 +160,14 @@ namespace Velkaro.Scene.Bodies
         public List<GameObject> desks = new List<GameObject>();
         public Character? passer;
         public Character? player;
+        public GameObject? pistol;
         public bool front;
         float dir = 1f;
 
         protected override void Update()
         {
+            // the player's own start empties its hands, so the pistol goes back in after it
+            if (player && pistol && player!.holdItem != pistol) player.holdItem = pistol;
             // the people's own per-frame update would keep this cache
             foreach (var c in people) if (c) c.CacheUpdate();
             foreach (var s in seated)

@@ -88,12 +88,14 @@ namespace Velkaro.Game.Tests.Scene
                 Assert.True(counts.TryGetValue(name, out int c) && c == 1, name + " is not unique");
             string[] bones = { "Hips", "Spine", "Neck", "Head", "Shoulder", "LeftArm", "RightArm", "ForeArm", "LeftHand", "RightHand", "UpLeg",
                 "LeftLeg", "RightLeg", "LeftFoot", "RightFoot", "Root_M", "Spine1_M", "Head_M", "RootPart1_M", "Wrist", "Elbow", "Hip_", "Knee", "Ankle", "joint_", "PelvisRoot", "Torso" };
-            // the vehicles' foot markers and the canvas' look entries are names the game gives
+            // the vehicles' foot markers and the canvas' look entries are names the game gives; the people the
+            // manager spawns at load carry real bones
             var mobiles = f.Find("/Mobiles")!.transform;
             var canvas = f.Find("/Canvas")?.transform;
             foreach (var go in f.Host.SceneOrder())
             {
                 if (go.transform.IsChildOf(mobiles) || (canvas != null && go.transform.IsChildOf(canvas))) continue;
+                if (IsPerson(go)) continue;
                 foreach (var b in bones) Assert.False(go.name.Contains(b, StringComparison.Ordinal), go.name + " contains the bone name " + b);
             }
         }
@@ -104,6 +106,9 @@ namespace Velkaro.Game.Tests.Scene
             Assert.DoesNotContain(f.Host.Log.Lines, l => l.Level == LogLevel.Error);
             Assert.DoesNotContain(f.Host.Log.Lines, l => l.Text.Contains("was not placed", StringComparison.Ordinal));
         }
+
+        /// <summary>Part of a person (the three the manager spawns at load), not of the world.</summary>
+        static bool IsPerson(GameObject go) => go.transform.root.GetComponent<Character>() != null;
 
         static string Fam(string name, int k, bool zeroBare) => k == 0 && zeroBare ? name : name + " (" + k + ")";
 
@@ -266,6 +271,7 @@ namespace Velkaro.Game.Tests.Scene
             // every non-blocking trigger volume is on the zones layer; nothing of the world is on "Ignore Raycast"
             foreach (var go in f.Host.SceneOrder())
             {
+                if (IsPerson(go)) continue;
                 Assert.NotEqual(2, go.layer);
                 foreach (var c in go.GetComponents<Collider>())
                     if (c.isTrigger) Assert.True(go.layer == Zones, go.name + " is a trigger off the zones layer");

@@ -22,10 +22,13 @@ namespace Velkaro.Game.Tests
 
         public string SavePath => Path.Combine(DataDir, SaveData.FileNameFor("Velkaro", "Tovarilla"));
 
-        /// <summary>A manager and, when asked, the first people with the player at index 2.</summary>
+        /// <summary>A manager whose start at load has not run and, when asked, the first people with the player at index 2.</summary>
         public Main MakeMain(int people = 0)
         {
-            var main = new GameObject("Main").AddComponent<Main>();
+            // made inactive so the start-at-load sequence stays out of record tests
+            var mainObject = new GameObject("Main");
+            mainObject.SetActive(false);
+            var main = mainObject.AddComponent<Main>();
             for (int i = 0; i < people; i++)
             {
                 var go = new GameObject("person" + i);

@@ -17,5 +17,23 @@ namespace Velkaro
         public GameObject[] SeaChairs = Array.Empty<GameObject>();
         public int[] SeaChairsOwn = Array.Empty<int>();
         public float timer = 1f;
+
+        protected override void Start()
+        {
+            GameObject? m = GameObject.Find("/Main");
+            main = m ? m!.GetComponent<Main>() : null;
+            // every seat starts free
+            libChairsOwn = FreeBoard(libChairs);
+            mensToiletsOwn = FreeBoard(mensToilets);
+            CouncilChairsOwn = FreeBoard(CouncilChairs);
+            SeaChairsOwn = FreeBoard(SeaChairs);
+        }
+
+        static int[] FreeBoard(GameObject[]? seats)
+        {
+            var own = new int[seats == null ? 0 : seats.Length];
+            Array.Fill(own, -1);
+            return own;
+        }
     }
 }

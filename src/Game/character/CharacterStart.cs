@@ -1,0 +1,382 @@
+using Velkaro.Engine;
+
+namespace Velkaro
+{
+    // Every person's own start, once before its first frame: the places routines walk to, the manager and the
+    // camera, behaviour resets, the player's bones, HUD and vehicles, the reputation row and a first state.
+    public partial class Character
+    {
+        static readonly string[] MobilePaths =
+        {
+            "/Mobiles/mountine_bike2", "/Mobiles/Vespa", "/Mobiles/yacht", "/Mobiles/Jeep", "/Mobiles/Heli",
+            "/Mobiles/Car", "/Mobiles/Bike", "/Mobiles/OpenCar", "/Mobiles/KS750",
+        };
+
+        protected override void Start()
+        {
+            if (no == playerNo && type >= 50) type = 0;
+            BindAnimator();
+            HandShakeNo = -1;
+
+            principalDesk = GameObject.Find("/School/TeacherRoom/Chair (6)");
+            home = GameObject.Find("/WayPoint/home");
+            spawnp = GameObject.Find("/WayPoint/SpawnP");
+            dress = GameObject.Find("/WayPoint/myDress");
+            ball = GameObject.Find("/ball");
+            ball2 = GameObject.Find("/ball2");
+            ball3 = GameObject.Find("/ball3");
+            nurse = GameObject.Find("/WayPoint/nurse");
+            nurse2 = GameObject.Find("/WayPoint/nurse2");
+            nurse3 = GameObject.Find("/WayPoint/nurse3");
+            nurse4 = GameObject.Find("/WayPoint/nurse4");
+
+            bloody = 0;
+            dropPositionY = 0f;
+            // a manager handed over before the start stays when the scene has none to find
+            GameObject? mainObject = GameObject.Find("/Main");
+            if (mainObject) main = mainObject!.GetComponent<Main>();
+            BindMain2();
+
+            isMobile = false;
+            inPool = false;
+            mainCamera = Camera.main;
+            cameraTransform = mainCamera ? mainCamera!.transform : null;
+
+            ResetBehaviour();
+
+            ps = main ? main!.bloodEffect : null;
+            ps3 = Resources.Load("GunFire") as GameObject;
+            audioSource = GetComponent<AudioSource>();
+            rb = GetComponent<Rigidbody>();
+            cc = GetComponent<CharacterController>();
+            if (no == playerNo || type == 45 || type == 47) restoreRagDoll(no, true, true);
+
+            path = new NavMeshPath();
+            agent = GetComponent<NavMeshAgent>();
+            index = 0;
+
+            if (no == playerNo) StartPlayer();
+
+            if (type <= 49 && (reputation == null || reputation.Length < 70)) reputation = new float[70];
+            ResetCounters();
+
+            timer2 = Rand.Range(10, 30);
+            if (type >= 1 && type <= 5) timer2 *= 3f;
+            if (no >= 0 && no <= 3) timer2 = 0f;
+            timer = 0f;
+            timerFast = Rand.Range(0f, 0.4f);
+
+            toilet03 = GameObject.Find("School/Toilet/Toilet03");
+            routine = null;
+            showTalkText("");
+            drink = GameObject.Find("/SCHOOL_ALL/RESTAURANT/cold");
+            drink2 = GameObject.Find("/SCHOOL_ALL/RESTAURANT/cold2");
+            drink3 = GameObject.Find("/SCHOOL_ALL/RESTAURANT/cold3");
+            drink4 = GameObject.Find("/Beach/cold");
+            shop = GameObject.Find("/School/shop2");
+
+            stackPoint = 0;
+            stateStack = new stateInfo[80];
+            personalSpace();
+            FirstBehaviour();
+
+            holdItem = null;
+            holdItem2 = null;
+            if (isDead)
+            {
+                StopAllRoutines();
+                StillBody();
+            }
+        }
+
+        void ResetBehaviour()
+        {
+            useLOD = 0;
+            isBus = false;
+            isItemHave = isItemHave2 = isDrag = isDrag2 = isDakko = -1;
+            isGoal = true;
+            goalNo = -1;
+            goal = null;
+            zomMaster = -1;
+            isJump2 = isJump = isGround = false;
+            shoes = 0;
+            zombieKillCount = 0;
+            kickCombo = 0;
+            targetedTeacher = -1;
+            cafeOrder = "";
+            cafeState = 0;
+            cafeType = 0;
+            sitType = 0;
+            sleep = false;
+            kasa = null;
+            captureReason = -1;
+            wantAny = -1;
+            isWantAny = false;
+            isIced = isRocked = false;
+            isNoNavMesh = false;
+            lookTarget = -1;
+            lookTarget2 = -1;
+            lookTargetFlag = true;
+            rideLiftNo = -1;
+            isSliding = false;
+        }
+
+        void ResetCounters()
+        {
+            emotion = 0f;
+            talkingNo = -1;
+            nowMurder = nowSwing = false;
+            deadNo = murderNo = reportNo = -1;
+            goodRumorNo = -1;
+            goodRumorPower = 0;
+            badRumorNo = -1;
+            badRumorPower = 0;
+            magicLevel = 1f;
+            mp = 10f;
+            pointTimer = aimTimer = timer4 = ztimer = timer6 = kissTimer = mesTimer = ballonTalkTimer = talkTimer = 0f;
+            timer3 = 5f;
+        }
+
+        void StartPlayer()
+        {
+            if (!rb) rb = GetComponent<Rigidbody>();
+            GameObject? me = PlayerObject();
+            if (!ob1 && me) ob1 = FindUnder(me!, "writing_implements01_pen", false);
+            if (!ob2 && me) ob2 = FindUnder(me!, "chalk01_white", false);
+            if (ob1 && ob1!.activeSelf) ob1.SetActive(false);
+            if (ob2 && ob2!.activeSelf) ob2.SetActive(false);
+
+            LR = GetComponent<LineRenderer>();
+            if (LR)
+            {
+                LR!.enabled = true;
+                LR.startWidth = 0.01f;
+                LR.endWidth = 0.01f;
+            }
+
+            BindPlayerBones(me);
+            BindHeadTopUi(me);
+
+            UpdateStatusName();
+            showTalkText("");
+            if (FukidasiImage) FukidasiImage!.enabled = false;
+            if (NamidaImage) NamidaImage!.enabled = false;
+            if (SmileImage) SmileImage!.enabled = false;
+            if (WarnImage) WarnImage!.enabled = false;
+            if (Fukidasi) Fukidasi!.SetActive(false);
+            if (Baloon)
+            {
+                Baloon!.SetActive(true);
+                Vector3 head = playerHead ? playerHead!.transform.position : transform.position;
+                Baloon.transform.position = head + Vector3.up * 0.25f + transform.forward * 0.25f;
+            }
+
+            mirrorCamera = GameObject.Find("School/Toilet/MirrorCamera");
+            if (mirrorCamera) mirrorCamera!.SetActive(false);
+            if (cc) cc!.enabled = true;
+            myLocker = GameObject.Find(sex == 1 ? "/SCHOOL_ALL/Menslockers/locker1" : "/SCHOOL_ALL/lockers/locker" + (playerNo + 1));
+            GameObject? target = GameObject.Find("GunTarget");
+            gunTarget = target ? target!.transform : null;
+            playerRightHandSetJoint();
+
+            mobiles = new GameObject?[10];
+            for (int k = 0; k < MobilePaths.Length; k++) mobiles[k] = GameObject.Find(MobilePaths[k]);
+            if (main && mobiles[4])
+            {
+                CharacterController? heli = mobiles[4]!.GetComponent<CharacterController>();
+                if (main!.mobilesCC != null && main.mobilesCC.Length > 4) main.mobilesCC[4] = heli;
+                if (heli) heli!.enabled = false;
+            }
+
+            if (main) main!.SetActive(Main.canvas, "Game", true);
+            crosshair = ImageAt("/Canvas/Game/crosshair");
+            if (crosshair) crosshair!.enabled = false;
+            crosshair2 = ImageAt("/Canvas/Game/crosshair2");
+            if (crosshair2) crosshair2!.enabled = false;
+            Text = TextAt("/Canvas/Game/Text");
+            PanelImage = ImageAt("/Canvas/Game/Panel");
+            if (PanelImage) PanelImage!.enabled = false;
+            ActionText = TextAt("/Canvas/Game/ActionText");
+            ActionText1 = TextAt("/Canvas/Game/ActionText (1)");
+            ActionText2 = TextAt("/Canvas/Game/ActionText (2)");
+            ActionStatic = TextAt("/Canvas/Game/ActionStatic");
+            StatusText2 = TextAt("/Canvas/Game/StatusText2");
+            gameMessage = TextAt("/Canvas/Game/Message");
+
+            if (Text) Text!.text = "";
+            showActionText("");
+            showActionText1("");
+            showActionText2("");
+            showActionStatic("");
+            showMessage("");
+            messageWindow = false;
+            if (Main.isTopMenu && main) main!.SetActive(Main.canvas, "Game", false);
+
+            restoreRagDoll(no, true, true);
+            if (cc) cc!.enabled = true;
+            if (agent) agent!.enabled = false;
+        }
+
+        void BindHeadTopUi(GameObject? me)
+        {
+            Baloon = FindUnder(gameObject, "characterUI", false);
+            Fukidasi = FindUnder(gameObject, "FukidasiImage", false);
+            FukidasiImage = Fukidasi ? Fukidasi!.GetComponent<SpriteRenderer>() : null;
+            GameObject? smile = FindUnder(gameObject, "SmileImage", false);
+            SmileImage = smile ? smile!.GetComponent<SpriteRenderer>() : null;
+            SmileTransform = smile ? smile!.transform : null;
+            GameObject? tear = FindUnder(gameObject, "NamidaImage", false);
+            NamidaImage = tear ? tear!.GetComponent<SpriteRenderer>() : null;
+            NamidaTransform = tear ? tear!.transform : null;
+            GameObject? warn = FindUnder(gameObject, "WarnImage", false);
+            WarnImage = warn ? warn!.GetComponent<SpriteRenderer>() : null;
+            WarnTransform = warn ? warn!.transform : null;
+            GameObject? talk = FindUnder(gameObject, "FukidasiText", false);
+            fukidasi = talk ? talk!.GetComponent<Text3D>() : null;
+            GameObject? plate = FindUnder(gameObject, "StatusText", false);
+            StatusText = plate ? plate!.GetComponent<Text3D>() : null;
+            GameObject? outline = FindUnder(gameObject, "StatusTextOutline", false);
+            StatusTextOutline = outline ? outline!.GetComponent<Text3D>() : null;
+            GameObject? hearts = me ? FindUnder(me!, "HeartParticle", false) : null;
+            heart = hearts ? hearts!.GetComponent<ParticleSystem>() : null;
+        }
+
+        // the player's bones under its rig: the Hips rig for models 0 and 1, the M rig for 2 and 3
+        void BindPlayerBones(GameObject? me)
+        {
+            if (model == 2 || model == 3)
+            {
+                BindMRigSkin();
+                if (!playerHead && me) playerHead = FindUnder(me!, "Head_M", true);
+                if (me)
+                {
+                    playerTorso = FindUnder(me!, "Spine1_M", true);
+                    playerHipmaster = FindUnder(me!, "Root_M", true);
+                    playerRightHand = FindUnder(me!, "Wrist_R", true);
+                    playerLeftHand = FindUnder(me!, "Wrist_L", true);
+                }
+                playerNeck = FindUnder(gameObject, "Neck", false);
+                return;
+            }
+            if (!playerHead)
+            {
+                BindHipsRigSkin();
+                playerHead = FindUnder(gameObject, "Head", false);
+            }
+            playerTorso = FindUnder(gameObject, "Spine", false);
+            playerHipmaster = FindUnder(gameObject, "Hips", false);
+            playerRightHand = FindUnder(gameObject, "RightHand", false);
+            playerLeftHand = FindUnder(gameObject, "LeftHand", false);
+            playerNeck = FindUnder(gameObject, "Neck", false);
+            eyebrow_left = FindUnder(gameObject, "eyebrow_b_Left", false);
+            eyebrow_right = FindUnder(gameObject, "eyebrow_b_Right", false);
+        }
+
+        // first behaviour of the special people and the zombies; everybody else waits for the timetable
+        void FirstBehaviour()
+        {
+            switch (type)
+            {
+                case 40:
+                case 41:
+                case 45:
+                    state = (int)st.freetime;
+                    break;
+                case 47:
+                    state = no == 68 ? (int)st.clothes : (int)st.cafeMaid;
+                    break;
+                case 54:
+                    SetAnimBool("Zombie", true);
+                    state = (int)st.zombie2;
+                    break;
+                case >= 50:
+                    SetAnimBool("Zombie", true);
+                    state = (int)st.zombie;
+                    break;
+                default:
+                    return;
+            }
+            newGoal();
+        }
+
+        /// <summary>Adds the kinematic body, the fixed joint and the character joint that dragging connects.</summary>
+        public void playerRightHandSetJoint()
+        {
+            if (!playerRightHand) return;
+            GameObject hand = playerRightHand!;
+            Rigidbody? found = hand.GetComponent<Rigidbody>();
+            Rigidbody body = found ? found! : hand.AddComponent<Rigidbody>();
+            body.isKinematic = true;
+            hand.AddComponent<FixedJoint>();
+            CharacterJoint j = hand.AddComponent<CharacterJoint>();
+            j.axis = new Vector3(1f, 0f, 0f);
+            j.swingAxis = new Vector3(0f, 0f, 1f);
+            j.enablePreprocessing = false;
+            j.enableCollision = false;
+            j.enableProjection = true;
+            j.lowTwistLimit = WithLimit(j.lowTwistLimit, -30f);
+            j.highTwistLimit = WithLimit(j.highTwistLimit, 30f);
+            j.swing1Limit = WithLimit(j.swing1Limit, 0f);
+            j.swing2Limit = WithLimit(j.swing2Limit, 0f);
+        }
+
+        static SoftJointLimit WithLimit(SoftJointLimit l, float angle)
+        {
+            l.limit = angle;
+            return l;
+        }
+
+        /// <summary>Among the direct children of parent, shows or hides the first named name; nothing when none is.</summary>
+        public void SetActive(GameObject? parent, string name, bool b)
+        {
+            if (!parent) return;
+            foreach (Transform t in parent!.transform)
+            {
+                if (t.gameObject.name != name) continue;
+                t.gameObject.SetActive(b);
+                return;
+            }
+        }
+
+        /// <summary>A dead person stays still: its controller and agent are off.</summary>
+        internal void StillBody()
+        {
+            DisableAnimator();
+            if (agent && agent!.enabled)
+            {
+                agent.isStopped = true;
+                agent.updatePosition = false;
+                agent.updateRotation = false;
+                agent.enabled = false;
+            }
+        }
+
+        void BindMain2()
+        {
+            GameObject? m2 = GameObject.Find("/Main2");
+            main2 = m2 ? m2!.GetComponent<Main2>() : null;
+        }
+
+        GameObject? PlayerObject()
+        {
+            var list = Main.ch;
+            return list != null && playerNo < list.Count ? list[playerNo] : null;
+        }
+
+        /// <summary>First active descendant, root included, whose name contains (or equals) text.</summary>
+        static GameObject? FindUnder(GameObject root, string text, bool exact) =>
+            root.activeInHierarchy ? HierarchySearch.First(root, text, exact) : null;
+
+        static Text? TextAt(string path)
+        {
+            GameObject? go = GameObject.Find(path);
+            return go ? go!.GetComponent<Text>() : null;
+        }
+
+        static Image? ImageAt(string path)
+        {
+            GameObject? go = GameObject.Find(path);
+            return go ? go!.GetComponent<Image>() : null;
+        }
+    }
+}

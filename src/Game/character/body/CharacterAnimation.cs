@@ -1,0 +1,42 @@
+using Velkaro.Engine;
+
+namespace Velkaro
+{
+    // The person's animation controller and skinned body, and small helpers over them.
+    public partial class Character
+    {
+        /// <summary>Fires an animation trigger when the person has a controller.</summary>
+        internal void SetAnimTrigger(string name)
+        {
+            if (anim) anim!.SetTrigger(name);
+        }
+
+        internal void SetAnimBool(string name, bool value)
+        {
+            if (anim) anim!.SetBool(name, value);
+        }
+
+        /// <summary>The controller's "SitDown" flag.</summary>
+        internal bool IsSitting() => anim && anim!.GetBool("SitDown");
+
+        // the body's controller, else the person's own for the player and the special people 45 and 47
+        void BindAnimator()
+        {
+            if (!anim && mecanim) anim = mecanim!.GetComponent<Animator>();
+            if (!anim && (no == 45 || no == 47 || no == 2)) anim = GetComponent<Animator>();
+        }
+
+        void DisableAnimator()
+        {
+            if (anim && anim!.enabled) anim.enabled = false;
+        }
+
+        void BindHipsRigSkin()
+        {
+            GameObject? skin = FindUnder(gameObject, sex == 1 ? "m01_schoolwear_000_h" : "f02_h_Merged", false);
+            skinRender = skin ? skin!.GetComponent<SkinnedMeshRenderer>() : null;
+        }
+
+        void BindMRigSkin() => skinRender = null;
+    }
+}

@@ -1,0 +1,42 @@
+using Velkaro.Engine;
+using Xunit;
+
+namespace Velkaro.Game.Tests.character.behaviour
+{
+    public class PersonalSpaceTests
+    {
+        static void Floor(Host h)
+        {
+            var ground = Primitives.Create(PrimitiveType.Plane, "floor");
+            ground.transform.position = MiniScene.Spawn2At + new Vector3(5f, 0f, 0f);
+            ground.transform.localScale = new Vector3(3f, 1f, 3f);
+            ground.AddComponent<NavSurface>();
+        }
+
+        [Fact]
+        public void PeopleStartingOnTopOfEachOtherMoveApartOntoTheMesh()
+        {
+            using var s = new MiniScene(extra: Floor);
+            s.Main.spawn(1);
+            Main.ch[3]!.transform.position = Main.ch[0]!.transform.position;
+            Assert.True(NavMesh.IsOnMesh(Main.ch[0]!.transform.position));
+            s.H.Host.Step();
+            float apart = Vector3.Distance(Main.ch[0]!.transform.position, Main.ch[3]!.transform.position);
+            Assert.True(apart > 0.5f, "apart " + apart);
+            Assert.False(Main.chcc[3].agent!.enabled);
+            Assert.True(NavMesh.IsOnMesh(Main.ch[3]!.transform.position));
+        }
+
+        [Fact]
+        public void NobodyCloseOrNoAgentLeavesThePersonAlone()
+        {
+            using var s = new MiniScene(extra: Floor);
+            s.Main.spawn(1);
+            Main.ch[3]!.transform.position = MiniScene.Spawn2At + new Vector3(8f, 0f, 5f);
+            Vector3 before = Main.ch[3]!.transform.position;
+            s.H.Host.Step();
+            Assert.Equal(before, Main.ch[3]!.transform.position);
+            Assert.True(Main.chcc[3].agent!.enabled);
+        }
+    }
+}
