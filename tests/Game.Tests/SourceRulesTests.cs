@@ -52,6 +52,7 @@ namespace Velkaro.Game.Tests
             return refs;
         }
 
+        // Annotations only: flow analysis would triple the binding time and changes no operand's type.
         internal static CSharpCompilation Compile(string assemblyName, IEnumerable<SyntaxTree> trees, IEnumerable<MetadataReference> refs) =>
             CSharpCompilation.Create(assemblyName, trees, refs,
                 new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary,
