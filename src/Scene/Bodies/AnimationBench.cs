@@ -37,7 +37,8 @@ namespace Velkaro.Scene.Bodies
                 person.name = "npc";
                 var body = Velkaro.Engine.Object.Instantiate(host.Resources.Load<GameObject>(BodyResources.Prefix + f.animated)!, person.transform);
                 body.name = f.animated;
-                var a = body.GetComponent<Animator>() ?? person.GetComponent<Animator>();
+                var a = body.GetComponent<Animator>();
+                if (a == null) a = person.GetComponent<Animator>();
                 if (a != null) driver.people.Add(a);
             }
         }
@@ -45,7 +46,7 @@ namespace Velkaro.Scene.Bodies
         public static void Report(Host host, Dictionary<string, object> fig)
         {
             var d = Velkaro.Engine.Object.FindObjectOfType<BenchDriver>();
-            var s = d?.samples ?? new List<double>();
+            var s = d != null ? d.samples : new List<double>();
             s.Sort();
             double mean = 0; foreach (var x in s) mean += x;
             mean = s.Count > 0 ? mean / s.Count : 0;

@@ -131,7 +131,7 @@ namespace Velkaro.Scene.Bodies
             foreach (var l in limbs)
             {
                 var t = sk[l.bone];
-                if (t is null) continue;
+                if (t == null) continue;
                 var rb = t.gameObject.AddComponent<Rigidbody>();
                 rb.isKinematic = animated;
                 // a single model falls in place, so its bones need gravity once they stop being kinematic
@@ -181,8 +181,8 @@ namespace Velkaro.Scene.Bodies
         }
 
         static Mesh? penMesh, chalkMesh;
-        static Mesh PenMesh() { if (penMesh is null) { var b = new MeshBuilder(); b.SetMatrix(Matrix4x4.Rotate(Quaternion.AngleAxis(90f, Vector3.forward))); b.Cylinder(Vector3.zero, 0.006f, 0.13f, 6); penMesh = b.ToMesh("pen"); } return penMesh; }
-        static Mesh ChalkMesh() { if (chalkMesh is null) { var b = new MeshBuilder(); b.Box(Vector3.zero, new Vector3(0.06f, 0.012f, 0.012f)); chalkMesh = b.ToMesh("chalk"); } return chalkMesh; }
+        static Mesh PenMesh() { if (penMesh == null) { var b = new MeshBuilder(); b.SetMatrix(Matrix4x4.Rotate(Quaternion.AngleAxis(90f, Vector3.forward))); b.Cylinder(Vector3.zero, 0.006f, 0.13f, 6); penMesh = b.ToMesh("pen"); } return penMesh; }
+        static Mesh ChalkMesh() { if (chalkMesh == null) { var b = new MeshBuilder(); b.Box(Vector3.zero, new Vector3(0.06f, 0.012f, 0.012f)); chalkMesh = b.ToMesh("chalk"); } return chalkMesh; }
 
         /// <summary>The skeleton, the skinned body and the right-hand props, under a new object of that name.</summary>
         static (GameObject root, Skeleton sk, SkinnedMeshRenderer smr) Shell(BodyFamily f, string name, bool withHead = true, bool pen = false)

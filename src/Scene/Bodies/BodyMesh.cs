@@ -109,7 +109,7 @@ namespace Velkaro.Scene.Bodies
             float hr = p.headR, lk = p.limb;
             bool hasHead = sk.Bone(HumanBodyBones.Head) != null;
             Transform neckB = sk.Role(HumanBodyBones.Neck);
-            Transform head = sk.Bone(HumanBodyBones.Head) ?? neckB;
+            Transform head = hasHead ? sk.Bone(HumanBodyBones.Head)! : neckB;
             Transform chest = sk.Role(HumanBodyBones.Chest), spine = sk.Role(HumanBodyBones.Spine), hips = sk.Role(HumanBodyBones.Hips);
             Vector3 hipsP = P(HumanBodyBones.Hips), neckP = neckB.position;
             bool trousers = L.bottomStyle is BottomStyle.Trousers or BottomStyle.Baggy;
@@ -145,7 +145,8 @@ namespace Velkaro.Scene.Bodies
                 eyeVerts.Add((white.from, lash.to, hc.y + ey, s));
                 _ = iris; _ = shine;
                 // brows ride their own bones where the rig has them, so the game can tilt them
-                var browBone = sk[s < 0 ? "eyebrow_b_Left" : "eyebrow_b_Right"] ?? head;
+                var browBone = sk[s < 0 ? "eyebrow_b_Left" : "eyebrow_b_Right"];
+                if (browBone == null) browBone = head;
                 float by = ey + eh * 0.5f + hr * 0.2f;
                 float tilt = L.frown ? -s * 18f : s * 4f;
                 B.Part(browBone, Shade(L.hair, 0.8f), Fixed, b => Box(b, new Vector3(ex, hc.y + by, Surf(ex, by) + 0.006f), new Vector3(hr * 0.32f, hr * 0.06f, 0.014f), Quaternion.AngleAxis(tilt, Vector3.forward) * rot));

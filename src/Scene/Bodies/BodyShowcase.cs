@@ -62,7 +62,7 @@ namespace Velkaro.Scene.Bodies
                 var pos = new Vector3(x0 + i * spacing, 0.04f, 0.3f);
                 var rot = Quaternion.Euler(0f, 180f, 0f);
                 var prefab = host.Resources.Load<GameObject>(BodyResources.Prefix + names[i]);
-                if (prefab is null) continue;
+                if (prefab == null) continue;
                 GameObject body;
                 Animator? anim;
                 if (names[i] == "zgirl_noRag")
@@ -73,7 +73,8 @@ namespace Velkaro.Scene.Bodies
                     body = Velkaro.Engine.Object.Instantiate(prefab, npc.transform);
                     body.name = names[i];
                     anim = npc.GetComponent<Animator>();
-                    npc.transform.Find("characterUI")?.gameObject.SetActive(false);
+                    var ui = npc.transform.Find("characterUI");
+                    if (ui != null) ui.gameObject.SetActive(false);
                 }
                 else
                 {

@@ -69,11 +69,14 @@ namespace Velkaro.Scene.Bodies
         }
 
         /// <summary>The bone that stands in for a role: the chest falls back to the spine, shoulders and eyes to none.</summary>
-        public Transform Role(HumanBodyBones b) => Bone(b) ?? (b switch
+        public Transform Role(HumanBodyBones b)
         {
-            HumanBodyBones.Chest or HumanBodyBones.UpperChest => Bone(HumanBodyBones.Chest) ?? Bone(HumanBodyBones.Spine)!,
-            _ => Bone(HumanBodyBones.Hips)!,
-        });
+            Transform? t = Bone(b);
+            if (t != null) return t;
+            if (b is not (HumanBodyBones.Chest or HumanBodyBones.UpperChest)) return Bone(HumanBodyBones.Hips)!;
+            t = Bone(HumanBodyBones.Chest);
+            return t != null ? t : Bone(HumanBodyBones.Spine)!;
+        }
 
         internal Transform Add(string name, Transform parent, Vector3 local)
         {

@@ -15,8 +15,8 @@ namespace Velkaro.Scene.Bodies
 
         static AnimatorController? human, zombie;
 
-        public static AnimatorController Human => human ??= Build("Human", false);
-        public static AnimatorController Zombie => zombie ??= Build("Zombie", true);
+        public static AnimatorController Human { get { if (human == null) human = Build("Human", false); return human; } }
+        public static AnimatorController Zombie { get { if (zombie == null) zombie = Build("Zombie", true); return zombie; } }
 
         public static readonly string[] Floats = { "speed", "AnimSpeed" };
         public static readonly string[] Ints = { "FlyMove" };

@@ -66,7 +66,7 @@ namespace Velkaro.Scene
         internal static void Numbered(Transform panel, int last, System.Func<int, Button?> make)
         {
             for (int i = 1; i <= last; i++)
-                if (make(i) is null) CanvasKit.Spare(panel, "Button" + i);
+                if (make(i) == null) CanvasKit.Spare(panel, "Button" + i);
         }
     }
 }

@@ -37,11 +37,15 @@ namespace Velkaro.Scene
         {
             var go = new GameObject(name) { layer = UiLayer };
             go.AddComponent<RectTransform>();
-            if (parent is not null) go.transform.SetParent(parent, false);
+            if (parent != null) go.transform.SetParent(parent, false);
             return go;
         }
 
-        public static RectTransform Rt(GameObject go) => go.GetComponent<RectTransform>() ?? go.AddComponent<RectTransform>();
+        public static RectTransform Rt(GameObject go)
+        {
+            var rt = go.GetComponent<RectTransform>();
+            return rt != null ? rt : go.AddComponent<RectTransform>();
+        }
 
         /// <summary>Box of size (w, h) whose top-left corner sits (x, y) from the parent's top-left corner.</summary>
         public static void TopLeft(GameObject go, float x, float y, float w, float h)

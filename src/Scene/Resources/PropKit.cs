@@ -161,7 +161,7 @@ namespace Velkaro.Scene
         public static GameObject Empty(string name, Transform? parent = null, Vector3? pos = null, Vector3? euler = null)
         {
             var go = new GameObject(name);
-            if (parent is not null) go.transform.SetParent(parent, false);
+            if (parent != null) go.transform.SetParent(parent, false);
             if (pos.HasValue) go.transform.localPosition = pos.Value;
             if (euler.HasValue) go.transform.localEulerAngles = euler.Value;
             return go;
@@ -172,7 +172,7 @@ namespace Velkaro.Scene
         {
             go.AddComponent<MeshFilter>().sharedMesh = mesh;
             var r = go.AddComponent<MeshRenderer>();
-            r.sharedMaterial = mat ?? Paint;
+            r.sharedMaterial = mat != null ? mat : Paint;
             return r;
         }
 

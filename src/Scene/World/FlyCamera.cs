@@ -38,7 +38,8 @@ namespace Velkaro.Scene
         protected override void Start()
         {
             // the panels would cover the view: the tour shows the world alone
-            GameObject.Find("/Canvas")?.SetActive(false);
+            var canvas = GameObject.Find("/Canvas");
+            if (canvas != null) canvas.SetActive(false);
             if (WorldOptions.TryPose(WorldOptions.FlyAt, out var fp, out var fl)) { holdPose = true; posePos = fp; poseLook = fl; }
             if (holdStop >= 0) Place(Tour[Math.Min(holdStop, Tour.Length - 1)].pos, Tour[Math.Min(holdStop, Tour.Length - 1)].look);
             else Place(Tour[0].pos, Tour[0].look);

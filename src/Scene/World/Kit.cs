@@ -356,7 +356,7 @@ namespace Velkaro.Scene
             Name = name;
             Pal = pal;
             var go = new GameObject(name);
-            if (parent is not null) go.transform.SetParent(parent, false);
+            if (parent != null) go.transform.SetParent(parent, false);
             Root = go.transform;
         }
 
@@ -364,7 +364,7 @@ namespace Velkaro.Scene
         {
             get
             {
-                if (colliders is null)
+                if (colliders == null)
                 {
                     var go = new GameObject("Colliders") { isStatic = true };
                     go.transform.SetParent(Root, false);
@@ -396,27 +396,27 @@ namespace Velkaro.Scene
 
         /// <summary>A solid box collider from its corners (world axes).</summary>
         public GameObject Solid(string name, Vector3 min, Vector3 max, Transform? parent = null) =>
-            Kit.BoxCollider(parent ?? Colliders, name, (min + max) * 0.5f, Abs(max - min), Quaternion.identity, false, 0);
+            Kit.BoxCollider(parent != null ? parent : Colliders, name, (min + max) * 0.5f, Abs(max - min), Quaternion.identity, false, 0);
 
         public GameObject SolidAt(string name, Vector3 center, Vector3 size, float yaw = 0f, Transform? parent = null) =>
-            Kit.BoxCollider(parent ?? Colliders, name, center, size, Quaternion.Euler(0f, yaw, 0f), false, 0);
+            Kit.BoxCollider(parent != null ? parent : Colliders, name, center, size, Quaternion.Euler(0f, yaw, 0f), false, 0);
 
         public GameObject Zone(string name, Vector3 center, Vector3 size, float yaw = 0f, Transform? parent = null) =>
-            Kit.BoxCollider(parent ?? Root, name, center, size, Quaternion.Euler(0f, yaw, 0f), true, Zones);
+            Kit.BoxCollider(parent != null ? parent : Root, name, center, size, Quaternion.Euler(0f, yaw, 0f), true, Zones);
 
         static Vector3 Abs(Vector3 v) => new Vector3(MathF.Abs(v.x), MathF.Abs(v.y), MathF.Abs(v.z));
 
         /// <summary>Visual box and its collider.</summary>
         public void Block(Color c, Vector3 min, Vector3 max, string collider = "wall", Material? m = null)
         {
-            target.Box(m ?? Paint, c, min, max);
+            target.Box(m != null ? m : Paint, c, min, max);
             Solid(collider, min, max);
         }
 
         /// <summary>A floor slab with its top at y; walkable parts are added separately.</summary>
         public void Slab(float x0, float z0, float x1, float z1, float y, float thick, Color c, string collider = "floor", Material? m = null)
         {
-            target.Box(m ?? Paint, c, new Vector3(x0, y - thick, z0), new Vector3(x1, y, z1));
+            target.Box(m != null ? m : Paint, c, new Vector3(x0, y - thick, z0), new Vector3(x1, y, z1));
             Solid(collider, new Vector3(x0, y - thick, z0), new Vector3(x1, y, z1));
         }
 
@@ -583,7 +583,7 @@ namespace Velkaro.Scene
         public static GameObject Mark(Transform? parent, string name, Vector3 pos, float yaw = 0f)
         {
             var go = new GameObject(name);
-            if (parent is not null) go.transform.SetParent(parent, false);
+            if (parent != null) go.transform.SetParent(parent, false);
             go.transform.SetPositionAndRotation(pos, Quaternion.Euler(0f, yaw, 0f));
             return go;
         }
@@ -591,7 +591,7 @@ namespace Velkaro.Scene
         public static GameObject Group(Transform? parent, string name)
         {
             var go = new GameObject(name);
-            if (parent is not null) go.transform.SetParent(parent, false);
+            if (parent != null) go.transform.SetParent(parent, false);
             return go;
         }
 
@@ -599,7 +599,7 @@ namespace Velkaro.Scene
         public static GameObject Model(Transform? parent, string name, Material m, Action<MeshBuilder> build, bool isStatic = false)
         {
             var go = new GameObject(name) { isStatic = isStatic };
-            if (parent is not null) go.transform.SetParent(parent, false);
+            if (parent != null) go.transform.SetParent(parent, false);
             var b = new MeshBuilder();
             build(b);
             go.AddComponent<MeshFilter>().sharedMesh = b.ToMesh(name);

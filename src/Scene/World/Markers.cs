@@ -220,7 +220,7 @@ namespace Velkaro.Scene
             items[39] = ItemTemplate(w, "Coin", C.Yellow, new Vector3(0.08f, 0.02f, 0.08f));
             items[40] = ItemTemplate(w, "Dollar_bag", C.Hex(0x5E8C4A), new Vector3(0.3f, 0.3f, 0.3f));
             items[41] = ItemTemplate(w, "Gold_bar", C.Hex(0xE8C040), new Vector3(0.25f, 0.08f, 0.12f));
-            for (int i = 0; i < items.Length; i++) if (items[i] is null) items[i] = items[13];
+            for (int i = 0; i < items.Length; i++) if (items[i] == null) items[i] = items[13];
             w.Links.gameItems = items;
             // loose weapons and tools lying about (hidden with the items group while the content gate is closed)
             var loose = w.Root("Items");
@@ -269,7 +269,7 @@ namespace Velkaro.Scene
             var wps = new GameObject[Layout.WayPointCount];
             for (int i = 0; i < wps.Length; i++)
             {
-                if (w.WayPoints[i] is null)
+                if (w.WayPoints[i] == null)
                 {
                     w.Host.Log.Write(LogLevel.Warning, "way point " + i + " was not placed; using the gate");
                     w.WayPoints[i] = Kit.Mark(m2.transform, "wp" + i, new Vector3(-34f, 0f, 0f));
@@ -289,7 +289,7 @@ namespace Velkaro.Scene
             var pts = new GameObject[Layout.PointCount];
             for (int i = 0; i < pts.Length; i++)
             {
-                if (w.Points[i] is null)
+                if (w.Points[i] == null)
                 {
                     w.Host.Log.Write(LogLevel.Warning, "point " + i + " was not placed; using the gate");
                     w.Points[i] = Kit.Mark(World.Child(w.Root("Props"), "Spots"), "point" + i, new Vector3(-34f, 0f, 0f));
@@ -302,11 +302,14 @@ namespace Velkaro.Scene
             l.dynamites = w.Dynamites.ToArray();
             // every small moving thing only draws near the camera
             var details = new HashSet<Renderer>(w.Details);
-            var wheel = GameObject.Find("/KanranSha")?.transform;
+            var wheelGo = GameObject.Find("/KanranSha");
+            var wheel = wheelGo != null ? wheelGo.transform : null;
             foreach (var go in w.Host.SceneOrder())
             {
-                if (go.isStatic || go.GetComponent<MeshRenderer>() is not MeshRenderer r) continue;
-                if (wheel is not null && go.transform.IsChildOf(wheel)) continue;
+                if (go.isStatic) continue;
+                var r = go.GetComponent<MeshRenderer>();
+                if (r == null) continue;
+                if (wheel != null && go.transform.IsChildOf(wheel)) continue;
                 // what the game itself shows and hides keeps its own renderer
                 if (go.name == "shadow" || go.name == "poolNavMesh" || go.name.StartsWith("win", StringComparison.Ordinal) || go.name == "bigWin" || go.name.StartsWith("BlackBoard", StringComparison.Ordinal)) continue;
                 if (r.bounds.size.magnitude < 8f) details.Add(r);

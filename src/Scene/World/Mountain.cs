@@ -270,7 +270,7 @@ namespace Velkaro.Scene
                 arm.transform.localPosition = new Vector3(0.027f, 0.117f, -2.25f);
                 arm.transform.localRotation = Quaternion.Euler(0f, 0f, 30f * j);
                 var cab = arm.transform.Find("FerrisWheel");
-                if (cab is not null) cab.localRotation = Quaternion.Euler(0f, 0f, -30f * j);
+                if (cab != null) cab.localRotation = Quaternion.Euler(0f, 0f, -30f * j);
             }
         }
     }

@@ -209,7 +209,7 @@ namespace Velkaro.Scene
                 if (!w.Host.Resources.Has(path)) continue;
                 if (w.Host.Resources.Load(path) is GameObject tpl) { go = Kit.Spawn(tpl, parent, at, Quaternion.identity); break; }
             }
-            if (go is null)
+            if (go == null)
             {
                 go = Kit.Model(parent, name, a.Paint, b =>
                 {

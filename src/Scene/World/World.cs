@@ -84,7 +84,7 @@ namespace Velkaro.Scene
         public static Transform Child(Transform parent, string name)
         {
             var t = parent.Find(name);
-            if (t is not null) return t;
+            if (t != null) return t;
             var go = new GameObject(name);
             go.transform.SetParent(parent, false);
             return go.transform;
@@ -93,7 +93,7 @@ namespace Velkaro.Scene
         /// <summary>Interior meshes of the areas: drawn only near the camera.</summary>
         public readonly List<Renderer> Interiors = new List<Renderer>();
 
-        public Area NewArea(string name, Transform? parent = null) => new Area(name, parent ?? Root("Campus"), Pal) { Interiors = Interiors };
+        public Area NewArea(string name, Transform? parent = null) => new Area(name, parent != null ? parent : Root("Campus"), Pal) { Interiors = Interiors };
 
         public void SetWayPoint(int i, GameObject go)
         {

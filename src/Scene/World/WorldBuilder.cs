@@ -37,13 +37,16 @@ namespace Velkaro.Scene
                 objs++;
                 if (go.GetComponent<Collider>() != null) cols++;
                 var mf = go.GetComponent<MeshFilter>();
-                if (go.GetComponent<NavSurface>() != null && mf?.sharedMesh is Mesh nm) navTris += nm.triangles.Length / 3;
-                if (go.GetComponent<MeshRenderer>() is not MeshRenderer mr || mf?.sharedMesh is not Mesh mesh) continue;
+                var mesh = mf != null ? mf.sharedMesh : null;
+                if (go.GetComponent<NavSurface>() != null && mesh != null) navTris += mesh.triangles.Length / 3;
+                var mr = go.GetComponent<MeshRenderer>();
+                if (mr == null || mesh == null) continue;
                 verts += mesh.vertexCount;
                 if (go.isStatic) stVerts += mesh.vertexCount;
                 else if (interiors.Contains(mr)) inVerts += mesh.vertexCount;
                 if (go.isStatic) st++; else dyn++;
-                if (mr.sharedMaterial is Material m) mats.Add(m);
+                var m = mr.sharedMaterial;
+                if (m != null) mats.Add(m);
             }
             w.Host.Report["world"] = new Dictionary<string, object>
             {
@@ -57,7 +60,7 @@ namespace Velkaro.Scene
         {
             var l = w.Links;
             var canvas = GameObject.Find("/Canvas");
-            if (canvas is null)
+            if (canvas == null)
             {
                 w.Host.Log.Write(LogLevel.Warning, "no /Canvas: the sticks, pads and lock badges stay unlinked");
                 return;
@@ -66,13 +69,17 @@ namespace Velkaro.Scene
             l._joystickR = canvas.GetComponentInChildren<JoystickR>(true);
             string[] pads = { "A", "B", "X", "Y", "L", "R" };
             var found = new Joypad?[6];
-            for (int i = 0; i < 6; i++) found[i] = GameObject.Find("/Canvas/Game/Joypad/Pad" + pads[i])?.GetComponent<Joypad>();
+            for (int i = 0; i < 6; i++)
+            {
+                var pad = GameObject.Find("/Canvas/Game/Joypad/Pad" + pads[i]);
+                found[i] = pad != null ? pad.GetComponent<Joypad>() : null;
+            }
             (l._joypadA, l._joypadB, l._joypadX, l._joypadY, l._joypadL, l._joypadR) = (found[0], found[1], found[2], found[3], found[4], found[5]);
             // each look entry's lock badge, by the entry's button number b at LockItems[b - 2]
             foreach (var (look, b) in LookEntries)
             {
                 var entry = GameObject.Find("/Canvas/TopMenu/ScrollView/Content/" + look);
-                if (entry is null || b - 2 < 0 || b - 2 >= l.LockItems.Length) continue;
+                if (entry == null || b - 2 < 0 || b - 2 >= l.LockItems.Length) continue;
                 foreach (var img in entry.GetComponentsInChildren<Image>())
                     if (img.gameObject.name != "Button" && !ReferenceEquals(img.gameObject, entry)) { l.LockItems[b - 2] = img; break; }
             }

@@ -1,0 +1,294 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using System.Linq;
+using System.Text;
+using System.Threading.Tasks;
+using Microsoft.CodeAnalysis;
+using Microsoft.CodeAnalysis.CSharp;
+using Microsoft.CodeAnalysis.CSharp.Syntax;
+using Microsoft.CodeAnalysis.Operations;
+using Xunit;
+
+namespace Velkaro.Game.Tests
+{
+    /// <summary>
+    /// Finds null tests that skip the engine's overloaded equality: a destroyed engine object is only "null"
+    /// through ==, != and its bool conversion, so ?., ?[, ??, ??=, is null / is not null and property patterns
+    /// see it as alive.
+    /// </summary>
+    internal static class LivenessScan
+    {
+        internal sealed record Finding(string File, int Line, string Operator, string Type, string Code)
+        {
+            public override string ToString() => $"{File}:{Line}: '{Operator}' on {Type}: {Code}";
+        }
+
+        // Errors that mean the scan's own references are wrong: its verdict could not be trusted.
+        static readonly HashSet<string> UnresolvedIds = new() { "CS0006", "CS0012", "CS0234", "CS0246", "CS0518" };
+
+        static readonly CSharpParseOptions Parse =
+            new CSharpParseOptions(LanguageVersion.Latest, preprocessorSymbols: new[] { "DEBUG", "TRACE" });
+
+        internal static string RepoRoot()
+        {
+            for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+                if (File.Exists(Path.Combine(d.FullName, "Tovarilla.slnx"))) return d.FullName;
+            throw new InvalidOperationException("repository root not found above " + AppContext.BaseDirectory);
+        }
+
+        /// <summary>Framework and package assemblies the tests run with, without our own game assemblies.</summary>
+        internal static List<MetadataReference> References(params string[] keep)
+        {
+            string tpa = AppContext.GetData("TRUSTED_PLATFORM_ASSEMBLIES") as string ?? "";
+            var refs = new List<MetadataReference>();
+            foreach (string path in tpa.Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
+            {
+                string name = Path.GetFileNameWithoutExtension(path);
+                bool ours = name.StartsWith("Velkaro.", StringComparison.Ordinal) || name == "Tovarilla";
+                if (ours && !keep.Contains(name)) continue;
+                refs.Add(MetadataReference.CreateFromFile(path));
+            }
+            return refs;
+        }
+
+        // Annotations only: flow analysis would triple the binding time and changes no operand's type.
+        internal static CSharpCompilation Compile(string assemblyName, IEnumerable<SyntaxTree> trees, IEnumerable<MetadataReference> refs) =>
+            CSharpCompilation.Create(assemblyName, trees, refs,
+                new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary,
+                    nullableContextOptions: NullableContextOptions.Annotations, allowUnsafe: true));
+
+        internal static SyntaxTree ParseText(string text, string path) => CSharpSyntaxTree.ParseText(text, Parse, path, Encoding.UTF8);
+
+        static List<SyntaxTree> ParseFolder(string root, string folder) =>
+            Directory.EnumerateFiles(Path.Combine(root, folder), "*.cs", SearchOption.AllDirectories)
+                .Where(p => !p.Split(Path.DirectorySeparatorChar).Any(s => s == "obj" || s == "bin"))
+                .OrderBy(p => p, StringComparer.Ordinal)
+                .Select(p => ParseText(File.ReadAllText(p), Path.GetRelativePath(root, p)))
+                .ToList();
+
+        /// <summary>The game and scene projects as the build sees them, against the engine assembly.</summary>
+        internal static List<CSharpCompilation> GameAndScene()
+        {
+            string root = RepoRoot();
+            var game = Compile("Velkaro.Game", ParseFolder(root, "src/Game"), References("Velkaro.Engine"));
+            var sceneRefs = References("Velkaro.Engine");
+            sceneRefs.Add(game.ToMetadataReference());
+            var scene = Compile("Velkaro.Scene", ParseFolder(root, "src/Scene"), sceneRefs);
+            return new List<CSharpCompilation> { game, scene };
+        }
+
+        /// <summary>Every offending operator, plus setup errors (unresolved references or operand types).</summary>
+        internal static (List<Finding> found, List<string> setup) Scan(CSharpCompilation c)
+        {
+            var found = new List<Finding>();
+            var setup = new List<string>();
+            INamedTypeSymbol? engineObject = c.GetTypeByMetadataName("Velkaro.Engine.Object");
+            if (engineObject == null) { setup.Add(c.AssemblyName + ": Velkaro.Engine.Object is not referenced"); return (found, setup); }
+            foreach (Diagnostic d in c.GetDeclarationDiagnostics())
+                if (d.Severity == DiagnosticSeverity.Error && UnresolvedIds.Contains(d.Id)) setup.Add(d.ToString());
+
+            // Binding is the cost; files bind independently.
+            SyntaxTree[] trees = c.SyntaxTrees.ToArray();
+            var perTree = new (List<Finding>, List<string>)[trees.Length];
+            Parallel.For(0, trees.Length, i => perTree[i] = ScanTree(c, trees[i], engineObject));
+            foreach (var (f, s) in perTree) { found.AddRange(f); setup.AddRange(s); }
+            return (found, setup);
+        }
+
+        static (List<Finding>, List<string>) ScanTree(CSharpCompilation c, SyntaxTree tree, INamedTypeSymbol engineObject)
+        {
+            var found = new List<Finding>();
+            var setup = new List<string>();
+            SemanticModel model = c.GetSemanticModel(tree);
+            foreach (SyntaxNode node in tree.GetRoot().DescendantNodes())
+            {
+                (string op, ITypeSymbol? type)? hit = node switch
+                {
+                    ConditionalAccessExpressionSyntax ca =>
+                        (FirstBinding(ca.WhenNotNull) is ElementBindingExpressionSyntax ? "?[" : "?.", model.GetTypeInfo(ca.Expression).Type),
+                    BinaryExpressionSyntax b when b.IsKind(SyntaxKind.CoalesceExpression) => ("??", model.GetTypeInfo(b.Left).Type),
+                    AssignmentExpressionSyntax a when a.IsKind(SyntaxKind.CoalesceAssignmentExpression) => ("??=", model.GetTypeInfo(a.Left).Type),
+                    CaseSwitchLabelSyntax cl when IsNullLiteral(cl.Value) && cl.Parent?.Parent is SwitchStatementSyntax sw =>
+                        ("case null", model.GetTypeInfo(sw.Expression).Type),
+                    PatternSyntax p => PatternHit(p, model),
+                    _ => null,
+                };
+                if (hit is not { } h || h.type == null) continue;
+                int line = tree.GetLineSpan(node.Span).StartLinePosition.Line + 1;
+                if (h.type.TypeKind == TypeKind.Error)
+                {
+                    setup.Add($"{tree.FilePath}:{line}: operand of '{h.op}' did not bind");
+                    continue;
+                }
+                if (!IsEngineObject(h.type, engineObject)) continue;
+                found.Add(new Finding(tree.FilePath, line, h.op, h.type.ToDisplayString(), Excerpt(node)));
+            }
+            return (found, setup);
+        }
+
+        // A pattern alone ("null") says little: show the test it belongs to.
+        static string Excerpt(SyntaxNode node)
+        {
+            while (node is PatternSyntax && node.Parent != null) node = node.Parent;
+            string code = string.Join(" ", node.ToString().Split(new[] { '\r', '\n' }, StringSplitOptions.RemoveEmptyEntries).Select(l => l.Trim()));
+            return code.Length > 100 ? code.Substring(0, 100) + "..." : code;
+        }
+
+        // In a?.b[i] the binding that follows ?. is the leftmost node of WhenNotNull.
+        static ExpressionSyntax FirstBinding(ExpressionSyntax e)
+        {
+            while (true)
+            {
+                switch (e)
+                {
+                    case MemberAccessExpressionSyntax m: e = m.Expression; break;
+                    case InvocationExpressionSyntax i: e = i.Expression; break;
+                    case ElementAccessExpressionSyntax el: e = el.Expression; break;
+                    case ConditionalAccessExpressionSyntax c: e = c.Expression; break;
+                    case PostfixUnaryExpressionSyntax pu: e = pu.Operand; break;
+                    default: return e;
+                }
+            }
+        }
+
+        static bool IsNullLiteral(ExpressionSyntax e)
+        {
+            while (e is ParenthesizedExpressionSyntax p) e = p.Expression;
+            return e.IsKind(SyntaxKind.NullLiteralExpression);
+        }
+
+        /// <summary>Patterns that only test for null: null constants, { } / property patterns, and a type
+        /// pattern that names the operand's own type or a base of it.</summary>
+        static (string, ITypeSymbol?)? PatternHit(PatternSyntax p, SemanticModel model)
+        {
+            switch (p)
+            {
+                case ConstantPatternSyntax cp when IsNullLiteral(cp.Expression):
+                    return (p.Parent is UnaryPatternSyntax ? "is not null" : "is null", Input(p, model));
+                case RecursivePatternSyntax:
+                    return ("is { }", Input(p, model));
+                case DeclarationPatternSyntax or TypePatternSyntax:
+                    if (model.GetOperation(p) is not IPatternOperation op || op.InputType is not ITypeSymbol input) return null;
+                    if (op is IDeclarationPatternOperation { MatchesNull: true }) return null;
+                    Conversion conv = model.Compilation.ClassifyConversion(input, op.NarrowedType);
+                    return conv.IsIdentity || (conv.IsImplicit && conv.IsReference) ? ("is " + op.NarrowedType.Name, input) : null;
+                default:
+                    return null;
+            }
+        }
+
+        static ITypeSymbol? Input(PatternSyntax p, SemanticModel model) => (model.GetOperation(p) as IPatternOperation)?.InputType;
+
+        static bool IsEngineObject(ITypeSymbol t, INamedTypeSymbol engineObject)
+        {
+            if (t is ITypeParameterSymbol tp) return tp.ConstraintTypes.Any(c => IsEngineObject(c, engineObject));
+            for (ITypeSymbol? b = t; b != null; b = b.BaseType)
+                if (SymbolEqualityComparer.Default.Equals(b.OriginalDefinition, engineObject)) return true;
+            return false;
+        }
+    }
+
+    public class SourceRulesTests
+    {
+        static string Report(IEnumerable<object> lines) => string.Join(Environment.NewLine, lines);
+
+        [Fact]
+        public void GameAndSceneCodeTestsEngineObjectsOnlyThroughTheirOwnEquality()
+        {
+            var found = new List<LivenessScan.Finding>();
+            var setup = new List<string>();
+            foreach (var c in LivenessScan.GameAndScene())
+            {
+                Assert.True(c.SyntaxTrees.Count() > 10, c.AssemblyName + ": sources not found");
+                var (f, s) = LivenessScan.Scan(c);
+                found.AddRange(f);
+                setup.AddRange(s);
+            }
+            Assert.True(setup.Count == 0, "the scan could not bind the sources:" + Environment.NewLine + Report(setup));
+            Assert.True(found.Count == 0,
+                "null tests that miss destroyed engine objects (use == null, != null or the bool test):" + Environment.NewLine + Report(found));
+        }
+
+        static string CaseSource(int i, string statement) => @"
+using System;
+using System.Collections.Generic;
+using Velkaro.Engine;
+class C" + i + @" : Behaviour
+{
+    GameObject? go = null; Material? m = null; Transform[]? arr = null; string? s = null; List<int>? l = null;
+    Component? comp = null; Action? act = null; object? o = null; Rec? rec = null; Rigidbody? rb = null;
+    void F<T>(T? t) where T : Component
+    {
+        _ = go; _ = m; _ = arr; _ = s; _ = l; _ = comp; _ = act; _ = o; _ = rec; _ = rb; _ = t;
+        " + statement + @"
+    }
+}
+";
+
+        static readonly (string statement, string[] expected)[] Table =
+        {
+            ("go?.SetActive(false);", new[] { "?." }),
+            ("var n = arr?[0]?.name;", new[] { "?." }),
+            ("var n = go?.transform?.parent;", new[] { "?.", "?." }),
+            ("var n = go?.GetComponents<Collider>()?[0];", new[] { "?." }),
+            ("var g = go ?? new GameObject(\"x\");", new[] { "??" }),
+            ("m ??= new Material(\"Standard\");", new[] { "??=" }),
+            ("if (go is null) { }", new[] { "is null" }),
+            ("if (go is not null) { }", new[] { "is not null" }),
+            ("if (t is null) { }", new[] { "is null" }),
+            ("if (go is { activeSelf: true }) { }", new[] { "is { }" }),
+            ("if (go is { } g) { }", new[] { "is { }" }),
+            ("if (go.GetComponent<Rigidbody>() is not Rigidbody r) { }", new[] { "is Rigidbody" }),
+            ("if (rb is Component c) { }", new[] { "is Component" }),
+            ("switch (go) { case null: break; }", new[] { "case null" }),
+            ("var x = go switch { null => 0, _ => 1 };", new[] { "is null" }),
+            ("var x = s?.Length ?? 0; s ??= \"\"; l ??= new List<int>(); act?.Invoke();", new string[0]),
+            ("var x = arr?[0]; var y = arr?.Length;", new string[0]),
+            ("if (o is null || rec is { a: 1 } || l is not null) { }", new string[0]),
+            ("if (comp is Rigidbody r && r != null) { }", new string[0]),
+            ("if (go == null || go != null || !go || m) { }", new string[0]),
+            ("object p = go!; if (p is null) { }", new string[0]),
+        };
+
+        // One compilation for the whole table: each case is its own file.
+        static readonly Lazy<(List<Diagnostic> errors, Dictionary<string, string[]> found)> TableScan = new(() =>
+        {
+            var trees = Table.Select((t, i) => LivenessScan.ParseText(CaseSource(i, t.statement), "Case" + i + ".cs")).ToList();
+            trees.Add(LivenessScan.ParseText("record Rec(int a);", "Rec.cs"));
+            var c = LivenessScan.Compile("Velkaro.Game", trees, LivenessScan.References("Velkaro.Engine"));
+            var errors = c.GetDiagnostics().Where(d => d.Severity == DiagnosticSeverity.Error).ToList();
+            var (found, setup) = LivenessScan.Scan(c);
+            Assert.Empty(setup);
+            var byStatement = Table.Select((t, i) => (t.statement, ops: found.Where(f => f.File == "Case" + i + ".cs").Select(f => f.Operator).ToArray()))
+                .ToDictionary(x => x.statement, x => x.ops);
+            return (errors, byStatement);
+        });
+
+        public static TheoryData<string, string[]> Cases()
+        {
+            var d = new TheoryData<string, string[]>();
+            foreach (var (statement, expected) in Table) d.Add(statement, expected);
+            return d;
+        }
+
+        /// <summary>The operators reported on each statement, in source order.</summary>
+        [Theory]
+        [MemberData(nameof(Cases))]
+        public void TheScanReportsEngineObjectsAndNothingElse(string statement, string[] expected)
+        {
+            var (errors, found) = TableScan.Value;
+            Assert.True(errors.Count == 0, Report(errors.Cast<object>()));
+            Assert.Equal(expected, found[statement]);
+        }
+
+        [Fact]
+        public void AMissingEngineIsASetupFaultNotAPass()
+        {
+            var tree = LivenessScan.ParseText(CaseSource(0, "go?.SetActive(false);"), "Case.cs");
+            var (found, setup) = LivenessScan.Scan(LivenessScan.Compile("Velkaro.Game", new[] { tree }, LivenessScan.References()));
+            Assert.Empty(found);
+            Assert.NotEmpty(setup);
+        }
+    }
+}
