@@ -2,14 +2,9 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    // Stand-in until the body binding brings the person's animator and its state cache.
+    // Stand-in until the body binding brings the person's animation state cache.
     public partial class Character
     {
-        /// <summary>Controller of the body's animations.</summary>
-        public Animator? anim;
-        /// <summary>The current animation state of layer 0, read once a frame.</summary>
-        public AnimatorStateInfo _stateInfo;
-
         /// <summary>True when the cached animation state has that name.</summary>
         public bool isAnime(string name) => _stateInfo.IsName(name);
 
