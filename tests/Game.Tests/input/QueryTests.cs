@@ -123,5 +123,30 @@ namespace Velkaro.Game.Tests.PadInput
             Assert.False(s.Main.buttonA());
             Assert.Equal(0f, s.Main.joystickLy());
         }
-    }
+    
+        [Theory]
+        [InlineData(0)]
+        [InlineData(1)]
+        public void Desktop_keys_stay_on_their_controls_in_either_layout_and_the_legend_names_them(int axis)
+        {
+            using var s = new InputScene();
+            var legend = GameObject.Find("/Canvas/Game/KeyLegend")!.GetComponent<Text>()!;
+            Assert.Equal("", legend.text);
+            s.H.Host.Input.PadKeyMap = Main.PadKeysFor(0);
+            s.Main.env1.axis = axis;
+            s.Step();
+            Assert.StartsWith("(A)K (B)L (X)J (Y)I (L)U (R)O", legend.text);
+            var seen = new List<string>();
+            foreach (KeyCode k in new[] { KeyCode.K, KeyCode.L, KeyCode.J, KeyCode.I, KeyCode.U, KeyCode.O })
+            {
+                s.In.KeyTap(k);
+                s.Step();
+                seen.Add(Buttons(s.Main));
+            }
+            Assert.Equal(new[] { "A", "B", "X", "Y", "L", "R" }, seen);
+            Main.vr = 1;
+            s.Step();
+            Assert.Equal("", legend.text);
+        }
+}
 }
