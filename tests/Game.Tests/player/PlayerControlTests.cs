@@ -127,5 +127,26 @@ namespace Velkaro.Game.Tests.Player
             Assert.Equal(new Vector3(1.157f, -0.08f, 0.029f), carried.localPosition);
             Assert.True(Quaternion.Angle(Quaternion.Euler(5.64f, -2.184f, 77.78f), carried.localRotation) < 0.01f);
         }
-    }
+    
+        [Theory]
+        [InlineData(false, 0f)]
+        [InlineData(true, 3f)]
+        public void A_greeting_blocks_the_walk_and_the_seat_but_not_the_first_person_step(bool firstPerson, float metres)
+        {
+            using var s = new WalkScene();
+            s.HoldState("Greet");
+            Assert.True(s.P.isAnime("Greet"));
+            s.Main.env1.Fps = firstPerson;
+            Main.FreeSeats[5] = 2;
+            s.P.isSitdown = true;
+            Vector3 from = s.P.transform.position;
+            s.In.SetAxis("Vertical", 1f);
+            s.In.SetAxis("Horizontal", 0.2f);
+            s.Step(60);
+            Assert.Equal(metres, WalkScene.Flat(s.P.transform.position, from), 1);
+            Assert.Equal(0f, s.P.transform.eulerAngles.y, 1);
+            Assert.Equal(2, Main.FreeSeats[5]);
+            Assert.True(s.P.isSitdown);
+        }
+}
 }

@@ -18,7 +18,12 @@ namespace Velkaro.Game.Tests.Player
         sealed class Driver : Behaviour
         {
             public Character? Player;
-            protected override void Update() { if (Player) Player!.Player2(); }
+            protected override void Update()
+            {
+                if (!Player) return;
+                Player!.CacheUpdate();
+                Player.Player2();
+            }
         }
 
         public WalkScene(Vector3? start = null)
@@ -60,6 +65,21 @@ namespace Velkaro.Game.Tests.Player
         }
 
         public void Step(int frames = 1) => H.Host.StepFrames(frames);
+
+        /// <summary>Gives the player an animator that holds the named state (no bones: only the state matters).</summary>
+        public void HoldState(string state)
+        {
+            var c = new AnimatorController("walk test");
+            var l = c.AddLayer("Base");
+            l.AddState("idle", null);
+            l.AddState(state, null);
+            var a = P.gameObject.AddComponent<Animator>();
+            a.controller = c;
+            P.anim = a;
+            a.Play(state);
+            // played at this frame's animation phase, cached at the next frame's update
+            Step(2);
+        }
 
         public static float Flat(Vector3 a, Vector3 b) => new Vector2(a.x - b.x, a.z - b.z).magnitude;
 
