@@ -24,6 +24,8 @@ namespace Velkaro.Game.Tests.PadInput
             H.Host.LoadScene(h =>
             {
                 Main = new GameObject("Main").AddComponent<Main>();
+                // the manager only holds state here: its own frames (clock, menus) stay off
+                Main.enabled = false;
                 var frame = new GameObject("SmartPhone").AddComponent<Image>();
                 frame.enabled = false;
                 Main.SmartPhoneFrame = frame;

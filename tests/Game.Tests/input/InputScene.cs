@@ -24,6 +24,8 @@ namespace Velkaro.Game.Tests.PadInput
                 var canvas = CanvasBuilder.Build();
                 Links = canvas.GetComponent<CanvasLinks>()!;
                 Main = new GameObject("Main").AddComponent<Main>();
+                // the manager only holds state here: its own frames (clock, menus) stay off
+                Main.enabled = false;
                 extra?.Invoke(h);
             });
             Main._joystickL = Links._joystickL;

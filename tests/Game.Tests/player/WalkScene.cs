@@ -37,6 +37,8 @@ namespace Velkaro.Game.Tests.Player
                 View = new GameObject("View").transform;
                 View.position = new Vector3(0f, 3f, -5f);
                 Main = new GameObject("Main").AddComponent<Main>();
+                // the manager only holds state here: its own frames (clock, menus) stay off
+                Main.enabled = false;
             });
             Main.ResetAllStatics();
             for (int i = 0; i < 3; i++)
