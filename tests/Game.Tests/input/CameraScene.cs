@@ -34,6 +34,7 @@ namespace Velkaro.Game.Tests.PadInput
                 Cam = camGo.AddComponent<Camera>();
                 if (thirdPerson) Tps = camGo.AddComponent<TPSCamera>();
             });
+            StartUpPeople.Drop();
             Main.ResetAllStatics();
             for (int i = 0; i < 3; i++)
             {

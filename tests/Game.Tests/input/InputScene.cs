@@ -28,6 +28,7 @@ namespace Velkaro.Game.Tests.PadInput
                 Main.enabled = false;
                 extra?.Invoke(h);
             });
+            StartUpPeople.Drop();
             Main._joystickL = Links._joystickL;
             Main._joystickR = Links._joystickR;
             Main._joypadA = Links._joypadA;

@@ -1,5 +1,6 @@
 using System;
 using Velkaro.Engine;
+using Velkaro.Game.Tests.PadInput;
 
 namespace Velkaro.Game.Tests.Player
 {
@@ -40,6 +41,7 @@ namespace Velkaro.Game.Tests.Player
                 // the manager only holds state here: its own frames (clock, menus) stay off
                 Main.enabled = false;
             });
+            StartUpPeople.Drop();
             Main.ResetAllStatics();
             for (int i = 0; i < 3; i++)
             {
