@@ -73,6 +73,28 @@ namespace Velkaro.Game.Tests.PadInput
         }
 
         [Fact]
+        public void Player_update_clears_the_six_pad_flags_after_the_chain()
+        {
+            using var s = new InputScene();
+            var player = new GameObject("player").AddComponent<Character>();
+            player.enabled = false;
+            player.no = 2;
+            player.main = s.Main;
+            s.Main.loadComplete = true;
+            Main.isTopMenu = false;
+            var probe = new GameObject("probe").AddComponent<FrameProbe>();
+            probe.Check = () =>
+            {
+                string before = Buttons(s.Main);
+                player.Player();
+                return before + "|" + Buttons(s.Main);
+            };
+            s.Tap(InputScene.Centre(s.Main._joypadL!));
+            s.Step();
+            Assert.Equal("L|", probe.Seen[0]);
+        }
+
+        [Fact]
         public void Pad_flag_lives_for_the_frame_of_the_tap_only()
         {
             using var s = new InputScene();
