@@ -32,7 +32,12 @@ namespace Velkaro.App
             }
             var runner = new Runner(cl)
             {
-                Configure = (h, c) => { if (c.Has("--bench-ui")) UiDemo.AddBenchProbe(h); },
+                Configure = (h, c) =>
+                {
+                    if (c.Has("--bench-ui")) UiDemo.AddBenchProbe(h);
+                    // at the desktop the keyboard stands in for the pad buttons; headless runs keep them off
+                    if (h.GetSystem<WindowSystem>() is { IsOpen: true }) h.Input.PadKeyMap = Velkaro.Main.PadKeysFor(0);
+                },
                 BuildScene = h =>
                 {
                     Velkaro.Scene.SceneBuilder.Build(h);

@@ -166,10 +166,12 @@ namespace Velkaro.Engine
             foreach (var k in raw.keysHeld) prevKeys.Add(k);
             typed = raw.typed;
 
+            // keys typed into a text field are no pad buttons and no walking
+            bool keysFree = !(host.GetSystem<CanvasSystem>()?.KeyboardTaken ?? false);
             for (int i = 0; i < 6; i++)
             {
                 bool held = raw.padHeld[i], pressed = raw.padPressed[i], released = raw.padReleased[i];
-                if (PadKeyMap != null && i < PadKeyMap.Length && PadKeyMap[i] != KeyCode.None)
+                if (keysFree && PadKeyMap != null && i < PadKeyMap.Length && PadKeyMap[i] != KeyCode.None)
                 {
                     held |= keysHeld.Contains(PadKeyMap[i]);
                     pressed |= raw.keysPressed.Contains(PadKeyMap[i]);
@@ -181,8 +183,8 @@ namespace Velkaro.Engine
                 prevPad[i] = held;
             }
 
-            float kx = (keysHeld.Contains(KeyCode.RightArrow) || keysHeld.Contains(KeyCode.D) ? 1f : 0f) - (keysHeld.Contains(KeyCode.LeftArrow) || keysHeld.Contains(KeyCode.A) ? 1f : 0f);
-            float ky = (keysHeld.Contains(KeyCode.UpArrow) || keysHeld.Contains(KeyCode.W) ? 1f : 0f) - (keysHeld.Contains(KeyCode.DownArrow) || keysHeld.Contains(KeyCode.S) ? 1f : 0f);
+            float kx = !keysFree ? 0f : (keysHeld.Contains(KeyCode.RightArrow) || keysHeld.Contains(KeyCode.D) ? 1f : 0f) - (keysHeld.Contains(KeyCode.LeftArrow) || keysHeld.Contains(KeyCode.A) ? 1f : 0f);
+            float ky = !keysFree ? 0f : (keysHeld.Contains(KeyCode.UpArrow) || keysHeld.Contains(KeyCode.W) ? 1f : 0f) - (keysHeld.Contains(KeyCode.DownArrow) || keysHeld.Contains(KeyCode.S) ? 1f : 0f);
             axes.Clear();
             axes["Horizontal"] = Mathf.Clamp(Dead(raw.leftX) + kx, -1f, 1f);
             axes["Vertical"] = Mathf.Clamp(Dead(raw.leftY) + ky, -1f, 1f);

@@ -1,11 +1,12 @@
-using Velkaro.Engine;
-
 namespace Velkaro
 {
-    /// <summary>Left floating stick; driven by its touch area.</summary>
-    public class Joystick : Behaviour
+    /// <summary>The left floating stick (walking), driven by the left touch area.</summary>
+    public class Joystick : VirtualStick
     {
-        public GameObject? _cursor;
         public TouchEventHandler? touchEventHandler;
+
+        protected override TouchArea? Area => touchEventHandler;
+
+        protected override bool OnSide(float x) => x < TouchArea.SplitX;
     }
 }

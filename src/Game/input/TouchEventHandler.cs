@@ -1,9 +1,8 @@
-using Velkaro.Engine;
-
 namespace Velkaro
 {
-    /// <summary>Invisible touch area for the left stick.</summary>
-    public class TouchEventHandler : Behaviour
+    /// <summary>The touch area of the left stick: touches left of the split.</summary>
+    public class TouchEventHandler : TouchArea
     {
+        protected override bool OnSide(float x) => x < SplitX;
     }
 }

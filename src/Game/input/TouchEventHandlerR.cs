@@ -1,9 +1,8 @@
-using Velkaro.Engine;
-
 namespace Velkaro
 {
-    /// <summary>Invisible touch area for the right stick.</summary>
-    public class TouchEventHandlerR : Behaviour
+    /// <summary>The touch area of the right stick: touches at or right of the split.</summary>
+    public class TouchEventHandlerR : TouchArea
     {
+        protected override bool OnSide(float x) => x >= SplitX;
     }
 }

@@ -63,6 +63,8 @@ namespace Velkaro.Scene
                 var fly = cam.AddComponent<FlyCamera>();
                 fly.holdStop = WorldOptions.FlyStop;
             }
+            // the play camera; the tour flies without it
+            else cam.AddComponent<TPSCamera>();
         }
 
         /// <summary>The blob shadow under the player: a soft dark disc the ground ray moves.</summary>

@@ -21,7 +21,7 @@ namespace Velkaro.Game.Tests.Scene
             var rows = new List<(string path, string? comp, int layer)>
             {
                 ("/Main", "Main", -1), ("/Main", "SceneLinks", -1), ("/Main", "trump", -1), ("/Main", "LumoraAdsScript", -1),
-                ("/Main2", "Main2", -1), ("/Camera", "Camera", -1), ("Target", null, -1), ("Directional light", "Light", -1),
+                ("/Main2", "Main2", -1), ("/Camera", "Camera", -1), ("/Camera", "TPSCamera", -1), ("Target", null, -1), ("Directional light", "Light", -1),
                 ("/Directional light", "Light", -1), ("shadow", "MeshRenderer", -1), ("GunTarget", null, -1), ("/CarAI", "CarAI", -1),
                 ("/bus", "bus", 0), ("/bus", "BoxCollider", 0), ("/bus/seat", null, -1), ("/Tram", "tram", 0), ("/Tram", "BoxCollider", 0),
                 ("/KanranSha/hasira/axis", null, -1), ("/cat", "cat", -1), ("/cat", "NavMeshAgent", -1), ("/cat", "AudioSource", -1),

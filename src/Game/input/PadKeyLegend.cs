@@ -1,0 +1,41 @@
+using Velkaro.Engine;
+
+namespace Velkaro
+{
+    /// <summary>
+    /// On the desktop (the app gives the input a key map) names the keys of the pad buttons under the control
+    /// legend, and keeps each key on its control when the pad layout setting changes. Hidden with the legend.
+    /// </summary>
+    public class PadKeyLegend : Behaviour
+    {
+        public Text? text;
+        public Main? main;
+        int appliedLayout = -1;
+
+        protected override void Start()
+        {
+            if (!text) text = GetComponent<Text>();
+            GameObject? m = GameObject.Find("/Main");
+            if (m) main = m!.GetComponent<Main>();
+        }
+
+        protected override void Update()
+        {
+            InputState? input = Host.Current != null ? Host.Current.Input : null;
+            bool desktop = input != null && input.PadKeyMap != null;
+            if (desktop && main)
+            {
+                int layout = main!.env1 != null ? main.env1.axis : 0;
+                if (layout != appliedLayout)
+                {
+                    input!.PadKeyMap = Main.PadKeysFor(layout);
+                    appliedLayout = layout;
+                }
+            }
+            if (!text) return;
+            bool hidden = !desktop || Main.vr == 1 || Main.isBlackBoard >= 1 || (main && main!.UImode >= 1);
+            string line = hidden ? "" : Main.PadKeyLine() + (Main.English ? "\nWASD/arrows walk, mouse drags the sticks" : "\nWASD/矢印で移動、マウスでスティック");
+            if (text!.text != line) text.text = line;
+        }
+    }
+}

@@ -1,0 +1,203 @@
+using Velkaro.Engine;
+
+namespace Velkaro
+{
+    /// <summary>
+    /// The main camera's third-person controller. After the frame's updates it orbits a look point by the player's
+    /// head at a yaw and pitch the right stick turns, puts the pose marker "Target" there, pulls the marker in front
+    /// of walls, and brings the camera to the marker.
+    /// </summary>
+    public class TPSCamera : Behaviour
+    {
+        /// <summary>Turning speed at full stick, degrees per second; recomputed every frame.</summary>
+        public float cameraRotateSpeed = 80f;
+        public Transform? LookAtTarget;
+        /// <summary>Yaw in degrees, kept in 0..360 while the stick turns it.</summary>
+        public float horizontalAngle;
+        /// <summary>Pitch in degrees; positive looks down.</summary>
+        public float verticalAngle;
+        public float distance = 5f;
+        /// <summary>Distance from the look point to the pulled-in position.</summary>
+        public float dist;
+        public Main? main;
+        /// <summary>Look point minus the player's position.</summary>
+        public Vector3 Offset;
+        public float ax2;
+        public float ay2;
+        /// <summary>The wanted camera position before the pull-in.</summary>
+        public Vector3 pos;
+        public Transform? target;
+        public Camera? cam;
+
+        bool noManager;
+
+        static readonly string[] SeeThrough = { "deckbrush", "Broom", "tray", "Line02", "Line111" };
+
+        protected override void OnCreate()
+        {
+            GameObject? mainObject = GameObject.Find("/Main");
+            if (!mainObject)
+            {
+                noManager = true;
+                return;
+            }
+            cam = GetComponent<Camera>();
+            main = mainObject!.GetComponent<Main>();
+            GameObject? marker = GameObject.Find("Target");
+            target = marker ? marker!.transform : null;
+            if (!Main.isTopMenu) return;
+            var rot = Quaternion.Euler(7.82f, -250f, 0f);
+            transform.SetPositionAndRotation(new Vector3(-71.74f, 1.41f, 22.85f), rot);
+            if (target) target!.SetPositionAndRotation(transform.position, rot);
+        }
+
+        protected override void LateUpdate()
+        {
+            if (noManager || !main || !main!.SmartPhoneFrame) return;
+            if (Main.isBlackBoard == 1 || Main.isBlackBoard == 2)
+            {
+                Vector3 at = Main.isBlackBoard == 1 ? new Vector3(-86.6f, 6.129f, 25.27f) : new Vector3(-41f, 1.7f, 15.2f);
+                transform.SetPositionAndRotation(at, Quaternion.Euler(0f, 90f, 0f));
+                return;
+            }
+            Character? player = Player();
+            if (!LookAtTarget && player) LookAtTarget = player!.transform;
+            if (!LookAtTarget || !player || Main.isTopMenu || !main.loadComplete || !target) return;
+            Follow(player!, LookAtTarget!, target!);
+        }
+
+        void Follow(Character p, Transform me, Transform marker)
+        {
+            float dt = Time.deltaTime;
+            Vector3 head = p.playerHead ? p.playerHead!.transform.position : me.position + Vector3.up * 1.5f;
+            bool phone = main!.SmartPhoneFrame!.enabled;
+
+            // mode: speed factor and limits, base distance, look offset
+            float cameraSpeed = main.env1 != null ? main.env1.cameraSpeed : 1f;
+            float factor, lo, hi;
+            Offset = head - me.position - 0.2f * Vector3.up;
+            if (Main.isGunUse && main.isSniper) { factor = 8f; lo = 1.6f; hi = 12f; distance = 2.5f; }
+            else if (Main.isGunUse)
+            {
+                factor = 45f; lo = 9f; hi = 67.5f; distance = 2.5f;
+                Offset += 0.5f * transform.right;
+            }
+            else if (phone || main.MiniGameMode > 0) { factor = 30f; lo = 6f; hi = 45f; distance = 3f; }
+            else { factor = 70f; lo = 14f; hi = 105f; distance = 3f; }
+            cameraRotateSpeed = Mathf.Clamp(cameraSpeed * factor, lo, hi);
+
+            bool fps = main.env1 != null && main.env1.Fps;
+            if (Main.vr == 1) distance = 2f;
+            if (main.inBatterBox) distance = 5f;
+            if (main.inPrecra) distance = -2f;
+            if (!main.caniOS() && p.isSleep && p.sex == 0) distance = 5f;
+            if (p.isMobile && p.mobileNo == 2) distance = 10f;
+            if (p.isMobile && p.mobileNo == 4) distance = 10f;
+            if (fps)
+            {
+                distance = 0.5f;
+                Offset = head - me.position + 0.1f * me.forward;
+            }
+
+            // right stick: the pad first, then the touch stick per component
+            Vector2 touch = main.RightStickTouch();
+            ax2 = main.joystickRx();
+            ay2 = main.joystickRy();
+            if (ax2 == 0f) ax2 = touch.x;
+            if (ay2 == 0f) ay2 = touch.y;
+            if (main.inPrecra) ay2 = -ay2;
+
+            if (!main.inBatterBox && !main.inPrecra && main.env1 != null && main.env1.autoCam && ax2 == 0f && ay2 == 0f)
+                AutoFollow(me.eulerAngles.y, dt);
+
+            if (Main.vr == 0)
+            {
+                horizontalAngle = Mathf.Repeat(horizontalAngle + ax2 * dt * cameraRotateSpeed * 1.2f, 360f);
+                verticalAngle -= ay2 * dt * cameraRotateSpeed;
+                verticalAngle = Mathf.Clamp(verticalAngle, LowestPitch(p), 70f);
+            }
+
+            // the wanted pose on the marker
+            Vector3 look = me.position + Offset;
+            Quaternion r = Quaternion.Euler(verticalAngle, horizontalAngle, 0f);
+            marker.position = Main.vr == 1 ? look - me.forward * distance : look + r * new Vector3(0f, 0f, -distance);
+            marker.LookAt(look);
+            if (Main.vr == 1)
+            {
+                marker.position += -0.2f * marker.right;
+                Quaternion g = Gyro.attitude;
+                marker.rotation = marker.rotation * (Quaternion.Euler(90f, 0f, 0f) * new Quaternion(-g.x, -g.y, g.z, g.w));
+            }
+
+            if (Main.isGunUse && main.isSniper)
+            {
+                if (cam) cam!.fieldOfView = 10f;
+            }
+            else
+            {
+                if (cam) cam!.fieldOfView = 40f;
+                pos = marker.position;
+                bool skip = (Main.iOS && p.isSleep) || (p.type != 0 && p.isCrouch);
+                if (!skip) PullIn(look, marker);
+            }
+
+            Place(p, head, look, r, marker, fps, dt);
+        }
+
+        // the yaw swings behind a player who turns sideways, not one who turns to face the camera
+        void AutoFollow(float playerYaw, float dt)
+        {
+            float pY = playerYaw > 180f ? playerYaw - 360f : playerYaw;
+            float h = horizontalAngle > 180f ? horizontalAngle - 360f : horizontalAngle;
+            float c = Mathf.Abs(Mathf.DeltaAngle(h, pY));
+            if (c >= 30f && c <= 150f) horizontalAngle = Mathf.MoveTowardsAngle(h, pY, 50f * dt);
+        }
+
+        float LowestPitch(Character p)
+        {
+            if (main!.caniOS()) return -60f;
+            if (p.sex != 0) return p.isCrouch ? 0f : -20f;
+            if (p.isJump) return 50f;
+            return p.isCrouch ? 20f : -20f;
+        }
+
+        void PullIn(Vector3 look, Transform marker)
+        {
+            if (!Physics.Linecast(look, marker.position, out RaycastHit hit, 1)) return;
+            if (hit.collider && System.Array.IndexOf(SeeThrough, hit.collider.gameObject.name) >= 0) return;
+            marker.position = hit.point;
+            dist = Vector3.Distance(marker.position, look);
+            if (dist < 0.4f) marker.position += (pos - hit.point).normalized * 0.2f;
+        }
+
+        void Place(Character p, Vector3 head, Vector3 look, Quaternion r, Transform marker, bool fps, float dt)
+        {
+            if (main!.SmartPhoneFrame!.enabled || main.MiniGameMode > 0)
+                transform.SetPositionAndRotation(look + r * new Vector3(0f, 0f, 0.5f) + 0.2f * Vector3.up, marker.rotation);
+            else if (Main.isGunUse && main.isSniper)
+            {
+                Vector3 muzzle = p.gunfire ? p.gunfire!.position : head;
+                transform.SetPositionAndRotation(muzzle + r * new Vector3(0f, 0f, 1f) + 0.2f * Vector3.up, marker.rotation);
+            }
+            else if (fps)
+                transform.SetPositionAndRotation(head, ax2 != 0f || ay2 != 0f ? marker.rotation : p.transform.rotation);
+            else if (Main.vr == 1) Trail(marker, 15f * dt);
+            else if (main.cameraDistance == 0f) transform.SetPositionAndRotation(head, marker.rotation);
+            else Trail(marker, 3f * dt);
+        }
+
+        void Trail(Transform marker, float t)
+        {
+            transform.position = Vector3.Lerp(transform.position, marker.position, t);
+            transform.rotation = Quaternion.Lerp(transform.rotation, marker.rotation, t);
+        }
+
+        static Character? Player()
+        {
+            var list = Main.chcc;
+            const int playerNo = 2;
+            if (list == null || list.Count <= playerNo || !list[playerNo]) return null;
+            return list[playerNo];
+        }
+    }
+}

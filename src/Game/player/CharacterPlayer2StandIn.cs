@@ -1,0 +1,39 @@
+using Velkaro.Engine;
+
+namespace Velkaro
+{
+    // Stand-in for the action chain until it arrives: its prelude of movement, gravity and the flight's end.
+    public partial class Character
+    {
+        public void Player2()
+        {
+            if (Main.isGameOver) return;
+            if (Main.isBlackBoard == 0) PlayerControl();
+            if (type >= 50 || !main) return;
+            upspeed = -3f;
+            if (isMobile || isSki || !isJump) return;
+            if (main!.buttonRdown())
+            {
+                if (anim) anim!.SetInteger("FlyMove", 1);
+                upspeed = 2f;
+            }
+            else if (ax == 0f && ay == 0f)
+            {
+                if (isGround)
+                {
+                    isJump = false;
+                    if (anim) anim!.SetInteger("FlyMove", 0);
+                }
+                else if (anim) anim!.SetInteger("FlyMove", 2);
+            }
+        }
+
+        // vehicle steering and the zombie player's own control come later: a ride stands still
+        // and a zombie player walks like a person meanwhile
+        void RideControl()
+        {
+        }
+
+        void ZombieControl() => WalkAsPerson();
+    }
+}

@@ -1,0 +1,70 @@
+using System;
+using Velkaro.Engine;
+
+namespace Velkaro.Game.Tests.PadInput
+{
+    /// <summary>
+    /// The manager in play (set-up done, top menu gone, phone frame present and off), the pose marker "Target",
+    /// the main camera with the third-person controller, and the player at the origin facing +z with its head
+    /// 1.6 m up. Walls are boxes on layer 0.
+    /// </summary>
+    public sealed class CameraScene : IDisposable
+    {
+        public readonly TempHost H = new TempHost();
+        public readonly ScriptedInput In = new ScriptedInput();
+        public Main Main = null!;
+        public Character P = null!;
+        public Transform Marker = null!;
+        public TPSCamera Tps = null!;
+        public Camera Cam = null!;
+
+        public CameraScene(bool thirdPerson = true)
+        {
+            H.Host.Input.Source = In;
+            H.Host.LoadScene(h =>
+            {
+                Main = new GameObject("Main").AddComponent<Main>();
+                // the manager only holds state here: its own frames (clock, menus) stay off
+                Main.enabled = false;
+                var frame = new GameObject("SmartPhone").AddComponent<Image>();
+                frame.enabled = false;
+                Main.SmartPhoneFrame = frame;
+                Marker = new GameObject("Target").transform;
+                var camGo = new GameObject("Camera") { tag = "MainCamera" };
+                Cam = camGo.AddComponent<Camera>();
+                if (thirdPerson) Tps = camGo.AddComponent<TPSCamera>();
+            });
+            StartUpPeople.Drop();
+            Main.ResetAllStatics();
+            for (int i = 0; i < 3; i++)
+            {
+                var go = new GameObject(i == 2 ? "player" : "person" + i);
+                var c = go.AddComponent<Character>();
+                c.enabled = false;
+                c.no = i;
+                Main.ch.Add(go);
+                Main.chcc.Add(c);
+            }
+            P = Main.chcc[2];
+            var head = new GameObject("Head");
+            head.transform.SetParent(P.transform, false);
+            head.transform.localPosition = new Vector3(0f, 1.6f, 0f);
+            P.playerHead = head;
+            Main.isTopMenu = false;
+            Main.loadComplete = true;
+        }
+
+        /// <summary>A box wall across the view, its face towards the player at z = faceZ (negative: behind).</summary>
+        public GameObject Wall(float faceZ, string name = "Wall")
+        {
+            var w = new GameObject(name) { isStatic = true };
+            w.AddComponent<BoxCollider>().size = new Vector3(20f, 20f, 0.1f);
+            w.transform.position = new Vector3(0f, 0f, faceZ - 0.05f);
+            return w;
+        }
+
+        public void Step(int frames = 1) => H.Host.StepFrames(frames);
+
+        public void Dispose() => H.Dispose();
+    }
+}

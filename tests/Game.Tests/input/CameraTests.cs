@@ -1,0 +1,121 @@
+using System;
+using System.Collections.Generic;
+using Velkaro.Engine;
+using Xunit;
+
+namespace Velkaro.Game.Tests.PadInput
+{
+    public class CameraTests
+    {
+        [Theory]
+        [InlineData(1f, false, false, 70f)]
+        [InlineData(2f, false, false, 105f)]
+        [InlineData(0.1f, false, false, 14f)]
+        [InlineData(1f, true, false, 45f)]
+        [InlineData(1f, true, true, 8f)]
+        public void Turning_speed_is_the_setting_times_the_mode_within_its_limits(float setting, bool gun, bool scope, float expected)
+        {
+            using var s = new CameraScene();
+            s.Main.env1.cameraSpeed = setting;
+            Main.isGunUse = gun;
+            s.Main.isSniper = scope;
+            s.Step();
+            Assert.Equal(expected, s.Tps.cameraRotateSpeed, 3);
+        }
+
+        [Fact]
+        public void Full_right_stick_for_a_second_turns_the_yaw_by_84_degrees()
+        {
+            using var s = new CameraScene();
+            s.In.SetAxis("Horizontal2", 1f);
+            s.Step(60);
+            Assert.Equal(84f, s.Tps.horizontalAngle, 2);
+        }
+
+        [Theory]
+        [InlineData(-1f, "Wall", -1f)]
+        [InlineData(-0.3f, "Wall", -0.5f)]
+        [InlineData(-1f, "Broom", -3f)]
+        public void Walls_behind_the_head_pull_the_marker_in(float faceZ, string name, float markerZ)
+        {
+            using var s = new CameraScene();
+            s.Wall(faceZ, name);
+            s.Step(2);
+            // look point 0.2 below the head, the marker 3 m behind it unless a wall is nearer
+            Assert.Equal(1.4f, s.Marker.position.y, 3);
+            Assert.Equal(markerZ, s.Marker.position.z, 3);
+        }
+
+        [Theory]
+        [InlineData(90f, 60f)]
+        [InlineData(170f, 0f)]
+        public void Automatic_follow_swings_behind_a_sideways_player_only(float playerYaw, float yawAfter)
+        {
+            using var s = new CameraScene();
+            s.Main.env1.autoCam = true;
+            s.P.transform.rotation = Quaternion.Euler(0f, playerYaw, 0f);
+            s.Step(150);
+            Assert.InRange(s.Tps.horizontalAngle, yawAfter, yawAfter + 1f);
+        }
+
+        [Fact]
+        public void Photo_booth_looks_back_from_two_metres_in_front_and_tilts_the_other_way()
+        {
+            using var s = new CameraScene();
+            s.Main.inPrecra = true;
+            s.In.SetAxis("Vertical2", 1f);
+            s.Step(30);
+            Assert.Equal(-2f, s.Tps.distance);
+            Assert.True(s.Tps.verticalAngle > 0f);
+            Assert.True(s.Marker.position.z > 0.5f);
+        }
+
+        [Fact]
+        public void Restricted_iOS_girl_jumping_sees_the_pitch_held_from_50_to_70()
+        {
+            using var s = new CameraScene();
+            Main.iOS = true;
+            s.Main.env1.playCount = 0;
+            s.P.sex = 0;
+            s.P.isJump = true;
+            s.Step();
+            Assert.Equal(50f, s.Tps.verticalAngle);
+        }
+
+        static readonly Dictionary<string, (Action<CameraScene> setup, float distance)> Distances = new()
+        {
+            ["walking"] = (_ => { }, 3f),
+            ["split screen"] = (s => Main.vr = 1, 2f),
+            ["batting"] = (s => s.Main.inBatterBox = true, 5f),
+            ["yacht"] = (s => { s.P.isMobile = true; s.P.mobileNo = 2; }, 10f),
+            ["helicopter"] = (s => { s.P.isMobile = true; s.P.mobileNo = 4; }, 10f),
+            ["helicopter in first person"] = (s => { s.P.isMobile = true; s.P.mobileNo = 4; s.Main.env1.Fps = true; }, 0.5f),
+        };
+
+        public static IEnumerable<object[]> DistanceNames() { foreach (var k in Distances.Keys) yield return new object[] { k }; }
+
+        [Theory]
+        [MemberData(nameof(DistanceNames))]
+        public void Distance_by_situation(string name)
+        {
+            using var s = new CameraScene();
+            Distances[name].setup(s);
+            s.Step();
+            Assert.Equal(Distances[name].distance, s.Tps.distance);
+        }
+
+        [Fact]
+        public void Camera_trails_the_marker_and_waits_on_the_top_menu()
+        {
+            using var s = new CameraScene();
+            Main.isTopMenu = true;
+            Vector3 menuPose = s.Cam.transform.position;
+            s.Step(10);
+            Assert.Equal(new Vector3(-71.74f, 1.41f, 22.85f), menuPose);
+            Assert.Equal(menuPose, s.Cam.transform.position);
+            Main.isTopMenu = false;
+            s.Step(300);
+            Assert.True(Vector3.Distance(s.Cam.transform.position, s.Marker.position) < 0.01f);
+        }
+    }
+}

@@ -1,0 +1,92 @@
+using System;
+using Velkaro.Engine;
+using Velkaro.Game.Tests.PadInput;
+
+namespace Velkaro.Game.Tests.Player
+{
+    /// <summary>
+    /// A flat floor, a view camera looking along +z, a manager and the player (number 2) with a character
+    /// controller standing at the origin; a driver runs the player's action chain in the update phase.
+    /// </summary>
+    public sealed class WalkScene : IDisposable
+    {
+        public readonly TempHost H = new TempHost();
+        public readonly ScriptedInput In = new ScriptedInput();
+        public Main Main = null!;
+        public Character P = null!;
+        public Transform View = null!;
+
+        sealed class Driver : Behaviour
+        {
+            public Character? Player;
+            protected override void Update()
+            {
+                if (!Player) return;
+                Player!.CacheUpdate();
+                Player.Player2();
+            }
+        }
+
+        public WalkScene(Vector3? start = null)
+        {
+            H.Host.Input.Source = In;
+            H.Host.LoadScene(h =>
+            {
+                var floor = new GameObject("Floor") { isStatic = true };
+                floor.AddComponent<BoxCollider>().size = new Vector3(400f, 1f, 400f);
+                floor.transform.position = new Vector3(0f, -0.5f, 0f);
+                View = new GameObject("View").transform;
+                View.position = new Vector3(0f, 3f, -5f);
+                Main = new GameObject("Main").AddComponent<Main>();
+                // the manager only holds state here: its own frames (clock, menus) stay off
+                Main.enabled = false;
+            });
+            StartUpPeople.Drop();
+            Main.ResetAllStatics();
+            for (int i = 0; i < 3; i++)
+            {
+                var go = new GameObject(i == 2 ? "player" : "person" + i);
+                var c = go.AddComponent<Character>();
+                // the chain is run by the driver; the person's own handlers stay out of the way
+                c.enabled = false;
+                c.no = i;
+                Main.ch.Add(go);
+                Main.chcc.Add(c);
+            }
+            P = Main.chcc[2];
+            P.main = Main;
+            P.height = 1f;
+            P.cameraTransform = View;
+            P.isDakko = P.isStraddle = P.isDrag = P.isDrag2 = -1;
+            P.transform.position = start ?? Vector3.zero;
+            var cc = P.gameObject.AddComponent<CharacterController>();
+            cc.height = 1.6f;
+            cc.radius = 0.3f;
+            cc.center = new Vector3(0f, 0.82f, 0f);
+            P.cc = cc;
+            new GameObject("driver").AddComponent<Driver>().Player = P;
+            Step();
+        }
+
+        public void Step(int frames = 1) => H.Host.StepFrames(frames);
+
+        /// <summary>Gives the player an animator that holds the named state (no bones: only the state matters).</summary>
+        public void HoldState(string state)
+        {
+            var c = new AnimatorController("walk test");
+            var l = c.AddLayer("Base");
+            l.AddState("idle", null);
+            l.AddState(state, null);
+            var a = P.gameObject.AddComponent<Animator>();
+            a.controller = c;
+            P.anim = a;
+            a.Play(state);
+            // played at this frame's animation phase, cached at the next frame's update
+            Step(2);
+        }
+
+        public static float Flat(Vector3 a, Vector3 b) => new Vector2(a.x - b.x, a.z - b.z).magnitude;
+
+        public void Dispose() => H.Dispose();
+    }
+}
