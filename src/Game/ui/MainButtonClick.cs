@@ -55,8 +55,8 @@ namespace Velkaro
             if (b != 1 || KakuninMode != 3) return;
             if (!AdFlag && ads) ShowInterstitial();
             afterLookingAd();
-            SetActive(canvas, "Kakunin", true);
-            ShowAt("/Canvas/Kakunin/Button2", true);
+            Transform? second = canvas ? canvas!.transform.Find("Kakunin/Button2") : null;
+            if (second) second!.gameObject.SetActive(true);
             SetActive(canvas, "Kakunin", false);
             KakuninMode = 0;
             pause = false;

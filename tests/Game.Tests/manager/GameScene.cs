@@ -12,18 +12,23 @@ namespace Velkaro.Game.Tests.manager
         public readonly ScriptedInput Input = new ScriptedInput();
         public readonly string DataDir = Path.Combine(Path.GetTempPath(), "tovarilla-newgame-" + Guid.NewGuid().ToString("N"));
 
-        public GameScene(bool step = true, SystemLanguage language = SystemLanguage.English, Action<Host>? beforeBuild = null)
+        public GameScene(bool step = true, SystemLanguage language = SystemLanguage.English, Main.envData? stored = null, bool iOS = false, int millisecond = 250)
         {
             SaveData.Reset();
             Main.ResetAllStatics();
             Host = new Host(new HostOptions
             {
                 Headless = true, Seed = 7, DataDir = DataDir, LogToConsole = false,
-                Clock = new FixedClock(new DateTime(2026, 4, 1, 8, 30, 0, 250, DateTimeKind.Local)),
-                Device = new DesktopDevice { LanguageOverride = language },
+                Clock = new FixedClock(new DateTime(2026, 4, 1, 8, 30, 0, millisecond, DateTimeKind.Local)),
+                Device = new DesktopDevice { LanguageOverride = language, EmulateIOS = iOS },
             });
             Host.Input.Source = Input;
-            beforeBuild?.Invoke(Host);
+            if (stored != null)
+            {
+                Host.MakeCurrent();
+                SaveData.SetClass("env1", stored);
+                SaveData.Save();
+            }
             Host.LoadScene(SceneBuilder.Build);
             if (step) Host.Step();
         }
@@ -47,6 +52,24 @@ namespace Velkaro.Game.Tests.manager
         public bool Click(string path) => Host.GetSystem<CanvasSystem>()!.ClickButton(path);
 
         public bool Logged(string text) => Host.Log.Contains(text);
+
+        /// <summary>The settings record as the save file holds it now.</summary>
+        public Main.envData SavedSettings()
+        {
+            Host.MakeCurrent();
+            SaveData.Reset();
+            return SaveData.GetClass("env1", new Main.envData());
+        }
+
+        /// <summary>The panels (direct children of the canvas) shown now.</summary>
+        public string[] ShownPanels()
+        {
+            var canvas = Find("/Canvas")!;
+            var l = new System.Collections.Generic.List<string>();
+            foreach (Transform t in canvas.transform)
+                if (t.gameObject.activeSelf && t.name != "FPS") l.Add(t.name);
+            return l.ToArray();
+        }
 
         public void Step(int frames = 1) => Host.StepFrames(frames);
 
