@@ -73,6 +73,34 @@ namespace Velkaro.Game.Tests.manager
         }
 
         [Fact]
+        public void OncePlayingTheWheelTurnsNearThePlayerAndTheLampsFollowTheClock()
+        {
+            using var s = new GameScene(stored: new Main.envData { quality = 2, polMax = 0 });
+            var m = s.Main;
+            Main.AdFlag = true;
+            s.Click("/Canvas/TopMenu/Button1");
+            s.Step(49);
+            Assert.True(m.loadComplete3);
+            var lamp = m.lights!.First()!.GetComponent<Light>()!;
+
+            s.Step(30);
+            Assert.Equal(0f, m.kanranAxisAngle);     // the player is far from the wheel
+            Assert.False(lamp.enabled);              // 07:00
+
+            m.warp(Main.chcc[2], new Vector3(-230f, 0.1f, 60f));
+            m.datetime = 70000f;
+            s.Step(60);
+            Assert.Equal(4f, m.kanranAxisAngle, 2);
+            Assert.True(lamp.enabled);
+            var upright = m.kanranAxis!.transform.parent!.rotation;
+            Assert.All(m.kanranGondra, g => Assert.True(Quaternion.Angle(upright, g!.transform.rotation) < 0.05f));
+
+            m.datetime = 40000f;
+            s.Step();
+            Assert.False(lamp.enabled);
+        }
+
+        [Fact]
         public void BeforeTheFirstGameTheConfirmDialogComesFirst()
         {
             using var s = new GameScene(language: SystemLanguage.Japanese);
