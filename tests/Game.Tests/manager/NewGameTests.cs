@@ -134,6 +134,23 @@ namespace Velkaro.Game.Tests.manager
             Assert.Equal(1, s.SavedSettings().playCount);
         }
 
+        [Theory]
+        [InlineData(SystemLanguage.Japanese, 1, "HELPを押すと遊び方のヒントが表示されます", "プレゼントで\n好感度アップ!")]
+        [InlineData(SystemLanguage.Japanese, 2, "HELPを押すと遊び方のヒントが表示されます", "私の教室は2階\n席は一番前の右端か")]
+        [InlineData(SystemLanguage.English, 2, "A hint of how to play is displayed when you press HELP", "")]
+        [InlineData(SystemLanguage.Spanish, 1, "A hint of how to play is displayed when you press HELP", "")]
+        [InlineData(SystemLanguage.Japanese, 3, "", "")]
+        public void TheHintsOfTheFirstGamesByLanguageAndCount(SystemLanguage language, int playedBefore, string message, string balloon)
+        {
+            using var s = new GameScene(language: language, stored: new Main.envData { playCount = playedBefore });
+            Main.AdFlag = true;
+            s.Click("/Canvas/TopMenu/Button1");
+            var p = Main.chcc[2];
+            // Spanish players get the English hint through the Spanish table
+            Assert.Equal(Main.TL(message), p.gameMessage!.text);
+            Assert.Equal(balloon, p.fukidasi!.text);
+        }
+
         [Fact]
         public void LaterGamesStartAtHomeAndWithoutPoliceOrSeaAnimalsWhenSoSet()
         {
