@@ -177,9 +177,9 @@ namespace Velkaro
         public Text3D?[] netGhostName = new Text3D?[15];
         Text3D?[] netGhostName2 = new Text3D?[15];
         public int[] netGhostIsItemHave = new int[15];
-        Routine? chatRoutine;
-        Routine? ghostRoutine;
-        Routine? cmdRoutine;
+        System.Collections.IEnumerator? chatRoutine;
+        System.Collections.IEnumerator? ghostRoutine;
+        System.Collections.IEnumerator? cmdRoutine;
 
         // lock list
         /// <summary>Images of the unlockable looks in the top menu, index = lock number.</summary>

@@ -5,5 +5,9 @@ namespace Velkaro
     /// <summary>The trigger zone of a town house; loads the interior while the player is inside.</summary>
     public class house : Behaviour
     {
+        public Main? main;
+        public bool first;
+        /// <summary>The house's number, given on the manager's first frame in the order the houses are found.</summary>
+        public int no;
     }
 }

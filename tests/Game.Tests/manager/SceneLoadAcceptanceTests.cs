@@ -143,7 +143,8 @@ namespace Velkaro.Game.Tests.manager
             int money = Main.chcc[2].money;
             m.GetMissionReward();
             Assert.Equal((money + 500, 55), (Main.chcc[2].money, m.mis1.GP));
-            Assert.EndsWith(" [Complete] Reward:$5 5GP", Main.mission[2]!.GetComponentInChildren<Text>()!.text);
+            // the first frame has hidden the mission window
+            Assert.EndsWith(" [Complete] Reward:$5 5GP", Main.mission[2]!.GetComponentInChildren<Text>(true)!.text);
         }
     }
 }

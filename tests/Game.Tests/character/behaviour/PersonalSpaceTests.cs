@@ -31,6 +31,8 @@ namespace Velkaro.Game.Tests.character.behaviour
         public void NobodyCloseOrNoAgentLeavesThePersonAlone()
         {
             using var s = new MiniScene(extra: Floor);
+            // past the manager's first frame, which sends everybody to a start position
+            s.H.Host.Step();
             s.Main.spawn(1);
             Main.ch[3]!.transform.position = MiniScene.Spawn2At + new Vector3(8f, 0f, 5f);
             Vector3 before = Main.ch[3]!.transform.position;

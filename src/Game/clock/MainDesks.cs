@@ -1,0 +1,34 @@
+using Velkaro.Engine;
+
+namespace Velkaro
+{
+    // Where each person works: staff at fixed chairs, class teachers at their class rooms, students at the class
+    // chair the start-up noted for them.
+    public partial class Main
+    {
+        static readonly string[] TeacherDeskPaths =
+        {
+            "/School/ClassRoom/Teacher", "/School/ClassRoom (1)/Teacher", "/School/ClassRoom (2)/Teacher",
+            "/School/ClassRoom (3)/Teacher", "/School/ClassRoom (4)/Teacher", "/School/ClassRoom (5)/Teacher",
+        };
+
+        /// <summary>The object that marks person no's work place, or nothing.</summary>
+        public GameObject? getMyDesk(int no)
+        {
+            if (no < 0) return null;
+            int type = no < chcc.Count && chcc[no] ? chcc[no].type : -1;
+            switch (type)
+            {
+                case 2: return GameObject.Find("/School/shopChair");
+                case 3: return GameObject.Find("/School/TeacherRoom/Chair (6)");
+                case 4: return GameObject.Find("/WayPoint/nurse");
+                case 5: return GameObject.Find("/School/TeacherRoom/Chair (7)");
+            }
+            int t = no - TeacherStartNo;
+            if (t >= 0 && t < TeacherDeskPaths.Length) return GameObject.Find(TeacherDeskPaths[t]);
+            if (no >= studentChair.Count) return null;
+            GameObject? marker = studentChair[no];
+            return marker ? marker : null;
+        }
+    }
+}

@@ -1,0 +1,88 @@
+using Velkaro.Engine;
+
+namespace Velkaro
+{
+    // Every panel button is connected to the dispatcher with its panel and button numbers, fixed when connected.
+    public partial class Main
+    {
+        /// <summary>What a connected button carries: its panel and button numbers and the manager it calls.</summary>
+        public sealed class ButtonListener
+        {
+            public readonly int a;
+            public readonly int b;
+            public readonly Main main;
+
+            public ButtonListener(int a, int b, Main main)
+            {
+                this.a = a;
+                this.b = b;
+                this.main = main;
+            }
+
+            public void OnClick()
+            {
+                if (main) main.onButtonClick(a, b);
+            }
+        }
+
+        static readonly string[] ChatButtons = { "/Canvas/Chat/Button", "/Canvas/Chat/Button (1)", "/Canvas/Chat/Button (2)" };
+        static readonly string[] GhostButtons = { "/Canvas/Ghost/Button", "/Canvas/Ghost/Button (1)", "/Canvas/Ghost/Button (2)" };
+
+        static readonly string[] KujiButtons =
+        {
+            "/Canvas/Kuji/Button (1)", "/Canvas/Kuji/Button (2)", "/Canvas/Kuji/Button (3)", "/Canvas/Kuji/Button (4)",
+            "/Canvas/Kuji/Button (5)", "/Canvas/Kuji/Button (6)", "/Canvas/Kuji/Button (7)", "/Canvas/Kuji/Button (8)",
+            "/Canvas/Kuji/Button2", "/Canvas/Kuji/Button3",
+        };
+
+        /// <summary>Connects every button of every panel to the dispatcher, in the wiring order.</summary>
+        void WireButtons()
+        {
+            WireNumbered("/Canvas/TopMenu/Button", 30, 1, false);
+            WireNumbered("/Canvas/SetupMenu/Button", 70, 2, false);
+            WireNumbered("/Canvas/Game/Button", 10, 0, false);
+            WireNumbered("/Canvas/Kakunin/Button", 10, 3, false);
+            WireSingle("/Canvas/Mission/Button1", 4, 1);
+            WireNumbered("/Canvas/SmartPhone/Button", 10, 5, false);
+            foreach (var (look, b) in LookButtons) WireSingle("/Canvas/TopMenu/ScrollView/Content/" + look + "/Button", 8, b);
+            if (!iOS)
+            {
+                for (int i = 0; i < ChatButtons.Length; i++) WireSingle(ChatButtons[i], 10, i + 1);
+                for (int i = 0; i < GhostButtons.Length; i++) WireSingle(GhostButtons[i], 11, i + 1);
+            }
+            WireNumbered("/Canvas/Move/Button", 70, 12, true);
+            for (int i = 0; i < KujiButtons.Length; i++) WireSingle(KujiButtons[i], 13, i + 1);
+            WireNumbered("/Canvas/Talk/Button", 20, 14, false);
+            WireNumbered("/Canvas/HairColor/Button", 30, 15, false);
+        }
+
+        // a missing number is skipped; on the move panel every object there must be a button
+        void WireNumbered(string prefix, int last, int a, bool mustBeButtons)
+        {
+            for (int n = 1; n <= last; n++)
+            {
+                GameObject? go = GameObject.Find(prefix + n);
+                if (!go) continue;
+                Button? button = go!.GetComponent<Button>();
+                if (!button)
+                {
+                    if (mustBeButtons) Debug.LogWarning("wiring: " + prefix + n + " has no button");
+                    continue;
+                }
+                button!.onClick.AddListener(new ButtonListener(a, n, this).OnClick);
+            }
+        }
+
+        void WireSingle(string path, int a, int b)
+        {
+            GameObject? go = GameObject.Find(path);
+            Button? button = go ? go!.GetComponent<Button>() : null;
+            if (!button)
+            {
+                Debug.LogWarning("wiring: no button at " + path);
+                return;
+            }
+            button!.onClick.AddListener(() => onButtonClick(a, b));
+        }
+    }
+}

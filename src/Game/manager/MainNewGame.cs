@@ -1,0 +1,342 @@
+using System.Collections;
+using Velkaro.Engine;
+
+namespace Velkaro
+{
+    // Starting or continuing a game from the top menu: the hints of the first games, the player's start place,
+    // the split view, and the routine that fills school and town over some fifty frames. Nobody acts until its
+    // last step sets loadComplete3.
+    public partial class Main
+    {
+        static readonly int[] MaleRoster = { 7, 14, 22, 30, 34, 36, 38, 40, 44, 45 };
+        static readonly int[] SecondModelRoster = { 31, 37, 41, 47 };
+        // club leaders by club number 1 to 9: tennis, swimming, game, karate, basketball, gardening, music, cooking, soccer
+        static readonly int[] ClubLeaders = { 18, 7, 22, 21, 46, 12, 35, 16, 40 };
+
+        // resource, copies, lowest and highest depth
+        static readonly (string path, int copies, float yFrom, float yTo)[] SeaAnimals =
+        {
+            ("foods/Tuna", 6, -1.5f, -1.2f),
+            ("foods/Shark", 3, -1.3f, -0.9f),
+            ("foods/Orca", 2, -1.3f, -0.9f),
+            ("foods/Dolphin", 4, -1f, -0.85f),
+            ("foods/Turtle", 2, -1.3f, -0.9f),
+        };
+
+        /// <summary>Leaves the top menu and starts filling the world.</summary>
+        public void afterLookingAd()
+        {
+            ShowFirstGamesHint();
+
+            GameObject? player = ch.Count > playerNo ? ch[playerNo] : null;
+            if (player)
+            {
+                GameObject? start = GameObject.Find(env1.playCount < 2 ? "WayPoint/SpawnP" : "WayPoint/home");
+                if (start) player!.transform.position = start!.transform.position;
+                else Debug.LogWarning("afterLookingAd: no start way point for the player");
+                player!.transform.rotation = Quaternion.Euler(0f, 100f, 0f);
+            }
+
+            Canvas? c = canvas ? canvas!.GetComponent<Canvas>() : null;
+            if (c) c!.renderMode = RenderMode.ScreenSpaceOverlay;
+            SetActive(canvas, "TopMenu", false);
+            SetActive(canvas, "Game", true);
+            pause = false;
+            isTopMenu = false;
+            setVRmode();
+            envSave();
+            StartRoutine(StartSpawns());
+        }
+
+        void ShowFirstGamesHint()
+        {
+            if (chcc.Count <= playerNo || !chcc[playerNo]) return;
+            Character p = chcc[playerNo];
+            int n = env1.playCount;
+            if (n < 1 || n > 3) return;
+            string? balloon;
+            if (English)
+            {
+                p.showMessage("A hint of how to play is displayed when you press HELP");
+                balloon = n == 1 ? "Hello" : null;
+            }
+            else
+            {
+                p.showMessage("HELPを押すと遊び方のヒントが表示されます");
+                balloon = n switch
+                {
+                    1 => "褒めたら\n仲良くなるよ",
+                    2 => "プレゼントで\n好感度アップ!",
+                    _ => "私の教室は2階\n席は一番前の右端か",
+                };
+            }
+            if (balloon != null) p.showTalkText(balloon);
+        }
+
+        /// <summary>Applies the split view: two eyes side by side and the pad hidden while vr is on.</summary>
+        public void setVRmode()
+        {
+            Camera? main = mainCamera ? mainCamera : Camera.main;
+            Camera? sub = subCamera ? subCamera!.GetComponent<Camera>() : null;
+            Transform? game = canvas ? canvas!.transform.Find("Game") : null;
+            if (vr != 0)
+            {
+                if (main) main!.rect = new Rect(0f, 0f, 0.5f, 1f);
+                if (subCamera)
+                {
+                    subCamera!.SetActive(true);
+                    subCamera.transform.localPosition = new Vector3(0.3f, 0f, 0f);
+                }
+                if (sub) sub!.rect = new Rect(0.5f, 0f, 0.5f, 1f);
+                Gyro.enabled = true;
+                foreach (string n in new[] { "Joypad", "Button2", "Button4", "Button6", "Button7", "Button8", "Button9" }) ShowChild(game, n, false);
+                return;
+            }
+            if (subCamera) subCamera!.SetActive(false);
+            if (main) main!.rect = new Rect(0f, 0f, 1f, 1f);
+            Gyro.enabled = false;
+            foreach (string n in new[] { "Joypad", "Button2", "Button4", "Button6", "Button7" }) ShowChild(game, n, true);
+            ShowChild(game, "Button8", !iOS);
+        }
+
+        static void ShowChild(Transform? parent, string name, bool b)
+        {
+            Transform? t = parent ? parent!.Find(name) : null;
+            if (t) t!.gameObject.SetActive(b);
+        }
+
+        /// <summary>The routine that fills school and town with everybody, one student per frame.</summary>
+        public IEnumerator StartSpawns()
+        {
+            SetActive(canvas, "LOADING", true);
+            gameInit();
+
+            while (chIndex < TeacherStartNo)
+            {
+                yield return null;
+                spawn(0);
+            }
+
+            if (chcc.Count > playerNo && chcc[playerNo] && chcc[playerNo].audioSource) chcc[playerNo].audioSource!.volume = env1.vol2;
+            for (int i = TeacherStartNo; i < TeacherStartNo + classMax; i++) spawn(1);
+            yield return null;
+
+            spawn(2);
+            spawnNoRandom(3);
+            spawnNoRandom(4);
+            yield return null;
+
+            spawn(40);
+            spawn(41);
+            spawn(47);
+            spawn(47);
+            yield return null;
+
+            foreach (int type in new[] { 48, 49, 46, 5, 46, 47, 44, 47 }) spawn(type);
+            yield return null;
+
+            FinishSpawns();
+        }
+
+        // the last step of the new game, in one frame
+        void FinishSpawns()
+        {
+            if (caniOS())
+                for (int i = 0; i < env1.polMax; i++) spawn(45);
+
+            setCharaStatus(3);
+            SetLecturer();
+            ApplyRoster();
+            setupAllUniformForce();
+
+            leaders = new int[10];
+            System.Array.Fill(leaders, -1);
+            for (int c = 1; c <= ClubLeaders.Length; c++)
+            {
+                leaders[c] = ClubLeaders[c - 1];
+                Character? leader = PersonOrNull(leaders[c]);
+                if (leader) leader!.isArmBand = true;
+            }
+
+            Character? p15 = PersonOrNull(15);
+            if (p15) p15!.urine = 85f;
+            Character? p16 = PersonOrNull(16);
+            if (p16) p16!.hungry = 85f;
+
+            if (env1.quality >= 1) PutSeaAnimals();
+
+            if (loadGameMode == 2) playLoad(1);
+            else if (loadGameMode == 3) playLoad(2);
+
+            if (noZombie) RemoveZombies();
+
+            for (int i = 0; i < chcc.Count; i++)
+                if (chcc[i]) chcc[i].hairUndoNo = chcc[i].hairNo;
+
+            GameObject? carAi = GameObject.Find("/CarAI");
+            CarAI? cars = carAi ? carAi!.GetComponent<CarAI>() : null;
+            if (cars) cars!.makeCars();
+            else Debug.LogWarning("new game: no /CarAI, no traffic");
+
+            BuildFerrisWheel();
+
+            loadComplete3 = true;
+            SetActive(canvas, "LOADING", false);
+            AdFlag = true;
+        }
+
+        void SetLecturer()
+        {
+            Character? c = PersonOrNull(64);
+            if (!c) return;
+            Character p = c!;
+            p.sex = 1;
+            p.hairNo = 1;
+            p.hairColor = 2;
+            p.eyeColor = 1;
+            p.cosNo = 11;
+            p.megane = 2;
+            p.isArmBand = false;
+            p.armBand = null;
+            p.clubNo = 0;
+            p.fname = 201;
+            p.lname = 1;
+            p.UpdateStatusName();
+        }
+
+        // the fixed cast: names, looks, clubs, desks and bags of persons 0 to 58
+        void ApplyRoster()
+        {
+            int entries = nameNo.Length / 2;
+            bool bagWarned = false;
+            for (int k = 0; k < entries; k++)
+            {
+                if (k >= ch.Count || !ch[k]) continue;
+                Character? pk = PersonOrNull(k);
+                if (!pk) continue;
+                Character p = pk!;
+                if (System.Array.IndexOf(MaleRoster, k) >= 0) p.sex = 1;
+                if (System.Array.IndexOf(SecondModelRoster, k) >= 0) p.model = 1;
+                if (k == playerNo)
+                {
+                    p.fname = 23;
+                    p.lname = 103;
+                    p.armBand = null;
+                }
+                else
+                {
+                    if (k < hairNo.Length) p.hairNo = hairNo[k];
+                    if (2 * k + 1 < hairEyeColor.Length)
+                    {
+                        p.hairColor = hairEyeColor[2 * k];
+                        p.eyeColor = hairEyeColor[2 * k + 1];
+                    }
+                    p.fname = nameNo[2 * k];
+                    p.lname = nameNo[2 * k + 1];
+                    if (3 * k + 2 < revMeganeClubNo.Length)
+                    {
+                        p.rev = revMeganeClubNo[3 * k] == 1;
+                        p.megane = revMeganeClubNo[3 * k + 1];
+                        p.clubNo = revMeganeClubNo[3 * k + 2];
+                    }
+                    p.isArmBand = false;
+                    p.armBand = null;
+                }
+                if (p.clubNo == 100 || p.clubNo == 101 || p.clubNo == 102 || p.clubNo == 110) p.isArmBand = true;
+                p.UpdateStatusName();
+
+                if (p.type != 50 && p.type != 45)
+                {
+                    GameObject? marker = getMyDesk(k);
+                    if (marker)
+                    {
+                        if (p.type == 1) SetTeacherDesk(marker!.transform);
+                        else if (p.type == 0) SetDeskChair(marker!.transform, k);
+                    }
+                }
+
+                if (p.type == 0 && k != playerNo && !p.isDead && !p.isExit) GiveBag(p, k, ref bagWarned);
+            }
+        }
+
+        void GiveBag(Character p, int k, ref bool warned)
+        {
+            int r = Rand.Range(0, 10000);
+            int slot = r < 8000 ? 1 : 2;
+            GameObject? template = gameItems != null && slot < gameItems.Length ? gameItems[slot] : null;
+            if (!template)
+            {
+                if (!warned) Debug.LogWarning("new game: no school-bag template in gameItems[" + slot + "]");
+                warned = true;
+                return;
+            }
+            GameObject bag = Instantiate(template!, Vector3.zero, Quaternion.identity);
+            bag.name = bag.name.Replace("(Clone)", "");
+            if (!p.playerTorso) p.setupNPC(k, true);
+            p.itemEquipTorso(bag);
+            p.isItemHave2 = 14;
+            p.holdItem2 = bag;
+            p.myBag = bag;
+        }
+
+        void PutSeaAnimals()
+        {
+            foreach (var (path, copies, yFrom, yTo) in SeaAnimals)
+            {
+                GameObject? template = Resources.Load<GameObject>(path);
+                if (!template)
+                {
+                    Debug.LogWarning("new game: no sea animal " + path);
+                    continue;
+                }
+                for (int i = 0; i < copies; i++)
+                {
+                    GameObject o = Instantiate(template!, Vector3.zero, Quaternion.identity);
+                    o.name = o.name.Replace("(Clone)", "");
+                    float x = Rand.Range(-200f, 50f);
+                    float y = Rand.Range(yFrom, yTo);
+                    float z = Rand.Range(-478f, -267f);
+                    o.transform.position = new Vector3(x, y, z);
+                }
+            }
+        }
+
+        // zombies switched off: their numbers stay taken, their entries become empty
+        void RemoveZombies()
+        {
+            for (int i = 0; i < chcc.Count && i < ch.Count; i++)
+            {
+                Character c = chcc[i];
+                if (!c || !ch[i] || (c.type != 50 && c.type != 54)) continue;
+                c.StopAllRoutines();
+                Destroy(ch[i]);
+                ch[i] = null;
+                chcc[i] = null!;
+            }
+        }
+
+        void BuildFerrisWheel()
+        {
+            kanranAxisAngle = 0f;
+            kanranAxis = GameObject.Find("/KanranSha/hasira/axis");
+            kanranGondra = new GameObject?[12];
+            GameObject? flame = Resources.Load<GameObject>("flame");
+            if (!kanranAxis || !flame)
+            {
+                Debug.LogWarning("new game: no Ferris wheel axis or no flame resource");
+                return;
+            }
+            for (int j = 0; j < 12; j++)
+            {
+                GameObject arm = Instantiate(flame!, kanranAxis!.transform);
+                arm.transform.localPosition = new Vector3(0.027f, 0.117f, -2.25f);
+                arm.transform.localRotation = Quaternion.Euler(0f, 0f, 30f * j);
+                GameObject? cabin = FindDeep(arm, "FerrisWheel");
+                kanranGondra[j] = cabin;
+                if (cabin) cabin!.transform.localRotation = Quaternion.Euler(0f, 0f, -(30f * j));
+            }
+        }
+
+        Character? PersonOrNull(int n) => n >= 0 && n < chcc.Count && chcc[n] ? chcc[n] : null;
+    }
+}

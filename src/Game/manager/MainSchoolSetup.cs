@@ -1,0 +1,219 @@
+using Velkaro.Engine;
+
+namespace Velkaro
+{
+    // The school's shared objects gathered into tables before anyone uses them (free seats, toilets, cafe,
+    // lamps, class-room clocks), the class-room desks and chairs, the lamps and the snow.
+    public partial class Main
+    {
+        /// <summary>The card game on the manager's own object.</summary>
+        public trump? trumpGame;
+
+        /// <summary>Gathers the school's shared objects, frees every seat and stall and switches the lamps off.</summary>
+        public void gameInit()
+        {
+            trumpGame = GetComponent<trump>();
+
+            SmartPhoneFrame = ImageAt("/Canvas/Game/SmartPhone");
+            ScopeFrame = ImageAt("/Canvas/Game/Scope");
+            if (SmartPhoneFrame) SmartPhoneFrame!.enabled = false;
+            if (ScopeFrame) ScopeFrame!.enabled = false;
+
+            int seats = System.Math.Min(FreeSeats.Length, System.Math.Min(sittingSeat.Length, freeSeat.Length));
+            for (int i = 0; i < seats; i++)
+            {
+                sittingSeat[i] = -1;
+                FreeSeats[i] = -1;
+                freeSeat[i] = GameObject.Find("/School/FreeSeat/Chair (" + i + ")");
+            }
+
+            Toilet01 = -1;
+            Toilet02 = -1;
+            Toilet01Pos = GameObject.Find("/School/Toilet/Toilet01");
+            Toilet02Pos = GameObject.Find("/School/Toilet/Toilet02");
+
+            CafeChair = GameObject.FindGameObjectsWithTag("CafeChair");
+            CafeFood = GameObject.FindGameObjectsWithTag("CafeFood");
+            CafeFood2 = GameObject.FindGameObjectsWithTag("CafeFood3");
+
+            lights = GameObject.FindGameObjectsWithTag("LIGHT");
+            LightFlag = true;
+            LightOff();
+
+            FindClassRoomClocks();
+        }
+
+        // hand k belongs to the k-th clock found; a scene with more clocks than the tables hold keeps the first ones
+        void FindClassRoomClocks()
+        {
+            ClockLong2 = new GameObject?[6];
+            ClockShort2 = new GameObject?[6];
+            GameObject? rooms = GameObject.Find("/CLASSROOMS");
+            if (!rooms)
+            {
+                Debug.LogWarning("gameInit: no /CLASSROOMS, the class-room clocks stand still");
+                return;
+            }
+            int nLong = 0, nShort = 0;
+            bool warned = false;
+            foreach (Transform room in rooms!.transform)
+            {
+                if (room.name != "CLASSROOM2") continue;
+                foreach (Transform clock in room)
+                {
+                    if (clock.name != "clock01") continue;
+                    foreach (Transform hand in clock)
+                    {
+                        if (hand.name == "long") Store(ClockLong2, ref nLong, hand.gameObject, ref warned);
+                        else if (hand.name == "short") Store(ClockShort2, ref nShort, hand.gameObject, ref warned);
+                    }
+                }
+            }
+        }
+
+        static void Store(GameObject?[] table, ref int next, GameObject hand, ref bool warned)
+        {
+            if (next < table.Length)
+            {
+                table[next++] = hand;
+                return;
+            }
+            if (!warned) Debug.LogWarning("gameInit: more class-room clocks than " + table.Length + ", the rest are left alone");
+            warned = true;
+        }
+
+        /// <summary>Builds student no's chair and desk at its class-room marker; the marker then moves with the chair.</summary>
+        public void SetDeskChair(Transform? marker, int no)
+        {
+            if (!marker) return;
+            GameObject? chairTemplate = Resources.Load<GameObject>("Chair");
+            GameObject? deskTemplate = Resources.Load<GameObject>("desk02");
+            if (!chairTemplate || !deskTemplate)
+            {
+                Debug.LogWarning("SetDeskChair: no Chair or desk02 resource");
+                return;
+            }
+            Transform m = marker!;
+            GameObject chairOb = Instantiate(chairTemplate!, m);
+            GameObject deskOb = Instantiate(deskTemplate!, m);
+            chairOb.name = chairOb.name.Replace("(Clone)", "");
+            deskOb.name = deskOb.name.Replace("(Clone)", "");
+
+            Transform c = chairOb.transform, d = deskOb.transform;
+            c.rotation = m.rotation;
+            c.localPosition = new Vector3(0f, 0f, -1.4f);
+            c.localScale = new Vector3(5f, 5f, 5f);
+            d.rotation = m.rotation;
+            d.localPosition = new Vector3(0f, 0.02f, -0.5f);
+            d.localScale = new Vector3(5f, 5f, 5f);
+
+            d.SetParent(null, true);
+            c.SetParent(null, true);
+            m.SetParent(c, true);
+
+            if (no < 0 || no >= chcc.Count || !chcc[no]) return;
+            chcc[no].myChair = chairOb;
+            chcc[no].myDesk = deskOb;
+        }
+
+        /// <summary>Builds a teacher's desk at the marker; it stays the marker's child.</summary>
+        public void SetTeacherDesk(Transform? marker)
+        {
+            if (!marker) return;
+            GameObject? template = Resources.Load<GameObject>("desk01");
+            if (!template)
+            {
+                Debug.LogWarning("SetTeacherDesk: no desk01 resource");
+                return;
+            }
+            GameObject deskOb = Instantiate(template!, marker!);
+            Transform d = deskOb.transform;
+            d.rotation = marker!.rotation;
+            d.localPosition = new Vector3(0.32f, 0f, 2.22f);
+            d.localScale = new Vector3(5f, 5f, 5f);
+            deskOb.name = deskOb.name.Replace("(Clone)", "");
+        }
+
+        /// <summary>Appends the class-room chair marker of every student present, in number order.</summary>
+        public void setStudentChairs()
+        {
+            for (int n = 0; n < ch.Count; n++)
+            {
+                if (!ch[n] || n >= chcc.Count || !chcc[n] || chcc[n].type != 0) continue;
+                AddStudentChair(n);
+            }
+        }
+
+        /// <summary>The path of student n's class-room chair marker: room n / 8, chair n mod 8, number left out for 0.</summary>
+        public static string StudentChairPath(int n)
+        {
+            int per = classStudentMax > 0 ? classStudentMax : 8;
+            int k = n / per, m = n % per;
+            string room = k == 0 ? "ClassRoom" : "ClassRoom (" + k + ")";
+            string chairName = m == 0 ? "Chair" : "Chair (" + m + ")";
+            return "/School/" + room + "/" + chairName;
+        }
+
+        // a missing marker still takes its place, so every later student keeps the entry of its own number
+        void AddStudentChair(int n)
+        {
+            GameObject? marker = GameObject.Find(StudentChairPath(n));
+            if (!marker) Debug.Log("studentChairAdd failed");
+            studentChair.Add(marker);
+        }
+
+        /// <summary>Lamps on (intensity 4, range 7), except at the lowest picture quality.</summary>
+        public void LightOn()
+        {
+            if (env1.quality == 0 || LightFlag) return;
+            LightFlag = true;
+            SwitchLamps(true, 4f, 7f);
+        }
+
+        /// <summary>Lamps off.</summary>
+        public void LightOff()
+        {
+            if (!LightFlag) return;
+            LightFlag = false;
+            SwitchLamps(false, 0f, 0f);
+        }
+
+        void SwitchLamps(bool on, float intensity, float range)
+        {
+            if (lights == null) return;
+            foreach (GameObject? lamp in lights)
+            {
+                if (!lamp) continue;
+                Light? l = lamp!.GetComponent<Light>();
+                if (!l) continue;
+                l!.intensity = intensity;
+                l.range = range;
+                l.enabled = on;
+            }
+        }
+
+        /// <summary>Lays snow of the given amount on the scenery's materials; 0 puts them back on the plain shader.</summary>
+        public void setSnow(float snow)
+        {
+            Shader plain = Shader.Find("Mobile/Diffuse");
+            Shader snowy = Shader.Find("Custom/Snow2");
+            if (snowMaterials == null) return;
+            foreach (Material? mat in snowMaterials)
+            {
+                if (!mat) continue;
+                if (snow != 0f)
+                {
+                    mat!.shader = snowy;
+                    mat.SetFloat("_Snow", snow);
+                }
+                else mat!.shader = plain;
+            }
+        }
+
+        static Image? ImageAt(string path)
+        {
+            GameObject? go = GameObject.Find(path);
+            return go ? go!.GetComponent<Image>() : null;
+        }
+    }
+}

@@ -1,0 +1,24 @@
+using System.Collections;
+using Velkaro.Engine;
+
+namespace Velkaro
+{
+    // The on-line polling routines, made at the first frame and started when the chat or ghost window opens.
+    // Until the web service arrives they only keep their pace and ask nothing.
+    public partial class Main
+    {
+        /// <summary>A new, not yet started routine that polls the chat room every 3 seconds.</summary>
+        public IEnumerator ChatUpdate() => Poll(3f);
+
+        /// <summary>A new, not yet started routine that polls the other players' positions every 5 seconds.</summary>
+        public IEnumerator UserUpdate() => Poll(5f);
+
+        /// <summary>A new, not yet started routine that polls the commands sent to this player every 4 seconds.</summary>
+        public IEnumerator CmdUpdate() => Poll(4f);
+
+        static IEnumerator Poll(float seconds)
+        {
+            while (true) yield return new WaitSeconds(seconds);
+        }
+    }
+}

@@ -1,0 +1,194 @@
+using System.Linq;
+using Velkaro.Engine;
+using Xunit;
+
+namespace Velkaro.Game.Tests.manager
+{
+    public class NewGameTests
+    {
+        static readonly int[] Leaders = { -1, 18, 7, 22, 21, 46, 12, 35, 16, 40 };
+
+        [Fact]
+        public void StartFillsSchoolAndTownInFiftyFrames()
+        {
+            using var s = new GameScene(stored: new Main.envData { quality = 1 });
+            var m = s.Main;
+            Main.AdFlag = true;
+            Assert.True(s.Click("/Canvas/TopMenu/Button1"));
+            // the first step runs in the click's frame
+            Assert.Equal(new[] { "Game", "LOADING" }, s.ShownPanels().OrderBy(p => p).ToArray());
+            Assert.False(Main.isTopMenu);
+            Assert.Equal(3, Main.chcc.Count);
+            s.Step();
+            Assert.Equal(4, Main.chcc.Count);   // one student per frame
+            s.Step(47);
+            Assert.False(m.loadComplete3);
+            s.Step();
+            Assert.True(m.loadComplete3);
+            Assert.Equal(new[] { "Game" }, s.ShownPanels());
+            Assert.True(Main.AdFlag);
+
+            int police = m.env1.polMax;
+            Assert.Equal(69 + police, Main.chcc.Count);
+            Assert.Equal(new[] { 1, 1, 1, 1, 1, 1, 2, 3, 4, 40, 41, 47, 47, 48, 49, 46, 5, 46, 47, 44, 47 }, Main.chcc.Skip(48).Take(21).Select(c => c.type));
+            Assert.All(Main.chcc.Skip(69), c => Assert.Equal(45, c.type));
+
+            var students = Main.chcc.Take(48).ToList();
+            Assert.All(students, c => Assert.Equal(0, c.type));
+            Assert.All(students, c => Assert.True(c.myDesk && c.myChair, "student " + c.no));
+            Assert.Equal(48, students.Select(c => c.myDesk).Distinct().Count());
+            var bags = students.Where(c => c.no != 2).Select(c => c.myBag).ToList();
+            Assert.All(bags, b => Assert.True(b));
+            Assert.All(students.Where(c => c.no != 2), c => Assert.Equal(14, c.isItemHave2));
+            Assert.All(students.Where(c => c.no != 2), c => Assert.Same(c.myBag, c.holdItem2));
+            int plain = bags.Count(b => b!.name == "bag");
+            Assert.InRange(plain, 30, 44);     // about 80 % of 47
+            Assert.Equal(47 - plain, bags.Count(b => b!.name == "bag2"));
+            Assert.False(Main.chcc[2].myBag);
+
+            Assert.Equal(Leaders, m.leaders);
+            foreach (int n in Leaders.Skip(1)) Assert.True(Main.chcc[n].isArmBand);
+            Assert.True(Main.chcc[10].isArmBand == (Main.chcc[10].clubNo is 100 or 101 or 102 or 110));
+
+            Assert.Equal(12, m.kanranGondra.Length);
+            Assert.All(m.kanranGondra, g => Assert.Contains("FerrisWheel", g!.name));
+            Assert.Equal(m.env1.cars, s.Find("/CarAI")!.transform.Cast<Transform>().Count(t => t.name == "Car" || t.name == "Car2"));
+
+            // the fixed cast
+            var player = Main.chcc[2];
+            Assert.Equal((23, 103), (player.fname, player.lname));
+            var lecturer = Main.chcc[64];
+            Assert.Equal((1, 201, 1, 11, 2), (lecturer.sex, lecturer.fname, lecturer.lname, lecturer.cosNo, lecturer.megane));
+            Assert.Equal((1, 1), (Main.chcc[7].sex, Main.chcc[31].model));
+            Assert.Equal((85f, 85f), (Main.chcc[15].urine, Main.chcc[16].hungry));
+            Assert.All(Main.chcc, c => Assert.Equal(c.hairNo, c.hairUndoNo));
+
+            string[] sea = { "Tuna", "Shark", "Orca", "Dolphin", "Turtle" };
+            var animals = s.Host.SceneOrder().Where(o => o.transform.parent == null && sea.Contains(o.name)).ToList();
+            Assert.Equal(17, animals.Count);
+            Assert.Equal(6, animals.Count(a => a.name == "Tuna"));
+            Assert.All(animals, a => Assert.InRange(a.transform.position.x, -200f, 50f));
+            Assert.All(animals, a => Assert.InRange(a.transform.position.z, -478f, -267f));
+            Assert.All(animals, a => Assert.InRange(a.transform.position.y, -1.5f, -0.85f));
+        }
+
+        [Fact]
+        public void OncePlayingTheWheelTurnsNearThePlayerAndTheLampsFollowTheClock()
+        {
+            using var s = new GameScene(stored: new Main.envData { quality = 2, polMax = 0 });
+            var m = s.Main;
+            Main.AdFlag = true;
+            s.Click("/Canvas/TopMenu/Button1");
+            s.Step(49);
+            Assert.True(m.loadComplete3);
+            var lamp = m.lights!.First()!.GetComponent<Light>()!;
+
+            s.Step(30);
+            Assert.Equal(0f, m.kanranAxisAngle);     // the player is far from the wheel
+            Assert.False(lamp.enabled);              // 07:00
+
+            m.warp(Main.chcc[2], new Vector3(-230f, 0.1f, 60f));
+            m.datetime = 70000f;
+            s.Step(60);
+            Assert.Equal(4f, m.kanranAxisAngle, 2);
+            Assert.True(lamp.enabled);
+            var upright = m.kanranAxis!.transform.parent!.rotation;
+            Assert.All(m.kanranGondra, g => Assert.True(Quaternion.Angle(upright, g!.transform.rotation) < 0.05f));
+
+            m.datetime = 40000f;
+            s.Step();
+            Assert.False(lamp.enabled);
+        }
+
+        [Fact]
+        public void BeforeTheFirstGameTheConfirmDialogComesFirst()
+        {
+            using var s = new GameScene(language: SystemLanguage.Japanese);
+            var m = s.Main;
+            Assert.True(s.Click("/Canvas/TopMenu/Button16"));
+            Assert.Equal(3, m.loadGameMode);
+            Assert.Contains("Kakunin", s.ShownPanels());
+            Assert.Equal("広告を表示してからゲーム開始になります", s.Find("/Canvas/Kakunin/Text")!.GetComponent<Text>()!.text);
+            Assert.False(s.Find("/Canvas/Kakunin/Button2"));
+            Assert.False(s.Find("/Canvas/LOADING"));
+
+            Assert.True(s.Click("/Canvas/Kakunin/Button1"));
+            Assert.Equal(new[] { "Game", "LOADING" }, s.ShownPanels().OrderBy(p => p).ToArray());
+            Assert.True(s.Find("/Canvas")!.transform.Find("Kakunin/Button2")!.gameObject.activeSelf);
+            Assert.False(Main.pause);
+        }
+
+        [Fact]
+        public void TheFirstGameStartsAtTheSpawnPointWithItsHint()
+        {
+            using var s = new GameScene();
+            var m = s.Main;
+            Assert.Equal(1, m.env1.playCount);
+            Main.AdFlag = true;
+            s.Click("/Canvas/TopMenu/Button1");
+            var p = Main.chcc[2];
+            Assert.True(Vector3.Distance(s.Find("/WayPoint/SpawnP")!.transform.position, p.transform.position) < 0.5f);
+            Assert.True(Mathf.Abs(Mathf.DeltaAngle(100f, p.transform.eulerAngles.y)) < 0.01f);
+            Assert.Equal("A hint of how to play is displayed when you press HELP", p.gameMessage!.text);
+            Assert.Equal("Hello", p.fukidasi!.text);
+            Assert.Equal(1, s.SavedSettings().playCount);
+        }
+
+        [Theory]
+        [InlineData(SystemLanguage.Japanese, 1, "HELPを押すと遊び方のヒントが表示されます", "プレゼントで\n好感度アップ!")]
+        [InlineData(SystemLanguage.Japanese, 2, "HELPを押すと遊び方のヒントが表示されます", "私の教室は2階\n席は一番前の右端か")]
+        [InlineData(SystemLanguage.English, 2, "A hint of how to play is displayed when you press HELP", "")]
+        [InlineData(SystemLanguage.Spanish, 1, "A hint of how to play is displayed when you press HELP", "")]
+        [InlineData(SystemLanguage.Japanese, 3, "", "")]
+        public void TheHintsOfTheFirstGamesByLanguageAndCount(SystemLanguage language, int playedBefore, string message, string balloon)
+        {
+            using var s = new GameScene(language: language, stored: new Main.envData { playCount = playedBefore });
+            Main.AdFlag = true;
+            s.Click("/Canvas/TopMenu/Button1");
+            var p = Main.chcc[2];
+            // Spanish players get the English hint through the Spanish table
+            Assert.Equal(Main.TL(message), p.gameMessage!.text);
+            Assert.Equal(balloon, p.fukidasi!.text);
+        }
+
+        [Fact]
+        public void LaterGamesStartAtHomeAndWithoutPoliceOrSeaAnimalsWhenSoSet()
+        {
+            using var s = new GameScene(stored: new Main.envData { playCount = 4, polMax = 0, quality = 0 });
+            var m = s.Main;
+            Main.AdFlag = true;
+            s.Click("/Canvas/TopMenu/Button1");
+            var p = Main.chcc[2];
+            Assert.True(Vector3.Distance(s.Find("/WayPoint/home")!.transform.position, p.transform.position) < 0.5f);
+            Assert.Equal("", p.gameMessage!.text);
+            s.Step(49);
+            Assert.True(m.loadComplete3);
+            Assert.Equal(69, Main.chcc.Count);
+            Assert.DoesNotContain(s.Host.SceneOrder(), o => o.name == "Tuna");
+        }
+
+        [Fact]
+        public void TheSplitViewHalvesTheScreenAndHidesThePad()
+        {
+            using var s = new GameScene();
+            var m = s.Main;
+            var game = s.Find("/Canvas")!.transform.Find("Game")!;
+            Main.vr = 1;
+            m.setVRmode();
+            Assert.Equal(new Rect(0f, 0f, 0.5f, 1f), m.mainCamera!.rect);
+            Assert.True(m.subCamera!.activeSelf);
+            Assert.Equal(new Rect(0.5f, 0f, 0.5f, 1f), m.subCamera.GetComponent<Camera>()!.rect);
+            Assert.True(Gyro.enabled);
+            foreach (string n in new[] { "Joypad", "Button2", "Button4", "Button6", "Button7", "Button8", "Button9" })
+                Assert.False(game.Find(n)!.gameObject.activeSelf, n);
+            Main.vr = 0;
+            m.setVRmode();
+            Assert.Equal(new Rect(0f, 0f, 1f, 1f), m.mainCamera.rect);
+            Assert.False(m.subCamera.activeSelf);
+            Assert.False(Gyro.enabled);
+            foreach (string n in new[] { "Joypad", "Button2", "Button4", "Button6", "Button7", "Button8" })
+                Assert.True(game.Find(n)!.gameObject.activeSelf, n);
+            Assert.False(game.Find("Button9")!.gameObject.activeSelf);
+        }
+    }
+}
