@@ -4,7 +4,7 @@ namespace Velkaro
     // number in the lock list, in wiring order. 11 to 14, 23, 30, 38, 45, 50, 56 and 57 have no entry.
     public partial class Main
     {
-        internal static readonly (string look, int b)[] LookButtons =
+        public static readonly (string look, int b)[] LookButtons =
         {
             ("SatomiHair01", 4), ("BlackBlue", 5), ("Black", 6), ("BlackPink", 7), ("BlackWhite", 8), ("PinkBlue", 9),
             ("Pink", 10), ("SkyBlue", 15), ("Headphone", 16), ("Headphone (1)", 17), ("Headphone (2)", 18),
