@@ -32,6 +32,8 @@ namespace Velkaro.Engine
         /// <summary>Which of the renderer's materials tints each vertex (255: none, the vertex colour stands).</summary>
         public byte[] materialSlot = Array.Empty<byte>();
         public readonly List<BlendShape> blendShapes = new List<BlendShape>();
+        /// <summary>A lighter mesh on the same bones (same names, same order) that the window draws far away; null: none.</summary>
+        public Mesh? lowDetail;
     }
 
     public static class MeshSkinning
@@ -139,18 +141,22 @@ namespace Velkaro.Engine
         /// <summary>Current skinned vertices in world space (and normals when asked), shape keys applied.</summary>
         public void Skin(Vector3[] positions, Vector3[]? normals)
         {
-            fixed (Vector3* pp = positions)
-            fixed (Vector3* np = normals)
-                SkinCore((float*)pp, normals != null ? (float*)np : null, positions.Length, false);
-        }
-
-        /// <summary>The same straight into a drawing buffer in the renderer's frame (z flipped).</summary>
-        internal void SkinGl(float* vp, float* np, int count) => SkinCore(vp, np, count, true);
-
-        void SkinCore(float* outP, float* outN, int count, bool flipZ)
-        {
             var m = _sharedMesh;
             if (m is null) return;
+            fixed (Vector3* pp = positions)
+            fixed (Vector3* np = normals)
+                SkinCore(m, (float*)pp, normals != null ? (float*)np : null, positions.Length, false, false);
+        }
+
+        /// <summary>
+        /// A mesh on this renderer's bones (the shared one or its far-away copy) skinned straight into a drawing
+        /// buffer in the renderer's frame (z flipped) and in this renderer's own space, so the window draws it with
+        /// the renderer's matrix and a body re-skinned only every few frames still moves smoothly with its object.
+        /// </summary>
+        internal void SkinGl(Mesh m, float* vp, float* np, int count) => SkinCore(m, vp, np, count, true, true);
+
+        void SkinCore(Mesh m, float* outP, float* outN, int count, bool flipZ, bool local)
+        {
             var vs = m.Vertices; var ns = m.Normals;
             int n = Math.Min(vs.Length, count);
             float zs = flipZ ? -1f : 1f;
@@ -170,7 +176,7 @@ namespace Velkaro.Engine
             }
             if (s is null || s.weights.Length < n || bones.Length == 0)
             {
-                var l2w = transform.localToWorldMatrix;
+                var l2w = local ? Matrix4x4.identity : transform.localToWorldMatrix;
                 for (int i = 0; i < n; i++)
                 {
                     Vector3 p = l2w.MultiplyPoint3x4(src[i]);
@@ -181,11 +187,14 @@ namespace Velkaro.Engine
             }
             int bc = bones.Length;
             var mats = MatScratch(bc);
-            var fallback = transform.localToWorldMatrix;
+            var fallback = local ? Matrix4x4.identity : transform.localToWorldMatrix;
+            var toLocal = local ? transform.worldToLocalMatrix : Matrix4x4.identity;
             for (int b = 0; b < bc; b++)
             {
                 var t = bones[b];
-                mats[b] = t is null || t.destroyed ? fallback : t.localToWorldMatrix * (b < s.bindposes.Length ? s.bindposes[b] : Matrix4x4.identity);
+                if (t is null || t.destroyed) { mats[b] = fallback; continue; }
+                var bm = t.localToWorldMatrix * (b < s.bindposes.Length ? s.bindposes[b] : Matrix4x4.identity);
+                mats[b] = local ? toLocal * bm : bm;
             }
             var w8 = s.weights;
             bool doN = outN != null;

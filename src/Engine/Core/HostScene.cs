@@ -464,7 +464,7 @@ namespace Velkaro.Engine
         readonly List<Transform> chainA = new List<Transform>(), chainB = new List<Transform>();
 
         /// <summary>Whether a comes before b in a pre-order walk of the scene (roots by creation order, then siblings).</summary>
-        bool SceneOrderBefore(GameObject a, GameObject b)
+        internal bool SceneOrderBefore(GameObject a, GameObject b)
         {
             chainA.Clear(); chainB.Clear();
             for (Transform? t = a.transform; t is not null; t = t.parentField) chainA.Add(t);

@@ -31,6 +31,9 @@ namespace Velkaro.Engine
         /// <summary>Milliseconds of the last step's trigger and contact pass (for the benchmark report).</summary>
         internal double LastEventPassMs;
         internal double LastStepMs;
+        /// <summary>Milliseconds of the last fixed step's trigger and contact pass, and of the whole step, for benchmarks.</summary>
+        public double LastTriggerPassMs => LastEventPassMs;
+        public double LastFixedStepMs => LastStepMs;
 
         static PhysicsWorld()
         {
@@ -105,12 +108,16 @@ namespace Velkaro.Engine
             public bool queuedRebuild;
             public bool removed;
             public bool needsQuery;
+            public int queriedPass;
             public long changeStamp;
             public ColRec(PhysicsWorld w, Collider c, Watch watch) { world = w; this.c = c; id = c.GetInstanceID(); this.watch = watch; }
             /// <summary>The rigid body or controller it moves with; null for static colliders.</summary>
             public BodyRec? Body;
             /// <summary>The trigger flag as the world last took it in (with the shapes).</summary>
             public bool trigger;
+            /// <summary>The person this collider is part of (see PersonOf), and the body model that ties it there.</summary>
+            public Transform? person;
+            public Transform? personBody;
             public void SetOwner(BodyRec? o) { owner = o; Body = o != null && o.stat == null ? o : null; }
             public bool Live => shapes != null && !removed;
         }
@@ -297,8 +304,9 @@ namespace Velkaro.Engine
         }
 
         /// <summary>
-        /// Pairs the broad phase keeps: none on one body, none between two statics, none between two solids without
-        /// a dynamic body (nothing to solve or report), none that are ignored. Changes to these come with new shapes.
+        /// Pairs the broad phase keeps, for the solver only: none on one body, none between two statics, none with a
+        /// trigger (the trigger pass finds those itself), none between two solids without a dynamic body (nothing to
+        /// solve), none that are ignored. Changes to these come with new shapes.
         /// </summary>
         bool TreeFilter(IDynamicTreeProxy x, IDynamicTreeProxy y)
         {
@@ -307,7 +315,9 @@ namespace Velkaro.Engine
             if (ReferenceEquals(a.owner, b.owner)) return false;
             var ba = a.Body; var bb = b.Body;
             if (ba == null && bb == null) return false;
-            if (!a.trigger && !b.trigger && !(ba != null && ba.IsDynamic) && !(bb != null && bb.IsDynamic)) return false;
+            // trigger pairs come from the trigger pass's own queries
+            if (a.trigger || b.trigger) return false;
+            if (!(ba != null && ba.IsDynamic) && !(bb != null && bb.IsDynamic)) return false;
             return !IsIgnored(a, b);
         }
 
@@ -564,6 +574,7 @@ namespace Velkaro.Engine
             r.geom = g;
             r.trigger = r.c.isTrigger;
             r.scaleKey = r.c.transform.lossyScale;
+            (r.person, r.personBody) = owner == null ? (null, null) : PersonOf(r.c.transform);
             if (owner == null)
             {
                 // static: its own body at the shape's pose
@@ -673,23 +684,23 @@ namespace Velkaro.Engine
             int guard = 0;
             while ((dirty.Count > 0 || rebuild.Count > 0 || reconcile.Count > 0) && guard++ < 8)
             {
+                // each queue is worked from a second list, so what the work queues again waits for the next round
                 if (reconcile.Count > 0)
                 {
-                    var rs = reconcile.ToArray();
-                    reconcile.Clear();
-                    foreach (var b in rs) ReconcileBody(b);
+                    Swap(reconcile, reconcileWork);
+                    foreach (var b in reconcileWork) ReconcileBody(b);
+                    reconcileWork.Clear();
                 }
                 if (dirty.Count > 0)
                 {
-                    var ds = dirty.ToArray();
-                    dirty.Clear();
-                    foreach (var w in ds) { w.queued = false; ProcessWatch(w, forStep); }
+                    Swap(dirty, dirtyWork);
+                    foreach (var w in dirtyWork) { w.queued = false; ProcessWatch(w, forStep); }
+                    dirtyWork.Clear();
                 }
                 if (rebuild.Count > 0)
                 {
-                    var rs = rebuild.ToArray();
-                    rebuild.Clear();
-                    foreach (var r in rs)
+                    Swap(rebuild, rebuildWork);
+                    foreach (var r in rebuildWork)
                     {
                         r.queuedRebuild = false;
                         try { RebuildShapes(r); }
@@ -700,14 +711,27 @@ namespace Velkaro.Engine
                             try { RemoveShapes(r); } catch (Exception) { r.shapes = null; }
                         }
                     }
+                    rebuildWork.Clear();
                 }
             }
             if (massQueue.Count > 0)
             {
-                var ms = massQueue.ToArray();
-                massQueue.Clear();
-                foreach (var b in ms) { if (b.jb != null && !b.removed) UpdateMass(b); else b.massDirty = false; }
+                Swap(massQueue, massWork);
+                foreach (var b in massWork) { if (b.jb != null && !b.removed) UpdateMass(b); else b.massDirty = false; }
+                massWork.Clear();
             }
+        }
+
+        readonly List<Watch> dirtyWork = new List<Watch>();
+        readonly List<ColRec> rebuildWork = new List<ColRec>();
+        readonly List<BodyRec> reconcileWork = new List<BodyRec>(), massWork = new List<BodyRec>();
+
+        /// <summary>Moves a queue's entries into an empty work list.</summary>
+        static void Swap<T>(List<T> queue, List<T> work)
+        {
+            work.Clear();
+            work.AddRange(queue);
+            queue.Clear();
         }
 
         void SyncBodyFromTransform(BodyRec? b, Transform t, bool forStep)
@@ -751,6 +775,7 @@ namespace Velkaro.Engine
                 var owner = ResolveOwner(c);
                 var cur = c.Body;
                 if (!ReferenceEquals(owner, cur) || c.shapes == null) { QueueRebuild(c); continue; }
+                if (c.personBody is Transform pb && !ReferenceEquals(pb, c.person) && !ReferenceEquals(pb.parentField, c.person)) { QueueRebuild(c); continue; }
                 if (c.c is CharacterController)
                 {
                     if (!(t.lossyScale == c.scaleKey)) QueueRebuild(c);
@@ -770,6 +795,8 @@ namespace Velkaro.Engine
                     st.jb.Orientation = J(g.worldRot);
                     c.geom = g;
                     c.changeStamp = ++changeCounter;
+                    // a moved static is asked about its neighbours: bodies that stand still do not ask
+                    if (!c.needsQuery) { c.needsQuery = true; needsQuery.Add(c); }
                 }
                 else if (!ReferenceEquals(owner.t, t))
                 {

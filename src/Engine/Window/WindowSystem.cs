@@ -56,6 +56,7 @@ namespace Velkaro.Engine
             public double issueMs, presentMs;
         }
         readonly List<double> issueTimes = new List<double>(), presentTimes = new List<double>();
+        readonly List<Camera> camList = new List<Camera>();
         public FrameStats LastFrame;
         FrameStats stats;
 
@@ -129,7 +130,9 @@ namespace Velkaro.Engine
                 EnsureTarget(sw, sh);
                 RL.BeginTextureMode(target);
             }
-            var cams = reg.CamerasInDrawOrder();
+            var cams = camList;
+            cams.Clear();
+            cams.AddRange(reg.DrawOrder());
             // a first camera that fills and clears the screen makes the whole-screen clear redundant
             bool covered = cams.Count > 0 && cams[0].clearFlags <= CameraClearFlags.SolidColor && GlCamera.Viewport(cams[0]) == (0, 0, sw, sh);
             if (!covered) RL.ClearBackground(GlConvert.Color(reg.ClearColor()));

@@ -22,36 +22,58 @@ namespace Velkaro.Scene.Bodies
             public readonly List<byte> slot = new List<byte>();
             readonly Dictionary<Transform, int> index = new Dictionary<Transform, int>();
             readonly Skeleton sk;
+            /// <summary>The far-away copy: round parts with half the segments, small trims left out.</summary>
+            public readonly bool coarse;
 
-            public Builder(Skeleton sk)
+            public Builder(Skeleton sk, bool coarse)
             {
                 this.sk = sk;
+                this.coarse = coarse;
+                if (coarse) b.detail = 0.5f;
                 for (int i = 0; i < sk.bones.Count; i++) index[sk.bones[i]] = i;
             }
 
             public (int from, int to) Part(Transform bone, Color c, byte s, Action<MeshBuilder> draw)
             {
                 int bi = index[bone];
-                int start = b.VertexCount;
+                int start = b.VertexCount, triStart = b.tri.Count;
                 b.color = c;
                 draw(b);
                 b.ResetMatrix();
+                if (DropSmall(start, triStart, s)) return (start, start);
                 for (int i = start; i < b.VertexCount; i++) { w.Add(BoneWeight.One(bi)); slot.Add(s); }
                 return (start, b.VertexCount);
             }
 
             public (int from, int to) Blended(Func<Vector3, BoneWeight> weigh, Color c, byte s, Action<MeshBuilder> draw)
             {
-                int start = b.VertexCount;
+                int start = b.VertexCount, triStart = b.tri.Count;
                 b.color = c;
                 draw(b);
                 b.ResetMatrix();
+                if (DropSmall(start, triStart, s)) return (start, start);
                 for (int i = start; i < b.VertexCount; i++) { w.Add(weigh(b.v[i])); slot.Add(s); }
                 return (start, b.VertexCount);
             }
 
+            /// <summary>In the coarse copy, parts a few pixels across at that distance go (the irises stay: they are the face).</summary>
+            bool DropSmall(int start, int triStart, byte s)
+            {
+                if (!coarse || s == Eyes || b.VertexCount == start) return false;
+                Vector3 mn = b.v[start], mx = mn;
+                for (int i = start + 1; i < b.VertexCount; i++) { mn = Vector3.Min(mn, b.v[i]); mx = Vector3.Max(mx, b.v[i]); }
+                Vector3 e = mx - mn;
+                if (MathF.Max(e.x, MathF.Max(e.y, e.z)) >= SmallPart) return false;
+                int n = b.VertexCount - start;
+                b.v.RemoveRange(start, n); b.n.RemoveRange(start, n); b.uv.RemoveRange(start, n); b.col.RemoveRange(start, n);
+                b.tri.RemoveRange(triStart, b.tri.Count - triStart);
+                return true;
+            }
+
             public int I(Transform t) => index[t];
         }
+
+        const float SmallPart = 0.03f;
 
         // ---- solids placed anywhere ----
 
@@ -101,9 +123,19 @@ namespace Velkaro.Scene.Bodies
             }
         }
 
+        /// <summary>The body's mesh, with its lighter far-away copy on the same bones in its skin data.</summary>
         public static Mesh Build(Skeleton sk, BodyLook L, Transform body, string name)
         {
-            var B = new Builder(sk);
+            var mesh = BuildLevel(sk, L, body, name, false);
+            var far = BuildLevel(sk, L, body, name + "_far", true);
+            var skin = mesh.GetSkin();
+            if (skin != null) skin.lowDetail = far;
+            return mesh;
+        }
+
+        static Mesh BuildLevel(Skeleton sk, BodyLook L, Transform body, string name, bool coarse)
+        {
+            var B = new Builder(sk, coarse);
             var p = sk.prop;
             Vector3 P(HumanBodyBones r) => sk.Role(r).position;
             float hr = p.headR, lk = p.limb;
@@ -419,7 +451,7 @@ namespace Velkaro.Scene.Bodies
                 skin.boneNames[i] = sk.bones[i].gameObject.name;
                 skin.bindposes[i] = sk.bones[i].worldToLocalMatrix * toBody;
             }
-            if (hasHead) AddShapes(skin, B.b.v, mouth, eyeVerts, hc.y + my, hr);
+            if (hasHead && !coarse) AddShapes(skin, B.b.v, mouth, eyeVerts, hc.y + my, hr);
             mesh.SetSkin(skin);
             return mesh;
         }
