@@ -187,6 +187,12 @@ namespace Velkaro.Engine
                     var fore = Bone("ForeArm", arm, new Vector3(0f, -0.29f, 0f), true);
                     Cap(fore, 1, new Vector3(0f, -0.13f, 0f), 0.26f, 0.045f);
                 }
+                // the bones are a skinned body's, as every person's are
+                var skin = new GameObject("Skin");
+                skin.transform.SetParent(transform, false);
+                var bones = new List<Transform?>();
+                foreach (GameObject o in transform.PreOrder(true)) if (o.GetComponent<Rigidbody>() != null) bones.Add(o.transform);
+                skin.AddComponent<SkinnedMeshRenderer>().bones = bones.ToArray();
             }
 
             protected override void Update()

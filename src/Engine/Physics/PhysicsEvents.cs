@@ -37,7 +37,6 @@ namespace Velkaro.Engine
         readonly Dictionary<long, ContactInfo> touching = new Dictionary<long, ContactInfo>();
         readonly List<ColRec> needsQuery = new List<ColRec>();
         readonly List<ColRec> queryList = new List<ColRec>();
-        readonly Dictionary<Transform, int> groupOf = new Dictionary<Transform, int>(ReferenceEqualityComparer.Instance);
         readonly List<QueryGroup> groupPool = new List<QueryGroup>();
         readonly List<Candidate> candidates = new List<Candidate>();
 
@@ -53,8 +52,27 @@ namespace Velkaro.Engine
             public readonly List<ColRec> members = new List<ColRec>();
             public JBoundingBox box;
             public bool first = true;
+            public Transform? person;
         }
-        long lastPassStamp = -1;
+
+        /// <summary>One per person object while any of its colliders lives: where its colliders gather in a pass.</summary>
+        internal sealed class PersonRec
+        {
+            public int pass = -1, group;
+        }
+
+        // by person object, dropped with it
+        readonly System.Runtime.CompilerServices.ConditionalWeakTable<Transform, PersonRec> personRecs = new System.Runtime.CompilerServices.ConditionalWeakTable<Transform, PersonRec>();
+
+        PersonRec PersonRecOf(Transform person) => personRecs.GetValue(person, static _ => new PersonRec());
+
+        /// <summary>The collider moved or changed: the next trigger pass queries around it.</summary>
+        void AskNeighbours(ColRec r)
+        {
+            if (r.needsQuery || r.removed) return;
+            r.needsQuery = true;
+            needsQuery.Add(r);
+        }
         readonly HashSet<long> ignoredColliders = new HashSet<long>();
         readonly List<PairState> enters = new List<PairState>(), stays = new List<PairState>(), exits = new List<PairState>();
         readonly List<PairState> pairScratch = new List<PairState>();
@@ -285,35 +303,29 @@ namespace Velkaro.Engine
             // in it changed, and then last step's state stands (below). The broad phase's own pair list keeps no
             // trigger pairs at all, so it stays small and the solver's step does not walk them.
             queryList.Clear();
-            foreach (var b in bodies)
-            {
-                if (b.jb == null) continue;
-                foreach (var c in b.cols)
-                    if (c.Live && c.changeStamp > lastPassStamp && c.queriedPass != passNo) { c.queriedPass = passNo; queryList.Add(c); }
-            }
             foreach (var r in needsQuery)
             {
                 r.needsQuery = false;
                 if (r.Live && r.queriedPass != passNo) { r.queriedPass = passNo; queryList.Add(r); }
             }
             needsQuery.Clear();
-            lastPassStamp = changeCounter;
             // one query per person (the union of its colliders' boxes), one per other collider; then each member
             // against what its group found
-            groupOf.Clear();
             int used = 0;
             foreach (var r in queryList)
             {
                 if (!r.Live) continue;
                 QueryGroup g;
-                if (r.person is Transform key && groupOf.TryGetValue(key, out var gi)) g = groupPool[gi];
+                var pr = r.personRec;
+                if (pr != null && pr.pass == passNo) g = groupPool[pr.group];
                 else
                 {
                     if (used == groupPool.Count) groupPool.Add(new QueryGroup());
                     g = groupPool[used];
                     g.members.Clear();
                     g.first = true;
-                    if (r.person is Transform k2) groupOf[k2] = used;
+                    g.person = r.person;
+                    if (pr != null) { pr.pass = passNo; pr.group = used; }
                     used++;
                 }
                 foreach (var sh in r.shapes!)
@@ -332,8 +344,11 @@ namespace Velkaro.Engine
                 proxyScratch.Clear();
                 world.DynamicTree.Query(ref sink, g.box);
                 candidates.Clear();
+                // the group's own person is never a candidate
+                var gp = g.person;
                 foreach (var p in proxyScratch)
-                    if (p is RigidBodyShape rs && RecOf(p) is ColRec o && o.Live) candidates.Add(new Candidate { shape = rs, rec = o, box = rs.WorldBoundingBox });
+                    if (p is RigidBodyShape rs && RecOf(p) is ColRec o && o.Live && (gp is null || !ReferenceEquals(o.person, gp)))
+                        candidates.Add(new Candidate { shape = rs, rec = o, box = rs.WorldBoundingBox });
                 var cs = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(candidates);
                 foreach (var r in g.members)
                 {
@@ -345,7 +360,6 @@ namespace Velkaro.Engine
                             ref var cd = ref cs[ci];
                             var o = cd.rec;
                             if (ReferenceEquals(o, r) || (!r.trigger && !o.trigger)) continue;
-                            if (r.person is not null && ReferenceEquals(r.person, o.person)) continue;
                             // both asked this pass: the lower one takes the pair
                             if (o.queriedPass == passNo && o.id < r.id) continue;
                             ref var ob = ref cd.box;

@@ -118,6 +118,7 @@ namespace Velkaro.Engine
             /// <summary>The person this collider is part of (see PersonOf), and the body model that ties it there.</summary>
             public Transform? person;
             public Transform? personBody;
+            public PersonRec? personRec;
             public void SetOwner(BodyRec? o) { owner = o; Body = o != null && o.stat == null ? o : null; }
             public bool Live => shapes != null && !removed;
         }
@@ -160,7 +161,9 @@ namespace Velkaro.Engine
             public bool detect = true;
             public bool IsDynamic => dynamic;
             public bool IsKinematic => cc != null || (rb != null && !dynamic);
-            public bool Continuous => rb != null && rb.collisionDetectionMode != CollisionDetectionMode.Discrete;
+            public bool Continuous => continuous;
+            /// <summary>Swept between poses (taken from the body's settings with the others).</summary>
+            public bool continuous;
             public bool DetectCollisions => detect;
         }
 
@@ -267,7 +270,7 @@ namespace Velkaro.Engine
             QueueRebuild(r);
             if (geometry && r.c is CharacterController cc && controllerBodies.TryGetValue(cc, out var cb)) QueueReconcile(cb);
             r.changeStamp = ++changeCounter;
-            if (!r.needsQuery) { r.needsQuery = true; needsQuery.Add(r); }
+            AskNeighbours(r);
         }
 
         internal void OnBodyFlagsChanged(BodyRec b)
@@ -394,7 +397,8 @@ namespace Velkaro.Engine
             {
                 var rb = b.rb;
                 jb.AffectedByGravity = rb.useGravity;
-                jb.EnableCcd = rb.collisionDetectionMode != CollisionDetectionMode.Discrete;
+                b.continuous = rb.collisionDetectionMode != CollisionDetectionMode.Discrete;
+                jb.EnableCcd = b.continuous;
                 MotionAxes ax = MotionAxes.All;
                 var c = rb.constraints;
                 if ((c & RigidbodyConstraints.FreezePositionX) != 0) ax &= ~MotionAxes.LinearX;
@@ -575,6 +579,7 @@ namespace Velkaro.Engine
             r.trigger = r.c.isTrigger;
             r.scaleKey = r.c.transform.lossyScale;
             (r.person, r.personBody) = owner == null ? (null, null) : PersonOf(r.c.transform);
+            r.personRec = r.person is null ? null : PersonRecOf(r.person);
             if (owner == null)
             {
                 // static: its own body at the shape's pose
@@ -614,7 +619,8 @@ namespace Velkaro.Engine
                 MarkMassDirty(owner);
                 AttachPart(r, owner);
             }
-            if (!ReferenceEquals(oldOwner, r.owner)) { r.needsQuery = true; needsQuery.Add(r); }
+            // new shapes (new owner, new pose on the body, new size): the next trigger pass asks around
+            AskNeighbours(r);
             r.changeStamp = ++changeCounter;
         }
 
@@ -796,7 +802,7 @@ namespace Velkaro.Engine
                     c.geom = g;
                     c.changeStamp = ++changeCounter;
                     // a moved static is asked about its neighbours: bodies that stand still do not ask
-                    if (!c.needsQuery) { c.needsQuery = true; needsQuery.Add(c); }
+                    AskNeighbours(c);
                 }
                 else if (!ReferenceEquals(owner.t, t))
                 {
@@ -928,7 +934,7 @@ namespace Velkaro.Engine
                         b.seenVersion = b.t.Version;
                     }
                 }
-                if (movedInStep) foreach (var c in b.cols) c.changeStamp = ++changeCounter;
+                if (movedInStep) foreach (var c in b.cols) { c.changeStamp = ++changeCounter; AskNeighbours(c); }
             }
             if (writeBack.Count > 0)
             {

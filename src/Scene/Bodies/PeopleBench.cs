@@ -5,8 +5,8 @@ using Velkaro.Engine;
 namespace Velkaro.Scene.Bodies
 {
     /// <summary>
-    /// Seventy people as the game spawns them (a person with a body model child), walking up and down lanes on a
-    /// floor in seven rows from 6 to 36 m before the camera, so every one of them is in view. The report gets the
+    /// Seventy people as the game spawns them (a person with a body model child), each walking up and down its own
+    /// stretch of a lane on a floor, in seven rows from 6 to 36 m before the camera, so every one of them is in view. The report gets the
     /// frame's cost split by phase, the bytes a frame allocates and, in the window, draw calls and drawing times.
     /// </summary>
     public static class PeopleBench
@@ -55,7 +55,9 @@ namespace Velkaro.Scene.Bodies
                 var body = Velkaro.Engine.Object.Instantiate(host.Resources.Load<GameObject>(BodyResources.Prefix + f.animated)!, person.transform);
                 body.name = f.animated;
                 var a = body.GetComponent<Animator>() ?? person.GetComponent<Animator>();
-                driver.Add(person.transform, a, -half, half, (i * 7 % 10) < 5 ? 1f : -1f);
+                // each walks up and down its own stretch of the lane, so nobody walks through anybody
+                float stretch = half / perRow * 0.8f;
+                driver.Add(person.transform, a, x - stretch, x + stretch, (i * 7 % 10) < 5 ? 1f : -1f);
             }
         }
 
