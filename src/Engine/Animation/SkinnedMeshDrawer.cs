@@ -15,7 +15,7 @@ namespace Velkaro.Engine
     internal sealed unsafe class SkinnedMeshDrawer : IDisposable
     {
         /// <summary>A body switches to its far copy beyond this distance and back inside LodNear (no flicker at the edge).</summary>
-        public const float LodFar = 17f, LodNear = 15f;
+        public const float LodFar = 15f, LodNear = 13f;
         /// <summary>Beyond these distances a body is re-skinned every second, and every fourth, frame.</summary>
         public const float SkinHalfRate = 14f, SkinQuarterRate = 30f;
 
@@ -26,6 +26,8 @@ namespace Velkaro.Engine
             public int sourceVersion = -1;
             public int skinnedFrame = -1;
             public long tint = long.MinValue;
+            /// <summary>Every vertex colour opaque: drawn without blending (a software rasteriser reads no pixel back).</summary>
+            public bool opaque = true;
         }
 
         sealed class Entry
@@ -41,82 +43,43 @@ namespace Velkaro.Engine
         readonly WindowSystem window;
         readonly Dictionary<SkinnedMeshRenderer, Entry> entries = new Dictionary<SkinnedMeshRenderer, Entry>(ReferenceEqualityComparer.Instance);
         readonly List<SkinnedMeshRenderer> dead = new List<SkinnedMeshRenderer>();
-        Raylib_cs.Shader shader;
-        Raylib_cs.Material material;
-        int locLightDir, locLightColor, locAmbient;
-        int lightFrame = -1;
         int sweepFrame;
+        readonly List<Job> jobs = new List<Job>();
+        readonly List<(SkinnedMeshRenderer r, Level lv, Vector3 center)> draws = new List<(SkinnedMeshRenderer, Level, Vector3)>();
+        Action<int>? skinJob;
+
+        /// <summary>One body to skin this frame: its matrices are taken on the main thread, its vertices anywhere.</summary>
+        sealed class Job
+        {
+            public SkinnedMeshRenderer r = null!;
+            public Mesh mesh = null!;
+            public Level lv = null!;
+            public bool skinned;
+            public Matrix4x4[] mats = new Matrix4x4[32];
+        }
+        readonly List<Job> jobPool = new List<Job>();
 
         /// <summary>Bodies drawn with their far copy, and vertices skinned, in the last frame (for the report).</summary>
         public int FarDrawn { get; private set; }
         public int SkinnedVertices { get; private set; }
         int countFrame = -1, farCount, vertexCount;
 
-        const string Vs = @"#version 330
-in vec3 vertexPosition;
-in vec3 vertexNormal;
-in vec4 vertexColor;
-uniform mat4 mvp;
-uniform mat4 matNormal;
-out vec3 fragNormal;
-out vec4 fragColor;
-void main() {
-    fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-    fragColor = vertexColor;
-    gl_Position = mvp * vec4(vertexPosition, 1.0);
-}";
-
-        // lit like the scene, with a little wrap so faces in shade stay readable
-        const string Fs = @"#version 330
-in vec3 fragNormal;
-in vec4 fragColor;
-uniform vec4 colDiffuse;
-uniform vec3 lightDir;
-uniform vec3 lightColor;
-uniform vec3 ambient;
-out vec4 finalColor;
-void main() {
-    vec3 n = normalize(fragNormal);
-    float d = max((dot(n, -normalize(lightDir)) + 0.25) / 1.25, 0.0);
-    vec3 c = (ambient + lightColor * d) * colDiffuse.rgb * fragColor.rgb;
-    finalColor = vec4(c, colDiffuse.a * fragColor.a);
-}";
-
         public SkinnedMeshDrawer(Host host, WindowSystem window)
         {
             this.host = host;
             this.window = window;
-            shader = RL.LoadShaderFromMemory(Vs, Fs);
-            locLightDir = RL.GetShaderLocation(shader, "lightDir");
-            locLightColor = RL.GetShaderLocation(shader, "lightColor");
-            locAmbient = RL.GetShaderLocation(shader, "ambient");
-            material = RL.LoadMaterialDefault();
-            material.Shader = shader;
-            material.Maps[0].Color = new Raylib_cs.Color(255, 255, 255, 255);
-        }
-
-        void SetLight(RenderRegistry reg)
-        {
-            if (lightFrame == host.FrameCount) return;
-            lightFrame = host.FrameCount;
-            var sun = reg.Sun();
-            Vector3 dir = sun ? sun!.transform.forward : new Vector3(0.3f, -1f, 0.4f).normalized;
-            float inten = sun ? sun!.intensity : 1f;
-            Color lc = sun ? sun!.color : Color.white;
-            RL.SetShaderValue(shader, locLightDir, GlConvert.Point(dir), ShaderUniformDataType.Vec3);
-            RL.SetShaderValue(shader, locLightColor, new N.Vector3(lc.r * inten, lc.g * inten, lc.b * inten), ShaderUniformDataType.Vec3);
-            RL.SetShaderValue(shader, locAmbient, new N.Vector3(reg.ambient.r, reg.ambient.g, reg.ambient.b), ShaderUniformDataType.Vec3);
         }
 
         public void Draw(Camera cam)
         {
             var reg = RenderRegistry.Of(host);
             if (reg is null) return;
-            SetLight(reg);
             int frame = host.FrameCount;
             if (countFrame != frame) { FarDrawn = farCount; SkinnedVertices = vertexCount; farCount = vertexCount = 0; countFrame = frame; }
             Vector3 eye = cam.transform.position;
             var vis = reg.Visible;
+            jobs.Clear();
+            draws.Clear();
             for (int i = 0; i < vis.Count; i++)
             {
                 if (vis[i] is not SkinnedMeshRenderer smr || smr.destroyed || smr.sharedMesh is not Mesh m || m.vertexCount == 0) continue;
@@ -124,10 +87,38 @@ void main() {
                 if ((cam.cullingMask & (1 << smr.gameObject.layer)) == 0 || !cam.SeesBounds(b)) continue;
                 var level = Prepare(smr, m, frame, (eye - b.center).magnitude);
                 if (level is null) continue;
-                // the window's lit shader gives bodies the toon bands and outline of their materials
-                window.DrawPrepared(level.gpu, smr.MaterialsView, GlConvert.Matrix(smr.transform.localToWorldMatrix), b.center);
+                draws.Add((smr, level, b.center));
             }
+            SkinAll();
+            // opaque bodies first without blending, then any see-through ones with it
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+            foreach (var (r, lv, c) in draws)
+                if (lv.opaque) window.DrawPrepared(lv.gpu, r.MaterialsView, GlConvert.Matrix(r.transform.localToWorldMatrix), c);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+            foreach (var (r, lv, c) in draws)
+                if (!lv.opaque) window.DrawPrepared(lv.gpu, r.MaterialsView, GlConvert.Matrix(r.transform.localToWorldMatrix), c);
+            draws.Clear();
             if (frame - sweepFrame > 120) Sweep(frame);
+        }
+
+        /// <summary>Skins this frame's bodies side by side (they share nothing), then hands the buffers over on this thread.</summary>
+        void SkinAll()
+        {
+            int n = jobs.Count;
+            if (n == 0) return;
+            skinJob ??= i => { var j = jobs[i]; j.r.SkinVertices(j.mesh, j.mats, j.skinned, j.lv.gpu.Vertices, j.lv.gpu.Normals, j.lv.gpu.VertexCount, true); };
+            if (n >= 4) System.Threading.Tasks.Parallel.For(0, n, skinJob);
+            else for (int i = 0; i < n; i++) skinJob(i);
+            foreach (var j in jobs)
+            {
+                int vc = j.lv.gpu.VertexCount;
+                RL.UpdateMeshBuffer(j.lv.gpu, 0, j.lv.gpu.Vertices, vc * 3 * sizeof(float), 0);
+                RL.UpdateMeshBuffer(j.lv.gpu, 2, j.lv.gpu.Normals, vc * 3 * sizeof(float), 0);
+                vertexCount += vc;
+            }
+            jobs.Clear();
         }
 
         /// <summary>The lighter copy when the mesh has one that fits the renderer's bones.</summary>
@@ -145,8 +136,8 @@ void main() {
         {
             if (!entries.TryGetValue(r, out var e)) { e = new Entry(); entries[r] = e; }
             e.lastSeen = frame;
-            // a second camera this frame draws what the first one prepared
             var far = FarCopy(m);
+            // a second camera this frame draws what the first one prepared
             if (e.preparedFrame == frame && e.prepared != null && ReferenceEquals(e.prepared.source, e.useFar ? far : m)) return e.prepared;
             if (far is null) e.useFar = false;
             else if (dist > LodFar) e.useFar = true;
@@ -163,11 +154,12 @@ void main() {
             if (lv.skinnedFrame < 0 || frame - lv.skinnedFrame >= every)
             {
                 lv.skinnedFrame = frame;
-                int n = lv.gpu.VertexCount;
-                r.SkinGl(src, lv.gpu.Vertices, lv.gpu.Normals, n);
-                RL.UpdateMeshBuffer(lv.gpu, 0, lv.gpu.Vertices, n * 3 * sizeof(float), 0);
-                RL.UpdateMeshBuffer(lv.gpu, 2, lv.gpu.Normals, n * 3 * sizeof(float), 0);
-                vertexCount += n;
+                if (jobs.Count == jobPool.Count) jobPool.Add(new Job());
+                var j = jobPool[jobs.Count];
+                j.r = r; j.mesh = src; j.lv = lv;
+                if (j.mats.Length < r.bones.Length) j.mats = new Matrix4x4[r.bones.Length * 2];
+                j.skinned = r.BoneMatrices(src, j.mats, true);
+                jobs.Add(j);
             }
             // the level not drawn goes stale: re-skinned when it is drawn again
             (e.useFar ? e.full : e.far).skinnedFrame = -1;
@@ -197,6 +189,7 @@ void main() {
             var slots = m.GetSkin()?.materialSlot ?? Array.Empty<byte>();
             var mats = r.MaterialsView;
             byte* cp = e.gpu.Colors;
+            bool opaque = true;
             for (int i = 0; i < e.gpu.VertexCount; i++)
             {
                 Color c = i < cols.Length ? cols[i] : Color.white;
@@ -208,7 +201,9 @@ void main() {
                 }
                 var b = c.ToBytes();
                 cp[i * 4] = b.r; cp[i * 4 + 1] = b.g; cp[i * 4 + 2] = b.b; cp[i * 4 + 3] = b.a;
+                opaque &= b.a == 255;
             }
+            e.opaque = opaque;
         }
 
         bool Upload(Level e, Mesh m)
@@ -261,7 +256,6 @@ void main() {
         {
             foreach (var e in entries.Values) { Release(e.full); Release(e.far); }
             entries.Clear();
-            RL.UnloadMaterial(material);
         }
     }
 }

@@ -143,50 +143,28 @@ namespace Velkaro.Engine
         {
             var m = _sharedMesh;
             if (m is null) return;
+            var mats = MatScratch(Math.Max(1, bones.Length));
+            bool skinned = BoneMatrices(m, mats, false);
             fixed (Vector3* pp = positions)
             fixed (Vector3* np = normals)
-                SkinCore(m, (float*)pp, normals != null ? (float*)np : null, positions.Length, false, false);
+                SkinVertices(m, mats, skinned, (float*)pp, normals != null ? (float*)np : null, positions.Length, false);
         }
 
         /// <summary>
-        /// A mesh on this renderer's bones (the shared one or its far-away copy) skinned straight into a drawing
-        /// buffer in the renderer's frame (z flipped) and in this renderer's own space, so the window draws it with
-        /// the renderer's matrix and a body re-skinned only every few frames still moves smoothly with its object.
+        /// The matrices a mesh on this renderer's bones (the shared one or its far-away copy) is skinned with, one per
+        /// bone, or in the first slot the one matrix of an unskinned mesh; false for the latter. local: into this
+        /// renderer's own space (what the window draws with the renderer's matrix, so a body re-skinned only every few
+        /// frames still moves smoothly with its object), else world space. Reads transforms: the main thread only.
         /// </summary>
-        internal void SkinGl(Mesh m, float* vp, float* np, int count) => SkinCore(m, vp, np, count, true, true);
-
-        void SkinCore(Mesh m, float* outP, float* outN, int count, bool flipZ, bool local)
+        internal bool BoneMatrices(Mesh m, Matrix4x4[] mats, bool local)
         {
-            var vs = m.Vertices; var ns = m.Normals;
-            int n = Math.Min(vs.Length, count);
-            float zs = flipZ ? -1f : 1f;
             var s = m.GetSkin();
-            Vector3[] src = vs;
-            if (s != null && s.blendShapes.Count > 0 && _blendWeights.Length > 0)
+            if (s is null || s.weights.Length < m.vertexCount || bones.Length == 0)
             {
-                src = ShapeScratch(n);
-                Array.Copy(vs, src, n);
-                for (int k = 0; k < s.blendShapes.Count && k < _blendWeights.Length; k++)
-                {
-                    float w = _blendWeights[k] * 0.01f;
-                    if (w <= 0f) continue;
-                    var sh = s.blendShapes[k];
-                    for (int j = 0; j < sh.indices.Length; j++) { int vi = sh.indices[j]; if ((uint)vi < (uint)n) src[vi] += sh.deltas[j] * w; }
-                }
-            }
-            if (s is null || s.weights.Length < n || bones.Length == 0)
-            {
-                var l2w = local ? Matrix4x4.identity : transform.localToWorldMatrix;
-                for (int i = 0; i < n; i++)
-                {
-                    Vector3 p = l2w.MultiplyPoint3x4(src[i]);
-                    outP[i * 3] = p.x; outP[i * 3 + 1] = p.y; outP[i * 3 + 2] = p.z * zs;
-                    if (outN != null) { Vector3 q = i < ns.Length ? l2w.MultiplyVector(ns[i]).normalized : Vector3.up; outN[i * 3] = q.x; outN[i * 3 + 1] = q.y; outN[i * 3 + 2] = q.z * zs; }
-                }
-                return;
+                mats[0] = local ? Matrix4x4.identity : transform.localToWorldMatrix;
+                return false;
             }
             int bc = bones.Length;
-            var mats = MatScratch(bc);
             var fallback = local ? Matrix4x4.identity : transform.localToWorldMatrix;
             var toLocal = local ? transform.worldToLocalMatrix : Matrix4x4.identity;
             for (int b = 0; b < bc; b++)
@@ -196,6 +174,45 @@ namespace Velkaro.Engine
                 var bm = t.localToWorldMatrix * (b < s.bindposes.Length ? s.bindposes[b] : Matrix4x4.identity);
                 mats[b] = local ? toLocal * bm : bm;
             }
+            return true;
+        }
+
+        /// <summary>
+        /// Skins a mesh with matrices from BoneMatrices into float buffers (xyz per vertex; z negated for the
+        /// renderer's frame when asked), shape keys applied. Touches no transform, so bodies can be skinned side by side.
+        /// </summary>
+        internal void SkinVertices(Mesh m, Matrix4x4[] mats, bool skinned, float* outP, float* outN, int count, bool flipZ)
+        {
+            var vs = m.Vertices; var ns = m.Normals;
+            int n = Math.Min(vs.Length, count);
+            float zs = flipZ ? -1f : 1f;
+            var s = m.GetSkin();
+            Vector3[] src = vs;
+            var weights = _blendWeights;
+            if (s != null && s.blendShapes.Count > 0 && weights.Length > 0)
+            {
+                src = ShapeScratch(n);
+                Array.Copy(vs, src, n);
+                for (int k = 0; k < s.blendShapes.Count && k < weights.Length; k++)
+                {
+                    float w = weights[k] * 0.01f;
+                    if (w <= 0f) continue;
+                    var sh = s.blendShapes[k];
+                    for (int j = 0; j < sh.indices.Length; j++) { int vi = sh.indices[j]; if ((uint)vi < (uint)n) src[vi] += sh.deltas[j] * w; }
+                }
+            }
+            if (!skinned || s is null)
+            {
+                var l2w = mats[0];
+                for (int i = 0; i < n; i++)
+                {
+                    Vector3 p = l2w.MultiplyPoint3x4(src[i]);
+                    outP[i * 3] = p.x; outP[i * 3 + 1] = p.y; outP[i * 3 + 2] = p.z * zs;
+                    if (outN != null) { Vector3 q = i < ns.Length ? l2w.MultiplyVector(ns[i]).normalized : Vector3.up; outN[i * 3] = q.x; outN[i * 3 + 1] = q.y; outN[i * 3 + 2] = q.z * zs; }
+                }
+                return;
+            }
+            int bc = Math.Min(bones.Length, mats.Length);
             var w8 = s.weights;
             bool doN = outN != null;
             for (int i = 0; i < n; i++)

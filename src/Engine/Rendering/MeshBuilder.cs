@@ -112,7 +112,7 @@ namespace Velkaro.Engine
 
         public void Ellipsoid(Vector3 center, Vector3 radii, int lon = 14, int lat = 9)
         {
-            lon = Segments(lon, 4); lat = Segments(lat, 3);
+            lon = Segments(lon, 4); lat = Segments(lat, Light ? 2 : 3);
             if (Light) { LightEllipsoid(center, radii, lon, lat); return; }
             int start = v.Count;
             for (int i = 0; i <= lat; i++)

@@ -20,7 +20,7 @@ namespace Velkaro.Engine
         bool open;
         internal readonly GpuCache gpu = new GpuCache();
         readonly StaticBatcher batcher = new StaticBatcher();
-        internal LitShader lit = null!, litTex = null!, inst = null!, instTex = null!;
+        internal LitShader lit = null!, litTex = null!, inst = null!, instTex = null!, body = null!, bodyNoPoints = null!;
         LitShader[] allLit = Array.Empty<LitShader>();
         Raylib_cs.Material unlit;
         Raylib_cs.Shader outlineShader;
@@ -92,7 +92,9 @@ namespace Velkaro.Engine
             litTex = new LitShader(WindowShaders.LitVertex, WindowShaders.LitTexturedFragment, false);
             inst = new LitShader(WindowShaders.LitInstancedVertex, WindowShaders.LitFragment, true);
             instTex = new LitShader(WindowShaders.LitInstancedVertex, WindowShaders.LitTexturedFragment, true);
-            allLit = new[] { lit, litTex, inst, instTex };
+            body = new LitShader(WindowShaders.BodyVertex, WindowShaders.BodyFragment, false);
+            bodyNoPoints = new LitShader(WindowShaders.BodyVertexSunOnly, WindowShaders.BodyFragment, false);
+            allLit = new[] { lit, litTex, inst, instTex, body, bodyNoPoints };
             unlit = RL.LoadMaterialDefault();
             outlineShader = RL.LoadShaderFromMemory(WindowShaders.OutlineVertex, WindowShaders.OutlineFragment);
             locOutlineWidth = RL.GetShaderLocation(outlineShader, "width");
@@ -442,8 +444,10 @@ namespace Velkaro.Engine
                 outline |= m.look == ShaderLook.ToonOutline;
             }
             look ??= Primitives.DefaultMaterial;
-            lit.Bind(look, null, Color.white);
-            RL.DrawMesh(gpuMesh, lit.material, world);
+            // without point lights near the camera the shader leaves out their loop, which costs even when empty
+            var bs = body.PointCount > 0 ? body : bodyNoPoints;
+            bs.Bind(look, null, Color.white);
+            RL.DrawMesh(gpuMesh, bs.material, world);
             drawCalls++;
             stats.meshDraws++;
             if (outline && drawingCamera is Camera cam && (center - cam.transform.position).magnitude <= OutlineDistance)
@@ -625,8 +629,12 @@ namespace Velkaro.Engine
             return (pos, col, n);
         }
 
+        /// <summary>Point lights given with the last camera.</summary>
+        public int PointCount { get; private set; }
+
         public void SetCamera(Camera cam, (N.Vector4[] pos, N.Vector3[] col, int n) points)
         {
+            PointCount = points.n;
             RL.SetShaderValue(shader, locCamPos, GlConvert.Point(cam.transform.position), ShaderUniformDataType.Vec3);
             RL.SetShaderValue(shader, locPointCount, points.n, ShaderUniformDataType.Int);
             RL.SetShaderValueV(shader, locPointPos, points.pos, ShaderUniformDataType.Vec4, 4);

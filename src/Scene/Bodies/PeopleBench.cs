@@ -82,6 +82,8 @@ namespace Velkaro.Scene.Bodies
             if (w != null && w.IsOpen)
             {
                 fig["drawCalls"] = w.LastFrame.drawCalls;
+                var anim = AnimationSystem.Of(host);
+                if (anim != null) { fig["farBodies"] = anim.FarBodiesDrawn; fig["verticesSkinned"] = anim.VerticesSkinned; }
                 fig["issueMsP50"] = Stat(d.issue, 0.5);
                 fig["presentMsP50"] = Stat(d.present, 0.5);
             }
