@@ -51,10 +51,12 @@ namespace Velkaro.Scene.Bodies
                 var person = Velkaro.Engine.Object.Instantiate(npc, new Vector3(x, 0f, z), Quaternion.identity);
                 person.name = "npc";
                 // the balloon and name plate are not what this measures
-                person.transform.Find("characterUI")?.gameObject.SetActive(false);
+                var ui = person.transform.Find("characterUI");
+                if (ui != null) ui.gameObject.SetActive(false);
                 var body = Velkaro.Engine.Object.Instantiate(host.Resources.Load<GameObject>(BodyResources.Prefix + f.animated)!, person.transform);
                 body.name = f.animated;
-                var a = body.GetComponent<Animator>() ?? person.GetComponent<Animator>();
+                var a = body.GetComponent<Animator>();
+                if (a == null) a = person.GetComponent<Animator>();
                 // each walks up and down its own stretch of the lane, so nobody walks through anybody
                 float stretch = half / perRow * 0.8f;
                 driver.Add(person.transform, a, x - stretch, x + stretch, (i * 7 % 10) < 5 ? 1f : -1f);
