@@ -37,6 +37,8 @@ namespace Velkaro.Engine
         readonly Dictionary<long, ContactInfo> touching = new Dictionary<long, ContactInfo>();
         readonly List<ColRec> needsQuery = new List<ColRec>();
         readonly List<ColRec> queryList = new List<ColRec>();
+        readonly Stack<PairState> freePairs = new Stack<PairState>();
+        readonly List<PairState> released = new List<PairState>();
         readonly List<QueryGroup> groupPool = new List<QueryGroup>();
         readonly List<Candidate> candidates = new List<Candidate>();
 
@@ -271,7 +273,8 @@ namespace Velkaro.Engine
             }
             if (ps == null)
             {
-                ps = new PairState { a = a, b = b, key = key };
+                ps = freePairs.Count > 0 ? freePairs.Pop() : new PairState();
+                ps.a = a; ps.b = b; ps.key = key; ps.testedAt = 0; ps.seenPass = 0; ps.overlapping = ps.wasOverlapping = false;
                 pairs[key] = ps;
             }
             ps.seenPass = passNo;
@@ -402,6 +405,7 @@ namespace Velkaro.Engine
                     // gone without a trace (destroyed, switched off, lost its body): no Exit
                     if (ps.wasOverlapping && StillThere(ps)) exits.Add(ps);
                     pairs.Remove(ps.key);
+                    released.Add(ps);
                 }
             }
             if (enters.Count > 1) enters.Sort(static (x, y) => x.key.CompareTo(y.key));
@@ -411,6 +415,9 @@ namespace Velkaro.Engine
             foreach (var ps in enters) DeliverPair(ps, HandlerKind.Enter);
             foreach (var ps in stays) DeliverPair(ps, HandlerKind.Stay);
             foreach (var ps in exits) DeliverPair(ps, HandlerKind.Exit);
+            // ended pairs are kept for the next ones, without their colliders
+            foreach (var ps in released) { ps.a = ps.b = null!; freePairs.Push(ps); }
+            released.Clear();
         }
 
         bool StillThere(PairState ps)
