@@ -54,6 +54,8 @@ namespace Velkaro.Engine
                 fig["triggerPairsMsPerStep"] = Math.Round(Mean(pass), 3);
                 fig["triggerPairsMsP95"] = Math.Round(pass[(int)(pass.Count * 0.95)], 3);
                 fig["physicsStepMs"] = Math.Round(Mean(step), 3);
+                fig["triggerPairsMsP50"] = Math.Round(pass[pass.Count / 2], 3);
+                fig["physicsStepMsP50"] = Math.Round(step[step.Count / 2], 3);
             }
             catch (Exception e) { fig["error"] = e.Message; }
             finally

@@ -301,6 +301,23 @@ namespace Velkaro.Engine
             touching.Clear();
         }
 
+        /// <summary>
+        /// A new scene puts thousands of shapes into the tree in building order, which groups them badly; regrouping
+        /// them once now spares the first seconds of play the slow queries and steps the tree's own upkeep would
+        /// otherwise take to mend it. Seeded, so the tree is the same every run.
+        /// </summary>
+        public override void OnSceneLoaded()
+        {
+            try
+            {
+                Flush();
+                if (world.DynamicTree.Proxies.Count < 256) return;
+                var rnd = new System.Random(12345);
+                world.DynamicTree.Optimize(rnd.NextDouble, 2, 1f, false);
+            }
+            catch (Exception e) { host.Log.Write(LogLevel.Warning, "physics: tree regrouping: " + e.Message); }
+        }
+
         public override void OnShutdown()
         {
             try { world.Dispose(); } catch (Exception e) { host.Log.Write(LogLevel.Warning, "physics shutdown: " + e.Message); }
@@ -607,6 +624,9 @@ namespace Velkaro.Engine
                 }
                 else r.shapes.Add(g.MakeStatic(r));
                 foreach (var s in r.shapes) st.jb.AddShape(s, MassInertiaUpdateMode.Preserve);
+                // a static never moves by itself: asleep from the start, so its shapes are not refreshed every
+                // step until the world would put it to sleep (the first second after a scene loads)
+                st.jb.SetActivationState(false);
                 r.SetOwner(st);
                 st.cols.Clear();
                 st.cols.Add(r);
