@@ -57,6 +57,7 @@ namespace Velkaro.Engine
         }
         readonly List<double> issueTimes = new List<double>(), presentTimes = new List<double>();
         readonly List<Camera> camList = new List<Camera>();
+        readonly List<(float d, MeshRenderer r, int sub)> transparentScratch = new List<(float, MeshRenderer, int)>();
         public FrameStats LastFrame;
         FrameStats stats;
 
@@ -250,7 +251,8 @@ namespace Velkaro.Engine
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableColorBlend();
             batcher.Draw(cam, this);
-            var transparent = new List<(float d, MeshRenderer r, int sub)>();
+            var transparent = transparentScratch;
+            transparent.Clear();
             DrawDynamic(cam, reg, transparent);
             // the sky goes after the opaque geometry at the far end of the depth range, so only the pixels
             // nothing covered pay for it
@@ -421,7 +423,7 @@ namespace Velkaro.Engine
             var parts = gpu.Get(m, 0);
             if (parts.Length != 1) { foreach (var t in transforms) DrawSub(m, 0, mat, t, false); return; }
             var rm = Prepare(mat, true);
-            var arr = transforms.ToArray();
+            var arr = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(transforms);
             fixed (N.Matrix4x4* p = arr) RL.DrawMeshInstanced(parts[0].mesh, rm, p, arr.Length);
             drawCalls++;
             stats.instancedDraws++;
@@ -603,11 +605,16 @@ namespace Velkaro.Engine
             RL.SetShaderValue(shader, locFogColor, new N.Vector3(fc.r, fc.g, fc.b), ShaderUniformDataType.Vec3);
         }
 
+        static readonly List<(float d, Light l)> nearScratch = new List<(float, Light)>();
+        static readonly N.Vector4[] posScratch = new N.Vector4[4];
+        static readonly N.Vector3[] colScratch = new N.Vector3[4];
+
         /// <summary>The four enabled point lights nearest the camera, as (GL position + range, colour * intensity).</summary>
         public static (N.Vector4[] pos, N.Vector3[] col, int n) NearLights(Camera cam, RenderRegistry reg)
         {
             Vector3 eye = cam.transform.position;
-            var near = new List<(float d, Light l)>();
+            var near = nearScratch;
+            near.Clear();
             foreach (var l in reg.lights)
             {
                 if (l.destroyed || !l.enabled || l.type == LightType.Directional || l.intensity <= 0f || l.range <= 0f || !l.gameObject.activeInHierarchy) continue;
@@ -615,10 +622,12 @@ namespace Velkaro.Engine
                 if (dist - l.range > 80f) continue;
                 near.Add((dist, l));
             }
-            near.Sort((a, b) => a.d.CompareTo(b.d));
+            near.Sort(static (a, b) => a.d.CompareTo(b.d));
             int n = Math.Min(4, near.Count);
-            var pos = new N.Vector4[4];
-            var col = new N.Vector3[4];
+            // the window draws from its one thread: one set of arrays serves every camera in turn
+            var pos = posScratch;
+            var col = colScratch;
+            Array.Clear(pos); Array.Clear(col);
             for (int i = 0; i < n; i++)
             {
                 var l = near[i].l;
