@@ -151,6 +151,9 @@ namespace Velkaro.Engine
             // pose before the step, for swept tests
             public JVector preStepPos;
             public JQuaternion preStepRot;
+            // pose at the last trigger pass
+            public JVector passPos;
+            public JQuaternion passRot;
             public int depth;
             /// <summary>Bodies this one never collides with (joints with enableCollision off).</summary>
             public List<BodyRec>? ignores;
@@ -954,7 +957,14 @@ namespace Velkaro.Engine
                         b.seenVersion = b.t.Version;
                     }
                 }
-                if (movedInStep) foreach (var c in b.cols) { c.changeStamp = ++changeCounter; AskNeighbours(c); }
+                // moved since the last trigger pass, in the step or before it (a jump, a teleport by code)
+                var jp = jb.Position; var jq = jb.Orientation;
+                if (movedInStep || !(jp.X == b.passPos.X && jp.Y == b.passPos.Y && jp.Z == b.passPos.Z)
+                    || !(jq.X == b.passRot.X && jq.Y == b.passRot.Y && jq.Z == b.passRot.Z && jq.W == b.passRot.W))
+                {
+                    b.passPos = jp; b.passRot = jq;
+                    foreach (var c in b.cols) { c.changeStamp = ++changeCounter; AskNeighbours(c); }
+                }
             }
             if (writeBack.Count > 0)
             {

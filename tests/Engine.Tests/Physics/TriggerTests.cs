@@ -253,12 +253,13 @@ namespace Velkaro.Engine.Tests.Phys
         [Theory]
         [InlineData("static zone moved")]
         [InlineData("body moved")]
+        [InlineData("body jumps")]
         [InlineData("body falls")]
         public void WhicheverSideMovesTheOtherStandingStillThePairIsFound(string how)
         {
             using var w = P.World();
             var log = new List<string>();
-            var zone = P.Box("zone", new Vector3(0f, 0f, 5f), Vector3.one, trigger: true);
+            var zone = P.Box("zone", new Vector3(0f, 0f, how == "body jumps" ? 40f : 5f), Vector3.one, trigger: true);
             Listen(zone, log);
             var thing = P.Box("thing", Vector3.zero, new Vector3(0.2f, 0.2f, 0.2f));
             var rb = thing.Body(how != "body falls");
@@ -267,12 +268,17 @@ namespace Velkaro.Engine.Tests.Phys
             Assert.Empty(log);
             if (how == "static zone moved") zone.transform.position = Vector3.zero;
             else if (how == "body moved") thing.transform.position = new Vector3(0f, 0f, 5f);
+            else if (how == "body jumps") thing.transform.position = new Vector3(0f, 0f, 40f); // a warp: no motion through the step
             for (int i = 0; i < 100 && log.Count == 0; i++) w.Step();
             Assert.Contains(log, e => e.EndsWith(":Enter:zone>thing"));
             int entered = int.Parse(log[0].Split(':')[0]);
             w.Step(2);
             // a pair that stands still keeps its Stay without anybody asking again
             Assert.Equal(new[] { (entered + 2) + ":Stay:zone>thing" }, Frame(log, entered + 2));
+            if (how != "body jumps") return;
+            thing.transform.position = Vector3.zero;                    // and a jump away leaves
+            w.Step();
+            Assert.Equal(new[] { (entered + 3) + ":Exit:zone>thing" }, Frame(log, entered + 3));
         }
 
         [Fact]
