@@ -10,6 +10,7 @@ namespace Velkaro.App
         {
             CommandLine.ExtraFlags.Add("--showcase");
             CommandLine.ExtraFlags.Add("--bench-anim");
+            CommandLine.ExtraFlags.Add(Velkaro.Scene.Bodies.PeopleBench.Flag);
             CommandLine.ExtraValued.Add("--showcase-mode");
             CommandLine.ExtraFlags.Add("--ui-demo");
             CommandLine.ExtraFlags.Add("--bench-ui");
@@ -61,6 +62,11 @@ namespace Velkaro.App
             {
                 runner.BuildScene = Velkaro.Scene.Bodies.AnimationBench.Scene;
                 runner.ReportFigures = Velkaro.Scene.Bodies.AnimationBench.Report;
+            }
+            if (cl.Has(Velkaro.Scene.Bodies.PeopleBench.Flag))
+            {
+                runner.BuildScene = Velkaro.Scene.Bodies.PeopleBench.Scene;
+                runner.ReportFigures += Velkaro.Scene.Bodies.PeopleBench.Report;
             }
             if (cl.Has(PhysicsDemo.Flag)) runner.BuildScene = PhysicsDemo.Build;
             if (cl.Has(Velkaro.Scene.Bodies.IkShowcase.Flag)) runner.BuildScene = Velkaro.Scene.Bodies.IkShowcase.Scene(cl.Extra.GetValueOrDefault(Velkaro.Scene.Bodies.IkShowcase.ViewOption));

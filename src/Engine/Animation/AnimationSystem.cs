@@ -29,6 +29,10 @@ namespace Velkaro.Engine
 
         public static AnimationSystem? Of(Host? h) => h?.GetSystem<AnimationSystem>();
 
+        /// <summary>Window runs: bodies drawn with their far copy, and vertices skinned, in the last drawn frame.</summary>
+        public int FarBodiesDrawn => drawer?.FarDrawn ?? 0;
+        public int VerticesSkinned => drawer?.SkinnedVertices ?? 0;
+
         internal void Add(Animator a) { if (animatorSet.Add(a)) animators.Add(a); }
         internal void Remove(Animator a) { if (animatorSet.Remove(a)) animators.Remove(a); }
         internal void Add(ClipPlayer p) { if (playerSet.Add(p)) players.Add(p); }

@@ -7,132 +7,173 @@ using N = System.Numerics;
 namespace Velkaro.Engine
 {
     /// <summary>
-    /// Draws the visible skinned renderers inside each camera pass: skinned once per frame on the CPU into a
-    /// dynamic GPU buffer per renderer (positions and normals updated in place), one draw call each.
+    /// Draws the visible skinned renderers inside each camera pass, one draw call each: skinned on the CPU into a
+    /// dynamic GPU buffer per renderer and detail level (positions and normals updated in place) in the renderer's
+    /// own space. Far bodies switch to their mesh's lighter copy and are re-skinned only every second or fourth
+    /// frame; between skins they still move with their object, since the draw takes the renderer's matrix.
     /// </summary>
     internal sealed unsafe class SkinnedMeshDrawer : IDisposable
     {
-        sealed class Entry
+        /// <summary>A body switches to its far copy beyond this distance and back inside LodNear (no flicker at the edge).</summary>
+        public const float LodFar = 15f, LodNear = 13f;
+        /// <summary>Beyond these distances a body is re-skinned every second, and every fourth, frame.</summary>
+        public const float SkinHalfRate = 14f, SkinQuarterRate = 30f;
+
+        sealed class Level
         {
             public Raylib_cs.Mesh gpu;
             public Mesh? source;
             public int sourceVersion = -1;
             public int skinnedFrame = -1;
             public long tint = long.MinValue;
+            /// <summary>Every vertex colour opaque: drawn without blending (a software rasteriser reads no pixel back).</summary>
+            public bool opaque = true;
+        }
+
+        sealed class Entry
+        {
+            public readonly Level full = new Level(), far = new Level();
+            public bool useFar;
             public int lastSeen;
+            public int preparedFrame = -1;
+            public Level? prepared;
         }
 
         readonly Host host;
         readonly WindowSystem window;
         readonly Dictionary<SkinnedMeshRenderer, Entry> entries = new Dictionary<SkinnedMeshRenderer, Entry>(ReferenceEqualityComparer.Instance);
-        Raylib_cs.Shader shader;
-        Raylib_cs.Material material;
-        int locLightDir, locLightColor, locAmbient;
-        int lightFrame = -1;
+        readonly List<SkinnedMeshRenderer> dead = new List<SkinnedMeshRenderer>();
         int sweepFrame;
+        readonly List<Job> jobs = new List<Job>();
+        readonly List<(SkinnedMeshRenderer r, Level lv, Vector3 center)> draws = new List<(SkinnedMeshRenderer, Level, Vector3)>();
+        Action<int>? skinJob;
 
-        const string Vs = @"#version 330
-in vec3 vertexPosition;
-in vec3 vertexNormal;
-in vec4 vertexColor;
-uniform mat4 mvp;
-uniform mat4 matNormal;
-out vec3 fragNormal;
-out vec4 fragColor;
-void main() {
-    fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-    fragColor = vertexColor;
-    gl_Position = mvp * vec4(vertexPosition, 1.0);
-}";
+        /// <summary>One body to skin this frame: its matrices are taken on the main thread, its vertices anywhere.</summary>
+        sealed class Job
+        {
+            public SkinnedMeshRenderer r = null!;
+            public Mesh mesh = null!;
+            public Level lv = null!;
+            public bool skinned;
+            public Matrix4x4[] mats = new Matrix4x4[32];
+        }
+        readonly List<Job> jobPool = new List<Job>();
 
-        // lit like the scene, with a little wrap so faces in shade stay readable
-        const string Fs = @"#version 330
-in vec3 fragNormal;
-in vec4 fragColor;
-uniform vec4 colDiffuse;
-uniform vec3 lightDir;
-uniform vec3 lightColor;
-uniform vec3 ambient;
-out vec4 finalColor;
-void main() {
-    vec3 n = normalize(fragNormal);
-    float d = max((dot(n, -normalize(lightDir)) + 0.25) / 1.25, 0.0);
-    vec3 c = (ambient + lightColor * d) * colDiffuse.rgb * fragColor.rgb;
-    finalColor = vec4(c, colDiffuse.a * fragColor.a);
-}";
+        /// <summary>Bodies drawn with their far copy, and vertices skinned, in the last frame (for the report).</summary>
+        public int FarDrawn { get; private set; }
+        public int SkinnedVertices { get; private set; }
+        int countFrame = -1, farCount, vertexCount;
 
         public SkinnedMeshDrawer(Host host, WindowSystem window)
         {
             this.host = host;
             this.window = window;
-            shader = RL.LoadShaderFromMemory(Vs, Fs);
-            locLightDir = RL.GetShaderLocation(shader, "lightDir");
-            locLightColor = RL.GetShaderLocation(shader, "lightColor");
-            locAmbient = RL.GetShaderLocation(shader, "ambient");
-            material = RL.LoadMaterialDefault();
-            material.Shader = shader;
-            material.Maps[0].Color = new Raylib_cs.Color(255, 255, 255, 255);
-        }
-
-        void SetLight(RenderRegistry reg)
-        {
-            if (lightFrame == host.FrameCount) return;
-            lightFrame = host.FrameCount;
-            var sun = reg.Sun();
-            Vector3 dir = sun ? sun!.transform.forward : new Vector3(0.3f, -1f, 0.4f).normalized;
-            float inten = sun ? sun!.intensity : 1f;
-            Color lc = sun ? sun!.color : Color.white;
-            RL.SetShaderValue(shader, locLightDir, GlConvert.Point(dir), ShaderUniformDataType.Vec3);
-            RL.SetShaderValue(shader, locLightColor, new N.Vector3(lc.r * inten, lc.g * inten, lc.b * inten), ShaderUniformDataType.Vec3);
-            RL.SetShaderValue(shader, locAmbient, new N.Vector3(reg.ambient.r, reg.ambient.g, reg.ambient.b), ShaderUniformDataType.Vec3);
         }
 
         public void Draw(Camera cam)
         {
             var reg = RenderRegistry.Of(host);
             if (reg is null) return;
-            SetLight(reg);
             int frame = host.FrameCount;
-            foreach (var r in reg.Visible)
+            if (countFrame != frame) { FarDrawn = farCount; SkinnedVertices = vertexCount; farCount = vertexCount = 0; countFrame = frame; }
+            Vector3 eye = cam.transform.position;
+            var vis = reg.Visible;
+            jobs.Clear();
+            draws.Clear();
+            for (int i = 0; i < vis.Count; i++)
             {
-                if (r is not SkinnedMeshRenderer smr || smr.destroyed || smr.sharedMesh is not Mesh m || m.vertexCount == 0) continue;
-                if (!cam.SeesBounds(smr.bounds)) continue;
-                var e = Prepare(smr, m, frame, cam);
-                if (e is null) continue;
-                // the window's lit shader gives bodies the toon bands and outline of their materials
-                window.DrawPrepared(e.gpu, smr.MaterialsView, N.Matrix4x4.Identity, smr.bounds.center);
+                if (vis[i] is not SkinnedMeshRenderer smr || smr.destroyed || smr.sharedMesh is not Mesh m || m.vertexCount == 0) continue;
+                Bounds b = smr.cullBounds;
+                if ((cam.cullingMask & (1 << smr.gameObject.layer)) == 0 || !cam.SeesBounds(b)) continue;
+                var level = Prepare(smr, m, frame, (eye - b.center).magnitude);
+                if (level is null) continue;
+                draws.Add((smr, level, b.center));
             }
+            SkinAll();
+            // opaque bodies first without blending, then any see-through ones with it
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+            foreach (var (r, lv, c) in draws)
+                if (lv.opaque) window.DrawPrepared(lv.gpu, r.MaterialsView, GlConvert.Matrix(r.transform.localToWorldMatrix), c);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+            foreach (var (r, lv, c) in draws)
+                if (!lv.opaque) window.DrawPrepared(lv.gpu, r.MaterialsView, GlConvert.Matrix(r.transform.localToWorldMatrix), c);
+            draws.Clear();
             if (frame - sweepFrame > 120) Sweep(frame);
         }
 
-        Entry? Prepare(SkinnedMeshRenderer r, Mesh m, int frame, Camera cam)
+        /// <summary>Skins this frame's bodies side by side (they share nothing), then hands the buffers over on this thread.</summary>
+        void SkinAll()
+        {
+            int n = jobs.Count;
+            if (n == 0) return;
+            skinJob ??= i => { var j = jobs[i]; j.r.SkinVertices(j.mesh, j.mats, j.skinned, j.lv.gpu.Vertices, j.lv.gpu.Normals, j.lv.gpu.VertexCount, true); };
+            if (n >= 4) System.Threading.Tasks.Parallel.For(0, n, skinJob);
+            else for (int i = 0; i < n; i++) skinJob(i);
+            foreach (var j in jobs)
+            {
+                int vc = j.lv.gpu.VertexCount;
+                RL.UpdateMeshBuffer(j.lv.gpu, 0, j.lv.gpu.Vertices, vc * 3 * sizeof(float), 0);
+                RL.UpdateMeshBuffer(j.lv.gpu, 2, j.lv.gpu.Normals, vc * 3 * sizeof(float), 0);
+                vertexCount += vc;
+            }
+            jobs.Clear();
+        }
+
+        /// <summary>The lighter copy when the mesh has one that fits the renderer's bones.</summary>
+        static Mesh? FarCopy(Mesh m)
+        {
+            var s = m.GetSkin();
+            var low = s?.lowDetail;
+            if (low is null || low.destroyed || low.vertexCount == 0) return null;
+            var ls = low.GetSkin();
+            if (ls is null || ls.boneNames.Length != s!.boneNames.Length) return null;
+            return low;
+        }
+
+        Level? Prepare(SkinnedMeshRenderer r, Mesh m, int frame, float dist)
         {
             if (!entries.TryGetValue(r, out var e)) { e = new Entry(); entries[r] = e; }
             e.lastSeen = frame;
-            if (!ReferenceEquals(e.source, m) || e.sourceVersion != m.Version)
+            var far = FarCopy(m);
+            // a second camera this frame draws what the first one prepared
+            if (e.preparedFrame == frame && e.prepared != null && ReferenceEquals(e.prepared.source, e.useFar ? far : m)) return e.prepared;
+            if (far is null) e.useFar = false;
+            else if (dist > LodFar) e.useFar = true;
+            else if (dist < LodNear) e.useFar = false;
+            Mesh src = e.useFar ? far! : m;
+            var lv = e.useFar ? e.far : e.full;
+            if (!ReferenceEquals(lv.source, src) || lv.sourceVersion != src.Version)
             {
-                Release(e);
-                if (!Upload(e, m)) return null;
+                Release(lv);
+                if (!Upload(lv, src)) return null;
             }
-            // far bodies are re-skinned every second or fourth frame; nobody sees the difference there
-            float dist = (cam.transform.position - r.bounds.center).magnitude;
-            int every = dist > 30f ? 4 : dist > 14f ? 2 : 1;
-            if (e.skinnedFrame < 0 || frame - e.skinnedFrame >= every)
+            int every = dist > SkinQuarterRate ? 4 : dist > SkinHalfRate ? 2 : 1;
+            // a body that just switched level is skinned at once
+            if (lv.skinnedFrame < 0 || frame - lv.skinnedFrame >= every)
             {
-                e.skinnedFrame = frame;
-                r.SkinGl(e.gpu.Vertices, e.gpu.Normals, e.gpu.VertexCount);
-                int n = e.gpu.VertexCount;
-                RL.UpdateMeshBuffer(e.gpu, 0, e.gpu.Vertices, n * 3 * sizeof(float), 0);
-                RL.UpdateMeshBuffer(e.gpu, 2, e.gpu.Normals, n * 3 * sizeof(float), 0);
+                lv.skinnedFrame = frame;
+                if (jobs.Count == jobPool.Count) jobPool.Add(new Job());
+                var j = jobPool[jobs.Count];
+                j.r = r; j.mesh = src; j.lv = lv;
+                if (j.mats.Length < r.bones.Length) j.mats = new Matrix4x4[r.bones.Length * 2];
+                j.skinned = r.BoneMatrices(src, j.mats, true);
+                jobs.Add(j);
             }
+            // the level not drawn goes stale: re-skinned when it is drawn again
+            (e.useFar ? e.full : e.far).skinnedFrame = -1;
             long tint = TintKey(r);
-            if (tint != e.tint)
+            if (tint != lv.tint)
             {
-                e.tint = tint;
-                WriteColors(e, r, m);
-                RL.UpdateMeshBuffer(e.gpu, 3, e.gpu.Colors, e.gpu.VertexCount * 4, 0);
+                lv.tint = tint;
+                WriteColors(lv, r, src);
+                RL.UpdateMeshBuffer(lv.gpu, 3, lv.gpu.Colors, lv.gpu.VertexCount * 4, 0);
             }
-            return e;
+            if (e.useFar) farCount++;
+            e.preparedFrame = frame;
+            e.prepared = lv;
+            return lv;
         }
 
         static long TintKey(SkinnedMeshRenderer r)
@@ -142,12 +183,13 @@ void main() {
             return k;
         }
 
-        static void WriteColors(Entry e, SkinnedMeshRenderer r, Mesh m)
+        static void WriteColors(Level e, SkinnedMeshRenderer r, Mesh m)
         {
             var cols = m.Colors;
             var slots = m.GetSkin()?.materialSlot ?? Array.Empty<byte>();
             var mats = r.MaterialsView;
             byte* cp = e.gpu.Colors;
+            bool opaque = true;
             for (int i = 0; i < e.gpu.VertexCount; i++)
             {
                 Color c = i < cols.Length ? cols[i] : Color.white;
@@ -159,10 +201,12 @@ void main() {
                 }
                 var b = c.ToBytes();
                 cp[i * 4] = b.r; cp[i * 4 + 1] = b.g; cp[i * 4 + 2] = b.b; cp[i * 4 + 3] = b.a;
+                opaque &= b.a == 255;
             }
+            e.opaque = opaque;
         }
 
-        bool Upload(Entry e, Mesh m)
+        bool Upload(Level e, Mesh m)
         {
             int n = m.vertexCount;
             var tri = m.Triangles;
@@ -190,7 +234,7 @@ void main() {
 
         static int Clamp(int i, int n) => (uint)i < (uint)n ? i : 0;
 
-        static void Release(Entry e)
+        static void Release(Level e)
         {
             if (e.source is null) return;
             RL.UnloadMesh(e.gpu);
@@ -201,17 +245,17 @@ void main() {
         void Sweep(int frame)
         {
             sweepFrame = frame;
-            var dead = new List<SkinnedMeshRenderer>();
+            dead.Clear();
             foreach (var kv in entries)
                 if (kv.Key.destroyed || frame - kv.Value.lastSeen > 600) dead.Add(kv.Key);
-            foreach (var r in dead) { Release(entries[r]); entries.Remove(r); }
+            foreach (var r in dead) { var e = entries[r]; Release(e.full); Release(e.far); entries.Remove(r); }
+            dead.Clear();
         }
 
         public void Dispose()
         {
-            foreach (var e in entries.Values) Release(e);
+            foreach (var e in entries.Values) { Release(e.full); Release(e.far); }
             entries.Clear();
-            RL.UnloadMaterial(material);
         }
     }
 }

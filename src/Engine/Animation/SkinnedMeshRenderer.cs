@@ -32,6 +32,8 @@ namespace Velkaro.Engine
         /// <summary>Which of the renderer's materials tints each vertex (255: none, the vertex colour stands).</summary>
         public byte[] materialSlot = Array.Empty<byte>();
         public readonly List<BlendShape> blendShapes = new List<BlendShape>();
+        /// <summary>A lighter mesh on the same bones (same names, same order) that the window draws far away; null: none.</summary>
+        public Mesh? lowDetail;
     }
 
     public static class MeshSkinning
@@ -139,38 +141,69 @@ namespace Velkaro.Engine
         /// <summary>Current skinned vertices in world space (and normals when asked), shape keys applied.</summary>
         public void Skin(Vector3[] positions, Vector3[]? normals)
         {
-            fixed (Vector3* pp = positions)
-            fixed (Vector3* np = normals)
-                SkinCore((float*)pp, normals != null ? (float*)np : null, positions.Length, false);
-        }
-
-        /// <summary>The same straight into a drawing buffer in the renderer's frame (z flipped).</summary>
-        internal void SkinGl(float* vp, float* np, int count) => SkinCore(vp, np, count, true);
-
-        void SkinCore(float* outP, float* outN, int count, bool flipZ)
-        {
             var m = _sharedMesh;
             if (m is null) return;
+            var mats = MatScratch(Math.Max(1, bones.Length));
+            bool skinned = BoneMatrices(m, mats, false);
+            fixed (Vector3* pp = positions)
+            fixed (Vector3* np = normals)
+                SkinVertices(m, mats, skinned, (float*)pp, normals != null ? (float*)np : null, positions.Length, false);
+        }
+
+        /// <summary>
+        /// The matrices a mesh on this renderer's bones (the shared one or its far-away copy) is skinned with, one per
+        /// bone, or in the first slot the one matrix of an unskinned mesh; false for the latter. local: into this
+        /// renderer's own space (what the window draws with the renderer's matrix, so a body re-skinned only every few
+        /// frames still moves smoothly with its object), else world space. Reads transforms: the main thread only.
+        /// </summary>
+        internal bool BoneMatrices(Mesh m, Matrix4x4[] mats, bool local)
+        {
+            var s = m.GetSkin();
+            if (s is null || s.weights.Length < m.vertexCount || bones.Length == 0)
+            {
+                mats[0] = local ? Matrix4x4.identity : transform.localToWorldMatrix;
+                return false;
+            }
+            int bc = bones.Length;
+            var fallback = local ? Matrix4x4.identity : transform.localToWorldMatrix;
+            var toLocal = local ? transform.worldToLocalMatrix : Matrix4x4.identity;
+            for (int b = 0; b < bc; b++)
+            {
+                var t = bones[b];
+                if (t is null || t.destroyed) { mats[b] = fallback; continue; }
+                var bm = t.localToWorldMatrix * (b < s.bindposes.Length ? s.bindposes[b] : Matrix4x4.identity);
+                mats[b] = local ? toLocal * bm : bm;
+            }
+            return true;
+        }
+
+        /// <summary>
+        /// Skins a mesh with matrices from BoneMatrices into float buffers (xyz per vertex; z negated for the
+        /// renderer's frame when asked), shape keys applied. Touches no transform, so bodies can be skinned side by side.
+        /// </summary>
+        internal void SkinVertices(Mesh m, Matrix4x4[] mats, bool skinned, float* outP, float* outN, int count, bool flipZ)
+        {
             var vs = m.Vertices; var ns = m.Normals;
             int n = Math.Min(vs.Length, count);
             float zs = flipZ ? -1f : 1f;
             var s = m.GetSkin();
             Vector3[] src = vs;
-            if (s != null && s.blendShapes.Count > 0 && _blendWeights.Length > 0)
+            var weights = _blendWeights;
+            if (s != null && s.blendShapes.Count > 0 && weights.Length > 0)
             {
                 src = ShapeScratch(n);
                 Array.Copy(vs, src, n);
-                for (int k = 0; k < s.blendShapes.Count && k < _blendWeights.Length; k++)
+                for (int k = 0; k < s.blendShapes.Count && k < weights.Length; k++)
                 {
-                    float w = _blendWeights[k] * 0.01f;
+                    float w = weights[k] * 0.01f;
                     if (w <= 0f) continue;
                     var sh = s.blendShapes[k];
                     for (int j = 0; j < sh.indices.Length; j++) { int vi = sh.indices[j]; if ((uint)vi < (uint)n) src[vi] += sh.deltas[j] * w; }
                 }
             }
-            if (s is null || s.weights.Length < n || bones.Length == 0)
+            if (!skinned || s is null)
             {
-                var l2w = transform.localToWorldMatrix;
+                var l2w = mats[0];
                 for (int i = 0; i < n; i++)
                 {
                     Vector3 p = l2w.MultiplyPoint3x4(src[i]);
@@ -179,14 +212,7 @@ namespace Velkaro.Engine
                 }
                 return;
             }
-            int bc = bones.Length;
-            var mats = MatScratch(bc);
-            var fallback = transform.localToWorldMatrix;
-            for (int b = 0; b < bc; b++)
-            {
-                var t = bones[b];
-                mats[b] = t is null || t.destroyed ? fallback : t.localToWorldMatrix * (b < s.bindposes.Length ? s.bindposes[b] : Matrix4x4.identity);
-            }
+            int bc = Math.Min(bones.Length, mats.Length);
             var w8 = s.weights;
             bool doN = outN != null;
             for (int i = 0; i < n; i++)

@@ -12,6 +12,8 @@ namespace Velkaro.Engine
         internal bool isTemplate;
         internal bool activeSelfField = true;
         internal bool everActivated;
+        /// <summary>Listed in its host's name index.</summary>
+        internal bool nameIndexed;
         int _layer;
         string _tag = "Untagged";
 
@@ -32,6 +34,17 @@ namespace Velkaro.Engine
             Host? h = Host.Current;
             if (h != null) h.RegisterNew(this);
             foreach (var t in components) AddComponent(t);
+        }
+
+        public override string name
+        {
+            get => base.name;
+            set
+            {
+                string old = base.name;
+                base.name = value;
+                if (host != null && !ReferenceEquals(old, base.name) && old != base.name) host.OnRenamed(this, old);
+            }
         }
 
         public string tag { get => _tag; set => _tag = value ?? "Untagged"; }

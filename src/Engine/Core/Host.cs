@@ -141,14 +141,17 @@ namespace Velkaro.Engine
             deltaTime = dt;
             time += dt;
             DebugLines.Clear();
+            long mark = Stopwatch.GetTimestamp();
 
             Phase = FramePhase.StartA;
             RunStarts();
 
+            mark = EndPhase(mark);
             Phase = FramePhase.InputPoll;
             Input.BeginFrame();
-            foreach (var s in systems) Guard(s.OnInputPoll, "input poll");
+            RunSystems(SystemHook.InputPoll, 0f);
 
+            mark = EndPhase(mark);
             Phase = FramePhase.Physics;
             fixedAccumulator += dt;
             while (fixedAccumulator >= fixedDeltaTime - 1e-7)
@@ -157,41 +160,97 @@ namespace Velkaro.Engine
                 fixedTime += fixedDeltaTime;
                 inFixedStep = true;
                 CallHandlers(fixedList, static b => b.CallFixedStep());
-                foreach (var s in systems) Guard(() => s.OnFixedStep(fixedDeltaTime), "fixed step");
+                RunSystems(SystemHook.FixedStep, fixedDeltaTime);
                 inFixedStep = false;
             }
 
+            mark = EndPhase(mark);
             Phase = FramePhase.UiEvents;
-            foreach (var s in systems) Guard(s.OnUiEvents, "ui events");
+            RunSystems(SystemHook.UiEvents, 0f);
 
+            mark = EndPhase(mark);
             Phase = FramePhase.StartB;
             RunStarts();
+            mark = EndPhase(mark);
             Phase = FramePhase.Update;
             CallHandlers(updateList, static b => b.CallUpdate());
 
+            mark = EndPhase(mark);
             Phase = FramePhase.Routines;
             Invokes.RunPhase();
             Routines.RunPhase();
 
+            mark = EndPhase(mark);
             Phase = FramePhase.Animation;
-            foreach (var s in systems) Guard(s.OnAnimate, "animation");
+            RunSystems(SystemHook.Animate, 0f);
 
+            mark = EndPhase(mark);
             Phase = FramePhase.LateUpdate;
             CallHandlers(lateList, static b => b.CallLateUpdate());
-            foreach (var s in systems) Guard(s.OnLateUpdate, "late update");
+            RunSystems(SystemHook.LateUpdate, 0f);
 
+            mark = EndPhase(mark);
             Phase = FramePhase.Render;
-            foreach (var s in systems) Guard(s.OnRender, "render");
+            RunSystems(SystemHook.Render, 0f);
 
+            mark = EndPhase(mark);
             Phase = FramePhase.EndOfFrame;
             Routines.RunEndOfFrame();
 
+            mark = EndPhase(mark);
             Phase = FramePhase.Destroy;
             RunDestruction();
             if (pendingReload != null) DoReload();
             Input.EndFrame();
+            EndPhase(mark);
             Phase = FramePhase.Idle;
         }
+
+        enum SystemHook { InputPoll, FixedStep, UiEvents, Animate, LateUpdate, Render }
+
+        /// <summary>One phase hook on every system, each guarded; a plain loop so a frame allocates nothing here.</summary>
+        void RunSystems(SystemHook hook, float dt)
+        {
+            for (int i = 0; i < systems.Count; i++)
+            {
+                var s = systems[i];
+                try
+                {
+                    switch (hook)
+                    {
+                        case SystemHook.InputPoll: s.OnInputPoll(); break;
+                        case SystemHook.FixedStep: s.OnFixedStep(dt); break;
+                        case SystemHook.UiEvents: s.OnUiEvents(); break;
+                        case SystemHook.Animate: s.OnAnimate(); break;
+                        case SystemHook.LateUpdate: s.OnLateUpdate(); break;
+                        default: s.OnRender(); break;
+                    }
+                }
+                catch (Exception e) { Log.Write(LogLevel.Error, HookName(hook) + " failed: " + e); }
+            }
+        }
+
+        static string HookName(SystemHook h) => h switch
+        {
+            SystemHook.InputPoll => "input poll",
+            SystemHook.FixedStep => "fixed step",
+            SystemHook.UiEvents => "ui events",
+            SystemHook.Animate => "animation",
+            SystemHook.LateUpdate => "late update",
+            _ => "render",
+        };
+
+        readonly double[] phaseMs = new double[(int)FramePhase.Loading + 1];
+
+        long EndPhase(long mark)
+        {
+            long now = Stopwatch.GetTimestamp();
+            phaseMs[(int)Phase] = (now - mark) * 1000.0 / Stopwatch.Frequency;
+            return now;
+        }
+
+        /// <summary>Milliseconds the given phase took in the last frame (both start phases apart), for benchmarks.</summary>
+        public double PhaseMs(FramePhase phase) => (uint)phase < (uint)phaseMs.Length ? phaseMs[(int)phase] : 0.0;
 
         public void StepFrames(int n, float dt = -1f)
         {

@@ -6,11 +6,11 @@ namespace Velkaro.Engine
 {
     public sealed partial class Host
     {
-        readonly List<GameObject> roots = new List<GameObject>();
+        readonly RootList roots = new RootList();
         readonly List<Behaviour> updateList = new List<Behaviour>();
         readonly List<Behaviour> lateList = new List<Behaviour>();
         readonly List<Behaviour> fixedList = new List<Behaviour>();
-        readonly List<Component> startQueue = new List<Component>();
+        readonly List<Component?> startQueue = new List<Component?>();
         readonly List<Object> destroyQueue = new List<Object>();
         readonly List<(Object obj, double due)> delayedDestroys = new List<(Object, double)>();
         int templateDepth;
@@ -31,6 +31,7 @@ namespace Velkaro.Engine
         internal void RegisterNew(GameObject go)
         {
             go.host = this;
+            IndexName(go);
             if (templateDepth > 0) { go.isTemplate = true; return; }
             roots.Add(go); // newest id: last in creation order
         }
@@ -52,10 +53,7 @@ namespace Velkaro.Engine
         internal void AddRoot(GameObject go)
         {
             if (go.isTemplate) return;
-            // roots stay in creation order
-            int i = roots.Count;
-            while (i > 0 && roots[i - 1].instanceId > go.instanceId) i--;
-            roots.Insert(i, go);
+            roots.Add(go); // in creation order
         }
 
         internal int TemplateDepth => templateDepth;
@@ -142,33 +140,40 @@ namespace Velkaro.Engine
             startQueue.Add(c);
         }
 
+        static readonly Dictionary<Type, bool> startsLast = new();
+
+        static bool StartsLast(Type t)
+        {
+            lock (startsLast)
+            {
+                if (!startsLast.TryGetValue(t, out bool last)) startsLast[t] = last = t.IsDefined(typeof(StartLast), true);
+                return last;
+            }
+        }
+
         /// <summary>Runs due Starts: every eligible one in creation order, then those marked to start last.</summary>
         void RunStarts()
         {
             if (startQueue.Count == 0) return;
             for (int pass = 0; pass < 2; pass++)
             {
+                // one scan: taken entries leave a hole, Starts queued by a Start land behind the scan and run at this same point
+                bool took = false;
                 int guard = 0;
-                while (guard++ < 100000)
+                for (int i = 0; i < startQueue.Count && guard < 100000; i++)
                 {
-                    Component? next = null;
-                    int idx = -1;
-                    for (int i = 0; i < startQueue.Count; i++)
-                    {
-                        var c = startQueue[i];
-                        bool last = c.GetType().IsDefined(typeof(StartLast), true);
-                        if ((pass == 0) == last) continue;
-                        next = c; idx = i; break;
-                    }
-                    if (next is null) break;
-                    startQueue.RemoveAt(idx);
+                    var next = startQueue[i];
+                    if (next is null || (pass == 0) == StartsLast(next.GetType())) continue;
+                    startQueue[i] = null;
+                    took = true;
+                    guard++;
                     next.startQueued = false;
                     if (next.destroyed) continue;
                     if (!next.IsEnabledForHandlers || !next.gameObject.activeInHierarchy) continue; // re-queued on enable or activation
                     next.started = true;
                     Dispatch((Behaviour)next, static x => x.CallStart());
-                    // Starts queued by that Start run at this same point
                 }
+                if (took) startQueue.RemoveAll(static c => c is null);
             }
         }
 
@@ -206,7 +211,11 @@ namespace Velkaro.Engine
                 foreach (GameObject o in go.transform.PreOrder(true)) Routines.DropOwner(o);
                 DisableTree(go, true);
             }
-            foreach (var s in systems) Guard(() => s.OnActivationChanged(go, now), "activation");
+            for (int i = 0; i < systems.Count; i++)
+            {
+                try { systems[i].OnActivationChanged(go, now); }
+                catch (Exception e) { Log.Write(LogLevel.Error, "activation failed: " + e); }
+            }
         }
 
         /// <summary>OnDisable for the objects that were active: the deactivated root and its active descendants.</summary>
@@ -255,7 +264,7 @@ namespace Velkaro.Engine
             updateList.RemoveAll(b => b.destroyed);
             lateList.RemoveAll(b => b.destroyed);
             fixedList.RemoveAll(b => b.destroyed);
-            startQueue.RemoveAll(c => c.destroyed);
+            startQueue.RemoveAll(static c => c is null || c.destroyed);
         }
 
         internal void DestroyObjectTree(GameObject root)
@@ -272,6 +281,7 @@ namespace Velkaro.Engine
             {
                 foreach (var c in o.components) DetachComponent(c);
                 o.destroyed = true;
+                UnindexName(o);
             }
             var t = root.transform;
             if (t.parentField is not null) t.parentField.children.Remove(t);
@@ -367,23 +377,105 @@ namespace Velkaro.Engine
             bool anchored = p.StartsWith('/');
             if (anchored) p = p.Substring(1);
             if (p.Length == 0) return null;
-            if (!anchored && p.IndexOf('/') < 0)
-            {
-                foreach (var r in roots)
-                {
-                    var hit = FindByName(r.transform, p);
-                    if (hit is not null) return hit;
-                }
-                return null;
-            }
+            if (!anchored && p.IndexOf('/') < 0) return FindByBareName(p);
             string[] segs = p.Split('/');
-            foreach (var r in roots)
+            for (int i = 0; i < roots.RawCount; i++)
             {
-                if (!r.activeSelfField || r.destroyed || !string.Equals(r.name, segs[0], StringComparison.Ordinal)) continue;
+                var r = roots.Raw(i);
+                if (r is null || !r.activeSelfField || r.destroyed || !string.Equals(r.name, segs[0], StringComparison.Ordinal)) continue;
                 var hit = Descend(r.transform, segs, 1);
                 if (hit is not null) return hit;
             }
             return null;
+        }
+
+        // ---------- name index ----------
+
+        // every object of this host by name (templates too, filtered at lookup): a bare-name Find looks at the few
+        // objects of that name instead of walking the scene
+        readonly Dictionary<string, object> byName = new Dictionary<string, object>(StringComparer.Ordinal);
+        const int IndexedCandidates = 48;
+
+        void IndexName(GameObject go)
+        {
+            if (go.nameIndexed) return;
+            go.nameIndexed = true;
+            AddToIndex(go, go.name);
+        }
+
+        void UnindexName(GameObject go)
+        {
+            if (!go.nameIndexed) return;
+            go.nameIndexed = false;
+            RemoveFromIndex(go, go.name);
+        }
+
+        internal void OnRenamed(GameObject go, string oldName)
+        {
+            if (!go.nameIndexed) return;
+            RemoveFromIndex(go, oldName);
+            AddToIndex(go, go.name);
+        }
+
+        void AddToIndex(GameObject go, string name)
+        {
+            if (!byName.TryGetValue(name, out var cur)) { byName[name] = go; return; }
+            if (cur is List<GameObject> l) { l.Add(go); return; }
+            byName[name] = new List<GameObject>(2) { (GameObject)cur, go };
+        }
+
+        void RemoveFromIndex(GameObject go, string name)
+        {
+            if (!byName.TryGetValue(name, out var cur)) return;
+            if (ReferenceEquals(cur, go)) { byName.Remove(name); return; }
+            if (cur is not List<GameObject> l) return;
+            int i = l.IndexOf(go);
+            if (i < 0) return;
+            l.RemoveAt(i);
+            if (l.Count == 1) byName[name] = l[0];
+        }
+
+        /// <summary>The first active scene object of that name in scene order.</summary>
+        GameObject? FindByBareName(string name)
+        {
+            if (!byName.TryGetValue(name, out var cur)) return null;
+            if (cur is GameObject one) return InScene(one) ? one : null;
+            var list = (List<GameObject>)cur;
+            if (list.Count > IndexedCandidates)
+            {
+                // many of that name (bones of every body): the walk in scene order is as quick
+                for (int i = 0; i < roots.RawCount; i++)
+                {
+                    var r = roots.Raw(i);
+                    if (r is null) continue;
+                    var hit = FindByName(r.transform, name);
+                    if (hit is not null) return hit;
+                }
+                return null;
+            }
+            GameObject? best = null;
+            foreach (var go in list)
+                if (InScene(go) && (best is null || SceneOrderBefore(go, best))) best = go;
+            return best;
+        }
+
+        static bool InScene(GameObject go) => !go.destroyed && !go.isTemplate && go.activeInHierarchy;
+
+        readonly List<Transform> chainA = new List<Transform>(), chainB = new List<Transform>();
+
+        /// <summary>Whether a comes before b in a pre-order walk of the scene (roots by creation order, then siblings).</summary>
+        internal bool SceneOrderBefore(GameObject a, GameObject b)
+        {
+            chainA.Clear(); chainB.Clear();
+            for (Transform? t = a.transform; t is not null; t = t.parentField) chainA.Add(t);
+            for (Transform? t = b.transform; t is not null; t = t.parentField) chainB.Add(t);
+            int ia = chainA.Count - 1, ib = chainB.Count - 1;
+            if (!ReferenceEquals(chainA[ia], chainB[ib])) return chainA[ia].gameObject.instanceId < chainB[ib].gameObject.instanceId;
+            while (ia > 0 && ib > 0 && ReferenceEquals(chainA[ia - 1], chainB[ib - 1])) { ia--; ib--; }
+            if (ia == 0) return true;   // a is b's ancestor (or b itself)
+            if (ib == 0) return false;  // b is a's ancestor
+            var siblings = chainA[ia].children;
+            return siblings.IndexOf(chainA[ia - 1]) < siblings.IndexOf(chainB[ib - 1]);
         }
 
         static GameObject? FindByName(Transform t, string name)

@@ -82,6 +82,8 @@ namespace Velkaro.Engine
         readonly RawInput raw = new RawInput();
         readonly Dictionary<int, Vector2> prevPointerPos = new Dictionary<int, Vector2>();
         readonly HashSet<int> prevPointerHeld = new HashSet<int>();
+        readonly HashSet<int> seenScratch = new HashSet<int>();
+        readonly List<int> heldScratch = new List<int>();
         readonly bool[] prevPad = new bool[6];
         readonly bool[] prevMouse = new bool[3];
         readonly HashSet<KeyCode> prevKeys = new HashSet<KeyCode>();
@@ -116,7 +118,8 @@ namespace Velkaro.Engine
 
             touches.Clear();
             pointerEvents.Clear();
-            var seen = new HashSet<int>();
+            var seen = seenScratch;
+            seen.Clear();
             foreach (var p in raw.pointers)
             {
                 seen.Add(p.id);
@@ -136,7 +139,9 @@ namespace Velkaro.Engine
                 if (p.held && !(p.released && !p.pressed)) { prevPointerHeld.Add(p.id); prevPointerPos[p.id] = p.position; }
                 else { prevPointerHeld.Remove(p.id); prevPointerPos.Remove(p.id); }
             }
-            foreach (int id in new List<int>(prevPointerHeld))
+            heldScratch.Clear();
+            heldScratch.AddRange(prevPointerHeld);
+            foreach (int id in heldScratch)
             {
                 if (seen.Contains(id)) continue;
                 // a pointer that vanished is released where it was

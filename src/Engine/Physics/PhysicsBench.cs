@@ -54,6 +54,8 @@ namespace Velkaro.Engine
                 fig["triggerPairsMsPerStep"] = Math.Round(Mean(pass), 3);
                 fig["triggerPairsMsP95"] = Math.Round(pass[(int)(pass.Count * 0.95)], 3);
                 fig["physicsStepMs"] = Math.Round(Mean(step), 3);
+                fig["triggerPairsMsP50"] = Math.Round(pass[pass.Count / 2], 3);
+                fig["physicsStepMsP50"] = Math.Round(step[step.Count / 2], 3);
             }
             catch (Exception e) { fig["error"] = e.Message; }
             finally
@@ -187,6 +189,12 @@ namespace Velkaro.Engine
                     var fore = Bone("ForeArm", arm, new Vector3(0f, -0.29f, 0f), true);
                     Cap(fore, 1, new Vector3(0f, -0.13f, 0f), 0.26f, 0.045f);
                 }
+                // the bones are a skinned body's, as every person's are
+                var skin = new GameObject("Skin");
+                skin.transform.SetParent(transform, false);
+                var bones = new List<Transform?>();
+                foreach (GameObject o in transform.PreOrder(true)) if (o.GetComponent<Rigidbody>() != null) bones.Add(o.transform);
+                skin.AddComponent<SkinnedMeshRenderer>().bones = bones.ToArray();
             }
 
             protected override void Update()

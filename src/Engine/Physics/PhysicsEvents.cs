@@ -8,10 +8,10 @@ using static Velkaro.Engine.PhysMath;
 
 namespace Velkaro.Engine
 {
-    // Trigger pairs and solid contacts. Candidate pairs come from Jitter2's own broad phase (its potential pairs,
-    // kept current as things move), plus last step's overlaps, colliders whose flags changed and swept projectiles;
-    // each candidate gets an exact NarrowPhase overlap test. A pair that neither side changed since its last test
-    // keeps its state without a new test (sleeping bodies drop out of the broad phase's pairs).
+    // Trigger pairs and solid contacts. Candidate trigger pairs come from a tree query per collider that moved or
+    // changed since the last pass (those on bodies, and changed statics), plus last step's overlaps and swept
+    // projectiles; each candidate gets an exact NarrowPhase overlap test. A pair that neither side changed since
+    // its last test keeps its state without a new test. Pairs inside one person are never made.
     public sealed partial class PhysicsWorld
     {
         internal sealed class PairState
@@ -36,6 +36,45 @@ namespace Velkaro.Engine
         readonly Dictionary<long, PairState> pairs = new Dictionary<long, PairState>();
         readonly Dictionary<long, ContactInfo> touching = new Dictionary<long, ContactInfo>();
         readonly List<ColRec> needsQuery = new List<ColRec>();
+        readonly List<ColRec> queryList = new List<ColRec>();
+        readonly Stack<PairState> freePairs = new Stack<PairState>();
+        readonly List<PairState> released = new List<PairState>();
+        readonly List<QueryGroup> groupPool = new List<QueryGroup>();
+        readonly List<Candidate> candidates = new List<Candidate>();
+
+        struct Candidate
+        {
+            public RigidBodyShape shape;
+            public ColRec rec;
+            public JBoundingBox box;
+        }
+
+        sealed class QueryGroup
+        {
+            public readonly List<ColRec> members = new List<ColRec>();
+            public JBoundingBox box;
+            public bool first = true;
+            public Transform? person;
+        }
+
+        /// <summary>One per person object while any of its colliders lives: where its colliders gather in a pass.</summary>
+        internal sealed class PersonRec
+        {
+            public int pass = -1, group;
+        }
+
+        // by person object, dropped with it
+        readonly System.Runtime.CompilerServices.ConditionalWeakTable<Transform, PersonRec> personRecs = new System.Runtime.CompilerServices.ConditionalWeakTable<Transform, PersonRec>();
+
+        PersonRec PersonRecOf(Transform person) => personRecs.GetValue(person, static _ => new PersonRec());
+
+        /// <summary>The collider moved or changed: the next trigger pass queries around it.</summary>
+        void AskNeighbours(ColRec r)
+        {
+            if (r.needsQuery || r.removed) return;
+            r.needsQuery = true;
+            needsQuery.Add(r);
+        }
         readonly HashSet<long> ignoredColliders = new HashSet<long>();
         readonly List<PairState> enters = new List<PairState>(), stays = new List<PairState>(), exits = new List<PairState>();
         readonly List<PairState> pairScratch = new List<PairState>();
@@ -45,7 +84,6 @@ namespace Velkaro.Engine
         readonly List<IDynamicTreeProxy> sweepHits = new List<IDynamicTreeProxy>();
         int passNo;
         int contactStep;
-        Action<IDynamicTreeProxy, IDynamicTreeProxy>? onPotentialPair;
 
         /// <summary>Trigger pairs overlapping after the last step (for the benchmark report).</summary>
         internal int OverlappingPairs => pairs.Count;
@@ -83,15 +121,68 @@ namespace Velkaro.Engine
             OnBodyFlagsChanged(a);
         }
 
-        /// <summary>One side a trigger, one side moving with a body, not the same body, not ignored.</summary>
+        /// <summary>One side a trigger, one side moving with a body, not the same body or person, not ignored.</summary>
         bool Qualifies(ColRec a, ColRec b)
         {
             if (!a.trigger && !b.trigger) return false;
             var ba = a.Body; var bb = b.Body;
             if (ba == null && bb == null) return false;
             if (ReferenceEquals(ba, bb)) return false;
+            if (SamePerson(a, b)) return false;
             if ((ba != null && !ba.DetectCollisions) || (bb != null && !bb.DetectCollisions)) return false;
             return !IsIgnored(a, b);
+        }
+
+        /// <summary>
+        /// Both colliders belong to one person: bones of one skinned body, or a bone and a collider on the person's
+        /// own object (its sensor, its controller). Trigger pairs inside a person serve nothing (a hit box on a
+        /// person's own bones must not hit that person), and a body has dozens of them, so they are never made.
+        /// Held items, sensors on child objects and whatever the person rides are not part of the person.
+        /// </summary>
+        static bool SamePerson(ColRec a, ColRec b) => a.person is not null && ReferenceEquals(a.person, b.person);
+
+        /// <summary>
+        /// The person a collider on t is part of, and the body model that makes it so: when t is a bone of a skinned
+        /// renderer, the renderer's parent (the body model), or the object right above it when that carries a rigid
+        /// body (the person the model was put in); when t is that person object itself, the same. Else none.
+        /// </summary>
+        internal static (Transform? person, Transform? body) PersonOf(Transform t)
+        {
+            int depth = 0;
+            for (Transform? a = t.parentField; a is not null && depth < 24; a = a.parentField, depth++)
+            {
+                var ch = a.children;
+                for (int i = 0; i < ch.Count; i++)
+                {
+                    var smr = ch[i].gameObject.GetComponent<SkinnedMeshRenderer>();
+                    if (smr is null || Array.IndexOf(smr.bones, t) < 0) continue;
+                    return PersonOfBody(smr);
+                }
+            }
+            // the person's own object: the body model is this object or one of its children
+            if (t.gameObject.GetComponent<Rigidbody>() is null) return (null, null);
+            var own = t.children;
+            for (int i = -1; i < own.Count; i++)
+            {
+                var k = i < 0 ? t : own[i];
+                var kc = k.children;
+                for (int j = 0; j < kc.Count; j++)
+                {
+                    var smr = kc[j].gameObject.GetComponent<SkinnedMeshRenderer>();
+                    if (smr is null) continue;
+                    var pr = PersonOfBody(smr);
+                    if (ReferenceEquals(pr.person, t)) return pr;
+                }
+            }
+            return (null, null);
+        }
+
+        static (Transform person, Transform body) PersonOfBody(SkinnedMeshRenderer smr)
+        {
+            var body = smr.transform.parentField ?? smr.transform;
+            if (body.gameObject.GetComponent<Rigidbody>() is not null) return (body, body);
+            var up = body.parentField;
+            return up is not null && up.gameObject.GetComponent<Rigidbody>() is not null ? (up, body) : (body, body);
         }
 
         static bool BoxesOverlap(RigidBodyShape a, RigidBodyShape b)
@@ -155,15 +246,6 @@ namespace Velkaro.Engine
             return false;
         }
 
-        void ConsiderPotential(IDynamicTreeProxy p1, IDynamicTreeProxy p2)
-        {
-            var r1 = RecOf(p1); var r2 = RecOf(p2);
-            if (r1 == null || r2 == null) return;
-            // most broad-phase pairs are two solids: done before anything else
-            if (!r1.trigger && !r2.trigger) return;
-            Consider(r1, (RigidBodyShape)p1, r2, (RigidBodyShape)p2, false);
-        }
-
         /// <summary>The collider behind a tree proxy (sealed-type tests: much cheaper than an interface cast here).</summary>
         internal static ColRec? RecOf(IDynamicTreeProxy? p) => p switch
         {
@@ -191,7 +273,8 @@ namespace Velkaro.Engine
             }
             if (ps == null)
             {
-                ps = new PairState { a = a, b = b, key = key };
+                ps = freePairs.Count > 0 ? freePairs.Pop() : new PairState();
+                ps.a = a; ps.b = b; ps.key = key; ps.testedAt = 0; ps.seenPass = 0; ps.overlapping = ps.wasOverlapping = false;
                 pairs[key] = ps;
             }
             ps.seenPass = passNo;
@@ -218,33 +301,84 @@ namespace Velkaro.Engine
             passNo++;
             foreach (var ps in pairs.Values) { ps.wasOverlapping = ps.overlapping; ps.overlapping = false; }
 
-            onPotentialPair ??= ConsiderPotential;
-            world.DynamicTree.EnumerateOverlaps(onPotentialPair, false);
-
-            // colliders whose trigger flag, body or ignore list changed: their neighbours may not be in the broad phase's pairs
-            if (needsQuery.Count > 0)
+            // Candidates come from a box query per collider that moved or changed since the last pass, among those
+            // that move with a body (and statics that changed): every trigger pair has such a side unless nothing
+            // in it changed, and then last step's state stands (below). The broad phase's own pair list keeps no
+            // trigger pairs at all, so it stays small and the solver's step does not walk them.
+            queryList.Clear();
+            foreach (var r in needsQuery)
             {
-                var sink = new ProxySink { list = proxyScratch };
-                foreach (var r in needsQuery)
+                r.needsQuery = false;
+                if (r.Live && r.queriedPass != passNo) { r.queriedPass = passNo; queryList.Add(r); }
+            }
+            needsQuery.Clear();
+            // one query per person (the union of its colliders' boxes), one per other collider; then each member
+            // against what its group found
+            int used = 0;
+            foreach (var r in queryList)
+            {
+                if (!r.Live) continue;
+                QueryGroup g;
+                var pr = r.personRec;
+                if (pr != null && pr.pass == passNo) g = groupPool[pr.group];
+                else
                 {
-                    r.needsQuery = false;
-                    if (!r.Live) continue;
+                    if (used == groupPool.Count) groupPool.Add(new QueryGroup());
+                    g = groupPool[used];
+                    g.members.Clear();
+                    g.first = true;
+                    g.person = r.person;
+                    if (pr != null) { pr.pass = passNo; pr.group = used; }
+                    used++;
+                }
+                foreach (var sh in r.shapes!)
+                {
+                    var bb = sh.WorldBoundingBox;
+                    if (g.first) { g.box = bb; g.first = false; }
+                    else { g.box = JBoundingBox.CreateMerged(g.box, bb); }
+                }
+                g.members.Add(r);
+            }
+            var sink = new ProxySink { list = proxyScratch };
+            for (int gi = 0; gi < used; gi++)
+            {
+                var g = groupPool[gi];
+                if (g.first) continue;
+                proxyScratch.Clear();
+                world.DynamicTree.Query(ref sink, g.box);
+                candidates.Clear();
+                // the group's own person is never a candidate
+                var gp = g.person;
+                foreach (var p in proxyScratch)
+                    if (p is RigidBodyShape rs && RecOf(p) is ColRec o && o.Live && (gp is null || !ReferenceEquals(o.person, gp)))
+                        candidates.Add(new Candidate { shape = rs, rec = o, box = rs.WorldBoundingBox });
+                var cs = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(candidates);
+                foreach (var r in g.members)
+                {
                     foreach (var s in r.shapes!)
                     {
-                        proxyScratch.Clear();
-                        var box = s.WorldBoundingBox;
-                        world.DynamicTree.Query(ref sink, box);
-                        foreach (var p in proxyScratch)
-                            if (RecOf(p) is ColRec o) Consider(r, s, o, (RigidBodyShape)p, false);
+                        var sb = s.WorldBoundingBox;
+                        for (int ci = 0; ci < cs.Length; ci++)
+                        {
+                            ref var cd = ref cs[ci];
+                            var o = cd.rec;
+                            if (ReferenceEquals(o, r) || (!r.trigger && !o.trigger)) continue;
+                            // both asked this pass: the lower one takes the pair
+                            if (o.queriedPass == passNo && o.id < r.id) continue;
+                            ref var ob = ref cd.box;
+                            if (sb.Min.X > ob.Max.X || sb.Max.X < ob.Min.X || sb.Min.Y > ob.Max.Y || sb.Max.Y < ob.Min.Y || sb.Min.Z > ob.Max.Z || sb.Max.Z < ob.Min.Z) continue;
+                            Consider(r, s, o, cd.shape, false);
+                        }
                     }
                 }
-                needsQuery.Clear();
+                g.members.Clear();
             }
+            candidates.Clear();
+            queryList.Clear();
 
             foreach (var b in bodies)
                 if (b.jb != null && b.Continuous) SweepBody(b);
-
-            // last step's overlaps the broad phase did not bring up again
+            // last step's overlaps no query brought up again
             pairScratch.Clear();
             foreach (var ps in pairs.Values) pairScratch.Add(ps);
             foreach (var ps in pairScratch)
@@ -271,6 +405,7 @@ namespace Velkaro.Engine
                     // gone without a trace (destroyed, switched off, lost its body): no Exit
                     if (ps.wasOverlapping && StillThere(ps)) exits.Add(ps);
                     pairs.Remove(ps.key);
+                    released.Add(ps);
                 }
             }
             if (enters.Count > 1) enters.Sort(static (x, y) => x.key.CompareTo(y.key));
@@ -280,6 +415,9 @@ namespace Velkaro.Engine
             foreach (var ps in enters) DeliverPair(ps, HandlerKind.Enter);
             foreach (var ps in stays) DeliverPair(ps, HandlerKind.Stay);
             foreach (var ps in exits) DeliverPair(ps, HandlerKind.Exit);
+            // ended pairs are kept for the next ones, without their colliders
+            foreach (var ps in released) { ps.a = ps.b = null!; freePairs.Push(ps); }
+            released.Clear();
         }
 
         bool StillThere(PairState ps)
@@ -420,20 +558,18 @@ namespace Velkaro.Engine
 
         internal enum HandlerKind { Enter = 1, Stay = 2, Exit = 4, Collision = 8 }
 
-        static readonly Dictionary<Type, int> handlerMasks = new Dictionary<Type, int>();
+        static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, int> handlerMasks = new System.Collections.Concurrent.ConcurrentDictionary<Type, int>();
+        static readonly Func<Type, int> maskOf = MaskOf;
 
-        static int HandlerMask(Type t)
+        // read on every delivery: a lock-free lookup
+        static int HandlerMask(Type t) => handlerMasks.GetOrAdd(t, maskOf);
+
+        static int MaskOf(Type t)
         {
-            lock (handlerMasks)
-            {
-                if (handlerMasks.TryGetValue(t, out int m)) return m;
-                const System.Reflection.BindingFlags F = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic;
-                bool Over(string n, Type arg) { var mi = t.GetMethod(n, F, null, new[] { arg }, null); return mi is not null && mi.DeclaringType != typeof(Behaviour); }
-                m = (Over("OnTriggerEnter", typeof(Collider)) ? 1 : 0) | (Over("OnTriggerStay", typeof(Collider)) ? 2 : 0)
-                    | (Over("OnTriggerExit", typeof(Collider)) ? 4 : 0) | (Over("OnCollisionEnter", typeof(Collision)) ? 8 : 0);
-                handlerMasks[t] = m;
-                return m;
-            }
+            const System.Reflection.BindingFlags F = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic;
+            bool Over(string n, Type arg) { var mi = t.GetMethod(n, F, null, new[] { arg }, null); return mi is not null && mi.DeclaringType != typeof(Behaviour); }
+            return (Over("OnTriggerEnter", typeof(Collider)) ? 1 : 0) | (Over("OnTriggerStay", typeof(Collider)) ? 2 : 0)
+                | (Over("OnTriggerExit", typeof(Collider)) ? 4 : 0) | (Over("OnCollisionEnter", typeof(Collision)) ? 8 : 0);
         }
 
         /// <summary>To every component (enabled or not) on the collider's object, and on its body's object when that is an ancestor.</summary>

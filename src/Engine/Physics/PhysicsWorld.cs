@@ -31,6 +31,9 @@ namespace Velkaro.Engine
         /// <summary>Milliseconds of the last step's trigger and contact pass (for the benchmark report).</summary>
         internal double LastEventPassMs;
         internal double LastStepMs;
+        /// <summary>Milliseconds of the last fixed step's trigger and contact pass, and of the whole step, for benchmarks.</summary>
+        public double LastTriggerPassMs => LastEventPassMs;
+        public double LastFixedStepMs => LastStepMs;
 
         static PhysicsWorld()
         {
@@ -105,12 +108,17 @@ namespace Velkaro.Engine
             public bool queuedRebuild;
             public bool removed;
             public bool needsQuery;
+            public int queriedPass;
             public long changeStamp;
             public ColRec(PhysicsWorld w, Collider c, Watch watch) { world = w; this.c = c; id = c.GetInstanceID(); this.watch = watch; }
             /// <summary>The rigid body or controller it moves with; null for static colliders.</summary>
             public BodyRec? Body;
             /// <summary>The trigger flag as the world last took it in (with the shapes).</summary>
             public bool trigger;
+            /// <summary>The person this collider is part of (see PersonOf), and the body model that ties it there.</summary>
+            public Transform? person;
+            public Transform? personBody;
+            public PersonRec? personRec;
             public void SetOwner(BodyRec? o) { owner = o; Body = o != null && o.stat == null ? o : null; }
             public bool Live => shapes != null && !removed;
         }
@@ -143,6 +151,9 @@ namespace Velkaro.Engine
             // pose before the step, for swept tests
             public JVector preStepPos;
             public JQuaternion preStepRot;
+            // pose at the last trigger pass
+            public JVector passPos;
+            public JQuaternion passRot;
             public int depth;
             /// <summary>Bodies this one never collides with (joints with enableCollision off).</summary>
             public List<BodyRec>? ignores;
@@ -153,7 +164,9 @@ namespace Velkaro.Engine
             public bool detect = true;
             public bool IsDynamic => dynamic;
             public bool IsKinematic => cc != null || (rb != null && !dynamic);
-            public bool Continuous => rb != null && rb.collisionDetectionMode != CollisionDetectionMode.Discrete;
+            public bool Continuous => continuous;
+            /// <summary>Swept between poses (taken from the body's settings with the others).</summary>
+            public bool continuous;
             public bool DetectCollisions => detect;
         }
 
@@ -260,7 +273,7 @@ namespace Velkaro.Engine
             QueueRebuild(r);
             if (geometry && r.c is CharacterController cc && controllerBodies.TryGetValue(cc, out var cb)) QueueReconcile(cb);
             r.changeStamp = ++changeCounter;
-            if (!r.needsQuery) { r.needsQuery = true; needsQuery.Add(r); }
+            AskNeighbours(r);
         }
 
         internal void OnBodyFlagsChanged(BodyRec b)
@@ -291,14 +304,32 @@ namespace Velkaro.Engine
             touching.Clear();
         }
 
+        /// <summary>
+        /// A new scene puts thousands of shapes into the tree in building order, which groups them badly; regrouping
+        /// them once now spares the first seconds of play the slow queries and steps the tree's own upkeep would
+        /// otherwise take to mend it. Seeded, so the tree is the same every run.
+        /// </summary>
+        public override void OnSceneLoaded()
+        {
+            try
+            {
+                Flush();
+                if (world.DynamicTree.Proxies.Count < 256) return;
+                var rnd = new System.Random(12345);
+                world.DynamicTree.Optimize(rnd.NextDouble, 2, 1f, false);
+            }
+            catch (Exception e) { host.Log.Write(LogLevel.Warning, "physics: tree regrouping: " + e.Message); }
+        }
+
         public override void OnShutdown()
         {
             try { world.Dispose(); } catch (Exception e) { host.Log.Write(LogLevel.Warning, "physics shutdown: " + e.Message); }
         }
 
         /// <summary>
-        /// Pairs the broad phase keeps: none on one body, none between two statics, none between two solids without
-        /// a dynamic body (nothing to solve or report), none that are ignored. Changes to these come with new shapes.
+        /// Pairs the broad phase keeps, for the solver only: none on one body, none between two statics, none with a
+        /// trigger (the trigger pass finds those itself), none between two solids without a dynamic body (nothing to
+        /// solve), none that are ignored. Changes to these come with new shapes.
         /// </summary>
         bool TreeFilter(IDynamicTreeProxy x, IDynamicTreeProxy y)
         {
@@ -307,7 +338,9 @@ namespace Velkaro.Engine
             if (ReferenceEquals(a.owner, b.owner)) return false;
             var ba = a.Body; var bb = b.Body;
             if (ba == null && bb == null) return false;
-            if (!a.trigger && !b.trigger && !(ba != null && ba.IsDynamic) && !(bb != null && bb.IsDynamic)) return false;
+            // trigger pairs come from the trigger pass's own queries
+            if (a.trigger || b.trigger) return false;
+            if (!(ba != null && ba.IsDynamic) && !(bb != null && bb.IsDynamic)) return false;
             return !IsIgnored(a, b);
         }
 
@@ -384,7 +417,8 @@ namespace Velkaro.Engine
             {
                 var rb = b.rb;
                 jb.AffectedByGravity = rb.useGravity;
-                jb.EnableCcd = rb.collisionDetectionMode != CollisionDetectionMode.Discrete;
+                b.continuous = rb.collisionDetectionMode != CollisionDetectionMode.Discrete;
+                jb.EnableCcd = b.continuous;
                 MotionAxes ax = MotionAxes.All;
                 var c = rb.constraints;
                 if ((c & RigidbodyConstraints.FreezePositionX) != 0) ax &= ~MotionAxes.LinearX;
@@ -564,6 +598,8 @@ namespace Velkaro.Engine
             r.geom = g;
             r.trigger = r.c.isTrigger;
             r.scaleKey = r.c.transform.lossyScale;
+            (r.person, r.personBody) = owner == null ? (null, null) : PersonOf(r.c.transform);
+            r.personRec = r.person is null ? null : PersonRecOf(r.person);
             if (owner == null)
             {
                 // static: its own body at the shape's pose
@@ -591,6 +627,9 @@ namespace Velkaro.Engine
                 }
                 else r.shapes.Add(g.MakeStatic(r));
                 foreach (var s in r.shapes) st.jb.AddShape(s, MassInertiaUpdateMode.Preserve);
+                // a static never moves by itself: asleep from the start, so its shapes are not refreshed every
+                // step until the world would put it to sleep (the first second after a scene loads)
+                st.jb.SetActivationState(false);
                 r.SetOwner(st);
                 st.cols.Clear();
                 st.cols.Add(r);
@@ -603,7 +642,8 @@ namespace Velkaro.Engine
                 MarkMassDirty(owner);
                 AttachPart(r, owner);
             }
-            if (!ReferenceEquals(oldOwner, r.owner)) { r.needsQuery = true; needsQuery.Add(r); }
+            // new shapes (new owner, new pose on the body, new size): the next trigger pass asks around
+            AskNeighbours(r);
             r.changeStamp = ++changeCounter;
         }
 
@@ -673,23 +713,23 @@ namespace Velkaro.Engine
             int guard = 0;
             while ((dirty.Count > 0 || rebuild.Count > 0 || reconcile.Count > 0) && guard++ < 8)
             {
+                // each queue is worked from a second list, so what the work queues again waits for the next round
                 if (reconcile.Count > 0)
                 {
-                    var rs = reconcile.ToArray();
-                    reconcile.Clear();
-                    foreach (var b in rs) ReconcileBody(b);
+                    Swap(reconcile, reconcileWork);
+                    foreach (var b in reconcileWork) ReconcileBody(b);
+                    reconcileWork.Clear();
                 }
                 if (dirty.Count > 0)
                 {
-                    var ds = dirty.ToArray();
-                    dirty.Clear();
-                    foreach (var w in ds) { w.queued = false; ProcessWatch(w, forStep); }
+                    Swap(dirty, dirtyWork);
+                    foreach (var w in dirtyWork) { w.queued = false; ProcessWatch(w, forStep); }
+                    dirtyWork.Clear();
                 }
                 if (rebuild.Count > 0)
                 {
-                    var rs = rebuild.ToArray();
-                    rebuild.Clear();
-                    foreach (var r in rs)
+                    Swap(rebuild, rebuildWork);
+                    foreach (var r in rebuildWork)
                     {
                         r.queuedRebuild = false;
                         try { RebuildShapes(r); }
@@ -700,14 +740,27 @@ namespace Velkaro.Engine
                             try { RemoveShapes(r); } catch (Exception) { r.shapes = null; }
                         }
                     }
+                    rebuildWork.Clear();
                 }
             }
             if (massQueue.Count > 0)
             {
-                var ms = massQueue.ToArray();
-                massQueue.Clear();
-                foreach (var b in ms) { if (b.jb != null && !b.removed) UpdateMass(b); else b.massDirty = false; }
+                Swap(massQueue, massWork);
+                foreach (var b in massWork) { if (b.jb != null && !b.removed) UpdateMass(b); else b.massDirty = false; }
+                massWork.Clear();
             }
+        }
+
+        readonly List<Watch> dirtyWork = new List<Watch>();
+        readonly List<ColRec> rebuildWork = new List<ColRec>();
+        readonly List<BodyRec> reconcileWork = new List<BodyRec>(), massWork = new List<BodyRec>();
+
+        /// <summary>Moves a queue's entries into an empty work list.</summary>
+        static void Swap<T>(List<T> queue, List<T> work)
+        {
+            work.Clear();
+            work.AddRange(queue);
+            queue.Clear();
         }
 
         void SyncBodyFromTransform(BodyRec? b, Transform t, bool forStep)
@@ -751,6 +804,7 @@ namespace Velkaro.Engine
                 var owner = ResolveOwner(c);
                 var cur = c.Body;
                 if (!ReferenceEquals(owner, cur) || c.shapes == null) { QueueRebuild(c); continue; }
+                if (c.personBody is Transform pb && !ReferenceEquals(pb, c.person) && !ReferenceEquals(pb.parentField, c.person)) { QueueRebuild(c); continue; }
                 if (c.c is CharacterController)
                 {
                     if (!(t.lossyScale == c.scaleKey)) QueueRebuild(c);
@@ -770,6 +824,8 @@ namespace Velkaro.Engine
                     st.jb.Orientation = J(g.worldRot);
                     c.geom = g;
                     c.changeStamp = ++changeCounter;
+                    // a moved static is asked about its neighbours: bodies that stand still do not ask
+                    AskNeighbours(c);
                 }
                 else if (!ReferenceEquals(owner.t, t))
                 {
@@ -901,7 +957,14 @@ namespace Velkaro.Engine
                         b.seenVersion = b.t.Version;
                     }
                 }
-                if (movedInStep) foreach (var c in b.cols) c.changeStamp = ++changeCounter;
+                // moved since the last trigger pass, in the step or before it (a jump, a teleport by code)
+                var jp = jb.Position; var jq = jb.Orientation;
+                if (movedInStep || !(jp.X == b.passPos.X && jp.Y == b.passPos.Y && jp.Z == b.passPos.Z)
+                    || !(jq.X == b.passRot.X && jq.Y == b.passRot.Y && jq.Z == b.passRot.Z && jq.W == b.passRot.W))
+                {
+                    b.passPos = jp; b.passRot = jq;
+                    foreach (var c in b.cols) { c.changeStamp = ++changeCounter; AskNeighbours(c); }
+                }
             }
             if (writeBack.Count > 0)
             {

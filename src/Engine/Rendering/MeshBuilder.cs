@@ -16,6 +16,14 @@ namespace Velkaro.Engine
         public Color color = Color.white;
         public Matrix4x4 matrix = Matrix4x4.identity;
         bool identity = true;
+        /// <summary>
+        /// Below 1 builds a lighter copy for far away: round shapes get that share of their segments, and every shape
+        /// shares its vertices between faces (smooth corners, no seams, no caps on tubes). 1 builds them as asked.
+        /// </summary>
+        public float detail = 1f;
+        bool Light => detail < 1f;
+
+        int Segments(int asked, int least) => detail == 1f ? asked : Math.Max(least, (int)MathF.Round(asked * detail));
 
         public int VertexCount => v.Count;
 
@@ -63,6 +71,7 @@ namespace Velkaro.Engine
         /// <summary>Axis-aligned box (in the current matrix) from its centre and size.</summary>
         public void Box(Vector3 center, Vector3 size)
         {
+            if (Light) { LightBox(center, size); return; }
             Vector3 h = size * 0.5f;
             Vector3 c = center;
             Vector3 P(float x, float y, float z) => new Vector3(c.x + x * h.x, c.y + y * h.y, c.z + z * h.z);
@@ -74,6 +83,27 @@ namespace Velkaro.Engine
             Quad(P(1, -1, -1), P(-1, -1, -1), P(-1, 1, -1), P(1, 1, -1), Vector3.back);
         }
 
+        /// <summary>Eight corners shared by the faces, each with the normal of its diagonal.</summary>
+        void LightBox(Vector3 c, Vector3 size)
+        {
+            Vector3 h = size * 0.5f;
+            int start = v.Count;
+            for (int i = 0; i < 8; i++)
+            {
+                var d = new Vector3((i & 1) != 0 ? 1 : -1, (i & 2) != 0 ? 1 : -1, (i & 4) != 0 ? 1 : -1);
+                Vertex(new Vector3(c.x + d.x * h.x, c.y + d.y * h.y, c.z + d.z * h.z), d.normalized, new Vector2((i & 1), (i & 2) >> 1));
+            }
+            void F(int a, int b, int cc, int dd, Vector3 outward)
+            {
+                if (!identity) outward = matrix.MultiplyVector(outward);
+                Triangle(start + a, start + b, start + cc, outward);
+                Triangle(start + a, start + cc, start + dd, outward);
+            }
+            F(1, 3, 7, 5, Vector3.right); F(0, 4, 6, 2, Vector3.left);
+            F(2, 6, 7, 3, Vector3.up); F(0, 1, 5, 4, Vector3.down);
+            F(4, 5, 7, 6, Vector3.forward); F(0, 2, 3, 1, Vector3.back);
+        }
+
         /// <summary>Smooth sphere (lat-long).</summary>
         public void Sphere(Vector3 center, float radius, int lon = 14, int lat = 9)
         {
@@ -82,6 +112,8 @@ namespace Velkaro.Engine
 
         public void Ellipsoid(Vector3 center, Vector3 radii, int lon = 14, int lat = 9)
         {
+            lon = Segments(lon, 4); lat = Segments(lat, Light ? 2 : 3);
+            if (Light) { LightEllipsoid(center, radii, lon, lat); return; }
             int start = v.Count;
             for (int i = 0; i <= lat; i++)
             {
@@ -104,6 +136,36 @@ namespace Velkaro.Engine
                 }
         }
 
+        /// <summary>One vertex per pole and no seam column.</summary>
+        void LightEllipsoid(Vector3 center, Vector3 radii, int lon, int lat)
+        {
+            Vector3 N(Vector3 d) => new Vector3(d.x / Math.Max(radii.x, 1e-6f), d.y / Math.Max(radii.y, 1e-6f), d.z / Math.Max(radii.z, 1e-6f)).normalized;
+            int top = Vertex(center + new Vector3(0, radii.y, 0), Vector3.up, new Vector2(0.5f, 1f));
+            int ring0 = v.Count;
+            for (int i = 1; i < lat; i++)
+            {
+                float th = MathF.PI * i / lat;
+                for (int j = 0; j < lon; j++)
+                {
+                    float ph = 2f * MathF.PI * j / lon;
+                    var d = new Vector3(MathF.Sin(th) * MathF.Cos(ph), MathF.Cos(th), MathF.Sin(th) * MathF.Sin(ph));
+                    Vertex(center + Vector3.Scale(d, radii), N(d), new Vector2((float)j / lon, 1f - (float)i / lat));
+                }
+            }
+            int bottom = Vertex(center - new Vector3(0, radii.y, 0), Vector3.down, new Vector2(0.5f, 0f));
+            int At(int ring, int j) => ring0 + ring * lon + (j % lon);
+            for (int j = 0; j < lon; j++)
+            {
+                Triangle(top, At(0, j), At(0, j + 1));
+                Triangle(bottom, At(lat - 2, j + 1), At(lat - 2, j));
+                for (int i = 0; i < lat - 2; i++)
+                {
+                    Triangle(At(i, j), At(i + 1, j), At(i, j + 1));
+                    Triangle(At(i, j + 1), At(i + 1, j), At(i + 1, j + 1));
+                }
+            }
+        }
+
         /// <summary>Cylinder along y from its centre, with caps.</summary>
         public void Cylinder(Vector3 center, float radius, float height, int seg = 12, bool caps = true)
         {
@@ -113,9 +175,29 @@ namespace Velkaro.Engine
         /// <summary>Truncated cone along y: bottom radius r0, top radius r1.</summary>
         public void Frustum(Vector3 center, float r0, float r1, float height, int seg = 12, bool caps = true)
         {
+            seg = Segments(seg, 4);
             float y0 = center.y - height * 0.5f, y1 = center.y + height * 0.5f;
             int start = v.Count;
             float slope = (r0 - r1) / Math.Max(height, 1e-6f);
+            if (Light)
+            {
+                // the tube alone: its ends sit inside the joints and parts next to it
+                for (int j = 0; j < seg; j++)
+                {
+                    float ph = 2f * MathF.PI * j / seg;
+                    float cx = MathF.Cos(ph), cz = MathF.Sin(ph);
+                    var nn = new Vector3(cx, slope, cz).normalized;
+                    Vertex(new Vector3(center.x + cx * r0, y0, center.z + cz * r0), nn, new Vector2((float)j / seg, 0));
+                    Vertex(new Vector3(center.x + cx * r1, y1, center.z + cz * r1), nn, new Vector2((float)j / seg, 1));
+                }
+                for (int j = 0; j < seg; j++)
+                {
+                    int a = start + j * 2, b = start + ((j + 1) % seg) * 2;
+                    Triangle(a, a + 1, b);
+                    Triangle(b, a + 1, b + 1);
+                }
+                return;
+            }
             for (int j = 0; j <= seg; j++)
             {
                 float ph = 2f * MathF.PI * j / seg;
@@ -151,6 +233,7 @@ namespace Velkaro.Engine
         /// <summary>Capsule along y: total height includes the two half-spheres.</summary>
         public void Capsule(Vector3 center, float radius, float height, int seg = 12, int rings = 4)
         {
+            seg = Segments(seg, 4); rings = Segments(rings, 1);
             float half = Math.Max(0f, height * 0.5f - radius);
             int start = v.Count;
             int rows = rings * 2 + 2;

@@ -40,19 +40,38 @@ namespace Velkaro.Engine
         public override void OnActivationChanged(GameObject root, bool active) => membershipVersion++;
 
         /// <summary>Enabled cameras by depth (scene order breaks ties): the order they draw in.</summary>
-        public List<Camera> CamerasInDrawOrder()
+        public List<Camera> CamerasInDrawOrder() => new List<Camera>(DrawOrder());
+
+        readonly List<Camera> drawOrder = new List<Camera>();
+        readonly List<Camera> activeScratch = new List<Camera>();
+        Renderer[] rendererScratch = new Renderer[64];
+
+        /// <summary>The same into a list kept by the registry (valid until the next call): the window asks every frame.</summary>
+        internal List<Camera> DrawOrder()
         {
-            var l = new List<Camera>(ActiveCameras());
-            var order = new Dictionary<Camera, int>();
-            for (int i = 0; i < l.Count; i++) order[l[i]] = i;
-            l.Sort((a, b) => a.depth != b.depth ? a.depth.CompareTo(b.depth) : order[a].CompareTo(order[b]));
-            return l;
+            drawOrder.Clear();
+            FillActive(drawOrder);
+            // stable insertion sort by depth: few cameras, and no comparer to allocate
+            for (int i = 1; i < drawOrder.Count; i++)
+            {
+                var c = drawOrder[i];
+                int j = i - 1;
+                while (j >= 0 && drawOrder[j].depth > c.depth) { drawOrder[j + 1] = drawOrder[j]; j--; }
+                drawOrder[j + 1] = c;
+            }
+            return drawOrder;
+        }
+
+        void FillActive(List<Camera> into)
+        {
+            foreach (var c in cameras)
+                if (!c.destroyed && c.enabled && c.gameObject.activeInHierarchy) into.Add(c);
         }
 
         /// <summary>What the screen is cleared to before any camera draws: the first camera's sky or background.</summary>
         public Color ClearColor()
         {
-            var cams = CamerasInDrawOrder();
+            var cams = DrawOrder();
             if (cams.Count == 0) return new Color(0.1f, 0.1f, 0.12f, 1f);
             var c = cams[0];
             if (c.clearFlags == CameraClearFlags.Skybox && skybox) return SkyLook.ClearColor(skybox!);
@@ -100,38 +119,44 @@ namespace Velkaro.Engine
             return null;
         }
 
-        bool SceneIndexLess(GameObject a, GameObject b)
-        {
-            foreach (var o in host.SceneOrder())
-            {
-                if (ReferenceEquals(o, a)) return true;
-                if (ReferenceEquals(o, b)) return false;
-            }
-            return false;
-        }
+        bool SceneIndexLess(GameObject a, GameObject b) => host.SceneOrderBefore(a, b);
 
         public override void OnRender()
         {
             Visible.Clear();
-            var cams = new List<Camera>(ActiveCameras());
-            foreach (var r in renderers.ToArray())
+            var cams = activeScratch;
+            cams.Clear();
+            FillActive(cams);
+            // a copy, since OnWillRender may add or remove renderers
+            int n = renderers.Count;
+            if (rendererScratch.Length < n) rendererScratch = new Renderer[n * 2];
+            renderers.CopyTo(rendererScratch);
+            for (int i = 0; i < n; i++)
             {
+                var r = rendererScratch[i];
                 if (r.destroyed || !r.enabled || !r.gameObject.activeInHierarchy) { r.isVisible = false; continue; }
                 bool seen;
-                if (r.visibilityOverride.HasValue) seen = r.visibilityOverride.Value;
+                if (r.visibilityOverride.HasValue)
+                {
+                    seen = r.visibilityOverride.Value;
+                    if (seen) r.cullBounds = r.bounds;
+                }
                 else
                 {
                     seen = false;
                     Bounds b = r.bounds;
+                    r.cullBounds = b;
                     int layerBit = 1 << r.gameObject.layer;
                     foreach (var c in cams) if ((c.cullingMask & layerBit) != 0 && c.SeesBounds(b)) { seen = true; break; }
                 }
                 r.isVisible = seen;
                 if (!seen) continue;
                 Visible.Add(r);
-                foreach (var comp in r.gameObject.components)
-                    if (comp is Behaviour bh && bh.started && bh.enabled) host.Dispatch(bh, static x => x.CallOnWillRender());
+                var comps = r.gameObject.components;
+                for (int k = 0; k < comps.Count; k++)
+                    if (comps[k] is Behaviour bh && bh.started && bh.enabled) host.Dispatch(bh, static x => x.CallOnWillRender());
             }
+            Array.Clear(rendererScratch, 0, n);
             VisibleCount = Visible.Count;
             // without a window the captures are written here, in the clear colour
             var w = host.GetSystem<WindowSystem>();

@@ -14,6 +14,8 @@ namespace Velkaro.Engine
         public bool isVisible { get; internal set; }
         /// <summary>Tests force visibility with this (null = computed).</summary>
         public bool? visibilityOverride;
+        /// <summary>World bounds as the registry culled them this frame (drawers reuse them instead of asking again).</summary>
+        internal Bounds cullBounds;
         public int sortingOrder;
 
         public bool enabled { get => _enabled; set { if (_enabled != value) { _enabled = value; Changed(); } } }

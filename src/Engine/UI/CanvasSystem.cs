@@ -67,6 +67,9 @@ namespace Velkaro.Engine
         // ================= layout =================
 
         /// <summary>Lays out every canvas now and rebuilds the draw list.</summary>
+        bool DrawsAfter(Canvas a, Canvas b) =>
+            a.sortingOrder != b.sortingOrder ? a.sortingOrder > b.sortingOrder : host.SceneOrderBefore(b.gameObject, a.gameObject);
+
         public void Layout()
         {
             layoutFrame = host.FrameCount;
@@ -83,13 +86,14 @@ namespace Velkaro.Engine
                     if (t.gameObject.GetComponent<Canvas>() is { } pc && pc.enabled) { nested = true; break; }
                 if (!nested) roots.Add(c);
             }
-            if (roots.Count > 1)
+            // by sorting order, then scene order: a stable insertion sort that compares places in the tree, so a
+            // frame neither walks the whole scene nor allocates
+            for (int i = 1; i < roots.Count; i++)
             {
-                var order = new Dictionary<Canvas, int>();
-                int i = 0;
-                foreach (var go in host.SceneOrder()) { var c = go.GetComponent<Canvas>(); if (c != null) order[c] = i++; }
-                roots.Sort((a, b) => a.sortingOrder != b.sortingOrder ? a.sortingOrder.CompareTo(b.sortingOrder)
-                    : (order.TryGetValue(a, out int x) ? x : 0).CompareTo(order.TryGetValue(b, out int y) ? y : 0));
+                var c = roots[i];
+                int j = i - 1;
+                while (j >= 0 && DrawsAfter(roots[j], c)) { roots[j + 1] = roots[j]; j--; }
+                roots[j + 1] = c;
             }
 
             int w = Math.Max(1, Screen.width), h = Math.Max(1, Screen.height);

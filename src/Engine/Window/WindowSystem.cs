@@ -20,7 +20,7 @@ namespace Velkaro.Engine
         bool open;
         internal readonly GpuCache gpu = new GpuCache();
         readonly StaticBatcher batcher = new StaticBatcher();
-        internal LitShader lit = null!, litTex = null!, inst = null!, instTex = null!;
+        internal LitShader lit = null!, litTex = null!, inst = null!, instTex = null!, body = null!, bodyNoPoints = null!;
         LitShader[] allLit = Array.Empty<LitShader>();
         Raylib_cs.Material unlit;
         Raylib_cs.Shader outlineShader;
@@ -56,6 +56,8 @@ namespace Velkaro.Engine
             public double issueMs, presentMs;
         }
         readonly List<double> issueTimes = new List<double>(), presentTimes = new List<double>();
+        readonly List<Camera> camList = new List<Camera>();
+        readonly List<(float d, MeshRenderer r, int sub)> transparentScratch = new List<(float, MeshRenderer, int)>();
         public FrameStats LastFrame;
         FrameStats stats;
 
@@ -91,7 +93,9 @@ namespace Velkaro.Engine
             litTex = new LitShader(WindowShaders.LitVertex, WindowShaders.LitTexturedFragment, false);
             inst = new LitShader(WindowShaders.LitInstancedVertex, WindowShaders.LitFragment, true);
             instTex = new LitShader(WindowShaders.LitInstancedVertex, WindowShaders.LitTexturedFragment, true);
-            allLit = new[] { lit, litTex, inst, instTex };
+            body = new LitShader(WindowShaders.BodyVertex, WindowShaders.BodyFragment, false);
+            bodyNoPoints = new LitShader(WindowShaders.BodyVertexSunOnly, WindowShaders.BodyFragment, false);
+            allLit = new[] { lit, litTex, inst, instTex, body, bodyNoPoints };
             unlit = RL.LoadMaterialDefault();
             outlineShader = RL.LoadShaderFromMemory(WindowShaders.OutlineVertex, WindowShaders.OutlineFragment);
             locOutlineWidth = RL.GetShaderLocation(outlineShader, "width");
@@ -129,7 +133,9 @@ namespace Velkaro.Engine
                 EnsureTarget(sw, sh);
                 RL.BeginTextureMode(target);
             }
-            var cams = reg.CamerasInDrawOrder();
+            var cams = camList;
+            cams.Clear();
+            cams.AddRange(reg.DrawOrder());
             // a first camera that fills and clears the screen makes the whole-screen clear redundant
             bool covered = cams.Count > 0 && cams[0].clearFlags <= CameraClearFlags.SolidColor && GlCamera.Viewport(cams[0]) == (0, 0, sw, sh);
             if (!covered) RL.ClearBackground(GlConvert.Color(reg.ClearColor()));
@@ -245,7 +251,8 @@ namespace Velkaro.Engine
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableColorBlend();
             batcher.Draw(cam, this);
-            var transparent = new List<(float d, MeshRenderer r, int sub)>();
+            var transparent = transparentScratch;
+            transparent.Clear();
             DrawDynamic(cam, reg, transparent);
             // the sky goes after the opaque geometry at the far end of the depth range, so only the pixels
             // nothing covered pay for it
@@ -416,7 +423,7 @@ namespace Velkaro.Engine
             var parts = gpu.Get(m, 0);
             if (parts.Length != 1) { foreach (var t in transforms) DrawSub(m, 0, mat, t, false); return; }
             var rm = Prepare(mat, true);
-            var arr = transforms.ToArray();
+            var arr = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(transforms);
             fixed (N.Matrix4x4* p = arr) RL.DrawMeshInstanced(parts[0].mesh, rm, p, arr.Length);
             drawCalls++;
             stats.instancedDraws++;
@@ -439,8 +446,10 @@ namespace Velkaro.Engine
                 outline |= m.look == ShaderLook.ToonOutline;
             }
             look ??= Primitives.DefaultMaterial;
-            lit.Bind(look, null, Color.white);
-            RL.DrawMesh(gpuMesh, lit.material, world);
+            // without point lights near the camera the shader leaves out their loop, which costs even when empty
+            var bs = body.PointCount > 0 ? body : bodyNoPoints;
+            bs.Bind(look, null, Color.white);
+            RL.DrawMesh(gpuMesh, bs.material, world);
             drawCalls++;
             stats.meshDraws++;
             if (outline && drawingCamera is Camera cam && (center - cam.transform.position).magnitude <= OutlineDistance)
@@ -596,11 +605,16 @@ namespace Velkaro.Engine
             RL.SetShaderValue(shader, locFogColor, new N.Vector3(fc.r, fc.g, fc.b), ShaderUniformDataType.Vec3);
         }
 
+        static readonly List<(float d, Light l)> nearScratch = new List<(float, Light)>();
+        static readonly N.Vector4[] posScratch = new N.Vector4[4];
+        static readonly N.Vector3[] colScratch = new N.Vector3[4];
+
         /// <summary>The four enabled point lights nearest the camera, as (GL position + range, colour * intensity).</summary>
         public static (N.Vector4[] pos, N.Vector3[] col, int n) NearLights(Camera cam, RenderRegistry reg)
         {
             Vector3 eye = cam.transform.position;
-            var near = new List<(float d, Light l)>();
+            var near = nearScratch;
+            near.Clear();
             foreach (var l in reg.lights)
             {
                 if (l.destroyed || !l.enabled || l.type == LightType.Directional || l.intensity <= 0f || l.range <= 0f || !l.gameObject.activeInHierarchy) continue;
@@ -608,10 +622,12 @@ namespace Velkaro.Engine
                 if (dist - l.range > 80f) continue;
                 near.Add((dist, l));
             }
-            near.Sort((a, b) => a.d.CompareTo(b.d));
+            near.Sort(static (a, b) => a.d.CompareTo(b.d));
             int n = Math.Min(4, near.Count);
-            var pos = new N.Vector4[4];
-            var col = new N.Vector3[4];
+            // the window draws from its one thread: one set of arrays serves every camera in turn
+            var pos = posScratch;
+            var col = colScratch;
+            Array.Clear(pos); Array.Clear(col);
             for (int i = 0; i < n; i++)
             {
                 var l = near[i].l;
@@ -622,8 +638,12 @@ namespace Velkaro.Engine
             return (pos, col, n);
         }
 
+        /// <summary>Point lights given with the last camera.</summary>
+        public int PointCount { get; private set; }
+
         public void SetCamera(Camera cam, (N.Vector4[] pos, N.Vector3[] col, int n) points)
         {
+            PointCount = points.n;
             RL.SetShaderValue(shader, locCamPos, GlConvert.Point(cam.transform.position), ShaderUniformDataType.Vec3);
             RL.SetShaderValue(shader, locPointCount, points.n, ShaderUniformDataType.Int);
             RL.SetShaderValueV(shader, locPointPos, points.pos, ShaderUniformDataType.Vec4, 4);

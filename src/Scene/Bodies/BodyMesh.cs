@@ -22,36 +22,60 @@ namespace Velkaro.Scene.Bodies
             public readonly List<byte> slot = new List<byte>();
             readonly Dictionary<Transform, int> index = new Dictionary<Transform, int>();
             readonly Skeleton sk;
+            /// <summary>The far-away copy: round parts with half the segments, small trims left out.</summary>
+            public readonly bool coarse;
 
-            public Builder(Skeleton sk)
+            public Builder(Skeleton sk, bool coarse)
             {
                 this.sk = sk;
+                this.coarse = coarse;
+                if (coarse) b.detail = 0.5f;
                 for (int i = 0; i < sk.bones.Count; i++) index[sk.bones[i]] = i;
             }
 
             public (int from, int to) Part(Transform bone, Color c, byte s, Action<MeshBuilder> draw)
             {
                 int bi = index[bone];
-                int start = b.VertexCount;
+                int start = b.VertexCount, triStart = b.tri.Count;
                 b.color = c;
                 draw(b);
                 b.ResetMatrix();
+                if (DropSmall(start, triStart, s)) return (start, start);
                 for (int i = start; i < b.VertexCount; i++) { w.Add(BoneWeight.One(bi)); slot.Add(s); }
                 return (start, b.VertexCount);
             }
 
             public (int from, int to) Blended(Func<Vector3, BoneWeight> weigh, Color c, byte s, Action<MeshBuilder> draw)
             {
-                int start = b.VertexCount;
+                int start = b.VertexCount, triStart = b.tri.Count;
                 b.color = c;
                 draw(b);
                 b.ResetMatrix();
+                if (DropSmall(start, triStart, s)) return (start, start);
                 for (int i = start; i < b.VertexCount; i++) { w.Add(weigh(b.v[i])); slot.Add(s); }
                 return (start, b.VertexCount);
             }
 
+            /// <summary>In the coarse copy, parts a pixel or two across at that distance go (the irises stay: they are the face).</summary>
+            bool DropSmall(int start, int triStart, byte s)
+            {
+                if (!coarse || s == Eyes || b.VertexCount == start) return false;
+                Vector3 mn = b.v[start], mx = mn;
+                for (int i = start + 1; i < b.VertexCount; i++) { mn = Vector3.Min(mn, b.v[i]); mx = Vector3.Max(mx, b.v[i]); }
+                Vector3 e = mx - mn;
+                // the middle extent: thin stripes and small trims go, long thin limbs and flat panels stay
+                float mid = MathF.Max(MathF.Min(e.x, e.y), MathF.Min(MathF.Max(e.x, e.y), e.z));
+                if (mid >= SmallPart) return false;
+                int n = b.VertexCount - start;
+                b.v.RemoveRange(start, n); b.n.RemoveRange(start, n); b.uv.RemoveRange(start, n); b.col.RemoveRange(start, n);
+                b.tri.RemoveRange(triStart, b.tri.Count - triStart);
+                return true;
+            }
+
             public int I(Transform t) => index[t];
         }
+
+        const float SmallPart = 0.035f;
 
         // ---- solids placed anywhere ----
 
@@ -75,14 +99,38 @@ namespace Velkaro.Scene.Bodies
 
         static void Ell(MeshBuilder b, Vector3 c, Vector3 r, Quaternion? rot = null, int lon = 10, int lat = 7)
         {
+            // far away a small round part (a joint, a hand) is a double pyramid
+            if (b.detail < 1f && MathF.Max(r.x, MathF.Max(r.y, r.z)) < 0.05f) { lon = Math.Min(lon, 8); lat = Math.Min(lat, 4); }
             if (rot.HasValue) { b.SetMatrix(Matrix4x4.TRS(c, rot.Value, Vector3.one)); b.Ellipsoid(Vector3.zero, r, lon, lat); b.ResetMatrix(); }
             else b.Ellipsoid(c, r, lon, lat);
         }
 
         static void Box(MeshBuilder b, Vector3 c, Vector3 size, Quaternion? rot = null)
         {
+            if (b.detail < 1f && FlatFace(b, c, size, rot ?? Quaternion.identity)) return;
             if (rot.HasValue) { b.SetMatrix(Matrix4x4.TRS(c, rot.Value, Vector3.one)); b.Box(Vector3.zero, size); b.ResetMatrix(); }
             else b.Box(c, size);
+        }
+
+        /// <summary>
+        /// Far away a flat box (a collar, a ribbon, an iris) is only its outer face: the one turned away from the
+        /// body's middle. False when the box is not flat.
+        /// </summary>
+        static bool FlatFace(MeshBuilder b, Vector3 c, Vector3 size, Quaternion rot)
+        {
+            int k = size.x <= size.y && size.x <= size.z ? 0 : size.y <= size.z ? 1 : 2;
+            float thin = k == 0 ? size.x : k == 1 ? size.y : size.z;
+            float other = k == 0 ? MathF.Min(size.y, size.z) : k == 1 ? MathF.Min(size.x, size.z) : MathF.Min(size.x, size.y);
+            if (thin > other * 0.35f) return false;
+            Vector3 axis = rot * (k == 0 ? Vector3.right : k == 1 ? Vector3.up : Vector3.forward);
+            Vector3 away = new Vector3(c.x, 0f, c.z);
+            float side = away.sqrMagnitude < 1e-6f ? (axis.z >= 0f ? 1f : -1f) : (Vector3.Dot(axis, away) >= 0f ? 1f : -1f);
+            Vector3 n = axis * side;
+            Vector3 u = rot * (k == 0 ? Vector3.up : Vector3.right), v = rot * (k == 2 ? Vector3.up : Vector3.forward);
+            float hu = (k == 0 ? size.y : size.x) * 0.5f, hv = (k == 2 ? size.y : size.z) * 0.5f;
+            Vector3 o = c + n * thin * 0.5f;
+            b.Quad(o - u * hu - v * hv, o + u * hu - v * hv, o + u * hu + v * hv, o - u * hu + v * hv, n);
+            return true;
         }
 
         static Color Shade(Color c, float k) => new Color(c.r * k, c.g * k, c.b * k, c.a);
@@ -101,9 +149,19 @@ namespace Velkaro.Scene.Bodies
             }
         }
 
+        /// <summary>The body's mesh, with its lighter far-away copy on the same bones in its skin data.</summary>
         public static Mesh Build(Skeleton sk, BodyLook L, Transform body, string name)
         {
-            var B = new Builder(sk);
+            var mesh = BuildLevel(sk, L, body, name, false);
+            var far = BuildLevel(sk, L, body, name + "_far", true);
+            var skin = mesh.GetSkin();
+            if (skin != null) skin.lowDetail = far;
+            return mesh;
+        }
+
+        static Mesh BuildLevel(Skeleton sk, BodyLook L, Transform body, string name, bool coarse)
+        {
+            var B = new Builder(sk, coarse);
             var p = sk.prop;
             Vector3 P(HumanBodyBones r) => sk.Role(r).position;
             float hr = p.headR, lk = p.limb;
@@ -419,9 +477,52 @@ namespace Velkaro.Scene.Bodies
                 skin.boneNames[i] = sk.bones[i].gameObject.name;
                 skin.bindposes[i] = sk.bones[i].worldToLocalMatrix * toBody;
             }
-            if (hasHead) AddShapes(skin, B.b.v, mouth, eyeVerts, hc.y + my, hr);
+            if (hasHead && !coarse) AddShapes(skin, B.b.v, mouth, eyeVerts, hc.y + my, hr);
+            Weld(mesh, skin);
             mesh.SetSkin(skin);
             return mesh;
+        }
+
+        /// <summary>
+        /// Merges vertices that only repeat another (the seams and poles of round parts): same place, normal, colour,
+        /// bones and slot. The software rasteriser pays per vertex, and the look does not change. Vertices that shape
+        /// keys move stay as they are.
+        /// </summary>
+        static void Weld(Mesh mesh, MeshSkin skin)
+        {
+            var v = mesh.vertices; var n = mesh.normals; var c = mesh.colors; var uv = mesh.uv;
+            int count = v.Length;
+            if (n.Length != count || c.Length != count || skin.weights.Length != count || skin.materialSlot.Length != count) return;
+            var moved = new HashSet<int>();
+            foreach (var sh in skin.blendShapes) foreach (int i in sh.indices) moved.Add(i);
+            var map = new int[count];
+            var first = new Dictionary<(int, int, int, int, int, int, Color, BoneWeight, byte), int>();
+            int kept = 0;
+            static int Q(float x, float step) => (int)MathF.Round(x / step);
+            for (int i = 0; i < count; i++)
+            {
+                if (moved.Contains(i)) { map[i] = kept++; continue; }
+                var key = (Q(v[i].x, 1e-5f), Q(v[i].y, 1e-5f), Q(v[i].z, 1e-5f), Q(n[i].x, 1e-3f), Q(n[i].y, 1e-3f), Q(n[i].z, 1e-3f), c[i], skin.weights[i], skin.materialSlot[i]);
+                if (first.TryGetValue(key, out int at)) { map[i] = map[at]; continue; }
+                first[key] = i;
+                map[i] = kept++;
+            }
+            if (kept == count) return;
+            var nv = new Vector3[kept]; var nn = new Vector3[kept]; var nc = new Color[kept]; var nuv = new Vector2[kept];
+            var nw = new BoneWeight[kept]; var ns = new byte[kept];
+            for (int i = 0; i < count; i++)
+            {
+                int j = map[i];
+                nv[j] = v[i]; nn[j] = n[i]; nc[j] = c[i]; nw[j] = skin.weights[i]; ns[j] = skin.materialSlot[i];
+                if (i < uv.Length) nuv[j] = uv[i];
+            }
+            var tri = mesh.triangles;
+            var nt = new int[tri.Length];
+            for (int i = 0; i < tri.Length; i++) nt[i] = map[tri[i]];
+            foreach (var sh in skin.blendShapes)
+                for (int k = 0; k < sh.indices.Length; k++) sh.indices[k] = map[sh.indices[k]];
+            mesh.vertices = nv; mesh.normals = nn; mesh.colors = nc; mesh.uv = nuv; mesh.triangles = nt;
+            skin.weights = nw; skin.materialSlot = ns;
         }
 
         static void AddShapes(MeshSkin skin, List<Vector3> v, (int from, int to) mouth, List<(int from, int to, float cy, int side)> eyes, float mouthY, float hr)

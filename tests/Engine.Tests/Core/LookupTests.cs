@@ -1,3 +1,4 @@
+using System.Collections.Generic;
 using Xunit;
 
 namespace Velkaro.Engine.Tests.Core
@@ -34,6 +35,63 @@ namespace Velkaro.Engine.Tests.Core
             Assert.Null(GameObject.Find("/Hidden/Under"));
             Assert.Null(GameObject.Find("Nothing"));
             Assert.Null(GameObject.Find(""));
+        }
+
+        [Fact]
+        public void BareNameFindKeepsSceneOrderAsTheSceneChanges()
+        {
+            using var w = new TestWorld();
+            var first = new GameObject("A");
+            var second = new GameObject("B");
+            var x1 = new GameObject("x"); x1.transform.SetParent(second.transform, false);
+            var x2 = new GameObject("x"); x2.transform.SetParent(first.transform, false);
+            Assert.Same(x2, GameObject.Find("x"));                  // the older root comes first, whatever the creation order below
+            x1.transform.SetParent(first.transform, false);         // now a later sibling of x2
+            Assert.Same(x2, GameObject.Find("x"));
+            x1.transform.SetAsFirstSibling();
+            Assert.Same(x1, GameObject.Find("x"));
+            x1.name = "y";                                          // renames move between names
+            Assert.Same(x2, GameObject.Find("x"));
+            Assert.Same(x1, GameObject.Find("y"));
+            x2.SetActive(false);
+            Assert.Null(GameObject.Find("x"));
+            x2.SetActive(true);
+            var root = new GameObject("x");                         // a root of that name: after A's subtree
+            Assert.Same(x2, GameObject.Find("x"));
+            x2.transform.SetParent(null);                           // a root again, in creation order before the new one
+            Assert.Same(x2, GameObject.Find("x"));
+            Object.DestroyImmediate(x2);
+            Assert.Same(root, GameObject.Find("x"));
+            using (w.Host.TemplateScope()) _ = new GameObject("t");
+            Assert.Null(GameObject.Find("t"));                      // resource templates are not in the scene
+            // many of one name: the walk in scene order gives the same answer
+            for (int i = 0; i < 60; i++) new GameObject("many").transform.SetParent(second.transform, false);
+            var lead = new GameObject("many"); lead.transform.SetParent(first.transform, false);
+            Assert.Same(lead, GameObject.Find("many"));
+        }
+
+        [Fact]
+        public void RootsStayInCreationOrderThroughThousandsComingAndGoing()
+        {
+            using var w = new TestWorld();
+            var keep = new List<GameObject>();
+            var holder = new GameObject("holder");
+            for (int i = 0; i < 3000; i++)
+            {
+                var go = new GameObject("r" + i);
+                if (i % 3 == 0) keep.Add(go);
+                else if (i % 3 == 1) Object.DestroyImmediate(go);
+                else go.transform.SetParent(holder.transform, false);
+            }
+            // every other parked one comes back to the roots: it takes its place by age, not at the end
+            for (int i = 0; i < holder.transform.childCount; i += 2) keep.Add(holder.transform.GetChild(i).gameObject);
+            foreach (var go in keep) if (go.transform.parent != null) go.transform.SetParent(null);
+            keep.Sort((a, b) => a.GetInstanceID().CompareTo(b.GetInstanceID()));
+            var roots = new List<GameObject>(w.Host.Roots);
+            roots.Remove(holder);
+            Assert.Equal(keep, roots);
+            var all = new List<GameObject>(w.Host.Roots);
+            Assert.Equal(all.IndexOf(keep[10]), keep[10].transform.GetSiblingIndex());
         }
 
         [Fact]

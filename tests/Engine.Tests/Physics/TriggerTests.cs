@@ -194,6 +194,93 @@ namespace Velkaro.Engine.Tests.Phys
             Assert.Equal(enters, log.FindAll(s => s.Contains(":Enter:")).Count);
         }
 
+        /// <summary>
+        /// A person as the game builds one: a root with a kinematic body and a sensor, a body model below it whose
+        /// skinned renderer's bones carry kinematic bodies with trigger hit boxes, all overlapping at the origin.
+        /// </summary>
+        static (GameObject person, Transform hips, Transform hand) Person(string name, Vector3 at, Transform? parent = null)
+        {
+            var person = new GameObject(name);
+            if (parent != null) person.transform.SetParent(parent, false);
+            person.transform.position = at;
+            person.Body(true);
+            var sensor = person.AddComponent<CapsuleCollider>();
+            sensor.isTrigger = true; sensor.radius = 0.3f; sensor.height = 1.6f; sensor.center = new Vector3(0f, 0.8f, 0f);
+            var body = new GameObject(name + "Body");
+            body.transform.SetParent(person.transform, false);
+            Transform Bone(string n, Transform p, Vector3 local)
+            {
+                var b = P.Box(n, Vector3.zero, new Vector3(0.3f, 0.3f, 0.3f), trigger: true, parent: p).transform;
+                b.localPosition = local;
+                b.gameObject.Body(true);
+                return b;
+            }
+            var hips = Bone(name + "Hips", body.transform, new Vector3(0f, 0.9f, 0f));
+            var spine = Bone(name + "Spine", hips, new Vector3(0f, 0.2f, 0f));
+            var hand = Bone(name + "Hand", spine, new Vector3(0.2f, 0f, 0f));
+            var skin = new GameObject(name + "Skin");
+            skin.transform.SetParent(body.transform, false);
+            skin.AddComponent<SkinnedMeshRenderer>().bones = new Transform?[] { hips, spine, hand };
+            return (person, hips, hand);
+        }
+
+        [Fact]
+        public void PairsInsideOnePersonAreNeverMadeButItsHeldItemAndOthersPair()
+        {
+            using var w = P.World();
+            var log = new List<string>();
+            var cart = P.Box("cart", new Vector3(0f, 0.9f, 0f), new Vector3(3f, 0.4f, 3f), trigger: true);
+            cart.Body(true);
+            Listen(cart, log);
+            // a and her item ride the cart; b stands beside her
+            var (a, aHips, aHand) = Person("a", Vector3.zero, cart.transform);
+            var (b, bHips, _) = Person("b", new Vector3(0.25f, 0f, 0f));
+            var item = P.Box("item", aHand.position, new Vector3(0.1f, 0.1f, 0.1f), trigger: true, parent: aHand);
+            item.Body(true);
+            foreach (var go in new[] { a, aHips.gameObject, aHand.gameObject, item, b, bHips.gameObject }) Listen(go, log);
+            w.Step();
+            string[] got = Frame(log, 1);
+            bool Pair(string x, string y) => System.Array.Exists(got, e => e == "1:Enter:" + x + ">" + y);
+            // nothing between a's sensor, a's bones and one another
+            Assert.False(Pair("a", "aHips") || Pair("aHips", "a") || Pair("aHips", "aSpine") || Pair("aHand", "aSpine"));
+            Assert.False(Pair("bHips", "b"));
+            // her held item, the other person and the cart she rides all count
+            Assert.True(Pair("item", "aHand") && Pair("a", "item") && Pair("aHand", "item"));
+            Assert.True(Pair("aHips", "bHips") && Pair("bHips", "aHips") && Pair("a", "b"));
+            Assert.True(Pair("cart", "aHips") && Pair("aHips", "cart") && Pair("a", "cart"));
+        }
+
+        [Theory]
+        [InlineData("static zone moved")]
+        [InlineData("body moved")]
+        [InlineData("body jumps")]
+        [InlineData("body falls")]
+        public void WhicheverSideMovesTheOtherStandingStillThePairIsFound(string how)
+        {
+            using var w = P.World();
+            var log = new List<string>();
+            var zone = P.Box("zone", new Vector3(0f, 0f, how == "body jumps" ? 40f : 5f), Vector3.one, trigger: true);
+            Listen(zone, log);
+            var thing = P.Box("thing", Vector3.zero, new Vector3(0.2f, 0.2f, 0.2f));
+            var rb = thing.Body(how != "body falls");
+            if (how == "body falls") { zone.transform.position = new Vector3(0f, -1f, 0f); rb.useGravity = true; }
+            w.Step(3);
+            Assert.Empty(log);
+            if (how == "static zone moved") zone.transform.position = Vector3.zero;
+            else if (how == "body moved") thing.transform.position = new Vector3(0f, 0f, 5f);
+            else if (how == "body jumps") thing.transform.position = new Vector3(0f, 0f, 40f); // a warp: no motion through the step
+            for (int i = 0; i < 100 && log.Count == 0; i++) w.Step();
+            Assert.Contains(log, e => e.EndsWith(":Enter:zone>thing"));
+            int entered = int.Parse(log[0].Split(':')[0]);
+            w.Step(2);
+            // a pair that stands still keeps its Stay without anybody asking again
+            Assert.Equal(new[] { (entered + 2) + ":Stay:zone>thing" }, Frame(log, entered + 2));
+            if (how != "body jumps") return;
+            thing.transform.position = Vector3.zero;                    // and a jump away leaves
+            w.Step();
+            Assert.Equal(new[] { (entered + 3) + ":Exit:zone>thing" }, Frame(log, entered + 3));
+        }
+
         [Fact]
         public void IgnoredPairsDoNotReport()
         {

@@ -153,6 +153,38 @@ namespace Velkaro.Game.Tests.Scene.Bodies
             }
         }
 
+        [Theory]
+        [MemberData(nameof(Animated))]
+        public void EveryBodyMeshCarriesALighterFarCopyOnTheSameBones(string name, string rig, string renderer, bool ownAnimator)
+        {
+            _ = rig; _ = ownAnimator;
+            using var w = new BodyWorld();
+            var body = w.Spawn("Velkaro/" + name);
+            var mesh = body.transform.Find(renderer)!.GetComponent<SkinnedMeshRenderer>()!.sharedMesh!;
+            AssertFarCopy(mesh);
+        }
+
+        static void AssertFarCopy(Mesh mesh)
+        {
+            var skin = mesh.GetSkin()!;
+            var far = skin.lowDetail;
+            Assert.NotNull(far);
+            var fs = far!.GetSkin()!;
+            Assert.Equal(skin.boneNames, fs.boneNames);
+            Assert.Equal(skin.bindposes, fs.bindposes);
+            // light enough to matter far away, still the whole figure: arms, legs and the irises
+            Assert.InRange(far.vertexCount, 150, mesh.vertexCount * 2 / 5);
+            Assert.Equal(far.vertexCount, fs.weights.Length);
+            Assert.Equal(far.vertexCount, fs.materialSlot.Length);
+            Assert.All(fs.weights, bw => Assert.InRange(bw.boneIndex0, 0, fs.boneNames.Length - 1));
+            Assert.Contains(fs.materialSlot, s => s == BodyMesh.Eyes);
+            Assert.Empty(fs.blendShapes);
+            Assert.Null(fs.lowDetail);
+            Assert.True(far.Triangles.All(i => i >= 0 && i < far.vertexCount));
+            // the copy spans the same figure: bounds within a few centimetres
+            Assert.True((far.bounds.size - mesh.bounds.size).magnitude < 0.06f, "far copy size " + far.bounds.size + " vs " + mesh.bounds.size);
+        }
+
         [Fact]
         public void ACostumeVariantSwapsInAndKeepsTheBodysBones()
         {
@@ -162,6 +194,7 @@ namespace Velkaro.Game.Tests.Scene.Bodies
             var before = smr.bones.ToArray();
             var swim = BodyFactory.MeshVariant("f02_h", "f02_h_swim", l => { l.top = new Color(0.1f, 0.2f, 0.6f); l.longSleeves = false; });
             Assert.NotSame(smr.sharedMesh, swim);
+            AssertFarCopy(swim);
             smr.sharedMesh = swim;
             Assert.Equal(before, smr.bones);
             Assert.DoesNotContain(w.Host.SceneOrder(), g => g.name == "meshVariant");
