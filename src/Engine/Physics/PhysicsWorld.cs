@@ -436,8 +436,43 @@ namespace Velkaro.Engine
         {
             var jb = b.jb!;
             if (!framePos.IsFinite() || !frameRot.IsFinite()) return; // a broken transform leaves the body where it was
-            jb.Orientation = J(frameRot);
-            jb.Position = J(framePos + frameRot * b.com);
+            Place(jb, J(framePos + frameRot * b.com), J(frameRot), !b.IsDynamic && TriggersOnly(b));
+        }
+
+        /// <summary>
+        /// Jitter's pose setters take every shape out of the tree and put it back, even for a move of a millimetre;
+        /// a thousand animated bone triggers moved that way cost more than the rest of the frame. Triggers have no
+        /// contacts to clear and wake nothing, so they move in place and go back into the tree only when they
+        /// leave the box it holds for them.
+        /// </summary>
+        void Place(RigidBody jb, JVector pos, JQuaternion rot, bool inPlace)
+        {
+            if (!inPlace)
+            {
+                jb.Orientation = rot;
+                jb.Position = pos;
+                return;
+            }
+            ref var d = ref jb.Data;
+            d.Orientation = rot;
+            d.Position = pos;
+            var tree = world.DynamicTree;
+            foreach (var s in jb.Shapes)
+            {
+                s.UpdateWorldBoundingBox(0f);
+                int node = ((IDynamicTreeProxy)s).NodePtr;
+                var nodes = tree.Nodes;
+                if ((uint)node >= (uint)nodes.Length || !nodes[node].ExpandedBox.Contains(s.WorldBoundingBox)) tree.Update(s);
+            }
+        }
+
+        static bool TriggersOnly(BodyRec b)
+        {
+            if (b.cc != null) return false;
+            if (b.stat != null) return b.stat.trigger;
+            if (b.cols.Count == 0) return false;
+            foreach (var c in b.cols) if (!c.trigger || c.shapes == null) return false;
+            return true;
         }
 
         static Quaternion FrameRot(BodyRec b) => b.cc != null ? Quaternion.identity : b.t.rotation;
@@ -820,8 +855,7 @@ namespace Velkaro.Engine
                 {
                     var g = ShapeGeom.Of(c.c);
                     var st = c.ownStatic!;
-                    st.jb!.Position = J(g.worldCenter);
-                    st.jb.Orientation = J(g.worldRot);
+                    Place(st.jb!, J(g.worldCenter), J(g.worldRot), c.trigger);
                     c.geom = g;
                     c.changeStamp = ++changeCounter;
                     // a moved static is asked about its neighbours: bodies that stand still do not ask

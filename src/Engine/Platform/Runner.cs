@@ -15,6 +15,8 @@ namespace Velkaro.Engine
         public Host Host { get; private set; } = null!;
         public WindowSystem? Window { get; private set; }
         readonly List<double> frameMs = new List<double>();
+        readonly List<double>[] phaseMs = NewPhaseLists();
+        static List<double>[] NewPhaseLists() { var a = new List<double>[(int)FramePhase.Loading + 1]; for (int i = 0; i < a.Length; i++) a[i] = new List<double>(); return a; }
 
         /// <summary>Registers resources and systems on a new host, before the scene loads.</summary>
         public Action<Host, CommandLine>? Configure;
@@ -96,6 +98,7 @@ namespace Velkaro.Engine
                 long t0 = Stopwatch.GetTimestamp();
                 Host.Step(dt);
                 frameMs.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+                for (int ph = 0; ph < phaseMs.Length; ph++) phaseMs[ph].Add(Host.PhaseMs((FramePhase)ph));
                 frames++;
 
                 if (!headless && !Args.FixedStep.HasValue)
@@ -151,6 +154,17 @@ namespace Velkaro.Engine
                 ["msPerFrame"] = new Dictionary<string, object> { ["p50"] = Math.Round(P(0.5), 3), ["p95"] = Math.Round(P(0.95), 3), ["max"] = Math.Round(sorted.Count > 0 ? sorted[^1] : 0, 3) },
             };
             if (Window != null) fig["drawCalls"] = RenderRegistry.Of(Host)?.DrawCalls ?? 0;
+            // where a slow frame goes: the median of each phase that costs anything
+            var phases = new Dictionary<string, object>();
+            for (int ph = 0; ph < phaseMs.Length; ph++)
+            {
+                var v = new List<double>(phaseMs[ph]);
+                if (v.Count == 0) continue;
+                v.Sort();
+                double m = v[v.Count / 2];
+                if (m >= 0.01) phases[((FramePhase)ph).ToString()] = Math.Round(m, 3);
+            }
+            fig["phaseMsP50"] = phases;
             foreach (var kv in Host.Report) fig[kv.Key] = kv.Value;
             ReportFigures?.Invoke(Host, fig);
             try { File.WriteAllText(path, Json.Write(fig)); }

@@ -90,6 +90,28 @@ namespace Velkaro.Engine.Tests.Phys
             Assert.Equal(2.5f, hit.distance, 3);
         }
 
+        [Theory]
+        [InlineData(true)]   // a bone: kinematic body with a trigger
+        [InlineData(false)]  // a trigger without a body
+        public void TriggersMovedInSmallStepsAreFoundWhereTheyAre(bool withBody)
+        {
+            using var w = P.World();
+            var bone = P.Box("bone", new Vector3(0f, 0f, 5f), new Vector3(0.2f, 0.2f, 0.2f), trigger: true);
+            if (withBody) bone.Body(true);
+            P.Box("far", new Vector3(40f, 0f, 40f), Vector3.one);   // a tree with more than one leaf tests its boxes
+            w.Step();
+            for (int i = 1; i <= 60; i++)
+            {
+                // moves well inside the tree's slack, turns, and every fifth one a stride beyond it
+                float x = i * 0.02f + (i % 5 == 0 ? 0.5f : 0f);
+                bone.transform.SetPositionAndRotation(new Vector3(x, 0f, 5f), Quaternion.Euler(0f, i * 3f, 0f));
+                Assert.True(Physics.Raycast(new Vector3(x, 0f, 0f), Vector3.forward, out var hit), "frame " + i);
+                Assert.Equal("bone", hit.collider.name);
+                Assert.False(Physics.Raycast(new Vector3(x - 0.3f, 0f, 0f), Vector3.forward, 100f, -1), "old place, frame " + i);
+                if (i % 3 == 0) w.Step();
+            }
+        }
+
         [Fact]
         public void ColliderSizeFollowsTheAbsoluteLossyScale()
         {
