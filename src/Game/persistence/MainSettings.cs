@@ -28,7 +28,8 @@ namespace Velkaro
             t.cameraSpeed = Clamp(s.cameraSpeed, 0.2f, 1.5f, t.cameraSpeed, "cameraSpeed", clamped);
             t.autoCameraSpeed = Finite(s.autoCameraSpeed, t.autoCameraSpeed, "autoCameraSpeed", clamped);
             t.sex = Clamp(s.sex, 0, 1, "sex", clamped);
-            t.hairNo = Clamp(s.hairNo, 0, 16, "hairNo", clamped);
+            // girls' styles reach 32 and 33 from the look panel and up to 39 at the barber; the look builder takes up to 52
+            t.hairNo = Clamp(s.hairNo, 0, 52, "hairNo", clamped);
             t.rev = s.rev;
             t.hairColor = Clamp(s.hairColor, 0, 12, "hairColor", clamped);
             t.megane = Clamp(s.megane, 0, 5, "megane", clamped);
