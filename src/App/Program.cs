@@ -68,6 +68,8 @@ namespace Velkaro.App
                 runner.BuildScene = Velkaro.Scene.Bodies.PeopleBench.Scene;
                 runner.ReportFigures += Velkaro.Scene.Bodies.PeopleBench.Report;
             }
+            // the UI bench stands alone: under the whole town the canvas would wait on the town's rasterising
+            if (cl.Has("--bench-ui")) runner.BuildScene = UiDemo.BuildBench;
             if (cl.Has(PhysicsDemo.Flag)) runner.BuildScene = PhysicsDemo.Build;
             if (cl.Has(Velkaro.Scene.Bodies.IkShowcase.Flag)) runner.BuildScene = Velkaro.Scene.Bodies.IkShowcase.Scene(cl.Extra.GetValueOrDefault(Velkaro.Scene.Bodies.IkShowcase.ViewOption));
             if (cl.Has(Velkaro.Scene.Bodies.RagdollDemo.Flag)) runner.BuildScene = Velkaro.Scene.Bodies.RagdollDemo.Build;

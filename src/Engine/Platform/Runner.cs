@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Diagnostics;
 using System.Globalization;
 using System.IO;
+using System.Runtime.InteropServices;
 using System.Text;
 using System.Threading;
 
@@ -27,8 +28,13 @@ namespace Velkaro.Engine
 
         public Runner(CommandLine args) { Args = args; }
 
-        static bool HasDisplay() =>
-            !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) || OperatingSystem.IsWindows() || OperatingSystem.IsMacOS();
+        static bool HasDisplay()
+        {
+            if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return true;
+            string? x = Environment.GetEnvironmentVariable("DISPLAY");
+            if (!string.IsNullOrEmpty(x)) return XDisplayProbe.CanOpen(x) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+            return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        }
 
         public int Run()
         {
@@ -36,6 +42,7 @@ namespace Velkaro.Engine
             bool headless = Args.Headless;
             if (!headless && !HasDisplay())
             {
+                // the window library crashes the process when it cannot reach the display, so we ask first
                 Console.Error.WriteLine("no display found: running headless");
                 headless = true;
             }
@@ -169,6 +176,25 @@ namespace Velkaro.Engine
             ReportFigures?.Invoke(Host, fig);
             try { File.WriteAllText(path, Json.Write(fig)); }
             catch (Exception e) { Console.Error.WriteLine("report failed: " + e.Message); }
+        }
+    }
+
+    /// <summary>Asks the X server directly whether DISPLAY answers; no X library means we cannot tell and trust it.</summary>
+    internal static class XDisplayProbe
+    {
+        [DllImport("libX11.so.6")] static extern IntPtr XOpenDisplay(string? name);
+        [DllImport("libX11.so.6")] static extern int XCloseDisplay(IntPtr display);
+
+        public static bool CanOpen(string name)
+        {
+            try
+            {
+                IntPtr d = XOpenDisplay(name);
+                if (d == IntPtr.Zero) return false;
+                XCloseDisplay(d);
+                return true;
+            }
+            catch (Exception e) when (e is DllNotFoundException || e is EntryPointNotFoundException) { return true; }
         }
     }
 }

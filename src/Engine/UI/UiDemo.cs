@@ -120,6 +120,14 @@ namespace Velkaro.Engine
         /// <summary>The cost benchmark's canvas and world texts.</summary>
         public static void BuildBench(Host host)
         {
+            // on its own the bench needs an eye on the plates; over another scene it keeps that scene's camera
+            if (Camera.main is null)
+            {
+                var eye = new GameObject("Main Camera") { tag = "MainCamera" };
+                eye.AddComponent<Camera>().farClipPlane = 70f;
+                eye.transform.position = new Vector3(0f, 2.6f, -6f);
+                eye.transform.rotation = Quaternion.Euler(6f, 0f, 0f);
+            }
             var root = NewCanvas("BenchCanvas", 20);
             int n = 0;
             for (int row = 0; row < 15; row++)
