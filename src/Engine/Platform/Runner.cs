@@ -16,6 +16,7 @@ namespace Velkaro.Engine
         public Host Host { get; private set; } = null!;
         public WindowSystem? Window { get; private set; }
         readonly List<double> frameMs = new List<double>();
+        const double FallbackSeconds = 60.0;
         readonly List<double>[] phaseMs = NewPhaseLists();
         static List<double>[] NewPhaseLists() { var a = new List<double>[(int)FramePhase.Loading + 1]; for (int i = 0; i < a.Length; i++) a[i] = new List<double>(); return a; }
 
@@ -40,11 +41,13 @@ namespace Velkaro.Engine
         {
             Culture.MakeInvariant();
             bool headless = Args.Headless;
+            bool fellBack = false;
             if (!headless && !HasDisplay())
             {
                 // the window library crashes the process when it cannot reach the display, so we ask first
-                Console.Error.WriteLine("no display found: running headless");
+                Console.Error.WriteLine("no display found: running headless" + (Args.Frames.HasValue || Args.Seconds.HasValue ? "" : " for 60 game seconds"));
                 headless = true;
+                fellBack = true;
             }
             var device = new DesktopDevice();
             if (Args.Lang != null) device.LanguageOverride = DesktopDevice.ParseLang(Args.Lang);
@@ -62,7 +65,12 @@ namespace Velkaro.Engine
             {
                 Window = new WindowSystem();
                 Host.AddSystem(Window);
-                if (!Window.IsOpen) { Console.Error.WriteLine("window could not open: running headless"); headless = true; }
+                if (!Window.IsOpen)
+                {
+                    Console.Error.WriteLine("window could not open: running headless" + (Args.Frames.HasValue || Args.Seconds.HasValue ? "" : " for 60 game seconds"));
+                    headless = true;
+                    fellBack = true;
+                }
                 Window.DebugOverlay = Args.Has("--debug-overlay");
             }
             Configure?.Invoke(Host, Args);
@@ -81,6 +89,8 @@ namespace Velkaro.Engine
                 if (Window != null && Window.CloseRequested) break;
                 if (Args.Frames.HasValue && frames >= Args.Frames.Value) break;
                 if (Args.Seconds.HasValue && Host.GameTime >= Args.Seconds.Value - 1e-6) break;
+                // a window that could not open should not leave a headless run going for ever
+                if (fellBack && !Args.Frames.HasValue && !Args.Seconds.HasValue && Host.GameTime >= FallbackSeconds - 1e-6) break;
 
                 float dt;
                 if (headless || Args.FixedStep.HasValue) dt = opts.FrameStep;
