@@ -21,8 +21,8 @@ namespace Velkaro
                 Vector3 away = me - other!.transform.position;
                 float d = away.magnitude;
                 if (d >= range) continue;
-                // someone standing exactly here pushes along x
-                Vector3 dir = d > 1e-5f ? away / d : Vector3.right;
+                // people made on one spot leave it each along its own heading, or they would all land on one spot again
+                Vector3 dir = d > 1e-5f ? away / d : Quaternion.Euler(0f, no * 137.5f, 0f) * Vector3.right;
                 push += dir * (range - d);
                 near++;
             }

@@ -28,6 +28,27 @@ namespace Velkaro.Game.Tests.character.behaviour
         }
 
         [Fact]
+        public void SeveralMadeOnOneSpotAllEndApart()
+        {
+            // like the crowd and the police at their one spawn point
+            using var s = new MiniScene(extra: Floor);
+            s.H.Host.Step();
+            Vector3 spot = MiniScene.Spawn2At + new Vector3(5f, 0f, 0f);
+            for (int i = 0; i < 6; i++)
+            {
+                s.Main.spawn(1);
+                Main.ch[Main.ch.Count - 1]!.transform.position = spot;
+            }
+            s.H.Host.Step();
+            for (int a = 3; a < Main.ch.Count; a++)
+                for (int b = a + 1; b < Main.ch.Count; b++)
+                {
+                    float apart = Vector3.Distance(Main.ch[a]!.transform.position, Main.ch[b]!.transform.position);
+                    Assert.True(apart > 0.3f, a + " and " + b + " are " + apart + " apart");
+                }
+        }
+
+        [Fact]
         public void NobodyCloseOrNoAgentLeavesThePersonAlone()
         {
             using var s = new MiniScene(extra: Floor);

@@ -58,12 +58,13 @@ namespace Velkaro.Game.Tests.character.body
             Assert.True((expected - actual).magnitude < tol, "expected " + expected + " got " + actual);
 
         [Fact]
-        public void AGunAimedAtAStandingPersonHitsABoneAndShowsTheHitMarkAtItsScreenPoint()
+        public void AGunAimedAtAStandingPersonHitsThePersonAndShowsTheHitMarkAtItsScreenPoint()
         {
             using var w = new IkWorld();
             var r = Build(w, "Pistol");
             var p = r.player;
             Assert.True(Main.isGunUse);
+            // the person's zone sensor takes the ray before the bone boxes inside it; either counts as the person
             Assert.Equal("npc", p.hit.collider.transform.root.name);
             Assert.InRange(p.gunTarget!.position.z, 5.5f, 6.5f);
             Assert.Equal((true, false), (r.hitMark.enabled, r.aimMark.enabled));
