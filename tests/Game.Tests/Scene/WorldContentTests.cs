@@ -229,6 +229,20 @@ namespace Velkaro.Game.Tests.Scene
             // wheels of the two-wheelers turn about local z: their axle runs across the vehicle
             var tire = FindDeep(f.Find("/Mobiles/Vespa")!.transform, "TireFront")!.transform;
             Assert.True(MathF.Abs(Vector3.Dot(tire.forward, f.Find("/Mobiles/Vespa")!.transform.right)) > 0.99f);
+            // the riding code spins each part about one local axis: z for the two-wheelers (and the bicycle's pedals)
+            // and the main rotor, x for the cars' wheels and the tail rotor; that axis must be the axle (the mast)
+            foreach (var (name, parts) in VehicleParts)
+            {
+                var vt = f.Find("/Mobiles/" + name)!.transform;
+                foreach (var p in parts.Where(p => p is not ("HandleSet" or "gunFire" or "rotor")))
+                {
+                    var t = FindDeep(vt, p)!.transform;
+                    bool main = p.Contains("mainrotor", StringComparison.Ordinal);
+                    bool aboutZ = main || name is "mountine_bike2" or "Vespa" or "KS750";
+                    var axis = vt.InverseTransformDirection(aboutZ ? t.forward : t.right);
+                    Assert.True(MathF.Abs(Vector3.Dot(axis, main ? Vector3.up : Vector3.right)) > 0.99f, name + "/" + p + " spins about " + axis);
+                }
+            }
         }
 
         [Fact]
