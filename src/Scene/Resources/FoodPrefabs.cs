@@ -95,6 +95,9 @@ namespace Velkaro.Scene
             ["french_fries"] = s => Fries(s),
         };
 
+        /// <summary>Foods the price tags sell that the purchase loads by the bare name.</summary>
+        public static readonly string[] SoldBare = { "Cola", "water_bottle", "Cake", "Donuts", "Milk" };
+
         public static void Register(ResourceRegistry r, PropKit k)
         {
             string[] foods =
@@ -106,6 +109,9 @@ namespace Velkaro.Scene
                 "watermelon", "yam", "yogult", "Beer", "burger", "cheese_burger", "double_burger", "double_cheese_burger", "fish_burger",
             };
             foreach (var f in foods) Food(r, k, "foods/" + f, f);
+            // a bought food loads by its bare name unless the purchase maps it to foods/ or foods2/: these are the
+            // ones the shops' price tags sell
+            foreach (var f in SoldBare) Food(r, k, f, f);
             foreach (var f in new[] { "apple", "banana", "icecream", "grape", "mushroom", "yogurt", "ham", "cake", "Hambuger", "waffle" })
                 Food(r, k, "foods2/" + f, f);
 

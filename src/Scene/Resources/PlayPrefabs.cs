@@ -143,6 +143,10 @@ namespace Velkaro.Scene
                 });
                 var go = PropKit.Empty(name);
                 k.Show(go, mesh);
+                // the cat and the dog take animators, the goat a clip player moving the whole model
+                if (name == "cat") go.AddComponent<Animator>().controller = AnimalMotion.PetCat();
+                else if (name == "dog") go.AddComponent<Animator>().controller = AnimalMotion.PetDog();
+                else AnimalMotion.Goat(go, name, false);
                 return go;
             });
         }

@@ -331,6 +331,8 @@ namespace Velkaro.Scene
                 bc.center = new Vector3(0f, 0.55f, 0f);
                 bc.size = new Vector3(0.4f, 0.7f, 0.9f);
                 goat.AddComponent<Goat>();
+                // the goat sets its own position each frame, so its clips move the model below it
+                AnimalMotion.Goat(goat, "goatModel", true);
                 var sensor = Kit.Mark(goat.transform, "feedSensor", goat.transform.position + new Vector3(0f, 0.5f, 0f));
                 var sz = sensor.AddComponent<SphereCollider>();
                 sz.isTrigger = true;

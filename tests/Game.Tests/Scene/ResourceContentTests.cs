@@ -202,6 +202,35 @@ namespace Velkaro.Game.Tests.Scene
             Assert.Equal(3, node2.gameObject.GetComponentsInChildren<Button>(true).Length);
         }
 
+        // what the pet script sets on each model: animator flags and triggers, or clips played by name
+        [Theory]
+        [InlineData("animal/cat", "Walk:Bool,Run:Bool,Eat:Trigger", "")]
+        [InlineData("animal/dog", "Bite:Bool,IsWalking:Bool,IsRunning:Bool", "")]
+        [InlineData("animal/goat", "", "Idle_1.001,walk,run,eat")]
+        public void Pet_models_carry_the_animation_the_pet_drives(string path, string parameters, string clips)
+        {
+            var go = EObject.Instantiate((GameObject)world.Host.Resources.Load(path)!);
+            go.name = path.Substring(path.IndexOf('/') + 1);
+            if (parameters.Length > 0)
+            {
+                var c = go.GetComponent<Animator>()!.controller!;
+                foreach (var p in parameters.Split(','))
+                {
+                    var (name, type) = (p.Split(':')[0], Enum.Parse<AnimatorControllerParameterType>(p.Split(':')[1]));
+                    Assert.Contains(c.parameters, x => x.name == name && x.type == type);
+                }
+                return;
+            }
+            var player = go.GetComponent<ClipPlayer>()!;
+            Assert.Equal(clips.Split(','), player.clips.Select(x => x.name).OrderBy(n => Array.IndexOf(clips.Split(','), n)));
+            // a walk moves the model off its rest pose; back at idle it stays close to it
+            var rest = go.transform.localPosition;
+            Assert.True(player.Play("walk"));
+            world.Host.StepFrames(9);
+            Assert.True(Vector3.Distance(rest, go.transform.localPosition) > 0.005f);
+            EObject.DestroyImmediate(go);
+        }
+
         [Fact]
         public void Copies_and_sibling_prefabs_share_meshes_and_materials()
         {

@@ -229,6 +229,20 @@ namespace Velkaro.Game.Tests.Scene
             // wheels of the two-wheelers turn about local z: their axle runs across the vehicle
             var tire = FindDeep(f.Find("/Mobiles/Vespa")!.transform, "TireFront")!.transform;
             Assert.True(MathF.Abs(Vector3.Dot(tire.forward, f.Find("/Mobiles/Vespa")!.transform.right)) > 0.99f);
+            // the riding code spins each part about one local axis: z for the two-wheelers (and the bicycle's pedals)
+            // and the main rotor, x for the cars' wheels and the tail rotor; that axis must be the axle (the mast)
+            foreach (var (name, parts) in VehicleParts)
+            {
+                var vt = f.Find("/Mobiles/" + name)!.transform;
+                foreach (var p in parts.Where(p => p is not ("HandleSet" or "gunFire" or "rotor")))
+                {
+                    var t = FindDeep(vt, p)!.transform;
+                    bool main = p.Contains("mainrotor", StringComparison.Ordinal);
+                    bool aboutZ = main || name is "mountine_bike2" or "Vespa" or "KS750";
+                    var axis = vt.InverseTransformDirection(aboutZ ? t.forward : t.right);
+                    Assert.True(MathF.Abs(Vector3.Dot(axis, main ? Vector3.up : Vector3.right)) > 0.99f, name + "/" + p + " spins about " + axis);
+                }
+            }
         }
 
         [Fact]
@@ -351,6 +365,48 @@ namespace Velkaro.Game.Tests.Scene
                 (l.humanoidMeshes2, 14), (l.maleMesh, 8), (l.rozarMaterials, 1),
             })
                 Assert.True(arr.Length >= n);
+        }
+
+        [Fact]
+        public void EveryPriceTagSellsSomethingThatLoads()
+        {
+            // the purchase loads hats from hats/, every firework from "FireWorks", a few foods from foods/ and
+            // foods2/, anything else by its bare name; bullets only refill the gun
+            string[] hats = { "ArmyHat", "CapHat", "CowboyHat", "EarFlapsHat", "WinterHat", "PoliceCap", "XmasHat", "Hat", "Hat2", "Hat3", "Tsuyu_hat",
+                "crown", "hairpin", "SunHat", "Rin_hat", "streetCap", "kankanhat", "Soldier_helmet", "nurseHat" };
+            string Resource(string item) =>
+                hats.Contains(item) ? "hats/" + item
+                : item.StartsWith("FireWorks", StringComparison.Ordinal) ? "FireWorks"
+                : new[] { "Beer", "Watermelon", "IceCream", "Onigiri" }.Contains(item) ? "foods/" + item
+                : new[] { "apple", "banana", "icecream", "grape", "mushroom", "yogurt" }.Contains(item) ? "foods2/" + item
+                : item;
+            var tags = SceneQuery.All<buy>(f.Host);
+            Assert.True(tags.Count >= 10);
+            var bad = new List<string>();
+            foreach (var t in tags)
+            {
+                Assert.True(t.price > 0, t.itemName + " is free");
+                if (t.itemName == "bullets") continue;
+                string path = Resource(t.itemName);
+                if (f.Host.Resources.Load(path) is not GameObject go) bad.Add(t.itemName + " (" + path + ")");
+                else if (path != "FireWorks" && go.name != t.itemName) bad.Add(t.itemName + " loads as " + go.name);
+            }
+            Assert.True(bad.Count == 0, "price tags selling nothing: " + string.Join(", ", bad));
+        }
+
+        [Fact]
+        public void GoatsGrazeWithTheirClipsAndFeedSensors()
+        {
+            var goats = SceneQuery.All<Goat>(f.Host);
+            Assert.NotEmpty(goats);
+            foreach (var g in goats)
+            {
+                Assert.Equal("goat", g.gameObject.name);
+                var sensor = g.GetComponentInChildren<esa>();
+                Assert.True(sensor != null && sensor.gameObject != g.gameObject && sensor.GetComponent<Collider>()!.isTrigger);
+                var clips = g.GetComponent<ClipPlayer>()!.clips.Select(c => c.name).ToList();
+                foreach (var n in new[] { "Arm_goat|walk", "Idle_1.001", "eat", "hit", "die" }) Assert.Contains(n, clips);
+            }
         }
 
         [Fact]
