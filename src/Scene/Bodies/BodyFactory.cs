@@ -234,6 +234,7 @@ namespace Velkaro.Scene.Bodies
         {
             var (root, sk, _) = Shell(f, name ?? f.animated, true, f.pen);
             if (!f.animatorOnPerson) Animate(root, sk, f);
+            else root.AddComponent<WakePersonAnimator>();
             AddPhysics(sk, Physique.Animated, true);
             SetLayer(root, PersonLayer);
             return root;
@@ -295,8 +296,11 @@ namespace Velkaro.Scene.Bodies
             var agent = npc.AddComponent<NavMeshAgent>();
             agent.radius = 0.25f; agent.height = 1.6f; agent.speed = 1f;
             npc.AddComponent<AudioSource>().spatialBlend = 1f;
-            // only the zombie girl's body is driven from here; other bodies bring their own animator
-            npc.AddComponent<Animator>().controller = HumanController.Zombie;
+            // only the zombie girl's body is driven from here, and her body wakes it; awake under any other person it
+            // would play zombie clips on the free bones of a fallen twin, which carries no animator of its own
+            var own = npc.AddComponent<Animator>();
+            own.controller = HumanController.Zombie;
+            own.enabled = false;
             // zone sensor
             var sensor = npc.AddComponent<CapsuleCollider>();
             sensor.isTrigger = true; sensor.radius = 0.22f; sensor.height = 1.5f; sensor.center = new Vector3(0f, 0.75f, 0f);

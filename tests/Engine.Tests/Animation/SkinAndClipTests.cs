@@ -152,5 +152,40 @@ namespace Velkaro.Engine.Tests.Animation
             Assert.Equal(nt, a.GetCurrentAnimatorStateInfo(0).normalizedTime);
             Assert.Equal(z, a.transform.position.z);
         }
+
+        [Fact]
+        public void AGarmentBoneMovedOntoTheBodyFollowsTheAnimatedBone()
+        {
+            // a worn garment with its own one-bone skeleton, like the hood: its bone is handed to the body's head
+            Animator? a = null; SkinnedMeshRenderer? hood = null; Transform? head = null;
+            using var w = new TestWorld(h =>
+            {
+                var body = AnimatorTests.Body();
+                a = body.GetComponent<Animator>();
+                head = body.transform.Find("PelvisRoot/Hips/Spine/Neck/Head");
+                var garment = new GameObject("santaHood");
+                garment.transform.SetParent(body.transform, false);
+                var bone = new GameObject("_Head").transform;
+                bone.SetParent(garment.transform, false);
+                bone.localPosition = new Vector3(0f, 1.5f, 0f);
+                var m = TwoBoneMesh("_Head", "_Head");
+                m.GetSkin()!.bindposes = new[] { Matrix4x4.Translate(new Vector3(0f, -1.5f, 0f)), Matrix4x4.Translate(new Vector3(0f, -1.5f, 0f)) };
+                hood = new GameObject("hoodSkin").AddComponent<SkinnedMeshRenderer>();
+                hood.transform.SetParent(garment.transform, false);
+                hood.sharedMesh = m;
+            });
+            w.Step(2);
+            var bone = hood!.bones[0]!;
+            bone.SetParent(head, true);
+            var pos = new Vector3[4];
+            hood.Skin(pos, null);
+            Vector3 before = pos[0], headBefore = head!.position;
+            a!.SetBool("SitDown", true);
+            w.Step(30);
+            hood.Skin(pos, null);
+            Vector3 moved = head.position - headBefore;
+            Assert.True(moved.y < -0.3f, "the head sat down by " + moved);
+            Assert.True((pos[0] - (before + moved)).magnitude < 0.02f, "garment vertex moved by " + (pos[0] - before) + ", head by " + moved);
+        }
     }
 }

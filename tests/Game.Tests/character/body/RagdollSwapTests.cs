@@ -184,6 +184,33 @@ namespace Velkaro.Game.Tests.character.body
         }
 
         [Fact]
+        public void EachPersonIsAnimatedOnceAndAFallenTwinByNobody()
+        {
+            using var s = new BodyScene(floor: true);
+            s.Npc("f02_h_noRag", 0, 0);
+            s.Npc("Vodeze_noRag", 45, 0, at: new Vector3(2f, 0f, 0f));
+            s.Player(at: new Vector3(-2f, 0f, 0f));
+            s.Npc("zomOyaji", 50, 1, at: new Vector3(4f, 0f, 0f));
+            var girl = s.Npc("zgirl_noRag", 54, 0, at: new Vector3(6f, 0f, 0f));
+            int[] fallers = { 0, 1, 3 };
+            foreach (int i in fallers) Velkaro.Main.chcc[i].setupNPC(i, true);
+            girl.setupNPC(4, true);
+            s.Step(3);
+            var anim = AnimationSystem.Of(s.H.Host)!;
+            Assert.Equal(5, anim.LastEvaluated);
+
+            s.InFrame(() => { foreach (int i in fallers) Velkaro.Main.chcc[i].restoreRagDoll(i, false, false); });
+            s.Step(40);
+            // the player's and the zombie girl's own animators still run; nothing plays on the fallen bodies
+            Assert.Equal(2, anim.LastEvaluated);
+            Assert.Same(girl.GetComponent<Animator>(), girl.anim);
+            Assert.True(girl.anim!.enabled && girl.anim.isHuman);
+            girl.anim.SetFloat("speed", 1f);
+            s.Step(20);
+            Assert.True(girl.anim.GetCurrentAnimatorStateInfo(0).IsName("Walk"));
+        }
+
+        [Fact]
         public void HipsRigBodiesDropTheirHairAndStayOnTheBus()
         {
             using var s = new BodyScene();
