@@ -23,7 +23,7 @@ namespace Velkaro.Engine
             var stone = Mat(0.85f, 0.82f, 0.75f);
             var wood = Mat(0.75f, 0.55f, 0.35f);
 
-            GameObject Block(string name, Vector3 pos, Vector3 size, Material m, float yaw = 0f, float pitch = 0f)
+            GameObject Block(string name, Vector3 pos, Vector3 size, Material m, float yaw = 0f, float pitch = 0f, bool walkable = false)
             {
                 var go = Primitives.Create(PrimitiveType.Cube, name);
                 go.isStatic = true;
@@ -31,16 +31,18 @@ namespace Velkaro.Engine
                 go.transform.rotation = Quaternion.Euler(pitch, yaw, 0f);
                 go.transform.localScale = size;
                 go.GetComponent<MeshRenderer>()!.sharedMaterial = m;
+                // walkable tops feed the navigation mesh, so the overlay shows it beside the colliders
+                if (walkable) go.AddComponent<NavSurface>();
                 return go;
             }
 
-            Block("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f), ground);
+            Block("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f), ground, walkable: true);
             for (int i = 0; i < 8; i++)
-                Block("Stair" + i, new Vector3(-6f, 0.1f + 0.2f * i, 4f + 0.35f * i + 1.5f), new Vector3(3f, 0.2f, 3f), stone);
-            Block("Landing", new Vector3(-6f, 0.8f, 10.5f), new Vector3(3f, 1.6f, 3f), stone);
+                Block("Stair" + i, new Vector3(-6f, 0.1f + 0.2f * i, 4f + 0.35f * i + 1.5f), new Vector3(3f, 0.2f, 3f), stone, walkable: true);
+            Block("Landing", new Vector3(-6f, 0.8f, 10.5f), new Vector3(3f, 1.6f, 3f), stone, walkable: true);
             Block("Wall", new Vector3(4f, 1f, 8f), new Vector3(10f, 2f, 0.3f), stone);
             Block("Angled wall", new Vector3(10f, 1f, 2f), new Vector3(8f, 2f, 0.3f), stone, yaw: 60f);
-            Block("Gentle ramp", new Vector3(0f, 0.9f, -8f), new Vector3(3f, 0.2f, 7f), wood, pitch: -15f);
+            Block("Gentle ramp", new Vector3(0f, 0.9f, -8f), new Vector3(3f, 0.2f, 7f), wood, pitch: -15f, walkable: true);
             Block("Steep ramp", new Vector3(5f, 1.6f, -8f), new Vector3(3f, 0.2f, 7f), wood, pitch: -55f);
 
             var crate = Mat(0.9f, 0.6f, 0.25f);

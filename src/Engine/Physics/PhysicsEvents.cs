@@ -239,7 +239,7 @@ namespace Velkaro.Engine
 
         static bool AnyOverlap(ColRec a, ColRec b)
         {
-            if (a.shapes == null || b.shapes == null) return false;
+            if (a.shapes == null || b.shapes == null || a.geom.empty || b.geom.empty) return false;
             foreach (var sa in a.shapes)
                 foreach (var sb in b.shapes)
                     if (BoxesOverlap(sa, sb) && ShapesOverlap(sa, sb)) return true;
@@ -265,7 +265,7 @@ namespace Velkaro.Engine
             long key = ((long)a.id << 32) | (uint)b.id;
             pairs.TryGetValue(key, out var ps);
             if (ps != null && ps.seenPass == passNo && ps.overlapping) return;
-            bool hit = forced || (BoxesOverlap(sa, sb) && ShapesOverlap(sa, sb));
+            bool hit = !a.geom.empty && !b.geom.empty && (forced || (BoxesOverlap(sa, sb) && ShapesOverlap(sa, sb)));
             if (!hit)
             {
                 if (ps != null && ps.seenPass != passNo) { ps.seenPass = passNo; ps.overlapping = false; ps.testedAt = changeCounter; }
@@ -468,7 +468,7 @@ namespace Velkaro.Engine
         BodyRec? sweepSelf;
         DynamicTree.SweepCastFilterPre? sweepPreField;
         DynamicTree.SweepCastFilterPost? sweepPostField;
-        DynamicTree.SweepCastFilterPre sweepPre => sweepPreField ??= p => RecOf(p) is ColRec r && r.Live && !ReferenceEquals(r.Body, sweepSelf);
+        DynamicTree.SweepCastFilterPre sweepPre => sweepPreField ??= p => RecOf(p) is ColRec r && r.Live && !r.geom.empty && !ReferenceEquals(r.Body, sweepSelf);
         DynamicTree.SweepCastFilterPost sweepPost => sweepPostField ??= r => { if (r.Entity != null) sweepHits.Add(r.Entity); return false; };
 
         // ---------- solid contacts ----------

@@ -62,6 +62,8 @@ namespace Velkaro.Engine
         public Vector3 worldCenter;
         public Quaternion worldRot;
         public float volume;
+        /// <summary>Shrunk to a point (scale 0, size 0): the shape stays in the world but never overlaps or is hit.</summary>
+        public bool empty;
 
         const float MinSize = 1e-3f;
 
@@ -76,12 +78,15 @@ namespace Velkaro.Engine
             {
                 case BoxCollider b:
                     g.kind = ShapeKind.Box;
-                    g.size = Vector3.Max(Vector3.Scale(PhysMath.Abs(b.size), s), new Vector3(MinSize, MinSize, MinSize));
+                    g.size = Vector3.Scale(PhysMath.Abs(b.size), s);
+                    g.empty = g.size == Vector3.zero;
+                    g.size = Vector3.Max(g.size, new Vector3(MinSize, MinSize, MinSize));
                     g.localCenter = b.center;
                     g.volume = g.size.x * g.size.y * g.size.z;
                     break;
                 case SphereCollider sp:
                     g.kind = ShapeKind.Sphere;
+                    g.empty = MathF.Abs(sp.radius) * PhysMath.MaxAbs(s) == 0f;
                     g.size = new Vector3(MathF.Max(MinSize, MathF.Abs(sp.radius) * PhysMath.MaxAbs(s)), 0f, 0f);
                     g.localCenter = sp.center;
                     g.volume = 4.18879f * g.size.x * g.size.x * g.size.x;
@@ -93,6 +98,7 @@ namespace Velkaro.Engine
                         float radScale = d == 0 ? MathF.Max(s.y, s.z) : d == 2 ? MathF.Max(s.x, s.y) : MathF.Max(s.x, s.z);
                         float r = MathF.Max(MinSize, MathF.Abs(cap.radius) * radScale);
                         float h = MathF.Abs(cap.height) * axisScale;
+                        g.empty = MathF.Abs(cap.radius) * radScale == 0f && h == 0f;
                         g.kind = ShapeKind.Capsule;
                         g.size = new Vector3(r, MathF.Max(0f, h - 2f * r), 0f);
                         g.localCenter = cap.center;
@@ -114,6 +120,7 @@ namespace Velkaro.Engine
                 case MeshCollider:
                     g.kind = ShapeKind.Mesh;
                     g.size = s;
+                    g.empty = s == Vector3.zero;
                     break;
             }
             if (c is CharacterController)

@@ -335,7 +335,7 @@ namespace Velkaro.Engine
         {
             var a = RecOf(x); var b = RecOf(y);
             if (a == null || b == null) return World.DefaultDynamicTreeFilter(x, y);
-            if (ReferenceEquals(a.owner, b.owner)) return false;
+            if (ReferenceEquals(a.owner, b.owner) || a.geom.empty || b.geom.empty) return false;
             var ba = a.Body; var bb = b.Body;
             if (ba == null && bb == null) return false;
             // trigger pairs come from the trigger pass's own queries

@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using Velkaro.Engine.Tests.Phys;
 using Xunit;
 
 namespace Velkaro.Engine.Tests.Core
@@ -95,6 +96,26 @@ namespace Velkaro.Engine.Tests.Core
             Log.Clear();
             w.Step();
             Assert.Equal(new[] { "late.start v=42", "late.update" }, Log);
+        }
+
+        public class TriggerSpawner : Behaviour
+        {
+            protected override void OnTriggerEnter(Collider other) => new GameObject("made").AddComponent<Probe>();
+        }
+
+        [Fact]
+        public void ObjectsMadeInAPhysicsHandlerStartBeforeThatFramesUpdate()
+        {
+            Log.Clear();
+            using var w = Phys.P.World();
+            Phys.P.Box("zone", Vector3.zero, Vector3.one, trigger: true).AddComponent<TriggerSpawner>();
+            var mover = Phys.P.Sphere("mover", new Vector3(0f, 0f, 5f), 0.2f);
+            mover.Body(true);
+            w.Step();
+            mover.transform.position = Vector3.zero;
+            Log.Clear();
+            w.Step();
+            Assert.Equal(new[] { "made.create", "made.start", "made.update" }, Log.ConvertAll(s => s.Split(' ')[0]));
         }
 
         [Fact]

@@ -11,6 +11,7 @@ namespace Velkaro.Engine.Tests.Core
             public readonly List<string> log = new List<string>();
             public int calls;
             void Ping() { calls++; log.Add("ping@" + Time.frameCount); }
+            void Pong() => log.Add("pong@" + Time.frameCount);
         }
 
         static Holder Make(TestWorld w, string name = "h")
@@ -113,6 +114,56 @@ namespace Velkaro.Engine.Tests.Core
             h.StartRoutine(Outer());
             w.Step(2);
             Assert.Equal(new[] { "inner@1", "outer@1" }, h.log);
+        }
+
+        [Theory]
+        [InlineData("stopped")]
+        [InlineData("owner destroyed")]
+        [InlineData("owner deactivated")]
+        [InlineData("ended before")]
+        public void AWaitOnARoutineThatWillNeverReturnResumesTheNextFrame(string how)
+        {
+            using var w = new TestWorld();
+            var h = Make(w);
+            var other = Make(w, "other");
+            IEnumerator Forever() { while (true) yield return null; }
+            IEnumerator Quick() { yield break; }
+            var inner = how == "ended before" ? other.StartRoutine(Quick()) : other.StartRoutine(Forever());
+            IEnumerator Waiter() { yield return null; yield return inner; h.log.Add("resumed@" + Time.frameCount); }
+            h.StartRoutine(Waiter());
+            w.Step();
+            if (how == "stopped") other.StopRoutine(inner);
+            else if (how == "owner destroyed") Object.Destroy(other.gameObject);
+            else if (how == "owner deactivated") other.gameObject.SetActive(false);
+            w.Step(3);
+            Assert.Single(h.log);
+        }
+
+        [Fact]
+        public void WaitUntilIsFirstTestedTheNextFrameAndRestartsOfARunningHandleAreIgnored()
+        {
+            using var w = new TestWorld();
+            var h = Make(w);
+            IEnumerator R() { h.log.Add("a@" + Time.frameCount); yield return new WaitUntil(() => true); h.log.Add("b@" + Time.frameCount); }
+            var r = h.StartRoutine(R());
+            h.StartRoutine(r); // running already: a warning, no second runner
+            w.Step(3);
+            Assert.Equal(new[] { "a@0", "b@1" }, h.log);
+            h.gameObject.SetActive(false);
+            h.StartRoutine(R()); // on an inactive object: nothing runs
+            Assert.Equal(2, h.log.Count);
+        }
+
+        [Fact]
+        public void DelayedCallsRunByDueTimeThenSchedulingOrder()
+        {
+            using var w = new TestWorld();
+            var h = Make(w);
+            h.Invoke("Ping", 0.04f);
+            h.Invoke("Pong", 0f);
+            h.Invoke("Ping", 0f);
+            w.Step(5);
+            Assert.Equal(new[] { "pong@1", "ping@1", "ping@3" }, h.log);
         }
 
         [Fact]

@@ -297,5 +297,40 @@ namespace Velkaro.Engine.Tests.Phys
             w.Step();
             Assert.Equal(new[] { "3:Enter:zone>m", "3:Stay:zone>m" }, Frame(log, 3));
         }
-    }
+    
+        [Fact]
+        public void ACollidersShrunkToScaleZeroNeitherOverlapsNorIsHitNorBlocks()
+        {
+            using var w = P.World();
+            var log = new List<string>();
+            var sensor = P.Box("sensor", Vector3.zero, Vector3.one, trigger: true);
+            sensor.layer = LayerMask.NameToLayer("Ignore Raycast");
+            sensor.Body(true);
+            Listen(sensor, log);
+            // an item stored in a bag: parented under it, shrunk to scale 0 (the scale reaches it through the parent)
+            var bag = new GameObject("bag");
+            var item = P.Box("item", Vector3.zero, new Vector3(0.3f, 0.3f, 0.3f), parent: bag.transform);
+            item.Body(true);
+            w.Step();
+            Assert.Equal(new[] { "1:Enter:sensor>item", "1:Stay:sensor>item" }, log);
+            log.Clear();
+            bag.transform.localScale = Vector3.zero;
+            w.Step(2);
+            Assert.Equal(new[] { "2:Exit:sensor>item" }, log);   // it shrank out of the sensor
+            Assert.False(Physics.Raycast(new Vector3(0f, 0f, -3f), Vector3.forward, out var hit, 10f, -1) && hit.collider.name == "item");
+            Assert.Empty(Physics.OverlapSphere(Vector3.zero, 0.01f, 1));
+            log.Clear();
+            bag.transform.localScale = Vector3.one;                  // taken out again
+            w.Step();
+            Assert.Equal(new[] { "4:Enter:sensor>item", "4:Stay:sensor>item" }, log);
+
+            // a floor at scale 0 holds nothing up
+            var floor = P.Floor(-1f);
+            floor.transform.localScale = Vector3.zero;
+            var crate = P.Box("crate", new Vector3(5f, 0f, 0f), new Vector3(0.5f, 0.5f, 0.5f));
+            crate.Body(false);
+            w.Step(60);
+            Assert.True(crate.transform.position.y < -3f, "the crate rests on a floor of scale 0 at " + crate.transform.position.y);
+        }
+}
 }

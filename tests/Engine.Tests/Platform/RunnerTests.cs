@@ -1,0 +1,58 @@
+using System;
+using System.IO;
+using System.Text.Json;
+using Xunit;
+
+namespace Velkaro.Engine.Tests.Platform
+{
+    /// <summary>The app's run from its command line: limits, the report and the scene dump.</summary>
+    public class RunnerTests
+    {
+        static void Scene(Host h)
+        {
+            new GameObject("Main");
+            var canvas = new GameObject("Canvas");
+            var menu = new GameObject("TopMenu"); menu.transform.SetParent(canvas.transform, false);
+            var hidden = new GameObject("Kakunin"); hidden.transform.SetParent(canvas.transform, false);
+            var under = new GameObject("Button1"); under.transform.SetParent(hidden.transform, false);
+            hidden.SetActive(false);
+        }
+
+        [Theory]
+        [InlineData(new[] { "--seconds", "10" }, 600, 10.0)]
+        [InlineData(new[] { "--frames", "7" }, 7, 7.0 / 60.0)]
+        [InlineData(new[] { "--seconds", "1", "--fixed-step", "0.02" }, 50, 1.0)]
+        public void AHeadlessRunStopsAtItsLimitAndWritesReportAndDump(string[] limit, int frames, double seconds)
+        {
+            string dir = Path.Combine(Path.GetTempPath(), "tovarilla-runner-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(dir);
+            try
+            {
+                string report = Path.Combine(dir, "r.json"), dump = Path.Combine(dir, "s.txt");
+                var args = new System.Collections.Generic.List<string> { "--headless", "--data-dir", dir, "--report", report, "--dump-scene", dump };
+                args.AddRange(limit);
+                var cl = CommandLine.Parse(args.ToArray(), out string? err);
+                Assert.Null(err);
+                int rc = new Runner(cl) { BuildScene = Scene }.Run();
+                Assert.Equal(0, rc);
+
+                using var doc = JsonDocument.Parse(File.ReadAllText(report));
+                var root = doc.RootElement;
+                Assert.Equal(frames, root.GetProperty("frames").GetInt32());
+                Assert.Equal(seconds, root.GetProperty("gameSeconds").GetDouble(), 3);
+                Assert.True(root.GetProperty("wallMs").GetDouble() >= 0);
+                var ms = root.GetProperty("msPerFrame");
+                double p50 = ms.GetProperty("p50").GetDouble(), p95 = ms.GetProperty("p95").GetDouble(), max = ms.GetProperty("max").GetDouble();
+                Assert.True(0 <= p50 && p50 <= p95 && p95 <= max);
+                Assert.False(root.TryGetProperty("drawCalls", out _)); // window runs only
+
+                Assert.Equal(new[] { "/Main", "/Canvas", "/Canvas/TopMenu", "/Canvas/Kakunin (inactive)", "/Canvas/Kakunin/Button1 (inactive)" },
+                    File.ReadAllText(dump).TrimEnd('\n').Split('\n'));
+            }
+            finally
+            {
+                try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            }
+        }
+    }
+}
