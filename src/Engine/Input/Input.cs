@@ -191,8 +191,18 @@ namespace Velkaro.Engine
             float kx = !keysFree ? 0f : (keysHeld.Contains(KeyCode.RightArrow) || keysHeld.Contains(KeyCode.D) ? 1f : 0f) - (keysHeld.Contains(KeyCode.LeftArrow) || keysHeld.Contains(KeyCode.A) ? 1f : 0f);
             float ky = !keysFree ? 0f : (keysHeld.Contains(KeyCode.UpArrow) || keysHeld.Contains(KeyCode.W) ? 1f : 0f) - (keysHeld.Contains(KeyCode.DownArrow) || keysHeld.Contains(KeyCode.S) ? 1f : 0f);
             axes.Clear();
-            axes["Horizontal"] = Mathf.Clamp(Dead(raw.leftX) + kx, -1f, 1f);
-            axes["Vertical"] = Mathf.Clamp(Dead(raw.leftY) + ky, -1f, 1f);
+            float lx = Mathf.Clamp(Dead(raw.leftX) + kx, -1f, 1f), ly = Mathf.Clamp(Dead(raw.leftY) + ky, -1f, 1f);
+            // two keys at once (or a pad's square gate) stay on the unit circle like the touch stick,
+            // or walking diagonally would be twice as fast
+            float len2 = lx * lx + ly * ly;
+            if (len2 > 1f)
+            {
+                float len = MathF.Sqrt(len2);
+                lx /= len;
+                ly /= len;
+            }
+            axes["Horizontal"] = lx;
+            axes["Vertical"] = ly;
             axes["Horizontal2"] = Dead(raw.rightX);
             axes["Vertical2"] = Dead(raw.rightY);
             axes["Horizontal3"] = Dead(raw.rightX);

@@ -27,7 +27,9 @@ namespace Velkaro.Engine
 
         public bool EmulateIOS;
         public SystemLanguage? LanguageOverride;
-        public Quaternion AttitudeValue = Quaternion.identity;
+        /// <summary>The gyro's attitude: a desktop stands for a phone held upright, so a gyro-steered view looks
+        /// ahead rather than at the floor.</summary>
+        public Quaternion AttitudeValue = new Quaternion(0.70710678f, 0f, 0f, 0.70710678f);
         public NetworkReachability? ReachabilityOverride;
 
         public RuntimePlatform Platform => EmulateIOS ? RuntimePlatform.IPhonePlayer : RuntimePlatform.Desktop;

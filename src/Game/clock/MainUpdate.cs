@@ -3,12 +3,20 @@ using Velkaro.Engine;
 namespace Velkaro
 {
     // The manager's per-frame update. Until the clock arrives it runs the blood-decal timer (also while paused
-    // and on the top menu) and, once the new game is filled, the lamps, the Ferris wheel and the class-room clocks.
+    // and on the top menu), the pad's A on the top menu and, once the new game is filled, the lamps, the Ferris
+    // wheel and the class-room clocks.
     public partial class Main
     {
         protected override void Update()
         {
             if (paintTimer >= 0f) paintTimer -= Time.deltaTime;
+            if (pause) return;
+            // the pad's (or the keyboard's) A starts a new game from the top menu
+            if (isTopMenu && buttonA())
+            {
+                onButtonClick(1, 1);
+                return;
+            }
             if (!loadComplete3) return;
 
             if (datetime < 21600f || datetime >= 64800f) LightOn();

@@ -113,6 +113,8 @@ namespace Velkaro.Scene
             cursor = CanvasKit.Node(r, "TouchCursor");
             CanvasKit.Pin(cursor, 0.5f, 0.5f, 0f, 0f, 64f, 64f);
             CanvasKit.Img(cursor, new Color(0.6f, 0.85f, 1f, 0.5f), art.Ring, false);
+            // hidden until the first press puts it under the finger, as after every release
+            r.localScale = Vector3.zero;
             return root.AddComponent<T>();
         }
 

@@ -105,6 +105,18 @@ namespace Velkaro.Game.Tests.PadInput
         }
 
         [Fact]
+        public void Split_view_on_the_desktop_looks_ahead_from_behind_the_player()
+        {
+            using var s = new CameraScene();
+            Main.vr = 1;
+            s.P.transform.rotation = Quaternion.Euler(0f, 30f, 0f);
+            s.Step(120);
+            Assert.True(Vector3.Angle(s.P.transform.forward, s.Cam.transform.forward) < 1f);
+            Vector3 behind = s.P.transform.position + new Vector3(0f, 1.4f, 0f) - s.P.transform.forward * 2f - 0.2f * s.Cam.transform.right;
+            Assert.True(Vector3.Distance(behind, s.Cam.transform.position) < 0.01f);
+        }
+
+        [Fact]
         public void Camera_trails_the_marker_and_waits_on_the_top_menu()
         {
             using var s = new CameraScene();

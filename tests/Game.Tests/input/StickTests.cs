@@ -26,6 +26,7 @@ namespace Velkaro.Game.Tests.PadInput
         {
             using var s = new InputScene();
             var stick = s.Main._joystickL!;
+            Assert.Equal(Vector3.zero, stick.transform.localScale);
             s.Down(0, new Vector2(100f, 150f));
             s.Step();
             Assert.Equal(new Vector2(100f, 150f), ScreenOf(stick.gameObject));

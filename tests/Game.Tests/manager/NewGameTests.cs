@@ -100,6 +100,28 @@ namespace Velkaro.Game.Tests.manager
             Assert.False(lamp.enabled);
         }
 
+        [Theory]
+        [InlineData(false, false)]
+        [InlineData(true, false)]
+        [InlineData(false, true)]
+        public void ThePadsAOrItsKeyStartsTheGameFromTheTopMenuUnlessPaused(bool key, bool paused)
+        {
+            using var s = new GameScene();
+            Main.AdFlag = true;
+            Main.pause = paused;
+            s.Step();
+            Assert.True(Main.isTopMenu);
+            if (key)
+            {
+                s.Host.Input.PadKeyMap = Main.PadKeysFor(0);
+                s.Input.KeyTap(KeyCode.K);
+            }
+            else s.Input.PadTap(0);
+            s.Step();
+            Assert.Equal(!paused, s.ShownPanels().Contains("LOADING"));
+            Assert.Equal(paused, Main.isTopMenu);
+        }
+
         [Fact]
         public void BeforeTheFirstGameTheConfirmDialogComesFirst()
         {

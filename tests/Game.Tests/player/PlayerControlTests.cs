@@ -39,6 +39,24 @@ namespace Velkaro.Game.Tests.Player
             Assert.InRange(s.P.transform.position.y, -0.05f, 0.05f);
         }
 
+        [Theory]
+        [InlineData(true)]
+        [InlineData(false)]
+        public void Diagonal_keys_or_a_pad_corner_walk_at_the_walking_speed(bool keys)
+        {
+            using var s = new WalkScene();
+            Vector3 from = s.P.transform.position;
+            if (keys)
+            {
+                s.In.KeyDown(KeyCode.W);
+                s.In.KeyDown(KeyCode.D);
+            }
+            else s.In.leftX = s.In.leftY = 1f;
+            s.Step(60);
+            Assert.InRange(WalkScene.Flat(s.P.transform.position, from), 4.5f * 0.99f, 4.5f * 1.01f);
+            Assert.Equal(45f, s.P.transform.eulerAngles.y, 0);
+        }
+
         [Fact]
         public void Flying_moves_level_at_one_and_a_half_the_walk()
         {
