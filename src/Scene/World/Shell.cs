@@ -89,7 +89,8 @@ namespace Velkaro.Scene
             }
         }
 
-        public void Floor(Color c) => A.Geo.Box(A.Paint, c, new Vector3(R.x0, Y - 0.05f, R.z0), new Vector3(R.x1, Y + 0.03f, R.z1));
+        // the top clears the block lawns (0.03) and paving (0.035) a building may stand on, or they flicker through it
+        public void Floor(Color c) => A.Geo.Box(A.Paint, c, new Vector3(R.x0, Y - 0.05f, R.z0), new Vector3(R.x1, Y + 0.05f, R.z1));
 
         /// <summary>A flat roof with a parapet; the collider keeps the rain and the umbrella ray out.</summary>
         public void FlatRoof(Color c, string collider = "roof")
