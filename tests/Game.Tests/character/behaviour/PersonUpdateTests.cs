@@ -1,5 +1,7 @@
 using Velkaro.Engine;
+using System.Linq;
 using Velkaro.Game.Tests.character.body;
+using Velkaro.Game.Tests.manager;
 using Xunit;
 
 namespace Velkaro.Game.Tests.character.behaviour
@@ -39,6 +41,20 @@ namespace Velkaro.Game.Tests.character.behaviour
             s.Step(2);
             Assert.Equal(bound, c.agent!.enabled);
             Assert.Equal(bound, (bool)c.StatusText && c.StatusText!.text.Length > 0);
+        }
+
+        [Fact]
+        public void OnceTheNewGameStartsTheStaffStandBoundWithTheirNamePlates()
+        {
+            using var g = new GameScene(stored: new Main.envData { quality = 1 });
+            Main.AdFlag = true;
+            Assert.True(g.Click("/Canvas/TopMenu/Button1"));
+            g.Step(50);
+            Assert.True(g.Main.loadComplete3);
+            var staff = Main.chcc.Where(c => c.type >= 1 && c.type <= 5).ToList();
+            Assert.NotEmpty(staff);
+            Assert.All(staff, c => Assert.True(c.playerHipmaster && c.StatusText && c.StatusText!.text.Length > 0, "person " + c.no));
+            Assert.DoesNotContain(g.Host.Log.Lines, l => l.Level == LogLevel.Error);
         }
 
         [Fact]
