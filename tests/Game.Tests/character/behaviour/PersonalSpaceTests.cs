@@ -19,6 +19,8 @@ namespace Velkaro.Game.Tests.character.behaviour
             using var s = new MiniScene(extra: Floor);
             s.Main.spawn(1);
             Main.ch[3]!.transform.position = Main.ch[0]!.transform.position;
+            // a bound body, so the update does not bind it again (and switch its agent back on) in the same frame
+            Main.chcc[3].playerHipmaster = new GameObject("Hips");
             Assert.True(NavMesh.IsOnMesh(Main.ch[0]!.transform.position));
             s.H.Host.Step();
             float apart = Vector3.Distance(Main.ch[0]!.transform.position, Main.ch[3]!.transform.position);

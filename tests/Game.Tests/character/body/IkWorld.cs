@@ -65,6 +65,8 @@ namespace Velkaro.Game.Tests.character.body
             c.playerHead = anim.GetBoneTransform(HumanBodyBones.Head)!.gameObject;
             c.playerRightHand = anim.GetBoneTransform(HumanBodyBones.RightHand)!.gameObject;
             c.playerLeftHand = anim.GetBoneTransform(HumanBodyBones.LeftHand)!.gameObject;
+            // a bound body: the person's update only binds one whose hips are missing
+            c.playerHipmaster = anim.GetBoneTransform(HumanBodyBones.Hips)!.gameObject;
             c.gameObject.AddComponent<AnimCacheDriver>().c = c;
             while (Main.ch.Count <= no) { Main.ch.Add(null); Main.chcc.Add(null!); }
             Main.ch[no] = c.gameObject;
