@@ -42,7 +42,11 @@ namespace Velkaro.Engine
         static readonly IRandom fallback = new XoshiroRandom(0);
         static IRandom Src => Host.Current?.Random ?? fallback;
 
-        public static void InitState(int seed) => Src.Seed(seed);
+        /// <summary>
+        /// Reseeds the source. The host's own seed is mixed in, so a run given a seed differs from one given
+        /// another even where the game reseeds from the clock; with seed 0 (no seed given) this is the plain seed.
+        /// </summary>
+        public static void InitState(int seed) => Src.Seed(seed ^ (Host.Current?.Options.Seed ?? 0));
 
         /// <summary>In [0, 1], both ends included.</summary>
         public static float value => (Src.NextUInt() >> 8) / 16777215f;

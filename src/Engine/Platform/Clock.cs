@@ -22,6 +22,22 @@ namespace Velkaro.Engine
         public void Advance(TimeSpan t) => Now += t;
     }
 
+    /// <summary>
+    /// Wall time for runs that must repeat: the real time at the start, whole seconds only, moved on by the game
+    /// time, so what the game reads off the clock (a millisecond to seed from) is the same in every run.
+    /// </summary>
+    public sealed class GameTimeClock : IClock
+    {
+        readonly DateTime start;
+        readonly Func<double> gameTime;
+        public GameTimeClock(DateTime startNow, Func<double> gameTime)
+        {
+            start = new DateTime(startNow.Year, startNow.Month, startNow.Day, startNow.Hour, startNow.Minute, startNow.Second, startNow.Kind);
+            this.gameTime = gameTime;
+        }
+        public DateTime Now => start.AddTicks((long)(gameTime() * TimeSpan.TicksPerSecond));
+    }
+
     public static class WallClock
     {
         static IClock C => Host.Current?.Clock ?? new SystemClock();

@@ -11,6 +11,8 @@ namespace Velkaro.Engine
         public float? Seconds;
         public int? Frames;
         public int Seed;
+        /// <summary>A seed was given: with a fixed step (or headless) the run repeats exactly.</summary>
+        public bool SeedGiven;
         public float? FixedStep;
         public string? DataDir;
         public string? Lang;
@@ -51,7 +53,7 @@ namespace Velkaro.Engine
                         c.Frames = f; break;
                     case "--seed":
                         if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int sd)) { error = "--seed needs a whole number"; return c; }
-                        c.Seed = sd; break;
+                        c.Seed = sd; c.SeedGiven = true; break;
                     case "--fixed-step":
                         if (!TryFloat(Next(), out float dt) || dt <= 0 || dt > 1) { error = "--fixed-step needs a step in seconds (0..1]"; return c; }
                         c.FixedStep = dt; break;

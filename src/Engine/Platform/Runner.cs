@@ -60,6 +60,8 @@ namespace Velkaro.Engine
                 LogToFile = true,
                 FrameStep = Args.FixedStep ?? 1f / 60f,
             };
+            // a seed with a fixed step makes the run repeat: the clock the game reads moves with the game time
+            if (Args.SeedGiven && (headless || Args.FixedStep.HasValue)) opts.Clock = new GameTimeClock(DateTime.Now, () => Host?.GameTime ?? 0.0);
             Host = new Host(opts);
             if (!headless)
             {

@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using System.Globalization;
 using Xunit;
@@ -62,6 +63,22 @@ namespace Velkaro.Engine.Tests.Core
             float[] Draw(int seed) { using var w = new TestWorld(seed: seed); var r = new float[5]; for (int i = 0; i < 5; i++) r[i] = Rand.Range(0f, 100f); return r; }
             Assert.Equal(Draw(11), Draw(11));
             Assert.NotEqual(Draw(11), Draw(12));
+        }
+
+        [Fact]
+        public void AReseedMixesInTheRunsSeedAndTheRepeatableClockMovesWithGameTime()
+        {
+            float AfterReseed(int runSeed) { using var w = new TestWorld(seed: runSeed); Rand.InitState(250); return Rand.value; }
+            var plain = new XoshiroRandom(250);
+            Assert.Equal((plain.NextUInt() >> 8) / 16777215f, AfterReseed(0));   // no seed given: the plain reseed
+            Assert.Equal(AfterReseed(5), AfterReseed(5));
+            Assert.NotEqual(AfterReseed(5), AfterReseed(6));
+
+            double t = 0.0;
+            var clock = new GameTimeClock(new DateTime(2026, 5, 1, 7, 30, 12, 987), () => t);
+            Assert.Equal(new DateTime(2026, 5, 1, 7, 30, 12, 0), clock.Now);   // the start's milliseconds dropped
+            t = 1.25;
+            Assert.Equal(250, clock.Now.Millisecond);
         }
 
         [Fact]

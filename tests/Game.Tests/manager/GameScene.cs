@@ -12,13 +12,13 @@ namespace Velkaro.Game.Tests.manager
         public readonly ScriptedInput Input = new ScriptedInput();
         public readonly string DataDir = Path.Combine(Path.GetTempPath(), "tovarilla-newgame-" + Guid.NewGuid().ToString("N"));
 
-        public GameScene(bool step = true, SystemLanguage language = SystemLanguage.English, Main.envData? stored = null, bool iOS = false, int millisecond = 250)
+        public GameScene(bool step = true, SystemLanguage language = SystemLanguage.English, Main.envData? stored = null, bool iOS = false, int millisecond = 250, int seed = 7)
         {
             SaveData.Reset();
             Main.ResetAllStatics();
             Host = new Host(new HostOptions
             {
-                Headless = true, Seed = 7, DataDir = DataDir, LogToConsole = false,
+                Headless = true, Seed = seed, DataDir = DataDir, LogToConsole = false,
                 Clock = new FixedClock(new DateTime(2026, 4, 1, 8, 30, 0, millisecond, DateTimeKind.Local)),
                 Device = new DesktopDevice { LanguageOverride = language, EmulateIOS = iOS },
             });
