@@ -62,11 +62,11 @@ namespace Velkaro
                 foreach (Transform clock in room)
                 {
                     if (clock.name != "clock01") continue;
-                    foreach (Transform hand in clock)
-                    {
-                        if (hand.name == "long") Store(ClockLong2, ref nLong, hand.gameObject, ref warned);
-                        else if (hand.name == "short") Store(ClockShort2, ref nShort, hand.gameObject, ref warned);
-                    }
+                    // one hand of each kind per clock, so a stray second "long" cannot shift the later clocks
+                    Transform? longHand = clock.Find("long");
+                    Transform? shortHand = clock.Find("short");
+                    if (longHand) Store(ClockLong2, ref nLong, longHand!.gameObject, ref warned);
+                    if (shortHand) Store(ClockShort2, ref nShort, shortHand!.gameObject, ref warned);
                 }
             }
         }

@@ -36,6 +36,21 @@ namespace Velkaro.Game.Tests.manager
             Assert.Equal(6, m.ClockLong2.Select(h => h!.transform.parent).Distinct().Count());
         }
 
+        [Fact]
+        public void EachClockGivesOneHandOfEachKindEvenWithAStraySecondHand()
+        {
+            using var s = new GameScene();
+            var m = s.Main;
+            Transform? first = null;
+            foreach (Transform room in s.Find("/CLASSROOMS")!.transform)
+                if (room.name == "CLASSROOM2") { first = room.Find("clock01"); break; }
+            new GameObject("long").transform.SetParent(first!, false);
+            m.gameInit();
+
+            for (int k = 0; k < 6; k++) Assert.Same(m.ClockLong2[k]!.transform.parent, m.ClockShort2[k]!.transform.parent);
+            Assert.Same(first!.Find("long"), m.ClockLong2[0]!.transform);
+        }
+
         [Theory]
         [InlineData(0, false)]
         [InlineData(1, true)]
