@@ -188,7 +188,7 @@ namespace Velkaro
                 if (heli) heli!.enabled = false;
             }
 
-            if (main) main!.SetActive(Main.canvas, "Game", true);
+            SetActive(Main.canvas, "Game", true);
             crosshair = ImageAt("/Canvas/Game/crosshair");
             if (crosshair) crosshair!.enabled = false;
             crosshair2 = ImageAt("/Canvas/Game/crosshair2");
@@ -210,7 +210,7 @@ namespace Velkaro
             showActionStatic("");
             showMessage("");
             messageWindow = false;
-            if (Main.isTopMenu && main) main!.SetActive(Main.canvas, "Game", false);
+            if (Main.isTopMenu) SetActive(Main.canvas, "Game", false);
 
             restoreRagDoll(no, true, true);
             if (cc) cc!.enabled = true;
