@@ -181,10 +181,10 @@ namespace Velkaro
 
             mobiles = new GameObject?[10];
             for (int k = 0; k < MobilePaths.Length; k++) mobiles[k] = GameObject.Find(MobilePaths[k]);
-            if (main && mobiles[4])
+            if (mobiles[4])
             {
                 CharacterController? heli = mobiles[4]!.GetComponent<CharacterController>();
-                if (main!.mobilesCC != null && main.mobilesCC.Length > 4) main.mobilesCC[4] = heli;
+                if (main && main!.mobilesCC != null && main.mobilesCC.Length > 4) main.mobilesCC[4] = heli;
                 if (heli) heli!.enabled = false;
             }
 

@@ -119,7 +119,7 @@ namespace Velkaro.Game.Tests.character
         }
 
         [Fact]
-        public void ThePlayerOpensTheHudPanelEvenWithoutAManager()
+        public void ThePlayerOpensTheHudAndParksTheHelicopterEvenWithoutAManager()
         {
             using var h = new TempHost();
             var canvas = new GameObject("Canvas");
@@ -129,6 +129,8 @@ namespace Velkaro.Game.Tests.character
             game.SetActive(false);
             Main.canvas = canvas;
             Main.isTopMenu = false;
+            var heli = new GameObject("Heli").AddComponent<CharacterController>();
+            heli.transform.SetParent(new GameObject("Mobiles").transform, false);
             for (int i = 0; i < 3; i++)
             {
                 var go = new GameObject("person" + i);
@@ -141,6 +143,8 @@ namespace Velkaro.Game.Tests.character
             Assert.True(game.activeSelf);
             Assert.True(Main.chcc[2].gameMessage);
             Assert.False(h.Logged("setActive:Notfound"));
+            // the helicopter waits parked until it is boarded
+            Assert.False(heli.enabled);
         }
 
         [Fact]
