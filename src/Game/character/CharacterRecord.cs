@@ -263,6 +263,7 @@ namespace Velkaro
         public GameObject? nurse3;
         public GameObject? nurse4;
         public GameObject? fastFoodTray;
+        public tray? myTray;
         public int mySadohNo;
         public CharacterController? cc;
         public LineRenderer? LR;
@@ -276,9 +277,13 @@ namespace Velkaro
         public float dropPositionY;
         public int pickupItem = -1;
         public GameObject? pickupItemObj;
+        public Medicine? pickupMed;
+        public chair? pickupChair;
+        public buy? pickupBuy;
         public GameObject? myDesk;
         public GameObject? myChair;
         public GameObject? triggerItemObj;
+        public animal? animal;
         public GameObject? throwedItem;
         public bool isBus;
         public string busName = "";
@@ -287,6 +292,7 @@ namespace Velkaro
         public float rideFloorY;
         public GameObject? holdItem;
         public GameObject? holdItem2;
+        public Syringe? syr;
         public GameObject? tempItem;
         public GameObject? ball;
         public GameObject? ball2;

@@ -9,5 +9,7 @@ namespace Velkaro
         public Animator? anim;
         /// <summary>The body's skinned mesh.</summary>
         public SkinnedMeshRenderer? skinRender;
+        /// <summary>The maid body's "Rozar_Maid" mesh, found on first use.</summary>
+        public SkinnedMeshRenderer? RozarSkin;
     }
 }

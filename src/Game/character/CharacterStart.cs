@@ -181,14 +181,14 @@ namespace Velkaro
 
             mobiles = new GameObject?[10];
             for (int k = 0; k < MobilePaths.Length; k++) mobiles[k] = GameObject.Find(MobilePaths[k]);
-            if (main && mobiles[4])
+            if (mobiles[4])
             {
                 CharacterController? heli = mobiles[4]!.GetComponent<CharacterController>();
-                if (main!.mobilesCC != null && main.mobilesCC.Length > 4) main.mobilesCC[4] = heli;
+                if (main && main!.mobilesCC != null && main.mobilesCC.Length > 4) main.mobilesCC[4] = heli;
                 if (heli) heli!.enabled = false;
             }
 
-            if (main) main!.SetActive(Main.canvas, "Game", true);
+            SetActive(Main.canvas, "Game", true);
             crosshair = ImageAt("/Canvas/Game/crosshair");
             if (crosshair) crosshair!.enabled = false;
             crosshair2 = ImageAt("/Canvas/Game/crosshair2");
@@ -210,7 +210,7 @@ namespace Velkaro
             showActionStatic("");
             showMessage("");
             messageWindow = false;
-            if (Main.isTopMenu && main) main!.SetActive(Main.canvas, "Game", false);
+            if (Main.isTopMenu) SetActive(Main.canvas, "Game", false);
 
             restoreRagDoll(no, true, true);
             if (cc) cc!.enabled = true;

@@ -56,8 +56,8 @@ namespace Velkaro.Game.Tests.character
             {
                 "gunTarget", "cameraRotateSpeed", "mecanim", "type", "no", "reputation", "goalNo", "state", "nextState",
                 "isItemHave", "timer", "lover", "agent", "rb", "hairNo", "isNoRagDoll", "playerHead", "audioSource",
-                "path", "main", "lookTarget", "playerNo", "routine", "existHead", "stackPoint", "stateStack",
-                "pickupItem", "holdItem", "HandShakeNo", "zombieKillCount", "isSliding", "preTalkText", "ragDrag",
+                "path", "main", "lookTarget", "playerNo", "routine", "existHead", "myTray", "stackPoint", "stateStack",
+                "pickupItem", "pickupMed", "pickupChair", "pickupBuy", "animal", "holdItem", "syr", "HandShakeNo", "zombieKillCount", "isSliding", "preTalkText", "ragDrag",
             };
             var order = typeof(Character).GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly)
                 .OrderBy(f => f.MetadataToken).Select(f => f.Name).ToList();
@@ -65,6 +65,19 @@ namespace Velkaro.Game.Tests.character
             Assert.DoesNotContain(-1, positions);
             Assert.Equal(positions.OrderBy(p => p), positions);
             Assert.Equal("gunTarget", order[0]);
+        }
+
+        [Theory]
+        [InlineData("RozarSkin", typeof(SkinnedMeshRenderer))]
+        [InlineData("myTray", typeof(tray))]
+        [InlineData("pickupMed", typeof(Medicine))]
+        [InlineData("pickupChair", typeof(chair))]
+        [InlineData("pickupBuy", typeof(buy))]
+        [InlineData("animal", typeof(animal))]
+        [InlineData("syr", typeof(Syringe))]
+        public void MarkerFieldsHoldTheirComponents(string field, Type type)
+        {
+            Assert.Equal(type, typeof(Character).GetField(field)?.FieldType);
         }
 
         [Fact]

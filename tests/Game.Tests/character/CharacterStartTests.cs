@@ -119,6 +119,35 @@ namespace Velkaro.Game.Tests.character
         }
 
         [Fact]
+        public void ThePlayerOpensTheHudAndParksTheHelicopterEvenWithoutAManager()
+        {
+            using var h = new TempHost();
+            var canvas = new GameObject("Canvas");
+            var game = new GameObject("Game");
+            game.transform.SetParent(canvas.transform, false);
+            new GameObject("Message").AddComponent<Text>().transform.SetParent(game.transform, false);
+            game.SetActive(false);
+            Main.canvas = canvas;
+            Main.isTopMenu = false;
+            var heli = new GameObject("Heli").AddComponent<CharacterController>();
+            heli.transform.SetParent(new GameObject("Mobiles").transform, false);
+            for (int i = 0; i < 3; i++)
+            {
+                var go = new GameObject("person" + i);
+                var c = go.AddComponent<Character>();
+                c.no = i;
+                Main.ch.Add(go);
+                Main.chcc.Add(c);
+            }
+            h.Host.Step();
+            Assert.True(game.activeSelf);
+            Assert.True(Main.chcc[2].gameMessage);
+            Assert.False(h.Logged("setActive:Notfound"));
+            // the helicopter waits parked until it is boarded
+            Assert.False(heli.enabled);
+        }
+
+        [Fact]
         public void SetActiveSwitchesOnlyADirectChildOfThatName()
         {
             using var s = Started();
