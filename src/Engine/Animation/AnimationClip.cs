@@ -45,22 +45,22 @@ namespace Velkaro.Engine
     /// <summary>A humanoid clip: fills the channels of a pose from the neutral stance.</summary>
     public sealed class HumanClip : AnimationClip
     {
-        public delegate void Sampler(PoseSpec p, float t, float nt, ClipContext ctx);
+        public delegate void Sampler(BodyPose p, float t, float nt, ClipContext ctx);
         readonly Sampler sampler;
-        [ThreadStatic] static PoseSpec? scratch;
+        [ThreadStatic] static BodyPose? scratch;
 
         public HumanClip(string name, float length, bool loop, Sampler sampler)
         {
             this.name = name; this.length = Math.Max(0.01f, length); this.loop = loop; this.sampler = sampler;
         }
 
-        public void SampleSpec(PoseSpec p, float t, float nt, ClipContext ctx) { p.Neutral(); sampler(p, t, nt, ctx); }
+        public void SamplePose(BodyPose p, float t, float nt, ClipContext ctx) { p.Neutral(); sampler(p, t, nt, ctx); }
 
         public override void Sample(float t, float nt, ClipContext ctx, PoseBuffer pose)
         {
             if (!pose.humanoid) return;
-            var p = scratch ??= new PoseSpec();
-            SampleSpec(p, t, nt, ctx);
+            var p = scratch ??= new BodyPose();
+            SamplePose(p, t, nt, ctx);
             pose.SetHuman(p, ctx.rig.hipsHeight);
         }
 
@@ -68,14 +68,14 @@ namespace Velkaro.Engine
         /// A clip of key poses at normalised times (0..1), eased between keys. Each key starts from the neutral
         /// stance; the optional extra sampler adds motion on top (breathing, shaking).
         /// </summary>
-        public static HumanClip Keys(string name, float length, bool loop, (float at, Action<PoseSpec> pose)[] keys, Sampler? extra = null)
+        public static HumanClip Keys(string name, float length, bool loop, (float at, Action<BodyPose> pose)[] keys, Sampler? extra = null)
         {
-            var specs = new PoseSpec[keys.Length];
+            var keyPoses = new BodyPose[keys.Length];
             var times = new float[keys.Length];
             for (int i = 0; i < keys.Length; i++)
             {
-                specs[i] = new PoseSpec().Neutral();
-                keys[i].pose(specs[i]);
+                keyPoses[i] = new BodyPose().Neutral();
+                keys[i].pose(keyPoses[i]);
                 times[i] = keys[i].at;
             }
             return new HumanClip(name, length, loop, (p, t, nt, ctx) =>
@@ -83,21 +83,21 @@ namespace Velkaro.Engine
                 float u = loop ? nt - MathF.Floor(nt) : Mathf.Clamp01(nt);
                 int k = 0;
                 while (k + 1 < times.Length && times[k + 1] <= u) k++;
-                if (k + 1 >= times.Length || u <= times[0]) p.CopyFrom(specs[u <= times[0] ? 0 : k]);
+                if (k + 1 >= times.Length || u <= times[0]) p.CopyFrom(keyPoses[u <= times[0] ? 0 : k]);
                 else
                 {
                     float span = times[k + 1] - times[k];
                     float f = span > 1e-5f ? (u - times[k]) / span : 1f;
                     f = f * f * (3f - 2f * f);
-                    p.Lerp(specs[k], specs[k + 1], f);
+                    p.Lerp(keyPoses[k], keyPoses[k + 1], f);
                 }
                 extra?.Invoke(p, t, nt, ctx);
             });
         }
 
         /// <summary>A held pose (loops), with an optional motion on top.</summary>
-        public static HumanClip Hold(string name, Action<PoseSpec> pose, Sampler? extra = null, float length = 2f) =>
-            Keys(name, length, true, new (float, Action<PoseSpec>)[] { (0f, pose) }, extra);
+        public static HumanClip Hold(string name, Action<BodyPose> pose, Sampler? extra = null, float length = 2f) =>
+            Keys(name, length, true, new (float, Action<BodyPose>)[] { (0f, pose) }, extra);
     }
 
     /// <summary>A clip over named bones of any skeleton (animals, props): each track turns or moves one bone from its rest pose.</summary>
@@ -163,7 +163,7 @@ namespace Velkaro.Engine
             for (int i = 0; i < rot.Length; i++) { rot[i] = Quaternion.identity; pos[i] = Vector3.zero; }
         }
 
-        internal void SetHuman(PoseSpec p, float hipsHeight)
+        internal void SetHuman(BodyPose p, float hipsHeight)
         {
             p.ToBones(rot, out Vector3 hips, hipsHeight);
             pos[(int)HumanBodyBones.Hips] = hips;

@@ -25,35 +25,35 @@ namespace Velkaro.Engine
 
         // ---------------- pose helpers ----------------
 
-        static void Arm(PoseSpec p, int s, float down, float fwd, float yaw = 0f, float elbow = 0f, float twist = 0f)
+        static void Arm(BodyPose p, int s, float down, float fwd, float yaw = 0f, float elbow = 0f, float twist = 0f)
         {
             p.Side(s, PoseChannel.RArmDown, down); p.Side(s, PoseChannel.RArmFwd, fwd); p.Side(s, PoseChannel.RArmYaw, yaw);
             p.Side(s, PoseChannel.RElbow, elbow); p.Side(s, PoseChannel.RArmTwist, twist);
         }
 
-        static void Leg(PoseSpec p, int s, float pitch, float knee, float foot = 0f, float roll = 0f, float yaw = 0f)
+        static void Leg(BodyPose p, int s, float pitch, float knee, float foot = 0f, float roll = 0f, float yaw = 0f)
         {
             p.Side(s, PoseChannel.RThighPitch, pitch); p.Side(s, PoseChannel.RKnee, knee); p.Side(s, PoseChannel.RFoot, foot);
             p.Side(s, PoseChannel.RThighRoll, roll); p.Side(s, PoseChannel.RThighYaw, yaw);
         }
 
-        static void Both(PoseSpec p, Action<PoseSpec, int> f) { f(p, 1); f(p, -1); }
+        static void Both(BodyPose p, Action<BodyPose, int> f) { f(p, 1); f(p, -1); }
         static float S(float x) => MathF.Sin(x);
         static float C(float x) => MathF.Cos(x);
         static float Sat(float x) => Mathf.Clamp01(x);
         static float Env(float nt, float edge = 0.15f) => Sat(nt / edge) * Sat((1f - nt) / edge);
 
         // seated on a chair: thighs level, shins upright, hips at the seat's height for this rig
-        static void Seat(PoseSpec p, ClipContext ctx) => p[PoseChannel.HipsY] = ctx.rig.SeatFraction - 1f;
+        static void Seat(BodyPose p, ClipContext ctx) => p[PoseChannel.HipsY] = ctx.rig.SeatFraction - 1f;
 
-        static void Sit(PoseSpec p)
+        static void Sit(BodyPose p)
         {
             Leg(p, 1, 90f, 90f, 0f, 4f); Leg(p, -1, 90f, 90f, 0f, 4f);
             p[PoseChannel.SpinePitch] = -2f; p[PoseChannel.HeadPitch] = 4f;
             Both(p, (q, s) => Arm(q, s, 86f, 34f, 8f, 58f));
         }
 
-        static void Crouch(PoseSpec p)
+        static void Crouch(BodyPose p)
         {
             p[PoseChannel.HipsY] = -0.42f; p[PoseChannel.HipsZ] = -0.04f;
             Leg(p, 1, 86f, 122f, -36f, 8f); Leg(p, -1, 86f, 122f, -36f, 8f);
@@ -61,17 +61,17 @@ namespace Velkaro.Engine
             Both(p, (q, s) => Arm(q, s, 82f, 30f, 6f, 34f));
         }
 
-        static void Guard(PoseSpec p) { Both(p, (q, s) => Arm(q, s, 88f, 55f, 18f, 118f)); }
+        static void Guard(BodyPose p) { Both(p, (q, s) => Arm(q, s, 88f, 55f, 18f, 118f)); }
 
         static HumanClip Add(HumanClip c) { all[c.name] = c; return c; }
 
-        static HumanClip Keys(string name, float len, bool loop, params (float, Action<PoseSpec>)[] keys) => Add(HumanClip.Keys(name, len, loop, keys));
-        static HumanClip KeysX(string name, float len, bool loop, HumanClip.Sampler extra, params (float, Action<PoseSpec>)[] keys) => Add(HumanClip.Keys(name, len, loop, keys, extra));
-        static HumanClip Hold(string name, Action<PoseSpec> pose, HumanClip.Sampler? extra = null) => Add(HumanClip.Hold(name, pose, extra));
+        static HumanClip Keys(string name, float len, bool loop, params (float, Action<BodyPose>)[] keys) => Add(HumanClip.Keys(name, len, loop, keys));
+        static HumanClip KeysX(string name, float len, bool loop, HumanClip.Sampler extra, params (float, Action<BodyPose>)[] keys) => Add(HumanClip.Keys(name, len, loop, keys, extra));
+        static HumanClip Hold(string name, Action<BodyPose> pose, HumanClip.Sampler? extra = null) => Add(HumanClip.Hold(name, pose, extra));
         static HumanClip Cycle(string name, float len, HumanClip.Sampler s) => Add(new HumanClip(name, len, true, s));
         static HumanClip Shot(string name, float len, HumanClip.Sampler s) => Add(new HumanClip(name, len, false, s));
 
-        static readonly Action<PoseSpec> Rest = p => { };
+        static readonly Action<BodyPose> Rest = p => { };
 
         static bool built;
         static readonly object gate = new object();
@@ -92,13 +92,13 @@ namespace Velkaro.Engine
 
         // ---------------- locomotion ----------------
 
-        static void Breathe(PoseSpec p, float t)
+        static void Breathe(BodyPose p, float t)
         {
             p[PoseChannel.ChestPitch] += 1.6f * S(t * Tau / 3.6f);
             p[PoseChannel.RShoulder] += 1.2f * S(t * Tau / 3.6f); p[PoseChannel.LShoulder] += 1.2f * S(t * Tau / 3.6f);
         }
 
-        static void WalkLegs(PoseSpec p, float ph, float amp, float kneeAmp, float bias = 0f)
+        static void WalkLegs(BodyPose p, float ph, float amp, float kneeAmp, float bias = 0f)
         {
             for (int k = 0; k < 2; k++)
             {
@@ -582,7 +582,7 @@ namespace Velkaro.Engine
             }
         }
 
-        static void Hitter(PoseSpec p)
+        static void Hitter(BodyPose p)
         {
             p[PoseChannel.HipsY] = -0.05f;
             Leg(p, 1, 14f, 26f, -8f, 14f); Leg(p, -1, 10f, 24f, -8f, 14f);
@@ -590,7 +590,7 @@ namespace Velkaro.Engine
             Arm(p, 1, 60f, 60f, 30f, 110f); Arm(p, -1, 84f, 70f, 60f, 86f);
         }
 
-        static void Pitcher(PoseSpec p)
+        static void Pitcher(BodyPose p)
         {
             p[PoseChannel.SpinePitch] = 8f;
             Both(p, (q, s) => Arm(q, s, 88f, 46f, 40f, 104f));

@@ -79,7 +79,7 @@ namespace Velkaro.Scene.Bodies
             return new HumanClip(name, n.length, true, (p, t, nt, ctx) =>
             {
                 var c = ctx.GetBool("Zombie") ? HumanClips.Get(zombieClip(ctx)) : n;
-                c.SampleSpec(p, t, t / c.length, ctx);
+                c.SamplePose(p, t, t / c.length, ctx);
             });
         }
 

@@ -50,7 +50,7 @@ namespace Velkaro.Engine.Tests.Animation
             var idle = HumanClip.Hold("idle", p => { });
             var walk = new HumanClip("walk", 1f, true, (p, t, nt, ctx) => { p[PoseChannel.RThighPitch] = 25f * MathF.Sin(nt * 6.283f); p[PoseChannel.LThighPitch] = -p[PoseChannel.RThighPitch]; });
             var sit = HumanClip.Hold("sit", p => { p[PoseChannel.HipsY] = -0.4f; p[PoseChannel.RThighPitch] = p[PoseChannel.LThighPitch] = 90f; p[PoseChannel.RKnee] = p[PoseChannel.LKnee] = 90f; });
-            var kick = HumanClip.Keys("kick", 0.5f, false, new (float, Action<PoseSpec>)[] { (0f, p => { }), (0.5f, p => p[PoseChannel.RThighPitch] = 80f), (1f, p => { }) });
+            var kick = HumanClip.Keys("kick", 0.5f, false, new (float, Action<BodyPose>)[] { (0f, p => { }), (0.5f, p => p[PoseChannel.RThighPitch] = 80f), (1f, p => { }) });
             var wave = HumanClip.Hold("wave", p => { p[PoseChannel.RArmDown] = -60f; p[PoseChannel.RElbow] = 40f; });
 
             var l = c.AddLayer("Base");

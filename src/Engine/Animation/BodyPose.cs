@@ -22,14 +22,14 @@ namespace Velkaro.Engine
     }
 
     /// <summary>One humanoid pose as channel values; clips fill it, the animator turns it into bone rotations.</summary>
-    public sealed class PoseSpec
+    public sealed class BodyPose
     {
         public readonly float[] v = new float[(int)PoseChannel.Count];
 
         public float this[PoseChannel c] { get => v[(int)c]; set => v[(int)c] = value; }
 
         /// <summary>Standing at ease: arms hanging, elbows a little bent.</summary>
-        public PoseSpec Neutral()
+        public BodyPose Neutral()
         {
             Array.Clear(v);
             this[PoseChannel.RArmDown] = 76f; this[PoseChannel.LArmDown] = 76f;
@@ -38,9 +38,9 @@ namespace Velkaro.Engine
             return this;
         }
 
-        public void CopyFrom(PoseSpec o) => Array.Copy(o.v, v, v.Length);
+        public void CopyFrom(BodyPose o) => Array.Copy(o.v, v, v.Length);
 
-        public void Lerp(PoseSpec a, PoseSpec b, float t)
+        public void Lerp(BodyPose a, BodyPose b, float t)
         {
             for (int i = 0; i < v.Length; i++) v[i] = a.v[i] + (b.v[i] - a.v[i]) * t;
         }
