@@ -23,7 +23,7 @@ namespace Velkaro.Engine
         {
             var r = RecOf(p);
             if (r == null) return false;
-            if (!r.Live || r.geom.empty || r.c.isTrigger || ReferenceEquals(r.c, moving)) return false;
+            if (!r.Meetable || r.c.isTrigger || ReferenceEquals(r.c, moving)) return false;
             if (ReferenceEquals(r.c.transform.root, movingRoot)) return false;
             if (ignoredColliders.Count > 0 && moving != null && ignoredColliders.Contains(Key(r.id, moving.GetInstanceID()))) return false;
             return true;

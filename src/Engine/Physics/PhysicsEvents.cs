@@ -468,7 +468,7 @@ namespace Velkaro.Engine
         BodyRec? sweepSelf;
         DynamicTree.SweepCastFilterPre? sweepPreField;
         DynamicTree.SweepCastFilterPost? sweepPostField;
-        DynamicTree.SweepCastFilterPre sweepPre => sweepPreField ??= p => RecOf(p) is ColRec r && r.Live && !r.geom.empty && !ReferenceEquals(r.Body, sweepSelf);
+        DynamicTree.SweepCastFilterPre sweepPre => sweepPreField ??= p => RecOf(p) is ColRec r && r.Meetable && !ReferenceEquals(r.Body, sweepSelf);
         DynamicTree.SweepCastFilterPost sweepPost => sweepPostField ??= r => { if (r.Entity != null) sweepHits.Add(r.Entity); return false; };
 
         // ---------- solid contacts ----------

@@ -109,7 +109,7 @@ namespace Velkaro.Engine
         DynamicTree.SweepCastFilterPre? castPreF;
         DynamicTree.SweepCastFilterPost? castPostF;
 
-        bool MaskOk(IDynamicTreeProxy p) => RecOf(p) is ColRec r && r.Live && !r.geom.empty && ((1 << r.c.gameObject.layer) & queryMask) != 0;
+        bool MaskOk(IDynamicTreeProxy p) => RecOf(p) is ColRec r && r.Meetable && ((1 << r.c.gameObject.layer) & queryMask) != 0;
 
         DynamicTree.RayCastFilterPre RayPre => rayPreF ??= MaskOk;
         // a ray that starts inside a shape reports lambda 0: not a hit
@@ -193,7 +193,7 @@ namespace Velkaro.Engine
         internal bool RaycastOne(ColRec rec, Vector3 origin, Vector3 dir, float maxDistance, out RaycastHit hit)
         {
             hit = default;
-            if (!rec.Live || rec.geom.empty || !PrepareRay(ref origin, ref dir, ref maxDistance)) return false;
+            if (!rec.Meetable || !PrepareRay(ref origin, ref dir, ref maxDistance)) return false;
             JVector o = J(origin), d = J(dir);
             bool any = false;
             float best = maxDistance;
@@ -235,7 +235,7 @@ namespace Velkaro.Engine
             var seen = new HashSet<ColRec>(ReferenceEqualityComparer.Instance);
             foreach (var p in overlapScratch)
             {
-                if (RecOf(p) is not ColRec pr || !pr.Live || pr.geom.empty || ((1 << pr.c.gameObject.layer) & mask) == 0) continue;
+                if (RecOf(p) is not ColRec pr || !pr.Meetable || ((1 << pr.c.gameObject.layer) & mask) == 0) continue;
                 if (seen.Contains(pr)) continue;
                 var shape = (RigidBodyShape)p;
                 var body = shape.RigidBody;

@@ -121,6 +121,8 @@ namespace Velkaro.Engine
             public PersonRec? personRec;
             public void SetOwner(BodyRec? o) { owner = o; Body = o != null && o.stat == null ? o : null; }
             public bool Live => shapes != null && !removed;
+            /// <summary>Live and with some size: what queries, sweeps and the controller can meet.</summary>
+            public bool Meetable => Live && !geom.empty;
         }
 
         internal sealed class BodyRec

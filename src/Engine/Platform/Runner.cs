@@ -42,12 +42,16 @@ namespace Velkaro.Engine
             Culture.MakeInvariant();
             bool headless = Args.Headless;
             bool fellBack = false;
+            void FallBack(string why)
+            {
+                Console.Error.WriteLine(why + ": running headless" + (Args.Frames.HasValue || Args.Seconds.HasValue ? "" : " for 60 game seconds"));
+                headless = true;
+                fellBack = true;
+            }
             if (!headless && !HasDisplay())
             {
                 // the window library crashes the process when it cannot reach the display, so we ask first
-                Console.Error.WriteLine("no display found: running headless" + (Args.Frames.HasValue || Args.Seconds.HasValue ? "" : " for 60 game seconds"));
-                headless = true;
-                fellBack = true;
+                FallBack("no display found");
             }
             var device = new DesktopDevice();
             if (Args.Lang != null) device.LanguageOverride = DesktopDevice.ParseLang(Args.Lang);
@@ -67,12 +71,7 @@ namespace Velkaro.Engine
             {
                 Window = new WindowSystem();
                 Host.AddSystem(Window);
-                if (!Window.IsOpen)
-                {
-                    Console.Error.WriteLine("window could not open: running headless" + (Args.Frames.HasValue || Args.Seconds.HasValue ? "" : " for 60 game seconds"));
-                    headless = true;
-                    fellBack = true;
-                }
+                if (!Window.IsOpen) FallBack("window could not open");
                 Window.DebugOverlay = Args.Has("--debug-overlay");
             }
             Configure?.Invoke(Host, Args);
@@ -160,11 +159,15 @@ namespace Velkaro.Engine
             catch (Exception e) { Console.Error.WriteLine("scene dump failed: " + e.Message); }
         }
 
+        /// <summary>The value at quantile q of sorted values (nearest rank), 0 when there are none.</summary>
+        static double Quantile(List<double> sorted, double q) =>
+            sorted.Count == 0 ? 0 : sorted[Math.Min(sorted.Count - 1, (int)Math.Floor(q * (sorted.Count - 1) + 0.5))];
+
         void WriteReport(string path, int frames, double wallMs)
         {
             var sorted = new List<double>(frameMs);
             sorted.Sort();
-            double P(double q) => sorted.Count == 0 ? 0 : sorted[Math.Min(sorted.Count - 1, (int)Math.Floor(q * (sorted.Count - 1) + 0.5))];
+            double P(double q) => Quantile(sorted, q);
             var fig = new Dictionary<string, object>
             {
                 ["frames"] = frames,
@@ -178,9 +181,8 @@ namespace Velkaro.Engine
             for (int ph = 0; ph < phaseMs.Length; ph++)
             {
                 var v = new List<double>(phaseMs[ph]);
-                if (v.Count == 0) continue;
                 v.Sort();
-                double m = v[v.Count / 2];
+                double m = Quantile(v, 0.5);
                 if (m >= 0.01) phases[((FramePhase)ph).ToString()] = Math.Round(m, 3);
             }
             fig["phaseMsP50"] = phases;

@@ -179,26 +179,9 @@ namespace Velkaro.Engine
             float y0 = center.y - height * 0.5f, y1 = center.y + height * 0.5f;
             int start = v.Count;
             float slope = (r0 - r1) / Math.Max(height, 1e-6f);
-            if (Light)
-            {
-                // the tube alone: its ends sit inside the joints and parts next to it
-                for (int j = 0; j < seg; j++)
-                {
-                    float ph = 2f * MathF.PI * j / seg;
-                    float cx = MathF.Cos(ph), cz = MathF.Sin(ph);
-                    var nn = new Vector3(cx, slope, cz).normalized;
-                    Vertex(new Vector3(center.x + cx * r0, y0, center.z + cz * r0), nn, new Vector2((float)j / seg, 0));
-                    Vertex(new Vector3(center.x + cx * r1, y1, center.z + cz * r1), nn, new Vector2((float)j / seg, 1));
-                }
-                for (int j = 0; j < seg; j++)
-                {
-                    int a = start + j * 2, b = start + ((j + 1) % seg) * 2;
-                    Triangle(a, a + 1, b);
-                    Triangle(b, a + 1, b + 1);
-                }
-                return;
-            }
-            for (int j = 0; j <= seg; j++)
+            // a light mesh is the tube alone, its seam welded: its ends sit inside the joints and parts next to it
+            int ring = Light ? seg : seg + 1;
+            for (int j = 0; j < ring; j++)
             {
                 float ph = 2f * MathF.PI * j / seg;
                 float cx = MathF.Cos(ph), cz = MathF.Sin(ph);
@@ -208,11 +191,11 @@ namespace Velkaro.Engine
             }
             for (int j = 0; j < seg; j++)
             {
-                int a = start + j * 2;
-                Triangle(a, a + 1, a + 2);
-                Triangle(a + 2, a + 1, a + 3);
+                int a = start + j * 2, b = start + ((j + 1) % ring) * 2;
+                Triangle(a, a + 1, b);
+                Triangle(b, a + 1, b + 1);
             }
-            if (!caps) return;
+            if (Light || !caps) return;
             Disc(new Vector3(center.x, y1, center.z), r1, Vector3.up, seg);
             Disc(new Vector3(center.x, y0, center.z), r0, Vector3.down, seg);
         }

@@ -104,6 +104,12 @@ namespace Velkaro
         void ShowBody(bool show, bool band)
         {
             if (skinRender && skinRender!.enabled != show) skinRender.enabled = show;
+            ShowDress(show, band);
+        }
+
+        /// <summary>Hair, glasses and balloon shown or not, the arm band by its own flag; only what changes is touched.</summary>
+        internal void ShowDress(bool show, bool band)
+        {
             if (myHair && myHair!.enabled != show) myHair.enabled = show;
             if (myHair2 && myHair2!.enabled != show) myHair2.enabled = show;
             if (myHair3 && myHair3!.enabled != show) myHair3.enabled = show;
@@ -135,7 +141,7 @@ namespace Velkaro
             if (vy < 0f || vy > LandingSpeedMax) return;
             if (!Physics.Raycast(transform.position + Vector3.up * 0.5f, Vector3.down, out hit, 0.6f, 1)) return;
             dropPositionY = 0f;
-            if (isDead || sleep) return;
+            if (sleep) return;
             restoreRagDoll(no, true, true);
             timer5 = -1f;
             freeze = false;

@@ -396,12 +396,7 @@ namespace Velkaro
         {
             if (!TryBody(no2, out Character p, out GameObject g)) return;
             if (p.useLOD > 2) return;
-            if (p.myHair && !p.myHair!.enabled) p.myHair.enabled = true;
-            if (p.myHair2 && !p.myHair2!.enabled) p.myHair2.enabled = true;
-            if (p.myHair3 && !p.myHair3!.enabled) p.myHair3.enabled = true;
-            if (p.myMegane && !p.myMegane!.enabled) p.myMegane.enabled = true;
-            if (p.Baloon && !p.Baloon!.activeSelf) p.Baloon.SetActive(true);
-            if (p.armBand && !p.armBand!.enabled) p.armBand.enabled = true;
+            p.ShowDress(true, true);
 
             int t = p.type;
             if (t == 45 || t == 47 || t == 52 || t == 53 || t == 54)
