@@ -75,7 +75,8 @@ namespace Velkaro
         /// </summary>
         void Retire()
         {
-            setupNPC2(no, false);
+            // the re-check without showing hair, glasses and balloon only to hide them again below
+            Recheck(no, false);
             if (holdItem)
             {
                 isItemHave = -1;

@@ -392,11 +392,14 @@ namespace Velkaro
         /// The cheap re-check run every frame for the player: shows hair, glasses, balloon and arm band, and binds a
         /// missing rig, skinned mesh and head-top UI. Never touches the joint, the hair models, animator or agent.
         /// </summary>
-        public void setupNPC2(int no2, bool flag)
+        public void setupNPC2(int no2, bool flag) => Recheck(no2, true);
+
+        /// <summary>The re-check; a person being hidden anyway binds without showing the dress first.</summary>
+        internal void Recheck(int no2, bool showDress)
         {
             if (!TryBody(no2, out Character p, out GameObject g)) return;
             if (p.useLOD > 2) return;
-            p.ShowDress(true, true);
+            if (showDress) p.ShowDress(true, true);
 
             int t = p.type;
             if (t == 45 || t == 47 || t == 52 || t == 53 || t == 54)
