@@ -34,7 +34,7 @@ namespace Velkaro
         /// <summary>Person number of the leader of club k at index k (1 to 9).</summary>
         public int[] leaders = new int[10];
         public int ravarNo;
-        Character? cc;
+        internal Character? cc;
 
         // language, platform and modes
         /// <summary>Zombies switched off.</summary>
@@ -99,8 +99,8 @@ namespace Velkaro
         public bool loadComplete2;
         /// <summary>The new-game sequence has finished; the clock runs only after it.</summary>
         public bool loadComplete3;
-        int KakuninMode;
-        int KakuninVAR;
+        internal int KakuninMode;
+        internal int KakuninVAR;
 
 #pragma warning restore CS0169, CS0414, CS0649
 
