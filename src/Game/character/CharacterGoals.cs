@@ -44,7 +44,7 @@ namespace Velkaro
             return player && player.isDakko == no;
         }
 
-        /// <summary>Runs the routine of the current state; the state routines arrive with the behaviour core.</summary>
+        /// <summary>Runs the routine of the current state; there are no state routines yet, so it ends at once.</summary>
         IEnumerator eventSystem()
         {
             yield break;
