@@ -185,6 +185,7 @@ namespace Velkaro
         protected override void OnTriggerEnter(Collider other) => Touch(other);
         protected override void OnTriggerStay(Collider other) => Touch(other);
         protected override void OnCollisionEnter(Collision collision) => Touch(collision != null ? collision.collider : null);
+        protected override void OnCollisionStay(Collision collision) => Touch(collision != null ? collision.collider : null);
 
         // a head right against the camera opens the view
         void Touch(Collider? other)
