@@ -8,6 +8,8 @@ namespace Velkaro.App
     {
         public static int Main(string[] args)
         {
+            // the sounds are described before the audio device starts, so it can make them all up front
+            Velkaro.Scene.GameSounds.Register();
             CommandLine.ExtraFlags.Add("--showcase");
             CommandLine.ExtraFlags.Add("--bench-anim");
             CommandLine.ExtraFlags.Add(Velkaro.Scene.Bodies.PeopleBench.Flag);

@@ -2,9 +2,8 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    // The manager's per-frame update. Until the clock arrives it runs the blood-decal timer (also while paused
-    // and on the top menu), the pad's A on the top menu and, once the new game is filled, the lamps, the Ferris
-    // wheel and the class-room clocks.
+    // The manager's per-frame update: the blood-decal timer (also while paused and on the top menu), the pad's A
+    // on the top menu and, once the new game is filled, the lamps, the Ferris wheel and the class-room clocks.
     public partial class Main
     {
         protected override void Update()

@@ -184,7 +184,7 @@ namespace Velkaro
         {
             if (template) return Instantiate(template!, position, rotation);
             // the numbering must hold even without a model: a bare person stands in
-            Debug.LogWarning("spawn: person model is missing; a bare stand-in is used");
+            Debug.LogWarning("spawn: person model is missing; a bare person is used");
             var go = new GameObject("npc");
             go.transform.SetPositionAndRotation(position, rotation);
             return go;

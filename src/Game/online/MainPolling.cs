@@ -4,7 +4,7 @@ using Velkaro.Engine;
 namespace Velkaro
 {
     // The on-line polling routines, made at the first frame and started when the chat or ghost window opens.
-    // Until the web service arrives they only keep their pace and ask nothing.
+    // They keep their pace and ask nothing yet.
     public partial class Main
     {
         /// <summary>A new, not yet started routine that polls the chat room every 3 seconds.</summary>

@@ -1,6 +1,6 @@
 namespace Velkaro
 {
-    // Stand-in until the seat routines bring it; kept after the record so the record's field order holds.
+    // The seat a person has booked, freed again when the person gets up.
     public partial class Character
     {
         /// <summary>The seat marker the person booked last.</summary>
