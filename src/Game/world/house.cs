@@ -7,7 +7,7 @@ namespace Velkaro
     {
         public Main? main;
         public bool first;
-        /// <summary>The house's number, given on the manager's first frame in the order the houses are found.</summary>
+        /// <summary>Numbered on the manager's first frame, in scene search order.</summary>
         public int no;
     }
 }

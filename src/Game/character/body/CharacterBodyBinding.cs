@@ -538,7 +538,7 @@ namespace Velkaro
             if (main) main!.setupHair(no, hairNo, rev, hairColor, eyeColor, megane, cosNo);
         }
 
-        /// <summary>Tilts both eyebrows of person no2 by 3 degrees about their forward axis.</summary>
+        /// <summary>Turns each of person no2's brows 3 degrees on its own z axis; val is not used.</summary>
         public void setEyebrow(int no2, float val)
         {
             if (!TryBody(no2, out Character p, out _)) return;
