@@ -389,7 +389,7 @@ namespace Velkaro
         }
 
         /// <summary>
-        /// The cheap re-check run every frame for the player: shows hair, glasses, balloon and arm band, and binds a
+        /// The player's light per-frame check: shows hair, glasses, balloon and arm band, and binds a
         /// missing rig, skinned mesh and head-top UI. Never touches the joint, the hair models, animator or agent.
         /// </summary>
         public void setupNPC2(int no2, bool flag) => Recheck(no2, true);
