@@ -121,9 +121,9 @@ namespace Velkaro.Game.Tests.ui
         };
 
         /// <summary>
-        /// The English literals of the game's sources: the first argument of EnJa and of TL, and a literal with Latin
-        /// letters and no Japanese given to a display routine. A text built by joining pieces never reaches the
-        /// lookup whole and is not a key.
+        /// The English literals of the game's sources: the first argument of EnJa and of TL, the English side of a
+        /// choice on the flag written out by hand, and a literal with Latin letters and no Japanese given to a display
+        /// routine. A text built by joining pieces never reaches the lookup whole and is not a key.
         /// </summary>
         static IEnumerable<(string text, string where)> SourceTexts()
         {
@@ -132,6 +132,20 @@ namespace Velkaro.Game.Tests.ui
             {
                 if (path.Split(Path.DirectorySeparatorChar).Any(s => s == "obj" || s == "bin")) continue;
                 SyntaxTree tree = LivenessScan.ParseText(File.ReadAllText(path), Path.GetRelativePath(root, path));
+                // a choice written out by hand instead of through EnJa still shows its English side
+                foreach (var choice in tree.GetRoot().DescendantNodes().OfType<ConditionalExpressionSyntax>())
+                {
+                    string? flag = choice.Condition switch
+                    {
+                        IdentifierNameSyntax id => id.Identifier.ValueText,
+                        MemberAccessExpressionSyntax m => m.Name.Identifier.ValueText,
+                        _ => null,
+                    };
+                    if (flag != "English") continue;
+                    int at = tree.GetLineSpan(choice.Span).StartLinePosition.Line + 1;
+                    foreach (string text in Literals(choice.WhenTrue))
+                        if (text.Length > 0 && HasLatin(text)) yield return (text, tree.FilePath + ":" + at);
+                }
                 foreach (var call in tree.GetRoot().DescendantNodes().OfType<InvocationExpressionSyntax>())
                 {
                     string? name = call.Expression switch
