@@ -21,7 +21,7 @@ namespace Velkaro
             StartRoutine(eventSystem());
         }
 
-        /// <summary>Gives the person a new state and goal unless it is busy, then restarts its behaviour.</summary>
+        /// <summary>Hands a free person state0 and goal0 and starts its behaviour over; a busy one keeps what it does.</summary>
         public void newGoal0(int state0, GameObject? goal0)
         {
             if (isSliding || isSki) return;
@@ -44,7 +44,7 @@ namespace Velkaro
             return player && player.isDakko == no;
         }
 
-        /// <summary>Runs the routine of the current state; the state routines arrive with the behaviour core.</summary>
+        /// <summary>Runs the routine of the current state; there are no state routines yet, so it ends at once.</summary>
         IEnumerator eventSystem()
         {
             yield break;
