@@ -57,7 +57,7 @@ namespace Velkaro
         public AudioClip? se45;
         public AudioClip? se46;
         public AudioClip? se47;
-        /// <summary>First audio source of the main camera: music and one-shot sounds.</summary>
+        /// <summary>The camera's main source: music and one-shots.</summary>
         public AudioSource? audioSource;
         /// <summary>The camera's other source, for footsteps and looping sounds.</summary>
         public AudioSource? audioSource2;
@@ -102,7 +102,7 @@ namespace Velkaro
         public Material? petrify;
 
         // places, models and spawn points
-        /// <summary>The houses (objects tagged "House"), filled on the first frame.</summary>
+        /// <summary>Every "House"-tagged object, collected on the first frame.</summary>
         public Transform?[]? myHome;
         /// <summary>Item models: 1, 2 school bags; 13-38 finds in houses; 39-41 money drops.</summary>
         public GameObject?[]? gameItems;

@@ -90,7 +90,7 @@ namespace Velkaro
         user2? p1b;
         user2? p2b;
 
-        // progress of start-up, dialogs and timers
+        // start-up progress, dialogs, timers
         /// <summary>Start choice: 0 new game, 2 and 3 the two save slots.</summary>
         public int loadGameMode;
         /// <summary>Set once the first frame is set up; people and cameras idle until then.</summary>

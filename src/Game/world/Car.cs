@@ -2,7 +2,7 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    /// <summary>A traffic car driving the road graph.</summary>
+    /// <summary>A traffic car; it holds where its hit effects show and does nothing yet.</summary>
     public class Car : Behaviour
     {
         /// <summary>Local point where hit texts and effects show.</summary>

@@ -2,7 +2,7 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    /// <summary>The trigger zone of a town house; loads the interior while the player is inside.</summary>
+    /// <summary>A town house's trigger zone: its manager, number and first-entry flag. It does nothing yet.</summary>
     public class house : Behaviour
     {
         public Main? main;
