@@ -87,20 +87,19 @@ namespace Velkaro.Scene.Demos
             var P = new Parts();
             Vector3 W(Transform t) => t.position;
             Vector3 hc = W(head) + new Vector3(0f, 0.1f, 0f);
-            P.Add("torso", 1, clothC, b => b.Box(W(spine) + new Vector3(0f, 0.2f, 0f), new Vector3(0.34f, 0.4f, 0.2f)));
-            P.Add("hips", 0, clothC * 0.8f, b => b.Box(W(hips) + new Vector3(0f, -0.05f, 0f), new Vector3(0.3f, 0.16f, 0.2f)));
+            P.Add("shoulders", 1, clothC, b => b.Ellipsoid(W(neck) + new Vector3(0f, -0.07f, 0f), new Vector3(0.17f, 0.1f, 0.095f), 18, 10));
             P.Add("neck", 2, skin, b => b.Cylinder(W(neck) + new Vector3(0f, 0.04f, 0f), 0.045f, 0.1f, 10));
             P.Add("head", 3, skin, b => b.Ellipsoid(hc, new Vector3(HeadR * 0.92f, HeadR * 1.05f, HeadR), 18, 12));
             P.Add("hair", 3, hairC, b => b.Ellipsoid(hc + new Vector3(0f, 0.03f, -0.012f), new Vector3(HeadR * 0.98f, HeadR * 0.95f, HeadR * 0.98f), 18, 8));
-            P.Add("fringe", 3, hairC, b => b.Box(hc + new Vector3(0f, 0.092f, HeadR * 0.62f), new Vector3(0.16f, 0.04f, 0.05f)));
+            P.Add("fringe", 3, hairC, b => b.Ellipsoid(hc + new Vector3(0f, 0.078f, HeadR * 0.5f), new Vector3(0.085f, 0.03f, 0.05f), 14, 6));
             foreach (var (eye, side, key) in new[] { (eyeL, -1f, "L"), (eyeR, 1f, "R") })
             {
                 int bi = Array.IndexOf(bones, eye);
                 Vector3 e = W(eye);
                 P.Add("white" + key, bi, Color.white, b => b.Ellipsoid(e, new Vector3(0.017f, 0.014f, 0.008f), 12, 8));
                 P.Add("iris" + key, bi, new Color(0.2f, 0.12f, 0.08f), b => b.Ellipsoid(e + new Vector3(0f, -0.001f, 0.006f), new Vector3(0.009f, 0.011f, 0.004f), 10, 6));
-                // the upper lid rests above the eye and slides down over it
-                P.Add("lid" + key, 3, skin * 0.96f, b => b.Box(e + new Vector3(0f, 0.029f, 0.011f), new Vector3(0.04f, 0.03f, 0.006f)));
+                // the upper lid rests under the brow's skin and slides down and out over the eye
+                P.Add("lid" + key, 3, skin * 0.97f, b => b.Box(e + new Vector3(0f, 0.029f, -0.006f), new Vector3(0.04f, 0.03f, 0.006f)));
             }
             P.Add("browL", Array.IndexOf(bones, browL), hairC, b => b.Box(W(browL), new Vector3(0.036f, 0.007f, 0.01f)));
             P.Add("browR", Array.IndexOf(bones, browR), hairC, b => b.Box(W(browR), new Vector3(0.036f, 0.007f, 0.01f)));
@@ -191,7 +190,7 @@ namespace Velkaro.Scene.Demos
                         d.Add(dv);
                     }
                 }
-                if (key.lids != 0f) { Move("lidL", p => new Vector3(0f, -0.029f * key.lids, 0f)); Move("lidR", p => new Vector3(0f, -0.029f * key.lids, 0f)); }
+                if (key.lids != 0f) { Move("lidL", p => new Vector3(0f, -0.029f, 0.017f) * key.lids); Move("lidR", p => new Vector3(0f, -0.029f, 0.017f) * key.lids); }
                 if (key.brows != 0f || key.browSlant != 0f)
                     foreach (string br in new[] { "browL", "browR" })
                     {

@@ -103,13 +103,21 @@ namespace Velkaro.Scene.Demos
 
         public static void Face(Host host)
         {
-            Stage(new Vector3(0f, 1.56f, -2.3f), new Vector3(0f, 1.4f, 0f), Vector3.zero);
+            Stage(new Vector3(0f, 1.62f, -1.75f), new Vector3(0f, 1.5f, 0.3f), Vector3.zero);
             var keys = new GameObject("FaceKeys").AddComponent<FaceKeys>();
-            float spacing = 0.42f, x0 = -spacing * (FaceNames.Length - 1) * 0.5f;
+            // two rows of four on plinths, the back row higher
+            var stone = Mat(new Color(0.86f, 0.84f, 0.8f));
             for (int i = 0; i < FaceNames.Length; i++)
             {
+                int row = i / 4, col = i % 4;
+                var at = new Vector3(-0.66f + col * 0.44f, row * 0.36f, row * 0.55f);
+                var plinth = Primitives.Create(PrimitiveType.Cube, "Plinth");
+                plinth.isStatic = true;
+                plinth.transform.position = at + new Vector3(0f, 0.6f, 0f);
+                plinth.transform.localScale = new Vector3(0.32f, 1.2f, 0.24f);
+                plinth.GetComponent<MeshRenderer>()!.sharedMaterial = stone;
                 var bust = FaceModels.Build(FaceNames[i]);
-                bust.transform.position = new Vector3(x0 + i * spacing, 0f, 0f);
+                bust.transform.position = at + new Vector3(0f, -0.15f, 0f);
                 bust.transform.rotation = Quaternion.Euler(0f, 180f, 0f);
                 var agent = bust.AddComponent<NavMeshAgent>();
                 agent.updatePosition = false;
@@ -142,11 +150,15 @@ namespace Velkaro.Scene.Demos
             Stage(new Vector3(0f, 16f, -15f), new Vector3(0f, 0f, 0.5f), Vector3.zero, 2f);
             // two walls the path has to go round
             Boxes((new Vector3(-2f, 1f, -1f), new Vector3(0.6f, 2f, 8f)), (new Vector3(2.5f, 1f, 2.5f), new Vector3(0.6f, 2f, 8f)));
-            var walker = Primitives.Create(PrimitiveType.Capsule, "Walker");
-            walker.transform.position = NavStart + new Vector3(0f, 1f, 0f);
-            walker.transform.localScale = new Vector3(0.6f, 0.5f, 0.6f);
-            walker.GetComponent<MeshRenderer>()!.sharedMaterial = Mat(new Color(0.3f, 0.45f, 0.85f));
-            var col = walker.GetComponent<Collider>();
+            // the walker stands on the floor; its capsule is only its look
+            var walker = new GameObject("Walker");
+            walker.transform.position = NavStart;
+            var look = Primitives.Create(PrimitiveType.Capsule, "Body");
+            look.transform.SetParent(walker.transform, false);
+            look.transform.localPosition = new Vector3(0f, 0.5f, 0f);
+            look.transform.localScale = new Vector3(0.6f, 0.5f, 0.6f);
+            look.GetComponent<MeshRenderer>()!.sharedMaterial = Mat(new Color(0.3f, 0.45f, 0.85f));
+            var col = look.GetComponent<Collider>();
             if (col != null) col.enabled = false;
             walker.AddComponent<NavMeshAgent>();
             var line = walker.AddComponent<LineRenderer>();
@@ -185,7 +197,7 @@ namespace Velkaro.Scene.Demos
         {
             BodyResources.Register(host.Resources);
             var at = test3.CrowdAt;
-            Stage(at + new Vector3(0f, 3.2f, -7.5f), at + new Vector3(0f, 0.4f, 0f), new Vector3(at.x, 0f, at.z));
+            Stage(at + new Vector3(0f, 2.6f, 7f), at + new Vector3(0f, 0.4f, 0f), new Vector3(at.x, 0f, at.z));
             FpsLabel();
             new GameObject("test3").AddComponent<test3>();
         }
