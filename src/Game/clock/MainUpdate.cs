@@ -2,9 +2,8 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    // The manager's per-frame update. Until the clock arrives it runs the blood-decal timer (also while paused
-    // and on the top menu), the pad's A on the top menu and, once the new game is filled, the lamps, the Ferris
-    // wheel and the class-room clocks.
+    // The manager's per-frame update: the blood-decal timer (also while paused and on the top menu), the pad's A
+    // on the top menu and, once the new game is filled, the lamps, the Ferris wheel and the class-room clocks.
     public partial class Main
     {
         protected override void Update()
@@ -25,7 +24,7 @@ namespace Velkaro
             TurnClassRoomClocks();
         }
 
-        // only while the player is in the west, where the wheel can be seen
+        // the wheel is visible only from the west of town, so it turns only while the player is there
         void TurnFerrisWheel()
         {
             GameObject? player = ch.Count > playerNo ? ch[playerNo] : null;

@@ -389,7 +389,7 @@ namespace Velkaro
         }
 
         /// <summary>
-        /// The cheap re-check run every frame for the player: shows hair, glasses, balloon and arm band, and binds a
+        /// The player's light per-frame check: shows hair, glasses, balloon and arm band, and binds a
         /// missing rig, skinned mesh and head-top UI. Never touches the joint, the hair models, animator or agent.
         /// </summary>
         public void setupNPC2(int no2, bool flag) => Recheck(no2, true);
@@ -538,7 +538,7 @@ namespace Velkaro
             if (main) main!.setupHair(no, hairNo, rev, hairColor, eyeColor, megane, cosNo);
         }
 
-        /// <summary>Tilts both eyebrows of person no2 by 3 degrees about their forward axis.</summary>
+        /// <summary>Turns each of person no2's brows 3 degrees on its own z axis; val is not used.</summary>
         public void setEyebrow(int no2, float val)
         {
             if (!TryBody(no2, out Character p, out _)) return;
