@@ -21,7 +21,8 @@ namespace Velkaro.Engine
         }
         /// <summary>A build running beside the frame loop, with the figures it reports when it is taken in.</summary>
         System.Threading.Tasks.Task<(NavMeshData? mesh, double ms, Exception? error)>? pending;
-        int pendingSurfaces, pendingBlockers, pendingSkipped;
+        int pendingSurfaces, pendingBlockers;
+        NavBuildInput? pendingInput;
         double gatherMs;
         internal readonly NavSettings settings = new NavSettings();
         NavDebugDraw? debugDraw;
@@ -77,17 +78,21 @@ namespace Velkaro.Engine
                 }
             }
             gatherMs = sw.Elapsed.TotalMilliseconds;
-            pendingSurfaces = source; pendingBlockers = input.blockers.Count; pendingSkipped = input.skipped;
+            pendingSurfaces = source; pendingBlockers = input.blockers.Count; pendingInput = input;
             built = null;
-            // the scene's shapes are read above, on this thread; the mesh is made from that copy on a worker, so
-            // the first frames (the top menu) show while it builds, and the first query waits for what is left
             var settingsNow = settings;
-            pending = System.Threading.Tasks.Task.Run(() =>
+            Func<(NavMeshData?, double, Exception?)> make = () =>
             {
                 var w = Stopwatch.StartNew();
                 try { return (input.tris.Count > 0 ? NavMeshBuilder.Build(input, settingsNow) : null, w.Elapsed.TotalMilliseconds, (Exception?)null); }
                 catch (Exception e) { return ((NavMeshData?)null, w.Elapsed.TotalMilliseconds, e); }
-            });
+            };
+            // in the window the scene's shapes are read above, on this thread, and the mesh is made from that copy on
+            // a worker while the rest of the scene loads; the first query waits for what is left. Headless runs build
+            // it here and now.
+            var win = host.GetSystem<WindowSystem>();
+            pending = win is { IsOpen: true } ? System.Threading.Tasks.Task.Run(make) : System.Threading.Tasks.Task.FromResult(make());
+            if (!(win is { IsOpen: true })) FinishBuild();
         }
 
         /// <summary>Takes in the worker's mesh, waiting for it when it is not done yet.</summary>
@@ -100,7 +105,8 @@ namespace Velkaro.Engine
             pending = null;
             built = mesh;
             if (error != null) host.Log.Write(LogLevel.Error, "navigation mesh build failed: " + error);
-            if (pendingSkipped > 0) host.Log.Write(LogLevel.Warning, "navigation mesh: " + pendingSkipped + " walkable triangles with bad coordinates skipped");
+            if (pendingInput is { skipped: > 0 }) host.Log.Write(LogLevel.Warning, "navigation mesh: " + pendingInput.skipped + " walkable triangles with bad coordinates skipped");
+            pendingInput = null;
             LastBuildMs = gatherMs + ms;
             host.Report["navMesh"] = new Dictionary<string, object>
             {
