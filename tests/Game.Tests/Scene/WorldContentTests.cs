@@ -368,6 +368,15 @@ namespace Velkaro.Game.Tests.Scene
         }
 
         [Fact]
+        public void EveryLinkOfTheSceneLandsInAManagerField()
+        {
+            var links = new Component?[] { f.Find("/Main")!.GetComponent<SceneLinks>(), f.Find("/Canvas")!.GetComponent<CanvasLinks>() };
+            Assert.All(links, c => Assert.True(c != null));
+            // the list names every link the manager has no field for
+            Assert.Empty(links.SelectMany(c => SceneWiring.Unmatched(c!)));
+        }
+
+        [Fact]
         public void EveryPriceTagSellsSomethingThatLoads()
         {
             // the purchase loads hats from hats/, every firework from "FireWorks", a few foods from foods/ and
@@ -498,6 +507,24 @@ namespace Velkaro.Game.Tests.Scene
                     break;
             }
             Velkaro.Engine.Object.DestroyImmediate(go);
+        }
+
+        [Fact]
+        public void CartsStandOnTheirOwnAndTheGravelIsOneDiggingSpot()
+        {
+            var carts = SceneQuery.All<Cart>(f.Host);
+            Assert.NotEmpty(carts);
+            foreach (var c in carts)
+            {
+                // the basket ignores whatever shares the cart's top object
+                Assert.Same(c.transform, c.transform.root);
+                Assert.Equal(131, c.target.Length);
+                Assert.True(c.center != null && c.center.transform.IsChildOf(c.transform));
+            }
+            var spots = SceneQuery.All<suna>(f.Host);
+            Assert.Single(spots);
+            Assert.Equal("gravel", spots[0].gameObject.name);
+            Assert.True(spots[0].GetComponent<Collider>()!.isTrigger);
         }
     }
 
