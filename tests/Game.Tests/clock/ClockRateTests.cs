@@ -20,7 +20,7 @@ namespace Velkaro.Game.Tests.clock
         [Fact]
         public void TheClockRunsTenTimesRealTimeQuickerAtNightAndInClubTimeAndALittleMoreInLessons()
         {
-            using var s = new ClockScene();
+            using var s = new ClockScene(light: true);
             foreach (var (day, clock, phase, state, gained) in Rates)
             {
                 s.Set(clock, phase, state, day);
@@ -43,7 +43,7 @@ namespace Velkaro.Game.Tests.clock
         [InlineData(30, 170f)]
         public void TheFarClipFollowsTheFrameRate(int fps, float far)
         {
-            using var s = new ClockScene();
+            using var s = new ClockScene(light: true);
             s.Set(29000f, 2, 99);
             s.Step(fps * 3, 1f / fps);
             Assert.Equal(far, s.M.mainCamera!.farClipPlane, 1);
@@ -62,7 +62,7 @@ namespace Velkaro.Game.Tests.clock
         [Fact]
         public void TheBoostCountsDownOnTheLabel()
         {
-            using var s = new ClockScene();
+            using var s = new ClockScene(light: true);
             s.Set(29000f, 2, 99);
             s.M.env1.greenTimer = 120.5f;
             s.Step(60);
@@ -73,7 +73,7 @@ namespace Velkaro.Game.Tests.clock
         [Fact]
         public void TheLampsAreLitFromSixInTheEveningToSixInTheMorning()
         {
-            using var s = new ClockScene();
+            using var s = new ClockScene(light: true);
             s.M.env1.quality = 1;
             var lamp = new GameObject("lamp");
             var light = lamp.AddComponent<Light>();

@@ -16,9 +16,10 @@ namespace Velkaro.Game.Tests.clock
 
         public static readonly int[] StaffAndTown = { 1, 1, 1, 1, 1, 1, 2, 3, 4, 40, 41, 47, 47, 48, 49, 46, 5, 46, 47, 44, 47 };
 
-        public ClockScene(bool police = false)
+        /// <param name="light">stand-in bodies and panels in place of the game's own, for runs that spawn many</param>
+        public ClockScene(bool police = false, bool light = false)
         {
-            S = new MiniScene(realContent: true);
+            S = new MiniScene(realContent: !light, extra: light ? AddStatusLine : null);
             Host.MakeCurrent();
             while (M.chIndex < 48) M.spawn(0);
             foreach (int t in StaffAndTown)
@@ -31,6 +32,15 @@ namespace Velkaro.Game.Tests.clock
             Main.ZombieSpawn = 0;
             Main.isTopMenu = false;
             M.loadComplete3 = true;
+        }
+
+        // the stand-in canvas has no status line, without which the frame step does nothing
+        static void AddStatusLine(Host h)
+        {
+            var game = GameObject.Find("/Canvas")!.transform.Find("Game")!;
+            var status = new GameObject("StatusText");
+            status.transform.SetParent(game, false);
+            status.AddComponent<Text>();
         }
 
         public Character P(int n) => Main.chcc[n];
