@@ -8,6 +8,8 @@ namespace Velkaro.App
     {
         public static int Main(string[] args)
         {
+            // the sounds are described before the audio device starts, so it can make them all up front
+            Velkaro.Scene.GameSounds.Register();
             CommandLine.ExtraFlags.Add("--showcase");
             CommandLine.ExtraFlags.Add("--bench-anim");
             CommandLine.ExtraFlags.Add(Velkaro.Scene.Bodies.PeopleBench.Flag);
@@ -24,12 +26,24 @@ namespace Velkaro.App
             CommandLine.ExtraFlags.Add("--fly");
             CommandLine.ExtraValued.Add("--fly-stop");
             CommandLine.ExtraValued.Add("--fly-at");
+            CommandLine.ExtraValued.Add(Velkaro.Scene.Demos.DemoScenes.Option);
             var cl = CommandLine.Parse(args, out string? error);
             if (error != null)
             {
                 Console.Error.WriteLine(error);
                 Console.Error.WriteLine(CommandLine.Usage);
                 return 2;
+            }
+            Action<Host>? demoScene = null;
+            if (cl.Extra.TryGetValue(Velkaro.Scene.Demos.DemoScenes.Option, out string? sceneName))
+            {
+                demoScene = Velkaro.Scene.Demos.DemoScenes.Find(sceneName);
+                if (demoScene == null)
+                {
+                    Console.Error.WriteLine("--scene takes " + Velkaro.Scene.Demos.DemoScenes.Names);
+                    Console.Error.WriteLine(CommandLine.Usage);
+                    return 2;
+                }
             }
             var runner = new Runner(cl)
             {
@@ -83,6 +97,7 @@ namespace Velkaro.App
                 // with --ui-demo too, the canvas demo goes over the 3-D one
                 runner.BuildScene = cl.Has("--ui-demo") ? h => { demo(h); UiDemo.Build(h); } : demo;
             }
+            if (demoScene != null) runner.BuildScene = demoScene;
             // how many persons the game holds
             runner.ReportFigures += (host, fig) => fig["people"] = Velkaro.Main.chcc.Count;
             return runner.Run();

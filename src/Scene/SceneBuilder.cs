@@ -7,6 +7,8 @@ namespace Velkaro.Scene
     {
         public static void Build(Host host)
         {
+            Bodies.BodyRigs.Register();
+            GameSounds.Register();
             SceneResources.Register(host.Resources);
             Bodies.BodyResources.Register(host.Resources);
             WorldResources.Register(host.Resources);

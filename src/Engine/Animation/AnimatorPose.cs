@@ -27,7 +27,7 @@ namespace Velkaro.Engine
 
         /// <summary>True while a humanoid skeleton is bound.</summary>
         public bool isHuman { get { EnsureBound(); return boundRig != null; } }
-        /// <summary>Name of the bound rig scheme ("Hips", "M", "joint"), empty when none.</summary>
+        /// <summary>Name of the bound rig scheme, empty when none.</summary>
         public string rigName { get { EnsureBound(); return boundRig?.Name ?? ""; } }
         public RigInfo rigInfo => ctx.rig;
 

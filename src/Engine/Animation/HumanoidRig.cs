@@ -16,8 +16,8 @@ namespace Velkaro.Engine
     public enum AvatarIKGoal { LeftFoot, RightFoot, LeftHand, RightHand }
 
     /// <summary>
-    /// A bone naming scheme: which exact name plays which humanoid role. The game's bodies use three of them
-    /// (the "Hips" rig of the students, the "_M" rig of the grown-up women and the "joint_" rig).
+    /// A bone naming scheme: which exact name plays which humanoid role. A game registers its schemes; an animator
+    /// binds to the first registered one whose hips bone it finds.
     /// </summary>
     public sealed class HumanoidRig
     {
@@ -26,42 +26,36 @@ namespace Velkaro.Engine
         public readonly string? SkeletonRoot;
         readonly string?[] names = new string?[(int)HumanBodyBones.LastBone];
 
-        HumanoidRig(string name, string? skeletonRoot, params (HumanBodyBones bone, string name)[] map)
+        public HumanoidRig(string name, string? skeletonRoot, params (HumanBodyBones bone, string name)[] map)
         {
             Name = name;
             SkeletonRoot = skeletonRoot;
             foreach (var (b, n) in map) names[(int)b] = n;
+            if (names[(int)HumanBodyBones.Hips] is null) throw new ArgumentException("a rig needs a hips bone", nameof(map));
         }
 
         public string? BoneName(HumanBodyBones b) => b >= 0 && b < HumanBodyBones.LastBone ? names[(int)b] : null;
         public string HipsName => names[(int)HumanBodyBones.Hips]!;
 
-        public static readonly HumanoidRig Hips = new HumanoidRig("Hips", "PelvisRoot",
-            (HumanBodyBones.Hips, "Hips"), (HumanBodyBones.Spine, "Spine"), (HumanBodyBones.Chest, "Spine2"), (HumanBodyBones.UpperChest, "Spine3"),
-            (HumanBodyBones.Neck, "Neck"), (HumanBodyBones.Head, "Head"),
-            (HumanBodyBones.LeftShoulder, "LeftShoulder"), (HumanBodyBones.LeftUpperArm, "LeftArm"), (HumanBodyBones.LeftLowerArm, "LeftForeArm"), (HumanBodyBones.LeftHand, "LeftHand"),
-            (HumanBodyBones.RightShoulder, "RightShoulder"), (HumanBodyBones.RightUpperArm, "RightArm"), (HumanBodyBones.RightLowerArm, "RightForeArm"), (HumanBodyBones.RightHand, "RightHand"),
-            (HumanBodyBones.LeftUpperLeg, "LeftUpLeg"), (HumanBodyBones.LeftLowerLeg, "LeftLeg"), (HumanBodyBones.LeftFoot, "LeftFoot"),
-            (HumanBodyBones.RightUpperLeg, "RightUpLeg"), (HumanBodyBones.RightLowerLeg, "RightLeg"), (HumanBodyBones.RightFoot, "RightFoot"),
-            (HumanBodyBones.LeftEye, "eye_Left"), (HumanBodyBones.RightEye, "eye_Right"), (HumanBodyBones.Jaw, "jaw"));
+        static readonly object gate = new object();
+        static HumanoidRig[] registered = Array.Empty<HumanoidRig>();
 
-        public static readonly HumanoidRig M = new HumanoidRig("M", "Root_M",
-            (HumanBodyBones.Hips, "Root_M"), (HumanBodyBones.Spine, "Spine1_M"), (HumanBodyBones.Chest, "Chest_M"),
-            (HumanBodyBones.Neck, "Neck_M"), (HumanBodyBones.Head, "Head_M"),
-            (HumanBodyBones.LeftShoulder, "Scapula_L"), (HumanBodyBones.LeftUpperArm, "Shoulder_L"), (HumanBodyBones.LeftLowerArm, "Elbow_L"), (HumanBodyBones.LeftHand, "Wrist_L"),
-            (HumanBodyBones.RightShoulder, "Scapula_R"), (HumanBodyBones.RightUpperArm, "Shoulder_R"), (HumanBodyBones.RightLowerArm, "Elbow_R"), (HumanBodyBones.RightHand, "Wrist_R"),
-            (HumanBodyBones.LeftUpperLeg, "Hip_L"), (HumanBodyBones.LeftLowerLeg, "Knee_L"), (HumanBodyBones.LeftFoot, "Ankle_L"),
-            (HumanBodyBones.RightUpperLeg, "Hip_R"), (HumanBodyBones.RightLowerLeg, "Knee_R"), (HumanBodyBones.RightFoot, "Ankle_R"));
+        /// <summary>The registered schemes, in the order an animator tries them.</summary>
+        public static IReadOnlyList<HumanoidRig> All => registered;
 
-        public static readonly HumanoidRig Joint = new HumanoidRig("joint", null,
-            (HumanBodyBones.Hips, "joint_HipMaster"), (HumanBodyBones.Spine, "joint_Torso"),
-            (HumanBodyBones.Neck, "joint_Neck"), (HumanBodyBones.Head, "joint_Head"),
-            (HumanBodyBones.LeftUpperArm, "joint_LeftArm"), (HumanBodyBones.LeftLowerArm, "joint_LeftElbow"), (HumanBodyBones.LeftHand, "joint_LeftHand"),
-            (HumanBodyBones.RightUpperArm, "joint_RightArm"), (HumanBodyBones.RightLowerArm, "joint_RightElbow"), (HumanBodyBones.RightHand, "joint_RightHand"),
-            (HumanBodyBones.LeftUpperLeg, "joint_LeftHip"), (HumanBodyBones.LeftLowerLeg, "joint_LeftKnee"), (HumanBodyBones.LeftFoot, "joint_LeftFoot"),
-            (HumanBodyBones.RightUpperLeg, "joint_RightHip"), (HumanBodyBones.RightLowerLeg, "joint_RightKnee"), (HumanBodyBones.RightFoot, "joint_RightFoot"));
-
-        public static IReadOnlyList<HumanoidRig> All { get; } = new[] { Hips, M, Joint };
+        /// <summary>Adds a scheme; one of the same name already there is kept. Returns the scheme in use.</summary>
+        public static HumanoidRig Register(HumanoidRig rig)
+        {
+            lock (gate)
+            {
+                foreach (var r in registered) if (r.Name == rig.Name) return r;
+                var next = new HumanoidRig[registered.Length + 1];
+                registered.CopyTo(next, 0);
+                next[^1] = rig;
+                registered = next;
+                return rig;
+            }
+        }
 
         /// <summary>Parent role of each role, used to fold a missing bone's motion into the nearest present one.</summary>
         internal static readonly HumanBodyBones[] ParentRole = BuildParents();
@@ -91,7 +85,7 @@ namespace Velkaro.Engine
         /// </summary>
         public static HumanoidRig? Detect(Transform root, Transform?[] bones)
         {
-            foreach (var rig in All)
+            foreach (var rig in registered)
             {
                 var hips = FindOwned(root, rig.HipsName);
                 if (hips is null) continue;

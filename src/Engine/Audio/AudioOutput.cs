@@ -36,7 +36,7 @@ namespace Velkaro.Engine
                 RL.PlayAudioStream(o.stream);
                 o.Running = true;
                 // made now, so the first play does not stall a frame
-                foreach (var n in AllClipNames()) _ = SoundSynth.Samples(n);
+                foreach (var n in SoundSynth.DescribedNames) _ = SoundSynth.Samples(n);
                 return o;
             }
             catch (Exception e) when (e is DllNotFoundException || e is EntryPointNotFoundException || e is InvalidOperationException)
@@ -44,13 +44,6 @@ namespace Velkaro.Engine
                 host.Log.Write(LogLevel.Warning, "audio unavailable: " + e.Message);
                 return null;
             }
-        }
-
-        /// <summary>The game's clip names: "se" and "se1" to "se47".</summary>
-        public static IEnumerable<string> AllClipNames()
-        {
-            yield return "se";
-            for (int i = 1; i <= 47; i++) yield return "se" + i;
         }
 
         public void Feed(List<AudioSystem.Voice> voices, float master)

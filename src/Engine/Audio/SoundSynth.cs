@@ -1,30 +1,44 @@
 using System;
 using System.Collections.Concurrent;
+using System.Collections.Generic;
 
 namespace Velkaro.Engine
 {
     /// <summary>
-    /// The game ships no sound files: every clip name becomes a short sound made from a hash of the name
-    /// (waveform, pitch, sweep, envelope). The walking and running loops are periodic footsteps, so their pitch
-    /// is heard as pace; the music clips are simple melodic loops of 8 to 16 seconds.
+    /// Sounds made from their names, with no sound files: a clip name becomes a short sound from a hash of the name
+    /// (waveform, pitch, sweep, envelope), unless the game describes it as a footstep loop, whose pitch is heard as
+    /// pace, or as a music loop of 8 to 16 seconds.
     /// </summary>
     public static class SoundSynth
     {
         public const int SampleRate = 22050;
-        public static readonly string[] MusicClips = { "se17", "se18", "se19", "se20", "se32", "se37" };
-        public static readonly string[] StepClips = { "se31", "se14" };
-        // the chase, the zombies and the game over sound darker
-        static readonly string[] minorMusic = { "se17", "se18", "se20" };
 
         public enum Wave { Sine, Square, Triangle, Saw, Noise }
+
+        public enum Form { OneShot, Steps, Music }
+
+        /// <summary>How a named clip is made: stepPeriod for footsteps, minor and tempoLift for music.</summary>
+        public readonly record struct Description(Form form, float stepPeriod = 0.5f, bool minor = false, float tempoLift = 0f);
 
         /// <summary>What a one-shot sound is made of; two names never share all of it.</summary>
         public readonly record struct Recipe(Wave wave, float frequency, float length, float attack, float decay, float sweep, float vibrato, float noise, float partialRatio, float partialGain);
 
         static readonly ConcurrentDictionary<string, float[]> cache = new ConcurrentDictionary<string, float[]>(StringComparer.Ordinal);
+        static readonly ConcurrentDictionary<string, Description> described = new ConcurrentDictionary<string, Description>(StringComparer.Ordinal);
 
-        public static bool IsMusic(string name) => Array.IndexOf(MusicClips, name) >= 0;
-        public static bool IsSteps(string name) => Array.IndexOf(StepClips, name) >= 0;
+        /// <summary>Says how the clip of that name is made; names never described are one-shots.</summary>
+        public static void Describe(string name, Description d)
+        {
+            described[name ?? ""] = d;
+            cache.TryRemove(name ?? "", out _);
+        }
+
+        /// <summary>Every described name, in no set order.</summary>
+        public static IEnumerable<string> DescribedNames => described.Keys;
+
+        static Description Of(string name) => described.TryGetValue(name ?? "", out var d) ? d : default;
+        public static bool IsMusic(string name) => Of(name).form == Form.Music;
+        public static bool IsSteps(string name) => Of(name).form == Form.Steps;
 
         /// <summary>FNV-1a: the same on every machine and run (string.GetHashCode is not).</summary>
         public static uint Hash(string s)
@@ -109,7 +123,7 @@ namespace Velkaro.Engine
             return s;
         }
 
-        static float StepPeriod(string name) => name == "se14" ? 0.3f : 0.5f;
+        static float StepPeriod(string name) => Of(name).stepPeriod;
 
         /// <summary>Two footfalls per loop: a low thump and a short scuff, the second a little different.</summary>
         static float[] Steps(string name)
@@ -141,9 +155,9 @@ namespace Velkaro.Engine
         static (float bpm, int beats, int root, bool minor) MusicLayout(string name)
         {
             uint h = Hash(name);
-            bool minor = Array.IndexOf(minorMusic, name) >= 0;
-            float bpm = 96f + h % 25;
-            if (name == "se18") bpm += 24f;
+            var d = Of(name);
+            bool minor = d.minor;
+            float bpm = 96f + h % 25 + d.tempoLift;
             int beats = 16;
             while (beats * 60f / bpm < 8f) beats += 4;
             return (bpm, beats, 55 + (int)((h >> 8) % 9), minor);

@@ -83,6 +83,8 @@ namespace Velkaro.Engine
         protected virtual void OnTriggerStay(Collider other) { }
         protected virtual void OnTriggerExit(Collider other) { }
         protected virtual void OnCollisionEnter(Collision collision) { }
+        /// <summary>Each fixed step while two solid colliders touch, after their Enter.</summary>
+        protected virtual void OnCollisionStay(Collision collision) { }
         protected virtual void OnIkPass(int layerIndex) { }
         protected virtual void OnWillRender() { }
         protected virtual void OnParticleCollision(GameObject other) { }
@@ -100,6 +102,7 @@ namespace Velkaro.Engine
         internal void CallOnTriggerStay(Collider other) => OnTriggerStay(other);
         internal void CallOnTriggerExit(Collider other) => OnTriggerExit(other);
         internal void CallOnCollisionEnter(Collision collision) => OnCollisionEnter(collision);
+        internal void CallOnCollisionStay(Collision collision) => OnCollisionStay(collision);
         internal void CallOnIkPass(int layerIndex) => OnIkPass(layerIndex);
         internal void CallOnWillRender() => OnWillRender();
         internal void CallOnParticleCollision(GameObject other) => OnParticleCollision(other);

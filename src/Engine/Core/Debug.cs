@@ -65,7 +65,8 @@ namespace Velkaro.Engine
         public static void LogWarning(object? message) => L.Write(LogLevel.Warning, message?.ToString() ?? "Null");
         public static void LogError(object? message) => L.Write(LogLevel.Error, message?.ToString() ?? "Null");
         public static void LogException(Exception e) => L.Write(LogLevel.Error, e.ToString());
-        internal static void WarnOnce(string key, string text) => L.Once(LogLevel.Warning, key, text);
+        /// <summary>A warning logged only the first time its key is seen.</summary>
+        public static void WarnOnce(string key, string text) => L.Once(LogLevel.Warning, key, text);
 
         /// <summary>Lines for the debug overlay; drawn only when the overlay is on.</summary>
         public static void DrawLine(Vector3 a, Vector3 b) => Host.Current?.DebugLines.Add((a, b, Color.white));

@@ -172,6 +172,7 @@ namespace Velkaro.Engine
             mark = EndPhase(mark);
             Phase = FramePhase.StartB;
             RunStarts();
+            RunSystems(SystemHook.StartPointB, 0f);
             mark = EndPhase(mark);
             Phase = FramePhase.Update;
             CallHandlers(updateList, static b => b.CallUpdate());
@@ -207,7 +208,7 @@ namespace Velkaro.Engine
             Phase = FramePhase.Idle;
         }
 
-        enum SystemHook { InputPoll, FixedStep, UiEvents, Animate, LateUpdate, Render }
+        enum SystemHook { InputPoll, FixedStep, UiEvents, StartPointB, Animate, LateUpdate, Render }
 
         /// <summary>One phase hook on every system, each guarded; a plain loop so a frame allocates nothing here.</summary>
         void RunSystems(SystemHook hook, float dt)
@@ -222,6 +223,7 @@ namespace Velkaro.Engine
                         case SystemHook.InputPoll: s.OnInputPoll(); break;
                         case SystemHook.FixedStep: s.OnFixedStep(dt); break;
                         case SystemHook.UiEvents: s.OnUiEvents(); break;
+                        case SystemHook.StartPointB: s.OnStartPointB(); break;
                         case SystemHook.Animate: s.OnAnimate(); break;
                         case SystemHook.LateUpdate: s.OnLateUpdate(); break;
                         default: s.OnRender(); break;
@@ -236,6 +238,7 @@ namespace Velkaro.Engine
             SystemHook.InputPoll => "input poll",
             SystemHook.FixedStep => "fixed step",
             SystemHook.UiEvents => "ui events",
+            SystemHook.StartPointB => "start point B",
             SystemHook.Animate => "animation",
             SystemHook.LateUpdate => "late update",
             _ => "render",
@@ -318,6 +321,8 @@ namespace Velkaro.Engine
         /// <summary>After the FixedStep handlers of one fixed step.</summary>
         public virtual void OnFixedStep(float dt) { }
         public virtual void OnUiEvents() { }
+        /// <summary>Right after the Starts of start point B.</summary>
+        public virtual void OnStartPointB() { }
         public virtual void OnAnimate() { }
         public virtual void OnLateUpdate() { }
         public virtual void OnRender() { }

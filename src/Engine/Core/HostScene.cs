@@ -151,19 +151,23 @@ namespace Velkaro.Engine
             }
         }
 
-        /// <summary>Runs due Starts: every eligible one in creation order, then those marked to start last.</summary>
+        /// <summary>
+        /// Runs due Starts: every eligible one in creation order, then those marked to start last, then whatever
+        /// the late ones made meanwhile, until the queue is empty.
+        /// </summary>
         void RunStarts()
         {
             if (startQueue.Count == 0) return;
-            for (int pass = 0; pass < 2; pass++)
+            int guard = 0;
+            for (int pass = 0; startQueue.Count > 0 && guard < 100000; pass++)
             {
-                // one scan: taken entries leave a hole, Starts queued by a Start land behind the scan and run at this same point
-                bool took = false;
-                int guard = 0;
+                // pass 0 the ordinary ones, pass 1 the late ones, later passes all that are left; one scan each:
+                // taken entries leave a hole, Starts queued by a Start land behind the scan
+                bool any = pass >= 2, took = false;
                 for (int i = 0; i < startQueue.Count && guard < 100000; i++)
                 {
                     var next = startQueue[i];
-                    if (next is null || (pass == 0) == StartsLast(next.GetType())) continue;
+                    if (next is null || (!any && (pass == 0) == StartsLast(next.GetType()))) continue;
                     startQueue[i] = null;
                     took = true;
                     guard++;
@@ -173,7 +177,8 @@ namespace Velkaro.Engine
                     next.started = true;
                     Dispatch((Behaviour)next, static x => x.CallStart());
                 }
-                if (took) startQueue.RemoveAll(static c => c is null);
+                startQueue.RemoveAll(static c => c is null);
+                if (any && !took) break;
             }
         }
 

@@ -52,7 +52,12 @@ namespace Velkaro.Engine
         public static float value => (Src.NextUInt() >> 8) / 16777215f;
 
         /// <summary>In [a, b], both ends included.</summary>
-        public static float Range(float a, float b) => a + (b - a) * value;
+        public static float Range(float a, float b)
+        {
+            // the top draw's rounding can land one float step past b
+            float v = a + (b - a) * value;
+            return a <= b ? Math.Clamp(v, a, b) : Math.Clamp(v, b, a);
+        }
 
         /// <summary>In [a, b): a when b is not above a.</summary>
         public static int Range(int a, int b)

@@ -106,32 +106,34 @@ namespace Velkaro.Engine
 
         static Vector3 ToEuler(Quaternion q)
         {
-            q = Normalize(q);
-            float m00 = 1f - 2f * (q.y * q.y + q.z * q.z);
-            float m01 = 2f * (q.x * q.y - q.w * q.z);
-            float m02 = 2f * (q.x * q.z + q.w * q.y);
-            float m10 = 2f * (q.x * q.y + q.w * q.z);
-            float m11 = 1f - 2f * (q.x * q.x + q.z * q.z);
-            float m12 = 2f * (q.y * q.z - q.w * q.x);
-            float m22 = 1f - 2f * (q.x * q.x + q.y * q.y);
-            float ex, ey, ez;
-            if (m12 < -0.99999f)
+            // in double: near the pole the float matrix loses the few digits the angles hang on
+            double n = Math.Sqrt((double)q.x * q.x + (double)q.y * q.y + (double)q.z * q.z + (double)q.w * q.w);
+            if (n < 1e-12) return Vector3.zero;
+            double x = q.x / n, y = q.y / n, z = q.z / n, w = q.w / n;
+            double m00 = 1.0 - 2.0 * (y * y + z * z);
+            double m01 = 2.0 * (x * y - w * z);
+            double m02 = 2.0 * (x * z + w * y);
+            double m10 = 2.0 * (x * y + w * z);
+            double m11 = 1.0 - 2.0 * (x * x + z * z);
+            double m12 = 2.0 * (y * z - w * x);
+            double m22 = 1.0 - 2.0 * (y * y + x * x);
+            double cosPitch = Math.Sqrt(m10 * m10 + m11 * m11);
+            const double R2D = 180.0 / Math.PI;
+            double ex, ey, ez;
+            if (cosPitch < 1e-6)
             {
-                ex = 90f; ez = 0f;
-                ey = MathF.Atan2(m01, m00) * Mathf.Rad2Deg;
-            }
-            else if (m12 > 0.99999f)
-            {
-                ex = -90f; ez = 0f;
-                ey = MathF.Atan2(-m01, m00) * Mathf.Rad2Deg;
+                // only at the pole itself do yaw and roll become one turn, all of it given to y
+                ex = m12 < 0.0 ? 90.0 : -90.0;
+                ez = 0.0;
+                ey = (m12 < 0.0 ? Math.Atan2(m01, m00) : Math.Atan2(-m01, m00)) * R2D;
             }
             else
             {
-                ex = MathF.Asin(-m12) * Mathf.Rad2Deg;
-                ey = MathF.Atan2(m02, m22) * Mathf.Rad2Deg;
-                ez = MathF.Atan2(m10, m11) * Mathf.Rad2Deg;
+                ex = Math.Atan2(-m12, cosPitch) * R2D;
+                ey = Math.Atan2(m02, m22) * R2D;
+                ez = Math.Atan2(m10, m11) * R2D;
             }
-            return new Vector3(Wrap360(ex), Wrap360(ey), Wrap360(ez));
+            return new Vector3(Wrap360((float)ex), Wrap360((float)ey), Wrap360((float)ez));
         }
 
         /// <summary>Rotation whose +z looks along forward with +y as near up as it can; zero forward gives identity.</summary>

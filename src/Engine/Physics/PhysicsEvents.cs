@@ -31,6 +31,8 @@ namespace Velkaro.Engine
             public int seenStep;
             public bool isNew;
             public Vector3 point, normal, relVel;
+            // reused by the stay events of every step the pair touches
+            public Collision? stayA, stayB;
         }
 
         readonly Dictionary<long, PairState> pairs = new Dictionary<long, PairState>();
@@ -79,6 +81,7 @@ namespace Velkaro.Engine
         readonly List<PairState> enters = new List<PairState>(), stays = new List<PairState>(), exits = new List<PairState>();
         readonly List<PairState> pairScratch = new List<PairState>();
         readonly List<ContactInfo> contactStarts = new List<ContactInfo>();
+        readonly List<ContactInfo> contactStays = new List<ContactInfo>();
         readonly List<ContactInfo> contactScratch = new List<ContactInfo>();
         readonly List<IDynamicTreeProxy> proxyScratch = new List<IDynamicTreeProxy>();
         readonly List<IDynamicTreeProxy> sweepHits = new List<IDynamicTreeProxy>();
@@ -521,12 +524,19 @@ namespace Velkaro.Engine
                 ci = new ContactInfo { a = a, b = b, key = key, isNew = true, point = (pa + pb) * 0.5f, normal = n, relVel = vb - va };
                 touching[key] = ci;
             }
+            else if (ci.seenStep != contactStep)
+            {
+                // a later step's first contact point is where the stay events say the pair touches
+                ci.point = (pa + pb) * 0.5f;
+                ci.normal = n;
+            }
             ci.seenStep = contactStep;
         }
 
         void ContactPass()
         {
             contactStarts.Clear();
+            contactStays.Clear();
             contactScratch.Clear();
             foreach (var ci in touching.Values) contactScratch.Add(ci);
             foreach (var ci in contactScratch)
@@ -536,10 +546,13 @@ namespace Velkaro.Engine
                 {
                     if (ci.isNew) contactStarts.Add(ci);
                     ci.isNew = false;
+                    contactStays.Add(ci);
                     continue;
                 }
-                // not seen: apart again, unless both sides sleep or stand still (no narrow phase ran for them)
-                if (Awake(ci.a.Body) || Awake(ci.b.Body)) touching.Remove(ci.key);
+                // not seen: apart again, unless a dynamic side sleeps and the other one rests too (no narrow
+                // phase ran for them)
+                if (Awake(ci.a.Body) || Awake(ci.b.Body) || !(Asleep(ci.a.Body) || Asleep(ci.b.Body))) touching.Remove(ci.key);
+                else contactStays.Add(ci);
             }
             contactStep++;
             if (contactStarts.Count > 1) contactStarts.Sort(static (x, y) => x.key.CompareTo(y.key));
@@ -550,13 +563,42 @@ namespace Velkaro.Engine
                 Deliver(ci.a, null, HandlerKind.Collision, forA);
                 Deliver(ci.b, null, HandlerKind.Collision, forB);
             }
+            // every pair still touching, the new ones after their Enter
+            if (contactStays.Count > 1) contactStays.Sort(static (x, y) => x.key.CompareTo(y.key));
+            foreach (var ci in contactStays)
+            {
+                if (!Listens(ci.a, HandlerKind.CollisionStay) && !Listens(ci.b, HandlerKind.CollisionStay)) continue;
+                var forA = ci.stayA ??= new Collision();
+                var forB = ci.stayB ??= new Collision();
+                forA.collider = ci.b.c; forA.point = ci.point; forA.normal = -ci.normal; forA.relativeVelocity = ci.relVel;
+                forB.collider = ci.a.c; forB.point = ci.point; forB.normal = ci.normal; forB.relativeVelocity = -ci.relVel;
+                Deliver(ci.a, null, HandlerKind.CollisionStay, forA);
+                Deliver(ci.b, null, HandlerKind.CollisionStay, forB);
+            }
+        }
+
+        /// <summary>Whether anything on the collider's object, or its body's, takes this kind of event.</summary>
+        static bool Listens(ColRec r, HandlerKind kind)
+        {
+            if (ObjectListens(r.c.gameObject, kind)) return true;
+            var rb = r.Body?.rb;
+            return rb != null && !ReferenceEquals(rb.gameObject, r.c.gameObject) && ObjectListens(rb.gameObject, kind);
+        }
+
+        static bool ObjectListens(GameObject go, HandlerKind kind)
+        {
+            var comps = go.components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Behaviour b && (HandlerMask(b.GetType()) & (int)kind) != 0) return true;
+            return false;
         }
 
         static bool Awake(BodyRec? b) => b?.jb != null && b.IsDynamic && b.jb.IsActive;
+        static bool Asleep(BodyRec? b) => b?.jb != null && b.IsDynamic && !b.jb.IsActive;
 
         // ---------- delivery ----------
 
-        internal enum HandlerKind { Enter = 1, Stay = 2, Exit = 4, Collision = 8 }
+        internal enum HandlerKind { Enter = 1, Stay = 2, Exit = 4, Collision = 8, CollisionStay = 16 }
 
         static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, int> handlerMasks = new System.Collections.Concurrent.ConcurrentDictionary<Type, int>();
         static readonly Func<Type, int> maskOf = MaskOf;
@@ -569,7 +611,8 @@ namespace Velkaro.Engine
             const System.Reflection.BindingFlags F = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic;
             bool Over(string n, Type arg) { var mi = t.GetMethod(n, F, null, new[] { arg }, null); return mi is not null && mi.DeclaringType != typeof(Behaviour); }
             return (Over("OnTriggerEnter", typeof(Collider)) ? 1 : 0) | (Over("OnTriggerStay", typeof(Collider)) ? 2 : 0)
-                | (Over("OnTriggerExit", typeof(Collider)) ? 4 : 0) | (Over("OnCollisionEnter", typeof(Collision)) ? 8 : 0);
+                | (Over("OnTriggerExit", typeof(Collider)) ? 4 : 0) | (Over("OnCollisionEnter", typeof(Collision)) ? 8 : 0)
+                | (Over("OnCollisionStay", typeof(Collision)) ? 16 : 0);
         }
 
         /// <summary>To every component (enabled or not) on the collider's object, and on its body's object when that is an ancestor.</summary>
@@ -591,18 +634,55 @@ namespace Velkaro.Engine
             {
                 if (comps[i] is not Behaviour b || b.destroyed || !b.created) continue;
                 if ((HandlerMask(b.GetType()) & (int)kind) == 0) continue;
-                try
+                // Made in this frame's physics or input phase, its Start is due at start point B: its events wait
+                // for it. A disabled script (or one on an inactive object) that never started gets them at once, as
+                // every disabled script does: its Start waits for the enabling, which may never come.
+                if (!b.started && b.startQueued && b.IsEnabledForHandlers && go.activeInHierarchy)
                 {
-                    switch (kind)
-                    {
-                        case HandlerKind.Enter: b.CallOnTriggerEnter(other!); break;
-                        case HandlerKind.Stay: b.CallOnTriggerStay(other!); break;
-                        case HandlerKind.Exit: b.CallOnTriggerExit(other!); break;
-                        default: b.CallOnCollisionEnter(collision!); break;
-                    }
+                    held.Add(new HeldEvent { b = b, other = other, kind = kind, collision = collision });
+                    continue;
                 }
-                catch (Exception e) { host.Log.Write(LogLevel.Error, b.GetType().Name + " on " + go.name + ": " + e); }
+                Call(b, go, other, kind, collision);
             }
+        }
+
+        void Call(Behaviour b, GameObject go, Collider? other, HandlerKind kind, Collision? collision)
+        {
+            try
+            {
+                switch (kind)
+                {
+                    case HandlerKind.Enter: b.CallOnTriggerEnter(other!); break;
+                    case HandlerKind.Stay: b.CallOnTriggerStay(other!); break;
+                    case HandlerKind.Exit: b.CallOnTriggerExit(other!); break;
+                    case HandlerKind.CollisionStay: b.CallOnCollisionStay(collision!); break;
+                    default: b.CallOnCollisionEnter(collision!); break;
+                }
+            }
+            catch (Exception e) { host.Log.Write(LogLevel.Error, b.GetType().Name + " on " + go.name + ": " + e); }
+        }
+
+        struct HeldEvent
+        {
+            public Behaviour b;
+            public Collider? other;
+            public HandlerKind kind;
+            public Collision? collision;
+        }
+
+        readonly List<HeldEvent> held = new List<HeldEvent>();
+
+        /// <summary>After start point B: the events held for scripts that had not started, in the order they came.</summary>
+        public override void OnStartPointB()
+        {
+            if (held.Count == 0) return;
+            for (int i = 0; i < held.Count; i++)
+            {
+                var e = held[i];
+                if (e.b.destroyed || e.b.gameObjectField is not { destroyed: false } go) continue;
+                Call(e.b, go, e.other, e.kind, e.collision);
+            }
+            held.Clear();
         }
     }
 }

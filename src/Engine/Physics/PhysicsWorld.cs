@@ -304,6 +304,7 @@ namespace Velkaro.Engine
         {
             pairs.Clear();
             touching.Clear();
+            held.Clear();
         }
 
         /// <summary>

@@ -2,7 +2,7 @@ using System;
 
 namespace Velkaro.Engine
 {
-    /// <summary>Platform services the phone game takes from its platform; desktop stand-ins.</summary>
+    /// <summary>Platform services the phone game takes from its platform, in their desktop form.</summary>
     public static class Services
     {
         /// <summary>Replaces the desktop opener (tests leave it null; headless runs open nothing either way).</summary>

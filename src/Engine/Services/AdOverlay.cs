@@ -4,7 +4,7 @@ using RL = Raylib_cs.Raylib;
 
 namespace Velkaro.Engine
 {
-    /// <summary>The ad stand-in on screen: a dimmed frame with a moving test card, the countdown and Skip.</summary>
+    /// <summary>The desktop ad on screen: a dimmed frame with a moving test card, the countdown and Skip.</summary>
     internal sealed class AdOverlay : IDisposable
     {
         readonly AdSystem ads;

@@ -7,7 +7,7 @@ namespace Velkaro.Engine
     public enum ShowResult { Failed = 0, Skipped = 1, Finished = 2 }
 
     /// <summary>
-    /// The video-ad stand-in. Readiness is a setting (off unless --ads-ready); a show that cannot happen reports
+    /// Video ads on the desktop. Readiness is a setting (off unless --ads-ready); a show that cannot happen reports
     /// Failed at the next input poll. With a window an overlay above the canvas counts 3 seconds down and, for the
     /// interstitial "video" only, offers Skip; it swallows pointer input meanwhile. Headless, scripted results
     /// (Finished when none are queued) arrive at the next poll. Results always reach their callback on the main

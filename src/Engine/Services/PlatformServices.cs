@@ -5,7 +5,7 @@ using System.IO;
 
 namespace Velkaro.Engine
 {
-    /// <summary>Share sheet and analytics stand-ins of one host: files in the data folder, and records for tests.</summary>
+    /// <summary>The desktop share sheet and analytics of one host: files in the data folder, and records for tests.</summary>
     public sealed class PlatformServices : EngineSystem
     {
         /// <summary>Shares so far: the copied image (or null) and the text file.</summary>

@@ -45,7 +45,7 @@ namespace Velkaro.Engine
         public event Action<Camera>? Draw3D;
         /// <summary>2-D drawing over the scene (the canvas), in window pixels from the top-left (Screen size scaled to the window).</summary>
         public event Action? DrawOverlay;
-        /// <summary>2-D drawing above the canvas (the ad stand-in).</summary>
+        /// <summary>2-D drawing above the canvas (the ad overlay).</summary>
         public event Action? DrawTopOverlay;
 
         /// <summary>Figures of the last drawn frame.</summary>

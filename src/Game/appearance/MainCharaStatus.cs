@@ -3,8 +3,8 @@ using Velkaro.Engine;
 namespace Velkaro
 {
     // Status of everybody from a number on: staff roles noted, heights, start positions, looks and the students'
-    // class-room chairs. Until the look builder arrives the people keep the look numbers they have; the player
-    // takes its own from the settings record.
+    // class-room chairs. The people keep the look numbers they have; the player takes its own from the settings
+    // record.
     public partial class Main
     {
         /// <summary>Roles, heights, start positions, looks and class chairs of every person from startNo on.</summary>
@@ -42,7 +42,7 @@ namespace Velkaro
             c.nekoMimi = e.nekoMimi;
         }
 
-        /// <summary>Dresses person no in costume cosNo with eye colour eyeColor.</summary>
+        /// <summary>Puts costume cosNo and eye colour eyeColor on person no.</summary>
         public void costumeEyeChange(int no, int cosNo, int eyeColor, int LOD)
         {
             if (no < 0 || no >= chcc.Count || !chcc[no]) return;

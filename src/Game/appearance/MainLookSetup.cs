@@ -2,8 +2,8 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    // The look rebuild. Until the hair, hat and glasses builders arrive it only takes the person's look numbers
-    // and starts its body clean; the body models bring their own hair.
+    // The look rebuild. It takes the person's look numbers and starts its body clean; hair, hats and glasses are
+    // not built yet, so the body models keep their own hair.
     public partial class Main
     {
         /// <summary>Rebuilds person no's look under its head; numbers below zero count as zero.</summary>

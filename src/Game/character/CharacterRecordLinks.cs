@@ -2,7 +2,7 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    // Record members whose platform types arrived after the record: kept after it so the record's order holds.
+    // The person's links to its body's animator and meshes.
     public partial class Character
     {
         /// <summary>Controller of the body's animations.</summary>

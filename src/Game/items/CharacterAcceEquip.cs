@@ -2,8 +2,8 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    // Wearing an accessory on the head or the neck. Only the poses the body binding needs are known here; any
-    // other item sits at the bone's origin until the equipment tables arrive.
+    // Wearing an accessory on the head or the neck. The pieces the body binding puts on have poses; any other
+    // item sits at the bone's origin.
     public partial class Character
     {
         /// <summary>Puts the accessory on this person's head (neck pieces on the neck) at the item's pose.</summary>

@@ -2,8 +2,7 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    // Hanging an item on the back. Only the school bags' pose is known here; any other item sits at the torso
-    // bone's origin until the equipment tables arrive.
+    // Hanging an item on the back. The school bags have a pose; any other item sits at the torso bone's origin.
     public partial class Character
     {
         static readonly Vector3 BagOnBack = new Vector3(0f, -0.12f, -0.17f);

@@ -2,9 +2,9 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    // The dispatcher every panel button calls with its panel and button numbers. Only the start path of the top
-    // menu, its confirm dialog, the slot saves and the split-view switch of the settings and the HUD's chat and
-    // ghost windows are handled until the panel handlers arrive; clicks before the first frame's end are ignored.
+    // The dispatcher every panel button calls with its panel and button numbers. It handles the top menu's start
+    // path, its confirm dialog, the slot saves, the settings' split-view switch and the HUD's chat and ghost
+    // windows; other buttons do nothing yet. Clicks before the first frame's end are ignored.
     public partial class Main
     {
         /// <summary>The video-ad component.</summary>

@@ -2,7 +2,7 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    /// <summary>A placeholder component without behaviour.</summary>
+    /// <summary>A marker component; it does nothing yet.</summary>
     public class BillBoard : Behaviour
     {
     }

@@ -57,7 +57,7 @@ namespace Velkaro.Scene.Bodies
         {
             this.kind = kind;
             prop = p;
-            rig = kind switch { RigKind.Hips => HumanoidRig.Hips, RigKind.M => HumanoidRig.M, _ => HumanoidRig.Joint };
+            rig = kind switch { RigKind.Hips => BodyRigs.Hips, RigKind.M => BodyRigs.M, _ => BodyRigs.Joint };
         }
 
         public Transform? this[string name] => byName.TryGetValue(name, out var t) ? t : null;

@@ -17,8 +17,17 @@ namespace Velkaro.Engine.Tests.Animation
             return t;
         }
 
+        // the bones the small body below has, by role
+        static readonly HumanoidRig TestRig = HumanoidRig.Register(new HumanoidRig("Hips", "PelvisRoot",
+            (HumanBodyBones.Hips, "Hips"), (HumanBodyBones.Spine, "Spine"), (HumanBodyBones.Neck, "Neck"), (HumanBodyBones.Head, "Head"),
+            (HumanBodyBones.LeftUpperArm, "LeftArm"), (HumanBodyBones.LeftLowerArm, "LeftForeArm"), (HumanBodyBones.LeftHand, "LeftHand"),
+            (HumanBodyBones.RightUpperArm, "RightArm"), (HumanBodyBones.RightLowerArm, "RightForeArm"), (HumanBodyBones.RightHand, "RightHand"),
+            (HumanBodyBones.LeftUpperLeg, "LeftUpLeg"), (HumanBodyBones.LeftLowerLeg, "LeftLeg"), (HumanBodyBones.LeftFoot, "LeftFoot"),
+            (HumanBodyBones.RightUpperLeg, "RightUpLeg"), (HumanBodyBones.RightLowerLeg, "RightLeg"), (HumanBodyBones.RightFoot, "RightFoot")));
+
         internal static GameObject Body(string name = "body", AnimatorController? controller = null)
         {
+            HumanoidRig.Register(TestRig);
             var root = new GameObject(name);
             var pelvis = Bone("PelvisRoot", root.transform, 0, 0, 0);
             var hips = Bone("Hips", pelvis, 0, 0.9f, 0);

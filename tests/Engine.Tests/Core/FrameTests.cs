@@ -57,6 +57,23 @@ namespace Velkaro.Engine.Tests.Core
             Rand.InitState(9); float a = Rand.value; Rand.InitState(9); Assert.Equal(a, Rand.value);
         }
 
+        sealed class TopDraw : IRandom
+        {
+            public void Seed(int seed) { }
+            public uint NextUInt() => uint.MaxValue;
+        }
+
+        [Theory]
+        [InlineData(-28.3400612f, -7.78834248f)]
+        [InlineData(-44.3876686f, 37.0010147f)]
+        [InlineData(37.0010147f, -44.3876686f)]
+        public void TheTopDrawOfAFloatRangeIsItsUpperEnd(float a, float b)
+        {
+            var dir = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "tovarilla-top-" + System.Guid.NewGuid().ToString("N"));
+            using var h = new Host(new HostOptions { Random = new TopDraw(), DataDir = dir, LogToConsole = false });
+            Assert.Equal(b, Rand.Range(a, b));
+        }
+
         [Fact]
         public void SameSeedGivesTheSameDraws()
         {

@@ -43,6 +43,34 @@ namespace Velkaro.Engine.Tests.Core
             Assert.Equal(new[] { "a.start v=7", "b.start v=0", "manager.start", "a.update", "b.update" }, Log);
         }
 
+        public class PhaseProbe : Behaviour
+        {
+            protected override void Start() => Log.Add(name + ".start " + Host.Current!.Phase);
+        }
+
+        [StartLast]
+        public class MakingManager : Behaviour
+        {
+            protected override void Start()
+            {
+                Log.Add("manager.start " + Host.Current!.Phase);
+                new GameObject("made").AddComponent<PhaseProbe>();
+            }
+        }
+
+        [Fact]
+        public void ObjectsMadeInTheManagersStartStartAtTheSamePoint()
+        {
+            Log.Clear();
+            using var w = new TestWorld(h =>
+            {
+                new GameObject("Main").AddComponent<MakingManager>();
+                new GameObject("a").AddComponent<PhaseProbe>();
+            });
+            w.Step();
+            Assert.Equal(new[] { "a.start StartA", "manager.start StartA", "made.start StartA" }, Log);
+        }
+
         [Fact]
         public void InstantiateCopiesFieldsRemapsInnerLinksAndNamesTheClone()
         {
@@ -116,6 +144,45 @@ namespace Velkaro.Engine.Tests.Core
             Log.Clear();
             w.Step();
             Assert.Equal(new[] { "made.create", "made.start", "made.update" }, Log.ConvertAll(s => s.Split(' ')[0]));
+        }
+
+        public class EventProbe : Behaviour
+        {
+            protected override void Start() => Log.Add(name + ".start");
+            protected override void OnTriggerEnter(Collider other) => Log.Add(name + ".enter " + Host.Current!.Phase);
+        }
+
+        /// <summary>In its first fixed step makes two trigger boxes over a resting kinematic ball, one switched off.</summary>
+        public class StepSpawner : Behaviour
+        {
+            bool done;
+            protected override void FixedStep()
+            {
+                if (done) return;
+                done = true;
+                foreach (var on in new[] { true, false })
+                {
+                    var z = Phys.P.Box(on ? "zone" : "off", Vector3.zero, Vector3.one, trigger: true);
+                    z.AddComponent<EventProbe>().enabled = on;
+                }
+            }
+        }
+
+        [Fact]
+        public void PhysicsEventsOfAScriptMadeInAFixedStepWaitForItsStart()
+        {
+            Log.Clear();
+            using var w = new TestWorld(fixedStep: 0.02f, frameStep: 0.04f); // two fixed steps a frame
+            Phys.P.Sphere("ball", Vector3.zero, 0.2f).Body(true);
+            w.Step();
+            new GameObject("spawner").AddComponent<StepSpawner>();
+            w.Step();
+            // the disabled one, which does not start, gets its events as they come; the other starts at point B
+            // and then gets the Enter of the step that saw it
+            Assert.Equal(new[] { "off.enter Physics", "zone.start", "zone.enter StartB" }, Log);
+            Log.Clear();
+            w.Step();
+            Assert.Empty(Log);
         }
 
         [Fact]

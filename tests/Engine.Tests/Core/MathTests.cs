@@ -35,6 +35,8 @@ namespace Velkaro.Engine.Tests.Core
         [InlineData(90f, 30f, 20f, 90f, 10f, 0f)]     // gimbal: the turn goes to y
         [InlineData(-90f, 30f, 20f, 270f, 50f, 0f)]
         [InlineData(100f, 0f, 0f, 80f, 180f, 180f)]   // pitch past 90 reads back inside [-90, 90]
+        [InlineData(89.8f, 0f, 40f, 89.8f, 0f, 40f)]  // near the pole is not the pole
+        [InlineData(-89.9f, 10f, 20f, 270.1f, 10f, 20f)]
         public void EulerReadBack(float x, float y, float z, float ex, float ey, float ez)
         {
             Vector3 e = Quaternion.Euler(x, y, z).eulerAngles;

@@ -1,3 +1,4 @@
+using System.Collections.Generic;
 using System;
 using Xunit;
 
@@ -172,6 +173,44 @@ namespace Velkaro.Engine.Tests.Phys
             Assert.True(c.normal.y > 0.9f);
             Assert.True(c.relativeVelocity.y > 2f); // the floor comes up at the falling ball
             Assert.InRange(c.point.y, -0.05f, 0.05f);
+        }
+
+        sealed class StayRecorder : Behaviour
+        {
+            public readonly List<string> log = new List<string>();
+            public Collision? last;
+            protected override void OnCollisionEnter(Collision c) => log.Add(Time.frameCount + ":Hit");
+            protected override void OnCollisionStay(Collision c) { last = c; log.Add(Time.frameCount + ":Touch"); }
+        }
+
+        [Fact]
+        public void CollisionStayComesEveryStepWhileTouchingAfterTheEnterAndStopsWhenApart()
+        {
+            using var w = P.World();
+            var floor = P.Floor();
+            var fr = floor.AddComponent<StayRecorder>();
+            var ball = P.Sphere("ball", new Vector3(0f, 1f, 0f), 0.25f);
+            var rb = ball.Body(false);
+            var br = ball.AddComponent<StayRecorder>();
+            w.Step(150); // falls, settles and falls asleep on the floor
+            int hit = br.log.IndexOf(br.log.Find(x => x.EndsWith(":Hit"))!);
+            Assert.True(hit >= 0);
+            string hitFrame = br.log[hit].Split(':')[0];
+            Assert.Equal(hitFrame + ":Touch", br.log[hit + 1]); // the first stay follows the Enter in the same step
+            // from then on one stay a step (one step a frame), asleep or not
+            var stays = br.log.FindAll(x => x.EndsWith(":Touch"));
+            Assert.Equal(150 - int.Parse(hitFrame) + 1, stays.Count);
+            Assert.Equal(stays.Count, fr.log.FindAll(x => x.EndsWith(":Touch")).Count);
+            Assert.Same(floor.GetComponent<BoxCollider>(), br.last!.collider);
+            Assert.True(br.last.normal.y > 0.9f);
+            Assert.True(fr.last!.normal.y < -0.9f);
+
+            rb.isKinematic = true;
+            ball.transform.position = new Vector3(0f, 3f, 0f);
+            w.Step(2);
+            br.log.Clear();
+            w.Step(10);
+            Assert.Empty(br.log);
         }
 
         [Fact]

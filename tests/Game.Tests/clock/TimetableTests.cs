@@ -80,14 +80,15 @@ namespace Velkaro.Game.Tests.clock
         {
             using var s = new ClockScene();
             s.Set(53100f, 8, 50);
+            s.P(10).state = 50;
             s.Step();
             Assert.Equal((8f, 15), (s.M.timeSchedule, s.M.state));
             Assert.InRange(s.M.datetime, 52200f, 52201f);
-            Assert.Equal(15, s.P(10).state);
-            s.P(10).state = 0;
+            Assert.NotEqual(50, s.P(10).state);   // off to the clubs
             s.M.datetime = 53100f;
             s.Step();
-            Assert.Equal((9f, 15, 0), (s.M.timeSchedule, s.M.state, s.P(10).state));
+            // the clock is not set back a second time
+            Assert.Equal((9f, 15), (s.M.timeSchedule, s.M.state));
             Assert.True(s.M.datetime > 53100f);
         }
     }

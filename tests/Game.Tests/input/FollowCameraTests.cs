@@ -68,6 +68,27 @@ namespace Velkaro.Game.Tests.PadInput
             }
         }
 
+        [Theory]
+        [InlineData("OnTriggerEnter", "Head", true)]
+        [InlineData("OnTriggerStay", "Head", true)]
+        [InlineData("OnCollisionEnter", "Head", true)]
+        [InlineData("OnCollisionStay", "Head", true)]
+        [InlineData("OnCollisionStay", "Arm", false)]
+        public void A_head_against_the_camera_opens_the_view_on_each_event(string handler, string other, bool opens)
+        {
+            var (s, f) = Scene();
+            using (s)
+            {
+                var col = new GameObject(other).AddComponent<SphereCollider>();
+                var m = typeof(FPScamera).GetMethod(handler, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!;
+                object arg = handler.StartsWith("OnCollision") ? new Collision { collider = col } : col;
+                f.focus = 0.5f;
+                f.alpha = 1f;
+                m.Invoke(f, new[] { arg });
+                Assert.Equal(opens ? 0.7f : 0.5f, f.focus, 4);
+            }
+        }
+
         [Fact]
         public void Camera_distance_zero_puts_the_camera_under_the_marker()
         {

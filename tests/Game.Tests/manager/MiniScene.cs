@@ -5,7 +5,7 @@ namespace Velkaro.Game.Tests
 {
     /// <summary>
     /// A small scene the manager can start in: the way points it spawns at, the panels it switches, the mission
-    /// window, the camera with its two sources and stand-in person and body models. The manager's start at load runs
+    /// window, the camera with its two sources and bare person and body models. The manager's start at load runs
     /// when the scene is loaded.
     /// </summary>
     public sealed class MiniScene : IDisposable
@@ -36,7 +36,7 @@ namespace Velkaro.Game.Tests
 
         readonly bool realContent;
 
-        /// <param name="realContent">the game's own canvas, resources and body models in place of the stand-ins</param>
+        /// <param name="realContent">the game's own canvas, resources and body models in place of the bare ones</param>
         public MiniScene(SystemLanguage language = SystemLanguage.English, Action<Host>? extra = null, bool load = true, bool realContent = false)
         {
             H.Device.LanguageOverride = language;

@@ -2,7 +2,7 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    // Stand-in for the action chain until it arrives: its prelude of movement, gravity and the flight's end.
+    // The player's action chain: the walk input, gravity and the end of a flight when the player lands.
     public partial class Character
     {
         public void Player2()

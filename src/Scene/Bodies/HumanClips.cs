@@ -1,7 +1,8 @@
 using System;
 using System.Collections.Generic;
+using Velkaro.Engine;
 
-namespace Velkaro.Engine
+namespace Velkaro.Scene.Bodies
 {
     /// <summary>
     /// The humanoid motions, made in code: locomotion cycles, seats, lying, crouching, swimming, zombie gaits,

@@ -2,8 +2,8 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    // Stand-in for the person's per-frame update until the behaviour core arrives: the gates, the body binding and
-    // hiding, waking and landing, and the player's branch.
+    // The person's per-frame update: the gates, the body binding and hiding, waking and landing, and the player's
+    // branch.
     public partial class Character
     {
         const float CorpseHideDistance = 20f;
@@ -24,7 +24,7 @@ namespace Velkaro
             if (!anim && !isDead && !sleep && !isExit && useLOD <= 2) BindAnimator();
             if (no == playerNo) setupNPC2(no, false);
 
-            // on the top menu the player only places its balloon, which arrives with the balloon code
+            // on the top menu the player and the crowd go no further; the player's balloon is not drawn yet
             if (Main.isTopMenu && (no == playerNo || type > 49)) return;
             if (!main.loadComplete3) return;
 

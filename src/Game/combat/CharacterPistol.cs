@@ -1,6 +1,6 @@
 namespace Velkaro
 {
-    // Stand-in until combat arrives: the one-handed guns.
+    // The one-handed guns, which the aim and the arm poses treat apart from the long ones.
     public partial class Character
     {
         static readonly string[] pistols = { "flamegun", "Pistol", "Revolver", "UZI" };
