@@ -154,7 +154,7 @@ namespace Velkaro.Game.Tests.ui
         [Fact]
         public void PadAOnTheTopMenuStartsANewGameOnlyOnceTheStartUpHasFinished()
         {
-            using var s = new MiniScene();
+            using var s = new MiniScene(realContent: true);
             var input = new ScriptedInput();
             s.H.Host.Input.Source = input;
             s.H.Host.Step();
