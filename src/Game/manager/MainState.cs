@@ -17,6 +17,8 @@ namespace Velkaro
         /// <summary>The same for a girl of body model 1.</summary>
         public int cosNoMax1 = 50;
         int playerNo = 2;
+        /// <summary>The player's person number.</summary>
+        public int PlayerNo => playerNo;
         /// <summary>The most people the game numbers: the length of every per-person array.</summary>
         const int maxPlayer = 70;
         /// <summary>Distance of the third-person camera behind the player.</summary>
