@@ -22,6 +22,7 @@ namespace Velkaro.App
         {
             // the sounds are described before the audio device starts, so it can make them all up front
             Velkaro.Scene.GameSounds.Register();
+<<<<<<< HEAD
             Flag("--debug-overlay", "draw colliders and the navigation mesh as debug lines in the window");
             Flag(NavBench.Switch, "build a town-sized navigation fixture; its timings go in the report (navBench)");
             Flag("--showcase", "a stage with a row of every body family; keys 1-5: walk, run, sit, wave, kick; 6: faces");
@@ -42,6 +43,25 @@ namespace Velkaro.App
             Flag("--fly", "a scripted fly-through over school, town, beach, ski slope and Ferris wheel");
             Valued("--fly-stop", "K", "the fly-through held at one view: 0 map, 1 school, 2 town, 3 beach, 4 ski slope, 5 Ferris wheel");
             Valued("--fly-at", "x,y,z,lx,ly,lz", "the camera at a position looking at a point");
+=======
+            CommandLine.ExtraFlags.Add("--showcase");
+            CommandLine.ExtraFlags.Add("--bench-anim");
+            CommandLine.ExtraFlags.Add(Velkaro.Scene.Bodies.PeopleBench.Flag);
+            CommandLine.ExtraValued.Add("--showcase-mode");
+            CommandLine.ExtraFlags.Add("--ui-demo");
+            CommandLine.ExtraFlags.Add("--bench-ui");
+            CommandLine.ExtraFlags.Add(PhysicsBench.Flag);
+            CommandLine.ExtraFlags.Add(PhysicsDemo.Flag);
+            CommandLine.ExtraFlags.Add(Velkaro.Scene.Bodies.RagdollDemo.Flag);
+            RenderDemo.Register();
+            CommandLine.ExtraFlags.Add(AdSystem.ReadyFlag);
+            CommandLine.ExtraFlags.Add(Velkaro.Scene.Bodies.IkShowcase.Flag);
+            CommandLine.ExtraValued.Add(Velkaro.Scene.Bodies.IkShowcase.ViewOption);
+            CommandLine.ExtraFlags.Add("--fly");
+            CommandLine.ExtraValued.Add("--fly-stop");
+            CommandLine.ExtraValued.Add("--fly-at");
+            CommandLine.ExtraValued.Add(Velkaro.Scene.Demos.DemoScenes.Option);
+>>>>>>> main
             var cl = CommandLine.Parse(args, out string? error);
             if (cl.Help && error == null)
             {
@@ -53,6 +73,17 @@ namespace Velkaro.App
                 Console.Error.WriteLine(error);
                 Console.Error.WriteLine(CommandLine.Usage);
                 return 2;
+            }
+            Action<Host>? demoScene = null;
+            if (cl.Extra.TryGetValue(Velkaro.Scene.Demos.DemoScenes.Option, out string? sceneName))
+            {
+                demoScene = Velkaro.Scene.Demos.DemoScenes.Find(sceneName);
+                if (demoScene == null)
+                {
+                    Console.Error.WriteLine("--scene takes " + Velkaro.Scene.Demos.DemoScenes.Names);
+                    Console.Error.WriteLine(CommandLine.Usage);
+                    return 2;
+                }
             }
             var runner = new Runner(cl)
             {
@@ -107,6 +138,7 @@ namespace Velkaro.App
                 // with --ui-demo too, the canvas demo goes over the 3-D one
                 runner.BuildScene = cl.Has("--ui-demo") ? h => { demo(h); UiDemo.Build(h); } : demo;
             }
+            if (demoScene != null) runner.BuildScene = demoScene;
             // how many persons the game holds
             runner.ReportFigures += (host, fig) => fig["people"] = Velkaro.Main.chcc.Count;
             // where the player and the camera ended up, so a scripted walk can be checked from the report

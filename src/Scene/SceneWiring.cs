@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Reflection;
 using Velkaro.Engine;
 
@@ -12,41 +13,72 @@ namespace Velkaro.Scene
     {
         const BindingFlags Fields = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
-        /// <summary>Copies every public field of links into the manager's field of the same name and a fitting type.</summary>
-        public static int CopyInto(Component? links, Main? main)
+        /// <summary>
+        /// Copies every public field of links into the manager's field of the same name. Returns the names that found
+        /// no field to land in (none of that name, a read-only one, or one of another type), each logged once.
+        /// </summary>
+        public static List<string> CopyInto(Component? links, Main? main)
         {
-            if (!links || !main) return 0;
-            int copied = 0;
-            foreach (FieldInfo from in links!.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public))
+            var missed = new List<string>();
+            if (!links || !main) return missed;
+            foreach (FieldInfo from in LinkFields(links!))
             {
-                if (from.DeclaringType == typeof(Component) || from.DeclaringType == typeof(Behaviour)) continue;
-                FieldInfo? to = typeof(Main).GetField(from.Name, Fields);
-                if (to == null || to.IsInitOnly || to.IsLiteral) continue;
                 object? value = from.GetValue(links);
-                if (value != null && !to.FieldType.IsInstanceOfType(value)) continue;
-                if (value == null && to.FieldType.IsValueType) continue;
-                to.SetValue(main, value);
-                copied++;
+                if (Target(from, value) is FieldInfo to) to.SetValue(main, value);
+                else Miss(links!, from, missed);
             }
-            return copied;
+            return missed;
         }
 
-        /// <summary>The manager on "/Main" gets the links of the scene's link components.</summary>
-        public static void WireManager()
+        /// <summary>The names of links that would find no field of the manager's, without copying anything.</summary>
+        public static List<string> Unmatched(Component links)
         {
+            var missed = new List<string>();
+            foreach (FieldInfo from in LinkFields(links))
+                if (Target(from, from.GetValue(links)) is null) missed.Add(links.GetType().Name + "." + from.Name);
+            return missed;
+        }
+
+        static IEnumerable<FieldInfo> LinkFields(Component links)
+        {
+            foreach (FieldInfo from in links.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public))
+                if (from.DeclaringType != typeof(Component) && from.DeclaringType != typeof(Behaviour)) yield return from;
+        }
+
+        // the manager's field that takes this link's value, or null
+        static FieldInfo? Target(FieldInfo from, object? value)
+        {
+            FieldInfo? to = typeof(Main).GetField(from.Name, Fields);
+            if (to == null || to.IsInitOnly || to.IsLiteral) return null;
+            if (value != null ? !to.FieldType.IsInstanceOfType(value) : to.FieldType.IsValueType) return null;
+            return to;
+        }
+
+        static void Miss(Component links, FieldInfo from, List<string> missed)
+        {
+            string name = links.GetType().Name + "." + from.Name;
+            missed.Add(name);
+            Debug.WarnOnce("scene-wiring:" + name, "scene wiring: the manager has no field that takes " + name);
+        }
+
+        /// <summary>The manager on "/Main" gets the links of the scene's link components; returns the links that missed.</summary>
+        public static List<string> WireManager()
+        {
+            var missed = new List<string>();
             GameObject? mainObject = GameObject.Find("/Main");
             Main? main = mainObject ? mainObject!.GetComponent<Main>() : null;
             if (!main)
             {
                 Debug.LogWarning("scene wiring: no manager on /Main");
-                return;
+                return missed;
             }
             foreach (GameObject? root in new[] { mainObject, GameObject.Find("/Canvas") })
             {
                 if (!root) continue;
                 foreach (Component c in root!.GetComponents<Component>())
-                    if (c.GetType().Name.EndsWith("Links", StringComparison.Ordinal)) CopyInto(c, main);
+                    if (c.GetType().Name.EndsWith("Links", StringComparison.Ordinal)) missed.AddRange(CopyInto(c, main));
             }
+            return missed;
         }
     }
 }

@@ -42,7 +42,7 @@ namespace Velkaro.Engine
     {
         static IClock C => Host.Current?.Clock ?? new SystemClock();
         public static DateTime Now => C.Now;
-        /// <summary>Whole seconds from 1970-01-01 00:00 to the local wall time read as UTC.</summary>
+        /// <summary>Unix seconds of the local clock reading, with no zone offset applied.</summary>
         public static long LocalEpochSeconds
         {
             get

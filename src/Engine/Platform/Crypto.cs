@@ -25,8 +25,8 @@ namespace Velkaro.Engine
         }
 
         /// <summary>
-        /// Deciphers to a buffer as long as the input, padding zeros included. Throws CryptographicException when the
-        /// length is not a multiple of 16.
+        /// Deciphers without stripping anything: the result keeps the input's length, trailing zeros and all. A length
+        /// off the 16-byte block throws CryptographicException.
         /// </summary>
         public static byte[] AesCbcDecryptRaw(ReadOnlySpan<byte> cipher, ReadOnlySpan<byte> key, ReadOnlySpan<byte> iv)
         {

@@ -73,7 +73,7 @@ namespace Velkaro.Engine
             return sb.ToString();
         }
 
-        /// <summary>Shortest invariant text that reads back to the same float.</summary>
+        /// <summary>The float as the fewest culture-free digits that round-trip.</summary>
         public static string FloatText(float f)
         {
             // JSON has no NaN or infinity; a record must stay readable

@@ -42,7 +42,7 @@ namespace Velkaro
             c.nekoMimi = e.nekoMimi;
         }
 
-        /// <summary>Dresses person no in costume cosNo with eye colour eyeColor.</summary>
+        /// <summary>Puts costume cosNo and eye colour eyeColor on person no.</summary>
         public void costumeEyeChange(int no, int cosNo, int eyeColor, int LOD)
         {
             if (no < 0 || no >= chcc.Count || !chcc[no]) return;

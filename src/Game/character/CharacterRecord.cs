@@ -2,8 +2,8 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    // The person record: every field in its declared order with the constructor's value. The person's own start
-    // fills the scene references and the behaviour defaults before its first frame.
+    // What a person is and does, with its initial values; its start links the scene objects and sets the
+    // behaviour defaults before the first frame.
     public partial class Character
     {
         public Transform? gunTarget;
@@ -11,7 +11,7 @@ namespace Velkaro
         public GameObject? mecanim;
         public GameObject? ob1;
         public GameObject? ob2;
-        /// <summary>Kind of person: 0 student, 1 class teacher, 2 clerk, 3 principal, 4 nurse, 5 lecturer, 6-43 crowd, 44 hairdresser, 45-49 special, 50+ zombies.</summary>
+        /// <summary>Role number: 0 student, 1-5 staff (class teacher, clerk, principal, nurse, lecturer), 6-43 town crowd, 44 hairdresser, 45-49 special people, 50 and up zombies.</summary>
         public int type;
         public int no;
         public int sex;
@@ -209,7 +209,7 @@ namespace Velkaro
         public int playerNo = 2;
         public GameObject? Mobile;
         public CharacterController? MobileCC;
-        /// <summary>Face code: 0 normal, 1 angry, 2 scared, 3 dead.</summary>
+        /// <summary>Expression shown: 0 neutral, 1 anger, 2 fear, 3 dead.</summary>
         public int emotionFace;
         public float bikeAngle;
         public GameObject? BikePedal;
@@ -318,7 +318,7 @@ namespace Velkaro
         public GameObject? skiBall;
         public bool isSliding;
         public int NPCfireTarget;
-        /// <summary>Put back into the speech balloon when the body is bound again.</summary>
+        /// <summary>The balloon's text, kept so a rebound body shows it again.</summary>
         public string preTalkText = "";
         public float ragDrag = 1f;
 

@@ -6,7 +6,7 @@ namespace Velkaro
     // chair the start-up noted for them.
     public partial class Main
     {
-        static readonly string[] TeacherDeskPaths =
+        internal static readonly string[] TeacherDeskPaths =
         {
             "/School/ClassRoom/Teacher", "/School/ClassRoom (1)/Teacher", "/School/ClassRoom (2)/Teacher",
             "/School/ClassRoom (3)/Teacher", "/School/ClassRoom (4)/Teacher", "/School/ClassRoom (5)/Teacher",

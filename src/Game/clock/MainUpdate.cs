@@ -24,7 +24,7 @@ namespace Velkaro
             TurnClassRoomClocks();
         }
 
-        // only while the player is in the west, where the wheel can be seen
+        // the wheel is visible only from the west of town, so it turns only while the player is there
         void TurnFerrisWheel()
         {
             GameObject? player = ch.Count > playerNo ? ch[playerNo] : null;

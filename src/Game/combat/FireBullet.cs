@@ -2,7 +2,7 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    /// <summary>Flame-gun shot.</summary>
+    /// <summary>A flame-gun shot's heading, shooter and two timers; it does nothing yet.</summary>
     public class FireBullet : Behaviour
     {
         public Vector3 fw;

@@ -2,7 +2,7 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    /// <summary>Land mine: goes off on contact once armed.</summary>
+    /// <summary>A land mine's armed flag and arming delay; it does nothing yet.</summary>
     public class Mime : Behaviour
     {
         public bool trigger;

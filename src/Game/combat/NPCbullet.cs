@@ -2,7 +2,7 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    /// <summary>Bullet fired by a person.</summary>
+    /// <summary>A person's bullet: heading, shooter and lifetime. It does nothing yet.</summary>
     public class NPCbullet : Behaviour
     {
         public Vector3 fw;

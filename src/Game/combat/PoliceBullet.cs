@@ -2,7 +2,7 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    /// <summary>Police shot; hurts anyone but police.</summary>
+    /// <summary>A police bullet: heading, shooter and lifetime. It does nothing yet.</summary>
     public class PoliceBullet : Behaviour
     {
         public Vector3 fw;

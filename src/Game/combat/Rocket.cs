@@ -2,7 +2,7 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    /// <summary>Rocket of the launcher and the helicopter.</summary>
+    /// <summary>A rocket (launcher or helicopter): heading, shooter and lifetime. It does nothing yet.</summary>
     public class Rocket : Behaviour
     {
         public Vector3 fw;

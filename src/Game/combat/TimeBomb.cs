@@ -2,7 +2,7 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    /// <summary>Time bomb: the fuse burns while armed.</summary>
+    /// <summary>A time bomb's armed flag and fuse time; it does nothing yet.</summary>
     public class TimeBomb : Behaviour
     {
         public bool trigger;

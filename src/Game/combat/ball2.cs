@@ -2,7 +2,7 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    /// <summary>Something thrown that can hurt or be caught: knives, arrows, balls.</summary>
+    /// <summary>A thrown knife, arrow or ball: thrower, timer and what is left of it. It does nothing yet.</summary>
     public class ball2 : Behaviour
     {
         public int owner = -1;

@@ -2,7 +2,7 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    /// <summary>Player's bullet.</summary>
+    /// <summary>The player's bullet: heading, shooter, damage, speed and lifetime. It does nothing yet.</summary>
     public class bullet : Behaviour
     {
         public Vector3 fw;

@@ -2,7 +2,7 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    /// <summary>One burning patch that may spread.</summary>
+    /// <summary>A burning patch's two timers and its spread flag; it does nothing yet.</summary>
     public class fire : Behaviour
     {
         public float timer;

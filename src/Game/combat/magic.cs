@@ -2,7 +2,7 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    /// <summary>Spell projectile; on a wand it names the spell kind.</summary>
+    /// <summary>A spell's kind, caster and timer (on a wand, the kind it casts); it does nothing yet.</summary>
     public class magic : Behaviour
     {
         public int type;

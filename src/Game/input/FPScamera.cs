@@ -15,7 +15,7 @@ namespace Velkaro
         public Character? targetCharaCC;
         public GameObject? Head;
         public Main? main;
-        /// <summary>Camera offset from the marker: to the right, up and behind, in metres.</summary>
+        /// <summary>Over-the-shoulder offset in metres (right, up, back) from the marker.</summary>
         public float cameraX = 0.5f;
         public float cameraY = -0.5f;
         public float cameraZ = 2f;
@@ -28,9 +28,9 @@ namespace Velkaro
         public float freeTimer;
         /// <summary>Consecutive frames with a blocked view.</summary>
         public int NGcount;
-        /// <summary>Which side the idle re-centring favours (0 or 1).</summary>
+        /// <summary>Side (0 or 1) the view drifts back to when idle.</summary>
         public int cameraSw;
-        /// <summary>The marker's pitch with the sign reversed, -60..30.</summary>
+        /// <summary>Pitch of the marker, negated; kept within -60..30.</summary>
         public float rotationY = -10f;
         public float speed = 4f;
         public float speed2 = 0.6f;

@@ -32,7 +32,7 @@ namespace Velkaro
         bool PadClicked(Joypad? pad, int control)
         {
             if (pad && pad!.onClicked) return true;
-            // a hardware button counts on its release
+            // physical buttons fire when let go, like the on-screen ones
             return Input.GetButtonUp(PadName(control, QueryLayout));
         }
 

@@ -17,7 +17,7 @@ namespace Velkaro
         /// <summary>Pitch in degrees; positive looks down.</summary>
         public float verticalAngle;
         public float distance = 5f;
-        /// <summary>Distance from the look point to the pulled-in position.</summary>
+        /// <summary>How far the camera sits from its look point once pulled in by obstacles.</summary>
         public float dist;
         public Main? main;
         /// <summary>Look point minus the player's position.</summary>

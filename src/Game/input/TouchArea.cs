@@ -12,7 +12,7 @@ namespace Velkaro
         /// <summary>Where the screen splits between the left and the right side, as a share of the width.</summary>
         public const float Split = 0.4f;
 
-        /// <summary>A drag accepted by this area is under way.</summary>
+        /// <summary>True while a drag this area took is still held.</summary>
         public bool _isDragging;
 
         public event Action onBeginPress = delegate { };

@@ -10,7 +10,7 @@ namespace Velkaro
     {
         public const string STICK_NAME = "Stick";
 
-        /// <summary>An image that follows the finger without limit.</summary>
+        /// <summary>Unclamped cursor image under the finger.</summary>
         public GameObject? _cursor;
         /// <summary>The knob, the root's child "Stick".</summary>
         public GameObject? _stick;
@@ -66,8 +66,8 @@ namespace Velkaro
         public bool isTouchOk() => TouchArea.SideTest(OnSide);
 
         /// <summary>
-        /// The touch point in the root's local space (z 0): the pointer, or with two or more touches the first
-        /// and then the second touch when they lie on this side (so the second wins when both do).
+        /// Where the finger is, in the root's local plane (z 0). With several touches the later of the first two on
+        /// this side wins; otherwise the pointer.
         /// </summary>
         public Vector3 GetTouchPointInWorld()
         {

@@ -3,7 +3,7 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    /// <summary>A shopping cart whose basket catches the loose objects named in target.</summary>
+    /// <summary>A shopping cart: names of the objects its basket takes and the basket's centre. It does nothing yet.</summary>
     public class Cart : Behaviour
     {
         public string[] target = Array.Empty<string>();

@@ -2,7 +2,7 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    /// <summary>Medicine bottle; the kind decides what drinking or injecting does.</summary>
+    /// <summary>A medicine bottle's kind and whether it is empty.</summary>
     public class Medicine : Behaviour
     {
         public int no;

@@ -2,7 +2,7 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    /// <summary>Stops the inner rain when its drops hit a roof.</summary>
+    /// <summary>Marks the indoor rain's collision; it does nothing yet.</summary>
     public class ParticleCollision : Behaviour
     {
     }

@@ -2,7 +2,7 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    /// <summary>Syringe that can draw a medicine.</summary>
+    /// <summary>A syringe's contents: empty or the kind it holds.</summary>
     public class Syringe : Behaviour
     {
         public bool empty = true;

@@ -2,7 +2,7 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    /// <summary>Burger ingredient that settles onto the tray.</summary>
+    /// <summary>A burger layer; it comes to rest on the tray.</summary>
     public class fastFood : Behaviour
     {
     }

@@ -2,7 +2,7 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    /// <summary>Fast-food tray the ingredients stack on.</summary>
+    /// <summary>A fast-food tray's stacking step and the food on it.</summary>
     public class tray : Behaviour
     {
         public int step;

@@ -2,7 +2,7 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    /// <summary>Ammunition of a gun.</summary>
+    /// <summary>A gun's ammunition: capacity, rounds loaded and spare magazines.</summary>
     public class weapon : Behaviour
     {
         public int maxBullets;

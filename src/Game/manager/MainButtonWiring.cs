@@ -35,7 +35,7 @@ namespace Velkaro
             "/Canvas/Kuji/Button2", "/Canvas/Kuji/Button3",
         };
 
-        /// <summary>Connects every button of every panel to the dispatcher, in the wiring order.</summary>
+        /// <summary>Hooks all panel buttons to the click dispatcher, panel by panel in a fixed order.</summary>
         void WireButtons()
         {
             WireNumbered("/Canvas/TopMenu/Button", 30, 1, false);

@@ -2,15 +2,15 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    // Small state of single features: rides, the batting game, blackboards, the Ferris wheel, the lottery, the
-    // inventory and the hair-colour editor. Each feature owns the fields it writes.
+    // Odds and ends of single features (rides, batting, blackboards, the wheel, the lottery, the inventory, the
+    // hair-colour editor); each field is written by one feature only.
     public partial class Main
     {
 #pragma warning disable CS0169, CS0414, CS0649 // private state of features that write and read it themselves
 
         // playground, sports and places
         public bool inKrutil;
-        /// <summary>A rotating playground ride; the player within 2 m rides it.</summary>
+        /// <summary>Playground roundabout; the player rides when within 2 m.</summary>
         public GameObject? krutil;
         public GameObject? swing;
         public float swing_axis;
@@ -20,7 +20,7 @@ namespace Velkaro
         public bool onSwing2;
         public bool inPrecra;
         public bool inBatterBox;
-        /// <summary>Batting game state (2 while the ball can be hit).</summary>
+        /// <summary>Batting phase; 2 means a swing can connect.</summary>
         public int stateBaseBall;
         public int pitcherBallSpeed;
         public GameObject? baseBall;
@@ -34,13 +34,13 @@ namespace Velkaro
         public bool FirstAttack;
         public GameObject? sball;
         public GameObject? bat0;
-        /// <summary>Customer at the hair salon, -1 when the chair is free.</summary>
+        /// <summary>Who sits in the salon chair; -1 empty.</summary>
         public int barber = -1;
         /// <summary>The hairdresser, -1 when none.</summary>
         public int barber2 = -1;
-        /// <summary>Customer at the clothes shop, -1 when free.</summary>
+        /// <summary>Who the clothes shop is serving; -1 nobody.</summary>
         public int clothes = -1;
-        /// <summary>The clothes-shop attendant, -1 when none.</summary>
+        /// <summary>Who serves in the clothes shop; -1 nobody.</summary>
         public int clothes2 = -1;
 
         // blackboards and the Ferris wheel
@@ -48,7 +48,7 @@ namespace Velkaro
         public GameObject? blackBoard2;
         public int chokeColor = 1;
         public GameObject? kanranAxis;
-        /// <summary>The 12 gondolas of the Ferris wheel.</summary>
+        /// <summary>Ferris wheel cars, twelve of them.</summary>
         public GameObject?[] kanranGondra = new GameObject?[12];
         public float kanranAxisAngle;
         Vector2 prePos;
@@ -58,7 +58,7 @@ namespace Velkaro
 
         // lottery
         public string kujiRet = "";
-        /// <summary>The 4-digit number the player has entered.</summary>
+        /// <summary>Lottery number typed so far (four digits).</summary>
         public int kujiNumber;
         int kujiNumber1;
         int kujiNumber2;
@@ -71,11 +71,11 @@ namespace Velkaro
         public int zanKnife;
         public ParticleSystem? gas;
         public GameObject? cookingFood;
-        /// <summary>The item last thrown, which pets fetch.</summary>
+        /// <summary>Last thrown item; pets run after it.</summary>
         public GameObject? throwedItem;
         public GameObject? waterEffect0;
         public ParticleSystem? waterEffect;
-        /// <summary>The five dynamite sticks of the inventory.</summary>
+        /// <summary>Inventory dynamite, five sticks.</summary>
         public GameObject?[]? dynamites;
         public bool[] dynamiteState = new bool[5];
         public bool useDynamite;

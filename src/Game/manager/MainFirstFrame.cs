@@ -5,7 +5,7 @@ namespace Velkaro
 {
     // The manager's first frame, after every scene object's own start: platform gates, music, the installation's
     // unique string, the first weather timer, houses, vehicles, the stored settings, the button wiring and the
-    // player's look. Clicks are acted on only from its last step on; the top menu is then the only panel shown.
+    // player's look. Clicks count only after its last step, which leaves the top menu as the one open panel.
     public partial class Main
     {
         const string UniqueAlphabet = "abcdefghijklmnopqrstuvwxyzABCDEFGHIJKLMNOPQRSTUVWXYZ0123456789";

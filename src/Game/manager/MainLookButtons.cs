@@ -1,7 +1,7 @@
 namespace Velkaro
 {
-    // The look list of the top menu: each entry's object name under "/Canvas/TopMenu/ScrollView/Content" and its
-    // number in the lock list, in wiring order. 11 to 14, 23, 30, 38, 45, 50, 56 and 57 have no entry.
+    // Top-menu look buttons under "/Canvas/TopMenu/ScrollView/Content": object name and lock number, in the order
+    // they are wired. Some lock numbers (11-14, 23, 30, 38, 45, 50, 56, 57) have no button.
     public partial class Main
     {
         public static readonly (string look, int b)[] LookButtons =

@@ -34,7 +34,7 @@ namespace Velkaro
             /* 240 */ "るりこ", "れいな", "れな", "わか", "わかこ", "わかよ",
         };
 
-        /// <summary>The same given names in Latin letters.</summary>
+        /// <summary>Romanised given names, index for index.</summary>
         public static readonly string[] lnamesE =
         {
             /*   0 */ "Ai", "Aiko", "Aina", "Aimi", "Airi", "Akane", "Akari", "Akiyo", "Akira", "Akemi",
@@ -100,7 +100,7 @@ namespace Velkaro
             /* 300 */ "黒田", "斉田", "齋藤",
         };
 
-        /// <summary>The same family names in Latin letters.</summary>
+        /// <summary>Romanised family names, index for index.</summary>
         public static readonly string[] fnamesE =
         {
             /*   0 */ "Mikami", "Miyoshi", "Miki", "Miura", "Uehara", "Nakahara", "nakao", "Nakayama", "Nakasima", "Nakasima",

@@ -138,7 +138,7 @@ namespace Velkaro
             FinishSpawns();
         }
 
-        // the last step of the new game, in one frame
+        // wraps up the new game in a single frame
         void FinishSpawns()
         {
             if (caniOS())

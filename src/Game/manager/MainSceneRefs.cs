@@ -57,9 +57,9 @@ namespace Velkaro
         public AudioClip? se45;
         public AudioClip? se46;
         public AudioClip? se47;
-        /// <summary>First audio source of the main camera: music and one-shot sounds.</summary>
+        /// <summary>The camera's main source: music and one-shots.</summary>
         public AudioSource? audioSource;
-        /// <summary>Second audio source of the main camera: the footstep loop and other loops.</summary>
+        /// <summary>The camera's other source, for footsteps and looping sounds.</summary>
         public AudioSource? audioSource2;
 
         // body and look assets
@@ -102,13 +102,13 @@ namespace Velkaro
         public Material? petrify;
 
         // places, models and spawn points
-        /// <summary>The houses (objects tagged "House"), filled on the first frame.</summary>
+        /// <summary>Every "House"-tagged object, collected on the first frame.</summary>
         public Transform?[]? myHome;
         /// <summary>Item models: 1, 2 school bags; 13-38 finds in houses; 39-41 money drops.</summary>
         public GameObject?[]? gameItems;
         public GameObject? bus;
         public GameObject? tram;
-        /// <summary>Spawn and start points; 23 is the special people's spawn point.</summary>
+        /// <summary>Spawn and start points (index 23: where the special people appear).</summary>
         public GameObject?[]? points;
         public GameObject? liftStart;
         public GameObject? liftGoal;
@@ -147,7 +147,7 @@ namespace Velkaro
         GameObject? PlayerNameField;
         GameObject? LoverNameField;
         Text? GreenTimerText;
-        /// <summary>Phone timeline: up to 20 texts per person number.</summary>
+        /// <summary>Phone feed by person, 20 texts each at most.</summary>
         string?[,] timeLine = new string?[maxPlayer, 20];
         int[] timeLineIndex = new int[maxPlayer];
         string permission = "android.permission.WRITE_EXTERNAL_STORAGE";
@@ -158,7 +158,7 @@ namespace Velkaro
         public GameObject? whether2;
         public GameObject? ClockLong;
         public GameObject? ClockShort;
-        /// <summary>Minute and hour hands of the six class-room clocks.</summary>
+        /// <summary>Long hands of the six class-room clocks (the short ones follow).</summary>
         public GameObject?[] ClockLong2 = new GameObject?[6];
         public GameObject?[] ClockShort2 = new GameObject?[6];
         public Material? skyboxMorning;
@@ -182,7 +182,7 @@ namespace Velkaro
         System.Collections.IEnumerator? cmdRoutine;
 
         // lock list
-        /// <summary>Images of the unlockable looks in the top menu, index = lock number.</summary>
+        /// <summary>Top-menu images of lockable looks, by lock number.</summary>
         public Image?[]? LockItems;
         public Sprite? UnLockSprite;
         public Sprite? LockSprite;

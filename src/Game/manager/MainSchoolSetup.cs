@@ -43,7 +43,7 @@ namespace Velkaro
             FindClassRoomClocks();
         }
 
-        // hand k belongs to the k-th clock found; a scene with more clocks than the tables hold keeps the first ones
+        // hands pair with clocks in the order found; clocks past the table's end get none
         void FindClassRoomClocks()
         {
             ClockLong2 = new GameObject?[6];

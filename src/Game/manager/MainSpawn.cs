@@ -7,7 +7,7 @@ namespace Velkaro
     {
         const string NpcPath = "Velkaro/npc";
 
-        /// <summary>Creates person number chIndex of the given type, with names drawn for humans.</summary>
+        /// <summary>Adds the next person with this role; humans get drawn names.</summary>
         public void spawn(int type) => SpawnPerson(type, false);
 
         /// <summary>The same for the principal and the nurse: no names drawn, full health, an empty purse.</summary>
@@ -156,7 +156,7 @@ namespace Velkaro
         Placement OnSpawnLine(GameObject? npc, string body, int n)
         {
             var (p, r) = PoseOf(Spawn2, "/WayPoint/Spawn2");
-            // people made one after another stand 0.4 m apart along world x
+            // a row 0.4 m apart in x, so people spawned together do not overlap
             return new Placement(npc, body, p + new Vector3(0.4f * n, 0f, 0f), r);
         }
 

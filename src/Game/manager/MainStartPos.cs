@@ -84,7 +84,7 @@ namespace Velkaro
             return true;
         }
 
-        // the first flat that exists, tried in the order M, L, R
+        // M first, then L, then R: whichever flat the town has
         bool MoveToFlat(Transform t, int i)
         {
             foreach (string side in new[] { "M", "L", "R" })

@@ -14,26 +14,26 @@ namespace Velkaro
         public int chIndex;
         /// <summary>Highest costume number of a girl of body model 0; stepping past it wraps.</summary>
         public int cosNoMax = 48;
-        /// <summary>The same for a girl of body model 1.</summary>
+        /// <summary>Likewise for girls (body model 1).</summary>
         public int cosNoMax1 = 50;
         int playerNo = 2;
         /// <summary>The player's person number.</summary>
         public int PlayerNo => playerNo;
-        /// <summary>The most people the game numbers: the length of every per-person array.</summary>
+        /// <summary>Size of every per-person array: no person number reaches it.</summary>
         const int maxPlayer = 70;
-        /// <summary>Distance of the third-person camera behind the player.</summary>
+        /// <summary>How far behind the player the follow camera sits.</summary>
         public float cameraDistance = 4f;
         int missionMax = 30;
 
         // people, roles and shared objects
         public int pitcherNo = -1;
-        /// <summary>Soccer goal keeper; -1 at free time and club time.</summary>
+        /// <summary>Who keeps goal in soccer; -1 in free and club time.</summary>
         public int goalKeeperNo;
         /// <summary>Rider of each of the 10 vehicle slots (4 is the helicopter), -1 when free.</summary>
         public int[] mobiles = NewFilled(10, -1);
         public CharacterController?[] mobilesCC = new CharacterController?[10];
         public int captainVodeze;
-        /// <summary>Person number of the leader of club k at index k (1 to 9).</summary>
+        /// <summary>Club leaders by club number 1-9 (index 0 unused).</summary>
         public int[] leaders = new int[10];
         public int ravarNo;
         Character? cc;
@@ -43,10 +43,10 @@ namespace Velkaro
         public bool noZombie;
         /// <summary>A live zombie is near the player: swings and killings are no crimes meanwhile.</summary>
         public bool isZombie;
-        /// <summary>On-screen control layout 0, 1 or 2.</summary>
+        /// <summary>Which of the three pad layouts is on screen.</summary>
         public int UImode;
         public bool isSniper;
-        /// <summary>A mini-game is running (1 while the card game is open).</summary>
+        /// <summary>Non-zero during a mini-game; 1 means cards.</summary>
         public int MiniGameMode;
 
         // clock, weather and frame bookkeeping
@@ -60,9 +60,9 @@ namespace Velkaro
         bool LightFlag;
         /// <summary>The goal state the timetable last handed out (-1 before the first phase).</summary>
         public int state = -1;
-        /// <summary>Day counter; the weekday is day mod 7 and 5, 6 are the weekend.</summary>
+        /// <summary>Days played; day % 7 gives the weekday, 5 and 6 being Saturday and Sunday.</summary>
         public int day;
-        /// <summary>Game time in seconds since midnight (25200 is 07:00).</summary>
+        /// <summary>Clock time of day in seconds; play starts at 07:00 (25200).</summary>
         public float datetime = 25200f;
         /// <summary>Timetable phase 0 to 11.</summary>
         public float timeSchedule;
@@ -75,7 +75,7 @@ namespace Velkaro
         // counters
         /// <summary>Fire objects burning now.</summary>
         public int FireCount;
-        /// <summary>Unlocked looks, counted at start-up; feeds the content gate.</summary>
+        /// <summary>How many looks are unlocked, counted once at start; the content gate reads it.</summary>
         public int unLockCount;
 
         // records and text tables
@@ -83,7 +83,7 @@ namespace Velkaro
         Hashtable hensu = new Hashtable();
         /// <summary>The live settings record.</summary>
         public envData env1 = new envData();
-        /// <summary>The settings record as read from the store.</summary>
+        /// <summary>Settings as read from the save file, checked and copied into env1.</summary>
         public envData env2 = new envData();
         /// <summary>The missions record.</summary>
         public missionData mis1 = new missionData();
@@ -92,14 +92,14 @@ namespace Velkaro
         user2? p1b;
         user2? p2b;
 
-        // progress of start-up, dialogs and timers
-        /// <summary>How play starts: 0 new game, 2 slot 1, 3 slot 2.</summary>
+        // start-up progress, dialogs, timers
+        /// <summary>Start choice: 0 new game, 2 and 3 the two save slots.</summary>
         public int loadGameMode;
-        /// <summary>First-frame set-up done; people's updates and the cameras wait for it.</summary>
+        /// <summary>Set once the first frame is set up; people and cameras idle until then.</summary>
         public bool loadComplete;
-        /// <summary>First-frame set-up done; the manager's update waits for it.</summary>
+        /// <summary>The same gate for the manager's own update.</summary>
         public bool loadComplete2;
-        /// <summary>The new-game sequence has finished; the clock runs only after it.</summary>
+        /// <summary>The new game is filled; only then does time move.</summary>
         public bool loadComplete3;
         int KakuninMode;
         int KakuninVAR;

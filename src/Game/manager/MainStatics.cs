@@ -12,15 +12,15 @@ namespace Velkaro
         // numbering
         public static int classMax;
         public static int classStudentMax;
-        /// <summary>Number of the first class teacher; class k has teacher 47 + k.</summary>
+        /// <summary>Person number of the first class teacher (class k's is 47 + k).</summary>
         public static int TeacherStartNo;
 
         // people and roles
-        /// <summary>Scene object of every person, index = person number.</summary>
+        /// <summary>Each person's scene object, by person number.</summary>
         public static List<GameObject?> ch;
-        /// <summary>Character of every person, parallel to ch; index 2 is the player.</summary>
+        /// <summary>Each person's Character, same order as ch; the player is number 2.</summary>
         public static List<Character> chcc;
-        /// <summary>Row objects of the mission window, index = mission number.</summary>
+        /// <summary>Mission window rows, by mission number.</summary>
         public static List<GameObject?> mission;
         public static int shopperNo;
         public static int shopperNo2;
@@ -34,7 +34,7 @@ namespace Velkaro
         public static bool pause;
         public static bool isGunUse;
         public static int ZombieSpawn;
-        /// <summary>System language at start-up: 0 other, 1 Japanese, 2 Spanish.</summary>
+        /// <summary>Language picked at start: 1 Japanese, 2 Spanish, 0 anything else.</summary>
         public static int Lang;
         public static bool English;
         public static bool Spanish;
@@ -42,12 +42,12 @@ namespace Velkaro
         public static int vr;
         public static int footStep;
         public static bool BloodOk;
-        /// <summary>The player's person is driven by the behaviour routines like any other.</summary>
+        /// <summary>Autopilot: the player's person follows the same behaviour as everyone.</summary>
         public static bool Auto;
-        /// <summary>The installation's identifier, copied from the settings record.</summary>
+        /// <summary>This install's id, taken from the settings.</summary>
         public static string uuid;
         public static bool isGameOver;
-        /// <summary>A game has been started in this run of the app.</summary>
+        /// <summary>Set once a game has started this run; later starts skip the ad.</summary>
         public static bool AdFlag;
         public static int isBlackBoard;
 
@@ -76,15 +76,15 @@ namespace Velkaro
         public static GameObject? Toilet02Pos;
         public static int Toilet01;
         public static int Toilet02;
-        /// <summary>Person that reserved free seat k, -1 when free.</summary>
+        /// <summary>Reservation of free seat k by person number; -1 open.</summary>
         public static int[] FreeSeats;
-        /// <summary>Person sitting on free seat k, -1 when nobody.</summary>
+        /// <summary>Who sits on free seat k; -1 empty.</summary>
         public static int[] sittingSeat;
         public static GameObject?[] freeSeat;
 
         // text tables
         public static List<string[]> qq;
-        /// <summary>Spanish lookup: English text to Spanish text.</summary>
+        /// <summary>English-to-Spanish text table.</summary>
         public static Hashtable MultiLang;
 
         // scene objects found once and shared

@@ -25,7 +25,7 @@ namespace Velkaro
             "Tsuyu_hat", "crown", "hairpin", "SunHat", "Rin_hat", "streetCap", "kankanhat", "Soldier_helmet", "nurseHat",
         };
 
-        /// <summary>Weekday names by day mod 7; day 0 is a Monday.</summary>
+        /// <summary>Weekday names from Monday, indexed by day % 7.</summary>
         internal readonly string[] weekly = { "月", "火", "水", "木", "金", "土", "日" };
         internal readonly string[] weeklyE = { "Mon", "Tue", "Wed", "Thu", "Fri", "Sat", "Sun" };
 

@@ -10,7 +10,7 @@ namespace Velkaro
         {
             /// <summary>The player's GP balance.</summary>
             public int GP = 50;
-            /// <summary>Mission n at index n: 0 open, 1 achieved, 2 reward collected.</summary>
+            /// <summary>Per mission: 0 not done, 1 done, 2 reward taken.</summary>
             public int[] locked = new int[50];
         }
     }

@@ -2,7 +2,7 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    /// <summary>The catcher of a claw crane: carriage, fingers and the toy it holds.</summary>
+    /// <summary>A claw crane's catcher: its state, carriage, fingers and the toy held. It does nothing yet.</summary>
     public class CrawTrigger : Behaviour
     {
         public float crawState;

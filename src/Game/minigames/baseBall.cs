@@ -2,7 +2,7 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    /// <summary>The pitched ball of the batting game.</summary>
+    /// <summary>Marks the batting game's ball; it does nothing yet.</summary>
     public class baseBall : Behaviour
     {
     }

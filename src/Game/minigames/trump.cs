@@ -5,6 +5,9 @@ namespace Velkaro
     /// <summary>The four-player card game on the manager's object.</summary>
     public class trump : Behaviour
     {
+        /// <summary>Numbers of the four card players; -1 for a seat nobody holds.</summary>
+        public int[] member = { -1, -1, -1, -1 };
+
         /// <summary>Ends the card game at once.</summary>
         public void endGame()
         {

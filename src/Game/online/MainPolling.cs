@@ -13,7 +13,7 @@ namespace Velkaro
         /// <summary>A new, not yet started routine that polls the other players' positions every 5 seconds.</summary>
         public IEnumerator UserUpdate() => Poll(5f);
 
-        /// <summary>A new, not yet started routine that polls the commands sent to this player every 4 seconds.</summary>
+        /// <summary>A fresh routine, not started, asking every 4 seconds for commands addressed to this player.</summary>
         public IEnumerator CmdUpdate() => Poll(4f);
 
         static IEnumerator Poll(float seconds)

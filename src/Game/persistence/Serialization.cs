@@ -3,13 +3,13 @@ using System.Collections.Generic;
 
 namespace Velkaro
 {
-    /// <summary>A key-to-value map as a JSON object of two parallel arrays, "keys" and "values".</summary>
+    /// <summary>A map stored as two same-length JSON arrays, "keys" and "values".</summary>
     [Serializable]
     public class Serialization<TKey, TValue> where TKey : notnull
     {
         public List<TKey> keys = new List<TKey>();
         public List<TValue> values = new List<TValue>();
-        /// <summary>The map written, or the map rebuilt after reading; not part of the JSON.</summary>
+        /// <summary>The live map: the source when writing, the result after reading; never serialised itself.</summary>
         [NonSerialized] public OrderedDictionary<TKey, TValue> target = new OrderedDictionary<TKey, TValue>();
 
         public Serialization() { }

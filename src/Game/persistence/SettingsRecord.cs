@@ -32,9 +32,9 @@ namespace Velkaro
             public bool Fps;
             /// <summary>The most zombies killed in one game.</summary>
             public int zombieKillerCount;
-            /// <summary>Per person number: 1 when the player holds that person's contact.</summary>
+            /// <summary>By person number: 1 if the player has that contact.</summary>
             public int[] email = new int[70];
-            /// <summary>Per unlockable look: 0 locked, 1 unlocked.</summary>
+            /// <summary>By lock number: 1 once the look is unlocked.</summary>
             public int[] lockItem = new int[100];
             public string userName = "";
             /// <summary>Boost time left in seconds.</summary>
@@ -60,12 +60,12 @@ namespace Velkaro
             public int uniform2;
             public int cars = 5;
             public float kujiTimer;
-            /// <summary>Lottery timer in whole seconds since 1970 on the local clock.</summary>
+            /// <summary>When the lottery opens again, in local-clock Unix seconds.</summary>
             public long kujiTimer2;
             public int hatNo;
             public int nekoMimi;
             public bool hairPsysics = true;
-            /// <summary>Students in play: -1 all, else 10, 20, 30 or 40.</summary>
+            /// <summary>How many students take part: 10, 20, 30, 40, or -1 for everyone.</summary>
             public int studentMax = -1;
             public int flyMode;
             public int fpsMode;

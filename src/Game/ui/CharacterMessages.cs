@@ -10,7 +10,7 @@ namespace Velkaro
         float messageShownAt;
         float pointShownAt = float.NegativeInfinity;
 
-        /// <summary>Shows a text on the player's HUD message line for 11 seconds; the empty text clears it.</summary>
+        /// <summary>Puts text on the HUD message line for 11 s; "" clears the line.</summary>
         public void showMessage(string text)
         {
             if (!main) return;
@@ -47,7 +47,7 @@ namespace Velkaro
             mesTimer = 0f;
         }
 
-        /// <summary>Shows a text in the person's speech balloon (40 seconds, 8 for the player); the empty text hides it.</summary>
+        /// <summary>Fills the person's balloon for 40 s (the player's for 8 s); "" hides it.</summary>
         public void showTalkText(string text)
         {
             if (type == 50 || !fukidasi) return;

@@ -1,6 +1,6 @@
 namespace Velkaro
 {
-    // The fixed labels of the confirm dialog, the top menu, the settings panel and the warp panel, once per language.
+    // Static texts of the confirm dialog, top menu, settings and warp panels, set for the current language.
     public partial class Main
     {
         static readonly string[] TopMenuLabels =

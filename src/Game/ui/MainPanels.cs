@@ -20,7 +20,7 @@ namespace Velkaro
             Debug.LogWarning("setActive:Notfound name=" + name);
         }
 
-        /// <summary>Plays a clip once on the manager's first audio source.</summary>
+        /// <summary>One-shot of au on the manager's main source.</summary>
         public void playSound(AudioClip? au)
         {
             if (!audioSource || !au) return;

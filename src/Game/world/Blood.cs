@@ -2,7 +2,7 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    /// <summary>Blood puddle that spreads and dries up.</summary>
+    /// <summary>A blood puddle's spread and dry-up timers and its growth speed; it does nothing yet.</summary>
     public class Blood : Behaviour
     {
         public float timer2 = 900f;

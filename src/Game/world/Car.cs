@@ -2,10 +2,10 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    /// <summary>A traffic car driving the road graph.</summary>
+    /// <summary>A traffic car; it holds where its hit effects show and does nothing yet.</summary>
     public class Car : Behaviour
     {
-        /// <summary>Where damage texts and effects appear, relative to the car.</summary>
+        /// <summary>Local point where hit texts and effects show.</summary>
         public Vector3 offset = new Vector3(2.164f, 0.871f, -0.405f);
     }
 }

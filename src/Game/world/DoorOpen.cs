@@ -2,7 +2,7 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    /// <summary>A sliding double door: the leaves slide apart while something stands in the zone.</summary>
+    /// <summary>The two leaves of a sliding double door; it does nothing yet.</summary>
     public class DoorOpen : Behaviour
     {
         public GameObject? doorL;

@@ -2,7 +2,7 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    /// <summary>A single hinged door that swings open while something stands in the zone.</summary>
+    /// <summary>A hinged door and its open and closed angles; it does nothing yet.</summary>
     public class DoorOpen2 : Behaviour
     {
         public GameObject? door;

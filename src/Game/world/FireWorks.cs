@@ -2,7 +2,7 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    /// <summary>Firework item; when the fuse runs out the show starts.</summary>
+    /// <summary>A firework's fuse time and kind; it does nothing yet.</summary>
     public class FireWorks : Behaviour
     {
         public float timer;

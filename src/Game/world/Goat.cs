@@ -2,7 +2,7 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    /// <summary>A grazing goat.</summary>
+    /// <summary>A goat's health; it does nothing yet.</summary>
     public class Goat : Behaviour
     {
         public float hp = 30f;

@@ -2,7 +2,7 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    /// <summary>A movable obstacle people stop at and walk around.</summary>
+    /// <summary>Marks a movable obstacle; it does nothing yet.</summary>
     public class Obstacle : Behaviour
     {
     }

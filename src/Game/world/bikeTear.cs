@@ -2,7 +2,7 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    /// <summary>Keeps a bicycle's chain wheel and pedals turning.</summary>
+    /// <summary>Marks a bicycle's chain wheel and pedals; it does nothing yet.</summary>
     public class bikeTear : Behaviour
     {
     }

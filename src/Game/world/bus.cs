@@ -3,7 +3,7 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    /// <summary>The town bus on its loop of way points; way points 1 and 3 are the stops.</summary>
+    /// <summary>The town bus's way points (1 and 3 being stops) and speed; it does nothing yet.</summary>
     public class bus : Behaviour
     {
         public Transform[] way = Array.Empty<Transform>();

@@ -2,7 +2,7 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    /// <summary>The stray cat.</summary>
+    /// <summary>Marks the stray cat; it does nothing yet.</summary>
     public class cat : Behaviour
     {
     }

@@ -2,7 +2,7 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    /// <summary>The feed sensor on a goat's child trigger.</summary>
+    /// <summary>Marks the feed sensor on a goat's child trigger; it does nothing yet.</summary>
     public class esa : Behaviour
     {
     }

@@ -2,7 +2,7 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    /// <summary>Sea animal that swims toward random goals.</summary>
+    /// <summary>A sea animal's swimming speed; it does nothing yet.</summary>
     public class fish : Behaviour
     {
         public float speed = 1f;

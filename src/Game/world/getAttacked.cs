@@ -2,7 +2,7 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    /// <summary>A loose object the scooter and the jeep knock away.</summary>
+    /// <summary>Marks a loose object vehicles can knock away; it does nothing yet.</summary>
     public class getAttacked : Behaviour
     {
     }

@@ -2,12 +2,12 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    /// <summary>The trigger zone of a town house; loads the interior while the player is inside.</summary>
+    /// <summary>A town house's trigger zone: its manager, number and first-entry flag. It does nothing yet.</summary>
     public class house : Behaviour
     {
         public Main? main;
         public bool first;
-        /// <summary>The house's number, given on the manager's first frame in the order the houses are found.</summary>
+        /// <summary>Numbered on the manager's first frame, in scene search order.</summary>
         public int no;
     }
 }

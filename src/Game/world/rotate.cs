@@ -2,7 +2,7 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    /// <summary>A turntable.</summary>
+    /// <summary>Marks a turntable; it does nothing yet.</summary>
     public class rotate : Behaviour
     {
     }

@@ -1,7 +1,7 @@
 using Velkaro.Engine;
 
 // kept outside the game namespace: the figure script ships with the toy models
-/// <summary>Capsule-toy figure: holds a pose, stands upright, one in four walks about.</summary>
+/// <summary>A capsule-toy figure's walking speed and materials; it does nothing yet.</summary>
 public class toy : Behaviour
 {
     public float speed = 0.5f;

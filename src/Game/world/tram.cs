@@ -2,7 +2,7 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    /// <summary>The tram that shuttles between two road-graph nodes.</summary>
+    /// <summary>Marks the tram; it does nothing yet.</summary>
     public class tram : Behaviour
     {
     }

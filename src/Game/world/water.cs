@@ -2,7 +2,7 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    /// <summary>The zone sensor every person carries: sets area flags by the zone's name.</summary>
+    /// <summary>Marks the zone sensor every person carries; it does nothing yet.</summary>
     public class water : Behaviour
     {
     }

@@ -4,8 +4,8 @@ using Velkaro.Engine;
 namespace Velkaro.Scene
 {
     /// <summary>
-    /// Card faces painted in code: card number n has rank n / 4 + 1 (1 ace ... 13 king) and suit n mod 4
-    /// (0 spades, 1 diamonds, 2 clubs, 3 hearts). A corner index top left and bottom right, a big pip in the middle.
+    /// Playing-card faces drawn in code. Card n is rank n / 4 + 1 (ace 1 to king 13) of suit n % 4 (spades,
+    /// diamonds, clubs, hearts): rank and suit in two corners, one large pip in the centre.
     /// </summary>
     internal static class CardArt
     {

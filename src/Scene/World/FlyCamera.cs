@@ -41,8 +41,17 @@ namespace Velkaro.Scene
             var canvas = GameObject.Find("/Canvas");
             if (canvas != null) canvas.SetActive(false);
             if (WorldOptions.TryPose(WorldOptions.FlyAt, out var fp, out var fl)) { holdPose = true; posePos = fp; poseLook = fl; }
-            if (holdStop >= 0) Place(Tour[Math.Min(holdStop, Tour.Length - 1)].pos, Tour[Math.Min(holdStop, Tour.Length - 1)].look);
+            if (holdPose) Place(posePos, poseLook);
+            else if (holdStop >= 0) Place(Tour[Math.Min(holdStop, Tour.Length - 1)].pos, Tour[Math.Min(holdStop, Tour.Length - 1)].look);
             else Place(Tour[0].pos, Tour[0].look);
+        }
+
+        /// <summary>Holds this pose instead of touring, until someone steers.</summary>
+        public void HoldAt(Vector3 pos, Vector3 look)
+        {
+            holdPose = true;
+            posePos = pos;
+            poseLook = look;
         }
 
         void Place(Vector3 pos, Vector3 look)

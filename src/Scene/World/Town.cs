@@ -159,7 +159,7 @@ namespace Velkaro.Scene
             a.Finish();
         }
 
-        // ------------------------------------------------------------------ the homes of persons 0, 1 and 3
+        // ------------------------------------------------------------------ where persons 0, 1 and 3 live
 
         static void Homes(World w, Area a)
         {

@@ -368,6 +368,15 @@ namespace Velkaro.Game.Tests.Scene
         }
 
         [Fact]
+        public void EveryLinkOfTheSceneLandsInAManagerField()
+        {
+            var links = new Component?[] { f.Find("/Main")!.GetComponent<SceneLinks>(), f.Find("/Canvas")!.GetComponent<CanvasLinks>() };
+            Assert.All(links, c => Assert.True(c != null));
+            // the list names every link the manager has no field for
+            Assert.Empty(links.SelectMany(c => SceneWiring.Unmatched(c!)));
+        }
+
+        [Fact]
         public void EveryPriceTagSellsSomethingThatLoads()
         {
             // the purchase loads hats from hats/, every firework from "FireWorks", a few foods from foods/ and

@@ -54,7 +54,7 @@ namespace Velkaro.Game.Tests.manager
             Assert.Equal(en, m.weekdayName(day, true));
         }
 
-        // n, family, given, hair style, hair colour, eye colour, rev, glasses, club, height (0 = none)
+        // columns: person, family and given name indices, hair and its colour, eyes, reversed, glasses, club, height (0: unset)
         [Theory]
         [InlineData(0, 290, 235, 30, 3, 4, 0, 0, 0, 0.9546793f)]
         [InlineData(2, 23, 103, 0, 0, 0, 0, 0, 0, 1f)]

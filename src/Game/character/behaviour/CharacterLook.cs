@@ -4,7 +4,7 @@ namespace Velkaro
 {
     public partial class Character
     {
-        /// <summary>Turns the person at once toward person no2, about the vertical axis only.</summary>
+        /// <summary>Snaps this person's heading to face person no2 (yaw only, no tilt).</summary>
         public void LookAtNow(int no2)
         {
             if (no2 < 0 || no2 == no) return;

@@ -58,35 +58,18 @@ namespace Velkaro
             if (!p.mecanim) p.mecanim = FindDeep(g, name);
         }
 
-        void BindHipsRig(Character p, GameObject g)
+        // links the record's head, torso, hips, hands and neck to the bones of one rig
+        void BindRig(Character p, GameObject g, RigBones rig)
         {
-            p.playerHead = FindDeep(g, "Head");
-            p.playerTorso = FindDeep(g, "Spine");
-            p.playerHipmaster = FindDeep(g, "Hips");
-            p.playerRightHand = FindDeep(g, "RightHand");
-            p.playerLeftHand = FindDeep(g, "LeftHand");
-            p.playerNeck = FindDeep(g, "Neck");
+            p.playerHead = Bone(g, rig.head, rig.exact);
+            p.playerTorso = Bone(g, rig.torso, rig.exact);
+            p.playerHipmaster = Bone(g, rig.hips, rig.exact);
+            p.playerRightHand = Bone(g, rig.rightHand, rig.exact);
+            p.playerLeftHand = Bone(g, rig.leftHand, rig.exact);
+            p.playerNeck = FindDeep(g, rig.neck);
         }
 
-        void BindMRig(Character p, GameObject g)
-        {
-            p.playerHead = FindDeep2(g, "Head_M");
-            p.playerTorso = FindDeep2(g, "Spine1_M");
-            p.playerHipmaster = FindDeep2(g, "Root_M");
-            p.playerRightHand = FindDeep2(g, "Wrist_R");
-            p.playerLeftHand = FindDeep2(g, "Wrist_L");
-            p.playerNeck = FindDeep(g, "Neck");
-        }
-
-        void BindJointRig(Character p, GameObject g)
-        {
-            p.playerHead = FindDeep(g, "joint_Head");
-            p.playerTorso = FindDeep(g, "joint_Torso");
-            p.playerHipmaster = FindDeep(g, "joint_HipMaster");
-            p.playerRightHand = FindDeep(g, "RightHand");
-            p.playerLeftHand = FindDeep(g, "LeftHand");
-            p.playerNeck = FindDeep(g, "joint_Neck");
-        }
+        GameObject? Bone(GameObject g, string name, bool exact) => exact ? FindDeep2(g, name) : FindDeep(g, name);
 
         void BindHeadTopUiOf(Character p, GameObject g, bool withHeart)
         {
@@ -131,9 +114,9 @@ namespace Velkaro
                 p.main = m ? m!.GetComponent<Main>() : null;
             }
 
-            if (p.type == 50)
+            if (p.type == PersonTypes.Zombie)
             {
-                if (!p.playerHead && FindDeep(g, "joint_Head"))
+                if (!p.playerHead && FindDeep(g, RigBones.Joint.head))
                 {
                     if (flag) TryModel(p, g, "ZomOyaji_noRag");
                     if (!flag)
@@ -142,27 +125,25 @@ namespace Velkaro
                         TryModel(p, g, "ZomOyaji_nohead");
                     }
                     if (flag) TryModel(p, g, "zomOyaji");
-                    p.playerHead = FindDeep(g, "joint_Head");
-                    p.playerHipmaster = FindDeep(g, "joint_HipMaster");
-                    p.skinRender = Part<SkinnedMeshRenderer>(FindDeep(g, "U_Char"));
-                    if (!flag)
+                    // a standing zombie needs only head and hips; a fallen one the whole rig, joined at the hips
+                    if (flag)
                     {
-                        p.playerTorso = FindDeep(g, "joint_Torso");
-                        p.playerRightHand = FindDeep(g, "RightHand");
-                        p.playerLeftHand = FindDeep(g, "LeftHand");
-                        p.playerNeck = FindDeep(g, "joint_Neck");
-                        ConnectHips(p, g);
+                        p.playerHead = FindDeep(g, RigBones.Joint.head);
+                        p.playerHipmaster = FindDeep(g, RigBones.Joint.hips);
                     }
+                    else BindRig(p, g, RigBones.Joint);
+                    p.skinRender = Part<SkinnedMeshRenderer>(FindDeep(g, "U_Char"));
+                    if (!flag) ConnectHips(p, g);
                     if (!p.playerTorso && p.playerHipmaster) p.playerTorso = p.playerHipmaster;
                 }
                 JointRigEnding(p, flag);
                 return;
             }
 
-            if (p.type == 54)
+            if (p.type == PersonTypes.ZombieGirl)
             {
                 if (flag) p.anim = g.GetComponent<Animator>();
-                BindMRig(p, g);
+                BindRig(p, g, RigBones.M);
                 ConnectHips(p, g);
                 return;
             }
@@ -181,7 +162,7 @@ namespace Velkaro
                 }
             }
 
-            BindHeadTopUiOf(p, g, p.type != 45);
+            BindHeadTopUiOf(p, g, p.type != PersonTypes.PoliceWoman);
             p.UpdateStatusName();
             if (p.FukidasiImage) p.FukidasiImage!.enabled = false;
             if (p.NamidaImage) p.NamidaImage!.enabled = false;
@@ -193,29 +174,29 @@ namespace Velkaro
 
             switch (p.type)
             {
-                case 45:
-                case 52:
+                case PersonTypes.PoliceWoman:
+                case PersonTypes.ZombiePoliceWoman:
                     MRigSpecial(p, g, no2, flag, "Vodeze_noRag", "Vodeze_rag", true);
                     return;
-                case 47:
-                case 53:
+                case PersonTypes.Maid:
+                case PersonTypes.ZombieMaid:
                     MRigSpecial(p, g, no2, flag, "Rozar_noRag", "Rozar_rag", false);
                     return;
-                case 49:
-                case 56:
+                case PersonTypes.ShrineMaiden:
+                case PersonTypes.ZombieShrineMaiden:
                     TryModel(p, g, "Ravar_norag");
                     TryModel(p, g, "Ravar_rag");
-                    if (!p.playerTorso && FindDeep(g, "joint_Torso"))
+                    if (!p.playerTorso && FindDeep(g, RigBones.Joint.torso))
                     {
                         p.skinRender = Part<SkinnedMeshRenderer>(FindDeep(g, "U_Char"));
-                        BindJointRig(p, g);
+                        BindRig(p, g, RigBones.Joint);
                         ConnectHips(p, g);
                     }
                     JointRigEnding(p, flag);
                     return;
             }
 
-            if (p.type == 48)
+            if (p.type == PersonTypes.Delinquent)
             {
                 TryModel(p, g, "furyo_norag");
                 TryModel(p, g, "furyo_rag");
@@ -237,22 +218,17 @@ namespace Velkaro
             }
             if (!p.anim && p.mecanim) p.anim = AnimatorOf(p.mecanim);
 
-            if (!p.playerTorso && FindDeep(g, "Spine1_M"))
+            if (!p.playerTorso && FindDeep(g, RigBones.M.torso))
             {
-                BindMRig(p, g);
+                BindRig(p, g, RigBones.M);
                 RebuildLook(p, no2);
                 p.myHairMeganeSetup();
             }
-            else if (!p.playerTorso && FindDeep(g, "Spine"))
+            else if (!p.playerTorso && FindDeep(g, RigBones.Hips.torso))
             {
-                p.playerHead = FindDeep(g, "Head");
-                if (p.type == 4) p.hatNo = 19;
-                if (p.type == 46 || p.type == 57) PutOnFaceMask(p);
-                p.playerTorso = FindDeep(g, "Spine");
-                p.playerHipmaster = FindDeep(g, "Hips");
-                p.playerRightHand = FindDeep(g, "RightHand");
-                p.playerLeftHand = FindDeep(g, "LeftHand");
-                p.playerNeck = FindDeep(g, "Neck");
+                BindRig(p, g, RigBones.Hips);
+                if (p.type == PersonTypes.Nurse) p.hatNo = 19;
+                if (p.type == PersonTypes.MaskedNurse || p.type == PersonTypes.ZombieMaskedNurse) PutOnFaceMask(p);
                 ConnectHips(p, g);
                 if (p.sex == 0 && !p.skinRender && p.model <= 1)
                 {
@@ -310,9 +286,9 @@ namespace Velkaro
         {
             TryModel(p, g, animated);
             TryModel(p, g, ragdoll);
-            if (!p.playerTorso && FindDeep(g, "Spine1_M"))
+            if (!p.playerTorso && FindDeep(g, RigBones.M.torso))
             {
-                BindMRig(p, g);
+                BindRig(p, g, RigBones.M);
                 if (gun)
                 {
                     GameObject? muzzle = FindDeep2(g, "gunFire");
@@ -357,7 +333,7 @@ namespace Velkaro
             }
         }
 
-        // nurses of types 46 and 57 wear a mask; model 1 also gets the bun and a ribbon
+        // the masked nurse (living or not) wears a mask; model 1 also gets the bun and a ribbon
         void PutOnFaceMask(Character p)
         {
             if (p.model != 0)
@@ -389,7 +365,7 @@ namespace Velkaro
         }
 
         /// <summary>
-        /// The cheap re-check run every frame for the player: shows hair, glasses, balloon and arm band, and binds a
+        /// The player's light per-frame check: shows hair, glasses, balloon and arm band, and binds a
         /// missing rig, skinned mesh and head-top UI. Never touches the joint, the hair models, animator or agent.
         /// </summary>
         public void setupNPC2(int no2, bool flag) => Recheck(no2, true);
@@ -408,7 +384,7 @@ namespace Velkaro
             }
             else if (t == 49 || t == 50 || t == 56)
             {
-                if (!p.playerTorso && FindDeep(g, "joint_Torso"))
+                if (!p.playerTorso && FindDeep(g, RigBones.Joint.torso))
                 {
                     if (!p.anim && p.mecanim) p.anim = AnimatorOf(p.mecanim);
                     if (t == 50)
@@ -421,7 +397,7 @@ namespace Velkaro
                     TryModel(p, g, "Ravar_rag");
                     TryModel(p, g, "Ravar_norag");
                     p.skinRender = Part<SkinnedMeshRenderer>(FindDeep(g, "U_Char"));
-                    BindJointRig(p, g);
+                    BindRig(p, g, RigBones.Joint);
                 }
             }
             else if (!p.playerHipmaster && FindDeep(g, "Hips"))
@@ -447,7 +423,7 @@ namespace Velkaro
                     TryModel(p, g, "m01_h_noRag");
                     TryModel(p, g, "m01_h_rag");
                 }
-                BindHipsRig(p, g);
+                BindRig(p, g, RigBones.Hips);
                 if (!p.skinRender)
                 {
                     if (p.sex == 0) p.skinRender = Part<SkinnedMeshRenderer>(FindDeep(g, "f02_h_Merged"));
@@ -538,7 +514,7 @@ namespace Velkaro
             if (main) main!.setupHair(no, hairNo, rev, hairColor, eyeColor, megane, cosNo);
         }
 
-        /// <summary>Tilts both eyebrows of person no2 by 3 degrees about their forward axis.</summary>
+        /// <summary>Turns each of person no2's brows 3 degrees on its own z axis; val is not used.</summary>
         public void setEyebrow(int no2, float val)
         {
             if (!TryBody(no2, out Character p, out _)) return;

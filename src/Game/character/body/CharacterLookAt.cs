@@ -2,7 +2,7 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    // Turning a person at once to face a point, about the vertical axis only, and the second gaze target.
+    // Snapping a person's heading toward a point (yaw only) and its second gaze target.
     public partial class Character
     {
         /// <summary>Turns toward the node unless seated.</summary>

@@ -18,7 +18,7 @@ namespace Velkaro
             foreach (string limb in PartColliderTable.JointRigLimbs) ResetSpring2(limb, torso ? torso : hips, flag, flag2);
         }
 
-        /// <summary>Switches the M rig of person no2.</summary>
+        /// <summary>The same for person no2's "_M" rig.</summary>
         public void restoreRagDoll3(int no2, bool flag, bool flag2)
         {
             if (!TryBody(no2, out _, out GameObject g)) return;

@@ -11,7 +11,7 @@ namespace Velkaro
         /// <summary>Plays the clip once at the effect volume when the person is near the camera.</summary>
         public void playSound(AudioClip? au) => playSound(au, 1f);
 
-        /// <summary>The same at the effect volume times vol.</summary>
+        /// <summary>As above, scaled by vol.</summary>
         public void playSound(AudioClip? au, float vol)
         {
             if (!audioSource) return;

@@ -2,7 +2,7 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    /// <summary>Steers a model's head gaze toward a point with a smooth turn and fade, on its own.</summary>
+    /// <summary>A self-contained head gaze: eases the head toward a point and fades in and out.</summary>
     public class LookAt : Behaviour
     {
         public Transform? head;

@@ -59,7 +59,7 @@ namespace Velkaro
             return 6;
         }
 
-        /// <summary>Staff: class teachers, clerk, principal, nurse, lecturer, and the armed figure 45.</summary>
+        /// <summary>Roles 1 to 5 (school staff) and 45 (the armed figure) count as staff.</summary>
         public bool isTeacher(int type0) => (type0 >= 1 && type0 <= 5) || type0 == 45;
     }
 }

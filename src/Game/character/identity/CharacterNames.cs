@@ -3,7 +3,7 @@ using Velkaro.Engine;
 namespace Velkaro
 {
     // How a person's name reads: only the pool indices are stored, so every text follows the language of the
-    // moment. Masks, the names the player typed in and the fixed names of some people come first.
+    // moment. A mask, a name the player typed, or a person's fixed name wins over the pools.
     public partial class Character
     {
         /// <summary>Display name of person no2: family and given name in the order of the language, or a fixed name.</summary>

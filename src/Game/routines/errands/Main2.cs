@@ -3,7 +3,7 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    /// <summary>The shared way points and the four seat boards (library, boys' toilet, council room, sea).</summary>
+    /// <summary>Way points shared by the errands, and the seat boards of the library, the boys' toilet, the council room and the sea.</summary>
     public class Main2 : Behaviour
     {
         public Main? main;

@@ -4,7 +4,7 @@ namespace Velkaro
 {
     public partial class Character
     {
-        /// <summary>Behaviour state numbers held in <c>state</c> and <c>nextState</c>; the timetable hands out the same numbers.</summary>
+        /// <summary>The behaviour states <c>state</c> and <c>nextState</c> take; the timetable uses the same numbering.</summary>
         public enum st
         {
             freetime = 0,

@@ -1,0 +1,352 @@
+using System.Collections;
+using Velkaro.Engine;
+
+namespace Velkaro
+{
+    // Turning a state number into behaviour: the restart calls and the dispatcher that resets the person, picks
+    // its speed and goal offset, starts the routine of its state and dispatches again when the routine asks.
+    public partial class Character
+    {
+        const float LessonPoints = 5f;
+        const float DeskReach = 2f;
+
+        /// <summary>Restarts the person's behaviour from its current state.</summary>
+        public void newGoal()
+        {
+            if (isSliding || isSki || isDead || isExit) return;
+            if (no == playerNo && !Main.Auto) return;
+            if (isCommunicate) stopTaklingEachOther();
+            StopAllRoutines();
+            StartRoutine(eventSystem());
+        }
+
+        /// <summary>Hands a free person state0 and goal0 and starts its behaviour over; a busy one keeps what it does.</summary>
+        public void newGoal0(int state0, GameObject? goal0)
+        {
+            if (isSliding || isSki) return;
+            if (freeze && IsCarriedByPlayer()) return;
+            if (sleep || isDead || isExit) return;
+            if (no == playerNo && !Main.Auto) return;
+            // fleeing, going to an accident and chasing are not interrupted by the timetable; escape2 is
+            if (state == (int)st.escape || state == (int)st.gotoAccident || state == (int)st.gotoCapture) return;
+            state = state0;
+            goal = goal0;
+            goalNo = -1;
+            newGoal();
+        }
+
+        /// <summary>Catching a thrown ball: the catch-ball state whatever the person was doing.</summary>
+        public void goCatchBall()
+        {
+            state = (int)st.catchball;
+            StopAllRoutines();
+            StartRoutine(eventSystem());
+        }
+
+        /// <summary>Counts as arrival for the walkers and the per-frame update.</summary>
+        public void lostTarget() => isGoal = true;
+
+        bool IsCarriedByPlayer()
+        {
+            Character? player = PersonAt(playerNo);
+            return player && player!.isDakko == no;
+        }
+
+        /// <summary>The dispatcher of the person's behaviour; only newGoal and goCatchBall start it.</summary>
+        public IEnumerator eventSystem()
+        {
+            if (isBus && state == (int)st.freetime) state = (int)st.mobile;
+            if (isSliding) yield break;
+            if (tempItem) Destroy(tempItem!);
+            if (IsCardPlayer()) yield break;
+            if (isIced || isRocked) yield break;
+
+            while (true)
+            {
+                ResetForDispatch();
+                if (type >= 50 && state != (int)st.zombie && state != (int)st.zombie2) yield break;
+                if (isDead || isExit) yield break;
+                while (freeze) yield return null;
+
+                HideHeadIcons();
+                if (routine != null)
+                {
+                    StopRoutine(routine);
+                    routine = null;
+                }
+                DetachForDispatch();
+                ReleasePitcher();
+                DrawGoalBias();
+                if (isCommunicate) stopTaklingEachOther();
+                speed = DispatchSpeed();
+
+                StateRow row = StateTable.Row(state);
+                IEnumerator? chosen = row.Starter?.Invoke(this);
+                if (row.PathAtDispatch) calcPath();
+
+                if (state == (int)st.finStudy || state == (int)st.finStudyAll)
+                {
+                    bool atDesk = EndOfLesson(state == (int)st.finStudyAll);
+                    if (state == (int)st.finStudy)
+                    {
+                        state = (int)st.freetime;
+                        chosen = stateFreeTime();
+                    }
+                    else
+                    {
+                        if (atDesk) yield return new WaitSeconds(Rand.Range(2f, 5f) / Main.speed4);
+                        chosen = ChooseClub();
+                    }
+                }
+                if (state == (int)st.gotoLocker && taikuNo != 0) chosen = PeLesson() ?? chosen;
+                if (state == (int)st.gotoGate2)
+                {
+                    if (type != 0 || isUniform(no)) chosen = stateGotoGate2();
+                    else
+                    {
+                        state = (int)st.gotoLocker2;
+                        chosen = stateLocker2();
+                    }
+                }
+                if (state == -1)
+                {
+                    Debug.Log("state is -1 error");
+                    state = (int)st.freetime;
+                    chosen = stateFreeTime();
+                }
+
+                newGoalTanomu = false;
+                if (chosen == null)
+                {
+                    Debug.Log("#" + no + " state" + (st)state + " clubNo=" + clubNo + "type=" + type + " no=" + no);
+                    if (type >= 50) yield break;
+                    chosen = stateFreeTime();
+                }
+
+                routine = StartRoutine(chosen);
+                if (routine != null) yield return routine;
+                if (!newGoalTanomu) yield break;
+            }
+        }
+
+        bool IsCardPlayer()
+        {
+            if (!main || main!.MiniGameMode <= 0 || !main.trumpGame) return false;
+            int[]? member = main.trumpGame!.member;
+            if (member == null) return false;
+            for (int i = 0; i < member.Length; i++)
+                if (member[i] == no) return true;
+            return false;
+        }
+
+        // steps the dispatcher repeats before every routine: idle pose, cafe visit and ticket services cleared
+        void ResetForDispatch()
+        {
+            if (anim)
+            {
+                if (type == 0) anim!.SetBool("Sanity", false);
+                anim!.CrossFade("idle", 0f);
+            }
+            wait = false;
+            cafeOrder = "";
+            cafeState = 0;
+            cafeTargeted = -1;
+            FreeCafeSeats();
+            if (main)
+            {
+                if (main!.clothes == no && !HoldsItemNamed("ClothTicket", "ClothUndoTicket")) main.clothes = -1;
+                if (main.barber == no && !HoldsItemNamed("HairTicket", "HairUndoTicket")) main.barber = -1;
+            }
+        }
+
+        /// <summary>
+        /// Frees every cafe seat held by someone not in a cafe visit, then the seat this person sat on last. A
+        /// holder number that names no person counts as not in a visit.
+        /// </summary>
+        void FreeCafeSeats()
+        {
+            GameObject?[]? seats = main ? main!.CafeChair : null;
+            if (seats != null)
+            {
+                for (int i = 0; i < seats.Length; i++)
+                {
+                    GameObject? seat = seats[i];
+                    if (!seat) continue;
+                    chair? marker = seat!.GetComponent<chair>();
+                    if (!marker || marker!.reserveNo == -1) continue;
+                    Character? holder = PersonAt(marker.reserveNo);
+                    if (!holder || holder!.cafeState == 0) marker.reserveNo = -1;
+                }
+            }
+            if (lastSittingChair && lastSittingChair!.reserveNo == no) lastSittingChair.reserveNo = -1;
+        }
+
+        bool HoldsItemNamed(string a, string b)
+        {
+            if (!holdItem) return false;
+            string n = holdItem!.name;
+            return n == a || n == b;
+        }
+
+        void HideHeadIcons()
+        {
+            if (SmileImage) SmileImage!.enabled = false;
+            if (NamidaImage) NamidaImage!.enabled = false;
+            if (WarnImage) WarnImage!.enabled = false;
+        }
+
+        // a dispatched person leaves whatever carried it, except a bus it rides
+        void DetachForDispatch()
+        {
+            if (!isBus && transform.parent) transform.SetParent(null, true);
+            if (isSki)
+            {
+                if (transform.parent) transform.SetParent(null, true);
+                isSki = false;
+            }
+            if (no == playerNo && isMobile)
+            {
+                if (transform.parent) transform.SetParent(null, true);
+                isMobile = false;
+                mobileNo = -1;
+                Character? partner = lover >= 0 ? PersonAt(lover) : null;
+                if (partner)
+                {
+                    if (partner!.transform.parent) partner.transform.SetParent(null, true);
+                    partner.freeze = false;
+                    if (partner.anim) partner.anim!.SetBool("SitDown", false);
+                }
+            }
+            Character? rider = PersonAt(2);
+            if (rider && rider!.isStraddle == no)
+            {
+                if (transform.parent) transform.SetParent(null, true);
+                rider.isStraddle = -1;
+                wait = false;
+            }
+        }
+
+        void ReleasePitcher()
+        {
+            if (!main || main!.pitcherNo != no || state == (int)st.toBaseBallClub) return;
+            if (anim) anim!.SetBool("Pitcher", false);
+            main.pitcherNo = -1;
+        }
+
+        /// <summary>
+        /// Spreads people that share a goal: a random walkable offset, the whole vector with its height, the first
+        /// try longer than the minimum or else the last of the tries.
+        /// </summary>
+        void DrawGoalBias()
+        {
+            goalBias = Vector3.zero;
+            if (StateTable.Row(state).Bias) goalBias = GoalBiasTries(1.5f, 0.7f);
+            else if (state == (int)st.freetime && goalNo >= 0 && !goal) goalBias = GoalBiasTries(1f, 0.3f);
+        }
+
+        Vector3 GoalBiasTries(float dis, float minLength)
+        {
+            Vector3 bias = Vector3.zero;
+            for (int i = 0; i < 100; i++)
+            {
+                bias = getEscapePos(dis) - transform.position;
+                if (bias.magnitude > minLength) break;
+            }
+            return bias;
+        }
+
+        float DispatchSpeed()
+        {
+            float s;
+            if (type >= 50) s = 0.7f;
+            else if (state == (int)st.gotoClassRoom) s = type == 0 ? 4f : type == 1 ? 4.2f : 1f;
+            else if (state == (int)st.gotoCapture) s = type == 45 ? 1.5f : 4f;
+            else
+            {
+                StateRow row = StateTable.Row(state);
+                s = row.SpeedMin == row.SpeedMax ? row.SpeedMin : Rand.Range(row.SpeedMin, row.SpeedMax);
+            }
+            s *= Rand.Range(0.9f, 1.2f);
+            if (sex == 1) s *= 1.1f;
+            if (isCrouch) s *= 0.5f;
+            return s;
+        }
+
+        /// <summary>
+        /// The last words of a lesson or of the school day; a student at its desk gains intelligence. A student
+        /// without a desk counts as away from it. True when the student was at its desk.
+        /// </summary>
+        bool EndOfLesson(bool dayEnds)
+        {
+            if (type == 1)
+            {
+                if (dayEnds) showTalkText(Main.English ? "That's enough for today." : "本日の授業はここまで");
+                else showTalkText(Main.English ? "I'll finish\n my lecture." : "今日はここまで");
+                return false;
+            }
+            if (type != 0) return false;
+            GameObject? desk = getMyDesk(no);
+            if (!desk || Vector3.Distance(transform.position, desk!.transform.position) > DeskReach) return false;
+            if (dayEnds) showTalkText(Main.English ? "We've finished at last." : "全部終わったあ！");
+            else showTalkText(Main.English ? "We've finished." : "終わったあ");
+            pointText("+5 inteligence", Color.white);
+            inteli += LessonPoints;
+            return true;
+        }
+
+        /// <summary>The club after the last lesson; sports clubs first send members in the wrong clothes to the lockers.</summary>
+        IEnumerator ChooseClub()
+        {
+            bool boy = sex == 1;
+            switch (clubNo)
+            {
+                case 1: return Club((int)st.toTennisClub, cosNo == (boy ? 2 : 5), stateTennisClub);
+                case 2: return Club((int)st.toSwimmingClub, cosNo == (boy ? 1 : 3), stateSwimmingClub);
+                case 3: return Club((int)st.toGameClub, true, stateGameClub);
+                case 4: return Club((int)st.toKarateClub, cosNo == (boy ? 2 : 11), statekarateClub);
+                case 5: return Club((int)st.toBaskeClub, cosNo == (boy ? 2 : 5), stateBaskeClub);
+                case 6: return Club((int)st.toGardeningClub, true, stateGardeningClub);
+                case 7: return Club((int)st.toMusicClub, true, stateMusicClub);
+                case 8: return Club((int)st.toCookingClub, true, stateCookingClub);
+                case 9: return Club((int)st.toSoccerClub, cosNo == (boy ? 2 : 5), stateSoccerClub);
+            }
+            state = (int)st.freetime;
+            return stateFreeTime();
+        }
+
+        IEnumerator Club(int clubState, bool dressed, System.Func<IEnumerator> starter)
+        {
+            if (!dressed)
+            {
+                state = (int)st.gotoLocker;
+                return stateLocker();
+            }
+            state = clubState;
+            return starter();
+        }
+
+        /// <summary>The PE lesson's activity in place of the locker visit, or none when the person must change first.</summary>
+        IEnumerator? PeLesson()
+        {
+            bool boy = sex == 1;
+            switch (taikuNo)
+            {
+                case 1: return cosNo == (boy ? 2 : 5) ? Pe((int)st.toTennisClub, stateTennisClub()) : null;
+                case 2: return cosNo == (boy ? 1 : 3) ? Pe((int)st.toSwimmingClub, stateSwimmingClub()) : null;
+                case 4: return cosNo == (boy ? 2 : 11) ? Pe((int)st.toKarateClub, statekarateClub()) : null;
+                case 5: return cosNo == (boy ? 2 : 5) ? Pe((int)st.toBaskeClub, stateBaskeClub()) : null;
+                case 9: return cosNo == (boy ? 2 : 5) ? Pe((int)st.toSoccerClub, stateSoccerClub()) : null;
+                case 6: return Pe((int)st.toGardeningClub, stateGardeningClub());
+                case 7: return Pe((int)st.toMusicClub, stateMusicClub());
+                case 8: return Pe((int)st.toCookingClub, stateCookingClub());
+            }
+            return null;
+        }
+
+        IEnumerator Pe(int newState, IEnumerator routine0)
+        {
+            state = newState;
+            return routine0;
+        }
+    }
+}

@@ -1,0 +1,204 @@
+using System.Collections;
+using Velkaro.Engine;
+
+namespace Velkaro
+{
+    // Planning a corner path to the goal and the small walkers that wait for the per-frame update to get there.
+    public partial class Character
+    {
+        const int HelicopterSlot = 4;
+        const float StuckPause = 2f;
+
+        /// <summary>
+        /// Turns the goal (object, person or point, plus the offset) into a walking target on the mesh and a
+        /// corner path to it. Bus riders only get a target inside the bus; helicopter passengers nothing.
+        /// </summary>
+        public void calcPath()
+        {
+            if (isMobile && mobileNo == HelicopterSlot) return;
+            if (isBus)
+            {
+                if (goalNo >= 0 && !goal)
+                {
+                    goal = ObjectAt(goalNo);
+                    if (goal) goalPos = goal!.transform.localPosition;
+                }
+                goalBias = Vector3.zero;
+                goalPos = ClampToRide(goalPos);
+                return;
+            }
+            if (agent && !agent!.enabled)
+            {
+                agent.enabled = true;
+                agent.updatePosition = true;
+                agent.updateRotation = true;
+            }
+            if (goalNo >= 0 && !goal) goal = ObjectAt(goalNo);
+            if (goal) goalPos = goal!.transform.position;
+            goalPos += goalBias;
+            // radii 0.1, 0.4 ... 1.9: the nearest walkable point found first wins
+            for (int i = 0; i < 7; i++)
+            {
+                if (!NavMesh.SamplePosition(goalPos, out NavMeshHit hit, 0.1f + 0.3f * i, NavMesh.AllAreas)) continue;
+                goalPos = hit.position;
+                break;
+            }
+            path ??= new NavMeshPath();
+            NavMesh.CalculatePath(transform.position, goalPos, NavMesh.AllAreas, path);
+            if (goalNo >= 0 && path.corners.Length == 0)
+            {
+                // a person on another floor: try the goal at the walker's own height
+                goalPos.y = transform.position.y;
+                NavMesh.CalculatePath(transform.position, goalPos, NavMesh.AllAreas, path);
+            }
+            index = 1;
+            length = path.corners.Length;
+            if (agent && agent!.enabled) agent.enabled = false;
+            NextPos = length >= 2 ? path.corners[1] : Vector3.zero;
+        }
+
+        /// <summary>The point moved into the bus's walkable area, one side after the other, onto its floor.</summary>
+        Vector3 ClampToRide(Vector3 p)
+        {
+            if (p.x < -rideRangeX) p = new Vector3(-rideRangeX, rideFloorY, p.z);
+            if (p.x > rideRangeX) p = new Vector3(rideRangeX, rideFloorY, p.z);
+            if (p.z < -rideRangeZ) p = new Vector3(p.x, rideFloorY, -rideRangeZ);
+            if (p.z > rideRangeZ) p = new Vector3(p.x, rideFloorY, rideRangeZ);
+            return p;
+        }
+
+        static GameObject? ObjectAt(int no2)
+        {
+            var list = Main.ch;
+            if (list == null || no2 < 0 || no2 >= list.Count) return null;
+            GameObject? go = list[no2];
+            return go ? go : null;
+        }
+
+        void PlanTo(Vector3 pos)
+        {
+            goal = null;
+            goalNo = -1;
+            goalPos = pos;
+            calcPath();
+            isGoal = false;
+            isGoal2 = false;
+        }
+
+        /// <summary>Walks to pos and ends standing exactly on it; a stuck walk pauses 2 s and plans again.</summary>
+        public IEnumerator gotoPos(Vector3 pos)
+        {
+            while (true)
+            {
+                PlanTo(pos);
+                while (true)
+                {
+                    yield return null;
+                    if (isGoal)
+                    {
+                        transform.position = pos;
+                        yield break;
+                    }
+                    if (isGoal2) break;
+                }
+                // real seconds: the game's pace does not shorten a stuck walker's pause
+                wait = true;
+                yield return new WaitSeconds(StuckPause);
+                wait = false;
+            }
+        }
+
+        /// <summary>Walks to pos plus a level offset drawn once at the start, kept over every retry.</summary>
+        public IEnumerator gotoPosBias(Vector3 pos)
+        {
+            Vector3 bias = getEscapePos(1f) - transform.position;
+            bias.y = 0f;
+            while (true)
+            {
+                PlanTo(pos + bias);
+                while (true)
+                {
+                    yield return null;
+                    if (isGoal)
+                    {
+                        transform.position = pos + bias;
+                        yield break;
+                    }
+                    if (isGoal2) break;
+                }
+                // real seconds: the game's pace does not shorten a stuck walker's pause
+                wait = true;
+                yield return new WaitSeconds(StuckPause);
+                wait = false;
+            }
+        }
+
+        /// <summary>Walks to the object and takes its position and rotation; stands up first.</summary>
+        public IEnumerator move(GameObject pos)
+        {
+            while (true)
+            {
+                if (!pos) yield break;
+                PlanToStanding(pos.transform.position);
+                while (!isGoal2)
+                {
+                    if (isGoal)
+                    {
+                        if (pos) transform.SetPositionAndRotation(pos.transform.position, pos.transform.rotation);
+                        yield break;
+                    }
+                    yield return null;
+                }
+            }
+        }
+
+        /// <summary>Walks to the point and turns to rot; stands up first.</summary>
+        public IEnumerator move(Vector3 pos, Quaternion rot)
+        {
+            while (true)
+            {
+                PlanToStanding(pos);
+                while (!isGoal2)
+                {
+                    if (isGoal)
+                    {
+                        transform.SetPositionAndRotation(pos, rot);
+                        yield break;
+                    }
+                    yield return null;
+                }
+            }
+        }
+
+        void PlanToStanding(Vector3 pos)
+        {
+            PlanTo(pos);
+            isSitdown = false;
+            isCrouch = false;
+            if (anim)
+            {
+                anim!.SetBool("SitDown", false);
+                anim.SetBool("SitDown2", false);
+                anim.SetBool("Crouch", false);
+            }
+        }
+
+        /// <summary>The point raised by y, never below the ground height 0.</summary>
+        public Vector3 getPosWithY(Vector3 pos, float y) => new Vector3(pos.x, Mathf.Max(pos.y + y, 0f), pos.z);
+
+        /// <summary>Draws the rest of the path into the line display: corners passed collapse onto the person.</summary>
+        public void LineRender()
+        {
+            if (!LR || path == null) return;
+            Vector3[] corners = path.corners;
+            if (index < 1 || index >= corners.Length) return;
+            Vector3 lift = playerHead ? Vector3.up * (playerHead!.transform.position.y * 0.5f) : Vector3.zero;
+            Vector3 here = transform.position;
+            LR!.positionCount = corners.Length;
+            for (int i = 0; i < corners.Length; i++) LR.SetPosition(i, (i < index ? here : corners[i]) + lift);
+        }
+
+        /// <summary>Does nothing yet.</summary>
+        public void updateBiasPath(float dis) { }
+    }
+}

@@ -1,0 +1,89 @@
+using System.Collections;
+
+namespace Velkaro
+{
+    // The starters of the behaviour routines. Each returns its routine without starting it; the dispatcher (or
+    // another routine) starts it. A routine whose behaviour does nothing yet shares RestInState: the person stays
+    // as it is, in its state, until something restarts it.
+    public partial class Character
+    {
+        /// <summary>Name of the starter whose routine ran last through RestInState; tests read it.</summary>
+        public string restingRoutine = "";
+
+        /// <summary>Does nothing yet beyond noting which starter made it.</summary>
+        IEnumerator RestInState(string starter)
+        {
+            restingRoutine = starter;
+            yield break;
+        }
+
+        public IEnumerator stateFreeTime() => RestInState(nameof(stateFreeTime));
+        public IEnumerator stateEscape() => RestInState(nameof(stateEscape));
+        public IEnumerator stateEscape2() => RestInState(nameof(stateEscape2));
+        public IEnumerator stateGotoAccident() => RestInState(nameof(stateGotoAccident));
+        public IEnumerator stateGotoCapture() => RestInState(nameof(stateGotoCapture));
+        public IEnumerator stateLocker() => RestInState(nameof(stateLocker));
+        public IEnumerator stateLocker2() => RestInState(nameof(stateLocker2));
+        public IEnumerator stateGotoGate() => RestInState(nameof(stateGotoGate));
+        public IEnumerator stateGotoGate2() => RestInState(nameof(stateGotoGate2));
+        public IEnumerator stateTennisClub() => RestInState(nameof(stateTennisClub));
+        public IEnumerator stateSwimmingClub() => RestInState(nameof(stateSwimmingClub));
+        public IEnumerator stateGotoClassRoom() => RestInState(nameof(stateGotoClassRoom));
+        public IEnumerator stateGotoSchool() => RestInState(nameof(stateGotoSchool));
+        public IEnumerator stateAfterSchool() => RestInState(nameof(stateAfterSchool));
+        public IEnumerator stateGotoShop() => RestInState(nameof(stateGotoShop));
+        public IEnumerator stateGotoToilet() => RestInState(nameof(stateGotoToilet));
+        public IEnumerator stateFollowMe() => RestInState(nameof(stateFollowMe));
+        public IEnumerator stateCall() => RestInState(nameof(stateCall));
+        public IEnumerator stateZombie() => RestInState(nameof(stateZombie));
+        public IEnumerator stateGameClub() => RestInState(nameof(stateGameClub));
+        public IEnumerator stateHome() => RestInState(nameof(stateHome));
+        public IEnumerator statekarateClub() => RestInState(nameof(statekarateClub));
+        public IEnumerator stateGotoShop2() => RestInState(nameof(stateGotoShop2));
+        public IEnumerator stateAttack() => RestInState(nameof(stateAttack));
+        public IEnumerator stateBaskeClub() => RestInState(nameof(stateBaskeClub));
+        public IEnumerator stateAllSchoolMeetings() => RestInState(nameof(stateAllSchoolMeetings));
+        public IEnumerator statePhysicalMeasure() => RestInState(nameof(statePhysicalMeasure));
+        public IEnumerator stateHome2() => RestInState(nameof(stateHome2));
+        public IEnumerator stateCafe() => RestInState(nameof(stateCafe));
+        public IEnumerator stateCafeMaid() => RestInState(nameof(stateCafeMaid));
+        public IEnumerator stateZombie2() => RestInState(nameof(stateZombie2));
+        public IEnumerator stateMensToilet() => RestInState(nameof(stateMensToilet));
+        public IEnumerator stateLibrary() => RestInState(nameof(stateLibrary));
+        public IEnumerator stateCouncil() => RestInState(nameof(stateCouncil));
+        public IEnumerator stateSea() => RestInState(nameof(stateSea));
+        public IEnumerator stateBad() => RestInState(nameof(stateBad));
+        public IEnumerator stateRavar() => RestInState(nameof(stateRavar));
+        public IEnumerator stateMusicClub() => RestInState(nameof(stateMusicClub));
+        public IEnumerator stateSoccerClub() => RestInState(nameof(stateSoccerClub));
+        public IEnumerator stateCookingClub() => RestInState(nameof(stateCookingClub));
+        public IEnumerator stateGardeningClub() => RestInState(nameof(stateGardeningClub));
+        public IEnumerator stateBasement() => RestInState(nameof(stateBasement));
+        public IEnumerator stateCatchBall() => RestInState(nameof(stateCatchBall));
+        public IEnumerator stateInBox() => RestInState(nameof(stateInBox));
+        public IEnumerator stateCleanSchool() => RestInState(nameof(stateCleanSchool));
+        public IEnumerator stateBaseBallClub() => RestInState(nameof(stateBaseBallClub));
+        public IEnumerator stateShrine() => RestInState(nameof(stateShrine));
+        public IEnumerator stateSadouClub() => RestInState(nameof(stateSadouClub));
+        public IEnumerator stateBarber() => RestInState(nameof(stateBarber));
+        public IEnumerator stateClothes() => RestInState(nameof(stateClothes));
+        public IEnumerator stateMobile() => RestInState(nameof(stateMobile));
+        public IEnumerator stateBusstop1() => RestInState(nameof(stateBusstop1));
+        public IEnumerator stateBusstop2() => RestInState(nameof(stateBusstop2));
+        public IEnumerator stateLiftStop1() => RestInState(nameof(stateLiftStop1));
+        public IEnumerator stateSki() => RestInState(nameof(stateSki));
+        public IEnumerator stateGotoPrison() => RestInState(nameof(stateGotoPrison));
+        public IEnumerator statePee() => RestInState(nameof(statePee));
+        public IEnumerator eatFood() => RestInState(nameof(eatFood));
+        public IEnumerator stateEat() => RestInState(nameof(stateEat));
+        public IEnumerator stateEat2() => RestInState(nameof(stateEat2));
+        public IEnumerator stateDrink() => RestInState(nameof(stateDrink));
+        public IEnumerator stateVodeze() => RestInState(nameof(stateVodeze));
+        public IEnumerator stateVodeze2() => RestInState(nameof(stateVodeze2));
+        public IEnumerator stateGetItemFromDesk() => RestInState(nameof(stateGetItemFromDesk));
+        public IEnumerator stateHoliday() => RestInState(nameof(stateHoliday));
+        public IEnumerator stateHeartAttack(int no2) => RestInState(nameof(stateHeartAttack));
+        public IEnumerator stateHeartAttack2(int no2) => RestInState(nameof(stateHeartAttack2));
+        public IEnumerator stateHeartAttack3(int no2) => RestInState(nameof(stateHeartAttack3));
+    }
+}

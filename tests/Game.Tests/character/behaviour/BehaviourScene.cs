@@ -1,0 +1,71 @@
+using System;
+using Velkaro.Engine;
+
+namespace Velkaro.Game.Tests.character.behaviour
+{
+    /// <summary>
+    /// A walkable 40 m square floor around the origin (optionally a second floor 4 m up, not linked), a manager
+    /// that does not run, and plain people with switched-off agents numbered in the manager's lists.
+    /// </summary>
+    public sealed class BehaviourScene : IDisposable
+    {
+        public readonly TempHost H = new TempHost();
+        public Main Main = null!;
+
+        public BehaviourScene(bool upperFloor = false, Action? extra = null)
+        {
+            H.Host.LoadScene(_ =>
+            {
+                var ground = Primitives.Create(PrimitiveType.Plane, "floor");
+                ground.transform.localScale = new Vector3(4f, 1f, 4f);
+                ground.AddComponent<NavSurface>();
+                if (upperFloor)
+                {
+                    var up = Primitives.Create(PrimitiveType.Plane, "upper");
+                    up.transform.position = new Vector3(60f, 4f, 0f);
+                    up.transform.localScale = new Vector3(1f, 1f, 1f);
+                    up.AddComponent<NavSurface>();
+                }
+                var mo = new GameObject("Main");
+                mo.SetActive(false);
+                Main = mo.AddComponent<Main>();
+                extra?.Invoke();
+            });
+            H.Host.Step();
+        }
+
+        /// <summary>A person with a switched-off agent, after its start has run.</summary>
+        public Character Person(int type = 0, int sex = 0, Vector3 at = default)
+        {
+            int n = Velkaro.Main.ch.Count;
+            var go = new GameObject("person" + n);
+            go.transform.position = at;
+            var agent = go.AddComponent<NavMeshAgent>();
+            agent.enabled = false;
+            var c = go.AddComponent<Character>();
+            c.no = n;
+            c.type = type;
+            c.sex = sex;
+            c.main = Main;
+            Velkaro.Main.ch.Add(go);
+            Velkaro.Main.chcc.Add(c);
+            Step();
+            c.agent = agent;
+            c.main = Main;
+            c.state = 99;
+            return c;
+        }
+
+        /// <summary>People up to number n - 1, far apart at x = 100 + number, off the floor.</summary>
+        public void FillTo(int n)
+        {
+            while (Velkaro.Main.ch.Count < n) Person(at: new Vector3(100f + Velkaro.Main.ch.Count * 3f, 0f, 100f));
+        }
+
+        public void Step(int frames = 1) => H.Host.StepFrames(frames);
+
+        public bool Logged(string text) => H.Logged(text);
+
+        public void Dispose() => H.Dispose();
+    }
+}

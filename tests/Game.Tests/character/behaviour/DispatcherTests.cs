@@ -1,0 +1,203 @@
+using System.Collections.Generic;
+using System.Linq;
+using Velkaro.Engine;
+using Xunit;
+
+namespace Velkaro.Game.Tests.character.behaviour
+{
+    public class DispatcherTests
+    {
+        static readonly int[] PathStates = { 3, 4, 11, 13, 16, 18, 20, 21, 26 };
+        static readonly int[] BiasStates = { 4, 9, 10, 18, 20, 21, 23, 25, 29, 31, 37, 38, 40, 43, 44, 45, 46, 57, 58 };
+        static readonly int[] FreeTimeStates = { 17, 19, 27, 33, 99, 77 };
+
+        public static IEnumerable<object[]> AllStates()
+        {
+            for (int s = 0; s <= 61; s++) yield return new object[] { s };
+            yield return new object[] { 99 };
+            yield return new object[] { -1 };
+            yield return new object[] { 77 };
+        }
+
+        static (float lo, float hi) BaseSpeed(int state, int type)
+        {
+            if (state == 11) return type == 0 ? (4f, 4f) : (1f, 1f);
+            if (state == 4) return (4f, 4f);
+            StateRow r = StateTable.Row(state);
+            return (r.SpeedMin, r.SpeedMax);
+        }
+
+        [Theory]
+        [MemberData(nameof(AllStates))]
+        public void EveryStateStartsItsRoutineWithItsSpeedOffsetAndPath(int state)
+        {
+            using var s = new BehaviourScene();
+            var c = s.Person(sex: state % 2, at: new Vector3(-5f, 0f, -5f));
+            c.cosNo = 99;
+            c.goalPos = new Vector3(6f, 0f, 4f);
+            c.state = state;
+            c.newGoal();
+
+            string expected = state switch
+            {
+                14 or 15 or -1 => "stateFreeTime",
+                8 => "stateLocker2",
+                _ when FreeTimeStates.Contains(state) => "stateFreeTime",
+                _ => StateTable.Row(state).StarterName,
+            };
+            Assert.Equal(expected, c.restingRoutine);
+            int finalState = state switch { 14 or 15 or -1 => 0, 8 => 6, _ => state };
+            Assert.Equal(finalState, c.state);
+
+            var (lo, hi) = BaseSpeed(state < 0 ? 99 : state, c.type);
+            float boy = c.sex == 1 ? 1.1f : 1f;
+            Assert.InRange(c.speed, lo * 0.9f * boy - 1e-4f, hi * 1.2f * boy + 1e-4f);
+
+            if (BiasStates.Contains(state)) Assert.True(c.goalBias.magnitude > 0.7f, "bias " + c.goalBias);
+            else Assert.Equal(Vector3.zero, c.goalBias);
+            if (PathStates.Contains(state))
+            {
+                Assert.True(c.length >= 2, "no path for " + state);
+                Assert.Equal(c.goalPos, c.path!.corners[^1]);
+            }
+            else Assert.Equal(0, c.length);
+
+            string name = state == 77 ? "77" : ((Character.st)state).ToString();
+            if (FreeTimeStates.Contains(state))
+                Assert.True(s.Logged("#0 state" + name + " clubNo=0type=0 no=0"));
+            Assert.Equal(state == -1, s.Logged("state is -1 error"));
+        }
+
+        [Fact]
+        public void TheLogLineNamesTheStateAndRunsClubAndTypeTogether()
+        {
+            using var s = new BehaviourScene();
+            s.FillTo(5);
+            Main.chcc[4].clubNo = 0;
+            Main.chcc[4].state = 17;
+            Main.chcc[4].newGoal();
+            Assert.True(s.Logged("#4 statewaitShop clubNo=0type=0 no=4"));
+            Assert.Equal(17, Main.chcc[4].state);
+        }
+
+        [Theory]
+        [InlineData(22)]
+        [InlineData(36)]
+        [InlineData(0)]
+        [InlineData(99)]
+        public void ZombiesWalkAtTheirOwnPaceAndStayIdleOutsideTheirStates(int state)
+        {
+            using var s = new BehaviourScene();
+            var z = s.Person(type: 50);
+            z.state = state;
+            z.speed = 0f;
+            z.restingRoutine = "";
+            z.newGoal();
+            bool dispatched = state == 22 || state == 36;
+            Assert.Equal(dispatched ? (state == 22 ? "stateZombie" : "stateZombie2") : "", z.restingRoutine);
+            if (dispatched) Assert.InRange(z.speed, 0.7f * 0.9f - 1e-4f, 0.7f * 1.2f + 1e-4f);
+            else Assert.Equal(0f, z.speed);
+        }
+
+        [Fact]
+        public void CrouchingHalvesTheSpeed()
+        {
+            using var s = new BehaviourScene();
+            var c = s.Person(sex: 1);
+            c.isCrouch = true;
+            c.state = (int)Character.st.gotoClassRoom;
+            c.newGoal();
+            Assert.InRange(c.speed, 4f * 0.9f * 1.1f * 0.5f - 1e-4f, 4f * 1.2f * 1.1f * 0.5f + 1e-4f);
+        }
+
+        public static IEnumerable<object[]> Guards()
+        {
+            // what is set, and whether newGoal0 changes the state
+            yield return new object[] { "escape", false };
+            yield return new object[] { "gotoAccident", false };
+            yield return new object[] { "gotoCapture", false };
+            yield return new object[] { "escape2", true };
+            yield return new object[] { "sleep", false };
+            yield return new object[] { "dead", false };
+            yield return new object[] { "exit", false };
+            yield return new object[] { "sliding", false };
+            yield return new object[] { "ski", false };
+            yield return new object[] { "carried", false };
+            yield return new object[] { "frozenOnly", true };
+            yield return new object[] { "player", false };
+            yield return new object[] { "playerAuto", true };
+            yield return new object[] { "none", true };
+        }
+
+        [Theory]
+        [MemberData(nameof(Guards))]
+        public void NewGoal0LeavesBusyPeopleAlone(string guard, bool moved)
+        {
+            using var s = new BehaviourScene();
+            s.FillTo(2);
+            var player = s.Person();
+            Assert.Equal(2, player.no);
+            var c = guard.StartsWith("player") ? player : s.Person();
+            c.state = guard switch { "escape" => 1, "gotoAccident" => 3, "gotoCapture" => 4, "escape2" => 2, _ => 0 };
+            int before = c.state;
+            switch (guard)
+            {
+                case "sleep": c.sleep = true; break;
+                case "dead": c.isDead = true; break;
+                case "exit": c.isExit = true; break;
+                case "sliding": c.isSliding = true; break;
+                case "ski": c.isSki = true; break;
+                case "carried": c.freeze = true; player.isDakko = c.no; break;
+                case "frozenOnly": c.freeze = true; break;
+                case "playerAuto": Main.Auto = true; break;
+            }
+            var goal = new GameObject("goal");
+            c.newGoal0(12, goal);
+            Assert.Equal(moved ? 12 : before, c.state);
+            Assert.Equal(moved, c.goal == goal);
+            if (moved && guard != "frozenOnly") Assert.Equal("stateGotoSchool", c.restingRoutine);
+            else Assert.Equal("", c.restingRoutine);
+
+            // catching a ball ignores the guards that do not stop newGoal itself
+            if (guard is "escape" or "gotoCapture" or "carried")
+            {
+                c.freeze = false;
+                c.goCatchBall();
+                Assert.Equal(48, c.state);
+                Assert.Equal("stateCatchBall", c.restingRoutine);
+            }
+        }
+
+        [Fact]
+        public void AFrozenPersonWaitsInTheDispatcherUntilItThaws()
+        {
+            using var s = new BehaviourScene();
+            var c = s.Person();
+            c.freeze = true;
+            c.SmileImage = new GameObject("smile").AddComponent<SpriteRenderer>();
+            c.newGoal0(12, null);
+            s.Step(5);
+            Assert.Equal("", c.restingRoutine);
+            Assert.True(c.SmileImage!.enabled);
+            c.freeze = false;
+            s.Step(2);
+            Assert.Equal("stateGotoSchool", c.restingRoutine);
+            Assert.False(c.SmileImage.enabled);
+        }
+
+        [Fact]
+        public void OfTwoDispatchesInOneFrameOnlyTheSecondRoutineGoesOn()
+        {
+            using var s = new BehaviourScene();
+            var c = s.Person();
+            var walk = new GameObject("walk");
+            walk.transform.position = new Vector3(5f, 0f, 5f);
+            c.newGoal0(11, walk);
+            c.state = 24;
+            c.newGoal();
+            // the first dispatcher went with the second call: only the second one is left, waiting on its routine
+            Assert.Equal(1, s.H.Host.Routines.Count);
+            Assert.Equal("stateHome", c.restingRoutine);
+        }
+    }
+}
