@@ -22,7 +22,6 @@ namespace Velkaro.App
         {
             // the sounds are described before the audio device starts, so it can make them all up front
             Velkaro.Scene.GameSounds.Register();
-<<<<<<< HEAD
             Flag("--debug-overlay", "draw colliders and the navigation mesh as debug lines in the window");
             Flag(NavBench.Switch, "build a town-sized navigation fixture; its timings go in the report (navBench)");
             Flag("--showcase", "a stage with a row of every body family; keys 1-5: walk, run, sit, wave, kick; 6: faces");
@@ -43,25 +42,7 @@ namespace Velkaro.App
             Flag("--fly", "a scripted fly-through over school, town, beach, ski slope and Ferris wheel");
             Valued("--fly-stop", "K", "the fly-through held at one view: 0 map, 1 school, 2 town, 3 beach, 4 ski slope, 5 Ferris wheel");
             Valued("--fly-at", "x,y,z,lx,ly,lz", "the camera at a position looking at a point");
-=======
-            CommandLine.ExtraFlags.Add("--showcase");
-            CommandLine.ExtraFlags.Add("--bench-anim");
-            CommandLine.ExtraFlags.Add(Velkaro.Scene.Bodies.PeopleBench.Flag);
-            CommandLine.ExtraValued.Add("--showcase-mode");
-            CommandLine.ExtraFlags.Add("--ui-demo");
-            CommandLine.ExtraFlags.Add("--bench-ui");
-            CommandLine.ExtraFlags.Add(PhysicsBench.Flag);
-            CommandLine.ExtraFlags.Add(PhysicsDemo.Flag);
-            CommandLine.ExtraFlags.Add(Velkaro.Scene.Bodies.RagdollDemo.Flag);
-            RenderDemo.Register();
-            CommandLine.ExtraFlags.Add(AdSystem.ReadyFlag);
-            CommandLine.ExtraFlags.Add(Velkaro.Scene.Bodies.IkShowcase.Flag);
-            CommandLine.ExtraValued.Add(Velkaro.Scene.Bodies.IkShowcase.ViewOption);
-            CommandLine.ExtraFlags.Add("--fly");
-            CommandLine.ExtraValued.Add("--fly-stop");
-            CommandLine.ExtraValued.Add("--fly-at");
-            CommandLine.ExtraValued.Add(Velkaro.Scene.Demos.DemoScenes.Option);
->>>>>>> main
+            Valued(Velkaro.Scene.Demos.DemoScenes.Option, "NAME", "a scene of its own instead of the game: " + Velkaro.Scene.Demos.DemoScenes.Names);
             var cl = CommandLine.Parse(args, out string? error);
             if (cl.Help && error == null)
             {

@@ -10,16 +10,18 @@ namespace Velkaro
         public static void AddTo(Dictionary<string, object> fig)
         {
             var chcc = Main.chcc;
-            var main = GameObject.Find("/Main")?.GetComponent<Main>();
+            GameObject? mo = GameObject.Find("/Main");
+            Main? main = mo ? mo!.GetComponent<Main>() : null;
             int no = main ? main!.PlayerNo : -1;
             if (no >= 0 && no < chcc.Count && chcc[no])
             {
                 var t = chcc[no]!.transform;
                 fig["player"] = Pose(t.position, t.eulerAngles.y, null);
             }
-            if (Camera.main is { } cam && cam)
+            Camera? cam = Camera.main;
+            if (cam)
             {
-                var t = cam.transform;
+                var t = cam!.transform;
                 Vector3 e = t.eulerAngles;
                 fig["camera"] = Pose(t.position, e.y, Mathf.DeltaAngle(0f, e.x));
             }
