@@ -283,6 +283,7 @@ namespace Velkaro
         public GameObject? myDesk;
         public GameObject? myChair;
         public GameObject? triggerItemObj;
+        public suna? sunaObj;
         public animal? animal;
         public GameObject? throwedItem;
         public bool isBus;

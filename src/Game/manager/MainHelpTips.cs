@@ -1,10 +1,38 @@
 namespace Velkaro
 {
-    // One-line help tips, one list per language, with shorter lists for iOS. The help button shows one at random.
+    // One-line help tips, one list per language; the iOS lists pick from them. The help button shows one at random.
     public partial class Main
     {
         /// <summary>Japanese tips.</summary>
-        internal readonly string[] help =
+        internal readonly string[] help = JaTips;
+        /// <summary>English tips.</summary>
+        internal readonly string[] helpE = EnTips;
+        /// <summary>Spanish tips.</summary>
+        internal readonly string[] HelpSpa = EsTips;
+
+        // the phone build shows fewer tips, in the order of these numbers into the full lists, with its lower prices
+        // in tips 53 and 54
+        const int PumpkinTip = 53, CauldronTip = 54;
+        static readonly int[] JaOnIOS = { 0, 1, 2, 3, 4, 5, 6, 7, 8, 11, 12, 14, 15, 21, 22, 23, 27, 28, 29, 32, 34, 35, 37, 40, 41, 42, 46, 48, 50, 52, 53, 54, 55, 56, 59, 60, 62 };
+        static readonly int[] EnOnIOS = { 0, 1, 2, 3, 4, 5, 6, 7, 8, 11, 12, 14, 15, 21, 22, 23, 27, 28, 29, 30, 32, 34, 35, 36, 37, 40, 41, 42, 44, 46, 48, 50, 51, 52, 53, 54, 55, 56, 59, 43, 45 };
+        static readonly int[] EsOnIOS = { 0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16, 17, 18, 21, 22, 23, 27, 28, 29, 30, 31, 32, 33, 34, 35, 36, 37, 38, 39, 40, 41, 42, 43, 44, 45, 46, 47, 48, 49, 50, 51, 52, 53, 54, 55, 56, 57, 58 };
+
+        /// <summary>Japanese tips on iOS.</summary>
+        internal readonly string[] help_iOS = OnIOS(JaTips, JaOnIOS, "パンプキンは売店の店員に渡すと50円もらえる", "大釜は売店の店員に渡すと100円もらえる");
+        /// <summary>English tips on iOS.</summary>
+        internal readonly string[] helpE_iOS = OnIOS(EnTips, EnOnIOS, "Pumpkin gets $0.5 when handed to the shop clerk at the shop", "Cauldron gets $1 when handed to the shop clerk at the shop");
+        /// <summary>Spanish tips on iOS.</summary>
+        internal readonly string[] HelpSpa_iOS = OnIOS(EsTips, EsOnIOS, "la calabaza te da $0.5 si se la entregas al empleado de la tienda", "el caldero te da $1 si se lo entregas al empleado de la tienda");
+
+        static string[] OnIOS(string[] all, int[] picks, string pumpkin, string cauldron)
+        {
+            var tips = new string[picks.Length];
+            for (int i = 0; i < picks.Length; i++)
+                tips[i] = picks[i] == PumpkinTip ? pumpkin : picks[i] == CauldronTip ? cauldron : all[picks[i]];
+            return tips;
+        }
+
+        static readonly string[] JaTips =
         {
             "伊藤ともかの教室は2階正門側の端にある",
             "授業中は自分の席に座っていよう",
@@ -89,8 +117,7 @@ namespace Velkaro
             "Vodezeの銃撃をシールドで防ぐことができます",
         };
 
-        /// <summary>English tips.</summary>
-        internal readonly string[] helpE =
+        static readonly string[] EnTips =
         {
             "Tomoka Itoh's classroom is at the end of the second floor main gate side",
             "During lessons, sit down at your own seat",
@@ -154,8 +181,7 @@ namespace Velkaro
             "On rainy days some people open umbrellas",
         };
 
-        /// <summary>Spanish tips.</summary>
-        internal readonly string[] HelpSpa =
+        static readonly string[] EsTips =
         {
             "el salon de clases de Tomoka Itoh esta al final del segundo piso, del lado de la puerta principal",
             "durante las clases, sientate en tu propio asiento",
@@ -212,153 +238,6 @@ namespace Velkaro
             "completa misiones para ganar recompensas",
             "la calabaza te da $2 si se la entregas al empleado de la tienda",
             "el caldero te da $3 si se lo entregas al empleado de la tienda",
-            "busca dentro de las casas para encontrar objetos",
-            "puedes jugar a la loteria cada dia",
-            "puedes hablar con otros jugadores en el chat",
-            "otros jugadores aparecen como fantasmas",
-        };
-
-        /// <summary>Japanese tips on iOS, with the lower prices there.</summary>
-        internal readonly string[] help_iOS =
-        {
-            "伊藤ともかの教室は2階正門側の端にある",
-            "授業中は自分の席に座っていよう",
-            "チャイムが鳴ったら教室に戻ろう",
-            "好きな人への評価が150を超えるとハートが出る",
-            "褒めると相手からの評価が上がる",
-            "悪口を言うと相手からの評価が下がる",
-            "プレゼントをあげると喜ばれる",
-            "お腹が空いたら売店で食べ物を買おう",
-            "自動販売機で飲み物が買える",
-            "放課後は部活に参加できる",
-            "部長に話しかけると部活に入れる",
-            "連絡先を交換するとスマホで会話が見られる",
-            "恋人は一緒に帰ってくれる",
-            "ゾンビは毎時間やってくる",
-            "ゾンビに噛まれるとゾンビになる",
-            "設定でゾンビをオフにできる",
-            "相手への評価が50を超えると「告白」できる",
-            "告白が成功すると恋人になれる",
-            "キスできるのは恋人だけ",
-            "乗り物に近づいてボタンを押すと乗れる",
-            "バス停でバスを待つと町へ行ける",
-            "観覧車に乗ると町が見渡せる",
-            "海では泳ぐことができる",
-            "美容院で髪型を変えられる",
-            "服屋で服を着替えられる",
-            "トランプは4人で遊ぶ",
-            "黒板に絵を描くことができる",
-            "設定でゲームの速さを変えられる",
-            "メニューからゲームをセーブできる",
-            "ミッションを達成すると報酬がもらえる",
-            "パンプキンは売店の店員に渡すと50円もらえる",
-            "大釜は売店の店員に渡すと100円もらえる",
-            "家の中を探すとアイテムが見つかることがある",
-            "宝くじは毎日引ける",
-            "雨の日は傘をさす人がいる",
-            "メイドカフェでは料理を注文できる",
-            "薬を飲むと体力が回復する",
-        };
-
-        /// <summary>English tips on iOS.</summary>
-        internal readonly string[] helpE_iOS =
-        {
-            "Tomoka Itoh's classroom is at the end of the second floor main gate side",
-            "During lessons, sit down at your own seat",
-            "When the chime rings, go back to your classroom",
-            "Heartmark will appear if the rating for a favorite person exceeds 150",
-            "Praising someone raises his/her rating of you",
-            "Insulting someone lowers his/her rating of you",
-            "People are happy when you give them a present",
-            "When you are hungry, buy food at the school store",
-            "You can buy drinks at the vending machines",
-            "After school you can join a club activity",
-            "Talk to a club leader to join the club",
-            "Exchange contacts to see messages on your smartphone",
-            "Your lover will go home with you",
-            "Zombies come every hour",
-            "A zombie bite turns you into a zombie",
-            "You can switch zombies off in the settings",
-            "You can ask him/her out if your evaluation to the partner exceeds 50 ",
-            "If your confession succeeds, you become lovers",
-            "You can kiss only your lover",
-            "A hug puts the other person in a good mood",
-            "Walk up to a vehicle and press the button to ride it",
-            "Wait at the bus stop to ride the bus into town",
-            "Ride the Ferris wheel for a view over the town",
-            "At the ski slope the lift takes you up the mountain",
-            "You can swim in the sea",
-            "You can change your hair style at the hair salon",
-            "You can change your clothes at the clothes shop",
-            "The card game is played by four players",
-            "Hold a bat in the batter's box to play batting",
-            "You can draw on the blackboard",
-            "You can change the game speed in the settings",
-            "You can save the game from the menu",
-            "Watch a video to unlock a new look",
-            "Complete missions to earn rewards",
-            "Pumpkin gets $0.5 when handed to the shop clerk at the shop",
-            "Cauldron gets $1 when handed to the shop clerk at the shop",
-            "Search inside houses to find items",
-            "You can draw the lottery every day",
-            "On rainy days some people open umbrellas",
-            "Try to win rock-paper-scissors in a row",
-            "You can win prizes at the claw crane",
-        };
-
-        /// <summary>Spanish tips on iOS.</summary>
-        internal readonly string[] HelpSpa_iOS =
-        {
-            "el salon de clases de Tomoka Itoh esta al final del segundo piso, del lado de la puerta principal",
-            "durante las clases, sientate en tu propio asiento",
-            "cuando suena la campana, vuelve a tu salon de clases",
-            "aparece un corazon si la evaluacion de tu persona favorita supera 150",
-            "elogiar a alguien aumenta su evaluacion de ti",
-            "insultar a alguien baja su evaluacion de ti",
-            "la gente se alegra cuando le das un regalo",
-            "cuando tengas hambre, compra comida en la tienda de la escuela",
-            "puedes comprar bebidas en las maquinas expendedoras",
-            "no aguantes demasiado las ganas de ir al bano",
-            "descansa cuando tu energia este baja",
-            "despues de clases puedes participar en un club",
-            "los estudiantes con brazalete son lideres de club",
-            "habla con el lider de un club para unirte",
-            "intercambia contactos para ver mensajes en tu telefono",
-            "tu pareja volvera a casa contigo",
-            "acercate a tu pareja para tomarse de la mano",
-            "los testigos de un asesinato avisan a un profesor",
-            "si un profesor te atrapa, el juego termina",
-            "los zombis llegan cada hora",
-            "una mordida de zombi te convierte en zombi",
-            "puedes desactivar los zombis en la configuracion",
-            "puedes declararte si tu evaluacion de la otra persona supera 50",
-            "si tu declaracion tiene exito, seran pareja",
-            "solo puedes besar a tu pareja",
-            "un abrazo mejora el animo de la otra persona",
-            "difundir rumores cambia las evaluaciones",
-            "acercate a un vehiculo y pulsa el boton para subir",
-            "puedes volar con el helicoptero",
-            "espera en la parada para ir al pueblo en autobus",
-            "sube a la noria para ver todo el pueblo",
-            "en la pista de esqui el telesilla te sube a la montana",
-            "puedes nadar en el mar",
-            "bajo el agua tu oxigeno se agota",
-            "puedes rezar en el santuario",
-            "puedes cambiar tu peinado en la peluqueria",
-            "puedes cambiarte de ropa en la tienda de ropa",
-            "el juego de cartas es para cuatro jugadores",
-            "intenta ganar piedra, papel o tijera varias veces seguidas",
-            "sosten un bate en la caja de bateo para batear",
-            "puedes ganar premios en la maquina de gancho",
-            "puedes dibujar en la pizarra",
-            "los fuegos artificiales se ven mejor de noche",
-            "puedes cambiar la velocidad del juego en la configuracion",
-            "en modo automatico tu personaje actua solo",
-            "puedes guardar la partida desde el menu",
-            "mira un video para desbloquear un nuevo aspecto",
-            "completa misiones para ganar recompensas",
-            "la calabaza te da $0.5 si se la entregas al empleado de la tienda",
-            "el caldero te da $1 si se lo entregas al empleado de la tienda",
             "busca dentro de las casas para encontrar objetos",
             "puedes jugar a la loteria cada dia",
             "puedes hablar con otros jugadores en el chat",

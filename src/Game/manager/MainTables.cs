@@ -41,6 +41,29 @@ namespace Velkaro
             return -1;
         }
 
+        /// <summary>The table entry an item number stands for; null for a number no entry has.</summary>
+        public string? getItemName(int no)
+        {
+            string[] table;
+            int i;
+            if (no >= 0 && no < 100) { table = foods; i = no; }
+            else if (no >= 100 && no < 200) { table = weapons; i = no - 100; }
+            else if (no >= 200) { table = items; i = no - 200; }
+            else return null;
+            return i < table.Length ? table[i] : null;
+        }
+
+        /// <summary>
+        /// The food resource a gift by name gives: "foods/" and the table's own entry, never the received text, for
+        /// food numbers 0 to 12; null for anything else.
+        /// </summary>
+        public string? giftFoodPath(string? received)
+        {
+            int no = getItemNo(received!);
+            if (no < 0 || no > 12) return null;
+            return "foods/" + getItemName(no);
+        }
+
         /// <summary>The name is one of the hats.</summary>
         public bool isHat(string name) => IndexOf(hats, name) >= 0;
 

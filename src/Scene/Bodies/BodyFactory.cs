@@ -338,6 +338,7 @@ namespace Velkaro.Scene.Bodies
             getter.transform.localPosition = new Vector3(0f, 0.8f, 0.45f);
             var gs = getter.AddComponent<SphereCollider>();
             gs.isTrigger = true; gs.radius = 0.6f;
+            getter.AddComponent<itemGetter>();
             var zone = new GameObject("zoneSensor");
             zone.transform.SetParent(root.transform, false);
             var zs = zone.AddComponent<CapsuleCollider>();

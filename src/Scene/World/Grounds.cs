@@ -59,6 +59,8 @@ namespace Velkaro.Scene
             gz.center = new Vector3(0f, 0.5f, 0f);
             gz.size = new Vector3(2f, 1f, 2f);
             gravel.layer = Area.Zones;
+            // the digging spot; its ground piece below keeps its name so that a filled grave keeps it
+            gravel.AddComponent<suna>();
             var inner = Kit.Mark(gravel.transform, "gravel", gravel.transform.position + new Vector3(0f, 0.02f, 0f), 180f);
             inner.AddComponent<BoxCollider>().size = new Vector3(1.6f, 0.04f, 1.6f);
             a.Geo.Box(a.Paint, C.Hex(0x9C958A), new Vector3(-45f, 0f, -15f), new Vector3(-43f, 0.06f, -13f));

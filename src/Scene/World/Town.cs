@@ -392,24 +392,11 @@ namespace Velkaro.Scene
             }
         }
 
-        static readonly string[] CartTargets =
-        {
-            "Chair", "bag", "Cola", "water_bottle", "Cake", "Donuts", "Hambuger", "HamEgg", "IceCream", "Milk", "Waffle", "conserv", "fish", "Cauldron",
-            "Pumpkin", "medicine", "Tuna", "Shark", "Onigiri", "Cheese", "Fries", "Tempura", "Watermelon", "swimRing1", "swimRing2", "beachBall", "Orca",
-            "Dolphin", "Turtle", "ZomOyaji_head", "Sword", "chair", "Knife", "Axe", "Bat", "tacticKnife", "katana", "M4_Rifle", "Pistol", "Broom", "Rock",
-            "Neko01", "Neko02", "lowball", "Lighter", "Mine", "BigMine", "TimeBomb", "BigTimeBomb", "RocketLauncher", "trashbox", "syringe", "Anbumask",
-            "shield", "cart", "notepc", "UZI", "Ak-47", "Shotgun", "Revolver", "flamegun", "Shovel", "MagicHat", "WaterCan", "sball", "bball",
-            "acustic_guitar", "trumpet", "tyawan", "ThrowingKnife", "Mk98", "ArmyHat", "CapHat", "CowboyHat", "EarFlapsHat", "WinterHat", "PoliceCap",
-            "Anbumask2", "TeddyBear", "bow", "arrow", "choco", "bag2", "feed", "Claymore", "deckbrush", "HairBand2", "Halberd", "Flail", "Helmet",
-            "Racket", "toiletPaper", "Spraycan", "Wand", "Cards", "Earphone", "HairTicket", "ClothTicket", "ClothUndoTicket", "FireWorks", "acorn",
-            "apple", "banana", "cake", "candy", "carrot", "cherry", "egg", "galic", "grape", "ham", "hambuger", "icecream", "kiwi", "lemon", "mushroom",
-            "onion", "orange", "pea", "pizza", "pumpkin", "tomato", "waffle", "watermelon", "yam", "yogult", "Bear", "Cat", "Bunny", "Beer", "Dynamite",
-        };
-
         /// <summary>The shopping cart: its basket catches loose things; the grips are where the hands go.</summary>
         static void Cart(World w, Area a, Vector3 at)
         {
-            var cart = Kit.Model(World.Child(w.Root("Props"), "Square"), "cart", a.Paint, b =>
+            // a top object of its own: the basket ignores whatever shares the cart's top object
+            var cart = Kit.Model(null, "cart", a.Paint, b =>
             {
                 b.Box(C.Metal, new Vector3(0f, 0.75f, 0f), new Vector3(0.5f, 0.04f, 0.8f));
                 b.Box(C.Metal, new Vector3(-0.25f, 0.95f, 0f), new Vector3(0.02f, 0.4f, 0.8f));
@@ -430,7 +417,6 @@ namespace Velkaro.Scene
             var rb = cart.AddComponent<Rigidbody>();
             rb.mass = 8f;
             var c = cart.AddComponent<Cart>();
-            c.target = (string[])CartTargets.Clone();
             var basket = Kit.Mark(cart.transform, "basket", at + new Vector3(0f, 0.95f, 0f));
             var bz = basket.AddComponent<BoxCollider>();
             bz.isTrigger = true;

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.IO;
+using System.Linq;
 using System.Threading;
 using Xunit;
 
@@ -117,6 +118,8 @@ namespace Velkaro.Engine.Tests.Services
             var a = Web.Send(new Uri(txt).AbsoluteUri);
             var b = Web.Send(new Uri(png).AbsoluteUri);
             var gone = Web.Send(new Uri(Path.Combine(w.DataDir, "nothing.txt")).AbsoluteUri);
+            // the reads run on the thread pool: wait for them on the wall clock, then let a poll hand them over
+            Assert.True(SpinWait.SpinUntil(() => new[] { a, b, gone }.All(r => r.task is { IsCompleted: true }), TimeSpan.FromSeconds(30)));
             Assert.True(w.Host.RunUntil(() => a.isDone && b.isDone && gone.isDone, 600));
             Assert.Equal("こんにちは, señor", a.text);
             Assert.Equal("", a.error);

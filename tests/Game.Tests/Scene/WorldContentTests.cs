@@ -508,6 +508,24 @@ namespace Velkaro.Game.Tests.Scene
             }
             Velkaro.Engine.Object.DestroyImmediate(go);
         }
+
+        [Fact]
+        public void CartsStandOnTheirOwnAndTheGravelIsOneDiggingSpot()
+        {
+            var carts = SceneQuery.All<Cart>(f.Host);
+            Assert.NotEmpty(carts);
+            foreach (var c in carts)
+            {
+                // the basket ignores whatever shares the cart's top object
+                Assert.Same(c.transform, c.transform.root);
+                Assert.Equal(131, c.target.Length);
+                Assert.True(c.center != null && c.center.transform.IsChildOf(c.transform));
+            }
+            var spots = SceneQuery.All<suna>(f.Host);
+            Assert.Single(spots);
+            Assert.Equal("gravel", spots[0].gameObject.name);
+            Assert.True(spots[0].GetComponent<Collider>()!.isTrigger);
+        }
     }
 
     /// <summary>Components of one kind over the whole scene.</summary>

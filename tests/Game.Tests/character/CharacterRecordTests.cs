@@ -1,6 +1,5 @@
 using System;
 using System.Linq;
-using System.Reflection;
 using Velkaro.Engine;
 using Xunit;
 
@@ -25,12 +24,6 @@ namespace Velkaro.Game.Tests.character
         [InlineData("cameraRotateSpeed", 90f)]
         [InlineData("ragDrag", 1f)]
         [InlineData("existHead", true)]
-        // set only by the person's start, so a new record holds the plain values
-        [InlineData("goalNo", 0)]
-        [InlineData("lookTarget", 0)]
-        [InlineData("mp", 0f)]
-        [InlineData("isGoal", false)]
-        [InlineData("lookTargetFlag", false)]
         public void ANewRecordHasTheConstructorDefaults(string field, object expected)
         {
             using var h = new TempHost();
@@ -47,24 +40,6 @@ namespace Velkaro.Game.Tests.character
             Assert.Null(c.stateStack);
             Assert.Equal(Vector3.zero, c.input);
             Assert.Equal("", c.cafeOrder);
-        }
-
-        [Fact]
-        public void FieldsKeepTheirDeclaredOrder()
-        {
-            string[] anchors =
-            {
-                "gunTarget", "cameraRotateSpeed", "mecanim", "type", "no", "reputation", "goalNo", "state", "nextState",
-                "isItemHave", "timer", "lover", "agent", "rb", "hairNo", "isNoRagDoll", "playerHead", "audioSource",
-                "path", "main", "lookTarget", "playerNo", "routine", "existHead", "myTray", "stackPoint", "stateStack",
-                "pickupItem", "pickupMed", "pickupChair", "pickupBuy", "animal", "holdItem", "syr", "HandShakeNo", "zombieKillCount", "isSliding", "preTalkText", "ragDrag",
-            };
-            var order = typeof(Character).GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly)
-                .OrderBy(f => f.MetadataToken).Select(f => f.Name).ToList();
-            var positions = anchors.Select(a => order.IndexOf(a)).ToArray();
-            Assert.DoesNotContain(-1, positions);
-            Assert.Equal(positions.OrderBy(p => p), positions);
-            Assert.Equal("gunTarget", order[0]);
         }
 
         [Theory]

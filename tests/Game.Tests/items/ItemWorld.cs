@@ -1,0 +1,83 @@
+using System;
+using Velkaro.Engine;
+
+namespace Velkaro.Game.Tests.items
+{
+    /// <summary>
+    /// A live manager named "Main", two plain people and the player at number 2: a kinematic body whose child
+    /// "itemGetter" carries the sensor's 0.6 m sphere. People are inert records; frames are fixed steps of 0.02 s.
+    /// </summary>
+    public sealed class ItemWorld : IDisposable
+    {
+        public readonly TempHost H = new TempHost();
+        public readonly Main Main;
+        public readonly Character Player;
+        public readonly itemGetter Sensor;
+
+        public const float Dt = 0.02f;
+
+        public ItemWorld()
+        {
+            Main = new GameObject("Main").AddComponent<Main>();
+            foreach (var made in Velkaro.Main.ch) if (made) Velkaro.Engine.Object.DestroyImmediate(made);
+            Velkaro.Main.ResetStatics(null);
+            Main.enabled = false;
+            for (int i = 0; i < 2; i++) Person("npc", new Vector3(20f + 5f * i, 0f, 20f));
+            Player = Person("p_Vodeze", Vector3.zero);
+            var getter = new GameObject("itemGetter");
+            getter.transform.SetParent(Player.transform, false);
+            getter.transform.localPosition = new Vector3(0f, 0.8f, 0.45f);
+            var sphere = getter.AddComponent<SphereCollider>();
+            sphere.isTrigger = true;
+            sphere.radius = 0.6f;
+            Sensor = getter.AddComponent<itemGetter>();
+            Step();
+        }
+
+        /// <summary>A person object with a kinematic body, numbered next; its record neither thinks nor moves.</summary>
+        public Character Person(string name, Vector3 at)
+        {
+            var go = new GameObject(name);
+            go.transform.position = at;
+            go.AddComponent<Rigidbody>().isKinematic = true;
+            var c = go.AddComponent<Character>();
+            c.enabled = false;
+            c.no = Velkaro.Main.ch.Count;
+            c.main = Main;
+            Velkaro.Main.ch.Add(go);
+            Velkaro.Main.chcc.Add(c);
+            return c;
+        }
+
+        public Vector3 Reach => Sensor.transform.position;
+        public static readonly Vector3 Away = new Vector3(0f, 0.5f, 30f);
+
+        /// <summary>A small solid box by that name, without a body, at the middle of the player's reach unless told.</summary>
+        public GameObject Thing(string name, Vector3? at = null, string? tag = null)
+        {
+            var go = new GameObject(name);
+            if (tag != null) go.tag = tag;
+            go.transform.position = at ?? Reach;
+            go.AddComponent<BoxCollider>().size = new Vector3(0.1f, 0.1f, 0.1f);
+            return go;
+        }
+
+        public void Step(int frames = 1) => H.Host.StepFrames(frames, Dt);
+
+        /// <summary>Steps until the player's report changes or the frames run out; the frames it took, or -1.</summary>
+        public int StepUntilReport(int maxFrames = 40)
+        {
+            int before = Player.pickupItem;
+            var beforeObj = Player.pickupItemObj;
+            var beforeTrigger = Player.triggerItemObj;
+            for (int i = 1; i <= maxFrames; i++)
+            {
+                Step();
+                if (Player.pickupItem != before || Player.pickupItemObj != beforeObj || Player.triggerItemObj != beforeTrigger) return i;
+            }
+            return -1;
+        }
+
+        public void Dispose() => H.Dispose();
+    }
+}
