@@ -23,6 +23,7 @@ namespace Velkaro.App
             // the sounds are described before the audio device starts, so it can make them all up front
             Velkaro.Scene.GameSounds.Register();
             Flag("--debug-overlay", "draw colliders and the navigation mesh as debug lines in the window");
+            Flag(Runner.BenchFloorFlag, "window runs: the frame just drawn sent again by bare draw calls; the floor against the game's frame goes in the report (benchFloor)");
             Flag(NavBench.Switch, "build a town-sized navigation fixture; its timings go in the report (navBench)");
             Flag("--showcase", "a stage with a row of every body family; keys 1-5: walk, run, sit, wave, kick; 6: faces");
             Valued("--showcase-mode", "M", "the showcase's start mode: walk, run, sit, wave, kick or faces");
