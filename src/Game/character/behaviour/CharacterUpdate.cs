@@ -32,6 +32,7 @@ namespace Velkaro
             MeasureCameraDistance();
             if (Main.pause) return;
             MessageCountdowns(Time.deltaTime);
+            SocialFrame(Time.deltaTime);
 
             if (isExit)
             {
