@@ -44,19 +44,15 @@ namespace Velkaro.Engine
         public IkPassRecord? lastIkPass => lastPass;
         public int IkPassCount => ikPasses;
 
-        static readonly Dictionary<Type, bool> ikHandlers = new Dictionary<Type, bool>();
-
-        static bool HandlesIk(Type t)
+        // asked for every component of every animated body each frame: a lock-free read once a type is known
+        static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> ikHandlers = new System.Collections.Concurrent.ConcurrentDictionary<Type, bool>();
+        static readonly Func<Type, bool> ikHandlerOf = static t =>
         {
-            lock (ikHandlers)
-            {
-                if (ikHandlers.TryGetValue(t, out bool h)) return h;
-                var m = t.GetMethod("OnIkPass", BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, null, new[] { typeof(int) }, null);
-                h = m is not null && m.DeclaringType != typeof(Behaviour);
-                ikHandlers[t] = h;
-                return h;
-            }
-        }
+            var m = t.GetMethod("OnIkPass", BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, null, new[] { typeof(int) }, null);
+            return m is not null && m.DeclaringType != typeof(Behaviour);
+        };
+
+        static bool HandlesIk(Type t) => ikHandlers.GetOrAdd(t, ikHandlerOf);
 
         (HumanBodyBones up, HumanBodyBones mid, HumanBodyBones end) Limb(AvatarIKGoal g) => g switch
         {

@@ -12,7 +12,18 @@ namespace Velkaro.Engine
     {
         internal readonly List<NavSurface> surfaces = new List<NavSurface>();
         internal readonly List<NavMeshObstacle> obstacles = new List<NavMeshObstacle>();
-        internal NavMeshData? data;
+        NavMeshData? built;
+        /// <summary>The mesh; a build still running on its worker is waited for here, at the first use.</summary>
+        internal NavMeshData? data
+        {
+            get { if (pending != null) FinishBuild(); return built; }
+            set { pending = null; built = value; }
+        }
+        /// <summary>A build running beside the frame loop, with the figures it reports when it is taken in.</summary>
+        System.Threading.Tasks.Task<(NavMeshData? mesh, double ms, Exception? error)>? pending;
+        int pendingSurfaces, pendingBlockers;
+        NavBuildInput? pendingInput;
+        double gatherMs;
         internal readonly NavSettings settings = new NavSettings();
         NavDebugDraw? debugDraw;
 
@@ -27,8 +38,12 @@ namespace Velkaro.Engine
 
         public override void OnSceneUnload() { data = null; }
 
+        /// <summary>Whether a build is still running on its worker.</summary>
+        public bool Building => pending != null && !pending.IsCompleted;
+
         public override void OnRender()
         {
+            if (pending != null && pending.IsCompleted) FinishBuild();
             if (debugDraw is null)
             {
                 var win = host.GetSystem<WindowSystem>();
@@ -62,24 +77,44 @@ namespace Velkaro.Engine
                     catch (Exception e) { host.Log.Write(LogLevel.Error, "navigation blocker " + go.name + " skipped: " + e.Message); }
                 }
             }
-            try
+            gatherMs = sw.Elapsed.TotalMilliseconds;
+            pendingSurfaces = source; pendingBlockers = input.blockers.Count; pendingInput = input;
+            built = null;
+            var settingsNow = settings;
+            Func<(NavMeshData?, double, Exception?)> make = () =>
             {
-                data = input.tris.Count > 0 ? NavMeshBuilder.Build(input, settings) : null;
-            }
-            catch (Exception e)
-            {
-                host.Log.Write(LogLevel.Error, "navigation mesh build failed: " + e);
-                data = null;
-            }
-            if (input.skipped > 0) host.Log.Write(LogLevel.Warning, "navigation mesh: " + input.skipped + " walkable triangles with bad coordinates skipped");
-            sw.Stop();
-            LastBuildMs = sw.Elapsed.TotalMilliseconds;
+                var w = Stopwatch.StartNew();
+                try { return (input.tris.Count > 0 ? NavMeshBuilder.Build(input, settingsNow) : null, w.Elapsed.TotalMilliseconds, (Exception?)null); }
+                catch (Exception e) { return ((NavMeshData?)null, w.Elapsed.TotalMilliseconds, e); }
+            };
+            // in the window the scene's shapes are read above, on this thread, and the mesh is made from that copy on
+            // a worker while the rest of the scene loads; the first query waits for what is left. Headless runs build
+            // it here and now.
+            var win = host.GetSystem<WindowSystem>();
+            pending = win is { IsOpen: true } ? System.Threading.Tasks.Task.Run(make) : System.Threading.Tasks.Task.FromResult(make());
+            if (!(win is { IsOpen: true })) FinishBuild();
+        }
+
+        /// <summary>Takes in the worker's mesh, waiting for it when it is not done yet.</summary>
+        void FinishBuild()
+        {
+            var task = pending!;
+            var sw = Stopwatch.StartNew();
+            var (mesh, ms, error) = task.GetAwaiter().GetResult();
+            double waited = sw.Elapsed.TotalMilliseconds;
+            pending = null;
+            built = mesh;
+            if (error != null) host.Log.Write(LogLevel.Error, "navigation mesh build failed: " + error);
+            if (pendingInput is { skipped: > 0 }) host.Log.Write(LogLevel.Warning, "navigation mesh: " + pendingInput.skipped + " walkable triangles with bad coordinates skipped");
+            pendingInput = null;
+            LastBuildMs = gatherMs + ms;
             host.Report["navMesh"] = new Dictionary<string, object>
             {
-                ["surfaces"] = source,
-                ["blockers"] = input.blockers.Count,
-                ["polygons"] = data?.baseCount ?? 0,
+                ["surfaces"] = pendingSurfaces,
+                ["blockers"] = pendingBlockers,
+                ["polygons"] = built?.baseCount ?? 0,
                 ["buildMs"] = Math.Round(LastBuildMs, 1),
+                ["waitedMs"] = Math.Round(waited, 1),
             };
         }
 

@@ -138,7 +138,7 @@ namespace Velkaro.Engine
         {
             hit = default;
             if (!PrepareRay(ref origin, ref dir, ref maxDistance)) return false;
-            Flush();
+            Flush(mask);
             queryMask = mask;
             JVector o = J(origin), d = J(dir);
             if (!world.DynamicTree.RayCast(o, d, maxDistance, RayPre, RayPost, out var proxy, out var n, out float lambda)) return false;
@@ -173,7 +173,7 @@ namespace Velkaro.Engine
         internal RaycastHit[] RaycastAll(Vector3 origin, Vector3 dir, float maxDistance, int mask)
         {
             if (!PrepareRay(ref origin, ref dir, ref maxDistance)) return Array.Empty<RaycastHit>();
-            Flush();
+            Flush(mask);
             queryMask = mask;
             rayHits.Clear();
             world.DynamicTree.RayCast(J(origin), J(dir), maxDistance, RayPre, AllPost, out _, out _, out _);
@@ -213,7 +213,7 @@ namespace Velkaro.Engine
         {
             hit = default;
             if (!(radius > 0f) || !float.IsFinite(radius) || !PrepareRay(ref origin, ref dir, ref maxDistance)) return false;
-            Flush();
+            Flush(mask);
             queryMask = mask;
             JVector o = J(origin), d = J(dir);
             if (!world.DynamicTree.SweepCastSphere(radius, o, d, maxDistance, CastPre, CastPost, out var proxy, out _, out var pb, out var n, out float lambda)) return false;
@@ -227,7 +227,7 @@ namespace Velkaro.Engine
 
         List<Collider> Overlap<T>(in T support, JQuaternion q, JVector center, JBoundingBox box, int mask, bool firstOnly) where T : struct, ISupportMappable
         {
-            Flush();
+            Flush(mask);
             overlapScratch.Clear();
             var sink = new ProxySink { list = overlapScratch };
             world.DynamicTree.Query(ref sink, box);

@@ -119,7 +119,10 @@ namespace Velkaro.Engine
             public Transform? person;
             public Transform? personBody;
             public PersonRec? personRec;
-            public void SetOwner(BodyRec? o) { owner = o; Body = o != null && o.stat == null ? o : null; }
+            public void SetOwner(BodyRec? o) { owner = o; Body = o != null && o.stat == null ? o : null; world.ForgetListening(this); }
+            /// <summary>Whether something takes its trigger events, as of listensEpoch.</summary>
+            public bool listens;
+            public int listensEpoch;
             public bool Live => shapes != null && !removed;
             /// <summary>Live and with some size: what queries, sweeps and the controller can meet.</summary>
             public bool Meetable => Live && !geom.empty;
@@ -745,8 +748,47 @@ namespace Velkaro.Engine
         /// <summary>Brings moved transforms, changed shapes and new or gone bodies into the world (before every query and step).</summary>
         internal void Flush() => Flush(false);
 
+        /// <summary>
+        /// Before a query that meets only these layers: moved transforms without a collider in them wait for the
+        /// step or for a query that can meet them, so a camera's line cast does not re-pose every animated bone.
+        /// </summary>
+        internal void Flush(int layerMask)
+        {
+            if (layerMask == ~0 || dirty.Count == 0) { Flush(false); return; }
+            // the first parkedCount entries were set aside by a query that met at least these layers
+            int from = (layerMask & ~parkedFor) == 0 ? Math.Min(parkedCount, dirty.Count) : 0;
+            parked.Clear();
+            int keep = 0;
+            for (int i = 0; i < dirty.Count; i++)
+            {
+                var w = dirty[i];
+                if (i < from || (LayersOf(w) & layerMask) == 0) parked.Add(w);
+                else dirty[keep++] = w;
+            }
+            dirty.RemoveRange(keep, dirty.Count - keep);
+            Flush(false);
+            // the rest go back in front, in their order
+            dirty.InsertRange(0, parked);
+            parkedFor = layerMask;
+            parkedCount = parked.Count;
+            parked.Clear();
+        }
+
+        readonly List<Watch> parked = new List<Watch>();
+        int parkedFor, parkedCount;
+
+        static int LayersOf(Watch w)
+        {
+            int m = 0;
+            foreach (var c in w.cols) m |= 1 << c.c.gameObject.layer;
+            if (w.body != null) foreach (var c in w.body.cols) m |= 1 << c.c.gameObject.layer;
+            if (w.ccBody != null) foreach (var c in w.ccBody.cols) m |= 1 << c.c.gameObject.layer;
+            return m;
+        }
+
         void Flush(bool forStep)
         {
+            parkedCount = 0;
             if (dirty.Count == 0 && rebuild.Count == 0 && reconcile.Count == 0 && massQueue.Count == 0) return;
             int guard = 0;
             while ((dirty.Count > 0 || rebuild.Count > 0 || reconcile.Count > 0) && guard++ < 8)

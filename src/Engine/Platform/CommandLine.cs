@@ -26,7 +26,7 @@ namespace Velkaro.Engine
         public const string Usage = "usage: Tovarilla [--headless] [--seconds S | --frames N] [--seed N] [--fixed-step DT] [--data-dir DIR] [--lang ja|en|es] [--click PATH@T]... [--report FILE] [--dump-scene FILE] [--screenshot FILE]";
 
         /// <summary>Switches without a value that the game adds; registered before parsing.</summary>
-        public static readonly HashSet<string> ExtraFlags = new HashSet<string>(StringComparer.Ordinal) { "--debug-overlay", "--bench-nav" };
+        public static readonly HashSet<string> ExtraFlags = new HashSet<string>(StringComparer.Ordinal) { "--debug-overlay", "--bench-nav", Runner.BenchFloorFlag };
         /// <summary>Switches with one value that the game adds.</summary>
         public static readonly HashSet<string> ExtraValued = new HashSet<string>(StringComparer.Ordinal);
 

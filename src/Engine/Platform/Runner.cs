@@ -16,6 +16,13 @@ namespace Velkaro.Engine
         public Host Host { get; private set; } = null!;
         public WindowSystem? Window { get; private set; }
         readonly List<double> frameMs = new List<double>();
+        readonly List<double> issueMs = new List<double>(), presentMs = new List<double>();
+        readonly List<double> floorMs = new List<double>(), floorGameMs = new List<double>();
+        /// <summary>The switch that alternates the game's frames with bare replays of their draw lists.</summary>
+        public const string BenchFloorFlag = "--bench-floor";
+        /// <summary>A floor frame after every this many game frames.</summary>
+        const int FloorEvery = 4;
+        double startMs, windowMs, sceneMs, firstFrameMs;
         const double FallbackSeconds = 60.0;
         readonly List<double>[] phaseMs = NewPhaseLists();
         static List<double>[] NewPhaseLists() { var a = new List<double>[(int)FramePhase.Loading + 1]; for (int i = 0; i < a.Length; i++) a[i] = new List<double>(); return a; }
@@ -40,6 +47,7 @@ namespace Velkaro.Engine
         public int Run()
         {
             Culture.MakeInvariant();
+            long runStart = Stopwatch.GetTimestamp();
             bool headless = Args.Headless;
             bool fellBack = false;
             void FallBack(string why)
@@ -75,7 +83,12 @@ namespace Velkaro.Engine
                 Window.DebugOverlay = Args.Has("--debug-overlay");
             }
             Configure?.Invoke(Host, Args);
+            windowMs = Stopwatch.GetElapsedTime(runStart).TotalMilliseconds;
+            long sceneStart = Stopwatch.GetTimestamp();
             if (BuildScene != null) Host.LoadScene(BuildScene);
+            sceneMs = Stopwatch.GetElapsedTime(sceneStart).TotalMilliseconds;
+            bool benchFloor = Args.Has(BenchFloorFlag) && Window != null && Window.IsOpen;
+            if (benchFloor) Window!.RecordFloor = true;
             if (Args.Has(NavBench.Switch)) NavBench.Run(Host);
 
             var clicks = new List<(string path, float time)>(Args.Clicks);
@@ -115,9 +128,22 @@ namespace Velkaro.Engine
 
                 long t0 = Stopwatch.GetTimestamp();
                 Host.Step(dt);
-                frameMs.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+                double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                frameMs.Add(ms);
                 for (int ph = 0; ph < phaseMs.Length; ph++) phaseMs[ph].Add(Host.PhaseMs((FramePhase)ph));
+                if (Window != null && Window.IsOpen) { issueMs.Add(Window.LastFrame.issueMs); presentMs.Add(Window.LastFrame.presentMs); }
+                if (frames == 0)
+                {
+                    firstFrameMs = ms;
+                    startMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+                }
                 frames++;
+                // the floor: the frame just drawn sent again by bare calls, between the game's own frames
+                if (benchFloor && !last && frames > 1)
+                {
+                    floorGameMs.Add(ms);
+                    if (frames % FloorEvery == 0) floorMs.Add(Window!.DrawFloorFrame());
+                }
 
                 if (!headless && !Args.FixedStep.HasValue)
                 {
@@ -163,6 +189,13 @@ namespace Velkaro.Engine
         static double Quantile(List<double> sorted, double q) =>
             sorted.Count == 0 ? 0 : sorted[Math.Min(sorted.Count - 1, (int)Math.Floor(q * (sorted.Count - 1) + 0.5))];
 
+        static double Median(List<double> values)
+        {
+            var v = new List<double>(values);
+            v.Sort();
+            return Quantile(v, 0.5);
+        }
+
         void WriteReport(string path, int frames, double wallMs)
         {
             var sorted = new List<double>(frameMs);
@@ -176,6 +209,27 @@ namespace Velkaro.Engine
                 ["msPerFrame"] = new Dictionary<string, object> { ["p50"] = Math.Round(P(0.5), 3), ["p95"] = Math.Round(P(0.95), 3), ["max"] = Math.Round(sorted.Count > 0 ? sorted[^1] : 0, 3) },
             };
             if (Window != null) fig["drawCalls"] = RenderRegistry.Of(Host)?.DrawCalls ?? 0;
+            // the frame split: the phases below, submitting the frame, waiting for it, and what it sent
+            fig["startMs"] = Math.Round(startMs, 1);
+            fig["startSplitMs"] = new Dictionary<string, object>
+            {
+                ["window"] = Math.Round(windowMs, 1), ["scene"] = Math.Round(sceneMs, 1), ["firstFrame"] = Math.Round(firstFrameMs, 1),
+            };
+            if (Window != null && Window.IsOpen)
+            {
+                fig["issueMs"] = Math.Round(Median(issueMs), 3);
+                fig["presentMs"] = Math.Round(Median(presentMs), 3);
+                fig["vertices"] = Window.Vertices;
+            }
+            if (floorMs.Count > 0)
+            {
+                double floor = Median(floorMs), game = Median(floorGameMs);
+                fig["benchFloor"] = new Dictionary<string, object>
+                {
+                    ["floorMsP50"] = Math.Round(floor, 3), ["gameMsP50"] = Math.Round(game, 3),
+                    ["ratio"] = floor > 0 ? Math.Round(game / floor, 3) : 0, ["floorFrames"] = floorMs.Count, ["gameFrames"] = floorGameMs.Count,
+                };
+            }
             // where a slow frame goes: the median of each phase that costs anything
             var phases = new Dictionary<string, object>();
             for (int ph = 0; ph < phaseMs.Length; ph++)

@@ -131,10 +131,14 @@ namespace Velkaro.Engine
             int n = renderers.Count;
             if (rendererScratch.Length < n) rendererScratch = new Renderer[n * 2];
             renderers.CopyTo(rendererScratch);
+            // with no window nothing draws: only renderers whose object wants to hear of it are culled
+            var window = host.GetSystem<WindowSystem>();
+            bool headless = window is null || !window.IsOpen;
             for (int i = 0; i < n; i++)
             {
                 var r = rendererScratch[i];
                 if (r.destroyed || !r.enabled || !r.gameObject.activeInHierarchy) { r.isVisible = false; continue; }
+                if (headless && !ListensForRender(r.gameObject)) { r.isVisible = false; continue; }
                 bool seen;
                 if (r.visibilityOverride.HasValue)
                 {
@@ -170,5 +174,21 @@ namespace Velkaro.Engine
         }
 
         public override void OnSceneUnload() { trails.Clear(); }
+
+        static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> willRender = new System.Collections.Concurrent.ConcurrentDictionary<Type, bool>();
+        static readonly Func<Type, bool> willRenderOf = static t =>
+        {
+            var m = t.GetMethod("OnWillRender", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic, null, Type.EmptyTypes, null);
+            return m is not null && m.DeclaringType != typeof(Behaviour) && m.DeclaringType != typeof(Component);
+        };
+
+        /// <summary>Whether a component on the object handles OnWillRender.</summary>
+        static bool ListensForRender(GameObject go)
+        {
+            var comps = go.components;
+            for (int k = 0; k < comps.Count; k++)
+                if (comps[k] is Behaviour bh && willRender.GetOrAdd(bh.GetType(), willRenderOf)) return true;
+            return false;
+        }
     }
 }

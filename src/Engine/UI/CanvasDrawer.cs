@@ -205,7 +205,9 @@ namespace Velkaro.Engine
             if (scissor) RL.EndScissorMode();
             Rlgl.DrawRenderBatchActive();
             window.CountDraw(batch.DrawCalls);
+            window.CountVertices(batch.Vertices);
             batch.DrawCalls = 0;
+            batch.Vertices = 0;
             if (SyncGpu) FinishGpu();
             OverlayMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         }
@@ -492,7 +494,9 @@ namespace Velkaro.Engine
                 Rlgl.EnableBackfaceCulling();
             }
             window.CountDraw(batch.DrawCalls);
+            window.CountVertices(batch.Vertices);
             batch.DrawCalls = 0;
+            batch.Vertices = 0;
             if (host.FrameCount % 600 == 0) SweepLayouts();
             if (SyncGpu) FinishGpu();
             WorldTextMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;

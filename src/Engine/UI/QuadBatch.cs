@@ -71,6 +71,8 @@ void main() {
         float iw = 1f, ih = 1f;
         public uint Texture;
         public int DrawCalls;
+        /// <summary>Vertices sent by the flushes since the drawer last took the count.</summary>
+        public long Vertices;
 
         public bool Empty => count == 0;
         public bool Ready => EnsureShader();
@@ -178,6 +180,7 @@ void main() {
             Rlgl.DisableTexture();
             Rlgl.DisableShader();
             DrawCalls++;
+            Vertices += count;
             count = 0;
         }
 

@@ -52,6 +52,8 @@ namespace Velkaro.Engine
         public struct FrameStats
         {
             public int drawCalls, meshDraws, instancedDraws, instances, batchDraws, culledSmall, outlineDraws, effectDraws, particles;
+            /// <summary>Vertices sent in the frame's draw calls.</summary>
+            public long vertices;
             /// <summary>Milliseconds issuing the frame and waiting for it to be shown.</summary>
             public double issueMs, presentMs;
         }
@@ -128,6 +130,7 @@ namespace Velkaro.Engine
             int ww = RL.GetScreenWidth(), wh = RL.GetScreenHeight();
             bool offscreen = sw != ww || sh != wh;
             RL.BeginDrawing();
+            BeginFloorList(offscreen);
             if (offscreen)
             {
                 EnsureTarget(sw, sh);
@@ -186,6 +189,7 @@ namespace Velkaro.Engine
                 ["effectDraws"] = stats.effectDraws,
                 ["particles"] = stats.particles,
                 ["culledSmall"] = stats.culledSmall,
+                ["vertices"] = stats.vertices,
             };
             if (issueTimes.Count > 3000) { issueTimes.RemoveRange(0, 1500); presentTimes.RemoveRange(0, 1500); }
         }
@@ -241,6 +245,7 @@ namespace Velkaro.Engine
             Rlgl.MatrixMode(MatrixMode.ModelView);
             Rlgl.LoadIdentity();
             Rlgl.MultMatrixf(GlCamera.View(cam));
+            KeepFloorView(cam, cam.clearFlags == CameraClearFlags.Skybox && reg.skybox ? SkyLook.ClearColor(reg.skybox!) : cam.backgroundColor);
             var points = LitShader.NearLights(cam, reg);
             foreach (var l in allLit) l.SetCamera(cam, points);
 
@@ -403,9 +408,9 @@ namespace Velkaro.Engine
             var parts = gpu.Get(m, sub);
             if (parts.Length == 0) return;
             var rm = Prepare(mat, false);
-            if (mirrored) Rlgl.SetCullFace(0);
-            foreach (var p in parts) { RL.DrawMesh(p.mesh, rm, mtx); drawCalls++; stats.meshDraws++; }
-            if (mirrored) Rlgl.SetCullFace(1);
+            if (mirrored) CullFront(true);
+            foreach (var p in parts) { Submit(p.mesh, rm, mtx); drawCalls++; stats.meshDraws++; }
+            if (mirrored) CullFront(false);
         }
 
         void DrawOutline(Mesh m, int sub, Material mat, N.Matrix4x4 mtx, bool mirrored)
@@ -413,9 +418,9 @@ namespace Velkaro.Engine
             var parts = gpu.Get(m, sub);
             SetOutline(mat);
             // the inverted hull: only the back faces of the grown mesh show, as a rim
-            Rlgl.SetCullFace(mirrored ? 1 : 0);
-            foreach (var p in parts) { RL.DrawMesh(p.mesh, outlineMaterial, mtx); drawCalls++; stats.outlineDraws++; }
-            Rlgl.SetCullFace(1);
+            CullFront(!mirrored);
+            foreach (var p in parts) { Submit(p.mesh, outlineMaterial, mtx); drawCalls++; stats.outlineDraws++; }
+            CullFront(false);
         }
 
         void DrawInstanced(Mesh m, Material mat, List<N.Matrix4x4> transforms)
@@ -424,7 +429,7 @@ namespace Velkaro.Engine
             if (parts.Length != 1) { foreach (var t in transforms) DrawSub(m, 0, mat, t, false); return; }
             var rm = Prepare(mat, true);
             var arr = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(transforms);
-            fixed (N.Matrix4x4* p = arr) RL.DrawMeshInstanced(parts[0].mesh, rm, p, arr.Length);
+            SubmitInstanced(parts[0].mesh, rm, arr);
             drawCalls++;
             stats.instancedDraws++;
             stats.instances += arr.Length;
@@ -449,16 +454,16 @@ namespace Velkaro.Engine
             // without point lights near the camera the shader leaves out their loop, which costs even when empty
             var bs = body.PointCount > 0 ? body : bodyNoPoints;
             bs.Bind(look, null, Color.white);
-            RL.DrawMesh(gpuMesh, bs.material, world);
+            Submit(gpuMesh, bs.material, world);
             drawCalls++;
             stats.meshDraws++;
             if (outline && drawingCamera is Camera cam && (center - cam.transform.position).magnitude <= OutlineDistance)
             {
                 var first = System.Array.Find(mats, m => m is Material x && x && x.look == ShaderLook.ToonOutline)!;
                 SetOutline(first);
-                Rlgl.SetCullFace(0);
-                RL.DrawMesh(gpuMesh, outlineMaterial, world);
-                Rlgl.SetCullFace(1);
+                CullFront(true);
+                Submit(gpuMesh, outlineMaterial, world);
+                CullFront(false);
                 drawCalls++;
                 stats.outlineDraws++;
             }
@@ -475,12 +480,12 @@ namespace Velkaro.Engine
         /// <summary>Draws a baked batch (world-space vertices) with its material.</summary>
         internal void DrawBatch(Raylib_cs.Mesh mesh, Material mat)
         {
-            RL.DrawMesh(mesh, Prepare(mat, false), N.Matrix4x4.Identity);
+            Submit(mesh, Prepare(mat, false), N.Matrix4x4.Identity);
             drawCalls++;
             stats.batchDraws++;
         }
 
-        internal void CountEffects(int draws, int particles) { drawCalls += draws; stats.effectDraws += draws; stats.particles += particles; }
+        internal void CountEffects(int draws, int particles) { drawCalls += draws; stats.effectDraws += draws; stats.particles += particles; stats.vertices += particles * 4L; }
 
         void DrawDebugLines()
         {

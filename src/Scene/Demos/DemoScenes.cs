@@ -12,6 +12,14 @@ namespace Velkaro.Scene.Demos
         public static readonly IReadOnlyList<(string name, Action<Host> build)> All = new (string, Action<Host>)[]
         {
             (TownDemo.Name, TownDemo.Build),
+            ("test-face", TestScenes.Face),
+            ("test-pose", TestScenes.Pose),
+            ("test-nav", TestScenes.Nav),
+            ("test-mesh-swap", TestScenes.MeshSwap),
+            ("test-fps", TestScenes.Fps),
+            ("test-crowd", TestScenes.Crowd),
+            ("test-doll", TestScenes.Doll),
+            ("test-ragdoll-kick", TestScenes.RagdollKick),
         };
 
         public static Action<Host>? Find(string? name)

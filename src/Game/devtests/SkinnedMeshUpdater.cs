@@ -1,0 +1,28 @@
+using Velkaro.Engine;
+
+namespace Velkaro
+{
+    /// <summary>Test of a mesh swap: on Space the body under this object takes the mesh of another and rebinds its bones by name.</summary>
+    public class SkinnedMeshUpdater : Behaviour
+    {
+        public SkinnedMeshRenderer? original;
+
+        protected override void Update()
+        {
+            if (Input.GetKeyDown(KeyCode.Space)) Swap();
+        }
+
+        public void Swap()
+        {
+            if (!original) { DevFind.Missing("SkinnedMeshUpdater", "original mesh"); return; }
+            var target = GetComponentInChildren<SkinnedMeshRenderer>(true);
+            if (!target) { DevFind.Missing("SkinnedMeshUpdater", "skinned mesh under " + name); return; }
+            target!.sharedMesh = original!.sharedMesh;
+            var from = original.bones;
+            var bones = new Transform?[from.Length];
+            for (int k = 0; k < from.Length; k++)
+                bones[k] = from[k] ? DevFind.Deep(transform, from[k]!.gameObject.name, exact: true) : null;
+            target.bones = bones;
+        }
+    }
+}

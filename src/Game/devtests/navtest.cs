@@ -1,0 +1,63 @@
+using Velkaro.Engine;
+
+namespace Velkaro
+{
+    /// <summary>Path viewer: on pad button A a path to "GOAL" is drawn as a line and the markers "NAV1" to "NAV3" go to its first corners.</summary>
+    public class navtest : Behaviour
+    {
+        public LineRenderer? LR;
+        public NavMeshAgent? agent;
+        public NavMeshPath? path;
+        public int index;
+        public int length;
+
+        static readonly string[] Markers = { "NAV1", "NAV2", "NAV3" };
+
+        protected override void Start()
+        {
+            path = new NavMeshPath();
+            if (!LR) LR = GetComponent<LineRenderer>();
+            if (!agent) agent = GetComponent<NavMeshAgent>();
+            if (LR)
+            {
+                LR!.enabled = true;
+                LR.startWidth = 0.1f;
+                LR.endWidth = 0.1f;
+            }
+            if (agent) agent!.updatePosition = false;
+        }
+
+        protected override void Update()
+        {
+            if (Input.GetKeyDown("joystick button 0")) FindPath();
+        }
+
+        public void FindPath()
+        {
+            var goal = GameObject.Find("GOAL");
+            if (!goal || path == null) { DevFind.Missing("navtest", "GOAL"); return; }
+            NavMesh.CalculatePath(transform.position, goal!.transform.position, NavMesh.AllAreas, path);
+            length = path.corners.Length;
+            Redraw();
+            for (int i = 0; i < Markers.Length && i < length; i++)
+            {
+                var m = GameObject.Find(Markers[i]);
+                if (m) m!.transform.position = path.corners[i];
+                else DevFind.Missing("navtest", Markers[i]);
+            }
+        }
+
+        void Redraw()
+        {
+            if (!LR || path == null) return;
+            LR!.positionCount = length;
+            for (int i = 0; i < length; i++)
+            {
+                Vector3 p = i < index ? transform.position : path.corners[i];
+                LR.SetPosition(i, p + Vector3.up * 0.5f);
+            }
+            LR.startColor = Color.red;
+            LR.endColor = Color.blue;
+        }
+    }
+}
