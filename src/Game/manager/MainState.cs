@@ -17,6 +17,8 @@ namespace Velkaro
         /// <summary>Likewise for girls (body model 1).</summary>
         public int cosNoMax1 = 50;
         int playerNo = 2;
+        /// <summary>The player's person number.</summary>
+        public int PlayerNo => playerNo;
         /// <summary>Size of every per-person array: no person number reaches it.</summary>
         const int maxPlayer = 70;
         /// <summary>How far behind the player the follow camera sits.</summary>
@@ -32,7 +34,7 @@ namespace Velkaro
         /// <summary>Club leaders by club number 1-9 (index 0 unused).</summary>
         public int[] leaders = new int[10];
         public int ravarNo;
-        Character? cc;
+        internal Character? cc;
 
         // language, platform and modes
         /// <summary>Zombies switched off.</summary>
@@ -79,8 +81,8 @@ namespace Velkaro
         public bool loadComplete2;
         /// <summary>The new game is filled; only then does time move.</summary>
         public bool loadComplete3;
-        int KakuninMode;
-        int KakuninVAR;
+        internal int KakuninMode;
+        internal int KakuninVAR;
 
 #pragma warning restore CS0169, CS0414, CS0649
 
