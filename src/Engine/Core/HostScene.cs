@@ -19,6 +19,8 @@ namespace Velkaro.Engine
         Action<Host>? sceneBuilder;
         Action<Host>? pendingReload;
         bool handlerListsDirty;
+        /// <summary>Bumped when a script that takes trigger events is attached or destroyed.</summary>
+        internal int triggerListenerVersion;
 
         public ResourceRegistry Resources { get; }
         public InputState Input { get; }
@@ -111,6 +113,7 @@ namespace Velkaro.Engine
             c.attached = true;
             if (c is Behaviour b)
             {
+                if (PhysicsWorld.TakesTriggers(b.GetType())) triggerListenerVersion++;
                 var h = HandlersOf(b.GetType());
                 if (h.upd) updateList.Add(b);
                 if (h.late) lateList.Add(b);
@@ -311,6 +314,7 @@ namespace Velkaro.Engine
             DetachComponent(c);
             c.gameObjectField?.components.Remove(c);
             handlerListsDirty = true;
+            if (c is Behaviour && PhysicsWorld.TakesTriggers(c.GetType())) triggerListenerVersion++;
         }
 
         // ---------- scene load ----------

@@ -263,6 +263,7 @@ namespace Velkaro.Engine
         void Consider(ColRec a, RigidBodyShape sa, ColRec b, RigidBodyShape sb, bool forced)
         {
             if (ReferenceEquals(a, b) || !a.Live || !b.Live) return;
+            if (!ListensForTriggers(a) && !ListensForTriggers(b)) return;
             if (!Qualifies(a, b)) return;
             if (a.id > b.id) { (a, b) = (b, a); (sa, sb) = (sb, sa); }
             long key = ((long)a.id << 32) | (uint)b.id;
@@ -308,13 +309,17 @@ namespace Velkaro.Engine
             // that move with a body (and statics that changed): every trigger pair has such a side unless nothing
             // in it changed, and then last step's state stands (below). The broad phase's own pair list keeps no
             // trigger pairs at all, so it stays small and the solver's step does not walk them.
+            // Only colliders that something listens on ask (see PhysicsListeners): those that moved, then every other.
             queryList.Clear();
+            var listening = Listeners();
             foreach (var r in needsQuery)
             {
                 r.needsQuery = false;
-                if (r.Live && r.queriedPass != passNo) { r.queriedPass = passNo; queryList.Add(r); }
+                if (r.Live && r.queriedPass != passNo && ListensForTriggers(r)) { r.queriedPass = passNo; queryList.Add(r); }
             }
             needsQuery.Clear();
+            foreach (var r in listening)
+                if (r.Live && r.queriedPass != passNo) { r.queriedPass = passNo; queryList.Add(r); }
             // one query per person (the union of its colliders' boxes), one per other collider; then each member
             // against what its group found
             int used = 0;
@@ -389,7 +394,7 @@ namespace Velkaro.Engine
                 if (ps.seenPass == passNo || !ps.wasOverlapping) continue;
                 ps.seenPass = passNo;
                 if (!StillThere(ps)) { ps.wasOverlapping = false; continue; }
-                if (!Qualifies(ps.a, ps.b)) continue;
+                if (!Qualifies(ps.a, ps.b) || (!ListensForTriggers(ps.a) && !ListensForTriggers(ps.b))) continue;
                 if (ps.a.changeStamp <= ps.testedAt && ps.b.changeStamp <= ps.testedAt) { ps.overlapping = true; continue; }
                 ps.overlapping = AnyOverlap(ps.a, ps.b);
                 ps.testedAt = changeCounter;

@@ -119,7 +119,10 @@ namespace Velkaro.Engine
             public Transform? person;
             public Transform? personBody;
             public PersonRec? personRec;
-            public void SetOwner(BodyRec? o) { owner = o; Body = o != null && o.stat == null ? o : null; }
+            public void SetOwner(BodyRec? o) { owner = o; Body = o != null && o.stat == null ? o : null; world.ForgetListening(this); }
+            /// <summary>Whether something takes its trigger events, as of listensEpoch.</summary>
+            public bool listens;
+            public int listensEpoch;
             public bool Live => shapes != null && !removed;
             /// <summary>Live and with some size: what queries, sweeps and the controller can meet.</summary>
             public bool Meetable => Live && !geom.empty;

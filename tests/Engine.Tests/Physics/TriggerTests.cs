@@ -282,6 +282,30 @@ namespace Velkaro.Engine.Tests.Phys
         }
 
         [Fact]
+        public void PairsNobodyListensToAreNotKeptUntilAListenerComes()
+        {
+            using var w = P.World();
+            var log = new List<string>();
+            var zone = P.Box("zone", Vector3.zero, Vector3.one, trigger: true);
+            var a = P.Box("a", Vector3.zero, new Vector3(0.2f, 0.2f, 0.2f), trigger: true); a.Body(true);
+            var b = P.Box("b", new Vector3(0.05f, 0f, 0f), new Vector3(0.2f, 0.2f, 0.2f), trigger: true); b.Body(true);
+            var pw = PhysicsWorld.Of(w.Host)!;
+            w.Step(2);
+            Assert.Equal(0, pw.OverlappingPairs);
+            // a listener on the still zone finds both, though neither moves again
+            var r = Listen(zone, log);
+            w.Step();
+            Assert.Equal(new[] { "3:Enter:zone>a", "3:Enter:zone>b", "3:Stay:zone>a", "3:Stay:zone>b" }, Frame(log, 3));
+            Assert.Equal(2, pw.OverlappingPairs);
+            // and when it goes, so do the pairs, without an Exit to anybody
+            Object.DestroyImmediate(r);
+            log.Clear();
+            w.Step(2);
+            Assert.Empty(log);
+            Assert.Equal(0, pw.OverlappingPairs);
+        }
+
+        [Fact]
         public void IgnoredPairsDoNotReport()
         {
             using var w = P.World();

@@ -1,0 +1,69 @@
+using System;
+using System.Collections.Generic;
+
+namespace Velkaro.Engine
+{
+    // Which colliders anything listens on for trigger events. A trigger pair where neither side has a script that
+    // takes OnTriggerEnter, Stay or Exit changes nothing, and a person's animated bone triggers are such colliders
+    // almost everywhere: they are neither queried around nor tested against each other. A collider with a listener
+    // looks around itself every pass instead, so a still one still meets what walks into it.
+    public sealed partial class PhysicsWorld
+    {
+        /// <summary>Bumped when listening colliders may have changed: a listener came or went, or a collider's body did.</summary>
+        int listenEpoch = 1;
+        int seenListenerVersion = -1;
+        bool listenersDirty = true;
+        readonly List<ColRec> listeners = new List<ColRec>();
+
+        /// <summary>Whether a behaviour of this type takes trigger events.</summary>
+        internal static bool TakesTriggers(Type t) => (HandlerMask(t) & (int)(HandlerKind.Enter | HandlerKind.Stay | HandlerKind.Exit)) != 0;
+
+        /// <summary>The collider's shapes or body changed: its listening is looked at again.</summary>
+        internal void ForgetListening(ColRec r)
+        {
+            r.listensEpoch = 0;
+            listenersDirty = true;
+        }
+
+        /// <summary>Whether anything on the collider's object, or on its body's object above it, takes trigger events.</summary>
+        bool ListensForTriggers(ColRec r)
+        {
+            if (r.listensEpoch == listenEpoch) return r.listens;
+            var go = r.c.gameObject;
+            bool on = ObjectTakesTriggers(go);
+            if (!on)
+            {
+                var bgo = r.Body?.rb?.gameObject;
+                on = bgo != null && !ReferenceEquals(bgo, go) && go.transform.IsChildOf(bgo.transform) && ObjectTakesTriggers(bgo);
+            }
+            r.listensEpoch = listenEpoch;
+            return r.listens = on;
+        }
+
+        static bool ObjectTakesTriggers(GameObject go)
+        {
+            var comps = go.components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Behaviour b && !b.destroyed && TakesTriggers(b.GetType())) return true;
+            return false;
+        }
+
+        /// <summary>The live colliders something listens on, brought up to date at the start of a trigger pass.</summary>
+        List<ColRec> Listeners()
+        {
+            int v = host?.triggerListenerVersion ?? 0;
+            if (v != seenListenerVersion)
+            {
+                seenListenerVersion = v;
+                listenEpoch++;
+                listenersDirty = true;
+            }
+            if (!listenersDirty) return listeners;
+            listenersDirty = false;
+            listeners.Clear();
+            foreach (var r in colliders)
+                if (r.Live && ListensForTriggers(r)) listeners.Add(r);
+            return listeners;
+        }
+    }
+}
