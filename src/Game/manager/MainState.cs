@@ -25,8 +25,6 @@ namespace Velkaro
 
         // people, roles and shared objects
         public int pitcherNo = -1;
-        /// <summary>Who keeps goal in soccer; -1 in free and club time.</summary>
-        public int goalKeeperNo;
         /// <summary>Rider of each of the 10 vehicle slots (4 is the helicopter), -1 when free.</summary>
         public int[] mobiles = NewFilled(10, -1);
         public CharacterController?[] mobilesCC = new CharacterController?[10];
@@ -47,28 +45,10 @@ namespace Velkaro
         /// <summary>Non-zero during a mini-game; 1 means cards.</summary>
         public int MiniGameMode;
 
-        // clock, weather and frame bookkeeping
-        /// <summary>Weather: 0 fair, 1 rain or storm.</summary>
-        public int whether;
+        // shared timers
         public float attackTimer;
-        /// <summary>Background-music mode 0 to 5.</summary>
-        public int BGMmode;
         public float paintTimer;
-        public int playMusic;
         bool LightFlag;
-        /// <summary>The goal state the timetable last handed out (-1 before the first phase).</summary>
-        public int state = -1;
-        /// <summary>Days played; day % 7 gives the weekday, 5 and 6 being Saturday and Sunday.</summary>
-        public int day;
-        /// <summary>Clock time of day in seconds; play starts at 07:00 (25200).</summary>
-        public float datetime = 25200f;
-        /// <summary>Timetable phase 0 to 11.</summary>
-        public float timeSchedule;
-        public float fpsNow;
-        int frameCount;
-        float nextTime;
-        public float weatherTimer;
-        int preHour;
 
         // counters
         /// <summary>Fire objects burning now.</summary>
