@@ -244,7 +244,7 @@ namespace Velkaro
             restoreRagDoll(no, true, true);
             setupNPC(no, true);
             sleep = false;
-            showTalkText(Main.English ? "I slept well." : "よく寝た");
+            showTalkText(Main.EnJa("I slept well.", "よく寝た"));
             return true;
         }
 
