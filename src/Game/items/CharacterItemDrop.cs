@@ -25,16 +25,5 @@ namespace Velkaro
             }
             foreach (Collider c in item.GetComponentsInChildren<Collider>()) c.enabled = true;
         }
-
-        /// <summary>Puts the item in the right hand, at the hand's own point.</summary>
-        public void itemEquipRightHand(GameObject? item)
-        {
-            if (!item) return;
-            Transform hand = playerRightHand ? playerRightHand!.transform : transform;
-            item!.transform.SetParent(hand, false);
-            item.transform.SetLocalPositionAndRotation(Vector3.zero, Quaternion.identity);
-            Rigidbody? body = item.GetComponent<Rigidbody>();
-            if (body) body!.isKinematic = true;
-        }
     }
 }
