@@ -42,7 +42,7 @@ namespace Velkaro
         string PhaseName()
         {
             int wd = ((day % 7) + 7) % 7;
-            if (wd == 5 || wd == 6) return English ? "Holiday" : "休日";
+            if (wd == 5 || wd == 6) return EnJa("Holiday", "休日");
             string name = "";
             switch (state)
             {
@@ -50,7 +50,7 @@ namespace Velkaro
                 case (int)st.gotoSchool: name = PhaseText("Morning", "朝", "mañana"); break;
                 case (int)st.gotoClassRoom:
                     string n = (timeSchedule - 1f).ToString(CultureInfo.InvariantCulture);
-                    name = English ? "Study #" + n : "授業中 #" + n;
+                    name = EnJa("Study #" + n, "授業中 #" + n);
                     break;
                 case (int)st.freetime:
                 case (int)st.finStudy: name = PhaseText("FreeTime", "自由時間", "tiempo libre"); break;
@@ -92,12 +92,12 @@ namespace Velkaro
         {
             bool zom = zomCount > 0, pol = polCount > 0;
             if (!zom && !pol)
-                return string.Format(CultureInfo.InvariantCulture, English ? "\nStu{0} Tea{1}" : "\n生徒{0} 教{1}", stuCount, teaCount);
+                return string.Format(CultureInfo.InvariantCulture, EnJa("\nStu{0} Tea{1}", "\n生徒{0} 教{1}"), stuCount, teaCount);
             if (!zom && !iOS)
-                return string.Format(CultureInfo.InvariantCulture, English ? "\nStu{0} Tea{1} Pol{2}" : "\n生徒{0} 教{1} 警{2} ", stuCount, teaCount, polCount);
+                return string.Format(CultureInfo.InvariantCulture, EnJa("\nStu{0} Tea{1} Pol{2}", "\n生徒{0} 教{1} 警{2} "), stuCount, teaCount, polCount);
             if (!pol)
-                return string.Format(CultureInfo.InvariantCulture, English ? "\nStu{0} Tea{1} Zom{2}" : "\n生徒{0} 教{1} ゾンビ{2}", stuCount, teaCount, zomCount);
-            return string.Format(CultureInfo.InvariantCulture, English ? "\nStu{0} Tea{1} Pol{2} Zom{3}" : "\n生徒{0} 教{1} 警{2} ゾンビ{3}",
+                return string.Format(CultureInfo.InvariantCulture, EnJa("\nStu{0} Tea{1} Zom{2}", "\n生徒{0} 教{1} ゾンビ{2}"), stuCount, teaCount, zomCount);
+            return string.Format(CultureInfo.InvariantCulture, EnJa("\nStu{0} Tea{1} Pol{2} Zom{3}", "\n生徒{0} 教{1} 警{2} ゾンビ{3}"),
                 stuCount, teaCount, polCount, zomCount);
         }
 
