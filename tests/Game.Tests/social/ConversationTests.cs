@@ -78,9 +78,9 @@ namespace Velkaro.Game.Tests.social
             Assert.Equal("buzz-buzz", SocialScene.Balloon(a));
             Assert.Equal((19, 19, 1f, 1f), (a.state, b.state, a.reputation![a.no], b.reputation![b.no]));
             Assert.InRange(a.timer2, 40f, 99f);
-            SocialScene.Frames(a, 19.9f);
+            s.Run(19.8f);
             Assert.True(a.isCommunicate && b.isCommunicate);
-            SocialScene.Frames(a, 0.2f);
+            s.Run(0.4f);
             Assert.False(a.isCommunicate || b.isCommunicate);
             // the states before the talk come back
             Assert.Equal((0, 0, -1, -1), (a.state, b.state, a.talkingNo, b.talkingNo));

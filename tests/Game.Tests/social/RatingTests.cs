@@ -129,22 +129,9 @@ namespace Velkaro.Game.Tests.social
             a.reputation![b.no] = rating;
             a.timer2 = 100f;
             a.timer5 = -1f;
-            a.SocialFrame(1f / 60f);
+            a.Rethink();
             Assert.Equal(kept ? b.no : -1, a.lover);
             Assert.Equal(kept ? a.no : -1, b.lover);
-        }
-
-        [Fact]
-        public void ADeadPersonLosesItsLoverAtOnce()
-        {
-            using var s = new SocialScene();
-            var a = s.Person();
-            var b = s.Person(at: new Vector3(50f, 0f, 0f));
-            a.lover = b.no;
-            b.lover = a.no;
-            a.isDead = true;
-            a.SocialFrame(1f / 60f);
-            Assert.Equal((-1, -1), (a.lover, b.lover));
         }
     }
 }

@@ -91,10 +91,14 @@ namespace Velkaro.Game.Tests.social
 
         public void Step(int frames = 1) => S.Step(frames);
 
-        /// <summary>Runs the person's talk timers, cool-downs and re-think tick for the given time at 1/60 s.</summary>
-        public static void Frames(Character c, float seconds)
+        /// <summary>Runs everybody's own frames for the given time at 1/60 s, as in a game under way.</summary>
+        public void Run(float seconds)
         {
-            for (float t = 0f; t < seconds; t += 1f / 60f) c.SocialFrame(1f / 60f);
+            Main.loadComplete = true;
+            Main.loadComplete2 = true;
+            Main.loadComplete3 = true;
+            Velkaro.Main.isTopMenu = false;
+            S.Step((int)(seconds * 60f));
         }
 
         public void Dispose() => S.Dispose();
