@@ -17,6 +17,8 @@ namespace Velkaro
         /// <summary>Likewise for girls (body model 1).</summary>
         public int cosNoMax1 = 50;
         int playerNo = 2;
+        /// <summary>The player's person number.</summary>
+        public int PlayerNo => playerNo;
         /// <summary>Size of every per-person array: no person number reaches it.</summary>
         const int maxPlayer = 70;
         /// <summary>How far behind the player the follow camera sits.</summary>

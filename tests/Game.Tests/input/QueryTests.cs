@@ -153,11 +153,23 @@ namespace Velkaro.Game.Tests.PadInput
         {
             using var s = new InputScene();
             var legend = GameObject.Find("/Canvas/Game/KeyLegend")!.GetComponent<Text>()!;
+            var back = GameObject.Find("/Canvas/Game/KeyLegendBack")!.GetComponent<Image>()!;
+            s.Step();
             Assert.Equal("", legend.text);
+            Assert.False(back.enabled);
             s.H.Host.Input.PadKeyMap = Main.PadKeysFor(0);
             s.Main.env1.axis = axis;
             s.Step();
             Assert.StartsWith("(A)K (B)L (X)J (Y)I (L)U (R)O", legend.text);
+            // a dark see-through plate behind the whole text, drawn under it, that catches no clicks
+            Assert.True(back.enabled && !back.raycastTarget && back.color.a is > 0.5f and < 1f && back.color.r + back.color.g + back.color.b < 0.6f);
+            var canvas = s.H.Host.GetSystem<CanvasSystem>()!;
+            var order = new List<Graphic>(canvas.DrawOrder);
+            Assert.True(order.IndexOf(back) >= 0 && order.IndexOf(back) < order.IndexOf(legend));
+            var tc = new Vector3[4]; var bc = new Vector3[4];
+            legend.GetComponent<RectTransform>()!.GetWorldCorners(tc);
+            back.GetComponent<RectTransform>()!.GetWorldCorners(bc);
+            Assert.True(bc[0].x < tc[0].x && bc[0].y < tc[0].y && bc[2].x > tc[2].x && bc[2].y > tc[2].y);
             var seen = new List<string>();
             foreach (KeyCode k in new[] { KeyCode.K, KeyCode.L, KeyCode.J, KeyCode.I, KeyCode.U, KeyCode.O })
             {
@@ -169,6 +181,7 @@ namespace Velkaro.Game.Tests.PadInput
             Main.vr = 1;
             s.Step();
             Assert.Equal("", legend.text);
+            Assert.False(back.enabled);
         }
 }
 }
