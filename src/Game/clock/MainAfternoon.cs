@@ -77,7 +77,7 @@ namespace Velkaro
                 if (p.type > 39 || p.state == (int)st.mobile) continue;
                 if (p.type == 2)
                 {
-                    p.showTalkText(English ? "I'll be busy!" : "忙しくなるわよ");
+                    p.showTalkText(EnJa("I'll be busy!", "忙しくなるわよ"));
                     continue;
                 }
                 p.taikuNo = 0;
@@ -168,7 +168,7 @@ namespace Velkaro
         void BackFromSea(Character p, int next)
         {
             p.setSchoolUniform();
-            p.showTalkText(English ? "I changed to uniform" : "制服にチェンジ");
+            p.showTalkText(EnJa("I changed to uniform", "制服にチェンジ"));
             p.nextState = next;
             p.newGoal0((int)st.busStop2, null);
         }

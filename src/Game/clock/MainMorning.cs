@@ -185,7 +185,7 @@ namespace Velkaro
             bool known = s >= 1 && s < SubjectNamesE.Length;
             string name = !known ? "" : English ? SubjectNamesE[s] : SubjectNamesJ[s];
             Character? player = PresentPerson(playerNo);
-            if (player) player!.showMessage(English ? "Class#" + (c + 1) + ": next is " + name : (c + 1) + "組は" + name + "の授業です");
+            if (player) player!.showMessage(EnJa("Class#" + (c + 1) + ": next is " + name, (c + 1) + "組は" + name + "の授業です"));
             if (c >= 0 && c < startStudy.Length) startStudy[c] = false;
             int k = s >= 1 && s < SubjectTeacherStates.Length ? SubjectTeacherStates[s] : 0;
             int n = 0;
@@ -219,7 +219,7 @@ namespace Velkaro
         {
             if (state == (int)st.allSchoolMeetings) return;
             Character? player = PresentPerson(playerNo);
-            if (player) player!.showMessage(English ? "All School Meetings" : "これより全校集会が行われます");
+            if (player) player!.showMessage(EnJa("All School Meetings", "これより全校集会が行われます"));
             ClearStartStudy();
             playSound(se);
             state = (int)st.allSchoolMeetings;
@@ -237,7 +237,7 @@ namespace Velkaro
         {
             if (state == (int)st.physicalMeasure) return;
             Character? player = PresentPerson(playerNo);
-            if (player) player!.showMessage(English ? "Physical measurement" : "これより身体測定が行われます");
+            if (player) player!.showMessage(EnJa("Physical measurement", "これより身体測定が行われます"));
             ClearStartStudy();
             playSound(se);
             state = (int)st.physicalMeasure;

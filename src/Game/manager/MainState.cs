@@ -34,7 +34,7 @@ namespace Velkaro
         /// <summary>Club leaders by club number 1-9 (index 0 unused).</summary>
         public int[] leaders = new int[10];
         public int ravarNo;
-        Character? cc;
+        internal Character? cc;
 
         // language, platform and modes
         /// <summary>Zombies switched off.</summary>
@@ -81,8 +81,8 @@ namespace Velkaro
         public bool loadComplete2;
         /// <summary>The new game is filled; only then does time move.</summary>
         public bool loadComplete3;
-        int KakuninMode;
-        int KakuninVAR;
+        internal int KakuninMode;
+        internal int KakuninVAR;
 
 #pragma warning restore CS0169, CS0414, CS0649
 
