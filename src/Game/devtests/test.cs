@@ -26,7 +26,7 @@ namespace Velkaro
             cc = GetComponent<CharacterController>();
             var cam = GameObject.Find("Camera");
             if (cam) cameraTransform = cam!.transform;
-            else DevFind.Missing("test", "Camera");
+            else Debug.LogWarning("test: no Camera in the scene, the model does not walk");
         }
 
         protected override void Start()

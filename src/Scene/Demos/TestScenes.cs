@@ -207,7 +207,7 @@ namespace Velkaro.Scene.Demos
         public static void Doll(Host host)
         {
             BodyResources.Register(host.Resources);
-            Stage(new Vector3(0f, 3f, -7f), new Vector3(0f, 0.8f, 0f), Vector3.zero);
+            Stage(new Vector3(0f, 3f, -7f), new Vector3(0f, 0.8f, 0f), Vector3.zero, 12f);
             var mover = new GameObject("Player");
             var rb = mover.AddComponent<Rigidbody>();
             rb.isKinematic = true;

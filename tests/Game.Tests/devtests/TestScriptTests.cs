@@ -194,6 +194,7 @@ namespace Velkaro.Game.Tests.devtests
             });
             h.Step();
             h.Tap(KeyCode.Space);
+            h.Step(30);
             var mine = up.GetComponentInChildren<SkinnedMeshRenderer>()!;
             Assert.Same(other.sharedMesh, mine.sharedMesh);
             Assert.Equal(other.bones.Length, mine.bones.Length);

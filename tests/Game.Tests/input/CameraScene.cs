@@ -1,4 +1,3 @@
-using System;
 using Velkaro.Engine;
 
 namespace Velkaro.Game.Tests.PadInput
@@ -8,11 +7,8 @@ namespace Velkaro.Game.Tests.PadInput
     /// the main camera with the third-person controller, and the player at the origin facing +z with its head
     /// 1.6 m up. Walls are boxes on layer 0.
     /// </summary>
-    public sealed class CameraScene : IDisposable
+    public sealed class CameraScene : PlayScene
     {
-        public readonly TempHost H = new TempHost();
-        public readonly ScriptedInput In = new ScriptedInput();
-        public Main Main = null!;
         public Character P = null!;
         public Transform Marker = null!;
         public TPSCamera Tps = null!;
@@ -20,12 +16,8 @@ namespace Velkaro.Game.Tests.PadInput
 
         public CameraScene(bool thirdPerson = true)
         {
-            H.Host.Input.Source = In;
-            H.Host.LoadScene(h =>
+            Load(null, h =>
             {
-                Main = new GameObject("Main").AddComponent<Main>();
-                // the manager only holds state here: its own frames (clock, menus) stay off
-                Main.enabled = false;
                 var frame = new GameObject("SmartPhone").AddComponent<Image>();
                 frame.enabled = false;
                 Main.SmartPhoneFrame = frame;
@@ -34,18 +26,7 @@ namespace Velkaro.Game.Tests.PadInput
                 Cam = camGo.AddComponent<Camera>();
                 if (thirdPerson) Tps = camGo.AddComponent<TPSCamera>();
             });
-            StartUpPeople.Drop();
-            Main.ResetAllStatics();
-            for (int i = 0; i < 3; i++)
-            {
-                var go = new GameObject(i == 2 ? "player" : "person" + i);
-                var c = go.AddComponent<Character>();
-                c.enabled = false;
-                c.no = i;
-                Main.ch.Add(go);
-                Main.chcc.Add(c);
-            }
-            P = Main.chcc[2];
+            P = ThreePeople();
             var head = new GameObject("Head");
             head.transform.SetParent(P.transform, false);
             head.transform.localPosition = new Vector3(0f, 1.6f, 0f);
@@ -63,8 +44,5 @@ namespace Velkaro.Game.Tests.PadInput
             return w;
         }
 
-        public void Step(int frames = 1) => H.Host.StepFrames(frames);
-
-        public void Dispose() => H.Dispose();
     }
 }

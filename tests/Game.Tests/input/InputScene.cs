@@ -9,26 +9,13 @@ namespace Velkaro.Game.Tests.PadInput
     /// The game's canvas with only the play screen shown, a manager holding its sticks and pad buttons, and a
     /// scripted pointer and pad. The screen is 1280 x 720, so canvas units are pixels.
     /// </summary>
-    public sealed class InputScene : IDisposable
+    public sealed class InputScene : PlayScene
     {
-        public readonly TempHost H = new TempHost();
-        public readonly ScriptedInput In = new ScriptedInput();
-        public Main Main = null!;
         public CanvasLinks Links = null!;
 
         public InputScene(Action<Host>? extra = null)
         {
-            H.Host.Input.Source = In;
-            H.Host.LoadScene(h =>
-            {
-                var canvas = CanvasBuilder.Build();
-                Links = canvas.GetComponent<CanvasLinks>()!;
-                Main = new GameObject("Main").AddComponent<Main>();
-                // the manager only holds state here: its own frames (clock, menus) stay off
-                Main.enabled = false;
-                extra?.Invoke(h);
-            });
-            StartUpPeople.Drop();
+            Load(h => Links = CanvasBuilder.Build().GetComponent<CanvasLinks>()!, extra);
             Main._joystickL = Links._joystickL;
             Main._joystickR = Links._joystickR;
             Main._joypadA = Links._joypadA;
@@ -42,8 +29,6 @@ namespace Velkaro.Game.Tests.PadInput
                 panel.gameObject.SetActive(panel.name == "Game");
             Step();
         }
-
-        public void Step(int frames = 1) => H.Host.StepFrames(frames);
 
         // the mouse follows the touch, as on the desktop
         public void Down(int id, Vector2 p) { In.mousePosition = p; In.PointerDown(id, p); }
@@ -59,7 +44,6 @@ namespace Velkaro.Game.Tests.PadInput
             return new Vector2(p.x, p.y);
         }
 
-        public void Dispose() => H.Dispose();
     }
 
     /// <summary>Runs a check in the update phase of every frame and keeps what it returned.</summary>

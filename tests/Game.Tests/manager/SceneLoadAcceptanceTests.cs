@@ -1,6 +1,5 @@
 using System.Linq;
 using Velkaro.Engine;
-using Velkaro.Scene;
 using Xunit;
 
 namespace Velkaro.Game.Tests.manager
@@ -8,20 +7,15 @@ namespace Velkaro.Game.Tests.manager
     /// <summary>The manager's start, spawning, start positions, slots and missions on the game's own procedural scene.</summary>
     public class SceneLoadAcceptanceTests
     {
-        sealed class GameScene : System.IDisposable
-        {
-            public readonly TempHost H = new TempHost();
-            public GameScene() => H.Host.LoadScene(SceneBuilder.Build);
-            public Main Main => GameObject.Find("/Main")!.GetComponent<Main>()!;
-            public void Dispose() => H.Dispose();
-        }
+        // the scene as loaded, before its first frame, at the record tests' clock and seed
+        static GameScene Loaded() => new GameScene(step: false, millisecond: 0, seed: 0);
 
         static bool Shown(string panel) => GameObject.Find("/Canvas/" + panel);
 
         [Fact]
         public void TheSceneLoadEndsOnTheTopMenu()
         {
-            using var g = new GameScene();
+            using var g = Loaded();
             Main m = g.Main;
             Assert.Equal(3, Main.chcc.Count);
             Assert.Equal((2, 23, 103), (Main.chcc[2].no, Main.chcc[2].fname, Main.chcc[2].lname));
@@ -29,8 +23,8 @@ namespace Velkaro.Game.Tests.manager
             foreach (string p in new[] { "TopMenu", "Game", "Mission", "Kakunin", "SmartPhone", "Chat", "Ghost", "Kuji" }) Assert.True(Shown(p), p);
             foreach (string p in new[] { "SetupMenu", "Move", "LOADING", "HairColor", "Talk" }) Assert.False(Shown(p), p);
             Assert.Equal(25, GameObject.Find("/Canvas/Mission/ScrollView/Content")!.transform.childCount);
-            Assert.True(g.H.Logged("main awake finished"));
-            Assert.DoesNotContain(g.H.Host.Log.Lines, l => l.Level == LogLevel.Error);
+            Assert.True(g.Logged("main awake finished"));
+            Assert.DoesNotContain(g.Host.Log.Lines, l => l.Level == LogLevel.Error);
 
             // what the builder handed over and what the start found
             Assert.True(m.points!.Length >= 24 && m.myHome!.Length == 20);
@@ -46,8 +40,8 @@ namespace Velkaro.Game.Tests.manager
         [Fact]
         public void ThePlayerStaysAtTheTopMenuPointThroughItsStart()
         {
-            using var g = new GameScene();
-            g.H.Host.StepFrames(5);
+            using var g = Loaded();
+            g.Host.StepFrames(5);
             GameObject player = Main.ch[2]!;
             Assert.True(Vector3.Distance(GameObject.Find("/WayPoint/TopMenu")!.transform.position, player.transform.position) < 0.05f);
             Character p = Main.chcc[2];
@@ -58,7 +52,7 @@ namespace Velkaro.Game.Tests.manager
         [Fact]
         public void FortyFiveMoreStudentsHaveTheirOwnNamesAndBodies()
         {
-            using var g = new GameScene();
+            using var g = Loaded();
             for (int i = 0; i < 45; i++) g.Main.spawn(0);
             var people = Main.chcc;
             Assert.Equal(48, people.Select(c => c.lname).Distinct().Count());
@@ -73,7 +67,7 @@ namespace Velkaro.Game.Tests.manager
         [Fact]
         public void StartPositionsOnTheRealGrounds()
         {
-            using var g = new GameScene();
+            using var g = Loaded();
             Main m = g.Main;
             SpawnTests.SpawnCast(m);
             Vector3 spawn = GameObject.Find("/WayPoint/Spawn")!.transform.position, spawn2 = GameObject.Find("/WayPoint/Spawn2")!.transform.position;
@@ -101,10 +95,10 @@ namespace Velkaro.Game.Tests.manager
         [Fact]
         public void ASavedCastComesBack()
         {
-            using var g = new GameScene();
+            using var g = Loaded();
             Main m = g.Main;
             SpawnTests.SpawnCast(m);
-            g.H.Host.Step();
+            g.Host.Step();
             var p = Main.chcc;
             p[3].money = 100;
             p[3].lover = 2;
@@ -113,10 +107,10 @@ namespace Velkaro.Game.Tests.manager
             p[20].isDead = true;
             p[50].isDead = true;
             m.playSave(1);
-            Assert.True(new SaveDataBase(g.H.DataDir + "/", SaveData.FileNameFor("Velkaro", "Tovarilla")).ContainsKey("p1b"));
+            Assert.True(new SaveDataBase(g.DataDir + "/", SaveData.FileNameFor("Velkaro", "Tovarilla")).ContainsKey("p1b"));
 
-            g.H.Host.RequestReload();
-            g.H.Host.StepFrames(2);
+            g.Host.RequestReload();
+            g.Host.StepFrames(2);
             m = g.Main;
             SpawnTests.SpawnCast(m);
             m.playLoad(1);
@@ -124,17 +118,17 @@ namespace Velkaro.Game.Tests.manager
             Assert.Equal((1500, 2, 3, 42f), (p[3].money, p[3].lover, p[2].lover, p[20].reputation![33]));
             Assert.Equal((true, true, false), (p[20].isDead, p[20].isExit, p[20].isNoRagDoll));
             Assert.Equal((false, false), (p[50].isDead, p[50].isExit));
-            g.H.Host.Step();
+            g.Host.Step();
             Assert.Equal("f02_h_rag", p[20].mecanim!.name);
         }
 
         [Fact]
         public void AMissionOnTheRealWindow()
         {
-            using var g = new GameScene();
-            g.H.Host.Step();
+            using var g = Loaded();
+            g.Host.Step();
             Main m = g.Main;
-            var sink = g.H.Host.GetSystem<AudioSystem>()!.Sink;
+            var sink = g.Host.GetSystem<AudioSystem>()!.Sink;
             Assert.True(m.se29);
             m.SetMissionComplete(2);
             m.SetMissionComplete(2);

@@ -1,4 +1,3 @@
-using System;
 using Velkaro.Engine;
 using Velkaro.Game.Tests.PadInput;
 
@@ -8,11 +7,8 @@ namespace Velkaro.Game.Tests.Player
     /// A flat floor, a view camera looking along +z, a manager and the player (number 2) with a character
     /// controller standing at the origin; a driver runs the player's action chain in the update phase.
     /// </summary>
-    public sealed class WalkScene : IDisposable
+    public sealed class WalkScene : PlayScene
     {
-        public readonly TempHost H = new TempHost();
-        public readonly ScriptedInput In = new ScriptedInput();
-        public Main Main = null!;
         public Character P = null!;
         public Transform View = null!;
 
@@ -29,31 +25,16 @@ namespace Velkaro.Game.Tests.Player
 
         public WalkScene(Vector3? start = null)
         {
-            H.Host.Input.Source = In;
-            H.Host.LoadScene(h =>
+            Load(h =>
             {
                 var floor = new GameObject("Floor") { isStatic = true };
                 floor.AddComponent<BoxCollider>().size = new Vector3(400f, 1f, 400f);
                 floor.transform.position = new Vector3(0f, -0.5f, 0f);
                 View = new GameObject("View").transform;
                 View.position = new Vector3(0f, 3f, -5f);
-                Main = new GameObject("Main").AddComponent<Main>();
-                // the manager only holds state here: its own frames (clock, menus) stay off
-                Main.enabled = false;
             });
-            StartUpPeople.Drop();
-            Main.ResetAllStatics();
-            for (int i = 0; i < 3; i++)
-            {
-                var go = new GameObject(i == 2 ? "player" : "person" + i);
-                var c = go.AddComponent<Character>();
-                // the chain is run by the driver; the person's own handlers stay out of the way
-                c.enabled = false;
-                c.no = i;
-                Main.ch.Add(go);
-                Main.chcc.Add(c);
-            }
-            P = Main.chcc[2];
+            // the chain is run by the driver; the person's own handlers stay out of the way
+            P = ThreePeople();
             P.main = Main;
             P.height = 1f;
             P.cameraTransform = View;
@@ -67,8 +48,6 @@ namespace Velkaro.Game.Tests.Player
             new GameObject("driver").AddComponent<Driver>().Player = P;
             Step();
         }
-
-        public void Step(int frames = 1) => H.Host.StepFrames(frames);
 
         /// <summary>Gives the player an animator that holds the named state (no bones: only the state matters).</summary>
         public void HoldState(string state)
@@ -87,6 +66,5 @@ namespace Velkaro.Game.Tests.Player
 
         public static float Flat(Vector3 a, Vector3 b) => new Vector2(a.x - b.x, a.z - b.z).magnitude;
 
-        public void Dispose() => H.Dispose();
     }
 }
