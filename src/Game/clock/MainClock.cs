@@ -60,8 +60,19 @@ namespace Velkaro
             return TimeText(hour, minute);
         }
 
-        static string TimeText(int hour, int minute) =>
-            (hour >= 0 && hour < 100 ? TwoDigits[hour] : hour.ToString("00")) + ":" + TwoDigits[minute];
+        int timeTextHour = -1, timeTextMinute = -1;
+        string timeText = "";
+
+        string TimeText(int hour, int minute)
+        {
+            if (hour != timeTextHour || minute != timeTextMinute)
+            {
+                timeTextHour = hour;
+                timeTextMinute = minute;
+                timeText = (hour >= 0 && hour < 100 ? TwoDigits[hour] : hour.ToString("00")) + ":" + TwoDigits[minute];
+            }
+            return timeText;
+        }
 
         /// <summary>Sun brightness at clock t: full around noon, dim at dusk and dawn, faint at night.</summary>
         public static float SunIntensity(float t)

@@ -12,22 +12,45 @@ namespace Velkaro
         /// <summary>1 while the player's own music plays, -1 otherwise.</summary>
         public int playMusic;
 
+        // the last line written and what it was made of: within the every-frame windows of the timetable the line
+        // is refreshed each frame, and is rebuilt only when something on it changes
+        string? shownPhase, shownTime;
+        int shownDay = -1, shownStu = -1, shownTea = -1, shownPol = -1, shownZom = -1, shownFlags = -1;
+        string? lessonName;
+        float lessonPhase = -1f;
+        bool lessonEnglish;
+
         /// <summary>Rewrites the status line and the head counts, reads the clock and picks the music.</summary>
         public void updateStatusText()
         {
             if (!StatusText) return;
             string phase = PhaseName();
             string t = getDatetime();
-            int wd = ((day % 7) + 7) % 7;
-            StatusText!.text = English
-                ? numberName(day + 1) + " day(" + weeklyE[wd] + ") " + phase + " " + t
-                : (day + 1).ToString(CultureInfo.InvariantCulture) + "day(" + weekly[wd] + ") " + phase + " " + t;
-            if (vr == 1) StatusText.text = "";
-
             bool chase = CountHeads();
             ChooseMusic(chase);
-            StatusText.text += HeadCountLine();
-            if (vr == 1 || UImode >= 1) StatusText.text = "";
+
+            int flags = (English ? 1 : 0) | (iOS ? 2 : 0) | (vr == 1 || UImode >= 1 ? 4 : 0);
+            if (ReferenceEquals(phase, shownPhase) && ReferenceEquals(t, shownTime) && day == shownDay && flags == shownFlags
+                && stuCount == shownStu && teaCount == shownTea && polCount == shownPol && zomCount == shownZom) return;
+            shownPhase = phase;
+            shownTime = t;
+            shownDay = day;
+            shownFlags = flags;
+            shownStu = stuCount;
+            shownTea = teaCount;
+            shownPol = polCount;
+            shownZom = zomCount;
+            // split view and the full-screen modes keep the line empty; the clock and the music go on
+            if ((flags & 4) != 0)
+            {
+                StatusText!.text = "";
+                return;
+            }
+            int wd = ((day % 7) + 7) % 7;
+            string first = English
+                ? numberName(day + 1) + " day(" + weeklyE[wd] + ") " + phase + " " + t
+                : (day + 1).ToString(CultureInfo.InvariantCulture) + "day(" + weekly[wd] + ") " + phase + " " + t;
+            StatusText!.text = first + HeadCountLine();
         }
 
         /// <summary>The English ordinal of num: 1st, 2nd, 3rd, and th for every other number.</summary>
@@ -48,10 +71,7 @@ namespace Velkaro
             {
                 case (int)st.gotoGate:
                 case (int)st.gotoSchool: name = PhaseText("Morning", "朝", "mañana"); break;
-                case (int)st.gotoClassRoom:
-                    string n = (timeSchedule - 1f).ToString(CultureInfo.InvariantCulture);
-                    name = EnJa("Study #" + n, "授業中 #" + n);
-                    break;
+                case (int)st.gotoClassRoom: name = LessonName(); break;
                 case (int)st.freetime:
                 case (int)st.finStudy: name = PhaseText("FreeTime", "自由時間", "tiempo libre"); break;
                 case (int)st.finStudyAll: name = PhaseText("ClubTime", "部活時間", "hora de ir al club"); break;
@@ -63,6 +83,18 @@ namespace Velkaro
             if (datetime < 25200f && name.Length == 0) name = PhaseText("Morning", "朝", "mañana");
             if (datetime >= 64800f) name = PhaseText("AfterSchool", "放課後", "despues de clases");
             return name;
+        }
+
+        string LessonName()
+        {
+            if (lessonName == null || lessonPhase != timeSchedule || lessonEnglish != English)
+            {
+                string n = (timeSchedule - 1f).ToString(CultureInfo.InvariantCulture);
+                lessonName = EnJa("Study #" + n, "授業中 #" + n);
+                lessonPhase = timeSchedule;
+                lessonEnglish = English;
+            }
+            return lessonName;
         }
 
         static string PhaseText(string en, string ja, string es) => Spanish ? es : English ? en : ja;

@@ -117,10 +117,20 @@ namespace Velkaro
         /// <summary>Slow devices draw less: 7 m per frame a second, from 70 to 170 m.</summary>
         public static float FarClipFor(float fps) => Mathf.Clamp(fps * FarPerFps, FarMin, FarMax);
 
+        // what the boost label shows: minutes, or seconds as negative numbers, or int.MinValue for nothing
+        int boostShown = int.MaxValue;
+        bool boostEnglish;
+
         void CountBoost(float dt)
         {
             if (env1.greenTimer > 0f) env1.greenTimer -= dt;
-            if (GreenTimerText) GreenTimerText!.text = BoostLabel(env1.greenTimer, English);
+            if (!GreenTimerText) return;
+            float left = env1.greenTimer;
+            int shown = left <= 0f ? int.MinValue : (int)left / 60 >= 1 ? (int)left / 60 : -(int)System.MathF.Round(left, System.MidpointRounding.AwayFromZero);
+            if (shown == boostShown && boostEnglish == English) return;
+            boostShown = shown;
+            boostEnglish = English;
+            GreenTimerText!.text = BoostLabel(left, English);
         }
 
         /// <summary>The reward boost label: whole minutes from one minute up, seconds below, empty when it has run out.</summary>
