@@ -6,28 +6,50 @@ namespace Velkaro.App
 {
     public static class Program
     {
+        static void Flag(string name, string text)
+        {
+            CommandLine.ExtraFlags.Add(name);
+            CommandLine.HelpLines.Add((name, text));
+        }
+
+        static void Valued(string name, string arg, string text)
+        {
+            CommandLine.ExtraValued.Add(name);
+            CommandLine.HelpLines.Add((name + " " + arg, text));
+        }
+
         public static int Main(string[] args)
         {
             // the sounds are described before the audio device starts, so it can make them all up front
             Velkaro.Scene.GameSounds.Register();
-            CommandLine.ExtraFlags.Add("--showcase");
-            CommandLine.ExtraFlags.Add("--bench-anim");
-            CommandLine.ExtraFlags.Add(Velkaro.Scene.Bodies.PeopleBench.Flag);
-            CommandLine.ExtraValued.Add("--showcase-mode");
-            CommandLine.ExtraFlags.Add("--ui-demo");
-            CommandLine.ExtraFlags.Add("--bench-ui");
-            CommandLine.ExtraFlags.Add(PhysicsBench.Flag);
-            CommandLine.ExtraFlags.Add(PhysicsDemo.Flag);
-            CommandLine.ExtraFlags.Add(Velkaro.Scene.Bodies.RagdollDemo.Flag);
-            RenderDemo.Register();
-            CommandLine.ExtraFlags.Add(AdSystem.ReadyFlag);
-            CommandLine.ExtraFlags.Add(Velkaro.Scene.Bodies.IkShowcase.Flag);
-            CommandLine.ExtraValued.Add(Velkaro.Scene.Bodies.IkShowcase.ViewOption);
-            CommandLine.ExtraFlags.Add("--fly");
-            CommandLine.ExtraValued.Add("--fly-stop");
-            CommandLine.ExtraValued.Add("--fly-at");
-            CommandLine.ExtraValued.Add(Velkaro.Scene.Demos.DemoScenes.Option);
+            Flag("--debug-overlay", "draw colliders and the navigation mesh as debug lines in the window");
+            Flag(Runner.BenchFloorFlag, "window runs: the frame just drawn sent again by bare draw calls; the floor against the game's frame goes in the report (benchFloor)");
+            Flag(NavBench.Switch, "build a town-sized navigation fixture; its timings go in the report (navBench)");
+            Flag("--showcase", "a stage with a row of every body family; keys 1-5: walk, run, sit, wave, kick; 6: faces");
+            Valued("--showcase-mode", "M", "the showcase's start mode: walk, run, sit, wave, kick or faces");
+            Flag(Velkaro.Scene.Bodies.IkShowcase.Flag, "a classroom corner: seated students, heads following a girl, the player aiming at her");
+            Valued(Velkaro.Scene.Bodies.IkShowcase.ViewOption, "V", "the classroom corner's camera: aim (default) or front");
+            Flag(Velkaro.Scene.Bodies.RagdollDemo.Flag, "a row of people knocked down into ragdolls and standing up again; K knocks down, U stands up");
+            Flag("--bench-anim", "seventy people animated; the animation phase's cost goes in the report (anim)");
+            Flag(Velkaro.Scene.Bodies.PeopleBench.Flag, "seventy people walking before the camera; the frame's cost by phase goes in the report (peopleBench)");
+            Flag(RenderDemo.Flag, "the renderer's showcase instead of the game; keys 1-5 switch the sky");
+            Valued(RenderDemo.SkyOption, "morning|day|evening|night|rain", "the render demo's first sky");
+            Valued(RenderDemo.SizeOption, "WxH", "the render demo draws at that size, scaled to the window");
+            Flag(AdSystem.ReadyFlag, "video ads report ready (default: not ready)");
+            Flag("--ui-demo", "a canvas demo over the scene");
+            Flag("--bench-ui", "a canvas of 300 buttons, 70 name plates and 70 balloons; its cost goes in the report (uiBench)");
+            Flag(PhysicsDemo.Flag, "a physics test ground: a capsule walked with WASD over stairs, ramps, crates and a trigger pad");
+            Flag(PhysicsBench.Flag, "ray casts and trigger pairs measured; figures in the report (physics)");
+            Flag("--fly", "a scripted fly-through over school, town, beach, ski slope and Ferris wheel");
+            Valued("--fly-stop", "K", "the fly-through held at one view: 0 map, 1 school, 2 town, 3 beach, 4 ski slope, 5 Ferris wheel");
+            Valued("--fly-at", "x,y,z,lx,ly,lz", "the camera at a position looking at a point");
+            Valued(Velkaro.Scene.Demos.DemoScenes.Option, "NAME", "a scene of its own instead of the game: " + Velkaro.Scene.Demos.DemoScenes.Names);
             var cl = CommandLine.Parse(args, out string? error);
+            if (cl.Help && error == null)
+            {
+                Console.WriteLine(CommandLine.HelpText());
+                return 0;
+            }
             if (error != null)
             {
                 Console.Error.WriteLine(error);
@@ -50,8 +72,9 @@ namespace Velkaro.App
                 Configure = (h, c) =>
                 {
                     if (c.Has("--bench-ui")) UiDemo.AddBenchProbe(h);
-                    // at the desktop the keyboard stands in for the pad buttons; headless runs keep them off
-                    if (h.GetSystem<WindowSystem>() is { IsOpen: true }) h.Input.PadKeyMap = Velkaro.Main.PadKeysFor(0);
+                    // at the desktop the keyboard stands in for the pad buttons, and so do scripted keys;
+                    // other headless runs keep them off
+                    if (h.GetSystem<WindowSystem>() is { IsOpen: true } || c.Keys.Count > 0) h.Input.PadKeyMap = Velkaro.Main.PadKeysFor(0);
                 },
                 BuildScene = h =>
                 {
@@ -100,6 +123,8 @@ namespace Velkaro.App
             if (demoScene != null) runner.BuildScene = demoScene;
             // how many persons the game holds
             runner.ReportFigures += (host, fig) => fig["people"] = Velkaro.Main.chcc.Count;
+            // where the player and the camera ended up, so a scripted walk can be checked from the report
+            runner.ReportFigures += (host, fig) => Velkaro.RunPoses.AddTo(fig);
             return runner.Run();
         }
     }

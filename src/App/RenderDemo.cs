@@ -15,13 +15,6 @@ namespace Velkaro.App
         public const string SkyOption = "--sky";
         public const string SizeOption = "--render-size";
 
-        public static void Register()
-        {
-            CommandLine.ExtraFlags.Add(Flag);
-            CommandLine.ExtraValued.Add(SkyOption);
-            CommandLine.ExtraValued.Add(SizeOption);
-        }
-
         public static SkyPreset ParseSky(string? s) => s switch
         {
             "morning" => SkyPreset.Morning,

@@ -64,7 +64,8 @@ namespace Velkaro.Engine
         public FramePhase Phase { get; private set; } = FramePhase.Idle;
         public int FrameCount => frameCount;
         public double GameTime => time;
-        public double RealtimeSinceStartup => realTime.Elapsed.TotalSeconds;
+        /// <summary>Wall-clock seconds in a window; headless, the frames' own time, so a headless run repeats exactly.</summary>
+        public double RealtimeSinceStartup => Options.Headless ? time : realTime.Elapsed.TotalSeconds;
         public float FixedDeltaTime { get => fixedDeltaTime; set { if (value > 0) fixedDeltaTime = value; } }
 
         internal readonly List<(Vector3 a, Vector3 b, Color c)> DebugLines = new();

@@ -17,13 +17,47 @@ namespace Velkaro.Engine
         public string? DataDir;
         public string? Lang;
         public readonly List<(string path, float time)> Clicks = new List<(string, float)>();
+        public readonly List<KeyHold> Keys = new List<KeyHold>();
+        public readonly List<PointerDrag> Drags = new List<PointerDrag>();
+        /// <summary>--help: print the options and stop.</summary>
+        public bool Help;
         public string? ReportFile;
         public string? DumpSceneFile;
         public string? ScreenshotFile;
         /// <summary>Extra switches later parts of the game define ("--debug-overlay", "--fly" ...), with their values.</summary>
         public readonly Dictionary<string, string?> Extra = new Dictionary<string, string?>(StringComparer.Ordinal);
 
-        public const string Usage = "usage: Tovarilla [--headless] [--seconds S | --frames N] [--seed N] [--fixed-step DT] [--data-dir DIR] [--lang ja|en|es] [--click PATH@T]... [--report FILE] [--dump-scene FILE] [--screenshot FILE]";
+        public const string Usage = "usage: Tovarilla [--headless] [--seconds S | --frames N] [--seed N] [--fixed-step DT] [--data-dir DIR] [--lang ja|en|es] [--click PATH@T]... [--key K@T0-T1]... [--drag X0,Y0:X1,Y1@T0-T1]... [--report FILE] [--dump-scene FILE] [--screenshot FILE] [--help]";
+
+        /// <summary>The options --help lists, with what each does; the app adds its own.</summary>
+        public static readonly List<(string option, string text)> HelpLines = new List<(string, string)>
+        {
+            ("--headless", "no window, no audio; the same frame loop at a fixed step (default 1/60 s)"),
+            ("--seconds S", "stop after S game seconds"),
+            ("--frames N", "stop after N frames"),
+            ("--seed N", "seed of the game's random source; with a fixed step or headless the run repeats exactly"),
+            ("--fixed-step DT", "frame step of the loop in seconds (headless, or a deterministic window run)"),
+            ("--data-dir DIR", "the folder of the save file and the logs"),
+            ("--lang ja|en|es", "overrides the system language"),
+            ("--click PATH@T", "tap the UI button at scene path PATH at game time T (repeatable)"),
+            ("--key K@T0-T1", "hold key K (W, A, Space, K ...) from game time T0 to T1 (repeatable)"),
+            ("--drag X0,Y0:X1,Y1@T0-T1", "press the pointer at (X0, Y0) at T0, move it in a line to (X1, Y1), release it at T1; window fractions, 0,0 top left (repeatable)"),
+            ("--report FILE", "on exit write run figures as JSON"),
+            ("--dump-scene FILE", "on exit write every scene object's path"),
+            ("--screenshot FILE", "PNG of the last frame"),
+            ("--help", "print this list and exit"),
+        };
+
+        /// <summary>The usage line and every option with what it does.</summary>
+        public static string HelpText()
+        {
+            var sb = new System.Text.StringBuilder();
+            sb.Append(Usage).Append("\n\noptions:\n");
+            int w = 0;
+            foreach (var (o, _) in HelpLines) w = Math.Max(w, o.Length);
+            foreach (var (o, t) in HelpLines) sb.Append("  ").Append(o.PadRight(w + 2)).Append(t).Append('\n');
+            return sb.ToString();
+        }
 
         /// <summary>Switches without a value that the game adds; registered before parsing.</summary>
         public static readonly HashSet<string> ExtraFlags = new HashSet<string>(StringComparer.Ordinal) { "--debug-overlay", "--bench-nav", Runner.BenchFloorFlag };
@@ -72,6 +106,27 @@ namespace Velkaro.Engine
                             c.Clicks.Add((v.Substring(0, at), t));
                             break;
                         }
+                    case "--key":
+                        {
+                            string? v = Next();
+                            int at = v?.LastIndexOf('@') ?? -1;
+                            // a name, not an enum number
+                            KeyCode k = at > 0 && char.IsLetter(v![0]) ? InputState.KeyFromName(v.Substring(0, at)) : KeyCode.None;
+                            if (k == KeyCode.None || !TrySpan(v!.Substring(at + 1), out float t0, out float t1)) { error = "--key needs KEY@T0-T1 (a key name such as W, A, Space, K)"; return c; }
+                            c.Keys.Add(new KeyHold(k, t0, t1));
+                            break;
+                        }
+                    case "--drag":
+                        {
+                            string? v = Next();
+                            int at = v?.LastIndexOf('@') ?? -1;
+                            string[] pts = at > 0 ? v!.Substring(0, at).Split(':') : Array.Empty<string>();
+                            if (pts.Length != 2 || !TryPoint(pts[0], out Vector2 p0) || !TryPoint(pts[1], out Vector2 p1) || !TrySpan(v!.Substring(at + 1), out float t0, out float t1))
+                            { error = "--drag needs X0,Y0:X1,Y1@T0-T1 (window fractions, 0,0 top left)"; return c; }
+                            c.Drags.Add(new PointerDrag(p0, p1, t0, t1));
+                            break;
+                        }
+                    case "--help": case "-h": c.Help = true; break;
                     case "--report": c.ReportFile = Next(); if (c.ReportFile is null) { error = "--report needs a file"; return c; } break;
                     case "--dump-scene": c.DumpSceneFile = Next(); if (c.DumpSceneFile is null) { error = "--dump-scene needs a file"; return c; } break;
                     case "--screenshot": c.ScreenshotFile = Next(); if (c.ScreenshotFile is null) { error = "--screenshot needs a file"; return c; } break;
@@ -83,6 +138,24 @@ namespace Velkaro.Engine
                 }
             }
             return c;
+        }
+
+        /// <summary>"T0-T1": two times, the second after the first.</summary>
+        static bool TrySpan(string s, out float t0, out float t1)
+        {
+            t1 = 0f;
+            int dash = s.IndexOf('-', 1);
+            return TryFloat(dash > 0 ? s.Substring(0, dash) : null, out t0) && TryFloat(s.Substring(dash + 1), out t1) && t0 >= 0f && t1 > t0;
+        }
+
+        /// <summary>"X,Y" with both in [0, 1].</summary>
+        static bool TryPoint(string s, out Vector2 p)
+        {
+            p = default;
+            string[] xy = s.Split(',');
+            if (xy.Length != 2 || !TryFloat(xy[0], out float x) || !TryFloat(xy[1], out float y) || x < 0f || x > 1f || y < 0f || y > 1f) return false;
+            p = new Vector2(x, y);
+            return true;
         }
 
         static bool TryFloat(string? s, out float v) =>

@@ -83,6 +83,8 @@ namespace Velkaro.Engine
                 Window.DebugOverlay = Args.Has("--debug-overlay");
             }
             Configure?.Invoke(Host, Args);
+            // scripted keys and drags go through the same poll as the devices
+            if (Args.Keys.Count > 0 || Args.Drags.Count > 0) Host.Input.Source = new CommandInput(Host, Host.Input.Source, Args.Keys, Args.Drags);
             windowMs = Stopwatch.GetElapsedTime(runStart).TotalMilliseconds;
             long sceneStart = Stopwatch.GetTimestamp();
             if (BuildScene != null) Host.LoadScene(BuildScene);

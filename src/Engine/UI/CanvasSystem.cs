@@ -267,6 +267,22 @@ namespace Velkaro.Engine
             return null;
         }
 
+        /// <summary>The image drawn last over the point (what the pixel there shows), clickable or not, or null.</summary>
+        public Image? DrawnOnTopAt(Vector2 screen)
+        {
+            EnsureLayout();
+            for (int i = drawList.Count - 1; i >= 0; i--)
+            {
+                var d = drawList[i];
+                if (d.element is not Image img || img.destroyed || !img.enabled || !img.gameObject.activeInHierarchy || img.color.a <= 0.002f) continue;
+                if (!clips[d.clip].Contains(screen) && d.clip != 0) continue;
+                var rt = img.GetComponent<RectTransform>();
+                if (rt == null || !Contains(rt, screen)) continue;
+                return img;
+            }
+            return null;
+        }
+
         static bool Handles(Component c, PointerEventType type)
         {
             if (c is not Behaviour b || b.destroyed || !b.enabled) return false;

@@ -44,7 +44,7 @@ namespace Velkaro
         }
 
         /// <summary>Button b of the hair-colour panel: colour steps, 7 save, 8 close, 15 reset.</summary>
-        public void hairColorEditWindowButtonClick(int b)
+        public virtual void hairColorEditWindowButtonClick(int b)
         {
             switch (b)
             {

@@ -53,10 +53,10 @@ namespace Velkaro
             if (player)
             {
                 Character pl = player!;
-                pl.showMessage(English
-                    ? "You achieved #" + (no2 + 1) + " mission\"" + missionE[3 * no2] + "\"\nYou can get rewards from Principal"
-                    : "#" + (no2 + 1) + "ミッション『" + missionJ[3 * no2] + "』達成\n校長より報酬受け取り可能");
-                pl.pointText(English ? "#" + (no2 + 1) + " Mission Complete" : "#" + (no2 + 1) + " ミッション達成", Color.yellow);
+                pl.showMessage(EnJa(
+                    "You achieved #" + (no2 + 1) + " mission\"" + missionE[3 * no2] + "\"\nYou can get rewards from Principal",
+                    "#" + (no2 + 1) + "ミッション『" + missionJ[3 * no2] + "』達成\n校長より報酬受け取り可能"));
+                pl.pointText(EnJa("#" + (no2 + 1) + " Mission Complete", "#" + (no2 + 1) + " ミッション達成"), Color.yellow);
             }
             missionSave();
             envSave();
@@ -95,17 +95,17 @@ namespace Velkaro
                 Character pr = principal!;
                 pr.SetAnimTrigger("Greet2");
                 pr.LookAtNow(playerNo);
-                pr.showTalkText(English ? "Congrats" : "おめでとう");
+                pr.showTalkText(EnJa("Congrats", "おめでとう"));
             }
             if (player)
             {
                 Character pl = player!;
                 pl.SetAnimTrigger("Joy");
                 pl.LookAtNow(principalNo);
-                pl.showMessage(English
-                    ? "You got #" + (i + 1) + "mission\"" + missionE[3 * i] + "\" \n achievement reward $" + y / 100 + " and " + g + "GP"
-                    : "#" + (i + 1) + "ミッション『" + missionJ[3 * i] + "』\nの達成報酬" + y + "円と" + g + "GPを受け取りました");
-                pl.pointText(English ? "+$" + y / 100 : "+" + y + "円", Color.yellow);
+                pl.showMessage(EnJa(
+                    "You got #" + (i + 1) + "mission\"" + missionE[3 * i] + "\" \n achievement reward $" + y / 100 + " and " + g + "GP",
+                    "#" + (i + 1) + "ミッション『" + missionJ[3 * i] + "』\nの達成報酬" + y + "円と" + g + "GPを受け取りました"));
+                pl.pointText(EnJa("+$" + y / 100, "+" + y + "円"), Color.yellow);
                 pl.pointText("+" + g, Color.green);
                 pl.money += y;
             }
@@ -114,7 +114,7 @@ namespace Velkaro
         }
 
         void SetMissionHeader() => SetTextAt("/Canvas/Mission/Text",
-            English ? "Get the rewards from the principal in the teacher room" : "達成報酬は職員室で校長より受け取れます");
+            EnJa("Get the rewards from the principal in the teacher room", "達成報酬は職員室で校長より受け取れます"));
 
         int MissionState(int n) => mis1 != null && n >= 0 && n < mis1.locked.Length ? mis1.locked[n] : 0;
 

@@ -54,22 +54,14 @@ namespace Velkaro
             Character p = chcc[playerNo];
             int n = env1.playCount;
             if (n < 1 || n > 3) return;
-            string? balloon;
-            if (English)
+            p.showMessage(EnJa("A hint of how to play is displayed when you press HELP", "HELPを押すと遊び方のヒントが表示されます"));
+            // English players get a greeting on the first play only
+            string? balloon = n switch
             {
-                p.showMessage("A hint of how to play is displayed when you press HELP");
-                balloon = n == 1 ? "Hello" : null;
-            }
-            else
-            {
-                p.showMessage("HELPを押すと遊び方のヒントが表示されます");
-                balloon = n switch
-                {
-                    1 => "褒めたら\n仲良くなるよ",
-                    2 => "プレゼントで\n好感度アップ!",
-                    _ => "私の教室は2階\n席は一番前の右端か",
-                };
-            }
+                1 => EnJa("Hello", "褒めたら\n仲良くなるよ"),
+                2 => English ? null : "プレゼントで\n好感度アップ!",
+                _ => English ? null : "私の教室は2階\n席は一番前の右端か",
+            };
             if (balloon != null) p.showTalkText(balloon);
         }
 

@@ -141,7 +141,7 @@ namespace Velkaro
         public Camera? mainCamera;
         Text? fpsText;
         Text? text;
-        Light? sun;
+        internal Light? sun;
         public GameObject? shadow;
         GameObject? MobileView;
         GameObject? PlayerNameField;

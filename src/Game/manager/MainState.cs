@@ -17,6 +17,8 @@ namespace Velkaro
         /// <summary>Likewise for girls (body model 1).</summary>
         public int cosNoMax1 = 50;
         int playerNo = 2;
+        /// <summary>The player's person number.</summary>
+        public int PlayerNo => playerNo;
         /// <summary>Size of every per-person array: no person number reaches it.</summary>
         const int maxPlayer = 70;
         /// <summary>How far behind the player the follow camera sits.</summary>
@@ -25,8 +27,6 @@ namespace Velkaro
 
         // people, roles and shared objects
         public int pitcherNo = -1;
-        /// <summary>Who keeps goal in soccer; -1 in free and club time.</summary>
-        public int goalKeeperNo;
         /// <summary>Rider of each of the 10 vehicle slots (4 is the helicopter), -1 when free.</summary>
         public int[] mobiles = NewFilled(10, -1);
         public CharacterController?[] mobilesCC = new CharacterController?[10];
@@ -34,7 +34,7 @@ namespace Velkaro
         /// <summary>Club leaders by club number 1-9 (index 0 unused).</summary>
         public int[] leaders = new int[10];
         public int ravarNo;
-        Character? cc;
+        internal Character? cc;
 
         // language, platform and modes
         /// <summary>Zombies switched off.</summary>
@@ -47,28 +47,10 @@ namespace Velkaro
         /// <summary>Non-zero during a mini-game; 1 means cards.</summary>
         public int MiniGameMode;
 
-        // clock, weather and frame bookkeeping
-        /// <summary>Weather: 0 fair, 1 rain or storm.</summary>
-        public int whether;
+        // shared timers
         public float attackTimer;
-        /// <summary>Background-music mode 0 to 5.</summary>
-        public int BGMmode;
         public float paintTimer;
-        public int playMusic;
         bool LightFlag;
-        /// <summary>The goal state the timetable last handed out (-1 before the first phase).</summary>
-        public int state = -1;
-        /// <summary>Days played; day % 7 gives the weekday, 5 and 6 being Saturday and Sunday.</summary>
-        public int day;
-        /// <summary>Clock time of day in seconds; play starts at 07:00 (25200).</summary>
-        public float datetime = 25200f;
-        /// <summary>Timetable phase 0 to 11.</summary>
-        public float timeSchedule;
-        public float fpsNow;
-        int frameCount;
-        float nextTime;
-        public float weatherTimer;
-        int preHour;
 
         // counters
         /// <summary>Fire objects burning now.</summary>
@@ -99,8 +81,8 @@ namespace Velkaro
         public bool loadComplete2;
         /// <summary>The new game is filled; only then does time move.</summary>
         public bool loadComplete3;
-        int KakuninMode;
-        int KakuninVAR;
+        internal int KakuninMode;
+        internal int KakuninVAR;
 
 #pragma warning restore CS0169, CS0414, CS0649
 

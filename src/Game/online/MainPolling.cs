@@ -4,7 +4,7 @@ using Velkaro.Engine;
 namespace Velkaro
 {
     // The on-line polling routines, made at the first frame and started when the chat or ghost window opens.
-    // They keep their pace and ask nothing yet.
+    // They only keep their pace and ask nothing yet.
     public partial class Main
     {
         /// <summary>A new, not yet started routine that polls the chat room every 3 seconds.</summary>
@@ -13,8 +13,36 @@ namespace Velkaro
         /// <summary>A new, not yet started routine that polls the other players' positions every 5 seconds.</summary>
         public IEnumerator UserUpdate() => Poll(5f);
 
-        /// <summary>A fresh routine, not started, asking every 4 seconds for commands addressed to this player.</summary>
+        /// <summary>A new, not yet started routine that polls the commands sent to this player every 4 seconds.</summary>
         public IEnumerator CmdUpdate() => Poll(4f);
+
+        /// <summary>Stops the three polling routines and removes the other players' figures with their name labels; not on iOS.</summary>
+        public void chatOff()
+        {
+            if (iOS) return;
+            StopRoutine(cmdRoutine);
+            StopRoutine(chatRoutine);
+            StopRoutine(ghostRoutine);
+            int slots = env1 != null ? env1.ghostMax : 0;
+            for (int i = 0; i < slots; i++)
+            {
+                if (i < netGhost.Length && netGhost[i])
+                {
+                    Destroy(netGhost[i]!);
+                    netGhost[i] = null;
+                }
+                if (i < netGhostName.Length && netGhostName[i])
+                {
+                    Destroy(netGhostName[i]!.gameObject);
+                    netGhostName[i] = null;
+                }
+                if (i < netGhostName2.Length && netGhostName2[i])
+                {
+                    Destroy(netGhostName2[i]!.gameObject);
+                    netGhostName2[i] = null;
+                }
+            }
+        }
 
         static IEnumerator Poll(float seconds)
         {

@@ -20,7 +20,7 @@ namespace Velkaro
             SaveData.SetClass(SlotKey2(no), p1b!);
             SaveData.Save();
             Character? player = PlayerCharacter();
-            if (player) player!.showMessage(English ? "SAVE GAME" : "ゲームセーブ");
+            if (player) player!.showMessage(EnJa("SAVE GAME", "ゲームセーブ"));
         }
 
         /// <summary>Gathers the live people into the working records p1 and p1b.</summary>
@@ -80,10 +80,10 @@ namespace Velkaro
             copyUser2chcc();
             Character? player = PlayerCharacter();
             if (!player) return;
-            if (!stored) player!.showMessage(English ? "no saved game" : "セーブデータがありません");
-            else player!.showMessage(English
-                ? "Load Game: Time goes back to morning \n but Eval and Money are restored"
-                : "ロードゲームでは時間は朝に戻ります\n信頼度や所持金は保存されています。");
+            if (!stored) player!.showMessage(EnJa("no saved game", "セーブデータがありません"));
+            else player!.showMessage(EnJa(
+                "Load Game: Time goes back to morning \n but Eval and Money are restored",
+                "ロードゲームでは時間は朝に戻ります\n信頼度や所持金は保存されています。"));
         }
 
         /// <summary>Copies the stored record p2 into the fresh p1, element by element up to the shorter array.</summary>

@@ -6,83 +6,79 @@ namespace Velkaro
     public partial class Character
     {
         const float MessageSeconds = 11f;
-        const float PointSeconds = 0.3f;
-        float messageShownAt;
-        float pointShownAt = float.NegativeInfinity;
+        const float BalloonSeconds = 40f;
+        const float PlayerBalloonSeconds = 8f;
+        const float PointInterval = 0.3f;
+        const float PointRange = 6f;
+
+        /// <summary>The Spanish lookup of the manager.</summary>
+        public string TL(string text) => Main.TL(text);
 
         /// <summary>Puts text on the HUD message line for 11 s; "" clears the line.</summary>
         public void showMessage(string text)
         {
-            if (!main) return;
-            Text? line = gameMessage;
-            if (!line)
-            {
-                Character? player = PersonAt(playerNo);
-                if (player) line = player!.gameMessage;
-            }
-            if (!line) return;
+            if (!main || !gameMessage) return;
             if (string.IsNullOrEmpty(text))
             {
-                line!.text = "";
-                mesTimer = 0f;
+                // the countdown keeps its value
+                if (gameMessage!.text.Length > 0) gameMessage.text = "";
                 return;
             }
-            line!.text = Main.TL(text);
+            gameMessage!.text = Main.TL(text);
             mesTimer = MessageSeconds;
-            messageShownAt = Time.time;
-            Invoke(nameof(ExpireMessage), MessageSeconds);
-        }
-
-        // a newer message keeps its own 11 seconds
-        void ExpireMessage()
-        {
-            if (Time.time + 1e-3f < messageShownAt + MessageSeconds) return;
-            Text? line = gameMessage;
-            if (!line)
-            {
-                Character? player = PersonAt(playerNo);
-                if (player) line = player!.gameMessage;
-            }
-            if (line) line!.text = "";
-            mesTimer = 0f;
         }
 
         /// <summary>Fills the person's balloon for 40 s (the player's for 8 s); "" hides it.</summary>
         public void showTalkText(string text)
         {
-            if (type == 50 || !fukidasi) return;
+            if (type == 50 || !FukidasiImage) return;
             if (string.IsNullOrEmpty(text))
             {
-                fukidasi!.text = "";
-                if (Fukidasi) Fukidasi!.SetActive(false);
-                ballonTalkTimer = 0f;
+                // hidden every frame once the time is up, so only what is still shown is touched
+                if (FukidasiImage!.enabled) FukidasiImage.enabled = false;
+                if (fukidasi && fukidasi!.text.Length > 0) fukidasi.text = "";
+                if (Fukidasi && Fukidasi!.activeSelf) Fukidasi.SetActive(false);
                 return;
             }
-            fukidasi!.text = Main.TL(text);
             if (Fukidasi) Fukidasi!.SetActive(true);
-            ballonTalkTimer = no == playerNo ? 8f : 40f;
+            if (fukidasi) fukidasi!.text = Main.TL(text);
+            FukidasiImage!.enabled = true;
+            ballonTalkTimer = no == playerNo ? PlayerBalloonSeconds : BalloonSeconds;
         }
 
-        /// <summary>A floating text rising from the head, only near the camera and at most once per 0.3 seconds.</summary>
+        /// <summary>
+        /// A floating text rising from below the head, only within 6 m of the camera and at most one per 0.3 s; a
+        /// text asked for sooner is dropped. Shown as given, never looked up in the Spanish table.
+        /// </summary>
         public void pointText(string text, Color col)
         {
-            if (pointTimer > 0f && Time.time < pointShownAt + pointTimer) return;
-            Camera? cam = Camera.main;
-            Vector3 head = playerHead ? playerHead!.transform.position : transform.position + new Vector3(0f, 1.5f, 0f);
-            if (!cam || Vector3.Distance(cam!.transform.position, head) > 6f) return;
-            var template = Resources.Load("point") as GameObject;
-            if (!template) return;
-            pointTimer = PointSeconds;
-            pointShownAt = Time.time;
-            GameObject ob = Instantiate(template!, head + new Vector3(0f, -0.1f, 0f), Quaternion.identity);
-            ob.name = Main.CutClone(ob.name);
-            Text3D? t = ob.GetComponentInChildren<Text3D>();
-            if (t)
+            if (distCamera > PointRange || pointTimer > 0f) return;
+            // without a head there is nowhere to put it
+            if (!playerHead) return;
+            pointTimer = PointInterval;
+            var offset = new Vector3(Rand.Range(-0.1f, 0.1f), Rand.Range(-0.1f, 0.1f), Rand.Range(-0.1f, 0.1f));
+            Vector3 at = playerHead!.transform.position - Vector3.up * 0.5f + offset;
+            Main.MakePoint(text, col, at, transform.rotation);
+        }
+
+        /// <summary>
+        /// The countdowns of the three texts, once per frame while the game runs: the floating-text throttle for a
+        /// person present, the balloon of the living (a dead person's is hidden every frame) and the player's line.
+        /// </summary>
+        internal void MessageCountdowns(float dt)
+        {
+            if (isExit) return;
+            if (pointTimer >= 0f) pointTimer -= dt;
+            if (isDead)
             {
-                t!.text = Main.TL(text);
-                t.color = col;
+                showTalkText("");
+                return;
             }
-            Destroy(ob, 1.5f);
+            if (ballonTalkTimer >= 0f) ballonTalkTimer -= dt;
+            if (ballonTalkTimer < 0f) showTalkText("");
+            if (no != playerNo || !gameMessage) return;
+            if (mesTimer >= 0f) mesTimer -= dt;
+            if (mesTimer < 0f) showMessage("");
         }
 
         /// <summary>Writes the player's HUD action line when the text differs from the one shown last.</summary>

@@ -2,112 +2,99 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    // The dispatcher every panel button calls with its panel and button numbers. It handles the top menu's start
-    // path, its confirm dialog, the slot saves, the settings' split-view switch and the HUD's chat and ghost
-    // windows; other buttons do nothing yet. Clicks before the first frame's end are ignored.
+    // The dispatcher every panel button calls with its panel number a and button number b. The talk window and the
+    // hair-colour editor get their presses untouched; the chat and ghost windows come next; the confirm dialog, the
+    // lottery and the unlock list need no player; every other panel clicks and, with the player's person there,
+    // reaches its own handler. Nothing acts before the first frame has connected the buttons.
     public partial class Main
     {
         /// <summary>The video-ad component.</summary>
         public LumoraAdsScript? ads;
 
-        static readonly string[] Windows = { "SetupMenu", "Move", "Mission", "SmartPhone", "Chat", "Ghost", "Kuji", "Talk", "HairColor", "Kakunin" };
-
         /// <summary>Handles button b of panel a.</summary>
         public void onButtonClick(int a, int b)
         {
             if (!loadComplete) return;
-            cc = PlayerCharacter();
+
+            if (a == 15)
+            {
+                hairColorEditWindowButtonClick(b);
+                return;
+            }
+            if (a == 14)
+            {
+                talkWindowButtonClick(b);
+                return;
+            }
+
+            if (a == 10 && b == 1) ChatSendButtonClick();
+            else if ((a == 10 && (b == 2 || b == 3)) || (a == 11 && b >= 1 && b <= 3))
+            {
+                ChatGhostButtonClick(a, b);
+                return;
+            }
+
             switch (a)
             {
-                case 0: HudClick(b); break;
-                case 1: TopMenuClick(b); break;
-                case 2: SetupMenuClick(b); break;
-                case 3: KakuninClick(b); break;
+                case 3:
+                    KakuninButtonClick(b);
+                    return;
+                case 13:
+                    KujiButtonClick(b);
+                    return;
+                case 8:
+                    if (IsUnlockNumber(b))
+                    {
+                        UnlockListButtonClick(b);
+                        return;
+                    }
+                    playSound(se22);
+                    break;
+                case 1:
+                    // the two buttons that turn the figure are silent
+                    if (b != 13 && b != 14) playSound(se22);
+                    break;
+                default:
+                    playSound(se22);
+                    break;
+            }
+
+            Character? player = PlayerCharacter();
+            if (!player) return;
+            cc = player;
+
+            if (b >= 0)
+            {
+                switch (a)
+                {
+                    case 6:
+                        PhoneCallButtonClick(b);
+                        return;
+                    case 7:
+                        showTimeline(b);
+                        break;
+                    case 9:
+                        PhoneDeleteButtonClick(b);
+                        return;
+                }
+            }
+
+            switch (a)
+            {
+                case 0: HudButtonClick(b); break;
+                case 1: TopMenuButtonClick(b); break;
+                case 2: SetupMenuButtonClick(b); break;
+                case 4: MissionButtonClick(b); break;
+                case 5: SmartPhoneButtonClick(b); break;
+                case 12: MoveButtonClick(b); break;
             }
         }
 
-        void TopMenuClick(int b)
+        // an unlock-list number with a place in the settings' unlock table
+        bool IsUnlockNumber(int b)
         {
-            int mode = b switch { 1 => 0, 2 => 2, 16 => 3, _ => -1 };
-            if (mode < 0) return;
-            loadGameMode = mode;
-            foreach (string w in Windows) SetActive(canvas, w, false);
-            if (AdFlag)
-            {
-                afterLookingAd();
-                return;
-            }
-            if (Advertisement.IsReady("video"))
-            {
-                ShowInterstitial();
-                afterLookingAd();
-                return;
-            }
-            SetActive(canvas, "Kakunin", true);
-            Text? question = ComponentOn<Text>("/Canvas/Kakunin/Text");
-            if (question) question!.text = English ? TL("Game start after AdMovie") : "広告を表示してからゲーム開始になります";
-            ShowAt("/Canvas/Kakunin/Button2", false);
-            KakuninMode = 3;
-        }
-
-        void KakuninClick(int b)
-        {
-            if (b != 1 || KakuninMode != 3) return;
-            if (!AdFlag && ads) ShowInterstitial();
-            afterLookingAd();
-            Transform? second = canvas ? canvas!.transform.Find("Kakunin/Button2") : null;
-            if (second) second!.gameObject.SetActive(true);
-            SetActive(canvas, "Kakunin", false);
-            KakuninMode = 0;
-            pause = false;
-        }
-
-        void SetupMenuClick(int b)
-        {
-            if (b == 1) playSave(1);
-            else if (b == 40) playSave(2);
-            else if (b == 26)
-            {
-                vr = vr == 0 ? 1 : 0;
-                Transform? game = canvas ? canvas!.transform.Find("Game") : null;
-                foreach (string n in new[] { "Joypad", "Button2", "Button4", "Button6" }) ShowChild(game, n, vr == 0);
-                setButton();
-                setVRmode();
-            }
-        }
-
-        void HudClick(int b)
-        {
-            if (b == 8)
-            {
-                SetActive(canvas, "Chat", true);
-                StartPolling(chatRoutine);
-                StartPolling(ghostRoutine);
-                StartPolling(cmdRoutine);
-            }
-            else if (b == 9)
-            {
-                SetActive(canvas, "Ghost", true);
-                StartPolling(ghostRoutine);
-                StartPolling(cmdRoutine);
-            }
-        }
-
-        void StartPolling(System.Collections.IEnumerator? routine)
-        {
-            if (routine != null) StartRoutine(routine);
-        }
-
-        void ShowInterstitial()
-        {
-            if (ads)
-            {
-                ads!.ShowAd();
-                return;
-            }
-            if (!Advertisement.IsReady("video")) return;
-            pause = true;
-            Advertisement.Show("video", _ => pause = false);
+            int length = env1 != null && env1.lockItem != null ? env1.lockItem.Length : 0;
+            return b >= 2 && b - 2 < length;
         }
     }
 }

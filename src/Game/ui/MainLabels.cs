@@ -1,84 +1,11 @@
+using Velkaro.Engine;
+
 namespace Velkaro
 {
-    // Static texts of the confirm dialog, top menu, settings and warp panels, set for the current language.
+    // The fixed labels of the confirm dialog, the top menu, the settings panel and the warp panel, once per language.
+    // The English writer passes its labels through the Spanish table, except the four written as they are.
     public partial class Main
     {
-        static readonly string[] TopMenuLabels =
-        {
-            "TopMenu/Button4/Text", "<< 服装", "<< Costume",
-            "TopMenu/Button15/Text", "服装 >>", "Costume >>",
-            "TopMenu/Button5/Text", "髪色", "Hair Color",
-            "TopMenu/Button6/Text", "<< 髪型", "<< HairStyle",
-            "TopMenu/Button7/Text", "髪型 >>", "HairStyle >>",
-            "TopMenu/Button8/Text", "瞳色", "EyeColor",
-            "TopMenu/Button9/Text", "メガネ", "Glasses",
-            "TopMenu/Button12/Text", "(B)New Game\n(ゾンビなし)", "(B)New Game\n(no zombie)",
-            "TopMenu/Button19/Text", "<帽子", "< Hat",
-            "TopMenu/Button26/Text", "帽子>", "Hat >",
-        };
-
-        // a null English text is not written by the English writer
-        static readonly string?[] SetupMenuLabels =
-        {
-            "Button1/Text", "セーブゲーム1", "Save Game1",
-            "Button40/Text", "セーブゲーム2", "Save Game2",
-            "Button6/Text", "服装 >>", "Costume",
-            "Button31/Text", "<< 服装", null,
-            "Button7/Text", "髪色", "HairColor",
-            "Button8/Text", "<< 髪型", "<< HairStyle",
-            "Button9/Text", "髪型 >>", "HairStyle >>",
-            "Button10/Text", "瞳色", "EyeColor",
-            "Button11/Text", "メガネ", "Glasses",
-            "Button18/Text", "ゲームに戻る", "Return to Game",
-            "Button44/Text", "全員復活", "All\nsurvive",
-        };
-
-        // written as they are in every language
-        static readonly string[] SetupMenuLabelsAsIs =
-        {
-            "Button39/Text", "待ち時間減少(30分)", "Talk waiting\nhalf time(30min)",
-            "Text (3)", "動画広告視聴で\n会話待ち時間が半分(30分)", "Talk waiting half time\nby watching ad video(30min)",
-            "Text (5)", "場所の移動と時間の変更は\n'moveメニュー'に移動しました", "Changing position or time\n moved to 'move menu'",
-        };
-
-        static readonly string[] MoveLabels =
-        {
-            "Button18/Text", "ゲームに戻る", "Return to Game",
-            "Button2/Text", "自分の席", "my Seat",
-            "Button3/Text", "テニスコート", "Tennis Court",
-            "Button4/Text", "屋上", "Roof Top",
-            "Button5/Text", "プール", "Pool",
-            "Button33/Text", "空手道場", "Karate",
-            "Button34/Text", "更衣室", "Dressing\nRoom",
-            "Button35/Text", "職員室", "Teacher\nRoom",
-            "Button24/Text", "正門", "Gate",
-            "Button22/Text", "売店", "Shop",
-            "Button32/Text", "視聴覚室", "Computer\nRoom",
-            "Button27/Text", "自宅", "my House",
-            "Button41/Text", "体育館", "Gym",
-            "Button47/Text", "カフェ", "Cafe",
-            "Button48/Text", "保健室", "Infirmary",
-            "Button56/Text", "公園", "Playground",
-            "Button58/Text", "図書室", "Library",
-            "Button59/Text", "休日", "Holiday",
-            "Button60/Text", "庭園", "Garden",
-            "Button61/Text", "神社", "Shrine",
-            "Button62/Text", "ゲームランド", "Arcade",
-            "Button28/Text", "昼休み", "Lunch Time",
-            "Button29/Text", "部活時間", "Club Time",
-            "Button30/Text", "放課後", "After School",
-            "Button19/Text", "翌日", "NextDay",
-            "Button50/Text", "海", "Sea",
-            "Button51/Text", "山", "Mountain",
-            "Button52/Text", "晴れ", "Sunny",
-            "Button53/Text", "雷雨", "Thunder\nstorm",
-            "Button54/Text", "雨", "Rainny",
-            "Button55/Text", "お天気雨", "Sun\nshower",
-            "Text", "場所移動", "Move Position",
-            "Text (1)", "時間変更", "Move Time",
-            "Text (2)", "天気", "Whether",
-        };
-
         /// <summary>Writes the fixed Japanese labels.</summary>
         public void setupJapanese() => WriteFixedLabels(false);
 
@@ -90,29 +17,29 @@ namespace Velkaro
             // lookups find only shown objects, so both panels come up for the writing
             SetActive(canvas, "Move", true);
             SetActive(canvas, "SetupMenu", true);
-            if (Engine.GameObject.Find("/Canvas/Kakunin/"))
-                SetTextAt("/Canvas/Kakunin/Text", english ? "Are you sure?\ngo back to TopMenu?" : "本当にTopMenuに戻りますか？");
-            if (Engine.GameObject.Find("/Canvas/TopMenu/"))
+            if (GameObject.Find("/Canvas/Kakunin/"))
+                WriteLabel("/Canvas/Kakunin/Text", english ? "Are you sure?\ngo back to TopMenu?" : "本当にTopMenuに戻りますか？");
+            if (GameObject.Find("/Canvas/TopMenu/"))
                 WriteTable("/Canvas/", TopMenuLabels, english);
-            if (Engine.GameObject.Find("/Canvas/SetupMenu/"))
+            if (GameObject.Find("/Canvas/SetupMenu/"))
             {
                 WriteTable("/Canvas/SetupMenu/", SetupMenuLabels, english);
                 for (int i = 0; i + 2 < SetupMenuLabelsAsIs.Length; i += 3)
-                    SetTextAt("/Canvas/SetupMenu/" + SetupMenuLabelsAsIs[i], english ? SetupMenuLabelsAsIs[i + 2] : SetupMenuLabelsAsIs[i + 1]);
+                    WriteLabel("/Canvas/SetupMenu/" + SetupMenuLabelsAsIs[i], english ? SetupMenuLabelsAsIs[i + 2] : SetupMenuLabelsAsIs[i + 1]);
             }
-            if (Engine.GameObject.Find("/Canvas/Move/"))
+            if (GameObject.Find("/Canvas/Move/"))
                 WriteTable("/Canvas/Move/", MoveLabels, english);
             SetActive(canvas, "SetupMenu", false);
             SetActive(canvas, "Move", false);
         }
 
-        static void WriteTable(string under, string?[] table, bool english)
+        void WriteTable(string under, string?[] table, bool english)
         {
             for (int i = 0; i + 2 < table.Length; i += 3)
             {
                 string? text = english ? table[i + 2] : table[i + 1];
                 if (text == null) continue;
-                SetTextAt(under + table[i], english ? TL(text) : text);
+                WriteLabel(under + table[i], english ? TL(text) : text);
             }
         }
     }

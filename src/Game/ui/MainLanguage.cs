@@ -1,10 +1,15 @@
+using System.IO;
 using Velkaro.Engine;
 
 namespace Velkaro
 {
-    // The Spanish table: English texts as the code writes them, looked up whole when Spanish is on.
+    // Three languages from two sets of literals: Japanese or English by the flag, Spanish by looking the English
+    // text up whole in the "MultiLang" table.
     public partial class Main
     {
+        /// <summary>The English literal when English is on, else the Japanese one. Every language choice goes through here.</summary>
+        public static string EnJa(string english, string japanese) => English ? english : japanese;
+
         /// <summary>Reads the "MultiLang" text: one English text and its Spanish text per line, comma-separated.</summary>
         public void loadMultiLang()
         {
@@ -14,13 +19,29 @@ namespace Velkaro
                 Debug.LogWarning("MultiLang: the Spanish table is missing; texts stay English");
                 return;
             }
-            string all = asset!.text.Replace("\r\n", "\n");
-            foreach (string line in all.Split('\n'))
+            FillMultiLang(asset!.text);
+        }
+
+        /// <summary>Fills the table from the text of the resource; a line without a comma is left out and named.</summary>
+        internal static void FillMultiLang(string all)
+        {
+            // a second scene load reads the same resource again; the table ends up the same
+            qq.Clear();
+            MultiLang.Clear();
+            using var reader = new StringReader(all ?? "");
+            int lineNo = 0;
+            string? line;
+            // ReadLine ends a line at LF, CR or CRLF and reads a last line without an ending
+            while ((line = reader.ReadLine()) != null)
             {
-                if (line.Length == 0) continue;
+                lineNo++;
                 string[] pieces = line.Split(',');
+                if (pieces.Length < 2)
+                {
+                    Debug.Log("MultiLang: line " + lineNo + " has no comma and is left out");
+                    continue;
+                }
                 qq.Add(pieces);
-                if (pieces.Length < 2) continue;
                 MultiLang[pieces[0].Replace("\\n", "\n")] = pieces[1].Replace("\\n", "\n");
             }
         }
@@ -28,7 +49,8 @@ namespace Velkaro
         /// <summary>The text in the player's language: the Spanish text when Spanish is on and the table has one.</summary>
         public static string TL(string text)
         {
-            if (!Spanish || text == null) return text ?? "";
+            if (text == null) return "";
+            if (!Spanish) return text;
             return MultiLang[text] is string es ? es : text;
         }
     }

@@ -1,30 +1,74 @@
+using System;
+using System.Collections.Generic;
 using Velkaro.Engine;
 
 namespace Velkaro
 {
-    // Panels are switched by name among the direct children of a parent (the canvas for the panels).
+    // Panels are switched by name among the direct children of a parent (the canvas for the panels); labels are
+    // written by path, which finds only what is shown.
     public partial class Main
     {
+        static readonly string[] ClosedWindows = { "SmartPhone", "SetupMenu", "Move", "Mission", "Kakunin", "Chat", "Ghost" };
+        static readonly string[] PadButtons = { "Joypad/PadA", "Joypad/PadB", "Joypad/PadX", "Joypad/PadY", "Joypad/PadL", "Joypad/PadR" };
+        static readonly string[] WindowButtons = { "Button2", "Button4", "Button6", "Button7" };
+        static readonly string[] OnlineButtons = { "Button8", "Button9" };
+        static readonly string[] StickParts = { "JoystickL/Base", "JoystickL/TouchCursor", "JoystickR/Base", "JoystickR/TouchCursor" };
+
+        // label paths already reported missing, so a label the scene lacks is named once
+        readonly HashSet<string> missingLabels = new HashSet<string>(StringComparer.Ordinal);
+
         /// <summary>Shows or hides the first direct child of parent named name; warns when there is none.</summary>
         public void SetActive(GameObject? parent, string name, bool b)
         {
-            if (parent)
-            {
-                foreach (Transform t in parent!.transform)
-                {
-                    if (t.gameObject.name != name) continue;
-                    t.gameObject.SetActive(b);
-                    return;
-                }
-            }
-            Debug.LogWarning("setActive:Notfound name=" + name);
+            Transform? t = DirectChild(parent, name);
+            if (t) t!.gameObject.SetActive(b);
+            else Debug.LogWarning("setActive:Notfound name=" + name);
         }
 
-        /// <summary>One-shot of au on the manager's main source.</summary>
-        public void playSound(AudioClip? au)
+        /// <summary>Flips the first direct child of parent named name; warns when there is none.</summary>
+        public void ToggleActive(GameObject? parent, string name)
         {
-            if (!audioSource || !au) return;
-            audioSource!.PlayOneShot(au);
+            Transform? t = DirectChild(parent, name);
+            if (t) t!.gameObject.SetActive(!t.gameObject.activeSelf);
+            else Debug.LogWarning("setActive:Notfound name=" + name);
+        }
+
+        static Transform? DirectChild(GameObject? parent, string name)
+        {
+            if (!parent) return null;
+            foreach (Transform t in parent!.transform)
+                if (string.Equals(t.gameObject.name, name, StringComparison.Ordinal)) return t;
+            return null;
+        }
+
+        /// <summary>The first shown object of self's hierarchy, self first, whose name is exactly name; null and a warning when none is.</summary>
+        public GameObject? FindDeep2(GameObject? self, string name)
+        {
+            GameObject? found = self && self!.activeInHierarchy ? HierarchySearch.First(self, name, true) : null;
+            if (!found) Debug.LogWarning("finddeep:Notfound name=" + name);
+            return found;
+        }
+
+        /// <summary>Closes every window: the footsteps and the on-line polling stop, the seven windows hide. Pause is left as it is.</summary>
+        public void allWindowFalse()
+        {
+            stopSound2();
+            chatOff();
+            foreach (string w in ClosedWindows) SetActive(canvas, w, false);
+        }
+
+        /// <summary>Shows the on-screen controls of the layout UImode: 0 all, 1 the pad and the warp button, anything else none.</summary>
+        public void setUImode()
+        {
+            Transform? game = DirectChild(canvas, "Game");
+            if (!game) return;
+            bool pad = UImode == 0 || UImode == 1;
+            bool full = UImode == 0;
+            foreach (string n in PadButtons) ShowChild(game, n, pad);
+            foreach (string n in WindowButtons) ShowChild(game, n, full);
+            foreach (string n in OnlineButtons) ShowChild(game, n, full && !iOS);
+            ShowChild(game, "Button10", pad);
+            foreach (string n in StickParts) ShowChild(game, n, full);
         }
 
         /// <summary>The text of the scene object at path, or nothing when it is not shown or has no text.</summary>
@@ -38,6 +82,18 @@ namespace Velkaro
         {
             Text? t = TextAt(path);
             if (t) t!.text = value;
+        }
+
+        /// <summary>Writes a label the tables name; one the scene lacks is skipped and reported once.</summary>
+        void WriteLabel(string path, string value)
+        {
+            Text? t = TextAt(path);
+            if (t)
+            {
+                t!.text = value;
+                return;
+            }
+            if (missingLabels.Add(path)) Debug.LogWarning("label missing: " + path);
         }
     }
 }

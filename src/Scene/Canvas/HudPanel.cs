@@ -49,10 +49,16 @@ namespace Velkaro.Scene
             Line(g, "ActionText (1)", 0.5f, 0f, 0f, 76f, 660f, 124f, 22, TextAnchor.LowerCenter);
             Line(g, "ActionText (2)", 0.5f, 0f, 0f, 30f, 660f, 34f, 20, TextAnchor.MiddleCenter);
             Line(g, "ActionStatic", 1f, 0f, -20f, 326f, 300f, 76f, 16, TextAnchor.LowerRight).color = UiColors.Muted;
-            // desktop keys of the pad buttons, just above the control legend
+            // desktop keys of the pad buttons, just above the control legend, on a dark backing like the HUD
+            // buttons so they read over light walls
+            var keyBack = CanvasKit.Node(g, "KeyLegendBack");
+            CanvasKit.Pin(keyBack, 1f, 0f, -12f, 398f, 436f, 56f);
+            var keyBackImage = CanvasKit.Img(keyBack, UiColors.Hud, null, false);
+            keyBackImage.cornerRadius = 10f;
             var keys = Line(g, "KeyLegend", 1f, 0f, -20f, 404f, 420f, 44f, 15, TextAnchor.LowerRight);
-            keys.color = UiColors.Muted;
-            keys.gameObject.AddComponent<PadKeyLegend>().text = keys;
+            var legend = keys.gameObject.AddComponent<PadKeyLegend>();
+            legend.text = keys;
+            legend.backing = keyBackImage;
 
             var hit = CanvasKit.Node(g, "crosshair");
             CanvasKit.Pin(hit, 0.5f, 0.5f, 0f, 0f, 56f, 56f);

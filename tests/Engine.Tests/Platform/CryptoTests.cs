@@ -57,7 +57,7 @@ namespace Velkaro.Engine.Tests.Platform
         }
 
         [Fact]
-        public void GuidTextIsLowerCase8_4_4_4_12()
+        public void GuidTextIsLowerCaseInGroupsOfEightFourFourFourAndTwelve()
         {
             string g = Crypto.NewGuidText();
             Assert.True(Crypto.IsGuidText(g), g);

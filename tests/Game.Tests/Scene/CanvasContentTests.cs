@@ -61,7 +61,7 @@ namespace Velkaro.Game.Tests.Scene
 
         [Theory]
         [MemberData(nameof(Elements))]
-        public void Element_resolves_with_its_component(string path, Type kind)
+        public void ElementResolvesWithItsComponent(string path, Type kind)
         {
             var go = GameObject.Find(path);
             Assert.True(go is not null, path + " missing");
@@ -79,7 +79,7 @@ namespace Velkaro.Game.Tests.Scene
         };
 
         [Fact]
-        public void Panels_are_the_canvas_children_and_every_written_label_exists()
+        public void PanelsAreTheCanvasChildrenAndEveryWrittenLabelExists()
         {
             var canvas = GameObject.Find("/Canvas")!;
             var names = Enumerable.Range(0, canvas.transform.childCount).Select(i => canvas.transform.GetChild(i).name).ToList();
@@ -94,7 +94,7 @@ namespace Velkaro.Game.Tests.Scene
         }
 
         [Fact]
-        public void Numbered_fixed_and_look_buttons_are_complete()
+        public void NumberedFixedAndLookButtonsAreComplete()
         {
             int slots = 0;
             foreach (var (panel, last) in Numbered)
@@ -129,7 +129,7 @@ namespace Velkaro.Game.Tests.Scene
         }
 
         [Fact]
-        public void Sticks_and_pads_are_linked_to_their_objects()
+        public void SticksAndPadsAreLinkedToTheirObjects()
         {
             var links = GameObject.Find("/Canvas")!.GetComponent<CanvasLinks>()!;
             Assert.Same(GameObject.Find("/Canvas/Game/JoystickL"), links._joystickL!.gameObject);
@@ -148,7 +148,7 @@ namespace Velkaro.Game.Tests.Scene
         }
 
         [Fact]
-        public void Visible_buttons_sit_on_screen_apart_from_each_other_with_labels_that_fit()
+        public void VisibleButtonsSitOnScreenApartFromEachOtherWithLabelsThatFit()
         {
             var problems = new List<string>();
             foreach (string panel in Panels)

@@ -131,7 +131,7 @@ namespace Velkaro.Game.Tests.Scene
         }
 
         [Fact]
-        public void Every_resource_loads_named_after_its_path_with_its_parts()
+        public void EveryResourceLoadsNamedAfterItsPathWithItsParts()
         {
             var problems = new List<string>();
             var reg = world.Host.Resources;
@@ -150,7 +150,7 @@ namespace Velkaro.Game.Tests.Scene
         }
 
         [Fact]
-        public void Every_registered_factory_builds_without_errors()
+        public void EveryRegisteredFactoryBuildsWithoutErrors()
         {
             var reg = world.Host.Resources;
             var failed = reg.Paths.ToList().Where(p => reg.Load(p) is null).ToList();
@@ -162,7 +162,7 @@ namespace Velkaro.Game.Tests.Scene
         }
 
         [Fact]
-        public void Details_the_game_relies_on()
+        public void DetailsTheGameReliesOn()
         {
             var reg = world.Host.Resources;
             GameObject L(string p) => (GameObject)reg.Load(p)!;
@@ -207,7 +207,7 @@ namespace Velkaro.Game.Tests.Scene
         [InlineData("animal/cat", "Walk:Bool,Run:Bool,Eat:Trigger", "")]
         [InlineData("animal/dog", "Bite:Bool,IsWalking:Bool,IsRunning:Bool", "")]
         [InlineData("animal/goat", "", "Idle_1.001,walk,run,eat")]
-        public void Pet_models_carry_the_animation_the_pet_drives(string path, string parameters, string clips)
+        public void PetModelsCarryTheAnimationThePetDrives(string path, string parameters, string clips)
         {
             var go = EObject.Instantiate((GameObject)world.Host.Resources.Load(path)!);
             go.name = path.Substring(path.IndexOf('/') + 1);
@@ -232,7 +232,7 @@ namespace Velkaro.Game.Tests.Scene
         }
 
         [Fact]
-        public void Copies_and_sibling_prefabs_share_meshes_and_materials()
+        public void CopiesAndSiblingPrefabsShareMeshesAndMaterials()
         {
             var reg = world.Host.Resources;
             var apple = (GameObject)reg.Load("foods/apple")!;
@@ -249,7 +249,7 @@ namespace Velkaro.Game.Tests.Scene
         }
 
         [Fact]
-        public void Card_faces_follow_the_card_numbers()
+        public void CardFacesFollowTheCardNumbers()
         {
             var reg = world.Host.Resources;
             for (int j = 1; j <= 52; j++)
@@ -275,7 +275,7 @@ namespace Velkaro.Game.Tests.Scene
         [InlineData("hairs/megane", 0f, -1.19f, 0.0254f, 0f, 0f, 0f)]
         [InlineData("hats/crown", 0.001f, 0.19f, 0.043f, -82.87f, -13.79f, 12.857f)]
         [InlineData("Neko01", 0f, -0.407f, 0.014f, 270f, 0f, 0f)]
-        public void Looks_put_at_their_attach_pose_sit_on_the_head(string path, float x, float y, float z, float ex, float ey, float ez)
+        public void LooksPutAtTheirAttachPoseSitOnTheHead(string path, float x, float y, float z, float ex, float ey, float ez)
         {
             var prefab = (GameObject)world.Host.Resources.Load(path)!;
             var head = new GameObject("HeadBone");
@@ -302,7 +302,7 @@ namespace Velkaro.Game.Tests.Scene
         }
 
         [Fact]
-        public void Spanish_table_lines_are_english_comma_spanish()
+        public void SpanishTableLinesAreEnglishCommaSpanish()
         {
             var text = ((TextAsset)world.Host.Resources.Load("MultiLang")!).text;
             var keys = new HashSet<string>();

@@ -13,7 +13,7 @@ namespace Velkaro.Game.Tests.PadInput
         [InlineData(0.1f, false, false, 14f)]
         [InlineData(1f, true, false, 45f)]
         [InlineData(1f, true, true, 8f)]
-        public void Turning_speed_is_the_setting_times_the_mode_within_its_limits(float setting, bool gun, bool scope, float expected)
+        public void TurningSpeedIsTheSettingTimesTheModeWithinItsLimits(float setting, bool gun, bool scope, float expected)
         {
             using var s = new CameraScene();
             s.Main.env1.cameraSpeed = setting;
@@ -24,7 +24,7 @@ namespace Velkaro.Game.Tests.PadInput
         }
 
         [Fact]
-        public void Full_right_stick_for_a_second_turns_the_yaw_by_84_degrees()
+        public void FullRightStickForASecondTurnsTheYawBy84Degrees()
         {
             using var s = new CameraScene();
             s.In.SetAxis("Horizontal2", 1f);
@@ -36,7 +36,7 @@ namespace Velkaro.Game.Tests.PadInput
         [InlineData(-1f, "Wall", -1f)]
         [InlineData(-0.3f, "Wall", -0.5f)]
         [InlineData(-1f, "Broom", -3f)]
-        public void Walls_behind_the_head_pull_the_marker_in(float faceZ, string name, float markerZ)
+        public void WallsBehindTheHeadPullTheMarkerIn(float faceZ, string name, float markerZ)
         {
             using var s = new CameraScene();
             s.Wall(faceZ, name);
@@ -49,7 +49,7 @@ namespace Velkaro.Game.Tests.PadInput
         [Theory]
         [InlineData(90f, 60f)]
         [InlineData(170f, 0f)]
-        public void Automatic_follow_swings_behind_a_sideways_player_only(float playerYaw, float yawAfter)
+        public void AutomaticFollowSwingsBehindASidewaysPlayerOnly(float playerYaw, float yawAfter)
         {
             using var s = new CameraScene();
             s.Main.env1.autoCam = true;
@@ -59,7 +59,7 @@ namespace Velkaro.Game.Tests.PadInput
         }
 
         [Fact]
-        public void Photo_booth_looks_back_from_two_metres_in_front_and_tilts_the_other_way()
+        public void PhotoBoothLooksBackFromTwoMetresInFrontAndTiltsTheOtherWay()
         {
             using var s = new CameraScene();
             s.Main.inPrecra = true;
@@ -71,7 +71,7 @@ namespace Velkaro.Game.Tests.PadInput
         }
 
         [Fact]
-        public void Restricted_iOS_girl_jumping_sees_the_pitch_held_from_50_to_70()
+        public void RestrictedIOSGirlJumpingSeesThePitchHeldFrom50To70()
         {
             using var s = new CameraScene();
             Main.iOS = true;
@@ -96,7 +96,7 @@ namespace Velkaro.Game.Tests.PadInput
 
         [Theory]
         [MemberData(nameof(DistanceNames))]
-        public void Distance_by_situation(string name)
+        public void DistanceBySituation(string name)
         {
             using var s = new CameraScene();
             Distances[name].setup(s);
@@ -105,7 +105,7 @@ namespace Velkaro.Game.Tests.PadInput
         }
 
         [Fact]
-        public void Split_view_on_the_desktop_looks_ahead_from_behind_the_player()
+        public void SplitViewOnTheDesktopLooksAheadFromBehindThePlayer()
         {
             using var s = new CameraScene();
             Main.vr = 1;
@@ -117,7 +117,7 @@ namespace Velkaro.Game.Tests.PadInput
         }
 
         [Fact]
-        public void Camera_trails_the_marker_and_waits_on_the_top_menu()
+        public void CameraTrailsTheMarkerAndWaitsOnTheTopMenu()
         {
             using var s = new CameraScene();
             Main.isTopMenu = true;

@@ -16,7 +16,7 @@ namespace Velkaro.Game.Tests.PadInput
         [Theory]
         [InlineData(false, 40f)]
         [InlineData(true, 25f)]
-        public void Right_stick_turns_the_marker_a_fixed_step_each_frame(bool gun, float yaw)
+        public void RightStickTurnsTheMarkerAFixedStepEachFrame(bool gun, float yaw)
         {
             var (s, f) = Scene();
             using (s)
@@ -35,7 +35,7 @@ namespace Velkaro.Game.Tests.PadInput
         [Theory]
         [InlineData(1f, 30f)]
         [InlineData(-1f, -60f)]
-        public void Stick_pitch_stops_at_its_limits(float stick, float limit)
+        public void StickPitchStopsAtItsLimits(float stick, float limit)
         {
             var (s, f) = Scene();
             using (s)
@@ -48,7 +48,7 @@ namespace Velkaro.Game.Tests.PadInput
         }
 
         [Fact]
-        public void Blocked_view_zooms_in_no_closer_than_a_fifth_and_flips_side_after_50_frames()
+        public void BlockedViewZoomsInNoCloserThanAFifthAndFlipsSideAfter50Frames()
         {
             var (s, f) = Scene();
             using (s)
@@ -74,7 +74,7 @@ namespace Velkaro.Game.Tests.PadInput
         [InlineData("OnCollisionEnter", "Head", true)]
         [InlineData("OnCollisionStay", "Head", true)]
         [InlineData("OnCollisionStay", "Arm", false)]
-        public void A_head_against_the_camera_opens_the_view_on_each_event(string handler, string other, bool opens)
+        public void AHeadAgainstTheCameraOpensTheViewOnEachEvent(string handler, string other, bool opens)
         {
             var (s, f) = Scene();
             using (s)
@@ -90,7 +90,7 @@ namespace Velkaro.Game.Tests.PadInput
         }
 
         [Fact]
-        public void Camera_distance_zero_puts_the_camera_under_the_marker()
+        public void CameraDistanceZeroPutsTheCameraUnderTheMarker()
         {
             var (s, f) = Scene();
             using (s)

@@ -6,7 +6,7 @@ namespace Velkaro.Game.Tests.PadInput
     public class JoypadTests
     {
         [Fact]
-        public void Holding_grows_and_lights_the_button_and_a_release_on_it_clicks_once()
+        public void HoldingGrowsAndLightsTheButtonAndAReleaseOnItClicksOnce()
         {
             using var s = new InputScene();
             var pad = s.Main._joypadY!;
@@ -30,7 +30,7 @@ namespace Velkaro.Game.Tests.PadInput
         }
 
         [Fact]
-        public void Press_that_ends_off_the_button_gives_no_click()
+        public void PressThatEndsOffTheButtonGivesNoClick()
         {
             using var s = new InputScene();
             var pad = s.Main._joypadA!;
@@ -45,7 +45,7 @@ namespace Velkaro.Game.Tests.PadInput
         }
 
         [Fact]
-        public void Flash_rises_to_half_again_its_size_then_returns_after_twenty_one_frames()
+        public void FlashRisesToHalfAgainItsSizeThenReturnsAfterTwentyOneFrames()
         {
             using var s = new InputScene();
             var pad = s.Main._joypadX!;

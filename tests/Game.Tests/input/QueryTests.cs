@@ -21,7 +21,7 @@ namespace Velkaro.Game.Tests.PadInput
 
         [Theory]
         [MemberData(nameof(Layouts))]
-        public void Layout_table_names_the_pad_buttons_and_axes(int axis, string byButton, float rx, float ry, float axis3)
+        public void LayoutTableNamesThePadButtonsAndAxes(int axis, string byButton, float rx, float ry, float axis3)
         {
             using var s = new InputScene();
             s.Main.env1.axis = axis;
@@ -42,7 +42,7 @@ namespace Velkaro.Game.Tests.PadInput
         }
 
         [Fact]
-        public void Held_pad_button_is_down_every_frame_and_clicks_only_on_release()
+        public void HeldPadButtonIsDownEveryFrameAndClicksOnlyOnRelease()
         {
             using var s = new InputScene();
             s.Main.env1.axis = 0;
@@ -56,7 +56,7 @@ namespace Velkaro.Game.Tests.PadInput
         }
 
         [Fact]
-        public void Screen_tap_counts_once_for_the_action_chain()
+        public void ScreenTapCountsOnceForTheActionChain()
         {
             using var s = new InputScene();
             var probe = new GameObject("probe").AddComponent<FrameProbe>();
@@ -73,7 +73,7 @@ namespace Velkaro.Game.Tests.PadInput
         }
 
         [Fact]
-        public void Player_update_clears_the_six_pad_flags_after_the_chain()
+        public void PlayerUpdateClearsTheSixPadFlagsAfterTheChain()
         {
             using var s = new InputScene();
             var player = new GameObject("player").AddComponent<Character>();
@@ -95,7 +95,7 @@ namespace Velkaro.Game.Tests.PadInput
         }
 
         [Fact]
-        public void Pad_flag_lives_for_the_frame_of_the_tap_only()
+        public void PadFlagLivesForTheFrameOfTheTapOnly()
         {
             using var s = new InputScene();
             var probe = new GameObject("probe").AddComponent<FrameProbe>();
@@ -108,7 +108,7 @@ namespace Velkaro.Game.Tests.PadInput
         }
 
         [Fact]
-        public void Left_stick_queries_merge_touch_and_pad_per_component()
+        public void LeftStickQueriesMergeTouchAndPadPerComponent()
         {
             using var s = new InputScene();
             s.In.SetAxis("Horizontal", 0.3f);
@@ -127,7 +127,7 @@ namespace Velkaro.Game.Tests.PadInput
         }
 
         [Fact]
-        public void Keys_of_the_pad_buttons_stay_quiet_while_a_text_field_has_the_keyboard()
+        public void KeysOfThePadButtonsStayQuietWhileATextFieldHasTheKeyboard()
         {
             using var s = new InputScene();
             s.H.Host.Input.PadKeyMap = new[] { KeyCode.J, KeyCode.K, KeyCode.L, KeyCode.I, KeyCode.U, KeyCode.O };
@@ -149,15 +149,27 @@ namespace Velkaro.Game.Tests.PadInput
         [Theory]
         [InlineData(0)]
         [InlineData(1)]
-        public void Desktop_keys_stay_on_their_controls_in_either_layout_and_the_legend_names_them(int axis)
+        public void DesktopKeysStayOnTheirControlsInEitherLayoutAndTheLegendNamesThem(int axis)
         {
             using var s = new InputScene();
             var legend = GameObject.Find("/Canvas/Game/KeyLegend")!.GetComponent<Text>()!;
+            var back = GameObject.Find("/Canvas/Game/KeyLegendBack")!.GetComponent<Image>()!;
+            s.Step();
             Assert.Equal("", legend.text);
+            Assert.False(back.enabled);
             s.H.Host.Input.PadKeyMap = Main.PadKeysFor(0);
             s.Main.env1.axis = axis;
             s.Step();
             Assert.StartsWith("(A)K (B)L (X)J (Y)I (L)U (R)O", legend.text);
+            // a dark see-through plate behind the whole text, drawn under it, that catches no clicks
+            Assert.True(back.enabled && !back.raycastTarget && back.color.a is > 0.5f and < 1f && back.color.r + back.color.g + back.color.b < 0.6f);
+            var canvas = s.H.Host.GetSystem<CanvasSystem>()!;
+            var order = new List<Graphic>(canvas.DrawOrder);
+            Assert.True(order.IndexOf(back) >= 0 && order.IndexOf(back) < order.IndexOf(legend));
+            var tc = new Vector3[4]; var bc = new Vector3[4];
+            legend.GetComponent<RectTransform>()!.GetWorldCorners(tc);
+            back.GetComponent<RectTransform>()!.GetWorldCorners(bc);
+            Assert.True(bc[0].x < tc[0].x && bc[0].y < tc[0].y && bc[2].x > tc[2].x && bc[2].y > tc[2].y);
             var seen = new List<string>();
             foreach (KeyCode k in new[] { KeyCode.K, KeyCode.L, KeyCode.J, KeyCode.I, KeyCode.U, KeyCode.O })
             {
@@ -169,6 +181,7 @@ namespace Velkaro.Game.Tests.PadInput
             Main.vr = 1;
             s.Step();
             Assert.Equal("", legend.text);
+            Assert.False(back.enabled);
         }
 }
 }

@@ -22,7 +22,7 @@ namespace Velkaro.Game.Tests.PadInput
         static Vector2 ScreenOf(GameObject go) => new Vector2(go.transform.position.x, go.transform.position.y);
 
         [Fact]
-        public void Drag_from_the_base_deflects_to_the_unit_circle_with_the_cursor_under_the_finger()
+        public void DragFromTheBaseDeflectsToTheUnitCircleWithTheCursorUnderTheFinger()
         {
             using var s = new InputScene();
             var stick = s.Main._joystickL!;
@@ -59,7 +59,7 @@ namespace Velkaro.Game.Tests.PadInput
         [InlineData(0.39f, true, false, false)]
         [InlineData(0.40f, false, true, false)]
         [InlineData(0.41f, false, true, true)]
-        public void Screen_splits_at_four_tenths_of_the_width(float share, bool leftMoves, bool rightAreaTakes, bool rightMoves)
+        public void ScreenSplitsAtFourTenthsOfTheWidth(float share, bool leftMoves, bool rightAreaTakes, bool rightMoves)
         {
             using var s = new InputScene();
             var left = new AreaLog(s.Links._joystickL!.touchEventHandler!);
@@ -78,7 +78,7 @@ namespace Velkaro.Game.Tests.PadInput
         }
 
         [Fact]
-        public void Crossing_the_split_freezes_the_knob_and_lifting_there_still_ends_the_drag()
+        public void CrossingTheSplitFreezesTheKnobAndLiftingThereStillEndsTheDrag()
         {
             using var s = new InputScene();
             var stick = s.Main._joystickL!;
@@ -98,7 +98,7 @@ namespace Velkaro.Game.Tests.PadInput
         }
 
         [Fact]
-        public void Two_fingers_drive_both_sticks_at_once()
+        public void TwoFingersDriveBothSticksAtOnce()
         {
             using var s = new InputScene();
             s.Down(0, new Vector2(0.2f * 1280f, 300f));
@@ -113,7 +113,7 @@ namespace Velkaro.Game.Tests.PadInput
         }
 
         [Fact]
-        public void Drawing_on_the_board_silences_both_areas_except_the_drag_end()
+        public void DrawingOnTheBoardSilencesBothAreasExceptTheDragEnd()
         {
             using var s = new InputScene();
             var left = new AreaLog(s.Links._joystickL!.touchEventHandler!);
@@ -129,7 +129,7 @@ namespace Velkaro.Game.Tests.PadInput
         }
 
         [Fact]
-        public void Press_and_release_without_moving_raises_no_drag()
+        public void PressAndReleaseWithoutMovingRaisesNoDrag()
         {
             using var s = new InputScene();
             var left = new AreaLog(s.Links._joystickL!.touchEventHandler!);
@@ -139,7 +139,7 @@ namespace Velkaro.Game.Tests.PadInput
         }
 
         [Fact]
-        public void A_root_without_a_knob_gets_one_made()
+        public void ARootWithoutAKnobGetsOneMade()
         {
             using var s = new InputScene(h =>
             {

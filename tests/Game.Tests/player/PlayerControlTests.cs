@@ -24,7 +24,7 @@ namespace Velkaro.Game.Tests.Player
 
         [Theory]
         [MemberData(nameof(WalkNames))]
-        public void One_second_of_stick(string name)
+        public void OneSecondOfStick(string name)
         {
             var (setup, x, y, metres, yaw) = Walks[name];
             using var s = new WalkScene();
@@ -42,7 +42,7 @@ namespace Velkaro.Game.Tests.Player
         [Theory]
         [InlineData(true)]
         [InlineData(false)]
-        public void Diagonal_keys_or_a_pad_corner_walk_at_the_walking_speed(bool keys)
+        public void DiagonalKeysOrAPadCornerWalkAtTheWalkingSpeed(bool keys)
         {
             using var s = new WalkScene();
             Vector3 from = s.P.transform.position;
@@ -58,7 +58,7 @@ namespace Velkaro.Game.Tests.Player
         }
 
         [Fact]
-        public void Flying_moves_level_at_one_and_a_half_the_walk()
+        public void FlyingMovesLevelAtOneAndAHalfTheWalk()
         {
             using var s = new WalkScene(new Vector3(0f, 2f, 0f));
             s.P.isJump = true;
@@ -69,7 +69,7 @@ namespace Velkaro.Game.Tests.Player
         }
 
         [Fact]
-        public void Without_stick_the_player_stands_but_still_falls()
+        public void WithoutStickThePlayerStandsButStillFalls()
         {
             using var s = new WalkScene(new Vector3(0f, 1f, 0f));
             s.Step(40);
@@ -79,7 +79,7 @@ namespace Velkaro.Game.Tests.Player
         }
 
         [Fact]
-        public void Walking_off_a_seat_frees_the_seat_boards_the_chair_and_the_cafe_order()
+        public void WalkingOffASeatFreesTheSeatBoardsTheChairAndTheCafeOrder()
         {
             using var s = new WalkScene();
             Main.FreeSeats[3] = 2;
@@ -108,7 +108,7 @@ namespace Velkaro.Game.Tests.Player
         }
 
         [Fact]
-        public void Walking_off_a_swing_unparents_and_restores_the_size()
+        public void WalkingOffASwingUnparentsAndRestoresTheSize()
         {
             using var s = new WalkScene();
             var swing = new GameObject("swing");
@@ -129,7 +129,7 @@ namespace Velkaro.Game.Tests.Player
         }
 
         [Fact]
-        public void Carried_person_is_posed_under_the_torso_even_while_talking()
+        public void CarriedPersonIsPosedUnderTheTorsoEvenWhileTalking()
         {
             using var s = new WalkScene();
             var torso = new GameObject("torso");
@@ -149,7 +149,7 @@ namespace Velkaro.Game.Tests.Player
         [Theory]
         [InlineData(false, 0f)]
         [InlineData(true, 3f)]
-        public void A_greeting_blocks_the_walk_and_the_seat_but_not_the_first_person_step(bool firstPerson, float metres)
+        public void AGreetingBlocksTheWalkAndTheSeatButNotTheFirstPersonStep(bool firstPerson, float metres)
         {
             using var s = new WalkScene();
             s.HoldState("Greet");

@@ -280,15 +280,15 @@ namespace Velkaro
         {
             if (type == 1)
             {
-                if (dayEnds) showTalkText(Main.English ? "That's enough for today." : "本日の授業はここまで");
-                else showTalkText(Main.English ? "I'll finish\n my lecture." : "今日はここまで");
+                if (dayEnds) showTalkText(Main.EnJa("That's enough for today.", "本日の授業はここまで"));
+                else showTalkText(Main.EnJa("I'll finish\n my lecture.", "今日はここまで"));
                 return false;
             }
             if (type != 0) return false;
             GameObject? desk = getMyDesk(no);
             if (!desk || Vector3.Distance(transform.position, desk!.transform.position) > DeskReach) return false;
-            if (dayEnds) showTalkText(Main.English ? "We've finished at last." : "全部終わったあ！");
-            else showTalkText(Main.English ? "We've finished." : "終わったあ");
+            if (dayEnds) showTalkText(Main.EnJa("We've finished at last.", "全部終わったあ！"));
+            else showTalkText(Main.EnJa("We've finished.", "終わったあ"));
             pointText("+5 inteligence", Color.white);
             inteli += LessonPoints;
             return true;

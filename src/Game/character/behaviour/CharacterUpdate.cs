@@ -31,6 +31,7 @@ namespace Velkaro
             CacheUpdate();
             MeasureCameraDistance();
             if (Main.pause) return;
+            MessageCountdowns(Time.deltaTime);
 
             if (isExit)
             {
@@ -127,7 +128,7 @@ namespace Velkaro
             restoreRagDoll(no, true, true);
             setupNPC(no, true);
             sleep = false;
-            showTalkText(Main.English ? "I slept well." : "よく寝た");
+            showTalkText(Main.EnJa("I slept well.", "よく寝た"));
             return true;
         }
 

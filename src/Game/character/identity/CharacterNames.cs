@@ -11,13 +11,13 @@ namespace Velkaro
         {
             Character? p = PersonAt(no2);
             if (!p) return "";
-            if (WearsMask(p!)) return Main.English ? "Unknown" : "不明";
+            if (WearsMask(p!)) return Main.EnJa("Unknown", "不明");
             string? typed = TypedName(no2);
             if (typed != null) return typed;
             string? byType = FixedNameByType(p!.type);
             if (byType != null) return byType;
-            if (no2 == playerNo && p.sex == 1) return Main.English ? "Satoshi Itoh" : "伊藤 さとし";
-            return Main.English ? getLname(no2) + " " + getFname(no2) : getFname(no2) + getLname(no2);
+            if (no2 == playerNo && p.sex == 1) return Main.EnJa("Satoshi Itoh", "伊藤 さとし");
+            return Main.EnJa(getLname(no2) + " " + getFname(no2), getFname(no2) + getLname(no2));
         }
 
         /// <summary>Given-name part of person no2's name.</summary>
@@ -25,11 +25,11 @@ namespace Velkaro
         {
             Character? p = PersonAt(no2);
             if (!p) return "";
-            if (no2 == playerNo && WearsMask(p!)) return Main.English ? "Unknown" : "不明";
+            if (no2 == playerNo && WearsMask(p!)) return Main.EnJa("Unknown", "不明");
             string? typed = TypedName(no2);
             if (typed != null) return typed;
-            if (no2 == playerNo && p!.sex == 1) return Main.English ? "Satoshi" : "さとし";
-            if (p!.type == 44) return Main.English ? "Chisato" : "ちさと";
+            if (no2 == playerNo && p!.sex == 1) return Main.EnJa("Satoshi", "さとし");
+            if (p!.type == 44) return Main.EnJa("Chisato", "ちさと");
             string? fixedName = FixedGivenName(no2);
             if (fixedName != null) return fixedName;
             string? byType = FixedNameByType(p.type);
@@ -42,10 +42,10 @@ namespace Velkaro
         {
             Character? p = PersonAt(no2);
             if (!p) return "";
-            if (no2 == playerNo && WearsMask(p!)) return Main.English ? "Unknown" : "不明";
+            if (no2 == playerNo && WearsMask(p!)) return Main.EnJa("Unknown", "不明");
             string? typed = TypedName(no2);
             if (typed != null) return typed;
-            if (no2 == playerNo && p!.sex == 1) return Main.English ? "Itoh" : "伊藤";
+            if (no2 == playerNo && p!.sex == 1) return Main.EnJa("Itoh", "伊藤");
             string? byType = FixedNameByType(p!.type);
             if (byType != null) return byType;
             return PoolText(Main.English ? Main.fnamesE : Main.fnames, p.fname);

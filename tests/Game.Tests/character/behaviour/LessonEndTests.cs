@@ -107,6 +107,13 @@ namespace Velkaro.Game.Tests.character.behaviour
             var balloon = new GameObject("balloon");
             c.Fukidasi = balloon;
             c.fukidasi = balloon.AddComponent<Text3D>();
+            // a balloon shows only with its image
+            c.FukidasiImage = balloon.AddComponent<SpriteRenderer>();
+            // floating texts rise from below the head
+            var head = new GameObject("head");
+            head.transform.SetParent(c.transform, false);
+            head.transform.localPosition = new Vector3(0f, 1.5f, 0f);
+            c.playerHead = head;
             c.inteli = 10f;
             return (s, c);
         }

@@ -18,7 +18,12 @@ namespace Velkaro.Game.Tests.character.body
         {
             SceneResources.Register(H.Host.Resources);
             BodyResources.Register(H.Host.Resources);
-            // a live manager: its per-frame update runs the blood timer
+            // a live manager: its per-frame update runs the blood timer once the status line is there
+            var game = new GameObject("Game");
+            game.transform.SetParent(new GameObject("Canvas").transform, false);
+            var status = new GameObject("StatusText");
+            status.transform.SetParent(game.transform, false);
+            status.AddComponent<Text>();
             Main = new GameObject("Main").AddComponent<Main>();
             // whatever the manager's own start made goes: the people here are numbered from 0
             foreach (var made in Velkaro.Main.ch) if (made) Velkaro.Engine.Object.DestroyImmediate(made);

@@ -1,0 +1,190 @@
+using Velkaro.Engine;
+
+namespace Velkaro
+{
+    // The end of each period, lunch, cleaning, the clubs, leaving school in the evening and going home at night.
+    public partial class Main
+    {
+        /// <summary>Soccer goal keeper; -1 at free time and club time.</summary>
+        public int goalKeeperNo;
+
+        const float DeskReach = 2f;
+        const int StudyMission = 1;
+        const int CleverMission = 24;
+
+        /// <summary>End of a lesson period: the lesson flags go and everybody in class finishes its lesson.</summary>
+        public void FreeTime()
+        {
+            if (state == (int)st.freetime || state == (int)st.finStudy) return;
+            Debug.Log("main FreeTime");
+            ClearStartStudy();
+            goalKeeperNo = -1;
+            state = (int)st.finStudy;
+            for (int i = 0; i < ch.Count && i < chcc.Count; i++)
+            {
+                if (!ch[i] || !chcc[i]) continue;
+                Character p = chcc[i];
+                if (p.state == (int)st.mobile) continue;
+                if (i == TeaHostNo && p.taikuNo != 0)
+                {
+                    p.taikuNo = 0;
+                    p.newGoal0((int)st.freetime, null);
+                }
+                else if (p.type == 48 || p.type == 46) p.newGoal0((int)st.bad, null);
+                else if (p.type > 39) { }
+                else if (i == playerNo && PlayerStudiesAtDesk())
+                {
+                    RewardStudy(p);
+                    SetMissionComplete(StudyMission);
+                    if (p.inteli >= 100f) SetMissionComplete(CleverMission);
+                }
+                else if (p.taikuNo != 0)
+                {
+                    p.taikuNo = 0;
+                    p.newGoal0((int)st.freetime, null);
+                }
+                else if (p.type <= 5 && p.state == (int)st.gotoClassRoom) p.newGoal0((int)st.finStudy, null);
+            }
+        }
+
+        /// <summary>The player in manual play, within reach of its desk.</summary>
+        bool PlayerStudiesAtDesk()
+        {
+            if (Auto || playerNo >= ch.Count || !ch[playerNo]) return false;
+            GameObject? desk = getMyDesk(playerNo);
+            return desk && Vector3.Distance(ch[playerNo]!.transform.position, desk!.transform.position) <= DeskReach;
+        }
+
+        static void RewardStudy(Character p)
+        {
+            p.pointText("+5 inteligence", Color.white);
+            p.inteli += 5f;
+        }
+
+        /// <summary>Lunch: the school goes to the shop, the clerk gets ready for it.</summary>
+        public void lunchTime()
+        {
+            if (state == (int)st.gotoShop) return;
+            playSound(se);
+            datetime = 41400f;
+            timeSchedule = 5f;
+            state = (int)st.gotoShop;
+            GameObject? shop = GameObject.Find("/School/shop2");
+            for (int i = 0; i < ch.Count && i < chcc.Count; i++)
+            {
+                if (!ch[i] || !chcc[i]) continue;
+                Character p = chcc[i];
+                if (p.type > 39 || p.state == (int)st.mobile) continue;
+                if (p.type == 2)
+                {
+                    p.showTalkText(EnJa("I'll be busy!", "忙しくなるわよ"));
+                    continue;
+                }
+                p.taikuNo = 0;
+                if (p.state == (int)st.gotoCapture || p.state == (int)st.gotoAccident || p.state == (int)st.waitShop || p.state == (int)st.escape) continue;
+                p.newGoal0((int)st.gotoShop, shop);
+            }
+        }
+
+        /// <summary>Cleaning time for the whole school.</summary>
+        public void CleanSchool()
+        {
+            if (state == (int)st.cleanSchool) return;
+            datetime = 52200f;
+            timeSchedule = 8f;
+            playSound(se);
+            state = (int)st.cleanSchool;
+            for (int i = 0; i < ch.Count && i < chcc.Count; i++)
+            {
+                if (!ch[i] || !chcc[i]) continue;
+                Character p = chcc[i];
+                if (p.type > 39 || p.state == (int)st.mobile) continue;
+                p.newGoal0((int)st.cleanSchool, null);
+            }
+        }
+
+        static bool IsClubPhaseState(int s) => s switch
+        {
+            (int)st.freetime or (int)st.toTennisClub or (int)st.toSwimmingClub or (int)st.finStudyAll or (int)st.toGameClub
+                or (int)st.toKarateClub or (int)st.toBaskeClub or (int)st.toMusicClub or (int)st.toSoccerClub
+                or (int)st.toCookingClub or (int)st.toGardeningClub => true,
+            _ => false,
+        };
+
+        /// <summary>Club time: students and staff finish the day's lessons; the clock goes back to 14:30.</summary>
+        public void ClubTime()
+        {
+            if (IsClubPhaseState(state)) return;
+            ClearStartStudy();
+            goalKeeperNo = -1;
+            playSound(se);
+            // back to 14:30, so the timetable passes 14:45 a second time and then only moves the phase on
+            datetime = 52200f;
+            timeSchedule = 8f;
+            state = (int)st.finStudyAll;
+            for (int i = 0; i < ch.Count && i < chcc.Count; i++)
+            {
+                if (!ch[i] || !chcc[i]) continue;
+                Character p = chcc[i];
+                if (p.type > 39 || p.state == (int)st.gotoCapture || p.state == (int)st.gotoAccident
+                    || p.state == (int)st.escape || p.state == (int)st.mobile) continue;
+                if (i == playerNo && PlayerStudiesAtDesk()) RewardStudy(p);
+                else if (p.type <= 5) p.newGoal0((int)st.finStudyAll, null);
+            }
+        }
+
+        /// <summary>18:00: everybody changes shoes and leaves the school. Acts on every call.</summary>
+        public void AfterSchool()
+        {
+            datetime = 64800f;
+            timeSchedule = 10f;
+            playSound(se);
+            for (int i = 0; i < ch.Count && i < chcc.Count; i++)
+            {
+                if (!ch[i] || !chcc[i]) continue;
+                Character p = chcc[i];
+                if (p.type > 39 || p.state == (int)st.mobile || p.state == (int)st.escape) continue;
+                p.newGoal0((int)st.gotoGate2, null);
+            }
+        }
+
+        /// <summary>19:00 (18:00 at the weekend, which moves the clock on to 19:00): everybody goes home.</summary>
+        public void AfterSchool2()
+        {
+            datetime = 68400f;
+            timeSchedule = 11f;
+            state = (int)st.afterSchool;
+            for (int i = 0; i < ch.Count && i < chcc.Count; i++)
+            {
+                if (!ch[i] || !chcc[i]) continue;
+                Character p = chcc[i];
+                if (p.type > 39 || p.state == (int)st.escape || p.state == (int)st.mobile) continue;
+                if (p.state == (int)st.sea) BackFromSea(p, (int)st.afterSchool);
+                else p.newGoal0((int)st.afterSchool, null);
+            }
+        }
+
+        /// <summary>Someone at the sea dresses again and takes the bus back before going on to state next.</summary>
+        void BackFromSea(Character p, int next)
+        {
+            p.setSchoolUniform();
+            p.showTalkText(EnJa("I changed to uniform", "制服にチェンジ"));
+            p.nextState = next;
+            p.newGoal0((int)st.busStop2, null);
+        }
+
+        /// <summary>At night, school people in free time or at the sea go home.</summary>
+        public void checkAfterSchool()
+        {
+            if (datetime >= 25200f && datetime < 72000f) return;
+            for (int i = 0; i < ch.Count && i < chcc.Count; i++)
+            {
+                if (!ch[i] || !chcc[i]) continue;
+                Character p = chcc[i];
+                if (p.type > 39 || p.isDead || p.isExit) continue;
+                if (p.state == (int)st.freetime) p.newGoal0((int)st.afterSchool, null);
+                if (p.state == (int)st.sea) p.newGoal0((int)st.afterSchool, null);
+            }
+        }
+    }
+}

@@ -1,0 +1,88 @@
+using Velkaro.Engine;
+
+namespace Velkaro
+{
+    // Weekend outings, and the skip to the next morning.
+    public partial class Main
+    {
+        /// <summary>At each weekend phase every student, class teacher and the principal draws an outing; clerk and nurse get free time.</summary>
+        public void holiday()
+        {
+            for (int i = 0; i < ch.Count && i < chcc.Count; i++)
+            {
+                if (!ch[i] || !chcc[i]) continue;
+                Character p = chcc[i];
+                if (p.type >= 5) continue;
+                if (p.type == 2 || p.type == 4)
+                {
+                    p.newGoal0((int)st.freetime, null);
+                    continue;
+                }
+                if (p.isDead || p.isExit || p.state == (int)st.gotoAccident || p.state == (int)st.gotoCapture || p.state == (int)st.mobile) continue;
+                int outing = HolidayOuting(p);
+                if (outing < 0) continue;
+                if (outing == (int)st.busStop1 || outing == (int)st.liftStop1) p.newGoal0(outing, null);
+                else if (p.state == (int)st.sea) BackFromSea(p, outing);
+                else p.newGoal0(outing, null);
+            }
+        }
+
+        /// <summary>
+        /// The outing person p draws: a club, the shrine, the cafe, the library, the town bus or the ski lift, each
+        /// test with its own draw; -1 keeps it where it is (skiing, or already waiting for the lift).
+        /// </summary>
+        internal static int HolidayOuting(Character p)
+        {
+            int s = p.state;
+            if (p.type == 0 && p.clubNo >= 1 && p.clubNo <= 99 && s != (int)st.gotoLocker && Rand.Range(0, 10000) < 4000) return (int)st.gotoLocker;
+            if (s != (int)st.shrine && Rand.Range(0, 10000) <= 1499) return (int)st.shrine;
+            if (s != (int)st.cafe && Rand.Range(0, 10000) <= 1499) return (int)st.cafe;
+            if (s != (int)st.library && Rand.Range(0, 10000) <= 1499) return (int)st.library;
+            if (s != (int)st.sea && s != (int)st.busStop1 && s != (int)st.busStop2 && Rand.Range(0, 10000) <= 4999) return (int)st.busStop1;
+            if (s == (int)st.ski || s == (int)st.liftStop1) return -1;
+            return (int)st.liftStop1;
+        }
+
+        /// <summary>Skips to 07:00 of the next day: everybody back, standing, at the morning places and on the way to the gate.</summary>
+        public void NextDay()
+        {
+            state = (int)st.gotoSchool;
+            timeSchedule = 0f;
+            datetime = 25200f;
+            day += 1;
+            for (int i = 0; i < ch.Count && i < chcc.Count; i++)
+            {
+                if (!ch[i] || !chcc[i]) continue;
+                Character p = chcc[i];
+                if (p.type > 39 || p.isDead) continue;
+                if (p.isExit) ReturnToScene(i, p);
+                if (p.anim && !p.anim!.enabled) p.anim.enabled = true;
+                p.shoes = 0;
+                StandAnimator(p);
+                if (i == playerNo)
+                {
+                    PlacePlayerForMorning(ch[i]!);
+                    if (!Auto) continue;
+                }
+                else if (p.type <= 5)
+                {
+                    p.isRocked = false;
+                    p.isIced = false;
+                    setStartPos(p.type, i);
+                    setupHair(i, p.hairNo, p.rev, p.hairColor, p.eyeColor, p.megane, p.cosNo);
+                }
+                // set directly: newGoal0 would refuse people fleeing, chasing or going to an accident
+                p.state = (int)st.gotoGate;
+                p.newGoal();
+            }
+        }
+
+        void PlacePlayerForMorning(GameObject player)
+        {
+            GameObject? start = GameObject.Find(env1.playCount <= 1 ? "WayPoint/SpawnP" : "WayPoint/home");
+            if (start) player.transform.position = start!.transform.position;
+            else Debug.LogWarning("NextDay: no morning way point for the player");
+            player.transform.rotation = Quaternion.Euler(0f, 100f, 0f);
+        }
+    }
+}

@@ -1,0 +1,307 @@
+using Velkaro.Engine;
+
+namespace Velkaro
+{
+    // The morning and the lesson periods: everybody to school at 07:00, to the class rooms at each period (one
+    // class to a practical lesson), and the assembly and the examination that can take a period's place.
+    public partial class Main
+    {
+        /// <summary>The goal state the timetable last handed out (-1 before the first phase).</summary>
+        public int state = -1;
+
+        static readonly string[] SubjectNamesE = { "", "tennis", "swimming", "game", "karate", "baske", "gardening", "music", "cooking", "soccker", "sadoh" };
+        static readonly string[] SubjectNamesJ = { "", "テニス", "水泳", "ゲーム", "空手", "バスケット", "園芸", "音楽", "調理", "サッカー", "茶道" };
+
+        /// <summary>The state a class teacher takes for practical subject 1 to 9.</summary>
+        static readonly int[] SubjectTeacherStates =
+        {
+            0, (int)st.toTennisClub, (int)st.toSwimmingClub, (int)st.toGameClub, (int)st.toKarateClub, (int)st.toBaskeClub,
+            (int)st.toGardeningClub, (int)st.toMusicClub, (int)st.toCookingClub, (int)st.toSoccerClub,
+        };
+
+        const int TeaHostNo = 62;
+        const int TeaSubject = 10;
+
+        /// <summary>Start of the school day: everybody who belongs to the school is set up for the morning and sent to the gate.</summary>
+        public void GotoSchool()
+        {
+            if (state == (int)st.gotoSchool) return;
+            Debug.Log("main Goto School");
+            ClearStartStudy();
+            datetime = 25200f;
+            timeSchedule = 0f;
+            state = (int)st.gotoSchool;
+            for (int i = 0; i < ch.Count && i < chcc.Count; i++)
+            {
+                if (!ch[i] || !chcc[i]) continue;
+                Character p = chcc[i];
+                if (p.state == (int)st.mobile) continue;
+                if (SendSpecialBody(p)) continue;
+                if (p.type > 39) continue;
+                if (p.isExit) ReturnToScene(i, p);
+                if (p.type <= 5) p.shoes = 0;
+                if (p.type >= 1 && p.type <= 5 && p.isDead) Revive(i, p);
+                MorningReset(i, p);
+                p.newGoal0((int)st.gotoGate, null);
+            }
+        }
+
+        // the hairdresser, the delinquents and the shrine girl keep to their own places
+        static bool SendSpecialBody(Character p)
+        {
+            switch (p.type)
+            {
+                case 44:
+                    if (p.state != (int)st.barber) p.newGoal0((int)st.barber, null);
+                    return true;
+                case 46:
+                case 48:
+                    if (p.state != (int)st.bad) p.newGoal0((int)st.bad, null);
+                    return true;
+                case 49:
+                    if (p.state != (int)st.ravar) p.newGoal0((int)st.ravar, null);
+                    return true;
+            }
+            return false;
+        }
+
+        /// <summary>A person who had left the scene comes back: standing, animated and drawn again.</summary>
+        void ReturnToScene(int i, Character p)
+        {
+            p.isExit = false;
+            if (p.rb && !p.rb!.isKinematic) p.restoreRagDoll(i, true, true);
+            if (p.anim && !p.anim!.enabled) p.anim.enabled = true;
+            if (p.skinRender && !p.skinRender!.enabled) p.skinRender.enabled = true;
+            if (p.myHair && !p.myHair!.enabled) p.myHair.enabled = true;
+            if (p.myHair2 && !p.myHair2!.enabled) p.myHair2.enabled = true;
+            if (p.myHair3 && !p.myHair3!.enabled) p.myHair3.enabled = true;
+            if (p.myMegane && !p.myMegane!.enabled) p.myMegane.enabled = true;
+            if (p.Baloon && !p.Baloon!.activeSelf) p.Baloon.SetActive(true);
+            if (p.isArmBand && p.armBand) p.armBand!.enabled = true;
+        }
+
+        /// <summary>A dead member of staff wakes at one of the two arrival points, whole again.</summary>
+        void Revive(int i, Character p)
+        {
+            p.restoreRagDoll(i, true, true);
+            setupHair(i, p.hairNo, p.rev, p.hairColor, p.eyeColor, p.megane, p.cosNo);
+            GameObject? at = Rand.Range(0, 10000) <= 4999 ? Spawn : Spawn2;
+            if (at) p.transform.SetPositionAndRotation(at!.transform.position, Quaternion.identity);
+            else Debug.LogWarning("GotoSchool: no arrival point to revive person " + i + " at");
+            if (p.agent)
+            {
+                p.agent!.enabled = true;
+                p.agent.updatePosition = true;
+                p.agent.updateRotation = true;
+            }
+            p.isDead = false;
+            p.isExit = false;
+            if (p.anim) p.anim!.enabled = true;
+            p.isGoal = false;
+            p.isGoal2 = false;
+            p.state = (int)st.gotoGate;
+        }
+
+        void MorningReset(int i, Character p)
+        {
+            p.isCrouch = false;
+            p.freeze = false;
+            p.sleep = false;
+            p.wait = false;
+            p.isIced = false;
+            p.isRocked = false;
+            costumeEyeChange(i, p.cosNo, p.eyeColor, 0);
+            if (p.skinRender) p.skinRender!.enabled = true;
+            if (p.myHair) p.myHair!.enabled = true;
+            if (p.myHair2) p.myHair2!.enabled = true;
+            if (p.myHair3) p.myHair3!.enabled = true;
+            if (p.myMegane) p.myMegane!.enabled = true;
+            StandAnimator(p);
+            p.power = 100f;
+            p.hp = p.hpMax;
+            if (p.money < 1500) p.money = 1500;
+        }
+
+        static void StandAnimator(Character p)
+        {
+            if (!p.anim) return;
+            Animator a = p.anim!;
+            a.SetFloat("speed", 0f);
+            a.SetBool("SitDown", false);
+            a.SetBool("Crouch", false);
+            a.SetBool("APPREHENDED", false);
+        }
+
+        /// <summary>Start of a lesson period: an assembly, an examination, or lessons with one class at a practical subject.</summary>
+        public void GotoClassRoom()
+        {
+            if (state == (int)st.gotoClassRoom || state == (int)st.allSchoolMeetings || state == (int)st.physicalMeasure) return;
+            Debug.Log("main Goto Class");
+            if (timeSchedule == 3f && Rand.Range(0, 10000) < 2000)
+            {
+                AllSchoolMeetings();
+                return;
+            }
+            if (timeSchedule == 4f && Rand.Range(0, 10000) < 1500)
+            {
+                physicalMeasure();
+                return;
+            }
+            ClearStartStudy();
+            playSound(se);
+            var (c, s) = DrawPracticalLesson();
+            TaikuClass(c, s);
+            state = (int)st.gotoClassRoom;
+            for (int i = 0; i < ch.Count && i < chcc.Count; i++)
+            {
+                if (!ch[i] || !chcc[i]) continue;
+                Character p = chcc[i];
+                if (p.type == 48 || p.type == 46)
+                {
+                    p.newGoal0((int)st.bad, null);
+                    continue;
+                }
+                if (p.type > 39 || p.state == (int)st.gotoAccident || p.state == (int)st.gotoCapture || p.state == (int)st.escape) continue;
+                if (p.state == (int)st.mobile) continue;
+                if ((p.type == 0 || p.type == 1) && getMyClassNo(i) == c + 1) continue;
+                p.taikuNo = 0;
+                p.newGoal0((int)st.gotoClassRoom, getMyDesk(i));
+            }
+        }
+
+        /// <summary>The class (0-based) and subject of a period's practical lesson; subject 3 is drawn as 2.</summary>
+        internal static (int classNo, int subject) DrawPracticalLesson()
+        {
+            int c = Rand.Range(0, 6);
+            int s = Rand.Range(1, 11);
+            if (s == 3) s = 2;
+            return (c, s);
+        }
+
+        /// <summary>Sends class classNo (0-based) and its teacher to practical subject taikuNo.</summary>
+        public void TaikuClass(int classNo, int taikuNo)
+        {
+            int c = classNo, s = taikuNo;
+            bool known = s >= 1 && s < SubjectNamesE.Length;
+            string name = !known ? "" : English ? SubjectNamesE[s] : SubjectNamesJ[s];
+            Character? player = PresentPerson(playerNo);
+            if (player) player!.showMessage(EnJa("Class#" + (c + 1) + ": next is " + name, (c + 1) + "組は" + name + "の授業です"));
+            if (c >= 0 && c < startStudy.Length) startStudy[c] = false;
+            int k = s >= 1 && s < SubjectTeacherStates.Length ? SubjectTeacherStates[s] : 0;
+            int n = 0;
+            for (int i = 0; i < ch.Count && i < chcc.Count; i++)
+            {
+                if (!ch[i] || !chcc[i]) continue;
+                Character p = chcc[i];
+                if (p.type > 39 || getMyClassNo(i) != c + 1) continue;
+                if (p.type == 0 && p.state != (int)st.gotoLocker)
+                {
+                    if (s == TeaSubject) p.mySadohNo = n++;
+                    p.taikuNo = s;
+                    p.newGoal0((int)st.gotoLocker, null);
+                }
+                else if (p.type == 1 && p.state != k && p.taikuNo != s)
+                {
+                    p.taikuNo = s;
+                    p.newGoal0(k, null);
+                }
+            }
+            if (s != TeaSubject) return;
+            Character? host = PresentPerson(TeaHostNo);
+            if (!host) return;
+            host!.mySadohNo = -1;
+            host.taikuNo = TeaSubject;
+            host.newGoal0((int)st.sadouClub, null);
+        }
+
+        /// <summary>The whole school to the assembly in place of a lesson.</summary>
+        public void AllSchoolMeetings()
+        {
+            if (state == (int)st.allSchoolMeetings) return;
+            Character? player = PresentPerson(playerNo);
+            if (player) player!.showMessage(EnJa("All School Meetings", "これより全校集会が行われます"));
+            ClearStartStudy();
+            playSound(se);
+            state = (int)st.allSchoolMeetings;
+            for (int i = 0; i < ch.Count && i < chcc.Count; i++)
+            {
+                if (!ch[i] || !chcc[i]) continue;
+                Character p = chcc[i];
+                if (p.type > 39 || p.type == 2 || Busy(p)) continue;
+                p.newGoal0((int)st.allSchoolMeetings, null);
+            }
+        }
+
+        /// <summary>The girls and the nurse to the physical examination in place of a lesson.</summary>
+        public void physicalMeasure()
+        {
+            if (state == (int)st.physicalMeasure) return;
+            Character? player = PresentPerson(playerNo);
+            if (player) player!.showMessage(EnJa("Physical measurement", "これより身体測定が行われます"));
+            ClearStartStudy();
+            playSound(se);
+            state = (int)st.physicalMeasure;
+            for (int i = 0; i < ch.Count && i < chcc.Count; i++)
+            {
+                if (!ch[i] || !chcc[i]) continue;
+                Character p = chcc[i];
+                if ((p.type != 0 && p.type != 4) || p.sex == 1 || Busy(p)) continue;
+                p.newGoal0((int)st.physicalMeasure, null);
+            }
+        }
+
+        // chasing, going to an accident or riding
+        static bool Busy(Character p) =>
+            p.state == (int)st.gotoCapture || p.state == (int)st.gotoAccident || p.state == (int)st.mobile;
+
+        /// <summary>The class of person no2 for the timetable: 7 for the lecturer, the teachers' classes, else by number.</summary>
+        public int getMyClassNo(int no2)
+        {
+            Character? p = PresentPerson(no2);
+            if (p && p!.type == 5) return 7;
+            int t = no2 - TeacherStartNo;
+            if (t >= 0 && t <= 5) return t + 1;
+            int m = classStudentMax;
+            for (int k = 1; k <= 5; k++)
+                if (no2 < k * m) return k;
+            return 6;
+        }
+
+        /// <summary>Sends person no to the goal of the current phase.</summary>
+        public void setMyState(int no)
+        {
+            Character? p = PresentPerson(no);
+            if (!p) return;
+            GameObject? g = state switch
+            {
+                (int)st.gotoClassRoom => StaffRoomSeat(no, p!.type),
+                (int)st.gotoSchool => getMyDesk(no),
+                (int)st.afterSchool => p!.home,
+                (int)st.gotoShop => GameObject.Find("/School/shop2"),
+                _ => null,
+            };
+            p!.newGoal0(state, g);
+        }
+
+        GameObject? StaffRoomSeat(int no, int type)
+        {
+            if (type == 2) return GameObject.Find("/School/shopChair");
+            if (no < TeacherStartNo) return getMyDesk(no);
+            if (type == 5) return GameObject.Find("/School/TeacherRoom/Chair (7)");
+            int t = no - TeacherStartNo;
+            if (t == 0) return GameObject.Find("/School/TeacherRoom/Chair");
+            if (t >= 1 && t <= 5) return GameObject.Find("/School/TeacherRoom/Chair (" + t + ")");
+            if (t == 7) return GameObject.Find("/School/TeacherRoom/Chair (6)");
+            if (t == 8) return GameObject.Find("/WayPoint/nurse");
+            return null;
+        }
+
+        static void ClearStartStudy()
+        {
+            for (int k = 0; k < startStudy.Length; k++) startStudy[k] = false;
+        }
+
+        static Character? PresentPerson(int no) =>
+            no >= 0 && no < chcc.Count && no < ch.Count && ch[no] && chcc[no] ? chcc[no] : null;
+    }
+}

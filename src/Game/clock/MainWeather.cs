@@ -1,0 +1,88 @@
+using System.Collections;
+using Velkaro.Engine;
+
+namespace Velkaro
+{
+    // Fair weather, rain, thunderstorms and settling snow. The effects hang under the player so they travel with it.
+    public partial class Main
+    {
+        /// <summary>Weather: 0 fair, 1 rain, storm or snow.</summary>
+        public int whether;
+        /// <summary>Seconds until the frame step changes the weather.</summary>
+        public float weatherTimer;
+
+        const float SnowStepSeconds = 2f;
+        const int SnowSteps = 50;
+
+        /// <summary>Fair weather; the effects go, the snow on the scenery stays.</summary>
+        public void Sunny()
+        {
+            whether = 0;
+            RemoveWeatherEffects();
+        }
+
+        /// <summary>Rain under the player; it washes the snow away.</summary>
+        public void Rainny() => StartRain(false);
+
+        /// <summary>Rain with lightning.</summary>
+        public void ThunderStorm() => StartRain(true);
+
+        void StartRain(bool lightning)
+        {
+            setSnow(0f);
+            whether = 1;
+            RemoveWeatherEffects();
+            whether1 = WeatherEffect("Rain Storm Parent Mobile");
+            if (lightning) whether2 = WeatherEffect("Lightning Parent Mobile");
+            RainInner = Emitter(whether1, "RainInner");
+            RainOuter = Emitter(whether1, "RainOuter");
+            if (RainInner) RainInner!.Play();
+            if (RainOuter) RainOuter!.Play();
+        }
+
+        /// <summary>The routine that lays snow on the scenery in 50 steps, one every 2 seconds.</summary>
+        public IEnumerator makeSnow()
+        {
+            float snow = 0f;
+            for (int step = 1; step <= SnowSteps; step++)
+            {
+                // not divided by the game speed: snow settles at its own pace
+                yield return new WaitSeconds(SnowStepSeconds);
+                snow += 0.02f;
+                setSnow(snow * 0.6f);
+                if (snow >= 1f) yield break;
+            }
+        }
+
+        void RemoveWeatherEffects()
+        {
+            // destroyed at the end of the frame, so the fields are cleared now to keep a second switch from
+            // counting them as present
+            if (whether1) Destroy(whether1!);
+            if (whether2) Destroy(whether2!);
+            whether1 = null;
+            whether2 = null;
+        }
+
+        GameObject? WeatherEffect(string path)
+        {
+            GameObject? player = playerNo < ch.Count ? ch[playerNo] : null;
+            var template = Resources.Load(path) as GameObject;
+            if (!template || !player)
+            {
+                Debug.LogWarning("weather: " + path + (template ? " has no player to follow" : " is missing"));
+                return null;
+            }
+            GameObject fx = Instantiate(template!, player!.transform);
+            fx.transform.SetLocalPositionAndRotation(Vector3.zero, Quaternion.identity);
+            return fx;
+        }
+
+        static ParticleSystem? Emitter(GameObject? effect, string name)
+        {
+            if (!effect) return null;
+            GameObject? e = HierarchySearch.First(effect!, name, true);
+            return e ? e!.GetComponent<ParticleSystem>() : null;
+        }
+    }
+}

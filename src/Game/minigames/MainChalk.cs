@@ -1,0 +1,31 @@
+using Velkaro.Engine;
+
+namespace Velkaro
+{
+    // Chalk on the blackboard's drawing buffer.
+    public partial class Main
+    {
+        const int ChalkBoardSize = 256;
+
+        /// <summary>Draws a chalk line into the buffer from the last point to p (texture pixels); (0, 0) draws nothing.</summary>
+        public void Draw(Vector2 p)
+        {
+            if (p == Vector2.zero) return;
+            if (buffer != null)
+            {
+                int w = drawTexture ? drawTexture!.width : ChalkBoardSize;
+                int h = drawTexture ? drawTexture!.height : ChalkBoardSize;
+                Vector2 d = p - prePos;
+                int steps = Mathf.Max(1, Mathf.CeilToInt(Mathf.Max(Mathf.Abs(d.x), Mathf.Abs(d.y))));
+                for (int k = 0; k <= steps; k++)
+                {
+                    Vector2 q = prePos + d * ((float)k / steps);
+                    int x = (int)q.x, y = (int)q.y;
+                    if (x < 0 || y < 0 || x >= w || y >= h || y * w + x >= buffer.Length) continue;
+                    buffer[y * w + x] = Color.white;
+                }
+            }
+            prePos = p;
+        }
+    }
+}
