@@ -27,19 +27,6 @@ namespace Velkaro
             return found;
         }
 
-        /// <summary>Like FindDeep, but the name must equal name exactly.</summary>
-        public GameObject? FindDeep2(GameObject? root, string name)
-        {
-            if (!root || !root!.activeInHierarchy)
-            {
-                Debug.LogWarning("finddeep:Notfound name=" + name);
-                return null;
-            }
-            GameObject? found = HierarchySearch.First(root, name, true);
-            if (!found) Debug.LogWarning("finddeep:Notfound name=" + name);
-            return found;
-        }
-
         /// <summary>Destroys every child of o and then o itself (at the end of the frame).</summary>
         public void AllDestroy(GameObject? o)
         {
