@@ -20,6 +20,8 @@ namespace Velkaro.Engine
         public IRandom? Random;
         public IDevice? Device;
         public bool LogToConsole = true;
+        /// <summary>The least level a line needs to reach the console (the file gets every line).</summary>
+        public LogLevel ConsoleLevel = LogLevel.Info;
         public bool LogToFile;
         /// <summary>Where GET requests go; null is the network.</summary>
         public IWebTransport? Web;
@@ -77,6 +79,7 @@ namespace Velkaro.Engine
         {
             Options = options ?? new HostOptions();
             Log.Console = Options.LogToConsole;
+            Log.ConsoleLevel = Options.ConsoleLevel;
             Clock = Options.Clock ?? new SystemClock();
             Random = Options.Random ?? new XoshiroRandom(Options.Seed);
             if (Options.Random != null) Random.Seed(Options.Seed);

@@ -70,11 +70,14 @@ namespace Velkaro.Engine
                 DataDir = Args.DataDir,
                 Device = device,
                 LogToFile = true,
+                // the game's own lines stay in the log file; the console gets warnings and errors
+                ConsoleLevel = LogLevel.Warning,
                 FrameStep = Args.FixedStep ?? 1f / 60f,
             };
             // a seed with a fixed step makes the run repeat: the clock the game reads moves with the game time
             if (Args.SeedGiven && (headless || Args.FixedStep.HasValue)) opts.Clock = new GameTimeClock(DateTime.Now, () => Host?.GameTime ?? 0.0);
             Host = new Host(opts);
+            if (Host.Log.FilePath != null) Console.Error.WriteLine("log: " + Host.Log.FilePath);
             if (!headless)
             {
                 Window = new WindowSystem();

@@ -86,6 +86,7 @@ namespace Velkaro.Engine
         public override void OnAdded()
         {
             RL.SetTraceLogLevel(TraceLogLevel.Warning);
+            RaylibLog.Install();
             RL.SetConfigFlags(ConfigFlags.ResizableWindow);
             RL.InitWindow(width, height, title);
             RL.SetExitKey(KeyboardKey.Null);

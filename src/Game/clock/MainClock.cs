@@ -13,6 +13,19 @@ namespace Velkaro
         /// <summary>Hour of the last hourly event.</summary>
         int preHour;
 
+        // what the clock moves in the scene
+        internal Light? sun;
+        public Material? rainSkyBox;
+        public Material? skyboxMorning;
+        public Material? skyboxDay;
+        public Material? skyboxEvening;
+        public Material? skyboxNight;
+        public GameObject? ClockLong;
+        public GameObject? ClockShort;
+        /// <summary>Long hands of the six class-room clocks (the short ones follow).</summary>
+        public GameObject?[] ClockLong2 = new GameObject?[6];
+        public GameObject?[] ClockShort2 = new GameObject?[6];
+
         public const float DaySeconds = 86400f;
         const int WaveCapMax = 20;
         const float DecayOfPlayer = 0.945f;

@@ -10,6 +10,13 @@ namespace Velkaro
         public int whether;
         /// <summary>Seconds until the frame step changes the weather.</summary>
         public float weatherTimer;
+        /// <summary>The rain or snow effect now under the player.</summary>
+        public GameObject? whether1;
+        /// <summary>The lightning effect now under the player.</summary>
+        public GameObject? whether2;
+        /// <summary>Inner and outer emitters of the rain effect.</summary>
+        public static ParticleSystem? RainInner;
+        public static ParticleSystem? RainOuter;
 
         const float SnowStepSeconds = 2f;
         const int SnowSteps = 50;
