@@ -7,7 +7,7 @@ namespace Velkaro
     // as it is, in its state, until something restarts it.
     public partial class Character
     {
-        /// <summary>Name of the starter whose routine ran last through RestInState; tests read it.</summary>
+        /// <summary>Name of the starter whose routine began last; tests read it.</summary>
         public string restingRoutine = "";
 
         /// <summary>Does nothing yet beyond noting which starter made it.</summary>
@@ -26,8 +26,6 @@ namespace Velkaro
         public IEnumerator stateLocker2() => RestInState(nameof(stateLocker2));
         public IEnumerator stateGotoGate() => RestInState(nameof(stateGotoGate));
         public IEnumerator stateGotoGate2() => RestInState(nameof(stateGotoGate2));
-        public IEnumerator stateTennisClub() => RestInState(nameof(stateTennisClub));
-        public IEnumerator stateSwimmingClub() => RestInState(nameof(stateSwimmingClub));
         public IEnumerator stateGotoClassRoom() => RestInState(nameof(stateGotoClassRoom));
         public IEnumerator stateGotoSchool() => RestInState(nameof(stateGotoSchool));
         public IEnumerator stateAfterSchool() => RestInState(nameof(stateAfterSchool));
@@ -39,7 +37,6 @@ namespace Velkaro
         public IEnumerator statekarateClub() => RestInState(nameof(statekarateClub));
         public IEnumerator stateGotoShop2() => RestInState(nameof(stateGotoShop2));
         public IEnumerator stateAttack() => RestInState(nameof(stateAttack));
-        public IEnumerator stateBaskeClub() => RestInState(nameof(stateBaskeClub));
         public IEnumerator stateAllSchoolMeetings() => RestInState(nameof(stateAllSchoolMeetings));
         public IEnumerator statePhysicalMeasure() => RestInState(nameof(statePhysicalMeasure));
         public IEnumerator stateHome2() => RestInState(nameof(stateHome2));
@@ -48,7 +45,6 @@ namespace Velkaro
         public IEnumerator stateZombie2() => RestInState(nameof(stateZombie2));
         public IEnumerator stateMensToilet() => RestInState(nameof(stateMensToilet));
         public IEnumerator stateLibrary() => RestInState(nameof(stateLibrary));
-        public IEnumerator stateCouncil() => RestInState(nameof(stateCouncil));
         public IEnumerator stateSea() => RestInState(nameof(stateSea));
         public IEnumerator stateBad() => RestInState(nameof(stateBad));
         public IEnumerator stateRavar() => RestInState(nameof(stateRavar));
@@ -59,7 +55,6 @@ namespace Velkaro
         public IEnumerator stateBasement() => RestInState(nameof(stateBasement));
         public IEnumerator stateCatchBall() => RestInState(nameof(stateCatchBall));
         public IEnumerator stateInBox() => RestInState(nameof(stateInBox));
-        public IEnumerator stateCleanSchool() => RestInState(nameof(stateCleanSchool));
         public IEnumerator stateBaseBallClub() => RestInState(nameof(stateBaseBallClub));
         public IEnumerator stateShrine() => RestInState(nameof(stateShrine));
         public IEnumerator stateSadouClub() => RestInState(nameof(stateSadouClub));
