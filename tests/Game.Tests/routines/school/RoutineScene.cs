@@ -11,6 +11,8 @@ namespace Velkaro.Game.Tests.routines.school
     {
         public readonly character.behaviour.BehaviourScene S;
 
+        readonly bool auto = Main.Auto;
+
         public RoutineScene(Action? extra = null)
         {
             S = new character.behaviour.BehaviourScene(extra: extra);
@@ -84,6 +86,7 @@ namespace Velkaro.Game.Tests.routines.school
         public void Dispose()
         {
             Main.speed4 = 1f;
+            Main.Auto = auto;
             S.Dispose();
         }
     }
