@@ -2,21 +2,16 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    // Sections of the per-frame update that belong to rides, re-thinking, witnesses and the branches of the
+    // Sections of the per-frame update that belong to rides, witnesses and the branches of the
     // zombie and the crowd. Each does nothing yet unless noted; the ones that return true end the frame.
     public partial class Character
     {
-        const float SlowTickSeconds = 1f;
-        const float LookAroundRange = 15f;
 
         /// <summary>Tests whether a slide on the ski ball has ended; does nothing yet.</summary>
         void SkiSlideEnd() { }
 
         /// <summary>The player's swing and roundabout releases; does nothing yet.</summary>
         void ReleaseRides() { }
-
-        /// <summary>Re-thinking on the person's interval; does nothing yet. True when it ends the frame.</summary>
-        bool Rethink() => false;
 
         /// <summary>The crowd's own branch; does nothing yet.</summary>
         public void Mob() { }
@@ -32,22 +27,6 @@ namespace Velkaro
 
         /// <summary>The once-a-second intruder check of toilets and dressing areas; does nothing yet.</summary>
         void IntruderCheck() { }
-
-        /// <summary>The slow tick: so far only the look around of people near the camera.</summary>
-        void SlowTick()
-        {
-            if (no != playerNo && distCamera < LookAroundRange) LookNearestCharacter();
-        }
-
-        /// <summary>
-        /// The second half of the slow tick: sets the tick again; the sightings and need reactions do nothing yet.
-        /// True when it ends the frame.
-        /// </summary>
-        bool SlowTickSightings()
-        {
-            timerFast = SlowTickSeconds;
-            return false;
-        }
 
         /// <summary>The rotor of a helicopter rider spins (does nothing yet); a bus rider stays on the bus's floor.</summary>
         void RotorSpin()
