@@ -7,7 +7,7 @@ namespace Velkaro
     // as it is, in its state, until something restarts it.
     public partial class Character
     {
-        /// <summary>Name of the starter whose routine ran last through RestInState; tests read it.</summary>
+        /// <summary>Name of the starter whose routine began last; tests read it.</summary>
         public string restingRoutine = "";
 
         /// <summary>Does nothing yet beyond noting which starter made it.</summary>

@@ -80,6 +80,7 @@ namespace Velkaro
         /// <summary>The walk to the shoe locker, the change into indoor shoes, then on to the morning seat.</summary>
         public IEnumerator stateGotoGate()
         {
+            restingRoutine = nameof(stateGotoGate);
             if (type > 39)
             {
                 state = (int)st.freetime;
@@ -191,6 +192,7 @@ namespace Velkaro
         /// <summary>To the morning seat, the bag on the desk, a greeting, sitting down and a look into the desk.</summary>
         public IEnumerator stateGotoSchool()
         {
+            restingRoutine = nameof(stateGotoSchool);
             if (type > 39)
             {
                 state = (int)st.freetime;

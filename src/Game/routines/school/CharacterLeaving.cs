@@ -14,6 +14,7 @@ namespace Velkaro
         /// <summary>The bag from the desk, the shoe change and goodbye, then free time.</summary>
         public IEnumerator stateGotoGate2()
         {
+            restingRoutine = nameof(stateGotoGate2);
             int d = ShoeDoorNo();
             goal = null;
             yield return new WaitSeconds(Rand.Range(2f, 8f) / Main.speed4);
@@ -151,6 +152,7 @@ namespace Velkaro
         /// <summary>Goodbye, the walk home, and at home the next state or leaving the world.</summary>
         public IEnumerator stateAfterSchool()
         {
+            restingRoutine = nameof(stateAfterSchool);
             if (type > 39)
             {
                 state = (int)st.freetime;

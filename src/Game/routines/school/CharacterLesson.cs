@@ -20,6 +20,7 @@ namespace Velkaro
         /// <summary>The routine of a lesson period, by type.</summary>
         public IEnumerator stateGotoClassRoom()
         {
+            restingRoutine = nameof(stateGotoClassRoom);
             stackPoint = 0;
             if (type == 3 || type == 5)
             {

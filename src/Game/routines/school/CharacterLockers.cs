@@ -51,6 +51,7 @@ namespace Velkaro
         /// <summary>Into the clothes of the lesson or the club, at the person's own locker.</summary>
         public IEnumerator stateLocker()
         {
+            restingRoutine = nameof(stateLocker);
             if (type >= 1)
             {
                 newGoalTanomu = true;
@@ -134,6 +135,7 @@ namespace Velkaro
         /// <summary>Back into the uniform at the person's locker, then on to leaving school.</summary>
         public IEnumerator stateLocker2()
         {
+            restingRoutine = nameof(stateLocker2);
             if (type >= 1)
             {
                 newGoalTanomu = true;
