@@ -6,9 +6,9 @@ namespace Velkaro
     // the sky and the clock hands, and the time of day as text.
     public partial class Main
     {
-        /// <summary>Game time in seconds since midnight (25200 is 07:00).</summary>
+        /// <summary>Clock time of day in seconds; play starts at 07:00 (25200).</summary>
         public float datetime = 25200f;
-        /// <summary>Day counter; the weekday is day mod 7 and 5, 6 are the weekend.</summary>
+        /// <summary>Days played; day % 7 gives the weekday, 5 and 6 being Saturday and Sunday.</summary>
         public int day;
         /// <summary>Hour of the last hourly event.</summary>
         int preHour;

@@ -6,7 +6,7 @@ namespace Velkaro
     // Fair weather, rain, thunderstorms and settling snow. The effects hang under the player so they travel with it.
     public partial class Main
     {
-        /// <summary>Weather: 0 fair, 1 rain, storm or snow.</summary>
+        /// <summary>0 for a clear sky; 1 for rain, a storm or snow.</summary>
         public int whether;
         /// <summary>Seconds until the frame step changes the weather.</summary>
         public float weatherTimer;

@@ -41,7 +41,7 @@ namespace Velkaro
         public float SlowTickPeriod() => no / 500f + (isRendere ? 0.4f : 0.8f);
 
         /// <summary>The re-think step of the update; true when it ends the frame (the person was sent home).</summary>
-        bool Rethink()
+        internal bool Rethink()
         {
             if (no == playerNo && !Main.Auto) return false;
             if (freeze || sleep || isDead || isBus) return false;
@@ -54,7 +54,9 @@ namespace Velkaro
 
             if (anim && ((type == 0 && no != playerNo && !tempItem) || (no == playerNo && !holdItem)) && anim!.GetBool("Sanity"))
                 anim.SetBool("Sanity", false);
-            DropDeadLove();
+            DropUnlovedLover();
+            // a free person looks for someone to talk to; the busy states do not
+            if (timer2 <= 0f && !((state >= 1 && state <= 4) || state == 11 || state == 18 || state == 37)) talkNearest();
             float t = main ? main!.datetime : 0f;
             if (type == 0 && no != 2 && (state == (int)st.freetime || state == (int)st.gotoGate)
                 && t >= 25200f && t < 28800f && !isUniform(no))
@@ -78,15 +80,6 @@ namespace Velkaro
             timer5 = RethinkInterval(distCamera);
             HandToAgent();
             return false;
-        }
-
-        // a lover who rates this person 0 or less is no lover any more
-        void DropDeadLove()
-        {
-            if (lover < 0 || reputation == null || lover >= reputation.Length || reputation[lover] > 0f) return;
-            Character? loved = PersonAt(lover);
-            if (loved && loved!.lover == no) loved.lover = -1;
-            lover = -1;
         }
 
         /// <summary>The state of the person's club when it wears the club's clothes, else -1.</summary>
