@@ -55,7 +55,7 @@ namespace Velkaro
             if (anim && ((type == 0 && no != playerNo && !tempItem) || (no == playerNo && !holdItem)) && anim!.GetBool("Sanity"))
                 anim.SetBool("Sanity", false);
             DropUnlovedLover();
-            // a free person looks for someone to talk to; the busy states do not
+            // a free person looks for someone to talk to (the slow tick keeps the nearest person in view for it)
             if (timer2 <= 0f && !((state >= 1 && state <= 4) || state == 11 || state == 18 || state == 37)) talkNearest();
             float t = main ? main!.datetime : 0f;
             if (type == 0 && no != 2 && (state == (int)st.freetime || state == (int)st.gotoGate)
