@@ -6,7 +6,6 @@ namespace Velkaro
     // zombie and the crowd. Each does nothing yet unless noted; the ones that return true end the frame.
     public partial class Character
     {
-
         /// <summary>Tests whether a slide on the ski ball has ended; does nothing yet.</summary>
         void SkiSlideEnd() { }
 
