@@ -50,7 +50,20 @@ namespace Velkaro
                 return;
             }
             if (isBus && no != playerNo) HoldOnCarrier();
-            if (no == playerNo) Player();
+            if (no == playerNo)
+            {
+                playerStatusUpdate();
+                SinkEmptyHeli();
+                Player();
+            }
+        }
+
+        // the helicopter nobody flies sinks to the ground
+        void SinkEmptyHeli()
+        {
+            if ((isMobile && mobileNo == 4) || main!.mobiles == null || main.mobiles.Length <= 4 || main.mobiles[4] != -1) return;
+            CharacterController? heli = main.mobilesCC != null && main.mobilesCC.Length > 4 ? main.mobilesCC[4] : null;
+            if (heli && heli!.enabled) heli.Move(Vector3.down * 2f * Time.deltaTime);
         }
 
         /// <summary>A student numbered above the settings' student count takes no part (-1 lets everyone in).</summary>
