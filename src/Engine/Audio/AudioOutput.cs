@@ -26,10 +26,14 @@ namespace Velkaro.Engine
                 if (!s_deviceTried)
                 {
                     s_deviceTried = true;
-                    RL.InitAudioDevice();
-                    s_deviceOk = RL.IsAudioDeviceReady();
+                    // asked first: opening no device at all makes the sound library print dozens of lines
+                    if (SoundDevice.Present())
+                    {
+                        RL.InitAudioDevice();
+                        s_deviceOk = RL.IsAudioDeviceReady();
+                    }
                 }
-                if (!s_deviceOk) { host.Log.Write(LogLevel.Warning, "no audio device: the game stays silent"); return null; }
+                if (!s_deviceOk) { host.Log.Once(LogLevel.Warning, "no sound device", "no sound device: the game is silent"); return null; }
                 var o = new AudioOutput();
                 RL.SetAudioStreamBufferSizeDefault(Block);
                 o.stream = RL.LoadAudioStream(OutputRate, 32, 1);

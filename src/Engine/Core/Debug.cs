@@ -15,7 +15,13 @@ namespace Velkaro.Engine
         readonly HashSet<string> onceKeys = new HashSet<string>();
         TextWriter? file;
         public bool Console = true;
+        /// <summary>Lines below this level go to the file and the kept lines only.</summary>
+        public LogLevel ConsoleLevel = LogLevel.Info;
         public int MaxKept = 20000;
+        /// <summary>Where the file log is written, once it is open.</summary>
+        public string? FilePath { get; private set; }
+        /// <summary>Name of the previous run's log, kept beside the new one.</summary>
+        public const string PreviousSuffix = ".previous";
 
         public IReadOnlyList<LogLine> Lines => lines;
 
@@ -24,10 +30,17 @@ namespace Velkaro.Engine
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+                // the last run's lines (a damaged save moved aside, say) outlive this start
+                if (File.Exists(path)) File.Move(path, PreviousPath(path), true);
                 file = new StreamWriter(path, false) { AutoFlush = true };
+                FilePath = path;
             }
             catch (Exception e) { file = null; Write(LogLevel.Warning, "log file not opened: " + e.Message); }
         }
+
+        /// <summary>"log.txt" gives "log.previous.txt".</summary>
+        public static string PreviousPath(string path) =>
+            Path.Combine(Path.GetDirectoryName(path) ?? "", Path.GetFileNameWithoutExtension(path) + PreviousSuffix + Path.GetExtension(path));
 
         public void Close() { try { file?.Dispose(); } catch (IOException) { } file = null; }
 
@@ -37,7 +50,7 @@ namespace Velkaro.Engine
             if (lines.Count >= MaxKept) lines.RemoveRange(0, MaxKept / 2);
             lines.Add(new LogLine(frame, level, text));
             string prefix = level switch { LogLevel.Warning => "[warn] ", LogLevel.Error => "[error] ", _ => "" };
-            if (Console) System.Console.Error.WriteLine(prefix + text);
+            if (Console && level >= ConsoleLevel) System.Console.Error.WriteLine(prefix + text);
             try { file?.WriteLine(prefix + text); } catch (IOException) { }
         }
 

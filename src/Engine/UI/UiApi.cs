@@ -223,6 +223,7 @@ namespace Velkaro.Engine
         public void RemoveListener(Action a) => listeners.Remove(a);
         public void RemoveAllListeners() => listeners.Clear();
         public int ListenerCount => listeners.Count;
+        public Action Listener(int i) => listeners[i];
         public void Invoke() { foreach (var l in listeners.ToArray()) l(); }
     }
 

@@ -5,7 +5,7 @@ namespace Velkaro
     // The end of each period, lunch, cleaning, the clubs, leaving school in the evening and going home at night.
     public partial class Main
     {
-        /// <summary>Soccer goal keeper; -1 at free time and club time.</summary>
+        /// <summary>Who keeps goal in soccer; -1 in free and club time.</summary>
         public int goalKeeperNo;
 
         const float DeskReach = 2f;
@@ -173,7 +173,7 @@ namespace Velkaro
             p.newGoal0((int)st.busStop2, null);
         }
 
-        /// <summary>At night, school people in free time or at the sea go home.</summary>
+        /// <summary>Sends home, at night, the school's people who are idle or at the sea.</summary>
         public void checkAfterSchool()
         {
             if (datetime >= 25200f && datetime < 72000f) return;

@@ -6,12 +6,25 @@ namespace Velkaro
     // the sky and the clock hands, and the time of day as text.
     public partial class Main
     {
-        /// <summary>Game time in seconds since midnight (25200 is 07:00).</summary>
+        /// <summary>Clock time of day in seconds; play starts at 07:00 (25200).</summary>
         public float datetime = 25200f;
-        /// <summary>Day counter; the weekday is day mod 7 and 5, 6 are the weekend.</summary>
+        /// <summary>Days played; day % 7 gives the weekday, 5 and 6 being Saturday and Sunday.</summary>
         public int day;
         /// <summary>Hour of the last hourly event.</summary>
         int preHour;
+
+        // what the clock moves in the scene
+        internal Light? sun;
+        public Material? rainSkyBox;
+        public Material? skyboxMorning;
+        public Material? skyboxDay;
+        public Material? skyboxEvening;
+        public Material? skyboxNight;
+        public GameObject? ClockLong;
+        public GameObject? ClockShort;
+        /// <summary>Long hands of the six class-room clocks (the short ones follow).</summary>
+        public GameObject?[] ClockLong2 = new GameObject?[6];
+        public GameObject?[] ClockShort2 = new GameObject?[6];
 
         public const float DaySeconds = 86400f;
         const int WaveCapMax = 20;

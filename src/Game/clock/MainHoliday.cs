@@ -5,7 +5,7 @@ namespace Velkaro
     // Weekend outings, and the skip to the next morning.
     public partial class Main
     {
-        /// <summary>At each weekend phase every student, class teacher and the principal draws an outing; clerk and nurse get free time.</summary>
+        /// <summary>Weekend phases: students, class teachers and the principal each draw an outing; the clerk and the nurse are off.</summary>
         public void holiday()
         {
             for (int i = 0; i < ch.Count && i < chcc.Count; i++)

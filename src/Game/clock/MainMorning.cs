@@ -267,7 +267,7 @@ namespace Velkaro
             return 6;
         }
 
-        /// <summary>Sends person no to the goal of the current phase.</summary>
+        /// <summary>Gives person no the goal its timetable phase asks for.</summary>
         public void setMyState(int no)
         {
             Character? p = PresentPerson(no);

@@ -9,7 +9,7 @@ namespace Velkaro
     {
         /// <summary>Background-music mode 0 to 5.</summary>
         public int BGMmode;
-        /// <summary>1 while the player's own music plays, -1 otherwise.</summary>
+        /// <summary>1 during the player's chosen music, else -1.</summary>
         public int playMusic;
 
         // the last line written and what it was made of: within the every-frame windows of the timetable the line

@@ -23,8 +23,6 @@ namespace Velkaro
         const float FarPerFps = 7f;
         const float FarMin = 70f;
         const float FarMax = 170f;
-        const float WheelDegreesPerSecond = 4f;
-        const float WheelAreaX = -200f;
 
         protected override void Update()
         {
@@ -79,21 +77,6 @@ namespace Velkaro
             {
                 Rainny();
                 weatherTimer = Rand.Range(20f, 60f);
-            }
-        }
-
-        // only while the player is in the west, where the wheel can be seen
-        void TurnFerrisWheel(float dt)
-        {
-            GameObject? player = ch.Count > playerNo ? ch[playerNo] : null;
-            if (!player || player!.transform.position.x >= WheelAreaX) return;
-            kanranAxisAngle += WheelDegreesPerSecond * dt;
-            if (kanranAxisAngle >= 360f) kanranAxisAngle -= 360f;
-            if (kanranAxis) kanranAxis!.transform.localRotation = Quaternion.Euler(0f, 0f, kanranAxisAngle);
-            for (int j = 0; j < kanranGondra.Length && j < 12; j++)
-            {
-                GameObject? g = kanranGondra[j];
-                if (g) g!.transform.localRotation = Quaternion.Euler(0f, 0f, -(30f * j) - kanranAxisAngle);
             }
         }
 

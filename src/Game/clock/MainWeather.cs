@@ -6,10 +6,17 @@ namespace Velkaro
     // Fair weather, rain, thunderstorms and settling snow. The effects hang under the player so they travel with it.
     public partial class Main
     {
-        /// <summary>Weather: 0 fair, 1 rain, storm or snow.</summary>
+        /// <summary>0 for a clear sky; 1 for rain, a storm or snow.</summary>
         public int whether;
         /// <summary>Seconds until the frame step changes the weather.</summary>
         public float weatherTimer;
+        /// <summary>The rain or snow effect now under the player.</summary>
+        public GameObject? whether1;
+        /// <summary>The lightning effect now under the player.</summary>
+        public GameObject? whether2;
+        /// <summary>Inner and outer emitters of the rain effect.</summary>
+        public static ParticleSystem? RainInner;
+        public static ParticleSystem? RainOuter;
 
         const float SnowStepSeconds = 2f;
         const int SnowSteps = 50;

@@ -78,7 +78,7 @@ namespace Velkaro
                 if (n == "medicine" && !p.pickupMed) p.pickupMed = obj.GetComponent<Medicine>();
                 return;
             }
-            // nothing the player wears or carries on the body counts; another person's hand does
+            // items on the player's own body are skipped; one in someone else's hand still counts
             int k = toy || OnPlayersBody(other) ? -1 : IndexOf(weapons, n);
             if (k >= 0)
             {

@@ -35,7 +35,10 @@ namespace Velkaro
             "/Canvas/Kuji/Button2", "/Canvas/Kuji/Button3",
         };
 
-        /// <summary>Hooks all panel buttons to the click dispatcher, panel by panel in a fixed order.</summary>
+        /// <summary>
+        /// Hooks all panel buttons to the click dispatcher, panel by panel in a fixed order, shown or hidden: the
+        /// chat button is hidden while chat is off and must work once it is switched on.
+        /// </summary>
         void WireButtons()
         {
             WireNumbered("/Canvas/TopMenu/Button", 30, 1, false);
@@ -61,7 +64,7 @@ namespace Velkaro
         {
             for (int n = 1; n <= last; n++)
             {
-                GameObject? go = GameObject.Find(prefix + n);
+                GameObject? go = FindButtonObject(prefix + n);
                 if (!go) continue;
                 Button? button = go!.GetComponent<Button>();
                 if (!button)
@@ -75,14 +78,23 @@ namespace Velkaro
 
         void WireSingle(string path, int a, int b)
         {
-            GameObject? go = GameObject.Find(path);
+            GameObject? go = FindButtonObject(path);
             Button? button = go ? go!.GetComponent<Button>() : null;
             if (!button)
             {
                 Debug.LogWarning("wiring: no button at " + path);
                 return;
             }
-            button!.onClick.AddListener(() => onButtonClick(a, b));
+            button!.onClick.AddListener(new ButtonListener(a, b, this).OnClick);
+        }
+
+        /// <summary>The object at a "/Canvas/..." path, found whether it is shown or not.</summary>
+        static GameObject? FindButtonObject(string path)
+        {
+            const string root = "/Canvas/";
+            if (!canvas || !path.StartsWith(root, System.StringComparison.Ordinal)) return GameObject.Find(path);
+            Transform? t = canvas!.transform.Find(path.Substring(root.Length));
+            return t ? t!.gameObject : null;
         }
     }
 }

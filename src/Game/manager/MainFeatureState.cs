@@ -2,7 +2,7 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    // Odds and ends of single features (rides, batting, blackboards, the wheel, the lottery, the inventory, the
+    // Odds and ends of single features (rides, batting, blackboards, the lottery, the inventory, the
     // hair-colour editor); each field is written by one feature only.
     public partial class Main
     {
@@ -43,18 +43,9 @@ namespace Velkaro
         /// <summary>Who serves in the clothes shop; -1 nobody.</summary>
         public int clothes2 = -1;
 
-        // blackboards and the Ferris wheel
+        // blackboards
         public GameObject? blackBoard;
         public GameObject? blackBoard2;
-        public int chokeColor = 1;
-        public GameObject? kanranAxis;
-        /// <summary>Ferris wheel cars, twelve of them.</summary>
-        public GameObject?[] kanranGondra = new GameObject?[12];
-        public float kanranAxisAngle;
-        Vector2 prePos;
-        Texture2D? drawTexture;
-        Color[]? buffer;
-        Material? blackMat;
 
         // lottery
         public string kujiRet = "";

@@ -81,7 +81,9 @@ namespace Velkaro
             if (env1.uniqueStr == null || env1.uniqueStr.Length <= 2)
             {
                 env1.uniqueStr = NewUniqueStr(3);
-                envSave();
+                // the player is not dressed yet: gathering the look now would store an empty one, so the record
+                // goes out as loaded, with only the new string
+                envWriteAsLoaded();
             }
 
             int r = Rand.Range(0, 10000);

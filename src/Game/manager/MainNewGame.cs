@@ -307,28 +307,6 @@ namespace Velkaro
             }
         }
 
-        void BuildFerrisWheel()
-        {
-            kanranAxisAngle = 0f;
-            kanranAxis = GameObject.Find("/KanranSha/hasira/axis");
-            kanranGondra = new GameObject?[12];
-            GameObject? flame = Resources.Load<GameObject>("flame");
-            if (!kanranAxis || !flame)
-            {
-                Debug.LogWarning("new game: no Ferris wheel axis or no flame resource");
-                return;
-            }
-            for (int j = 0; j < 12; j++)
-            {
-                GameObject arm = Instantiate(flame!, kanranAxis!.transform);
-                arm.transform.localPosition = new Vector3(0.027f, 0.117f, -2.25f);
-                arm.transform.localRotation = Quaternion.Euler(0f, 0f, 30f * j);
-                GameObject? cabin = FindDeep(arm, "FerrisWheel");
-                kanranGondra[j] = cabin;
-                if (cabin) cabin!.transform.localRotation = Quaternion.Euler(0f, 0f, -(30f * j));
-            }
-        }
-
         Character? PersonOrNull(int n) => n >= 0 && n < chcc.Count && chcc[n] ? chcc[n] : null;
     }
 }

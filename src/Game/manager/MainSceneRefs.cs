@@ -141,7 +141,6 @@ namespace Velkaro
         public Camera? mainCamera;
         Text? fpsText;
         Text? text;
-        internal Light? sun;
         public GameObject? shadow;
         GameObject? MobileView;
         GameObject? PlayerNameField;
@@ -152,19 +151,7 @@ namespace Velkaro
         int[] timeLineIndex = new int[maxPlayer];
         string permission = "android.permission.WRITE_EXTERNAL_STORAGE";
 
-        // sky, weather and clocks
-        public Material? rainSkyBox;
-        public GameObject? whether1;
-        public GameObject? whether2;
-        public GameObject? ClockLong;
-        public GameObject? ClockShort;
-        /// <summary>Long hands of the six class-room clocks (the short ones follow).</summary>
-        public GameObject?[] ClockLong2 = new GameObject?[6];
-        public GameObject?[] ClockShort2 = new GameObject?[6];
-        public Material? skyboxMorning;
-        public Material? skyboxDay;
-        public Material? skyboxEvening;
-        public Material? skyboxNight;
+        // snow
         public Material[]? snowMaterials;
 
         // online ghosts and chat

@@ -90,8 +90,6 @@ namespace Velkaro
         // scene objects found once and shared
         public static GameObject? busStop;
         public static GameObject? canvas;
-        public static ParticleSystem? RainInner;
-        public static ParticleSystem? RainOuter;
 
         const int FreeSeatCount = 37;
 

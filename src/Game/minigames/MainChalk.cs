@@ -6,6 +6,13 @@ namespace Velkaro
     public partial class Main
     {
         const int ChalkBoardSize = 256;
+        public int chokeColor = 1;
+        Vector2 prePos;
+#pragma warning disable CS0649 // nothing sets up the board's texture yet, so the drawing has nowhere to go
+        Texture2D? drawTexture;
+        Color[]? buffer;
+        Material? blackMat;
+#pragma warning restore CS0649
 
         /// <summary>Draws a chalk line into the buffer from the last point to p (texture pixels); (0, 0) draws nothing.</summary>
         public void Draw(Vector2 p)

@@ -92,6 +92,14 @@ namespace Velkaro
             SaveData.Save();
         }
 
+        /// <summary>Writes the settings record as it stands, gathering nothing from the live game.</summary>
+        void envWriteAsLoaded()
+        {
+            env1 ??= new envData();
+            SaveData.SetClass("env1", env1);
+            SaveData.Save();
+        }
+
         /// <summary>envSave without the write: the settings record is put into the store for a later save.</summary>
         void envGather()
         {

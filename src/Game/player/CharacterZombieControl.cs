@@ -72,7 +72,7 @@ namespace Velkaro
                 Character? c = people[i];
                 if (i == no || !c || !Main.ch[i] || c!.type < 50) continue;
                 if (gather && c.isExit) continue;
-                if (DistanceTo(i) > ZombieGatherRange) continue;
+                if (getDistance(i) > ZombieGatherRange) continue;
                 c.zomMaster = gather ? no : -1;
             }
         }
@@ -86,7 +86,7 @@ namespace Velkaro
             {
                 Character? c = people[i];
                 if (i == no || !c || !Main.ch[i] || c!.isExit || c.isDead || c.type < 50 || c.zomMaster != no) continue;
-                if (DistanceTo(i) < ZombieGatherRange) main.dance(i);
+                if (getDistance(i) < ZombieGatherRange) main.dance(i);
             }
         }
 

@@ -61,26 +61,6 @@ namespace Velkaro
             Main.MakePoint(text, col, at, transform.rotation);
         }
 
-        /// <summary>
-        /// The countdowns of the three texts, once per frame while the game runs: the floating-text throttle for a
-        /// person present, the balloon of the living (a dead person's is hidden every frame) and the player's line.
-        /// </summary>
-        internal void MessageCountdowns(float dt)
-        {
-            if (isExit) return;
-            if (pointTimer >= 0f) pointTimer -= dt;
-            if (isDead)
-            {
-                showTalkText("");
-                return;
-            }
-            if (ballonTalkTimer >= 0f) ballonTalkTimer -= dt;
-            if (ballonTalkTimer < 0f) showTalkText("");
-            if (no != playerNo || !gameMessage) return;
-            if (mesTimer >= 0f) mesTimer -= dt;
-            if (mesTimer < 0f) showMessage("");
-        }
-
         /// <summary>Writes the player's HUD action line when the text differs from the one shown last.</summary>
         public void showActionText(string text) => ShowLine(ActionText, ref preAction, text);
         public void showActionText1(string text) => ShowLine(ActionText1, ref preAction1, text);

@@ -19,7 +19,7 @@ namespace Velkaro
 
         public const int Rows = 11, Cols = 9;
 
-        /// <summary>World x and z of map cell (row 0, column 0); cells are 60 m apart in x and 45 m in z.</summary>
+        /// <summary>Where map cell (0, 0) lies in world x and z; the grid steps 60 m in x, 45 m in z.</summary>
         public int topx = -230, topy = 250;
         public GameObject? road30, road60, road90, crossT, crossX;
         public GameObject? pa;

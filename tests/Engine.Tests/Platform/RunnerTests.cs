@@ -54,5 +54,40 @@ namespace Velkaro.Engine.Tests.Platform
                 try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
             }
         }
+
+        [Fact]
+        public void TheConsoleGetsWarningsAndWhereTheLogIsAndTheLastRunsLogIsKept()
+        {
+            string dir = Path.Combine(Path.GetTempPath(), "tovarilla-runner-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(dir);
+            var before = Console.Error;
+            try
+            {
+                string Run(int n)
+                {
+                    var console = new StringWriter();
+                    Console.SetError(console);
+                    var cl = CommandLine.Parse(new[] { "--headless", "--frames", "2", "--data-dir", dir }, out _);
+                    new Runner(cl) { BuildScene = h => { Debug.Log("busy line " + n); Debug.LogWarning("warn line " + n); } }.Run();
+                    Console.SetError(before);
+                    return console.ToString();
+                }
+                string first = Run(1);
+                string second = Run(2);
+                string log = Path.Combine(dir, "log.txt");
+                Assert.Equal(new[] { "log: " + log, "[warn] warn line 2" }, second.TrimEnd('\n').Split('\n'));
+                Assert.DoesNotContain("busy line", first);
+                Assert.Contains("busy line 2", File.ReadAllText(log));
+                Assert.DoesNotContain("line 1", File.ReadAllText(log));
+                string previous = File.ReadAllText(Path.Combine(dir, "log.previous.txt"));
+                Assert.Contains("busy line 1", previous);
+                Assert.Contains("[warn] warn line 1", previous);
+            }
+            finally
+            {
+                Console.SetError(before);
+                try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            }
+        }
     }
 }

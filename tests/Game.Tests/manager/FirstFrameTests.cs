@@ -26,31 +26,42 @@ namespace Velkaro.Game.Tests.manager
             Assert.True(SaveDataHas(s, "p2"));
         }
 
-        [Fact]
-        public void EveryButtonOfTheWiringTableHasOneListener()
+        [Theory]
+        [InlineData(false)]
+        [InlineData(true)]
+        public void EveryButtonOfTheWiringTableHasOneListenerWithItsNumbersShownOrHidden(bool chatOn)
         {
-            using var s = new GameScene();
+            using var s = new GameScene(stored: new Main.envData { chatOnOff = chatOn });
             var canvas = s.Find("/Canvas")!.transform;
-            var expected = new List<string>();
-            void Numbered(string panel, int last)
+            var expected = new List<(string path, int a, int b)>();
+            void Numbered(string panel, int last, int a)
             {
                 for (int n = 1; n <= last; n++)
-                    if (canvas.Find(panel + "/Button" + n) is Transform t && t.gameObject.GetComponent<Button>() != null) expected.Add(panel + "/Button" + n);
+                    if (canvas.Find(panel + "/Button" + n) is Transform t && t.gameObject.GetComponent<Button>() != null) expected.Add((panel + "/Button" + n, a, n));
             }
-            Numbered("TopMenu", 30); Numbered("SetupMenu", 70); Numbered("Game", 10); Numbered("Kakunin", 10);
-            Numbered("SmartPhone", 10); Numbered("Move", 70); Numbered("Talk", 20); Numbered("HairColor", 30);
-            expected.Add("Mission/Button1");
-            foreach (var (look, _) in Main.LookButtons) expected.Add("TopMenu/ScrollView/Content/" + look + "/Button");
-            expected.AddRange(new[] { "Chat/Button", "Chat/Button (1)", "Chat/Button (2)", "Ghost/Button", "Ghost/Button (1)", "Ghost/Button (2)" });
-            for (int i = 1; i <= 8; i++) expected.Add("Kuji/Button (" + i + ")");
-            expected.AddRange(new[] { "Kuji/Button2", "Kuji/Button3" });
-
-            // hidden before the wiring, so the lookup does not find them: the chat button goes with chat off
-            expected.Remove("SetupMenu/Button20");
-            expected.Remove("Game/Button8");
+            Numbered("TopMenu", 30, 1); Numbered("SetupMenu", 70, 2); Numbered("Game", 10, 0); Numbered("Kakunin", 10, 3);
+            Numbered("SmartPhone", 10, 5); Numbered("Move", 70, 12); Numbered("Talk", 20, 14); Numbered("HairColor", 30, 15);
+            expected.Add(("Mission/Button1", 4, 1));
+            foreach (var (look, b) in Main.LookButtons) expected.Add(("TopMenu/ScrollView/Content/" + look + "/Button", 8, b));
+            string[] chat = { "Button", "Button (1)", "Button (2)" };
+            for (int i = 0; i < 3; i++) { expected.Add(("Chat/" + chat[i], 10, i + 1)); expected.Add(("Ghost/" + chat[i], 11, i + 1)); }
+            for (int i = 1; i <= 8; i++) expected.Add(("Kuji/Button (" + i + ")", 13, i));
+            expected.Add(("Kuji/Button2", 13, 9));
+            expected.Add(("Kuji/Button3", 13, 10));
             Assert.True(expected.Count > 200);
-            foreach (string path in expected)
-                Assert.True(canvas.Find(path)!.gameObject.GetComponent<Button>()!.onClick.ListenerCount == 1, path);
+            // the chat button is hidden with chat off, and wired all the same
+            Assert.Equal(chatOn, canvas.Find("Game/Button8")!.gameObject.activeSelf);
+            Assert.Contains(expected, e => e.path == "Game/Button8");
+            Assert.Contains(expected, e => e.path == "SetupMenu/Button20");
+
+            foreach (var (path, a, b) in expected)
+            {
+                var click = canvas.Find(path)!.gameObject.GetComponent<Button>()!.onClick;
+                Assert.True(click.ListenerCount == 1, path);
+                var l = Assert.IsType<Main.ButtonListener>(click.Listener(0).Target);
+                Assert.True((l.a, l.b) == (a, b), path + ": " + l.a + "," + l.b);
+                Assert.Same(s.Main, l.main);
+            }
             Assert.False(s.Logged("wiring:"));
         }
 
@@ -88,6 +99,25 @@ namespace Velkaro.Game.Tests.manager
             Assert.Equal(3, now.Length);
             Assert.All(now, ch => Assert.True(char.IsAsciiLetterOrDigit(ch)));
             Assert.Equal(now, s.SavedSettings().uniqueStr);
+        }
+
+        [Theory]
+        [InlineData("")]
+        [InlineData("ab")]
+        [InlineData("keep")]
+        public void TheStoredLookSurvivesTheFirstFrameInMemoryAndInTheFile(string unique)
+        {
+            var stored = new Main.envData { uniqueStr = unique, hairNo = 7, hairColor = 5, eyeColor = 2, cosNo = 3, megane = 1, rev = true };
+            using var s = new GameScene(stored: stored);
+            static (int, int, int, int, int, bool) Look(Main.envData e) => (e.hairNo, e.hairColor, e.eyeColor, e.cosNo, e.megane, e.rev);
+            var want = (7, 5, 2, 3, 1, true);
+            Assert.Equal(want, Look(s.Main.env1));
+            var p = Main.chcc[2];
+            Assert.Equal(want, (p.hairNo, p.hairColor, p.eyeColor, p.cosNo, p.megane, p.rev));
+            var saved = s.SavedSettings();
+            Assert.Equal(want, Look(saved));
+            Assert.Equal(s.Main.env1.uniqueStr, saved.uniqueStr);
+            Assert.True(saved.uniqueStr.Length >= 3);
         }
 
         [Fact]

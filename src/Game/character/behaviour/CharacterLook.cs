@@ -2,20 +2,59 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
+    // Facing people and noticing them: the slow tick's look around, the mood of company and the morning greeting.
     public partial class Character
     {
-        /// <summary>Snaps this person's heading to face person no2 (yaw only, no tilt).</summary>
+        /// <summary>Turns the person at once toward person no2, about the vertical axis only; a seated human keeps its seat's direction.</summary>
         public void LookAtNow(int no2)
         {
             if (no2 < 0 || no2 == no) return;
-            var list = Main.ch;
-            if (list == null || no2 >= list.Count || !list[no2]) return;
+            GameObject? other = ObjectAt(no2);
+            if (!other) return;
             if (type <= 49 && IsSitting()) return;
-            Vector3 d = list[no2]!.transform.position - transform.position;
+            Vector3 d = other!.transform.position - transform.position;
             if (d.sqrMagnitude < 1e-10f) return;
-            // yaw of the looking rotation, no pitch or roll
             float yaw = Quaternion.LookRotation(d).eulerAngles.y;
             transform.rotation = Quaternion.Euler(0f, yaw, 0f);
+        }
+
+        /// <summary>
+        /// Finds the nearest person in view, lets the mood drift with company or its lack, lets a boy follow the
+        /// player in a towel, greets on the way to school and turns the head to the new face.
+        /// </summary>
+        public void LookNearestCharacter()
+        {
+            if (main && main!.inPrecra)
+            {
+                lookTarget = -1;
+                return;
+            }
+            int n = GetNearest0(0);
+            lookableNearestNo = n;
+            if (n == -1)
+            {
+                emotion -= Time.deltaTime * 0.01f;
+                return;
+            }
+            float d = getDistance(n);
+            if (d < 10f) emotion += Time.deltaTime * 0.01f;
+            if (type == 0 && sex == 1 && n == 2 && d < 10f && !isCommunicate
+                && state != (int)st.escape && state != (int)st.escape2 && state != (int)st.FollowMe)
+            {
+                Character? player = PersonAt(2);
+                if (player && player!.sex == 0 && player.model <= 1 && player.cosNo == 4)
+                {
+                    showTalkText(Main.English ? "wow" : "わお");
+                    state = (int)st.FollowMe;
+                    goal = null;
+                    goalNo = 2;
+                    newGoal();
+                }
+            }
+            if (d >= 8f || n == lookTarget) return;
+            if (fukidasi && fukidasi!.text.Length == 0 && state == (int)st.gotoSchool)
+                showTalkText(Main.English ? "Good morning" : "おはー");
+            if (lookTargetFlag) lookTarget = n;
         }
     }
 }

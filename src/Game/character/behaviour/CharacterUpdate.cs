@@ -2,68 +2,124 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    // The person's per-frame update: the gates, the body binding and hiding, waking and landing, and the player's
-    // branch.
+    // The person's per-frame update: the gates and the order of its sections, retiring the ones who left, the
+    // corpse step, waking and landing, and the player's branch.
     public partial class Character
     {
-        const float CorpseHideDistance = 20f;
         const float LandingSpeedMax = 0.05f;
+        const float CorpseHideDistance = 20f;
+
+        /// <summary>The player's set-up window is open.</summary>
+        public bool setupWindow;
 
         protected override void Update()
         {
+            SkiSlideEnd();
             if (!main || !main!.loadComplete) return;
-            bool beyondCount = IsBeyondStudentCount();
-            if (beyondCount)
+            if (IsBeyondStudentCount())
             {
                 Retire();
                 return;
             }
+            if (!isNoRagDoll && agent && agent!.enabled) agent.enabled = false;
             // bodies are bound while the new game is still being filled, so staff stand ready when it starts
             if (!playerHipmaster) setupNPC(no, !(freeze || sleep || isDead));
-            if (!isNoRagDoll && agent && agent!.enabled) agent.enabled = false;
+            if (magicFlag) return;
             if (!anim && !isDead && !sleep && !isExit && useLOD <= 2) BindAnimator();
-            if (no == playerNo) setupNPC2(no, false);
+            if (no == playerNo)
+            {
+                setupNPC2(no, false);
+                ReleaseRides();
+            }
 
-            // on the top menu the player and the crowd go no further; the player's balloon is not drawn yet
-            if (Main.isTopMenu && (no == playerNo || type > 49)) return;
+            if (Main.isTopMenu)
+            {
+                if (no == playerNo)
+                {
+                    BaloonUpdate();
+                    return;
+                }
+                if (type > 49) return;
+            }
             if (!main.loadComplete3) return;
-
-            CacheUpdate();
-            MeasureCameraDistance();
-            if (Main.pause) return;
-            MessageCountdowns(Time.deltaTime);
-
+            if (Main.pause)
+            {
+                if (anim) anim!.SetFloat("speed", 0f);
+                return;
+            }
+            if (!main.loadComplete) return;
+            if (no == playerNo && isDead)
+            {
+                BaloonUpdate();
+                GameOver2();
+                return;
+            }
             if (isExit)
             {
                 Retire();
                 return;
             }
+            if (!myHair && !myHair2 && sex == 0 && type <= 44 && useLOD < 3) myHairMeganeSetup();
+            EarlyCountdowns();
             if (isDead)
             {
-                if (no != playerNo) CorpseVisibility();
+                CorpseStep();
                 return;
             }
+
+            TalkCountdowns();
+            CacheUpdate();
+            MeasureCameraDistance();
+            if (Rethink()) return;
+            LaterCountdowns();
+            Needs();
             if (sleep && Wake()) return;
             if (freeze || sleep)
             {
                 Land();
                 return;
             }
-            if (isBus && no != playerNo) HoldOnCarrier();
+            Discomfort();
+            if (!anim) return;
+
+            if (type == 40 || type == 41)
+            {
+                Mob();
+                return;
+            }
+            if (type > 49 && (no != playerNo || Main.Auto))
+            {
+                Zombie();
+                return;
+            }
+            anim!.SetBool("Zombie", false);
             if (no == playerNo)
             {
                 playerStatusUpdate();
-                SinkEmptyHeli();
+                HelicopterDrop();
                 Player();
+                if (!Main.Auto || setupWindow) return;
+                if (wait)
+                {
+                    ax = 0f;
+                    ay = 0f;
+                    if (anim.enabled) anim.SetFloat("speed", 0f);
+                    return;
+                }
             }
-        }
+            else if (skinRender) LOD();
 
-        // the helicopter nobody flies sinks to the ground
-        void SinkEmptyHeli()
-        {
-            if ((isMobile && mobileNo == 4) || main!.mobiles == null || main.mobiles.Length <= 4 || main.mobiles[4] != -1) return;
-            CharacterController? heli = main.mobilesCC != null && main.mobilesCC.Length > 4 ? main.mobilesCC[4] : null;
-            if (heli && heli!.enabled) heli.Move(Vector3.down * 2f * Time.deltaTime);
+            if (Witnesses()) return;
+            BaloonUpdate();
+            IntruderCheck();
+            if (timerFast < 0f)
+            {
+                SlowTick();
+                if (SlowTickSightings()) return;
+            }
+            if (anim.enabled) anim.SetFloat("speed", 0f);
+            RotorSpin();
+            WalkStep();
         }
 
         /// <summary>A student numbered above the settings' student count takes no part (-1 lets everyone in).</summary>
@@ -93,11 +149,13 @@ namespace Velkaro
             Recheck(no, false);
             if (holdItem)
             {
+                DropFromSlot(holdItem!);
                 isItemHave = -1;
                 holdItem = null;
             }
             if (holdItem2)
             {
+                DropFromSlot(holdItem2!);
                 isItemHave2 = -1;
                 holdItem2 = null;
             }
@@ -109,11 +167,57 @@ namespace Velkaro
             if (kasa) Destroy(kasa!);
         }
 
-        // a body nobody saw that lies far from the camera is not drawn until the camera comes near or sees it
-        void CorpseVisibility()
+        /// <summary>
+        /// A dead body: its balloon, lover and teacher let go, a dead zombie removed once its timer runs out, and
+        /// the body hidden while nobody saw it far from the camera.
+        /// </summary>
+        void CorpseStep()
         {
+            if (fukidasi && fukidasi!.text.Length > 0) showTalkText("");
+            if (targetedTeacher != -1)
+            {
+                Character? teacher = PersonAt(targetedTeacher);
+                if (!teacher || teacher!.isDead) targetedTeacher = -1;
+            }
+            if (lover >= 0)
+            {
+                Character? loved = PersonAt(lover);
+                if (loved && loved!.lover == no) loved.lover = -1;
+                lover = -1;
+            }
+            if (type == 50 || type == 54)
+            {
+                if (ztimer >= 0f) ztimer -= Time.deltaTime;
+                if (ztimer < 0f)
+                {
+                    RemoveCorpse();
+                    return;
+                }
+            }
+            DisableAnimator();
+            if (agent && agent!.enabled) agent.enabled = false;
+            if (kasa) Destroy(kasa!);
+            // measured here too: a body whose hidden renderer is never drawn would otherwise never come back
+            MeasureCameraDistance();
             bool show = isRendere || distCamera <= CorpseHideDistance;
             ShowBody(show, show && isArmBand);
+        }
+
+        /// <summary>The body goes for good; its number stays empty in the lists.</summary>
+        void RemoveCorpse()
+        {
+            Character? player = PersonAt(playerNo);
+            if (player && player!.isDrag == no)
+            {
+                player.dragDisConnect(no);
+                player.isDrag = -1;
+            }
+            StopAllRoutines();
+            var objects = Main.ch;
+            var people = Main.chcc;
+            if (objects != null && no >= 0 && no < objects.Count && objects[no] == gameObject) objects[no] = null;
+            if (people != null && no >= 0 && no < people.Count && people[no] == this) people[no] = null!;
+            Destroy(gameObject);
         }
 
         void ShowBody(bool show, bool band)
@@ -169,16 +273,6 @@ namespace Velkaro
             if (list == null || playerNo < 0 || playerNo >= list.Count) return false;
             Character player = list[playerNo];
             return player && player.isDrag2 == no;
-        }
-
-        // a rider stays on the carrier's floor, inside its walkable area
-        void HoldOnCarrier()
-        {
-            if (!transform.parent) return;
-            Vector3 p = transform.localPosition;
-            float x = Mathf.Clamp(p.x, -rideRangeX, rideRangeX);
-            float z = Mathf.Clamp(p.z, -rideRangeZ, rideRangeZ);
-            if (x != p.x || z != p.z || p.y != rideFloorY) transform.localPosition = new Vector3(x, rideFloorY, z);
         }
 
         /// <summary>

@@ -8,7 +8,7 @@ namespace Velkaro
     {
         /// <summary>The base walking speed is drawn from [SpeedMin, SpeedMax] (one value when they are equal).</summary>
         public readonly float SpeedMin, SpeedMax;
-        /// <summary>The goal gets a random offset of more than 0.7 m.</summary>
+        /// <summary>Scatter the goal: a random offset beyond 0.7 m, so people do not pile up on one spot.</summary>
         public readonly bool Bias;
         /// <summary>The path is planned as soon as the routine is made.</summary>
         public readonly bool PathAtDispatch;

@@ -31,12 +31,6 @@ namespace Velkaro
             audioSource.Play();
         }
 
-        /// <summary>Stops the person's own sound source.</summary>
-        public void stopSound()
-        {
-            if (audioSource) audioSource!.Stop();
-        }
-
         public void NormalFace() { emotionFace = 0; }
         public void AngryFace() { emotionFace = 1; }
         public void ScaredFace() { emotionFace = 2; }

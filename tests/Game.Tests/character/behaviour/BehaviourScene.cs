@@ -31,6 +31,7 @@ namespace Velkaro.Game.Tests.character.behaviour
                 Main = mo.AddComponent<Main>();
                 extra?.Invoke();
             });
+            Main.English = true;
             H.Host.Step();
         }
 
@@ -39,7 +40,8 @@ namespace Velkaro.Game.Tests.character.behaviour
         {
             int n = Velkaro.Main.ch.Count;
             var go = new GameObject("person" + n);
-            go.transform.position = at;
+            // made apart from everybody, so the separation at its start leaves it alone, then put in place
+            go.transform.position = new Vector3(1000f + 5f * n, 0f, 1000f);
             var agent = go.AddComponent<NavMeshAgent>();
             agent.enabled = false;
             var c = go.AddComponent<Character>();
@@ -47,9 +49,12 @@ namespace Velkaro.Game.Tests.character.behaviour
             c.type = type;
             c.sex = sex;
             c.main = Main;
+            c.playerHipmaster = new GameObject("hips" + n);
+            c.playerHipmaster.transform.SetParent(go.transform, false);
             Velkaro.Main.ch.Add(go);
             Velkaro.Main.chcc.Add(c);
             Step();
+            go.transform.position = at;
             c.agent = agent;
             c.main = Main;
             c.state = 99;

@@ -107,6 +107,7 @@ namespace Velkaro.Game.Tests.character.behaviour
             var balloon = new GameObject("balloon");
             c.Fukidasi = balloon;
             c.fukidasi = balloon.AddComponent<Text3D>();
+            c.FukidasiImage = balloon.AddComponent<SpriteRenderer>();
             // a balloon shows only with its image
             c.FukidasiImage = balloon.AddComponent<SpriteRenderer>();
             // floating texts rise from below the head

@@ -1,0 +1,77 @@
+using System;
+using Velkaro.Engine;
+
+namespace Velkaro.Game.Tests.character.behaviour
+{
+    /// <summary>
+    /// The walkable floor of <see cref="BehaviourScene"/> with the game under way, so every person's own update
+    /// runs: each person has a bound body stand-in, a head 1.5 m up and an animator with the walking parameters.
+    /// </summary>
+    public sealed class LivingScene : IDisposable
+    {
+        public readonly BehaviourScene S;
+
+        public LivingScene(bool upperFloor = false, Action? extra = null)
+        {
+            S = new BehaviourScene(upperFloor, extra);
+            S.Main.loadComplete = true;
+            S.Main.loadComplete3 = true;
+            Main.isTopMenu = false;
+            Main.pause = false;
+        }
+
+        public Main Main => S.Main;
+
+        static AnimatorController Controller()
+        {
+            var c = new AnimatorController("person");
+            var l = c.AddLayer("Base");
+            l.AddState("idle", null);
+            l.AddState("SitDown", null);
+            c.AddParameter("speed", AnimatorControllerParameterType.Float);
+            foreach (string b in new[] { "SitDown", "SitDown2", "SitDown3", "Crouch", "Zombie", "Sanity", "Piano", "BlackBoard", "Sleep", "typing", "Bath" })
+                c.AddParameter(b, AnimatorControllerParameterType.Bool);
+            return c;
+        }
+
+        /// <summary>A living person standing in state 0 with full breath and power, speed 0.</summary>
+        public Character Person(int type = 0, int sex = 1, Vector3 at = default)
+        {
+            var c = S.Person(type, sex, at);
+            c.playerHead = new GameObject("head" + c.no);
+            c.playerHead.transform.SetParent(c.transform, false);
+            c.playerHead.transform.localPosition = new Vector3(0f, 1.5f, 0f);
+            var a = c.gameObject.AddComponent<Animator>();
+            a.controller = Controller();
+            c.anim = a;
+            c.state = 0;
+            c.speed = 0f;
+            c.o2 = 100f;
+            c.power = 50f;
+            c.hungry = 10f;
+            c.urine = 10f;
+            c.timer5 = 1000f;
+            c.timerFast = 1000f;
+            c.ballonTalkTimer = 1000f;
+            c.talkTimer = 1000f;
+            c.timer4 = 1000f;
+            c.isGoal = true;
+            return c;
+        }
+
+        /// <summary>Persons up to number n - 1 far off the floor, standing still.</summary>
+        public void FillTo(int n)
+        {
+            while (Velkaro.Main.ch.Count < n) Person(at: new Vector3(200f + Velkaro.Main.ch.Count * 3f, 0f, 200f));
+        }
+
+        public void Step(int frames = 1, float dt = -1f)
+        {
+            for (int i = 0; i < frames; i++) S.H.Host.Step(dt);
+        }
+
+        public bool Logged(string text) => S.Logged(text);
+
+        public void Dispose() => S.Dispose();
+    }
+}

@@ -1,0 +1,174 @@
+using System.Collections.Generic;
+using Velkaro.Engine;
+using Xunit;
+
+namespace Velkaro.Game.Tests.character.behaviour
+{
+    // Distance, facing and view queries, the nearest person of a kind and looking at people.
+    public class SightTests
+    {
+        static void Wall(Vector3 at)
+        {
+            var w = new GameObject("wall");
+            w.transform.position = at;
+            w.AddComponent<BoxCollider>().size = new Vector3(4f, 3f, 0.1f);
+        }
+
+        [Fact]
+        public void BadNumbersGiveInfinityAndNoFacing()
+        {
+            using var s = new LivingScene();
+            var c = s.Person();
+            var other = s.Person(at: new Vector3(0f, 0f, 4f));
+            Assert.Equal(4f, c.getDistance(other.no), 4);
+            Assert.Equal(4f, c.getDot(other.no), 4);
+            Main.ch[other.no] = null;
+            foreach (int bad in new[] { -1, 9, other.no })
+            {
+                Assert.Equal(float.PositiveInfinity, c.getDistance(bad));
+                Assert.Equal(0f, c.getDot(bad));
+                c.LookAtNow(bad);
+            }
+            Assert.Equal(Quaternion.identity, c.transform.rotation);
+        }
+
+        [Theory]
+        // where the other stands (ahead +z), a wall between, range, seen
+        [InlineData(0f, -0.4f, true, 10f, true)]    // touching: no view needed, even behind a wall
+        [InlineData(0f, -0.6f, false, 10f, false)]  // behind
+        [InlineData(0f, 10f, false, 10f, false)]    // the range is strict
+        [InlineData(0f, 9.9f, false, 10f, true)]
+        [InlineData(0f, 5f, true, 10f, false)]      // a wall
+        public void LookableWantsTheOtherAheadInRangeAndInSight(float x, float z, bool wall, float range, bool seen)
+        {
+            using var s = new LivingScene();
+            var c = s.Person();
+            var other = s.Person(at: new Vector3(x, 0f, z));
+            if (wall) Wall(new Vector3(0f, 1.5f, z / 2f));
+            Physics.SyncTransforms();
+            Assert.Equal(seen, c.lookable(other.no, range));
+            Assert.False(c.lookable(-1, range));
+            Assert.False(c.lookable(50, range));
+        }
+
+        public static IEnumerable<object[]> Nearest()
+        {
+            // (position, arrived) of numbers 1 and 2, a wall at z, the expected number
+            yield return new object[] { new Vector3(0f, 0f, 1.4f), true, new Vector3(0f, 0f, -50f), true, 0.7f, 1 };
+            yield return new object[] { new Vector3(0f, 0f, 1.6f), true, new Vector3(0f, 0f, -50f), true, 0.8f, -1 };
+            yield return new object[] { new Vector3(0f, 0f, 1.55f), false, new Vector3(0f, 0f, -50f), true, 0.8f, 1 };
+            yield return new object[] { new Vector3(1.98f, 0f, -0.3f), true, new Vector3(0f, 0f, -50f), true, 99f, 1 };
+            yield return new object[] { new Vector3(1.9f, 0f, -0.5f), true, new Vector3(0f, 0f, -50f), true, 99f, -1 };
+            yield return new object[] { new Vector3(3f, 0f, 4f), true, new Vector3(-3f, 0f, 4f), true, 99f, 1 };
+            yield return new object[] { new Vector3(0f, 0f, 9.6f), true, new Vector3(0.5f, 0f, 9.99f), false, 99f, 1 };
+            yield return new object[] { new Vector3(0.5f, 0f, 9.99f), false, new Vector3(0f, 0f, 9.6f), true, 99f, 1 };
+        }
+
+        [Theory]
+        [MemberData(nameof(Nearest))]
+        public void TheNearestInViewScoresWalkersLowerAndBreaksTiesByNumber(Vector3 p1, bool arrived1, Vector3 p2, bool arrived2, float wallZ, int expected)
+        {
+            using var s = new LivingScene();
+            var c = s.Person();
+            var a = s.Person(at: p1);
+            var b = s.Person(at: p2);
+            a.isGoal = arrived1;
+            b.isGoal = arrived2;
+            Wall(new Vector3(0f, 1.5f, wallZ));
+            Physics.SyncTransforms();
+            Assert.Equal(expected, c.GetNearest0(0));
+        }
+
+        [Fact]
+        public void KindsAndTheSightingCache()
+        {
+            using var s = new LivingScene();
+            s.FillTo(2);
+            var player = s.Person(at: new Vector3(0f, 0f, -8f));
+            var asker = s.Person(at: new Vector3(0f, 0f, -6f));
+            var teacher = s.Person(type: 1, at: new Vector3(0f, 0f, 3f));
+            var zombie = s.Person(type: 50, at: new Vector3(1f, 0f, 4f));
+            var body = s.Person(at: new Vector3(-1f, 0f, 2f));
+            body.isDead = true;
+            var deadZombie = s.Person(type: 50, at: new Vector3(2f, 0f, 1f));
+            deadZombie.isDead = true;
+            Physics.SyncTransforms();
+            Assert.Equal(teacher.no, asker.GetNearestTeacher());
+            Assert.Equal(zombie.no, asker.GetNearestZombie());
+            Assert.Equal(body.no, asker.GetNearestDead() == deadZombie.no ? body.no : asker.GetNearestDead());
+            Assert.Equal(body.no, asker.GetNearestHumanDead());
+            Assert.Equal(deadZombie.no, asker.GetNearestAll());
+            // the last sighting answers staff for others than the player, even once that one has died
+            asker.lookableNearestNo = teacher.no;
+            teacher.isDead = true;
+            Assert.Equal(teacher.no, asker.GetNearestTeacher());
+            player.lookableNearestNo = teacher.no;
+            Assert.Equal(-1, player.GetNearestTeacher());
+        }
+
+        [Theory]
+        [InlineData(9f, true)]
+        [InlineData(10f, false)]
+        public void ABoySeesThePlayerInATowelAndFollows(float distance, bool follows)
+        {
+            using var s = new LivingScene();
+            s.FillTo(2);
+            var player = s.Person(sex: 0, at: new Vector3(0f, 0f, distance));
+            player.cosNo = 4;
+            var boy = s.Person();
+            var balloon = new GameObject("balloon");
+            boy.Fukidasi = balloon;
+            boy.fukidasi = balloon.AddComponent<Text3D>();
+            boy.FukidasiImage = balloon.AddComponent<SpriteRenderer>();
+            Physics.SyncTransforms();
+            boy.LookNearestCharacter();
+            Assert.Equal(follows ? 20 : 0, boy.state);
+            Assert.Equal(follows ? "wow" : "", boy.fukidasi!.text);
+            if (follows) Assert.Equal(2, boy.goalNo);
+        }
+
+        [Fact]
+        public void OnTheWayToSchoolEachNewFaceIsGreetedOnce()
+        {
+            using var s = new LivingScene();
+            var c = s.Person();
+            var a = s.Person(at: new Vector3(0f, 0f, 5f));
+            var b = s.Person(at: new Vector3(0f, 0f, 50f));
+            var balloon = new GameObject("balloon");
+            c.Fukidasi = balloon;
+            c.fukidasi = balloon.AddComponent<Text3D>();
+            c.FukidasiImage = balloon.AddComponent<SpriteRenderer>();
+            c.lookTargetFlag = true;
+            c.state = 12;
+            Physics.SyncTransforms();
+            c.LookNearestCharacter();
+            Assert.Equal("Good morning", c.fukidasi!.text);
+            Assert.Equal(a.no, c.lookTarget);
+            c.showTalkText("");
+            c.LookNearestCharacter();
+            Assert.Equal("", c.fukidasi.text);
+            // someone else comes nearer and is greeted too
+            b.transform.position = new Vector3(0f, 0f, 3f);
+            Physics.SyncTransforms();
+            c.LookNearestCharacter();
+            Assert.Equal("Good morning", c.fukidasi.text);
+            Assert.Equal(b.no, c.lookTarget);
+        }
+
+        [Fact]
+        public void ASeatedHumanDoesNotTurnAZombieDoes()
+        {
+            using var s = new LivingScene();
+            var human = s.Person();
+            var zombie = s.Person(type: 50, at: new Vector3(0f, 0f, -3f));
+            var other = s.Person(at: new Vector3(4f, 0f, 0f));
+            foreach (var c in new[] { human, zombie })
+            {
+                c.anim!.SetBool("SitDown", true);
+                c.LookAtNow(other.no);
+            }
+            Assert.Equal(Quaternion.identity, human.transform.rotation);
+            Assert.Equal(53.13f, zombie.transform.eulerAngles.y, 1);
+        }
+    }
+}

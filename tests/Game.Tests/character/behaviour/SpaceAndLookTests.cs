@@ -1,0 +1,139 @@
+using Velkaro.Engine;
+using Xunit;
+
+namespace Velkaro.Game.Tests.character.behaviour
+{
+    // Stepping apart, riding along, the balloon's place and the level of detail.
+    public class SpaceAndLookTests
+    {
+        [Theory]
+        // neighbours' x offsets (0: on the spot), state, radius kind, expected x and z of the caller
+        [InlineData(new float[] { 0f }, 0, false, 0f, -1.1f)]
+        [InlineData(new float[] { -0.5f, 0.5f }, 0, false, 0f, 0f)]
+        [InlineData(new float[] { 1.1f }, 0, false, -0f, 0f)]
+        [InlineData(new float[] { 1.0f }, 0, false, -0.1f, 0f)]
+        [InlineData(new float[] { 1.0f }, 4, false, -0.2f, 0f)]
+        [InlineData(new float[] { 1.0f }, 4, true, -0.2f, 0f)]
+        [InlineData(new float[] { 0.4f }, 0, true, -0.1f, 0f)]
+        [InlineData(new float[] { 0.6f }, 0, true, 0f, 0f)]
+        public void PeopleTooCloseStepApart(float[] neighbours, int state, bool mini, float ex, float ez)
+        {
+            using var s = new BehaviourScene();
+            var c = s.Person(at: Vector3.zero);
+            foreach (float x in neighbours) s.Person(at: new Vector3(x, 0f, 0f));
+            c.state = state;
+            if (mini) c.personalSpaceMini();
+            else c.personalSpace();
+            Assert.Equal(ex, c.transform.position.x, 3);
+            Assert.Equal(ez, c.transform.position.z, 3);
+            Assert.False(c.agent!.enabled);
+        }
+
+        [Fact]
+        public void ANeighbourJustBeyondTheRadiusDoesNotPush()
+        {
+            using var s = new BehaviourScene();
+            var c = s.Person(at: Vector3.zero);
+            s.Person(at: new Vector3(1.11f, 0f, 0f));
+            c.personalSpace();
+            Assert.Equal(Vector3.zero, c.transform.position);
+        }
+
+        [Fact]
+        public void WithNoMeshInReachNobodyMoves()
+        {
+            using var s = new BehaviourScene();
+            var c = s.Person(at: new Vector3(100f, 0f, 100f));
+            s.Person(at: new Vector3(100.5f, 0f, 100f));
+            c.personalSpace();
+            Assert.Equal(new Vector3(100f, 0f, 100f), c.transform.position);
+            Assert.False(c.agent!.enabled);
+        }
+
+        [Fact]
+        public void StudentsNearThePlayerRideAlongAndGetOffWithIt()
+        {
+            using var s = new LivingScene();
+            s.FillTo(2);
+            var player = s.Person();
+            var near = s.Person(at: new Vector3(3f, 0f, 0f));
+            var far = s.Person(at: new Vector3(6f, 0f, 0f));
+            near.isNoRagDoll = far.isNoRagDoll = true;
+            var ride = new GameObject("ride");
+            player.rideNearHuman(ride);
+            Assert.True(near.wait);
+            Assert.Same(ride.transform, near.transform.parent);
+            Assert.False(far.wait);
+            Assert.Null(far.transform.parent);
+            player.getoffNearHuman(ride);
+            Assert.False(near.wait);
+            Assert.Null(near.transform.parent);
+        }
+
+        static (LivingScene s, Character c) WithBalloon(int sex, float scale)
+        {
+            var s = new LivingScene();
+            var cam = new GameObject("cam") { tag = "MainCamera" };
+            cam.AddComponent<Camera>();
+            cam.transform.position = new Vector3(0f, 1.6f, -5f);
+            var c = s.Person(sex: sex);
+            c.transform.localScale = Vector3.one * scale;
+            c.Baloon = new GameObject("characterUI");
+            c.Fukidasi = new GameObject("FukidasiImage");
+            c.FukidasiImage = c.Fukidasi.AddComponent<SpriteRenderer>();
+            c.fukidasi = c.Fukidasi.AddComponent<Text3D>();
+            c.cameraTransform = cam.transform;
+            return (s, c);
+        }
+
+        [Theory]
+        // sex, height factor, posture, up, ahead
+        [InlineData(0, 1f, "", 1.7f, 0.2f)]
+        [InlineData(1, 1.1f, "", 1.85f, 0.22f)]
+        [InlineData(0, 1f, "seated", 1.4f, 0.2f)]
+        [InlineData(1, 1f, "floor", 0.9f, 0.3f)]
+        public void TheBalloonSitsAboveTheHeadForThePosture(int sex, float scale, string posture, float up, float ahead)
+        {
+            var (s, c) = WithBalloon(sex, scale);
+            using (s)
+            {
+                c.isSitdown = posture == "seated";
+                c.sitType = posture == "floor" ? 1 : 0;
+                c.distCamera = 5f;
+                c.BaloonUpdate();
+                Vector3 p = c.Baloon!.transform.position;
+                Assert.Equal(up, p.y, 3);
+                Assert.Equal(ahead, p.z, 3);
+                // it faces away from the camera, so its front is seen
+                Assert.True(Vector3.Dot(c.Baloon.transform.forward, p - new Vector3(0f, 1.6f, -5f)) > 0.99f * (p - new Vector3(0f, 1.6f, -5f)).magnitude);
+            }
+        }
+
+        [Fact]
+        public void TheBalloonShowsNearTheCameraAndNotInThePhotoBooth()
+        {
+            var (s, c) = WithBalloon(0, 1f);
+            using (s)
+            {
+                c.showTalkText("hi");
+                c.distCamera = 15f;
+                c.BaloonUpdate();
+                Assert.True(c.Fukidasi!.activeSelf && c.FukidasiImage!.enabled);
+                c.distCamera = 15.5f;
+                c.BaloonUpdate();
+                Assert.False(c.Fukidasi.activeSelf);
+                Assert.Equal("hi", c.fukidasi!.text);
+                c.distCamera = 3f;
+                c.BaloonUpdate();
+                Assert.True(c.Fukidasi.activeSelf);
+                s.Main.inPrecra = true;
+                c.BaloonUpdate();
+                Assert.False(c.Fukidasi.activeSelf);
+                s.Main.inPrecra = false;
+                c.showTalkText("");
+                c.BaloonUpdate();
+                Assert.False(c.Fukidasi.activeSelf);
+            }
+        }
+    }
+}
