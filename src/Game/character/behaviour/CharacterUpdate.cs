@@ -97,6 +97,8 @@ namespace Velkaro
             {
                 playerStatusUpdate();
                 HelicopterDrop();
+                // the player's standing is read by its status line every frame
+                informationUpdate();
                 Player();
                 if (!Main.Auto || setupWindow) return;
                 if (wait)
