@@ -86,6 +86,10 @@ namespace Velkaro
             }
         }
 
+        // the hair colour editor's base and shade colours
+        float colorRed = 1f, colorGreen = 1f, colorBlue = 1f;
+        float ScolorRed = 1f, ScolorGreen = 1f, ScolorBlue = 1f;
+
         /// <summary>The player's own hair colours from the settings, once the player has chosen some.</summary>
         public void hairColorEditSetup()
         {

@@ -76,12 +76,6 @@ namespace Velkaro
         public bool spawnZ3flag;
 
         // hair-colour editor
-        float colorRed = 1f;
-        float colorGreen = 1f;
-        float colorBlue = 1f;
-        float ScolorRed = 1f;
-        float ScolorGreen = 1f;
-        float ScolorBlue = 1f;
         Material? mat1;
         Material? mat2;
         Material? mat3;
