@@ -36,7 +36,12 @@ namespace Velkaro.App
 
         public static Action<Host> Builder(SkyPreset first, (int w, int h)? size = null) => host =>
         {
-            if (size.HasValue) Screen.SetResolution(size.Value.w, size.Value.h, false);
+            if (size.HasValue)
+            {
+                Screen.SetResolution(size.Value.w, size.Value.h, false);
+                // the demo shows the render size itself: drawn at that size and scaled up
+                if (host.GetSystem<WindowSystem>() is WindowSystem w) w.DrawAtRenderSize = true;
+            }
             Build(first);
         };
 

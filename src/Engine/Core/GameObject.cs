@@ -48,7 +48,17 @@ namespace Velkaro.Engine
         }
 
         public string tag { get => _tag; set => _tag = value ?? "Untagged"; }
-        public int layer { get => _layer; set => _layer = value < 0 ? 0 : (value > 31 ? 31 : value); }
+        public int layer
+        {
+            get => _layer;
+            set
+            {
+                int l = value < 0 ? 0 : (value > 31 ? 31 : value);
+                if (l == _layer) return;
+                _layer = l;
+                if (host != null) host.layerVersion++;
+            }
+        }
         public bool activeSelf => activeSelfField;
 
         public bool activeInHierarchy

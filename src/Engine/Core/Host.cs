@@ -145,6 +145,7 @@ namespace Velkaro.Engine
             deltaTime = dt;
             time += dt;
             DebugLines.Clear();
+            bytesMark = GC.GetAllocatedBytesForCurrentThread();
             long mark = Stopwatch.GetTimestamp();
 
             Phase = FramePhase.StartA;
@@ -248,13 +249,21 @@ namespace Velkaro.Engine
         };
 
         readonly double[] phaseMs = new double[(int)FramePhase.Loading + 1];
+        readonly long[] phaseBytes = new long[(int)FramePhase.Loading + 1];
+        long bytesMark;
 
         long EndPhase(long mark)
         {
             long now = Stopwatch.GetTimestamp();
             phaseMs[(int)Phase] = (now - mark) * 1000.0 / Stopwatch.Frequency;
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            phaseBytes[(int)Phase] = bytes - bytesMark;
+            bytesMark = bytes;
             return now;
         }
+
+        /// <summary>Managed bytes this thread allocated in the given phase of the last frame, for benchmarks.</summary>
+        public long PhaseBytes(FramePhase phase) => (uint)phase < (uint)phaseBytes.Length ? phaseBytes[(int)phase] : 0;
 
         /// <summary>Milliseconds the given phase took in the last frame (both start phases apart), for benchmarks.</summary>
         public double PhaseMs(FramePhase phase) => (uint)phase < (uint)phaseMs.Length ? phaseMs[(int)phase] : 0.0;

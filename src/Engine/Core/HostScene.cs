@@ -21,6 +21,8 @@ namespace Velkaro.Engine
         bool handlerListsDirty;
         /// <summary>Bumped when a script that takes trigger events is attached or destroyed.</summary>
         internal int triggerListenerVersion;
+        /// <summary>Bumped when an object's layer changes (caches of layer masks look at it).</summary>
+        internal int layerVersion;
 
         public ResourceRegistry Resources { get; }
         public InputState Input { get; }

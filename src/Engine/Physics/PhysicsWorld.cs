@@ -80,6 +80,8 @@ namespace Velkaro.Engine
             public BodyRec? ccBody;
             public readonly List<ColRec> cols = new List<ColRec>(1);
             public bool queued;
+            /// <summary>Layers of its colliders and its bodies' colliders, as of the two versions beside it.</summary>
+            public int layers, layersAt = -1, layersAtLayer = -1;
             public Watch(PhysicsWorld pw, Transform t) { this.pw = pw; this.t = t; }
             public void OnTransformDirty()
             {
@@ -199,11 +201,13 @@ namespace Velkaro.Engine
             c.rec = r;
             colliders.Add(r);
             w.cols.Add(r);
+            colsVersion++;
             if (c is CharacterController cc)
             {
                 var b = new BodyRec(this, ++nextBodyId, cc.transform, w, null, cc, null);
                 bodies.Add(b);
                 w.ccBody = b;
+                colsVersion++;
                 controllerBodies[cc] = b;
                 QueueReconcile(b);
             }
@@ -221,11 +225,13 @@ namespace Velkaro.Engine
             c.rec = null;
             colliders.Remove(r);
             r.watch.cols.Remove(r);
+            colsVersion++;
             if (r.ownStatic != null) { DestroyBody(r.ownStatic); r.ownStatic = null; }
             if (c is CharacterController cc && controllerBodies.TryGetValue(cc, out var b))
             {
                 controllerBodies.Remove(cc);
                 if (ReferenceEquals(r.watch.ccBody, b)) r.watch.ccBody = null;
+                colsVersion++;
                 DestroyBody(b);
                 bodies.Remove(b);
                 b.removed = true;
@@ -240,6 +246,7 @@ namespace Velkaro.Engine
             var b = new BodyRec(this, ++nextBodyId, rb.transform, w, rb, null, null);
             rb.rec = b;
             w.body = b;
+            colsVersion++;
             bodies.Add(b);
             QueueReconcile(b);
         }
@@ -253,6 +260,7 @@ namespace Velkaro.Engine
             DestroyBody(b);
             bodies.Remove(b);
             if (ReferenceEquals(b.watch.body, b)) b.watch.body = null;
+            colsVersion++;
             ReleaseWatch(b.watch);
             // its colliders fall to the next rigid body above, or become static
             foreach (var c in b.cols.ToArray()) QueueRebuild(c);
@@ -603,6 +611,7 @@ namespace Velkaro.Engine
                 MarkMassDirty(owner);
             }
             owner?.cols.Remove(r);
+            colsVersion++;
             r.shapes = null;
             r.SetOwner(null);
             r.changeStamp = ++changeCounter;
@@ -674,12 +683,14 @@ namespace Velkaro.Engine
                 r.SetOwner(st);
                 st.cols.Clear();
                 st.cols.Add(r);
+                colsVersion++;
             }
             else
             {
                 if (r.ownStatic != null) { DestroyBody(r.ownStatic); r.ownStatic = null; }
                 r.SetOwner(owner);
                 owner.cols.Add(r);
+                colsVersion++;
                 MarkMassDirty(owner);
                 AttachPart(r, owner);
             }
@@ -777,13 +788,19 @@ namespace Velkaro.Engine
         readonly List<Watch> parked = new List<Watch>();
         int parkedFor, parkedCount;
 
-        static int LayersOf(Watch w)
+        /// <summary>Bumped when colliders join or leave a watch or a body (layer masks of watches look at it).</summary>
+        int colsVersion;
+
+        int LayersOf(Watch w)
         {
+            int lv = host?.layerVersion ?? 0;
+            if (w.layersAt == colsVersion && w.layersAtLayer == lv) return w.layers;
             int m = 0;
             foreach (var c in w.cols) m |= 1 << c.c.gameObject.layer;
             if (w.body != null) foreach (var c in w.body.cols) m |= 1 << c.c.gameObject.layer;
             if (w.ccBody != null) foreach (var c in w.ccBody.cols) m |= 1 << c.c.gameObject.layer;
-            return m;
+            w.layersAt = colsVersion; w.layersAtLayer = lv;
+            return w.layers = m;
         }
 
         void Flush(bool forStep)

@@ -25,6 +25,7 @@ namespace Velkaro.Engine
         double startMs, windowMs, sceneMs, firstFrameMs;
         const double FallbackSeconds = 60.0;
         readonly List<double>[] phaseMs = NewPhaseLists();
+        readonly List<double>[] phaseBytes = NewPhaseLists();
         static List<double>[] NewPhaseLists() { var a = new List<double>[(int)FramePhase.Loading + 1]; for (int i = 0; i < a.Length; i++) a[i] = new List<double>(); return a; }
 
         /// <summary>Registers resources and systems on a new host, before the scene loads.</summary>
@@ -135,7 +136,7 @@ namespace Velkaro.Engine
                 Host.Step(dt);
                 double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
                 frameMs.Add(ms);
-                for (int ph = 0; ph < phaseMs.Length; ph++) phaseMs[ph].Add(Host.PhaseMs((FramePhase)ph));
+                for (int ph = 0; ph < phaseMs.Length; ph++) { phaseMs[ph].Add(Host.PhaseMs((FramePhase)ph)); phaseBytes[ph].Add(Host.PhaseBytes((FramePhase)ph)); }
                 if (Window != null && Window.IsOpen) { issueMs.Add(Window.LastFrame.issueMs); presentMs.Add(Window.LastFrame.presentMs); }
                 if (frames == 0)
                 {
@@ -245,6 +246,17 @@ namespace Velkaro.Engine
                 if (m >= 0.01) phases[((FramePhase)ph).ToString()] = Math.Round(m, 3);
             }
             fig["phaseMsP50"] = phases;
+            // managed allocation of a frame, by phase: a frame in play should allocate nothing
+            var bytes = new Dictionary<string, object>();
+            var total = new List<double>();
+            for (int f = 0; f < frames; f++) { double sum = 0; for (int ph = 0; ph < phaseBytes.Length; ph++) sum += phaseBytes[ph][f]; total.Add(sum); }
+            for (int ph = 0; ph < phaseBytes.Length; ph++)
+            {
+                double m = Median(phaseBytes[ph]);
+                if (m > 0) bytes[((FramePhase)ph).ToString()] = m;
+            }
+            fig["bytesPerFrameP50"] = Median(total);
+            fig["phaseBytesP50"] = bytes;
             foreach (var kv in Host.Report) fig[kv.Key] = kv.Value;
             ReportFigures?.Invoke(Host, fig);
             try { File.WriteAllText(path, Json.Write(fig)); }

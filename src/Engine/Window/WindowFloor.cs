@@ -55,7 +55,7 @@ namespace Velkaro.Engine
         void KeepFloorView(Camera cam, Color clear)
         {
             if (!RecordFloor) return;
-            var (vx, vy, vw, vh) = GlCamera.Viewport(cam);
+            var (vx, vy, vw, vh) = ViewportOf(cam);
             floorCams.Add(new FloorView
             {
                 projection = GlCamera.Projection(cam), view = GlCamera.View(cam), x = vx, y = vy, w = vw, h = vh,
@@ -112,6 +112,7 @@ namespace Velkaro.Engine
             if (!open || floorCams.Count == 0) return 0;
             long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
             int sw = Math.Max(1, Screen.width), sh = Math.Max(1, Screen.height);
+            int fw = floorOffscreen ? sw : RL.GetScreenWidth(), fh = floorOffscreen ? sh : RL.GetScreenHeight();
             RL.BeginDrawing();
             if (floorOffscreen && hasTarget) RL.BeginTextureMode(target);
             for (int c = 0; c < floorCams.Count; c++)
@@ -147,7 +148,7 @@ namespace Velkaro.Engine
                 Rlgl.MatrixMode(MatrixMode.ModelView);
                 Rlgl.LoadIdentity();
                 Rlgl.DisableDepthTest();
-                Rlgl.Viewport(0, 0, sw, sh);
+                Rlgl.Viewport(0, 0, fw, fh);
             }
             if (floorOffscreen && hasTarget)
             {

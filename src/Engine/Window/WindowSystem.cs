@@ -10,8 +10,10 @@ namespace Velkaro.Engine
     /// <summary>
     /// The desktop window: polls devices and draws every enabled camera in depth order into its viewport (sky,
     /// merged static geometry, instanced repeats, outlines, transparent things, sprites, lines, trails, particles),
-    /// then the overlays, then captures screenshots. A render size set with Screen.SetResolution is drawn off-screen
-    /// and scaled to the window.
+    /// then the overlays, then captures screenshots. A render size set with Screen.SetResolution keeps its meaning for
+    /// the game (Screen, pixel rectangles, what is too small to draw) while the 3-D pass draws straight into the
+    /// window: on a software rasteriser an off-screen image and its upscale cost more than the extra pixels.
+    /// DrawAtRenderSize draws off-screen at that size and scales it up instead.
     /// </summary>
     public sealed unsafe partial class WindowSystem : EngineSystem
     {
@@ -40,6 +42,10 @@ namespace Velkaro.Engine
         public float MinPixelSize = 0.75f;
         /// <summary>Repeats of one mesh and material at least this often are drawn as one instanced call.</summary>
         public int InstanceThreshold = 4;
+        /// <summary>Draw at the render size off-screen and scale it to the window (else straight into the window).</summary>
+        public bool DrawAtRenderSize;
+        // window pixels per render pixel for this frame's viewports
+        float viewScaleX = 1f, viewScaleY = 1f;
 
         /// <summary>Extra 3-D drawing inside each camera pass, after the opaque geometry (bodies, texts, debug shapes).</summary>
         public event Action<Camera>? Draw3D;
@@ -52,12 +58,14 @@ namespace Velkaro.Engine
         public struct FrameStats
         {
             public int drawCalls, meshDraws, instancedDraws, instances, batchDraws, culledSmall, outlineDraws, effectDraws, particles;
-            /// <summary>Vertices sent in the frame's draw calls.</summary>
-            public long vertices;
+            /// <summary>Vertices sent in the frame's draw calls, and those of merged static geometry and of bodies among them.</summary>
+            public long vertices, batchVertices, bodyVertices;
             /// <summary>Milliseconds issuing the frame and waiting for it to be shown.</summary>
             public double issueMs, presentMs;
+            /// <summary>Of the issuing: the cameras' 3-D passes, and the overlays (the canvas) over them.</summary>
+            public double camerasMs, overlayMs;
         }
-        readonly List<double> issueTimes = new List<double>(), presentTimes = new List<double>();
+        readonly List<double> issueTimes = new List<double>(), presentTimes = new List<double>(), cameraTimes = new List<double>(), overlayTimes = new List<double>();
         readonly List<Camera> camList = new List<Camera>();
         readonly List<(float d, MeshRenderer r, int sub)> transparentScratch = new List<(float, MeshRenderer, int)>();
         public FrameStats LastFrame;
@@ -129,7 +137,10 @@ namespace Velkaro.Engine
             gpu.BeginFrame();
             int sw = Math.Max(1, Screen.width), sh = Math.Max(1, Screen.height);
             int ww = RL.GetScreenWidth(), wh = RL.GetScreenHeight();
-            bool offscreen = sw != ww || sh != wh;
+            bool offscreen = (sw != ww || sh != wh) && DrawAtRenderSize;
+            viewScaleX = offscreen ? 1f : ww / (float)sw;
+            viewScaleY = offscreen ? 1f : wh / (float)sh;
+            int fw = offscreen ? sw : ww, fh = offscreen ? sh : wh;
             RL.BeginDrawing();
             BeginFloorList(offscreen);
             if (offscreen)
@@ -145,7 +156,10 @@ namespace Velkaro.Engine
             if (!covered) RL.ClearBackground(GlConvert.Color(reg.ClearColor()));
             foreach (var l in allLit) l.SetFrame(reg);
             batcher.Refresh(reg);
-            foreach (var cam in cams) DrawCamera(cam, reg, sw, sh);
+            long tc = System.Diagnostics.Stopwatch.GetTimestamp();
+            foreach (var cam in cams) DrawCamera(cam, reg, fw, fh);
+            Rlgl.DrawRenderBatchActive();
+            stats.camerasMs = System.Diagnostics.Stopwatch.GetElapsedTime(tc).TotalMilliseconds;
             Rlgl.DrawRenderBatchActive();
             if (offscreen)
             {
@@ -156,8 +170,11 @@ namespace Velkaro.Engine
                 drawCalls++;
             }
             // overlays draw in window pixels, so text stays sharp at any render size
+            long to = System.Diagnostics.Stopwatch.GetTimestamp();
             try { DrawOverlay?.Invoke(); } catch (Exception e) { host.Log.Write(LogLevel.Error, "overlay failed: " + e); }
             try { DrawTopOverlay?.Invoke(); } catch (Exception e) { host.Log.Write(LogLevel.Error, "top overlay failed: " + e); }
+            Rlgl.DrawRenderBatchActive();
+            stats.overlayMs = System.Diagnostics.Stopwatch.GetElapsedTime(to).TotalMilliseconds;
             Rlgl.DrawRenderBatchActive();
             if (reg.pendingCaptures.Count > 0) WriteCaptures(reg);
             long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -174,6 +191,8 @@ namespace Velkaro.Engine
         void Report()
         {
             issueTimes.Add(stats.issueMs);
+            cameraTimes.Add(stats.camerasMs);
+            overlayTimes.Add(stats.overlayMs);
             presentTimes.Add(stats.presentMs);
             if (issueTimes.Count % 30 != 0) return;
             static double Median(List<double> l) { var c = new List<double>(l); c.Sort(); return Math.Round(c[c.Count / 2], 3); }
@@ -181,6 +200,8 @@ namespace Velkaro.Engine
             {
                 ["issueMsP50"] = Median(issueTimes),
                 ["presentMsP50"] = Median(presentTimes),
+                ["camerasMsP50"] = Median(cameraTimes),
+                ["overlayMsP50"] = Median(overlayTimes),
                 ["drawCalls"] = stats.drawCalls,
                 ["meshDraws"] = stats.meshDraws,
                 ["instancedDraws"] = stats.instancedDraws,
@@ -191,8 +212,10 @@ namespace Velkaro.Engine
                 ["particles"] = stats.particles,
                 ["culledSmall"] = stats.culledSmall,
                 ["vertices"] = stats.vertices,
+                ["batchVertices"] = stats.batchVertices,
+                ["bodyVertices"] = stats.bodyVertices,
             };
-            if (issueTimes.Count > 3000) { issueTimes.RemoveRange(0, 1500); presentTimes.RemoveRange(0, 1500); }
+            if (issueTimes.Count > 3000) { issueTimes.RemoveRange(0, 1500); presentTimes.RemoveRange(0, 1500); cameraTimes.RemoveRange(0, 1500); overlayTimes.RemoveRange(0, 1500); }
         }
 
         void EnsureTarget(int w, int h)
@@ -217,9 +240,18 @@ namespace Velkaro.Engine
             catch (Exception e) when (e is DllNotFoundException || e is EntryPointNotFoundException) { depthClearMissing = true; }
         }
 
+        /// <summary>The camera's viewport in the pixels being drawn: its render-size rectangle, scaled when drawn straight into the window.</summary>
+        internal (int x, int y, int w, int h) ViewportOf(Camera cam)
+        {
+            var (x, y, w, h) = GlCamera.Viewport(cam);
+            if (viewScaleX == 1f && viewScaleY == 1f) return (x, y, w, h);
+            int x0 = (int)MathF.Round(x * viewScaleX), y0 = (int)MathF.Round(y * viewScaleY);
+            return (x0, y0, (int)MathF.Round((x + w) * viewScaleX) - x0, (int)MathF.Round((y + h) * viewScaleY) - y0);
+        }
+
         void DrawCamera(Camera cam, RenderRegistry reg, int sw, int sh)
         {
-            var (vx, vy, vw, vh) = GlCamera.Viewport(cam);
+            var (vx, vy, vw, vh) = ViewportOf(cam);
             if (vw < 1 || vh < 1) return;
             drawingCamera = cam;
             Rlgl.DrawRenderBatchActive();
@@ -456,6 +488,7 @@ namespace Velkaro.Engine
             var bs = body.PointCount > 0 ? body : bodyNoPoints;
             bs.Bind(look, null, Color.white);
             Submit(gpuMesh, bs.material, world);
+            stats.bodyVertices += gpuMesh.VertexCount;
             drawCalls++;
             stats.meshDraws++;
             if (outline && drawingCamera is Camera cam && (center - cam.transform.position).magnitude <= OutlineDistance)
@@ -482,6 +515,7 @@ namespace Velkaro.Engine
         internal void DrawBatch(Raylib_cs.Mesh mesh, Material mat)
         {
             Submit(mesh, Prepare(mat, false), N.Matrix4x4.Identity);
+            stats.batchVertices += mesh.VertexCount;
             drawCalls++;
             stats.batchDraws++;
         }
