@@ -133,7 +133,9 @@ namespace Velkaro.Engine
             }
             if (name is null || !runController!.paramIndex.TryGetValue(name, out int i))
             {
-                if (warn) Debug.WarnOnce("animator-param:" + runController!.name + ":" + name, "Animator " + runController.name + ": parameter '" + name + "' does not exist");
+                // told once per controller and name; a name already told costs no text each frame
+                if (warn && name is not null && runController!.missingParams.Add(name))
+                    Debug.WarnOnce("animator-param:" + runController.name + ":" + name, "Animator " + runController.name + ": parameter '" + name + "' does not exist");
                 return -1;
             }
             var t = runController.parameters[i].type;

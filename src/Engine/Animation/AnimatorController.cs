@@ -134,6 +134,7 @@ namespace Velkaro.Engine
         public readonly List<AnimatorControllerParameter> parameters = new List<AnimatorControllerParameter>();
         public readonly List<AnimatorLayer> layers = new List<AnimatorLayer>();
         internal readonly Dictionary<string, int> paramIndex = new Dictionary<string, int>(StringComparer.Ordinal);
+        internal readonly HashSet<string> missingParams = new HashSet<string>(StringComparer.Ordinal);
         internal readonly HashSet<string> trackNames = new HashSet<string>(StringComparer.Ordinal);
         bool built;
 

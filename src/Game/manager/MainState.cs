@@ -20,7 +20,7 @@ namespace Velkaro
         /// <summary>The player's person number.</summary>
         public int PlayerNo => playerNo;
         /// <summary>Size of every per-person array: no person number reaches it.</summary>
-        const int maxPlayer = 70;
+        public const int maxPlayer = 70;
         /// <summary>How far behind the player the follow camera sits.</summary>
         public float cameraDistance = 4f;
         int missionMax = 30;

@@ -33,8 +33,6 @@ namespace Velkaro
         public IEnumerator stateAfterSchool() => RestInState(nameof(stateAfterSchool));
         public IEnumerator stateGotoShop() => RestInState(nameof(stateGotoShop));
         public IEnumerator stateGotoToilet() => RestInState(nameof(stateGotoToilet));
-        public IEnumerator stateFollowMe() => RestInState(nameof(stateFollowMe));
-        public IEnumerator stateCall() => RestInState(nameof(stateCall));
         public IEnumerator stateZombie() => RestInState(nameof(stateZombie));
         public IEnumerator stateGameClub() => RestInState(nameof(stateGameClub));
         public IEnumerator stateHome() => RestInState(nameof(stateHome));

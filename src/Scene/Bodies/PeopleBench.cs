@@ -5,9 +5,10 @@ using Velkaro.Engine;
 namespace Velkaro.Scene.Bodies
 {
     /// <summary>
-    /// Seventy people as the game spawns them (a person with a body model child), each walking up and down its own
-    /// stretch of a lane on a floor, in seven rows from 6 to 36 m before the camera, so every one of them is in view. The report gets the
-    /// frame's cost split by phase, the bytes a frame allocates and, in the window, draw calls and drawing times.
+    /// Seventy people as the game spawns them (a person with a body model child), each walked by its own update up
+    /// and down its own stretch of a lane on a floor, in seven rows from 6 to 36 m before the camera, so every one of
+    /// them is in view. The report gets the frame's cost split by phase (the people's own update included), the bytes
+    /// a frame allocates and, in the window, draw calls and drawing times.
     /// </summary>
     public static class PeopleBench
     {
@@ -36,6 +37,15 @@ namespace Velkaro.Scene.Bodies
             ground.GetComponent<MeshRenderer>()!.sharedMaterial = new Material("Mobile/Diffuse") { color = new Color(0.58f, 0.72f, 0.5f) };
             ground.AddComponent<NavSurface>();
 
+            // a manager that does not run but lets each person's own update walk it: the game is under way
+            Velkaro.Main.ResetAllStatics();
+            Velkaro.Main.isTopMenu = false;
+            var managerObject = new GameObject("Main");
+            managerObject.SetActive(false);
+            var manager = managerObject.AddComponent<Velkaro.Main>();
+            manager.loadComplete = true;
+            manager.loadComplete3 = true;
+
             var npc = host.Resources.Load<GameObject>(BodyResources.Prefix + "npc")!;
             var driver = new GameObject("PeopleBench").AddComponent<PeopleBenchDriver>();
             float aspect = 16f / 9f, tanH = MathF.Tan(FieldOfView * 0.5f * Mathf.Deg2Rad) * aspect;
@@ -55,13 +65,31 @@ namespace Velkaro.Scene.Bodies
                 if (ui != null) ui.gameObject.SetActive(false);
                 var body = Velkaro.Engine.Object.Instantiate(host.Resources.Load<GameObject>(BodyResources.Prefix + f.animated)!, person.transform);
                 body.name = f.animated;
-                var a = body.GetComponent<Animator>();
-                if (a == null) a = person.GetComponent<Animator>();
+                var who = person.GetComponent<Character>()!;
+                who.no = i;
+                (who.type, who.sex) = TypeOf(f.key);
+                who.main = manager;
+                who.mecanim = body;
+                Velkaro.Main.ch.Add(person);
+                Velkaro.Main.chcc.Add(who);
                 // each walks up and down its own stretch of the lane, so nobody walks through anybody
                 float stretch = half / perRow * 0.8f;
-                driver.Add(person.transform, a, x - stretch, x + stretch, (i * 7 % 10) < 5 ? 1f : -1f);
+                driver.Add(who, new Vector3(x - stretch, 0f, z), new Vector3(x + stretch, 0f, z), (i * 7 % 10) < 5);
             }
         }
+
+        /// <summary>The type and sex the game gives the people of a body family.</summary>
+        static (int type, int sex) TypeOf(string family) => family switch
+        {
+            "m01_h" => (0, 1),
+            "furyo" => (PersonTypes.Delinquent, 1),
+            "Vodeze" => (PersonTypes.PoliceWoman, 0),
+            "Rozar" => (PersonTypes.Maid, 0),
+            "Ravar" => (PersonTypes.ShrineMaiden, 0),
+            "ZomOyaji" => (PersonTypes.Zombie, 1),
+            "zgirl" => (PersonTypes.ZombieGirl, 0),
+            _ => (0, 0),
+        };
 
         /// <summary>The figures so far: headless frame cost by phase, allocations, and the window's draws and times.</summary>
         public static Dictionary<string, object> Figures(Host host)
@@ -72,6 +100,7 @@ namespace Velkaro.Scene.Bodies
             fig["frames"] = d.total.Count;
             fig["msPerFrameP50"] = Stat(d.total, 0.5);
             fig["msPerFrameP95"] = Stat(d.total, 0.95);
+            fig["personUpdateMsP50"] = Stat(d.update, 0.5);
             fig["physicsMsP50"] = Stat(d.physics, 0.5);
             fig["animationMsP50"] = Stat(d.animation, 0.5);
             fig["renderMsP50"] = Stat(d.render, 0.5);
@@ -108,31 +137,27 @@ namespace Velkaro.Scene.Bodies
         }
     }
 
-    /// <summary>Walks every bench person along its lane and samples the last frame's costs.</summary>
+    /// <summary>Sends every bench person to the other end of its lane when it arrives, and samples the last frame's costs.</summary>
     public sealed class PeopleBenchDriver : Behaviour
     {
-        sealed class Walker { public Transform t = null!; public Animator? a; public float min, max, dir; }
+        sealed class Walker { public Character c = null!; public Vector3 a, b; public bool toB; public Routine? walk; }
 
         const int WarmUp = 60;
         readonly List<Walker> walkers = new List<Walker>();
-        [NonSerializedField] public List<double> total = new List<double>(), physics = new List<double>(), animation = new List<double>(), render = new List<double>();
+        [NonSerializedField] public List<double> total = new List<double>(), update = new List<double>(), physics = new List<double>(), animation = new List<double>(), render = new List<double>();
         [NonSerializedField] public List<double> bytes = new List<double>(), triggerPass = new List<double>(), step = new List<double>(), issue = new List<double>(), present = new List<double>();
         long lastBytes;
 
-        internal void Add(Transform t, Animator? a, float min, float max, float dir) => walkers.Add(new Walker { t = t, a = a, min = min, max = max, dir = dir });
+        internal void Add(Character c, Vector3 a, Vector3 b, bool toB) => walkers.Add(new Walker { c = c, a = a, b = b, toB = toB });
 
         protected override void Update()
         {
-            float dt = Time.deltaTime;
             foreach (var w in walkers)
             {
-                if (!w.t) continue;
-                Vector3 p = w.t.position;
-                p.x += w.dir * 1.1f * dt;
-                if (p.x > w.max) w.dir = -1f;
-                else if (p.x < w.min) w.dir = 1f;
-                w.t.SetPositionAndRotation(p, Quaternion.Euler(0f, w.dir > 0f ? 90f : -90f, 0f));
-                if (w.a) w.a!.SetFloat("speed", 1f);
+                if (!w.c || (w.walk != null && w.walk.IsRunning)) continue;
+                w.toB = !w.toB;
+                w.c.speed = 1.1f;
+                w.walk = w.c.StartRoutine(w.c.gotoPos(w.toB ? w.b : w.a));
             }
         }
 
@@ -147,6 +172,7 @@ namespace Velkaro.Scene.Bodies
             double sum = 0;
             foreach (FramePhase ph in Enum.GetValues<FramePhase>()) sum += h.PhaseMs(ph);
             total.Add(sum);
+            update.Add(h.PhaseMs(FramePhase.Update));
             physics.Add(h.PhaseMs(FramePhase.Physics));
             animation.Add(h.PhaseMs(FramePhase.Animation));
             render.Add(h.PhaseMs(FramePhase.Render));

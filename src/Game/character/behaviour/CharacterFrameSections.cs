@@ -15,9 +15,6 @@ namespace Velkaro
         /// <summary>The player's swing and roundabout releases; does nothing yet.</summary>
         void ReleaseRides() { }
 
-        /// <summary>Re-thinking on the person's interval; does nothing yet. True when it ends the frame.</summary>
-        bool Rethink() => false;
-
         /// <summary>The crowd's own branch; does nothing yet.</summary>
         public void Mob() { }
 

@@ -45,8 +45,10 @@ namespace Velkaro.Game.Tests.character.behaviour
                 _ when FreeTimeStates.Contains(state) => "stateFreeTime",
                 _ => StateTable.Row(state).StarterName,
             };
-            Assert.Equal(expected, c.restingRoutine);
-            int finalState = state switch { 14 or 15 or -1 => 0, 8 => 6, _ => state };
+            // the follow and call routines are built and name no resting starter
+            if (state != 20 && state != 21) Assert.Equal(expected, c.restingRoutine);
+            // a follower without a leader goes back to free time at once
+            int finalState = state switch { 14 or 15 or -1 => 0, 8 => 6, 20 => 0, _ => state };
             Assert.Equal(finalState, c.state);
 
             var (lo, hi) = BaseSpeed(state < 0 ? 99 : state, c.type);

@@ -123,7 +123,8 @@ namespace Velkaro.Game.Tests.character.behaviour
             Physics.SyncTransforms();
             boy.LookNearestCharacter();
             Assert.Equal(follows ? 20 : 0, boy.state);
-            Assert.Equal(follows ? "wow" : "", boy.fukidasi!.text);
+            // the "wow" is replaced at once by the follow routine's own "OK"
+            Assert.Equal(follows ? "OK" : "", boy.fukidasi!.text);
             if (follows) Assert.Equal(2, boy.goalNo);
         }
 

@@ -1,0 +1,107 @@
+using System.Globalization;
+using Velkaro.Engine;
+
+namespace Velkaro
+{
+    // How every person rates every other: changes with their floating "eval" text, the summary each person keeps
+    // of whom it likes and who likes it, and losing a lover.
+    public partial class Character
+    {
+        /// <summary>Highest rating a change through setReputation leaves.</summary>
+        public const float RatingMax = 700f;
+        /// <summary>Lowest rating a change through setReputation leaves.</summary>
+        public const float RatingMin = -100f;
+
+        /// <summary>Changes no2's rating of no3 by v, within the limits, and shows the change over no3.</summary>
+        public void setReputation(int no2, int no3, float v)
+        {
+            Character? rated = RatingPair(no2, no3);
+            if (!rated) return;
+            if (v != 0f) rated!.pointText(EvalText(v), v > 0f ? Color.white : Color.red);
+            ChangeRating(no2, no3, v);
+        }
+
+        /// <summary>The same change without a text.</summary>
+        public void setReputation2(int no2, int no3, float v)
+        {
+            if (!RatingPair(no2, no3)) return;
+            ChangeRating(no2, no3, v);
+        }
+
+        /// <summary>"+30eval" or "-20eval": the change rounded to a whole number, whatever the culture.</summary>
+        internal static string EvalText(float v) =>
+            v > 0f ? "+" + v.ToString("f0", CultureInfo.InvariantCulture) + "eval" : v.ToString("f0", CultureInfo.InvariantCulture) + "eval";
+
+        // the rated person when both are living humans with a table entry for the other
+        static Character? RatingPair(int no2, int no3)
+        {
+            if (no2 < 0 || no3 < 0 || no2 == no3 || no2 >= Main.maxPlayer || no3 >= Main.maxPlayer) return null;
+            Character? rater = Main.PresentAt(no2), rated = Main.PresentAt(no3);
+            if (!rater || !rated) return null;
+            if (rater!.type > 49 || rated!.type > 49 || rater.isDead || rated.isDead) return null;
+            if (rater.reputation == null || no3 >= rater.reputation.Length) return null;
+            return rated;
+        }
+
+        static void ChangeRating(int no2, int no3, float v)
+        {
+            float[] table = Main.chcc[no2].reputation!;
+            float r = table[no3] + v;
+            if (r > RatingMax) r = RatingMax;
+            if (r < RatingMin) r = RatingMin;
+            table[no3] = r;
+        }
+
+        /// <summary>Recomputes whom the person likes and dislikes most, who likes and dislikes it most, and its standing.</summary>
+        public void informationUpdate()
+        {
+            if (type > 49 || type == 45 || isDead || isExit) return;
+            Character? self = Main.PresentAt(no);
+            if (!self || self!.type > 49 || self.type == 45 || self.isDead || reputation == null || reputation.Length < Main.maxPlayer) return;
+            float loveMax = 10f, hateMax = 10000f, lovedMax = 10f, hatedMax = 10000f, sum = 0f;
+            int loveNo = -1, hateNo = -1, lovedNo = -1, hatedNo = -1, count = 0;
+            int n = Main.PeopleCount;
+            for (int i = 0; i < n; i++)
+            {
+                Character? o = Main.PresentAt(i);
+                if (!o || o!.type > 49 || o.type == 45 || o.isDead || o.isExit) continue;
+                float[]? theirsTable = o.reputation;
+                if (theirsTable == null || theirsTable.Length < Main.maxPlayer) continue;
+                if (i >= reputation.Length || no >= theirsTable.Length) continue;
+                float mine = reputation[i], theirs = theirsTable[no];
+                if (mine < hateMax) { hateMax = mine; hateNo = i; }
+                if (mine > loveMax) { loveMax = mine; loveNo = i; }
+                count++;
+                sum += theirs;
+                if (theirs < hatedMax) { hatedMax = theirs; hatedNo = i; }
+                if (theirs > lovedMax) { lovedMax = theirs; lovedNo = i; }
+            }
+            LoveMaxNo = loveNo; HateMaxNo = hateNo; LovedMaxNo = lovedNo; HatedMaxNo = hatedNo;
+            LoveMax = loveMax; HateMax = hateMax; LovedMax = lovedMax; HatedMax = hatedMax;
+            TotalEval = sum;
+            AVGEval = count > 0 ? sum / count : 0f;
+        }
+
+        /// <summary>Ends the lover relation from this side, and from the lover's side when it names this person.</summary>
+        public void DropLover()
+        {
+            if (lover < 0) return;
+            Character? l = Main.PresentAt(lover);
+            if (l && l!.lover == no) l.lover = -1;
+            lover = -1;
+        }
+
+        /// <summary>The re-think's rule: a lover rated 0 or less is dropped.</summary>
+        internal void DropUnlovedLover()
+        {
+            if (lover < 0) return;
+            // a lover number outside the table counts as nobody
+            if (reputation == null || lover >= reputation.Length || !Main.PresentAt(lover))
+            {
+                lover = -1;
+                return;
+            }
+            if (reputation[lover] <= 0f) DropLover();
+        }
+    }
+}

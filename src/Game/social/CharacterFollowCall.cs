@@ -1,0 +1,180 @@
+using System.Collections;
+using Velkaro.Engine;
+
+namespace Velkaro
+{
+    // The player gathering people: followers walk after their leader, called people come to the caller's spot
+    // and face it for a while, and the farewell sends both kinds back to their free time.
+    public partial class Character
+    {
+        const float SummonRange = 6f;
+
+        /// <summary>Everybody summonable within 6 m follows this person.</summary>
+        public void sendFollowMe()
+        {
+            showTalkText(Main.EnJa("Follow me", "ついてきて"));
+            int n = Main.PeopleCount;
+            for (int i = 0; i < n; i++)
+            {
+                Character? c = Summonable(i, true);
+                if (!c) continue;
+                c!.state = (int)st.FollowMe;
+                c.goal = null;
+                c.goalNo = no;
+                c.newGoal();
+            }
+        }
+
+        /// <summary>Everybody summonable within 6 m comes to where this person stands now.</summary>
+        public void sendCall()
+        {
+            showTalkText(Main.EnJa("Call", "こっちにきて"));
+            int n = Main.PeopleCount;
+            for (int i = 0; i < n; i++)
+            {
+                Character? c = Summonable(i, true);
+                if (!c) continue;
+                c!.reportNo = no;
+                c.state = (int)st.Call;
+                c.goal = null;
+                c.goalPos = transform.position;
+                c.goalNo = -1;
+                c.newGoal();
+            }
+        }
+
+        /// <summary>The called, anywhere, and the player's followers go back to free time.</summary>
+        public void sendByeBye()
+        {
+            showTalkText("Bye Bye");
+            int n = Main.PeopleCount;
+            for (int i = 0; i < n; i++)
+            {
+                Character? c = Summonable(i, false);
+                if (!c) continue;
+                if (c!.state != (int)st.Call && !(c.state == (int)st.FollowMe && c.goalNo == 2)) continue;
+                c.state = (int)st.freetime;
+                c.newGoal();
+            }
+        }
+
+        Character? Summonable(int i, bool nearAndFree)
+        {
+            if (i == no) return null;
+            Character? c = Main.PresentAt(i);
+            if (!c || c!.isDead || c.isExit || c.isSleep || c.sleep || c.isRocked || c.isIced || c.type > 49) return null;
+            Character? player = Main.PresentAt(playerNo);
+            if (player && player!.isDakko == i) return null;
+            if (!nearAndFree) return c;
+            if (c.state == (int)st.FollowMe || c.state == (int)st.Call) return null;
+            return getDistance(i) <= SummonRange ? c : null;
+        }
+
+        /// <summary>Called: walks to the spot, then faces the caller for 10 to 30 s (for good once the game is over).</summary>
+        public IEnumerator stateCall()
+        {
+            float t = Rand.Range(10f, 30f);
+            LookAtNow(reportNo);
+            SetAnimBool("SitDown", false);
+            SetAnimBool("SitDown2", false);
+            isGoal = false;
+            isGoal2 = false;
+            while (!isGoal && !isGoal2) yield return new WaitSeconds(0.2f);
+            LookAtNow(reportNo);
+            if (Main.isGameOver)
+            {
+                while (true)
+                {
+                    LookAtNow(reportNo);
+                    yield return null;
+                }
+            }
+            while (true)
+            {
+                t -= Time.deltaTime;
+                LookAtNow(reportNo);
+                if (t <= 0f)
+                {
+                    state = (int)st.freetime;
+                    newGoalTanomu = true;
+                    yield break;
+                }
+                yield return null;
+            }
+        }
+
+        /// <summary>Following the leader goalNo for 30 to 60 of its checks' frame times, keeping pace with the distance.</summary>
+        public IEnumerator stateFollowMe()
+        {
+            float t = Rand.Range(30f, 60f);
+            showTalkText("OK");
+            SetAnimBool("SitDown", false);
+            SetAnimBool("SitDown2", false);
+            LookAtTarget(goalNo);
+            goal = null;
+            calcPath();
+            isGoal = false;
+            isGoal2 = false;
+            if (isDead) goto finish;
+
+            while (true)
+            {
+                // walk
+                while (true)
+                {
+                    while (wait) yield return null;
+                    if (isGoal || isGoal2 || goalNo < 0) break;
+                    CopyLeaderCrouch();
+                    // one frame's time per check
+                    t -= Time.deltaTime;
+                    if (t <= 0f) break;
+                    yield return new WaitSeconds(0.2f);
+                    if (state != (int)st.FollowMe) break;
+                    float d = getDistance(goalNo);
+                    speed = d > 20f ? 4f : d > 10f ? 3f : d > 5f ? 2f : 1.5f;
+                    if (isMobile) speed *= 2f;
+                }
+
+                // stand
+                while (isCommunicate) yield return null;
+                if (goalNo < 0 || state != (int)st.FollowMe) goto finish;
+                showTalkText("");
+                if (anim) anim!.SetFloat("speed", 0f);
+                LookAtNow(goalNo);
+                while (true)
+                {
+                    if (getDistance(goalNo) >= 2f) break;
+                    CopyLeaderCrouch();
+                    t -= Time.deltaTime;
+                    if (t <= 0f) break;
+                    yield return new WaitSeconds(0.3f);
+                    if (state != (int)st.FollowMe) break;
+                }
+
+                // catch up
+                while (isCommunicate) yield return null;
+                if (goalNo < 0 || t <= 0f || state != (int)st.FollowMe) goto finish;
+                LookAtNow(goalNo);
+                yield return null;
+                goal = null;
+                calcPath();
+                isGoal = false;
+                isGoal2 = false;
+                LookAtTarget(goalNo);
+                lookWeight = 0f;
+                if (getDistance(goalNo) > 8f) showTalkText(Main.EnJa("please\nwait", "待ってよ"));
+                if (isDead) goto finish;
+            }
+
+        finish:
+            state = (int)st.freetime;
+            newGoalTanomu = true;
+        }
+
+        void CopyLeaderCrouch()
+        {
+            Character? leader = Main.PresentAt(goalNo);
+            if (leader) isCrouch = leader!.isCrouch;
+        }
+    }
+}

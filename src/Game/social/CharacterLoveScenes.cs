@@ -1,0 +1,189 @@
+using System.Collections;
+using Velkaro.Engine;
+
+namespace Velkaro
+{
+    // The two scenes that hold both people still: a confession, which may make lovers, and a kiss; and the
+    // onlookers who see them, among them a jealous lover and, at a kiss, staff who give chase.
+    public partial class Character
+    {
+        static readonly Color EmotionPink = new Color(1f, 0.5f, 0.5f, 1f);
+        const float ConfessionRange = 13f;
+        const float KissRange = 15f;
+
+        /// <summary>The confession to no2: yes with a chance of the partner's rating of the confessor × 0.25 %, waits in real seconds.</summary>
+        public IEnumerator LoveYou(int no2)
+        {
+            Character? partner = Main.PresentAt(no2);
+            if (!partner || no2 == no) yield break;
+            freeze = true;
+            partner!.freeze = true;
+            partner.showTalkText("");
+            partner.LookAtNow(no);
+            Mission(18);
+            LookAtNow(no2);
+            showTalkText(Main.EnJa("I love you", "好きです"));
+            Onlookers(no2, false);
+            partner.LookAtNow(no);
+
+            bool yes = partner.type <= 49 && partner.type != 45
+                       && reputation != null && no2 < reputation.Length && reputation[no2] >= 50f
+                       && Rand.Range(0, 10000) < RatingOf(partner, no) * 25f;
+            if (yes)
+            {
+                yield return new WaitSeconds(2f);
+                partner.LookAtNow(no);
+                lover = no2;
+                partner.lover = no;
+                Mission(21);
+                partner.showTalkText(Main.EnJa("Of Course!", "ありがとう"));
+                partner.SetAnimTrigger("Greet2");
+                partner.kissTimer = 0f;
+                kissTimer = 0f;
+                yield return new WaitSeconds(2f);
+                partner.state = (int)st.FollowMe;
+                partner.goal = null;
+                partner.goalNo = no;
+                partner.newGoal();
+                emotion += 30f;
+                pointText("+30emotion", EmotionPink);
+                partner.emotion += 30f;
+                partner.pointText("+30emotion", EmotionPink);
+                Character? player = Main.PresentAt(playerNo);
+                if (player) player!.showMessage(Main.English
+                    ? getName(no) + " and " + getName(no2) + " have become lovers"
+                    : getName(no) + "と" + getName(no2) + "は恋人になりました");
+            }
+            else
+            {
+                yield return new WaitSeconds(4f);
+                partner.LookAtNow(no);
+                partner.showTalkText(Main.EnJa("I’m sorry", "ごめんなさい"));
+                partner.SetAnimTrigger("Greet");
+                LookAtNow(no2);
+                showTalkText(".....");
+                SetAnimTrigger("Sad");
+                emotion -= 30f;
+                pointText("-30emotion", Color.blue);
+                yield return new WaitSeconds(5f);
+            }
+            stopTaklingEachOther();
+            freeze = false;
+            if (partner) partner.freeze = false;
+        }
+
+        /// <summary>The kiss with no2: both frozen and brought face to face, onlookers react, both gain; waits divided by the game speed.</summary>
+        public IEnumerator kiss(int no2)
+        {
+            if (!anim) yield break;
+            Character? partner = Main.PresentAt(no2);
+            if (!partner || no2 == no) yield break;
+            stopTaklingEachOther();
+            freeze = partner!.freeze = true;
+            showTalkText("");
+            partner.showTalkText("");
+            isCrouch = partner.isCrouch = false;
+            SetAnimBool("SitDown", false);
+            partner.SetAnimBool("SitDown", false);
+            LookAtNow(no2);
+            partner.LookAtNow(no);
+            Onlookers(no2, true);
+            LookAtNow(no2);
+            partner.LookAtNow(no);
+
+            float d = partner.height - height;
+            float k = sex == 1 && partner.sex == 1 ? 0.46f : sex == 0 && partner.sex == 0 ? 0.36f : 0.4f;
+            if (d < 0f)
+                partner.transform.position = transform.position - partner.transform.forward * k - Vector3.up * (d * 2f);
+            else
+                transform.position = partner.transform.position - transform.forward * k + Vector3.up * (d * 2f);
+            // a partner without a controller is not cross-faded
+            if (anim) anim!.CrossFade("Kiss", 0f);
+            if (partner.anim) partner.anim!.CrossFade("Kiss", 0f);
+            isPoseDanceAnime = partner.isPoseDanceAnime = true;
+            Mission(19);
+            yield return new WaitSeconds(3.5f / Main.speed4);
+
+            showTalkText("");
+            if (partner) partner.showTalkText("");
+            Afterglow(this, no2);
+            if (partner) Afterglow(partner, no);
+            yield return new WaitSeconds(1.5f / Main.speed4);
+
+            if (anim) anim!.CrossFade("idle", 0f);
+            if (partner && partner.anim) partner.anim!.CrossFade("idle", 0f);
+            showTalkText("");
+            freeze = false;
+            if (partner)
+            {
+                partner.showTalkText("");
+                partner.freeze = false;
+            }
+        }
+
+        void Afterglow(Character p, int other)
+        {
+            int e = Rand.Range(10, 30);
+            p.emotion += e;
+            setReputation(p.no, other, e / 2);
+            p.pointText("+" + e + "emotion", EmotionPink);
+        }
+
+        /// <summary>Who sees a confession (13 m) or a kiss (15 m) and how each reacts.</summary>
+        void Onlookers(int partnerNo, bool kissing)
+        {
+            Character? player = Main.PresentAt(playerNo);
+            int carried = player ? player!.isDakko : -1;
+            int n = Main.PeopleCount;
+            for (int i = 0; i < n; i++)
+            {
+                if (i == no || i == partnerNo) continue;
+                Character? o = Main.PresentAt(i);
+                if (!o || o!.type > 49 || o.isDead || o.isExit || o.isRocked || o.isSleep || o.sleep || o.isIced) continue;
+                if (!o.lookable(no, kissing ? KissRange : ConfessionRange)) continue;
+                if (kissing && o.type >= 1 && o.type <= 5)
+                {
+                    o.showTalkText(Main.EnJa("What are you up to?", "なにやってるの！？"));
+                    o.state = (int)st.gotoCapture;
+                    o.murderNo = no;
+                    o.goal = gameObject;
+                    o.goalNo = no;
+                    o.newGoal();
+                    o.captureReason = 1;
+                    continue;
+                }
+                o.LookAtNow(no);
+                if (o.lover == no)
+                {
+                    Mission(kissing ? 23 : 22);
+                    o.sendEval0(no, -Rand.Range(40, 100));
+                    o.showTalkText(Main.EnJa("drop dead!", "ふざけんな"));
+                    if (RatingOf(o, no) <= 0f)
+                    {
+                        o.lover = -1;
+                        // the break-up shows on the player's line whoever was seen
+                        if (player) player!.showMessage(Main.English ? getName(i) + " does't love you any more" : getName(i) + "はあなたと別れました");
+                    }
+                    continue;
+                }
+                if (kissing && (o.clubNo == 100 || o.clubNo == 110)) continue;
+                o.showTalkText(Main.EnJa("wow", "わお"));
+                if (i == carried) continue;
+                o.state = (int)st.Call;
+                o.goal = null;
+                o.reportNo = no;
+                o.goalPos = transform.position;
+                o.goalNo = -1;
+                o.newGoal();
+            }
+        }
+
+        static float RatingOf(Character rater, int n) =>
+            rater.reputation != null && n >= 0 && n < rater.reputation.Length ? rater.reputation[n] : 0f;
+
+        void Mission(int n)
+        {
+            if (main) main!.SetMissionComplete(n);
+        }
+    }
+}

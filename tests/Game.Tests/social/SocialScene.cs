@@ -1,0 +1,106 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using Velkaro.Engine;
+using Velkaro.Game.Tests.character.behaviour;
+
+namespace Velkaro.Game.Tests.social
+{
+    /// <summary>
+    /// People on a plain floor, each with a head, a balloon with its image and text, the three emotion marks and
+    /// an animation controller; floating texts are made from a plain "point". The people's own updates stay out
+    /// (the manager has not finished its start), so tests drive the frame work they need.
+    /// </summary>
+    public sealed class SocialScene : IDisposable
+    {
+        public readonly BehaviourScene S = new BehaviourScene();
+
+        public SocialScene()
+        {
+            S.H.Host.Resources.Register("point", () =>
+            {
+                var go = new GameObject("point");
+                go.AddComponent<Text3D>();
+                go.AddComponent<point>();
+                return go;
+            });
+            Main.English = true;
+            Main.Spanish = false;
+        }
+
+        public Main Main => S.Main;
+
+        readonly Dictionary<GameObject, Vector3> Placed = new Dictionary<GameObject, Vector3>();
+
+        public Character Person(int type = 0, int sex = 0, Vector3 at = default, bool animator = true)
+        {
+            var c = S.Person(type, sex, at);
+            // a person's start makes room around it; the test's places stand
+            c.transform.position = at;
+            foreach (var other in Velkaro.Main.ch) if (other && other != c.gameObject) other!.transform.position = Placed[other];
+            Placed[c.gameObject] = at;
+            var head = Child(c.gameObject, "head", new Vector3(0f, 1.5f, 0f));
+            c.playerHead = head;
+            var balloon = Child(c.gameObject, "FukidasiImage", new Vector3(0f, 1.9f, 0f));
+            c.Fukidasi = balloon;
+            c.FukidasiImage = balloon.AddComponent<SpriteRenderer>();
+            c.fukidasi = Child(balloon, "FukidasiText", Vector3.zero).AddComponent<Text3D>();
+            c.SmileImage = Mark(c, "SmileImage");
+            c.NamidaImage = Mark(c, "NamidaImage");
+            c.WarnImage = Mark(c, "WarnImage");
+            if (animator) c.anim = c.gameObject.AddComponent<Animator>();
+            c.reputation = new float[70];
+            c.isNoRagDoll = true;
+            c.timer2 = 0f;
+            c.lastCommunicateNo = -1;
+            c.lookableNearestNo = -1;
+            c.lover = -1;
+            c.isDakko = c.isDrag2 = -1;
+            c.stateStack = new Character.stateInfo[80];
+            return c;
+        }
+
+        static SpriteRenderer Mark(Character c, string name)
+        {
+            var r = Child(c.gameObject, name, new Vector3(0f, 2.2f, 0f)).AddComponent<SpriteRenderer>();
+            r.enabled = false;
+            return r;
+        }
+
+        static GameObject Child(GameObject parent, string name, Vector3 local)
+        {
+            var go = new GameObject(name);
+            go.transform.SetParent(parent.transform, false);
+            go.transform.localPosition = local;
+            return go;
+        }
+
+        /// <summary>People up to number n - 1 standing far away, so numbers line up with a test's roles.</summary>
+        public void FillTo(int n)
+        {
+            while (Velkaro.Main.ch.Count < n) Person(at: new Vector3(200f + Velkaro.Main.ch.Count * 3f, 0f, 200f));
+        }
+
+        public static string Balloon(Character c) => c.fukidasi!.text;
+
+        /// <summary>The texts of the floating texts now in the scene.</summary>
+        public static List<string> Points() => Engine.Object.FindObjectsOfType<point>().Select(p => p.text).ToList();
+
+        public static List<(string text, Color col)> PointsWithColour() =>
+            Engine.Object.FindObjectsOfType<point>().Select(p => (p.text, p.col)).ToList();
+
+        public void Step(int frames = 1) => S.Step(frames);
+
+        /// <summary>Runs everybody's own frames for the given time at 1/60 s, as in a game under way.</summary>
+        public void Run(float seconds)
+        {
+            Main.loadComplete = true;
+            Main.loadComplete2 = true;
+            Main.loadComplete3 = true;
+            Velkaro.Main.isTopMenu = false;
+            S.Step((int)(seconds * 60f));
+        }
+
+        public void Dispose() => S.Dispose();
+    }
+}
