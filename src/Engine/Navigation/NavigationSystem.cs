@@ -22,6 +22,10 @@ namespace Velkaro.Engine
         /// <summary>A build running beside the frame loop, with the figures it reports when it is taken in.</summary>
         System.Threading.Tasks.Task<(NavMeshData? mesh, double ms, Exception? error)>? pending;
         int pendingSurfaces, pendingBlockers;
+        bool fromCache;
+        string? cacheError;
+        /// <summary>Where built meshes are kept between runs (null: nowhere); the runner sets it beside the program.</summary>
+        public string? CacheFile;
         NavBuildInput? pendingInput;
         double gatherMs;
         internal readonly NavSettings settings = new NavSettings();
@@ -81,10 +85,34 @@ namespace Velkaro.Engine
             pendingSurfaces = source; pendingBlockers = input.blockers.Count; pendingInput = input;
             built = null;
             var settingsNow = settings;
+            string? file = CacheFile;
+            byte[]? key = null;
+            fromCache = false;
+            cacheError = null;
+            if (file != null && input.tris.Count > 0)
+            {
+                var lw = Stopwatch.StartNew();
+                key = NavMeshCache.Key(input, settingsNow);
+                var kept = NavMeshCache.Load(file, key, settingsNow, host.Log);
+                if (kept != null)
+                {
+                    fromCache = true;
+                    pending = System.Threading.Tasks.Task.FromResult(((NavMeshData?)kept, lw.Elapsed.TotalMilliseconds, (Exception?)null));
+                    FinishBuild();
+                    return;
+                }
+            }
             Func<(NavMeshData?, double, Exception?)> make = () =>
             {
                 var w = Stopwatch.StartNew();
-                try { return (input.tris.Count > 0 ? NavMeshBuilder.Build(input, settingsNow) : null, w.Elapsed.TotalMilliseconds, (Exception?)null); }
+                try
+                {
+                    var mesh = input.tris.Count > 0 ? NavMeshBuilder.Build(input, settingsNow) : null;
+                    double ms = w.Elapsed.TotalMilliseconds;
+                    // written before anything carves it
+                    if (mesh != null && file != null && key != null) cacheError = NavMeshCache.Save(file, key, mesh);
+                    return (mesh, ms, (Exception?)null);
+                }
                 catch (Exception e) { return ((NavMeshData?)null, w.Elapsed.TotalMilliseconds, e); }
             };
             // in the window the scene's shapes are read above, on this thread, and the mesh is made from that copy on
@@ -105,6 +133,7 @@ namespace Velkaro.Engine
             pending = null;
             built = mesh;
             if (error != null) host.Log.Write(LogLevel.Error, "navigation mesh build failed: " + error);
+            if (cacheError != null) host.Log.Write(LogLevel.Warning, "navigation cache " + CacheFile + " not written: " + cacheError);
             if (pendingInput is { skipped: > 0 }) host.Log.Write(LogLevel.Warning, "navigation mesh: " + pendingInput.skipped + " walkable triangles with bad coordinates skipped");
             pendingInput = null;
             LastBuildMs = gatherMs + ms;
@@ -115,6 +144,7 @@ namespace Velkaro.Engine
                 ["polygons"] = built?.baseCount ?? 0,
                 ["buildMs"] = Math.Round(LastBuildMs, 1),
                 ["waitedMs"] = Math.Round(waited, 1),
+                ["fromCache"] = fromCache,
             };
         }
 

@@ -90,6 +90,8 @@ namespace Velkaro.Engine
             // scripted keys and drags go through the same poll as the devices
             if (Args.Keys.Count > 0 || Args.Drags.Count > 0) Host.Input.Source = new CommandInput(Host, Host.Input.Source, Args.Keys, Args.Drags);
             windowMs = Stopwatch.GetElapsedTime(runStart).TotalMilliseconds;
+            // the built navigation mesh is kept beside the program (or in the data folder when that cannot be written)
+            if (NavigationSystem.Of(Host) is NavigationSystem nav) nav.CacheFile = NavCachePath();
             long sceneStart = Stopwatch.GetTimestamp();
             if (BuildScene != null) Host.LoadScene(BuildScene);
             sceneMs = Stopwatch.GetElapsedTime(sceneStart).TotalMilliseconds;
@@ -165,6 +167,19 @@ namespace Velkaro.Engine
             if (Args.ReportFile != null) WriteReport(Args.ReportFile, frames, wall.Elapsed.TotalMilliseconds);
             Host.Dispose();
             return 0;
+        }
+
+        string NavCachePath()
+        {
+            string dir = AppContext.BaseDirectory;
+            try
+            {
+                string probe = Path.Combine(dir, ".navcache-probe-" + Environment.ProcessId);
+                File.WriteAllText(probe, "");
+                File.Delete(probe);
+            }
+            catch (Exception e) when (e is IOException || e is UnauthorizedAccessException) { dir = Host.Storage.DataFolder; }
+            return Path.Combine(dir, "navmesh.cache");
         }
 
         public static string DumpScene(Host h)

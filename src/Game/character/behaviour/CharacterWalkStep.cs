@@ -45,6 +45,23 @@ namespace Velkaro
             if (isMobile && mobileNo == HelicopterSlot) HelicopterFlight();
             else if (isBus) BusWalk();
             else if (!Chase()) PathWalk();
+            if (DebugOverlayOn()) LineRender();
+        }
+
+        static int overlayFrame = -1;
+        static bool overlayOn;
+
+        /// <summary>The window's debug overlay is on: walkers then show their remaining path in their line display.</summary>
+        static bool DebugOverlayOn()
+        {
+            int frame = Time.frameCount;
+            if (frame != overlayFrame)
+            {
+                overlayFrame = frame;
+                WindowSystem? w = Host.Current?.GetSystem<WindowSystem>();
+                overlayOn = w != null && w.DebugOverlay;
+            }
+            return overlayOn;
         }
 
         void SetWalkSpeed(float v)

@@ -5,7 +5,7 @@ namespace Velkaro.Game.Tests.character.behaviour
 {
     /// <summary>
     /// The walkable floor of <see cref="BehaviourScene"/> with the game under way, so every person's own update
-    /// runs: each person has a bound body stand-in, a head 1.5 m up and an animator with the walking parameters.
+    /// runs: each person has a hip object (so no body is bound), a head 1.5 m up and an animator with the walking parameters.
     /// </summary>
     public sealed class LivingScene : IDisposable
     {

@@ -1,0 +1,130 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using System.Security.Cryptography;
+
+namespace Velkaro.Engine
+{
+    /// <summary>
+    /// A built navigation mesh kept in a file, under a key made of everything the build reads: the walkable
+    /// triangles, the blockers, the settings and the engine build that made it. A scene that changed, or a new
+    /// engine, gives another key and the mesh is built again. A damaged or foreign file is ignored.
+    /// </summary>
+    internal static class NavMeshCache
+    {
+        const uint Magic = 0x4D4E5654;   // "TVNM"
+        const int Format = 1;
+
+        public static byte[] Key(NavBuildInput input, NavSettings s)
+        {
+            using var h = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+            var buf = new byte[8];
+            void D(double d) { BitConverter.TryWriteBytes(buf, d); h.AppendData(buf, 0, 8); }
+            void I(long i) { BitConverter.TryWriteBytes(buf, i); h.AppendData(buf, 0, 8); }
+            void V(NavVec v) { D(v.x); D(v.y); D(v.z); }
+            h.AppendData(typeof(NavMeshCache).Module.ModuleVersionId.ToByteArray());
+            D(s.radius); D(s.height); D(s.climb); D(s.slopeDeg); D(s.tileSize); D(s.linkGap); D(s.sameLevel); I(s.erode ? 1 : 0);
+            I(input.tris.Count);
+            foreach (var t in input.tris) { V(t.a); V(t.b); V(t.c); I(t.area); I(t.source); }
+            I(input.blockers.Count);
+            foreach (var b in input.blockers)
+            {
+                D(b.yMin); D(b.yMax); I(b.points.Count);
+                foreach (var p in b.points) V(p);
+            }
+            I(input.skipped);
+            return h.GetHashAndReset();
+        }
+
+        /// <summary>The mesh kept under this key, or null (no file, another key, or a damaged file: logged).</summary>
+        public static NavMeshData? Load(string path, byte[] key, NavSettings s, Logger log)
+        {
+            if (!File.Exists(path)) return null;
+            try
+            {
+                using var r = new BinaryReader(File.OpenRead(path));
+                if (r.ReadUInt32() != Magic || r.ReadInt32() != Format) { log.Write(LogLevel.Warning, "navigation cache " + path + ": not a cache file; building"); return null; }
+                var k = r.ReadBytes(key.Length);
+                if (!k.AsSpan().SequenceEqual(key)) return null;
+                int n = r.ReadInt32();
+                if (n < 0 || n > 10_000_000) throw new InvalidDataException("polygon count " + n);
+                var polys = new List<NavPoly>(n);
+                for (int i = 0; i < n; i++)
+                {
+                    int area = r.ReadInt32(), source = r.ReadInt32();
+                    long tile = r.ReadInt64();
+                    int nv = r.ReadInt32();
+                    if (nv < 3 || nv > 100_000) throw new InvalidDataException("vertex count " + nv);
+                    var v = new NavVec[nv];
+                    for (int j = 0; j < nv; j++) v[j] = Vec(r);
+                    var p = new NavPoly(v, area, source) { tile = tile };
+                    p.hx = r.ReadDouble(); p.hz = r.ReadDouble(); p.h0 = r.ReadDouble();
+                    p.normal = Vec(r);
+                    p.minX = r.ReadDouble(); p.maxX = r.ReadDouble(); p.minY = r.ReadDouble(); p.maxY = r.ReadDouble(); p.minZ = r.ReadDouble(); p.maxZ = r.ReadDouble();
+                    int nl = r.ReadInt32();
+                    if (nl < 0 || nl > 1_000_000) throw new InvalidDataException("link count " + nl);
+                    for (int j = 0; j < nl; j++)
+                    {
+                        var l = new NavLink { to = r.ReadInt32(), edge = r.ReadInt32(), a = Vec(r), b = Vec(r) };
+                        if ((uint)l.to >= (uint)n) throw new InvalidDataException("link to " + l.to);
+                        p.links.Add(l);
+                    }
+                    p.baseLinkCount = r.ReadInt32();
+                    p.dead = r.ReadBoolean();
+                    polys.Add(p);
+                }
+                if (r.ReadUInt32() != Magic) throw new InvalidDataException("no end mark");
+                return new NavMeshData(polys, s);
+            }
+            catch (Exception e) when (e is IOException || e is InvalidDataException || e is UnauthorizedAccessException || e is EndOfStreamException)
+            {
+                log.Write(LogLevel.Warning, "navigation cache " + path + " unreadable (" + e.Message + "); building");
+                return null;
+            }
+        }
+
+        static NavVec Vec(BinaryReader r) => new NavVec(r.ReadDouble(), r.ReadDouble(), r.ReadDouble());
+
+        /// <summary>Writes the mesh under the key (through a temporary file, so a reader never sees half of it); null, or why it failed.</summary>
+        public static string? Save(string path, byte[] key, NavMeshData data)
+        {
+            string tmp = path + "." + Environment.ProcessId + ".tmp";
+            try
+            {
+                using (var w = new BinaryWriter(File.Create(tmp)))
+                {
+                    w.Write(Magic); w.Write(Format); w.Write(key);
+                    var polys = data.polys;
+                    // the built mesh only: carved pieces come and go with the obstacles
+                    int n = data.baseCount;
+                    w.Write(n);
+                    for (int i = 0; i < n; i++)
+                    {
+                        var p = polys[i];
+                        w.Write(p.area); w.Write(p.source); w.Write(p.tile);
+                        w.Write(p.v.Length);
+                        foreach (var q in p.v) Vec(w, q);
+                        w.Write(p.hx); w.Write(p.hz); w.Write(p.h0);
+                        Vec(w, p.normal);
+                        w.Write(p.minX); w.Write(p.maxX); w.Write(p.minY); w.Write(p.maxY); w.Write(p.minZ); w.Write(p.maxZ);
+                        int nl = Math.Min(p.links.Count, p.baseLinkCount);
+                        w.Write(nl);
+                        for (int j = 0; j < nl; j++) { var l = p.links[j]; w.Write(l.to); w.Write(l.edge); Vec(w, l.a); Vec(w, l.b); }
+                        w.Write(p.baseLinkCount);
+                        w.Write(p.dead);
+                    }
+                    w.Write(Magic);
+                }
+                File.Move(tmp, path, true);
+                return null;
+            }
+            catch (Exception e) when (e is IOException || e is UnauthorizedAccessException)
+            {
+                try { File.Delete(tmp); } catch (Exception) { }
+                return e.Message;
+            }
+        }
+
+        static void Vec(BinaryWriter w, NavVec v) { w.Write(v.x); w.Write(v.y); w.Write(v.z); }
+    }
+}

@@ -1,0 +1,97 @@
+using Velkaro.Engine;
+using Xunit;
+
+namespace Velkaro.Game.Tests.social
+{
+    public class FollowCallTests
+    {
+        [Theory]
+        // distance, state before, answers
+        [InlineData(6.00f, 0, true)]
+        [InlineData(6.01f, 0, false)]
+        [InlineData(3f, 20, false)]
+        [InlineData(3f, 21, false)]
+        public void FollowAndCallAreAnsweredWithinSixMetresByThoseNotAlreadyGathered(float distance, int before, bool answers)
+        {
+            foreach (bool follow in new[] { true, false })
+            {
+                using var s = new SocialScene();
+                s.FillTo(2);
+                var player = s.Person(at: Vector3.zero);
+                var c = s.Person(at: new Vector3(distance, 0f, 0f));
+                c.state = before;
+                c.goalNo = 7;
+                if (follow) player.sendFollowMe();
+                else player.sendCall();
+                int expected = answers ? (follow ? 20 : 21) : before;
+                Assert.Equal(expected, c.state);
+                if (answers && follow) Assert.Equal(2, c.goalNo);
+                if (answers && !follow) Assert.Equal((2, -1), (c.reportNo, c.goalNo));
+                Assert.Equal(follow ? "Follow me" : "Call", SocialScene.Balloon(player));
+            }
+        }
+
+        [Fact]
+        public void FarewellFreesTheCalledAnywhereButOnlyThePlayersFollowers()
+        {
+            using var s = new SocialScene();
+            s.FillTo(2);
+            var player = s.Person(at: Vector3.zero);
+            var called = s.Person(at: new Vector3(80f, 0f, 0f));
+            var follower = s.Person(at: new Vector3(60f, 0f, 0f));
+            var other = s.Person(at: new Vector3(2f, 0f, 0f));
+            var carried = s.Person(at: new Vector3(1f, 0f, 0f));
+            called.state = 21;
+            follower.state = 20;
+            follower.goalNo = 2;
+            other.state = 20;
+            other.goalNo = 9;
+            carried.state = 21;
+            player.isDakko = carried.no;
+            player.sendByeBye();
+            Assert.Equal((0, 0, 20, 21), (called.state, follower.state, other.state, carried.state));
+            Assert.Equal("Bye Bye", SocialScene.Balloon(player));
+        }
+
+        [Theory]
+        // leader's distance, riding, speed
+        [InlineData(25f, false, 4f)]
+        [InlineData(25f, true, 8f)]
+        [InlineData(15f, false, 3f)]
+        [InlineData(8f, false, 2f)]
+        [InlineData(4f, false, 1.5f)]
+        public void AFollowerKeepsPaceWithTheDistanceToItsLeader(float distance, bool riding, float speed)
+        {
+            using var s = new SocialScene();
+            s.FillTo(2);
+            var leader = s.Person(at: new Vector3(0f, 0f, 0f));
+            var c = s.Person(at: new Vector3(distance, 0f, 0f));
+            c.isMobile = riding;
+            c.goalNo = 2;
+            c.state = 20;
+            c.StartRoutine(c.stateFollowMe());
+            c.isGoal = c.isGoal2 = false;
+            s.Step(15);
+            Assert.Equal("OK", SocialScene.Balloon(c));
+            Assert.Equal(speed, c.speed);
+            _ = leader;
+        }
+
+        [Fact]
+        public void ACalledPersonFacesTheCallerOnArrivalAndGoesBackToFreeTime()
+        {
+            using var s = new SocialScene();
+            s.FillTo(2);
+            s.Person(at: Vector3.zero);
+            var c = s.Person(at: new Vector3(3f, 0f, 0f));
+            c.reportNo = 2;
+            c.state = 21;
+            c.StartRoutine(c.stateCall());
+            c.isGoal = true;
+            s.Step(31 * 60);
+            Assert.Equal(0, c.state);
+            Assert.True(c.newGoalTanomu);
+            Assert.True(Vector3.Dot(c.transform.forward, Vector3.left) > 0.99f);
+        }
+    }
+}
