@@ -42,16 +42,6 @@ namespace Velkaro
             c.nekoMimi = e.nekoMimi;
         }
 
-        /// <summary>Puts costume cosNo and eye colour eyeColor on person no.</summary>
-        public void costumeEyeChange(int no, int cosNo, int eyeColor, int LOD)
-        {
-            if (no < 0 || no >= chcc.Count || !chcc[no]) return;
-            Character c = chcc[no];
-            setupHair(no, c.hairNo, c.rev, c.hairColor, eyeColor, c.megane, cosNo);
-            c.cosNo = cosNo < 0 ? 0 : cosNo;
-            c.eyeColor = eyeColor < 0 ? 0 : eyeColor;
-        }
-
         /// <summary>Switches the shared toon materials between their plain and outline shaders by the settings.</summary>
         public void setOutline()
         {
@@ -83,35 +73,6 @@ namespace Velkaro
                 bool has = name.EndsWith("Outline", System.StringComparison.Ordinal);
                 if (on && !has) mat.shader = Shader.Find(name + "Outline");
                 else if (!on && has) mat.shader = Shader.Find(name.Substring(0, name.Length - "Outline".Length));
-            }
-        }
-
-        // the hair colour editor's base and shade colours
-        float colorRed = 1f, colorGreen = 1f, colorBlue = 1f;
-        float ScolorRed = 1f, ScolorGreen = 1f, ScolorBlue = 1f;
-
-        /// <summary>The player's own hair colours from the settings, once the player has chosen some.</summary>
-        public void hairColorEditSetup()
-        {
-            envData e = env1;
-            if (e == null || e.hairR == -1f) return;
-            colorRed = e.hairR;
-            colorGreen = e.hairG;
-            colorBlue = e.hairB;
-            ScolorRed = e.ShairR;
-            ScolorGreen = e.ShairG;
-            ScolorBlue = e.ShairB;
-            Character? p = PlayerCharacter();
-            if (!p) return;
-            foreach (Renderer? r in new[] { p!.myHair, p.myHair2, p.myHair3 })
-            {
-                if (!r) continue;
-                foreach (Material? mat in r!.materials)
-                {
-                    if (!mat) continue;
-                    mat!.SetColor("_Color", new Color(colorRed, colorGreen, colorBlue));
-                    mat.SetColor("_SColor", new Color(ScolorRed, ScolorGreen, ScolorBlue));
-                }
             }
         }
     }

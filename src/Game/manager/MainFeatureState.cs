@@ -76,9 +76,15 @@ namespace Velkaro
         public bool spawnZ3flag;
 
         // hair-colour editor
-        Material? mat1;
-        Material? mat2;
-        Material? mat3;
+        internal float colorRed = 1f;
+        internal float colorGreen = 1f;
+        internal float colorBlue = 1f;
+        internal float ScolorRed = 1f;
+        internal float ScolorGreen = 1f;
+        internal float ScolorBlue = 1f;
+        internal Material? mat1;
+        internal Material? mat2;
+        internal Material? mat3;
 
 #pragma warning restore CS0169, CS0414, CS0649
     }

@@ -2,7 +2,8 @@ using Velkaro.Engine;
 
 namespace Velkaro.Scene.Bodies
 {
-    public enum HairStyle { Cap, Boy, Pompadour, Long, Bald, Messy }
+    /// <summary>The hair baked into a body; None leaves the head bare for the look's own hair models.</summary>
+    public enum HairStyle { Cap, Boy, Pompadour, Long, Bald, Messy, None }
     public enum TopStyle { Sailor, Blazer, Gakuran, OpenJacket, Police, Maid, Kimono, Torn }
     public enum BottomStyle { Skirt, PencilSkirt, LongSkirt, Trousers, Baggy, Hakama }
 
@@ -27,6 +28,8 @@ namespace Velkaro.Scene.Bodies
         public int sockHeight = 1;
         public bool blush = true;
         public bool apron, headdress, gun, blood, frown;
+        /// <summary>The irises take material slot 0 and the clothes slot 1 (costumes that list the face first).</summary>
+        public bool eyesFirst;
 
         static Color C(float r, float g, float b) => new Color(r, g, b);
 

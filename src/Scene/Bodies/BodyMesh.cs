@@ -25,10 +25,14 @@ namespace Velkaro.Scene.Bodies
             /// <summary>The far-away copy: round parts with half the segments, small trims left out.</summary>
             public readonly bool coarse;
 
-            public Builder(Skeleton sk, bool coarse)
+            /// <summary>Eyes in slot 0 and clothes in slot 1, for costumes whose face material comes first.</summary>
+            readonly bool eyesFirst;
+
+            public Builder(Skeleton sk, bool coarse, bool eyesFirst = false)
             {
                 this.sk = sk;
                 this.coarse = coarse;
+                this.eyesFirst = eyesFirst;
                 if (coarse) b.detail = 0.5f;
                 for (int i = 0; i < sk.bones.Count; i++) index[sk.bones[i]] = i;
             }
@@ -41,7 +45,8 @@ namespace Velkaro.Scene.Bodies
                 draw(b);
                 b.ResetMatrix();
                 if (DropSmall(start, triStart, s)) return (start, start);
-                for (int i = start; i < b.VertexCount; i++) { w.Add(BoneWeight.One(bi)); slot.Add(s); }
+                byte to = Slot(s);
+                for (int i = start; i < b.VertexCount; i++) { w.Add(BoneWeight.One(bi)); slot.Add(to); }
                 return (start, b.VertexCount);
             }
 
@@ -52,7 +57,8 @@ namespace Velkaro.Scene.Bodies
                 draw(b);
                 b.ResetMatrix();
                 if (DropSmall(start, triStart, s)) return (start, start);
-                for (int i = start; i < b.VertexCount; i++) { w.Add(weigh(b.v[i])); slot.Add(s); }
+                byte to = Slot(s);
+                for (int i = start; i < b.VertexCount; i++) { w.Add(weigh(b.v[i])); slot.Add(to); }
                 return (start, b.VertexCount);
             }
 
@@ -71,6 +77,8 @@ namespace Velkaro.Scene.Bodies
                 b.tri.RemoveRange(triStart, b.tri.Count - triStart);
                 return true;
             }
+
+            byte Slot(byte s) => !eyesFirst || s == Fixed ? s : s == Cloth ? Eyes : Cloth;
 
             public int I(Transform t) => index[t];
         }
@@ -161,7 +169,7 @@ namespace Velkaro.Scene.Bodies
 
         static Mesh BuildLevel(Skeleton sk, BodyLook L, Transform body, string name, bool coarse)
         {
-            var B = new Builder(sk, coarse);
+            var B = new Builder(sk, coarse, L.eyesFirst);
             var p = sk.prop;
             Vector3 P(HumanBodyBones r) => sk.Role(r).position;
             float hr = p.headR, lk = p.limb;
@@ -216,7 +224,7 @@ namespace Velkaro.Scene.Bodies
 
             // ---------------- hair ----------------
             Color hcol = L.hair;
-            if (L.hairStyle != HairStyle.Bald)
+            if (L.hairStyle is not (HairStyle.Bald or HairStyle.None))
             {
                 B.Part(head, hcol, Fixed, b => Ell(b, hc + new Vector3(0, hr * 0.12f, -hr * 0.14f), new Vector3(hr * 1.03f, hr * 1.0f, hr * 1.04f), null, 12, 8));
                 B.Part(head, hcol, Fixed, b => Ell(b, hc + new Vector3(0, hr * 0.52f, hr * 0.6f), new Vector3(hr * 0.9f, hr * 0.34f, hr * 0.36f)));
@@ -241,6 +249,8 @@ namespace Velkaro.Scene.Bodies
                     foreach (int s in new[] { -1, 1 })
                         B.Part(head, hcol, Fixed, b => Ell(b, hc + new Vector3(s * hr * 0.86f, -hr * 0.02f, -hr * 0.25f), new Vector3(hr * 0.22f, hr * 0.4f, hr * 0.55f), null, 6, 5));
                     B.Part(head, hcol, Fixed, b => Ell(b, hc + new Vector3(0, -hr * 0.1f, -hr * 0.82f), new Vector3(hr * 0.72f, hr * 0.45f, hr * 0.28f), null, 8, 5));
+                    break;
+                case HairStyle.None:
                     break;
                 default:
                     if (L.female)

@@ -178,6 +178,14 @@ namespace Velkaro.Scene
             var (root, hair, hair2) = Renderers(n);
             var go = PropKit.Empty(name);
             var mats = n >= 7 && n <= 13 ? new Material?[] { k.Tint("hair inner", Pal.C(0x2a1a10), "Toon/HairEyeDecal"), k.Hair } : new Material?[] { k.Hair };
+            // style 18 (also the boys' style 2) is coloured on its child alone: the whole cut sits there and the
+            // root carries only a hair clip
+            if (n == 18)
+            {
+                k.Show(go, k.Mesh("hair:" + name + ":clip", s => s.Frame(undo).Ball(Pal.Pink, new Vector3(0.075f, 0.2f, 0.06f), 0.014f)));
+                k.Visual("Hair", k.Mesh("hair:" + name + ":hair", s => Tails(Cap(s.Frame(undo), cut), cut, true, true)), k.Hair, go.transform);
+                return go;
+            }
             // with several renderers the cap stays on the root and the long parts move to the children
             var capOnly = hair && root;
             if (root)

@@ -114,45 +114,10 @@ namespace Velkaro.Scene
             }
         }
 
-        static Material[] Mats(string prefix, int n, string shader, Color a, Color b)
-        {
-            var m = new Material[n];
-            for (int i = 0; i < n; i++)
-                m[i] = new Material(shader) { name = prefix + i, color = Color.Lerp(a, b, n > 1 ? (float)i / (n - 1) : 0f) };
-            return m;
-        }
-
-        static Mesh[] Meshes(string prefix, int n)
-        {
-            var m = new Mesh[n];
-            for (int i = 0; i < n; i++) m[i] = new Mesh(prefix + i);
-            return m;
-        }
-
         /// <summary>Placeholder look assets in the sizes the game indexes; the body models bring the real ones.</summary>
         static void LookAssets(SceneLinks l)
         {
-            l.costuneMaterials = Mats("costume", 54, "Toon/Face", C.Navy, C.Pink);
-            l.faceMaterials = Mats("face", 13, "Toon/Face", C.Hex(0xF6D7C3), C.Hex(0xE8BFA8));
-            l.maleCos = Mats("maleCos", 13, "Toon/Face", C.Black, C.Navy);
-            l.maleHairFace = Mats("maleHairFace", 13, "Toon/HairEyeDecal", C.Black, C.Hex(0xC89A5A));
-            l.maleHair02 = Mats("maleHair02_", 13, "Toon/HairEyeDecal", C.Black, C.Hex(0xC89A5A));
-            l.maleHair03 = Mats("maleHair03_", 13, "Toon/HairEyeDecal", C.Black, C.Hex(0xC89A5A));
-            l.maleHair05 = Mats("maleHair05_", 13, "Toon/HairEyeDecal", C.Black, C.Hex(0xC89A5A));
-            l.hairMaterials = Mats("hair", 16, "Toon/HairEyeDecal", C.Black, C.Hex(0xE8C070));
-            l.NakahairMaterials = Mats("nakaHair", 16, "Toon/HairEyeDecal", C.Black, C.Hex(0xE8C070));
-            l.rozarMaterials = Mats("rozar", 8, "Toon/Face", C.Black, C.Hex(0xB03050));
-            var sets = new Material[11][];
-            for (int i = 0; i < 11; i++) sets[i] = Mats("hair" + (i + 1).ToString("00") + "_", 16, "Toon/HairEyeDecal", C.Black, C.Hex(0xE8C070));
-            (l.hair01, l.hair02, l.hair03, l.hair04, l.hair05, l.hair06) = (sets[0], sets[1], sets[2], sets[3], sets[4], sets[5]);
-            (l.hair07, l.hair08, l.hair09, l.hair10, l.hair11) = (sets[6], sets[7], sets[8], sets[9], sets[10]);
-            l.humanoidMeshes = Meshes("humanoid", 14);
-            l.humanoidMeshes2 = Meshes("humanoid2_", 14);
-            l.humanoidMeshesLOD = Meshes("humanoidLOD", 14);
-            l.humanoidMeshesLOD2 = Meshes("humanoidLOD2_", 14);
-            l.maleMesh = Meshes("maleMesh", 8);
-            l.badGirlMesh = new Mesh("badGirlMesh");
-            l.badGirlMesh2 = new Mesh("badGirlMesh2");
+            LookTables.Fill(l);
             l.LODMESH = new Mesh("LODMESH");
             l.LODMESH_L = new Mesh("LODMESH_L");
             l.LODFaceMat = new Material("Toon/Face") { name = "LODFace", color = C.Hex(0xF6D7C3) };
@@ -163,9 +128,7 @@ namespace Velkaro.Scene
                 new Material("Mobile/Diffuse") { name = "armBand2", color = C.Yellow },
                 new Material("Mobile/Diffuse") { name = "armBand3", color = C.Green },
             };
-            l.syringeMat = Mats("syringe", 11, "Mobile/Diffuse", C.Hex(0x7FD0FF), C.Hex(0xFF7FA0));
-            l.iced = new Material("Mobile/Diffuse") { name = "iced", color = C.Hex(0xBFE8FF) };
-            l.petrify = new Material("Mobile/Diffuse") { name = "petrify", color = C.Rock };
+            l.syringeMat = LookTables.Mats("syringe", 11, "Mobile/Diffuse", C.Hex(0x7FD0FF), C.Hex(0xFF7FA0));
             l.black = new Material("Mobile/Diffuse") { name = "black", color = C.Black };
             var decal = new Texture2D(64, 64) { name = "Decal" };
             for (int y = 0; y < 64; y++)

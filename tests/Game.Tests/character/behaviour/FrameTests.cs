@@ -163,5 +163,48 @@ namespace Velkaro.Game.Tests.character.behaviour
             s.Step();
             Assert.Equal((-1, -1, -1), (c.lover, lover.lover, c.targetedTeacher));
         }
+        static GameObject Item(string name, Transform holder)
+        {
+            var go = new GameObject(name);
+            go.transform.SetParent(holder, false);
+            go.AddComponent<Rigidbody>().isKinematic = true;
+            return go;
+        }
+
+        [Fact]
+        public void CookedFoodGoesInTheHandAndWhatWasThereIsDroppedWhenTheBackIsFull()
+        {
+            using var s = new LivingScene();
+            var c = s.Person();
+            var hand = Item("knife", c.transform);
+            var back = Item("bag", c.transform);
+            c.holdItem = hand;
+            c.holdItem2 = back;
+            var food = new GameObject("curry");
+            s.Main.cookingFood = food;
+            c.timer6 = 0.01f;
+            s.Step();
+            Assert.Same(food, c.holdItem);
+            Assert.Same(back, c.holdItem2);
+            Assert.Null(s.Main.cookingFood);
+            Assert.Null(hand.transform.parent);
+            Assert.False(hand.GetComponent<Rigidbody>()!.isKinematic);
+        }
+
+        [Fact]
+        public void ARetiredPersonDropsWhatItHeld()
+        {
+            using var s = new LivingScene();
+            var c = s.Person();
+            var hand = Item("knife", c.transform);
+            c.holdItem = hand;
+            c.isItemHave = 101;
+            c.isExit = true;
+            s.Step();
+            Assert.Null(c.holdItem);
+            Assert.Equal(-1, c.isItemHave);
+            Assert.Null(hand.transform.parent);
+            Assert.False(hand.GetComponent<Rigidbody>()!.isKinematic);
+        }
     }
 }

@@ -1,0 +1,136 @@
+using Velkaro.Engine;
+
+namespace Velkaro
+{
+    // Costume and eyes are the body's mesh and the first two material slots of its skinned renderer; the maid body
+    // has one material of its own, and the frozen and stone looks cover both slots.
+    public partial class Main
+    {
+        /// <summary>Puts costume cosNo and eye colour eyeColor on person no (LOD is not read).</summary>
+        public void costumeEyeChange(int no, int cosNo, int eyeColor, int LOD)
+        {
+            if (chcc == null || no < 0 || no >= chcc.Count || !chcc[no]) return;
+            costumeEyeChange2(chcc[no], cosNo, eyeColor, 0);
+        }
+
+        /// <summary>Chooses ob's body mesh and its two materials from the costume and eye colour (lod is not read).</summary>
+        public void costumeEyeChange2(Character? ob, int cosNo, int eyeColor, int lod)
+        {
+            if (!ob) return;
+            Character p = ob!;
+            p.bloody = 0;
+            if (!caniOS() && cosNo == 4 && p.model < 2) return;
+            if (p.type == 45 || p.type == 50 || p.type == 52) return;
+            bool player = p.no == playerNo;
+            if (player && p.sex == 0 && p.model == 3) return;
+            if (p.type == 47 || p.type == 53 || (player && p.sex == 0 && p.model == 2))
+            {
+                DressMaid(p, cosNo);
+                return;
+            }
+            if (p.sex == 0 && (cosNo < 14 || cosNo > 25)) p.isLongSkirt = false;
+            SkinnedMeshRenderer? skin = p.skinRender;
+            if (!skin) return;
+
+            if (p.type == 48 || p.type == 55)
+            {
+                SetSlots(skin!, TableEntry(maleCos, 12, nameof(maleCos)), TableEntry(maleHairFace, p.hairColor, nameof(maleHairFace)));
+                FrozenOrStone(p, skin!);
+                return;
+            }
+            if (cosNo < 0) p.cosNo = cosNo = 0;
+            if (p.sex == 1) DressBoy(p, skin!, cosNo);
+            else DressGirl(p, skin!, cosNo, eyeColor);
+        }
+
+        /// <summary>The clothes shop's costume for ticket ticketNo on body model model; 0 outside the table.</summary>
+        public int getTicket2CosNo(int ticketNo, int model) => CostumeTables.Ticket(ticketNo, model);
+
+        void DressMaid(Character p, int cosNo)
+        {
+            if (!p.RozarSkin)
+            {
+                GameObject? body = FindDeep2(p.gameObject, "Rozar_Maid");
+                p.RozarSkin = body ? body!.GetComponent<SkinnedMeshRenderer>() : null;
+            }
+            if (!p.RozarSkin) return;
+            int i = rozarMaterials == null ? 0 : System.Math.Min(cosNo, rozarMaterials.Length - 1);
+            Material? m = TableEntry(rozarMaterials, i, nameof(rozarMaterials));
+            if (m) p.RozarSkin!.sharedMaterial = m;
+        }
+
+        void DressBoy(Character p, SkinnedMeshRenderer skin, int cosNo)
+        {
+            if (cosNo > 11) p.cosNo = cosNo = 11;
+            Material? face = TableEntry(maleHairFace, Mathf.Clamp(p.hairColor, 0, 4), nameof(maleHairFace));
+            Material? cos = TableEntry(maleCos, cosNo, nameof(maleCos));
+            if (CostumeTables.BoyFaceFirst(cosNo)) SetSlots(skin, face, cos);
+            else SetSlots(skin, cos, face);
+            FrozenOrStone(p, skin);
+            SetBodyMesh(skin, maleMesh, cosNo >= 7 ? 7 : cosNo, nameof(maleMesh));
+        }
+
+        void DressGirl(Character p, SkinnedMeshRenderer skin, int cosNo, int eyeColor)
+        {
+            if (p.model == 0 && cosNo > cosNoMax) p.cosNo = cosNo = cosNoMax;
+            else if (p.model == 1 && cosNo > cosNoMax1) p.cosNo = cosNo = cosNoMax1;
+            int e = Mathf.Clamp(eyeColor, 0, 12);
+            if (p.model == 1 && cosNo == 8) return;
+
+            var (mesh, slot0, slot1) = CostumeTables.Girl(cosNo, p.model);
+            if (cosNo == 25 || p.isLongSkirt) mesh = 10;
+            Mesh[]? meshes = p.model == 1 ? humanoidMeshes2 : humanoidMeshes;
+            SetBodyMesh(skin, meshes, mesh, p.model == 1 ? nameof(humanoidMeshes2) : nameof(humanoidMeshes));
+            SetSlots(skin, GirlSlot(slot0, e), GirlSlot(slot1, e));
+            if (p.model == 1)
+            {
+                if (p.type == 46) SetBodyMesh(skin, badGirlMesh2, nameof(badGirlMesh2));
+            }
+            else
+            {
+                if (p.type == 4) skin.quality = SkinQuality.Bone2;
+                if (p.type == 46) SetBodyMesh(skin, badGirlMesh, nameof(badGirlMesh));
+            }
+            FrozenOrStone(p, skin);
+        }
+
+        Material? GirlSlot(int code, int eye) =>
+            code == CostumeTables.Face ? TableEntry(faceMaterials, eye, nameof(faceMaterials)) : TableEntry(costuneMaterials, code, nameof(costuneMaterials));
+
+        void FrozenOrStone(Character p, SkinnedMeshRenderer skin)
+        {
+            if (p.isIced) SetSlots(skin, iced, iced);
+            else if (p.isRocked) SetSlots(skin, petrify, petrify);
+        }
+
+        // a missing material leaves its slot as it is
+        static void SetSlots(SkinnedMeshRenderer skin, Material? first, Material? second)
+        {
+            Material?[] mats = skin.sharedMaterials;
+            if (mats.Length < 2) System.Array.Resize(ref mats, 2);
+            if (first) mats[0] = first;
+            if (second) mats[1] = second;
+            skin.sharedMaterials = mats;
+        }
+
+        void SetBodyMesh(SkinnedMeshRenderer skin, Mesh[]? table, int i, string tableName)
+        {
+            if (table == null || table.Length == 0)
+            {
+                if (emptyLookTables.Add(tableName)) Debug.LogWarning("look: the mesh table " + tableName + " is empty");
+                return;
+            }
+            SetBodyMesh(skin, table[Mathf.Clamp(i, 0, table.Length - 1)], tableName);
+        }
+
+        void SetBodyMesh(SkinnedMeshRenderer skin, Mesh? mesh, string tableName)
+        {
+            if (!mesh || mesh!.vertexCount == 0)
+            {
+                if (emptyLookTables.Add(tableName + ":" + (mesh ? mesh!.name : "none"))) Debug.LogWarning("look: an empty body mesh in " + tableName + " is skipped");
+                return;
+            }
+            skin.sharedMesh = mesh;
+        }
+    }
+}
