@@ -30,10 +30,11 @@ namespace Velkaro
         /// <summary>The once-a-second intruder check of toilets and dressing areas; does nothing yet.</summary>
         void IntruderCheck() { }
 
-        /// <summary>The slow tick: so far only the look around of people near the camera.</summary>
+        /// <summary>The slow tick: so far the look around of people near the camera and the rating summary of those on screen.</summary>
         void SlowTick()
         {
             if (no != playerNo && distCamera < LookAroundRange) LookNearestCharacter();
+            if (no != playerNo && distCamera <= 10f && isRendere) informationUpdate();
         }
 
         /// <summary>

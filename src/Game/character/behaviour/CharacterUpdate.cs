@@ -96,6 +96,8 @@ namespace Velkaro
             if (no == playerNo)
             {
                 HelicopterDrop();
+                // the player's standing is read by its status line every frame
+                informationUpdate();
                 Player();
                 if (!Main.Auto || setupWindow) return;
                 if (wait)
