@@ -110,6 +110,10 @@ namespace Velkaro.Game.Tests.Identity
                 line.text = "touched";
                 s.P.playerStatusUpdate();
                 Assert.Equal("touched", line.text);
+                // a need creeping on below the shown tenth leaves the line alone
+                s.P.hungry = 30.01f;
+                s.P.playerStatusUpdate();
+                Assert.Equal("touched", line.text);
                 s.P.money = 99;
                 s.P.playerStatusUpdate();
                 Assert.Equal("HP87.3 Hungry30.0 $1.0 Eval12.5", line.text);
