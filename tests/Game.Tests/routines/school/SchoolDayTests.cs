@@ -128,5 +128,134 @@ namespace Velkaro.Game.Tests.routines.school
             c.newGoal0((int)Character.st.gotoLocker2, null);
             Assert.Equal((int)Character.st.gotoGate2, c.state);
         }
+
+        [Fact]
+        public void InTheMorningAStudentChangesShoesSitsAndThanksForTheChocolate()
+        {
+            using var s = Scene();
+            s.FillTo(3);
+            var c = s.Person(sex: 1, at: new Vector3(-10f, 0f, -10f));
+            Balloon(c);
+            int d = c.no % 8 + 1;
+            var door = At("/SCHOOL_ALL/SCHOOL_EQUIP/shoesLocker (0)/door" + d, new Vector3(-8f, 0f, 2f));
+            var chair = At("/CLASS/Chair" + c.no, new Vector3(6f, 0f, 6f), 90f);
+            var deskObject = At("/CLASS/Desk" + c.no, new Vector3(6f, 0.7f, 7f));
+            var desk = deskObject.AddComponent<desk>();
+            while (Main.studentChair.Count <= c.no) Main.studentChair.Add(null);
+            Main.studentChair[c.no] = chair;
+            c.myDesk = deskObject;
+            var bag = new GameObject("bag");
+            c.myBag = bag;
+            var choco = new GameObject("choco");
+            desk.item = choco;
+            float before = c.reputation![2];
+
+            Vector3 openPose = Vector3.zero;
+            c.newGoal0((int)Character.st.gotoGate, null);
+            Until(s, () =>
+            {
+                if (door.transform.localPosition != Vector3.zero) openPose = door.transform.localPosition;
+                return c.state == (int)Character.st.gotoSchool;
+            }, 60f);
+            Assert.Equal(SchoolPoses.ShoeDoorOpen(d, false), openPose);
+            Assert.Equal(Vector3.zero, door.transform.localPosition);
+            Assert.Equal(1, c.shoes);
+            Assert.Same(bag, c.holdItem2);
+
+            Until(s, () => c.state == 0, 60f);
+            Assert.Equal(0, c.state);
+            Assert.Same(deskObject.transform, bag.transform.parent);
+            Assert.Equal(new Vector3(0.39f, 0.055f, 0.0018f), bag.transform.localPosition);
+            Assert.Null(desk.item);
+            Assert.Same(choco, c.holdItem);
+            Assert.InRange(c.reputation[2] - before, 40f, 98f);
+            Assert.True(c.isSitdown);
+            Assert.Equal(chair.transform.position.y + 0.05f, c.transform.position.y, 3);
+        }
+
+        [Fact]
+        public void TwoStudentsSentToOneChairAndTheTeacherOpeningTheLesson()
+        {
+            using var s = Scene();
+            s.FillTo(3);
+            var a = s.Person(at: new Vector3(-4f, 0f, 0f));
+            var b = s.Person(at: new Vector3(-6f, 0f, 0f));
+            Balloon(a);
+            Balloon(b);
+            var chair = At("/Seat", new Vector3(4f, 0f, 0f));
+            var marker = chair.AddComponent<chair>();
+            var seat = At("/Seat/Chair", new Vector3(4f, 0f, 0f));
+            Main.startStudy[0] = false;
+            a.newGoal0((int)Character.st.gotoClassRoom, seat);
+            Until(s, () => marker.reserveNo == a.no, 30f);
+            b.newGoal0((int)Character.st.gotoClassRoom, seat);
+            Until(s, () => Said(b) == "EXCUSE ME!!", 30f);
+            Assert.Equal("EXCUSE ME!!", Said(b));
+            Assert.Equal(a.no, marker.reserveNo);
+            Assert.True(a.isSitdown);
+            Assert.False(b.isSitdown);
+            Assert.Equal(0.05f, a.transform.position.y, 3);
+
+            // a holder whose entry is empty no longer holds the chair; after the lesson opened nobody greets
+            marker.reserveNo = 69;
+            Main.startStudy[0] = true;
+            var late = s.Person(at: new Vector3(-8f, 0f, 0f));
+            late.newGoal0((int)Character.st.gotoClassRoom, seat);
+            Until(s, () => late.isSitdown, 30f);
+            Assert.Equal(late.no, marker.reserveNo);
+        }
+
+        [Fact]
+        public void ALostBagMakesTheStudentCryAndCallsTheOnlookers()
+        {
+            using var s = Scene();
+            s.FillTo(3);
+            var c = s.Person(at: new Vector3(0f, 0f, 0f));
+            Balloon(c);
+            var seeing = s.Person(at: new Vector3(3f, 0f, 0f));
+            var body = s.Person(at: new Vector3(3f, 0f, 2f));
+            body.isDead = true;
+            // both face the desk the student goes to
+            seeing.transform.rotation = body.transform.rotation = Quaternion.LookRotation(Vector3.left);
+            var chair = At("/Class2/Chair", new Vector3(1f, 0f, 0f));
+            while (Main.studentChair.Count <= c.no) Main.studentChair.Add(null);
+            Main.studentChair[c.no] = chair;
+            c.shoes = 0;
+            c.setSchoolUniform();
+            c.newGoal0((int)Character.st.gotoGate2, null);
+            float cried = Until(s, () => c.wait, 30f);
+            Assert.Equal("My bag \nis gone!", Said(c));
+            float stopped = Until(s, () => !c.wait, 30f);
+            Assert.InRange(stopped, 2f + 12f / 4f + 3f - 0.2f, 2f + 12f / 4f + 3f + 0.2f);
+            Assert.InRange(c.emotion, -50.5f, -49.5f);
+            Assert.Equal(((int)Character.st.Call, c.no), (seeing.state, seeing.reportNo));
+            Assert.NotEqual((int)Character.st.Call, body.state);
+        }
+
+        [Fact]
+        public void AfterSchoolEachGoesHomeByNumber()
+        {
+            using var s = Scene();
+            var people = new Character[9];
+            for (int n = 0; n < 9; n++) people[n] = s.Person(sex: n == 3 ? 0 : 1, at: new Vector3(-2f + n * 0.1f, 0f, -6f + n * 1.2f));
+            var points = new GameObject?[17];
+            points[9] = At("/Homes/h0", new Vector3(8f, 0f, 8f));
+            points[11] = At("/Homes/h1", new Vector3(-8f, 0f, 8f));
+            points[16] = At("/Homes/h3", new Vector3(8f, 0f, -8f));
+            s.Main.points = points;
+            var spawn = At("/WayPoint/Spawn", new Vector3(-8f, 0f, -8f));
+            At("/WayPoint/Spawn2", new Vector3(-9f, 0f, -8f));
+            var skin = new GameObject("skin8").AddComponent<SkinnedMeshRenderer>();
+            people[8].skinRender = skin;
+            foreach (int n in new[] { 0, 1, 3, 4, 8 }) people[n].newGoal0((int)Character.st.afterSchool, null);
+            Until(s, () => people[0].state == 24 && people[1].state == 24 && people[3].state == 24 && people[4].state == 32 && people[8].isExit, 90f);
+            Assert.Equal((24, 24, 24, 32), (people[0].state, people[1].state, people[3].state, people[4].state));
+            Assert.Equal(6, people[3].cosNo);
+            Assert.True(people[8].isExit);
+            Assert.False(skin.enabled);
+            // without a flat person 4 walked to a spawn point
+            Assert.True(Vector3.Distance(people[4].transform.position, spawn.transform.position) < 2f);
+            Assert.True(s.Logged("#4 has no flat"));
+        }
     }
 }
