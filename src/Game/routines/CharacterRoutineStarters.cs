@@ -27,7 +27,6 @@ namespace Velkaro
         public IEnumerator stateZombie() => RestInState(nameof(stateZombie));
         public IEnumerator stateGameClub() => RestInState(nameof(stateGameClub));
         public IEnumerator stateHome() => RestInState(nameof(stateHome));
-        public IEnumerator statekarateClub() => RestInState(nameof(statekarateClub));
         public IEnumerator stateGotoShop2() => RestInState(nameof(stateGotoShop2));
         public IEnumerator stateAttack() => RestInState(nameof(stateAttack));
         public IEnumerator stateAllSchoolMeetings() => RestInState(nameof(stateAllSchoolMeetings));
@@ -41,10 +40,6 @@ namespace Velkaro
         public IEnumerator stateSea() => RestInState(nameof(stateSea));
         public IEnumerator stateBad() => RestInState(nameof(stateBad));
         public IEnumerator stateRavar() => RestInState(nameof(stateRavar));
-        public IEnumerator stateMusicClub() => RestInState(nameof(stateMusicClub));
-        public IEnumerator stateSoccerClub() => RestInState(nameof(stateSoccerClub));
-        public IEnumerator stateCookingClub() => RestInState(nameof(stateCookingClub));
-        public IEnumerator stateGardeningClub() => RestInState(nameof(stateGardeningClub));
         public IEnumerator stateBasement() => RestInState(nameof(stateBasement));
         public IEnumerator stateCatchBall() => RestInState(nameof(stateCatchBall));
         public IEnumerator stateInBox() => RestInState(nameof(stateInBox));
