@@ -25,7 +25,6 @@ namespace Velkaro
         public IEnumerator stateGotoShop() => RestInState(nameof(stateGotoShop));
         public IEnumerator stateGotoToilet() => RestInState(nameof(stateGotoToilet));
         public IEnumerator stateZombie() => RestInState(nameof(stateZombie));
-        public IEnumerator stateGameClub() => RestInState(nameof(stateGameClub));
         public IEnumerator stateHome() => RestInState(nameof(stateHome));
         public IEnumerator stateGotoShop2() => RestInState(nameof(stateGotoShop2));
         public IEnumerator stateAttack() => RestInState(nameof(stateAttack));
@@ -45,7 +44,6 @@ namespace Velkaro
         public IEnumerator stateInBox() => RestInState(nameof(stateInBox));
         public IEnumerator stateBaseBallClub() => RestInState(nameof(stateBaseBallClub));
         public IEnumerator stateShrine() => RestInState(nameof(stateShrine));
-        public IEnumerator stateSadouClub() => RestInState(nameof(stateSadouClub));
         public IEnumerator stateBarber() => RestInState(nameof(stateBarber));
         public IEnumerator stateClothes() => RestInState(nameof(stateClothes));
         public IEnumerator stateMobile() => RestInState(nameof(stateMobile));
