@@ -48,7 +48,7 @@ if [ $# -eq 0 ]; then
     set -- --headless --seconds 60 "$@"
     echo "no display: running headless for 60 game seconds on the top menu (pass options to change that, --help lists them)"
   else
-    echo "opening the window; close it to stop"
+    echo "opening the window on ${DISPLAY:-}${WAYLAND_DISPLAY:+ $WAYLAND_DISPLAY}; close it to stop (where the display does not answer: headless for 60 game seconds)"
   fi
 else
   # say what will run; without a display the game itself says it runs headless

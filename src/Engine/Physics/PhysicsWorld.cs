@@ -21,7 +21,7 @@ namespace Velkaro.Engine
         readonly List<BodyRec> bodies = new List<BodyRec>();        // rigid bodies and controllers
         readonly List<ColRec> colliders = new List<ColRec>();
         readonly List<JointRec> joints = new List<JointRec>();
-        readonly List<Watch> dirty = new List<Watch>();
+        List<Watch> dirty = new List<Watch>();
         readonly List<ColRec> rebuild = new List<ColRec>();
         readonly List<BodyRec> reconcile = new List<BodyRec>();
         readonly List<BodyRec> writeBack = new List<BodyRec>();
@@ -768,24 +768,31 @@ namespace Velkaro.Engine
             if (layerMask == ~0 || dirty.Count == 0) { Flush(false); return; }
             // the first parkedCount entries were set aside by a query that met at least these layers
             int from = (layerMask & ~parkedFor) == 0 ? Math.Min(parkedCount, dirty.Count) : 0;
-            parked.Clear();
-            int keep = 0;
-            for (int i = 0; i < dirty.Count; i++)
+            if (from == dirty.Count && rebuild.Count == 0 && reconcile.Count == 0 && massQueue.Count == 0) return;
+            // the rest split: those with a collider in the layers go through a flush of their own, the others stay
+            var matching = spare;
+            matching.Clear();
+            int keep = from;
+            for (int i = from; i < dirty.Count; i++)
             {
                 var w = dirty[i];
-                if (i < from || (LayersOf(w) & layerMask) == 0) parked.Add(w);
-                else dirty[keep++] = w;
+                if ((LayersOf(w) & layerMask) == 0) dirty[keep++] = w;
+                else matching.Add(w);
             }
             dirty.RemoveRange(keep, dirty.Count - keep);
+            var stay = dirty;
+            dirty = matching;
             Flush(false);
-            // the rest go back in front, in their order
-            dirty.InsertRange(0, parked);
+            // what that flush queued again goes after the ones that stayed, in order
+            stay.AddRange(dirty);
+            dirty.Clear();
+            spare = dirty;
+            dirty = stay;
             parkedFor = layerMask;
-            parkedCount = parked.Count;
-            parked.Clear();
+            parkedCount = keep;
         }
 
-        readonly List<Watch> parked = new List<Watch>();
+        List<Watch> spare = new List<Watch>();
         int parkedFor, parkedCount;
 
         /// <summary>Bumped when colliders join or leave a watch or a body (layer masks of watches look at it).</summary>

@@ -121,6 +121,22 @@ namespace Velkaro.Scene.Bodies
         }
 
         /// <summary>
+        /// The face is lit as one surface, the way the forehead is: the front of the head turns its normals up, so a
+        /// sun from above does not put the chin and cheeks in a band of shade of their own. The back of the head
+        /// (under the hair) keeps its round shading.
+        /// </summary>
+        static void LiftFaceNormals(MeshBuilder b, int first)
+        {
+            for (int i = first; i < b.VertexCount; i++)
+            {
+                Vector3 n = b.n[i];
+                float front = Mathf.Clamp01((n.z + 0.2f) / 0.5f);
+                if (front <= 0f) continue;
+                b.n[i] = (n + Vector3.up * (1.5f * front)).normalized;
+            }
+        }
+
+        /// <summary>
         /// Far away a flat box (a collar, a ribbon, an iris) is only its outer face: the one turned away from the
         /// body's middle. False when the box is not flat.
         /// </summary>
@@ -191,7 +207,7 @@ namespace Velkaro.Scene.Bodies
             float my = -hr * 0.5f;
             if (hasHead)
             {
-            B.Part(head, L.skin, Fixed, b => Ell(b, hc, fr, null, 12, 9));
+            B.Part(head, L.skin, Fixed, b => { int first = b.VertexCount; Ell(b, hc, fr, null, 12, 9); LiftFaceNormals(b, first); });
             foreach (int s in new[] { -1, 1 })
                 B.Part(head, Shade(L.skin, 0.95f), Fixed, b => Ell(b, hc + new Vector3(s * hr * 0.9f, -hr * 0.08f, -hr * 0.02f), new Vector3(hr * 0.16f, hr * 0.26f, hr * 0.13f), null, 6, 5));
             B.Part(head, Shade(L.skin, 0.96f), Fixed, b => Box(b, new Vector3(0, hc.y - hr * 0.22f, Surf(0, -hr * 0.22f) + 0.002f), new Vector3(hr * 0.08f, hr * 0.12f, hr * 0.08f)));

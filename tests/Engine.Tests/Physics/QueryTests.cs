@@ -39,6 +39,37 @@ namespace Velkaro.Engine.Tests.Phys
         }
 
         [Fact]
+        public void AQueryInOtherLayersLeavesAMovedColliderForTheOneThatMeetsIt()
+        {
+            using var w = P.World();
+            var zone = P.Box("zone", new Vector3(0f, 0f, 8f), new Vector3(1f, 1f, 0.2f));
+            zone.layer = 8;
+            zone.Body(true);
+            var wall = P.Box("wall", new Vector3(0f, 0f, 12f), new Vector3(1f, 1f, 0.2f));
+            w.Step();
+            // both move between steps; a Default-only query meets the wall where it is now, and does not see the zone
+            zone.transform.position = new Vector3(0f, 0f, 3f);
+            wall.transform.position = new Vector3(0f, 0f, 5f);
+            Assert.True(Physics.Raycast(Vector3.zero, Vector3.forward, out var hit, 100f, 1));
+            Assert.Equal("wall", hit.collider.name);
+            Assert.Equal(4.9f, hit.distance, 3);
+            // the zone, set aside by that query, is where its transform says for one that meets layer 8
+            Assert.True(Physics.Raycast(Vector3.zero, Vector3.forward, out hit, 100f, 1 << 8));
+            Assert.Equal("zone", hit.collider.name);
+            Assert.Equal(2.9f, hit.distance, 3);
+            zone.transform.position = new Vector3(0f, 0f, 2f);
+            Assert.True(Physics.Raycast(Vector3.zero, Vector3.forward, out hit, 100f, 1));
+            Assert.Equal("wall", hit.collider.name);
+            Assert.True(Physics.Raycast(Vector3.zero, Vector3.forward, out hit, 100f, -1));
+            Assert.Equal("zone", hit.collider.name);
+            Assert.Equal(1.9f, hit.distance, 3);
+            // and the step takes everything in
+            w.Step();
+            Assert.True(Physics.Raycast(Vector3.zero, Vector3.forward, out hit, 100f, 1 << 8));
+            Assert.Equal(1.9f, hit.distance, 3);
+        }
+
+        [Fact]
         public void RaycastAllAndLinecastSeeTheSameRow()
         {
             using var w = P.World(Row);

@@ -138,5 +138,18 @@ namespace Velkaro.Game.Tests.social
             a.StartRoutine(a.kiss(b.no));
             Assert.False(a.freeze || b.freeze);
         }
+
+        [Fact]
+        public void APartnerWithoutAnAnimatorIsKissedWithoutItsCrossFades()
+        {
+            using var s = new SocialScene();
+            var a = s.Person();
+            var b = s.Person(at: new Vector3(0f, 0f, 0.5f), animator: false);
+            a.StartRoutine(a.kiss(b.no));
+            Assert.True(a.freeze && b.freeze && b.isPoseDanceAnime);
+            s.Step(6 * 60);
+            Assert.False(a.freeze || b.freeze);
+            Assert.InRange(b.emotion, 10f, 29f);
+        }
     }
 }

@@ -133,5 +133,17 @@ namespace Velkaro.Game.Tests.social
             Assert.Equal(kept ? b.no : -1, a.lover);
             Assert.Equal(kept ? a.no : -1, b.lover);
         }
+
+        [Fact]
+        public void ThePlayersStandingIsRefreshedByItsOwnFrame()
+        {
+            using var s = new SocialScene();
+            s.FillTo(2);
+            var player = s.Person(at: Vector3.zero);
+            Main.chcc[0].reputation![2] = 30f;
+            Main.chcc[1].reputation![2] = 60f;
+            s.Run(0.1f);
+            Assert.Equal((90f, 30f, 1), (player.TotalEval, player.AVGEval, player.LovedMaxNo));
+        }
     }
 }

@@ -119,5 +119,38 @@ namespace Velkaro.Game.Tests.social
             Assert.Equal("I love you", SocialScene.Balloon(c));
             Assert.True(player.isConfess);
         }
+
+        [Fact]
+        public void AFoodWishIsOneOfTheFourteenFoodsTheShopSellsEachAsLikely()
+        {
+            using var s = new SocialScene();
+            s.FillTo(2);
+            var player = s.Person(at: new Vector3(0f, 0f, 0.6f));
+            var c = s.Person(at: Vector3.zero);
+            s.Main.env1.autoTalk = true;
+            int[] allowed = { 2, 3, 4, 5, 6, 7, 8, 9, 10, 16, 17, 18, 19, 20 };
+            var counts = new System.Collections.Generic.Dictionary<int, int>();
+            for (int i = 0; i < 6000; i++)
+            {
+                player.state = c.state = 0;
+                c.timer2 = player.timer2 = 0f;
+                c.lastCommunicateNo = player.lastCommunicateNo = -1;
+                c.isWantAny = false;
+                c.wantAny = -1;
+                c.lookableNearestNo = 2;
+                // a talk makes room around both; they step back in
+                c.transform.position = Vector3.zero;
+                player.transform.position = new Vector3(0f, 0f, 0.6f);
+                c.talkNearest();
+                Assert.True(c.isCommunicate);
+                c.stopTaklingEachOther();
+                if (c.wantAny < 0) continue;
+                Assert.Contains(c.wantAny, allowed);
+                Assert.True(c.isWantAny);
+                counts[c.wantAny] = counts.TryGetValue(c.wantAny, out int n) ? n + 1 : 1;
+            }
+            // about 600 wishes: every allowed food comes up
+            Assert.Equal(allowed.Length, counts.Count);
+        }
     }
 }

@@ -17,7 +17,12 @@ namespace Velkaro
                 return false;
             }
             DropUnlovedLover();
-            if (timer2 <= 0f && !((state >= 1 && state <= 4) || state == 11 || state == 18 || state == 37)) talkNearest();
+            if (timer2 <= 0f && !((state >= 1 && state <= 4) || state == 11 || state == 18 || state == 37))
+            {
+                // the slow tick looks around only near the camera; farther away the talk looks for itself
+                if (distCamera >= LookAroundRange) lookableNearestNo = GetNearest0(0);
+                talkNearest();
+            }
             timer5 = distCamera < 4f ? 0.1f : distCamera < 6f ? 0.2f : distCamera < 10f ? 0.5f
                 : distCamera < 15f ? 1.3f : distCamera < 20f ? 2f : 5f;
             return false;

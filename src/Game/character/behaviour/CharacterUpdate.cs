@@ -94,7 +94,10 @@ namespace Velkaro
             anim!.SetBool("Zombie", false);
             if (no == playerNo)
             {
+                playerStatusUpdate();
                 HelicopterDrop();
+                // the player's standing is read by its status line every frame
+                informationUpdate();
                 Player();
                 if (!Main.Auto || setupWindow) return;
                 if (wait)
