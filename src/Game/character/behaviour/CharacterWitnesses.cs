@@ -174,17 +174,6 @@ namespace Velkaro
             }
         }
 
-        /// <summary>
-        /// The second half of the slow tick: sets the tick again, then what the person sees and what its needs
-        /// make it do. True when it ends the frame.
-        /// </summary>
-        bool SlowTickSightings()
-        {
-            timerFast = SlowTickSeconds;
-            if (Sightings()) return true;
-            return NeedReactions();
-        }
-
         /// <summary>Zombies, a bloodied player and dead bodies in view; true when a reaction ends the frame.</summary>
         bool Sightings()
         {
