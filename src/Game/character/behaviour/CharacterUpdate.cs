@@ -156,11 +156,13 @@ namespace Velkaro
             }
             if (holdItem2)
             {
-                DropFromSlot(holdItem2!);
+                // the school bag goes home on its owner's back; anything else is dropped where the person left
+                if (holdItem2 != myBag) DropFromSlot(holdItem2!);
                 isItemHave2 = -1;
                 holdItem2 = null;
             }
-            if (myBag) Destroy(myBag!);
+            // hidden, not destroyed: a student back the next morning still has its bag
+            if (myBag && myBag!.activeSelf) myBag.SetActive(false);
             if (rb && !rb!.isKinematic) restoreRagDoll(no, true, true);
             DisableAnimator();
             if (agent && agent!.enabled) agent.enabled = false;
