@@ -39,9 +39,7 @@ namespace Velkaro
         public IEnumerator stateBad() => RestInState(nameof(stateBad));
         public IEnumerator stateRavar() => RestInState(nameof(stateRavar));
         public IEnumerator stateBasement() => RestInState(nameof(stateBasement));
-        public IEnumerator stateCatchBall() => RestInState(nameof(stateCatchBall));
         public IEnumerator stateInBox() => RestInState(nameof(stateInBox));
-        public IEnumerator stateBaseBallClub() => RestInState(nameof(stateBaseBallClub));
         public IEnumerator stateShrine() => RestInState(nameof(stateShrine));
         public IEnumerator stateBarber() => RestInState(nameof(stateBarber));
         public IEnumerator stateClothes() => RestInState(nameof(stateClothes));

@@ -118,7 +118,11 @@ namespace Velkaro.Game.Tests.character.behaviour
             var item = new GameObject("Broom");
             c.holdItem = item;
             c.isItemHave = 7;
-            c.myBag = new GameObject("bag");
+            var bag = new GameObject("bag");
+            bag.transform.SetParent(c.transform, false);
+            c.myBag = bag;
+            c.holdItem2 = bag;
+            c.isItemHave2 = 14;
             c.isExit = exited;
             s.Step(2);
 
@@ -126,7 +130,9 @@ namespace Velkaro.Game.Tests.character.behaviour
             Assert.Equal("f02_h_noRag", c.mecanim!.name);
             Assert.Equal((-1, false), (c.isItemHave, (bool)c.holdItem));
             Assert.True(item);
-            Assert.False(c.myBag);
+            // the bag leaves with its owner, hidden, so a student back the next day still has one
+            Assert.Equal((-1, false), (c.isItemHave2, (bool)c.holdItem2));
+            Assert.True(c.myBag == bag && !bag.activeSelf && bag.transform.parent == c.transform);
             Assert.False(c.anim!.enabled);
             Assert.False(c.agent!.enabled);
             Assert.False(c.skinRender!.enabled);
@@ -181,6 +187,38 @@ namespace Velkaro.Game.Tests.character.behaviour
             Assert.Equal(standsUp, !c.freeze);
             Assert.Equal(standsUp, c.isNoRagDoll);
             if (standsUp) Assert.Equal((-1f, 0f, true), (c.timer5, c.dropPositionY, c.rb!.isKinematic));
+        }
+
+        [Theory]
+        // fall height, iOS gate open, health lost
+        [InlineData(1.9f, true, 0f)]
+        [InlineData(2f, true, 8f)]
+        [InlineData(3.7f, true, 12f)]
+        [InlineData(3.7f, false, 0f)]
+        public void AHighFallHurtsByTheWholeMetres(float fall, bool gate, float lost)
+        {
+            using var s = Scene(floor: true);
+            var c = s.Npc("m01_h_noRag", type: 1, sex: 1);
+            s.Step();
+            Main.iOS = !gate;
+            try
+            {
+                c.hp = 100f;
+                c.state = 4;
+                c.freeze = true;
+                s.InFrame(() => c.restoreRagDoll(c.no, false, false));
+                c.dropPositionY = c.transform.position.y + fall;
+                for (int i = 0; i < 120 && c.freeze; i++)
+                {
+                    s.Step();
+                    // the drop height is counted from wherever the body comes to rest
+                    if (c.freeze && c.dropPositionY != 0f) c.dropPositionY = c.transform.position.y + fall;
+                }
+            }
+            finally { Main.iOS = false; }
+            Assert.False(c.freeze);
+            Assert.Equal(100f - lost, c.hp, 2);
+            Assert.Equal(0, c.state);
         }
 
         [Fact]
