@@ -9,7 +9,7 @@ namespace Velkaro
         const float LandingSpeedMax = 0.05f;
         const float CorpseHideDistance = 20f;
 
-        /// <summary>The player's set-up window is open.</summary>
+        /// <summary>True while the player has the settings window up.</summary>
         public bool setupWindow;
 
         protected override void Update()
