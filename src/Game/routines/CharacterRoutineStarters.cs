@@ -28,7 +28,6 @@ namespace Velkaro
         public IEnumerator stateHome() => RestInState(nameof(stateHome));
         public IEnumerator stateGotoShop2() => RestInState(nameof(stateGotoShop2));
         public IEnumerator stateAttack() => RestInState(nameof(stateAttack));
-        public IEnumerator statePhysicalMeasure() => RestInState(nameof(statePhysicalMeasure));
         public IEnumerator stateHome2() => RestInState(nameof(stateHome2));
         public IEnumerator stateCafe() => RestInState(nameof(stateCafe));
         public IEnumerator stateCafeMaid() => RestInState(nameof(stateCafeMaid));

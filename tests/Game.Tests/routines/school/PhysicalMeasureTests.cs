@@ -1,0 +1,95 @@
+using System.Collections.Generic;
+using System.Linq;
+using Velkaro.Engine;
+using Xunit;
+
+namespace Velkaro.Game.Tests.routines.school
+{
+    public class PhysicalMeasureTests
+    {
+        static readonly Vector3 Post = new Vector3(0f, 0f, 5f), Height = new Vector3(1f, 0f, 5f), Weight = new Vector3(2f, 0f, 5f), Waiting = new Vector3(0f, 0f, 0f);
+
+        static (RoutineScene s, Character nurse, Character[] girls) Exam(params float[] heights)
+        {
+            var s = new RoutineScene();
+            s.FillTo(3);
+            RoutineScene.Marker("/WayPoint/nurse", Post);
+            RoutineScene.Marker("/WayPoint/nurse2", Height);
+            RoutineScene.Marker("/WayPoint/nurse3", Weight);
+            RoutineScene.Marker("/WayPoint/nurse4", Waiting);
+            Main.speed4 = 2f;
+            var girls = heights.Select(h =>
+            {
+                var g = s.Person(type: 0, sex: 0);
+                g.height = h;
+                return g;
+            }).ToArray();
+            var nurse = s.Person(type: 4, sex: 0);
+            Main.nurseNo = nurse.no;
+            Main.mesure1 = Main.mesure2 = 0;
+            foreach (var g in girls) g.newGoal0(31, null);
+            return (s, nurse, girls);
+        }
+
+        // everybody arrives the frame after setting off
+        static void Arrive(IEnumerable<Character> people)
+        {
+            foreach (var p in people) p.isGoal = true;
+        }
+
+        [Fact]
+        public void GirlsWaitForTheNurseThenAreMeasuredOneAtATimeAndEndInFreeTime()
+        {
+            var (s, nurse, girls) = Exam(1f, 1.02f, 1.01f, 1f);
+            using var _ = s;
+            var boy = s.Person(type: 0, sex: 1);
+            boy.newGoal0(31, null);
+            Arrive(girls);
+            s.Seconds(20f);
+            // the nurse has not started: the stations are closed and everybody waits
+            Assert.Equal((0, 0), (Main.mesure1, Main.mesure2));
+            Assert.All(girls, g => Assert.Equal(31, g.state));
+
+            nurse.newGoal0(31, null);
+            var measured = new List<int>();
+            var said = new HashSet<string>();
+            var freaked = new HashSet<int>();
+            var all = girls.Append(nurse).ToArray();
+            s.Until(() =>
+            {
+                Arrive(all);
+                if (Main.mesure1 >= 0 && (measured.Count == 0 || measured[^1] != Main.mesure1)) measured.Add(Main.mesure1);
+                if (Main.mesure2 >= 0) Assert.Equal(Main.mesure1, Main.mesure2);
+                said.Add(RoutineScene.Said(nurse));
+                foreach (var g in girls) if (RoutineScene.Said(g) == "I’m \nfreaking out.") freaked.Add(g.no);
+                return girls.All(g => g.state == 0);
+            }, 300f);
+
+            Assert.Equal(girls.Select(g => g.no).OrderBy(n => n), measured.OrderBy(n => n));
+            Assert.Contains("your height is\n158.0cm", said);
+            Assert.Contains("Your weight is\n53.0kg", said);
+            Assert.Contains("Your weight is\n54.1kg", said);
+            Assert.Equal(new[] { girls[1].no }, freaked);
+            Assert.All(girls, g => Assert.Equal((0, true), (g.state, g.isUniform(g.no))));
+            Assert.Equal(0, boy.state);
+        }
+
+        [Fact]
+        public void AGirlStoppedWhileHoldingAStationNoLongerBlocksTheQueue()
+        {
+            var (s, nurse, girls) = Exam(1f, 1f);
+            using var _ = s;
+            nurse.newGoal0(31, null);
+            var all = girls.Append(nurse).ToArray();
+            s.Until(() => { Arrive(all); return Main.mesure1 >= 0; }, 60f);
+            var holder = girls.Single(g => g.no == Main.mesure1);
+            var other = girls.Single(g => g != holder);
+            holder.newGoal0(0, null);
+
+            Assert.True(s.Until(() => { Arrive(all); return Main.mesure1 == other.no; }, 5f) < 5f);
+            s.Until(() => { Arrive(all); return other.state == 0; }, 120f);
+            Assert.Equal(0, other.state);
+            Assert.Equal(31, nurse.state);
+        }
+    }
+}
