@@ -76,12 +76,15 @@ namespace Velkaro.Game.Tests.clock
                 m.GotoClassRoom();
             });
             Assert.Equal(11, m.state);
-            int cls = Enumerable.Range(0, 48).Where(i => i != 2).First(i => s.P(i).state == (int)Main.st.gotoLocker) / 8;
+            int cls = Enumerable.Range(0, 48).Where(i => i != 2).First(i => s.P(i).taikuNo != 0) / 8;
             for (int i = 0; i < 48; i++)
             {
                 if (i == 2) continue;
                 bool inClass = i / 8 == cls;
-                Assert.Equal(inClass ? (int)Main.st.gotoLocker : (int)Main.st.gotoClassRoom, s.P(i).state);
+                // the class changes at the lockers, or goes straight on when the subject needs no changing or it
+                // already wears the subject's clothes
+                if (inClass) Assert.NotEqual((int)Main.st.gotoClassRoom, s.P(i).state);
+                else Assert.Equal((int)Main.st.gotoClassRoom, s.P(i).state);
                 Assert.Equal(inClass, s.P(i).taikuNo != 0);
             }
             Assert.Equal((int)Main.st.gotoClassRoom, s.P(55).state);

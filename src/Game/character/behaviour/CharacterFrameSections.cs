@@ -21,8 +21,13 @@ namespace Velkaro
         /// <summary>The zombie's own branch; does nothing yet.</summary>
         public void Zombie() { }
 
-        /// <summary>The unmanned helicopter drops; does nothing yet.</summary>
-        void HelicopterDrop() { }
+        /// <summary>The helicopter nobody flies sinks to the ground.</summary>
+        void HelicopterDrop()
+        {
+            if ((isMobile && mobileNo == 4) || !main || main!.mobiles == null || main.mobiles.Length <= 4 || main.mobiles[4] != -1) return;
+            CharacterController? heli = main.mobilesCC != null && main.mobilesCC.Length > 4 ? main.mobilesCC[4] : null;
+            if (heli && heli!.enabled) heli.Move(Vector3.down * 2f * Time.deltaTime);
+        }
 
         /// <summary>Witnesses of the player's swing, killing or vehicle; does nothing yet. True when it ends the frame.</summary>
         bool Witnesses() => false;

@@ -95,6 +95,7 @@ namespace Velkaro
             anim!.SetBool("Zombie", false);
             if (no == playerNo)
             {
+                playerStatusUpdate();
                 HelicopterDrop();
                 // the player's standing is read by its status line every frame
                 informationUpdate();
