@@ -182,11 +182,7 @@ namespace Velkaro
         }
 
         /// <summary>Re-applies the player's look from its look numbers.</summary>
-        void ReDress()
-        {
-            Character? p = PlayerCharacter();
-            if (p) setupHair(playerNo, p!.hairNo, p.rev, p.hairColor, p.eyeColor, p.megane, p.cosNo);
-        }
+        void ReDress() => StartRoutine(ChangeElements(0f));
 
         void Greet(Character p)
         {
