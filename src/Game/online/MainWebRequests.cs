@@ -84,7 +84,8 @@ namespace Velkaro
             float until = Time.time + WebWaitSeconds;
             while (!r.isDone && Time.time < until) yield return null;
             if (!r.isDone || r.error.Length > 0) yield break;
-            Text? log = canvas ? canvas!.transform.Find("Chat/Text")?.GetComponent<Text>() : null;
+            Transform? t = canvas ? canvas!.transform.Find("Chat/Text") : null;
+            Text? log = t ? t!.GetComponent<Text>() : null;
             if (log) log!.text = r.text;
         }
 

@@ -136,7 +136,7 @@ namespace Velkaro
             for (int i = 0; i < env1.ghostMax && i < netGhost.Length; i++)
             {
                 if (netGhost[i]) continue;
-                template ??= Resources.Load("Velkaro/netGhost") as GameObject;
+                if (!template) template = Resources.Load("Velkaro/netGhost") as GameObject;
                 if (!template) return;
                 GameObject g = Instantiate(template!, Vector3.zero, Quaternion.identity);
                 g.name = g.name.Replace("(Clone)", "");
@@ -213,7 +213,7 @@ namespace Velkaro
                 {
                     buttons[1].onClick.AddListener(new ButtonListener(9, n, this).OnClick);
                     Text? label = buttons[1].GetComponentInChildren<Text>(true);
-                    if (label) label!.text = EnJa("Delete", "削除");
+                    if (label) label!.text = EnJa(TL("Delete"), "削除");
                 }
                 // a contact row has no timeline button of its own
                 for (int i = 2; i < buttons.Length; i++) buttons[i].gameObject.SetActive(false);
@@ -236,7 +236,7 @@ namespace Velkaro
             p.newGoal();
             allWindowFalse();
             pause = false;
-            if (cc) cc!.showMessage(NameOf(n) + EnJa("\"I'm comming\"", "「今から行きます」"));
+            if (cc) cc!.showMessage(NameOf(n) + (English ? "\"" + TL("I'm comming") + "\"" : "「今から行きます」"));
         }
 
         /// <summary>A contact entry's delete button: the contact is dropped, saved and the list rebuilt.</summary>
