@@ -2,13 +2,10 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    // Sections of the per-frame update that belong to rides, re-thinking, witnesses and the branches of the
+    // Sections of the per-frame update that belong to rides, witnesses and the branches of the
     // zombie and the crowd. Each does nothing yet unless noted; the ones that return true end the frame.
     public partial class Character
     {
-        const float SlowTickSeconds = 1f;
-        const float LookAroundRange = 15f;
-
         /// <summary>Tests whether a slide on the ski ball has ended; does nothing yet.</summary>
         void SkiSlideEnd() { }
 
@@ -34,23 +31,6 @@ namespace Velkaro
 
         /// <summary>The once-a-second intruder check of toilets and dressing areas; does nothing yet.</summary>
         void IntruderCheck() { }
-
-        /// <summary>The slow tick: so far the look around of people near the camera and the rating summary of those on screen.</summary>
-        void SlowTick()
-        {
-            if (no != playerNo && distCamera < LookAroundRange) LookNearestCharacter();
-            if (no != playerNo && distCamera <= 10f && isRendere) informationUpdate();
-        }
-
-        /// <summary>
-        /// The second half of the slow tick: sets the tick again; the sightings and need reactions do nothing yet.
-        /// True when it ends the frame.
-        /// </summary>
-        bool SlowTickSightings()
-        {
-            timerFast = SlowTickSeconds;
-            return false;
-        }
 
         /// <summary>The rotor of a helicopter rider spins (does nothing yet); a bus rider stays on the bus's floor.</summary>
         void RotorSpin()

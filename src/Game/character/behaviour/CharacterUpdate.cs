@@ -114,7 +114,7 @@ namespace Velkaro
             if (Witnesses()) return;
             BaloonUpdate();
             IntruderCheck();
-            if (timerFast < 0f)
+            if (timerFast <= 0f)
             {
                 SlowTick();
                 if (SlowTickSightings()) return;
