@@ -116,3 +116,40 @@ namespace Velkaro.Game.Tests.appearance
         }
     }
 }
+
+namespace Velkaro.Game.Tests.appearance
+{
+    public class UnlockPressTests
+    {
+        [Theory]
+        // state of the entry, then whether the question opens and the look applies at once
+        [InlineData(0, true, false)]
+        [InlineData(1, false, true)]
+        [InlineData(2, false, false)]
+        public void APressAsksAppliesOrIgnores(int state, bool asks, bool applied)
+        {
+            using var f = new LookFixture();
+            var kakunin = new GameObject("Kakunin");
+            kakunin.transform.SetParent(Main.canvas!.transform, false);
+            kakunin.SetActive(false);
+            new GameObject("Text").AddComponent<Text>().transform.SetParent(kakunin.transform, false);
+            var p = f.Person(2);
+            f.Main.env1.lockItem[5] = state;
+            f.Main.loadComplete = true;
+            f.Main.onButtonClick(8, 7);
+            Assert.Equal(asks, kakunin.activeSelf);
+            Assert.Equal(applied ? 16 : 0, p.cosNo);
+            Assert.True(f.H.Logged("unlock:b=7 lockItem=" + state));
+            if (!asks) return;
+            // OK with no video ready on the desktop: the look opens at once
+            f.H.Device.ReachabilityOverride = NetworkReachability.ReachableViaLocalAreaNetwork;
+            f.Main.ads = new GameObject("ads").AddComponent<LumoraAdsScript>();
+            f.Main.ads.main = f.Main;
+            f.Main.LockItems = new Image?[81];
+            f.Main.onButtonClick(3, 1);
+            Assert.False(kakunin.activeSelf);
+            Assert.Equal(1, f.Main.env1.lockItem[5]);
+            Assert.Equal(16, p.cosNo);
+        }
+    }
+}
