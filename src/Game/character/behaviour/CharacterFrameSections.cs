@@ -30,9 +30,10 @@ namespace Velkaro
         /// <summary>The once-a-second intruder check of toilets and dressing areas; does nothing yet.</summary>
         void IntruderCheck() { }
 
-        /// <summary>The slow tick: so far the look around of people near the camera and the rating summary of those on screen.</summary>
+        /// <summary>The slow tick: murderers who are gone are forgotten, people near the camera look around, those on screen refresh their rating summary.</summary>
         void SlowTick()
         {
+            updateMurderNo();
             if (no != playerNo && distCamera < LookAroundRange) LookNearestCharacter();
             if (no != playerNo && distCamera <= 10f && isRendere) informationUpdate();
         }
