@@ -83,8 +83,8 @@ namespace Velkaro
             window.SetActive(true);
             talkButtons ??= new GameObject?[13];
             for (int b = 1; b <= 12; b++)
-                if (!talkButtons[b]) talkButtons[b] = window.transform.Find("Button" + b)?.gameObject;
-            Text? title = window.transform.Find("Text")?.GetComponent<Text>();
+                if (!talkButtons[b]) talkButtons[b] = ChildObject(window, "Button" + b);
+            Text? title = Part<Text>(ChildObject(window, "Text"));
             if (title) title!.text = TalkLabel("Talking", "会話中");
             foreach (var (b, en, ja) in FixedTalkLabels) SetTalkButton(b, true, TalkLabel(en, ja));
             if (main!.talkInfoWindow) main.talkInfoWindow!.text = information0(talkingNo);
@@ -114,6 +114,12 @@ namespace Velkaro
             else SetTalkButton(5, false, "");
         }
 
+        static GameObject? ChildObject(GameObject parent, string name)
+        {
+            Transform? t = parent.transform.Find(name);
+            return t ? t!.gameObject : null;
+        }
+
         static string TalkLabel(string en, string ja) => Main.English ? Main.TL(en) : ja;
 
         void SetTalkButton(int b, bool shown, string label)
@@ -122,7 +128,7 @@ namespace Velkaro
             if (!button) return;
             if (button!.activeSelf != shown) button.SetActive(shown);
             if (!shown) return;
-            Text? t = button.transform.Find("Text")?.GetComponent<Text>();
+            Text? t = Part<Text>(ChildObject(button, "Text"));
             if (t) t!.text = label;
         }
     }

@@ -59,7 +59,8 @@ namespace Velkaro
             if (partner) partner.freeze = false;
         }
 
-        bool SaysYesToContact(Character partner)
+        /// <summary>The partner's answer: the asker must rate it 20, its type must give contacts, its rating of the asker × 200 in 10000.</summary>
+        internal bool SaysYesToContact(Character partner)
         {
             int t = partner.type;
             if (RatingOf(this, partner.no) < 20f) return false;

@@ -8,6 +8,9 @@ namespace Velkaro
     // player, the lover's look after a shared bath, and emotion gained by two people at once.
     public partial class Character
     {
+        // the hint is written as it stands, in English or Japanese only
+        static readonly string[] KissPossible = { " kiss possible", " キス可能" };
+
         /// <summary>Whether a confession or a kiss with person index is possible now, or how long until it is.</summary>
         public string KissAskOutInterval(int index)
         {
@@ -26,7 +29,7 @@ namespace Velkaro
             }
             if (p.lover == no)
             {
-                if (p.kissTimer <= 0f) return Main.EnJa(" kiss possible", " キス可能");
+                if (p.kissTimer <= 0f) return KissPossible[Main.English ? 0 : 1];
                 return Main.English ? " kiss interval " + t + "sec" : " キス可能まで" + t + "秒";
             }
             return "";

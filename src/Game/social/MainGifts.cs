@@ -124,7 +124,8 @@ namespace Velkaro
                 player.holdItem = null;
                 player.isItemHave = -1;
                 partner.LookAtNow(playerNo);
-                partner.showTalkText(getLname(playerNo) + EnJa("\nchoco!\nThanks!", "\nチョコ\nありがとう！"));
+                string given = getLname(playerNo);
+                partner.showTalkText(English ? given + "\nchoco!\nThanks!" : given + "\nチョコ\nありがとう！");
                 partner.sendEval0(playerNo, 2 * Rand.Range(20, 50));
                 player.wow(true);
                 return;
@@ -154,7 +155,11 @@ namespace Velkaro
                     partner.StartRoutine(partner.eatFood());
                 }
             }
-            else if (wished) partner.showTalkText(foods[partner.wantAny] + EnJa("\nquite unlike", "と違う"));
+            else if (wished)
+            {
+                string wish = foods[partner.wantAny];
+                partner.showTalkText(English ? wish + "\nquite unlike" : wish + "と違う");
+            }
             partner.talkTimer = 1f;
             player.holdItem = null;
             player.isItemHave = -1;

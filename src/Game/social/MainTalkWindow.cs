@@ -82,13 +82,13 @@ namespace Velkaro
             player.playSound(se22);
             if (Rand.Range(0, 10000) < 1000)
             {
-                // the hug's refusal says the same as the kiss's
-                partner.showTalkText(English ? "kiss\nJust a moment" : partner.sex == 1 ? "ちょっと待ってろ" : "えー\nちょっと待ってよ");
                 partner.kissTimer = 15f;
                 HidePanelImage();
                 partner.lastCommunicateNo = -1;
                 partner.timer2 = 0f;
                 player.stopTaklingEachOther();
+                // said after the talk has ended, since ending it clears the balloon; the hug's refusal says the same as the kiss's
+                partner.showTalkText(English ? "kiss\nJust a moment" : partner.sex == 1 ? "ちょっと待ってろ" : "えー\nちょっと待ってよ");
                 return;
             }
             partner.kissTimer = 240f;
