@@ -2,29 +2,267 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    // Status of everybody from a number on: staff roles noted, heights, start positions, looks and the students'
-    // class-room chairs. The people keep the look numbers they have; the player takes its own from the settings
-    // record.
+    // The first look, height, needs and money of every spawned person: most looks are drawn within fixed ranges,
+    // a few people have set looks, the player takes its own from the settings record. Staff, the nurse and the
+    // police captain are registered, students get their class-room chair.
     public partial class Main
     {
-        /// <summary>Roles, heights, start positions, looks and class chairs of every person from startNo on.</summary>
+        /// <summary>Looks, heights, needs, money, chairs and start positions of every person from startNo on.</summary>
         public void setCharaStatus(int startNo)
         {
             if (startNo < 0) startNo = 0;
-            for (int i = startNo; i < ch.Count && i < chcc.Count; i++)
+            for (int i = startNo; i < ch.Count; i++)
             {
-                Character c = chcc[i];
-                if (!ch[i] || !c) continue;
-                if (c.type == 2) shopperNo = i;
-                if (c.type == 4) nurseNo = i;
-                if (i == 58) shopperNo2 = i;
-                c.height = 1f;
-                setStartPos(c.type, i);
-                if (i == playerNo) TakePlayerLook(c);
-                setupHair(i, c.hairNo, c.rev, c.hairColor, c.eyeColor, c.megane, c.cosNo);
-                if (c.type == 0) AddStudentChair(i);
+                GameObject? g = ch[i];
+                Character? p = i < chcc.Count ? chcc[i] : null;
+                if (!g || !p) continue;
+                if (p!.type == 2) shopperNo = i;
+                if (p.type == 4) nurseNo = i;
+                if (p.no == 58) shopperNo2 = i;
+                p.height = 1f;
+                CastByType(p, g!, i);
+                CastEnd(p, g!, i);
             }
         }
+
+        void CastByType(Character p, GameObject g, int i)
+        {
+            switch (p.type)
+            {
+                case 0:
+                    CastStudent(p, g, i);
+                    return;
+                case 1:
+                case 2:
+                    Look(p, 0, 2, Chance(3000), Rand.Range(2, 4), Rand.Range(0, 5), Rand.Range(1, 3), 2);
+                    Grow(p, g, 1.05f);
+                    p.inteli = 30f;
+                    Needs(p, 75f, 50f, 100f, 2000);
+                    return;
+                case 3:
+                    Look(p, 0, 2, false, 0, 0, 1, 2);
+                    Grow(p, g, 1.05f);
+                    p.inteli = 50f;
+                    FixedNeeds(p, 4000);
+                    return;
+                case 4:
+                    Look(p, 0, 2, false, 0, 0, 1, 12);
+                    p.hatNo = 19;
+                    Grow(p, g, 1.05f);
+                    p.inteli = 30f;
+                    FixedNeeds(p, 2000);
+                    return;
+                case 5:
+                    Look(p, 1, 1, false, 0, 0, 2, 12);
+                    Grow(p, g, 1.1f);
+                    p.inteli = 30f;
+                    FixedNeeds(p, 2000);
+                    return;
+                case 40:
+                case 41:
+                    Look(p, 0, Rand.Range(2, 7), false, Rand.Range(0, 8), Rand.Range(0, 6), 0, 7);
+                    p.rev = Chance(3000);
+                    p.megane = DrawGlasses();
+                    Grow(p, g, Rand.Range(1f, 1.05f));
+                    Needs(p, 75f, 50f, 100f, 1000);
+                    GameObject? mob = GameObject.Find("WayPoint/mob3");
+                    if (mob) g.transform.position = mob!.transform.position + getStartPos(g, 0.5f);
+                    return;
+                case 44:
+                    Look(p, 1, 3, false, 1, 0, 0, 12);
+                    Grow(p, g, 1.05f);
+                    p.inteli = 30f;
+                    FixedNeeds(p, 2000);
+                    RebuildLookOf(p, i);
+                    return;
+                case 45:
+                    p.sex = 0;
+                    p.model = 3;
+                    p.hairColor = Rand.Range(0, 12);
+                    p.hairNo = Rand.Range(18, 34);
+                    Character? before = i > 0 && i - 1 < chcc.Count ? chcc[i - 1] : null;
+                    if (!before || before!.type != 45)
+                    {
+                        p.hairNo = 22;
+                        captainVodeze = i;
+                    }
+                    p.hatNo = 18;
+                    Needs(p, 50f, 100f, 200f, 500);
+                    p.playerHead = FindDeep2(g, "Head_M");
+                    RebuildLookOf(p, i);
+                    return;
+                case 46:
+                    p.sex = 0;
+                    if (i == 63) (p.hairNo, p.cosNo, p.hairColor) = (26, 41, 0);
+                    else (p.hairNo, p.cosNo, p.hairColor) = (34, 37, 11);
+                    p.eyeColor = 8;
+                    Needs(p, 50f, 200f, 300f, 500);
+                    CarryItem(p);
+                    return;
+                case 47:
+                    p.sex = 0;
+                    p.model = 2;
+                    switch (i)
+                    {
+                        case 68: (p.cosNo, p.hairNo, p.hairColor, p.hatNo) = (3, 36, 0, 11); break;
+                        case 66: (p.cosNo, p.hairNo, p.hairColor) = (1, 26, 2); break;
+                        case 60: (p.cosNo, p.hairNo, p.hairColor) = (2, 25, 0); break;
+                        default: (p.cosNo, p.hairNo, p.hairColor) = (0, 23, 0); break;
+                    }
+                    Needs(p, 50f, 50f, 100f, 500);
+                    if (i != 68)
+                    {
+                        GameObject? band = LoadLook("hairband", "hairband");
+                        if (band) p.AcceEquip(band);
+                        else Debug.LogWarning("setCharaStatus: no hairband for person " + i);
+                    }
+                    RebuildLookOf(p, i);
+                    return;
+                case 48:
+                    p.sex = 1;
+                    Needs(p, 50f, 200f, 300f, 500);
+                    CarryItem(p);
+                    return;
+                case 49:
+                    p.sex = 0;
+                    Needs(p, 50f, 100f, 200f, 1000);
+                    return;
+                case 50:
+                    p.sex = 1;
+                    p.hungry = Rand.Range(0f, 30f);
+                    p.urine = 0f;
+                    p.hp = Rand.Range(50f, 100f);
+                    p.hpMax = p.hp;
+                    p.money = 300;
+                    g.transform.position += getStartPos(g, 8f);
+                    return;
+            }
+        }
+
+        void CastStudent(Character p, GameObject g, int i)
+        {
+            if (i == playerNo)
+            {
+                TakePlayerLook(p);
+                p.height = 1f;
+            }
+            else if (i == 3)
+            {
+                Look(p, 0, 4, true, 2, 2, 0, 10);
+                Grow(p, g, 1f);
+            }
+            else if (p.sex == 1)
+            {
+                (p.hairNo, p.rev, p.cosNo) = (0, false, 0);
+                Grow(p, g, Height(i));
+                int row = System.Array.FindIndex(CastTables.FixedBoys, b => b.no == i);
+                if (row >= 0) (_, p.eyeColor, p.hairColor, p.megane) = CastTables.FixedBoys[row];
+                else
+                {
+                    p.eyeColor = Rand.Range(0, 5);
+                    p.hairColor = 0;
+                    p.megane = DrawGlasses();
+                }
+            }
+            else
+            {
+                p.sex = 0;
+                int hair = Rand.Range(2, 7);
+                p.hairNo = hair == 6 ? 14 : hair;
+                p.hairColor = Rand.Range(0, 8);
+                p.eyeColor = Rand.Range(0, 6);
+                p.rev = Chance(3000);
+                p.megane = DrawGlasses();
+                p.cosNo = CastTables.GirlCostume(i);
+                Grow(p, g, Height(i));
+            }
+            AddStudentChair(i);
+            Needs(p, 75f, 50f, 100f, 1000);
+        }
+
+        // skinned renderer, head bone and start position, after the type's own rules
+        void CastEnd(Character p, GameObject g, int i)
+        {
+            if ((p.type == 49 || p.type == 50) && !p.skinRender)
+                p.skinRender = SkinOf(FindDeep(g, "U_Char"));
+            if (p.type < 45 || p.type == 46 || p.type == 48)
+            {
+                if (!p.skinRender)
+                {
+                    if (p.sex == 1) p.skinRender = SkinOf(FindDeep(g, "m01_schoolwear_000_h"));
+                    else if (p.model <= 1) p.skinRender = SkinOf(FindDeep(g, "f02_h_Merged"));
+                }
+                if (!p.playerHead) p.playerHead = p.sex == 1 || p.model <= 1 ? FindDeep(g, "Head") : FindDeep2(g, "Head_M");
+            }
+            if (p.type >= 0 && p.type <= 5) setStartPos(p.type, i);
+        }
+
+        static SkinnedMeshRenderer? SkinOf(GameObject? o) => o ? o!.GetComponent<SkinnedMeshRenderer>() : null;
+
+        float Height(int i) => sincho != null && i >= 0 && i < sincho.Length ? sincho[i] : 1f;
+
+        static void Look(Character p, int sex, int hairNo, bool rev, int hairColor, int eyeColor, int megane, int cosNo)
+        {
+            p.sex = sex;
+            p.hairNo = hairNo;
+            p.rev = rev;
+            p.hairColor = hairColor;
+            p.eyeColor = eyeColor;
+            p.megane = megane;
+            p.cosNo = cosNo;
+        }
+
+        static void Grow(Character p, GameObject g, float height)
+        {
+            p.height = height;
+            g.transform.localScale = new Vector3(height, height, height);
+        }
+
+        static bool Chance(int below) => Rand.Range(0, 10000) < below;
+
+        // 2 for one draw in ten, else 1 for one in ten of the other draw, else none
+        static int DrawGlasses()
+        {
+            int a = Rand.Range(0, 10000);
+            int b = Rand.Range(0, 10000);
+            if (b < 1000) return 2;
+            return a < 1000 ? 1 : 0;
+        }
+
+        static void Needs(Character p, float urineMax, float hpMin, float hpMaxRange, int money)
+        {
+            p.hungry = Rand.Range(0f, 30f);
+            p.urine = Rand.Range(0f, urineMax);
+            p.hp = Rand.Range(hpMin, hpMaxRange);
+            p.hpMax = p.hp;
+            p.money = money;
+        }
+
+        static void FixedNeeds(Character p, int money)
+        {
+            p.hungry = 10f;
+            p.urine = 10f;
+            p.hp = 100f;
+            p.hpMax = 100f;
+            p.money = money;
+        }
+
+        void CarryItem(Character p)
+        {
+            if (p.holdItem) return;
+            GameObject? template = gameItems != null && gameItems.Length > 3 ? gameItems[3] : null;
+            if (!template)
+            {
+                Debug.LogWarning("setCharaStatus: no carried item for person " + p.no);
+                return;
+            }
+            GameObject item = Instantiate(template!, Vector3.zero, Quaternion.identity);
+            item.name = template!.name;
+            p.itemEquipRightHand(item);
+            p.holdItem = item;
+        }
+
+        void RebuildLookOf(Character p, int i) => setupHair(i, p.hairNo, p.rev, p.hairColor, p.eyeColor, p.megane, p.cosNo);
 
         void TakePlayerLook(Character c)
         {
@@ -42,38 +280,43 @@ namespace Velkaro
             c.nekoMimi = e.nekoMimi;
         }
 
-        /// <summary>Switches the shared toon materials between their plain and outline shaders by the settings.</summary>
+        /// <summary>The toon pair of the hair and costume tables, without and with outline.</summary>
+        public const string ToonShader = "Toon/Basic", ToonOutlineShader = "Toon/BasicOutline";
+
+        /// <summary>
+        /// Switches the shared hair, costume and face materials, and the player's own hair copies, to their outline
+        /// shaders or back by the settings; every person drawn with them changes at once.
+        /// </summary>
         public void setOutline()
         {
-            bool on = env1 != null && env1.outline;
-            OutlineAll(hairMaterials, on);
-            OutlineAll(NakahairMaterials, on);
-            OutlineAll(hair01, on); OutlineAll(hair02, on); OutlineAll(hair03, on); OutlineAll(hair04, on);
-            OutlineAll(hair05, on); OutlineAll(hair06, on); OutlineAll(hair07, on); OutlineAll(hair08, on);
-            OutlineAll(hair09, on); OutlineAll(hair10, on); OutlineAll(hair11, on);
-            OutlineAll(maleHairFace, on); OutlineAll(maleHair02, on); OutlineAll(maleHair03, on); OutlineAll(maleHair05, on);
-            OutlineAll(costuneMaterials, on);
-            OutlineAll(faceMaterials, on);
-            OutlineAll(maleCos, on);
             Character? p = PlayerCharacter();
-            if (!p) return;
-            foreach (Renderer? r in new[] { p!.myHair, p.myHair2, p.myHair3 })
-                if (r) OutlineAll(r!.sharedMaterials, on);
+            if (p)
+            {
+                if (p!.myHair2) SetShader(p.myHair2!.material, Outlined() ? ToonOutlineShader : ToonShader);
+                if (p.myHair3) SetShader(p.myHair3!.material, Outlined() ? ToonOutlineShader : ToonShader);
+            }
+            foreach (Material[]? table in new[]
+            {
+                hairMaterials, costuneMaterials, maleCos, NakahairMaterials, hair01, hair02, hair03, hair04, hair05, hair06,
+                hair07, hair08, hair09, hair10, hair11,
+            })
+                ShadeAll(table, ToonShader, ToonOutlineShader);
+            ShadeAll(faceMaterials, "Toon/Face", "Toon/FaceOutline");
+            ShadeAll(maleHairFace, "Toon/HairEyeDecal", "Toon/HairEyeDecalOutline");
         }
 
-        // a toon shader "Toon/X" has its outline twin "Toon/XOutline"; other shaders stay
-        static void OutlineAll(Material?[]? set, bool on)
+        bool Outlined() => env1 != null && env1.outline;
+
+        // the setting is read again for every material
+        void ShadeAll(Material[]? table, string plain, string outlined)
         {
-            if (set == null) return;
-            foreach (Material? mat in set)
-            {
-                if (!mat) continue;
-                string name = mat!.shader.name;
-                if (!name.StartsWith("Toon/", System.StringComparison.Ordinal)) continue;
-                bool has = name.EndsWith("Outline", System.StringComparison.Ordinal);
-                if (on && !has) mat.shader = Shader.Find(name + "Outline");
-                else if (!on && has) mat.shader = Shader.Find(name.Substring(0, name.Length - "Outline".Length));
-            }
+            if (table == null) return;
+            foreach (Material m in table) SetShader(m, Outlined() ? outlined : plain);
+        }
+
+        static void SetShader(Material? m, string name)
+        {
+            if (m && m!.shader.name != name) m.shader = Shader.Find(name);
         }
     }
 }

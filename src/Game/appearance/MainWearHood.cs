@@ -3,7 +3,8 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    // The Santa hood is a body of its own: its bones are bound to the player's so that it moves with the player.
+    // Hats and animal ears are items told apart by name; the Santa hood is a body of its own whose bones are bound
+    // to the player's, so that it moves with the player, and taken off bone by bone.
     public partial class Main
     {
         static readonly (string body, string hood)[] HoodBones =
@@ -13,23 +14,48 @@ namespace Velkaro
             ("Hips", "_Hips"),
         };
 
+        /// <summary>The name is one of the five animal ears.</summary>
+        public bool isNekoMimi(string name) => System.Array.IndexOf(LookPlacementTables.Ears, name) >= 0;
+
+        /// <summary>The ear number of a name: Neko01 1, Neko02 2, the other three ears 3, anything else 0.</summary>
+        public int nekoMimiNo(string name) => name switch
+        {
+            "Neko01" => 1,
+            "Neko02" => 2,
+            "Neko03" or "FoxEar" or "usamimi" => 3,
+            _ => 0,
+        };
+
+        /// <summary>Makes chBone under ch a child of paBone under pa, keeping where it is in the world.</summary>
+        public void BoneMove(GameObject? pa, string paBone, GameObject? ch, string chBone)
+        {
+            Debug.Log(paBone + ":" + chBone);
+            GameObject? parent = FindDeep2(pa, paBone);
+            GameObject? child = FindDeep2(ch, chBone);
+            // a pair with a missing bone is left out
+            if (!parent || !child) return;
+            child!.transform.SetParent(parent!.transform, true);
+        }
+
         /// <summary>A routine that binds each bone of the hood to the player's bone of the same place, in a set pose.</summary>
         public IEnumerator wearHood(GameObject ob)
         {
-            Character? player = chcc.Count > 2 && chcc[2] ? chcc[2] : null;
-            if (player != null && player.anim) player.anim!.CrossFade("Pose10", 0f);
+            Character? player = PlayerCharacter();
+            if (player && player!.anim) player.anim!.CrossFade("Pose10", 0f);
             yield return new WaitSeconds(0.1f);
-            GameObject? own = ch.Count > 2 ? ch[2] : null;
-            if (!ob || !own) yield break;
-            foreach (var (body, hood) in HoodBones)
-            {
-                GameObject? bodyBone = HierarchySearch.First(own!, body, true);
-                GameObject? hoodBone = HierarchySearch.First(ob, hood, true);
-                if (!bodyBone || !hoodBone) continue;
-                hoodBone!.transform.SetParent(bodyBone!.transform, true);
-                Debug.Log(body + ":" + hood);
-            }
-            if (player != null && player.anim) player.anim!.CrossFade("idle", 0f);
+            GameObject? own = ch.Count > playerNo ? ch[playerNo] : null;
+            if (ob && own)
+                foreach (var (body, hood) in HoodBones) BoneMove(own, body, ob, hood);
+            if (player && player!.anim) player.anim!.CrossFade("idle", 0f);
+        }
+
+        /// <summary>Takes the hood off the player: its bones first, then the hood itself.</summary>
+        public void deleteHood()
+        {
+            GameObject? own = ch.Count > playerNo ? ch[playerNo] : null;
+            if (!own) return;
+            foreach (var (_, hood) in HoodBones) AllDestroy(FindDeep2(own, hood));
+            AllDestroy(FindDeep2(own, "santaHood"));
         }
     }
 }

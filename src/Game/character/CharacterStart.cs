@@ -179,6 +179,7 @@ namespace Velkaro
             gunTarget = target ? target!.transform : null;
             playerRightHandSetJoint();
 
+            if (!GetComponent<SkiDrive>()) gameObject.AddComponent<SkiDrive>();
             mobiles = new GameObject?[10];
             for (int k = 0; k < MobilePaths.Length; k++) mobiles[k] = GameObject.Find(MobilePaths[k]);
             if (mobiles[4])

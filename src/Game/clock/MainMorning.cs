@@ -9,8 +9,8 @@ namespace Velkaro
         /// <summary>The goal state the timetable last handed out (-1 before the first phase).</summary>
         public int state = -1;
 
-        static readonly string[] SubjectNamesE = { "", "tennis", "swimming", "game", "karate", "baske", "gardening", "music", "cooking", "soccker", "sadoh" };
-        static readonly string[] SubjectNamesJ = { "", "テニス", "水泳", "ゲーム", "空手", "バスケット", "園芸", "音楽", "調理", "サッカー", "茶道" };
+        internal static readonly string[] SubjectNamesE = { "", "tennis", "swimming", "game", "karate", "baske", "gardening", "music", "cooking", "soccker", "sadoh" };
+        internal static readonly string[] SubjectNamesJ = { "", "テニス", "水泳", "ゲーム", "空手", "バスケット", "園芸", "音楽", "調理", "サッカー", "茶道" };
 
         /// <summary>The state a class teacher takes for practical subject 1 to 9.</summary>
         static readonly int[] SubjectTeacherStates =

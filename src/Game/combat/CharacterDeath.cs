@@ -20,11 +20,5 @@ namespace Velkaro
 
         /// <summary>The player-died screen of each frame; does nothing yet.</summary>
         public void GameOver2() { }
-
-        /// <summary>Lets go of person no2's dragged body part; does nothing yet beyond ignoring a negative number.</summary>
-        public void dragDisConnect(int no2)
-        {
-            if (no2 < 0) return;
-        }
     }
 }

@@ -7,7 +7,7 @@ namespace Velkaro
     // as it is, in its state, until something restarts it.
     public partial class Character
     {
-        /// <summary>Name of the starter whose routine ran last through RestInState; tests read it.</summary>
+        /// <summary>Name of the starter whose routine began last; tests read it.</summary>
         public string restingRoutine = "";
 
         /// <summary>Does nothing yet beyond noting which starter made it.</summary>
@@ -22,15 +22,8 @@ namespace Velkaro
         public IEnumerator stateEscape2() => RestInState(nameof(stateEscape2));
         public IEnumerator stateGotoAccident() => RestInState(nameof(stateGotoAccident));
         public IEnumerator stateGotoCapture() => RestInState(nameof(stateGotoCapture));
-        public IEnumerator stateLocker() => RestInState(nameof(stateLocker));
-        public IEnumerator stateLocker2() => RestInState(nameof(stateLocker2));
-        public IEnumerator stateGotoGate() => RestInState(nameof(stateGotoGate));
-        public IEnumerator stateGotoGate2() => RestInState(nameof(stateGotoGate2));
         public IEnumerator stateTennisClub() => RestInState(nameof(stateTennisClub));
         public IEnumerator stateSwimmingClub() => RestInState(nameof(stateSwimmingClub));
-        public IEnumerator stateGotoClassRoom() => RestInState(nameof(stateGotoClassRoom));
-        public IEnumerator stateGotoSchool() => RestInState(nameof(stateGotoSchool));
-        public IEnumerator stateAfterSchool() => RestInState(nameof(stateAfterSchool));
         public IEnumerator stateGotoShop() => RestInState(nameof(stateGotoShop));
         public IEnumerator stateGotoToilet() => RestInState(nameof(stateGotoToilet));
         public IEnumerator stateZombie() => RestInState(nameof(stateZombie));
@@ -78,7 +71,6 @@ namespace Velkaro
         public IEnumerator stateDrink() => RestInState(nameof(stateDrink));
         public IEnumerator stateVodeze() => RestInState(nameof(stateVodeze));
         public IEnumerator stateVodeze2() => RestInState(nameof(stateVodeze2));
-        public IEnumerator stateGetItemFromDesk() => RestInState(nameof(stateGetItemFromDesk));
         public IEnumerator stateHoliday() => RestInState(nameof(stateHoliday));
     }
 }

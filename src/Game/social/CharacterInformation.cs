@@ -7,8 +7,6 @@ namespace Velkaro
     // hates most and who like and hate it most, its ratings, rumours and state, in three languages.
     public partial class Character
     {
-        static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
-
         static readonly (int club, string en, string ja, string? es)[] ClubLabels =
         {
             (0, " Club:none", " 部活：なし", " Club:none"),

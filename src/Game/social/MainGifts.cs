@@ -8,20 +8,6 @@ namespace Velkaro
     // delights, a gun changes hands with its ammunition, anything else lands in the hand with a remark.
     public partial class Main
     {
-        static readonly string[] EarItems = { "Neko01", "Neko02", "Neko03", "FoxEar", "usamimi" };
-
-        /// <summary>The name is one of the animal ears.</summary>
-        public bool isNekoMimi(string name) => System.Array.IndexOf(EarItems, name) >= 0;
-
-        /// <summary>Ear number of a name: 1 and 2 for the first two cat ears, 3 for the others, 0 for none.</summary>
-        public int nekoMimiNo(string name) => name switch
-        {
-            "Neko01" => 1,
-            "Neko02" => 2,
-            "Neko03" or "FoxEar" or "usamimi" => 3,
-            _ => 0,
-        };
-
         /// <summary>What a clerk pays for an item, in yen.</summary>
         internal static int SalePrice(string name) => name == "Tuna" || name == "Cauldron" ? 100 : 50;
 

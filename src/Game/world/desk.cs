@@ -7,5 +7,7 @@ namespace Velkaro
     {
         public GameObject? ob1;
         public GameObject? ob2;
+        /// <summary>What somebody left in the desk; none when empty.</summary>
+        public GameObject? item;
     }
 }

@@ -43,6 +43,8 @@ namespace Velkaro.Game.Tests.appearance
             }
             var root = new GameObject("npc");
             var c = root.AddComponent<Character>();
+            // the record alone: the person's own start would bind a body model this bare body does not have
+            c.enabled = false;
             (c.no, c.type, c.sex, c.model) = (no, type, sex, model);
             var body = Child(root, "body");
             var head = Child(body, "Head");
@@ -50,6 +52,8 @@ namespace Velkaro.Game.Tests.appearance
             skin.sharedMaterials = new Material?[] { new Material("Toon/Face") { name = "own0" }, new Material("Toon/Face") { name = "own1" } };
             c.skinRender = skin;
             c.playerHead = head;
+            c.playerNeck = Child(body, "neckBone");
+            c.playerTorso = Child(body, "torsoBone");
             Main.chcc[no] = c;
             Main.ch[no] = root;
             return c;

@@ -6,6 +6,9 @@ namespace Velkaro.Game.Tests.clock
 {
     public class PhaseHandlerTests
     {
+        // the morning's state 7; those already in indoor shoes, and the clerk, go on to state 12 at once
+        static readonly int[] GateOrOnward = { (int)Main.st.gotoGate, (int)Main.st.gotoSchool };
+
         [Fact]
         public void TheMorningTopsUpPursesRevivesDeadStaffAtAnArrivalPointAndLeavesDeadStudents()
         {
@@ -33,7 +36,7 @@ namespace Velkaro.Game.Tests.clock
             Assert.True(student.isDead);
             Assert.False(s.P(12).isExit);
             Assert.Equal((12, 0f, 25200f), (m.state, m.timeSchedule, m.datetime));
-            Assert.All(Main.chcc.Where(c => c.type <= 39 && c.no != 2 && !c.isDead), c => Assert.Equal((int)Main.st.gotoGate, c.state));
+            Assert.All(Main.chcc.Where(c => c.type <= 39 && c.no != 2 && !c.isDead), c => Assert.Contains(c.state, GateOrOnward));
             Assert.Equal(((int)Main.st.bad, (int)Main.st.barber, (int)Main.st.ravar), (s.P(61).state, s.P(67).state, s.P(62).state));
 
             // the morning's set-up is done once
@@ -76,12 +79,15 @@ namespace Velkaro.Game.Tests.clock
                 m.GotoClassRoom();
             });
             Assert.Equal(11, m.state);
-            int cls = Enumerable.Range(0, 48).Where(i => i != 2).First(i => s.P(i).state == (int)Main.st.gotoLocker) / 8;
+            int cls = Enumerable.Range(0, 48).Where(i => i != 2).First(i => s.P(i).taikuNo != 0) / 8;
             for (int i = 0; i < 48; i++)
             {
                 if (i == 2) continue;
                 bool inClass = i / 8 == cls;
-                Assert.Equal(inClass ? (int)Main.st.gotoLocker : (int)Main.st.gotoClassRoom, s.P(i).state);
+                // the class changes at the lockers, or goes straight on when the subject needs no changing or it
+                // already wears the subject's clothes
+                if (inClass) Assert.NotEqual((int)Main.st.gotoClassRoom, s.P(i).state);
+                else Assert.Equal((int)Main.st.gotoClassRoom, s.P(i).state);
                 Assert.Equal(inClass, s.P(i).taikuNo != 0);
             }
             Assert.Equal((int)Main.st.gotoClassRoom, s.P(55).state);
@@ -98,7 +104,8 @@ namespace Velkaro.Game.Tests.clock
             using var s = new ClockScene();
             s.Do(() => s.M.TaikuClass(1, 10));
             Assert.Equal(Enumerable.Range(0, 8), Enumerable.Range(8, 8).Select(i => s.P(i).mySadohNo));
-            Assert.All(Enumerable.Range(8, 8), i => Assert.Equal(((int)Main.st.gotoLocker, 10), (s.P(i).state, s.P(i).taikuNo)));
+            // in uniform already, the class goes on from the locker state to the ceremony at once
+            Assert.All(Enumerable.Range(8, 8), i => Assert.Equal(((int)Main.st.sadouClub, 10), (s.P(i).state, s.P(i).taikuNo)));
             Assert.Equal((-1, 10, (int)Main.st.sadouClub), (s.P(62).mySadohNo, s.P(62).taikuNo, s.P(62).state));
             Assert.Equal(((int)Main.st.freetime, 10), (s.P(49).state, s.P(49).taikuNo));
             Assert.Equal("Class#2: next is sadoh", s.P(2).gameMessage ? s.P(2).gameMessage!.text : "");
@@ -205,7 +212,7 @@ namespace Velkaro.Game.Tests.clock
                 m.NextDay();
             });
             Assert.Equal((4, 25200f, 12, 0f), (m.day, m.datetime, m.state, m.timeSchedule));
-            Assert.All(Main.chcc.Where(c => c.type <= 39 && c.no != 2 && !c.isDead), c => Assert.Equal((int)Main.st.gotoGate, c.state));
+            Assert.All(Main.chcc.Where(c => c.type <= 39 && c.no != 2 && !c.isDead), c => Assert.Contains(c.state, GateOrOnward));
             Assert.False(s.P(13).isExit);
             Assert.True(s.P(14).isDead);
             Assert.Equal(GameObject.Find(start)!.transform.position, Main.ch[2]!.transform.position);

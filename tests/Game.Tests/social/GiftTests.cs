@@ -139,10 +139,10 @@ namespace Velkaro.Game.Tests.social
             var w = gun.AddComponent<weapon>();
             w.bullets = 4;
             w.magazine = 2;
-            t.Player.gunfire = new GameObject("playerMuzzle").transform;
+            Main.isGunUse = true;
             t.InTalk();
             t.Click(3);
-            Assert.Null(t.Player.gunfire);
+            Assert.False(Main.isGunUse);
             Assert.Same(muzzle.transform, t.Partner.gunfire);
             Assert.Equal((4, 2), (t.Partner.reload, t.Partner.magazine));
             Assert.Same(gun, t.Partner.holdItem);

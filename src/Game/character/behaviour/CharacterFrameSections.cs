@@ -2,13 +2,10 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    // Sections of the per-frame update that belong to rides, re-thinking, witnesses and the branches of the
+    // Sections of the per-frame update that belong to rides, witnesses and the branches of the
     // zombie and the crowd. Each does nothing yet unless noted; the ones that return true end the frame.
     public partial class Character
     {
-        const float SlowTickSeconds = 1f;
-        const float LookAroundRange = 15f;
-
         /// <summary>Tests whether a slide on the ski ball has ended; does nothing yet.</summary>
         void SkiSlideEnd() { }
 
@@ -21,32 +18,19 @@ namespace Velkaro
         /// <summary>The zombie's own branch; does nothing yet.</summary>
         public void Zombie() { }
 
-        /// <summary>The unmanned helicopter drops; does nothing yet.</summary>
-        void HelicopterDrop() { }
+        /// <summary>The helicopter nobody flies sinks to the ground.</summary>
+        void HelicopterDrop()
+        {
+            if ((isMobile && mobileNo == 4) || !main || main!.mobiles == null || main.mobiles.Length <= 4 || main.mobiles[4] != -1) return;
+            CharacterController? heli = main.mobilesCC != null && main.mobilesCC.Length > 4 ? main.mobilesCC[4] : null;
+            if (heli && heli!.enabled) heli.Move(Vector3.down * 2f * Time.deltaTime);
+        }
 
         /// <summary>Witnesses of the player's swing, killing or vehicle; does nothing yet. True when it ends the frame.</summary>
         bool Witnesses() => false;
 
         /// <summary>The once-a-second intruder check of toilets and dressing areas; does nothing yet.</summary>
         void IntruderCheck() { }
-
-        /// <summary>The slow tick: murderers who are gone are forgotten, people near the camera look around, those on screen refresh their rating summary.</summary>
-        void SlowTick()
-        {
-            updateMurderNo();
-            if (no != playerNo && distCamera < LookAroundRange) LookNearestCharacter();
-            if (no != playerNo && distCamera <= 10f && isRendere) informationUpdate();
-        }
-
-        /// <summary>
-        /// The second half of the slow tick: sets the tick again; the sightings and need reactions do nothing yet.
-        /// True when it ends the frame.
-        /// </summary>
-        bool SlowTickSightings()
-        {
-            timerFast = SlowTickSeconds;
-            return false;
-        }
 
         /// <summary>The rotor of a helicopter rider spins (does nothing yet); a bus rider stays on the bus's floor.</summary>
         void RotorSpin()

@@ -2,30 +2,194 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    // The re-think tick of a simulated person (or the player in automatic play), on an interval that grows with
-    // the camera distance: a lover rated 0 or less is dropped and a free person looks for someone to talk to.
+    // The two clocks of a person's thinking: the re-think tick, whose interval grows with the distance from the
+    // camera and which checks the duties of the school day, and the slow tick that refreshes everything else.
     public partial class Character
     {
-        /// <summary>Runs the re-think tick when its interval is up; true when it ends the frame (it never does yet).</summary>
+        const float LookAroundRange = 15f;
+        const float InformationRange = 10f;
+        const float HeartRange = 6f;
+        const float ToiletLeaveDistance = 1.5f;
+
+        // lesson hours whose first half sends the free to class: 08:00, 09:00, 10:00, 11:00, 13:00 and 14:00
+        static readonly float[] LessonHourStarts = { 28800f, 32400f, 36000f, 39600f, 46800f, 50400f };
+        const float LessonHalf = 1800f;
+
+        internal static readonly string[] StaffChairPaths =
+        {
+            "/School/TeacherRoom/Chair", "/School/TeacherRoom/Chair (1)", "/School/TeacherRoom/Chair (2)",
+            "/School/TeacherRoom/Chair (3)", "/School/TeacherRoom/Chair (4)", "/School/TeacherRoom/Chair (5)",
+        };
+
+        static readonly string[] ControllerBodies =
+        {
+            "f02_h_noRag", "f05_h_noRag", "m01_h_noRag", "furyo_norag", "Ravar_norag", "ZomOyaji_noRag", "zgirl_noRag", "zomOyaji",
+        };
+
+        /// <summary>The interval until the next re-think for a person this far from the camera.</summary>
+        public static float RethinkInterval(float distCamera)
+        {
+            if (distCamera < 4f) return 0.1f;
+            if (distCamera < 6f) return 0.2f;
+            if (distCamera < 10f) return 0.5f;
+            if (distCamera < 15f) return 1.3f;
+            if (distCamera < 20f) return 2.0f;
+            return 5.0f;
+        }
+
+        /// <summary>The slow tick's period: staggered by number so the people's ticks drift apart.</summary>
+        public float SlowTickPeriod() => no / 500f + (isRendere ? 0.4f : 0.8f);
+
+        /// <summary>The re-think step of the update; true when it ends the frame (the person was sent home).</summary>
         internal bool Rethink()
         {
             if (no == playerNo && !Main.Auto) return false;
             if (freeze || sleep || isDead || isBus) return false;
+            if (agent && agent!.enabled) agent.enabled = false;
             if (timer5 >= 0f)
             {
                 timer5 -= Time.deltaTime;
                 return false;
             }
+
+            if (anim && ((type == 0 && no != playerNo && !tempItem) || (no == playerNo && !holdItem)) && anim!.GetBool("Sanity"))
+                anim.SetBool("Sanity", false);
             DropUnlovedLover();
-            if (timer2 <= 0f && !((state >= 1 && state <= 4) || state == 11 || state == 18 || state == 37))
+            // a free person looks for someone to talk to (the slow tick keeps the nearest person in view for it)
+            if (timer2 <= 0f && !((state >= 1 && state <= 4) || state == 11 || state == 18 || state == 37)) talkNearest();
+            float t = main ? main!.datetime : 0f;
+            if (type == 0 && no != 2 && (state == (int)st.freetime || state == (int)st.gotoGate)
+                && t >= 25200f && t < 28800f && !isUniform(no))
+                setSchoolUniform();
+            stateCheckUpdate();
+            if (type == 0 && state == (int)st.freetime && clubNo > 0 && t >= 52200f && t < 64800f)
             {
-                // the slow tick looks around only near the camera; farther away the talk looks for itself
-                if (distCamera >= LookAroundRange) lookableNearestNo = GetNearest0(0);
-                talkNearest();
+                int clubState = ClubStateWhenDressed();
+                if (clubState >= 0)
+                {
+                    state = clubState;
+                    newGoal();
+                }
             }
-            timer5 = distCamera < 4f ? 0.1f : distCamera < 6f ? 0.2f : distCamera < 10f ? 0.5f
-                : distCamera < 15f ? 1.3f : distCamera < 20f ? 2f : 5f;
+            if (type <= 5 && state == (int)st.freetime && shoes == 1 && (t >= 64800f || t < 21600f))
+            {
+                state = (int)st.gotoGate2;
+                newGoal();
+                return true;
+            }
+            timer5 = RethinkInterval(distCamera);
+            HandToAgent();
             return false;
         }
+
+        /// <summary>The state of the person's club when it wears the club's clothes, else -1.</summary>
+        int ClubStateWhenDressed()
+        {
+            bool boy = sex == 1;
+            switch (clubNo)
+            {
+                case 1: return cosNo == (boy ? 2 : 5) ? (int)st.toTennisClub : -1;
+                case 2: return cosNo == (boy ? 1 : 3) ? (int)st.toSwimmingClub : -1;
+                case 3: return (int)st.toGameClub;
+                case 4: return cosNo == (boy ? 2 : 11) ? (int)st.toKarateClub : -1;
+                case 5: return cosNo == (boy ? 2 : 5) ? (int)st.toBaskeClub : -1;
+                case 6: return (int)st.toGardeningClub;
+                case 7: return (int)st.toMusicClub;
+                case 8: return (int)st.toCookingClub;
+                case 9: return cosNo == (boy ? 2 : 5) ? (int)st.toSoccerClub : -1;
+            }
+            return -1;
+        }
+
+        // the agent steers for one frame when nothing else holds the person; the next re-think step takes it back
+        void HandToAgent()
+        {
+            if (isNoNavMesh || !isNoRagDoll || isJump || isJump2 || isSitdown || useLOD > 2 || mobileNo == HelicopterSlot || isSakamichi) return;
+            if (!agent || agent!.enabled || !rb || !rb!.isKinematic || isGoal) return;
+            if (_stateInfo.IsName("SitDown")) return;
+            if (type != 45 && type != 47 && !isRendere) return;
+            agent.enabled = true;
+            agent.updatePosition = true;
+            agent.updateRotation = true;
+        }
+
+        /// <summary>The lesson check: a free student or teacher in the first half of a lesson hour goes to class.</summary>
+        public void stateCheckUpdate()
+        {
+            if (state != (int)st.freetime || (type != 0 && type != 1) || !main) return;
+            if (!IsLessonFirstHalf(main!.datetime)) return;
+            state = (int)st.gotoClassRoom;
+            if (no < Main.TeacherStartNo) goal = getMyDesk(no);
+            else
+            {
+                int k = no - Main.TeacherStartNo;
+                if (k < StaffChairPaths.Length) goal = GameObject.Find(StaffChairPaths[k]);
+            }
+            goalNo = -1;
+            newGoal();
+        }
+
+        public static bool IsLessonFirstHalf(float t)
+        {
+            foreach (float s in LessonHourStarts)
+                if (t >= s && t < s + LessonHalf) return true;
+            return false;
+        }
+
+        /// <summary>The first half of the slow tick: body, umbrella, memory, missions, heart, look and summary.</summary>
+        void SlowTick()
+        {
+            if (!anim && mecanim && System.Array.IndexOf(ControllerBodies, mecanim!.name) >= 0)
+            {
+                anim = mecanim.GetComponent<Animator>();
+                if (anim) anim!.SetBool("Zombie", type > 49);
+            }
+            updateKasa();
+            setupNPC2(no, false);
+            updateMurderNo();
+            if (main)
+            {
+                if (Main.humanKillerCount > 0) main!.SetMissionComplete(12);
+                if (Main.humanKillerCount > 4) main!.SetMissionComplete(13);
+                if (Main.humanKillerCount > 29) main!.SetMissionComplete(14);
+            }
+            HeartStep();
+            lookableNearestNo = GetNearest0(0);
+            if (no != playerNo && distCamera < LookAroundRange) LookNearestCharacter();
+            if (distCamera < InformationRange && isRendere) informationUpdate();
+        }
+
+        void HeartStep()
+        {
+            if (!heart) return;
+            if (!isHeartMoving && LoveMax >= 100f && LoveMaxNo >= 0 && LoveMaxNo != no && lookable(LoveMaxNo, HeartRange))
+            {
+                heart!.Play();
+                isHeartMoving = true;
+            }
+            if (!isHeartMoving) return;
+            bool zombies = main && main!.isZombie;
+            if (LoveMax < 100f || LoveMaxNo < 0 || zombies || !lookable(LoveMaxNo, HeartRange))
+            {
+                heart!.Stop();
+                isHeartMoving = false;
+            }
+        }
+
+        /// <summary>
+        /// The second half of the slow tick: sets the tick again and frees toilet places left behind; the sightings
+        /// and need reactions do nothing yet. True when it ends the frame.
+        /// </summary>
+        bool SlowTickSightings()
+        {
+            timerFast = SlowTickPeriod();
+            if (Main.Toilet01 == no && state != (int)st.actToilet && FarFrom(Main.Toilet01Pos)) Main.Toilet01 = -1;
+            if (Main.Toilet02 == no && state != (int)st.actToilet && FarFrom(Main.Toilet02Pos)) Main.Toilet02 = -1;
+            return false;
+        }
+
+        // a missing toilet place counts as left behind
+        bool FarFrom(GameObject? place) =>
+            !place || Vector3.Distance(transform.position, place!.transform.position) >= ToiletLeaveDistance;
     }
 }

@@ -95,6 +95,7 @@ namespace Velkaro
             anim!.SetBool("Zombie", false);
             if (no == playerNo)
             {
+                playerStatusUpdate();
                 HelicopterDrop();
                 // the player's standing is read by its status line every frame
                 informationUpdate();
@@ -113,7 +114,7 @@ namespace Velkaro
             if (Witnesses()) return;
             BaloonUpdate();
             IntruderCheck();
-            if (timerFast < 0f)
+            if (timerFast <= 0f)
             {
                 SlowTick();
                 if (SlowTickSightings()) return;

@@ -482,8 +482,17 @@ namespace Velkaro
             };
             if (glasses != null) myMegane = Part<MeshRenderer>(FindDeep(playerHead, glasses));
             if (sex != 0) return;
-            GameObject? hair = FindDeep(playerHead, "Hair00" + hairNo);
+            GameObject? hair = FindDeep(playerHead, HairObjectName(hairNo));
             if (hair) myHair = hair!.GetComponent<MeshRenderer>();
+        }
+
+        // The per-frame rebind looks for a missing hair every frame, so its name is built once per style.
+        static readonly string?[] hairObjectNames = new string?[64];
+
+        static string HairObjectName(int hairNo)
+        {
+            if (hairNo < 0 || hairNo >= hairObjectNames.Length) return "Hair00" + hairNo;
+            return hairObjectNames[hairNo] ??= "Hair00" + hairNo;
         }
 
         /// <summary>One frame after standing up: takes the new body's animator if none is running, then binds it.</summary>

@@ -21,6 +21,16 @@ namespace Velkaro
             if (distCamera < SoundRange && au) audioSource.PlayOneShot(au);
         }
 
+        /// <summary>Loops the clip on the person's own source at the effect volume, replacing what it played.</summary>
+        public void playSoundLoop(AudioClip? au)
+        {
+            if (!audioSource) return;
+            audioSource!.volume = main && main!.env1 != null ? main.env1.vol2 : 1f;
+            audioSource.loop = true;
+            audioSource.clip = au;
+            audioSource.Play();
+        }
+
         public void NormalFace() { emotionFace = 0; }
         public void AngryFace() { emotionFace = 1; }
         public void ScaredFace() { emotionFace = 2; }

@@ -1,6 +1,6 @@
 namespace Velkaro
 {
-    // Who is acting violently right now (lasting about a second) and whom each witness remembers as a murderer.
+    // Who is acting violently right now (lasting about a second), and wiping a person's crimes from every memory.
     public partial class Character
     {
         /// <summary>Marks this person as killing now; in zombie mode nobody is ever marked.</summary>
@@ -22,19 +22,6 @@ namespace Velkaro
         {
             nowMurder = false;
             nowSwing = false;
-        }
-
-        /// <summary>Every witness forgets a murderer who has died or become a zombie.</summary>
-        public void updateMurderNo()
-        {
-            int n = Main.PeopleCount;
-            for (int i = 0; i < n; i++)
-            {
-                Character? w = Main.PresentAt(i);
-                if (!w || w!.isDead || w.isExit || w.murderNo < 0 || w.murderNo >= n) continue;
-                Character? m = Main.PresentAt(w.murderNo);
-                if (!m || m!.type > 49 || m.isDead) w.murderNo = -1;
-            }
         }
 
         /// <summary>Wipes no2's crimes from everybody's memory and calls off every chase and every flight.</summary>

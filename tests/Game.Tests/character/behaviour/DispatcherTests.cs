@@ -7,7 +7,7 @@ namespace Velkaro.Game.Tests.character.behaviour
 {
     public class DispatcherTests
     {
-        static readonly int[] PathStates = { 3, 4, 11, 13, 16, 18, 20, 21, 26 };
+        static readonly int[] PathStates = { 3, 4, 11, 12, 13, 16, 18, 20, 21, 26 };   // 12 plans in its routine
         static readonly int[] BiasStates = { 4, 9, 10, 18, 20, 21, 23, 25, 29, 31, 37, 38, 40, 43, 44, 45, 46, 57, 58 };
         static readonly int[] FreeTimeStates = { 17, 19, 27, 33, 99, 77 };
 
@@ -34,6 +34,7 @@ namespace Velkaro.Game.Tests.character.behaviour
             using var s = new BehaviourScene();
             var c = s.Person(sex: state % 2, at: new Vector3(-5f, 0f, -5f));
             c.cosNo = 99;
+            if (state == 5) c.clubNo = 1;   // a locker visit needs an activity to dress for
             c.goalPos = new Vector3(6f, 0f, 4f);
             c.state = state;
             c.newGoal();
@@ -154,6 +155,7 @@ namespace Velkaro.Game.Tests.character.behaviour
                 case "playerAuto": Main.Auto = true; break;
             }
             var goal = new GameObject("goal");
+            c.type = 6;   // a crowd person keeps the goal it is given on the way to school
             c.newGoal0(12, goal);
             Assert.Equal(moved ? 12 : before, c.state);
             Assert.Equal(moved, c.goal == goal);

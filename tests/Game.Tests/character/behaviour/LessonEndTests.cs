@@ -57,7 +57,7 @@ namespace Velkaro.Game.Tests.character.behaviour
         [InlineData(8, 0, 0, 45, "stateCookingClub")]
         [InlineData(9, 0, 5, 44, "stateSoccerClub")]
         [InlineData(9, 0, 0, 5, "stateLocker")]
-        [InlineData(10, 0, 0, 5, "stateLocker")]
+        [InlineData(10, 0, 0, 53, "stateLocker")]   // in uniform the locker sends it on to the ceremony
         public void APeLessonTakesThePlaceOfTheLockerOnceDressed(int taikuNo, int sex, int cosNo, int state, string routine)
         {
             using var s = new BehaviourScene();

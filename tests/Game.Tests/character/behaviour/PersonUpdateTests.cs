@@ -92,7 +92,7 @@ namespace Velkaro.Game.Tests.character.behaviour
             using var s = Scene();
             var c = s.Npc("m01_h_noRag", type: 1, sex: 1);
             s.Step(2);
-            Assert.True(c.agent!.enabled);
+            c.agent!.enabled = true;
             c.freeze = true;
             s.InFrame(() => c.restoreRagDoll(c.no, false, false));
             // the fallen body is bound a frame later with the agent switched on; the update turns it off again

@@ -63,7 +63,8 @@ namespace Velkaro.Game.Tests.character.body
         public void StandingUpGivesAFreshAnimatedBodyUprightWithTheHeadingKept()
         {
             using var s = new BodyScene();
-            var c = s.Npc("m01_h_noRag", 1, 1);
+            // a boy student: the cast's first looks make every class teacher a woman
+            var c = s.Npc("m01_h_noRag", 0, 1);
             c.setupNPC(0, true);
             s.InFrame(() => c.restoreRagDoll(0, false, false));
             s.Step();

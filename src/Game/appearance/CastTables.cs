@@ -1,0 +1,32 @@
+namespace Velkaro
+{
+    /// <summary>The boys whose looks are set and the girl students' costumes.</summary>
+    internal static class CastTables
+    {
+        /// <summary>Student boys with a set look: index, eye colour, hair colour, glasses.</summary>
+        public static readonly (int no, int eyeColor, int hairColor, int megane)[] FixedBoys =
+        {
+            (7, 1, 1, 1),
+            (14, 0, 0, 0),
+            (22, 2, 2, 0),
+            (30, 3, 3, 0),
+            (34, 1, 1, 2),
+            (36, 0, 0, 1),
+            (40, 4, 4, 1),
+            (45, 4, 4, 0),
+        };
+
+        /// <summary>A girl student's costume by her index.</summary>
+        public static int GirlCostume(int i)
+        {
+            int m20 = i % 20;
+            if (m20 == 1) return 14;
+            if (m20 == 3) return 16;
+            if (m20 == 5) return 19;
+            int m4 = i % 4;
+            if (m4 == 0) return 10;
+            if (m4 == 2) return 13;
+            return 1;
+        }
+    }
+}

@@ -1,0 +1,30 @@
+using Velkaro.Engine;
+
+namespace Velkaro
+{
+    // The school bag let go of at the locker, and the umbrella.
+    public partial class Character
+    {
+        /// <summary>A school bag in either hand slot falls where the person stands.</summary>
+        public void dropBag()
+        {
+            if (holdItem && IsBagName(holdItem!.name))
+            {
+                DropFromSlot(holdItem);
+                holdItem = null;
+                isItemHave = -1;
+            }
+            if (holdItem2 && IsBagName(holdItem2!.name))
+            {
+                DropFromSlot(holdItem2);
+                holdItem2 = null;
+                isItemHave2 = -1;
+            }
+        }
+
+        internal static bool IsBagName(string n) => n == "bag" || n == "bag2" || n == "bag3";
+
+        /// <summary>Opens or removes the umbrella by weather, costume and posture; does nothing yet.</summary>
+        public void updateKasa() { }
+    }
+}

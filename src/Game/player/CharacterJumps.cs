@@ -1,0 +1,130 @@
+using System.Collections;
+using Velkaro.Engine;
+
+namespace Velkaro
+{
+    // Scripted moves of the player that take over for a count of frames: the jump, the vault over the box and
+    // the lift ride between its two stations.
+    public partial class Character
+    {
+        const int JumpRiseFrames = 30;
+        const int JumpFallMoves = 20;
+        const int VaultFrames = 45;
+        const int VaultLandFrames = 10;
+        /// <summary>The floor the vault lands on.</summary>
+        const float VaultFloorY = 0.9f;
+        const float LiftRate = 0.3f;
+        const float LiftArrive = 2f;
+
+        /// <summary>A jump forward carried on with the speed the person had; refused while flying or without a controller.</summary>
+        public IEnumerator Jump(int no2)
+        {
+            Character? c = no2 >= 0 && no2 < Main.chcc.Count && Main.chcc[no2] ? Main.chcc[no2] : null;
+            GameObject? body = no2 >= 0 && no2 < Main.ch.Count ? Main.ch[no2] : null;
+            if (!c || !body || !c!.cc || !c.isJump2 || c.isJump)
+            {
+                if (c) c!.isJump2 = false;
+                yield break;
+            }
+            float speed0 = c.speed;
+            Vector3 fw = body!.transform.forward;
+            yield return new WaitSeconds(0.3f);
+            for (int i = 0; i < JumpRiseFrames; i++)
+            {
+                if (!c || !c.cc) yield break;
+                float dt = Time.deltaTime;
+                c.cc!.Move(fw * dt * (speed0 + 1.5f) + Vector3.up * dt * (speed0 + 5f));
+                yield return null;
+            }
+            for (int moves = 0; ; moves++)
+            {
+                if (!c || !c.cc) yield break;
+                if (moves > 0 && (c.cc!.isGrounded || moves >= JumpFallMoves))
+                {
+                    c.isJump2 = false;
+                    yield break;
+                }
+                float dt = Time.deltaTime;
+                c.cc!.Move(fw * dt * (speed0 + 1.5f) + Vector3.down * dt * 5f);
+                yield return null;
+            }
+        }
+
+        /// <summary>The vault over the box in front: 45 frames over it, then at most 10 more until it lands.</summary>
+        public IEnumerator tobibako()
+        {
+            ax = ay = 0f;
+            if (main) playSound(main!.se27);
+            freeze = true;
+            if (pickupItemObj)
+            {
+                Transform box = pickupItemObj!.transform;
+                transform.rotation = box.rotation;
+                transform.position = box.position - transform.forward;
+            }
+            SetAnimTrigger("Tobibako");
+            float v = 1.15f;
+            for (int i = 0; i < VaultFrames; i++)
+            {
+                VaultStep(ref v, 1.5f);
+                yield return null;
+            }
+            for (int i = 0; i < VaultLandFrames; i++)
+            {
+                if (VaultStep(ref v, 1.6f)) break;
+                yield return null;
+            }
+            freeze = false;
+        }
+
+        // true when the step met the floor
+        bool VaultStep(ref float v, float forward)
+        {
+            float dt = Time.deltaTime;
+            v -= 1.3f * dt;
+            Vector3 p = transform.position + transform.forward * forward * dt + Vector3.up * v * dt;
+            bool floor = p.y < VaultFloorY;
+            if (floor) p.y = VaultFloorY;
+            transform.position = p;
+            return floor;
+        }
+
+        /// <summary>The seated ride up from the lower lift station to the upper one.</summary>
+        public IEnumerator moveLift() => LiftRide(main ? main!.liftStart : null, main ? main!.liftGoal : null);
+
+        /// <summary>The seated ride down from the upper lift station to the lower one.</summary>
+        public IEnumerator moveLift2() => LiftRide(main ? main!.liftGoal : null, main ? main!.liftStart : null);
+
+        IEnumerator LiftRide(GameObject? from, GameObject? to)
+        {
+            if (!from || !to)
+            {
+                Debug.LogWarning("moveLift: a lift station is missing");
+                yield break;
+            }
+            // on skis the board carries the player, so the board is what rides
+            Transform root = transform.root;
+            Rigidbody? board = isSki ? root.GetComponent<Rigidbody>() : null;
+            root.position = from!.transform.position;
+            freeze = true;
+            if (board) board!.isKinematic = true;
+            SetAnimBool("SitDown", true);
+            while (true)
+            {
+                if (!to) break;
+                Vector3 goal = to!.transform.position;
+                root.position = Vector3.Lerp(root.position, goal, Time.deltaTime * LiftRate);
+                yield return null;
+                if (!to) break;
+                if (Vector3.Distance(root.position, to.transform.position) < LiftArrive)
+                {
+                    root.position = to.transform.position;
+                    break;
+                }
+            }
+            SetAnimBool("SitDown", false);
+            if (board) board!.isKinematic = false;
+            freeze = false;
+        }
+    }
+}

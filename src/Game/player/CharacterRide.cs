@@ -1,0 +1,167 @@
+using System.Text;
+using Velkaro.Engine;
+
+namespace Velkaro
+{
+    // Getting on and off the nine vehicles: the parts and rider markers bound from the vehicle, the loop sound,
+    // the lover on the passenger seat and the rider hung under the vehicle.
+    public partial class Character
+    {
+        /// <summary>Seats the player on vehicle kind no2 (0 to 8) and binds what steering and the hand and foot targets use.</summary>
+        public void mobileRide(int no2)
+        {
+            if (no2 < 0 || no2 >= RideTables.Kinds.Length || mobiles == null || no2 >= mobiles.Length || !mobiles[no2]) return;
+            GameObject vehicle = mobiles[no2]!;
+            RideBinding b = RideTables.Kinds[no2];
+            Mobile = vehicle;
+            MobileCC = vehicle.GetComponent<CharacterController>();
+            if (MobileCC && !MobileCC!.enabled) MobileCC.enabled = true;
+            isMobile = true;
+            mobileNo = no2;
+            int lover = main ? main!.getLover(no) : -1;
+
+            if (b.loop == 1) playSoundLoop(main ? main!.se25 : null);
+            else if (b.loop == 2) playSoundLoop(main ? main!.se35 : null);
+            if (no2 == 4 && main && main!.mobilesCC != null && main.mobilesCC.Length > 4 && main.mobilesCC[4]) main.mobilesCC[4]!.enabled = true;
+
+            StringBuilder? missing = null;
+            BikePedal = BikeZenrin = BikeKourin = CarZenrinL = CarZenrinR = CarKourinL = CarKourinR = null;
+            foreach (var (name, field) in b.parts) BindPart(vehicle, name, field, ref missing);
+            BikeRightGrip = Marker(vehicle, "RightGrip", b.rightGrip, b.rightGripRot, true, ref missing);
+            BikeLeftGrip = Marker(vehicle, "LeftGrip", b.leftGrip, b.leftGripRot, true, ref missing);
+            gravity = Marker(vehicle, "gravity", b.body, Vector3.zero, false, ref missing);
+            BikeLookAt = Marker(vehicle, "BikeLookAt", b.gaze, Vector3.zero, false, ref missing);
+            BikeRightFoot = Marker(vehicle, "RightFoot", b.rightFoot, Vector3.zero, false, ref missing);
+            BikeLeftFoot = Marker(vehicle, "LeftFoot", b.leftFoot, Vector3.zero, false, ref missing);
+            if (b.riderSeated)
+            {
+                SetAnimBool("SitDown", true);
+                isSitdown = true;
+            }
+            if (no2 == 4)
+            {
+                foreach (var (name, field) in RideTables.HeliRotors) BindPart(vehicle, name, field, ref missing);
+                AimWeaponOn();
+                weaponNo = 0;
+            }
+            // a vehicle model short of a part rides without it; one line names everything it lacks
+            if (missing != null) Debug.LogWarning("mobileRide: " + vehicle.name + " has no " + missing);
+
+            if (lover != -1) SeatLover(lover, vehicle, b);
+            transform.SetParent(vehicle.transform, false);
+            transform.localPosition = Vector3.zero;
+            transform.localRotation = Quaternion.identity;
+        }
+
+        void BindPart(GameObject vehicle, string name, RidePart field, ref StringBuilder? missing)
+        {
+            GameObject? part = FindDeep(vehicle, name);
+            if (!part) Missing(ref missing, name);
+            switch (field)
+            {
+                case RidePart.Pedal: BikePedal = part; break;
+                case RidePart.Zenrin: BikeZenrin = part; break;
+                case RidePart.Kourin: BikeKourin = part; break;
+                case RidePart.ZenrinL: CarZenrinL = part; break;
+                case RidePart.ZenrinR: CarZenrinR = part; break;
+                case RidePart.KourinL: CarKourinL = part; break;
+                case RidePart.KourinR: CarKourinR = part; break;
+            }
+        }
+
+        GameObject? Marker(GameObject vehicle, string name, Vector3 pos, Vector3 rot, bool turn, ref StringBuilder? missing)
+        {
+            GameObject? m = FindDeep(vehicle, name);
+            if (!m)
+            {
+                Missing(ref missing, name);
+                return null;
+            }
+            m!.transform.localPosition = pos;
+            if (turn) m.transform.localRotation = Quaternion.Euler(rot.x, rot.y, rot.z);
+            return m;
+        }
+
+        static void Missing(ref StringBuilder? missing, string name)
+        {
+            missing ??= new StringBuilder();
+            if (missing.Length > 0) missing.Append(", ");
+            missing.Append(name);
+        }
+
+        void SeatLover(int lover, GameObject vehicle, RideBinding b)
+        {
+            var people = Main.chcc;
+            if (lover < 0 || lover >= people.Count || !people[lover]) return;
+            Character c = people[lover];
+            ridingLover = lover;
+            c.wait = true;
+            c.freeze = true;
+            if (b.seatFlags == 1)
+            {
+                c.SetAnimBool("SitDown", true);
+                c.isSitdown = true;
+            }
+            else if (b.seatFlags == 2 && c.agent) c.agent!.enabled = false;
+            c.transform.SetParent(vehicle.transform, false);
+            c.transform.localPosition = b.seat;
+            c.transform.localRotation = Quaternion.Euler(b.seatRot.x, b.seatRot.y, b.seatRot.z);
+            if (b.seatFlags == 3) c.SetAnimBool("SitDown", true);
+            if (b.stopLoverRoutines) c.StopAllRoutines();
+        }
+
+        /// <summary>
+        /// The player gets off: put down at the vehicle (the yacht 1.5 m higher), its own controller on, a waiting
+        /// lover set down behind the vehicle, the loop sound stopped.
+        /// </summary>
+        public void getOffMobile()
+        {
+            if (!isMobile) return;
+            if (main) playSound(main!.se22);
+            transform.SetParent(null);
+            if (cc) cc!.enabled = true;
+            int kind = mobileNo;
+            if (Mobile)
+            {
+                Vector3 at = Mobile!.transform.position;
+                if (kind == 2) at += Vector3.up * 1.5f;
+                transform.position = at;
+            }
+            if (kind == 4) AimWeaponOff();
+            isMobile = false;
+            mobileNo = -1;
+            SetAnimBool("SitDown", false);
+            if (holdItem && holdItem!.name == "tray") BindTrayGrips(holdItem!);
+            ReleaseRidingLover(kind);
+            stopSound();
+        }
+
+        // the hands go back to the carried tray's grips
+        void BindTrayGrips(GameObject item)
+        {
+            if (!FindGrips(item)) return;
+            Place(BikeRightGrip!.transform, HandPoses.trayRightGrip);
+            Place(BikeLeftGrip!.transform, HandPoses.trayLeftGrip);
+        }
+
+        void ReleaseRidingLover(int kind)
+        {
+            var people = Main.chcc;
+            if (ridingLover < 0 || ridingLover >= people.Count || !people[ridingLover] || !people[ridingLover].wait) return;
+            Character c = people[ridingLover];
+            c.wait = false;
+            c.freeze = false;
+            c.SetAnimBool("SitDown", false);
+            c.transform.SetParent(null);
+            if (Mobile)
+            {
+                Transform v = Mobile!.transform;
+                c.transform.position = kind == 2 ? v.position - v.forward + Vector3.up : v.position - v.forward * 1.5f;
+            }
+            c.transform.localRotation = Quaternion.identity;
+            c.showTalkText(Main.EnJa("I really feel joy", "楽しかった"));
+            c.LookAtNow(no);
+            ridingLover = -1;
+        }
+    }
+}

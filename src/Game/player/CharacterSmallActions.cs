@@ -1,0 +1,158 @@
+using System.Collections;
+using Velkaro.Engine;
+
+namespace Velkaro
+{
+    // Single actions of the player: disposing of a body, telling furniture from items, the blood splash, hanging
+    // a body part on the hand, the drink machines and the starters of the ball, digging and throwing routines.
+    public partial class Character
+    {
+        public const int DrinkPrice = 120;
+        const float DrinkReach = 1f;
+
+        static readonly string[] FixedPropsFirst = { "chair01", "pianoChair", "chair01_2", "typingChair", "loungeChair", "bench01_red", "arbor_bench", "wct", "toilet02", "item" };
+        static readonly string[] FixedPropsThen =
+        {
+            "Chair", "Ski", "Bench", "schoolDesk", "0door", "0bed", "0sofa", "swing", "swing2", "precra", "toycraw", "toycraw2",
+            "toycraw3", "trashbox2", "tail", "BarberChair", "wait3", "slide", "Gachapon",
+        };
+
+        /// <summary>Takes dead person no2 out of the game: a zombie body of type 50 or 54 is destroyed, any other stays and counts as gone.</summary>
+        public void makeDeadbodyToExit(int no2)
+        {
+            var people = Main.chcc;
+            if (no2 < 0 || no2 >= people.Count || !people[no2] || !people[no2].isDead) return;
+            Character body = people[no2];
+            if (no2 == isDrag)
+            {
+                dragDisConnect(no2);
+                isDrag = -1;
+            }
+            if (body.type == 50 || body.type == 54)
+            {
+                body.StopAllRoutines();
+                Destroy(body.gameObject);
+                // the lists keep their length so nobody's number changes
+                people[no2] = null!;
+                if (no2 < Main.ch.Count) Main.ch[no2] = null;
+                return;
+            }
+            body.isExit = true;
+        }
+
+        /// <summary>True when the object in front may be picked up: nothing is there, or it is none of the fixed props.</summary>
+        public bool noPickup()
+        {
+            if (!pickupItemObj) return true;
+            string n = pickupItemObj!.name;
+            if (System.Array.IndexOf(FixedPropsFirst, n) >= 0) return false;
+            if (pickupItemObj.CompareTag("CafeFood")) return false;
+            return System.Array.IndexOf(FixedPropsThen, n) < 0;
+        }
+
+        /// <summary>A splash of blood at tr when blood may be shown; it looks after itself.</summary>
+        public void SplashBlood(Transform? tr)
+        {
+            if (!Main.BloodOk || !tr) return;
+            var template = Resources.Load("Blood") as GameObject;
+            if (!template) return;
+            Instantiate(template!, tr!.position, Quaternion.identity);
+        }
+
+        /// <summary>Hangs person no2 upside down with its part name at the player's right hand, joined to the hand.</summary>
+        public void dragConnect(int no2, string name)
+        {
+            Debug.Log("drag=" + name);
+            dragPart = name;
+            GameObject? body = no2 >= 0 && no2 < Main.ch.Count ? Main.ch[no2] : null;
+            Character? c = no2 >= 0 && no2 < Main.chcc.Count ? Main.chcc[no2] : null;
+            GameObject? where = c && c!.mecanim ? c.mecanim : body;
+            GameObject? part = where ? FindDeep2(where, name) : null;
+            if (!part && where) part = FindDeep(where, name);
+            if (!body || !part || !playerRightHand)
+            {
+                Debug.LogWarning("dragConnect: person " + no2 + " or its part " + name + " or the hand is missing");
+                return;
+            }
+            Rigidbody? rbPart = part!.GetComponent<Rigidbody>();
+            if (!rbPart) Debug.Log("dragConnect : rb=null error");
+            CapsuleCollider? capsule = part.GetComponent<CapsuleCollider>();
+            if (capsule) capsule!.isTrigger = true;
+            else
+            {
+                BoxCollider? box = part.GetComponent<BoxCollider>();
+                if (box) box!.isTrigger = true;
+            }
+            Transform t = body!.transform;
+            t.rotation = transform.rotation;
+            t.Rotate(0f, 0f, 180f, Space.Self);
+            t.position += playerRightHand!.transform.position - part.transform.position;
+            CharacterJoint? joint = playerRightHand.GetComponent<CharacterJoint>();
+            if (joint) joint!.connectedBody = rbPart;
+        }
+
+        /// <summary>The drink machine within reach offers its drink for 120 yen; false when it is out of reach.</summary>
+        public bool autoBender(GameObject? machine, string name)
+        {
+            if (!machine || Vector3.Distance(transform.position, machine!.transform.position) >= DrinkReach) return false;
+            if (money < DrinkPrice)
+            {
+                showActionText1(name + Main.EnJa(":Not enough money($1.2)", ":所持金が足りない(120円)"));
+                return true;
+            }
+            showActionText1(Main.English ? "(A)Buy " + name : "(A)" + name + "を買う");
+            if (!main || !main!.buttonA()) return true;
+            playSound(main.se11);
+            money -= DrinkPrice;
+            pointText(Main.EnJa("-$1.2", "-120円"), Color.red);
+            var template = Resources.Load("foods/" + name) as GameObject;
+            if (!template)
+            {
+                Debug.LogWarning("autoBender: no drink foods/" + name);
+                return true;
+            }
+            GameObject drinkObj = Instantiate(template!, machine.transform.position + Vector3.up * 0.5f, Quaternion.identity);
+            HierarchySearch.CutCloneName(drinkObj);
+            return true;
+        }
+
+        /// <summary>The tennis serve, after delay seconds.</summary>
+        public IEnumerator serveTennis(float delay) => AfterDelay(delay);
+
+        /// <summary>The throw or kick of the held ball, after delay seconds.</summary>
+        public IEnumerator shootBall(float delay) => AfterDelay(delay);
+
+        /// <summary>One digging or filling step at the sand pit.</summary>
+        public IEnumerator DigFill() => AfterDelay(1f);
+
+        /// <summary>Throws the dragged body away from the hand.</summary>
+        public IEnumerator BodyThrow()
+        {
+            if (isDrag < 0) yield break;
+            SetAnimBool("Crouch", false);
+            yield return null;
+            SetAnimTrigger("Swing3");
+            yield return new WaitSeconds(0.4f);
+            int body = isDrag;
+            dragDisConnect(body);
+            isDrag = -1;
+            Character? c = body < Main.chcc.Count ? Main.chcc[body] : null;
+            if (!c) yield break;
+            Vector3 push = transform.forward * 3f + Vector3.up * 2f;
+            Push(c!.playerHipmaster, push);
+            Push(c.playerTorso, push);
+        }
+
+        static void Push(GameObject? part, Vector3 impulse)
+        {
+            Rigidbody? r = part ? part!.GetComponent<Rigidbody>() : null;
+            if (r) r!.AddForce(impulse, ForceMode.Impulse);
+        }
+
+        // the ball games and the sand pit do nothing yet beyond their wait
+        static IEnumerator AfterDelay(float delay)
+        {
+            yield return new WaitSeconds(delay);
+        }
+    }
+}

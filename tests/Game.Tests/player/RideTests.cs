@@ -1,0 +1,234 @@
+using System;
+using System.Collections.Generic;
+using Velkaro.Engine;
+using Xunit;
+
+namespace Velkaro.Game.Tests.Player
+{
+    public class RideTests
+    {
+        // kind, the loop clip (null: none), whether the rider sits, whether the lover's routines stop
+        public static IEnumerable<object[]> Kinds() => new[]
+        {
+            new object[] { 0, null!, false, true },
+            new object[] { 1, "se25", false, true },
+            new object[] { 2, "se25", false, true },
+            new object[] { 3, "se25", true, true },
+            new object[] { 4, "se35", true, true },
+            new object[] { 5, "se25", true, false },
+            new object[] { 6, "se25", false, true },
+            new object[] { 7, "se25", true, false },
+            new object[] { 8, "se25", false, true },
+        };
+
+        static GameObject?[] BoundParts(Character p) => new[] { p.BikePedal, p.BikeZenrin, p.BikeKourin, p.CarZenrinL, p.CarZenrinR, p.CarKourinL, p.CarKourinR };
+
+        [Theory]
+        [MemberData(nameof(Kinds))]
+        public void MountingBindsThePartsTheLoopTheSeatAndTheLover(int kind, string? clip, bool seated, bool stopsLover)
+        {
+            using var s = new RideScene();
+            Character lover = Main.chcc[1];
+            lover.lover = 2;
+            s.Vehicles[kind].transform.position = new Vector3(3f, 0f, 0f);
+            lover.transform.position = new Vector3(0f, 0f, 3.9f);
+            var agent = lover.gameObject.AddComponent<NavMeshAgent>();
+            lover.agent = agent;
+            var idler = lover.gameObject.AddComponent<Idler>();
+            idler.Begin();
+            s.P.weaponNo = 2;
+            s.Mount(kind);
+
+            var bound = new HashSet<string>();
+            foreach (GameObject? g in BoundParts(s.P)) if (g) bound.Add(g!.name);
+            Assert.Equal(new HashSet<string>(RideScene.PartNames[kind]), bound);
+            GameObject?[] markers = { s.P.BikeRightGrip, s.P.BikeLeftGrip, s.P.gravity, s.P.BikeLookAt, s.P.BikeRightFoot, s.P.BikeLeftFoot };
+            for (int i = 0; i < markers.Length; i++) Assert.Equal(RideScene.Markers[i], markers[i]!.name);
+            RideBinding b = RideTables.Kinds[kind];
+            Assert.Equal(b.rightGrip, s.P.BikeRightGrip!.transform.localPosition);
+            Assert.Equal(b.leftFoot, s.P.BikeLeftFoot!.transform.localPosition);
+
+            Assert.Equal(clip, s.P.audioSource!.clip?.name);
+            if (clip != null) Assert.True(s.P.audioSource.loop);
+            Assert.Equal(seated, s.P.isSitdown);
+            Assert.True(s.P.isMobile);
+            Assert.Same(s.Vehicles[kind].transform, s.P.transform.parent);
+            Assert.Equal(Vector3.zero, s.P.transform.localPosition);
+
+            Assert.Equal(1, s.P.ridingLover);
+            Assert.True(lover.wait && lover.freeze);
+            Assert.Same(s.Vehicles[kind].transform, lover.transform.parent);
+            Assert.Equal(b.seat, lover.transform.localPosition);
+            Assert.Equal(stopsLover, !idler.Running!.IsRunning);
+            Assert.Equal(kind == 2, !agent.enabled);
+            Assert.Equal(kind != 0 && kind != 2 && kind != 5 && kind != 7, lover.isSitdown);
+            if (kind == 4) Assert.Equal(0, s.P.weaponNo);
+            else Assert.Equal(2, s.P.weaponNo);
+        }
+
+        [Fact]
+        public void WithNoLoverNearTheRidingLoverIsLeftAlone()
+        {
+            using var s = new RideScene();
+            Main.chcc[1].lover = 2;
+            Main.chcc[1].transform.position = new Vector3(0f, 0f, 4.1f);
+            s.P.ridingLover = 7;
+            s.Mount(3);
+            Assert.Equal(7, s.P.ridingLover);
+            Assert.False(Main.chcc[1].wait);
+        }
+
+        [Fact]
+        public void AMissingPartIsSkippedWithOneWarningAndTheRideGoesOn()
+        {
+            using var s = new RideScene(new[] { "wheel_F_L_LOD2", "RightFoot" });
+            s.P.BikeRightFoot = new GameObject("stale");
+            s.Mount(3);
+            Assert.True(s.P.isMobile);
+            Assert.Null(s.P.CarZenrinL);
+            Assert.Null(s.P.BikeRightFoot);
+            Assert.NotNull(s.P.CarZenrinR);
+            Assert.True(s.W.H.Logged("mobileRide: Jeep has no wheel_F_L_LOD2, RightFoot"));
+            s.In.SetAxis("Vertical", 1f);
+            s.W.Step(10);
+            Assert.True(s.P.speed > 0f);
+        }
+
+        [Theory]
+        [InlineData(-1)]
+        [InlineData(9)]
+        public void AKindOutsideTheNineOrAnEmptyEntryDoesNothing(int kind)
+        {
+            using var s = new RideScene();
+            s.P.mobiles![9] = null;
+            s.P.mobileRide(kind);
+            Assert.False(s.P.isMobile);
+            Assert.Null(s.P.transform.parent);
+        }
+
+        [Fact]
+        public void GettingOffPutsThePlayerDownAndTheLoverBehind()
+        {
+            using var s = new RideScene();
+            Character lover = Main.chcc[1];
+            lover.lover = 2;
+            s.Vehicles[2].transform.position = new Vector3(2f, 0f, 0f);
+            s.Mount(2);
+            s.P.getOffMobile();
+            Assert.Null(s.P.transform.parent);
+            Assert.Equal(new Vector3(2f, 1.5f, 0f), s.P.transform.position);
+            Assert.False(s.P.isMobile);
+            Assert.Equal(-1, s.P.mobileNo);
+            Assert.Equal(-1, s.P.ridingLover);
+            Assert.False(lover.wait || lover.freeze);
+            Assert.Null(lover.transform.parent);
+            // the yacht sets its passenger 1 m behind and 1 m up
+            Assert.Equal(new Vector3(2f, 1f, -1f), lover.transform.position);
+        }
+
+        static float VehicleSpeedAfter(RideScene s, int frames)
+        {
+            s.W.Step(frames);
+            return s.P.speed;
+        }
+
+        [Fact]
+        public void TheJeepGainsTwoASecondUpToSixTravelsTwelveAndSlowsTwoASecond()
+        {
+            using var s = new RideScene();
+            s.P.speed = 0f;
+            s.Mount(3, new Vector3(0f, 0f, 0f));
+            s.In.SetAxis("Vertical", 1f);
+            Assert.Equal(2f, VehicleSpeedAfter(s, 60), 1);
+            Assert.Equal(6f, VehicleSpeedAfter(s, 150), 3);
+            float z = s.Vehicles[3].transform.position.z;
+            s.W.Step(60);
+            Assert.Equal(12f, s.Vehicles[3].transform.position.z - z, 1);
+            Assert.Equal(0f, s.Vehicles[3].transform.eulerAngles.y, 1);
+            s.In.SetAxis("Vertical", 0f);
+            Assert.Equal(4f, VehicleSpeedAfter(s, 60), 1);
+        }
+
+        [Fact]
+        public void TheViewModesChangeTheSpeedRule()
+        {
+            using var s = new RideScene();
+            s.Mount(5, Vector3.zero);
+            Main.vr = 1;
+            s.In.SetAxis("Vertical", 1f);
+            s.W.Step(120);
+            Assert.InRange(s.P.speed, 2.9f, 3.1f);
+
+            Main.vr = 0;
+            s.Main.env1.Fps = true;
+            s.P.speed = 5f;
+            s.In.SetAxis("Vertical", -1f);
+            s.W.Step();
+            Assert.Equal((5f + 2f / 60f) * 0.9f, s.P.speed, 3);
+        }
+
+        [Fact]
+        public void TheYachtStaysOnTheWaterAndCannotComeAshore()
+        {
+            using var s = new RideScene();
+            s.Mount(2, new Vector3(0f, -0.514f, -230f));
+            s.In.SetAxis("Vertical", 1f);
+            s.W.Step(60);
+            Assert.Equal(-0.514f, s.Vehicles[2].transform.position.y, 3);
+            Assert.True(s.Vehicles[2].transform.position.z > -229f);
+            s.In.SetAxis("Vertical", 0f);
+            s.P.speed = 0f;
+            s.Vehicles[2].transform.position = new Vector3(0f, 0.3f, -209f);
+            s.W.Step();
+            Assert.Equal(new Vector3(0f, -0.514f, -210.3f), s.Vehicles[2].transform.position);
+        }
+
+        [Fact]
+        public void AVehicleTakesOneStepAFrameInTheSeaAsOnLand()
+        {
+            float Run(float z)
+            {
+                using var s = new RideScene();
+                s.Mount(3, new Vector3(0f, 0f, z));
+                s.P.speed = 3f;
+                s.W.Step(30);
+                return s.Vehicles[3].transform.position.z - z;
+            }
+            float land = Run(0f), sea = Run(-250f);
+            Assert.True(land > 1f);
+            Assert.Equal(land, sea, 3);
+        }
+
+        [Theory]
+        [InlineData("hover", 0f)]
+        [InlineData("R", 5f)]
+        [InlineData("L", -3.5f)]
+        [InlineData("stick", 1.1f)]
+        public void TheHelicopterHoversClimbsAndSinks(string input, float metresPerSecond)
+        {
+            using var s = new RideScene();
+            s.Mount(4, new Vector3(0f, 20f, 0f));
+            s.P.speed = 0f;
+            if (input == "R") s.In.PadPress(5);
+            if (input == "L") s.In.PadPress(4);
+            if (input == "stick") s.In.SetAxis("Horizontal", 0.01f);
+            float y = s.Vehicles[4].transform.position.y;
+            s.W.Step(60);
+            Assert.Equal(metresPerSecond, s.Vehicles[4].transform.position.y - y, 1);
+        }
+
+        [Fact]
+        public void WheelsAndRotorsTurnWithTheRide()
+        {
+            using var s = new RideScene();
+            s.Mount(3, Vector3.zero);
+            s.In.SetAxis("Vertical", 1f);
+            s.W.Step(30);
+            Assert.NotEqual(Quaternion.identity, s.P.CarZenrinL!.transform.localRotation);
+            using var h = new RideScene();
+            h.Mount(4, new Vector3(0f, 10f, 0f));
+            h.W.Step(30);
+            Assert.NotEqual(Quaternion.identity, h.P.BikeZenrin!.transform.localRotation);
+        }
+    }
+}
