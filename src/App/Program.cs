@@ -30,6 +30,7 @@ namespace Velkaro.App
             Flag(Velkaro.Scene.Bodies.IkShowcase.Flag, "a classroom corner: seated students, heads following a girl, the player aiming at her");
             Valued(Velkaro.Scene.Bodies.IkShowcase.ViewOption, "V", "the classroom corner's camera: aim (default) or front");
             Flag(Velkaro.Scene.Bodies.RagdollDemo.Flag, "a row of people knocked down into ragdolls and standing up again; K knocks down, U stands up");
+            Flag(DayBench.Flag, "a new game headless from 07:00 to 19:00 of the first day (default --fixed-step 0.05); day figures go in the report");
             Flag("--bench-anim", "seventy people animated; the animation phase's cost goes in the report (anim)");
             Flag(Velkaro.Scene.Bodies.PeopleBench.Flag, "seventy people walking before the camera; the frame's cost by phase goes in the report (peopleBench)");
             Flag(RenderDemo.Flag, "the renderer's showcase instead of the game; keys 1-5 switch the sky");
@@ -94,6 +95,13 @@ namespace Velkaro.App
             {
                 if (args.Has(AdSystem.ReadyFlag) && host.GetSystem<AdSystem>() is AdSystem ads) ads.Ready = true;
             };
+            if (cl.Has(DayBench.Flag))
+            {
+                DayBench.Prepare(cl);
+                Action<Host> build = runner.BuildScene!;
+                runner.BuildScene = h => { build(h); DayBench.AddProbe(h); };
+                runner.ReportFigures += DayBench.Report;
+            }
             if (cl.Has("--showcase")) runner.BuildScene = Velkaro.Scene.Bodies.BodyShowcase.Scene(cl.Extra.GetValueOrDefault("--showcase-mode"));
             if (cl.Has("--bench-anim"))
             {

@@ -54,7 +54,7 @@ namespace Velkaro.Engine
             }
             advance = cp => (font != null ? font.Advance(cp) : 10f) * glyphScale;
             window.DrawOverlay += DrawOverlay;
-            window.Draw3D += DrawWorldTexts;
+            window.Draw3DLast += DrawWorldTexts;
         }
 
         public UiFontAtlas? Font => font;
@@ -62,7 +62,7 @@ namespace Velkaro.Engine
         public void Dispose()
         {
             window.DrawOverlay -= DrawOverlay;
-            window.Draw3D -= DrawWorldTexts;
+            window.Draw3DLast -= DrawWorldTexts;
             foreach (var e in textures.Values) RL.UnloadTexture(e.tex);
             textures.Clear();
             batch.Dispose();

@@ -47,8 +47,10 @@ namespace Velkaro.Engine
         // window pixels per render pixel for this frame's viewports
         float viewScaleX = 1f, viewScaleY = 1f;
 
-        /// <summary>Extra 3-D drawing inside each camera pass, after the opaque geometry (bodies, texts, debug shapes).</summary>
+        /// <summary>Extra 3-D drawing inside each camera pass, after the opaque geometry (bodies, debug shapes).</summary>
         public event Action<Camera>? Draw3D;
+        /// <summary>3-D drawing after the transparent objects and sprites, for what lies on them (world texts on balloons).</summary>
+        public event Action<Camera>? Draw3DLast;
         /// <summary>2-D drawing over the scene (the canvas), in window pixels from the top-left (Screen size scaled to the window).</summary>
         public event Action? DrawOverlay;
         /// <summary>2-D drawing above the canvas (the ad overlay).</summary>
@@ -301,6 +303,8 @@ namespace Velkaro.Engine
             Rlgl.DrawRenderBatchActive();
             DrawTransparent(transparent);
             effects.Draw(cam, reg);
+            Rlgl.DrawRenderBatchActive();
+            try { Draw3DLast?.Invoke(cam); } catch (Exception e) { host.Log.Write(LogLevel.Error, "3d draw failed: " + e); }
             if (DebugOverlay) DrawDebugLines();
 
             Rlgl.DrawRenderBatchActive();

@@ -113,6 +113,7 @@ namespace Velkaro
             WireButtons();
             foreach (string p in PanelsHiddenAfterWiring) SetActive(canvas, p, false);
 
+            appTime = 0f;
             setCharaStatus(0);
             if (ch.Count > playerNo && ch[playerNo]) ch[playerNo]!.transform.rotation = Quaternion.Euler(0f, -100f, 0f);
             if (chcc.Count > playerNo && chcc[playerNo])

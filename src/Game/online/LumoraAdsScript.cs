@@ -2,20 +2,213 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    /// <summary>The video-ad component.</summary>
+    /// <summary>
+    /// The video-ad component: interstitials at the start and restart of a game, and rewarded ads that revive the
+    /// player, start the talk-wait boost or unlock a look of the unlock list. The game pauses while an ad plays.
+    /// </summary>
     public class LumoraAdsScript : Behaviour
     {
+        /// <summary>The ad service's game identifier on Android (and the desktop).</summary>
+        public string adsGameIdAndroid = "3504219";
+        /// <summary>The ad service's game identifier on iOS.</summary>
+        public string adsGameIdIos = "3504218";
+
+        /// <summary>What the rewarded ad being shown pays: 0 revival, 1 the boost, 2 and above the unlock-list look.</summary>
+        int RewardMode;
+        public Main? main;
+        /// <summary>The second ad script; not used.</summary>
+        public AdMob? admob;
+
+        /// <summary>Boost seconds a finished rewarded ad of mode 1 gives.</summary>
+        public const float BoostSeconds = 1800f;
+
+        protected override void OnCreate()
+        {
+            GameObject? m = GameObject.Find("/Main");
+            if (!m) return;
+            main = m!.GetComponent<Main>();
+            if (!Advertisement.isSupported)
+            {
+                Debug.Log("lumoraAds:Platform not supported");
+                return;
+            }
+            if (Application.platform == RuntimePlatform.WindowsEditor)
+            {
+                Advertisement.Initialize(adsGameIdAndroid, true);
+                Debug.Log("lumoraAds:supported test");
+                return;
+            }
+            bool ios = Application.platform == RuntimePlatform.IPhonePlayer;
+            Advertisement.Initialize(ios ? adsGameIdIos : adsGameIdAndroid, false);
+            Debug.Log(ios ? "lumoraAds:supported iOS" : "lumoraAds:supported Android");
+        }
+
         /// <summary>Shows the interstitial when it is ready, pausing the game until its result comes.</summary>
         public void ShowAd()
         {
-            if (Advertisement.IsReady("video"))
+            if (Advertisement.IsReady(AdSystem.Interstitial))
             {
                 Main.pause = true;
-                Advertisement.Show("video", _ => Main.pause = false);
+                Debug.Log("lumora ad ready");
+                Advertisement.Show(AdSystem.Interstitial, HandleShowResult);
+                Debug.Log("LumoraAds inter show.");
                 return;
             }
-            Debug.Log("ShowAd: video not ready");
+            Debug.Log("Lumora ad not ready");
             Main.pause = false;
         }
+
+        /// <summary>The interstitial's result: logged, and the game goes on.</summary>
+        public void HandleShowResult(ShowResult result)
+        {
+            LogResult(result);
+            Main.pause = false;
+        }
+
+        static void LogResult(ShowResult result)
+        {
+            switch (result)
+            {
+                case ShowResult.Failed: Debug.LogError("The ad failed to be shown."); break;
+                case ShowResult.Skipped: Debug.Log("The ad was skipped before reaching the end."); break;
+                case ShowResult.Finished: Debug.Log("The ad was successfully shown."); break;
+            }
+        }
+
+        /// <summary>A rewarded ad for mode; outside iOS a look is given at once when no ad is ready.</summary>
+        public void ShowRewardedAd(int mode)
+        {
+            if (Application.internetReachability == NetworkReachability.NotReachable)
+            {
+                Main.pause = false;
+                return;
+            }
+            if (Advertisement.IsReady(AdSystem.Rewarded))
+            {
+                Main.pause = true;
+                RewardMode = mode;
+                Debug.Log("rewardedVideo is ready");
+                Advertisement.Show(AdSystem.Rewarded, HandleShowResultReward);
+                return;
+            }
+            // no video: the game must not stay paused by the question that led here
+            if (mode < 2 || Main.iOS || !main || !InLockList(mode))
+            {
+                Main.pause = false;
+                return;
+            }
+            RewardMode = mode;
+            Unlock(mode);
+            main!.setLockItems(mode);
+            main.envSave();
+            Main.pause = false;
+        }
+
+        /// <summary>The rewarded ad's result: only a finished ad pays.</summary>
+        public void HandleShowResultReward(ShowResult result)
+        {
+            if (result != ShowResult.Finished)
+            {
+                LogResult(result);
+                Main.pause = false;
+                return;
+            }
+            LogResult(result);
+            if (main)
+            {
+                if (RewardMode == 0) Revive(main!);
+                else if (RewardMode == 1)
+                {
+                    main!.env1.greenTimer = BoostSeconds;
+                    main.envSave();
+                }
+                else if (InLockList(RewardMode))
+                {
+                    Unlock(RewardMode);
+                    main!.envSave();
+                    main.setLockItems(RewardMode);
+                }
+            }
+            Main.pause = false;
+        }
+
+        bool InLockList(int mode)
+        {
+            int[]? locks = main ? main!.env1?.lockItem : null;
+            Image?[]? badges = main ? main!.LockItems : null;
+            int k = mode - 2;
+            return k >= 0 && locks != null && badges != null && k < locks.Length && k < badges.Length;
+        }
+
+        void Unlock(int mode)
+        {
+            int k = mode - 2;
+            main!.env1.lockItem[k] = 1;
+            Image? badge = main.LockItems![k];
+            if (badge) badge!.sprite = main.UnLockSprite;
+        }
+
+        // back on its feet with full health; everybody who chased the player gives up
+        static void Revive(Main m)
+        {
+            var people = Main.chcc;
+            Character? p = people != null && people.Count > 2 ? people[2] : null;
+            if (!p) return;
+            Character me = p!;
+            me.clearMurderNo(2);
+            me.isDead = false;
+            me.isExit = false;
+            me.restoreRagDoll(2, true, true);
+            if (me.anim) me.anim!.enabled = true;
+            if (me.cc) me.cc!.enabled = true;
+            if (me.agent)
+            {
+                me.agent!.updatePosition = false;
+                me.agent.updateRotation = false;
+                me.agent.enabled = false;
+            }
+            me.isCrouch = false;
+            me.isSitdown = false;
+            me.freeze = false;
+            me.wait = false;
+            if (me.anim) me.anim!.SetBool("APPREHENDED", false);
+            me.hp = me.hpMax;
+            me.o2 = 100f;
+            Vector3 e = me.transform.eulerAngles;
+            me.transform.rotation = Quaternion.Euler(0f, e.y, 0f);
+            if (me.skinRender) me.skinRender!.enabled = true;
+            Main.isGameOver = false;
+            m.setupHair(2, me.hairNo, me.rev, me.hairColor, me.eyeColor, me.megane, me.cosNo);
+            for (int i = 0; i < people!.Count; i++)
+            {
+                Character c = people[i];
+                if (i == 2 || !c || c.no == 2 || c.isDead || c.isExit) continue;
+                if (i >= Main.ch.Count || !Main.ch[i]) continue;
+                bool pursuer = (c.type >= 1 && c.type <= 5) || c.type == 46 || c.type == 48 || (c.type == 0 && c.sex == 1)
+                    || c.clubNo == 100 || c.clubNo == 110;
+                if (!pursuer) continue;
+                c.murderNo = -1;
+                c.isCrouch = false;
+                if (c.anim) c.anim!.SetBool("Crouch", false);
+                c.showTalkText("Lucky you!");
+            }
+        }
+    }
+
+    /// <summary>The second ad script: everything in it does nothing.</summary>
+    public class AdMob : Behaviour
+    {
+        public string Android_Reward = "", Android_Interstitial = "", Android_Interstitial2 = "", Android_Interstitial3 = "";
+        public int RewardMode;
+        public Main? main;
+
+        /// <summary>Does nothing.</summary>
+        public void RequestInterstitial() { }
+        /// <summary>Does nothing.</summary>
+        public void ShowInterstitial() { }
+        /// <summary>Does nothing.</summary>
+        public void RequestRewardBasedVideo() { }
+        /// <summary>Does nothing.</summary>
+        public void pushAds(int mode) { }
     }
 }

@@ -33,9 +33,18 @@ namespace Velkaro
             KakuninMode = 3;
         }
 
-        /// <summary>Button b of the confirm dialog (panel 3): OK of the start question; the others do nothing yet.</summary>
+        /// <summary>Button b of the confirm dialog (panel 3): OK of the start question or of a locked look's video.</summary>
         internal virtual void KakuninButtonClick(int b)
         {
+            if (KakuninMode == 2)
+            {
+                int look = KakuninVAR;
+                if (b == 1 && ads) ads!.ShowRewardedAd(look);
+                KakuninMode = 0;
+                SetActive(canvas, "Kakunin", false);
+                if (b != 1) pause = false;
+                return;
+            }
             if (b != 1 || KakuninMode != 3) return;
             if (!AdFlag && ads) ShowInterstitial();
             afterLookingAd();

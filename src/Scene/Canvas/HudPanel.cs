@@ -41,9 +41,10 @@ namespace Velkaro.Scene
 
             // the person-information window sits on the right, above the control legend
             Line(g, "Text", 1f, 1f, -16f, -106f, 360f, 200f, 17, TextAnchor.UpperLeft);
-            Line(g, "StatusText", 0f, 1f, 16f, -10f, 480f, 30f, 20, TextAnchor.MiddleLeft);
-            Line(g, "StatusText2", 0f, 1f, 16f, -42f, 480f, 28f, 18, TextAnchor.MiddleLeft);
-            Line(g, "Timer", 0f, 1f, 16f, -72f, 300f, 26f, 18, TextAnchor.MiddleLeft).color = UiColors.Orange;
+            // the status line has two rows (day and time over the head counts)
+            Line(g, "StatusText", 0f, 1f, 16f, -8f, 480f, 52f, 20, TextAnchor.MiddleLeft);
+            Line(g, "StatusText2", 0f, 1f, 16f, -62f, 480f, 28f, 18, TextAnchor.MiddleLeft);
+            Line(g, "Timer", 0f, 1f, 16f, -92f, 300f, 26f, 18, TextAnchor.MiddleLeft).color = UiColors.Orange;
             Line(g, "Message", 0.5f, 1f, 0f, -104f, 540f, 80f, 26, TextAnchor.MiddleCenter);
             Line(g, "ActionText", 0.5f, 0f, 0f, 200f, 660f, 34f, 22, TextAnchor.MiddleCenter);
             Line(g, "ActionText (1)", 0.5f, 0f, 0f, 76f, 660f, 124f, 22, TextAnchor.LowerCenter);

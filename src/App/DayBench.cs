@@ -1,0 +1,103 @@
+using System;
+using System.Collections.Generic;
+using System.Diagnostics;
+using Velkaro.Engine;
+
+namespace Velkaro.App
+{
+    /// <summary>
+    /// A new game run headless from 07:00 to 19:00 of the first day: the wall time of the day and the people in
+    /// each behaviour state at 08:00, 12:00, 16:00 and 19:00 go in the report beside the frame figures.
+    /// </summary>
+    public static class DayBench
+    {
+        public const string Flag = "--bench-day";
+        const float DefaultStep = 0.05f;
+        const float DayEnd = 68400f;
+        // a day that never reaches its evening stops after this much game time
+        const double GameSecondsCap = 12000.0;
+        static readonly float[] Samples = { 28800f, 43200f, 57600f, 68400f };
+
+        static readonly Dictionary<string, object> states = new Dictionary<string, object>();
+        static readonly Stopwatch dayWall = new Stopwatch();
+        static int nextSample;
+        static int dayFrames;
+        static float reachedClock;
+
+        /// <summary>The step and the start clicks of a new game unless the command line gives its own.</summary>
+        public static void Prepare(CommandLine cl)
+        {
+            cl.FixedStep ??= DefaultStep;
+            if (cl.Clicks.Count == 0)
+            {
+                cl.Clicks.Add(("/Canvas/TopMenu/Button1", 1f));
+                cl.Clicks.Add(("/Canvas/Kakunin/Button1", 2f));
+            }
+        }
+
+        /// <summary>The probe that watches the clock, added to the scene after it is built.</summary>
+        public static void AddProbe(Host h)
+        {
+            var go = new GameObject("DayBenchProbe");
+            go.AddComponent<DayBenchProbe>();
+        }
+
+        internal static void Frame(Host host)
+        {
+            GameObject? mo = GameObject.Find("/Main");
+            Main? m = mo ? mo!.GetComponent<Main>() : null;
+            if (host.GameTime > GameSecondsCap) host.RequestQuit();
+            if (!m || Main.isTopMenu || !m!.loadComplete3) return;
+            if (!dayWall.IsRunning) dayWall.Start();
+            dayFrames++;
+            reachedClock = m.datetime;
+            while (nextSample < Samples.Length && (m.datetime >= Samples[nextSample] || m.day > 0))
+            {
+                states[Hhmm(Samples[nextSample])] = Census();
+                nextSample++;
+            }
+            if (nextSample >= Samples.Length)
+            {
+                dayWall.Stop();
+                host.RequestQuit();
+            }
+        }
+
+        static string Hhmm(float t) => ((int)t / 3600).ToString("00") + ":" + ((int)t % 3600 / 60).ToString("00");
+
+        // how many people are in each state, by the state's name
+        static Dictionary<string, object> Census()
+        {
+            var counts = new SortedDictionary<string, int>(StringComparer.Ordinal);
+            foreach (Character c in Main.chcc)
+            {
+                if (!c) continue;
+                string key = c.isExit ? "exit" : Enum.IsDefined(typeof(Character.st), c.state) ? ((Character.st)c.state).ToString() : c.state.ToString();
+                counts[key] = counts.TryGetValue(key, out int n) ? n + 1 : 1;
+            }
+            var d = new Dictionary<string, object>();
+            foreach (var kv in counts) d[kv.Key] = kv.Value;
+            return d;
+        }
+
+        public static void Report(Host host, Dictionary<string, object> fig)
+        {
+            fig["dayWallSeconds"] = Math.Round(dayWall.Elapsed.TotalSeconds, 2);
+            fig["dayFrames"] = dayFrames;
+            fig["dayReachedClock"] = Math.Round(reachedClock, 1);
+            int frames = fig.TryGetValue("frames", out object? f) && f is int n ? n : host.FrameCount;
+            fig["physicsStepsPerFrame"] = frames > 0 ? Math.Round(host.GameTime / host.FixedDeltaTime / frames, 3) : 0.0;
+            fig["statesAt"] = states;
+        }
+    }
+
+    /// <summary>Reports each frame to the day bench.</summary>
+    public sealed class DayBenchProbe : Behaviour
+    {
+        protected override void Update()
+        {
+            Host? h = Host.Current;
+            if (h != null) DayBench.Frame(h);
+        }
+    }
+}

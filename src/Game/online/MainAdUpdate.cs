@@ -1,0 +1,22 @@
+namespace Velkaro
+{
+    // One interstitial per run at the first call outside the top menu; nothing in the game calls it.
+    public partial class Main
+    {
+        /// <summary>Ads may be shown.</summary>
+        public bool isAdOK = true;
+        /// <summary>3600 when the manager is made, 0 from the first frame on, -10 once the interstitial was shown.</summary>
+        public float appTime = 3600f;
+        /// <summary>The second ad script; not used.</summary>
+        public AdMob? admob;
+
+        /// <summary>Shows the interstitial once, the first time it is called outside the top menu.</summary>
+        public void AdUpdate()
+        {
+            if (appTime == -10f || !isAdOK) return;
+            if (isTopMenu || appTime > 0f) return;
+            appTime = -10f;
+            if (ads) ads!.ShowAd();
+        }
+    }
+}

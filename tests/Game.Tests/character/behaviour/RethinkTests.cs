@@ -1,0 +1,132 @@
+using Velkaro.Engine;
+using Xunit;
+
+namespace Velkaro.Game.Tests.character.behaviour
+{
+    public class RethinkTests
+    {
+        [Theory]
+        [InlineData(3.9f, 0.1f)]
+        [InlineData(5f, 0.2f)]
+        [InlineData(8f, 0.5f)]
+        [InlineData(12f, 1.3f)]
+        [InlineData(18f, 2.0f)]
+        [InlineData(25f, 5.0f)]
+        public void TheIntervalGrowsWithTheDistanceFromTheCamera(float dist, float interval)
+        {
+            using var s = new LivingScene();
+            var c = s.Person();
+            c.state = 99;
+            c.timer5 = -1f;
+            s.Step(1, 0.02f);
+            // the distance is measured from the camera each frame; with none the value set here stays
+            if (!Camera.main) Assert.Equal(Character.RethinkInterval(c.distCamera), c.timer5, 3);
+            Assert.Equal(interval, Character.RethinkInterval(dist), 3);
+        }
+
+        static Character Free(LivingScene s, int type = 0, int sex = 1)
+        {
+            var c = s.Person(type, sex);
+            c.state = 0;
+            c.timer5 = -1f;
+            return c;
+        }
+
+        [Theory]
+        [InlineData(33000f, true)]    // 09:10
+        [InlineData(34800f, false)]   // 09:40
+        public void AFreeClassTeacherGoesToItsStaffChairInTheFirstHalfOfAnHour(float clock, bool goes)
+        {
+            using var s = new LivingScene();
+            s.FillTo(Main.TeacherStartNo + 2);
+            var chair = new GameObject("TeacherRoom");
+            var root = new GameObject("School");
+            chair.transform.SetParent(root.transform, false);
+            var seat = new GameObject("Chair (2)");
+            seat.transform.SetParent(chair.transform, false);
+            var t = Free(s, type: 1);
+            Assert.Equal(Main.TeacherStartNo + 2, t.no);
+            s.Main.datetime = clock;
+            s.Step(1, 0.02f);
+            Assert.Equal(goes ? (int)Character.st.gotoClassRoom : 0, t.state);
+            if (goes) Assert.Same(seat, t.goal);
+        }
+
+        [Theory]
+        [InlineData(27000f, 7, true)]     // 07:30, on the way to the gate
+        [InlineData(28800f, 7, false)]    // 08:00
+        [InlineData(27000f, 12, false)]   // another state
+        public void AStudentOutOfUniformIsDressedOnlyBeforeEight(float clock, int state, bool dressed)
+        {
+            using var s = new LivingScene();
+            var c = Free(s, sex: 0);
+            c.state = state;
+            c.cosNo = 6;
+            s.Main.datetime = clock;
+            bool before = c.isUniform(c.no);
+            s.Step(1, 0.02f);
+            Assert.False(before);
+            Assert.Equal(dressed, c.isUniform(c.no));
+        }
+
+        [Theory]
+        [InlineData(52199f, 2, 11)]    // 14:29:59: still the lesson's first half, so to class and not to the club
+        [InlineData(52200f, 2, 9)]     // 14:30:00 to tennis
+        [InlineData(52200f, 5, 0)]     // a boy in the girls' tennis clothes stays
+        public void ClubTimeSendsTheDressedToTheirClub(float clock, int cosNo, int state)
+        {
+            using var s = new LivingScene();
+            var c = Free(s);
+            c.clubNo = 1;
+            c.cosNo = cosNo;
+            s.Main.datetime = clock;
+            s.Step(1, 0.02f);
+            Assert.Equal(state, c.state);
+        }
+
+        [Theory]
+        [InlineData(64800f, 1, 8)]
+        [InlineData(64800f, 0, 0)]
+        [InlineData(20000f, 1, 8)]
+        [InlineData(50000f, 1, 0)]
+        public void InTheEveningPeopleInIndoorShoesLeave(float clock, int shoes, int state)
+        {
+            using var s = new LivingScene();
+            var c = Free(s);
+            c.shoes = shoes;
+            s.Main.datetime = clock;
+            s.Step(1, 0.02f);
+            Assert.Equal(state, c.state);
+            // sent home, the tick is not set again, so the next frame thinks again
+            if (state == 8) Assert.True(c.timer5 < 0f);
+        }
+
+        [Theory]
+        [InlineData(0, true, 0.4f)]
+        [InlineData(69, true, 0.538f)]
+        [InlineData(0, false, 0.8f)]
+        public void TheSlowTickIsStaggeredByNumber(int no, bool rendered, float period)
+        {
+            using var s = new LivingScene();
+            var c = s.Person();
+            c.no = no;
+            c.isRendere = rendered;
+            Assert.Equal(period, c.SlowTickPeriod(), 3);
+        }
+
+        [Fact]
+        public void AToiletPlaceIsFreedByAUserWhoWalkedAway()
+        {
+            using var s = new LivingScene();
+            var c = s.Person();
+            var place = new GameObject("toilet");
+            place.transform.position = new Vector3(1.6f, 0f, 0f);
+            Main.Toilet01Pos = place;
+            Main.Toilet01 = c.no;
+            c.timerFast = 0f;
+            s.Step(1, 0.02f);
+            Assert.Equal(-1, Main.Toilet01);
+            Assert.True(c.timerFast > 0.3f);
+        }
+    }
+}
