@@ -22,8 +22,6 @@ namespace Velkaro
         public IEnumerator stateEscape2() => RestInState(nameof(stateEscape2));
         public IEnumerator stateGotoAccident() => RestInState(nameof(stateGotoAccident));
         public IEnumerator stateGotoCapture() => RestInState(nameof(stateGotoCapture));
-        public IEnumerator stateTennisClub() => RestInState(nameof(stateTennisClub));
-        public IEnumerator stateSwimmingClub() => RestInState(nameof(stateSwimmingClub));
         public IEnumerator stateGotoShop() => RestInState(nameof(stateGotoShop));
         public IEnumerator stateGotoToilet() => RestInState(nameof(stateGotoToilet));
         public IEnumerator stateZombie() => RestInState(nameof(stateZombie));
@@ -32,7 +30,6 @@ namespace Velkaro
         public IEnumerator statekarateClub() => RestInState(nameof(statekarateClub));
         public IEnumerator stateGotoShop2() => RestInState(nameof(stateGotoShop2));
         public IEnumerator stateAttack() => RestInState(nameof(stateAttack));
-        public IEnumerator stateBaskeClub() => RestInState(nameof(stateBaskeClub));
         public IEnumerator stateAllSchoolMeetings() => RestInState(nameof(stateAllSchoolMeetings));
         public IEnumerator statePhysicalMeasure() => RestInState(nameof(statePhysicalMeasure));
         public IEnumerator stateHome2() => RestInState(nameof(stateHome2));
@@ -41,7 +38,6 @@ namespace Velkaro
         public IEnumerator stateZombie2() => RestInState(nameof(stateZombie2));
         public IEnumerator stateMensToilet() => RestInState(nameof(stateMensToilet));
         public IEnumerator stateLibrary() => RestInState(nameof(stateLibrary));
-        public IEnumerator stateCouncil() => RestInState(nameof(stateCouncil));
         public IEnumerator stateSea() => RestInState(nameof(stateSea));
         public IEnumerator stateBad() => RestInState(nameof(stateBad));
         public IEnumerator stateRavar() => RestInState(nameof(stateRavar));
@@ -52,7 +48,6 @@ namespace Velkaro
         public IEnumerator stateBasement() => RestInState(nameof(stateBasement));
         public IEnumerator stateCatchBall() => RestInState(nameof(stateCatchBall));
         public IEnumerator stateInBox() => RestInState(nameof(stateInBox));
-        public IEnumerator stateCleanSchool() => RestInState(nameof(stateCleanSchool));
         public IEnumerator stateBaseBallClub() => RestInState(nameof(stateBaseBallClub));
         public IEnumerator stateShrine() => RestInState(nameof(stateShrine));
         public IEnumerator stateSadouClub() => RestInState(nameof(stateSadouClub));

@@ -1,3 +1,4 @@
+using System;
 using System.Globalization;
 using Velkaro.Engine;
 
@@ -41,10 +42,16 @@ namespace Velkaro
             float skiSpeed = ski ? skiRb!.velocity.magnitude : 0f;
             bool atBat = main && main!.inBatterBox && main.pitcherNo >= 0;
             int knives = main ? main!.zanKnife : 0;
-            return new StatusInputs(hidden, lang, held, hp, hpMax, hungry, emotion, mp, money, AVGEval, reload, magazine,
-                knives, altitude, altitude ? transform.position.y : 0f, ride, heliHeight, ride > 0 ? speed : 0f, ski, skiSpeed,
+            // figures are kept as shown, to a tenth, so a need that creeps on does not rebuild the line each frame
+            return new StatusInputs(hidden, lang, held, R1(hp), R1(hpMax), R1(hungry), R1(emotion), R1(mp), money, R1(AVGEval),
+                reload, magazine, knives, altitude, altitude ? RA(transform.position.y) : 0f, ride, RA(heliHeight),
+                ride > 0 ? RA(speed * 10f) : 0f, ski, RA(skiSpeed * 10f * 0.3f),
                 atBat, atBat ? main!.unfairBall : 0, atBat ? main!.strikeBall : 0, atBat ? main!.outCount : 0, atBat ? main!.homeRun : 0);
         }
+
+        // the one-decimal formats round a half to even, the "0.0" pattern away from zero
+        static float R1(float v) => MathF.Round(v * 10f) / 10f;
+        static float RA(float v) => MathF.Round(v * 10f, MidpointRounding.AwayFromZero) / 10f;
 
         // 0 throwing knife, 1 wand, 2 bow, 3 a gun or the helicopter, 4 anything else
         int HeldKind()
@@ -67,9 +74,9 @@ namespace Velkaro
             if (s.ride > 0)
             {
                 if (s.ride == 2) suffix = (en ? " Alt." : " 高度") + s.heliHeight.ToString("0.0", Inv) + "m";
-                suffix += " SPEED" + (s.rideSpeed * 10f).ToString("0.0", Inv) + "km/h";
+                suffix += " SPEED" + s.rideSpeed.ToString("0.0", Inv) + "km/h";
             }
-            if (s.ski) suffix += " SPEED" + (s.skiSpeed * 10f * 0.3f).ToString("0.0", Inv) + "km/h";
+            if (s.ski) suffix += " SPEED" + s.skiSpeed.ToString("0.0", Inv) + "km/h";
             // dollars in double so a yen count on a half cent rounds up
             double dollars = s.money / 100.0;
             string line = s.held switch

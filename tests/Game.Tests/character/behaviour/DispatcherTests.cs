@@ -10,6 +10,8 @@ namespace Velkaro.Game.Tests.character.behaviour
         static readonly int[] PathStates = { 3, 4, 11, 12, 13, 16, 18, 20, 21, 26 };   // 12 plans in its routine
         static readonly int[] BiasStates = { 4, 9, 10, 18, 20, 21, 23, 25, 29, 31, 37, 38, 40, 43, 44, 45, 46, 57, 58 };
         static readonly int[] FreeTimeStates = { 17, 19, 27, 33, 99, 77 };
+        // these routines pick their own pace and plan their own walk as they start
+        static readonly int[] OwnWalkStates = { 9, 10, 29, 39, 50 };
 
         public static IEnumerable<object[]> AllStates()
         {
@@ -54,7 +56,7 @@ namespace Velkaro.Game.Tests.character.behaviour
 
             var (lo, hi) = BaseSpeed(state < 0 ? 99 : state, c.type);
             float boy = c.sex == 1 ? 1.1f : 1f;
-            Assert.InRange(c.speed, lo * 0.9f * boy - 1e-4f, hi * 1.2f * boy + 1e-4f);
+            if (!OwnWalkStates.Contains(state)) Assert.InRange(c.speed, lo * 0.9f * boy - 1e-4f, hi * 1.2f * boy + 1e-4f);
 
             if (BiasStates.Contains(state)) Assert.True(c.goalBias.magnitude > 0.7f, "bias " + c.goalBias);
             else Assert.Equal(Vector3.zero, c.goalBias);
@@ -63,7 +65,7 @@ namespace Velkaro.Game.Tests.character.behaviour
                 Assert.True(c.length >= 2, "no path for " + state);
                 Assert.Equal(c.goalPos, c.path!.corners[^1]);
             }
-            else Assert.Equal(0, c.length);
+            else if (!OwnWalkStates.Contains(state)) Assert.Equal(0, c.length);
 
             string name = state == 77 ? "77" : ((Character.st)state).ToString();
             if (FreeTimeStates.Contains(state))

@@ -1,0 +1,93 @@
+using System;
+using Velkaro.Engine;
+
+namespace Velkaro.Game.Tests.routines.school
+{
+    /// <summary>
+    /// The flat floor of the behaviour tests with people that carry an animator and a balloon; nobody walks by
+    /// itself, so a test reports arrival by setting isGoal or isGoal2.
+    /// </summary>
+    public sealed class RoutineScene : IDisposable
+    {
+        public readonly character.behaviour.BehaviourScene S;
+
+        readonly bool auto = Main.Auto;
+
+        public RoutineScene(Action? extra = null)
+        {
+            S = new character.behaviour.BehaviourScene(extra: extra);
+            Main.speed4 = 1f;
+        }
+
+        static AnimatorController Controller()
+        {
+            var c = new AnimatorController("person");
+            var l = c.AddLayer("Base");
+            l.AddState("idle", null);
+            foreach (string b in new[] { "SitDown", "SitDown2", "SitDown3", "Sanity", "Piano", "typing" })
+                c.AddParameter(b, AnimatorControllerParameterType.Bool);
+            foreach (string t in new[] { "Kick", "Punch" })
+                c.AddParameter(t, AnimatorControllerParameterType.Trigger);
+            return c;
+        }
+
+        public Character Person(int type = 0, int sex = 0, Vector3 at = default)
+        {
+            var c = S.Person(type, sex, at);
+            var a = c.gameObject.AddComponent<Animator>();
+            a.controller = Controller();
+            c.anim = a;
+            var balloon = new GameObject("balloon" + c.no);
+            c.Fukidasi = balloon;
+            c.fukidasi = balloon.AddComponent<Text3D>();
+            c.FukidasiImage = balloon.AddComponent<SpriteRenderer>();
+            c.state = 0;
+            return c;
+        }
+
+        /// <summary>People up to number n - 1, far off, standing still in state 0.</summary>
+        public void FillTo(int n)
+        {
+            while (Velkaro.Main.ch.Count < n) Person(at: new Vector3(100f + Velkaro.Main.ch.Count * 3f, 0f, 100f));
+        }
+
+        public static GameObject Marker(string path, Vector3 at)
+        {
+            string[] parts = path.Trim('/').Split('/');
+            Transform? parent = null;
+            GameObject? go = null;
+            for (int i = 0; i < parts.Length; i++)
+            {
+                Transform? found = parent ? parent!.Find(parts[i]) : GameObject.Find("/" + parts[i])?.transform;
+                go = found ? found!.gameObject : new GameObject(parts[i]);
+                if (!found && parent) go.transform.SetParent(parent, false);
+                parent = go.transform;
+            }
+            go!.transform.position = at;
+            return go;
+        }
+
+        public static string Said(Character c) => c.fukidasi ? c.fukidasi!.text : "";
+
+        public void Step(int frames = 1) => S.H.Host.StepFrames(frames);
+
+        public void Seconds(float s) => S.H.Host.RunFor(s);
+
+        public float Time => (float)S.H.Host.GameTime;
+
+        /// <summary>Steps until the condition holds or the seconds run out; the seconds it took.</summary>
+        public float Until(Func<bool> done, float limit = 30f)
+        {
+            float start = Time;
+            while (!done() && Time - start < limit) Step();
+            return Time - start;
+        }
+
+        public void Dispose()
+        {
+            Main.speed4 = 1f;
+            Main.Auto = auto;
+            S.Dispose();
+        }
+    }
+}
