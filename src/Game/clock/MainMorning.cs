@@ -78,6 +78,7 @@ namespace Velkaro
             if (p.myMegane && !p.myMegane!.enabled) p.myMegane.enabled = true;
             if (p.Baloon && !p.Baloon!.activeSelf) p.Baloon.SetActive(true);
             if (p.isArmBand && p.armBand) p.armBand!.enabled = true;
+            if (p.myBag && !p.myBag!.activeSelf) p.myBag.SetActive(true);
         }
 
         /// <summary>A dead member of staff wakes at one of the two arrival points, whole again.</summary>

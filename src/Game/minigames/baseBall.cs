@@ -2,8 +2,10 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    /// <summary>Marks the batting game's ball; it does nothing yet.</summary>
+    /// <summary>The batting game's ball; its flight does nothing yet.</summary>
     public class baseBall : Behaviour
     {
+        /// <summary>Velocity of the pitch in metres per second.</summary>
+        public Vector3 speed;
     }
 }

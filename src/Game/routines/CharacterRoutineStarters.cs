@@ -46,9 +46,7 @@ namespace Velkaro
         public IEnumerator stateCookingClub() => RestInState(nameof(stateCookingClub));
         public IEnumerator stateGardeningClub() => RestInState(nameof(stateGardeningClub));
         public IEnumerator stateBasement() => RestInState(nameof(stateBasement));
-        public IEnumerator stateCatchBall() => RestInState(nameof(stateCatchBall));
         public IEnumerator stateInBox() => RestInState(nameof(stateInBox));
-        public IEnumerator stateBaseBallClub() => RestInState(nameof(stateBaseBallClub));
         public IEnumerator stateShrine() => RestInState(nameof(stateShrine));
         public IEnumerator stateSadouClub() => RestInState(nameof(stateSadouClub));
         public IEnumerator stateBarber() => RestInState(nameof(stateBarber));

@@ -26,6 +26,8 @@ namespace Velkaro.Game.Tests.clock
                 principal.transform.position = new Vector3(40f, 0f, 40f);
                 student.isDead = true;
                 s.P(12).isExit = true;
+                s.P(12).myBag = new GameObject("bag");
+                s.P(12).myBag!.SetActive(false);
                 m.GotoSchool();
             });
             Assert.Equal((1500, 1500, 2000), (s.P(4).money, s.P(5).money, s.P(6).money));
@@ -35,6 +37,7 @@ namespace Velkaro.Game.Tests.clock
             Assert.True(Vector3.Distance(at, MiniScene.SpawnAt) < 2.5f || Vector3.Distance(at, MiniScene.Spawn2At) < 2.5f, "revived at " + at);
             Assert.True(student.isDead);
             Assert.False(s.P(12).isExit);
+            Assert.True(s.P(12).myBag!.activeSelf);
             Assert.Equal((12, 0f, 25200f), (m.state, m.timeSchedule, m.datetime));
             Assert.All(Main.chcc.Where(c => c.type <= 39 && c.no != 2 && !c.isDead), c => Assert.Contains(c.state, GateOrOnward));
             Assert.Equal(((int)Main.st.bad, (int)Main.st.barber, (int)Main.st.ravar), (s.P(61).state, s.P(67).state, s.P(62).state));

@@ -83,7 +83,7 @@ namespace Velkaro.Game.Tests.ui
             using var h = new TempHost();
             Velkaro.Scene.UiPrefabs.Register(h.Host.Resources);
             h.MakeMain().loadMultiLang();
-            var withComma = new HashSet<string>(StringComparer.Ordinal) { "\nWASD/arrows walk, mouse drags the sticks", "Yes,please." };
+            var withComma = new HashSet<string>(StringComparer.Ordinal) { "\nWASD/arrows walk, mouse drags the sticks", "Yes,please.", "Here,\ncatch!" };
 
             var texts = new List<(string text, string where)>();
             foreach (var (text, where) in SourceTexts()) texts.Add((text, where));

@@ -10,9 +10,9 @@ namespace Velkaro.Game.Tests.ui
     {
         const int PerSecond = 60;
 
-        static BodyScene Scene()
+        static BodyScene Scene(bool floor = false)
         {
-            var s = new BodyScene();
+            var s = new BodyScene(floor);
             s.Step();
             Main.isTopMenu = false;
             s.Main.loadComplete = true;
@@ -62,7 +62,8 @@ namespace Velkaro.Game.Tests.ui
         [InlineData(false, 40)]
         public void ABalloonHidesAfterItsTime(bool onPlayer, int seconds)
         {
-            using var s = Scene();
+            // on a floor, so the player does not fall out of the balloon's range
+            using var s = Scene(floor: true);
             var player = s.Player(at: Vector3.zero);
             var other = s.Npc("f02_h_noRag", at: new Vector3(2f, 0f, 0f));
             s.Step();

@@ -177,15 +177,15 @@ namespace Velkaro
         }
 
         /// <summary>
-        /// The second half of the slow tick: sets the tick again and frees toilet places left behind; the sightings
-        /// and need reactions do nothing yet. True when it ends the frame.
+        /// The second half of the slow tick: sets the tick again, frees toilet places left behind, then what the
+        /// person sees and what its needs make it do. True when it ends the frame.
         /// </summary>
         bool SlowTickSightings()
         {
             timerFast = SlowTickPeriod();
             if (Main.Toilet01 == no && state != (int)st.actToilet && FarFrom(Main.Toilet01Pos)) Main.Toilet01 = -1;
             if (Main.Toilet02 == no && state != (int)st.actToilet && FarFrom(Main.Toilet02Pos)) Main.Toilet02 = -1;
-            return false;
+            return Sightings() || NeedReactions();
         }
 
         // a missing toilet place counts as left behind

@@ -3,10 +3,9 @@ using Velkaro.Engine;
 namespace Velkaro
 {
     // The person's per-frame update: the gates and the order of its sections, retiring the ones who left, the
-    // corpse step, waking and landing, and the player's branch.
+    // corpse step.
     public partial class Character
     {
-        const float LandingSpeedMax = 0.05f;
         const float CorpseHideDistance = 20f;
 
         /// <summary>The player's set-up window is open.</summary>
@@ -76,7 +75,7 @@ namespace Velkaro
             if (sleep && Wake()) return;
             if (freeze || sleep)
             {
-                Land();
+                HeldStill();
                 return;
             }
             Discomfort();
@@ -157,11 +156,13 @@ namespace Velkaro
             }
             if (holdItem2)
             {
-                DropFromSlot(holdItem2!);
+                // the school bag goes home on its owner's back; anything else is dropped where the person left
+                if (holdItem2 != myBag) DropFromSlot(holdItem2!);
                 isItemHave2 = -1;
                 holdItem2 = null;
             }
-            if (myBag) Destroy(myBag!);
+            // hidden, not destroyed: a student back the next morning still has its bag
+            if (myBag && myBag!.activeSelf) myBag.SetActive(false);
             if (rb && !rb!.isKinematic) restoreRagDoll(no, true, true);
             DisableAnimator();
             if (agent && agent!.enabled) agent.enabled = false;
@@ -237,60 +238,6 @@ namespace Velkaro
             if (myMegane && myMegane!.enabled != show) myMegane.enabled = show;
             if (armBand && armBand!.enabled != band) armBand.enabled = band;
             if (Baloon && Baloon!.activeSelf != show) Baloon.SetActive(show);
-        }
-
-        /// <summary>Counts the drugged sleep down; true in the frame the sleeper wakes and stands up.</summary>
-        bool Wake()
-        {
-            if (sleepTimer > 0f) sleepTimer -= Time.deltaTime;
-            if (sleepTimer > 0f || isDead || isExit) return false;
-            restoreRagDoll(no, true, true);
-            setupNPC(no, true);
-            sleep = false;
-            showTalkText(Main.EnJa("I slept well.", "よく寝た"));
-            return true;
-        }
-
-        /// <summary>
-        /// A falling body has landed when it hardly moves up and there is ground just below; the person then
-        /// stands up and thinks again at once. Sleepers stay down.
-        /// </summary>
-        void Land()
-        {
-            if (magicFlag || isDead || !rb || rb!.isKinematic || IsDraggedByPlayer()) return;
-            float vy = rb.velocity.y;
-            if (vy < 0f || vy > LandingSpeedMax) return;
-            if (!Physics.Raycast(transform.position + Vector3.up * 0.5f, Vector3.down, out hit, 0.6f, 1)) return;
-            dropPositionY = 0f;
-            if (sleep) return;
-            restoreRagDoll(no, true, true);
-            timer5 = -1f;
-            freeze = false;
-            SetAnimTrigger("damage");
-        }
-
-        bool IsDraggedByPlayer()
-        {
-            var list = Main.chcc;
-            if (list == null || playerNo < 0 || playerNo >= list.Count) return false;
-            Character player = list[playerNo];
-            return player && player.isDrag2 == no;
-        }
-
-        /// <summary>
-        /// The player's branch of the update: while the game is in play, empties the four action lines, runs the
-        /// action chain, and then clears the on-screen pad's click flags so a tap nobody used is lost.
-        /// </summary>
-        public void Player()
-        {
-            if (!main || Main.isTopMenu || Main.pause || !main!.loadComplete || isDead) return;
-            if (Main.isGameOver || Main.Auto || freeze) return;
-            showActionText("");
-            showActionText1("");
-            showActionText2("");
-            showActionStatic("");
-            Player2();
-            main.ClearPadClicks();
         }
     }
 }

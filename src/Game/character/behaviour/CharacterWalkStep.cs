@@ -105,12 +105,6 @@ namespace Velkaro
             lookCount = 0;
         }
 
-        /// <summary>The bicycle's wheels turn; does nothing yet.</summary>
-        void BikeWheels() { }
-
-        /// <summary>Flying the helicopter; does nothing yet.</summary>
-        void HelicopterFlight() { }
-
         Quaternion TurnedToward(Quaternion from, Vector3 dir)
         {
             dir.y = 0f;

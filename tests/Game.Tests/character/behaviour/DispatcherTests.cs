@@ -48,8 +48,8 @@ namespace Velkaro.Game.Tests.character.behaviour
                 _ when FreeTimeStates.Contains(state) => "stateFreeTime",
                 _ => StateTable.Row(state).StarterName,
             };
-            // the follow and call routines are built and name no resting starter
-            if (state != 20 && state != 21) Assert.Equal(expected, c.restingRoutine);
+            // the follow, call, catch-ball and pitcher routines are built and name no resting starter
+            if (state != 20 && state != 21 && state != 48 && state != 51) Assert.Equal(expected, c.restingRoutine);
             // a follower without a leader goes back to free time at once
             int finalState = state switch { 14 or 15 or -1 => 0, 8 => 6, 20 => 0, _ => state };
             Assert.Equal(finalState, c.state);
@@ -170,7 +170,6 @@ namespace Velkaro.Game.Tests.character.behaviour
                 c.freeze = false;
                 c.goCatchBall();
                 Assert.Equal(48, c.state);
-                Assert.Equal("stateCatchBall", c.restingRoutine);
             }
         }
 

@@ -118,7 +118,11 @@ namespace Velkaro.Game.Tests.character.behaviour
             var item = new GameObject("Broom");
             c.holdItem = item;
             c.isItemHave = 7;
-            c.myBag = new GameObject("bag");
+            var bag = new GameObject("bag");
+            bag.transform.SetParent(c.transform, false);
+            c.myBag = bag;
+            c.holdItem2 = bag;
+            c.isItemHave2 = 14;
             c.isExit = exited;
             s.Step(2);
 
@@ -126,7 +130,9 @@ namespace Velkaro.Game.Tests.character.behaviour
             Assert.Equal("f02_h_noRag", c.mecanim!.name);
             Assert.Equal((-1, false), (c.isItemHave, (bool)c.holdItem));
             Assert.True(item);
-            Assert.False(c.myBag);
+            // the bag leaves with its owner, hidden, so a student back the next day still has one
+            Assert.Equal((-1, false), (c.isItemHave2, (bool)c.holdItem2));
+            Assert.True(c.myBag == bag && !bag.activeSelf && bag.transform.parent == c.transform);
             Assert.False(c.anim!.enabled);
             Assert.False(c.agent!.enabled);
             Assert.False(c.skinRender!.enabled);

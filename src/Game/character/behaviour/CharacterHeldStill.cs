@@ -1,0 +1,112 @@
+using Velkaro.Engine;
+
+namespace Velkaro
+{
+    // Sleeping, frozen and carried persons: waking when the sleep is over, looking around in the player's arms,
+    // and standing up again once a thrown or dropped body has landed, hurt by a high fall.
+    public partial class Character
+    {
+        const float LandingSpeedMax = 0.05f;
+        const float LandingRayLift = 0.5f;
+        const float LandingRayLength = 0.6f;
+        const float HurtingFall = 2f;
+        const float FallDamagePerMetre = 4f;
+        const float FallAttackPower = 13f;
+        const float CarriedLookNear = 1.5f;
+        const float FrozenInfoRange = 10f;
+        const float FrozenInfoSeconds = 0.6f;
+
+        /// <summary>Counts the drugged sleep down; true in the frame the sleeper wakes and stands up.</summary>
+        bool Wake()
+        {
+            if (sleepTimer > 0f) sleepTimer -= Time.deltaTime;
+            if (sleepTimer > 0f || isDead || isExit) return false;
+            restoreRagDoll(no, true, true);
+            setupNPC(no, true);
+            sleep = false;
+            showTalkText(Main.EnJa("I slept well.", "よく寝た"));
+            return true;
+        }
+
+        /// <summary>The frame of a person held still or asleep: none of its usual behaviour, only looking and landing.</summary>
+        void HeldStill()
+        {
+            if (no != playerNo && IsCarriedByPlayer()) CarriedLook();
+            if (type != 50 && timerFast <= 0f && distCamera < FrozenInfoRange && isRendere)
+            {
+                timerFast = FrozenInfoSeconds;
+                informationUpdate();
+            }
+            ax = 0f;
+            ay = 0f;
+            if (anim && anim!.enabled) anim.SetFloat("speed", 0f);
+            if (sleep) showTalkText("ZZzzz");
+            Land();
+        }
+
+        /// <summary>In the player's arms the person looks at whoever is nearest and can be seen.</summary>
+        void CarriedLook()
+        {
+            var objects = Main.ch;
+            var people = Main.chcc;
+            if (objects == null || people == null) return;
+            int chosen = -1;
+            float best = 999f;
+            int n = Mathf.Min(objects.Count, people.Count);
+            for (int i = 0; i < n; i++)
+            {
+                if (i == playerNo || i == no || !objects[i]) continue;
+                Character c = people[i];
+                if (!c || c.isExit) continue;
+                float d = getDistance(i);
+                float ahead = getDot(i);
+                if (d > 3f && ahead < -0.2f) continue;
+                if (d > 0.2f && d < 3f && ahead < -0.4f) continue;
+                if (!(d < best)) continue;
+                if (d >= CarriedLookNear)
+                {
+                    if (!playerHead || !c.playerHead) continue;
+                    if (Physics.Linecast(playerHead!.transform.position, c.playerHead!.transform.position, out hit, 1)) continue;
+                }
+                chosen = i;
+                best = d;
+            }
+            if (chosen < 0 || chosen == lookTarget) return;
+            lookTarget = chosen;
+            lookWeight = 0f;
+            lookCount = 0;
+        }
+
+        /// <summary>
+        /// A falling body has landed when it hardly moves up and there is ground just below; a fall of 2 m or more
+        /// hurts. The person then stands up and thinks again at once, unless it died or sleeps.
+        /// </summary>
+        void Land()
+        {
+            if (magicFlag || isDead || !rb || rb!.isKinematic || IsDraggedByPlayer()) return;
+            float vy = rb.velocity.y;
+            if (vy < 0f || vy > LandingSpeedMax) return;
+            if (!Physics.Raycast(transform.position + Vector3.up * LandingRayLift, Vector3.down, out hit, LandingRayLength, 1)) return;
+            float groundY = transform.position.y;
+            float fall = dropPositionY - groundY;
+            Debug.Log("rb.ve=" + rb.velocity);
+            Debug.Log("dropy=" + dropPositionY + " groundy=" + groundY + " 落下距離=" + fall);
+            dropPositionY = 0f;
+            if (fall >= HurtingFall && main && main!.caniOS())
+                getDamage2(no, "Spine", transform.position, Vector3.up, FallAttackPower, FallDamagePerMetre * Mathf.Floor(fall));
+            if (isDead || sleep) return;
+            restoreRagDoll(no, true, true);
+            timer5 = -1f;
+            freeze = false;
+            SetAnimTrigger("damage");
+            state = (int)st.freetime;
+            newGoal();
+        }
+
+        bool IsDraggedByPlayer()
+        {
+            Character? player = PersonAt(playerNo);
+            return player && player!.isDrag2 == no;
+        }
+    }
+}

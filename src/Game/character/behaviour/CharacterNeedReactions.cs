@@ -1,0 +1,127 @@
+using Velkaro.Engine;
+
+namespace Velkaro
+{
+    // What a person does about high needs on its slow tick: starving, wetting itself, going to the toilet,
+    // chatting, complaining, eating what it holds, or going to buy food.
+    public partial class Character
+    {
+        const float Starving = 250f;
+        const float Bursting = 100f;
+        const float NeedsToilet = 80f;
+        const float NeedsFood = 80f;
+        const int FoodMoney = 120;
+        const float ComplainRange = 15f;
+        const float EveningShopTime = 64800f;
+
+        bool IsAlarmed => state >= 1 && state <= 4;
+
+        /// <summary>The need reactions in their order; true when one of them ends the frame.</summary>
+        bool NeedReactions()
+        {
+            if (type <= 49 && hungry >= Starving)
+            {
+                kill(transform.forward, 0f, 0f);
+                return true;
+            }
+            if (type <= 49 && urine >= Bursting && !wait && !IsAlarmed)
+            {
+                StartRoutine(statePee());
+                return true;
+            }
+            if (urine >= NeedsToilet && !IsAlarmed && state != (int)st.actToilet && state != (int)st.mensToilet
+                && state != (int)st.mobile && (sex == 1 || (type >= 0 && type <= 5) || type == 46))
+            {
+                GoToToilet();
+                return true;
+            }
+            if (timer2 <= 0f && !IsAlarmed && state != (int)st.gotoClassRoom && state != (int)st.actToilet
+                && state != (int)st.mensToilet)
+                talkNearest();
+            if (distCamera < ComplainRange && !isCommunicate && (no != playerNo || Main.Auto)) Complain();
+            if (hungry >= NeedsFood && !IsAlarmed && state != (int)st.gotoShop && state != (int)st.actToilet
+                && state != (int)st.gotoShop2 && state != (int)st.cafe && state != (int)st.mensToilet
+                && state != (int)st.mobile)
+                return GoForFood();
+            return false;
+        }
+
+        void GoToToilet()
+        {
+            bool inLesson = false;
+            if (type == 0 && state == (int)st.gotoClassRoom && main)
+            {
+                int c = main!.getMyClassNo(no) - 1;
+                inLesson = c >= 0 && c < Main.startStudy.Length && Main.startStudy[c];
+            }
+            showTalkText(inLesson ? Main.EnJa("Teacher\nI'm going\n to the restroom.", "先生\nトイレに\n行ってきます")
+                : Main.EnJa("I have to pee\nreally bad!", "トイレに行こう"));
+            if (sex == 1) state = (int)st.mensToilet;
+            else
+            {
+                state = (int)st.actToilet;
+                goal = toilet03;
+            }
+            newGoal();
+        }
+
+        void Complain()
+        {
+            if (isBarabara >= 1)
+            {
+                showTalkText(Main.EnJa("Ouch!", "痛い"));
+                emotion -= Time.deltaTime;
+                return;
+            }
+            if (fukidasi && fukidasi!.text.Length > 0) return;
+            if (hungry > 75f) showTalkText(Main.EnJa("I'm hungry.", "腹減ったあ"));
+            else if (power < 15f) showTalkText(Main.EnJa("I'm tired.", "疲れた"));
+            else if (urine > 75f && (sex == 1 ? state != (int)st.mensToilet : state != (int)st.actToilet))
+                showTalkText(Main.EnJa("I'm bursting!", "トイレ行きたい"));
+        }
+
+        /// <summary>Eats what it holds, or with enough money goes to a shop or the cafe; true when that ends the frame.</summary>
+        bool GoForFood()
+        {
+            if (holdItem && isFoods(holdItem))
+            {
+                StartRoutine(eatFood());
+                return false;
+            }
+            if (money < FoodMoney) return false;
+            if (type == 45)
+            {
+                state = (int)st.gotoShop2;
+                goal = GameObject.Find("/WayPoint/shop2");
+                newGoal();
+                return true;
+            }
+            int r = Rand.Range(0, 10000);
+            float now = main ? main!.datetime : 0f;
+            if (now >= EveningShopTime && r <= 4999)
+            {
+                state = (int)st.gotoShop2;
+                goal = GameObject.Find("/WayPoint/shop2");
+            }
+            else if (now < EveningShopTime && r <= 4999 && ClerkOnDuty())
+            {
+                state = (int)st.gotoShop;
+                goal = GameObject.Find("/School/shop2");
+            }
+            else
+            {
+                cafeType = -1;
+                state = (int)st.cafe;
+            }
+            newGoal();
+            return false;
+        }
+
+        static bool ClerkOnDuty()
+        {
+            if (Main.shopperNo < 0) return false;
+            Character? clerk = PersonAt(Main.shopperNo);
+            return clerk && !clerk!.isDead;
+        }
+    }
+}

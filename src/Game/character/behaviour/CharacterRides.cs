@@ -1,0 +1,177 @@
+using Velkaro.Engine;
+
+namespace Velkaro
+{
+    // Keeping riders and their rides going each frame: the end of a ski slide, letting go of the swings and the
+    // roundabout, the empty helicopter sinking, the helicopter's flight and rotors, and the bicycle's wheels.
+    public partial class Character
+    {
+        const float SkiSlideEndY = -0.7f;
+        const float HelicopterSinkSpeed = 2f;
+        const float RotorGain = 3f;
+        const float WheelDegreesPerSpeed = 600f;
+        const float HoverHeight = 6f;
+        const float HoverAhead = 4f;
+        const float HoverArrive = 0.4f;
+        const float HoverSlowDistance = 2f;
+
+        /// <summary>Ends a slide once the ski ball is down at the bottom of the slope.</summary>
+        void SkiSlideEnd()
+        {
+            if (!isSliding || !skiBall || skiBall!.transform.position.y > SkiSlideEndY) return;
+            if (main) main!.playSound(main.se43);
+            isSliding = false;
+            transform.SetParent(null, true);
+            wait = false;
+            Destroy(skiBall);
+            skiBall = null;
+            if (no == playerNo) RestorePlayerProportions();
+            isPoseDanceAnime = false;
+            if (anim)
+            {
+                anim!.applyRootMotion = false;
+                anim.CrossFade("idle", 0f);
+            }
+            showTalkText(Main.EnJa("It's fun.", "楽しい"));
+        }
+
+        /// <summary>The player's scale by its height factor and a head sized so short and tall players still look right.</summary>
+        void RestorePlayerProportions()
+        {
+            transform.localScale = new Vector3(height, height, height);
+            if (playerHead)
+            {
+                float f = HeadScaleFor(height, sex, model);
+                playerHead!.transform.localScale = new Vector3(f, f, f);
+            }
+            if (cc) cc!.enabled = true;
+        }
+
+        /// <summary>The head's scale for a body of that height factor, sex and model.</summary>
+        public static float HeadScaleFor(float height, int sex, int model)
+        {
+            float h = height * (sex == 1 ? 170f : 158f);
+            if (model == 2 || model == 3) h *= 0.9f;
+            else if (model == 1) h *= 0.95f;
+            if (h <= 147f) return 2f - h / 147f;
+            if (h >= 170f) return 2f - h / 170f;
+            return 1f;
+        }
+
+        /// <summary>The player lets go of the swings and the roundabout when it jumps, dies, sleeps or goes limp.</summary>
+        void ReleaseRides()
+        {
+            if (!main) return;
+            if (!(isJump || isDead || isSleep || !isNoRagDoll)) return;
+            Main m = main!;
+            if (m.onSwing)
+            {
+                m.onSwing = false;
+                LeaveSwing(m.swing);
+                m.swing_axis = 0f;
+            }
+            if (m.onSwing2)
+            {
+                m.onSwing2 = false;
+                LeaveSwing(m.swing2);
+                m.swing_axis2 = 0f;
+            }
+            if (m.inKrutil)
+            {
+                transform.SetParent(null, true);
+                m.inKrutil = false;
+                if (m.krutil) getoffNearHuman(m.krutil!);
+            }
+        }
+
+        void LeaveSwing(GameObject? seat)
+        {
+            transform.SetParent(null, true);
+            if (seat) seat!.transform.localRotation = Quaternion.identity;
+            transform.localScale = new Vector3(height, height, height);
+        }
+
+        /// <summary>With nobody aboard, the helicopter sinks until its controller meets the ground.</summary>
+        void HelicopterDrop()
+        {
+            if (!main || mobileNo == HelicopterSlot) return;
+            Main m = main!;
+            if (m.mobiles.Length <= HelicopterSlot || m.mobiles[HelicopterSlot] != -1) return;
+            if (m.mobilesCC.Length <= HelicopterSlot) return;
+            CharacterController? heli = m.mobilesCC[HelicopterSlot];
+            if (!heli || !heli!.enabled) return;
+            heli.Move(-Vector3.up * HelicopterSinkSpeed * Time.deltaTime);
+        }
+
+        /// <summary>The rotors of a helicopter rider spin, faster as the angle grows; a bus rider stays on the bus's floor.</summary>
+        void RotorSpin()
+        {
+            if (isMobile && mobileNo == HelicopterSlot && BikeZenrin)
+            {
+                bikeAngle += RotorGain * Time.deltaTime;
+                if (bikeAngle >= 360f) bikeAngle -= 360f;
+                BikeZenrin!.transform.Rotate(0f, 0f, bikeAngle, Space.Self);
+                if (BikeKourin) BikeKourin!.transform.Rotate(bikeAngle, 0f, 0f, Space.Self);
+            }
+            if (isBus && no != playerNo) HoldOnCarrier();
+        }
+
+        // a rider stays on the carrier's floor, inside its walkable area
+        void HoldOnCarrier()
+        {
+            if (!transform.parent) return;
+            Vector3 p = transform.localPosition;
+            float x = Mathf.Clamp(p.x, -rideRangeX, rideRangeX);
+            float z = Mathf.Clamp(p.z, -rideRangeZ, rideRangeZ);
+            if (x != p.x || z != p.z || p.y != rideFloorY) transform.localPosition = new Vector3(x, rideFloorY, z);
+        }
+
+        /// <summary>The bicycle's wheels turn with the riding speed.</summary>
+        void BikeWheels()
+        {
+            if (mobileNo != 6 || !BikeZenrin) return;
+            bikeAngle += speed * Time.deltaTime;
+            if (bikeAngle >= 360f) bikeAngle -= 360f;
+            float turn = speed * WheelDegreesPerSpeed * Time.deltaTime;
+            BikeZenrin!.transform.Rotate(turn, 0f, 0f, Space.Self);
+            if (BikeKourin) BikeKourin!.transform.Rotate(turn, 0f, 0f, Space.Self);
+        }
+
+        /// <summary>
+        /// Flies the helicopter toward its goal point, or to hover above and ahead of the person it follows. Worked
+        /// in world space, so a rider with a parent flies right too.
+        /// </summary>
+        void HelicopterFlight()
+        {
+            speed = 3f;
+            if (goalNo >= 0)
+            {
+                GameObject? followed = ObjectAt(goalNo);
+                if (followed)
+                {
+                    speed = 1.5f;
+                    Transform t = followed!.transform;
+                    goalPos = t.position + new Vector3(0f, HoverHeight, 0f) + t.forward * HoverAhead;
+                }
+            }
+            Vector3 at = transform.position;
+            Vector3 to = goalPos - at;
+            float d = to.magnitude;
+            if (d < HoverArrive)
+            {
+                isGoal = true;
+                transform.position = goalPos;
+                return;
+            }
+            if (d < HoverSlowDistance) speed = 1f;
+            Vector3 flat = new Vector3(to.x, 0f, to.z);
+            if (flat.sqrMagnitude > 1e-10f)
+            {
+                Quaternion wanted = Quaternion.Euler(0f, Quaternion.LookRotation(flat).eulerAngles.y, 0f);
+                transform.rotation = Quaternion.Slerp(transform.rotation, wanted, Time.deltaTime * Main.speed4);
+            }
+            float step = Time.deltaTime * speed * Main.speed2 * Main.speed4;
+            transform.position = at + to / d * Mathf.Min(step, d);
+        }
+    }
+}

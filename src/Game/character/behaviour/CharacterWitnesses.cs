@@ -1,0 +1,260 @@
+using Velkaro.Engine;
+
+namespace Velkaro
+{
+    // What people notice around them and how they react: the player's killing, weapon swing or vehicle, boys
+    // in the girls' toilet or dressing area, zombies, a bloodied player and dead bodies.
+    public partial class Character
+    {
+        const float SwingSight = 12f;
+        const float MurderSight = 15f;
+        const float ArmedMurderReach = 20f;
+        const float VehicleNearMiss = 1.3f;
+        const float VehicleStartleSpeed = 1.5f;
+        const float DelinquentSight = 5f;
+        const float IntruderSight = 5f;
+        const float IntruderCheckSeconds = 1f;
+        const float SightingRange = 15f;
+        const int BloodyEnough = 3;
+
+        static bool IsPanicky(int t) => t == 40 || t == 41 || t == 47 || t == 49;
+        bool WearsArmBandClub => clubNo == 100 || clubNo == 110;
+        bool IsStaffOrBand => IsStaffType(type) || WearsArmBandClub;
+
+        /// <summary>The witness step of every frame; true when a reaction ends the frame.</summary>
+        bool Witnesses()
+        {
+            Character? player = PersonAt(playerNo);
+            if (!player || !main) return false;
+            Character p = player!;
+            bool zombieMode = main!.isZombie;
+            bool swingSeen = p.nowSwing && lookable(playerNo, SwingSight);
+            bool killingSeen = p.nowMurder
+                && ((isAimWeapon() && getDistance(playerNo) < ArmedMurderReach) || lookable(playerNo, MurderSight));
+            bool murderWitnessed = killingSeen && !zombieMode;
+            bool swingOnly = swingSeen && !killingSeen && !zombieMode;
+            bool killerInView = murderWitnessed || (murderNo >= 0 && lookable(murderNo, MurderSight));
+
+            bool skipToReport = p.isMobile && state == (int)st.escape2;
+            if (!skipToReport)
+            {
+                if (p.isMobile && p.speed > VehicleStartleSpeed && getDistance(playerNo) < VehicleNearMiss)
+                {
+                    targetNo = playerNo;
+                    showTalkText(Main.EnJa("Be careful!", "あぶない"));
+                    setReputation2(no, playerNo, -10f);
+                    state = (int)st.escape2;
+                    newGoal();
+                    return true;
+                }
+                if (IsPanicky(type) && !(state == 1 || state == 2 || state == 4) && killerInView)
+                {
+                    Main.humanKillerCount = 0;
+                    showTalkText(Main.EnJa("Oh god!", "きゃー"));
+                    state = (int)st.escape2;
+                    newGoal();
+                    return true;
+                }
+            }
+
+            if (state == (int)st.gotoCapture) return false;
+            if (state != (int)st.escape && type == 0 && !WearsArmBandClub && killerInView)
+            {
+                Main.humanKillerCount = 0;
+                showTalkText(Main.English ? "Oh god!\nI'm gonna go\ntell the teachers"
+                    : sex == 1 ? "うわ\n先生に言わないと" : "きゃー\n先生に伝えないと");
+                SeenBy(p, murderWitnessed, "に見られた");
+                if (murderWitnessed)
+                {
+                    deadNo = GetNearest0(6);
+                    murderNo = playerNo;
+                }
+                goal = ObjectAt(murderNo);
+                state = (int)st.escape;
+                newGoal();
+                return true;
+            }
+
+            if (IsStaffOrBand && killerInView)
+            {
+                Main.humanKillerCount = 0;
+                showTalkText(Main.EnJa("What are you up to?", "なにやってるの！？"));
+                SeenBy(p, murderWitnessed, "に見られた");
+                if (murderWitnessed) murderNo = playerNo;
+                goal = ObjectAt(murderNo);
+                goalNo = murderNo;
+                captureReason = 0;
+                state = (int)st.gotoCapture;
+                newGoal();
+            }
+            if (state == (int)st.gotoCapture) return false;
+
+            if (swingOnly && murderNo < 0 && (IsStaffType(type) || WearsArmBandClub))
+            {
+                targetNo = playerNo;
+                showTalkText(Main.English ? "Watch out!" : sex == 1 ? "あぶないだろ" : "あぶないでしょ");
+                SeenBy(p, true, "に見られました");
+                setReputation(no, playerNo, -10f);
+                ChasePlayer(3);
+            }
+            if (state != 2 && state != 4 && (IsPanicky(type) || (type == 0 && !WearsArmBandClub)) && swingOnly)
+            {
+                targetNo = playerNo;
+                showTalkText(Main.EnJa("Be careful!", "あぶない"));
+                state = (int)st.escape2;
+                newGoal();
+                return true;
+            }
+            if (state != 4 && (type == 48 || type == 46) && murderNo < 0 && swingOnly && lookable(playerNo, DelinquentSight))
+            {
+                targetNo = playerNo;
+                showTalkText(Main.EnJa("Watch out!", "なんだお前？"));
+                SeenBy(p, true, "に見られました");
+                ChasePlayer(3);
+            }
+            return false;
+        }
+
+        /// <summary>Tells the player on its message line who saw it; the Japanese line only when asked.</summary>
+        void SeenBy(Character player, bool japaneseToo, string japaneseTail)
+        {
+            string who = getName(no) + "(#" + (no + 1) + ")";
+            if (Main.English) player.showMessage("It was seen by " + who);
+            else if (japaneseToo) player.showMessage(who + japaneseTail);
+        }
+
+        void ChasePlayer(int reason)
+        {
+            murderNo = playerNo;
+            goal = ObjectAt(playerNo);
+            goalNo = playerNo;
+            captureReason = reason;
+            state = (int)st.gotoCapture;
+            newGoal();
+        }
+
+        /// <summary>Once a second a girl looks out for boys in the girls' toilet or a dressing area.</summary>
+        void IntruderCheck()
+        {
+            if (timerFast2 > 0f) return;
+            timerFast2 = IntruderCheckSeconds;
+            if (sex != 0 || (state >= 1 && state <= 4)) return;
+            if (inWomensToilet) CatchIntruder(true, 2);
+            if (inDressingArea && !(state >= 1 && state <= 4)) CatchIntruder(false, 5);
+        }
+
+        void CatchIntruder(bool toilet, int reason)
+        {
+            int n = Main.PeopleCount;
+            for (int i = 0; i < n; i++)
+            {
+                if (i == no) continue;
+                Character? c = Main.PresentAt(i);
+                if (!c || c!.isDead || c.isExit || c.type > 49 || c.sex != 1) continue;
+                if (toilet ? !c.inWomensToilet : !c.inDressingArea) continue;
+                if (!lookable(i, IntruderSight)) continue;
+                SetAnimTrigger("Surprised");
+                LookAtNow(i);
+                Character? player = PersonAt(playerNo);
+                bool shy = player && player!.sex == 1 && state == (int)st.FollowMe;
+                showTalkText(shy ? Main.EnJa("I feel ashamed.", "入っちゃだめ") : Main.EnJa("Get out!", "きゃー\n男子がいる"));
+                if (i == playerNo && IsStaffType(type))
+                {
+                    deadNo = -1;
+                    murderNo = playerNo;
+                    reportNo = playerNo;
+                    captureReason = reason;
+                    state = (int)st.gotoCapture;
+                    goal = null;
+                    goalNo = playerNo;
+                }
+                else state = (int)st.escape2;
+                newGoal();
+                return;
+            }
+        }
+
+        /// <summary>Zombies, a bloodied player and dead bodies in view; true when a reaction ends the frame.</summary>
+        bool Sightings()
+        {
+            int body = GetNearest0(6);
+            if (body >= 0 && !lookable(body, SightingRange)) body = -1;
+            int zombie = GetNearest0(4);
+            if (zombie >= 0 && !lookable(zombie, SightingRange)) zombie = -1;
+
+            Character? z = zombie >= 0 ? PersonAt(zombie) : null;
+            if (z && state != (int)st.attack)
+            {
+                bool fights = (type == 47 && z!.type >= 51) || type == 45 || (type <= 49 && holdItem && isAimWeapon());
+                if (fights || (type <= 49 && state != (int)st.escape2))
+                {
+                    targetNo = zombie;
+                    showTalkText(Main.EnJa("zombie!", "ゾンビだ"));
+                    state = fights ? (int)st.attack : (int)st.escape2;
+                    newGoal();
+                    return true;
+                }
+            }
+
+            if (!(state >= 1 && state <= 4) && type == 0 && lookableNearestNo == playerNo)
+            {
+                Character? player = PersonAt(playerNo);
+                if (player && player!.bloody >= BloodyEnough)
+                {
+                    targetNo = playerNo;
+                    showTalkText(Main.English ? "You have\nbloood!" : sex == 1 ? "血まみれだ!" : "血まみれよ!");
+                    state = (int)st.escape2;
+                    newGoal();
+                    return true;
+                }
+            }
+
+            if (body >= 0 && murderNo < 0 && deadNo != body) return SeeBody(body);
+            return false;
+        }
+
+        /// <summary>A dead body in view: students flee, staff go to it unless another has taken charge.</summary>
+        bool SeeBody(int body)
+        {
+            Character? b = PersonAt(body);
+            if (!b) return false;
+            if ((type == 0 || type == 47) && state != 1 && state != 2 && state != (int)st.attack)
+            {
+                showTalkText(Main.EnJa("Oh my gosh!\n What have you done!", "死んでる"));
+                deadNo = body;
+                murderNo = -1;
+                state = (int)st.escape;
+                newGoal();
+                return true;
+            }
+            bool teacherLike = type >= 1 && type <= 3 && state != 3 && state != 4 && state != (int)st.attack;
+            bool police = type == 45 && b!.type == 45 && state != 3 && state != 4 && state != (int)st.attack
+                && state != (int)st.gotoPrison;
+            if (teacherLike || police)
+            {
+                if (b!.targetedTeacher != -1)
+                {
+                    showTalkText(Main.EnJa("It’s up to you", "まかせる"));
+                    return false;
+                }
+                GoToBody(body);
+                return true;
+            }
+            if (type == 4 && state != 3 && state != 4)
+            {
+                GoToBody(body);
+                return true;
+            }
+            return false;
+        }
+
+        void GoToBody(int body)
+        {
+            showTalkText(Main.EnJa("Oh my!\nThat's horrible!\nWho could have done this!", "死んでる"));
+            deadNo = body;
+            murderNo = -1;
+            state = (int)st.gotoAccident;
+            newGoal();
+        }
+    }
+}

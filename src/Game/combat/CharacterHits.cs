@@ -1,0 +1,58 @@
+using Velkaro.Engine;
+
+namespace Velkaro
+{
+    // Hits a person takes, the arrested player's screen and whether zombies are about.
+    public partial class Character
+    {
+        const float HitGap = 0.4f;
+        const float ZombieNearbyFlat = 20f;
+        const float ZombieNearbyHeight = 3f;
+
+        /// <summary>When the last hit landed (game time in seconds); hits closer together than 0.4 s count once.</summary>
+        float lastHitTime = float.NegativeInfinity;
+
+        /// <summary>The person who hit this one last, -1 nobody yet.</summary>
+        public int lastAttacker = -1;
+
+        /// <summary>
+        /// A hit from attacker no2 on the named body part: the person loses damage hit points and dies at 0. The
+        /// reactions and the push do nothing yet.
+        /// </summary>
+        public void getDamage2(int no2, string parts, Vector3 pos, Vector3 forward, float attackpower, float damage)
+        {
+            if (isExit || isDead) return;
+            float now = Time.time;
+            if (now - lastHitTime < HitGap) return;
+            lastHitTime = now;
+            lastAttacker = no2;
+            hp -= damage;
+            if (hp <= 0f)
+            {
+                hp = 0f;
+                kill(forward, attackpower, 0f);
+            }
+        }
+
+        /// <summary>The arrested player's game-over screen of each frame; does nothing yet.</summary>
+        public void GameOver() { }
+
+        /// <summary>Zombie mode is on while a living zombie other than this person is near on about the same level.</summary>
+        public void ZombieModeCheck()
+        {
+            if (!main) return;
+            bool near = false;
+            int n = Main.PeopleCount;
+            Vector3 me = transform.position;
+            for (int i = 0; i < n && !near; i++)
+            {
+                if (i == no) continue;
+                Character? z = Main.PresentAt(i);
+                if (!z || z!.isDead || z.type < 50) continue;
+                Vector3 d = z.transform.position - me;
+                near = new Vector2(d.x, d.z).magnitude < ZombieNearbyFlat && Mathf.Abs(d.y) < ZombieNearbyHeight;
+            }
+            main!.isZombie = near;
+        }
+    }
+}

@@ -1,0 +1,53 @@
+using Velkaro.Engine;
+
+namespace Velkaro.Game.Tests.character.behaviour
+{
+    /// <summary>
+    /// The living floor with the player (number 2) at the origin facing +z, a balloon on every person made here
+    /// and the player's HUD message line.
+    /// </summary>
+    public sealed class ReactionScene : System.IDisposable
+    {
+        public readonly LivingScene L;
+        public readonly Character Player;
+        public readonly Text Line;
+
+        public ReactionScene(int playerType = 0, int playerSex = 1)
+        {
+            L = new LivingScene();
+            L.FillTo(2);
+            Player = Person(playerType, playerSex, Vector3.zero);
+            Line = new GameObject("Message").AddComponent<Text>();
+            Player.gameMessage = Line;
+            Main.Auto = false;
+        }
+
+        public Main Main => L.Main;
+
+        /// <summary>A person with a balloon, turned to face the point it looks at (default: the player).</summary>
+        public Character Person(int type = 0, int sex = 0, Vector3 at = default, Vector3? facing = null)
+        {
+            var c = L.Person(type, sex, at);
+            var balloon = new GameObject("balloon" + c.no);
+            balloon.transform.SetParent(c.transform, false);
+            c.Baloon = balloon;
+            c.Fukidasi = balloon;
+            c.FukidasiImage = balloon.AddComponent<SpriteRenderer>();
+            c.fukidasi = balloon.AddComponent<Text3D>();
+            Vector3 look = (facing ?? Vector3.zero) - at;
+            look.y = 0f;
+            if (look.sqrMagnitude > 1e-6f) c.transform.rotation = Quaternion.LookRotation(look);
+            return c;
+        }
+
+        public static string Balloon(Character c) => c.fukidasi!.text;
+
+        public void Step(int frames = 1, float dt = -1f) => L.Step(frames, dt);
+
+        public void Dispose()
+        {
+            Main.Auto = false;
+            L.Dispose();
+        }
+    }
+}

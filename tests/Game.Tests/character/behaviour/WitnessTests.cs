@@ -1,0 +1,163 @@
+using Velkaro.Engine;
+using Xunit;
+
+namespace Velkaro.Game.Tests.character.behaviour
+{
+    // Who notices the player's killing, swing or trespass, and what it does about it.
+    public class WitnessTests
+    {
+        [Theory]
+        // observer type, where it stands (player at the origin facing +z), faces the player, armed, state after, murderNo after
+        [InlineData(0, 0f, 10f, true, false, 1, 2)]     // a student runs to tell
+        [InlineData(1, 3f, 14f, true, false, 4, 2)]     // a class teacher arrests
+        [InlineData(0, 0f, 16f, true, false, 0, -1)]    // out of sight
+        [InlineData(1, 0f, 16f, true, false, 0, -1)]
+        [InlineData(45, 0f, -18f, false, true, 4, 2)]   // armed police notice from behind, no view needed
+        [InlineData(45, 0f, -21f, false, true, 0, -1)]
+        public void AKillingIsSeenWithinReach(int type, float x, float z, bool facing, bool armed, int state, int murderNo)
+        {
+            using var s = new ReactionScene();
+            var o = s.Person(type, 0, new Vector3(x, 0f, z), facing ? Vector3.zero : new Vector3(x, 0f, z * 2f));
+            o.murderNo = -1;
+            if (armed) o.holdItem = new GameObject("Pistol");
+            Main.humanKillerCount = 5;
+            s.Player.nowMurder = true;
+            s.Step();
+            Assert.Equal(state, o.state);
+            Assert.Equal(murderNo, o.murderNo);
+            if (state == 0)
+            {
+                Assert.Equal("", s.Line.text);
+                Assert.Equal(5, Main.humanKillerCount);
+                return;
+            }
+            Assert.Equal(0, Main.humanKillerCount);
+            Assert.Equal("It was seen by " + o.getName(o.no) + "(#" + (o.no + 1) + ")", s.Line.text);
+            if (type == 0)
+            {
+                Assert.Equal("Oh god!\nI'm gonna go\ntell the teachers", ReactionScene.Balloon(o));
+                Assert.Same(Main.ch[2], o.goal);
+            }
+            else
+            {
+                Assert.Equal("What are you up to?", ReactionScene.Balloon(o));
+                Assert.Equal((0, 2), (o.captureReason, o.goalNo));
+            }
+        }
+
+        [Fact]
+        public void InZombieModeAKillingIsNoMurderToReport()
+        {
+            using var s = new ReactionScene();
+            var o = s.Person(0, 0, new Vector3(0f, 0f, 5f));
+            o.murderNo = -1;
+            s.Main.isZombie = true;
+            s.Player.nowMurder = true;
+            s.Step();
+            Assert.Equal((0, -1), (o.state, o.murderNo));
+        }
+
+        [Theory]
+        // observer type, distance ahead, state after, capture reason, balloon
+        [InlineData(1, 10f, 4, 3, "Watch out!")]
+        [InlineData(1, 13f, 0, 0, "")]
+        [InlineData(0, 10f, 2, 0, "Be careful!")]
+        [InlineData(48, 4f, 4, 3, "Watch out!")]
+        [InlineData(48, 6f, 0, 0, "")]                  // delinquents notice only close by
+        public void ASwingIsWarnedAgainst(int type, float z, int state, int reason, string balloon)
+        {
+            using var s = new ReactionScene();
+            var o = s.Person(type, 1, new Vector3(0f, 0f, z));
+            o.murderNo = -1;
+            o.captureReason = 0;
+            s.Player.nowSwing = true;
+            s.Step();
+            Assert.Equal(state, o.state);
+            Assert.Equal(reason, o.captureReason);
+            Assert.Equal(balloon, ReactionScene.Balloon(o));
+            if (state == 4) Assert.Equal((2, 2), (o.murderNo, o.goalNo));
+        }
+
+        [Theory]
+        // player speed, distance, reacts
+        [InlineData(2f, 1.2f, true)]
+        [InlineData(1.5f, 1.2f, false)]
+        [InlineData(2f, 1.3f, false)]
+        public void ADrivingPlayerStartlesPeopleClose(float speed, float d, bool reacts)
+        {
+            using var s = new ReactionScene();
+            var o = s.Person(0, 0, new Vector3(0f, 0f, d));
+            s.Player.isMobile = true;
+            s.Player.mobileNo = 5;
+            s.Player.speed = speed;
+            s.Step();
+            Assert.Equal(reacts ? 2 : 0, o.state);
+            Assert.Equal(reacts ? "Be careful!" : "", ReactionScene.Balloon(o));
+            Assert.Equal(reacts ? 2 : -1, reacts ? o.targetNo : -1);
+        }
+
+        [Theory]
+        // girl's type, state after, capture reason
+        [InlineData(0, 2, 0)]
+        [InlineData(1, 4, 2)]
+        public void AGirlDrivesTheBoyOutOfTheToilet(int type, int state, int reason)
+        {
+            using var s = new ReactionScene();
+            var girl = s.Person(type, 0, new Vector3(0f, 0f, 3f));
+            girl.inWomensToilet = true;
+            girl.timerFast2 = 0f;
+            girl.captureReason = 0;
+            s.Player.inWomensToilet = true;
+            s.Step();
+            Assert.Equal("Get out!", ReactionScene.Balloon(girl));
+            Assert.Equal((state, reason), (girl.state, girl.captureReason));
+            if (state == 4) Assert.Equal((2, 2), (girl.murderNo, girl.goalNo));
+        }
+
+        [Fact]
+        public void ABoyInTheMensToiletAndAGirlOutsideLeaveEachOtherAlone()
+        {
+            using var s = new ReactionScene();
+            var girl = s.Person(0, 0, new Vector3(0f, 0f, 3f));
+            girl.timerFast2 = 0f;
+            s.Player.inWomensToilet = true;
+            s.Step();
+            Assert.Equal(0, girl.state);
+            Assert.Equal(1f, girl.timerFast2, 1);
+        }
+
+        [Theory]
+        // observer type, body taken in charge, state after, balloon
+        [InlineData(0, false, 1, "Oh my gosh!\n What have you done!")]
+        [InlineData(1, false, 3, "Oh my!\nThat's horrible!\nWho could have done this!")]
+        [InlineData(1, true, 0, "It’s up to you")]
+        [InlineData(4, true, 3, "Oh my!\nThat's horrible!\nWho could have done this!")]
+        public void ABodyInSightIsReported(int type, bool taken, int state, string balloon)
+        {
+            using var s = new ReactionScene();
+            var body = s.Person(0, 0, new Vector3(0f, 0f, 5f));
+            body.isDead = true;
+            body.targetedTeacher = taken ? 0 : -1;
+            var o = s.Person(type, 0, new Vector3(0f, 0f, 8f), body.transform.position);
+            o.murderNo = -1;
+            o.deadNo = -1;
+            o.timerFast = -1f;
+            s.Step();
+            Assert.Equal(state, o.state);
+            Assert.Equal(balloon, ReactionScene.Balloon(o));
+            Assert.Equal(state == 0 ? -1 : body.no, o.deadNo);
+        }
+
+        [Fact]
+        public void AStudentFleesFromABloodiedPlayer()
+        {
+            using var s = new ReactionScene();
+            var o = s.Person(0, 1, new Vector3(0f, 0f, 3f));
+            s.Player.bloody = 3;
+            o.timerFast = -1f;
+            s.Step();
+            Assert.Equal(2, o.state);
+            Assert.Equal("You have\nbloood!", ReactionScene.Balloon(o));
+        }
+    }
+}
