@@ -189,6 +189,38 @@ namespace Velkaro.Game.Tests.character.behaviour
             if (standsUp) Assert.Equal((-1f, 0f, true), (c.timer5, c.dropPositionY, c.rb!.isKinematic));
         }
 
+        [Theory]
+        // fall height, iOS gate open, health lost
+        [InlineData(1.9f, true, 0f)]
+        [InlineData(2f, true, 8f)]
+        [InlineData(3.7f, true, 12f)]
+        [InlineData(3.7f, false, 0f)]
+        public void AHighFallHurtsByTheWholeMetres(float fall, bool gate, float lost)
+        {
+            using var s = Scene(floor: true);
+            var c = s.Npc("m01_h_noRag", type: 1, sex: 1);
+            s.Step();
+            Main.iOS = !gate;
+            try
+            {
+                c.hp = 100f;
+                c.state = 4;
+                c.freeze = true;
+                s.InFrame(() => c.restoreRagDoll(c.no, false, false));
+                c.dropPositionY = c.transform.position.y + fall;
+                for (int i = 0; i < 120 && c.freeze; i++)
+                {
+                    s.Step();
+                    // the drop height is counted from wherever the body comes to rest
+                    if (c.freeze && c.dropPositionY != 0f) c.dropPositionY = c.transform.position.y + fall;
+                }
+            }
+            finally { Main.iOS = false; }
+            Assert.False(c.freeze);
+            Assert.Equal(100f - lost, c.hp, 2);
+            Assert.Equal(0, c.state);
+        }
+
         [Fact]
         public void AFrozenBodyHeldAnimatedNeverLands()
         {
