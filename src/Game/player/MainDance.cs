@@ -13,7 +13,7 @@ namespace Velkaro
         /// <summary>Person no2 starts a random dance; the last, moving dance lets the animation carry the body.</summary>
         public void dance(int no2) => DanceAt(no2, Rand.Range(0, DanceDraw));
 
-        /// <summary>Person no2 cheers, poses or dances at random for a picture.</summary>
+        /// <summary>A random cheer, pose or dance from person no2 for the camera.</summary>
         public void poseOrDance(int no2) => PoseAt(no2, Rand.Range(0, PoseDraw));
 
         /// <summary>The dance of a draw r in [0, 8000): four of one band each, then two of two bands each.</summary>

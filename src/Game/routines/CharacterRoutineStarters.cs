@@ -25,12 +25,9 @@ namespace Velkaro
         public IEnumerator stateGotoShop() => RestInState(nameof(stateGotoShop));
         public IEnumerator stateGotoToilet() => RestInState(nameof(stateGotoToilet));
         public IEnumerator stateZombie() => RestInState(nameof(stateZombie));
-        public IEnumerator stateGameClub() => RestInState(nameof(stateGameClub));
         public IEnumerator stateHome() => RestInState(nameof(stateHome));
-        public IEnumerator statekarateClub() => RestInState(nameof(statekarateClub));
         public IEnumerator stateGotoShop2() => RestInState(nameof(stateGotoShop2));
         public IEnumerator stateAttack() => RestInState(nameof(stateAttack));
-        public IEnumerator stateAllSchoolMeetings() => RestInState(nameof(stateAllSchoolMeetings));
         public IEnumerator statePhysicalMeasure() => RestInState(nameof(statePhysicalMeasure));
         public IEnumerator stateHome2() => RestInState(nameof(stateHome2));
         public IEnumerator stateCafe() => RestInState(nameof(stateCafe));
@@ -41,14 +38,9 @@ namespace Velkaro
         public IEnumerator stateSea() => RestInState(nameof(stateSea));
         public IEnumerator stateBad() => RestInState(nameof(stateBad));
         public IEnumerator stateRavar() => RestInState(nameof(stateRavar));
-        public IEnumerator stateMusicClub() => RestInState(nameof(stateMusicClub));
-        public IEnumerator stateSoccerClub() => RestInState(nameof(stateSoccerClub));
-        public IEnumerator stateCookingClub() => RestInState(nameof(stateCookingClub));
-        public IEnumerator stateGardeningClub() => RestInState(nameof(stateGardeningClub));
         public IEnumerator stateBasement() => RestInState(nameof(stateBasement));
         public IEnumerator stateInBox() => RestInState(nameof(stateInBox));
         public IEnumerator stateShrine() => RestInState(nameof(stateShrine));
-        public IEnumerator stateSadouClub() => RestInState(nameof(stateSadouClub));
         public IEnumerator stateBarber() => RestInState(nameof(stateBarber));
         public IEnumerator stateClothes() => RestInState(nameof(stateClothes));
         public IEnumerator stateMobile() => RestInState(nameof(stateMobile));

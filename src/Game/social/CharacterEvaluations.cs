@@ -160,7 +160,7 @@ namespace Velkaro
             if (p) p.wait = false;
         }
 
-        /// <summary>The person strikes a pose toward the player.</summary>
+        /// <summary>Poses for the player.</summary>
         public void targeted()
         {
             LookAtNow(playerNo);

@@ -3,8 +3,8 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    // The player gathering people: followers walk after their leader, called people come to the caller's spot
-    // and face it for a while, and the farewell sends both kinds back to their free time.
+    // Gathering people: a follower trails its leader, someone called walks to the caller and faces them for a
+    // while, and saying goodbye returns either to free time.
     public partial class Character
     {
         const float SummonRange = 6f;

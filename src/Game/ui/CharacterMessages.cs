@@ -47,8 +47,8 @@ namespace Velkaro
         }
 
         /// <summary>
-        /// A floating text rising from below the head, only within 6 m of the camera and at most one per 0.3 s; a
-        /// text asked for sooner is dropped. Shown as given, never looked up in the Spanish table.
+        /// Text that floats up from under the head, shown only within 6 m of the camera; a second request inside
+        /// 0.3 s is dropped. Shown as given, never looked up in the Spanish table.
         /// </summary>
         public void pointText(string text, Color col)
         {

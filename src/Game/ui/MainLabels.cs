@@ -2,7 +2,7 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    // The fixed labels of the confirm dialog, the top menu, the settings panel and the warp panel, once per language.
+    // Static texts of the confirm dialog, top menu, settings and warp panels, set for the current language.
     // The English writer passes its labels through the Spanish table, except the four written as they are.
     public partial class Main
     {

@@ -40,7 +40,7 @@ namespace Velkaro
             return ob;
         }
 
-        /// <summary>Plays a clip once on the manager's first audio source, over the music.</summary>
+        /// <summary>One-shot of au on the manager's main source, mixed over the music.</summary>
         public void playSound(AudioClip? au)
         {
             if (!audioSource || !au) return;

@@ -5,7 +5,7 @@ namespace Velkaro
     // Facing people and noticing them: the slow tick's look around, the mood of company and the morning greeting.
     public partial class Character
     {
-        /// <summary>Turns the person at once toward person no2, about the vertical axis only; a seated human keeps its seat's direction.</summary>
+        /// <summary>Snaps this person's heading to face person no2 (yaw only); someone seated keeps facing the way the seat does.</summary>
         public void LookAtNow(int no2)
         {
             if (no2 < 0 || no2 == no) return;

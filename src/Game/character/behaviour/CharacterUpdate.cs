@@ -8,7 +8,7 @@ namespace Velkaro
     {
         const float CorpseHideDistance = 20f;
 
-        /// <summary>The player's set-up window is open.</summary>
+        /// <summary>True while the player has the settings window up.</summary>
         public bool setupWindow;
 
         protected override void Update()

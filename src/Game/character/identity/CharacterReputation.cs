@@ -52,7 +52,7 @@ namespace Velkaro
             table[no3] = r;
         }
 
-        /// <summary>Recomputes whom the person likes and dislikes most, who likes and dislikes it most, and its standing.</summary>
+        /// <summary>Refreshes the person's favourite and least favourite, its biggest fan and critic, and its overall standing.</summary>
         public void informationUpdate()
         {
             if (type > 49 || type == 45 || isDead || isExit) return;

@@ -11,7 +11,7 @@ namespace Velkaro.Game.Tests.character.behaviour
         static readonly int[] BiasStates = { 4, 9, 10, 18, 20, 21, 23, 25, 29, 31, 37, 38, 40, 43, 44, 45, 46, 57, 58 };
         static readonly int[] FreeTimeStates = { 17, 19, 27, 33, 99, 77 };
         // these routines pick their own pace and plan their own walk as they start
-        static readonly int[] OwnWalkStates = { 9, 10, 29, 39, 50 };
+        static readonly int[] OwnWalkStates = { 9, 10, 23, 25, 29, 30, 39, 43, 44, 45, 46, 50, 53 };
 
         public static IEnumerable<object[]> AllStates()
         {

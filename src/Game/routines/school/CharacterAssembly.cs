@@ -1,0 +1,117 @@
+using System.Collections;
+using Velkaro.Engine;
+
+namespace Velkaro
+{
+    // The all-school assembly: students line up in rows of eight in the gym, staff in a line beside them, and
+    // the principal, once at his place, holds the ceremony and dismisses everybody.
+    public partial class Character
+    {
+        const int AssemblyRow = 8;
+        const float AssemblyAcross = 1.5f;
+        const float AssemblyBack = 1.2f;
+        const float AssemblyTalkPause = 20f;
+
+        /// <summary>The routine of the assembly: take one's place; the principal then runs the ceremony.</summary>
+        public IEnumerator stateAllSchoolMeetings()
+        {
+            restingRoutine = nameof(stateAllSchoolMeetings);
+            if (type == 2 || type >= 40)
+            {
+                state = (int)st.freetime;
+                newGoalTanomu = true;
+                yield break;
+            }
+            GameObject? gym0 = GameObject.Find("WayPoint/Gym0");
+            GameObject? gym1 = GameObject.Find("WayPoint/Gym1");
+            GameObject? gym2 = GameObject.Find("WayPoint/Gym2");
+            goal = null;
+            if (type == 0 && gym1) goalPos = gym1!.transform.position + new Vector3(0f, 0f, AssemblyBack * (no / AssemblyRow)) - new Vector3(AssemblyAcross * (no % AssemblyRow), 0f, 0f);
+            else if ((type == 1 || type == 4) && gym2) goalPos = gym2!.transform.position + new Vector3(0f, 0f, 0.5f * (no % 10));
+            else if (type == 5 && gym2) goalPos = gym2!.transform.position + new Vector3(0f, 0f, 3.5f);
+            else if (type == 3) goal = gym0;
+
+            while (true)
+            {
+                calcPath();
+                isGoal = false;
+                isGoal2 = false;
+                speed = Rand.Range(1.5f, 2.5f);
+                if (type == 1) speed = 2.5f;
+                if (type == 3) speed = 1f;
+                while (!isGoal && !isGoal2) yield return null;
+                if (isGoal) break;
+                yield return new WaitSeconds(5f / Main.speed4 + 1f);
+            }
+            transform.position = goalPos;
+            GameObject? facing = type == 0 ? gym1 : type == 3 ? gym0 : gym2;
+            if (facing) transform.rotation = facing!.transform.rotation;
+            if (type != 3) yield break;
+            yield return Ceremony();
+        }
+
+        IEnumerator Ceremony()
+        {
+            Character? mc = PersonAt(no - 2);
+            void Mc(string text)
+            {
+                if (mc) mc!.showTalkText(text);
+            }
+            yield return Pause(10f);
+            Mc(Main.EnJa("We will start \n the all school meeting", "全校集会を\n始めます"));
+            yield return Pause(3f);
+            Mc(Main.EnJa("A speech from \nthe principal\n begins", "校長先生から\nお話があります"));
+            yield return Pause(3f);
+            showTalkText(Main.EnJa("Hello \neveryone!", "みなさん\nこんにちわ"));
+            Mc("");
+            yield return Pause(2f);
+            Students("Greet", Main.EnJa("hello", "こんにちわ"), false);
+            yield return Pause(7f);
+            showTalkText(Main.EnJa("You are \nnot energetic.\n once again!", "元気がないな\nもう一度！"));
+            yield return Pause(3f);
+            showTalkText(Main.EnJa("Hello \neveryone!", "みなさん\nこんにちわ！"));
+            yield return Pause(1f);
+            Students("Greet2", Main.EnJa("HELLO!", "こんにちわ！"), false);
+            yield return Pause(5f);
+            showTalkText(Main.EnJa("Good!", "よろしい"));
+            yield return Pause(3f);
+            Students(null, "", false);
+            yield return Pause(3f);
+            showTalkText(Main.EnJa("(The speech from\n the principal)", "(校長からの言葉)"));
+            yield return Pause(13f);
+            showTalkText(Main.EnJa("My speech is over", "私からは\n以上です"));
+            yield return Pause(3f);
+            Mc(Main.EnJa("All school meeting\n has ended.", "これにて\n全校集会を\n終わります"));
+            yield return Pause(3f);
+            Mc(Main.EnJa("Rei!", "一同礼！"));
+            yield return Pause(1f);
+            Students("Greet", "", true);
+            yield return Pause(5f);
+            Mc(Main.EnJa("dissolve", "解散！"));
+            yield return Pause(3f);
+
+            for (int i = 0; i < Main.ch.Count && i < Main.chcc.Count; i++)
+            {
+                Character c = Main.chcc[i];
+                if (!Main.ch[i] || !c || c.type > 39) continue;
+                c.timer2 = AssemblyTalkPause;
+                c.newGoal0((int)st.freetime, null);
+            }
+        }
+
+        static WaitSeconds Pause(float n) => new WaitSeconds(n / Main.speed4);
+
+        // every student with a body greets or bows with the trigger and says the text ("" hides the balloon)
+        static void Students(string? trigger, string text, bool needsAnimator)
+        {
+            for (int i = 0; i < Main.ch.Count && i < Main.chcc.Count; i++)
+            {
+                Character c = Main.chcc[i];
+                if (!Main.ch[i] || !c || c.type != 0) continue;
+                if (needsAnimator && !c.anim) continue;
+                if (trigger != null) c.SetAnimTrigger(trigger);
+                c.showTalkText(text);
+            }
+        }
+    }
+}
