@@ -15,7 +15,9 @@ namespace Velkaro
         {
             if (Main.isGameOver) return;
             if (Main.isBlackBoard == 0) PlayerControl();
-            if (type >= 50 || !main) return;
+            if (!main) return;
+            TalkFrame();
+            if (type >= 50) return;
             upspeed = -3f;
             if (!isMobile && !isSki && isJump)
             {

@@ -57,8 +57,5 @@ namespace Velkaro
         public IEnumerator stateVodeze() => RestInState(nameof(stateVodeze));
         public IEnumerator stateVodeze2() => RestInState(nameof(stateVodeze2));
         public IEnumerator stateHoliday() => RestInState(nameof(stateHoliday));
-        public IEnumerator stateHeartAttack(int no2) => RestInState(nameof(stateHeartAttack));
-        public IEnumerator stateHeartAttack2(int no2) => RestInState(nameof(stateHeartAttack2));
-        public IEnumerator stateHeartAttack3(int no2) => RestInState(nameof(stateHeartAttack3));
     }
 }

@@ -1,9 +1,200 @@
+using Velkaro.Engine;
+
 namespace Velkaro
 {
-    // The talk window's commands, applied to the player's partner.
+    // The talk window's twelve commands, applied to the player's partner. The window is hidden by every click and,
+    // but for a refused gift, the player's side of the talk ends with it.
     public partial class Main
     {
-        /// <summary>Button b of the talk window (panel 14); does nothing yet.</summary>
-        public virtual void talkWindowButtonClick(int b) { }
+        /// <summary>Button b of the talk window (panel 14).</summary>
+        public virtual void talkWindowButtonClick(int b)
+        {
+            if (talkWindow) talkWindow!.SetActive(false);
+            Character? player = PresentAt(playerNo);
+            if (!player) return;
+            int p = player!.talkingNo;
+            Character? partner = PresentAt(p);
+            // a partner gone or never there: the click only closes
+            if (!partner || p == playerNo)
+            {
+                CloseTalk(player);
+                return;
+            }
+            GameObject? held = player.holdItem;
+            int theirHand = b >= 9 && b <= 11 ? jankenPose(p) : 0;
+
+            switch (b)
+            {
+                case 1: Praise(player, partner!, p, true); break;
+                case 2: Praise(player, partner!, p, false); break;
+                case 3:
+                    if (!HandOver(player, partner!, held)) return;
+                    break;
+                case 4:
+                case 12:
+                    KissOrHug(player, partner!, p, b == 12);
+                    break;
+                case 5: ClubCommand(player, partner!, p); break;
+                case 6:
+                    player.playSound(se22);
+                    HidePanelImage();
+                    player.StartRoutine(player.GetEmail(p));
+                    break;
+                case 7:
+                    player.playSound(se22);
+                    partner!.kissTimer = 240f;
+                    HidePanelImage();
+                    player.StartRoutine(player.LoveYou(p));
+                    break;
+                case 8: CancelTalk(player, partner!); break;
+                case 9: PlayHand(player, p, 0, theirHand); break;
+                case 10: PlayHand(player, p, 2, theirHand); break;
+                case 11: PlayHand(player, p, 1, theirHand); break;
+            }
+            CloseTalk(player);
+        }
+
+        void CloseTalk(Character player)
+        {
+            HidePanelImage();
+            player.isCommunicate = false;
+        }
+
+        void HidePanelImage()
+        {
+            if (PanelImage) PanelImage!.enabled = false;
+        }
+
+        void Praise(Character player, Character partner, int p, bool praise)
+        {
+            player.playSound(se22);
+            player.showTalkText(Character.randomLine(player.sayLines(praise)));
+            if (praise)
+            {
+                SetMissionComplete(2);
+                partner.sendEval(playerNo, Rand.Range(15, 35));
+            }
+            else partner.sendEval(playerNo, -Rand.Range(5, 15));
+        }
+
+        void KissOrHug(Character player, Character partner, int p, bool hug)
+        {
+            player.playSound(se22);
+            if (Rand.Range(0, 10000) < 1000)
+            {
+                partner.kissTimer = 15f;
+                HidePanelImage();
+                partner.lastCommunicateNo = -1;
+                partner.timer2 = 0f;
+                player.stopTaklingEachOther();
+                // said after the talk has ended, since ending it clears the balloon; the hug's refusal says the same as the kiss's
+                partner.showTalkText(English ? "kiss\nJust a moment" : partner.sex == 1 ? "ちょっと待ってろ" : "えー\nちょっと待ってよ");
+                return;
+            }
+            partner.kissTimer = 240f;
+            HidePanelImage();
+            player.StartRoutine(hug ? player.hug(p) : player.kiss(p));
+        }
+
+        void CancelTalk(Character player, Character partner)
+        {
+            player.playSound(se22);
+            HidePanelImage();
+            partner.lastCommunicateNo = -1;
+            partner.timer2 = 5f;
+            player.lastCommunicateNo = -1;
+            player.timer2 = 0f;
+            player.stopTaklingEachOther();
+            if (talkWindow) talkWindow!.SetActive(false);
+            partner.talkTimer = 1f;
+        }
+
+        /// <summary>The club the partner leads (the highest listed wins), 102 for the council president, else 0.</summary>
+        internal int ClubOf(Character partner, int p)
+        {
+            if (partner.clubNo == 100) return 102;
+            int k = 0;
+            for (int c = 1; c <= 9 && c < leaders.Length; c++)
+                if (leaders[c] == p) k = c;
+            return k;
+        }
+
+        void ClubCommand(Character player, Character partner, int p)
+        {
+            player.playSound(se22);
+            int k = ClubOf(partner, p);
+            HidePanelImage();
+            // a partner who leads nothing offers nothing to join
+            if (k == 0) return;
+            string name = player.getName(playerNo);
+            if (k != 102)
+            {
+                string club = k < player.clubNameE.Length ? player.clubNameE[k] : "";
+                string clubJ = k < player.clubNameJ.Length ? player.clubNameJ[k] : "";
+                if (player.clubNo != k)
+                {
+                    SetMissionComplete(16);
+                    player.clubNo = k;
+                    partner.showTalkText(EnJa("Welcome!", "歓迎する"));
+                    player.showMessage(English ? name + " joined " + club + " club" : name + "は" + clubJ + "部に入部した");
+                }
+                else
+                {
+                    partner.showTalkText(EnJa("Bye", "じゃあね"));
+                    player.showMessage(English ? name + " quit " + club + " club" : name + "は" + clubJ + "部を退部した");
+                    player.clubNo = 0;
+                }
+            }
+            else if (player.clubNo != 102)
+            {
+                SetMissionComplete(16);
+                player.clubNo = 102;
+                partner.showTalkText(EnJa("Welcome!", "歓迎する"));
+                player.showMessage(English ? name + " joined Council" : name + "は生徒会に入会した");
+                player.isArmBand = true;
+                PutOnCouncilBand(player);
+            }
+            else
+            {
+                partner.showTalkText(EnJa("Bye", "じゃあね"));
+                player.showMessage(English ? name + " quit Council" : name + "は生徒会を退会した");
+                player.clubNo = 0;
+                player.isArmBand = false;
+                if (player.armBand) player.armBand!.enabled = false;
+            }
+            partner.SetAnimTrigger("Greet2");
+            player.SetAnimTrigger("Greet");
+            envSave();
+        }
+
+        // the band of an earlier membership is worn again; a new one is made only for a player who never had one
+        void PutOnCouncilBand(Character player)
+        {
+            if (!player.armBand)
+            {
+                GameObject? body = PeopleCount > playerNo ? ch[playerNo] : null;
+                GameObject? arm = body ? FindDeep(body, "LeftArm") : null;
+                if (!arm) return;
+                if (!(Resources.Load("Velkaro/ArmBand") is GameObject prefab) || !prefab)
+                {
+                    Debug.LogWarning("resource missing: Velkaro/ArmBand");
+                    return;
+                }
+                GameObject band = Object.Instantiate(prefab, arm!.transform);
+                HierarchySearch.CutCloneName(band);
+                band.transform.localPosition = new Vector3(-0.08f, -0.008f, 0.003f);
+                band.transform.localRotation = Quaternion.Euler(-85.36f, 194.9f, 73.9f);
+                player.armBand = band.GetComponent<MeshRenderer>();
+                if (!player.armBand) return;
+            }
+            player.armBand!.enabled = true;
+            if (armBands != null && armBands.Length > 3 && armBands[3]) player.armBand.sharedMaterial = armBands[3];
+        }
+
+        void PlayHand(Character player, int p, int mine, int theirs)
+        {
+            ShowHand(player, mine);
+            StartRoutine(jankenResult(playerNo, mine, p, theirs));
+        }
     }
 }

@@ -1,37 +1,252 @@
+using Velkaro.Engine;
+
 namespace Velkaro
 {
-    // The HUD's buttons, the mission window and the phone with its contact entries.
+    // The HUD's buttons, the mission window and the phone with its contact entries. The HUD's window buttons
+    // toggle on pause: with any window open they close everything instead.
     public partial class Main
     {
-        /// <summary>Button b of the HUD (panel 0): the chat and ghost windows open with their polling; the others do nothing yet.</summary>
+        const int MaxContacts = 11;
+        static readonly string[] ClubNames = { "", "Tennis", "Swimming", "Game", "Karate", "Basket", "Gardening", "Music", "Cooking", "Soccker" };
+
+        /// <summary>Button b of the HUD (panel 0).</summary>
         internal virtual void HudButtonClick(int b)
         {
-            if (b == 8)
+            switch (b)
             {
-                SetActive(canvas, "Chat", true);
-                StartPolling(chatRoutine);
-                StartPolling(ghostRoutine);
-                StartPolling(cmdRoutine);
-            }
-            else if (b == 9)
-            {
-                SetActive(canvas, "Ghost", true);
-                StartPolling(ghostRoutine);
-                StartPolling(cmdRoutine);
+                case 1:
+                    if (pause)
+                    {
+                        TakeNames();
+                        envSave();
+                        allWindowFalse();
+                        pause = false;
+                        return;
+                    }
+                    pause = true;
+                    allWindowFalse();
+                    SetActive(canvas, "SetupMenu", true);
+                    SetTextAt("/Canvas/SetupMenu/Speed", SpeedLabel());
+                    SetField(PlayerNameField, env1.userName);
+                    SetField(LoverNameField, env1.loverName);
+                    setButton();
+                    Resources.UnloadUnusedAssets();
+                    System.GC.Collect();
+                    return;
+                case 2:
+                    allWindowFalse();
+                    pause = true;
+                    OpenKakunin(1);
+                    return;
+                case 4:
+                    if (Toggle("Mission")) setMissionLang();
+                    return;
+                case 5:
+                    if (chcc.Count > 70 && chcc[70]) chcc[70].hungry = 100f;
+                    return;
+                case 6:
+                    allWindowFalse();
+                    string[] tips = HintList();
+                    if (tips.Length > 0 && cc) cc!.showMessage(tips[Rand.Range(0, tips.Length)]);
+                    return;
+                case 7:
+                    Toggle("SmartPhone");
+                    return;
+                case 8:
+                case 9:
+                    pause = false;
+                    allWindowFalse();
+                    MakeGhosts();
+                    if (b == 8)
+                    {
+                        StartPolling(chatRoutine);
+                        StartPolling(ghostRoutine);
+                        StartPolling(cmdRoutine);
+                        StartRoutine(ChatUpdateNow());
+                        SetActive(canvas, "Chat", true);
+                        if (ChatNameField) ChatNameField!.text = env1.chatUserName ?? "";
+                    }
+                    else
+                    {
+                        StartPolling(ghostRoutine);
+                        StartPolling(cmdRoutine);
+                        SetActive(canvas, "Ghost", true);
+                        if (GhostNameField) GhostNameField!.text = env1.chatUserName ?? "";
+                    }
+                    setButton();
+                    return;
+                case 10:
+                    if (Toggle("Move"))
+                    {
+                        Resources.UnloadUnusedAssets();
+                        System.GC.Collect();
+                    }
+                    return;
             }
         }
 
-        /// <summary>Button b of the mission window (panel 4); does nothing yet.</summary>
-        internal virtual void MissionButtonClick(int b) { }
+        /// <summary>"systemSpeed:" and the game speed in its shortest form.</summary>
+        internal static string SpeedLabel() => "systemSpeed:" + speed4.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-        /// <summary>Button b of the phone (panel 5); does nothing yet.</summary>
-        internal virtual void SmartPhoneButtonClick(int b) { }
+        // closes everything when a window is open, else pauses and opens panel; true when it opened
+        bool Toggle(string panel)
+        {
+            if (pause)
+            {
+                pause = false;
+                allWindowFalse();
+                return false;
+            }
+            pause = true;
+            allWindowFalse();
+            SetActive(canvas, panel, true);
+            return true;
+        }
 
-        /// <summary>A contact entry's call button for person n (panel 6); does nothing yet.</summary>
-        internal virtual void PhoneCallButtonClick(int n) { }
+        string[] HintList()
+        {
+            if (iOS) return Spanish ? HelpSpa_iOS : English ? helpE_iOS : help_iOS;
+            return Spanish ? HelpSpa : English ? helpE : help;
+        }
 
-        /// <summary>A contact entry's delete button for person n (panel 9); does nothing yet.</summary>
-        internal virtual void PhoneDeleteButtonClick(int n) { }
+        /// <summary>The two typed names from the settings panel's fields into the settings; the player's plate follows.</summary>
+        void TakeNames()
+        {
+            env1.userName = FieldText(PlayerNameField) ?? env1.userName;
+            env1.loverName = FieldText(LoverNameField) ?? env1.loverName;
+            if (cc) cc!.UpdateStatusName();
+        }
+
+        static string? FieldText(GameObject? field)
+        {
+            InputField? f = field ? field!.GetComponent<InputField>() : null;
+            return f ? f!.text : null;
+        }
+
+        static void SetField(GameObject? field, string? text)
+        {
+            InputField? f = field ? field!.GetComponent<InputField>() : null;
+            if (f) f!.text = text ?? "";
+        }
+
+        /// <summary>One figure in every other-player slot below ghostMax.</summary>
+        void MakeGhosts()
+        {
+            GameObject? template = null;
+            for (int i = 0; i < env1.ghostMax && i < netGhost.Length; i++)
+            {
+                if (netGhost[i]) continue;
+                if (!template) template = Resources.Load("Velkaro/netGhost") as GameObject;
+                if (!template) return;
+                GameObject g = Instantiate(template!, Vector3.zero, Quaternion.identity);
+                g.name = g.name.Replace("(Clone)", "");
+                netGhost[i] = g;
+                GameObject? label = FindDeep2(g, "StatusText");
+                GameObject? outline = FindDeep2(g, "StatusTextOutline");
+                netGhostName[i] = label ? label!.GetComponent<Text3D>() : null;
+                netGhostName2[i] = outline ? outline!.GetComponent<Text3D>() : null;
+                netGhostIsItemHave[i] = 0;
+            }
+        }
+
+        /// <summary>Button b of the mission window (panel 4): 1 closes it.</summary>
+        internal virtual void MissionButtonClick(int b)
+        {
+            if (b != 1) return;
+            pause = false;
+            allWindowFalse();
+        }
+
+        /// <summary>Button b of the phone (panel 5): close, the contact list, the player's timeline, the phone camera.</summary>
+        internal virtual void SmartPhoneButtonClick(int b)
+        {
+            switch (b)
+            {
+                case 1:
+                    pause = false;
+                    allWindowFalse();
+                    return;
+                case 2:
+                    BuildContactList();
+                    return;
+                case 3:
+                    showTimeline(playerNo);
+                    return;
+                case 4:
+                    pause = false;
+                    allWindowFalse();
+                    if (cc) cc!.messageWindow = true;
+                    if (SmartPhoneFrame) SmartPhoneFrame!.gameObject.SetActive(true);
+                    return;
+            }
+        }
+
+        /// <summary>The contact entry's text for person n.</summary>
+        internal string ContactText(int n)
+        {
+            string text = NameOf(n);
+            Character? p = n >= 0 && n < chcc.Count ? chcc[n] : null;
+            if (n >= 0 && n < 48 && p)
+            {
+                int club = p!.clubNo;
+                text += " Class" + (n / 8 + 1) + " #" + (n + 1) + " " + (club > 0 && club < ClubNames.Length ? ClubNames[club] : "");
+            }
+            if (p && p!.lover == playerNo) text += " [Lover]";
+            return text;
+        }
+
+        /// <summary>Lists up to 11 contacts in ascending number, each with a call and a delete button.</summary>
+        internal void BuildContactList()
+        {
+            ClearPhoneList();
+            int made = 0;
+            for (int n = 0; n < ch.Count && n < env1.email.Length; n++)
+            {
+                if (n == playerNo || !ch[n] || n >= chcc.Count || !chcc[n] || env1.email[n] != 1) continue;
+                if (made == MaxContacts) return;
+                GameObject? row = AddPhoneRow("Node2", ContactText(n));
+                if (!row) return;
+                made++;
+                Button[] buttons = row!.GetComponentsInChildren<Button>(true);
+                if (buttons.Length > 0) buttons[0].onClick.AddListener(new ButtonListener(6, n, this).OnClick);
+                if (buttons.Length > 1)
+                {
+                    buttons[1].onClick.AddListener(new ButtonListener(9, n, this).OnClick);
+                    Text? label = buttons[1].GetComponentInChildren<Text>(true);
+                    if (label) label!.text = EnJa(TL("Delete"), "削除");
+                }
+                // a contact row has no timeline button of its own
+                for (int i = 2; i < buttons.Length; i++) buttons[i].gameObject.SetActive(false);
+            }
+        }
+
+        /// <summary>A contact entry's call button: a free person comes to the player.</summary>
+        internal virtual void PhoneCallButtonClick(int n)
+        {
+            if (n < 0 || n >= chcc.Count || !chcc[n] || n == playerNo) return;
+            Character p = chcc[n];
+            if (p.isDead || p.isExit || p.isRocked || p.isIced || p.type > 49) return;
+            addTimeline(playerNo, n, EnJa("Come here", "来て"));
+            addTimeline(n, playerNo, EnJa("I'm comming", "今から行く"));
+            p.reportNo = playerNo;
+            p.state = 21;
+            p.goal = null;
+            p.goalPos = cc ? cc!.transform.position : p.goalPos;
+            p.goalNo = -1;
+            p.newGoal();
+            allWindowFalse();
+            pause = false;
+            if (cc) cc!.showMessage(NameOf(n) + (English ? "\"" + TL("I'm comming") + "\"" : "「今から行きます」"));
+        }
+
+        /// <summary>A contact entry's delete button: the contact is dropped, saved and the list rebuilt.</summary>
+        internal virtual void PhoneDeleteButtonClick(int n)
+        {
+            if (n < 0 || n >= env1.email.Length || n >= chcc.Count) return;
+            env1.email[n] = 0;
+            envSave();
+            BuildContactList();
+        }
 
         void StartPolling(System.Collections.IEnumerator? routine)
         {

@@ -2,22 +2,95 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    // The chat and other-players windows, the lottery and the unlock list of the top menu.
+    // The chat and other-players windows, the lottery and the unlock list of the top menu. None of them needs the
+    // player's person; only the chat's send button clicks.
     public partial class Main
     {
-        /// <summary>The chat window's send button (panel 10, button 1); does nothing yet.</summary>
-        internal virtual void ChatSendButtonClick() { }
+        /// <summary>The chat window's send button (panel 10, button 1): a new line goes once, with the position.</summary>
+        internal virtual void ChatSendButtonClick()
+        {
+            string name = ChatNameField ? ChatNameField!.text : "";
+            string text = ChatTextField ? ChatTextField!.text : "";
+            if (text == (preChatText ?? "")) return;
+            webChat(name, text);
+            preChatText = text;
+            webPosSendNow(name);
+        }
 
-        /// <summary>The chat window's close and next-room buttons and the three buttons of the ghost window (panel 11); do nothing yet.</summary>
-        internal virtual void ChatGhostButtonClick(int a, int b) { }
+        /// <summary>The chat window's close and next-room buttons and the three buttons of the ghost window (panel 11).</summary>
+        internal virtual void ChatGhostButtonClick(int a, int b)
+        {
+            if (a == 10 && b == 2) CloseOnline("Chat", ChatNameField);
+            else if (a == 10 && b == 3)
+            {
+                env1.chatRoomNo = NextRoom(env1.chatRoomNo, English);
+                setButton();
+                StartRoutine(ChatUpdateNow());
+            }
+            else if (a == 11 && b == 1) webPosSendNow(GhostNameField ? GhostNameField!.text : "");
+            else if (a == 11 && b == 2)
+            {
+                env1.chatRoomNo = NextRoom(env1.chatRoomNo, English);
+                setButton();
+            }
+            else if (a == 11 && b == 3) CloseOnline("Ghost", GhostNameField);
+        }
 
-        /// <summary>Button b of the lottery window (panel 13); does nothing yet.</summary>
-        internal virtual void KujiButtonClick(int b) { }
+        /// <summary>The room after room: English players skip the Japan room.</summary>
+        internal static int NextRoom(int room, bool english)
+        {
+            room++;
+            if (english && room == 1) room = 2;
+            return room >= 5 ? 0 : room;
+        }
 
-        /// <summary>
-        /// The unlock-list entry of look b (panel 8), b within the unlock table: an open look goes on the player, a
-        /// locked one asks whether to watch a video for it; any other state ignores the press.
-        /// </summary>
+        void CloseOnline(string window, InputField? nameField)
+        {
+            env1.chatUserName = CleanText(nameField ? nameField!.text : env1.chatUserName, NameCap);
+            envSave();
+            chatOff();
+            SetActive(canvas, window, false);
+        }
+
+        /// <summary>Button b of the lottery window (panel 13): the digit wheels, the guess and giving up.</summary>
+        internal virtual void KujiButtonClick(int b)
+        {
+            if (b >= 1 && b <= 4) SetKujiDigit(b, KujiDigit(b) + 1);
+            else if (b >= 5 && b <= 8) SetKujiDigit(b - 4, KujiDigit(b - 4) - 1);
+            for (int d = 1; d <= 4; d++) SetKujiDigit(d, Mathf.Clamp(KujiDigit(d), 0, 9));
+            kujiNumber = kujiNumber1 * 1000 + kujiNumber2 * 100 + kujiNumber3 * 10 + kujiNumber4;
+            if (b >= 1 && b <= 8) SetTextAt("/Canvas/Kuji/Text (1)", kujiNumber.ToString("0000"));
+            if (b == 9)
+            {
+                webBuyKuji(kujiNumber.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                SetActive(canvas, "Kuji", false);
+            }
+            else if (b == 10)
+            {
+                Character? p = PlayerCharacter();
+                if (p) p!.wait = p.isKuji = false;
+                // the lottery girl is released whatever became of the player
+                if (ravarNo >= 0 && ravarNo < chcc.Count && chcc[ravarNo]) chcc[ravarNo].wait = chcc[ravarNo].isKuji = false;
+                env1.kujiTimer2 = WallClock.LocalEpochSeconds + 10;
+                envSave();
+                SetActive(canvas, "Kuji", false);
+            }
+        }
+
+        int KujiDigit(int d) => d switch { 1 => kujiNumber1, 2 => kujiNumber2, 3 => kujiNumber3, _ => kujiNumber4 };
+
+        void SetKujiDigit(int d, int v)
+        {
+            switch (d)
+            {
+                case 1: kujiNumber1 = v; break;
+                case 2: kujiNumber2 = v; break;
+                case 3: kujiNumber3 = v; break;
+                default: kujiNumber4 = v; break;
+            }
+        }
+
+        /// <summary>The unlock-list entry of look b (panel 8): an unlocked look goes on, a locked one offers an ad.</summary>
         internal virtual void UnlockListButtonClick(int b)
         {
             int state = env1.lockItem[b - 2];
@@ -30,10 +103,7 @@ namespace Velkaro
             else if (state == 0)
             {
                 playSound(se22);
-                SetActive(canvas, "Kakunin", true);
-                Text? question = ComponentOn<Text>("/Canvas/Kakunin/Text");
-                if (question) question!.text = EnJa("You can get the item\nif you watch a ad video", "動画を見るとアイテムがもらえます\n見ますか？");
-                KakuninMode = 2;
+                OpenKakunin(2);
                 KakuninVAR = b;
             }
         }

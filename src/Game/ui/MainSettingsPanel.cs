@@ -2,21 +2,308 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    // The settings panel's buttons.
+    // The settings panel's buttons. Each changes one setting and rewrites the value labels; settings of the record
+    // are saved at once unless they ride along with the next save. Values outside a cycle stay as they are.
     public partial class Main
     {
-        /// <summary>Button b of the settings panel (panel 2): the two slot saves and the split view; the others do nothing yet.</summary>
+        /// <summary>Button b of the settings panel (panel 2).</summary>
         internal virtual void SetupMenuButtonClick(int b)
         {
-            if (b == 1) playSave(1);
-            else if (b == 40) playSave(2);
-            else if (b == 26)
+            Character? pc = cc;
+            envData e = env1;
+            switch (b)
             {
-                vr = vr == 0 ? 1 : 0;
-                Transform? game = canvas ? canvas!.transform.Find("Game") : null;
-                foreach (string n in new[] { "Joypad", "Button2", "Button4", "Button6" }) ShowChild(game, n, vr == 0);
-                setButton();
-                setVRmode();
+                case 1:
+                case 40:
+                    playSave(b == 1 ? 1 : 2);
+                    pause = false;
+                    SetActive(canvas, "SetupMenu", false);
+                    return;
+                case 6:
+                case 31:
+                    if (!pc) return;
+                    pc!.cosNo = b == 6 ? NextCostume(pc.sex, pc.model, pc.cosNo) : PreviousCostume(pc.sex, pc.model, pc.cosNo);
+                    ReDress();
+                    return;
+                case 7:
+                    if (!pc) return;
+                    pc!.hairColor = NextHairColor(pc.sex, pc.hairColor);
+                    ReDress();
+                    return;
+                case 8:
+                case 9:
+                    if (!pc) return;
+                    pc!.hairNo = b == 8 ? PreviousPanelHair(pc.sex, pc.hairNo) : NextPanelHair(pc.sex, pc.hairNo);
+                    if (pc.ribbonObj) pc.AcceEquip(pc.ribbonObj!);
+                    ReDress();
+                    return;
+                case 10:
+                    if (!pc) return;
+                    pc!.eyeColor = NextEyeColor(pc.sex, pc.eyeColor);
+                    ReDress();
+                    return;
+                case 11:
+                    if (!pc) return;
+                    pc!.megane = NextGlasses(pc.megane);
+                    ReDress();
+                    return;
+                case 12: ToggleAuto(); return;
+                case 13:
+                    BloodOk = !BloodOk;
+                    e.BloodOK2 = BloodOk;
+                    SetAndSave();
+                    return;
+                case 14:
+                case 15:
+                    speed4 = b == 14 ? FasterGame(speed4) : SlowerGame(speed4);
+                    SetTextAt("/Canvas/SetupMenu/Speed", SpeedLabel());
+                    return;
+                case 17:
+                    e.vol1 = NextVolume(e.vol1);
+                    if (audioSource) audioSource!.volume = e.vol1;
+                    setButton();
+                    return;
+                case 52:
+                    e.vol2 = NextVolume(e.vol2);
+                    if (pc && pc!.audioSource) pc.audioSource!.volume = e.vol2;
+                    setButton();
+                    return;
+                case 18:
+                    SetActive(canvas, "SetupMenu", false);
+                    pause = false;
+                    TakeNames();
+                    envSave();
+                    return;
+                case 21:
+                    ZombieSpawn = ZombieSpawn + 1 >= 5 ? 0 : ZombieSpawn + 1;
+                    SetAndSave();
+                    return;
+                case 23: NextLanguage(); return;
+                case 25:
+                    axis = axis + 1 >= 2 ? 0 : axis + 1;
+                    SetAndSave();
+                    return;
+                case 26:
+                    Transform? game = canvas ? canvas!.transform.Find("Game") : null;
+                    vr = vr != 0 ? 0 : 1;
+                    foreach (string n in new[] { "Joypad", "Button4", "Button6", "Button2" }) ShowChild(game, n, vr == 0);
+                    setButton();
+                    setVRmode();
+                    return;
+                case 36:
+                    e.cameraSpeed = NextCameraSpeed(e.cameraSpeed);
+                    SetAndSave();
+                    return;
+                case 37:
+                    cameraDistance = cameraDistance - 1f < 0f ? 7f : cameraDistance - 1f;
+                    setButton();
+                    return;
+                case 38: e.Fps = !e.Fps; SetAndSave(); return;
+                case 39:
+                    if (e.greenTimer > 600f) return;
+                    SetActive(canvas, "SetupMenu", false);
+                    if (ads) ads!.ShowRewardedAd(1);
+                    return;
+                case 42: e.autoTalk = !e.autoTalk; SetAndSave(); return;
+                case 43:
+                    e.quality = e.quality + 1 >= 3 ? 0 : e.quality + 1 < 1 ? 1 : e.quality + 1;
+                    SetAndSave();
+                    return;
+                case 44: ReviveAll(); return;
+                case 45: e.autoCam = !e.autoCam; SetAndSave(); return;
+                case 46:
+                    e.shadow = !e.shadow;
+                    if (e.shadow && e.quality == 0) e.quality = 1;
+                    SetAndSave();
+                    return;
+                case 49: e.polMax = e.polMax + 1 > 5 ? 0 : e.polMax + 1; SetAndSave(); return;
+                case 50: e.ghostMax = e.ghostMax + 1 > 10 ? 3 : e.ghostMax + 1; SetAndSave(); return;
+                case 51:
+                    e.chatOnOff = !e.chatOnOff;
+                    // hidden buttons are not found by path
+                    Transform? hud = canvas ? canvas!.transform.Find("Game") : null;
+                    ShowChild(hud, "Button8", e.chatOnOff);
+                    SetAndSave();
+                    return;
+                case 53:
+                    e.outline = !e.outline;
+                    if (e.outline && e.quality == 0) e.quality = 1;
+                    setButton();
+                    setOutline();
+                    return;
+                case 54:
+                    e.uniform = e.uniform >= 0 && e.uniform < 10 ? e.uniform + 1 : e.uniform >= 10 ? 0 : e.uniform;
+                    setButton();
+                    setupAllUniform();
+                    envSave();
+                    return;
+                case 55:
+                    e.uniform2 = e.uniform2 >= 0 && e.uniform2 < 7 ? e.uniform2 + 1 : e.uniform2 == 7 ? 0 : e.uniform2;
+                    setButton();
+                    setupAllUniform();
+                    envSave();
+                    return;
+                case 56:
+                    e.cars = e.cars switch { 0 => 3, 3 => 5, 5 => 7, 7 => 10, 10 => 15, 15 => 0, _ => e.cars };
+                    SetAndSave();
+                    return;
+                case 57: noZombie = !noZombie; SetAndSave(); return;
+                case 58: e.hairPsysics = !e.hairPsysics; SetAndSave(); return;
+                case 59:
+                    UImode = UImode + 1 >= 3 ? 0 : UImode + 1;
+                    setUImode();
+                    SetAndSave();
+                    return;
+                case 60:
+                    e.flyMode = e.flyMode + 1 >= 2 ? 0 : e.flyMode + 1;
+                    setUImode();
+                    SetAndSave();
+                    return;
+                case 61:
+                    e.fpsMode = e.fpsMode + 1 >= 2 ? 0 : e.fpsMode + 1;
+                    setUImode();
+                    SetAndSave();
+                    return;
+            }
+        }
+
+        void SetAndSave()
+        {
+            setButton();
+            envSave();
+        }
+
+        /// <summary>The settings panel's next hair style: girls 1-16, boys 0-5.</summary>
+        internal static int NextPanelHair(int sex, int h)
+        {
+            h++;
+            if (sex == 0) return h > 16 ? 1 : h;
+            return h > 5 ? 0 : h;
+        }
+
+        internal static int PreviousPanelHair(int sex, int h)
+        {
+            h--;
+            if (sex == 0) return h < 1 ? 16 : h;
+            return h < 0 ? 5 : h;
+        }
+
+        internal static float FasterGame(float s)
+        {
+            s += 1f;
+            if (s == 1.5f) return 1f;
+            return s >= 7f ? 7f : s;
+        }
+
+        internal static float SlowerGame(float s)
+        {
+            s -= 1f;
+            return s < 1f ? 0.5f : s;
+        }
+
+        internal static float NextVolume(float v) => v == 0f ? 1f : v == 1f ? 0.7f : v == 0.7f ? 0.3f : v == 0.3f ? 0f : v;
+
+        internal static float NextCameraSpeed(float s)
+        {
+            s += 0.1f;
+            return s >= 1.6f ? 0.2f : s;
+        }
+
+        void ToggleAuto()
+        {
+            Character? p = PlayerCharacter();
+            if (Auto)
+            {
+                Auto = false;
+                SetTextAt("/Canvas/SetupMenu/Button12/Text", "ManualMode");
+                if (!p) return;
+                p!.StopAllRoutines();
+                if (p.agent && p.agent!.enabled)
+                {
+                    p.agent.isStopped = true;
+                    p.agent.enabled = false;
+                }
+                if (p.cc && !p.cc!.enabled) p.cc.enabled = true;
+                p.freeze = p.wait = false;
+                return;
+            }
+            Auto = true;
+            SetTextAt("/Canvas/SetupMenu/Button12/Text", "AutoMode");
+            if (!p) return;
+            if (p!.agent && !p.agent!.enabled)
+            {
+                p.agent.enabled = true;
+                p.agent.updatePosition = true;
+            }
+            if (p.type == 51)
+            {
+                p.state = 22;
+                p.StopAllRoutines();
+                p.StartRoutine(p.stateZombie());
+            }
+            else if (p.type == 0)
+            {
+                p.state = 0;
+                p.newGoal();
+            }
+        }
+
+        /// <summary>Japanese, then Spanish, then English; the panel comes back and every plate is rewritten.</summary>
+        internal void NextLanguage()
+        {
+            if (English && Spanish)
+            {
+                Spanish = false;
+                SetTextAt("/Canvas/SetupMenu/Button23/Text", "English");
+                setupEnglish();
+            }
+            else if (English)
+            {
+                English = false;
+                SetTextAt("/Canvas/SetupMenu/Button23/Text", "Japanese");
+                setupJapanese();
+            }
+            else
+            {
+                English = Spanish = true;
+                SetTextAt("/Canvas/SetupMenu/Button23/Text", "Spanish");
+                setupEnglish();
+            }
+            SetActive(canvas, "SetupMenu", true);
+            setButton();
+            for (int i = 0; i < chcc.Count; i++)
+                if (chcc[i]) chcc[i].UpdateStatusName();
+        }
+
+        /// <summary>Brings back every dead or gone human: body, look, health and a new plan. Nothing is saved.</summary>
+        internal void ReviveAll()
+        {
+            for (int i = 0; i < chcc.Count; i++)
+            {
+                Character p = chcc[i];
+                if (!p || p.type > 49 || (!p.isDead && !p.isExit)) continue;
+                p.restoreRagDoll(i, true, true);
+                p.isRocked = p.isIced = false;
+                setupHair(i, p.hairNo, p.rev, p.hairColor, p.eyeColor, p.megane, p.cosNo);
+                p.o2 = 100f;
+                p.hp = p.hpMax;
+                p.isDead = p.isExit = false;
+                if (p.skinRender) p.skinRender!.enabled = true;
+                if (p.myHair) p.myHair!.enabled = true;
+                if (p.myHair2) p.myHair2!.enabled = true;
+                if (p.myHair3) p.myHair3!.enabled = true;
+                if (p.myMegane) p.myMegane!.enabled = true;
+                if (p.Baloon) p.Baloon!.SetActive(true);
+                if (p.armBand) p.armBand!.enabled = true;
+                if (p.anim) p.anim!.enabled = true;
+                if (p.agent)
+                {
+                    p.agent!.enabled = true;
+                    p.agent.updatePosition = p.agent.updateRotation = true;
+                }
+                p.isCrouch = p.freeze = p.wait = false;
+                p.state = 0;
+                p.newGoal();
             }
         }
     }

@@ -2,19 +2,107 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    // The top menu and the confirm dialog. The start buttons begin a new game or continue a slot, after an
-    // interstitial ad when one is ready and none was shown in this run; the dialog's OK starts play after it.
+    // The top menu and the confirm dialog. The first start in a run needs an interstitial: when none is ready the
+    // dialog asks with OK only, and OK tries once more and starts anyway. Look changes live on the player's person
+    // until a save copies them into the settings.
     public partial class Main
     {
-        static readonly string[] Windows = { "SetupMenu", "Move", "Mission", "SmartPhone", "Chat", "Ghost", "Kuji", "Talk", "HairColor", "Kakunin" };
+        /// <summary>The game's store page, the maker's social-media page and the video channel; empty means none.</summary>
+        public string storePageUrl = "", makerPageUrl = "", videoChannelUrl = "";
 
-        /// <summary>Button b of the top menu (panel 1): the start buttons; the others do nothing yet.</summary>
+        // link buttons without a target, reported once each
+        readonly System.Collections.Generic.HashSet<int> unsetLinks = new System.Collections.Generic.HashSet<int>();
+
+        static readonly string[] Greetings = { "Greet", "Greet2", "Greet4", "Joy" };
+
+        /// <summary>Button b of the top menu (panel 1).</summary>
         internal virtual void TopMenuButtonClick(int b)
         {
-            int mode = b switch { 1 => 0, 2 => 2, 16 => 3, _ => -1 };
-            if (mode < 0) return;
+            switch (b)
+            {
+                case 1: StartGame(0); return;
+                case 2: StartGame(2); return;
+                case 16: StartGame(3); return;
+            }
+            if (!cc) return;
+            Character p = cc!;
+            switch (b)
+            {
+                case 4:
+                    p.cosNo = PreviousCostume(p.sex, p.model, p.cosNo);
+                    Greet(p);
+                    return;
+                case 15:
+                    p.cosNo = NextCostume(p.sex, p.model, p.cosNo);
+                    Greet(p);
+                    return;
+                case 5:
+                    p.hairColor = NextHairColor(p.sex, p.hairColor);
+                    ClearCustomHairColour();
+                    ReDress();
+                    return;
+                case 6:
+                case 7:
+                    p.hairNo = b == 6 ? PreviousMenuHair(p.sex, p.hairNo) : NextMenuHair(p.sex, p.hairNo);
+                    if (p.ribbonObj) p.AcceEquip(p.ribbonObj!);
+                    ReDress();
+                    envSave();
+                    return;
+                case 8:
+                    p.eyeColor = NextEyeColor(p.sex, p.eyeColor);
+                    ReDress();
+                    return;
+                case 9:
+                    p.megane = NextGlasses(p.megane);
+                    ReDress();
+                    return;
+                case 10: OpenLink(10, storePageUrl); return;
+                case 11: OpenLink(11, makerPageUrl); return;
+                case 17: OpenLink(17, videoChannelUrl); return;
+                case 13:
+                case 14:
+                    p.transform.Rotate(0f, b == 13 ? 25f : -25f, 0f);
+                    return;
+                case 18: NextBodyModel(p); return;
+                case 19:
+                    p.hatNo = p.hatNo - 1 < 0 ? hats.Length : p.hatNo - 1;
+                    ReDress();
+                    return;
+                case 26:
+                    p.hatNo = p.hatNo + 1 > hats.Length ? 0 : p.hatNo + 1;
+                    ReDress();
+                    return;
+                case 25:
+                    p.nekoMimi = p.nekoMimi + 1 > 5 ? 0 : p.nekoMimi + 1;
+                    ReDress();
+                    return;
+                case 20:
+                    env1.studentMax = env1.studentMax switch { 10 => 20, 20 => 30, 30 => 40, 40 => -1, -1 => 10, _ => env1.studentMax };
+                    setButton();
+                    return;
+                case 21:
+                    env1.landScape = !env1.landScape;
+                    Screen.orientation = env1.landScape ? ScreenOrientation.LandscapeLeft : ScreenOrientation.LandscapeRight;
+                    setButton();
+                    return;
+                case 22:
+                    noZombie = !noZombie;
+                    setButton();
+                    envSave();
+                    return;
+                case 23:
+                    SetActive(canvas, "TopMenu", false);
+                    SetActive(canvas, "HairColor", true);
+                    hairColorEditShow();
+                    return;
+                case 24: NextHeightStep(p); return;
+            }
+        }
+
+        void StartGame(int mode)
+        {
             loadGameMode = mode;
-            foreach (string w in Windows) SetActive(canvas, w, false);
+            allWindowFalse();
             if (AdFlag)
             {
                 afterLookingAd();
@@ -26,33 +114,59 @@ namespace Velkaro
                 afterLookingAd();
                 return;
             }
-            SetActive(canvas, "Kakunin", true);
-            Text? question = ComponentOn<Text>("/Canvas/Kakunin/Text");
-            if (question) question!.text = EnJa(TL("Game start after AdMovie"), "広告を表示してからゲーム開始になります");
+            OpenKakunin(3);
             ShowAt("/Canvas/Kakunin/Button2", false);
-            KakuninMode = 3;
         }
 
-        /// <summary>Button b of the confirm dialog (panel 3): OK of the start question or of a locked look's video.</summary>
+        /// <summary>Opens the confirm dialog with the question of mode.</summary>
+        internal void OpenKakunin(int mode)
+        {
+            SetActive(canvas, "Kakunin", true);
+            Text? question = ComponentOn<Text>("/Canvas/Kakunin/Text");
+            if (question) question!.text = mode switch
+            {
+                1 => EnJa(TL("Are you sure?\ngo back to TopMenu?"), "本当にTopMenuに戻りますか？"),
+                2 => EnJa(TL("You can get the item\nif you watch a ad video"), "動画を見るとアイテムがもらえます\n見ますか？"),
+                _ => EnJa(TL("Game start after AdMovie"), "広告を表示してからゲーム開始になります"),
+            };
+            KakuninMode = mode;
+        }
+
+        /// <summary>Button b of the confirm dialog (panel 3): OK answers the open question, any other button closes it.</summary>
         internal virtual void KakuninButtonClick(int b)
         {
-            if (KakuninMode == 2)
+            int mode = b == 1 ? KakuninMode : 0;
+            switch (mode)
             {
-                int look = KakuninVAR;
-                if (b == 1 && ads) ads!.ShowRewardedAd(look);
-                KakuninMode = 0;
-                SetActive(canvas, "Kakunin", false);
-                if (b != 1) pause = false;
-                return;
+                case 3:
+                    if (!AdFlag && ads) ads!.ShowAd();
+                    afterLookingAd();
+                    // hidden while the question is open, so a path lookup would not find it
+                    Transform? second = canvas ? canvas!.transform.Find("Kakunin/Button2") : null;
+                    if (second) second!.gameObject.SetActive(true);
+                    CloseKakunin();
+                    pause = false;
+                    return;
+                case 2:
+                    if (ads) ads!.ShowRewardedAd(KakuninVAR);
+                    CloseKakunin();
+                    return;
+                case 1:
+                    envSave();
+                    if (AdFlag && ads) ads!.ShowAd();
+                    SceneManager.LoadScene("School");
+                    return;
+                default:
+                    CloseKakunin();
+                    pause = false;
+                    return;
             }
-            if (b != 1 || KakuninMode != 3) return;
-            if (!AdFlag && ads) ShowInterstitial();
-            afterLookingAd();
-            Transform? second = canvas ? canvas!.transform.Find("Kakunin/Button2") : null;
-            if (second) second!.gameObject.SetActive(true);
-            SetActive(canvas, "Kakunin", false);
+        }
+
+        void CloseKakunin()
+        {
             KakuninMode = 0;
-            pause = false;
+            SetActive(canvas, "Kakunin", false);
         }
 
         void ShowInterstitial()
@@ -65,6 +179,102 @@ namespace Velkaro
             if (!Advertisement.IsReady("video")) return;
             pause = true;
             Advertisement.Show("video", _ => pause = false);
+        }
+
+        /// <summary>Re-applies the player's look from its look numbers.</summary>
+        void ReDress() => StartRoutine(ChangeElements(0f));
+
+        void Greet(Character p)
+        {
+            ReDress();
+            if (p.anim) p.anim!.SetTrigger(Greetings[Rand.Range(0, Greetings.Length)]);
+            envSave();
+        }
+
+        void ClearCustomHairColour()
+        {
+            env1.hairR = env1.hairG = env1.hairB = -1f;
+            env1.ShairR = env1.ShairG = env1.ShairB = -1f;
+            if (mat1) { Destroy(mat1!); mat1 = null; }
+            if (mat2) { Destroy(mat2!); mat2 = null; }
+            if (mat3) { Destroy(mat3!); mat3 = null; }
+        }
+
+        void OpenLink(int button, string url)
+        {
+            if (string.IsNullOrEmpty(url))
+            {
+                if (unsetLinks.Add(button)) Debug.Log("top menu: button " + button + " has no link set");
+                return;
+            }
+            Application.OpenURL(url);
+        }
+
+        void NextHeightStep(Character p)
+        {
+            if (p.model != 0 && p.model != 1) return;
+            p.height = NextHeight(p.height);
+            float cm = HeightCm(p.sex, p.model, p.height);
+            SetTextAt("/Canvas/TopMenu/Button24/Text", cm.ToString("f0"));
+            p.transform.localScale = new Vector3(p.height, p.height, p.height);
+            if (p.playerHead)
+            {
+                float s = HeadScale(cm);
+                p.playerHead!.transform.localScale = new Vector3(s, s, s);
+            }
+        }
+
+        void NextBodyModel(Character old)
+        {
+            (int sex, int model) = NextBody(old.sex, old.model);
+            env1.sex = sex;
+            env1.model = model;
+            env1.cosNo = 0;
+
+            GameObject? body = ch.Count > playerNo ? ch[playerNo] : null;
+            Vector3 at = body ? body!.transform.position : Vector3.zero;
+            Quaternion turn = body ? body!.transform.rotation : Quaternion.identity;
+            if (body) Destroy(body!);
+
+            GameObject? template = PlayerModel();
+            if (!template)
+            {
+                Debug.LogWarning("top menu: no body for sex " + sex + " model " + model);
+                return;
+            }
+            GameObject made = Instantiate(template!, Vector3.zero, Quaternion.identity);
+            made.name = made.name.Replace("(Clone)", "");
+            made.transform.SetPositionAndRotation(at, turn);
+            ch[playerNo] = made;
+            Character? p = made.GetComponent<Character>();
+            if (!p)
+            {
+                Debug.LogWarning("top menu: the new body has no person");
+                return;
+            }
+            chcc[playerNo] = p!;
+            p!.no = playerNo;
+            p.fname = 23;
+            p.lname = 103;
+            p.type = 0;
+            p.money = old.money;
+            p.hungry = old.hungry;
+            p.hp = p.hpMax = Rand.Range(50, 101);
+            p.urine = 0;
+            p.cosNo = 0;
+            p.sex = env1.sex;
+            p.model = env1.model;
+            p.rev = env1.rev;
+            p.hairNo = env1.hairNo;
+            p.eyeColor = env1.eyeColor;
+            p.hairColor = env1.hairColor;
+            p.megane = env1.megane;
+            p.clubNo = env1.clubNo;
+            p.height = 1f;
+            cc = p;
+            setupHair(playerNo, p.hairNo, p.rev, p.hairColor, p.eyeColor, p.megane, p.cosNo);
+            p.UpdateStatusName();
+            setButton();
         }
     }
 }

@@ -1,0 +1,60 @@
+namespace Velkaro
+{
+    // Who is acting violently right now (lasting about a second), and wiping a person's crimes from every memory.
+    public partial class Character
+    {
+        /// <summary>Marks this person as killing now; in zombie mode nobody is ever marked.</summary>
+        public void setNowMurder()
+        {
+            if (main && main!.isZombie)
+            {
+                nowMurder = false;
+                nowSwing = false;
+                return;
+            }
+            nowMurder = true;
+            // real seconds: a faster game does not shorten the moment witnesses can see it
+            Invoke(nameof(resetMurderSwingFlag), 1f);
+        }
+
+        /// <summary>Clears both violence flags; runs one second after either was set.</summary>
+        public void resetMurderSwingFlag()
+        {
+            nowMurder = false;
+            nowSwing = false;
+        }
+
+        /// <summary>Wipes no2's crimes from everybody's memory and calls off every chase and every flight.</summary>
+        public void clearMurderNo(int no2)
+        {
+            Character? culprit = Main.PresentAt(no2);
+            if (culprit)
+            {
+                culprit!.nowMurder = false;
+                culprit.nowSwing = false;
+            }
+            int n = Main.PeopleCount;
+            for (int i = 0; i < n; i++)
+            {
+                Character? p = Main.PresentAt(i);
+                if (!p || p!.isDead || p.isExit) continue;
+                if (p.murderNo == no2) p.murderNo = -1;
+                if (p.state == (int)st.gotoCapture)
+                {
+                    p.freeze = false;
+                    p.state = (int)st.freetime;
+                    p.murderNo = -1;
+                    p.goalNo = -1;
+                    p.goal = null;
+                    p.newGoal();
+                }
+                else if (p.state == (int)st.escape)
+                {
+                    p.state = (int)st.freetime;
+                    p.murderNo = -1;
+                    p.newGoal();
+                }
+            }
+        }
+    }
+}

@@ -1,0 +1,135 @@
+using Velkaro.Engine;
+
+namespace Velkaro
+{
+    // The player's side of a talk: A opens a talk with the person just in front, and while the talk lasts the
+    // talk window offers the commands that fit the partner.
+    public partial class Character
+    {
+        const float TalkFrontReach = 1.0f;
+        const float TalkPlaceAhead = 0.7f;
+
+        static readonly (int b, string en, string ja)[] FixedTalkLabels =
+        {
+            (1, "Praise", "ほめる"), (2, "Degrade", "けなす"), (6, "Get SNS", "SNS交換"), (8, "Cancel", "ｷｬﾝｾﾙ"),
+            (9, "Rock", "グー"), (10, "Paper", "パー"), (11, "Scissors", "チョキ"),
+        };
+
+        GameObject?[]? talkButtons;
+
+        /// <summary>The player's talk: opening one on A and keeping the talk window in step with it.</summary>
+        public void TalkFrame()
+        {
+            if (!main || no != playerNo) return;
+            if (type < 50 && !isCommunicate && !freeze && !isMobile && main!.buttonA()) TryOpenTalk();
+            TalkWindowFrame();
+        }
+
+        // the nearest person within reach in front of the player, if it will talk
+        void TryOpenTalk()
+        {
+            int best = -1;
+            float bestD = TalkFrontReach;
+            Vector3 me = transform.position;
+            Vector3 fwd = transform.forward;
+            int n = Main.PeopleCount;
+            for (int i = 0; i < n; i++)
+            {
+                if (i == no) continue;
+                Character? o = Main.PresentAt(i);
+                if (!o) continue;
+                Vector3 to = o!.transform.position - me;
+                to.y = 0f;
+                float d = to.magnitude;
+                if (d > bestD || d < 0.01f) continue;
+                if (Vector3.Dot(to / d, fwd) < 0.5f) continue;
+                best = i;
+                bestD = d;
+            }
+            Character? partner = Main.PresentAt(best);
+            if (!partner || !partner!.Talkable2(no)) return;
+            playSound(main!.se22);
+            startTalk2(best, "");
+            partner.startTalk2(no, "");
+            LookAtNow(best);
+            if (!isAnime("SitDown"))
+            {
+                Vector3 ahead = transform.forward;
+                ahead.y = 0f;
+                partner.transform.position = transform.position + ahead.normalized * TalkPlaceAhead;
+            }
+            partner.LookAtNow(no);
+            if (main.talkInfoWindow) main.talkInfoWindow!.text = information0(talkingNo);
+            LookAtMe(talkingNo);
+        }
+
+        void TalkWindowFrame()
+        {
+            GameObject? window = main!.talkWindow;
+            if (!window) return;
+            if (!isCommunicate)
+            {
+                if (window!.activeSelf) window.SetActive(false);
+                return;
+            }
+            if (!window!.activeSelf && type < 50 && talkingNo >= 0) OpenTalkWindow(window);
+            if (window.activeSelf && main.talkInfo2Window) main.talkInfo2Window!.text = KissAskOutInterval(talkingNo);
+        }
+
+        void OpenTalkWindow(GameObject window)
+        {
+            Character? partner = Main.PresentAt(talkingNo);
+            if (!partner) return;
+            window.SetActive(true);
+            talkButtons ??= new GameObject?[13];
+            for (int b = 1; b <= 12; b++)
+                if (!talkButtons[b]) talkButtons[b] = ChildObject(window, "Button" + b);
+            Text? title = Part<Text>(ChildObject(window, "Text"));
+            if (title) title!.text = TalkLabel("Talking", "会話中");
+            foreach (var (b, en, ja) in FixedTalkLabels) SetTalkButton(b, true, TalkLabel(en, ja));
+            if (main!.talkInfoWindow) main.talkInfoWindow!.text = information0(talkingNo);
+            if (main.PanelImage) main.PanelImage!.enabled = true;
+
+            int p = talkingNo;
+            bool free = partner!.kissTimer <= 0f;
+            bool mine = partner.lover == no;
+            SetTalkButton(4, free && mine, TalkLabel("Kiss", "キス"));
+            bool confess = free && !mine && RatingOf(this, p) >= 50f;
+            SetTalkButton(7, confess, TalkLabel("Confess", "告白"));
+            SetTalkButton(12, (free && mine) || (confess && partner.sex == sex), TalkLabel("Hug", "ハグ"));
+            bool sell = partner.type == 2 && holdItem;
+            SetTalkButton(3, holdItem || (partner.holdItem && partner.holdItem2), sell ? TalkLabel("Sell", "売る") : TalkLabel("Give", "わたす"));
+            int[]? email = main.env1?.email;
+            SetTalkButton(6, !(email != null && p < email.Length && email[p] == 1), TalkLabel("Get SNS", "SNS交換"));
+            int k = main.ClubOf(partner, p);
+            if (k == 102)
+                SetTalkButton(5, true, clubNo == 102 ? TalkLabel("Quit Council ", "生徒会退会 ") : TalkLabel("Join Council ", "生徒会入会 "));
+            else if (k > 0)
+            {
+                bool member = clubNo == k;
+                string en = (member ? "Quit " : "Join ") + clubNameE[k] + " club ";
+                string ja = clubNameJ[k] + (member ? "部 退部 " : "部 入部 ");
+                SetTalkButton(5, true, Main.English ? en : ja);
+            }
+            else SetTalkButton(5, false, "");
+        }
+
+        static GameObject? ChildObject(GameObject parent, string name)
+        {
+            Transform? t = parent.transform.Find(name);
+            return t ? t!.gameObject : null;
+        }
+
+        static string TalkLabel(string en, string ja) => Main.English ? Main.TL(en) : ja;
+
+        void SetTalkButton(int b, bool shown, string label)
+        {
+            GameObject? button = talkButtons != null ? talkButtons[b] : null;
+            if (!button) return;
+            if (button!.activeSelf != shown) button.SetActive(shown);
+            if (!shown) return;
+            Text? t = Part<Text>(ChildObject(button, "Text"));
+            if (t) t!.text = label;
+        }
+    }
+}

@@ -1,0 +1,56 @@
+using System.Collections;
+using Velkaro.Engine;
+
+namespace Velkaro
+{
+    // The hug: both held still face to face, then a little happier and fonder of each other.
+    public partial class Character
+    {
+        /// <summary>The hug with no2; nothing happens for a hugger without an animator. Waits divided by the game speed.</summary>
+        public IEnumerator hug(int no2)
+        {
+            if (!anim) yield break;
+            Character? partner = Main.PresentAt(no2);
+            if (!partner || no2 == no) yield break;
+            stopTaklingEachOther();
+            freeze = partner!.freeze = true;
+            showTalkText("");
+            partner.showTalkText("");
+            isCrouch = partner.isCrouch = false;
+            SetAnimBool("SitDown", false);
+            partner.SetAnimBool("SitDown", false);
+            LookAtNow(no2);
+            partner.LookAtNow(no);
+            partner.transform.position = transform.position - partner.transform.forward * 0.3f + partner.transform.right * 0.23f;
+            if (anim) anim!.CrossFade("Hug", 0f);
+            if (partner.anim) partner.anim!.CrossFade("Hug", 0f);
+            isPoseDanceAnime = partner.isPoseDanceAnime = true;
+            yield return new WaitSeconds(3f / Main.speed4);
+
+            showTalkText("");
+            if (partner) partner.showTalkText("");
+            Warmth(this, no2);
+            if (partner) Warmth(partner, no);
+            yield return new WaitSeconds(2f / Main.speed4);
+
+            freeze = false;
+            if (anim) anim!.CrossFade("idle", 0f);
+            if (partner && partner.anim) partner.anim!.CrossFade("idle", 0f);
+            showTalkText("");
+            if (partner)
+            {
+                partner.showTalkText("");
+                partner.freeze = false;
+            }
+        }
+
+        // half the afterglow of a kiss
+        void Warmth(Character p, int other)
+        {
+            int e = Rand.Range(10, 30) / 2;
+            p.emotion += e;
+            setReputation(p.no, other, e / 2);
+            p.pointText("+" + e + "emotion", EmotionPink);
+        }
+    }
+}

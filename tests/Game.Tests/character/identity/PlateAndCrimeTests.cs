@@ -1,0 +1,126 @@
+using Velkaro.Engine;
+using Velkaro.Game.Tests.social;
+using Xunit;
+
+namespace Velkaro.Game.Tests.character.identity
+{
+    public class PlateAndCrimeTests
+    {
+        static Character Plated(SocialScene s, int no, int type)
+        {
+            s.FillTo(no);
+            var p = s.Person(type: type, at: new Vector3(no * 2f, 0f, 0f));
+            p.lname = 1;
+            p.fname = 2;
+            p.StatusText = new GameObject("StatusText").AddComponent<Text3D>();
+            p.StatusTextOutline = new GameObject("StatusTextOutline").AddComponent<Text3D>();
+            return p;
+        }
+
+        [Theory]
+        [InlineData(9, 0, true, "Aiko Miki\n(Class2 #10)")]
+        [InlineData(9, 0, false, "三木あいこ(2組#10)")]
+        [InlineData(50, 1, true, "Aiko Miki\n(Class3 teacher)")]
+        [InlineData(50, 1, false, "三木あいこ(3組担任)")]
+        [InlineData(60, 5, true, "Aiko Miki(Lecturer)")]
+        [InlineData(57, 57, true, "Bad girl\n(crowd)")]
+        [InlineData(57, 50, false, "ゾンビ")]
+        public void PlatesShowNameAndRole(int no, int type, bool english, string plate)
+        {
+            using var s = new SocialScene();
+            Main.English = english;
+            var p = Plated(s, no, type);
+            p.UpdateStatusName();
+            Assert.Equal((plate, plate), (p.StatusText!.text, p.StatusTextOutline!.text));
+        }
+
+        [Fact]
+        public void TheMaskedPlayerIsUnknownAndThePhotoBoothBlanksPlates()
+        {
+            using var s = new SocialScene();
+            var player = Plated(s, 2, 0);
+            player.holdItem2 = new GameObject("Anbumask");
+            player.UpdateStatusName();
+            Assert.Equal("Unknown", player.StatusText!.text);
+            s.Main.inPrecra = true;
+            player.UpdateStatusName();
+            Assert.Equal("", player.StatusText!.text);
+        }
+
+        [Fact]
+        public void StaffAreTypesOneToFiveAndTheArmedFigure()
+        {
+            using var s = new SocialScene();
+            var p = s.Person();
+            for (int t = -1; t < 60; t++)
+                Assert.Equal(t >= 1 && t <= 5 || t == 45, p.isTeacher(t));
+        }
+
+        [Theory]
+        [InlineData(false, true)]
+        [InlineData(true, false)]
+        public void AMurderMarkIsNeverSetInZombieMode(bool zombies, bool marked)
+        {
+            using var s = new SocialScene();
+            var p = s.Person();
+            s.Main.isZombie = zombies;
+            p.setNowMurder();
+            Assert.Equal(marked, p.nowMurder);
+            Assert.False(p.nowSwing);
+        }
+
+        [Fact]
+        public void TheFirstMarksResetEndsTheSecondEarly()
+        {
+            using var s = new SocialScene();
+            var p = s.Person();
+            p.setNowMurder();
+            s.Step(36);
+            p.setNowMurder();
+            s.Step(23);
+            Assert.True(p.nowMurder);
+            s.Step(3);
+            Assert.False(p.nowMurder);
+        }
+
+        [Theory]
+        [InlineData(true, false)]
+        [InlineData(false, true)]
+        [InlineData(false, false)]
+        public void AWitnessForgetsAMurdererWhoIsGone(bool dies, bool turns)
+        {
+            using var s = new SocialScene();
+            s.FillTo(9);
+            var murderer = s.Person();
+            var witness = s.Person(at: new Vector3(5f, 0f, 0f));
+            witness.murderNo = 9;
+            murderer.isDead = dies;
+            if (turns) murderer.type = 51;
+            witness.updateMurderNo();
+            Assert.Equal(dies || turns ? -1 : 9, witness.murderNo);
+        }
+
+        [Fact]
+        public void ClearingACrimeEndsEveryChaseAndFlightButNotOtherStates()
+        {
+            using var s = new SocialScene();
+            s.FillTo(2);
+            var player = s.Person();
+            player.nowMurder = player.nowSwing = true;
+            var chaser = s.Person(type: 1, at: new Vector3(3f, 0f, 0f));
+            var fleer = s.Person(at: new Vector3(6f, 0f, 0f));
+            var other = s.Person(at: new Vector3(9f, 0f, 0f));
+            var reporter = s.Person(at: new Vector3(12f, 0f, 0f));
+            chaser.state = 4; chaser.murderNo = 7; chaser.goalNo = 7; chaser.freeze = true;
+            fleer.state = 1; fleer.murderNo = 30;
+            other.state = 2; other.murderNo = 2;
+            reporter.state = 3; reporter.murderNo = 5;
+            player.clearMurderNo(2);
+            Assert.False(player.nowMurder || player.nowSwing);
+            Assert.Equal((0, -1, -1, false), (chaser.state, chaser.murderNo, chaser.goalNo, chaser.freeze));
+            Assert.Equal((0, -1), (fleer.state, fleer.murderNo));
+            Assert.Equal((2, -1), (other.state, other.murderNo));
+            Assert.Equal((3, 5), (reporter.state, reporter.murderNo));
+        }
+    }
+}

@@ -1,0 +1,133 @@
+using System.Linq;
+using Velkaro.Engine;
+using Xunit;
+
+namespace Velkaro.Game.Tests.ui
+{
+    public class SettingsWarpOnlineTests
+    {
+        [Fact]
+        public void SettingCyclesStopOrWrapWhereTheyShould()
+        {
+            float s = 1f;
+            var up = new[] { 2f, 3f, 4f, 5f, 6f, 7f, 7f };
+            foreach (float want in up) Assert.Equal(want, s = Main.FasterGame(s));
+            var down = new[] { 6f, 5f, 4f, 3f, 2f, 1f, 0.5f, 0.5f };
+            foreach (float want in down) Assert.Equal(want, s = Main.SlowerGame(s));
+            Assert.Equal(1f, Main.FasterGame(0.5f));
+            float c = 1f;
+            foreach (float want in new[] { 1.1f, 1.2f, 1.3f, 1.4f, 1.5f, 0.2f }) Assert.Equal(want, c = Main.NextCameraSpeed(c), 3);
+            Assert.Equal(new[] { 1f, 0.7f, 0.3f, 0f, 0.5f }, new[] { 0f, 1f, 0.7f, 0.3f, 0.5f }.Select(Main.NextVolume).ToArray());
+            Assert.Equal(new[] { 2, 0, 0 }, new[] { 0, 4, 4 }.Select((r, i) => Main.NextRoom(r, i < 2)).ToArray());
+            Assert.Equal(1, Main.NextRoom(0, false));
+        }
+
+        [Fact]
+        public void PanelButtonsChangeSaveAndReviveOnlyTheDead()
+        {
+            using var g = new Playing();
+            var m = g.M;
+            m.onButtonClick(0, 1);
+            foreach (int want in new[] { 3, 2, 1, 0, 7 })
+            {
+                m.onButtonClick(2, 37);
+                Assert.Equal(want, m.cameraDistance);
+            }
+            Assert.Equal(0, m.env1.quality);
+            m.onButtonClick(2, 53);
+            Assert.Equal(1, m.env1.quality);
+            m.env1.greenTimer = 601f;
+            m.onButtonClick(2, 39);
+            Assert.Contains("SetupMenu", g.S.ShownPanels());
+            m.onButtonClick(2, 50);
+            Assert.Equal(6, g.S.SavedSettings().ghostMax);
+
+            Main.English = false;
+            Main.Spanish = false;
+            m.onButtonClick(2, 23);
+            Assert.True(Main.English && Main.Spanish);
+            Assert.Contains("SetupMenu", g.S.ShownPanels());
+            m.onButtonClick(2, 23);
+            Assert.True(Main.English && !Main.Spanish);
+
+            var dead = g.P(5);
+            dead.isDead = true;
+            dead.hp = 0f;
+            dead.o2 = 3f;
+            var alive = g.P(6);
+            alive.hp = 10f;
+            m.onButtonClick(2, 44);
+            Assert.False(dead.isDead);
+            Assert.Equal((dead.hpMax, 100f, 0), (dead.hp, dead.o2, dead.state));
+            Assert.Equal(10f, alive.hp);
+        }
+
+        [Fact]
+        public void WarpRowsMoveAndCloseWhileTheHourButtonsKeepThePanel()
+        {
+            using var g = new Playing();
+            var m = g.M;
+            m.onButtonClick(0, 10);
+            Assert.Contains("Move", g.S.ShownPanels());
+            m.datetime = 1800f;
+            m.onButtonClick(12, 49);
+            Assert.Equal(0f, m.datetime);
+            Assert.Contains("Move", g.S.ShownPanels());
+            var gym = g.S.Find("/WayPoint/Gym1")!.transform.position;
+            m.onButtonClick(12, 41);
+            Assert.True(Vector3.Distance(gym, g.P(2).transform.position) < 1.5f);
+            Assert.DoesNotContain("Move", g.S.ShownPanels());
+            Assert.False(Main.pause);
+
+            m.onButtonClick(12, 55);
+            Assert.Equal(0, m.whether);
+            Assert.Same(g.P(2).transform, m.whether1!.transform.parent);
+            m.onButtonClick(12, 57);
+            var first = m.whether1;
+            m.onButtonClick(12, 57);
+            Assert.NotSame(first, m.whether1);
+            Assert.Equal(1, m.whether);
+        }
+
+        [Fact]
+        public void ChatLotteryAndUnlockReachTheServiceEncoded()
+        {
+            using var g = new Playing();
+            var m = g.M;
+            var web = new FakeWeb();
+            g.S.Host.GetSystem<WebSystem>()!.Transport = web;
+            m.webServiceBase = "http://svc.test/";
+            m.env1.uniqueStr = "q7Z";
+            m.onButtonClick(0, 8);
+            web.Requested.Clear();
+            g.S.Find("/Canvas/Chat/NameField")!.GetComponent<InputField>()!.text = "a&b=c";
+            g.S.Find("/Canvas/Chat/TextField")!.GetComponent<InputField>()!.text = "hi\nthere!";
+            m.onButtonClick(10, 1);
+            m.onButtonClick(10, 1);
+            Assert.Equal(2, web.Requested.Count);
+            Assert.Equal("http://svc.test/share.cgi?act=add&no=0&val=a%26b%3dc<>q7Z%3ahithere%21", web.Requested[0]);
+            Assert.StartsWith("http://svc.test/share.cgi?act=pos&no=0&val=a%26b%3dc%3aq7Z<>", web.Requested[1]);
+            Assert.False(g.S.Logged("q7Z"));
+
+            m.SetActive(Main.canvas, "Kuji", true);
+            foreach (int b in new[] { 3, 3, 3, 3, 4, 4, 5 }) m.onButtonClick(13, b);
+            Assert.Equal(42, m.kujiNumber);
+            Assert.Equal("0042", g.Text("/Canvas/Kuji/Text (1)"));
+            m.onButtonClick(13, 9);
+            Assert.EndsWith("kuji.cgi?act=kuji&val=42", web.Requested.Last());
+
+            g.P(2).wait = true;
+            m.onButtonClick(13, 10);
+            Assert.False(g.P(2).wait);
+            Assert.Equal(WallClock.LocalEpochSeconds + 10, g.S.SavedSettings().kujiTimer2);
+
+            m.env1.lockItem[2] = 0;
+            m.onButtonClick(8, 4);
+            Assert.Equal((2, 4), (m.KakuninMode, m.KakuninVAR));
+            m.onButtonClick(3, 2);
+            m.env1.lockItem[2] = 2;
+            m.onButtonClick(8, 4);
+            Assert.Equal(0, m.KakuninMode);
+        }
+    }
+}
