@@ -61,7 +61,11 @@ namespace Velkaro
                 case 28: lunchTime(); return true;
                 case 29: ClubTime(); return true;
                 case 30: AfterSchool(); return true;
-                case 19: NextDay(); return true;
+                case 19:
+                    // a new day starts with the player's crimes forgotten
+                    if (cc) cc!.clearMurderNo(cc.no);
+                    NextDay();
+                    return true;
                 case 59:
                     day = 5;
                     holiday();

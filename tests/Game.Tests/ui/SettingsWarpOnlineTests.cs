@@ -90,6 +90,19 @@ namespace Velkaro.Game.Tests.ui
         }
 
         [Fact]
+        public void WarpToTheNextDayForgetsThePlayersCrimes()
+        {
+            using var g = new Playing();
+            var m = g.M;
+            var witness = g.P(10);
+            witness.murderNo = 2;
+            g.P(2).nowMurder = true;
+            int day = m.day;
+            m.onButtonClick(12, 19);
+            Assert.Equal((-1, false, day + 1), (witness.murderNo, g.P(2).nowMurder, m.day));
+        }
+
+        [Fact]
         public void ChatLotteryAndUnlockReachTheServiceEncoded()
         {
             using var g = new Playing();
