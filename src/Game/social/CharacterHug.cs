@@ -6,12 +6,9 @@ namespace Velkaro
     // The hug: both held still face to face, then a little happier and fonder of each other.
     public partial class Character
     {
-        /// <summary>The hug with no2; nothing happens for a hugger without an animator. Waits divided by the game speed.</summary>
-        public IEnumerator hug(int no2)
+        /// <summary>Both partners stop talking, stand still with empty balloons and turn to each other.</summary>
+        void FaceToFace([System.Diagnostics.CodeAnalysis.NotNull] Character? partner, int no2)
         {
-            if (!anim) yield break;
-            Character? partner = Main.PresentAt(no2);
-            if (!partner || no2 == no) yield break;
             stopTaklingEachOther();
             freeze = partner!.freeze = true;
             showTalkText("");
@@ -21,6 +18,15 @@ namespace Velkaro
             partner.SetAnimBool("SitDown", false);
             LookAtNow(no2);
             partner.LookAtNow(no);
+        }
+
+        /// <summary>The hug with no2; nothing happens for a hugger without an animator. Waits divided by the game speed.</summary>
+        public IEnumerator hug(int no2)
+        {
+            if (!anim) yield break;
+            Character? partner = Main.PresentAt(no2);
+            if (!partner || no2 == no) yield break;
+            FaceToFace(partner, no2);
             partner.transform.position = transform.position - partner.transform.forward * 0.3f + partner.transform.right * 0.23f;
             if (anim) anim!.CrossFade("Hug", 0f);
             if (partner.anim) partner.anim!.CrossFade("Hug", 0f);

@@ -78,15 +78,7 @@ namespace Velkaro
             if (!anim) yield break;
             Character? partner = Main.PresentAt(no2);
             if (!partner || no2 == no) yield break;
-            stopTaklingEachOther();
-            freeze = partner!.freeze = true;
-            showTalkText("");
-            partner.showTalkText("");
-            isCrouch = partner.isCrouch = false;
-            SetAnimBool("SitDown", false);
-            partner.SetAnimBool("SitDown", false);
-            LookAtNow(no2);
-            partner.LookAtNow(no);
+            FaceToFace(partner, no2);
             Onlookers(no2, true);
             LookAtNow(no2);
             partner.LookAtNow(no);
