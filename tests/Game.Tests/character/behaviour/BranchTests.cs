@@ -81,26 +81,6 @@ namespace Velkaro.Game.Tests.character.behaviour
             Assert.True(z.isGoal || z.isGoal2);
         }
 
-        [Theory]
-        // player speed, distance, startled
-        [InlineData(2.5f, 1.2f, true)]
-        [InlineData(2f, 1.2f, false)]
-        [InlineData(2.5f, 1.3f, false)]
-        public void TheCrowdJumpsAwayFromTheCarOnce(float speed, float d, bool startled)
-        {
-            using var s = new ReactionScene();
-            var m = s.Person(40, 0, new Vector3(0f, 0f, d));
-            s.Player.isMobile = true;
-            s.Player.mobileNo = 5;
-            s.Player.speed = speed;
-            s.Step();
-            Assert.Equal(startled ? 2 : 0, m.state);
-            Assert.Equal(startled ? "Be carefull!" : "", ReactionScene.Balloon(m));
-            m.fukidasi!.text = "";
-            s.Step();
-            Assert.Equal("", ReactionScene.Balloon(m));
-        }
-
         [Fact]
         public void ACrowdPersonWalksItsPathToTheGoal()
         {

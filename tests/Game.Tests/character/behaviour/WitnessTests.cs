@@ -79,21 +79,28 @@ namespace Velkaro.Game.Tests.character.behaviour
         }
 
         [Theory]
-        // player speed, distance, reacts
-        [InlineData(2f, 1.2f, true)]
-        [InlineData(1.5f, 1.2f, false)]
-        [InlineData(2f, 1.3f, false)]
-        public void ADrivingPlayerStartlesPeopleClose(float speed, float d, bool reacts)
+        // observer type, player speed, distance, reacts, balloon: a student startles above 1.5 m/s, the crowd above 2
+        [InlineData(0, 2f, 1.2f, true, "Be careful!")]
+        [InlineData(0, 1.5f, 1.2f, false, "")]
+        [InlineData(0, 2f, 1.3f, false, "")]
+        [InlineData(40, 2.5f, 1.2f, true, "Be carefull!")]
+        [InlineData(40, 2f, 1.2f, false, "")]
+        [InlineData(40, 2.5f, 1.3f, false, "")]
+        public void ADrivingPlayerStartlesPeopleCloseOnce(int type, float speed, float d, bool reacts, string balloon)
         {
             using var s = new ReactionScene();
-            var o = s.Person(0, 0, new Vector3(0f, 0f, d));
+            var o = s.Person(type, 0, new Vector3(0f, 0f, d));
             s.Player.isMobile = true;
             s.Player.mobileNo = 5;
             s.Player.speed = speed;
             s.Step();
             Assert.Equal(reacts ? 2 : 0, o.state);
-            Assert.Equal(reacts ? "Be careful!" : "", ReactionScene.Balloon(o));
-            Assert.Equal(reacts ? 2 : -1, reacts ? o.targetNo : -1);
+            Assert.Equal(balloon, ReactionScene.Balloon(o));
+            // left alone, the target keeps the record's default 0
+            Assert.Equal(reacts ? 2 : 0, o.targetNo);
+            o.fukidasi!.text = "";
+            s.Step();
+            Assert.Equal("", ReactionScene.Balloon(o));
         }
 
         [Theory]
