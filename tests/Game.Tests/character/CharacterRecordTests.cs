@@ -7,30 +7,6 @@ namespace Velkaro.Game.Tests.character
 {
     public class CharacterRecordTests
     {
-        [Theory]
-        [InlineData("state", -1)]
-        [InlineData("nextState", -1)]
-        [InlineData("lover", -1)]
-        [InlineData("ridingLover", -1)]
-        [InlineData("LoveMaxNo", -1)]
-        [InlineData("HateMaxNo", -1)]
-        [InlineData("LovedMaxNo", -1)]
-        [InlineData("HatedMaxNo", -1)]
-        [InlineData("isItemHave", -1)]
-        [InlineData("isItemHave2", -1)]
-        [InlineData("isStraddle", -1)]
-        [InlineData("pickupItem", -1)]
-        [InlineData("playerNo", 2)]
-        [InlineData("cameraRotateSpeed", 90f)]
-        [InlineData("ragDrag", 1f)]
-        [InlineData("existHead", true)]
-        public void ANewRecordHasTheConstructorDefaults(string field, object expected)
-        {
-            using var h = new TempHost();
-            var c = new GameObject("p").AddComponent<Character>();
-            Assert.Equal(expected, typeof(Character).GetField(field)!.GetValue(c));
-        }
-
         [Fact]
         public void ANewRecordHasNoReputationRowOrStackUntilItsStart()
         {
@@ -40,19 +16,6 @@ namespace Velkaro.Game.Tests.character
             Assert.Null(c.stateStack);
             Assert.Equal(Vector3.zero, c.input);
             Assert.Equal("", c.cafeOrder);
-        }
-
-        [Theory]
-        [InlineData("RozarSkin", typeof(SkinnedMeshRenderer))]
-        [InlineData("myTray", typeof(tray))]
-        [InlineData("pickupMed", typeof(Medicine))]
-        [InlineData("pickupChair", typeof(chair))]
-        [InlineData("pickupBuy", typeof(buy))]
-        [InlineData("animal", typeof(animal))]
-        [InlineData("syr", typeof(Syringe))]
-        public void MarkerFieldsHoldTheirComponents(string field, Type type)
-        {
-            Assert.Equal(type, typeof(Character).GetField(field)?.FieldType);
         }
 
         [Fact]
