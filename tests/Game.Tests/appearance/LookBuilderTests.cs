@@ -189,10 +189,16 @@ namespace Velkaro.Game.Tests.appearance
         public void AMissingOrEmptyEntryIsLeftAlone()
         {
             using var f = new LookFixture();
-            f.Person(5);
+            var c = f.Person(5);
+            var materials = new List<Material?>(c.skinRender!.sharedMaterials);
+            int objects = f.H.Host.SceneObjectCount;
             f.Main.setupHair(40, 1, false, 0, 0, 0, 0);
             f.Main.setupHair(-1, 1, false, 0, 0, 0, 0);
             f.Main.setupHair(3, 1, false, 0, 0, 0, 0); // an empty slot below person 5
+            Assert.Equal(objects, f.H.Host.SceneObjectCount);
+            Assert.Equal(0, LookFixture.Head(c).childCount);
+            Assert.Equal(materials, c.skinRender.sharedMaterials);
+            Assert.Equal((6, null, null), (Main.chcc.Count, Main.chcc[3], Main.ch[3]));
         }
 
         [Fact]

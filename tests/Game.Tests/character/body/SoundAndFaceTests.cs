@@ -63,6 +63,8 @@ namespace Velkaro.Game.Tests.character.body
             var c = new GameObject("npc").AddComponent<Character>();
             c.playSound(new AudioClip("door"));
             c.playSound(null, 0.5f);
+            Assert.Empty(h.Host.GetSystem<AudioSystem>()!.Sink.Records);
+            Assert.Null(c.GetComponent<AudioSource>());
         }
 
         [Fact]
