@@ -36,17 +36,10 @@ namespace Velkaro.Game.Tests.appearance
         /// <summary>Person no (filling the lists up to it) with a bare body.</summary>
         public Character Person(int no, int type = 0, int sex = 0, int model = 0)
         {
-            while (Main.chcc.Count <= no)
-            {
-                Main.chcc.Add(null!);
-                Main.ch.Add(null);
-            }
-            var root = new GameObject("npc");
-            var c = root.AddComponent<Character>();
             // the record alone: the person's own start would bind a body model this bare body does not have
-            c.enabled = false;
-            (c.no, c.type, c.sex, c.model) = (no, type, sex, model);
-            var body = Child(root, "body");
+            var b = PersonBuilder.New("npc").Inert().Kind(type, sex, model).InSlot(no);
+            var c = b.C;
+            var body = b.Part("body");
             var head = Child(body, "Head");
             var skin = body.AddComponent<SkinnedMeshRenderer>();
             skin.sharedMaterials = new Material?[] { new Material("Toon/Face") { name = "own0" }, new Material("Toon/Face") { name = "own1" } };
@@ -54,8 +47,6 @@ namespace Velkaro.Game.Tests.appearance
             c.playerHead = head;
             c.playerNeck = Child(body, "neckBone");
             c.playerTorso = Child(body, "torsoBone");
-            Main.chcc[no] = c;
-            Main.ch[no] = root;
             return c;
         }
 

@@ -11,7 +11,7 @@ namespace Velkaro.Game.Tests.character
         public void ANewRecordHasNoReputationRowOrStackUntilItsStart()
         {
             using var h = new TempHost();
-            var c = new GameObject("p").AddComponent<Character>();
+            var c = PersonBuilder.Record();
             Assert.Null(c.reputation);
             Assert.Null(c.stateStack);
             Assert.Equal(Vector3.zero, c.input);
@@ -89,7 +89,7 @@ namespace Velkaro.Game.Tests.character
         public void TheShopSellsFoods2To10And16To20(int food, bool sold)
         {
             using var h = new TempHost();
-            Assert.Equal(sold, new GameObject("p").AddComponent<Character>().isBuyFood(food));
+            Assert.Equal(sold, PersonBuilder.Record().isBuyFood(food));
         }
     }
 }

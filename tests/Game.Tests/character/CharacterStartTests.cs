@@ -131,14 +131,7 @@ namespace Velkaro.Game.Tests.character
             Main.isTopMenu = false;
             var heli = new GameObject("Heli").AddComponent<CharacterController>();
             heli.transform.SetParent(new GameObject("Mobiles").transform, false);
-            for (int i = 0; i < 3; i++)
-            {
-                var go = new GameObject("person" + i);
-                var c = go.AddComponent<Character>();
-                c.no = i;
-                Main.ch.Add(go);
-                Main.chcc.Add(c);
-            }
+            PersonBuilder.Cast(3);
             h.Host.Step();
             Assert.True(game.activeSelf);
             Assert.True(Main.chcc[2].gameMessage);

@@ -26,11 +26,7 @@ namespace Velkaro.Game.Tests.PadInput
                 Cam = camGo.AddComponent<Camera>();
                 if (thirdPerson) Tps = camGo.AddComponent<TPSCamera>();
             });
-            P = ThreePeople();
-            var head = new GameObject("Head");
-            head.transform.SetParent(P.transform, false);
-            head.transform.localPosition = new Vector3(0f, 1.6f, 0f);
-            P.playerHead = head;
+            P = PersonBuilder.Of(ThreePeople()).Head("Head", 1.6f);
             Main.isTopMenu = false;
             Main.loadComplete = true;
         }

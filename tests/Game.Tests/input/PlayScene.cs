@@ -31,15 +31,7 @@ namespace Velkaro.Game.Tests.PadInput
         protected static Character ThreePeople()
         {
             Main.ResetAllStatics();
-            for (int i = 0; i < 3; i++)
-            {
-                var go = new GameObject(i == 2 ? "player" : "person" + i);
-                var c = go.AddComponent<Character>();
-                c.enabled = false;
-                c.no = i;
-                Main.ch.Add(go);
-                Main.chcc.Add(c);
-            }
+            PersonBuilder.Cast(3, inert: true, playerName: "player");
             return Main.chcc[2];
         }
 

@@ -76,10 +76,7 @@ namespace Velkaro.Game.Tests.PadInput
         public void PlayerUpdateClearsTheSixPadFlagsAfterTheChain()
         {
             using var s = new InputScene();
-            var player = new GameObject("player").AddComponent<Character>();
-            player.enabled = false;
-            player.no = 2;
-            player.main = s.Main;
+            Character player = PersonBuilder.New("player").Inert().Numbered(2).Managed(s.Main);
             s.Main.loadComplete = true;
             Main.isTopMenu = false;
             var probe = new GameObject("probe").AddComponent<FrameProbe>();

@@ -44,7 +44,7 @@ namespace Velkaro.Game.Tests.items
             var sensor = new GameObject("itemGetter").AddComponent<itemGetter>();
             Assert.Equal(new[] { 56, 78, 55, 4 }, new[] { sensor.foods.Length, sensor.weapons.Length, sensor.items.Length, sensor.triggers.Length });
             Assert.Equal(new[] { 15, 26, 3 }, new[] { m.foods.Length, m.weapons.Length, m.items.Length });
-            Assert.Equal(58, new GameObject("p").AddComponent<Character>().foods.Length);
+            Assert.Equal(58, PersonBuilder.Record().foods.Length);
             Assert.Equal(new[] { 14 }, Enumerable.Range(0, 15).Where(i => m.foods[i] != sensor.foods[i]));
             Assert.Equal(new[] { 20 }, Enumerable.Range(0, 26).Where(i => m.weapons[i] != sensor.weapons[i]));
             Assert.Equal(m.items, sensor.items.Take(3));
@@ -65,7 +65,7 @@ namespace Velkaro.Game.Tests.items
         public void GunsAndTheHelicopterAim(int vehicle, string? held, bool aims)
         {
             using var h = new TempHost();
-            var c = new GameObject("p").AddComponent<Character>();
+            var c = PersonBuilder.Record();
             c.isMobile = vehicle >= 0;
             c.mobileNo = vehicle;
             if (held != null) c.holdItem = new GameObject(held);

@@ -37,16 +37,7 @@ namespace Velkaro.Game.Tests.items
         /// <summary>A person object with a kinematic body, numbered next; its record neither thinks nor moves.</summary>
         public Character Person(string name, Vector3 at)
         {
-            var go = new GameObject(name);
-            go.transform.position = at;
-            go.AddComponent<Rigidbody>().isKinematic = true;
-            var c = go.AddComponent<Character>();
-            c.enabled = false;
-            c.no = Velkaro.Main.ch.Count;
-            c.main = Main;
-            Velkaro.Main.ch.Add(go);
-            Velkaro.Main.chcc.Add(c);
-            return c;
+            return PersonBuilder.Still(name, at, go => go.AddComponent<Rigidbody>().isKinematic = true).Managed(Main);
         }
 
         public Vector3 Reach => Sensor.transform.position;

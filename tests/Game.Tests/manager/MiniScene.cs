@@ -66,8 +66,7 @@ namespace Velkaro.Game.Tests
         {
             r.Register("Velkaro/npc", () =>
             {
-                var go = new GameObject("npc");
-                go.AddComponent<Character>();
+                var go = PersonBuilder.New("npc").Go;
                 go.AddComponent<Rigidbody>();
                 go.AddComponent<FixedJoint>();
                 go.AddComponent<NavMeshAgent>();
@@ -81,12 +80,7 @@ namespace Velkaro.Game.Tests
             foreach (string p in PlayerModels)
             {
                 string name = p.Substring(p.LastIndexOf('/') + 1);
-                r.Register(p, () =>
-                {
-                    var go = new GameObject(name);
-                    go.AddComponent<Character>();
-                    return go;
-                });
+                r.Register(p, () => PersonBuilder.New(name).Go);
             }
             r.Register("Node", () =>
             {

@@ -77,8 +77,8 @@ namespace Velkaro.Game.Tests.manager
         {
             using var s = new GameScene();
             var m = s.Main;
-            var student = new GameObject("student").AddComponent<Character>();
-            while (Main.chcc.Count < 10) { Main.chcc.Add(student); Main.ch.Add(student.gameObject); }
+            Character student = PersonBuilder.Record("student");
+            while (Main.chcc.Count < 10) PersonBuilder.Of(student).AddedToLists();
             var marker = s.Find(Main.StudentChairPath(9))!;
             Main.studentChair.Clear();
             for (int n = 0; n < 10; n++) Main.studentChair.Add(n == 9 ? marker : null);
@@ -137,13 +137,7 @@ namespace Velkaro.Game.Tests.manager
             Main.ch.Clear();
             Main.chcc.Clear();
             Main.studentChair.Clear();
-            for (int n = 0; n < 6; n++)
-            {
-                var c = new GameObject("p" + n).AddComponent<Character>();
-                c.type = n == 1 ? 1 : 0;
-                Main.ch.Add(c.gameObject);
-                Main.chcc.Add(c);
-            }
+            for (int n = 0; n < 6; n++) PersonBuilder.New("p" + n).Kind(n == 1 ? 1 : 0).AddedToLists();
             Main.chcc[1].type = 0;
             s.Find(Main.StudentChairPath(3))!.SetActive(false);
             m.setStudentChairs();
@@ -162,12 +156,7 @@ namespace Velkaro.Game.Tests.manager
             Main.ch.Clear();
             Main.chcc.Clear();
             for (int n = 0; n < 60; n++)
-            {
-                var c = new GameObject("p" + n).AddComponent<Character>();
-                c.type = n switch { >= 48 and <= 53 => 1, 54 => 2, 55 => 3, 56 => 4, 57 => 40, 58 => 5, _ => 0 };
-                Main.ch.Add(c.gameObject);
-                Main.chcc.Add(c);
-            }
+                PersonBuilder.New("p" + n).Kind(n switch { >= 48 and <= 53 => 1, 54 => 2, 55 => 3, 56 => 4, 57 => 40, 58 => 5, _ => 0 }).AddedToLists();
             Assert.Equal(s.Find("/School/ClassRoom/Teacher"), m.getMyDesk(48));
             Assert.Equal(s.Find("/School/ClassRoom (5)/Teacher"), m.getMyDesk(53));
             Assert.Equal(s.Find("/School/shopChair"), m.getMyDesk(54));

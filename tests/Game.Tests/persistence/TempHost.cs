@@ -29,14 +29,7 @@ namespace Velkaro.Game.Tests
             var mainObject = new GameObject("Main");
             mainObject.SetActive(false);
             var main = mainObject.AddComponent<Main>();
-            for (int i = 0; i < people; i++)
-            {
-                var go = new GameObject("person" + i);
-                var c = go.AddComponent<Character>();
-                c.no = i;
-                Main.ch.Add(go);
-                Main.chcc.Add(c);
-            }
+            PersonBuilder.Cast(people);
             return main;
         }
 

@@ -48,21 +48,13 @@ namespace Velkaro.Game.Tests.Player
         }
 
         /// <summary>Adds person number Main.ch.Count of the type at the place.</summary>
-        static Character Person(int type, Vector3 at, bool exited = false, bool dead = false)
-        {
-            var go = new GameObject("person" + Main.ch.Count);
-            var c = go.AddComponent<Character>();
-            c.enabled = false;
-            c.no = Main.ch.Count;
-            c.type = type;
-            c.isExit = exited;
-            c.isDead = dead;
-            c.zomMaster = -1;
-            go.transform.position = at;
-            Main.ch.Add(go);
-            Main.chcc.Add(c);
-            return c;
-        }
+        static Character Person(int type, Vector3 at, bool exited = false, bool dead = false) =>
+            PersonBuilder.Still("person" + Main.ch.Count, at).Kind(type).With(c =>
+            {
+                c.isExit = exited;
+                c.isDead = dead;
+                c.zomMaster = -1;
+            });
 
         static WalkScene ZombieScene()
         {

@@ -34,8 +34,7 @@ namespace Velkaro.Game.Tests.Player
                 View.position = new Vector3(0f, 3f, -5f);
             });
             // the chain is run by the driver; the person's own handlers stay out of the way
-            P = ThreePeople();
-            P.main = Main;
+            P = PersonBuilder.Of(ThreePeople()).Managed(Main);
             P.height = 1f;
             P.cameraTransform = View;
             P.isDakko = P.isStraddle = P.isDrag = P.isDrag2 = -1;

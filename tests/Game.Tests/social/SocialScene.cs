@@ -39,40 +39,7 @@ namespace Velkaro.Game.Tests.social
             c.transform.position = at;
             foreach (var other in Velkaro.Main.ch) if (other && other != c.gameObject) other!.transform.position = Placed[other];
             Placed[c.gameObject] = at;
-            var head = Child(c.gameObject, "head", new Vector3(0f, 1.5f, 0f));
-            c.playerHead = head;
-            var balloon = Child(c.gameObject, "FukidasiImage", new Vector3(0f, 1.9f, 0f));
-            c.Fukidasi = balloon;
-            c.FukidasiImage = balloon.AddComponent<SpriteRenderer>();
-            c.fukidasi = Child(balloon, "FukidasiText", Vector3.zero).AddComponent<Text3D>();
-            c.SmileImage = Mark(c, "SmileImage");
-            c.NamidaImage = Mark(c, "NamidaImage");
-            c.WarnImage = Mark(c, "WarnImage");
-            if (animator) c.anim = c.gameObject.AddComponent<Animator>();
-            c.reputation = new float[70];
-            c.isNoRagDoll = true;
-            c.timer2 = 0f;
-            c.lastCommunicateNo = -1;
-            c.lookableNearestNo = -1;
-            c.lover = -1;
-            c.isDakko = c.isDrag2 = -1;
-            c.stateStack = new Character.stateInfo[80];
-            return c;
-        }
-
-        static SpriteRenderer Mark(Character c, string name)
-        {
-            var r = Child(c.gameObject, name, new Vector3(0f, 2.2f, 0f)).AddComponent<SpriteRenderer>();
-            r.enabled = false;
-            return r;
-        }
-
-        static GameObject Child(GameObject parent, string name, Vector3 local)
-        {
-            var go = new GameObject(name);
-            go.transform.SetParent(parent.transform, false);
-            go.transform.localPosition = local;
-            return go;
+            return PersonBuilder.Of(c).Talker(animator);
         }
 
         /// <summary>People up to number n - 1 standing far away, so numbers line up with a test's roles.</summary>

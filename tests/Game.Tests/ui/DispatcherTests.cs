@@ -86,14 +86,7 @@ namespace Velkaro.Game.Tests.ui
                 Main.se22 = AudioClip.Named("se22");
                 Main.clicks = Clicks;
                 Main.loadComplete = true;
-                int people = player ? 3 : 2;
-                for (int i = 0; i < people; i++)
-                {
-                    var p = new GameObject("person" + i).AddComponent<Character>();
-                    p.no = i;
-                    Velkaro.Main.ch.Add(p.gameObject);
-                    Velkaro.Main.chcc.Add(p);
-                }
+                PersonBuilder.Cast(player ? 3 : 2);
             }
 
             public int Clicks() => H.Host.GetSystem<AudioSystem>()!.Sink.Count("se22", AudioPlayMode.OneShot);

@@ -38,24 +38,11 @@ namespace Velkaro.Game.Tests.character.behaviour
         /// <summary>A person with a switched-off agent, after its start has run.</summary>
         public Character Person(int type = 0, int sex = 0, Vector3 at = default)
         {
-            int n = Velkaro.Main.ch.Count;
-            var go = new GameObject("person" + n);
-            // made apart from everybody, so the separation at its start leaves it alone, then put in place
-            go.transform.position = new Vector3(1000f + 5f * n, 0f, 1000f);
-            var agent = go.AddComponent<NavMeshAgent>();
-            agent.enabled = false;
-            var c = go.AddComponent<Character>();
-            c.no = n;
-            c.type = type;
-            c.sex = sex;
-            c.main = Main;
-            c.playerHipmaster = new GameObject("hips" + n);
-            c.playerHipmaster.transform.SetParent(go.transform, false);
-            Velkaro.Main.ch.Add(go);
-            Velkaro.Main.chcc.Add(c);
+            Character c = PersonBuilder.Walker(Main, type, sex);
             Step();
-            go.transform.position = at;
-            c.agent = agent;
+            // made apart from everybody, then put in place
+            c.transform.position = at;
+            c.agent = c.GetComponent<NavMeshAgent>();
             c.main = Main;
             c.state = 99;
             return c;

@@ -22,42 +22,14 @@ namespace Velkaro.Game.Tests.character.behaviour
 
         public Main Main => S.Main;
 
-        static AnimatorController Controller()
-        {
-            var c = new AnimatorController("person");
-            var l = c.AddLayer("Base");
-            l.AddState("idle", null);
-            l.AddState("SitDown", null);
-            c.AddParameter("speed", AnimatorControllerParameterType.Float);
-            foreach (string b in new[] { "SitDown", "SitDown2", "SitDown3", "Crouch", "Zombie", "Sanity", "Piano", "BlackBoard", "Sleep", "typing", "Bath" })
-                c.AddParameter(b, AnimatorControllerParameterType.Bool);
-            return c;
-        }
+        static AnimatorController Controller() => PersonBuilder.Controller(
+            new[] { "idle", "SitDown" },
+            new[] { "SitDown", "SitDown2", "SitDown3", "Crouch", "Zombie", "Sanity", "Piano", "BlackBoard", "Sleep", "typing", "Bath" },
+            speed: true);
 
         /// <summary>A living person standing in state 0 with full breath and power, speed 0.</summary>
-        public Character Person(int type = 0, int sex = 1, Vector3 at = default)
-        {
-            var c = S.Person(type, sex, at);
-            c.playerHead = new GameObject("head" + c.no);
-            c.playerHead.transform.SetParent(c.transform, false);
-            c.playerHead.transform.localPosition = new Vector3(0f, 1.5f, 0f);
-            var a = c.gameObject.AddComponent<Animator>();
-            a.controller = Controller();
-            c.anim = a;
-            c.state = 0;
-            c.speed = 0f;
-            c.o2 = 100f;
-            c.power = 50f;
-            c.hungry = 10f;
-            c.urine = 10f;
-            c.timer5 = 1000f;
-            c.timerFast = 1000f;
-            c.ballonTalkTimer = 1000f;
-            c.talkTimer = 1000f;
-            c.timer4 = 1000f;
-            c.isGoal = true;
-            return c;
-        }
+        public Character Person(int type = 0, int sex = 1, Vector3 at = default) =>
+            PersonBuilder.Of(S.Person(type, sex, at)).Alive(Controller());
 
         /// <summary>Persons up to number n - 1 far off the floor, standing still.</summary>
         public void FillTo(int n)

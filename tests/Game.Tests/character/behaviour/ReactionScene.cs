@@ -27,13 +27,7 @@ namespace Velkaro.Game.Tests.character.behaviour
         /// <summary>A person with a balloon, turned to face the point it looks at (default: the player).</summary>
         public Character Person(int type = 0, int sex = 0, Vector3 at = default, Vector3? facing = null)
         {
-            var c = L.Person(type, sex, at);
-            var balloon = new GameObject("balloon" + c.no);
-            balloon.transform.SetParent(c.transform, false);
-            c.Baloon = balloon;
-            c.Fukidasi = balloon;
-            c.FukidasiImage = balloon.AddComponent<SpriteRenderer>();
-            c.fukidasi = balloon.AddComponent<Text3D>();
+            Character c = PersonBuilder.Of(L.Person(type, sex, at)).Balloon(carried: true);
             Vector3 look = (facing ?? Vector3.zero) - at;
             look.y = 0f;
             if (look.sqrMagnitude > 1e-6f) c.transform.rotation = Quaternion.LookRotation(look);

@@ -238,7 +238,7 @@ namespace Velkaro.Game.Tests.character.body
             BodyScene.Child(hidden, "HeadInside");
             var tail = BodyScene.Child(a, "EndHead");
             var exact = BodyScene.Child(root, "Head");
-            var c = root.AddComponent<Character>();
+            Character c = PersonBuilder.On(root);
 
             Assert.Same(root, c.FindDeep(root, "Head"));
             Assert.Same(tail, c.FindDeep(a, "Head"));

@@ -52,18 +52,11 @@ namespace Velkaro.Game.Tests.character.body
             var npc = Copy("Velkaro/npc", at, Quaternion.identity);
             var b = Copy("Velkaro/" + body, Vector3.zero, Quaternion.identity, npc.transform);
             b.transform.SetLocalPositionAndRotation(Vector3.zero, Quaternion.identity);
-            var c = npc.GetComponent<Character>()!;
-            c.no = Velkaro.Main.ch.Count;
-            c.type = type;
-            c.sex = sex;
-            c.model = model;
-            c.main = Main;
+            Character c = PersonBuilder.Of(npc.GetComponent<Character>()!).Kind(type, sex, model).Managed(Main).Listed();
             c.rb = npc.GetComponent<Rigidbody>();
             c.agent = npc.GetComponent<NavMeshAgent>();
             c.isNoRagDoll = true;
             if (bindBody) c.mecanim = b;
-            Velkaro.Main.ch.Add(npc);
-            Velkaro.Main.chcc.Add(c);
             return c;
         }
 
@@ -72,14 +65,10 @@ namespace Velkaro.Game.Tests.character.body
         {
             while (Velkaro.Main.ch.Count < 2) Npc("f02_h_noRag", at: new Vector3(10f + Velkaro.Main.ch.Count, 0f, 10f));
             var go = Copy("Velkaro/" + model, at, Quaternion.identity);
-            var c = go.GetComponent<Character>()!;
-            c.no = 2;
+            Character c = PersonBuilder.Of(go.GetComponent<Character>()!).Managed(Main).Listed(2);
             c.model = modelNo;
-            c.main = Main;
             c.rb = go.GetComponent<Rigidbody>();
             c.isNoRagDoll = true;
-            Velkaro.Main.ch.Add(go);
-            Velkaro.Main.chcc.Add(c);
             return c;
         }
 

@@ -56,8 +56,7 @@ namespace Velkaro.Game.Tests.character.body
 
         void Bind(Character c, int no, Animator anim, Transform bones)
         {
-            c.no = no;
-            c.main = Main;
+            PersonBuilder.Of(c).Managed(Main).InSlot(no);
             c.anim = anim;
             c.lookTarget = -1;
             c.lookTarget2 = -1;
@@ -68,9 +67,6 @@ namespace Velkaro.Game.Tests.character.body
             // a bound body: the person's update only binds one whose hips are missing
             c.playerHipmaster = anim.GetBoneTransform(HumanBodyBones.Hips)!.gameObject;
             c.gameObject.AddComponent<AnimCacheDriver>().c = c;
-            while (Main.ch.Count <= no) { Main.ch.Add(null); Main.chcc.Add(null!); }
-            Main.ch[no] = c.gameObject;
-            Main.chcc[no] = c;
         }
 
         GameObject Spawn(string resource, Vector3 at, float yaw)

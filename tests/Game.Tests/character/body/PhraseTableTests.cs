@@ -6,12 +6,7 @@ namespace Velkaro.Game.Tests.character.body
 {
     public class PhraseTableTests
     {
-        static Character Person(int sex = 0)
-        {
-            var c = new GameObject("p").AddComponent<Character>();
-            c.sex = sex;
-            return c;
-        }
+        static Character Person(int sex = 0) => PersonBuilder.New().Kind(0, sex);
 
         [Fact]
         public void TablesHaveTheirSizesAndTheEntriesOthersIndexBy()

@@ -116,7 +116,7 @@ namespace Velkaro.Game.Tests.character.body
             using var s = new BodyScene();
             var body = new GameObject("bare");
             var bone = BodyScene.Child(body, name);
-            var c = body.AddComponent<Character>();
+            Character c = PersonBuilder.On(body);
             c.setPartsCollider(name, null, true);
             if (sphere)
             {
@@ -143,7 +143,7 @@ namespace Velkaro.Game.Tests.character.body
             var spine = BodyScene.Child(hips, "Spine");
             foreach (var n in new[] { "Head", "LeftArm", "LeftForeArm", "RightArm", "RightForeArm" }) BodyScene.Child(spine, n);
             foreach (var n in new[] { "LeftUpLeg", "LeftLeg", "LeftFoot", "RightUpLeg", "RightLeg", "RightFoot" }) BodyScene.Child(hips, n);
-            var c = body.AddComponent<Character>();
+            Character c = PersonBuilder.On(body);
 
             c.setCollider(false);
             Assert.Equal(new Vector3(0f, -0.096f, -0.016f), hips.GetComponent<BoxCollider>()!.center);
@@ -159,7 +159,7 @@ namespace Velkaro.Game.Tests.character.body
         public void AJointLimitGetsTheNewAngleAndKeepsTheRest()
         {
             using var s = new BodyScene();
-            var c = new GameObject("p").AddComponent<Character>();
+            var c = PersonBuilder.Record();
             var a = new SoftJointLimit { limit = 5f, bounciness = 0.3f, contactDistance = 0.02f };
             var b = c.setJointLimit(a, -30);
             Assert.Equal(-30f, b.limit);

@@ -301,11 +301,7 @@ namespace Velkaro.Game.Tests.character.body
             using var s = new BodyScene();
             s.Player();
             var bare = new GameObject("bare");
-            var c = bare.AddComponent<Character>();
-            c.no = 3;
-            Velkaro.Main.ch.Add(bare);
-            Velkaro.Main.chcc.Add(c);
-            c.isNoRagDoll = true;
+            Character c = PersonBuilder.On(bare).Listed(3).With(p => p.isNoRagDoll = true);
             c.restoreRagDoll(3, false, false);
             Assert.True(s.Logged("not found Hips"));
             Assert.True(c.isNoRagDoll);

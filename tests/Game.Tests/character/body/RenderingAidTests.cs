@@ -9,8 +9,8 @@ namespace Velkaro.Game.Tests.character.body
         static (Character c, MeshRenderer part) ProbedPerson()
         {
             new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
-            var root = new GameObject("npc");
-            var c = root.AddComponent<Character>();
+            Character c = PersonBuilder.Record("npc");
+            var root = c.gameObject;
             var body = new GameObject("mecanim");
             body.transform.SetParent(root.transform);
             var part = Primitives.Create(PrimitiveType.Cube, "Head");
@@ -60,7 +60,7 @@ namespace Velkaro.Game.Tests.character.body
             part.GetComponent<MeshRenderer>()!.visibilityOverride = true;
             h.Host.StepFrames(2);
             Assert.False(probe.root);
-            var c = root.AddComponent<Character>();
+            Character c = PersonBuilder.On(root);
             h.Host.StepFrames(1);
             Assert.Same(c, probe.root);
             Assert.True(c.isRendere);
@@ -85,8 +85,8 @@ namespace Velkaro.Game.Tests.character.body
         public void WithoutAMainCameraTheCullProbeOnlyFindsItsPerson()
         {
             using var h = new TempHost();
-            var root = new GameObject("npc");
-            var c = root.AddComponent<Character>();
+            Character c = PersonBuilder.Record("npc");
+            var root = c.gameObject;
             var part = Primitives.Create(PrimitiveType.Cube, "Body");
             part.transform.SetParent(root.transform);
             var cull = part.AddComponent<LODcull>();

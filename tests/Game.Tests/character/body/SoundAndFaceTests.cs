@@ -9,11 +9,7 @@ namespace Velkaro.Game.Tests.character.body
         {
             var main = h.MakeMain();
             main.env1.vol2 = effectVolume;
-            var go = new GameObject("npc");
-            var c = go.AddComponent<Character>();
-            c.audioSource = go.AddComponent<AudioSource>();
-            c.main = main;
-            return c;
+            return PersonBuilder.New("npc").Managed(main).With(c => c.audioSource = c.gameObject.AddComponent<AudioSource>());
         }
 
         [Theory]
@@ -60,7 +56,7 @@ namespace Velkaro.Game.Tests.character.body
         public void WithoutAnAudioSourceNothingHappens()
         {
             using var h = new TempHost();
-            var c = new GameObject("npc").AddComponent<Character>();
+            var c = PersonBuilder.Record("npc");
             c.playSound(new AudioClip("door"));
             c.playSound(null, 0.5f);
             Assert.Empty(h.Host.GetSystem<AudioSystem>()!.Sink.Records);
@@ -71,7 +67,7 @@ namespace Velkaro.Game.Tests.character.body
         public void FaceCodesAndTheDebugLine()
         {
             using var h = new TempHost();
-            var c = new GameObject("npc").AddComponent<Character>();
+            var c = PersonBuilder.Record("npc");
             c.AngryFace(); Assert.Equal(1, c.emotionFace);
             c.ScaredFace(); Assert.Equal(2, c.emotionFace);
             c.DeadFace(); Assert.Equal(3, c.emotionFace);

@@ -77,7 +77,7 @@ namespace Velkaro.Game.Tests.character.body
         public void APersonWithoutManagerIsLeftAlone()
         {
             using var h = new TempHost();
-            var c = new GameObject("p").AddComponent<Character>();
+            var c = PersonBuilder.Record();
             c.type = 4;
             c.cosNo = 5;
             c.setSchoolUniform();
@@ -169,11 +169,7 @@ namespace Velkaro.Game.Tests.character.body
 
         static int[] CosNos() => new[] { Main.chcc[0].cosNo, Main.chcc[1].cosNo, Main.chcc[2].cosNo, Main.chcc[3].cosNo };
 
-        static Character Person(Main main, int type, int sex, int model, int no, int club, int cosNo)
-        {
-            var c = new GameObject("p" + no).AddComponent<Character>();
-            (c.main, c.type, c.sex, c.model, c.no, c.clubNo, c.cosNo) = (main, type, sex, model, no, club, cosNo);
-            return c;
-        }
+        static Character Person(Main main, int type, int sex, int model, int no, int club, int cosNo) =>
+            PersonBuilder.New("p" + no).Managed(main).Kind(type, sex, model).Numbered(no).With(c => (c.clubNo, c.cosNo) = (club, cosNo));
     }
 }

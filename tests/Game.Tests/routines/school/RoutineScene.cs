@@ -19,31 +19,11 @@ namespace Velkaro.Game.Tests.routines.school
             Main.speed4 = 1f;
         }
 
-        static AnimatorController Controller()
-        {
-            var c = new AnimatorController("person");
-            var l = c.AddLayer("Base");
-            l.AddState("idle", null);
-            foreach (string b in new[] { "SitDown", "SitDown2", "SitDown3", "Sanity", "Piano", "typing" })
-                c.AddParameter(b, AnimatorControllerParameterType.Bool);
-            foreach (string t in new[] { "Kick", "Punch" })
-                c.AddParameter(t, AnimatorControllerParameterType.Trigger);
-            return c;
-        }
+        static AnimatorController Controller() => PersonBuilder.Controller(
+            new[] { "idle" }, new[] { "SitDown", "SitDown2", "SitDown3", "Sanity", "Piano", "typing" }, new[] { "Kick", "Punch" });
 
-        public Character Person(int type = 0, int sex = 0, Vector3 at = default)
-        {
-            var c = S.Person(type, sex, at);
-            var a = c.gameObject.AddComponent<Animator>();
-            a.controller = Controller();
-            c.anim = a;
-            var balloon = new GameObject("balloon" + c.no);
-            c.Fukidasi = balloon;
-            c.fukidasi = balloon.AddComponent<Text3D>();
-            c.FukidasiImage = balloon.AddComponent<SpriteRenderer>();
-            c.state = 0;
-            return c;
-        }
+        public Character Person(int type = 0, int sex = 0, Vector3 at = default) =>
+            PersonBuilder.Of(S.Person(type, sex, at)).Animated(Controller()).Balloon(carried: false).With(c => c.state = 0);
 
         /// <summary>People up to number n - 1, far off, standing still in state 0.</summary>
         public void FillTo(int n)
