@@ -6,8 +6,6 @@ namespace Velkaro
     // hair-colour editor); each field is written by one feature only.
     public partial class Main
     {
-#pragma warning disable CS0169, CS0414, CS0649 // private state of features that write and read it themselves
-
         // playground, sports and places
         public bool inKrutil;
         /// <summary>Playground roundabout; the player rides when within 2 m.</summary>
@@ -85,7 +83,5 @@ namespace Velkaro
         internal Material? mat1;
         internal Material? mat2;
         internal Material? mat3;
-
-#pragma warning restore CS0169, CS0414, CS0649
     }
 }

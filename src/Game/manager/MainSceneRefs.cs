@@ -6,8 +6,6 @@ namespace Velkaro
     // builder assigns the scene ones; the start-up and the first frame find the rest by path.
     public partial class Main
     {
-#pragma warning disable CS0169, CS0414, CS0649 // private references found by the start-up and used by the panels
-
         // sound clips, one field each; see the sound table for what each is played for
         public AudioClip? se;
         public AudioClip? se1;
@@ -149,7 +147,6 @@ namespace Velkaro
         /// <summary>Phone feed by person, 20 texts each at most.</summary>
         string?[,] timeLine = new string?[maxPlayer, 20];
         int[] timeLineIndex = new int[maxPlayer];
-        string permission = "android.permission.WRITE_EXTERNAL_STORAGE";
 
         // snow
         public Material[]? snowMaterials;
@@ -173,7 +170,5 @@ namespace Velkaro
         public Image?[]? LockItems;
         public Sprite? UnLockSprite;
         public Sprite? LockSprite;
-
-#pragma warning restore CS0169, CS0414, CS0649
     }
 }

@@ -7,8 +7,6 @@ namespace Velkaro
     // start-up assigns begin at the start-up's values, so nothing indexes a missing array before it has run.
     public partial class Main
     {
-#pragma warning disable CS0169, CS0414, CS0649 // private state written and read by the start-up, clock and panels
-
         // numbering and fixed sizes
         /// <summary>The next person number handed out by the spawner.</summary>
         public int chIndex;
@@ -83,8 +81,6 @@ namespace Velkaro
         public bool loadComplete3;
         internal int KakuninMode;
         internal int KakuninVAR;
-
-#pragma warning restore CS0169, CS0414, CS0649
 
         static int[] NewFilled(int n, int v)
         {
