@@ -6,6 +6,44 @@ namespace Velkaro
     // has one material of its own, and the frozen and stone looks cover both slots.
     public partial class Main
     {
+        // body meshes and materials, wired in by the scene
+        /// <summary>Girls' costume materials by costume number.</summary>
+        public Material[]? costuneMaterials;
+        /// <summary>Face materials by eye colour.</summary>
+        public Material[]? faceMaterials;
+        /// <summary>Costume materials of the Rozar body (the player's body model 2).</summary>
+        public Material[]? rozarMaterials;
+        /// <summary>Boys' hair-and-face materials by hair colour.</summary>
+        public Material[]? maleHairFace;
+        /// <summary>Boys' costume materials by costume number.</summary>
+        public Material[]? maleCos;
+        /// <summary>Boys' body meshes by costume number.</summary>
+        public Mesh[]? maleMesh;
+        /// <summary>Girls' body meshes by costume number, body model 0.</summary>
+        public Mesh[]? humanoidMeshes;
+        /// <summary>Low-detail girls' body meshes; nothing reads them.</summary>
+        public Mesh[]? humanoidMeshesLOD;
+        /// <summary>A second set of low-detail girls' body meshes; nothing reads them.</summary>
+        public Mesh[]? humanoidMeshesLOD2;
+        /// <summary>Girls' body meshes by costume number, body model 1.</summary>
+        public Mesh[]? humanoidMeshes2;
+        /// <summary>Body mesh of the delinquent costume.</summary>
+        public Mesh? badGirlMesh;
+        /// <summary>The delinquent costume's mesh for body model 1, which the level-of-detail switch also puts on.</summary>
+        public Mesh? badGirlMesh2;
+        /// <summary>The level-of-detail switch's cheap body for costume 0.</summary>
+        public Mesh? LODMESH;
+        /// <summary>The level-of-detail switch's cheap body for the long costumes.</summary>
+        public Mesh? LODMESH_L;
+        /// <summary>The face material the cheap bodies wear.</summary>
+        public Material? LODFaceMat;
+        /// <summary>Covers both slots of a frozen person.</summary>
+        public Material? iced;
+        /// <summary>Covers both slots of a petrified person.</summary>
+        public Material? petrify;
+        /// <summary>Charred skin after burning, wired in by the scene; nothing puts it on yet.</summary>
+        public Material? black;
+
         /// <summary>Puts costume cosNo and eye colour eyeColor on person no (LOD is not read).</summary>
         public void costumeEyeChange(int no, int cosNo, int eyeColor, int LOD)
         {

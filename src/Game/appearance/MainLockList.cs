@@ -8,6 +8,13 @@ namespace Velkaro
     // destroyed earlier in the same press is still found until the frame ends.
     public partial class Main
     {
+        /// <summary>Top-menu images of lockable looks, by lock number.</summary>
+        public Image?[]? LockItems;
+        /// <summary>The badge an unlocked look shows.</summary>
+        public Sprite? UnLockSprite;
+        /// <summary>The badge a locked look shows.</summary>
+        public Sprite? LockSprite;
+
         /// <summary>Puts look b of the unlock list on the player (or takes an accessory off).</summary>
         public void setLockItems(int b)
         {

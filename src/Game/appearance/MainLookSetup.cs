@@ -8,6 +8,40 @@ namespace Velkaro
     // (a negative costume, stored as 0, excepted), so callers can try a look on by passing other numbers.
     public partial class Main
     {
+        // hair materials, wired in by the scene; the look placement table says which hair model takes which set
+        /// <summary>Girls' hair materials by hair colour.</summary>
+        public Material[]? hairMaterials;
+        /// <summary>Girls' inner-hair materials by hair colour.</summary>
+        public Material[]? NakahairMaterials;
+        /// <summary>The material set of particular hair models, by hair colour.</summary>
+        public Material[]? hair01;
+        /// <summary>The material set of particular hair models, by hair colour.</summary>
+        public Material[]? hair02;
+        /// <summary>The material set of particular hair models, by hair colour.</summary>
+        public Material[]? hair03;
+        /// <summary>The material set of particular hair models; only the outline switch reads it.</summary>
+        public Material[]? hair04;
+        /// <summary>The material set of particular hair models, by hair colour.</summary>
+        public Material[]? hair05;
+        /// <summary>The material set of particular hair models, by hair colour.</summary>
+        public Material[]? hair06;
+        /// <summary>The material set of particular hair models, by hair colour.</summary>
+        public Material[]? hair07;
+        /// <summary>The material set of particular hair models, by hair colour.</summary>
+        public Material[]? hair08;
+        /// <summary>The material set of particular hair models, by hair colour.</summary>
+        public Material[]? hair09;
+        /// <summary>The material set of particular hair models, by hair colour.</summary>
+        public Material[]? hair10;
+        /// <summary>The material set of particular hair models, by hair colour.</summary>
+        public Material[]? hair11;
+        /// <summary>Boys' materials of hair style 2, by hair colour.</summary>
+        public Material[]? maleHair02;
+        /// <summary>Boys' materials of hair style 3, by hair colour.</summary>
+        public Material[]? maleHair03;
+        /// <summary>Boys' materials of hair style 5, by hair colour.</summary>
+        public Material[]? maleHair05;
+
         /// <summary>Tables already reported empty, so each says so once.</summary>
         readonly HashSet<string> emptyLookTables = new HashSet<string>();
 

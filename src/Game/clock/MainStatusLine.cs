@@ -7,6 +7,11 @@ namespace Velkaro
     // music chosen from what goes on around the player. Refreshing it also reads the clock.
     public partial class Main
     {
+        /// <summary>The status line "/Canvas/Game/StatusText", found by the first frame.</summary>
+        Text? StatusText;
+        /// <summary>The HUD text "/Canvas/Game/Text", found by the first frame; nothing writes into it.</summary>
+        Text? text;
+
         /// <summary>Background-music mode 0 to 5.</summary>
         public int BGMmode;
         /// <summary>1 during the player's chosen music, else -1.</summary>

@@ -7,6 +7,11 @@ namespace Velkaro
     // drawing on the blackboard.
     public partial class Main
     {
+        /// <summary>The frame-rate display "/Canvas/FPS", found by the start-up.</summary>
+        Text? fpsText;
+        /// <summary>The boost countdown "/Canvas/Game/Timer", found by the start-up; rewritten when its figure changes.</summary>
+        Text? GreenTimerText;
+
         /// <summary>Timetable phase 0 to 11.</summary>
         public float timeSchedule;
         /// <summary>Frames per second at the last sample.</summary>

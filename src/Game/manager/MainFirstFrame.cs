@@ -19,6 +19,12 @@ namespace Velkaro
         {
             "Talk", "SetupMenu", "Move", "Mission", "Game", "Kakunin", "SmartPhone", "Chat", "Ghost", "Kuji", "HairColor",
         };
+        /// <summary>Every "House"-tagged object, numbered and collected by the first frame.</summary>
+        public Transform?[]? myHome;
+        /// <summary>The bus "/bus", found by the first frame; the warp takes followers onto it.</summary>
+        public GameObject? bus;
+        /// <summary>The tram "/Tram", found by the first frame.</summary>
+        public GameObject? tram;
 
         /// <summary>The bus's own component.</summary>
         public bus? bus0;

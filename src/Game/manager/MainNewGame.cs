@@ -8,6 +8,11 @@ namespace Velkaro
     // last step sets loadComplete3.
     public partial class Main
     {
+        /// <summary>The camera of "/Camera", found by the start-up; the frame step sets its far plane.</summary>
+        public Camera? mainCamera;
+        /// <summary>The second eye of VR viewing, the main camera's child "Camera".</summary>
+        public GameObject? subCamera;
+
         static readonly int[] MaleRoster = { 7, 14, 22, 30, 34, 36, 38, 40, 44, 45 };
         static readonly int[] SecondModelRoster = { 31, 37, 41, 47 };
         // club leaders by club number 1 to 9: tennis, swimming, game, karate, basketball, gardening, music, cooking, soccer

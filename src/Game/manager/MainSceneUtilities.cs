@@ -9,6 +9,9 @@ namespace Velkaro
     // player's animation state, pose copies between body twins and the player's blood.
     public partial class Main
     {
+        /// <summary>The blood decal painted onto the player, wired in by the scene.</summary>
+        public Texture2D? Decal;
+
         /// <summary>Seconds between two blood decals on the player.</summary>
         public const float BloodPaintInterval = 0.3f;
 

@@ -6,6 +6,17 @@ namespace Velkaro
     // lamps, class-room clocks), the class-room desks and chairs, the lamps and the snow.
     public partial class Main
     {
+        /// <summary>The maid cafe's chairs (tag "CafeChair").</summary>
+        public GameObject?[]? CafeChair;
+        /// <summary>The cafe's dishes (tag "CafeFood").</summary>
+        public GameObject?[]? CafeFood;
+        /// <summary>The cafe's second set of dishes (tag "CafeFood3").</summary>
+        public GameObject?[]? CafeFood2;
+        /// <summary>The scene's lamps (tag "LIGHT").</summary>
+        public GameObject?[]? lights;
+        /// <summary>Scenery materials that show snow, wired in by the scene.</summary>
+        public Material[]? snowMaterials;
+
         /// <summary>The card game on the manager's own object.</summary>
         public trump? trumpGame;
 

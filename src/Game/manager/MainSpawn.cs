@@ -5,6 +5,14 @@ namespace Velkaro
     // Making people: the scene object and body by type and number, the next free number, and unique names.
     public partial class Main
     {
+        // the player's bodies, loaded by the start-up
+        /// <summary>The girl's body of model 0.</summary>
+        GameObject? pf2;
+        /// <summary>The boy's body.</summary>
+        GameObject? pf2m;
+        /// <summary>The girl's body of model 1.</summary>
+        GameObject? pf2s;
+
         const string NpcPath = "Velkaro/npc";
 
         /// <summary>Adds the next person with this role; humans get drawn names.</summary>

@@ -5,6 +5,20 @@ namespace Velkaro
     // Where people begin a day, and the zombies that come to a point.
     public partial class Main
     {
+        /// <summary>Spawn and start points (index 23: where the special people appear).</summary>
+        public GameObject?[]? points;
+        // way points found by the start-up
+        /// <summary>"/WayPoint/Spawn": where staff start.</summary>
+        GameObject? Spawn;
+        /// <summary>"/WayPoint/Spawn2": staff's second start and the students' spawn line.</summary>
+        GameObject? Spawn2;
+        /// <summary>"/WayPoint/SpawnZ": where zombies spawn.</summary>
+        GameObject? SpawnZ;
+        /// <summary>"/WayPoint/SpawnZ2": the second zombie spawn.</summary>
+        GameObject? SpawnZ2;
+        /// <summary>"/WayPoint/SpawnZ3": the third zombie spawn, whose ten zombies the player's approach releases.</summary>
+        public GameObject? SpawnZ3;
+
         /// <summary>Moves person i to the start position of its type; its rotation stays.</summary>
         public void setStartPos(int type, int i)
         {

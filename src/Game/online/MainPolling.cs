@@ -7,6 +7,21 @@ namespace Velkaro
     // They only keep their pace and ask nothing yet.
     public partial class Main
     {
+        /// <summary>Ghost figures of other on-line players, 15 at most.</summary>
+        public GameObject?[] netGhost = new GameObject?[15];
+        /// <summary>The ghosts' name labels.</summary>
+        public Text3D?[] netGhostName = new Text3D?[15];
+        /// <summary>The ghosts' second name labels.</summary>
+        Text3D?[] netGhostName2 = new Text3D?[15];
+        /// <summary>Per ghost: whether it holds an item (0 none).</summary>
+        public int[] netGhostIsItemHave = new int[15];
+        /// <summary>The chat room's polling routine, made by the first frame (not on iOS).</summary>
+        System.Collections.IEnumerator? chatRoutine;
+        /// <summary>The other players' polling routine.</summary>
+        System.Collections.IEnumerator? ghostRoutine;
+        /// <summary>The commands' polling routine.</summary>
+        System.Collections.IEnumerator? cmdRoutine;
+
         /// <summary>A new, not yet started routine that polls the chat room every 3 seconds.</summary>
         public IEnumerator ChatUpdate() => Poll(3f);
 

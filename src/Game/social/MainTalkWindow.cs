@@ -6,6 +6,17 @@ namespace Velkaro
     // but for a refused gift, the player's side of the talk ends with it.
     public partial class Main
     {
+        /// <summary>The talk window "/Canvas/Talk", found by the start-up.</summary>
+        public GameObject? talkWindow;
+        /// <summary>The talk window's first info text "/Canvas/Talk/Text2".</summary>
+        public Text? talkInfoWindow;
+        /// <summary>The talk window's second info text "/Canvas/Talk/Text3".</summary>
+        public Text? talkInfo2Window;
+        /// <summary>The image of "/Canvas/Game/Panel"; talk commands hide it.</summary>
+        public Image? PanelImage;
+        /// <summary>Arm bands by club: 100 uses 2, 101 and 102 use 3, 110 uses 1, any other 0.</summary>
+        public Material[]? armBands;
+
         /// <summary>Button b of the talk window (panel 14).</summary>
         public virtual void talkWindowButtonClick(int b)
         {

@@ -6,6 +6,13 @@ namespace Velkaro
     // toggle on pause: with any window open they close everything instead.
     public partial class Main
     {
+        /// <summary>The phone view "/Canvas/Game/SmartPhone", found by the school set-up.</summary>
+        public Image? SmartPhoneFrame;
+        /// <summary>The settings panel's player-name field "/Canvas/SetupMenu/UserName".</summary>
+        GameObject? PlayerNameField;
+        /// <summary>The settings panel's lover-name field "/Canvas/SetupMenu/LoverName".</summary>
+        GameObject? LoverNameField;
+
         const int MaxContacts = 11;
         static readonly string[] ClubNames = { "", "Tennis", "Swimming", "Game", "Karate", "Basket", "Gardening", "Music", "Cooking", "Soccker" };
 

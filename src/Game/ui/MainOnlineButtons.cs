@@ -6,6 +6,18 @@ namespace Velkaro
     // player's person; only the chat's send button clicks.
     public partial class Main
     {
+        // the chat and ghost windows' fields, found by the first frame (not on iOS)
+        /// <summary>"/Canvas/Chat/NameField".</summary>
+        public InputField? ChatNameField;
+        /// <summary>"/Canvas/Chat/TextField".</summary>
+        InputField? ChatTextField;
+        /// <summary>"/Canvas/Ghost/NameField".</summary>
+        public InputField? GhostNameField;
+        /// <summary>"/Canvas/Chat/Text", where the chat room's lines go; nothing writes them yet.</summary>
+        Text? ChatText;
+        /// <summary>The last chat line sent; the same line is not sent twice.</summary>
+        string preChatText = "";
+
         /// <summary>The chat window's send button (panel 10, button 1): a new line goes once, with the position.</summary>
         internal virtual void ChatSendButtonClick()
         {

@@ -6,6 +6,13 @@ namespace Velkaro
     // and zombies leave no trace.
     public partial class Main
     {
+        /// <summary>Phone feed by person, 20 texts each at most.</summary>
+        string?[,] timeLine = new string?[maxPlayer, 20];
+        /// <summary>The next free feed entry of each person.</summary>
+        int[] timeLineIndex = new int[maxPlayer];
+        /// <summary>The phone's feed list "/Canvas/SmartPhone/ScrollView/Content".</summary>
+        GameObject? MobileView;
+
         const int TimelineLength = 20;
         static readonly string[] UnrecordedLines = { "Can we talk?", "お話しよう", "buzz-buzz", "ひそひそ" };
 

@@ -1,0 +1,13 @@
+using Velkaro.Engine;
+
+namespace Velkaro
+{
+    // Item state the manager holds: the item models and the syringe's looks.
+    public partial class Main
+    {
+        /// <summary>Item models: 1, 2 school bags; 13-38 finds in houses; 39-41 money drops.</summary>
+        public GameObject?[]? gameItems;
+        /// <summary>Syringe looks by medicine kind, wired in by the scene; nothing reads them yet.</summary>
+        public Material[]? syringeMat;
+    }
+}
