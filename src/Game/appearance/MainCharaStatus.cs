@@ -7,6 +7,15 @@ namespace Velkaro
     // police captain are registered, students get their class-room chair.
     public partial class Main
     {
+        /// <summary>Person number of the school-shop clerk (type 2); -1 until people are set up.</summary>
+        public static int shopperNo;
+        /// <summary>Person number of the second counter's clerk (person 58); -1 until people are set up.</summary>
+        public static int shopperNo2;
+        /// <summary>Person number of the nurse (type 4); -1 until people are set up.</summary>
+        public static int nurseNo;
+        /// <summary>The person the set-up marks as police captain, for the chase routine.</summary>
+        public int captainVodeze;
+
         /// <summary>Looks, heights, needs, money, chairs and start positions of every person from startNo on.</summary>
         public void setCharaStatus(int startNo)
         {

@@ -6,6 +6,10 @@ namespace Velkaro
     // has one material of its own, and the frozen and stone looks cover both slots.
     public partial class Main
     {
+        /// <summary>Highest costume number of a girl of body model 0; stepping past it wraps.</summary>
+        public int cosNoMax = 48;
+        /// <summary>Likewise for girls (body model 1).</summary>
+        public int cosNoMax1 = 50;
         // body meshes and materials, wired in by the scene
         /// <summary>Girls' costume materials by costume number.</summary>
         public Material[]? costuneMaterials;

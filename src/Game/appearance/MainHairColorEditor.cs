@@ -7,6 +7,26 @@ namespace Velkaro
     // copies, and saves, closes or resets the custom colour.
     public partial class Main
     {
+        // the colours being edited, 0 to 1 each: "_Color" (main) and "_SColor" (second) of the player's hair copies
+        /// <summary>Red of the main colour.</summary>
+        internal float colorRed = 1f;
+        /// <summary>Green of the main colour.</summary>
+        internal float colorGreen = 1f;
+        /// <summary>Blue of the main colour.</summary>
+        internal float colorBlue = 1f;
+        /// <summary>Red of the second colour.</summary>
+        internal float ScolorRed = 1f;
+        /// <summary>Green of the second colour.</summary>
+        internal float ScolorGreen = 1f;
+        /// <summary>Blue of the second colour.</summary>
+        internal float ScolorBlue = 1f;
+        /// <summary>The player's first hair material under edit; null until the editor takes it.</summary>
+        internal Material? mat1;
+        /// <summary>The second hair material under edit.</summary>
+        internal Material? mat2;
+        /// <summary>The third hair material under edit.</summary>
+        internal Material? mat3;
+
         const float HairColorStep = 0.05f;
 
         /// <summary>Reads the colours of hair copies not taken yet and refreshes the six labels.</summary>

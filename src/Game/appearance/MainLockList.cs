@@ -14,6 +14,8 @@ namespace Velkaro
         public Sprite? UnLockSprite;
         /// <summary>The badge a locked look shows.</summary>
         public Sprite? LockSprite;
+        /// <summary>How many looks are unlocked, counted once at start; the content gate reads it.</summary>
+        public int unLockCount;
 
         /// <summary>Puts look b of the unlock list on the player (or takes an accessory off).</summary>
         public void setLockItems(int b)

@@ -6,6 +6,9 @@ namespace Velkaro
     // class to a practical lesson), and the assembly and the examination that can take a period's place.
     public partial class Main
     {
+        /// <summary>Per class (index = class - 1): its lesson has begun.</summary>
+        public static bool[] startStudy;
+
         /// <summary>The goal state the timetable last handed out (-1 before the first phase).</summary>
         public int state = -1;
 

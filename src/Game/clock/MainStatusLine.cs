@@ -11,6 +11,21 @@ namespace Velkaro
         Text? StatusText;
         /// <summary>The HUD text "/Canvas/Game/Text", found by the first frame; nothing writes into it.</summary>
         Text? text;
+        // head counts, recounted at each refresh
+        /// <summary>Living zombies.</summary>
+        public static int zomCount;
+        /// <summary>Living students.</summary>
+        public static int stuCount;
+        /// <summary>Living teachers.</summary>
+        public static int teaCount;
+        /// <summary>Police officers.</summary>
+        public static int polCount;
+        /// <summary>People drawn on screen; the refresh does not count them, so it stays 0.</summary>
+        public static int visibleCount;
+        /// <summary>People whose body renderers are on; the refresh does not count them, so it stays 0.</summary>
+        public static int renderCount;
+        /// <summary>People the mesh animator moves; the refresh does not count them, so it stays 0.</summary>
+        public static int meshAnimatorCount;
 
         /// <summary>Background-music mode 0 to 5.</summary>
         public int BGMmode;

@@ -2,11 +2,38 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    // Fighting as the manager holds it: the sniper scope view, and the blood and head templates.
+    // Fighting as the manager holds it: the player's melee hit box and aim, the throwing knives, the water gun, fires,
+    // zombie mode, the kill counters, game over, and the blood and head templates.
     public partial class Main
     {
+        /// <summary>A melee hit box is active, and the frame step counts attackTimer up; nothing sets it yet.</summary>
+        public bool inAttack;
+        /// <summary>The first frame of a melee hit; nothing sets it yet.</summary>
+        public bool FirstAttack;
+        /// <summary>Seconds since the current melee hit began.</summary>
+        public float attackTimer;
+        /// <summary>The player is aiming a gun; the aim mode sets and clears it.</summary>
+        public static bool isGunUse;
+        /// <summary>The player looks through a sniper scope; the start-up clears it and nothing sets it yet.</summary>
+        public bool isSniper;
         /// <summary>The sniper scope view "/Canvas/Game/Scope", found and hidden by the school set-up.</summary>
         public Image? ScopeFrame;
+        /// <summary>Throwing knives or arrows left in the held stack, shown on the HUD; nothing sets it yet.</summary>
+        public int zanKnife;
+        /// <summary>The water gun's spray object, wired in by the scene.</summary>
+        public GameObject? waterEffect0;
+        /// <summary>The water gun's spray emitter, wired in by the scene.</summary>
+        public ParticleSystem? waterEffect;
+        /// <summary>Fire objects burning now; nothing raises or lowers it yet.</summary>
+        public int FireCount;
+        /// <summary>A live zombie is near the player (the player's zombie-mode check): swings and killings are no crimes.</summary>
+        public bool isZombie;
+        /// <summary>Killings no witness has reported yet; a witness who sees the killer sets it to 0.</summary>
+        public static int humanKillerCount;
+        /// <summary>Teachers killed; the start-up clears it and nothing counts it yet.</summary>
+        public static int teacherKillCount;
+        /// <summary>The player has died or been arrested: the game-over screen is up. Drowning sets it; the revival ad clears it.</summary>
+        public static bool isGameOver;
         /// <summary>The blood splash "Eff_Blood_1", loaded by the start-up.</summary>
         public GameObject? bloodEffect;
         /// <summary>A zombie's severed head, loaded by the start-up; nothing places it yet.</summary>

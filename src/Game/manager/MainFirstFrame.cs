@@ -19,8 +19,15 @@ namespace Velkaro
         {
             "Talk", "SetupMenu", "Move", "Mission", "Game", "Kakunin", "SmartPhone", "Chat", "Ghost", "Kuji", "HairColor",
         };
+
+        /// <summary>Set once the first frame is set up; people and cameras idle until then.</summary>
+        public bool loadComplete;
+        /// <summary>The same gate for the manager's own update.</summary>
+        public bool loadComplete2;
         /// <summary>Every "House"-tagged object, numbered and collected by the first frame.</summary>
         public Transform?[]? myHome;
+        /// <summary>The bus stop "/WayPoint/busStop", found by the first frame.</summary>
+        public static GameObject? busStop;
         /// <summary>The bus "/bus", found by the first frame; the warp takes followers onto it.</summary>
         public GameObject? bus;
         /// <summary>The tram "/Tram", found by the first frame.</summary>

@@ -1,3 +1,4 @@
+using System.Collections.Generic;
 using System.Globalization;
 using Velkaro.Engine;
 
@@ -7,6 +8,13 @@ namespace Velkaro
     // moves forward, and the record is saved after every change.
     public partial class Main
     {
+        /// <summary>The missions record.</summary>
+        public missionData mis1 = new missionData();
+        /// <summary>Mission window rows, by mission number.</summary>
+        public static List<GameObject?> mission;
+        /// <summary>Bound of mission numbers.</summary>
+        int missionMax = 30;
+
         enum MissionWriter { Load, Complete, Lang, Reward }
 
         /// <summary>Missions that have a row in the table; numbers beyond it are ignored.</summary>

@@ -8,6 +8,10 @@ namespace Velkaro
     // last step sets loadComplete3.
     public partial class Main
     {
+        /// <summary>The new game is filled; only then does time move.</summary>
+        public bool loadComplete3;
+        /// <summary>Club leaders by club number 1-9 (index 0 unused).</summary>
+        public int[] leaders = new int[10];
         /// <summary>The camera of "/Camera", found by the start-up; the frame step sets its far plane.</summary>
         public Camera? mainCamera;
         /// <summary>The second eye of VR viewing, the main camera's child "Camera".</summary>

@@ -11,6 +11,8 @@ namespace Velkaro
     {
         /// <summary>The blood decal painted onto the player, wired in by the scene.</summary>
         public Texture2D? Decal;
+        /// <summary>Seconds until the next blood decal may be painted; the frame step counts it down.</summary>
+        public float paintTimer;
 
         /// <summary>Seconds between two blood decals on the player.</summary>
         public const float BloodPaintInterval = 0.3f;

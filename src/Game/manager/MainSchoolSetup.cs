@@ -1,3 +1,4 @@
+using System.Collections.Generic;
 using Velkaro.Engine;
 
 namespace Velkaro
@@ -6,6 +7,24 @@ namespace Velkaro
     // lamps, class-room clocks), the class-room desks and chairs, the lamps and the snow.
     public partial class Main
     {
+        /// <summary>How many free-time seats the school has.</summary>
+        const int FreeSeatCount = 37;
+        /// <summary>The free-time seats "/School/FreeSeat/Chair (k)", gathered by the set-up.</summary>
+        public static GameObject?[] freeSeat;
+        /// <summary>Reservation of free seat k by person number; -1 open.</summary>
+        public static int[] FreeSeats;
+        /// <summary>Who sits on free seat k; -1 empty.</summary>
+        public static int[] sittingSeat;
+        /// <summary>The first toilet stall "/School/Toilet/Toilet01".</summary>
+        public static GameObject? Toilet01Pos;
+        /// <summary>The second toilet stall "/School/Toilet/Toilet02".</summary>
+        public static GameObject? Toilet02Pos;
+        /// <summary>Who uses the first stall; -1 free.</summary>
+        public static int Toilet01;
+        /// <summary>Who uses the second stall; -1 free.</summary>
+        public static int Toilet02;
+        /// <summary>Class-room chair of each student, index = student number, added by the desk set-up.</summary>
+        public static List<GameObject?> studentChair;
         /// <summary>The maid cafe's chairs (tag "CafeChair").</summary>
         public GameObject?[]? CafeChair;
         /// <summary>The cafe's dishes (tag "CafeFood").</summary>
@@ -14,6 +33,8 @@ namespace Velkaro
         public GameObject?[]? CafeFood2;
         /// <summary>The scene's lamps (tag "LIGHT").</summary>
         public GameObject?[]? lights;
+        /// <summary>The lamps are on.</summary>
+        bool LightFlag;
         /// <summary>Scenery materials that show snow, wired in by the scene.</summary>
         public Material[]? snowMaterials;
 

@@ -1,3 +1,4 @@
+using System.Collections;
 using Velkaro.Engine;
 
 namespace Velkaro
@@ -5,6 +6,12 @@ namespace Velkaro
     // Making people: the scene object and body by type and number, the next free number, and unique names.
     public partial class Main
     {
+        /// <summary>The next person number handed out by the spawner.</summary>
+        public int chIndex;
+        /// <summary>The names already given out (name text to 1).</summary>
+        Hashtable hensu = new Hashtable();
+        /// <summary>Person number of the special person of type 49 (the lottery seller), noted when spawned.</summary>
+        public int ravarNo;
         // the player's bodies, loaded by the start-up
         /// <summary>The girl's body of model 0.</summary>
         GameObject? pf2;

@@ -18,6 +18,8 @@ namespace Velkaro
         GameObject? SpawnZ2;
         /// <summary>"/WayPoint/SpawnZ3": the third zombie spawn, whose ten zombies the player's approach releases.</summary>
         public GameObject? SpawnZ3;
+        /// <summary>The third spawn's zombies have been released; the start-up clears it and nothing sets it.</summary>
+        public bool spawnZ3flag;
 
         /// <summary>Moves person i to the start position of its type; its rotation stays.</summary>
         public void setStartPos(int type, int i)

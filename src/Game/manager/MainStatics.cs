@@ -5,93 +5,18 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    // Game-wide statics. They outlive a scene reload; the start-at-load sequence resets only its own list of them
-    // (ResetStatics), so the game speed, auto mode, the ad flag and the Spanish table survive a return to the top menu.
+    // The people lists, the platform flag and the resets of the game-wide statics, each of which sits beside the
+    // feature that writes it. Statics outlive a scene reload; the start-at-load sequence resets only its own list of
+    // them (ResetStatics), so the game speed, auto mode, the ad flag and the Spanish table survive a return to the
+    // top menu.
     public partial class Main
     {
-        // numbering
-        public static int classMax;
-        public static int classStudentMax;
-        /// <summary>Person number of the first class teacher (class k's is 47 + k).</summary>
-        public static int TeacherStartNo;
-
-        // people and roles
         /// <summary>Each person's scene object, by person number.</summary>
         public static List<GameObject?> ch;
         /// <summary>Each person's Character, same order as ch; the player is number 2.</summary>
         public static List<Character> chcc;
-        /// <summary>Mission window rows, by mission number.</summary>
-        public static List<GameObject?> mission;
-        public static int shopperNo;
-        public static int shopperNo2;
-        public static int nurseNo;
-        /// <summary>Class-room chair of each student, index = student number.</summary>
-        public static List<GameObject?> studentChair;
-
-        // language, platform and modes
+        /// <summary>Running on iOS, as the device says at each load.</summary>
         public static bool iOS;
-        public static bool isTopMenu;
-        public static bool pause;
-        public static bool isGunUse;
-        public static int ZombieSpawn;
-        /// <summary>Language picked at start: 1 Japanese, 2 Spanish, 0 anything else.</summary>
-        public static int Lang;
-        public static bool English;
-        public static bool Spanish;
-        public static int axis;
-        public static int vr;
-        public static int footStep;
-        public static bool BloodOk;
-        /// <summary>Autopilot: the player's person follows the same behaviour as everyone.</summary>
-        public static bool Auto;
-        /// <summary>This install's id, taken from the settings.</summary>
-        public static string uuid;
-        public static bool isGameOver;
-        /// <summary>Set once a game has started this run; later starts skip the ad.</summary>
-        public static bool AdFlag;
-        public static int isBlackBoard;
-
-        // speed factors
-        public static float speed2;
-        public static float speed3;
-        public static float speed4;
-
-        // counters, recounted at each status refresh
-        public static int zomCount;
-        public static int stuCount;
-        public static int teaCount;
-        public static int polCount;
-        public static int visibleCount;
-        public static int renderCount;
-        public static int meshAnimatorCount;
-        public static int humanKillerCount;
-        public static int mesure1;
-        public static int mesure2;
-        public static int teacherKillCount;
-
-        // seat and toilet boards
-        /// <summary>Per class (index = class - 1): its lesson has begun.</summary>
-        public static bool[] startStudy;
-        public static GameObject? Toilet01Pos;
-        public static GameObject? Toilet02Pos;
-        public static int Toilet01;
-        public static int Toilet02;
-        /// <summary>Reservation of free seat k by person number; -1 open.</summary>
-        public static int[] FreeSeats;
-        /// <summary>Who sits on free seat k; -1 empty.</summary>
-        public static int[] sittingSeat;
-        public static GameObject?[] freeSeat;
-
-        // text tables
-        public static List<string[]> qq;
-        /// <summary>English-to-Spanish text table.</summary>
-        public static Hashtable MultiLang;
-
-        // scene objects found once and shared
-        public static GameObject? busStop;
-        public static GameObject? canvas;
-
-        const int FreeSeatCount = 37;
 
         static Main() => ResetAllStatics();
 

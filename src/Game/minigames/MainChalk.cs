@@ -5,6 +5,13 @@ namespace Velkaro
     // Chalk on the blackboard's drawing buffer.
     public partial class Main
     {
+        /// <summary>The blackboard being drawn on: 0 none, 1 the first, 2 the second; only the warp writes it (back to 0).</summary>
+        public static int isBlackBoard;
+        /// <summary>The first blackboard, wired in by the scene.</summary>
+        public GameObject? blackBoard;
+        /// <summary>The second blackboard, wired in by the scene.</summary>
+        public GameObject? blackBoard2;
+
         const int ChalkBoardSize = 256;
         public int chokeColor = 1;
         Vector2 prePos;

@@ -9,6 +9,14 @@ namespace Velkaro
     // characters and capped; the address is never logged, since chat and position values carry the unique string.
     public partial class Main
     {
+        // the lottery as the service reports it
+        /// <summary>The seller's answer to the last guess; nothing sets it yet.</summary>
+        public string kujiRet = "";
+        /// <summary>The prize of the current draw, as the service last said; nothing sets it yet.</summary>
+        public int kujiPrize = 10000;
+        /// <summary>The running number of the draw, as the service last said; nothing sets it yet.</summary>
+        public int kujiLevel;
+
         /// <summary>Scheme, host and path of the web service, ending in "/"; empty sends nothing.</summary>
         public string webServiceBase = "";
 

@@ -7,6 +7,22 @@ namespace Velkaro
     // content gate that reads it.
     public partial class Main
     {
+        /// <summary>The live settings record.</summary>
+        public envData env1 = new envData();
+        /// <summary>Settings as read from the save file, checked and copied into env1.</summary>
+        public envData env2 = new envData();
+        // copies of settings, taken from the record by the start-at-load reset
+        /// <summary>Pad axis layout.</summary>
+        public static int axis;
+        /// <summary>Blood effects allowed.</summary>
+        public static bool BloodOk;
+        /// <summary>Zombie spawn setting; the hourly wave comes only while it is above 0.</summary>
+        public static int ZombieSpawn;
+        /// <summary>This install's id, taken from the settings.</summary>
+        public static string uuid;
+        /// <summary>Zombies switched off.</summary>
+        public bool noZombie;
+
         /// <summary>
         /// Copies the stored record env2 into the live env1 field by field. The stored values are untrusted: counts
         /// and indices are held to the ranges the game uses, arrays are copied element by element into env1's own.

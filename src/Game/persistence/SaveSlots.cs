@@ -6,6 +6,16 @@ namespace Velkaro
     // loading lays them over freshly spawned people and starts the day again at 07:00.
     public partial class Main
     {
+        // the two slots' records as last read or written
+        /// <summary>Slot 1's people.</summary>
+        user? p1;
+        /// <summary>Slot 2's people.</summary>
+        user? p2;
+        /// <summary>Slot 1's second record.</summary>
+        user2? p1b;
+        /// <summary>Slot 2's second record.</summary>
+        user2? p2b;
+
         const int SlotPeople = 70;
 
         static string SlotKey(int no) => no == 1 ? "p1" : "p2";

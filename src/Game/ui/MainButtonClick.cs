@@ -8,6 +8,9 @@ namespace Velkaro
     // reaches its own handler. Nothing acts before the first frame has connected the buttons.
     public partial class Main
     {
+        /// <summary>The player's Character, taken by the dispatcher before it handles a button.</summary>
+        internal Character? cc;
+
         /// <summary>The video-ad component.</summary>
         public LumoraAdsScript? ads;
 

@@ -6,6 +6,8 @@ namespace Velkaro
     // toggle on pause: with any window open they close everything instead.
     public partial class Main
     {
+        /// <summary>The game is paused: a full-screen window or a video ad is open.</summary>
+        public static bool pause;
         /// <summary>The phone view "/Canvas/Game/SmartPhone", found by the school set-up.</summary>
         public Image? SmartPhoneFrame;
         /// <summary>The settings panel's player-name field "/Canvas/SetupMenu/UserName".</summary>

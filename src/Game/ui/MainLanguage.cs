@@ -1,3 +1,5 @@
+using System.Collections;
+using System.Collections.Generic;
 using System.IO;
 using Velkaro.Engine;
 
@@ -7,6 +9,17 @@ namespace Velkaro
     // text up whole in the "MultiLang" table.
     public partial class Main
     {
+        /// <summary>Language picked at start: 1 Japanese, 2 Spanish, 0 anything else.</summary>
+        public static int Lang;
+        /// <summary>English texts; false means Japanese.</summary>
+        public static bool English;
+        /// <summary>English texts are looked up in the Spanish table.</summary>
+        public static bool Spanish;
+        /// <summary>The language table's rows as read: an English text, then its Spanish text.</summary>
+        public static List<string[]> qq;
+        /// <summary>English-to-Spanish text table.</summary>
+        public static Hashtable MultiLang;
+
         /// <summary>The English literal when English is on, else the Japanese one. Every language choice goes through here.</summary>
         public static string EnJa(string english, string japanese) => English ? english : japanese;
 

@@ -107,6 +107,8 @@ namespace Velkaro
         public AudioSource? audioSource;
         /// <summary>The camera's other source, for footsteps and looping sounds.</summary>
         public AudioSource? audioSource2;
+        /// <summary>The footstep loop on the second source, as the player's branch switches it: 0 none, 1 walking, 2 running.</summary>
+        public static int footStep;
 
         /// <summary>A floating text at a world position, with no distance limit and no throttle.</summary>
         public void pointText(string text, Color col, Vector3 pos)

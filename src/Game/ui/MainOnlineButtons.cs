@@ -17,6 +17,16 @@ namespace Velkaro
         Text? ChatText;
         /// <summary>The last chat line sent; the same line is not sent twice.</summary>
         string preChatText = "";
+        /// <summary>Lottery number typed so far (four digits).</summary>
+        public int kujiNumber;
+        /// <summary>The lottery number's first digit.</summary>
+        int kujiNumber1;
+        /// <summary>Its second digit.</summary>
+        int kujiNumber2;
+        /// <summary>Its third digit.</summary>
+        int kujiNumber3;
+        /// <summary>Its fourth digit.</summary>
+        int kujiNumber4;
 
         /// <summary>The chat window's send button (panel 10, button 1): a new line goes once, with the position.</summary>
         internal virtual void ChatSendButtonClick()

@@ -8,6 +8,9 @@ namespace Velkaro
     // written by path, which finds only what is shown.
     public partial class Main
     {
+        /// <summary>The user-interface root "/Canvas", found by the start-up.</summary>
+        public static GameObject? canvas;
+
         static readonly string[] ClosedWindows = { "SmartPhone", "SetupMenu", "Move", "Mission", "Kakunin", "Chat", "Ghost" };
         static readonly string[] PadButtons = { "Joypad/PadA", "Joypad/PadB", "Joypad/PadX", "Joypad/PadY", "Joypad/PadL", "Joypad/PadR" };
         static readonly string[] WindowButtons = { "Button2", "Button4", "Button6", "Button7" };

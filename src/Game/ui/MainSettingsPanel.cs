@@ -6,6 +6,22 @@ namespace Velkaro
     // are saved at once unless they ride along with the next save. Values outside a cycle stay as they are.
     public partial class Main
     {
+        /// <summary>Autopilot: the player's person follows the same behaviour as everyone.</summary>
+        public static bool Auto;
+        /// <summary>Split-screen VR viewing: 1 on, 0 off.</summary>
+        public static int vr;
+        /// <summary>Which of the three pad layouts is on screen.</summary>
+        public int UImode;
+        /// <summary>How far behind the player the follow camera sits.</summary>
+        public float cameraDistance = 4f;
+        // speed factors
+        /// <summary>Multiplies people's movement; nothing changes it from 1.</summary>
+        public static float speed2;
+        /// <summary>Multiplies the clock's advance; nothing changes it from 1.</summary>
+        public static float speed3;
+        /// <summary>The whole game's pace, set by the two speed buttons: movement, clock and routine waits.</summary>
+        public static float speed4;
+
         /// <summary>Button b of the settings panel (panel 2).</summary>
         internal virtual void SetupMenuButtonClick(int b)
         {

@@ -7,6 +7,17 @@ namespace Velkaro
     // until a save copies them into the settings.
     public partial class Main
     {
+        /// <summary>The top menu is showing; the new game clears it.</summary>
+        public static bool isTopMenu;
+        /// <summary>Set once a game has started this run; later starts skip the ad.</summary>
+        public static bool AdFlag;
+        /// <summary>Start choice: 0 new game, 2 and 3 the two save slots.</summary>
+        public int loadGameMode;
+        /// <summary>The confirm dialog's open question: 1 back to the top menu, 2 an ad for a look, 3 an ad before play; 0 none.</summary>
+        internal int KakuninMode;
+        /// <summary>The unlock-list look (lock number) the confirm dialog's rewarded ad is for.</summary>
+        internal int KakuninVAR;
+
         /// <summary>The game's store page, the maker's social-media page and the video channel; empty means none.</summary>
         public string storePageUrl = "", makerPageUrl = "", videoChannelUrl = "";
 

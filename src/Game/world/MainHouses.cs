@@ -1,0 +1,13 @@
+using Velkaro.Engine;
+
+namespace Velkaro
+{
+    // The house interior the player is in; nothing enters or leaves one yet.
+    public partial class Main
+    {
+        /// <summary>The player is inside a house interior.</summary>
+        public bool inRoom;
+        /// <summary>The loaded house interior; null when none.</summary>
+        public GameObject? targetRoom;
+    }
+}
