@@ -1,0 +1,47 @@
+namespace Velkaro.Game.Tests.Scene
+{
+    /// <summary>Where a listed string is found instead of the game's own scene.</summary>
+    internal enum Elsewhere
+    {
+        /// <summary>In one of the demo or test scenes (--scene NAME).</summary>
+        DemoScene,
+        /// <summary>Nowhere: the lookup finds nothing and the code carries on without it.</summary>
+        Nowhere,
+    }
+
+    /// <summary>
+    /// The string links the game's scene does not hold on purpose, each with the reason. The string-link test fails
+    /// on any other link that names nothing, and on a row here that no longer excuses one.
+    /// </summary>
+    internal static class OptionalLinks
+    {
+        /// <summary>Sources whose strings name the demo and test scenes' content, not the game's.</summary>
+        internal static readonly (string prefix, string reason)[] DemoSources =
+        {
+            ("src/Game/devtests/", "the developer test scripts run only in the test scenes (--scene test-*)"),
+            ("src/Game/world/AutoCity.cs", "the grid town is built only in the town demo scene (--scene town)"),
+        };
+
+        /// <summary>Kind, the string as the scan shows it ("{…}" for a part known at run time), the file that looks it up, where it is, why.</summary>
+        internal static readonly (LinkKind kind, string value, string file, Elsewhere where, string reason)[] Rows =
+        {
+            (LinkKind.ScenePath, "f02_h_ragdoll", "src/Game/input/FPScamera.cs", Elsewhere.DemoScene,
+                "with no manager in the scene the camera follows the lone body of this name, as the test-pose scene has"),
+            (LinkKind.Tag, "Respawn", "src/Game/manager/MainFirstFrame.cs", Elsewhere.Nowhere,
+                "the first frame hides the meshes of tagged respawn markers; the scene's markers are bare objects without a mesh, none tagged"),
+            (LinkKind.NamePart, "SkiTrail", "src/Game/player/CharacterPlayer2.cs", Elsewhere.Nowhere,
+                "a trail the ski board may carry, switched on while riding; the board is built without one and rides without it"),
+            (LinkKind.ChildPath, "Rozar", "src/Game/character/body/CharacterAim.cs", Elsewhere.Nowhere,
+                "a hit on a root of this name counts as a person; people spawn under \"npc\" roots and the player's body model 2 as \"p_Rozar\", so none carries it"),
+            (LinkKind.ChildPath, "Vodeze", "src/Game/character/body/CharacterAim.cs", Elsewhere.Nowhere,
+                "as \"Rozar\": people of this body spawn under \"npc\" roots and the player's body model 3 is named \"p_Vodeze\""),
+        };
+
+        /// <summary>Fields of the manager the game reads that neither the game nor the scene's links fill, and why.</summary>
+        internal static readonly (string field, string reason)[] UnfilledFields =
+        {
+            ("drawTexture", "the chalk board's drawing texture: nothing builds it, so chalk strokes go nowhere"),
+            ("blackMat", "the chalk board's material that would show drawTexture: nothing builds it either"),
+        };
+    }
+}
