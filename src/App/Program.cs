@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using Velkaro.Engine;
+using Velkaro.Scene.Demos;
 
 namespace Velkaro.App
 {
@@ -44,7 +45,7 @@ namespace Velkaro.App
             Flag("--fly", "a scripted fly-through over school, town, beach, ski slope and Ferris wheel");
             Valued("--fly-stop", "K", "the fly-through held at one view: 0 map, 1 school, 2 town, 3 beach, 4 ski slope, 5 Ferris wheel");
             Valued("--fly-at", "x,y,z,lx,ly,lz", "the camera at a position looking at a point");
-            Valued(Velkaro.Scene.Demos.DemoScenes.Option, "NAME", "a scene of its own instead of the game: " + Velkaro.Scene.Demos.DemoScenes.Names);
+            Valued(DemoScenes.Option, "NAME", "a scene of its own instead of the game: " + DemoScenes.Names);
             var cl = CommandLine.Parse(args, out string? error);
             if (cl.Help && error == null)
             {
@@ -58,12 +59,12 @@ namespace Velkaro.App
                 return 2;
             }
             Action<Host>? demoScene = null;
-            if (cl.Extra.TryGetValue(Velkaro.Scene.Demos.DemoScenes.Option, out string? sceneName))
+            if (cl.Extra.TryGetValue(DemoScenes.Option, out string? sceneName))
             {
-                demoScene = Velkaro.Scene.Demos.DemoScenes.Find(sceneName);
+                demoScene = DemoScenes.Find(sceneName);
                 if (demoScene == null)
                 {
-                    Console.Error.WriteLine("--scene takes " + Velkaro.Scene.Demos.DemoScenes.Names);
+                    Console.Error.WriteLine("--scene takes " + DemoScenes.Names);
                     Console.Error.WriteLine(CommandLine.Usage);
                     return 2;
                 }
@@ -118,6 +119,7 @@ namespace Velkaro.App
             if (cl.Has(PhysicsDemo.Flag)) runner.BuildScene = PhysicsDemo.Build;
             if (cl.Has(Velkaro.Scene.Bodies.IkShowcase.Flag)) runner.BuildScene = Velkaro.Scene.Bodies.IkShowcase.Scene(cl.Extra.GetValueOrDefault(Velkaro.Scene.Bodies.IkShowcase.ViewOption));
             if (cl.Has(Velkaro.Scene.Bodies.RagdollDemo.Flag)) runner.BuildScene = Velkaro.Scene.Bodies.RagdollDemo.Build;
+            if (cl.Has(NavBench.Switch)) runner.SceneLoaded += h => NavBench.Run(h);
             if (cl.Has(PhysicsBench.Flag))
                 runner.ReportFigures += (host, fig) => { var p = PhysicsBench.Run(host); host.Report["physics"] = p; fig["physics"] = p; };
             if (cl.Has(RenderDemo.Flag))

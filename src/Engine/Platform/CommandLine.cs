@@ -60,7 +60,7 @@ namespace Velkaro.Engine
         }
 
         /// <summary>Switches without a value that the game adds; registered before parsing.</summary>
-        public static readonly HashSet<string> ExtraFlags = new HashSet<string>(StringComparer.Ordinal) { "--debug-overlay", "--bench-nav", Runner.BenchFloorFlag };
+        public static readonly HashSet<string> ExtraFlags = new HashSet<string>(StringComparer.Ordinal) { "--debug-overlay", Runner.BenchFloorFlag };
         /// <summary>Switches with one value that the game adds.</summary>
         public static readonly HashSet<string> ExtraValued = new HashSet<string>(StringComparer.Ordinal);
 

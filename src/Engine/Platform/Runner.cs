@@ -32,6 +32,8 @@ namespace Velkaro.Engine
         public Action<Host, CommandLine>? Configure;
         /// <summary>Builds the scene.</summary>
         public Action<Host>? BuildScene;
+        /// <summary>Runs once the scene is built, before the first frame (benches that time a fixture of their own).</summary>
+        public Action<Host>? SceneLoaded;
         /// <summary>Adds figures to the report just before it is written.</summary>
         public Action<Host, Dictionary<string, object>>? ReportFigures;
 
@@ -97,7 +99,7 @@ namespace Velkaro.Engine
             sceneMs = Stopwatch.GetElapsedTime(sceneStart).TotalMilliseconds;
             bool benchFloor = Args.Has(BenchFloorFlag) && Window != null && Window.IsOpen;
             if (benchFloor) Window!.RecordFloor = true;
-            if (Args.Has(NavBench.Switch)) NavBench.Run(Host);
+            SceneLoaded?.Invoke(Host);
 
             var clicks = new List<(string path, float time)>(Args.Clicks);
             clicks.Sort((a, b) => a.time.CompareTo(b.time));

@@ -2,8 +2,9 @@ using System;
 using System.Collections.Generic;
 using System.Diagnostics;
 using System.IO;
+using Velkaro.Engine;
 
-namespace Velkaro.Engine
+namespace Velkaro.Scene.Demos
 {
     /// <summary>
     /// Physics figures for the run report: ray casts per millisecond against the loaded scene and against a large
@@ -152,7 +153,8 @@ namespace Velkaro.Engine
                     go.transform.SetParent(parent, false);
                     go.transform.localPosition = local;
                     go.AddComponent<Rigidbody>().isKinematic = true;
-                    if (parent.GetComponent<Rigidbody>() is Rigidbody prb)
+                    var prb = parent.GetComponent<Rigidbody>();
+                    if (prb != null)
                     {
                         var j = go.AddComponent<CharacterJoint>();
                         j.connectedBody = prb;

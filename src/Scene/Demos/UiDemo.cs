@@ -1,7 +1,8 @@
 using System;
 using System.Collections.Generic;
+using Velkaro.Engine;
 
-namespace Velkaro.Engine
+namespace Velkaro.Scene.Demos
 {
     /// <summary>
     /// Show pieces for the canvas: a small demo canvas ("--ui-demo") and the cost benchmark ("--bench-ui":
@@ -121,7 +122,7 @@ namespace Velkaro.Engine
         public static void BuildBench(Host host)
         {
             // on its own the bench needs an eye on the plates; over another scene it keeps that scene's camera
-            if (Camera.main is null)
+            if (Camera.main == null)
             {
                 var eye = new GameObject("Main Camera") { tag = "MainCamera" };
                 eye.AddComponent<Camera>().farClipPlane = 70f;

@@ -1,7 +1,9 @@
 using System.IO;
+using Velkaro.Engine;
+using Velkaro.Scene.Demos;
 using Xunit;
 
-namespace Velkaro.Engine.Tests.Navigation
+namespace Velkaro.Game.Tests.Scene.Demos
 {
     public class NavCacheTests
     {

@@ -1,11 +1,13 @@
+using Velkaro.Engine;
+using Velkaro.Scene.Demos;
 using Xunit;
 
-namespace Velkaro.Engine.Tests.Phys
+namespace Velkaro.Game.Tests.Scene.Demos
 {
     /// <summary>The test ground of --physics-demo, walked with the keys as a player would.</summary>
     public class PhysicsDemoTests
     {
-        static Transform Player(TestWorld w, Vector3 feet)
+        static Transform Player(DemoWorld w, Vector3 feet)
         {
             var p = GameObject.Find("Player")!.transform;
             p.position = feet;
@@ -16,7 +18,7 @@ namespace Velkaro.Engine.Tests.Phys
         [Fact]
         public void TheCapsuleWalksUpTheStairsOntoTheLanding()
         {
-            using var w = new TestWorld(PhysicsDemo.Build);
+            using var w = new DemoWorld(PhysicsDemo.Build);
             var p = Player(w, new Vector3(-6f, 0.05f, 2f));
             w.Input.KeyDown(KeyCode.W);
             w.Step(150);
@@ -27,7 +29,7 @@ namespace Velkaro.Engine.Tests.Phys
         [Fact]
         public void TheCapsuleSlidesAlongTheWallInsteadOfStopping()
         {
-            using var w = new TestWorld(PhysicsDemo.Build);
+            using var w = new DemoWorld(PhysicsDemo.Build);
             var p = Player(w, new Vector3(0f, 0.05f, 6f));
             w.Input.KeyDown(KeyCode.W);
             w.Input.KeyDown(KeyCode.D);
@@ -39,7 +41,7 @@ namespace Velkaro.Engine.Tests.Phys
         [Fact]
         public void TheGroundCarriesANavigationMeshForTheOverlay()
         {
-            using var w = new TestWorld(PhysicsDemo.Build);
+            using var w = new DemoWorld(PhysicsDemo.Build);
             Assert.True(NavigationSystem.Of(w.Host)!.PolygonCount > 0);
             Assert.True(NavMesh.SamplePosition(new Vector3(-6f, 1.6f, 10.5f), out _, 0.2f, NavMesh.AllAreas)); // on the landing
         }

@@ -1,8 +1,9 @@
 using System;
 using System.Collections.Generic;
 using System.Diagnostics;
+using Velkaro.Engine;
 
-namespace Velkaro.Engine
+namespace Velkaro.Scene.Demos
 {
     /// <summary>
     /// Navigation benchmark for the run report: a town-sized fixture (about 400 × 400 m of streets, raised blocks with
