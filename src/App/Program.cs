@@ -7,6 +7,11 @@ namespace Velkaro.App
 {
     public static class Program
     {
+        // the maker and product the app is built as: the window's title, the usage line, the default data folder
+        // (the per-user application-data folder + maker + product) and the save file's name
+        const string Maker = "Velkaro";
+        const string Product = "Tovarilla";
+
         static void Flag(string name, string text)
         {
             CommandLine.ExtraFlags.Add(name);
@@ -23,6 +28,7 @@ namespace Velkaro.App
         {
             // the sounds are described before the audio device starts, so it can make them all up front
             Velkaro.Scene.GameSounds.Register();
+            CommandLine.ProgramName = Product;
             Flag("--debug-overlay", "draw colliders and the navigation mesh as debug lines in the window");
             Flag(Runner.BenchFloorFlag, "window runs: the frame just drawn sent again by bare draw calls; the floor against the game's frame goes in the report (benchFloor)");
             Flag(NavBench.Switch, "build a town-sized navigation fixture; its timings go in the report (navBench)");
@@ -71,6 +77,9 @@ namespace Velkaro.App
             }
             var runner = new Runner(cl)
             {
+                CompanyName = Maker,
+                ProductName = Product,
+                Title = Product,
                 Configure = (h, c) =>
                 {
                     if (c.Has("--bench-ui")) UiDemo.AddBenchProbe(h);

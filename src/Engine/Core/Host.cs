@@ -27,8 +27,9 @@ namespace Velkaro.Engine
         public IWebTransport? Web;
         /// <summary>Whether video ads are ready to show (the --ads-ready switch).</summary>
         public bool AdsReady;
-        public string CompanyName = "Velkaro";
-        public string ProductName = "Tovarilla";
+        /// <summary>The app's maker and product, set by the app: the default data folder and the save file are named by them.</summary>
+        public string CompanyName = "";
+        public string ProductName = "";
     }
 
     /// <summary>

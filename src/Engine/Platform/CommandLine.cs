@@ -27,7 +27,10 @@ namespace Velkaro.Engine
         /// <summary>Extra switches later parts of the game define ("--debug-overlay", "--fly" ...), with their values.</summary>
         public readonly Dictionary<string, string?> Extra = new Dictionary<string, string?>(StringComparer.Ordinal);
 
-        public const string Usage = "usage: Tovarilla [--headless] [--seconds S | --frames N] [--seed N] [--fixed-step DT] [--data-dir DIR] [--lang ja|en|es] [--click PATH@T]... [--key K@T0-T1]... [--drag X0,Y0:X1,Y1@T0-T1]... [--report FILE] [--dump-scene FILE] [--screenshot FILE] [--help]";
+        /// <summary>The program's name at the head of the usage line; the app sets it.</summary>
+        public static string ProgramName = AppDomain.CurrentDomain.FriendlyName;
+
+        public static string Usage => "usage: " + ProgramName + " [--headless] [--seconds S | --frames N] [--seed N] [--fixed-step DT] [--data-dir DIR] [--lang ja|en|es] [--click PATH@T]... [--key K@T0-T1]... [--drag X0,Y0:X1,Y1@T0-T1]... [--report FILE] [--dump-scene FILE] [--screenshot FILE] [--help]";
 
         /// <summary>The options --help lists, with what each does; the app adds its own.</summary>
         public static readonly List<(string option, string text)> HelpLines = new List<(string, string)>

@@ -74,8 +74,8 @@ namespace Velkaro.Engine
         public static SystemLanguage systemLanguage => D.Language;
         public static NetworkReachability internetReachability => D.Reachability;
         public static string persistentDataPath => Host.Current?.Storage.DataFolder ?? "";
-        public static string companyName => Host.Current?.Options.CompanyName ?? "Velkaro";
-        public static string productName => Host.Current?.Options.ProductName ?? "Tovarilla";
+        public static string companyName => Host.Current?.Options.CompanyName ?? "";
+        public static string productName => Host.Current?.Options.ProductName ?? "";
         public static int targetFrameRate { get; set; } = 60;
         public static void OpenURL(string url) => Services.OpenUrl(url);
         public static void Quit() => Host.Current?.RequestQuit();

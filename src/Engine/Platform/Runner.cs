@@ -37,6 +37,9 @@ namespace Velkaro.Engine
         /// <summary>Adds figures to the report just before it is written.</summary>
         public Action<Host, Dictionary<string, object>>? ReportFigures;
 
+        /// <summary>The app's maker and product (they name the default data folder) and its window's title.</summary>
+        public string CompanyName = "", ProductName = "", Title = "";
+
         public Runner(CommandLine args) { Args = args; }
 
         static bool HasDisplay()
@@ -71,6 +74,8 @@ namespace Velkaro.Engine
                 Headless = headless,
                 Seed = Args.Seed,
                 DataDir = Args.DataDir,
+                CompanyName = CompanyName,
+                ProductName = ProductName,
                 Device = device,
                 LogToFile = true,
                 // the game's own lines stay in the log file; the console gets warnings and errors
@@ -83,7 +88,7 @@ namespace Velkaro.Engine
             if (Host.Log.FilePath != null) Console.Error.WriteLine("log: " + Host.Log.FilePath);
             if (!headless)
             {
-                Window = new WindowSystem();
+                Window = new WindowSystem(title: Title);
                 Host.AddSystem(Window);
                 if (!Window.IsOpen) FallBack("window could not open");
                 Window.DebugOverlay = Args.Has("--debug-overlay");

@@ -15,12 +15,14 @@ namespace Velkaro.Engine
             catch (Exception e) when (e is IOException || e is UnauthorizedAccessException) { Console.Error.WriteLine("[warn] data folder not created: " + e.Message); }
         }
 
-        /// <summary>User application-data folder + company + product.</summary>
+        /// <summary>User application-data folder + company + product; with neither name, the program's own name, so an
+        /// unnamed host keeps out of the shared folder itself.</summary>
         public static string DefaultDataFolder(string company, string product)
         {
             string baseDir = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.DoNotVerify);
             if (string.IsNullOrEmpty(baseDir))
                 baseDir = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config");
+            if (string.IsNullOrEmpty(company) && string.IsNullOrEmpty(product)) product = AppDomain.CurrentDomain.FriendlyName;
             return Path.Combine(baseDir, company, product);
         }
 

@@ -73,7 +73,7 @@ namespace Velkaro.Engine
         public FrameStats LastFrame;
         FrameStats stats;
 
-        public WindowSystem(int width = 1280, int height = 720, string title = "Tovarilla")
+        public WindowSystem(int width = 1280, int height = 720, string title = "")
         {
             this.width = width; this.height = height; this.title = title;
         }

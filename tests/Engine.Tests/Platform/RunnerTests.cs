@@ -89,5 +89,27 @@ namespace Velkaro.Engine.Tests.Platform
                 try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
             }
         }
+
+        [Fact]
+        public void TheAppsNamesReachTheHostAndNameTheDefaultDataFolder()
+        {
+            string dir = Path.Combine(Path.GetTempPath(), "tovarilla-runner-" + Guid.NewGuid().ToString("N"));
+            try
+            {
+                var cl = CommandLine.Parse(new[] { "--headless", "--frames", "1", "--data-dir", dir }, out _);
+                string seen = "";
+                new Runner(cl) { CompanyName = "Maker", ProductName = "Product", BuildScene = h => seen = Application.companyName + "/" + Application.productName }.Run();
+                Assert.Equal("Maker/Product", seen);
+            }
+            finally
+            {
+                try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            }
+            string named = Storage.DefaultDataFolder("Maker", "Product");
+            string shared = Path.GetDirectoryName(Path.GetDirectoryName(named))!;
+            Assert.Equal(Path.Combine(shared, "Maker", "Product"), named);
+            // a host left unnamed keeps a folder of its own
+            Assert.Equal(Path.Combine(shared, AppDomain.CurrentDomain.FriendlyName), Storage.DefaultDataFolder("", ""));
+        }
     }
 }

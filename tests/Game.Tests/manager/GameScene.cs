@@ -5,7 +5,7 @@ using Velkaro.Scene;
 
 namespace Velkaro.Game.Tests.manager
 {
-    /// <summary>The game's own scene built headless, with a fixed clock, an English device and a fresh store.</summary>
+    /// <summary>The game's own scene built headless, with a fixed clock, an English device, the app's names and a fresh store.</summary>
     public sealed class GameScene : IDisposable
     {
         public readonly Host Host;
@@ -18,7 +18,7 @@ namespace Velkaro.Game.Tests.manager
             Main.ResetAllStatics();
             Host = new Host(new HostOptions
             {
-                Headless = true, Seed = seed, DataDir = DataDir, LogToConsole = false,
+                Headless = true, Seed = seed, DataDir = DataDir, LogToConsole = false, CompanyName = "Velkaro", ProductName = "Tovarilla",
                 Clock = new FixedClock(new DateTime(2026, 4, 1, 8, 30, 0, millisecond, DateTimeKind.Local)),
                 Device = new DesktopDevice { LanguageOverride = language, EmulateIOS = iOS },
             });

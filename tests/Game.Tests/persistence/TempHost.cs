@@ -4,7 +4,10 @@ using Velkaro.Engine;
 
 namespace Velkaro.Game.Tests
 {
-    /// <summary>A headless host on a temporary data folder with a fixed clock; game statics and the store start fresh.</summary>
+    /// <summary>
+    /// A headless host on a temporary data folder with a fixed clock, named as the app names its build (the save
+    /// file takes the names); game statics and the store start fresh.
+    /// </summary>
     public sealed class TempHost : IDisposable
     {
         public readonly Host Host;
@@ -15,7 +18,7 @@ namespace Velkaro.Game.Tests
         public TempHost()
         {
             DataDir = Path.Combine(Path.GetTempPath(), "tovarilla-game-" + Guid.NewGuid().ToString("N"));
-            Host = new Host(new HostOptions { Headless = true, DataDir = DataDir, Clock = Clock, Device = Device, LogToConsole = false });
+            Host = new Host(new HostOptions { Headless = true, DataDir = DataDir, CompanyName = "Velkaro", ProductName = "Tovarilla", Clock = Clock, Device = Device, LogToConsole = false });
             SaveData.Reset();
             Main.ResetAllStatics();
         }
