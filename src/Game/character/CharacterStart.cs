@@ -12,6 +12,13 @@ namespace Velkaro
             "/Mobiles/Car", "/Mobiles/Bike", "/Mobiles/OpenCar", "/Mobiles/KS750",
         };
 
+        /// <summary>The game manager: found by the start (a manager handed over before it stays) and by the body binding.</summary>
+        public Main? main;
+        /// <summary>The shared way-point board "/Main2", found by the start.</summary>
+        public Main2? main2;
+        /// <summary>The person's own rigid body, taken by the start.</summary>
+        public Rigidbody? rb;
+
         protected override void Start()
         {
             if (no == playerNo && type >= 50) type = 0;

@@ -5,6 +5,11 @@ namespace Velkaro
     // The animation state is read once a frame and kept, so the many state tests of a frame cost nothing.
     public partial class Character
     {
+        /// <summary>The animator's current state on layer 0, read once a frame.</summary>
+        public AnimatorStateInfo _stateInfo;
+        /// <summary>The animator's current transition on layer 0, read once a frame.</summary>
+        public AnimatorTransitionInfo _transitionInfo;
+
         /// <summary>True when the cached animation state has that name.</summary>
         public bool isAnime(string name) => _stateInfo.IsName(name);
 

@@ -6,6 +6,17 @@ namespace Velkaro
     {
         const float BalloonRange = 15f;
 
+        /// <summary>Root of the head-top interface "characterUI", bound with the body.</summary>
+        public GameObject? Baloon;
+        /// <summary>The balloon's text "FukidasiText", bound with the body.</summary>
+        public Text3D? fukidasi;
+        /// <summary>The balloon object "FukidasiImage", shown while it has text.</summary>
+        public GameObject? Fukidasi;
+        /// <summary>The balloon's image, shown while it has text.</summary>
+        public SpriteRenderer? FukidasiImage;
+        /// <summary>The balloon's text, kept so a rebound body shows it again.</summary>
+        public string preTalkText = "";
+
         /// <summary>
         /// Shows the speech balloon while it has text and the person is near the camera, puts the head-top
         /// interface at the height of the posture and turns it to the camera.

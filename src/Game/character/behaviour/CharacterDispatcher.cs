@@ -10,6 +10,21 @@ namespace Velkaro
         const float LessonPoints = 5f;
         const float DeskReach = 2f;
 
+        /// <summary>Behaviour state number (st), -1 before the first; the timetable, the routines and the reactions set it, the dispatcher runs it.</summary>
+        public int state = -1;
+        /// <summary>State to take after the current routine, -1 none; the timetable and the warp write it, nothing reads it yet.</summary>
+        public int nextState = -1;
+        /// <summary>The running behaviour routine, null none; the dispatcher starts and stops it.</summary>
+        public Routine? routine;
+        /// <summary>Set by a routine that wants the dispatcher to plan again once it ends.</summary>
+        public bool newGoalTanomu;
+        /// <summary>Walking speed in metres a second: the dispatcher draws it per state, routines and the player's movement change it.</summary>
+        public float speed;
+        /// <summary>Offset added to the goal point so that people sharing a goal spread out; the dispatcher draws it.</summary>
+        public Vector3 goalBias;
+        /// <summary>Intelligence; a finished lesson at the own desk adds 5.</summary>
+        public float inteli;
+
         /// <summary>Restarts the person's behaviour from its current state.</summary>
         public void newGoal()
         {

@@ -16,6 +16,17 @@ namespace Velkaro
         const float FrozenInfoRange = 10f;
         const float FrozenInfoSeconds = 0.6f;
 
+        /// <summary>Asleep or knocked out; waking clears it.</summary>
+        public bool sleep;
+        /// <summary>Behaviour halted while a scene holds the person: a kiss, hug, confession, contact request, heart injection or ride.</summary>
+        public bool freeze;
+        /// <summary>Waits in place for somebody: a talk partner, someone in the way, the player (the lover on a ride).</summary>
+        public bool wait;
+        /// <summary>Seconds of drugged sleep left; counted down here.</summary>
+        public float sleepTimer;
+        /// <summary>Height at which the current fall began; the landing takes the fall's damage from it.</summary>
+        public float dropPositionY;
+
         /// <summary>Counts the drugged sleep down; true in the frame the sleeper wakes and stands up.</summary>
         bool Wake()
         {

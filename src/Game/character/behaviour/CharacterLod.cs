@@ -9,6 +9,11 @@ namespace Velkaro
     {
         const int LodFull = 1, LodReduced = 2, LodHidden = 3;
 
+        /// <summary>Level of detail by camera distance: 0 full to 3 hidden.</summary>
+        public int useLOD;
+        /// <summary>A camera drew the body last frame (swimmers always count); the IsRendered parts write it.</summary>
+        public bool isRendere;
+
         public void LOD()
         {
             if (no == playerNo) return;

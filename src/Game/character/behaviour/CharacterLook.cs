@@ -5,6 +5,9 @@ namespace Velkaro
     // Facing people and noticing them: the slow tick's look around, the mood of company and the morning greeting.
     public partial class Character
     {
+        /// <summary>Turning to the nearest person in view is allowed; only the start writes it (true).</summary>
+        public bool lookTargetFlag;
+
         /// <summary>Snaps this person's heading to face person no2 (yaw only); someone seated keeps facing the way the seat does.</summary>
         public void LookAtNow(int no2)
         {

@@ -14,6 +14,11 @@ namespace Velkaro
         const float ComplainRange = 15f;
         const float EveningShopTime = 64800f;
 
+        /// <summary>Below 1 the person may voice hunger and tiredness; nothing sets it.</summary>
+        public int isBarabara;
+        /// <summary>The toilet "School/Toilet/Toilet03", found by the start.</summary>
+        public GameObject? toilet03;
+
         bool IsAlarmed => state >= 1 && state <= 4;
 
         /// <summary>The need reactions in their order; true when one of them ends the frame.</summary>

@@ -12,6 +12,27 @@ namespace Velkaro
         const float BreathGain = 10f;
         const float SeaZ = -210f;
 
+        /// <summary>Stamina, 0 to 100; it grows with time, walking and running use it.</summary>
+        public float power;
+        /// <summary>Hunger, 0 none to 250; grows with time, eating lowers it.</summary>
+        public float hungry;
+        /// <summary>Need for the toilet, up to 100; grows with time, the toilet empties it.</summary>
+        public float urine;
+        /// <summary>Oxygen, 100 full; used up under water, and at 0 the person drowns.</summary>
+        public float o2;
+        /// <summary>Magic points, up to 100; they grow by 0.3 x magicLevel a second.</summary>
+        public float mp;
+        /// <summary>Factor of the magic points' growth; the witch cap makes it 1.5.</summary>
+        public float magicLevel;
+        /// <summary>Mood from -100 to 100, kept in range here: praise, talks and love raise it, insults and discomfort lower it.</summary>
+        public float emotion;
+        /// <summary>Hit pause in seconds, 5 at start; counted down here, nothing else reads it.</summary>
+        public float timer3;
+        /// <summary>A chaser's shot and strike pause in seconds; only the start sets it, and while it is below 0 the violence flags are cleared.</summary>
+        public float timer4;
+        /// <summary>Seconds until the cooked food goes into the hand; only the start sets it (0).</summary>
+        public float timer6;
+
         bool Boosted => main && main!.env1 != null && main.env1.greenTimer > 0f;
 
         /// <summary>Countdowns of living and dead people: they stop just below zero until something sets them again.</summary>

@@ -9,6 +9,29 @@ namespace Velkaro
         const int HelicopterSlot = 4;
         const float StuckPause = 2f;
 
+        /// <summary>Destination object of the current behaviour, null none; the routines and goal pickers set it.</summary>
+        public GameObject? goal;
+        /// <summary>Destination point, used without a goal object and kept up with a moving one.</summary>
+        public Vector3 goalPos;
+        /// <summary>Number of the person who is the destination, -1 none.</summary>
+        public int goalNo;
+        /// <summary>The destination has been reached; the walkers set it, a new goal clears it.</summary>
+        public bool isGoal;
+        /// <summary>The way to the destination is blocked: no path, or stuck.</summary>
+        public bool isGoal2;
+        /// <summary>Next corner of the planned path.</summary>
+        public Vector3 NextPos;
+        /// <summary>The planned corner path to goalPos, made new by the start.</summary>
+        public NavMeshPath? path;
+        /// <summary>Corner of path being walked to.</summary>
+        public int index;
+        /// <summary>Number of corners of path when it was planned.</summary>
+        public int length;
+        /// <summary>The person's navigation agent, taken by the start.</summary>
+        public NavMeshAgent? agent;
+        /// <summary>No navigation mesh under the person; only the start writes it (false); when set the agent is not handed the steering.</summary>
+        public bool isNoNavMesh;
+
         /// <summary>
         /// Turns the goal (object, person or point, plus the offset) into a walking target on the mesh and a
         /// corner path to it. Bus riders only get a target inside the bus; helicopter passengers nothing.

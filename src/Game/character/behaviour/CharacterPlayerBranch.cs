@@ -20,6 +20,11 @@ namespace Velkaro
         static readonly string[] Platforms = { "liftFloor", "FerrisWheel", "Tram", "bus" };
         static readonly string[] SeaAnimals = { "Shark", "Orca", "Dolphin", "Turtle" };
 
+        /// <summary>Standing on ground, from the controller or a short ray down.</summary>
+        public bool isGround;
+        /// <summary>The toilet mirror camera, found by the start; shown while the player is in the girls' toilet.</summary>
+        public GameObject? mirrorCamera;
+
         /// <summary>The player branch of the per-frame update; also run once by the death handling.</summary>
         public void Player()
         {

@@ -8,6 +8,9 @@ namespace Velkaro
         const float TouchDistance = 0.5f;
         const float NoViewNeeded = 1.5f;
 
+        /// <summary>Number of the nearest person this one can see, -1 none; refreshed on the slow tick.</summary>
+        public int lookableNearestNo;
+
         /// <summary>Distance to person no2; +infinity when no2 names nobody.</summary>
         public float getDistance(int no2) => getDistance(no, no2);
 

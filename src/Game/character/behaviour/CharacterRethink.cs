@@ -26,6 +26,13 @@ namespace Velkaro
             "f02_h_noRag", "f05_h_noRag", "m01_h_noRag", "furyo_norag", "Ravar_norag", "ZomOyaji_noRag", "zgirl_noRag", "zomOyaji",
         };
 
+        /// <summary>Seconds to the next re-think, longer far from the camera; a negative value asks for one at once.</summary>
+        public float timer5;
+        /// <summary>Seconds to the next slow tick; the start draws the first from 0 to 0.4.</summary>
+        public float timerFast;
+        /// <summary>A heart mark flies toward the person this one loves most.</summary>
+        public bool isHeartMoving;
+
         /// <summary>The interval until the next re-think for a person this far from the camera.</summary>
         public static float RethinkInterval(float distCamera)
         {

@@ -15,6 +15,23 @@ namespace Velkaro
         const float HoverArrive = 0.4f;
         const float HoverSlowDistance = 2f;
 
+        /// <summary>Sliding down the ski slope; re-planning waits until the slide ends.</summary>
+        public bool isSliding;
+        /// <summary>The ball rolled down the slope while sliding; cleared when the slide ends.</summary>
+        public GameObject? skiBall;
+        /// <summary>Riding a carrier (bus, Ferris wheel...); the warp and the platforms underfoot set it.</summary>
+        public bool isBus;
+        /// <summary>Name of the carrier ridden, such as "bus" or "FerrisWheel".</summary>
+        public string busName = "";
+        /// <summary>Half width in metres of the place inside the carrier (1.2 for a bus follower).</summary>
+        public float rideRangeX;
+        /// <summary>Half length in metres of the place inside the carrier (5 for a bus follower).</summary>
+        public float rideRangeZ;
+        /// <summary>Floor height inside the carrier (0.28 for a bus follower).</summary>
+        public float rideFloorY;
+        /// <summary>Wheel and rotor angle in degrees of the ridden vehicle, kept below 360.</summary>
+        public float bikeAngle;
+
         /// <summary>Ends a slide once the ski ball is down at the bottom of the slope.</summary>
         void SkiSlideEnd()
         {

@@ -11,6 +11,21 @@ namespace Velkaro
         /// <summary>True while the player has the settings window up.</summary>
         public bool setupWindow;
 
+        /// <summary>Seconds until a dead zombie of type 50 or 54 is removed.</summary>
+        public float ztimer;
+        /// <summary>Has left play: gone home, or the body was taken away; the per-frame update retires such a person.</summary>
+        public bool isExit;
+        /// <summary>Ends the person's per-frame update early; nothing sets it.</summary>
+        public bool magicFlag;
+        /// <summary>Number of the staff member chasing this person, -1 none; cleared here when that one is gone.</summary>
+        public int targetedTeacher;
+        /// <summary>The main camera, found again whenever it is lost.</summary>
+        public Camera? mainCamera;
+        /// <summary>The main camera's node.</summary>
+        public Transform? cameraTransform;
+        /// <summary>Distance to the camera in metres, measured once a frame.</summary>
+        public float distCamera;
+
         protected override void Update()
         {
             SkiSlideEnd();

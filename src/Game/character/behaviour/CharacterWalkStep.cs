@@ -15,6 +15,11 @@ namespace Velkaro
         static readonly string[] HoldingTransitions = { "SitDown -> idle", "SitDown2 -> idle", "SitDown -> Walk", "SitDown -> Run" };
         static readonly string[] PoseBools = { "Piano", "BlackBoard", "Sleep", "SitDown", "SitDown2", "SitDown3", "typing", "Bath", "Sanity" };
 
+        /// <summary>Seconds to the next check whether a moving goal got away (1, 3 for zombies); the needs count it down.</summary>
+        public float timer;
+        /// <summary>Walking toward a corner above or below the person (a slope); the agent is not handed the steering then.</summary>
+        public bool isSakamichi;
+
         /// <summary>True when the cached transition of layer 0 has that name.</summary>
         public bool isAnimeTransit(string name) => _transitionInfo.IsName(name);
 

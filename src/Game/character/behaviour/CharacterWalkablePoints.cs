@@ -9,6 +9,9 @@ namespace Velkaro
         const float EscapeReach = 3f;
         const float ThreatDotMax = 0.2f;
 
+        /// <summary>The principal's chair "/School/TeacherRoom/Chair (6)", found by the start.</summary>
+        public GameObject? principalDesk;
+
         /// <summary>A random walkable point within dis of pos0, at least dis/2 away and not toward the threat; pos0 when none.</summary>
         public Vector3 getEscapePos(Vector3 pos0, float dis) => EscapePoint(pos0, dis, 0.3f);
 

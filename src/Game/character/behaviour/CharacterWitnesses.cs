@@ -17,6 +17,15 @@ namespace Velkaro
         const float SightingRange = 15f;
         const int BloodyEnough = 3;
 
+        /// <summary>Number of the dead person this one saw, -1 none.</summary>
+        public int deadNo;
+        /// <summary>Number of the person this one attacks, pursues or throws to.</summary>
+        public int targetNo;
+        /// <summary>Reason code (0 to 5) of the player's arrest, shown on the game-over screen; -1 none.</summary>
+        public int captureReason;
+        /// <summary>Seconds to the next look for an intruder in the toilets or the dressing area.</summary>
+        public float timerFast2;
+
         static bool IsPanicky(int t) => t == 40 || t == 41 || t == 47 || t == 49;
         bool WearsArmBandClub => clubNo == 100 || clubNo == 110;
         bool IsStaffOrBand => IsStaffType(type) || WearsArmBandClub;

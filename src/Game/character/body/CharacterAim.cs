@@ -11,6 +11,15 @@ namespace Velkaro
 
         static readonly string[] throwables = { "vball", "sball", "Racket", "bball", "ThrowingKnife", "bow", "Wand" };
 
+        /// <summary>The aim marker "GunTarget", found by the start for the player.</summary>
+        public Transform? gunTarget;
+        /// <summary>The aim crosshair "/Canvas/Game/crosshair", found by the start, hidden outside aim mode.</summary>
+        public Image? crosshair;
+        /// <summary>The second crosshair "/Canvas/Game/crosshair2", found by the start, hidden outside aim mode.</summary>
+        public Image? crosshair2;
+        /// <summary>Result of the last ray or line test (aim, ground, view); each user reads it just after its own test.</summary>
+        public RaycastHit hit;
+
         /// <summary>The aim rays see these two layers; a rocket launcher sees every layer.</summary>
         public static int AimMask => LayerMask.GetMask("Ignore Raycast", "Default");
 

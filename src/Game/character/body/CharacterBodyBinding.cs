@@ -8,6 +8,33 @@ namespace Velkaro
     // old bones stay bound until the old body is gone at the end of the frame.
     public partial class Character
     {
+        /// <summary>The body model child; the binding and the ragdoll swap set it.</summary>
+        public GameObject? mecanim;
+        /// <summary>The pen prop of staff, shown at desks and in lessons; bound with the body.</summary>
+        public GameObject? ob1;
+        /// <summary>The chalk prop of teachers, shown at the board; bound with the body.</summary>
+        public GameObject? ob2;
+        /// <summary>Head bone of the body's rig.</summary>
+        public GameObject? playerHead;
+        /// <summary>Torso bone of the body's rig (the hips when it has none).</summary>
+        public GameObject? playerTorso;
+        /// <summary>Hips bone of the body's rig.</summary>
+        public GameObject? playerHipmaster;
+        /// <summary>Right hand bone of the body's rig; the drag joints hang on it.</summary>
+        public GameObject? playerRightHand;
+        /// <summary>Left hand bone of the body's rig.</summary>
+        public GameObject? playerLeftHand;
+        /// <summary>Neck bone of the body's rig.</summary>
+        public GameObject? playerNeck;
+        /// <summary>Right eyebrow bone "eyebrow_b_Right" of the player's Hips rig.</summary>
+        public GameObject? eyebrow_right;
+        /// <summary>Left eyebrow bone "eyebrow_b_Left" of the player's Hips rig.</summary>
+        public GameObject? eyebrow_left;
+        /// <summary>Wears the arm band; the new game and the talk window's group join set it.</summary>
+        public bool isArmBand;
+        /// <summary>The arm band's renderer, attached by the binding; cleared so that it is attached anew.</summary>
+        public MeshRenderer? armBand;
+
         /// <summary>Person no2's record and scene object; false for a missing or out-of-range number.</summary>
         static bool TryBody(int no2, out Character p, out GameObject g)
         {

@@ -8,6 +8,21 @@ namespace Velkaro
     // animator on a child model answer through the IK component instead.
     public partial class Character
     {
+        /// <summary>Number of the person the head turns to, -1 none.</summary>
+        public int lookTarget;
+        /// <summary>Weight of the head turn, 0 to 1; the IK pass raises it by the frame time.</summary>
+        public float lookWeight;
+        /// <summary>How often the head turn reached full weight since the target was chosen.</summary>
+        public int lookCount;
+        /// <summary>Right hand position of the last IK pass; a partner holding hands reaches for it.</summary>
+        public Vector3 RightHandPos;
+        /// <summary>Left hand position of the last IK pass; a partner holding hands reaches for it.</summary>
+        public Vector3 LeftHandPos;
+        /// <summary>The player's lover is close enough to join hands; nothing sets it.</summary>
+        public bool isHandShake;
+        /// <summary>Number of the person whose hand the player holds, -1 none; only the start writes it.</summary>
+        public int HandShakeNo;
+
         // ---- limb goals on the person's own animator ----
 
         /// <summary>Puts the limb at pos.</summary>

@@ -5,6 +5,9 @@ namespace Velkaro
     // Snapping a person's heading toward a point (yaw only) and its second gaze target.
     public partial class Character
     {
+        /// <summary>Second gaze target, used at the card table; -1 none.</summary>
+        public int lookTarget2;
+
         /// <summary>Turns toward the node unless seated.</summary>
         public void LookAtNow(Transform target)
         {

@@ -5,6 +5,44 @@ namespace Velkaro
     // Picking from the phrase tables: by the speaker's sex (Japanese only) and the language of the moment.
     public partial class Character
     {
+        // the phrase and name tables, every record with its own copies
+        /// <summary>Food and food-like object names by food number.</summary>
+        public string[] foods = (string[])PhraseTables.foods.Clone();
+        /// <summary>Praise lines a girl says, in Japanese.</summary>
+        public string[] good2 = (string[])PhraseTables.good2.Clone();
+        /// <summary>Praise lines a boy says, in Japanese.</summary>
+        public string[] b_good2 = (string[])PhraseTables.b_good2.Clone();
+        /// <summary>Praise lines in English.</summary>
+        public string[] good2E = (string[])PhraseTables.good2E.Clone();
+        /// <summary>Insults a girl says, in Japanese.</summary>
+        public string[] bad2 = (string[])PhraseTables.bad2.Clone();
+        /// <summary>Insults a boy says, in Japanese.</summary>
+        public string[] b_bad2 = (string[])PhraseTables.b_bad2.Clone();
+        /// <summary>Insults in English.</summary>
+        public string[] bad2E = (string[])PhraseTables.bad2E.Clone();
+        /// <summary>A girl's answers to praise, in Japanese.</summary>
+        public string[] good = (string[])PhraseTables.good.Clone();
+        /// <summary>A boy's answers to praise, in Japanese.</summary>
+        public string[] b_good = (string[])PhraseTables.b_good.Clone();
+        /// <summary>Answers to praise in English.</summary>
+        public string[] goodE = (string[])PhraseTables.goodE.Clone();
+        /// <summary>A girl's answers to an insult, in Japanese.</summary>
+        public string[] bad = (string[])PhraseTables.bad.Clone();
+        /// <summary>A boy's answers to an insult, in Japanese.</summary>
+        public string[] b_bad = (string[])PhraseTables.b_bad.Clone();
+        /// <summary>Answers to an insult in English.</summary>
+        public string[] badE = (string[])PhraseTables.badE.Clone();
+        /// <summary>A teacher's blackboard lines in English.</summary>
+        public string[] teach = (string[])PhraseTables.teach.Clone();
+        /// <summary>The same blackboard lines in Japanese.</summary>
+        public string[] teachJ = (string[])PhraseTables.teachJ.Clone();
+        /// <summary>Club names in Japanese by club number; 0 is no club.</summary>
+        public string[] clubNameJ = (string[])PhraseTables.clubNameJ.Clone();
+        /// <summary>Club names in English by club number; 0 is no club.</summary>
+        public string[] clubNameE = (string[])PhraseTables.clubNameE.Clone();
+        /// <summary>Capsule toy names, the last two rare; the capsule toy machine does nothing yet, so nothing reads them.</summary>
+        public string[] toyName = (string[])PhraseTables.toyName.Clone();
+
         /// <summary>The lines this person says to praise (true) or insult (false) someone.</summary>
         public string[] sayLines(bool praise)
         {

@@ -8,6 +8,13 @@ namespace Velkaro
     {
         const string BodyPrefix = "Velkaro/";
 
+        /// <summary>The body is animated and standing (true) or fallen as a ragdoll (false).</summary>
+        public bool isNoRagDoll;
+        /// <summary>Read as a ragdoll marker by the level of detail and the IK pass; nothing sets it.</summary>
+        public bool isRagDoll;
+        /// <summary>The head is still on; a type-50 zombie's fallen body is picked by it, nothing clears it.</summary>
+        public bool existHead = true;
+
         /// <summary>Puts person no2 down as a ragdoll (flag false) or stands it up animated (flag true).</summary>
         public void restoreRagDoll(int no2, bool flag, bool flag2)
         {

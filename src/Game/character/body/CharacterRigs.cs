@@ -7,6 +7,9 @@ namespace Velkaro
     // belong to the body models and are never changed here.
     public partial class Character
     {
+        /// <summary>Drag of every simulated bone of the body.</summary>
+        public float ragDrag = 1f;
+
         /// <summary>Switches the joint rig of person no2: flag the kinematic state, flag2 the trigger state.</summary>
         public void restoreRagDoll2(int no2, bool flag, bool flag2)
         {

@@ -8,6 +8,11 @@ namespace Velkaro
         /// <summary>Beyond this distance from the camera a person's sounds are not played.</summary>
         public const float SoundRange = 20f;
 
+        /// <summary>The person's own sound source, taken by the start.</summary>
+        public AudioSource? audioSource;
+        /// <summary>Expression shown: 0 neutral, 1 anger, 2 fear, 3 dead.</summary>
+        public int emotionFace;
+
         /// <summary>Plays the clip once at the effect volume when the person is near the camera.</summary>
         public void playSound(AudioClip? au) => playSound(au, 1f);
 

@@ -3,6 +3,13 @@ namespace Velkaro
     // Who is acting violently right now (lasting about a second), and wiping a person's crimes from every memory.
     public partial class Character
     {
+        /// <summary>This person has just killed; cleared one second later, watched by the witnesses.</summary>
+        public bool nowMurder;
+        /// <summary>This person has just swung a weapon; cleared one second later, watched by the witnesses.</summary>
+        public bool nowSwing;
+        /// <summary>Number of the killer this person knows of, -1 none; the witnesses set it, wiping a crime clears it.</summary>
+        public int murderNo;
+
         /// <summary>Marks this person as killing now; in zombie mode nobody is ever marked.</summary>
         public void setNowMurder()
         {

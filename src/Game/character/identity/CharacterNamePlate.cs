@@ -1,8 +1,15 @@
+using Velkaro.Engine;
+
 namespace Velkaro
 {
     // The name plate over a person's head: its name and its role in the school, written on events only.
     public partial class Character
     {
+        /// <summary>The name plate's text over the head, bound with the body.</summary>
+        public Text3D? StatusText;
+        /// <summary>The outline copy of the name plate's text, bound with the body.</summary>
+        public Text3D? StatusTextOutline;
+
         /// <summary>Rewrites this person's own plate.</summary>
         public void UpdateStatusName() => UpdateStatusName(no);
 

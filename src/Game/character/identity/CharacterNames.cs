@@ -6,6 +6,11 @@ namespace Velkaro
     // moment. A mask, a name the player typed, or a person's fixed name wins over the pools.
     public partial class Character
     {
+        /// <summary>Index of the family name in the name pools; the spawn and the new game draw it.</summary>
+        public int fname;
+        /// <summary>Index of the given name in the name pools; the spawn and the new game draw it.</summary>
+        public int lname;
+
         /// <summary>Display name of person no2: family and given name in the order of the language, or a fixed name.</summary>
         public string getName(int no2)
         {

@@ -12,6 +12,31 @@ namespace Velkaro
         /// <summary>Lowest rating a change through setReputation leaves.</summary>
         public const float RatingMin = -100f;
 
+        /// <summary>How this person rates each person number; made at start (70 entries) for humans.</summary>
+        public float[]? reputation;
+        /// <summary>Number of this person's lover, -1 none; a confession sets it, losing the lover clears it, saves keep it.</summary>
+        public int lover = -1;
+        /// <summary>Number of the person this one rates highest, -1 none; the rating summary writes it.</summary>
+        public int LoveMaxNo = -1;
+        /// <summary>Number of the person this one rates lowest, -1 none; the rating summary writes it.</summary>
+        public int HateMaxNo = -1;
+        /// <summary>Number of the person who rates this one highest, -1 none; the rating summary writes it.</summary>
+        public int LovedMaxNo = -1;
+        /// <summary>Number of the person who rates this one lowest, -1 none; the rating summary writes it.</summary>
+        public int HatedMaxNo = -1;
+        /// <summary>This person's rating of LoveMaxNo.</summary>
+        public float LoveMax;
+        /// <summary>This person's rating of HateMaxNo.</summary>
+        public float HateMax;
+        /// <summary>LovedMaxNo's rating of this person.</summary>
+        public float LovedMax;
+        /// <summary>HatedMaxNo's rating of this person.</summary>
+        public float HatedMax;
+        /// <summary>Sum of the ratings everybody else gives this person.</summary>
+        public float TotalEval;
+        /// <summary>Mean of the ratings everybody else gives this person; the status line shows it.</summary>
+        public float AVGEval;
+
         /// <summary>Changes no2's rating of no3 by v, within the limits, and shows the change over no3.</summary>
         public void setReputation(int no2, int no3, float v)
         {

@@ -10,6 +10,9 @@ namespace Velkaro
     {
         static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
+        /// <summary>The player's status line "/Canvas/Game/StatusText2", found by the start.</summary>
+        public Text? StatusText2;
+
         /// <summary>Everything the status line is made of; equal inputs give the same line.</summary>
         readonly record struct StatusInputs(
             bool hidden, int lang, int held, float hp, float hpMax, float hungry, float emotion, float mp, int money,
