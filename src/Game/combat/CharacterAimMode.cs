@@ -8,6 +8,17 @@ namespace Velkaro
         const int HeliRounds = 300;
         const int HeliMagazine = 10;
 
+        /// <summary>Muzzle point of the gun in hand or of the helicopter's gun.</summary>
+        public Transform? gunfire;
+        /// <summary>Rounds loaded in the gun in hand (300 in the helicopter).</summary>
+        public int reload;
+        /// <summary>Spare magazines, rockets or bombs of the gun in hand.</summary>
+        public int magazine;
+        /// <summary>The muzzle flash resource "GunFire", loaded by the start; nothing spawns it yet.</summary>
+        public GameObject? ps3;
+        /// <summary>Aiming countdown; only the start writes it (0) and nothing reads it.</summary>
+        public float aimTimer;
+
         /// <summary>Enters aim mode: picks the muzzle and rounds and shows both crosshairs.</summary>
         public void AimWeaponOn()
         {

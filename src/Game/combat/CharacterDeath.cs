@@ -6,6 +6,11 @@ namespace Velkaro
     // screens themselves do nothing yet.
     public partial class Character
     {
+        /// <summary>Dead; the kill sets it, the revivals and loading a save clear it.</summary>
+        public bool isDead;
+        /// <summary>Zombies this person has killed; only the start writes it (0), the settings keep the best count.</summary>
+        public int zombieKillCount;
+
         /// <summary>The person dies: dead, state 0 and its routines stopped. Nothing when already dead.</summary>
         public void kill(Vector3 forward, float attackpower, float delay)
         {

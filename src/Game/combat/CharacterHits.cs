@@ -15,6 +15,19 @@ namespace Velkaro
         /// <summary>The person who hit this one last, -1 nobody yet.</summary>
         public int lastAttacker = -1;
 
+        /// <summary>Health points; hits lower it, the person dies at 0.</summary>
+        public float hp;
+        /// <summary>Most health points; healing fills hp up to it.</summary>
+        public float hpMax;
+        /// <summary>Frozen in ice by magic; the morning and the settings panel thaw it, nothing freezes yet.</summary>
+        public bool isIced;
+        /// <summary>Turned to stone by magic; the morning and the settings panel undo it, nothing petrifies yet.</summary>
+        public bool isRocked;
+        /// <summary>This person's own strike is armed for the melee hit boxes; nothing sets it.</summary>
+        public bool firstAttack;
+        /// <summary>The blood burst effect (Main.bloodEffect), taken by the start; nothing spawns it yet.</summary>
+        public GameObject? ps;
+
         /// <summary>
         /// A hit from attacker no2 on the named body part: the person loses damage hit points and dies at 0. The
         /// reactions and the push do nothing yet.

@@ -5,6 +5,11 @@ namespace Velkaro
     // The school bag let go of at the locker, and the umbrella.
     public partial class Character
     {
+        /// <summary>The own school bag, made by the new game.</summary>
+        public GameObject? myBag;
+        /// <summary>The umbrella held in the rain, null none; the start clears it, nothing opens one yet.</summary>
+        public GameObject? kasa;
+
         /// <summary>A school bag in either hand slot falls where the person stands.</summary>
         public void dropBag()
         {

@@ -4,6 +4,9 @@ namespace Velkaro
 {
     public partial class Character
     {
+        /// <summary>The item last dropped or thrown from the hand, for pets to fetch; the drop does not set it yet.</summary>
+        public GameObject? throwedItem;
+
         /// <summary>Drops the item in the right hand: it falls where the person stands. Nothing with an empty hand.</summary>
         public void ItemDrop()
         {

@@ -6,6 +6,23 @@ namespace Velkaro
     {
         static readonly string[] drinks = { "Cola", "water_bottle", "Milk", "drink", "Beer" };
 
+        /// <summary>Item number of the nearest item in reach, -1 none; the pick-up sensor (itemGetter) writes it.</summary>
+        public int pickupItem = -1;
+        /// <summary>The item the pick-up sensor offers.</summary>
+        public GameObject? pickupItemObj;
+        /// <summary>The offered item's medicine component.</summary>
+        public Medicine? pickupMed;
+        /// <summary>The offered seat's chair component.</summary>
+        public chair? pickupChair;
+        /// <summary>The offered shop item's buy component.</summary>
+        public buy? pickupBuy;
+        /// <summary>The trigger object the pick-up sensor offers; nothing reads it.</summary>
+        public GameObject? triggerItemObj;
+        /// <summary>The sand heap the pick-up sensor offers.</summary>
+        public suna? sunaObj;
+        /// <summary>The animal the pick-up sensor offers; nothing reads it.</summary>
+        public animal? animal;
+
         /// <summary>True when the object is named like one of the drinks; a beer is a food as well.</summary>
         public bool isDrink(GameObject? ob)
         {

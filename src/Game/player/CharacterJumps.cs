@@ -16,6 +16,11 @@ namespace Velkaro
         const float LiftRate = 0.3f;
         const float LiftArrive = 2f;
 
+        /// <summary>Inside the jump routine.</summary>
+        public bool isJump2;
+        /// <summary>Number of the lift ridden, -1 none; only the start writes it.</summary>
+        public int rideLiftNo;
+
         /// <summary>A jump forward carried on with the speed the person had; refused while flying or without a controller.</summary>
         public IEnumerator Jump(int no2)
         {

@@ -11,6 +11,27 @@ namespace Velkaro
         const float VehicleReach = 2f;
         const float LiftReach = 2f;
 
+        /// <summary>Flying; the action chain's flight sets it, landing clears it.</summary>
+        public bool isJump;
+        /// <summary>Weapon chosen in the helicopter: 0 gun, 1 rocket, 2 bomb; B steps through them.</summary>
+        public int weaponNo;
+        /// <summary>The player's consecutive attack presses; only the start writes it (0), the attacks do nothing yet.</summary>
+        public int kickCombo;
+        /// <summary>The drink machine "/SCHOOL_ALL/RESTAURANT/cold", found by the start.</summary>
+        public GameObject? drink;
+        /// <summary>The drink machine "/SCHOOL_ALL/RESTAURANT/cold2", found by the start.</summary>
+        public GameObject? drink2;
+        /// <summary>The drink machine "/SCHOOL_ALL/RESTAURANT/cold3", found by the start.</summary>
+        public GameObject? drink3;
+        /// <summary>The drink machine "/Beach/cold", found by the start.</summary>
+        public GameObject? drink4;
+        /// <summary>The player's own locker, found by the start; nothing reads it yet.</summary>
+        public GameObject? myLocker;
+        /// <summary>The school arrival point "/WayPoint/SpawnP", found by the start; nothing reads it yet.</summary>
+        public GameObject? spawnp;
+        /// <summary>The dressing point "/WayPoint/myDress", found by the start; nothing reads it yet.</summary>
+        public GameObject? dress;
+
         public void Player2()
         {
             if (Main.isGameOver) return;

@@ -15,6 +15,39 @@ namespace Velkaro
         const float StickSpeed = 3f;
         const float WalkFactor = 1.5f;
 
+        /// <summary>Left stick across, read this frame.</summary>
+        public float ax;
+        /// <summary>Left stick along, read this frame.</summary>
+        public float ay;
+        /// <summary>Right stick across, read this frame.</summary>
+        public float ax2;
+        /// <summary>Right stick along; nothing reads or writes it yet.</summary>
+        public float ay2;
+        /// <summary>The player's movement input relative to the camera.</summary>
+        public Vector3 input = Vector3.zero;
+        /// <summary>Degrees a second the right stick turns the player's view; also the pedals' spin factor.</summary>
+        public float cameraRotateSpeed = 90f;
+        /// <summary>Vertical speed of the player's controller in metres a second; the action chain sets it for falls and flight.</summary>
+        public float upspeed;
+        /// <summary>The player's capsule mover, taken by the start.</summary>
+        public CharacterController? cc;
+        /// <summary>Kind of seat the player sits on, 0 none.</summary>
+        public int sitType;
+        /// <summary>Crouching.</summary>
+        public bool isCrouch;
+        /// <summary>Seated; the routines, reactions and the player's seats set it.</summary>
+        public bool isSitdown;
+        /// <summary>Lying down to sleep.</summary>
+        public bool isSleep;
+        /// <summary>Bathing.</summary>
+        public bool isBath;
+        /// <summary>In a pose or dance animation; dances, hugs, kisses and janken set it, walking off ends it.</summary>
+        public bool isPoseDanceAnime;
+        /// <summary>Number of the person the player carries in the arms, 100 an animal, -1 none.</summary>
+        public int isDakko;
+        /// <summary>Number of the person the player rides on the back of, -1 none; the dispatcher clears it.</summary>
+        public int isStraddle = -1;
+
         public void PlayerControl()
         {
             if (playerNo != no) return;

@@ -7,6 +7,45 @@ namespace Velkaro
     // the lover on the passenger seat and the rider hung under the vehicle.
     public partial class Character
     {
+        /// <summary>The scene's vehicles by vehicle number 0 to 8 (10 slots), found by the start.</summary>
+        public GameObject?[]? mobiles;
+        /// <summary>Riding a vehicle.</summary>
+        public bool isMobile;
+        /// <summary>Vehicle number ridden (4 the helicopter), -1 after getting off; meaningful while isMobile.</summary>
+        public int mobileNo;
+        /// <summary>The vehicle being ridden.</summary>
+        public GameObject? Mobile;
+        /// <summary>The ridden vehicle's controller.</summary>
+        public CharacterController? MobileCC;
+        /// <summary>Number of the lover riding along, -1 none.</summary>
+        public int ridingLover = -1;
+        /// <summary>The bicycle's pedals.</summary>
+        public GameObject? BikePedal;
+        /// <summary>The two-wheeler's front wheel.</summary>
+        public GameObject? BikeZenrin;
+        /// <summary>The two-wheeler's rear wheel.</summary>
+        public GameObject? BikeKourin;
+        /// <summary>The right grip the right hand holds (also a cart's or tray's handle).</summary>
+        public GameObject? BikeRightGrip;
+        /// <summary>The left grip the left hand holds (also a cart's or tray's handle).</summary>
+        public GameObject? BikeLeftGrip;
+        /// <summary>The right foot rest.</summary>
+        public GameObject? BikeRightFoot;
+        /// <summary>The left foot rest.</summary>
+        public GameObject? BikeLeftFoot;
+        /// <summary>The seat point the rider's body sits at.</summary>
+        public GameObject? gravity;
+        /// <summary>The point the rider looks at.</summary>
+        public GameObject? BikeLookAt;
+        /// <summary>The car's front left wheel.</summary>
+        public GameObject? CarZenrinL;
+        /// <summary>The car's front right wheel.</summary>
+        public GameObject? CarZenrinR;
+        /// <summary>The car's rear left wheel.</summary>
+        public GameObject? CarKourinL;
+        /// <summary>The car's rear right wheel.</summary>
+        public GameObject? CarKourinR;
+
         /// <summary>Seats the player on vehicle kind no2 (0 to 8) and binds what steering and the hand and foot targets use.</summary>
         public void mobileRide(int no2)
         {

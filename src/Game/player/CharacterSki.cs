@@ -8,6 +8,13 @@ namespace Velkaro
     {
         const float SkiFastSpeed = 5f;
 
+        /// <summary>On the ski board; the action chain's ski offer sets it.</summary>
+        public bool isSki;
+        /// <summary>Rigid body of the ski board while skiing.</summary>
+        public Rigidbody? skiRb;
+        /// <summary>Trail of the ski board, on while riding it.</summary>
+        public TrailRenderer? skiTrail;
+
         /// <summary>One physics step of the ridden board.</summary>
         public void SkiStep(float step)
         {

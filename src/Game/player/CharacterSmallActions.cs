@@ -17,6 +17,15 @@ namespace Velkaro
             "toycraw3", "trashbox2", "tail", "BarberChair", "wait3", "slide", "Gachapon",
         };
 
+        /// <summary>Money in yen; the drink machines take from it, the manager's shop, missions, games and daily pay change it.</summary>
+        public int money;
+        /// <summary>Number of the person this one drags by a body part, -1 none.</summary>
+        public int isDrag;
+        /// <summary>Number of the person who drags this one, -1 none; only the start writes it.</summary>
+        public int isDrag2;
+        /// <summary>Name of the body part held while dragging.</summary>
+        public string dragPart = "";
+
         /// <summary>Takes dead person no2 out of the game: a zombie body of type 50 or 54 is destroyed, any other stays and counts as gone.</summary>
         public void makeDeadbodyToExit(int no2)
         {

@@ -9,6 +9,9 @@ namespace Velkaro
         const float ZombieGatherRange = 6f;
         const float ZombieSpeed = 3.5f;
 
+        /// <summary>Number of the player this zombie follows, -1 none; the gather window sets it.</summary>
+        public int zomMaster;
+
         void ZombieControl()
         {
             if (!messageWindow)

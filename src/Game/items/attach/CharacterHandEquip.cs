@@ -6,6 +6,17 @@ namespace Velkaro
     // that it rides with the animation. The callers keep the slots; only the tray fills the hand itself.
     public partial class Character
     {
+        /// <summary>Item in the right hand, null none; the callers set it (gifts, routines, pick-ups).</summary>
+        public GameObject? holdItem;
+        /// <summary>Item number of holdItem, -1 none.</summary>
+        public int isItemHave = -1;
+        /// <summary>The fast-food tray put into the hand; nothing reads it.</summary>
+        public GameObject? fastFoodTray;
+        /// <summary>The tray component of fastFoodTray; nothing reads it.</summary>
+        public tray? myTray;
+        /// <summary>The syringe in use; nothing sets it yet.</summary>
+        public Syringe? syr;
+
         /// <summary>Places the item at its hand pose (some items go on the head, the torso or in front of the body).</summary>
         public void itemEquipRightHand(GameObject? ob)
         {
