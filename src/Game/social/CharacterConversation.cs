@@ -11,6 +11,17 @@ namespace Velkaro
         const float TalkHeight = 0.25f;
         const float TalkSeconds = 20f;
 
+        /// <summary>In a conversation with talkingNo.</summary>
+        public bool isCommunicate;
+        /// <summary>Number of the conversation partner, -1 none.</summary>
+        public int talkingNo;
+        /// <summary>Number of the last person talked to, -1 none once the talk pause is over.</summary>
+        public int lastCommunicateNo;
+        /// <summary>Fill level of stateStack.</summary>
+        public int stackPoint;
+        /// <summary>The behaviours saved while talking (80), made new by the start.</summary>
+        public stateInfo[]? stateStack;
+
         /// <summary>Whether simulated person no2 may open a talk with this person now.</summary>
         public bool Talkable(int no2)
         {

@@ -13,6 +13,19 @@ namespace Velkaro
         const float MarkLinger = 5f;
         const float WowRange = 13f;
 
+        /// <summary>Node of the smile mark over the head, bound with the body.</summary>
+        public Transform? SmileTransform;
+        /// <summary>The smile mark over the head, bound with the body.</summary>
+        public SpriteRenderer? SmileImage;
+        /// <summary>Node of the tear mark over the head, bound with the body.</summary>
+        public Transform? NamidaTransform;
+        /// <summary>The tear mark over the head, bound with the body.</summary>
+        public SpriteRenderer? NamidaImage;
+        /// <summary>Node of the warning mark over the head, bound with the body.</summary>
+        public Transform? WarnTransform;
+        /// <summary>The warning mark over the head, bound with the body.</summary>
+        public SpriteRenderer? WarnImage;
+
         /// <summary>This person reacts to an evaluation from no2; both ratings change by value.</summary>
         public void sendEval(int no2, float value) => React(this, no2, value);
 

@@ -9,6 +9,9 @@ namespace Velkaro
     {
         const float SummonRange = 6f;
 
+        /// <summary>Number of the person who called this one over or brought it a report, -1 none; the called one faces them.</summary>
+        public int reportNo;
+
         /// <summary>Everybody summonable within 6 m follows this person.</summary>
         public void sendFollowMe()
         {

@@ -11,6 +11,9 @@ namespace Velkaro
         const int CafeShots = 2, CafeMoves = 40;
         const int LongShots = 4, LongMoves = 100;
 
+        /// <summary>The heart particles "HeartParticle" of the player's body, bound with the body.</summary>
+        public ParticleSystem? heart;
+
         /// <summary>The cafe show for customer no2, who rates the server 5 higher if it stays to the end.</summary>
         public IEnumerator stateHeartAttack(int no2)
         {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Velkaro.Engine;
 
 namespace Velkaro
 {
@@ -34,6 +35,13 @@ namespace Velkaro
             { "The most being liked:", "The most being liked:none\n", "好かれている人:", "好かれている人:特になし\n", "el que más gustado:", "el que más gustado:none\n" },
             { "The most being hated:", "The most being hated:none\n", "一番嫌われている人:", "嫌われている人:特になし\n", "el que más odiado:", "el que más odiado:none\n" },
         };
+
+        /// <summary>The information text "/Canvas/Game/Text", found by the start.</summary>
+        public Text? Text;
+        /// <summary>The information window about informationNo is open; nothing opens it yet.</summary>
+        public bool informationWindow;
+        /// <summary>Number of the person whose information window is open.</summary>
+        public int informationNo;
 
         static string F1(float v) => v.ToString("f1", Inv);
 

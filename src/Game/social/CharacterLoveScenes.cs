@@ -11,6 +11,9 @@ namespace Velkaro
         const float ConfessionRange = 13f;
         const float KissRange = 15f;
 
+        /// <summary>Seconds until the next kiss or ask-out may be tried; counted down twice as fast under the green boost.</summary>
+        public float kissTimer;
+
         /// <summary>The confession to no2: yes with a chance of the partner's rating of the confessor × 0.25 %, waits in real seconds.</summary>
         public IEnumerator LoveYou(int no2)
         {

@@ -11,6 +11,25 @@ namespace Velkaro
         static readonly int[] WishableFoods = { 2, 3, 4, 5, 6, 7, 8, 9, 10, 16, 17, 18, 19, 20 };
         static readonly float[] StepInFront = { 0.7f, 0.6f, 0.5f, 0.4f, 0.3f, 0.2f };
 
+        /// <summary>Seconds until this person may start a talk again; counted down twice as fast under the green boost.</summary>
+        public float timer2;
+        /// <summary>Seconds left of the current talk; when it runs out the talk ends.</summary>
+        public float talkTimer;
+        /// <summary>A confession is pending in the current talk.</summary>
+        public bool isConfess;
+        /// <summary>Has asked for the food wantAny.</summary>
+        public bool isWantAny;
+        /// <summary>Index into foods of the food asked for, -1 none; a gift of it clears it.</summary>
+        public int wantAny;
+        /// <summary>Number of the person a good rumour carried by this one is about, -1 none.</summary>
+        public int goodRumorNo;
+        /// <summary>Strength of the good rumour carried; it weakens each time it is passed on.</summary>
+        public int goodRumorPower;
+        /// <summary>Number of the person a bad rumour carried by this one is about, -1 none.</summary>
+        public int badRumorNo;
+        /// <summary>Strength of the bad rumour carried; it weakens each time it is passed on.</summary>
+        public int badRumorPower;
+
         /// <summary>Steps up to the nearest person in view and opens a talk, when both are free for one.</summary>
         public void talkNearest()
         {

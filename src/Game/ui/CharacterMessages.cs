@@ -11,6 +11,31 @@ namespace Velkaro
         const float PointInterval = 0.3f;
         const float PointRange = 6f;
 
+        /// <summary>Seconds the HUD message stays; when it runs out the line is cleared.</summary>
+        public float mesTimer;
+        /// <summary>Seconds the balloon text stays; when it runs out the balloon is emptied.</summary>
+        public float ballonTalkTimer;
+        /// <summary>Seconds until the next floating text may rise.</summary>
+        public float pointTimer;
+        /// <summary>The HUD line "/Canvas/Game/ActionText", found by the start.</summary>
+        public Text? ActionText;
+        /// <summary>The HUD line "/Canvas/Game/ActionText (1)", found by the start.</summary>
+        public Text? ActionText1;
+        /// <summary>The HUD line "/Canvas/Game/ActionText (2)", found by the start.</summary>
+        public Text? ActionText2;
+        /// <summary>The HUD line "/Canvas/Game/ActionStatic", found by the start.</summary>
+        public Text? ActionStatic;
+        /// <summary>The HUD message "/Canvas/Game/Message", found by the start.</summary>
+        public Text? gameMessage;
+        /// <summary>Last text shown on ActionText; the line is rewritten only on change.</summary>
+        public string preAction = "";
+        /// <summary>Last text shown on ActionText1.</summary>
+        public string preAction1 = "";
+        /// <summary>Last text shown on ActionText2.</summary>
+        public string preAction2 = "";
+        /// <summary>Last text shown on ActionStatic.</summary>
+        public string preActionStatic = "";
+
         /// <summary>The Spanish lookup of the manager.</summary>
         public string TL(string text) => Main.TL(text);
 

@@ -9,6 +9,13 @@ namespace Velkaro
         const int SchoolBagItem = 14;
         const float DoorStandOff = 0.5f;
 
+        /// <summary>0 outdoor shoes, 1 indoor shoes; changed at the shoe lockers.</summary>
+        public int shoes;
+        /// <summary>The own classroom desk, given by the school setup.</summary>
+        public GameObject? myDesk;
+        /// <summary>The own classroom chair, given by the school setup; nothing in the person reads it.</summary>
+        public GameObject? myChair;
+
         /// <summary>Shoe-locker door number of this person: its own among the eight of a locker.</summary>
         int ShoeDoorNo() => Mathf.Min(no % 8 + 1, 8);
 

@@ -13,6 +13,13 @@ namespace Velkaro
         const float BallStrollSpeed = 1.5f;
         const float AfterPass = 1.5f;
 
+        /// <summary>The tennis ball "/ball", found by the start.</summary>
+        public GameObject? ball;
+        /// <summary>The pool's ball "/ball2", found by the start.</summary>
+        public GameObject? ball2;
+        /// <summary>The basketball "/ball3", found by the start.</summary>
+        public GameObject? ball3;
+
         public IEnumerator stateTennisClub() => BallClubRoutine(BallClub.Tennis, nameof(stateTennisClub));
         public IEnumerator stateSwimmingClub() => BallClubRoutine(BallClub.Swimming, nameof(stateSwimmingClub));
         public IEnumerator stateBaskeClub() => BallClubRoutine(BallClub.Basketball, nameof(stateBaskeClub));

@@ -14,6 +14,9 @@ namespace Velkaro
         static readonly Vector3 TeaHostOffset = new Vector3(-2f, 0f, 2.2f);
         const float TeaTick = 2f;
 
+        /// <summary>Seat number in the tea-ceremony row, -1 none; the timetable gives it out.</summary>
+        public int mySadohNo;
+
         /// <summary>The routine of the game club: a seat at one of seven computers, typing, strolling now and then.</summary>
         public IEnumerator stateGameClub()
         {

@@ -11,6 +11,9 @@ namespace Velkaro
         const float LostBagEmotion = 50f;
         const float HomeSoon = 10f;
 
+        /// <summary>The way point "/WayPoint/home" the walk home goes to, found by the start.</summary>
+        public GameObject? home;
+
         /// <summary>The bag from the desk, the shoe change and goodbye, then free time.</summary>
         public IEnumerator stateGotoGate2()
         {

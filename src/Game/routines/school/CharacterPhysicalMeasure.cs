@@ -11,6 +11,15 @@ namespace Velkaro
         const float MeasurePoll = 0.1f;
         const float HeavyKg = 54f;
 
+        /// <summary>The nurse's post "/WayPoint/nurse", found by the start.</summary>
+        public GameObject? nurse;
+        /// <summary>The first measuring station "/WayPoint/nurse2", found by the start.</summary>
+        public GameObject? nurse2;
+        /// <summary>The second measuring station "/WayPoint/nurse3", found by the start.</summary>
+        public GameObject? nurse3;
+        /// <summary>The waiting spot "/WayPoint/nurse4", found by the start.</summary>
+        public GameObject? nurse4;
+
         /// <summary>The routine of the examination: the nurse keeps the stations, a girl is measured, the rest go on.</summary>
         public IEnumerator statePhysicalMeasure()
         {

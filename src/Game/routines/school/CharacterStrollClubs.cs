@@ -11,6 +11,9 @@ namespace Velkaro
         const int TorsoInstrument = 5;
         const int HandInstrument = 6;
 
+        /// <summary>Instrument or tool taken during a club or cleaning; destroyed when the next one is taken.</summary>
+        public GameObject? tempItem;
+
         public IEnumerator stateSoccerClub() => StrollClubRoutine(StrollClub.Soccer, nameof(stateSoccerClub));
         public IEnumerator stateCookingClub() => StrollClubRoutine(StrollClub.Cooking, nameof(stateCookingClub));
         public IEnumerator stateGardeningClub() => StrollClubRoutine(StrollClub.Gardening, nameof(stateGardeningClub));
