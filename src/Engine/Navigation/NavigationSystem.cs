@@ -14,7 +14,7 @@ namespace Velkaro.Engine
         internal readonly List<NavMeshObstacle> obstacles = new List<NavMeshObstacle>();
         NavMeshData? built;
         /// <summary>The mesh; a build still running on its worker is waited for here, at the first use.</summary>
-        internal NavMeshData? data
+        internal NavMeshData? MeshData
         {
             get { if (pending != null) FinishBuild(); return built; }
             set { pending = null; built = value; }
@@ -32,7 +32,7 @@ namespace Velkaro.Engine
         NavDebugDraw? debugDraw;
 
         /// <summary>Polygons of the current mesh (carved pieces included).</summary>
-        public int PolygonCount => data?.PolyCount ?? 0;
+        public int PolygonCount => MeshData?.PolyCount ?? 0;
         /// <summary>Milliseconds the last build took.</summary>
         public double LastBuildMs { get; private set; }
 
@@ -40,7 +40,7 @@ namespace Velkaro.Engine
 
         public override void OnSceneLoaded() => Build();
 
-        public override void OnSceneUnload() { data = null; }
+        public override void OnSceneUnload() { MeshData = null; }
 
         /// <summary>Whether a build is still running on its worker.</summary>
         public bool Building => pending != null && !pending.IsCompleted;
@@ -148,7 +148,7 @@ namespace Velkaro.Engine
             };
         }
 
-        internal void Use(NavMeshData? d) { data = d; }
+        internal void Use(NavMeshData? d) { MeshData = d; }
 
         static NavVec W(Matrix4x4 m, Vector3 p) => new NavVec(m.MultiplyPoint3x4(p));
 
@@ -301,7 +301,7 @@ namespace Velkaro.Engine
         /// <summary>Brings the carved holes up to date with the obstacles as they are now; called before each query.</summary>
         internal NavMeshData? Current()
         {
-            var d = data;
+            var d = MeshData;
             if (d is null) return null;
             // a cheap key of every carving obstacle's pose and shape; the holes are cut again only when it changes
             carveKey.Clear(); carving.Clear();

@@ -464,9 +464,9 @@ namespace Velkaro.Engine
                 sweepHits.Clear();
                 sweepSelf = b;
                 JVector half = J(g.size * 0.5f);
-                if (g.kind == ShapeKind.Box) world.DynamicTree.SweepCastBox(half, ori, from, d, 1f, sweepPre, sweepPost, out _, out _, out _, out _, out _);
-                else if (g.kind == ShapeKind.Sphere) world.DynamicTree.SweepCastSphere(g.size.x, from, d, 1f, sweepPre, sweepPost, out _, out _, out _, out _, out _);
-                else world.DynamicTree.SweepCastCapsule(g.size.x, g.size.y * 0.5f, ori, from, d, 1f, sweepPre, sweepPost, out _, out _, out _, out _, out _);
+                if (g.kind == ShapeKind.Box) world.DynamicTree.SweepCastBox(half, ori, from, d, 1f, SweepPre, SweepPost, out _, out _, out _, out _, out _);
+                else if (g.kind == ShapeKind.Sphere) world.DynamicTree.SweepCastSphere(g.size.x, from, d, 1f, SweepPre, SweepPost, out _, out _, out _, out _, out _);
+                else world.DynamicTree.SweepCastCapsule(g.size.x, g.size.y * 0.5f, ori, from, d, 1f, SweepPre, SweepPost, out _, out _, out _, out _, out _);
                 sweepSelf = null;
                 foreach (var p in sweepHits)
                     if (RecOf(p) is ColRec o) Consider(c, part, o, (RigidBodyShape)p, true);
@@ -476,8 +476,8 @@ namespace Velkaro.Engine
         BodyRec? sweepSelf;
         DynamicTree.SweepCastFilterPre? sweepPreField;
         DynamicTree.SweepCastFilterPost? sweepPostField;
-        DynamicTree.SweepCastFilterPre sweepPre => sweepPreField ??= p => RecOf(p) is ColRec r && r.Meetable && !ReferenceEquals(r.Body, sweepSelf);
-        DynamicTree.SweepCastFilterPost sweepPost => sweepPostField ??= r => { if (r.Entity != null) sweepHits.Add(r.Entity); return false; };
+        DynamicTree.SweepCastFilterPre SweepPre => sweepPreField ??= p => RecOf(p) is ColRec r && r.Meetable && !ReferenceEquals(r.Body, sweepSelf);
+        DynamicTree.SweepCastFilterPost SweepPost => sweepPostField ??= r => { if (r.Entity != null) sweepHits.Add(r.Entity); return false; };
 
         // ---------- solid contacts ----------
 

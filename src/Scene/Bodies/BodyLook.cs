@@ -97,9 +97,9 @@ namespace Velkaro.Scene.Bodies
         {
             var g = Sailor();
             g.name = "ghost";
-            Color pale(Color c) => Color.Lerp(c, C(0.72f, 0.86f, 1f), 0.7f);
-            g.skin = pale(g.skin); g.hair = pale(g.hair); g.top = pale(g.top); g.trim = pale(g.trim); g.accent = pale(g.accent);
-            g.sleeve = pale(g.sleeve); g.bottom = pale(g.bottom); g.sock = pale(g.sock); g.shoe = pale(g.shoe);
+            Color Pale(Color c) => Color.Lerp(c, C(0.72f, 0.86f, 1f), 0.7f);
+            g.skin = Pale(g.skin); g.hair = Pale(g.hair); g.top = Pale(g.top); g.trim = Pale(g.trim); g.accent = Pale(g.accent);
+            g.sleeve = Pale(g.sleeve); g.bottom = Pale(g.bottom); g.sock = Pale(g.sock); g.shoe = Pale(g.shoe);
             return g;
         }
     }

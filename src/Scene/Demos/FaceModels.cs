@@ -173,7 +173,7 @@ namespace Velkaro.Scene.Demos
         static void AddShapes(MeshSkin sk, Parts P)
         {
             var v = P.b.v;
-            float cx(int a, int b) { float s = 0; for (int i = a; i < b; i++) s += v[i].x; return b > a ? s / (b - a) : 0; }
+            float MeanX(int a, int b) { float s = 0; for (int i = a; i < b; i++) s += v[i].x; return b > a ? s / (b - a) : 0; }
             for (int k = 0; k < ShapeCount; k++)
             {
                 var key = KeyOf(k);
@@ -195,7 +195,7 @@ namespace Velkaro.Scene.Demos
                     foreach (string br in new[] { "browL", "browR" })
                     {
                         var (a, b) = P.at[br];
-                        float c = cx(a, b);
+                        float c = MeanX(a, b);
                         // inner: the end nearer the middle of the face
                         Move(br, p => new Vector3(0f, key.brows + key.browSlant * Mathf.Clamp01(0.5f - (p.x - c) * Mathf.Sign(c) / 0.036f), 0f));
                     }

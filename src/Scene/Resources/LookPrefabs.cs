@@ -56,36 +56,36 @@ namespace Velkaro.Scene
         // where the look code puts girls' hair n on the standard bodies
         static (Vector3 pos, Vector3 euler) GirlPlace(int n)
         {
-            Vector3 p(float y, float z) => new Vector3(0f, y, z);
+            Vector3 At(float y, float z) => new Vector3(0f, y, z);
             var none = Vector3.zero;
             return n switch
             {
-                1 or 18 => (p(-1.44f, 0.0189f), none),
-                (>= 2 and <= 6) or 14 or 29 or (>= 31 and <= 33) => (p(-1.19f, -0.22f), new Vector3(0f, -90f, 0f)),
-                >= 7 and <= 13 => (p(-1.44f, 0.02f), none),
-                15 => (p(-0.4684f, 0.035f), new Vector3(-90f, 0f, 0f)),
-                16 => (p(-0.505f, 0.0308f), new Vector3(-90f, 0f, 0f)),
-                17 or 21 => (p(-1.42f, 0.023f), none),
-                19 => (p(-0.416f, 0.0302f), none),
-                20 => (p(-0.4666f, 0.032f), none),
-                22 or 27 => (p(-1.35f, 0.047f), none),
-                23 => (p(-1.5f, 0.047f), none),
-                24 or 25 => (p(-1.5734f, 0.0467f), none),
-                26 => (p(-1.35f, 0.057f), none),
-                28 => (p(-1.35f, 0.035f), none),
-                30 => (p(-1.439f, 0.0353f), none),
-                34 => (p(-1.06f, 0.06f), none),
-                35 => (p(-1.36f, 0.054f), none),
-                36 or 37 or 39 or 40 or 42 => (p(-1.35f, 0.054f), none),
-                38 => (p(-1.34f, 0.032f), none),
-                41 => (p(-1.495f, 0.032f), none),
-                43 => (p(-1.35f, 0.053f), none),
-                44 => (p(-1.35f, 0.04f), none),
+                1 or 18 => (At(-1.44f, 0.0189f), none),
+                (>= 2 and <= 6) or 14 or 29 or (>= 31 and <= 33) => (At(-1.19f, -0.22f), new Vector3(0f, -90f, 0f)),
+                >= 7 and <= 13 => (At(-1.44f, 0.02f), none),
+                15 => (At(-0.4684f, 0.035f), new Vector3(-90f, 0f, 0f)),
+                16 => (At(-0.505f, 0.0308f), new Vector3(-90f, 0f, 0f)),
+                17 or 21 => (At(-1.42f, 0.023f), none),
+                19 => (At(-0.416f, 0.0302f), none),
+                20 => (At(-0.4666f, 0.032f), none),
+                22 or 27 => (At(-1.35f, 0.047f), none),
+                23 => (At(-1.5f, 0.047f), none),
+                24 or 25 => (At(-1.5734f, 0.0467f), none),
+                26 => (At(-1.35f, 0.057f), none),
+                28 => (At(-1.35f, 0.035f), none),
+                30 => (At(-1.439f, 0.0353f), none),
+                34 => (At(-1.06f, 0.06f), none),
+                35 => (At(-1.36f, 0.054f), none),
+                36 or 37 or 39 or 40 or 42 => (At(-1.35f, 0.054f), none),
+                38 => (At(-1.34f, 0.032f), none),
+                41 => (At(-1.495f, 0.032f), none),
+                43 => (At(-1.35f, 0.053f), none),
+                44 => (At(-1.35f, 0.04f), none),
                 45 => (new Vector3(1.46f, -0.417f, 0f), new Vector3(0f, 180f, -90f)),
-                46 => (p(-1.24f, 0f), none),
-                >= 47 and <= 50 => (p(-1.197f, 0.017f), none),
-                51 => (p(-1.352f, 0.04f), none),
-                _ => (p(-1.31f, 0.041f), none),
+                46 => (At(-1.24f, 0f), none),
+                >= 47 and <= 50 => (At(-1.197f, 0.017f), none),
+                51 => (At(-1.352f, 0.04f), none),
+                _ => (At(-1.31f, 0.041f), none),
             };
         }
 
