@@ -28,7 +28,7 @@ namespace Velkaro
         static readonly string[] ChatButtons = { "/Canvas/Chat/Button", "/Canvas/Chat/Button (1)", "/Canvas/Chat/Button (2)" };
         static readonly string[] GhostButtons = { "/Canvas/Ghost/Button", "/Canvas/Ghost/Button (1)", "/Canvas/Ghost/Button (2)" };
 
-        static readonly string[] KujiButtons =
+        static readonly string[] LotteryButtons =
         {
             "/Canvas/Kuji/Button (1)", "/Canvas/Kuji/Button (2)", "/Canvas/Kuji/Button (3)", "/Canvas/Kuji/Button (4)",
             "/Canvas/Kuji/Button (5)", "/Canvas/Kuji/Button (6)", "/Canvas/Kuji/Button (7)", "/Canvas/Kuji/Button (8)",
@@ -54,7 +54,7 @@ namespace Velkaro
                 for (int i = 0; i < GhostButtons.Length; i++) WireSingle(GhostButtons[i], 11, i + 1);
             }
             WireNumbered("/Canvas/Move/Button", 70, 12, true);
-            for (int i = 0; i < KujiButtons.Length; i++) WireSingle(KujiButtons[i], 13, i + 1);
+            for (int i = 0; i < LotteryButtons.Length; i++) WireSingle(LotteryButtons[i], 13, i + 1);
             WireNumbered("/Canvas/Talk/Button", 20, 14, false);
             WireNumbered("/Canvas/HairColor/Button", 30, 15, false);
         }

@@ -99,12 +99,12 @@ namespace Velkaro
             switch (field)
             {
                 case RidePart.Pedal: BikePedal = part; break;
-                case RidePart.Zenrin: BikeZenrin = part; break;
-                case RidePart.Kourin: BikeKourin = part; break;
-                case RidePart.ZenrinL: CarZenrinL = part; break;
-                case RidePart.ZenrinR: CarZenrinR = part; break;
-                case RidePart.KourinL: CarKourinL = part; break;
-                case RidePart.KourinR: CarKourinR = part; break;
+                case RidePart.FrontWheel: BikeZenrin = part; break;
+                case RidePart.RearWheel: BikeKourin = part; break;
+                case RidePart.FrontLeftWheel: CarZenrinL = part; break;
+                case RidePart.FrontRightWheel: CarZenrinR = part; break;
+                case RidePart.RearLeftWheel: CarKourinL = part; break;
+                case RidePart.RearRightWheel: CarKourinR = part; break;
             }
         }
 

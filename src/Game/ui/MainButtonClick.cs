@@ -40,10 +40,10 @@ namespace Velkaro
             switch (a)
             {
                 case 3:
-                    KakuninButtonClick(b);
+                    ConfirmDialogButtonClick(b);
                     return;
                 case 13:
-                    KujiButtonClick(b);
+                    LotteryButtonClick(b);
                     return;
                 case 8:
                     if (IsUnlockNumber(b))

@@ -45,7 +45,7 @@ namespace Velkaro
                 case 2:
                     allWindowFalse();
                     pause = true;
-                    OpenKakunin(1);
+                    OpenConfirmDialog(1);
                     return;
                 case 4:
                     if (Toggle("Mission")) setMissionLang();

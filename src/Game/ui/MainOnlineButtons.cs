@@ -75,11 +75,11 @@ namespace Velkaro
         }
 
         /// <summary>Button b of the lottery window (panel 13): the digit wheels, the guess and giving up.</summary>
-        internal virtual void KujiButtonClick(int b)
+        internal virtual void LotteryButtonClick(int b)
         {
-            if (b >= 1 && b <= 4) SetKujiDigit(b, KujiDigit(b) + 1);
-            else if (b >= 5 && b <= 8) SetKujiDigit(b - 4, KujiDigit(b - 4) - 1);
-            for (int d = 1; d <= 4; d++) SetKujiDigit(d, Mathf.Clamp(KujiDigit(d), 0, 9));
+            if (b >= 1 && b <= 4) SetLotteryDigit(b, LotteryDigit(b) + 1);
+            else if (b >= 5 && b <= 8) SetLotteryDigit(b - 4, LotteryDigit(b - 4) - 1);
+            for (int d = 1; d <= 4; d++) SetLotteryDigit(d, Mathf.Clamp(LotteryDigit(d), 0, 9));
             kujiNumber = kujiNumber1 * 1000 + kujiNumber2 * 100 + kujiNumber3 * 10 + kujiNumber4;
             if (b >= 1 && b <= 8) SetTextAt("/Canvas/Kuji/Text (1)", kujiNumber.ToString("0000"));
             if (b == 9)
@@ -99,9 +99,9 @@ namespace Velkaro
             }
         }
 
-        int KujiDigit(int d) => d switch { 1 => kujiNumber1, 2 => kujiNumber2, 3 => kujiNumber3, _ => kujiNumber4 };
+        int LotteryDigit(int d) => d switch { 1 => kujiNumber1, 2 => kujiNumber2, 3 => kujiNumber3, _ => kujiNumber4 };
 
-        void SetKujiDigit(int d, int v)
+        void SetLotteryDigit(int d, int v)
         {
             switch (d)
             {
@@ -125,7 +125,7 @@ namespace Velkaro
             else if (state == 0)
             {
                 playSound(se22);
-                OpenKakunin(2);
+                OpenConfirmDialog(2);
                 KakuninVAR = b;
             }
         }

@@ -125,12 +125,12 @@ namespace Velkaro
                 afterLookingAd();
                 return;
             }
-            OpenKakunin(3);
+            OpenConfirmDialog(3);
             ShowAt("/Canvas/Kakunin/Button2", false);
         }
 
         /// <summary>Opens the confirm dialog with the question of mode.</summary>
-        internal void OpenKakunin(int mode)
+        internal void OpenConfirmDialog(int mode)
         {
             SetActive(canvas, "Kakunin", true);
             Text? question = ComponentOn<Text>("/Canvas/Kakunin/Text");
@@ -144,7 +144,7 @@ namespace Velkaro
         }
 
         /// <summary>Button b of the confirm dialog (panel 3): OK answers the open question, any other button closes it.</summary>
-        internal virtual void KakuninButtonClick(int b)
+        internal virtual void ConfirmDialogButtonClick(int b)
         {
             int mode = b == 1 ? KakuninMode : 0;
             switch (mode)
@@ -155,12 +155,12 @@ namespace Velkaro
                     // hidden while the question is open, so a path lookup would not find it
                     Transform? second = canvas ? canvas!.transform.Find("Kakunin/Button2") : null;
                     if (second) second!.gameObject.SetActive(true);
-                    CloseKakunin();
+                    CloseConfirmDialog();
                     pause = false;
                     return;
                 case 2:
                     if (ads) ads!.ShowRewardedAd(KakuninVAR);
-                    CloseKakunin();
+                    CloseConfirmDialog();
                     return;
                 case 1:
                     envSave();
@@ -168,13 +168,13 @@ namespace Velkaro
                     SceneManager.LoadScene("School");
                     return;
                 default:
-                    CloseKakunin();
+                    CloseConfirmDialog();
                     pause = false;
                     return;
             }
         }
 
-        void CloseKakunin()
+        void CloseConfirmDialog()
         {
             KakuninMode = 0;
             SetActive(canvas, "Kakunin", false);

@@ -106,8 +106,8 @@ namespace Velkaro.Scene.Bodies
                 var s = l.AddState(state, HumanClips.Get(clip));
                 if (state == "Dance6") s.rootVelocity = new Vector3(0f, 0f, 0.3f);
             }
-            foreach (var janken in new[] { ("JankenGu", "jankenGu"), ("JankenChoki", "jankenChoki"), ("JankenPa", "jankenPa") })
-                l.AddState(janken.Item1, HumanClips.Get(janken.Item2), loop: false);
+            foreach (var (state, clip) in new[] { ("JankenGu", "jankenGu"), ("JankenChoki", "jankenChoki"), ("JankenPa", "jankenPa") })
+                l.AddState(state, HumanClips.Get(clip), loop: false);
             foreach (var (state, clip) in BodyShots) l.AddState(state, HumanClips.Get(clip), loop: false, next: "idle");
 
             // locomotion by "speed", crouching by "Crouch"

@@ -36,10 +36,10 @@ namespace Velkaro.Scene
             DialogPanels.BuildPhone(t);
             DialogPanels.BuildChat(t);
             DialogPanels.BuildGhost(t);
-            DialogPanels.BuildKuji(t);
+            DialogPanels.BuildLotteryPanel(t);
             DialogPanels.BuildTalk(t);
             DialogPanels.BuildHairColor(t);
-            DialogPanels.BuildKakunin(t);
+            DialogPanels.BuildConfirmDialog(t);
             DialogPanels.BuildLoading(t);
 
             var fps = CanvasKit.Node(t, "FPS");

@@ -7,7 +7,7 @@ namespace Velkaro.Scene
     /// <summary>The windows over the play screen: confirm, missions, phone, chat, ghosts, lottery, talk, hair colour, loading.</summary>
     internal static class DialogPanels
     {
-        public static void BuildKakunin(Transform canvas)
+        public static void BuildConfirmDialog(Transform canvas)
         {
             var k = CanvasKit.Dialog(canvas, "Kakunin", 640f, 300f).transform;
             CanvasKit.TextAt(k, "Text", "Are you sure?\ngo back to TopMenu?", 24f, 24f, 592f, 170f, 24, TextAnchor.MiddleCenter);
@@ -76,7 +76,7 @@ namespace Velkaro.Scene
             CanvasKit.Btn(g, "Button (2)", "Close", UiColors.Red, 330f, 122f, 110f, 52f, 18);
         }
 
-        public static void BuildKuji(Transform canvas)
+        public static void BuildLotteryPanel(Transform canvas)
         {
             var k = CanvasKit.Dialog(canvas, "Kuji", 560f, 420f).transform;
             CanvasKit.TextAt(k, "Text", "", 24f, 14f, 512f, 92f, 18, TextAnchor.MiddleCenter);

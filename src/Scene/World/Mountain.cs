@@ -194,7 +194,7 @@ namespace Velkaro.Scene
             }
             // "/KanranSha/hasira/axis": the pillar stands unrotated, the wheel turns about the axis' local z
             var root = Kit.Mark(null, "KanranSha", b0);
-            var hasira = Kit.Model(root.transform, "hasira", a.Paint, b =>
+            var pillar = Kit.Model(root.transform, "hasira", a.Paint, b =>
             {
                 foreach (float zz in new[] { -1.3f, 1.3f })
                     foreach (float dir in new[] { -1f, 1f })
@@ -209,11 +209,11 @@ namespace Velkaro.Scene
                 b.Box(C.Hex(0xD0D4DA), new Vector3(0f, Layout.FerrisAxisY, 0f), new Vector3(0.5f, 0.5f, 3.2f));
                 b.Box(C.Concrete, new Vector3(0f, 0.25f, 0f), new Vector3(14f, 0.5f, 7f));
             }, true);
-            hasira.transform.localPosition = Vector3.zero;
-            hasira.transform.localRotation = Quaternion.identity;
+            pillar.transform.localPosition = Vector3.zero;
+            pillar.transform.localRotation = Quaternion.identity;
             a.Solid("ferrisBase", b0 + new Vector3(-7f, 0f, -3.5f), b0 + new Vector3(7f, 0.5f, 3.5f));
             w.GroundHoles.Add(new RectF(b0.x - 7f, b0.z - 3.5f, b0.x + 7f, b0.z + 3.5f));
-            var axis = Kit.Model(hasira.transform, "axis", a.Paint, b =>
+            var axis = Kit.Model(pillar.transform, "axis", a.Paint, b =>
             {
                 // rim, spokes and the hub, in the wheel's plane (local x-y), arms hung 2.25 in front of it
                 const int seg = 24;
@@ -243,9 +243,9 @@ namespace Velkaro.Scene
             axis.transform.localPosition = new Vector3(0f, Layout.FerrisAxisY, 0f);
             axis.transform.localRotation = Quaternion.identity;
             // the boarding step below the lowest gondola, and the exit point
-            var kanran = Kit.Model(World.Child(w.Root("Props"), "Ferris"), "kanran", a.Paint, b => b.Box(C.Hex(0xE0E0E0), new Vector3(0f, 0.15f, 0f), new Vector3(2.4f, 0.3f, 2f)), true);
-            kanran.transform.position = new Vector3(b0.x, 0f, b0.z - 2.25f);
-            var kc = kanran.AddComponent<BoxCollider>();
+            var boardingStep = Kit.Model(World.Child(w.Root("Props"), "Ferris"), "kanran", a.Paint, b => b.Box(C.Hex(0xE0E0E0), new Vector3(0f, 0.15f, 0f), new Vector3(2.4f, 0.3f, 2f)), true);
+            boardingStep.transform.position = new Vector3(b0.x, 0f, b0.z - 2.25f);
+            var kc = boardingStep.AddComponent<BoxCollider>();
             kc.center = new Vector3(0f, 0.15f, 0f);
             kc.size = new Vector3(2.4f, 0.3f, 2f);
             w.WayPoint(32, new Vector3(b0.x, 0f, 72f), 180f);

@@ -489,15 +489,15 @@ namespace Velkaro.Scene
                 s.Hole(94f, 56f + i * 2f, 0.4f, 0.45f);
             }
             // the capsule machine
-            var gacha = Kit.Model(props, "Gachapon", a.Paint, b =>
+            var toyMachine = Kit.Model(props, "Gachapon", a.Paint, b =>
             {
                 b.Box(C.Red, new Vector3(0f, 0.45f, 0f), new Vector3(0.6f, 0.9f, 0.5f));
                 b.color = C.Glass;
                 b.Sphere(new Vector3(0f, 1.2f, 0f), 0.33f, 10, 6);
                 b.Box(C.Yellow, new Vector3(0.15f, 0.5f, 0.26f), new Vector3(0.12f, 0.12f, 0.04f));
             }, true);
-            gacha.transform.SetPositionAndRotation(new Vector3(84f, 0f, 77.5f), Quaternion.Euler(0f, 180f, 0f));
-            var gc = gacha.AddComponent<BoxCollider>();
+            toyMachine.transform.SetPositionAndRotation(new Vector3(84f, 0f, 77.5f), Quaternion.Euler(0f, 180f, 0f));
+            var gc = toyMachine.AddComponent<BoxCollider>();
             gc.center = new Vector3(0f, 0.75f, 0f);
             gc.size = new Vector3(0.6f, 1.5f, 0.5f);
             s.Hole(84f, 77.5f, 0.3f, 0.25f);

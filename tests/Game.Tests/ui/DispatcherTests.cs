@@ -17,7 +17,7 @@ namespace Velkaro.Game.Tests.ui
         internal override void HudButtonClick(int b) => Note("hud " + b);
         internal override void TopMenuButtonClick(int b) => Note("top " + b);
         internal override void SetupMenuButtonClick(int b) => Note("setup " + b);
-        internal override void KakuninButtonClick(int b) => Note("dialog " + b);
+        internal override void ConfirmDialogButtonClick(int b) => Note("dialog " + b);
         internal override void MissionButtonClick(int b) => Note("mission " + b);
         internal override void SmartPhoneButtonClick(int b) => Note("phone " + b);
         internal override void PhoneCallButtonClick(int n) => Note("call " + n);
@@ -25,7 +25,7 @@ namespace Velkaro.Game.Tests.ui
         internal override void MoveButtonClick(int b) => Note("move " + b);
         internal override void ChatSendButtonClick() => Note("send");
         internal override void ChatGhostButtonClick(int a, int b) => Note("online " + a + " " + b);
-        internal override void KujiButtonClick(int b) => Note("lottery " + b);
+        internal override void LotteryButtonClick(int b) => Note("lottery " + b);
         internal override void UnlockListButtonClick(int b) => Note("unlock " + b);
         public override void showTimeline(int b) => Note("timeline " + b);
         public override void talkWindowButtonClick(int b) => Note("talk " + b);

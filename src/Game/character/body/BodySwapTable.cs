@@ -23,10 +23,10 @@ namespace Velkaro
     /// <summary>The animated and ragdoll variants of every twin-model body.</summary>
     public static class BodySwapTable
     {
-        static string? HipsTwin(Character c, bool ragdoll, bool wasFuryo)
+        static string? HipsTwin(Character c, bool ragdoll, bool wasDelinquent)
         {
             string tail = ragdoll ? "_rag" : "_noRag";
-            if (wasFuryo) return ragdoll ? "furyo_rag" : "furyo_norag";
+            if (wasDelinquent) return ragdoll ? "furyo_rag" : "furyo_norag";
             if (c.sex == 1) return "m01_h" + tail;
             if (c.sex == 0 && c.model == 1) return "f05_h" + tail;
             if (c.sex == 0 && c.model == 0) return "f02_h" + tail;
