@@ -8,9 +8,4 @@ namespace Velkaro
         protected override void Start() { }
         protected override void Update() { }
     }
-
-    /// <summary>An empty test script without handlers.</summary>
-    public class paintTest : Behaviour
-    {
-    }
 }
