@@ -2,8 +2,8 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    // Death and the player's game-over screens as the behaviour core needs them; the fall, the seats and the
-    // screens themselves do nothing yet.
+    // Death and the player's game-over screens. kill() marks the person dead and stops its routines, nothing more:
+    // the body neither falls nor leaves its seat, and the two screens are empty members.
     public partial class Character
     {
         /// <summary>Dead; the kill sets it, the revivals and loading a save clear it.</summary>
@@ -20,10 +20,10 @@ namespace Velkaro
             StopAllRoutines();
         }
 
-        /// <summary>Announces the player's fall; does nothing yet.</summary>
+        /// <summary>The announcement of the player's fall: empty, it does nothing yet.</summary>
         public void GameOver0() { }
 
-        /// <summary>The player-died screen of each frame; does nothing yet.</summary>
+        /// <summary>The player-died screen of each frame: empty, it does nothing yet.</summary>
         public void GameOver2() { }
     }
 }

@@ -29,8 +29,8 @@ namespace Velkaro
         public GameObject? ps;
 
         /// <summary>
-        /// A hit from attacker no2 on the named body part: the person loses damage hit points and dies at 0. The
-        /// reactions and the push do nothing yet.
+        /// A hit from attacker no2 on the named body part: the person loses damage hit points and dies at 0. That is
+        /// all: no hit reaction plays, the body is not pushed and the part hit does not change the damage.
         /// </summary>
         public void getDamage2(int no2, string parts, Vector3 pos, Vector3 forward, float attackpower, float damage)
         {
@@ -47,7 +47,7 @@ namespace Velkaro
             }
         }
 
-        /// <summary>The arrested player's game-over screen of each frame; does nothing yet.</summary>
+        /// <summary>The arrested player's game-over screen of each frame: empty, it does nothing yet.</summary>
         public void GameOver() { }
 
         /// <summary>Zombie mode is on while a living zombie other than this person is near on about the same level.</summary>

@@ -2,7 +2,7 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    /// <summary>A flame-gun shot's heading, shooter and two timers; it does nothing yet.</summary>
+    /// <summary>A flame-gun shot, data only (heading, shooter, two timers): it neither flies nor sets fire.</summary>
     public class FireBullet : Behaviour
     {
         public Vector3 fw;

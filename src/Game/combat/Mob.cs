@@ -2,7 +2,7 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    /// <summary>An armed crowd figure's links: its body and its muzzle point. It does nothing yet.</summary>
+    /// <summary>An armed crowd figure, data only (its body, its muzzle point); nothing adds or reads it.</summary>
     public class Mob : Behaviour
     {
         public GameObject? ob;

@@ -2,7 +2,7 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    /// <summary>A person's bullet: heading, shooter and lifetime. It does nothing yet.</summary>
+    /// <summary>A person's bullet, data only (heading, shooter, lifetime): it neither flies nor hits.</summary>
     public class NPCbullet : Behaviour
     {
         public Vector3 fw;

@@ -2,7 +2,7 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    /// <summary>A police bullet: heading, shooter and lifetime. It does nothing yet.</summary>
+    /// <summary>A police bullet, data only (heading, shooter, lifetime): it neither flies nor hits.</summary>
     public class PoliceBullet : Behaviour
     {
         public Vector3 fw;

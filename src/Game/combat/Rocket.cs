@@ -2,7 +2,7 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    /// <summary>A rocket (launcher or helicopter): heading, shooter and lifetime. It does nothing yet.</summary>
+    /// <summary>A rocket of the launcher or the helicopter, data only (heading, shooter, lifetime): it neither flies nor explodes.</summary>
     public class Rocket : Behaviour
     {
         public Vector3 fw;

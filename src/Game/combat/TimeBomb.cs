@@ -2,7 +2,7 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    /// <summary>A time bomb's armed flag and fuse time; it does nothing yet.</summary>
+    /// <summary>A time bomb, data only: the armed flag (set when the bomb is given away) and the fuse time; it never goes off.</summary>
     public class TimeBomb : Behaviour
     {
         public bool trigger;

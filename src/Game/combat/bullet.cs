@@ -2,7 +2,7 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    /// <summary>The player's bullet: heading, shooter, damage, speed and lifetime. It does nothing yet.</summary>
+    /// <summary>The player's bullet, data only (heading, shooter, damage, speed, lifetime): it neither flies nor hits.</summary>
     public class bullet : Behaviour
     {
         public Vector3 fw;

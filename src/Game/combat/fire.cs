@@ -2,7 +2,7 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    /// <summary>A burning patch's two timers and its spread flag; it does nothing yet.</summary>
+    /// <summary>A burning patch, data only (two timers, the spread flag): it neither burns nor spreads.</summary>
     public class fire : Behaviour
     {
         public float timer;

@@ -2,7 +2,7 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    /// <summary>A spell's kind, caster and timer (on a wand, the kind it casts); it does nothing yet.</summary>
+    /// <summary>A spell (on a wand, the kind it casts), data only (kind, caster, timer): nothing is cast.</summary>
     public class magic : Behaviour
     {
         public int type;

@@ -29,7 +29,7 @@ namespace Velkaro
 
         internal static bool IsBagName(string n) => n == "bag" || n == "bag2" || n == "bag3";
 
-        /// <summary>Opens or removes the umbrella by weather, costume and posture; does nothing yet.</summary>
+        /// <summary>The umbrella by weather, costume and posture: empty, it does nothing yet (no umbrella opens).</summary>
         public void updateKasa() { }
     }
 }

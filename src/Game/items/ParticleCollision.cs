@@ -2,7 +2,7 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    /// <summary>Marks the indoor rain's collision; it does nothing yet.</summary>
+    /// <summary>Marker only, on the indoor rain's collision; no code reads it.</summary>
     public class ParticleCollision : Behaviour
     {
     }

@@ -2,7 +2,7 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    /// <summary>A claw crane's catcher: its state, carriage, fingers and the toy held. It does nothing yet.</summary>
+    /// <summary>A claw crane's catcher, data only (state, carriage, fingers, the toy held): it does not move or catch.</summary>
     public class CrawTrigger : Behaviour
     {
         public float crawState;

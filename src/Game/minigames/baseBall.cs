@@ -2,7 +2,7 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    /// <summary>The batting game's ball; its flight does nothing yet.</summary>
+    /// <summary>The batting game's ball, data only: the pitch's velocity, set by the pitcher; the ball does not fly.</summary>
     public class baseBall : Behaviour
     {
         /// <summary>Velocity of the pitch in metres per second.</summary>

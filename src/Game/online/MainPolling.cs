@@ -4,7 +4,7 @@ using Velkaro.Engine;
 namespace Velkaro
 {
     // The on-line polling routines, made at the first frame and started when the chat or ghost window opens.
-    // They only keep their pace and ask nothing yet.
+    // Each only waits out its interval, over and over: it sends no request.
     public partial class Main
     {
         /// <summary>Ghost figures of other on-line players, 15 at most.</summary>

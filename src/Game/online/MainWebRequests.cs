@@ -97,7 +97,7 @@ namespace Velkaro
             if (log) log!.text = r.text;
         }
 
-        /// <summary>Sends the lottery guess as decimal text; the reply does nothing yet.</summary>
+        /// <summary>Sends the lottery guess as decimal text; the reply is not read.</summary>
         public void webBuyKuji(string value)
         {
             SendWeb("kuji.cgi?act=kuji&val=" + WebEscape(CleanText(value, 4)), false);

@@ -158,7 +158,7 @@ namespace Velkaro
             if (r) r!.AddForce(impulse, ForceMode.Impulse);
         }
 
-        // the ball games and the sand pit do nothing yet beyond their wait
+        // the tennis serve, the ball throw or kick and the sand-pit step: each only waits its delay and ends
         static IEnumerator AfterDelay(float delay)
         {
             yield return new WaitSeconds(delay);

@@ -2,7 +2,7 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    /// <summary>A marker component; it does nothing yet.</summary>
+    /// <summary>Marker only, on the scene's billboards; no code reads it.</summary>
     public class BillBoard : Behaviour
     {
     }

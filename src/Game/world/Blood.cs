@@ -2,7 +2,7 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    /// <summary>A blood puddle's spread and dry-up timers and its growth speed; it does nothing yet.</summary>
+    /// <summary>A blood puddle, data only (spread and dry-up timers, growth speed): it neither spreads nor dries.</summary>
     public class Blood : Behaviour
     {
         public float timer2 = 900f;

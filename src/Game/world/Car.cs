@@ -2,7 +2,7 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    /// <summary>A traffic car; it holds where its hit effects show and does nothing yet.</summary>
+    /// <summary>A traffic car, data only (where its hit effects show): it does not drive.</summary>
     public class Car : Behaviour
     {
         /// <summary>Local point where hit texts and effects show.</summary>

@@ -2,7 +2,7 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    /// <summary>The two leaves of a sliding double door; it does nothing yet.</summary>
+    /// <summary>A sliding double door, data only (its two leaves): it does not slide.</summary>
     public class DoorOpen : Behaviour
     {
         public GameObject? doorL;

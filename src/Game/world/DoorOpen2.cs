@@ -2,7 +2,7 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    /// <summary>A hinged door and its open and closed angles; it does nothing yet.</summary>
+    /// <summary>A hinged door, data only (the door, open and closed angles): it does not swing.</summary>
     public class DoorOpen2 : Behaviour
     {
         public GameObject? door;

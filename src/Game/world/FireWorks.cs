@@ -2,7 +2,7 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    /// <summary>A firework's fuse time and kind; it does nothing yet.</summary>
+    /// <summary>A firework, data only (fuse time, kind): it is never lit.</summary>
     public class FireWorks : Behaviour
     {
         public float timer;

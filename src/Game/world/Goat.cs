@@ -2,7 +2,7 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    /// <summary>A goat's health; it does nothing yet.</summary>
+    /// <summary>A goat, data only (its health): it neither moves nor eats.</summary>
     public class Goat : Behaviour
     {
         public float hp = 30f;

@@ -2,7 +2,7 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    /// <summary>Marks a movable obstacle; it does nothing yet.</summary>
+    /// <summary>Marker only, on the movable obstacles (the cones); no code reads it.</summary>
     public class Obstacle : Behaviour
     {
     }

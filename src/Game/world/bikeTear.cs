@@ -2,7 +2,7 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    /// <summary>Marks a bicycle's chain wheel and pedals; it does nothing yet.</summary>
+    /// <summary>Marker only, on a bicycle's chain wheel and pedals; no code reads it.</summary>
     public class bikeTear : Behaviour
     {
     }

@@ -2,7 +2,7 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    /// <summary>Marks the stray cat; it does nothing yet.</summary>
+    /// <summary>Marker only, on the stray cat; no code reads it.</summary>
     public class cat : Behaviour
     {
     }

@@ -2,7 +2,7 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    /// <summary>Marks the feed sensor on a goat's child trigger; it does nothing yet.</summary>
+    /// <summary>Marker only, on the feed sensor under a goat; no code reads it.</summary>
     public class esa : Behaviour
     {
     }

@@ -2,7 +2,7 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    /// <summary>Marks a loose object vehicles can knock away; it does nothing yet.</summary>
+    /// <summary>Marker only, on the loose objects vehicles could knock away (the crates); no code reads it.</summary>
     public class getAttacked : Behaviour
     {
     }

@@ -2,7 +2,7 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    /// <summary>A town house's trigger zone: its manager, number and first-entry flag. It does nothing yet.</summary>
+    /// <summary>A town house's trigger zone, data only (manager, number, first-entry flag): entering it does nothing.</summary>
     public class house : Behaviour
     {
         public Main? main;

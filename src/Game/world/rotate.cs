@@ -2,7 +2,7 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    /// <summary>Marks a turntable; it does nothing yet.</summary>
+    /// <summary>Marker only, on the turntable; no code reads it, and the table does not turn.</summary>
     public class rotate : Behaviour
     {
     }

@@ -2,7 +2,7 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    /// <summary>Marks the tram; it does nothing yet.</summary>
+    /// <summary>Marker only, on the tram; no code reads it, and the tram does not run.</summary>
     public class tram : Behaviour
     {
     }

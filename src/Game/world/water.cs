@@ -2,7 +2,7 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    /// <summary>Marks the zone sensor every person carries; it does nothing yet.</summary>
+    /// <summary>Marker for the zone sensor a person carries; no code adds or reads it.</summary>
     public class water : Behaviour
     {
     }

@@ -221,7 +221,7 @@ namespace Velkaro
             for (int i = 0; i < corners.Length; i++) LR.SetPosition(i, (i < index ? here : corners[i]) + lift);
         }
 
-        /// <summary>Does nothing yet.</summary>
+        /// <summary>Empty: it does nothing, and nothing calls it.</summary>
         public void updateBiasPath(float dis) { }
     }
 }
