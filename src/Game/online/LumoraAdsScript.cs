@@ -3,8 +3,8 @@ using Velkaro.Engine;
 namespace Velkaro
 {
     /// <summary>
-    /// The video-ad component: interstitials at the start and restart of a game, and rewarded ads that revive the
-    /// player, start the talk-wait boost or unlock a look of the unlock list. The game pauses while an ad plays.
+    /// The video-ad component. Interstitials come when a game starts or restarts; a rewarded ad, watched by
+    /// choice, brings the player back, starts the talk-wait boost or unlocks a look. Play is paused during an ad.
     /// </summary>
     public class LumoraAdsScript : Behaviour
     {

@@ -1,6 +1,6 @@
 namespace Velkaro
 {
-    // One interstitial per run at the first call outside the top menu; nothing in the game calls it.
+    // The once-a-run interstitial, shown by the first call made away from the top menu. No game code calls it.
     public partial class Main
     {
         /// <summary>Ads may be shown.</summary>

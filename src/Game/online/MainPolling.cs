@@ -22,13 +22,13 @@ namespace Velkaro
         /// <summary>The commands' polling routine.</summary>
         System.Collections.IEnumerator? cmdRoutine;
 
-        /// <summary>A new, not yet started routine that polls the chat room every 3 seconds.</summary>
+        /// <summary>The chat room's poll, returned unstarted: a 3 s beat.</summary>
         public IEnumerator ChatUpdate() => Poll(3f);
 
-        /// <summary>A new, not yet started routine that polls the other players' positions every 5 seconds.</summary>
+        /// <summary>The other players' positions poll, returned unstarted: a 5 s beat.</summary>
         public IEnumerator UserUpdate() => Poll(5f);
 
-        /// <summary>A new, not yet started routine that polls the commands sent to this player every 4 seconds.</summary>
+        /// <summary>The poll for commands addressed to this player, returned unstarted: a 4 s beat.</summary>
         public IEnumerator CmdUpdate() => Poll(4f);
 
         /// <summary>Stops the three polling routines and removes the other players' figures with their name labels; not on iOS.</summary>

@@ -84,7 +84,7 @@ namespace Velkaro
 
         static string F1(float v) => v.ToString("0.0", CultureInfo.InvariantCulture);
 
-        /// <summary>A one-time routine that fetches the room's chat text into the chat window.</summary>
+        /// <summary>Asks the web service once for the room's chat and writes the reply into the chat window's text.</summary>
         public IEnumerator ChatUpdateNow()
         {
             WebRequest? r = StartWeb("share.cgi?act=chat&no=" + Room);

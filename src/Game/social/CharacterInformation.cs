@@ -4,8 +4,9 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    // A person's profile as a viewer reads it: role, club, abilities, needs, money, lover, whom it likes and
-    // hates most and who like and hate it most, its ratings, rumours and state, in three languages.
+    // The profile text behind the information window and the talk panel, in Japanese, English or Spanish: role
+    // and club, abilities and needs, money, lover, the strongest likes and dislikes in both directions, ratings,
+    // rumours and the current state.
     public partial class Character
     {
         static readonly (int club, string en, string ja, string? es)[] ClubLabels =

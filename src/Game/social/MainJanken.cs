@@ -2,7 +2,8 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    // Rock-paper-scissors in a talk: the partner's hand is drawn and shown before the player's.
+    // Rock-paper-scissors in a talk. The partner's hand is random and on show before the player picks, so the
+    // player's pick never changes it.
     // Hand codes: 0 rock, 1 scissors, 2 paper.
     public partial class Main
     {

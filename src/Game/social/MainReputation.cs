@@ -2,10 +2,10 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    // The whole school's opinion of one person at once, and finding a person's lover close by.
+    // Shifting what everybody thinks of one person in one call, and looking for a person's lover nearby.
     public partial class Main
     {
-        /// <summary>Changes every rater's rating of no2 by v, without limits, and shows the total over no2.</summary>
+        /// <summary>Adds v to each rater's rating of no2 (no clamping) and floats the sum above no2.</summary>
         public void setAllReputation(int no2, float v)
         {
             if (no2 < 0 || no2 >= maxPlayer) return;

@@ -45,7 +45,7 @@ namespace Velkaro
             return (s / 3600).ToString("00") + ":" + (s % 3600 / 60).ToString("00");
         }
 
-        /// <summary>Shows the history of person b on the phone, newest first, under a header row.</summary>
+        /// <summary>Fills the phone's list with person b's messages, latest on top, below a header row.</summary>
         public virtual void showTimeline(int b)
         {
             if (!InTimeline(b) || b >= chcc.Count) return;

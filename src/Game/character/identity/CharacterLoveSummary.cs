@@ -1,9 +1,9 @@
 namespace Velkaro
 {
-    // The killer a person knows of.
+    // The murderer a person remembers (murderNo).
     public partial class Character
     {
-        /// <summary>A remembered killer who is dead or a zombie is forgotten.</summary>
+        /// <summary>Drops the remembered murderer once that person has died or turned into a zombie.</summary>
         public void updateMurderNo()
         {
             if (isDead || murderNo < 0) return;

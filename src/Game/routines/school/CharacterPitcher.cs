@@ -3,8 +3,8 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    // The pitcher of the batting game: walks to the mound and pitches a ball every few seconds while the player
-    // stands in the batter's box and no ball is in play.
+    // The batting game's pitcher: it goes to the mound, then keeps throwing at the batter with a pause between
+    // pitches, as long as the player is in the box and the last ball is over.
     public partial class Character
     {
         const int MoundPoint = 20;
