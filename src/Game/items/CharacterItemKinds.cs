@@ -34,6 +34,6 @@ namespace Velkaro
         /// An item is in reach: the sensor reported a number and the object still exists. A destroyed object sends
         /// no leave, so its report stays behind until something else is examined.
         /// </summary>
-        public bool isPickupInReach() => pickupItem >= 0 && pickupItemObj;
+        public bool IsPickupInReach() => pickupItem >= 0 && pickupItemObj;
     }
 }

@@ -96,7 +96,7 @@ namespace Velkaro
                 env1.uniqueStr = NewUniqueStr(3);
                 // the player is not dressed yet: gathering the look now would store an empty one, so the record
                 // goes out as loaded, with only the new string
-                envWriteAsLoaded();
+                EnvWriteAsLoaded();
             }
 
             int r = Rand.Range(0, 10000);

@@ -42,7 +42,7 @@ namespace Velkaro
         }
 
         /// <summary>The table entry an item number stands for; null for a number no entry has.</summary>
-        public string? getItemName(int no)
+        public string? GetItemName(int no)
         {
             string[] table;
             int i;
@@ -57,11 +57,11 @@ namespace Velkaro
         /// The food resource a gift by name gives: "foods/" and the table's own entry, never the received text, for
         /// food numbers 0 to 12; null for anything else.
         /// </summary>
-        public string? giftFoodPath(string? received)
+        public string? GiftFoodPath(string? received)
         {
             int no = getItemNo(received!);
             if (no < 0 || no > 12) return null;
-            return "foods/" + getItemName(no);
+            return "foods/" + GetItemName(no);
         }
 
         /// <summary>The name is one of the hats.</summary>
@@ -71,7 +71,7 @@ namespace Velkaro
         public int hatNo(string name) => IndexOf(hats, name) + 1;
 
         /// <summary>The weekday shown on the status line for a day count.</summary>
-        internal string weekdayName(int day0, bool english)
+        internal string WeekdayName(int day0, bool english)
         {
             int d = ((day0 % 7) + 7) % 7;
             return english ? weeklyE[d] : weekly[d];

@@ -104,12 +104,12 @@ namespace Velkaro
         /// <summary>Gathers the live settings, the player's look and the zombie record into env1 and writes the save file.</summary>
         public void envSave()
         {
-            envGather();
+            EnvGather();
             SaveData.Save();
         }
 
         /// <summary>Writes the settings record as it stands, gathering nothing from the live game.</summary>
-        void envWriteAsLoaded()
+        void EnvWriteAsLoaded()
         {
             env1 ??= new envData();
             SaveData.SetClass("env1", env1);
@@ -117,7 +117,7 @@ namespace Velkaro
         }
 
         /// <summary>envSave without the write: the settings record is put into the store for a later save.</summary>
-        void envGather()
+        void EnvGather()
         {
             envData e = env1;
             if (e == null) { env1 = e = new envData(); }

@@ -24,7 +24,7 @@ namespace Velkaro
         /// <summary>Saves slot no (1, anything else is slot 2) with the settings, in one write of the file.</summary>
         public void playSave(int no)
         {
-            envGather();
+            EnvGather();
             copyChcc2user();
             SaveData.SetClass(SlotKey(no), p1!);
             SaveData.SetClass(SlotKey2(no), p1b!);

@@ -77,7 +77,7 @@ namespace Velkaro
                 if (main!.buttonB()) weaponNo = (weaponNo + 1) % 3;
             }
             else showActionText2(Main.EnJa("(A)Get Off", "(A)降りる"));
-            if (main!.buttonA()) getOffMobile();
+            if (main!.buttonA()) GetOffMobile();
         }
 
         // R on foot: flies, or with the jump setting jumps; the chain goes on either way

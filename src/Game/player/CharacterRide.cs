@@ -153,7 +153,7 @@ namespace Velkaro
         /// The player gets off: put down at the vehicle (the yacht 1.5 m higher), its own controller on, a waiting
         /// lover set down behind the vehicle, the loop sound stopped.
         /// </summary>
-        public void getOffMobile()
+        public void GetOffMobile()
         {
             if (!isMobile) return;
             if (main) playSound(main!.se22);

@@ -44,7 +44,7 @@ namespace Velkaro
                 reacting.isSitdown = false;
                 reacting.emotion += value;
                 if (!reacting.isAnime("Joy")) reacting.SetAnimTrigger("Joy");
-                reacting.showTalkText(randomLine(reacting.answerLines(true)));
+                reacting.showTalkText(RandomLine(reacting.AnswerLines(true)));
                 reacting.StartRoutine(reacting.EmotionMarkMoving("Smile", no2));
             }
             else if (value < 0f)
@@ -52,7 +52,7 @@ namespace Velkaro
                 reacting.isSitdown = false;
                 reacting.emotion += value;
                 if (!reacting.isAnime("Sad")) reacting.SetAnimTrigger("Sad");
-                reacting.showTalkText(randomLine(reacting.answerLines(false)));
+                reacting.showTalkText(RandomLine(reacting.AnswerLines(false)));
                 reacting.StartRoutine(reacting.EmotionMarkMoving("Namida", no2));
             }
             setReputation(reacting.no, no2, value);

@@ -160,14 +160,14 @@ namespace Velkaro
                 : r < -80f ? 9000 : r < -30f ? 7000 : r < -10f ? 6000 : 5000;
             if (x > threshold)
             {
-                showTalkText(randomLine(sayLines(true)));
+                showTalkText(RandomLine(SayLines(true)));
                 int v = Rand.Range(5, 15);
                 emotion -= 3f;
                 partner!.sendEval(no, no2, v);
             }
             else if (x > 1000)
             {
-                showTalkText(randomLine(sayLines(false)));
+                showTalkText(RandomLine(SayLines(false)));
                 int v = Rand.Range(5, 15);
                 emotion += 20f;
                 partner!.sendEval(no, no2, -v);

@@ -79,7 +79,7 @@ namespace Velkaro
         void Praise(Character player, Character partner, int p, bool praise)
         {
             player.playSound(se22);
-            player.showTalkText(Character.randomLine(player.sayLines(praise)));
+            player.showTalkText(Character.RandomLine(player.SayLines(praise)));
             if (praise)
             {
                 SetMissionComplete(2);

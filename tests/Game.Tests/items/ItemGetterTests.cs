@@ -267,12 +267,12 @@ namespace Velkaro.Game.Tests.items
             using var w = new ItemWorld();
             var cake = w.Thing("Cake");
             w.Step(30);
-            Assert.True(w.Player.isPickupInReach());
+            Assert.True(w.Player.IsPickupInReach());
             Velkaro.Engine.Object.Destroy(cake);
             w.Step(2);
             // no leave comes for a destroyed object: the number stays, the object compares as none
             Assert.Equal(2, w.Player.pickupItem);
-            Assert.False(w.Player.isPickupInReach());
+            Assert.False(w.Player.IsPickupInReach());
         }
 
         [Fact]

@@ -86,7 +86,7 @@ namespace Velkaro.Game.Tests.items
         public void AGiftNameOnlyLoadsATableFood(string? received, string? path)
         {
             using var h = new TempHost();
-            Assert.Equal(path, h.MakeMain().giftFoodPath(received));
+            Assert.Equal(path, h.MakeMain().GiftFoodPath(received));
         }
 
         [Theory]
@@ -103,7 +103,7 @@ namespace Velkaro.Game.Tests.items
         {
             using var h = new TempHost();
             var m = h.MakeMain();
-            Assert.Equal(name, m.getItemName(no));
+            Assert.Equal(name, m.GetItemName(no));
             if (name != null) Assert.Equal(no, m.getItemNo(name));
         }
     }

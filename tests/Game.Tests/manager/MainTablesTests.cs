@@ -50,8 +50,8 @@ namespace Velkaro.Game.Tests.manager
         {
             using var h = new TempHost();
             var m = h.MakeMain();
-            Assert.Equal(ja, m.weekdayName(day, false));
-            Assert.Equal(en, m.weekdayName(day, true));
+            Assert.Equal(ja, m.WeekdayName(day, false));
+            Assert.Equal(en, m.WeekdayName(day, true));
         }
 
         // columns: person, family and given name indices, hair and its colour, eyes, reversed, glasses, club, height (0: unset)

@@ -114,7 +114,7 @@ namespace Velkaro.Game.Tests.Player
             lover.lover = 2;
             s.Vehicles[2].transform.position = new Vector3(2f, 0f, 0f);
             s.Mount(2);
-            s.P.getOffMobile();
+            s.P.GetOffMobile();
             Assert.Null(s.P.transform.parent);
             Assert.Equal(new Vector3(2f, 1.5f, 0f), s.P.transform.position);
             Assert.False(s.P.isMobile);

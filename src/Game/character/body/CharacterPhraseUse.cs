@@ -44,7 +44,7 @@ namespace Velkaro
         public string[] toyName = (string[])PhraseTables.toyName.Clone();
 
         /// <summary>The lines this person says to praise (true) or insult (false) someone.</summary>
-        public string[] sayLines(bool praise)
+        public string[] SayLines(bool praise)
         {
             if (Main.English) return praise ? good2E : bad2E;
             if (sex == 1) return praise ? b_good2 : b_bad2;
@@ -52,7 +52,7 @@ namespace Velkaro
         }
 
         /// <summary>The lines this person answers a positive (true) or negative (false) evaluation with.</summary>
-        public string[] answerLines(bool positive)
+        public string[] AnswerLines(bool positive)
         {
             if (Main.English) return positive ? goodE : badE;
             if (sex == 1) return positive ? b_good : b_bad;
@@ -60,14 +60,14 @@ namespace Velkaro
         }
 
         /// <summary>A line with equal odds over the whole table; empty for an empty table.</summary>
-        public static string randomLine(string[]? table)
+        public static string RandomLine(string[]? table)
         {
             if (table == null || table.Length == 0) return "";
             return table[Rand.Range(0, table.Length)] ?? "";
         }
 
         /// <summary>Draws food numbers over the whole table until one the shop sells comes up.</summary>
-        public int randomBuyFood()
+        public int RandomBuyFood()
         {
             if (foods.Length == 0) return 2;
             int n;
@@ -86,21 +86,21 @@ namespace Velkaro
         }
 
         /// <summary>The club's name in the language of the moment; empty outside the table.</summary>
-        public string clubName(int n)
+        public string ClubName(int n)
         {
             string[] t = Main.English ? clubNameE : clubNameJ;
             return n >= 0 && n < t.Length ? t[n] : "";
         }
 
         /// <summary>What a teacher says at the blackboard: "...." half the time, else a fact.</summary>
-        public string blackboardLine()
+        public string BlackboardLine()
         {
             if (Rand.Range(0, 2) == 0) return "....";
-            return randomLine(Main.English ? teach : teachJ);
+            return RandomLine(Main.English ? teach : teachJ);
         }
 
         /// <summary>A capsule toy number: one of the seven common toys, or now and then one of the two rare ones.</summary>
-        public int drawToyNo()
+        public int DrawToyNo()
         {
             int n = Rand.Range(0, 7);
             int r = Rand.Range(0, 10000);

@@ -65,7 +65,7 @@ namespace Velkaro
                 return;
             }
             t.localScale = AccessoryPoses.ribbonScaleFirst;
-            AttachPose? pose = sex == 1 ? AccessoryPoses.ribbonBoy : AccessoryPoses.ribbonGirl(hairNo);
+            AttachPose? pose = sex == 1 ? AccessoryPoses.ribbonBoy : AccessoryPoses.RibbonGirl(hairNo);
             if (pose == null)
             {
                 t.SetParent(parent!.transform, true);

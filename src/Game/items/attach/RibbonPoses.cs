@@ -40,7 +40,7 @@ namespace Velkaro
         };
 
         /// <summary>A girl's ribbon pose for her hair style (before the height lift); null keeps the parented pose.</summary>
-        internal static AttachPose? ribbonGirl(int hairNo)
+        internal static AttachPose? RibbonGirl(int hairNo)
         {
             if (hairNo == 15 || hairNo == 20) return ribbonFlat;
             if (hairNo == 34) return ribbonBun;

@@ -43,8 +43,8 @@ namespace Velkaro.Game.Tests.character.body
             using var h = new TempHost();
             Main.English = english;
             var c = Person(sex);
-            Assert.Same(typeof(Character).GetField(say)!.GetValue(c), c.sayLines(true));
-            Assert.Same(typeof(Character).GetField(answer)!.GetValue(c), c.answerLines(true));
+            Assert.Same(typeof(Character).GetField(say)!.GetValue(c), c.SayLines(true));
+            Assert.Same(typeof(Character).GetField(answer)!.GetValue(c), c.AnswerLines(true));
         }
 
         [Fact]
@@ -53,11 +53,11 @@ namespace Velkaro.Game.Tests.character.body
             using var h = new TempHost();
             var boy = Person(1);
             Main.English = false;
-            Assert.Same(boy.b_bad2, boy.sayLines(false));
-            Assert.Same(boy.b_bad, boy.answerLines(false));
+            Assert.Same(boy.b_bad2, boy.SayLines(false));
+            Assert.Same(boy.b_bad, boy.AnswerLines(false));
             Main.English = true;
-            Assert.Same(boy.bad2E, boy.sayLines(false));
-            Assert.Same(boy.badE, boy.answerLines(false));
+            Assert.Same(boy.bad2E, boy.SayLines(false));
+            Assert.Same(boy.badE, boy.AnswerLines(false));
         }
 
         [Fact]
@@ -66,10 +66,10 @@ namespace Velkaro.Game.Tests.character.body
             using var h = new TempHost();
             Rand.InitState(3);
             var c = Person();
-            var seen = Enumerable.Range(0, 400).Select(_ => Character.randomLine(c.goodE)).Distinct().Count();
+            var seen = Enumerable.Range(0, 400).Select(_ => Character.RandomLine(c.goodE)).Distinct().Count();
             Assert.Equal(c.goodE.Length, seen);
-            Assert.Equal("", Character.randomLine(System.Array.Empty<string>()));
-            Assert.Equal("", Character.randomLine(null));
+            Assert.Equal("", Character.RandomLine(System.Array.Empty<string>()));
+            Assert.Equal("", Character.RandomLine(null));
         }
 
         [Fact]
@@ -78,7 +78,7 @@ namespace Velkaro.Game.Tests.character.body
             using var h = new TempHost();
             Rand.InitState(5);
             var c = Person();
-            var drawn = Enumerable.Range(0, 2000).Select(_ => c.randomBuyFood()).Distinct().OrderBy(n => n).ToArray();
+            var drawn = Enumerable.Range(0, 2000).Select(_ => c.RandomBuyFood()).Distinct().OrderBy(n => n).ToArray();
             Assert.Equal(new[] { 2, 3, 4, 5, 6, 7, 8, 9, 10, 16, 17, 18, 19, 20 }, drawn);
         }
 
@@ -113,10 +113,10 @@ namespace Velkaro.Game.Tests.character.body
             using var h = new TempHost();
             var c = Person();
             Main.English = false;
-            Assert.Equal(("", "水泳", "サッカー"), (c.clubName(0), c.clubName(2), c.clubName(9)));
+            Assert.Equal(("", "水泳", "サッカー"), (c.ClubName(0), c.ClubName(2), c.ClubName(9)));
             Main.English = true;
-            Assert.Equal(("", "swimming", "soccer"), (c.clubName(0), c.clubName(2), c.clubName(9)));
-            Assert.Equal(("", ""), (c.clubName(-1), c.clubName(10)));
+            Assert.Equal(("", "swimming", "soccer"), (c.ClubName(0), c.ClubName(2), c.ClubName(9)));
+            Assert.Equal(("", ""), (c.ClubName(-1), c.ClubName(10)));
         }
 
         [Fact]
@@ -126,7 +126,7 @@ namespace Velkaro.Game.Tests.character.body
             Rand.InitState(11);
             var c = Person();
             Main.English = false;
-            var lines = Enumerable.Range(0, 4000).Select(_ => c.blackboardLine()).ToArray();
+            var lines = Enumerable.Range(0, 4000).Select(_ => c.BlackboardLine()).ToArray();
             int dots = lines.Count(l => l == "....");
             Assert.InRange(dots, 1800, 2200);
             Assert.All(lines.Where(l => l != "...."), l => Assert.Contains(l, c.teachJ));
@@ -141,7 +141,7 @@ namespace Velkaro.Game.Tests.character.body
             var c = Person();
             const int draws = 100000;
             var counts = new int[9];
-            for (int i = 0; i < draws; i++) counts[c.drawToyNo()]++;
+            for (int i = 0; i < draws; i++) counts[c.DrawToyNo()]++;
             for (int k = 0; k < 7; k++) Assert.InRange(counts[k] / (double)draws, 0.88 / 7 - 0.01, 0.88 / 7 + 0.01);
             Assert.InRange(counts[7] / (double)draws, 0.04, 0.06);
             Assert.InRange(counts[8] / (double)draws, 0.06, 0.08);
