@@ -25,8 +25,8 @@ namespace Velkaro
                 GameObject? g = ch[i];
                 Character? p = i < chcc.Count ? chcc[i] : null;
                 if (!g || !p) continue;
-                if (p!.type == 2) shopperNo = i;
-                if (p.type == 4) nurseNo = i;
+                if (p!.type == PersonTypes.Clerk) shopperNo = i;
+                if (p.type == PersonTypes.Nurse) nurseNo = i;
                 if (p.no == 58) shopperNo2 = i;
                 p.height = 1f;
                 CastByType(p, g!, i);
@@ -38,37 +38,37 @@ namespace Velkaro
         {
             switch (p.type)
             {
-                case 0:
+                case PersonTypes.Student:
                     CastStudent(p, g, i);
                     return;
-                case 1:
-                case 2:
+                case PersonTypes.ClassTeacher:
+                case PersonTypes.Clerk:
                     Look(p, 0, 2, Chance(3000), Rand.Range(2, 4), Rand.Range(0, 5), Rand.Range(1, 3), 2);
                     Grow(p, g, 1.05f);
                     p.inteli = 30f;
                     Needs(p, 75f, 50f, 100f, 2000);
                     return;
-                case 3:
+                case PersonTypes.Principal:
                     Look(p, 0, 2, false, 0, 0, 1, 2);
                     Grow(p, g, 1.05f);
                     p.inteli = 50f;
                     FixedNeeds(p, 4000);
                     return;
-                case 4:
+                case PersonTypes.Nurse:
                     Look(p, 0, 2, false, 0, 0, 1, 12);
                     p.hatNo = 19;
                     Grow(p, g, 1.05f);
                     p.inteli = 30f;
                     FixedNeeds(p, 2000);
                     return;
-                case 5:
+                case PersonTypes.Lecturer:
                     Look(p, 1, 1, false, 0, 0, 2, 12);
                     Grow(p, g, 1.1f);
                     p.inteli = 30f;
                     FixedNeeds(p, 2000);
                     return;
-                case 40:
-                case 41:
+                case PersonTypes.Wanderer:
+                case PersonTypes.CounterClerk:
                     Look(p, 0, Rand.Range(2, 7), false, Rand.Range(0, 8), Rand.Range(0, 6), 0, 7);
                     p.rev = Chance(3000);
                     p.megane = DrawGlasses();
@@ -77,20 +77,20 @@ namespace Velkaro
                     GameObject? mob = GameObject.Find("WayPoint/mob3");
                     if (mob) g.transform.position = mob!.transform.position + getStartPos(g, 0.5f);
                     return;
-                case 44:
+                case PersonTypes.Hairdresser:
                     Look(p, 1, 3, false, 1, 0, 0, 12);
                     Grow(p, g, 1.05f);
                     p.inteli = 30f;
                     FixedNeeds(p, 2000);
                     RebuildLookOf(p, i);
                     return;
-                case 45:
+                case PersonTypes.PoliceWoman:
                     p.sex = 0;
                     p.model = 3;
                     p.hairColor = Rand.Range(0, 12);
                     p.hairNo = Rand.Range(18, 34);
                     Character? before = i > 0 && i - 1 < chcc.Count ? chcc[i - 1] : null;
-                    if (!before || before!.type != 45)
+                    if (!before || before!.type != PersonTypes.PoliceWoman)
                     {
                         p.hairNo = 22;
                         captainVodeze = i;
@@ -100,7 +100,7 @@ namespace Velkaro
                     p.playerHead = FindDeep2(g, "Head_M");
                     RebuildLookOf(p, i);
                     return;
-                case 46:
+                case PersonTypes.DelinquentGirl:
                     p.sex = 0;
                     if (i == 63) (p.hairNo, p.cosNo, p.hairColor) = (26, 41, 0);
                     else (p.hairNo, p.cosNo, p.hairColor) = (34, 37, 11);
@@ -108,7 +108,7 @@ namespace Velkaro
                     Needs(p, 50f, 200f, 300f, 500);
                     CarryItem(p);
                     return;
-                case 47:
+                case PersonTypes.Maid:
                     p.sex = 0;
                     p.model = 2;
                     switch (i)
@@ -127,16 +127,16 @@ namespace Velkaro
                     }
                     RebuildLookOf(p, i);
                     return;
-                case 48:
+                case PersonTypes.DelinquentBoy:
                     p.sex = 1;
                     Needs(p, 50f, 200f, 300f, 500);
                     CarryItem(p);
                     return;
-                case 49:
+                case PersonTypes.ShrineMaiden:
                     p.sex = 0;
                     Needs(p, 50f, 100f, 200f, 1000);
                     return;
-                case 50:
+                case PersonTypes.ZombieOldMan:
                     p.sex = 1;
                     p.hungry = Rand.Range(0f, 30f);
                     p.urine = 0f;
@@ -192,9 +192,9 @@ namespace Velkaro
         // skinned renderer, head bone and start position, after the type's own rules
         void CastEnd(Character p, GameObject g, int i)
         {
-            if ((p.type == 49 || p.type == 50) && !p.skinRender)
+            if ((p.type == PersonTypes.ShrineMaiden || p.type == PersonTypes.ZombieOldMan) && !p.skinRender)
                 p.skinRender = SkinOf(FindDeep(g, "U_Char"));
-            if (p.type < 45 || p.type == 46 || p.type == 48)
+            if (p.type < PersonTypes.PoliceWoman || PersonTypes.IsDelinquent(p.type))
             {
                 if (!p.skinRender)
                 {
@@ -203,7 +203,7 @@ namespace Velkaro
                 }
                 if (!p.playerHead) p.playerHead = p.sex == 1 || p.model <= 1 ? FindDeep(g, "Head") : FindDeep2(g, "Head_M");
             }
-            if (p.type >= 0 && p.type <= 5) setStartPos(p.type, i);
+            if (PersonTypes.IsStudentOrStaff(p.type)) setStartPos(p.type, i);
         }
 
         static SkinnedMeshRenderer? SkinOf(GameObject? o) => o ? o!.GetComponent<SkinnedMeshRenderer>() : null;

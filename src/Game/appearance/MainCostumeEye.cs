@@ -62,10 +62,10 @@ namespace Velkaro
             Character p = ob!;
             p.bloody = 0;
             if (!caniOS() && cosNo == 4 && p.model < 2) return;
-            if (p.type == 45 || p.type == 50 || p.type == 52) return;
+            if (p.type == PersonTypes.PoliceWoman || p.type == PersonTypes.ZombieOldMan || p.type == PersonTypes.ZombiePoliceWoman) return;
             bool player = p.no == playerNo;
             if (player && p.sex == 0 && p.model == 3) return;
-            if (p.type == 47 || p.type == 53 || (player && p.sex == 0 && p.model == 2))
+            if (p.type == PersonTypes.Maid || p.type == PersonTypes.ZombieMaid || (player && p.sex == 0 && p.model == 2))
             {
                 DressMaid(p, cosNo);
                 return;
@@ -74,7 +74,7 @@ namespace Velkaro
             SkinnedMeshRenderer? skin = p.skinRender;
             if (!skin) return;
 
-            if (p.type == 48 || p.type == 55)
+            if (p.type == PersonTypes.DelinquentBoy || p.type == PersonTypes.ZombieDelinquentBoy)
             {
                 SetSlots(skin!, TableEntry(maleCos, 12, nameof(maleCos)), TableEntry(maleHairFace, p.hairColor, nameof(maleHairFace)));
                 FrozenOrStone(p, skin!);
@@ -126,12 +126,12 @@ namespace Velkaro
             SetSlots(skin, GirlSlot(slot0, e), GirlSlot(slot1, e));
             if (p.model == 1)
             {
-                if (p.type == 46) SetBodyMesh(skin, badGirlMesh2, nameof(badGirlMesh2));
+                if (p.type == PersonTypes.DelinquentGirl) SetBodyMesh(skin, badGirlMesh2, nameof(badGirlMesh2));
             }
             else
             {
-                if (p.type == 4) skin.quality = SkinQuality.Bone2;
-                if (p.type == 46) SetBodyMesh(skin, badGirlMesh, nameof(badGirlMesh));
+                if (p.type == PersonTypes.Nurse) skin.quality = SkinQuality.Bone2;
+                if (p.type == PersonTypes.DelinquentGirl) SetBodyMesh(skin, badGirlMesh, nameof(badGirlMesh));
             }
             FrozenOrStone(p, skin);
         }

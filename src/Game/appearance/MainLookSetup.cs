@@ -53,12 +53,12 @@ namespace Velkaro
             GameObject? root = ch[no];
             if (!p || !root) return;
 
-            if (p.type == 48 || p.type == 55)
+            if (p.type == PersonTypes.DelinquentBoy || p.type == PersonTypes.ZombieDelinquentBoy)
             {
                 costumeEyeChange2(p, cosNo, eyeColor, 0);
                 return;
             }
-            if (p.type == 49 || p.type == 50 || p.type == 54 || p.type == 56) return;
+            if (p.type == PersonTypes.ShrineMaiden || PersonTypes.IsSpawnedZombie(p.type) || p.type == PersonTypes.ZombieShrineMaiden) return;
 
             megane = Mathf.Clamp(megane, 0, 5);
             if (cosNo < 0)

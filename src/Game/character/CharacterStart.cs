@@ -21,7 +21,7 @@ namespace Velkaro
 
         protected override void Start()
         {
-            if (no == playerNo && type >= 50) type = 0;
+            if (no == playerNo && PersonTypes.IsZombie(type)) type = PersonTypes.Student;
             BindAnimator();
             HandShakeNo = -1;
 
@@ -56,7 +56,7 @@ namespace Velkaro
             audioSource = GetComponent<AudioSource>();
             rb = GetComponent<Rigidbody>();
             cc = GetComponent<CharacterController>();
-            if (no == playerNo || type == 45 || type == 47) restoreRagDoll(no, true, true);
+            if (no == playerNo || type == PersonTypes.PoliceWoman || type == PersonTypes.Maid) restoreRagDoll(no, true, true);
 
             path = new NavMeshPath();
             agent = GetComponent<NavMeshAgent>();
@@ -64,11 +64,11 @@ namespace Velkaro
 
             if (no == playerNo) StartPlayer();
 
-            if (type <= 49 && (reputation == null || reputation.Length < 70)) reputation = new float[70];
+            if (PersonTypes.IsHuman(type) && (reputation == null || reputation.Length < 70)) reputation = new float[70];
             ResetCounters();
 
             timer2 = Rand.Range(10, 30);
-            if (type >= 1 && type <= 5) timer2 *= 3f;
+            if (PersonTypes.IsStaff(type)) timer2 *= 3f;
             if (no >= 0 && no <= 3) timer2 = 0f;
             timer = 0f;
             timerFast = Rand.Range(0f, 0.4f);
@@ -285,19 +285,19 @@ namespace Velkaro
         {
             switch (type)
             {
-                case 40:
-                case 41:
-                case 45:
+                case PersonTypes.Wanderer:
+                case PersonTypes.CounterClerk:
+                case PersonTypes.PoliceWoman:
                     state = (int)st.freetime;
                     break;
-                case 47:
+                case PersonTypes.Maid:
                     state = no == 68 ? (int)st.clothes : (int)st.cafeMaid;
                     break;
-                case 54:
+                case PersonTypes.ZombieGirl:
                     SetAnimBool("Zombie", true);
                     state = (int)st.zombie2;
                     break;
-                case >= 50:
+                case > PersonTypes.LastHuman:
                     SetAnimBool("Zombie", true);
                     state = (int)st.zombie;
                     break;

@@ -30,8 +30,8 @@ namespace Velkaro
                     p.taikuNo = 0;
                     p.newGoal0((int)st.freetime, null);
                 }
-                else if (p.type == 48 || p.type == 46) p.newGoal0((int)st.bad, null);
-                else if (p.type > 39) { }
+                else if (PersonTypes.IsDelinquent(p.type)) p.newGoal0((int)st.bad, null);
+                else if (!PersonTypes.IsSchoolPerson(p.type)) { }
                 else if (i == playerNo && PlayerStudiesAtDesk())
                 {
                     RewardStudy(p);
@@ -43,7 +43,7 @@ namespace Velkaro
                     p.taikuNo = 0;
                     p.newGoal0((int)st.freetime, null);
                 }
-                else if (p.type <= 5 && p.state == (int)st.gotoClassRoom) p.newGoal0((int)st.finStudy, null);
+                else if (p.type <= PersonTypes.Lecturer && p.state == (int)st.gotoClassRoom) p.newGoal0((int)st.finStudy, null);
             }
         }
 
@@ -74,8 +74,8 @@ namespace Velkaro
             {
                 if (!ch[i] || !chcc[i]) continue;
                 Character p = chcc[i];
-                if (p.type > 39 || p.state == (int)st.mobile) continue;
-                if (p.type == 2)
+                if (!PersonTypes.IsSchoolPerson(p.type) || p.state == (int)st.mobile) continue;
+                if (p.type == PersonTypes.Clerk)
                 {
                     p.showTalkText(EnJa("I'll be busy!", "忙しくなるわよ"));
                     continue;
@@ -98,7 +98,7 @@ namespace Velkaro
             {
                 if (!ch[i] || !chcc[i]) continue;
                 Character p = chcc[i];
-                if (p.type > 39 || p.state == (int)st.mobile) continue;
+                if (!PersonTypes.IsSchoolPerson(p.type) || p.state == (int)st.mobile) continue;
                 p.newGoal0((int)st.cleanSchool, null);
             }
         }
@@ -126,10 +126,10 @@ namespace Velkaro
             {
                 if (!ch[i] || !chcc[i]) continue;
                 Character p = chcc[i];
-                if (p.type > 39 || p.state == (int)st.gotoCapture || p.state == (int)st.gotoAccident
+                if (!PersonTypes.IsSchoolPerson(p.type) || p.state == (int)st.gotoCapture || p.state == (int)st.gotoAccident
                     || p.state == (int)st.escape || p.state == (int)st.mobile) continue;
                 if (i == playerNo && PlayerStudiesAtDesk()) RewardStudy(p);
-                else if (p.type <= 5) p.newGoal0((int)st.finStudyAll, null);
+                else if (p.type <= PersonTypes.Lecturer) p.newGoal0((int)st.finStudyAll, null);
             }
         }
 
@@ -143,7 +143,7 @@ namespace Velkaro
             {
                 if (!ch[i] || !chcc[i]) continue;
                 Character p = chcc[i];
-                if (p.type > 39 || p.state == (int)st.mobile || p.state == (int)st.escape) continue;
+                if (!PersonTypes.IsSchoolPerson(p.type) || p.state == (int)st.mobile || p.state == (int)st.escape) continue;
                 p.newGoal0((int)st.gotoGate2, null);
             }
         }
@@ -158,7 +158,7 @@ namespace Velkaro
             {
                 if (!ch[i] || !chcc[i]) continue;
                 Character p = chcc[i];
-                if (p.type > 39 || p.state == (int)st.escape || p.state == (int)st.mobile) continue;
+                if (!PersonTypes.IsSchoolPerson(p.type) || p.state == (int)st.escape || p.state == (int)st.mobile) continue;
                 if (p.state == (int)st.sea) BackFromSea(p, (int)st.afterSchool);
                 else p.newGoal0((int)st.afterSchool, null);
             }
@@ -181,7 +181,7 @@ namespace Velkaro
             {
                 if (!ch[i] || !chcc[i]) continue;
                 Character p = chcc[i];
-                if (p.type > 39 || p.isDead || p.isExit) continue;
+                if (!PersonTypes.IsSchoolPerson(p.type) || p.isDead || p.isExit) continue;
                 if (p.state == (int)st.freetime) p.newGoal0((int)st.afterSchool, null);
                 if (p.state == (int)st.sea) p.newGoal0((int)st.afterSchool, null);
             }

@@ -134,7 +134,7 @@ namespace Velkaro
             {
                 if (!ch[i] || !chcc[i]) continue;
                 Character c = chcc[i];
-                if (!c.isDead && (c.type == 50 || c.type == 54)) count++;
+                if (!c.isDead && PersonTypes.IsSpawnedZombie(c.type)) count++;
             }
             int cap = Mathf.Min(day * 3 + 5, WaveCapMax);
             int n = ZombieSpawn + count > cap ? cap - count : ZombieSpawn;
@@ -143,7 +143,7 @@ namespace Velkaro
 
         void SpawnWaveZombie()
         {
-            int type = caniOS() && Rand.Range(0, 10000) < 3001 ? 54 : 50;
+            int type = caniOS() && Rand.Range(0, 10000) < 3001 ? PersonTypes.ZombieGirl : PersonTypes.ZombieOldMan;
             spawn(type);
             int z = chIndex - 1;
             if (z < 0 || z >= ch.Count || !ch[z] || !chcc[z]) return;
@@ -184,7 +184,7 @@ namespace Velkaro
         {
             if (!ch[i] || !chcc[i]) return false;
             Character c = chcc[i];
-            return !c.isDead && !c.isExit && c.type <= 39;
+            return !c.isDead && !c.isExit && PersonTypes.IsSchoolPerson(c.type);
         }
     }
 }

@@ -16,13 +16,13 @@ namespace Velkaro
         public GameObject? getMyDesk(int no)
         {
             if (no < 0) return null;
-            int type = no < chcc.Count && chcc[no] ? chcc[no].type : -1;
+            int type = no < chcc.Count && chcc[no] ? chcc[no].type : PersonTypes.None;
             switch (type)
             {
-                case 2: return GameObject.Find("/School/shopChair");
-                case 3: return GameObject.Find("/School/TeacherRoom/Chair (6)");
-                case 4: return GameObject.Find("/WayPoint/nurse");
-                case 5: return GameObject.Find("/School/TeacherRoom/Chair (7)");
+                case PersonTypes.Clerk: return GameObject.Find("/School/shopChair");
+                case PersonTypes.Principal: return GameObject.Find("/School/TeacherRoom/Chair (6)");
+                case PersonTypes.Nurse: return GameObject.Find("/WayPoint/nurse");
+                case PersonTypes.Lecturer: return GameObject.Find("/School/TeacherRoom/Chair (7)");
             }
             int t = no - TeacherStartNo;
             if (t >= 0 && t < TeacherDeskPaths.Length) return GameObject.Find(TeacherDeskPaths[t]);

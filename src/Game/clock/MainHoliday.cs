@@ -12,8 +12,8 @@ namespace Velkaro
             {
                 if (!ch[i] || !chcc[i]) continue;
                 Character p = chcc[i];
-                if (p.type >= 5) continue;
-                if (p.type == 2 || p.type == 4)
+                if (p.type >= PersonTypes.Lecturer) continue;
+                if (p.type == PersonTypes.Clerk || p.type == PersonTypes.Nurse)
                 {
                     p.newGoal0((int)st.freetime, null);
                     continue;
@@ -34,7 +34,7 @@ namespace Velkaro
         internal static int HolidayOuting(Character p)
         {
             int s = p.state;
-            if (p.type == 0 && p.clubNo >= 1 && p.clubNo <= 99 && s != (int)st.gotoLocker && Rand.Range(0, 10000) < 4000) return (int)st.gotoLocker;
+            if (p.type == PersonTypes.Student && p.clubNo >= 1 && p.clubNo <= 99 && s != (int)st.gotoLocker && Rand.Range(0, 10000) < 4000) return (int)st.gotoLocker;
             if (s != (int)st.shrine && Rand.Range(0, 10000) <= 1499) return (int)st.shrine;
             if (s != (int)st.cafe && Rand.Range(0, 10000) <= 1499) return (int)st.cafe;
             if (s != (int)st.library && Rand.Range(0, 10000) <= 1499) return (int)st.library;
@@ -54,7 +54,7 @@ namespace Velkaro
             {
                 if (!ch[i] || !chcc[i]) continue;
                 Character p = chcc[i];
-                if (p.type > 39 || p.isDead) continue;
+                if (!PersonTypes.IsSchoolPerson(p.type) || p.isDead) continue;
                 if (p.isExit) ReturnToScene(i, p);
                 if (p.anim && !p.anim!.enabled) p.anim.enabled = true;
                 p.shoes = 0;
@@ -64,7 +64,7 @@ namespace Velkaro
                     PlacePlayerForMorning(ch[i]!);
                     if (!Auto) continue;
                 }
-                else if (p.type <= 5)
+                else if (p.type <= PersonTypes.Lecturer)
                 {
                     p.isRocked = false;
                     p.isIced = false;

@@ -10,7 +10,7 @@ namespace Velkaro
         public static bool[] startStudy;
 
         /// <summary>The goal state the timetable last handed out (-1 before the first phase).</summary>
-        public int state = -1;
+        public int state = Character.NoState;
 
         internal static readonly string[] SubjectNamesE = { "", "tennis", "swimming", "game", "karate", "baske", "gardening", "music", "cooking", "soccker", "sadoh" };
         internal static readonly string[] SubjectNamesJ = { "", "テニス", "水泳", "ゲーム", "空手", "バスケット", "園芸", "音楽", "調理", "サッカー", "茶道" };
@@ -40,10 +40,10 @@ namespace Velkaro
                 Character p = chcc[i];
                 if (p.state == (int)st.mobile) continue;
                 if (SendSpecialBody(p)) continue;
-                if (p.type > 39) continue;
+                if (!PersonTypes.IsSchoolPerson(p.type)) continue;
                 if (p.isExit) ReturnToScene(i, p);
-                if (p.type <= 5) p.shoes = 0;
-                if (p.type >= 1 && p.type <= 5 && p.isDead) Revive(i, p);
+                if (p.type <= PersonTypes.Lecturer) p.shoes = 0;
+                if (PersonTypes.IsStaff(p.type) && p.isDead) Revive(i, p);
                 MorningReset(i, p);
                 p.newGoal0((int)st.gotoGate, null);
             }
@@ -54,14 +54,14 @@ namespace Velkaro
         {
             switch (p.type)
             {
-                case 44:
+                case PersonTypes.Hairdresser:
                     if (p.state != (int)st.barber) p.newGoal0((int)st.barber, null);
                     return true;
-                case 46:
-                case 48:
+                case PersonTypes.DelinquentGirl:
+                case PersonTypes.DelinquentBoy:
                     if (p.state != (int)st.bad) p.newGoal0((int)st.bad, null);
                     return true;
-                case 49:
+                case PersonTypes.ShrineMaiden:
                     if (p.state != (int)st.ravar) p.newGoal0((int)st.ravar, null);
                     return true;
             }
@@ -160,14 +160,14 @@ namespace Velkaro
             {
                 if (!ch[i] || !chcc[i]) continue;
                 Character p = chcc[i];
-                if (p.type == 48 || p.type == 46)
+                if (PersonTypes.IsDelinquent(p.type))
                 {
                     p.newGoal0((int)st.bad, null);
                     continue;
                 }
-                if (p.type > 39 || p.state == (int)st.gotoAccident || p.state == (int)st.gotoCapture || p.state == (int)st.escape) continue;
+                if (!PersonTypes.IsSchoolPerson(p.type) || p.state == (int)st.gotoAccident || p.state == (int)st.gotoCapture || p.state == (int)st.escape) continue;
                 if (p.state == (int)st.mobile) continue;
-                if ((p.type == 0 || p.type == 1) && getMyClassNo(i) == c + 1) continue;
+                if ((p.type == PersonTypes.Student || p.type == PersonTypes.ClassTeacher) && getMyClassNo(i) == c + 1) continue;
                 p.taikuNo = 0;
                 p.newGoal0((int)st.gotoClassRoom, getMyDesk(i));
             }
@@ -197,14 +197,14 @@ namespace Velkaro
             {
                 if (!ch[i] || !chcc[i]) continue;
                 Character p = chcc[i];
-                if (p.type > 39 || getMyClassNo(i) != c + 1) continue;
-                if (p.type == 0 && p.state != (int)st.gotoLocker)
+                if (!PersonTypes.IsSchoolPerson(p.type) || getMyClassNo(i) != c + 1) continue;
+                if (p.type == PersonTypes.Student && p.state != (int)st.gotoLocker)
                 {
                     if (s == TeaSubject) p.mySadohNo = n++;
                     p.taikuNo = s;
                     p.newGoal0((int)st.gotoLocker, null);
                 }
-                else if (p.type == 1 && p.state != k && p.taikuNo != s)
+                else if (p.type == PersonTypes.ClassTeacher && p.state != k && p.taikuNo != s)
                 {
                     p.taikuNo = s;
                     p.newGoal0(k, null);
@@ -231,7 +231,7 @@ namespace Velkaro
             {
                 if (!ch[i] || !chcc[i]) continue;
                 Character p = chcc[i];
-                if (p.type > 39 || p.type == 2 || Busy(p)) continue;
+                if (!PersonTypes.IsSchoolPerson(p.type) || p.type == PersonTypes.Clerk || Busy(p)) continue;
                 p.newGoal0((int)st.allSchoolMeetings, null);
             }
         }
@@ -249,7 +249,7 @@ namespace Velkaro
             {
                 if (!ch[i] || !chcc[i]) continue;
                 Character p = chcc[i];
-                if ((p.type != 0 && p.type != 4) || p.sex == 1 || Busy(p)) continue;
+                if ((p.type != PersonTypes.Student && p.type != PersonTypes.Nurse) || p.sex == 1 || Busy(p)) continue;
                 p.newGoal0((int)st.physicalMeasure, null);
             }
         }
@@ -262,7 +262,7 @@ namespace Velkaro
         public int getMyClassNo(int no2)
         {
             Character? p = PresentPerson(no2);
-            if (p && p!.type == 5) return 7;
+            if (p && p!.type == PersonTypes.Lecturer) return 7;
             int t = no2 - TeacherStartNo;
             if (t >= 0 && t <= 5) return t + 1;
             int m = classStudentMax;
@@ -289,9 +289,9 @@ namespace Velkaro
 
         GameObject? StaffRoomSeat(int no, int type)
         {
-            if (type == 2) return GameObject.Find("/School/shopChair");
+            if (type == PersonTypes.Clerk) return GameObject.Find("/School/shopChair");
             if (no < TeacherStartNo) return getMyDesk(no);
-            if (type == 5) return GameObject.Find("/School/TeacherRoom/Chair (7)");
+            if (type == PersonTypes.Lecturer) return GameObject.Find("/School/TeacherRoom/Chair (7)");
             int t = no - TeacherStartNo;
             if (t == 0) return GameObject.Find("/School/TeacherRoom/Chair");
             if (t >= 1 && t <= 5) return GameObject.Find("/School/TeacherRoom/Chair (" + t + ")");

@@ -130,11 +130,11 @@ namespace Velkaro
                 Character c = chcc[i];
                 if (!c || c.isDead || c.isExit) continue;
                 int ty = c.type;
-                if (ty == 46 || ty == 48) stuCount++;
-                else if (ty == 0) { if (max == -1 || i <= max) stuCount++; }
-                else if (ty >= 1 && ty <= 5) teaCount++;
-                else if (ty == 45) polCount++;
-                else if (ty >= 50) zomCount++;
+                if (PersonTypes.IsDelinquent(ty)) stuCount++;
+                else if (ty == PersonTypes.Student) { if (max == -1 || i <= max) stuCount++; }
+                else if (PersonTypes.IsStaff(ty)) teaCount++;
+                else if (ty == PersonTypes.PoliceWoman) polCount++;
+                else if (PersonTypes.IsZombie(ty)) zomCount++;
                 if (c.state == (int)st.gotoCapture) chase = true;
             }
             return chase;

@@ -61,7 +61,7 @@ namespace Velkaro
             {
                 if (i == no) continue;
                 Character? z = Main.PresentAt(i);
-                if (!z || z!.isDead || z.type < 50) continue;
+                if (!z || z!.isDead || PersonTypes.IsHuman(z.type)) continue;
                 Vector3 d = z.transform.position - me;
                 near = new Vector2(d.x, d.z).magnitude < ZombieNearbyFlat && Mathf.Abs(d.y) < ZombieNearbyHeight;
             }

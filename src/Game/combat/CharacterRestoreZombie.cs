@@ -9,7 +9,7 @@ namespace Velkaro
         public void RestoreZombie(int no2)
         {
             Character? z = Main.PresentAt(no2);
-            if (!z || z!.type < 50 || z.type == 50 || z.type == 54) return;
+            if (!z || PersonTypes.IsHuman(z!.type) || PersonTypes.IsSpawnedZombie(z.type)) return;
             z.type = HumanTypeOf(z.type, no2);
             if (main) main!.SetMissionComplete(11);
             if (z.anim) z.anim!.CrossFade("idle", 0f);
@@ -22,13 +22,26 @@ namespace Velkaro
 
         internal static int HumanTypeOf(int zombieType, int n) => zombieType switch
         {
-            52 => 45,
-            53 => 47,
-            55 => 48,
-            56 => 49,
-            57 => 46,
-            51 => n < 48 ? 0 : n <= 53 ? 1 : n switch { 54 => 2, 55 => 3, 56 => 4, 57 => 40, 58 => 41, 64 => 5, 67 => 44, _ => 51 },
+            PersonTypes.ZombiePoliceWoman => PersonTypes.PoliceWoman,
+            PersonTypes.ZombieMaid => PersonTypes.Maid,
+            PersonTypes.ZombieDelinquentBoy => PersonTypes.DelinquentBoy,
+            PersonTypes.ZombieShrineMaiden => PersonTypes.ShrineMaiden,
+            PersonTypes.ZombieDelinquentGirl => PersonTypes.DelinquentGirl,
+            PersonTypes.ZombiePerson => PersonTypeByNumber(n),
             _ => zombieType,
+        };
+
+        // The start-up cast: what a person of number n was before it turned.
+        static int PersonTypeByNumber(int n) => n < 48 ? PersonTypes.Student : n <= 53 ? PersonTypes.ClassTeacher : n switch
+        {
+            54 => PersonTypes.Clerk,
+            55 => PersonTypes.Principal,
+            56 => PersonTypes.Nurse,
+            57 => PersonTypes.Wanderer,
+            58 => PersonTypes.CounterClerk,
+            64 => PersonTypes.Lecturer,
+            67 => PersonTypes.Hairdresser,
+            _ => PersonTypes.ZombiePerson,
         };
     }
 }

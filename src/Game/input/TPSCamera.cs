@@ -137,7 +137,7 @@ namespace Velkaro
             {
                 if (cam) cam!.fieldOfView = 40f;
                 pos = marker.position;
-                bool skip = (Main.iOS && p.isSleep) || (p.type != 0 && p.isCrouch);
+                bool skip = (Main.iOS && p.isSleep) || (p.type != PersonTypes.Student && p.isCrouch);
                 if (!skip) PullIn(look, marker);
             }
 

@@ -133,9 +133,9 @@ namespace Velkaro
 
             // the time since the start is 0 on a cold start, so the first three people are the same every time
             Rand.InitState((int)(Time.time % 100f));
-            spawn(0);
-            spawn(0);
-            spawn(0);
+            spawn(PersonTypes.Student);
+            spawn(PersonTypes.Student);
+            spawn(PersonTypes.Student);
             if (chcc.Count > playerNo && chcc[playerNo])
             {
                 chcc[playerNo].fname = 23;
@@ -154,7 +154,7 @@ namespace Velkaro
             frameCount = 0;
             nextTime = Time.realtimeSinceStartup + 0.5f;
 
-            state = -1;
+            state = Character.NoState;
             day = 0;
             datetime = 25200f;
             timeSchedule = 0f;

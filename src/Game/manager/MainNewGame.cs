@@ -115,25 +115,26 @@ namespace Velkaro
             while (chIndex < TeacherStartNo)
             {
                 yield return null;
-                spawn(0);
+                spawn(PersonTypes.Student);
             }
 
             if (chcc.Count > playerNo && chcc[playerNo] && chcc[playerNo].audioSource) chcc[playerNo].audioSource!.volume = env1.vol2;
-            for (int i = TeacherStartNo; i < TeacherStartNo + classMax; i++) spawn(1);
+            for (int i = TeacherStartNo; i < TeacherStartNo + classMax; i++) spawn(PersonTypes.ClassTeacher);
             yield return null;
 
-            spawn(2);
-            spawnNoRandom(3);
-            spawnNoRandom(4);
+            spawn(PersonTypes.Clerk);
+            spawnNoRandom(PersonTypes.Principal);
+            spawnNoRandom(PersonTypes.Nurse);
             yield return null;
 
-            spawn(40);
-            spawn(41);
-            spawn(47);
-            spawn(47);
+            spawn(PersonTypes.Wanderer);
+            spawn(PersonTypes.CounterClerk);
+            spawn(PersonTypes.Maid);
+            spawn(PersonTypes.Maid);
             yield return null;
 
-            foreach (int type in new[] { 48, 49, 46, 5, 46, 47, 44, 47 }) spawn(type);
+            foreach (int type in new[] { PersonTypes.DelinquentBoy, PersonTypes.ShrineMaiden, PersonTypes.DelinquentGirl, PersonTypes.Lecturer,
+                PersonTypes.DelinquentGirl, PersonTypes.Maid, PersonTypes.Hairdresser, PersonTypes.Maid }) spawn(type);
             yield return null;
 
             FinishSpawns();
@@ -143,7 +144,7 @@ namespace Velkaro
         void FinishSpawns()
         {
             if (caniOS())
-                for (int i = 0; i < env1.polMax; i++) spawn(45);
+                for (int i = 0; i < env1.polMax; i++) spawn(PersonTypes.PoliceWoman);
 
             setCharaStatus(3);
             SetLecturer();
@@ -246,17 +247,17 @@ namespace Velkaro
                 if (p.clubNo == 100 || p.clubNo == 101 || p.clubNo == 102 || p.clubNo == 110) p.isArmBand = true;
                 p.UpdateStatusName();
 
-                if (p.type != 50 && p.type != 45)
+                if (p.type != PersonTypes.ZombieOldMan && p.type != PersonTypes.PoliceWoman)
                 {
                     GameObject? marker = getMyDesk(k);
                     if (marker)
                     {
-                        if (p.type == 1) SetTeacherDesk(marker!.transform);
-                        else if (p.type == 0) SetDeskChair(marker!.transform, k);
+                        if (p.type == PersonTypes.ClassTeacher) SetTeacherDesk(marker!.transform);
+                        else if (p.type == PersonTypes.Student) SetDeskChair(marker!.transform, k);
                     }
                 }
 
-                if (p.type == 0 && k != playerNo && !p.isDead && !p.isExit) GiveBag(p, k, ref bagWarned);
+                if (p.type == PersonTypes.Student && k != playerNo && !p.isDead && !p.isExit) GiveBag(p, k, ref bagWarned);
             }
         }
 
@@ -308,7 +309,7 @@ namespace Velkaro
             for (int i = 0; i < chcc.Count && i < ch.Count; i++)
             {
                 Character c = chcc[i];
-                if (!c || !ch[i] || (c.type != 50 && c.type != 54)) continue;
+                if (!c || !ch[i] || !PersonTypes.IsSpawnedZombie(c.type)) continue;
                 c.StopAllRoutines();
                 Destroy(ch[i]);
                 ch[i] = null;

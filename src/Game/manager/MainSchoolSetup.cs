@@ -171,7 +171,7 @@ namespace Velkaro
         {
             for (int n = 0; n < ch.Count; n++)
             {
-                if (!ch[n] || n >= chcc.Count || !chcc[n] || chcc[n].type != 0) continue;
+                if (!ch[n] || n >= chcc.Count || !chcc[n] || chcc[n].type != PersonTypes.Student) continue;
                 AddStudentChair(n);
             }
         }

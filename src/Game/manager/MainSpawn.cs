@@ -78,21 +78,21 @@ namespace Velkaro
 
             if (fixedStaff)
             {
-                cc0.sex = IsMaleNumber(n) || type == 5 || type == 48 ? 1 : 0;
+                cc0.sex = IsMaleNumber(n) || type == PersonTypes.Lecturer || type == PersonTypes.DelinquentBoy ? 1 : 0;
                 if (n == 31 || n == 37 || n == 41 || n == 47 || n == 65) cc0.model = 1;
                 cc0.hp = 100f;
                 cc0.hpMax = cc0.hp;
                 cc0.money = 0;
             }
-            else if (type <= 49)
+            else if (PersonTypes.IsHuman(type))
             {
                 cc0.lname = DrawUniqueName(English ? lnamesE : lnames);
                 cc0.fname = DrawUniqueName(English ? fnamesE : fnames);
                 if (!isPlayer)
                 {
                     cc0.sex = 0;
-                    if (IsMaleNumber(n) || type == 5 || type == 48) cc0.sex = 1;
-                    if (type == 44)
+                    if (IsMaleNumber(n) || type == PersonTypes.Lecturer || type == PersonTypes.DelinquentBoy) cc0.sex = 1;
+                    if (type == PersonTypes.Hairdresser)
                     {
                         cc0.sex = 1;
                         cc0.fname = 170;
@@ -134,23 +134,23 @@ namespace Velkaro
             GameObject? npc = Resources.Load(NpcPath) as GameObject;
             switch (type)
             {
-                case 44: return OnSpawnLine(npc, "Velkaro/m01_h_noRag", n);
-                case 45: return AtPoint23(npc, "Velkaro/Vodeze_noRag");
-                case 46: return AtPoint23(npc, n == 63 ? "Velkaro/f02_h_noRag" : "Velkaro/f05_h_noRag");
-                case 47: return AtPoint23(npc, "Velkaro/Rozar_noRag");
-                case 48: return AtPoint23(npc, "Velkaro/furyo_norag");
-                case 49:
+                case PersonTypes.Hairdresser: return OnSpawnLine(npc, "Velkaro/m01_h_noRag", n);
+                case PersonTypes.PoliceWoman: return AtPoint23(npc, "Velkaro/Vodeze_noRag");
+                case PersonTypes.DelinquentGirl: return AtPoint23(npc, n == 63 ? "Velkaro/f02_h_noRag" : "Velkaro/f05_h_noRag");
+                case PersonTypes.Maid: return AtPoint23(npc, "Velkaro/Rozar_noRag");
+                case PersonTypes.DelinquentBoy: return AtPoint23(npc, "Velkaro/furyo_norag");
+                case PersonTypes.ShrineMaiden:
                     ravarNo = n;
                     return AtPoint23(npc, "Velkaro/Ravar_norag");
-                case 50: return AtSpawnZ(npc, "Velkaro/zomOyaji");
-                case 54: return AtSpawnZ(npc, "Velkaro/zgirl_noRag");
+                case PersonTypes.ZombieOldMan: return AtSpawnZ(npc, "Velkaro/zomOyaji");
+                case PersonTypes.ZombieGirl: return AtSpawnZ(npc, "Velkaro/zgirl_noRag");
             }
             if (n == playerNo && !fixedStaff)
             {
                 var (p, r) = PoseOf(GameObject.Find("/WayPoint/TopMenu"), "/WayPoint/TopMenu");
                 return new Placement(PlayerModel(), null, p, r);
             }
-            if (IsMaleNumber(n) || type == 5) return OnSpawnLine(npc, "Velkaro/m01_h_noRag", n);
+            if (IsMaleNumber(n) || type == PersonTypes.Lecturer) return OnSpawnLine(npc, "Velkaro/m01_h_noRag", n);
             bool f05 = !fixedStaff && (n == 31 || n == 37 || n == 41 || n == 47);
             return OnSpawnLine(npc, f05 ? "Velkaro/f05_h_noRag" : "Velkaro/f02_h_noRag", n);
         }

@@ -26,7 +26,7 @@ namespace Velkaro
         {
             if (i < 0 || i >= ch.Count || !ch[i]) return;
             Transform t = ch[i]!.transform;
-            if (type == 0)
+            if (type == PersonTypes.Student)
             {
                 switch (i)
                 {
@@ -42,7 +42,7 @@ namespace Velkaro
                         break;
                 }
             }
-            else if (type < 1 || type > 5) return;
+            else if (!PersonTypes.IsStaff(type)) return;
             MoveToArrival(t, i);
         }
 
@@ -71,7 +71,7 @@ namespace Velkaro
             for (int k = 0; k < num; k++)
             {
                 Debug.Log("a2");
-                spawn(50);
+                spawn(PersonTypes.ZombieOldMan);
                 Debug.Log("a3");
                 int z = chIndex - 1;
                 if (z < 0 || z >= ch.Count || !ch[z]) continue;

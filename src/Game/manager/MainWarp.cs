@@ -6,7 +6,7 @@ namespace Velkaro
     // follow the player onto and off the bus.
     public partial class Main
     {
-        const int FollowMeState = 20;
+        const int FollowMeState = (int)Character.st.FollowMe;
         const float BusBoardRange = 6f;
 
         /// <summary>Moves cc to pos, first freeing it from seats, pools, skis, toilets and games; its vehicle and dragged bodies come along.</summary>
@@ -32,7 +32,7 @@ namespace Velkaro
                 c.anim!.SetInteger("FlyMove", 0);
                 c.anim.CrossFade("idle", 0f);
             }
-            if (c.inPool && c.type == 0) costumeEyeChange(c.no, c.cosNo, c.eyeColor, 0);
+            if (c.inPool && c.type == PersonTypes.Student) costumeEyeChange(c.no, c.cosNo, c.eyeColor, 0);
             if (c.isSliding)
             {
                 c.isSliding = false;
@@ -67,7 +67,7 @@ namespace Velkaro
 
             if (Auto && chcc.Count > playerNo && chcc[playerNo])
             {
-                chcc[playerNo].state = 0;
+                chcc[playerNo].state = (int)Character.st.freetime;
                 chcc[playerNo].newGoal();
             }
         }
@@ -105,7 +105,7 @@ namespace Velkaro
                 c.rideRangeZ = 5f;
                 c.rideFloorY = 0.28f;
                 c.state = FollowMeState;
-                c.nextState = -1;
+                c.nextState = Character.NoState;
                 c.newGoal();
             }
         }
@@ -134,6 +134,6 @@ namespace Velkaro
         }
 
         bool IsFollowerOfPlayer(Character c) =>
-            c && c.type <= 49 && !c.isDead && !c.sleep && !c.isRocked && !c.freeze && c.state == FollowMeState && c.goalNo == playerNo;
+            c && PersonTypes.IsHuman(c.type) && !c.isDead && !c.sleep && !c.isRocked && !c.freeze && c.state == FollowMeState && c.goalNo == playerNo;
     }
 }

@@ -184,7 +184,7 @@ namespace Velkaro
                 Character c = people[i];
                 if (i == 2 || !c || c.no == 2 || c.isDead || c.isExit) continue;
                 if (i >= Main.ch.Count || !Main.ch[i]) continue;
-                bool pursuer = (c.type >= 1 && c.type <= 5) || c.type == 46 || c.type == 48 || (c.type == 0 && c.sex == 1)
+                bool pursuer = PersonTypes.IsStaff(c.type) || PersonTypes.IsDelinquent(c.type) || (c.type == PersonTypes.Student && c.sex == 1)
                     || c.clubNo == 100 || c.clubNo == 110;
                 if (!pursuer) continue;
                 c.murderNo = -1;

@@ -166,14 +166,14 @@ namespace Velkaro
                 Character? c = SlotPerson(u, i);
                 if (!c) continue;
                 Character p = c!;
-                if (p.type == 2) shopperNo = i;
-                if (p.type == 4) nurseNo = i;
+                if (p.type == PersonTypes.Clerk) shopperNo = i;
+                if (p.type == PersonTypes.Nurse) nurseNo = i;
                 if (i != playerNo)
                 {
                     p.isDead = GetAt(u.isDead, i, false);
                     p.isExit = GetAt(u.isExit, i, false);
                     // staff always come back to work
-                    if (p.type >= 1 && p.type <= 5)
+                    if (PersonTypes.IsStaff(p.type))
                     {
                         if (p.isExit) p.isExit = false;
                         if (p.isDead) p.isDead = false;
@@ -186,7 +186,7 @@ namespace Velkaro
                 p.inteli = GetAt(u.inteli, i, 0f);
                 p.lover = GetAt(u.lover, i, -1);
                 // people loaded in the frame they were spawned have not made their row yet; their start keeps this one
-                if (p.type <= 49 && (p.reputation == null || p.reputation.Length < SlotPeople)) p.reputation = new float[SlotPeople];
+                if (PersonTypes.IsHuman(p.type) && (p.reputation == null || p.reputation.Length < SlotPeople)) p.reputation = new float[SlotPeople];
                 if (p.reputation != null && u.reputation != null)
                     for (int j = 0; j < SlotPeople && j < p.reputation.Length && SlotPeople * i + j < u.reputation.Length; j++)
                         p.reputation[j] = u.reputation[SlotPeople * i + j];
@@ -228,7 +228,7 @@ namespace Velkaro
             if (u.money == null || i >= u.money.Length) return null;
             if (i >= chcc.Count || !ch[i] || !chcc[i]) return null;
             Character c = chcc[i];
-            if (c.type == 45 || c.type == 50 || c.type == 54) return null;
+            if (c.type == PersonTypes.PoliceWoman || PersonTypes.IsSpawnedZombie(c.type)) return null;
             return c;
         }
 

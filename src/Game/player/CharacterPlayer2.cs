@@ -38,7 +38,7 @@ namespace Velkaro
             if (Main.isBlackBoard == 0) PlayerControl();
             if (!main) return;
             TalkFrame();
-            if (type >= 50) return;
+            if (PersonTypes.IsZombie(type)) return;
             upspeed = -3f;
             if (!isMobile && !isSki && isJump)
             {

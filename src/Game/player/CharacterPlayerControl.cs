@@ -72,7 +72,7 @@ namespace Velkaro
                 return;
             }
             if (cc && !cc!.enabled) cc.enabled = true;
-            if (type >= 50)
+            if (PersonTypes.IsZombie(type))
             {
                 ZombieControl();
                 return;

@@ -37,7 +37,7 @@ namespace Velkaro
                 dragDisConnect(no2);
                 isDrag = -1;
             }
-            if (body.type == 50 || body.type == 54)
+            if (PersonTypes.IsSpawnedZombie(body.type))
             {
                 body.StopAllRoutines();
                 Destroy(body.gameObject);

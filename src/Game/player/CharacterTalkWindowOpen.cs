@@ -21,7 +21,7 @@ namespace Velkaro
         public void TalkFrame()
         {
             if (!main || no != playerNo) return;
-            if (type < 50 && !isCommunicate && !freeze && !isMobile && main!.buttonA()) TryOpenTalk();
+            if (PersonTypes.IsHuman(type) && !isCommunicate && !freeze && !isMobile && main!.buttonA()) TryOpenTalk();
             TalkWindowFrame();
         }
 
@@ -72,7 +72,7 @@ namespace Velkaro
                 if (window!.activeSelf) window.SetActive(false);
                 return;
             }
-            if (!window!.activeSelf && type < 50 && talkingNo >= 0) OpenTalkWindow(window);
+            if (!window!.activeSelf && PersonTypes.IsHuman(type) && talkingNo >= 0) OpenTalkWindow(window);
             if (window.activeSelf && main.talkInfo2Window) main.talkInfo2Window!.text = KissAskOutInterval(talkingNo);
         }
 
@@ -97,7 +97,7 @@ namespace Velkaro
             bool confess = free && !mine && RatingOf(this, p) >= 50f;
             SetTalkButton(7, confess, TalkLabel("Confess", "告白"));
             SetTalkButton(12, (free && mine) || (confess && partner.sex == sex), TalkLabel("Hug", "ハグ"));
-            bool sell = partner.type == 2 && holdItem;
+            bool sell = partner.type == PersonTypes.Clerk && holdItem;
             SetTalkButton(3, holdItem || (partner.holdItem && partner.holdItem2), sell ? TalkLabel("Sell", "売る") : TalkLabel("Give", "わたす"));
             int[]? email = main.env1?.email;
             SetTalkButton(6, !(email != null && p < email.Length && email[p] == 1), TalkLabel("Get SNS", "SNS交換"));

@@ -73,7 +73,7 @@ namespace Velkaro
             for (int i = 0; i < n; i++)
             {
                 Character? c = people[i];
-                if (i == no || !c || !Main.ch[i] || c!.type < 50) continue;
+                if (i == no || !c || !Main.ch[i] || PersonTypes.IsHuman(c!.type)) continue;
                 if (gather && c.isExit) continue;
                 if (getDistance(i) > ZombieGatherRange) continue;
                 c.zomMaster = gather ? no : -1;
@@ -88,7 +88,7 @@ namespace Velkaro
             for (int i = 0; i < n; i++)
             {
                 Character? c = people[i];
-                if (i == no || !c || !Main.ch[i] || c!.isExit || c.isDead || c.type < 50 || c.zomMaster != no) continue;
+                if (i == no || !c || !Main.ch[i] || c!.isExit || c.isDead || PersonTypes.IsHuman(c.type) || c.zomMaster != no) continue;
                 if (getDistance(i) < ZombieGatherRange) main.dance(i);
             }
         }

@@ -64,7 +64,7 @@ namespace Velkaro
         {
             int t = partner.type;
             if (RatingOf(this, partner.no) < 20f) return false;
-            if (!((t >= 0 && t <= 5) || t == 46 || t == 48)) return false;
+            if (!(PersonTypes.IsStudentOrStaff(t) || PersonTypes.IsDelinquent(t))) return false;
             return Rand.Range(0, 10000) < RatingOf(partner, no) * 200f;
         }
     }

@@ -28,13 +28,13 @@ namespace Velkaro
             Character? other = Main.PresentAt(no2);
             if (!other || !main) return false;
             if (PhoneOrSniper()) return false;
-            if (isDead || isCommunicate || isKuji || freeze || sleep || type > 49 || !isNoRagDoll || isIced || isRocked) return false;
+            if (isDead || isCommunicate || isKuji || freeze || sleep || PersonTypes.IsZombie(type) || !isNoRagDoll || isIced || isRocked) return false;
             if (isBus != other!.isBus) return false;
-            if (other.type > 49 || other.isDead || other.isCommunicate || other.isMobile || other.freeze) return false;
+            if (PersonTypes.IsZombie(other.type) || other.isDead || other.isCommunicate || other.isMobile || other.freeze) return false;
             if (Mathf.Abs(transform.position.y - other.transform.position.y) > TalkHeight) return false;
-            if (state == -1 || no2 == lastCommunicateNo || no == other.lastCommunicateNo) return false;
+            if (state == NoState || no2 == lastCommunicateNo || no == other.lastCommunicateNo) return false;
             if (timer2 > 0f) return false;
-            if (type == 44 || other.type == 44 || no2 == main!.barber) return false;
+            if (type == PersonTypes.Hairdresser || other.type == PersonTypes.Hairdresser || no2 == main!.barber) return false;
             if (BusyForTalk(state)) return false;
             if (isAnime("Sleep")) return false;
             return InTalkReach(other);
@@ -46,10 +46,10 @@ namespace Velkaro
             Character? player = Main.PresentAt(no2);
             if (!player || !main) return false;
             if (PhoneOrSniper()) return false;
-            if (isDead || isCommunicate || isKuji || state == -1 || freeze || sleep || !isNoRagDoll || isIced || state == (int)st.ski || isRocked) return false;
+            if (isDead || isCommunicate || isKuji || state == NoState || freeze || sleep || !isNoRagDoll || isIced || state == (int)st.ski || isRocked) return false;
             if (isBus != player!.isBus) return false;
-            if (no2 == main!.barber || (player.type == 44 && main.barber != -1)) return false;
-            if (type > 49) return false;
+            if (no2 == main!.barber || (player.type == PersonTypes.Hairdresser && main.barber != -1)) return false;
+            if (PersonTypes.IsZombie(type)) return false;
 
             int n = (int)timer2;
             string secs = n.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -66,7 +66,7 @@ namespace Velkaro
             else if (Mathf.Abs(transform.position.y - player.transform.position.y) > TalkHeight)
                 refusal = Main.EnJa("It's disturbing others", "ここでは邪魔になるよ");
             // only the English texts have a tired student
-            else if (Main.English && type == 0 && power < 30f)
+            else if (Main.English && type == PersonTypes.Student && power < 30f)
                 refusal = "Sorry\nI'm tired";
             else if (isAnime("Sleep"))
                 refusal = Main.EnJa("I'm sleepy ", "眠い");
@@ -85,7 +85,9 @@ namespace Velkaro
         }
 
         static bool BusyForTalk(int s) =>
-            (s >= 1 && s <= 4) || s == 11 || (s >= 14 && s <= 19) || s == 30 || s == 31 || s == 37 || s == 48 || s == 60;
+            (s >= (int)st.escape && s <= (int)st.gotoCapture) || s == (int)st.gotoClassRoom
+            || (s >= (int)st.finStudy && s <= (int)st.talking) || s == (int)st.allSchoolMeetings || s == (int)st.physicalMeasure
+            || s == (int)st.mensToilet || s == (int)st.catchball || s == (int)st.ski;
 
         bool InTalkReach(Character other)
         {

@@ -86,7 +86,7 @@ namespace Velkaro
         /// </summary>
         public IEnumerator EmotionMarkMoving(string name, int no2)
         {
-            if (type > 49 || !SmileImage || !NamidaImage || !WarnImage) yield break;
+            if (PersonTypes.IsZombie(type) || !SmileImage || !NamidaImage || !WarnImage) yield break;
             SpriteRenderer mark = name == "Smile" ? SmileImage! : name == "Namida" ? NamidaImage! : WarnImage!;
             if (mark.enabled) yield break;
             SmileImage!.enabled = false;
@@ -128,8 +128,8 @@ namespace Velkaro
             {
                 if (i == no) continue;
                 Character? o = Main.PresentAt(i);
-                if (!o || o!.type > 49 || o.isDead || o.isExit || o.isRocked || o.isSleep || o.sleep || o.isIced) continue;
-                if ((o.type >= 1 && o.type <= 5) || o.type == 45) continue;
+                if (!o || PersonTypes.IsZombie(o!.type) || o.isDead || o.isExit || o.isRocked || o.isSleep || o.sleep || o.isIced) continue;
+                if (PersonTypes.IsStaffOrPolice(o.type)) continue;
                 if (!o.lookable(no, WowRange)) continue;
                 o.LookAtNow(no);
                 o.showTalkText(flag && o.lover == no ? Main.EnJa("drop dead!", "ふざけんな") : Main.EnJa("wow", "わお"));
@@ -160,7 +160,7 @@ namespace Velkaro
             if (no2 == playerNo) yield break;
             yield return new WaitSeconds(1f);
             Character? p = Main.PresentAt(no2);
-            if (!p || !p!.isNoRagDoll || p.isDead || p.sleep || p.type > 49 || p.isExit) yield break;
+            if (!p || !p!.isNoRagDoll || p.isDead || p.sleep || PersonTypes.IsZombie(p.type) || p.isExit) yield break;
             p.wait = true;
             p.showTalkText(Main.EnJa("Thank you!", "ありがとう"));
             p.SetAnimTrigger("Greet2");

@@ -65,7 +65,7 @@ namespace Velkaro
         {
             if (i == no) return null;
             Character? c = Main.PresentAt(i);
-            if (!c || c!.isDead || c.isExit || c.isSleep || c.sleep || c.isRocked || c.isIced || c.type > 49) return null;
+            if (!c || c!.isDead || c.isExit || c.isSleep || c.sleep || c.isRocked || c.isIced || PersonTypes.IsZombie(c.type)) return null;
             Character? player = Main.PresentAt(playerNo);
             if (player && player!.isDakko == i) return null;
             if (!nearAndFree) return c;

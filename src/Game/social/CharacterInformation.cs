@@ -59,18 +59,18 @@ namespace Velkaro
             b.Append(getName(no2)).Append(ja ? "の情報\n\n" : "'s information\n\n");
             switch (s!.type)
             {
-                case 0:
+                case PersonTypes.Student:
                     b.Append(ja ? "学籍番号#" : "#").Append(no2 + 1).Append(ja ? " クラス:" : " Class ").Append(c);
                     if (ja) b.Append("組");
                     break;
-                case 1: b.Append(ja ? "教師 担任:" : lang == 2 ? "Maestro class" : "Teacher class").Append(c).Append(ja ? "組\n" : "\n"); break;
-                case 2: b.Append(ja ? "事務員\n" : "Clerk\n"); break;
-                case 3: b.Append(ja ? "校長\n" : "Principal\n"); break;
-                case 4: b.Append(ja ? "養護教諭\n" : "Nurse\n"); break;
-                case 5: b.Append(ja ? "講師\n" : "Lecture\n"); break;
-                case 44: b.Append(ja ? "美容師\n" : "Hairdresser\n"); break;
+                case PersonTypes.ClassTeacher: b.Append(ja ? "教師 担任:" : lang == 2 ? "Maestro class" : "Teacher class").Append(c).Append(ja ? "組\n" : "\n"); break;
+                case PersonTypes.Clerk: b.Append(ja ? "事務員\n" : "Clerk\n"); break;
+                case PersonTypes.Principal: b.Append(ja ? "校長\n" : "Principal\n"); break;
+                case PersonTypes.Nurse: b.Append(ja ? "養護教諭\n" : "Nurse\n"); break;
+                case PersonTypes.Lecturer: b.Append(ja ? "講師\n" : "Lecture\n"); break;
+                case PersonTypes.Hairdresser: b.Append(ja ? "美容師\n" : "Hairdresser\n"); break;
             }
-            if (s.type == 0)
+            if (s.type == PersonTypes.Student)
             {
                 foreach (var row in ClubLabels)
                     if (row.club == s.clubNo)

@@ -29,7 +29,7 @@ namespace Velkaro
             Onlookers(no2, false);
             partner.LookAtNow(no);
 
-            bool yes = partner.type <= 49 && partner.type != 45
+            bool yes = PersonTypes.IsHuman(partner.type) && partner.type != PersonTypes.PoliceWoman
                        && reputation != null && no2 < reputation.Length && reputation[no2] >= 50f
                        && Rand.Range(0, 10000) < RatingOf(partner, no) * 25f;
             if (yes)
@@ -134,9 +134,9 @@ namespace Velkaro
             {
                 if (i == no || i == partnerNo) continue;
                 Character? o = Main.PresentAt(i);
-                if (!o || o!.type > 49 || o.isDead || o.isExit || o.isRocked || o.isSleep || o.sleep || o.isIced) continue;
+                if (!o || PersonTypes.IsZombie(o!.type) || o.isDead || o.isExit || o.isRocked || o.isSleep || o.sleep || o.isIced) continue;
                 if (!o.lookable(no, kissing ? KissRange : ConfessionRange)) continue;
-                if (kissing && o.type >= 1 && o.type <= 5)
+                if (kissing && PersonTypes.IsStaff(o.type))
                 {
                     o.showTalkText(Main.EnJa("What are you up to?", "なにやってるの！？"));
                     o.state = (int)st.gotoCapture;

@@ -15,7 +15,7 @@ namespace Velkaro
         public string KissAskOutInterval(int index)
         {
             Character? p = Main.PresentAt(index);
-            if ((main && main!.isZombie) || !p || p!.type >= 50 || p.isDead || p.freeze || p.isExit) return "";
+            if ((main && main!.isZombie) || !p || PersonTypes.IsZombie(p!.type) || p.isDead || p.freeze || p.isExit) return "";
             if (reputation == null || index >= reputation.Length) return "";
             string t = Mathf.RoundToInt(p.kissTimer).ToString(CultureInfo.InvariantCulture);
             if (p.lover != no && reputation[index] >= 50f)
@@ -40,7 +40,7 @@ namespace Velkaro
         {
             if (lover < 0 || lover == isDrag2) return;
             Character? l = Main.PresentAt(lover);
-            if (!l || l!.isDead || l.isSleep || l.type > 49) return;
+            if (!l || l!.isDead || l.isSleep || PersonTypes.IsZombie(l.type)) return;
             if (Vector3.Distance(l.transform.position, transform.position) > 3f) return;
             l.transform.position = transform.position + transform.right * 0.5f;
             l.transform.rotation = transform.rotation;

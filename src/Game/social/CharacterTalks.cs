@@ -33,7 +33,7 @@ namespace Velkaro
         /// <summary>Steps up to the nearest person in view and opens a talk, when both are free for one.</summary>
         public void talkNearest()
         {
-            if (isKuji || isCommunicate || timer2 > 0f || (main && main!.isZombie) || type == 45 || type == 47) return;
+            if (isKuji || isCommunicate || timer2 > 0f || (main && main!.isZombie) || type == PersonTypes.PoliceWoman || type == PersonTypes.Maid) return;
             int c = lookableNearestNo;
             if (c >= 0 && !Main.PresentAt(c)) c = lookableNearestNo = GetNearest0(0);
             Character? other = Main.PresentAt(c);
@@ -71,7 +71,7 @@ namespace Velkaro
             }
             else
             {
-                if (type == 2) return;
+                if (type == PersonTypes.Clerk) return;
                 other.isConfess = false;
                 string text;
                 if (!isWantAny && wantAny == -1 && Rand.Range(0, 10000) < 1000)
@@ -82,7 +82,7 @@ namespace Velkaro
                     string food = wantAny < foods.Length ? foods[wantAny] : "";
                     text = Main.English ? "I want " + food : food + "が欲しい";
                 }
-                else if (type == 0 && lover != playerNo && other.lover != no && reputation != null
+                else if (type == PersonTypes.Student && lover != playerNo && other.lover != no && reputation != null
                          && playerNo < reputation.Length && reputation[playerNo] * 0.25f >= 80f)
                 {
                     other.isConfess = true;
@@ -120,7 +120,7 @@ namespace Velkaro
             }
             Character? partner = Main.PresentAt(no2);
             if (!partner) yield break;
-            if (type != 45 && partner!.type != 45)
+            if (type != PersonTypes.PoliceWoman && partner!.type != PersonTypes.PoliceWoman)
             {
                 if (Rand.Range(0, 10000) <= 4999)
                 {

@@ -14,7 +14,7 @@ namespace Velkaro
         /// <summary>Sells or gives the held item; false when the partner refuses and the talk stays open.</summary>
         bool HandOver(Character player, Character partner, GameObject? item)
         {
-            if (partner.type == 2 && item)
+            if (partner.type == PersonTypes.Clerk && item)
             {
                 Sell(player, partner, item!);
                 return true;
@@ -130,7 +130,7 @@ namespace Velkaro
             }
             partner.LookAtNow(playerNo);
             if (n == "cart") partner.showTalkText(EnJa("This is heavy", "重いよ"));
-            else if (n == "bag" && partner.type >= 1 && partner.type <= 5)
+            else if (n == "bag" && PersonTypes.IsStaff(partner.type))
                 partner.showTalkText(EnJa("You don't\n need a\n textbook?", "教科書\n無くても\nいいのか？"));
             else if (partner.wantAny == -1)
             {

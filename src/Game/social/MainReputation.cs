@@ -16,7 +16,7 @@ namespace Velkaro
                 if (i == no2) continue;
                 Character? r = PresentAt(i);
                 // students, staff and the crowd up to type 39 rate; those who left the school still do
-                if (!r || r!.type > 39 || r.isDead) continue;
+                if (!r || !PersonTypes.IsSchoolPerson(r!.type) || r.isDead) continue;
                 if (r.reputation == null || no2 >= r.reputation.Length) continue;
                 r.reputation[no2] += v;
                 sum += v;
@@ -40,7 +40,7 @@ namespace Velkaro
             for (int i = 0; i < n; i++)
             {
                 Character? c = PresentAt(i);
-                if (!c || c!.type > 49 || c.isDead || c.isExit) continue;
+                if (!c || PersonTypes.IsZombie(c!.type) || c.isDead || c.isExit) continue;
                 bool match = ownLover ? p.lover == i : c.lover == p.no;
                 if (!match || i == p.isDrag2 || i == p.isDakko) continue;
                 if (Vector3.Distance(ch[i]!.transform.position, ch[p.no]!.transform.position) <= 4f) return i;

@@ -56,7 +56,7 @@ namespace Velkaro
         /// <summary>Fills the person's balloon for 40 s (the player's for 8 s); "" hides it.</summary>
         public void showTalkText(string text)
         {
-            if (type == 50 || !FukidasiImage) return;
+            if (type == PersonTypes.ZombieOldMan || !FukidasiImage) return;
             if (string.IsNullOrEmpty(text))
             {
                 // hidden every frame once the time is up, so only what is still shown is touched

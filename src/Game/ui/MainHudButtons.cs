@@ -234,11 +234,11 @@ namespace Velkaro
         {
             if (n < 0 || n >= chcc.Count || !chcc[n] || n == playerNo) return;
             Character p = chcc[n];
-            if (p.isDead || p.isExit || p.isRocked || p.isIced || p.type > 49) return;
+            if (p.isDead || p.isExit || p.isRocked || p.isIced || PersonTypes.IsZombie(p.type)) return;
             addTimeline(playerNo, n, EnJa("Come here", "来て"));
             addTimeline(n, playerNo, EnJa("I'm comming", "今から行く"));
             p.reportNo = playerNo;
-            p.state = 21;
+            p.state = (int)st.Call;
             p.goal = null;
             p.goalPos = cc ? cc!.transform.position : p.goalPos;
             p.goalNo = -1;

@@ -251,15 +251,15 @@ namespace Velkaro
                 p.agent.enabled = true;
                 p.agent.updatePosition = true;
             }
-            if (p.type == 51)
+            if (p.type == PersonTypes.ZombiePerson)
             {
-                p.state = 22;
+                p.state = (int)Character.st.zombie;
                 p.StopAllRoutines();
                 p.StartRoutine(p.stateZombie());
             }
-            else if (p.type == 0)
+            else if (p.type == PersonTypes.Student)
             {
-                p.state = 0;
+                p.state = (int)Character.st.freetime;
                 p.newGoal();
             }
         }
@@ -297,7 +297,7 @@ namespace Velkaro
             for (int i = 0; i < chcc.Count; i++)
             {
                 Character p = chcc[i];
-                if (!p || p.type > 49 || (!p.isDead && !p.isExit)) continue;
+                if (!p || PersonTypes.IsZombie(p.type) || (!p.isDead && !p.isExit)) continue;
                 p.restoreRagDoll(i, true, true);
                 p.isRocked = p.isIced = false;
                 setupHair(i, p.hairNo, p.rev, p.hairColor, p.eyeColor, p.megane, p.cosNo);
@@ -318,7 +318,7 @@ namespace Velkaro
                     p.agent.updatePosition = p.agent.updateRotation = true;
                 }
                 p.isCrouch = p.freeze = p.wait = false;
-                p.state = 0;
+                p.state = (int)Character.st.freetime;
                 p.newGoal();
             }
         }

@@ -74,7 +74,7 @@ namespace Velkaro
 
         static bool InTimeline(int no) => no >= 0 && no < maxPlayer;
 
-        static bool IsZombieNumber(int no) => no < chcc.Count && chcc[no] && chcc[no].type > 49;
+        static bool IsZombieNumber(int no) => no < chcc.Count && chcc[no] && PersonTypes.IsZombie(chcc[no].type);
 
         /// <summary>The display name of person no, or nothing when nobody can name it.</summary>
         internal static string NameOf(int no)

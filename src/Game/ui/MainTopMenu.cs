@@ -267,7 +267,7 @@ namespace Velkaro
             p!.no = playerNo;
             p.fname = 23;
             p.lname = 103;
-            p.type = 0;
+            p.type = PersonTypes.Student;
             p.money = old.money;
             p.hungry = old.hungry;
             p.hp = p.hpMax = Rand.Range(50, 101);

@@ -81,14 +81,14 @@ namespace Velkaro.Scene.Bodies
         /// <summary>The type and sex the game gives the people of a body family.</summary>
         static (int type, int sex) TypeOf(string family) => family switch
         {
-            "m01_h" => (0, 1),
-            "furyo" => (PersonTypes.Delinquent, 1),
+            "m01_h" => (PersonTypes.Student, 1),
+            "furyo" => (PersonTypes.DelinquentBoy, 1),
             "Vodeze" => (PersonTypes.PoliceWoman, 0),
             "Rozar" => (PersonTypes.Maid, 0),
             "Ravar" => (PersonTypes.ShrineMaiden, 0),
-            "ZomOyaji" => (PersonTypes.Zombie, 1),
+            "ZomOyaji" => (PersonTypes.ZombieOldMan, 1),
             "zgirl" => (PersonTypes.ZombieGirl, 0),
-            _ => (0, 0),
+            _ => (PersonTypes.Student, 0),
         };
 
         /// <summary>The figures so far: headless frame cost by phase, allocations, and the window's draws and times.</summary>

@@ -13,7 +13,8 @@ namespace Velkaro.Scene.Bodies
 
         static readonly (string body, int type, int sex)[] Cast =
         {
-            ("f02_h_noRag", 0, 0), ("m01_h_noRag", 1, 1), ("Vodeze_noRag", 45, 0), ("furyo_norag", 48, 1), ("Ravar_norag", 49, 0), ("zomOyaji", 50, 1),
+            ("f02_h_noRag", PersonTypes.Student, 0), ("m01_h_noRag", PersonTypes.ClassTeacher, 1), ("Vodeze_noRag", PersonTypes.PoliceWoman, 0),
+            ("furyo_norag", PersonTypes.DelinquentBoy, 1), ("Ravar_norag", PersonTypes.ShrineMaiden, 0), ("zomOyaji", PersonTypes.ZombieOldMan, 1),
         };
 
         static void AddPlayer(Host host, RagdollDemoDriver driver)

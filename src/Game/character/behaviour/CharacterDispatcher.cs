@@ -79,7 +79,7 @@ namespace Velkaro
             while (true)
             {
                 ResetForDispatch();
-                if (type >= 50 && state != (int)st.zombie && state != (int)st.zombie2) yield break;
+                if (PersonTypes.IsZombie(type) && state != (int)st.zombie && state != (int)st.zombie2) yield break;
                 if (isDead || isExit) yield break;
                 while (freeze) yield return null;
 
@@ -116,14 +116,14 @@ namespace Velkaro
                 if (state == (int)st.gotoLocker && taikuNo != 0) chosen = PeLesson() ?? chosen;
                 if (state == (int)st.gotoGate2)
                 {
-                    if (type != 0 || isUniform(no)) chosen = stateGotoGate2();
+                    if (type != PersonTypes.Student || isUniform(no)) chosen = stateGotoGate2();
                     else
                     {
                         state = (int)st.gotoLocker2;
                         chosen = stateLocker2();
                     }
                 }
-                if (state == -1)
+                if (state == NoState)
                 {
                     Debug.Log("state is -1 error");
                     state = (int)st.freetime;
@@ -134,7 +134,7 @@ namespace Velkaro
                 if (chosen == null)
                 {
                     Debug.Log("#" + no + " state" + (st)state + " clubNo=" + clubNo + "type=" + type + " no=" + no);
-                    if (type >= 50) yield break;
+                    if (PersonTypes.IsZombie(type)) yield break;
                     chosen = stateFreeTime();
                 }
 
@@ -159,7 +159,7 @@ namespace Velkaro
         {
             if (anim)
             {
-                if (type == 0) anim!.SetBool("Sanity", false);
+                if (type == PersonTypes.Student) anim!.SetBool("Sanity", false);
                 anim!.CrossFade("idle", 0f);
             }
             wait = false;
@@ -273,9 +273,9 @@ namespace Velkaro
         float DispatchSpeed()
         {
             float s;
-            if (type >= 50) s = 0.7f;
-            else if (state == (int)st.gotoClassRoom) s = type == 0 ? 4f : type == 1 ? 4.2f : 1f;
-            else if (state == (int)st.gotoCapture) s = type == 45 ? 1.5f : 4f;
+            if (PersonTypes.IsZombie(type)) s = 0.7f;
+            else if (state == (int)st.gotoClassRoom) s = type == PersonTypes.Student ? 4f : type == PersonTypes.ClassTeacher ? 4.2f : 1f;
+            else if (state == (int)st.gotoCapture) s = type == PersonTypes.PoliceWoman ? 1.5f : 4f;
             else
             {
                 StateRow row = StateTable.Row(state);
@@ -293,13 +293,13 @@ namespace Velkaro
         /// </summary>
         bool EndOfLesson(bool dayEnds)
         {
-            if (type == 1)
+            if (type == PersonTypes.ClassTeacher)
             {
                 if (dayEnds) showTalkText(Main.EnJa("That's enough for today.", "本日の授業はここまで"));
                 else showTalkText(Main.EnJa("I'll finish\n my lecture.", "今日はここまで"));
                 return false;
             }
-            if (type != 0) return false;
+            if (type != PersonTypes.Student) return false;
             GameObject? desk = getMyDesk(no);
             if (!desk || Vector3.Distance(transform.position, desk!.transform.position) > DeskReach) return false;
             if (dayEnds) showTalkText(Main.EnJa("We've finished at last.", "全部終わったあ！"));

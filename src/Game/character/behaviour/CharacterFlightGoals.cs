@@ -49,7 +49,7 @@ namespace Velkaro
             at = Vector3.zero;
             if (LoveMaxNo < 0 || LoveMaxNo == no || murderNo == LovedMaxNo) return false;
             Character? p = PersonAt(LoveMaxNo);
-            if (!p || p!.type > 49 || p.isDead) return false;
+            if (!p || PersonTypes.IsZombie(p!.type) || p.isDead) return false;
             at = p.transform.position;
             return true;
         }
@@ -58,7 +58,7 @@ namespace Velkaro
         public void getEscapeGoal()
         {
             int a = Rand.Range(0, 10);
-            if ((type == 45 || type == 47) && a == 9) a = 8;
+            if ((type == PersonTypes.PoliceWoman || type == PersonTypes.Maid) && a == 9) a = 8;
             if (sex == 1 && a == 7) a = 0;
             goal = a switch
             {
@@ -78,7 +78,7 @@ namespace Velkaro
         public void report(int murderNo2, int deadNo2, int talkNo)
         {
             if (murderNo2 == playerNo) Debug.Log("report error");
-            if (!IsStaffType(type)) return;
+            if (!PersonTypes.IsStaffOrPolice(type)) return;
             if (murderNo2 >= 0)
             {
                 if (state == (int)st.gotoCapture || state == (int)st.gotoPrison || murderNo >= 0) return;
@@ -102,7 +102,7 @@ namespace Velkaro
                 if (murderNo >= 0 || deadNo >= 0 || !anim) return;
                 Character? body = PersonAt(deadNo2);
                 if (!body || !PersonAt(talkNo)) return;
-                if (type == 45 && body!.type != 45) return;
+                if (type == PersonTypes.PoliceWoman && body!.type != PersonTypes.PoliceWoman) return;
                 HearReport(murderNo2, deadNo2, talkNo);
                 state = (int)st.gotoAccident;
                 goal = null;

@@ -27,18 +27,18 @@ namespace Velkaro
             ReleaseStaleSeats();
             switch (type)
             {
-                case 1:
+                case PersonTypes.ClassTeacher:
                     int k = no - Main.TeacherStartNo;
                     if (k >= 0 && k < StaffChairPaths.Length) goal = GameObject.Find(StaffChairPaths[k]);
                     return;
-                case 2:
+                case PersonTypes.Clerk:
                     goal = GameObject.Find("/School/shopChair");
                     return;
-                case 3:
-                case 5:
+                case PersonTypes.Principal:
+                case PersonTypes.Lecturer:
                     StaffStroll();
                     return;
-                case 4:
+                case PersonTypes.Nurse:
                     NurseRound();
                     return;
             }
@@ -104,7 +104,7 @@ namespace Velkaro
         {
             if (LoveMaxNo < 0 || LoveMax <= bar || LoveMaxNo == no || murderNo == LovedMaxNo) return false;
             Character? p = PersonAt(LoveMaxNo);
-            return p && p!.type <= 49 && !p.isDead;
+            return p && PersonTypes.IsHuman(p!.type) && !p.isDead;
         }
 
         void StaffStroll()

@@ -43,7 +43,7 @@ namespace Velkaro
         void HeldStill()
         {
             if (no != playerNo && IsCarriedByPlayer()) CarriedLook();
-            if (type != 50 && timerFast <= 0f && distCamera < FrozenInfoRange && isRendere)
+            if (type != PersonTypes.ZombieOldMan && timerFast <= 0f && distCamera < FrozenInfoRange && isRendere)
             {
                 timerFast = FrozenInfoSeconds;
                 informationUpdate();

@@ -17,8 +17,8 @@ namespace Velkaro
         public void LOD()
         {
             if (no == playerNo) return;
-            if (type == 45 || type == 47 || type == 52 || type == 53) return;
-            if (type == 46 || type == 56)
+            if (type == PersonTypes.PoliceWoman || type == PersonTypes.Maid || type == PersonTypes.ZombiePoliceWoman || type == PersonTypes.ZombieMaid) return;
+            if (type == PersonTypes.DelinquentGirl || type == PersonTypes.ZombieShrineMaiden)
             {
                 if (skinRender && main) skinRender!.sharedMesh = model != 0 ? main!.badGirlMesh2 : main!.badGirlMesh;
                 Quality(2);
@@ -26,7 +26,7 @@ namespace Velkaro
             }
             bool hasHair = myHair || myHair2;
             float d = distCamera;
-            if (type == 0 && no != 2 && hasHair && InHiddenStudentBox())
+            if (type == PersonTypes.Student && no != 2 && hasHair && InHiddenStudentBox())
             {
                 if (useLOD == LodHidden) return;
                 Line(false); Animation(false); Body(false); Interface(false); Hair(false); Glasses(false); Band(false);
@@ -34,9 +34,9 @@ namespace Velkaro
                 return;
             }
             bool wide = WideView();
-            if (sex == 1 && (type == 51 || type == 0))
+            if (sex == 1 && (type == PersonTypes.ZombiePerson || type == PersonTypes.Student))
             {
-                if (type == 0 && !wide && d >= 40f)
+                if (type == PersonTypes.Student && !wide && d >= 40f)
                 {
                     Interface(false); Line(false); Animation(false); Body(false); Glasses(false); Band(false);
                     useLOD = LodHidden;
@@ -61,12 +61,12 @@ namespace Velkaro
                 if (!far) Interface(true);
                 return;
             }
-            if (type == 50)
+            if (type == PersonTypes.ZombieOldMan)
             {
                 Animation(true); Body(true);
                 return;
             }
-            if (((type >= 1 && type <= 5) || type == 40 || type == 41))
+            if (PersonTypes.IsStaff(type) || PersonTypes.IsMob(type))
             {
                 if (!hasHair) return;
                 if (!wide && d >= 40f)
@@ -84,8 +84,8 @@ namespace Velkaro
                 }
                 return;
             }
-            bool zombieGirl = type == 51 && sex == 0;
-            if (!hasHair || !(zombieGirl || (type == 0 && sex == 0))) return;
+            bool zombieGirl = type == PersonTypes.ZombiePerson && sex == 0;
+            if (!hasHair || !(zombieGirl || (type == PersonTypes.Student && sex == 0))) return;
             if (!zombieGirl && !wide && d >= 40f)
             {
                 if (useLOD == LodHidden) return;

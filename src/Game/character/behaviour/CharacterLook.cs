@@ -14,7 +14,7 @@ namespace Velkaro
             if (no2 < 0 || no2 == no) return;
             GameObject? other = ObjectAt(no2);
             if (!other) return;
-            if (type <= 49 && IsSitting()) return;
+            if (PersonTypes.IsHuman(type) && IsSitting()) return;
             Vector3 d = other!.transform.position - transform.position;
             if (d.sqrMagnitude < 1e-10f) return;
             float yaw = Quaternion.LookRotation(d).eulerAngles.y;
@@ -41,7 +41,7 @@ namespace Velkaro
             }
             float d = getDistance(n);
             if (d < 10f) emotion += Time.deltaTime * 0.01f;
-            if (type == 0 && sex == 1 && n == 2 && d < 10f && !isCommunicate
+            if (type == PersonTypes.Student && sex == 1 && n == 2 && d < 10f && !isCommunicate
                 && state != (int)st.escape && state != (int)st.escape2 && state != (int)st.FollowMe)
             {
                 Character? player = PersonAt(2);

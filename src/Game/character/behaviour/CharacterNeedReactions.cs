@@ -19,23 +19,24 @@ namespace Velkaro
         /// <summary>The toilet "School/Toilet/Toilet03", found by the start.</summary>
         public GameObject? toilet03;
 
-        bool IsAlarmed => state >= 1 && state <= 4;
+        /// <summary>Fleeing, or going to a body or a killer: the states that put everyday errands aside.</summary>
+        bool IsAlarmed => state >= (int)st.escape && state <= (int)st.gotoCapture;
 
         /// <summary>The need reactions in their order; true when one of them ends the frame.</summary>
         bool NeedReactions()
         {
-            if (type <= 49 && hungry >= Starving)
+            if (PersonTypes.IsHuman(type) && hungry >= Starving)
             {
                 kill(transform.forward, 0f, 0f);
                 return true;
             }
-            if (type <= 49 && urine >= Bursting && !wait && !IsAlarmed)
+            if (PersonTypes.IsHuman(type) && urine >= Bursting && !wait && !IsAlarmed)
             {
                 StartRoutine(statePee());
                 return true;
             }
             if (urine >= NeedsToilet && !IsAlarmed && state != (int)st.actToilet && state != (int)st.mensToilet
-                && state != (int)st.mobile && (sex == 1 || (type >= 0 && type <= 5) || type == 46))
+                && state != (int)st.mobile && (sex == 1 || PersonTypes.IsStudentOrStaff(type) || type == PersonTypes.DelinquentGirl))
             {
                 GoToToilet();
                 return true;
@@ -54,7 +55,7 @@ namespace Velkaro
         void GoToToilet()
         {
             bool inLesson = false;
-            if (type == 0 && state == (int)st.gotoClassRoom && main)
+            if (type == PersonTypes.Student && state == (int)st.gotoClassRoom && main)
             {
                 int c = main!.getMyClassNo(no) - 1;
                 inLesson = c >= 0 && c < Main.startStudy.Length && Main.startStudy[c];
@@ -94,7 +95,7 @@ namespace Velkaro
                 return false;
             }
             if (money < FoodMoney) return false;
-            if (type == 45)
+            if (type == PersonTypes.PoliceWoman)
             {
                 state = (int)st.gotoShop2;
                 goal = GameObject.Find("/WayPoint/shop2");

@@ -112,7 +112,7 @@ namespace Velkaro
         void Needs()
         {
             float dt = Time.deltaTime;
-            bool human = type <= 49;
+            bool human = PersonTypes.IsHuman(type);
             if (state == (int)st.afterSchool || state == (int)st.home)
             {
                 if (human) power += 0.1f * dt;
@@ -127,7 +127,7 @@ namespace Velkaro
                 }
                 hungry += 0.006f * dt;
             }
-            if (type == 47 || type == 41 || type == 2) hungry = 0f;
+            if (type == PersonTypes.Maid || type == PersonTypes.CounterClerk || type == PersonTypes.Clerk) hungry = 0f;
             o2 += BreathGain * dt;
             if (UnderWater())
             {

@@ -63,7 +63,7 @@ namespace Velkaro
                 return;
             }
             state = (int)st.freetime;
-            if (!wait && urine >= Bursting && type <= 49)
+            if (!wait && urine >= Bursting && PersonTypes.IsHuman(type))
             {
                 StartRoutine(statePee());
                 return;
@@ -105,7 +105,7 @@ namespace Velkaro
             if (mirrorCamera && mirrorCamera!.activeSelf != inWomensToilet) mirrorCamera.SetActive(inWomensToilet);
             updateKasa();
             informationUpdate();
-            if (type == 51)
+            if (type == PersonTypes.ZombiePerson)
             {
                 if (Fukidasi && Fukidasi!.activeSelf)
                 {
@@ -119,7 +119,7 @@ namespace Velkaro
                     StatusText2!.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, format, hungry, hp, emotion, hpMax);
                 }
             }
-            else if (type == 0)
+            else if (type == PersonTypes.Student)
             {
                 lookableNearestNo = GetNearest0(7);
                 ZombieModeCheck();

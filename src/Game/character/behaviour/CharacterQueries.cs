@@ -54,16 +54,14 @@ namespace Velkaro
             return !Physics.Linecast(playerHead!.transform.position, p.playerHead!.transform.position, out _, 1);
         }
 
-        static bool IsStaffType(int t) => (t >= 1 && t <= 5) || t == 45;
-
         static bool OfKind(Character c, int kind) => kind switch
         {
             1 => c.isDead,
-            2 => !c.isDead && IsStaffType(c.type),
-            3 => !c.isDead && c.type <= 49,
-            4 => !c.isDead && c.type >= 50,
+            2 => !c.isDead && PersonTypes.IsStaffOrPolice(c.type),
+            3 => !c.isDead && PersonTypes.IsHuman(c.type),
+            4 => !c.isDead && PersonTypes.IsZombie(c.type),
             5 => !c.isDead && c.isMobile,
-            6 => c.isDead && c.type <= 49,
+            6 => c.isDead && PersonTypes.IsHuman(c.type),
             7 => true,
             _ => !c.isDead,
         };
@@ -81,7 +79,7 @@ namespace Velkaro
                 if (seen)
                 {
                     int t = seen!.type;
-                    bool fits = kind == 2 ? IsStaffType(t) : kind == 3 ? t <= 49 : t >= 50;
+                    bool fits = kind == 2 ? PersonTypes.IsStaffOrPolice(t) : kind == 3 ? PersonTypes.IsHuman(t) : PersonTypes.IsZombie(t);
                     if (fits) return lookableNearestNo;
                 }
             }

@@ -59,17 +59,17 @@ namespace Velkaro
                 return false;
             }
 
-            if (anim && ((type == 0 && no != playerNo && !tempItem) || (no == playerNo && !holdItem)) && anim!.GetBool("Sanity"))
+            if (anim && ((type == PersonTypes.Student && no != playerNo && !tempItem) || (no == playerNo && !holdItem)) && anim!.GetBool("Sanity"))
                 anim.SetBool("Sanity", false);
             DropUnlovedLover();
             // a free person looks for someone to talk to (the slow tick keeps the nearest person in view for it)
-            if (timer2 <= 0f && !((state >= 1 && state <= 4) || state == 11 || state == 18 || state == 37)) talkNearest();
+            if (timer2 <= 0f && !(IsAlarmed || state == (int)st.gotoClassRoom || state == (int)st.actToilet || state == (int)st.mensToilet)) talkNearest();
             float t = main ? main!.datetime : 0f;
-            if (type == 0 && no != 2 && (state == (int)st.freetime || state == (int)st.gotoGate)
+            if (type == PersonTypes.Student && no != 2 && (state == (int)st.freetime || state == (int)st.gotoGate)
                 && t >= 25200f && t < 28800f && !isUniform(no))
                 setSchoolUniform();
             stateCheckUpdate();
-            if (type == 0 && state == (int)st.freetime && clubNo > 0 && t >= 52200f && t < 64800f)
+            if (type == PersonTypes.Student && state == (int)st.freetime && clubNo > 0 && t >= 52200f && t < 64800f)
             {
                 int clubState = ClubStateWhenDressed();
                 if (clubState >= 0)
@@ -78,7 +78,7 @@ namespace Velkaro
                     newGoal();
                 }
             }
-            if (type <= 5 && state == (int)st.freetime && shoes == 1 && (t >= 64800f || t < 21600f))
+            if (type <= PersonTypes.Lecturer && state == (int)st.freetime && shoes == 1 && (t >= 64800f || t < 21600f))
             {
                 state = (int)st.gotoGate2;
                 newGoal();
@@ -114,7 +114,7 @@ namespace Velkaro
             if (isNoNavMesh || !isNoRagDoll || isJump || isJump2 || isSitdown || useLOD > 2 || mobileNo == HelicopterSlot || isSakamichi) return;
             if (!agent || agent!.enabled || !rb || !rb!.isKinematic || isGoal) return;
             if (_stateInfo.IsName("SitDown")) return;
-            if (type != 45 && type != 47 && !isRendere) return;
+            if (type != PersonTypes.PoliceWoman && type != PersonTypes.Maid && !isRendere) return;
             agent.enabled = true;
             agent.updatePosition = true;
             agent.updateRotation = true;
@@ -123,7 +123,7 @@ namespace Velkaro
         /// <summary>The lesson check: a free student or teacher in the first half of a lesson hour goes to class.</summary>
         public void stateCheckUpdate()
         {
-            if (state != (int)st.freetime || (type != 0 && type != 1) || !main) return;
+            if (state != (int)st.freetime || (type != PersonTypes.Student && type != PersonTypes.ClassTeacher) || !main) return;
             if (!IsLessonFirstHalf(main!.datetime)) return;
             state = (int)st.gotoClassRoom;
             if (no < Main.TeacherStartNo) goal = getMyDesk(no);
@@ -149,7 +149,7 @@ namespace Velkaro
             if (!anim && mecanim && System.Array.IndexOf(ControllerBodies, mecanim!.name) >= 0)
             {
                 anim = mecanim.GetComponent<Animator>();
-                if (anim) anim!.SetBool("Zombie", type > 49);
+                if (anim) anim!.SetBool("Zombie", PersonTypes.IsZombie(type));
             }
             updateKasa();
             setupNPC2(no, false);

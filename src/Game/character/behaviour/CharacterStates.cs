@@ -4,6 +4,9 @@ namespace Velkaro
 {
     public partial class Character
     {
+        /// <summary>The state of a person before its first behaviour, and of no pending behaviour in <c>nextState</c>.</summary>
+        public const int NoState = -1;
+
         /// <summary>The behaviour states <c>state</c> and <c>nextState</c> take; the timetable uses the same numbering.</summary>
         public enum st
         {

@@ -53,7 +53,7 @@ namespace Velkaro
                     BaloonUpdate();
                     return;
                 }
-                if (type > 49) return;
+                if (PersonTypes.IsZombie(type)) return;
             }
             if (!main.loadComplete3) return;
             if (Main.pause)
@@ -73,7 +73,7 @@ namespace Velkaro
                 Retire();
                 return;
             }
-            if (!myHair && !myHair2 && sex == 0 && type <= 44 && useLOD < 3) myHairMeganeSetup();
+            if (!myHair && !myHair2 && sex == 0 && type <= PersonTypes.Hairdresser && useLOD < 3) myHairMeganeSetup();
             EarlyCountdowns();
             if (isDead)
             {
@@ -96,12 +96,12 @@ namespace Velkaro
             Discomfort();
             if (!anim) return;
 
-            if (type == 40 || type == 41)
+            if (PersonTypes.IsMob(type))
             {
                 Mob();
                 return;
             }
-            if (type > 49 && (no != playerNo || Main.Auto))
+            if (PersonTypes.IsZombie(type) && (no != playerNo || Main.Auto))
             {
                 Zombie();
                 return;
@@ -142,7 +142,7 @@ namespace Velkaro
         bool IsBeyondStudentCount()
         {
             int max = main ? main!.env1.studentMax : -1;
-            return type == 0 && max != -1 && no > max;
+            return type == PersonTypes.Student && max != -1 && no > max;
         }
 
         void MeasureCameraDistance()
@@ -203,7 +203,7 @@ namespace Velkaro
                 if (loved && loved!.lover == no) loved.lover = -1;
                 lover = -1;
             }
-            if (type == 50 || type == 54)
+            if (PersonTypes.IsSpawnedZombie(type))
             {
                 if (ztimer >= 0f) ztimer -= Time.deltaTime;
                 if (ztimer < 0f)

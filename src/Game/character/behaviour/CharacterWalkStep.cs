@@ -195,7 +195,7 @@ namespace Velkaro
         {
             if (timer <= 0f && GoalIsLivingPerson())
             {
-                timer = type >= 50 ? 3f : 1f;
+                timer = PersonTypes.IsZombie(type) ? 3f : 1f;
                 if (GoalMovedAway())
                 {
                     calcPath();

@@ -26,9 +26,9 @@ namespace Velkaro
         /// <summary>Seconds to the next look for an intruder in the toilets or the dressing area.</summary>
         public float timerFast2;
 
-        static bool IsPanicky(int t) => t == 40 || t == 41 || t == 47 || t == 49;
+        static bool IsPanicky(int t) => PersonTypes.IsMob(t) || t == PersonTypes.Maid || t == PersonTypes.ShrineMaiden;
         bool WearsArmBandClub => clubNo == 100 || clubNo == 110;
-        bool IsStaffOrBand => IsStaffType(type) || WearsArmBandClub;
+        bool IsStaffOrBand => PersonTypes.IsStaffOrPolice(type) || WearsArmBandClub;
 
         /// <summary>The witness step of every frame; true when a reaction ends the frame.</summary>
         bool Witnesses()
@@ -56,7 +56,7 @@ namespace Velkaro
                     newGoal();
                     return true;
                 }
-                if (IsPanicky(type) && !(state == 1 || state == 2 || state == 4) && killerInView)
+                if (IsPanicky(type) && !(state == (int)st.escape || state == (int)st.escape2 || state == (int)st.gotoCapture) && killerInView)
                 {
                     Main.humanKillerCount = 0;
                     showTalkText(Main.EnJa("Oh god!", "きゃー"));
@@ -67,7 +67,7 @@ namespace Velkaro
             }
 
             if (state == (int)st.gotoCapture) return false;
-            if (state != (int)st.escape && type == 0 && !WearsArmBandClub && killerInView)
+            if (state != (int)st.escape && type == PersonTypes.Student && !WearsArmBandClub && killerInView)
             {
                 Main.humanKillerCount = 0;
                 showTalkText(Main.English ? "Oh god!\nI'm gonna go\ntell the teachers"
@@ -98,7 +98,7 @@ namespace Velkaro
             }
             if (state == (int)st.gotoCapture) return false;
 
-            if (swingOnly && murderNo < 0 && (IsStaffType(type) || WearsArmBandClub))
+            if (swingOnly && murderNo < 0 && (PersonTypes.IsStaffOrPolice(type) || WearsArmBandClub))
             {
                 targetNo = playerNo;
                 showTalkText(Main.English ? "Watch out!" : sex == 1 ? "あぶないだろ" : "あぶないでしょ");
@@ -106,7 +106,7 @@ namespace Velkaro
                 setReputation(no, playerNo, -10f);
                 ChasePlayer(3);
             }
-            if (state != 2 && state != 4 && (IsPanicky(type) || (type == 0 && !WearsArmBandClub)) && swingOnly)
+            if (state != (int)st.escape2 && state != (int)st.gotoCapture && (IsPanicky(type) || (type == PersonTypes.Student && !WearsArmBandClub)) && swingOnly)
             {
                 targetNo = playerNo;
                 showTalkText(Main.EnJa("Be careful!", "あぶない"));
@@ -114,7 +114,7 @@ namespace Velkaro
                 newGoal();
                 return true;
             }
-            if (state != 4 && (type == 48 || type == 46) && murderNo < 0 && swingOnly && lookable(playerNo, DelinquentSight))
+            if (state != (int)st.gotoCapture && PersonTypes.IsDelinquent(type) && murderNo < 0 && swingOnly && lookable(playerNo, DelinquentSight))
             {
                 targetNo = playerNo;
                 showTalkText(Main.EnJa("Watch out!", "なんだお前？"));
@@ -147,9 +147,9 @@ namespace Velkaro
         {
             if (timerFast2 > 0f) return;
             timerFast2 = IntruderCheckSeconds;
-            if (sex != 0 || (state >= 1 && state <= 4)) return;
+            if (sex != 0 || IsAlarmed) return;
             if (inWomensToilet) CatchIntruder(true, 2);
-            if (inDressingArea && !(state >= 1 && state <= 4)) CatchIntruder(false, 5);
+            if (inDressingArea && !IsAlarmed) CatchIntruder(false, 5);
         }
 
         void CatchIntruder(bool toilet, int reason)
@@ -159,7 +159,7 @@ namespace Velkaro
             {
                 if (i == no) continue;
                 Character? c = Main.PresentAt(i);
-                if (!c || c!.isDead || c.isExit || c.type > 49 || c.sex != 1) continue;
+                if (!c || c!.isDead || c.isExit || PersonTypes.IsZombie(c.type) || c.sex != 1) continue;
                 if (toilet ? !c.inWomensToilet : !c.inDressingArea) continue;
                 if (!lookable(i, IntruderSight)) continue;
                 SetAnimTrigger("Surprised");
@@ -167,7 +167,7 @@ namespace Velkaro
                 Character? player = PersonAt(playerNo);
                 bool shy = player && player!.sex == 1 && state == (int)st.FollowMe;
                 showTalkText(shy ? Main.EnJa("I feel ashamed.", "入っちゃだめ") : Main.EnJa("Get out!", "きゃー\n男子がいる"));
-                if (i == playerNo && IsStaffType(type))
+                if (i == playerNo && PersonTypes.IsStaffOrPolice(type))
                 {
                     deadNo = -1;
                     murderNo = playerNo;
@@ -194,8 +194,8 @@ namespace Velkaro
             Character? z = zombie >= 0 ? PersonAt(zombie) : null;
             if (z && state != (int)st.attack)
             {
-                bool fights = (type == 47 && z!.type >= 51) || type == 45 || (type <= 49 && holdItem && isAimWeapon());
-                if (fights || (type <= 49 && state != (int)st.escape2))
+                bool fights = (type == PersonTypes.Maid && z!.type >= PersonTypes.ZombiePerson) || type == PersonTypes.PoliceWoman || (PersonTypes.IsHuman(type) && holdItem && isAimWeapon());
+                if (fights || (PersonTypes.IsHuman(type) && state != (int)st.escape2))
                 {
                     targetNo = zombie;
                     showTalkText(Main.EnJa("zombie!", "ゾンビだ"));
@@ -205,7 +205,7 @@ namespace Velkaro
                 }
             }
 
-            if (!(state >= 1 && state <= 4) && type == 0 && lookableNearestNo == playerNo)
+            if (!IsAlarmed && type == PersonTypes.Student && lookableNearestNo == playerNo)
             {
                 Character? player = PersonAt(playerNo);
                 if (player && player!.bloody >= BloodyEnough)
@@ -227,7 +227,7 @@ namespace Velkaro
         {
             Character? b = PersonAt(body);
             if (!b) return false;
-            if ((type == 0 || type == 47) && state != 1 && state != 2 && state != (int)st.attack)
+            if ((type == PersonTypes.Student || type == PersonTypes.Maid) && state != (int)st.escape && state != (int)st.escape2 && state != (int)st.attack)
             {
                 showTalkText(Main.EnJa("Oh my gosh!\n What have you done!", "死んでる"));
                 deadNo = body;
@@ -236,8 +236,8 @@ namespace Velkaro
                 newGoal();
                 return true;
             }
-            bool teacherLike = type >= 1 && type <= 3 && state != 3 && state != 4 && state != (int)st.attack;
-            bool police = type == 45 && b!.type == 45 && state != 3 && state != 4 && state != (int)st.attack
+            bool teacherLike = type >= PersonTypes.ClassTeacher && type <= PersonTypes.Principal && state != (int)st.gotoAccident && state != (int)st.gotoCapture && state != (int)st.attack;
+            bool police = type == PersonTypes.PoliceWoman && b!.type == PersonTypes.PoliceWoman && state != (int)st.gotoAccident && state != (int)st.gotoCapture && state != (int)st.attack
                 && state != (int)st.gotoPrison;
             if (teacherLike || police)
             {
@@ -249,7 +249,7 @@ namespace Velkaro
                 GoToBody(body);
                 return true;
             }
-            if (type == 4 && state != 3 && state != 4)
+            if (type == PersonTypes.Nurse && state != (int)st.gotoAccident && state != (int)st.gotoCapture)
             {
                 GoToBody(body);
                 return true;

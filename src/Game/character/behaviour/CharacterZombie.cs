@@ -39,7 +39,7 @@ namespace Velkaro
             if (state != (int)st.zombie && state != (int)st.zombie2)
             {
                 StopAllRoutines();
-                state = type == 54 ? (int)st.zombie2 : (int)st.zombie;
+                state = type == PersonTypes.ZombieGirl ? (int)st.zombie2 : (int)st.zombie;
                 newGoal();
                 return;
             }

@@ -6,8 +6,8 @@ namespace Velkaro
     /// <summary>One row of the twin-model table: the bodies it applies to, the direction and what they become.</summary>
     public sealed class BodySwapRow
     {
-        /// <summary>50 or 54 for the rows of those types only; -1 for every other type.</summary>
-        public int type = -1;
+        /// <summary>The old man's or the zombie girl's type for the rows of those types only; none for every other type.</summary>
+        public int type = PersonTypes.None;
         public string[] from = System.Array.Empty<string>();
         /// <summary>true standing up, false going down.</summary>
         public bool flag;
@@ -35,10 +35,10 @@ namespace Velkaro
 
         public static readonly BodySwapRow[] Rows =
         {
-            new BodySwapRow { type = 50, from = new[] { "ZomOyaji_rag", "ZomOyaji_nohead" }, flag = true, to = (c, now) => "zomOyaji" },
-            new BodySwapRow { type = 50, from = new[] { "ZomOyaji_noRag", "zomOyaji" }, flag = false, to = (c, now) => c.existHead ? "ZomOyaji_rag" : "ZomOyaji_nohead", copy = PoseCopy.WholeBody },
-            new BodySwapRow { type = 54, from = new[] { "zgirl_rag" }, flag = true, to = (c, now) => "zgirl_noRag" },
-            new BodySwapRow { type = 54, from = new[] { "zgirl_noRag" }, flag = false, to = (c, now) => "zgirl_rag", copy = PoseCopy.RootM },
+            new BodySwapRow { type = PersonTypes.ZombieOldMan, from = new[] { "ZomOyaji_rag", "ZomOyaji_nohead" }, flag = true, to = (c, now) => "zomOyaji" },
+            new BodySwapRow { type = PersonTypes.ZombieOldMan, from = new[] { "ZomOyaji_noRag", "zomOyaji" }, flag = false, to = (c, now) => c.existHead ? "ZomOyaji_rag" : "ZomOyaji_nohead", copy = PoseCopy.WholeBody },
+            new BodySwapRow { type = PersonTypes.ZombieGirl, from = new[] { "zgirl_rag" }, flag = true, to = (c, now) => "zgirl_noRag" },
+            new BodySwapRow { type = PersonTypes.ZombieGirl, from = new[] { "zgirl_noRag" }, flag = false, to = (c, now) => "zgirl_rag", copy = PoseCopy.RootM },
             new BodySwapRow
             {
                 from = new[] { "f02_h_rag", "f05_h_rag", "m01_h_rag", "furyo_rag" }, flag = true, hipsRig = true,
@@ -60,7 +60,7 @@ namespace Velkaro
         /// <summary>The row for a body of that name going that way; the zombie rows only for their own types.</summary>
         public static BodySwapRow? Find(int type, string body, bool flag)
         {
-            int rowType = type == 50 || type == 54 ? type : -1;
+            int rowType = PersonTypes.IsSpawnedZombie(type) ? type : PersonTypes.None;
             foreach (var r in Rows)
             {
                 if (r.type != rowType || r.flag != flag) continue;

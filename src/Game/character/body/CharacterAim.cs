@@ -25,7 +25,7 @@ namespace Velkaro
 
         void AimStep()
         {
-            if (no != playerNo || type > 49 || !gunfire || !gunTarget) return;
+            if (no != playerNo || PersonTypes.IsZombie(type) || !gunfire || !gunTarget) return;
             if (holdItem && System.Array.IndexOf(throwables, holdItem!.name) >= 0)
             {
                 ThrowableAim();

@@ -141,7 +141,7 @@ namespace Velkaro
                 p.main = m ? m!.GetComponent<Main>() : null;
             }
 
-            if (p.type == PersonTypes.Zombie)
+            if (p.type == PersonTypes.ZombieOldMan)
             {
                 if (!p.playerHead && FindDeep(g, RigBones.Joint.head))
                 {
@@ -175,7 +175,7 @@ namespace Velkaro
                 return;
             }
 
-            if ((p.type >= 0 && p.type <= 5) || p.type == 40 || p.type == 41)
+            if (PersonTypes.IsStudentOrStaff(p.type) || PersonTypes.IsMob(p.type))
             {
                 if (!p.ob1)
                 {
@@ -223,7 +223,7 @@ namespace Velkaro
                     return;
             }
 
-            if (p.type == PersonTypes.Delinquent)
+            if (p.type == PersonTypes.DelinquentBoy)
             {
                 TryModel(p, g, "furyo_norag");
                 TryModel(p, g, "furyo_rag");
@@ -255,7 +255,7 @@ namespace Velkaro
             {
                 BindRig(p, g, RigBones.Hips);
                 if (p.type == PersonTypes.Nurse) p.hatNo = 19;
-                if (p.type == PersonTypes.MaskedNurse || p.type == PersonTypes.ZombieMaskedNurse) PutOnFaceMask(p);
+                if (p.type == PersonTypes.DelinquentGirl || p.type == PersonTypes.ZombieDelinquentGirl) PutOnFaceMask(p);
                 ConnectHips(p, g);
                 if (p.sex == 0 && !p.skinRender && p.model <= 1)
                 {
@@ -405,16 +405,16 @@ namespace Velkaro
             if (showDress) p.ShowDress(true, true);
 
             int t = p.type;
-            if (t == 45 || t == 47 || t == 52 || t == 53 || t == 54)
+            if (t == PersonTypes.PoliceWoman || t == PersonTypes.Maid || t == PersonTypes.ZombiePoliceWoman || t == PersonTypes.ZombieMaid || t == PersonTypes.ZombieGirl)
             {
                 // bound by their own set-up
             }
-            else if (t == 49 || t == 50 || t == 56)
+            else if (t == PersonTypes.ShrineMaiden || t == PersonTypes.ZombieOldMan || t == PersonTypes.ZombieShrineMaiden)
             {
                 if (!p.playerTorso && FindDeep(g, RigBones.Joint.torso))
                 {
                     if (!p.anim && p.mecanim) p.anim = AnimatorOf(p.mecanim);
-                    if (t == 50)
+                    if (t == PersonTypes.ZombieOldMan)
                     {
                         TryModel(p, g, "ZomOyaji_noRag");
                         TryModel(p, g, "ZomOyaji_rag");
@@ -430,7 +430,7 @@ namespace Velkaro
             else if (!p.playerHipmaster && FindDeep(g, "Hips"))
             {
                 if (!p.anim && p.mecanim) p.anim = AnimatorOf(p.mecanim);
-                if (t == 48)
+                if (t == PersonTypes.DelinquentBoy)
                 {
                     TryModel(p, g, "furyo_rag");
                     TryModel(p, g, "furyo_norag");
@@ -459,8 +459,8 @@ namespace Velkaro
             }
 
             if (!p.playerTorso && p.playerHipmaster) p.playerTorso = p.playerHipmaster;
-            if (t == 50 || t == 54) return;
-            if (!(t == 45 && !p.isNoRagDoll)) BindHeadTopUiOf(p, g, true);
+            if (PersonTypes.IsSpawnedZombie(t)) return;
+            if (!(t == PersonTypes.PoliceWoman && !p.isNoRagDoll)) BindHeadTopUiOf(p, g, true);
             if (p.isArmBand && !p.armBand) PutOnArmBand(p, g);
         }
 

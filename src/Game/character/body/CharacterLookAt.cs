@@ -43,7 +43,7 @@ namespace Velkaro
         }
 
         // a seated human stays as it sits; zombies turn even when seated
-        bool SeatedHuman() => type <= 49 && anim && anim!.GetBool("SitDown");
+        bool SeatedHuman() => PersonTypes.IsHuman(type) && anim && anim!.GetBool("SitDown");
 
         void FaceNow(Vector3 target)
         {

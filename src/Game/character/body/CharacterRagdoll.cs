@@ -40,14 +40,14 @@ namespace Velkaro
 
             if (p.anim) p.anim!.enabled = flag;
 
-            if (p.type == 50 && FindDeep(g, "joint_HipMaster"))
+            if (p.type == PersonTypes.ZombieOldMan && FindDeep(g, "joint_HipMaster"))
             {
                 p.isNoRagDoll = flag;
                 restoreRagDoll2(no2, flag, flag2);
                 return;
             }
 
-            if ((p.model == 2 || p.model == 3 || p.type == 47 || p.type == 53) && FindDeep2(g, "Root_M"))
+            if ((p.model == 2 || p.model == 3 || p.type == PersonTypes.Maid || p.type == PersonTypes.ZombieMaid) && FindDeep2(g, "Root_M"))
             {
                 p.isNoRagDoll = false;
                 if (flag)
@@ -117,7 +117,7 @@ namespace Velkaro
 
             if (flag)
             {
-                if (p.type == 50) Object.Destroy(old);
+                if (p.type == PersonTypes.ZombieOldMan) Object.Destroy(old);
                 else DestroyTree(m, old);
                 GameObject body = LoadBody(g, prefab);
                 p.anim = body.GetComponent<Animator>();

@@ -12,27 +12,27 @@ namespace Velkaro
             Main m = main!;
             switch (type)
             {
-                case 1:
-                case 2:
-                case 3:
+                case PersonTypes.ClassTeacher:
+                case PersonTypes.Clerk:
+                case PersonTypes.Principal:
                     cosNo = 2;
                     m.setupHair(no, hairNo, rev, hairColor, eyeColor, megane, cosNo);
                     return;
-                case 4:
+                case PersonTypes.Nurse:
                     cosNo = 12;
                     m.setupHair(no, hairNo, rev, hairColor, eyeColor, megane, cosNo);
                     return;
-                case 5:
+                case PersonTypes.Lecturer:
                     cosNo = 11;
                     m.setupHair(no, hairNo, rev, hairColor, eyeColor, megane, cosNo);
                     return;
-                case 40:
-                case 41:
-                case 46:
-                case 48:
+                case PersonTypes.Wanderer:
+                case PersonTypes.CounterClerk:
+                case PersonTypes.DelinquentGirl:
+                case PersonTypes.DelinquentBoy:
                     m.setupHair(no, hairNo, rev, hairColor, eyeColor, megane, cosNo);
                     return;
-                case 0:
+                case PersonTypes.Student:
                     break;
                 default:
                     return;
@@ -146,18 +146,18 @@ namespace Velkaro
         {
             switch (type)
             {
-                case 1:
-                case 2:
-                case 3:
+                case PersonTypes.ClassTeacher:
+                case PersonTypes.Clerk:
+                case PersonTypes.Principal:
                     return cosNo == 2;
-                case 5:
+                case PersonTypes.Lecturer:
                     return cosNo == 11;
-                case 4:
+                case PersonTypes.Nurse:
                     return cosNo == 12;
-                case 46:
+                case PersonTypes.DelinquentGirl:
                     return cosNo == 41;
-                case 40:
-                case 41:
+                case PersonTypes.Wanderer:
+                case PersonTypes.CounterClerk:
                     return cosNo == 7;
                 case 0:
                     break;

@@ -8,7 +8,7 @@ namespace Velkaro
         {
             if (isDead || murderNo < 0) return;
             Character? m = PersonAt(murderNo);
-            if (!m || m!.isDead || m.type >= 50) murderNo = -1;
+            if (!m || m!.isDead || PersonTypes.IsZombie(m.type)) murderNo = -1;
         }
     }
 }

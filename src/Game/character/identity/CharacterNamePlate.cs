@@ -33,25 +33,25 @@ namespace Velkaro
             int s = no2 + 1;
             return p.type switch
             {
-                0 => en ? n + "\n(Class" + c + " #" + s + ")" : n + "(" + c + "組#" + s + ")",
-                1 => en ? n + "\n(Class" + c + " teacher)" : n + "(" + c + "組担任)",
-                2 => en ? n + "\n(Clerk)" : n + "(事務)",
-                3 => en ? n + "\n(Principal)" : n + "(校長)",
-                4 => en ? n + "\n(Nurse)" : n + "(養護)",
-                5 => en ? n + "(Lecturer)" : n + "(講師)",
-                44 => en ? n + "\n(Hairdresser)" : n + "(美容師)",
-                45 => "Vodeze",
-                46 => en ? "Bad girl" : "女不良",
-                47 => "Rozar",
-                48 => en ? "Bad boy" : "不良",
-                49 => en ? "Ravar" : "霊夢",
-                50 => en ? "Zombie" : "ゾンビ",
-                51 => en ? n + "\n(Zombie)" : n + "(ゾンビ)",
-                52 => en ? "Vodeze\n(Zombie)" : "Vodeze(ゾンビ)",
-                53 => en ? "Rozar\n(Zombie)" : "Rozar(ゾンビ)",
-                54 => en ? "ZombieGirl" : "ゾンビガール",
-                55 => en ? "Bad boy\n(Zombie)" : "不良(ゾンビ)",
-                56 => en ? "Ravar\n(Zombie)" : "霊夢(ゾンビ)",
+                PersonTypes.Student => en ? n + "\n(Class" + c + " #" + s + ")" : n + "(" + c + "組#" + s + ")",
+                PersonTypes.ClassTeacher => en ? n + "\n(Class" + c + " teacher)" : n + "(" + c + "組担任)",
+                PersonTypes.Clerk => en ? n + "\n(Clerk)" : n + "(事務)",
+                PersonTypes.Principal => en ? n + "\n(Principal)" : n + "(校長)",
+                PersonTypes.Nurse => en ? n + "\n(Nurse)" : n + "(養護)",
+                PersonTypes.Lecturer => en ? n + "(Lecturer)" : n + "(講師)",
+                PersonTypes.Hairdresser => en ? n + "\n(Hairdresser)" : n + "(美容師)",
+                PersonTypes.PoliceWoman => "Vodeze",
+                PersonTypes.DelinquentGirl => en ? "Bad girl" : "女不良",
+                PersonTypes.Maid => "Rozar",
+                PersonTypes.DelinquentBoy => en ? "Bad boy" : "不良",
+                PersonTypes.ShrineMaiden => en ? "Ravar" : "霊夢",
+                PersonTypes.ZombieOldMan => en ? "Zombie" : "ゾンビ",
+                PersonTypes.ZombiePerson => en ? n + "\n(Zombie)" : n + "(ゾンビ)",
+                PersonTypes.ZombiePoliceWoman => en ? "Vodeze\n(Zombie)" : "Vodeze(ゾンビ)",
+                PersonTypes.ZombieMaid => en ? "Rozar\n(Zombie)" : "Rozar(ゾンビ)",
+                PersonTypes.ZombieGirl => en ? "ZombieGirl" : "ゾンビガール",
+                PersonTypes.ZombieDelinquentBoy => en ? "Bad boy\n(Zombie)" : "不良(ゾンビ)",
+                PersonTypes.ZombieShrineMaiden => en ? "Ravar\n(Zombie)" : "霊夢(ゾンビ)",
                 _ => en ? n + "\n(crowd)" : n + "(モブ)",
             };
         }
@@ -67,6 +67,6 @@ namespace Velkaro
         }
 
         /// <summary>Roles 1 to 5 (school staff) and 45 (the armed figure) count as staff.</summary>
-        public bool isTeacher(int type0) => (type0 >= 1 && type0 <= 5) || type0 == 45;
+        public bool isTeacher(int type0) => PersonTypes.IsStaffOrPolice(type0);
     }
 }

@@ -34,7 +34,7 @@ namespace Velkaro
             string? typed = TypedName(no2);
             if (typed != null) return typed;
             if (no2 == playerNo && p!.sex == 1) return Main.EnJa("Satoshi", "さとし");
-            if (p!.type == 44) return Main.EnJa("Chisato", "ちさと");
+            if (p!.type == PersonTypes.Hairdresser) return Main.EnJa("Chisato", "ちさと");
             string? fixedName = FixedGivenName(no2);
             if (fixedName != null) return fixedName;
             string? byType = FixedNameByType(p.type);
@@ -108,11 +108,11 @@ namespace Velkaro
             bool en = Main.English;
             return type0 switch
             {
-                45 or 52 => "Vodeze",
-                47 or 53 => "Rozar",
-                48 or 55 => en ? "Bad boy" : "不良",
-                46 or 57 => en ? "Bad girl" : "女不良",
-                49 or 56 => en ? "Ravar" : "霊夢",
+                PersonTypes.PoliceWoman or PersonTypes.ZombiePoliceWoman => "Vodeze",
+                PersonTypes.Maid or PersonTypes.ZombieMaid => "Rozar",
+                PersonTypes.DelinquentBoy or PersonTypes.ZombieDelinquentBoy => en ? "Bad boy" : "不良",
+                PersonTypes.DelinquentGirl or PersonTypes.ZombieDelinquentGirl => en ? "Bad girl" : "女不良",
+                PersonTypes.ShrineMaiden or PersonTypes.ZombieShrineMaiden => en ? "Ravar" : "霊夢",
                 _ => null,
             };
         }

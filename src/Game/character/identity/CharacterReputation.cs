@@ -63,7 +63,7 @@ namespace Velkaro
             if (no2 < 0 || no3 < 0 || no2 == no3 || no2 >= Main.maxPlayer || no3 >= Main.maxPlayer) return null;
             Character? rater = Main.PresentAt(no2), rated = Main.PresentAt(no3);
             if (!rater || !rated) return null;
-            if (rater!.type > 49 || rated!.type > 49 || rater.isDead || rated.isDead) return null;
+            if (PersonTypes.IsZombie(rater!.type) || PersonTypes.IsZombie(rated!.type) || rater.isDead || rated.isDead) return null;
             if (rater.reputation == null || no3 >= rater.reputation.Length) return null;
             return rated;
         }
@@ -80,16 +80,16 @@ namespace Velkaro
         /// <summary>Refreshes the person's favourite and least favourite, its biggest fan and critic, and its overall standing.</summary>
         public void informationUpdate()
         {
-            if (type > 49 || type == 45 || isDead || isExit) return;
+            if (PersonTypes.IsZombie(type) || type == PersonTypes.PoliceWoman || isDead || isExit) return;
             Character? self = Main.PresentAt(no);
-            if (!self || self!.type > 49 || self.type == 45 || self.isDead || reputation == null || reputation.Length < Main.maxPlayer) return;
+            if (!self || PersonTypes.IsZombie(self!.type) || self.type == PersonTypes.PoliceWoman || self.isDead || reputation == null || reputation.Length < Main.maxPlayer) return;
             float loveMax = 10f, hateMax = 10000f, lovedMax = 10f, hatedMax = 10000f, sum = 0f;
             int loveNo = -1, hateNo = -1, lovedNo = -1, hatedNo = -1, count = 0;
             int n = Main.PeopleCount;
             for (int i = 0; i < n; i++)
             {
                 Character? o = Main.PresentAt(i);
-                if (!o || o!.type > 49 || o.type == 45 || o.isDead || o.isExit) continue;
+                if (!o || PersonTypes.IsZombie(o!.type) || o.type == PersonTypes.PoliceWoman || o.isDead || o.isExit) continue;
                 float[]? theirsTable = o.reputation;
                 if (theirsTable == null || theirsTable.Length < Main.maxPlayer) continue;
                 if (i >= reputation.Length || no >= theirsTable.Length) continue;

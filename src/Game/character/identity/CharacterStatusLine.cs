@@ -37,7 +37,7 @@ namespace Velkaro
         {
             bool hidden = Main.vr == 1 || (main && main!.UImode > 0);
             int lang = Main.English ? (Main.Spanish ? 2 : 1) : 0;
-            int held = type > 49 ? 5 : HeldKind();
+            int held = PersonTypes.IsZombie(type) ? 5 : HeldKind();
             bool altitude = isJump || (isBus && busName == "FerrisWheel");
             int ride = isMobile ? (mobileNo == 4 ? 2 : 1) : 0;
             float heliHeight = ride == 2 && MobileCC ? MobileCC!.transform.position.y : 0f;

@@ -19,7 +19,7 @@ namespace Velkaro
             GameObject item = ob!;
             MakeKinematic(item);
             string n = item.name;
-            bool special = type == 45 || type == 47 || model >= 2;
+            bool special = type == PersonTypes.PoliceWoman || type == PersonTypes.Maid || model >= 2;
             var table = special ? AccessoryPoses.special : AccessoryPoses.standard;
             if (table.TryGetValue(n, out AttachPose? row)) WearRow(item, n, row!.For(sex), special);
             else if (n.Contains("ribbon", System.StringComparison.Ordinal)) WearRibbon(item, special);

@@ -19,7 +19,7 @@ namespace Velkaro
         /// <summary>Shoe-locker door number of this person: its own among the eight of a locker.</summary>
         int ShoeDoorNo() => Mathf.Min(no % 8 + 1, 8);
 
-        static bool IsStaffWithShoes(int t) => t == 1 || t == 3 || t == 4 || t == 5;
+        static bool IsStaffWithShoes(int t) => PersonTypes.IsStaff(t) && t != PersonTypes.Clerk;
 
         /// <summary>This person's shoe-locker door: the staff locker for staff, the class locker for the rest.</summary>
         GameObject? ShoeDoor(int d)
@@ -88,13 +88,13 @@ namespace Velkaro
         public IEnumerator stateGotoGate()
         {
             restingRoutine = nameof(stateGotoGate);
-            if (type > 39)
+            if (!PersonTypes.IsSchoolPerson(type))
             {
                 state = (int)st.freetime;
                 newGoalTanomu = true;
                 yield break;
             }
-            if (type == 0 && no != playerNo)
+            if (type == PersonTypes.Student && no != playerNo)
             {
                 if (!myBag) showTalkText(Main.EnJa("My bag \nis gone!", "カバンが無い！"));
                 TakeBagBack();
@@ -108,7 +108,7 @@ namespace Velkaro
             int d = ShoeDoorNo();
             bool staff = IsStaffWithShoes(type);
             GameObject? door = null;
-            if (type == 0 || staff)
+            if (type == PersonTypes.Student || staff)
             {
                 door = ShoeDoor(d);
                 if (!door)
@@ -117,7 +117,7 @@ namespace Velkaro
                     yield break;
                 }
                 float side = -1f;
-                if (type == 0)
+                if (type == PersonTypes.Student)
                 {
                     int k = main ? main!.getMyClassNo(no) - 1 : 0;
                     side = k == 2 || k == 3 || k == 6 || k == 7 || k == 8 ? -1f : 1f;
@@ -129,7 +129,7 @@ namespace Velkaro
 
             goal = null;
             goalNo = -1;
-            if (type == 2)
+            if (type == PersonTypes.Clerk)
             {
                 GameObject? shop = GameObject.Find("/School/shopChair");
                 if (shop) goalPos = shop!.transform.position;
@@ -164,7 +164,7 @@ namespace Velkaro
             }
 
             personalSpace();
-            if (type >= 6)
+            if (type >= PersonTypes.FirstCrowd)
             {
                 state = (int)st.gotoSchool;
                 newGoalTanomu = true;
@@ -185,11 +185,11 @@ namespace Velkaro
         {
             switch (type)
             {
-                case 0: return getMyDesk(no);
-                case 2: return GameObject.Find("/School/shopChair");
-                case 3: return GameObject.Find("/School/TeacherRoom/Chair (6)");
-                case 4: return GameObject.Find("/WayPoint/nurse");
-                case 5: return GameObject.Find("/School/TeacherRoom/Chair (7)");
+                case PersonTypes.Student: return getMyDesk(no);
+                case PersonTypes.Clerk: return GameObject.Find("/School/shopChair");
+                case PersonTypes.Principal: return GameObject.Find("/School/TeacherRoom/Chair (6)");
+                case PersonTypes.Nurse: return GameObject.Find("/WayPoint/nurse");
+                case PersonTypes.Lecturer: return GameObject.Find("/School/TeacherRoom/Chair (7)");
             }
             int j = no - Main.TeacherStartNo;
             if (j >= 0 && j < StaffChairPaths.Length) return GameObject.Find(StaffChairPaths[j]);
@@ -200,7 +200,7 @@ namespace Velkaro
         public IEnumerator stateGotoSchool()
         {
             restingRoutine = nameof(stateGotoSchool);
-            if (type > 39)
+            if (!PersonTypes.IsSchoolPerson(type))
             {
                 state = (int)st.freetime;
                 newGoalTanomu = true;
@@ -219,8 +219,8 @@ namespace Velkaro
                 yield return new WaitSeconds(3f / Main.speed4 + 1f);
             }
 
-            if (type == 3) PrincipalArrives();
-            if (type == 0)
+            if (type == PersonTypes.Principal) PrincipalArrives();
+            if (type == PersonTypes.Student)
             {
                 LayBagOnDesk(ref holdItem2, ref isItemHave2, "bag");
                 LayBagOnDesk(ref holdItem, ref isItemHave, "bag");
@@ -271,7 +271,7 @@ namespace Velkaro
             for (int i = 0; i < count; i++)
             {
                 Character p = list[i];
-                if (!p || p.isDead || (p.type != 1 && p.type != 5) || !p.isGoal) continue;
+                if (!p || p.isDead || (p.type != PersonTypes.ClassTeacher && p.type != PersonTypes.Lecturer) || !p.isGoal) continue;
                 p.SetAnimTrigger("Greet");
                 p.showTalkText(Main.EnJa("Good morning\nPrincipal", "おはようございます\n校長先生"));
             }

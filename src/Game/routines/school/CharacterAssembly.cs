@@ -16,7 +16,7 @@ namespace Velkaro
         public IEnumerator stateAllSchoolMeetings()
         {
             restingRoutine = nameof(stateAllSchoolMeetings);
-            if (type == 2 || type >= 40)
+            if (type == PersonTypes.Clerk || type >= PersonTypes.Wanderer)
             {
                 state = (int)st.freetime;
                 newGoalTanomu = true;
@@ -26,10 +26,10 @@ namespace Velkaro
             GameObject? gym1 = GameObject.Find("WayPoint/Gym1");
             GameObject? gym2 = GameObject.Find("WayPoint/Gym2");
             goal = null;
-            if (type == 0 && gym1) goalPos = gym1!.transform.position + new Vector3(0f, 0f, AssemblyBack * (no / AssemblyRow)) - new Vector3(AssemblyAcross * (no % AssemblyRow), 0f, 0f);
-            else if ((type == 1 || type == 4) && gym2) goalPos = gym2!.transform.position + new Vector3(0f, 0f, 0.5f * (no % 10));
-            else if (type == 5 && gym2) goalPos = gym2!.transform.position + new Vector3(0f, 0f, 3.5f);
-            else if (type == 3) goal = gym0;
+            if (type == PersonTypes.Student && gym1) goalPos = gym1!.transform.position + new Vector3(0f, 0f, AssemblyBack * (no / AssemblyRow)) - new Vector3(AssemblyAcross * (no % AssemblyRow), 0f, 0f);
+            else if ((type == PersonTypes.ClassTeacher || type == PersonTypes.Nurse) && gym2) goalPos = gym2!.transform.position + new Vector3(0f, 0f, 0.5f * (no % 10));
+            else if (type == PersonTypes.Lecturer && gym2) goalPos = gym2!.transform.position + new Vector3(0f, 0f, 3.5f);
+            else if (type == PersonTypes.Principal) goal = gym0;
 
             while (true)
             {
@@ -37,16 +37,16 @@ namespace Velkaro
                 isGoal = false;
                 isGoal2 = false;
                 speed = Rand.Range(1.5f, 2.5f);
-                if (type == 1) speed = 2.5f;
-                if (type == 3) speed = 1f;
+                if (type == PersonTypes.ClassTeacher) speed = 2.5f;
+                if (type == PersonTypes.Principal) speed = 1f;
                 while (!isGoal && !isGoal2) yield return null;
                 if (isGoal) break;
                 yield return new WaitSeconds(5f / Main.speed4 + 1f);
             }
             transform.position = goalPos;
-            GameObject? facing = type == 0 ? gym1 : type == 3 ? gym0 : gym2;
+            GameObject? facing = type == PersonTypes.Student ? gym1 : type == PersonTypes.Principal ? gym0 : gym2;
             if (facing) transform.rotation = facing!.transform.rotation;
-            if (type != 3) yield break;
+            if (type != PersonTypes.Principal) yield break;
             yield return Ceremony();
         }
 
@@ -93,7 +93,7 @@ namespace Velkaro
             for (int i = 0; i < Main.ch.Count && i < Main.chcc.Count; i++)
             {
                 Character c = Main.chcc[i];
-                if (!Main.ch[i] || !c || c.type > 39) continue;
+                if (!Main.ch[i] || !c || !PersonTypes.IsSchoolPerson(c.type)) continue;
                 c.timer2 = AssemblyTalkPause;
                 c.newGoal0((int)st.freetime, null);
             }
@@ -107,7 +107,7 @@ namespace Velkaro
             for (int i = 0; i < Main.ch.Count && i < Main.chcc.Count; i++)
             {
                 Character c = Main.chcc[i];
-                if (!Main.ch[i] || !c || c.type != 0) continue;
+                if (!Main.ch[i] || !c || c.type != PersonTypes.Student) continue;
                 if (needsAnimator && !c.anim) continue;
                 if (trigger != null) c.SetAnimTrigger(trigger);
                 c.showTalkText(text);

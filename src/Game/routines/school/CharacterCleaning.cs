@@ -15,7 +15,7 @@ namespace Velkaro
         public IEnumerator stateCleanSchool()
         {
             restingRoutine = nameof(stateCleanSchool);
-            if (type != 0)
+            if (type != PersonTypes.Student)
             {
                 state = (int)st.freetime;
                 newGoalTanomu = true;

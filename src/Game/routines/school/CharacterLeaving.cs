@@ -22,7 +22,7 @@ namespace Velkaro
             goal = null;
             yield return new WaitSeconds(Rand.Range(2f, 8f) / Main.speed4);
 
-            if (type == 0 && !holdItem && !holdItem2)
+            if (type == PersonTypes.Student && !holdItem && !holdItem2)
             {
                 goal = getMyDesk(no);
                 calcPath();
@@ -50,7 +50,7 @@ namespace Velkaro
                 GameObject? door = null;
                 goal = null;
                 goalNo = -1;
-                if (type == 2)
+                if (type == PersonTypes.Clerk)
                 {
                     GameObject? shop = GameObject.Find("/School/shopChair");
                     goalPos = shop ? shop!.transform.position : transform.position;
@@ -87,7 +87,7 @@ namespace Velkaro
                 }
 
                 personalSpace();
-                if (type == 0 || staff)
+                if (type == PersonTypes.Student || staff)
                 {
                     if (door)
                     {
@@ -146,7 +146,7 @@ namespace Velkaro
             {
                 Character p = list[i];
                 // only those who could react at all: not dead, gone, asleep or frozen
-                if (i == no || !p || p.type > 49 || IsOutOfPlay(p) || !p.lookable(no, LostBagWatchRange)) continue;
+                if (i == no || !p || PersonTypes.IsZombie(p.type) || IsOutOfPlay(p) || !p.lookable(no, LostBagWatchRange)) continue;
                 CallOver(p);
                 p.showTalkText(Main.EnJa("That's \ntoo bad.", "まじで？"));
             }
@@ -156,7 +156,7 @@ namespace Velkaro
         public IEnumerator stateAfterSchool()
         {
             restingRoutine = nameof(stateAfterSchool);
-            if (type > 39)
+            if (!PersonTypes.IsSchoolPerson(type))
             {
                 state = (int)st.freetime;
                 newGoalTanomu = true;
@@ -189,7 +189,7 @@ namespace Velkaro
             }
 
             showTalkText(Main.EnJa("I'm home.", "ただいま"));
-            if (type == 0 && holdItem2 && IsBagName(holdItem2!.name))
+            if (type == PersonTypes.Student && holdItem2 && IsBagName(holdItem2!.name))
             {
                 DropFromSlot(holdItem2);
                 holdItem2 = null;

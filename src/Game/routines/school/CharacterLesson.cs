@@ -22,19 +22,19 @@ namespace Velkaro
         {
             restingRoutine = nameof(stateGotoClassRoom);
             stackPoint = 0;
-            if (type == 3 || type == 5)
+            if (type == PersonTypes.Principal || type == PersonTypes.Lecturer)
             {
                 yield return Stroll();
                 yield break;
             }
-            if (type == 4)
+            if (type == PersonTypes.Nurse)
             {
                 state = (int)st.freetime;
                 newGoalTanomu = true;
                 yield break;
             }
 
-            if (type == 0 || type == 1) showTalkText(Main.EnJa("My class starts soon.", "授業が始まる"));
+            if (type == PersonTypes.Student || type == PersonTypes.ClassTeacher) showTalkText(Main.EnJa("My class starts soon.", "授業が始まる"));
             SetAnimBool("SitDown", false);
             SetAnimBool("SitDown2", false);
             calcPath();
@@ -56,12 +56,12 @@ namespace Velkaro
 
             int c = main ? main!.getMyClassNo(no) : 1;
             bool classKnown = c >= 1 && c <= Main.startStudy.Length;
-            if (type == 1 && goal && goal!.name == "Teacher" && classKnown && !Main.startStudy[c - 1])
+            if (type == PersonTypes.ClassTeacher && goal && goal!.name == "Teacher" && classKnown && !Main.startStudy[c - 1])
             {
                 yield return Teach(c);
                 yield break;
             }
-            if (type == 0 && goal && goal!.name.Contains("Chair"))
+            if (type == PersonTypes.Student && goal && goal!.name.Contains("Chair"))
                 yield return SitForLesson(c, classKnown);
             yield return new WaitSeconds(3f / Main.speed4);
             showTalkText("");

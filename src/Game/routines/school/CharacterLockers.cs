@@ -52,7 +52,7 @@ namespace Velkaro
         public IEnumerator stateLocker()
         {
             restingRoutine = nameof(stateLocker);
-            if (type >= 1)
+            if (type >= PersonTypes.ClassTeacher)
             {
                 newGoalTanomu = true;
                 state = (int)st.freetime;
@@ -136,7 +136,7 @@ namespace Velkaro
         public IEnumerator stateLocker2()
         {
             restingRoutine = nameof(stateLocker2);
-            if (type >= 1)
+            if (type >= PersonTypes.ClassTeacher)
             {
                 newGoalTanomu = true;
                 state = (int)st.freetime;

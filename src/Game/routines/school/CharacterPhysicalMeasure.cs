@@ -24,18 +24,18 @@ namespace Velkaro
         public IEnumerator statePhysicalMeasure()
         {
             restingRoutine = nameof(statePhysicalMeasure);
-            if (sex == 1 || type > 5)
+            if (sex == 1 || type > PersonTypes.Lecturer)
             {
                 newGoalTanomu = true;
                 state = (int)st.freetime;
                 yield break;
             }
-            if (type == 4)
+            if (type == PersonTypes.Nurse)
             {
                 yield return NurseAtPost();
                 yield break;
             }
-            if (type != 0) yield break;
+            if (type != PersonTypes.Student) yield break;
 
             speed = Rand.Range(1f, 2.5f);
             showTalkText(Main.EnJa("Phyical Mesurement\nI'll go to my locker", "身体測定だから\nロッカーに行きます"));
@@ -73,7 +73,7 @@ namespace Velkaro
             {
                 Character? c = PersonAt(i);
                 if (!c || c == this) continue;
-                if (c!.no == Main.nurseNo || (c.type == 0 && c.isGoal)) c.showTalkText("");
+                if (c!.no == Main.nurseNo || (c.type == PersonTypes.Student && c.isGoal)) c.showTalkText("");
             }
             showTalkText(Main.EnJa("Has my height\nincreased?", "身長伸びたかな？"));
             TakeStation(nurse2);
@@ -105,7 +105,7 @@ namespace Velkaro
                 for (int i = 0; Main.chcc != null && i < Main.chcc.Count; i++)
                 {
                     Character? c = PersonAt(i);
-                    if (!c || c == this || c!.type != 0 || !c.isGoal) continue;
+                    if (!c || c == this || c!.type != PersonTypes.Student || !c.isGoal) continue;
                     if (Rand.Range(0, 10000) < 5000) c.showTalkText(Main.EnJa("You’re \nfreaking out.", "やばい"));
                 }
             }
