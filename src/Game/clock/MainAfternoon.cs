@@ -15,22 +15,22 @@ namespace Velkaro
         /// <summary>End of a lesson period: the lesson flags go and everybody in class finishes its lesson.</summary>
         public void FreeTime()
         {
-            if (state == (int)st.freetime || state == (int)st.finStudy) return;
+            if (state == (int)Character.st.freetime || state == (int)Character.st.finStudy) return;
             Debug.Log("main FreeTime");
             ClearStartStudy();
             goalKeeperNo = -1;
-            state = (int)st.finStudy;
+            state = (int)Character.st.finStudy;
             for (int i = 0; i < ch.Count && i < chcc.Count; i++)
             {
                 if (!ch[i] || !chcc[i]) continue;
                 Character p = chcc[i];
-                if (p.state == (int)st.mobile) continue;
+                if (p.state == (int)Character.st.mobile) continue;
                 if (i == TeaHostNo && p.taikuNo != 0)
                 {
                     p.taikuNo = 0;
-                    p.newGoal0((int)st.freetime, null);
+                    p.newGoal0((int)Character.st.freetime, null);
                 }
-                else if (PersonTypes.IsDelinquent(p.type)) p.newGoal0((int)st.bad, null);
+                else if (PersonTypes.IsDelinquent(p.type)) p.newGoal0((int)Character.st.bad, null);
                 else if (!PersonTypes.IsSchoolPerson(p.type)) { }
                 else if (i == playerNo && PlayerStudiesAtDesk())
                 {
@@ -41,9 +41,9 @@ namespace Velkaro
                 else if (p.taikuNo != 0)
                 {
                     p.taikuNo = 0;
-                    p.newGoal0((int)st.freetime, null);
+                    p.newGoal0((int)Character.st.freetime, null);
                 }
-                else if (p.type <= PersonTypes.Lecturer && p.state == (int)st.gotoClassRoom) p.newGoal0((int)st.finStudy, null);
+                else if (p.type <= PersonTypes.Lecturer && p.state == (int)Character.st.gotoClassRoom) p.newGoal0((int)Character.st.finStudy, null);
             }
         }
 
@@ -64,50 +64,50 @@ namespace Velkaro
         /// <summary>Lunch: the school goes to the shop, the clerk gets ready for it.</summary>
         public void lunchTime()
         {
-            if (state == (int)st.gotoShop) return;
+            if (state == (int)Character.st.gotoShop) return;
             playSound(se);
             datetime = 41400f;
             timeSchedule = 5f;
-            state = (int)st.gotoShop;
+            state = (int)Character.st.gotoShop;
             GameObject? shop = GameObject.Find("/School/shop2");
             for (int i = 0; i < ch.Count && i < chcc.Count; i++)
             {
                 if (!ch[i] || !chcc[i]) continue;
                 Character p = chcc[i];
-                if (!PersonTypes.IsSchoolPerson(p.type) || p.state == (int)st.mobile) continue;
+                if (!PersonTypes.IsSchoolPerson(p.type) || p.state == (int)Character.st.mobile) continue;
                 if (p.type == PersonTypes.Clerk)
                 {
                     p.showTalkText(EnJa("I'll be busy!", "忙しくなるわよ"));
                     continue;
                 }
                 p.taikuNo = 0;
-                if (p.state == (int)st.gotoCapture || p.state == (int)st.gotoAccident || p.state == (int)st.waitShop || p.state == (int)st.escape) continue;
-                p.newGoal0((int)st.gotoShop, shop);
+                if (p.state == (int)Character.st.gotoCapture || p.state == (int)Character.st.gotoAccident || p.state == (int)Character.st.waitShop || p.state == (int)Character.st.escape) continue;
+                p.newGoal0((int)Character.st.gotoShop, shop);
             }
         }
 
         /// <summary>Cleaning time for the whole school.</summary>
         public void CleanSchool()
         {
-            if (state == (int)st.cleanSchool) return;
+            if (state == (int)Character.st.cleanSchool) return;
             datetime = 52200f;
             timeSchedule = 8f;
             playSound(se);
-            state = (int)st.cleanSchool;
+            state = (int)Character.st.cleanSchool;
             for (int i = 0; i < ch.Count && i < chcc.Count; i++)
             {
                 if (!ch[i] || !chcc[i]) continue;
                 Character p = chcc[i];
-                if (!PersonTypes.IsSchoolPerson(p.type) || p.state == (int)st.mobile) continue;
-                p.newGoal0((int)st.cleanSchool, null);
+                if (!PersonTypes.IsSchoolPerson(p.type) || p.state == (int)Character.st.mobile) continue;
+                p.newGoal0((int)Character.st.cleanSchool, null);
             }
         }
 
         static bool IsClubPhaseState(int s) => s switch
         {
-            (int)st.freetime or (int)st.toTennisClub or (int)st.toSwimmingClub or (int)st.finStudyAll or (int)st.toGameClub
-                or (int)st.toKarateClub or (int)st.toBaskeClub or (int)st.toMusicClub or (int)st.toSoccerClub
-                or (int)st.toCookingClub or (int)st.toGardeningClub => true,
+            (int)Character.st.freetime or (int)Character.st.toTennisClub or (int)Character.st.toSwimmingClub or (int)Character.st.finStudyAll or (int)Character.st.toGameClub
+                or (int)Character.st.toKarateClub or (int)Character.st.toBaskeClub or (int)Character.st.toMusicClub or (int)Character.st.toSoccerClub
+                or (int)Character.st.toCookingClub or (int)Character.st.toGardeningClub => true,
             _ => false,
         };
 
@@ -121,15 +121,15 @@ namespace Velkaro
             // back to 14:30, so the timetable passes 14:45 a second time and then only moves the phase on
             datetime = 52200f;
             timeSchedule = 8f;
-            state = (int)st.finStudyAll;
+            state = (int)Character.st.finStudyAll;
             for (int i = 0; i < ch.Count && i < chcc.Count; i++)
             {
                 if (!ch[i] || !chcc[i]) continue;
                 Character p = chcc[i];
-                if (!PersonTypes.IsSchoolPerson(p.type) || p.state == (int)st.gotoCapture || p.state == (int)st.gotoAccident
-                    || p.state == (int)st.escape || p.state == (int)st.mobile) continue;
+                if (!PersonTypes.IsSchoolPerson(p.type) || p.state == (int)Character.st.gotoCapture || p.state == (int)Character.st.gotoAccident
+                    || p.state == (int)Character.st.escape || p.state == (int)Character.st.mobile) continue;
                 if (i == playerNo && PlayerStudiesAtDesk()) RewardStudy(p);
-                else if (p.type <= PersonTypes.Lecturer) p.newGoal0((int)st.finStudyAll, null);
+                else if (p.type <= PersonTypes.Lecturer) p.newGoal0((int)Character.st.finStudyAll, null);
             }
         }
 
@@ -143,8 +143,8 @@ namespace Velkaro
             {
                 if (!ch[i] || !chcc[i]) continue;
                 Character p = chcc[i];
-                if (!PersonTypes.IsSchoolPerson(p.type) || p.state == (int)st.mobile || p.state == (int)st.escape) continue;
-                p.newGoal0((int)st.gotoGate2, null);
+                if (!PersonTypes.IsSchoolPerson(p.type) || p.state == (int)Character.st.mobile || p.state == (int)Character.st.escape) continue;
+                p.newGoal0((int)Character.st.gotoGate2, null);
             }
         }
 
@@ -153,14 +153,14 @@ namespace Velkaro
         {
             datetime = 68400f;
             timeSchedule = 11f;
-            state = (int)st.afterSchool;
+            state = (int)Character.st.afterSchool;
             for (int i = 0; i < ch.Count && i < chcc.Count; i++)
             {
                 if (!ch[i] || !chcc[i]) continue;
                 Character p = chcc[i];
-                if (!PersonTypes.IsSchoolPerson(p.type) || p.state == (int)st.escape || p.state == (int)st.mobile) continue;
-                if (p.state == (int)st.sea) BackFromSea(p, (int)st.afterSchool);
-                else p.newGoal0((int)st.afterSchool, null);
+                if (!PersonTypes.IsSchoolPerson(p.type) || p.state == (int)Character.st.escape || p.state == (int)Character.st.mobile) continue;
+                if (p.state == (int)Character.st.sea) BackFromSea(p, (int)Character.st.afterSchool);
+                else p.newGoal0((int)Character.st.afterSchool, null);
             }
         }
 
@@ -170,7 +170,7 @@ namespace Velkaro
             p.setSchoolUniform();
             p.showTalkText(EnJa("I changed to uniform", "制服にチェンジ"));
             p.nextState = next;
-            p.newGoal0((int)st.busStop2, null);
+            p.newGoal0((int)Character.st.busStop2, null);
         }
 
         /// <summary>Sends home, at night, the school's people who are idle or at the sea.</summary>
@@ -182,8 +182,8 @@ namespace Velkaro
                 if (!ch[i] || !chcc[i]) continue;
                 Character p = chcc[i];
                 if (!PersonTypes.IsSchoolPerson(p.type) || p.isDead || p.isExit) continue;
-                if (p.state == (int)st.freetime) p.newGoal0((int)st.afterSchool, null);
-                if (p.state == (int)st.sea) p.newGoal0((int)st.afterSchool, null);
+                if (p.state == (int)Character.st.freetime) p.newGoal0((int)Character.st.afterSchool, null);
+                if (p.state == (int)Character.st.sea) p.newGoal0((int)Character.st.afterSchool, null);
             }
         }
     }

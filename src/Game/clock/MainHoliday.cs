@@ -15,14 +15,14 @@ namespace Velkaro
                 if (p.type >= PersonTypes.Lecturer) continue;
                 if (p.type == PersonTypes.Clerk || p.type == PersonTypes.Nurse)
                 {
-                    p.newGoal0((int)st.freetime, null);
+                    p.newGoal0((int)Character.st.freetime, null);
                     continue;
                 }
-                if (p.isDead || p.isExit || p.state == (int)st.gotoAccident || p.state == (int)st.gotoCapture || p.state == (int)st.mobile) continue;
+                if (p.isDead || p.isExit || p.state == (int)Character.st.gotoAccident || p.state == (int)Character.st.gotoCapture || p.state == (int)Character.st.mobile) continue;
                 int outing = HolidayOuting(p);
                 if (outing < 0) continue;
-                if (outing == (int)st.busStop1 || outing == (int)st.liftStop1) p.newGoal0(outing, null);
-                else if (p.state == (int)st.sea) BackFromSea(p, outing);
+                if (outing == (int)Character.st.busStop1 || outing == (int)Character.st.liftStop1) p.newGoal0(outing, null);
+                else if (p.state == (int)Character.st.sea) BackFromSea(p, outing);
                 else p.newGoal0(outing, null);
             }
         }
@@ -34,19 +34,19 @@ namespace Velkaro
         internal static int HolidayOuting(Character p)
         {
             int s = p.state;
-            if (p.type == PersonTypes.Student && p.clubNo >= 1 && p.clubNo <= 99 && s != (int)st.gotoLocker && Rand.Range(0, 10000) < 4000) return (int)st.gotoLocker;
-            if (s != (int)st.shrine && Rand.Range(0, 10000) <= 1499) return (int)st.shrine;
-            if (s != (int)st.cafe && Rand.Range(0, 10000) <= 1499) return (int)st.cafe;
-            if (s != (int)st.library && Rand.Range(0, 10000) <= 1499) return (int)st.library;
-            if (s != (int)st.sea && s != (int)st.busStop1 && s != (int)st.busStop2 && Rand.Range(0, 10000) <= 4999) return (int)st.busStop1;
-            if (s == (int)st.ski || s == (int)st.liftStop1) return -1;
-            return (int)st.liftStop1;
+            if (p.type == PersonTypes.Student && p.clubNo >= 1 && p.clubNo <= 99 && s != (int)Character.st.gotoLocker && Rand.Range(0, 10000) < 4000) return (int)Character.st.gotoLocker;
+            if (s != (int)Character.st.shrine && Rand.Range(0, 10000) <= 1499) return (int)Character.st.shrine;
+            if (s != (int)Character.st.cafe && Rand.Range(0, 10000) <= 1499) return (int)Character.st.cafe;
+            if (s != (int)Character.st.library && Rand.Range(0, 10000) <= 1499) return (int)Character.st.library;
+            if (s != (int)Character.st.sea && s != (int)Character.st.busStop1 && s != (int)Character.st.busStop2 && Rand.Range(0, 10000) <= 4999) return (int)Character.st.busStop1;
+            if (s == (int)Character.st.ski || s == (int)Character.st.liftStop1) return -1;
+            return (int)Character.st.liftStop1;
         }
 
         /// <summary>Skips to 07:00 of the next day: everybody back, standing, at the morning places and on the way to the gate.</summary>
         public void NextDay()
         {
-            state = (int)st.gotoSchool;
+            state = (int)Character.st.gotoSchool;
             timeSchedule = 0f;
             datetime = 25200f;
             day += 1;
@@ -72,7 +72,7 @@ namespace Velkaro
                     setupHair(i, p.hairNo, p.rev, p.hairColor, p.eyeColor, p.megane, p.cosNo);
                 }
                 // set directly: newGoal0 would refuse people fleeing, chasing or going to an accident
-                p.state = (int)st.gotoGate;
+                p.state = (int)Character.st.gotoGate;
                 p.newGoal();
             }
         }

@@ -18,8 +18,8 @@ namespace Velkaro
         /// <summary>The state a class teacher takes for practical subject 1 to 9.</summary>
         static readonly int[] SubjectTeacherStates =
         {
-            0, (int)st.toTennisClub, (int)st.toSwimmingClub, (int)st.toGameClub, (int)st.toKarateClub, (int)st.toBaskeClub,
-            (int)st.toGardeningClub, (int)st.toMusicClub, (int)st.toCookingClub, (int)st.toSoccerClub,
+            0, (int)Character.st.toTennisClub, (int)Character.st.toSwimmingClub, (int)Character.st.toGameClub, (int)Character.st.toKarateClub, (int)Character.st.toBaskeClub,
+            (int)Character.st.toGardeningClub, (int)Character.st.toMusicClub, (int)Character.st.toCookingClub, (int)Character.st.toSoccerClub,
         };
 
         const int TeaHostNo = 62;
@@ -28,24 +28,24 @@ namespace Velkaro
         /// <summary>Start of the school day: everybody who belongs to the school is set up for the morning and sent to the gate.</summary>
         public void GotoSchool()
         {
-            if (state == (int)st.gotoSchool) return;
+            if (state == (int)Character.st.gotoSchool) return;
             Debug.Log("main Goto School");
             ClearStartStudy();
             datetime = 25200f;
             timeSchedule = 0f;
-            state = (int)st.gotoSchool;
+            state = (int)Character.st.gotoSchool;
             for (int i = 0; i < ch.Count && i < chcc.Count; i++)
             {
                 if (!ch[i] || !chcc[i]) continue;
                 Character p = chcc[i];
-                if (p.state == (int)st.mobile) continue;
+                if (p.state == (int)Character.st.mobile) continue;
                 if (SendSpecialBody(p)) continue;
                 if (!PersonTypes.IsSchoolPerson(p.type)) continue;
                 if (p.isExit) ReturnToScene(i, p);
                 if (p.type <= PersonTypes.Lecturer) p.shoes = 0;
                 if (PersonTypes.IsStaff(p.type) && p.isDead) Revive(i, p);
                 MorningReset(i, p);
-                p.newGoal0((int)st.gotoGate, null);
+                p.newGoal0((int)Character.st.gotoGate, null);
             }
         }
 
@@ -55,14 +55,14 @@ namespace Velkaro
             switch (p.type)
             {
                 case PersonTypes.Hairdresser:
-                    if (p.state != (int)st.barber) p.newGoal0((int)st.barber, null);
+                    if (p.state != (int)Character.st.barber) p.newGoal0((int)Character.st.barber, null);
                     return true;
                 case PersonTypes.DelinquentGirl:
                 case PersonTypes.DelinquentBoy:
-                    if (p.state != (int)st.bad) p.newGoal0((int)st.bad, null);
+                    if (p.state != (int)Character.st.bad) p.newGoal0((int)Character.st.bad, null);
                     return true;
                 case PersonTypes.ShrineMaiden:
-                    if (p.state != (int)st.ravar) p.newGoal0((int)st.ravar, null);
+                    if (p.state != (int)Character.st.ravar) p.newGoal0((int)Character.st.ravar, null);
                     return true;
             }
             return false;
@@ -103,7 +103,7 @@ namespace Velkaro
             if (p.anim) p.anim!.enabled = true;
             p.isGoal = false;
             p.isGoal2 = false;
-            p.state = (int)st.gotoGate;
+            p.state = (int)Character.st.gotoGate;
         }
 
         void MorningReset(int i, Character p)
@@ -139,7 +139,7 @@ namespace Velkaro
         /// <summary>Start of a lesson period: an assembly, an examination, or lessons with one class at a practical subject.</summary>
         public void GotoClassRoom()
         {
-            if (state == (int)st.gotoClassRoom || state == (int)st.allSchoolMeetings || state == (int)st.physicalMeasure) return;
+            if (state == (int)Character.st.gotoClassRoom || state == (int)Character.st.allSchoolMeetings || state == (int)Character.st.physicalMeasure) return;
             Debug.Log("main Goto Class");
             if (timeSchedule == 3f && Rand.Range(0, 10000) < 2000)
             {
@@ -155,21 +155,21 @@ namespace Velkaro
             playSound(se);
             var (c, s) = DrawPracticalLesson();
             TaikuClass(c, s);
-            state = (int)st.gotoClassRoom;
+            state = (int)Character.st.gotoClassRoom;
             for (int i = 0; i < ch.Count && i < chcc.Count; i++)
             {
                 if (!ch[i] || !chcc[i]) continue;
                 Character p = chcc[i];
                 if (PersonTypes.IsDelinquent(p.type))
                 {
-                    p.newGoal0((int)st.bad, null);
+                    p.newGoal0((int)Character.st.bad, null);
                     continue;
                 }
-                if (!PersonTypes.IsSchoolPerson(p.type) || p.state == (int)st.gotoAccident || p.state == (int)st.gotoCapture || p.state == (int)st.escape) continue;
-                if (p.state == (int)st.mobile) continue;
+                if (!PersonTypes.IsSchoolPerson(p.type) || p.state == (int)Character.st.gotoAccident || p.state == (int)Character.st.gotoCapture || p.state == (int)Character.st.escape) continue;
+                if (p.state == (int)Character.st.mobile) continue;
                 if ((p.type == PersonTypes.Student || p.type == PersonTypes.ClassTeacher) && getMyClassNo(i) == c + 1) continue;
                 p.taikuNo = 0;
-                p.newGoal0((int)st.gotoClassRoom, getMyDesk(i));
+                p.newGoal0((int)Character.st.gotoClassRoom, getMyDesk(i));
             }
         }
 
@@ -198,11 +198,11 @@ namespace Velkaro
                 if (!ch[i] || !chcc[i]) continue;
                 Character p = chcc[i];
                 if (!PersonTypes.IsSchoolPerson(p.type) || getMyClassNo(i) != c + 1) continue;
-                if (p.type == PersonTypes.Student && p.state != (int)st.gotoLocker)
+                if (p.type == PersonTypes.Student && p.state != (int)Character.st.gotoLocker)
                 {
                     if (s == TeaSubject) p.mySadohNo = n++;
                     p.taikuNo = s;
-                    p.newGoal0((int)st.gotoLocker, null);
+                    p.newGoal0((int)Character.st.gotoLocker, null);
                 }
                 else if (p.type == PersonTypes.ClassTeacher && p.state != k && p.taikuNo != s)
                 {
@@ -215,48 +215,48 @@ namespace Velkaro
             if (!host) return;
             host!.mySadohNo = -1;
             host.taikuNo = TeaSubject;
-            host.newGoal0((int)st.sadouClub, null);
+            host.newGoal0((int)Character.st.sadouClub, null);
         }
 
         /// <summary>The whole school to the assembly in place of a lesson.</summary>
         public void AllSchoolMeetings()
         {
-            if (state == (int)st.allSchoolMeetings) return;
+            if (state == (int)Character.st.allSchoolMeetings) return;
             Character? player = PresentPerson(playerNo);
             if (player) player!.showMessage(EnJa("All School Meetings", "これより全校集会が行われます"));
             ClearStartStudy();
             playSound(se);
-            state = (int)st.allSchoolMeetings;
+            state = (int)Character.st.allSchoolMeetings;
             for (int i = 0; i < ch.Count && i < chcc.Count; i++)
             {
                 if (!ch[i] || !chcc[i]) continue;
                 Character p = chcc[i];
                 if (!PersonTypes.IsSchoolPerson(p.type) || p.type == PersonTypes.Clerk || Busy(p)) continue;
-                p.newGoal0((int)st.allSchoolMeetings, null);
+                p.newGoal0((int)Character.st.allSchoolMeetings, null);
             }
         }
 
         /// <summary>The girls and the nurse to the physical examination in place of a lesson.</summary>
         public void physicalMeasure()
         {
-            if (state == (int)st.physicalMeasure) return;
+            if (state == (int)Character.st.physicalMeasure) return;
             Character? player = PresentPerson(playerNo);
             if (player) player!.showMessage(EnJa("Physical measurement", "これより身体測定が行われます"));
             ClearStartStudy();
             playSound(se);
-            state = (int)st.physicalMeasure;
+            state = (int)Character.st.physicalMeasure;
             for (int i = 0; i < ch.Count && i < chcc.Count; i++)
             {
                 if (!ch[i] || !chcc[i]) continue;
                 Character p = chcc[i];
                 if ((p.type != PersonTypes.Student && p.type != PersonTypes.Nurse) || p.sex == 1 || Busy(p)) continue;
-                p.newGoal0((int)st.physicalMeasure, null);
+                p.newGoal0((int)Character.st.physicalMeasure, null);
             }
         }
 
         // chasing, going to an accident or riding
         static bool Busy(Character p) =>
-            p.state == (int)st.gotoCapture || p.state == (int)st.gotoAccident || p.state == (int)st.mobile;
+            p.state == (int)Character.st.gotoCapture || p.state == (int)Character.st.gotoAccident || p.state == (int)Character.st.mobile;
 
         /// <summary>The class of person no2 for the timetable: 7 for the lecturer, the teachers' classes, else by number.</summary>
         public int getMyClassNo(int no2)
@@ -278,10 +278,10 @@ namespace Velkaro
             if (!p) return;
             GameObject? g = state switch
             {
-                (int)st.gotoClassRoom => StaffRoomSeat(no, p!.type),
-                (int)st.gotoSchool => getMyDesk(no),
-                (int)st.afterSchool => p!.home,
-                (int)st.gotoShop => GameObject.Find("/School/shop2"),
+                (int)Character.st.gotoClassRoom => StaffRoomSeat(no, p!.type),
+                (int)Character.st.gotoSchool => getMyDesk(no),
+                (int)Character.st.afterSchool => p!.home,
+                (int)Character.st.gotoShop => GameObject.Find("/School/shop2"),
                 _ => null,
             };
             p!.newGoal0(state, g);

@@ -19,16 +19,13 @@ namespace Velkaro.Game.Tests.character
         }
 
         [Fact]
-        public void StateEnumerationHas63MembersShared()
+        public void StateEnumerationHas63Members()
         {
             var values = Enum.GetValues<Character.st>().Select(v => (int)v).ToArray();
             Assert.Equal(63, values.Length);
             Assert.Equal(Enumerable.Range(0, 62).Append(99), values);
-            Assert.Equal(Enum.GetNames<Character.st>(), Enum.GetNames<Main.st>());
-            Assert.Equal(values, Enum.GetValues<Main.st>().Select(v => (int)v));
             Assert.Equal(20, (int)Character.st.FollowMe);
             Assert.Equal(59, (int)Character.st.liftStop1);
-            Assert.Equal(36, (int)Main.st.zombie2);
         }
 
         public static TheoryData<string, Action<Character, Character>, bool> Guards => new()

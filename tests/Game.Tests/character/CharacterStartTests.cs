@@ -79,9 +79,9 @@ namespace Velkaro.Game.Tests.character
             SpawnTests.SpawnCast(s.Main);
             s.H.Host.Step();
             var p = Main.chcc;
-            Assert.Equal(((int)Main.st.cafeMaid, (int)Main.st.clothes), (p[59].state, p[68].state));
-            Assert.Equal(((int)Main.st.freetime, (int)Main.st.freetime, (int)Main.st.freetime), (p[57].state, p[58].state, p[69].state));
-            Assert.Equal(((int)Main.st.zombie, (int)Main.st.zombie2), (p[70].state, p[71].state));
+            Assert.Equal(((int)Character.st.cafeMaid, (int)Character.st.clothes), (p[59].state, p[68].state));
+            Assert.Equal(((int)Character.st.freetime, (int)Character.st.freetime, (int)Character.st.freetime), (p[57].state, p[58].state, p[69].state));
+            Assert.Equal(((int)Character.st.zombie, (int)Character.st.zombie2), (p[70].state, p[71].state));
             // the old zombie's body brings its controller; the zombie girl's is bound later with her body
             Assert.True(p[70].anim && p[70].anim!.GetBool("Zombie"));
             // everybody else waits for the timetable

@@ -7,7 +7,7 @@ namespace Velkaro.Game.Tests.clock
     public class PhaseHandlerTests
     {
         // the morning's state 7; those already in indoor shoes, and the clerk, go on to state 12 at once
-        static readonly int[] GateOrOnward = { (int)Main.st.gotoGate, (int)Main.st.gotoSchool };
+        static readonly int[] GateOrOnward = { (int)Character.st.gotoGate, (int)Character.st.gotoSchool };
 
         [Fact]
         public void TheMorningTopsUpPursesRevivesDeadStaffAtAnArrivalPointAndLeavesDeadStudents()
@@ -32,7 +32,7 @@ namespace Velkaro.Game.Tests.clock
             });
             Assert.Equal((1500, 1500, 2000), (s.P(4).money, s.P(5).money, s.P(6).money));
             Assert.False(principal.isDead);
-            Assert.Equal((principal.hpMax, (int)Main.st.gotoGate), (principal.hp, principal.state));
+            Assert.Equal((principal.hpMax, (int)Character.st.gotoGate), (principal.hp, principal.state));
             Vector3 at = principal.transform.position;
             Assert.True(Vector3.Distance(at, MiniScene.SpawnAt) < 2.5f || Vector3.Distance(at, MiniScene.Spawn2At) < 2.5f, "revived at " + at);
             Assert.True(student.isDead);
@@ -40,7 +40,7 @@ namespace Velkaro.Game.Tests.clock
             Assert.True(s.P(12).myBag!.activeSelf);
             Assert.Equal((12, 0f, 25200f), (m.state, m.timeSchedule, m.datetime));
             Assert.All(Main.chcc.Where(c => c.type <= 39 && c.no != 2 && !c.isDead), c => Assert.Contains(c.state, GateOrOnward));
-            Assert.Equal(((int)Main.st.bad, (int)Main.st.barber, (int)Main.st.ravar), (s.P(61).state, s.P(67).state, s.P(62).state));
+            Assert.Equal(((int)Character.st.bad, (int)Character.st.barber, (int)Character.st.ravar), (s.P(61).state, s.P(67).state, s.P(62).state));
 
             // the morning's set-up is done once
             s.P(4).money = 10;
@@ -89,12 +89,12 @@ namespace Velkaro.Game.Tests.clock
                 bool inClass = i / 8 == cls;
                 // the class changes at the lockers, or goes straight on when the subject needs no changing or it
                 // already wears the subject's clothes
-                if (inClass) Assert.NotEqual((int)Main.st.gotoClassRoom, s.P(i).state);
-                else Assert.Equal((int)Main.st.gotoClassRoom, s.P(i).state);
+                if (inClass) Assert.NotEqual((int)Character.st.gotoClassRoom, s.P(i).state);
+                else Assert.Equal((int)Character.st.gotoClassRoom, s.P(i).state);
                 Assert.Equal(inClass, s.P(i).taikuNo != 0);
             }
-            Assert.Equal((int)Main.st.gotoClassRoom, s.P(55).state);
-            Assert.Equal((int)Main.st.bad, s.P(61).state);
+            Assert.Equal((int)Character.st.gotoClassRoom, s.P(55).state);
+            Assert.Equal((int)Character.st.bad, s.P(61).state);
             // a period that is already on starts no other
             s.P(20).state = 0;
             s.Do(m.GotoClassRoom);
@@ -108,9 +108,9 @@ namespace Velkaro.Game.Tests.clock
             s.Do(() => s.M.TaikuClass(1, 10));
             Assert.Equal(Enumerable.Range(0, 8), Enumerable.Range(8, 8).Select(i => s.P(i).mySadohNo));
             // in uniform already, the class goes on from the locker state to the ceremony at once
-            Assert.All(Enumerable.Range(8, 8), i => Assert.Equal(((int)Main.st.sadouClub, 10), (s.P(i).state, s.P(i).taikuNo)));
-            Assert.Equal((-1, 10, (int)Main.st.sadouClub), (s.P(62).mySadohNo, s.P(62).taikuNo, s.P(62).state));
-            Assert.Equal(((int)Main.st.freetime, 10), (s.P(49).state, s.P(49).taikuNo));
+            Assert.All(Enumerable.Range(8, 8), i => Assert.Equal(((int)Character.st.sadouClub, 10), (s.P(i).state, s.P(i).taikuNo)));
+            Assert.Equal((-1, 10, (int)Character.st.sadouClub), (s.P(62).mySadohNo, s.P(62).taikuNo, s.P(62).state));
+            Assert.Equal(((int)Character.st.freetime, 10), (s.P(49).state, s.P(49).taikuNo));
             Assert.Equal("Class#2: next is sadoh", s.P(2).gameMessage ? s.P(2).gameMessage!.text : "");
         }
 
@@ -133,7 +133,7 @@ namespace Velkaro.Game.Tests.clock
             s.Step();
             Assert.Equal((14, before + 5f), (m.state, player.inteli));
             Assert.Equal(1, m.mis1.locked[1]);
-            Assert.NotEqual((int)Main.st.gotoClassRoom, s.P(20).state);   // the lesson is over for the others too
+            Assert.NotEqual((int)Character.st.gotoClassRoom, s.P(20).state);   // the lesson is over for the others too
             s.Step(3);  // the every-frame row acts once
             Assert.Equal(before + 5f, player.inteli);
 
@@ -172,20 +172,20 @@ namespace Velkaro.Game.Tests.clock
         {
             using var s = new ClockScene();
             var p = s.P(10);
-            p.state = (int)Main.st.sea;
+            p.state = (int)Character.st.sea;
             p.clubNo = 0;
             int lecturer = s.P(64).state, crowd = s.P(57).state;
             s.Do(() =>
             {
-                for (int k = 0; k < 200 && p.state != (int)Main.st.busStop2; k++)
+                for (int k = 0; k < 200 && p.state != (int)Character.st.busStop2; k++)
                 {
-                    p.state = (int)Main.st.sea;
+                    p.state = (int)Character.st.sea;
                     s.M.holiday();
                 }
             });
-            Assert.Equal((int)Main.st.busStop2, p.state);
+            Assert.Equal((int)Character.st.busStop2, p.state);
             Assert.Contains(p.nextState, new[] { 52, 34, 38 });
-            Assert.Equal((int)Main.st.freetime, s.P(54).state);   // the clerk is off
+            Assert.Equal((int)Character.st.freetime, s.P(54).state);   // the clerk is off
             Assert.Equal((lecturer, crowd), (s.P(64).state, s.P(57).state));   // the lecturer and the crowd stay out of it
         }
 

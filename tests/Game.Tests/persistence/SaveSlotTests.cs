@@ -74,7 +74,7 @@ namespace Velkaro.Game.Tests.persistence
             Assert.Equal("f02_h_rag", p[10].mecanim!.name);
             Assert.EndsWith("_noRag", p[49].mecanim!.name);
             Assert.Equal((false, true, true), (p[11].isDead, p[11].isExit, p[11].isNoRagDoll));
-            Assert.Equal((false, false, (int)Main.st.gotoGate), (p[49].isDead, p[49].isExit, p[49].state));
+            Assert.Equal((false, false, (int)Character.st.gotoGate), (p[49].isDead, p[49].isExit, p[49].state));
             // the player's hat is not in the slot: the first frame put on the one of the settings
             Assert.Equal((3, 4, 6), (p[12].hatNo, p[2].hatNo, p[2].clubNo));
             Assert.Equal(0, p[69].money);
