@@ -74,6 +74,14 @@ namespace Velkaro.Game.Tests.character.behaviour
         }
 
         [Fact]
+        public void EveryStateButIdleHasTheRowOfItsOwnNumber()
+        {
+            foreach (Character.st st in System.Enum.GetValues<Character.st>())
+                Assert.Equal(st == Character.st.idle ? Character.NoState : (int)st, StateTable.Row((int)st).State);
+            Assert.Equal(62, StateTable.Count);
+        }
+
+        [Fact]
         public void TheLogLineNamesTheStateAndRunsClubAndTypeTogether()
         {
             using var s = new BehaviourScene();
