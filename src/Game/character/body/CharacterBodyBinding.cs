@@ -85,6 +85,17 @@ namespace Velkaro
             if (!p.mecanim) p.mecanim = FindDeep(g, name);
         }
 
+        // the Hips-rig bodies that fit the person, each animated variant first
+        void TryHipsBody(Character p, GameObject g)
+        {
+            foreach (HipsBodyModel m in HipsBodyModels.Rows)
+            {
+                if (!m.Fits(p)) continue;
+                TryModel(p, g, m.Animated);
+                TryModel(p, g, m.Ragdoll);
+            }
+        }
+
         // links the record's head, torso, hips, hands and neck to the bones of one rig
         void BindRig(Character p, GameObject g, RigBones rig)
         {
@@ -223,26 +234,7 @@ namespace Velkaro
                     return;
             }
 
-            if (p.type == PersonTypes.DelinquentBoy)
-            {
-                TryModel(p, g, "furyo_norag");
-                TryModel(p, g, "furyo_rag");
-            }
-            if (p.sex == 0 && p.model == 0)
-            {
-                TryModel(p, g, "f02_h_noRag");
-                TryModel(p, g, "f02_h_rag");
-            }
-            if (p.sex == 0 && p.model == 1)
-            {
-                TryModel(p, g, "f05_h_noRag");
-                TryModel(p, g, "f05_h_rag");
-            }
-            if (p.sex == 1)
-            {
-                TryModel(p, g, "m01_h_noRag");
-                TryModel(p, g, "m01_h_rag");
-            }
+            TryHipsBody(p, g);
             if (!p.anim && p.mecanim) p.anim = AnimatorOf(p.mecanim);
 
             if (!p.playerTorso && FindDeep(g, RigBones.M.torso))
@@ -430,26 +422,7 @@ namespace Velkaro
             else if (!p.playerHipmaster && FindDeep(g, "Hips"))
             {
                 if (!p.anim && p.mecanim) p.anim = AnimatorOf(p.mecanim);
-                if (t == PersonTypes.DelinquentBoy)
-                {
-                    TryModel(p, g, "furyo_rag");
-                    TryModel(p, g, "furyo_norag");
-                }
-                if (p.sex == 0 && p.model == 0)
-                {
-                    TryModel(p, g, "f02_h_noRag");
-                    TryModel(p, g, "f02_h_rag");
-                }
-                if (p.sex == 0 && p.model == 1)
-                {
-                    TryModel(p, g, "f05_h_noRag");
-                    TryModel(p, g, "f05_h_rag");
-                }
-                if (p.sex == 1)
-                {
-                    TryModel(p, g, "m01_h_noRag");
-                    TryModel(p, g, "m01_h_rag");
-                }
+                TryHipsBody(p, g);
                 BindRig(p, g, RigBones.Hips);
                 if (!p.skinRender)
                 {

@@ -76,6 +76,25 @@ namespace Velkaro.Game.Tests.character.body
             else Assert.Equal(body, c.mecanim!.name);
         }
 
+        /// <summary>
+        /// The full binding and the light re-check look for a Hips-rig body the same way: a fitting animated
+        /// variant before its ragdoll twin, and the boys' body when the delinquent boy has none of his own.
+        /// </summary>
+        [Theory]
+        [InlineData("furyo_norag", "furyo_rag", true, "furyo_norag")]
+        [InlineData("furyo_norag", "furyo_rag", false, "furyo_norag")]
+        [InlineData("m01_h_noRag", "m01_h_rag", true, "m01_h_noRag")]
+        [InlineData("m01_h_noRag", "m01_h_rag", false, "m01_h_noRag")]
+        public void BothBindingsTakeTheDelinquentBoysAnimatedBodyFirst(string body, string twin, bool full, string bound)
+        {
+            using var s = new BodyScene();
+            var c = s.Npc(body, 48, 1, bindBody: false);
+            BodyScene.Child(Velkaro.Main.ch[0]!, twin);
+            if (full) c.setupNPC(0, true);
+            else c.setupNPC2(0, false);
+            Assert.Equal(bound, c.mecanim!.name);
+        }
+
         [Fact]
         public void ThePoliceWomanGetsHerMuzzleAndNeverTheHearts()
         {
