@@ -181,25 +181,13 @@ namespace Velkaro
         // the band of an earlier membership is worn again; a new one is made only for a player who never had one
         void PutOnCouncilBand(Character player)
         {
+            GameObject? arm = null;
             if (!player.armBand)
             {
                 GameObject? body = PeopleCount > playerNo ? ch[playerNo] : null;
-                GameObject? arm = body ? FindDeep(body, "LeftArm") : null;
-                if (!arm) return;
-                if (!(Resources.Load("Velkaro/ArmBand") is GameObject prefab) || !prefab)
-                {
-                    Debug.LogWarning("resource missing: Velkaro/ArmBand");
-                    return;
-                }
-                GameObject band = Object.Instantiate(prefab, arm!.transform);
-                HierarchySearch.CutCloneName(band);
-                band.transform.localPosition = new Vector3(-0.08f, -0.008f, 0.003f);
-                band.transform.localRotation = Quaternion.Euler(-85.36f, 194.9f, 73.9f);
-                player.armBand = band.GetComponent<MeshRenderer>();
-                if (!player.armBand) return;
+                arm = body ? FindDeep(body, "LeftArm") : null;
             }
-            player.armBand!.enabled = true;
-            if (armBands != null && armBands.Length > 3 && armBands[3]) player.armBand.sharedMaterial = armBands[3];
+            Character.WearArmBand(player, arm, armBands);
         }
 
         void PlayHand(Character player, int p, int mine, int theirs)

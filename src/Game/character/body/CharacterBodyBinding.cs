@@ -174,7 +174,7 @@ namespace Velkaro
                     if (!flag) ConnectHips(p, g);
                     if (!p.playerTorso && p.playerHipmaster) p.playerTorso = p.playerHipmaster;
                 }
-                JointRigEnding(p, flag);
+                SwitchAnimatorAndAgent(p, flag);
                 return;
             }
 
@@ -230,7 +230,7 @@ namespace Velkaro
                         BindRig(p, g, RigBones.Joint);
                         ConnectHips(p, g);
                     }
-                    JointRigEnding(p, flag);
+                    SwitchAnimatorAndAgent(p, flag);
                     return;
             }
 
@@ -315,25 +315,13 @@ namespace Velkaro
                 }
                 RebuildLook(p, no2);
             }
-            if (flag)
-            {
-                p.anim = AnimatorOf(p.mecanim);
-                if (p.anim && p.agent)
-                {
-                    p.anim!.enabled = true;
-                    AgentOn(p.agent!);
-                    p.timer5 = -1f;
-                }
-            }
-            else
-            {
-                if (p.anim) p.anim!.enabled = false;
-                if (p.agent) p.agent!.enabled = false;
-            }
+            if (flag) p.anim = AnimatorOf(p.mecanim);
+            SwitchAnimatorAndAgent(p, flag);
         }
 
-        // zombies and the shrine maiden: the animator only when one is bound already or the body brings one
-        static void JointRigEnding(Character p, bool flag)
+        // standing: animator and agent on when both are there, taking the body's animator when none is bound;
+        // down: both off
+        static void SwitchAnimatorAndAgent(Character p, bool flag)
         {
             if (flag)
             {
@@ -352,7 +340,7 @@ namespace Velkaro
             }
         }
 
-        // the masked nurse (living or not) wears a mask; model 1 also gets the bun and a ribbon
+        // the masked delinquent girl (living or not) wears a mask; model 1 also gets the bun and a ribbon
         void PutOnFaceMask(Character p)
         {
             if (p.model != 0)
@@ -434,26 +422,31 @@ namespace Velkaro
             if (!p.playerTorso && p.playerHipmaster) p.playerTorso = p.playerHipmaster;
             if (PersonTypes.IsSpawnedZombie(t)) return;
             if (!(t == PersonTypes.PoliceWoman && !p.isNoRagDoll)) BindHeadTopUiOf(p, g, true);
-            if (p.isArmBand && !p.armBand) PutOnArmBand(p, g);
+            if (p.isArmBand && !p.armBand) WearArmBand(p, FindDeep(g, "LeftArm"), p.main ? p.main!.armBands : null);
         }
 
-        void PutOnArmBand(Character p, GameObject g)
+        /// <summary>
+        /// Shows p's arm band in the colour of its club; a person without one gets a new band on arm (the
+        /// "LeftArm" bone), or none when arm is missing.
+        /// </summary>
+        internal static void WearArmBand(Character p, GameObject? arm, Material?[]? bands)
         {
-            GameObject? arm = FindDeep(g, "LeftArm");
-            if (!arm) return;
-            if (!(Resources.Load("Velkaro/ArmBand") is GameObject prefab) || !prefab)
+            if (!p.armBand)
             {
-                Debug.LogWarning("resource missing: Velkaro/ArmBand");
-                return;
+                if (!arm) return;
+                if (!(Resources.Load("Velkaro/ArmBand") is GameObject prefab) || !prefab)
+                {
+                    Debug.LogWarning("resource missing: Velkaro/ArmBand");
+                    return;
+                }
+                GameObject band = Object.Instantiate(prefab, arm!.transform);
+                HierarchySearch.CutCloneName(band);
+                band.transform.localPosition = new Vector3(-0.08f, -0.008f, 0.003f);
+                band.transform.localRotation = Quaternion.Euler(-85.36f, 194.9f, 73.9f);
+                p.armBand = band.GetComponent<MeshRenderer>();
+                if (!p.armBand) return;
             }
-            GameObject band = Object.Instantiate(prefab, arm!.transform);
-            HierarchySearch.CutCloneName(band);
-            band.transform.localPosition = new Vector3(-0.08f, -0.008f, 0.003f);
-            band.transform.localRotation = Quaternion.Euler(-85.36f, 194.9f, 73.9f);
-            p.armBand = band.GetComponent<MeshRenderer>();
-            if (!p.armBand) return;
             p.armBand!.enabled = true;
-            Material?[]? bands = p.main ? p.main!.armBands : null;
             int i = ArmBandIndex(p.clubNo);
             if (bands != null && i < bands.Length && bands[i]) p.armBand.sharedMaterial = bands[i];
         }
