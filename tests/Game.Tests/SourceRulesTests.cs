@@ -193,12 +193,15 @@ namespace Velkaro.Game.Tests
     {
         static string Report(IEnumerable<object> lines) => string.Join(Environment.NewLine, lines);
 
+        // Both scans read the same sources; binding them once is most of the cost.
+        static readonly Lazy<List<CSharpCompilation>> Sources = new(LivenessScan.GameAndScene);
+
         [Fact]
         public void GameAndSceneCodeTestsEngineObjectsOnlyThroughTheirOwnEquality()
         {
             var found = new List<LivenessScan.Finding>();
             var setup = new List<string>();
-            foreach (var c in LivenessScan.GameAndScene())
+            foreach (var c in Sources.Value)
             {
                 Assert.True(c.SyntaxTrees.Count() > 10, c.AssemblyName + ": sources not found");
                 var (f, s) = LivenessScan.Scan(c);
@@ -280,6 +283,134 @@ class C" + i + @" : Behaviour
             var (errors, found) = TableScan.Value;
             Assert.True(errors.Count == 0, Report(errors.Cast<object>()));
             Assert.Equal(expected, found[statement]);
+        }
+
+        // Initialisers in files whose field declarations are being moved elsewhere: named when they move. An entry
+        // that matches nothing fails too, so the list cannot outlive its reason.
+        static readonly (string file, string code)[] PendingNumbers =
+        {
+            ("src/Game/character/CharacterRecord.cs", "state = -1"),
+            ("src/Game/character/CharacterRecord.cs", "nextState = -1"),
+        };
+
+        [Fact]
+        public void GameAndSceneCodeNamesPersonTypesAndStates()
+        {
+            var found = new List<NumberScan.Finding>();
+            var setup = new List<string>();
+            foreach (var c in Sources.Value)
+            {
+                var (f, s) = NumberScan.Scan(c);
+                found.AddRange(f);
+                setup.AddRange(s);
+            }
+            Assert.True(setup.Count == 0, "the number scan could not find its fields:" + Environment.NewLine + Report(setup));
+            var pending = PendingNumbers.Where(p => !found.Any(f => f.File == p.file && f.Code == p.code)).ToList();
+            Assert.True(pending.Count == 0, "pending entries that match nothing (remove them):" + Environment.NewLine + Report(pending.Cast<object>()));
+            found.RemoveAll(f => PendingNumbers.Contains((f.File, f.Code)));
+            Assert.True(found.Count == 0,
+                "bare numbers on a person type or behaviour state (use PersonTypes and Character.st):" + Environment.NewLine + Report(found));
+        }
+
+        // A fixture with the scanned fields; {fields} is Character's field line, {code} the case's statement.
+        const string NumberFixture = @"
+namespace Velkaro
+{
+    public static class PersonTypes { public const int DelinquentBoy = 48; }
+    public partial class Character
+    {
+        public enum st { freetime = 0, escape = 1, zombie = 22 }
+        public struct stateInfo { public int state; }
+        {fields}
+        public int no;
+        void F(Character p, Character q, Main m, Other o, stateInfo si, bool flag)
+        {
+            _ = p; _ = q; _ = m; _ = o; _ = si; _ = flag;
+            {code}
+        }
+    }
+    public class Main { public int state; }
+    public class Other { public int state, type; }
+}
+";
+
+        const string CleanFields = "public int type, state, nextState;";
+        const string T = "Velkaro.Character.type", S = "Velkaro.Character.state", N = "Velkaro.Character.nextState";
+
+        static readonly (string fields, string code, string[] expected)[] NumberTable =
+        {
+            (CleanFields, "if (p.type == 48) { }", new[] { T }),
+            (CleanFields, "if (48 != p.type || type == 5) { }", new[] { T, T }),
+            (CleanFields, "if (p.type > 49 || q.type <= 5) { }", new[] { T, T }),
+            (CleanFields, "if (p.state >= 1 && (p.state) < 5) { }", new[] { S, S }),
+            (CleanFields, "p.state = 22;", new[] { S }),
+            (CleanFields, "p.nextState = -1;", new[] { N }),
+            (CleanFields, "p.state = flag ? 21 : (int)st.escape;", new[] { S }),
+            (CleanFields, "(p.state, p.type) = (0, PersonTypes.DelinquentBoy);", new[] { S }),
+            (CleanFields, "var c = new Character { type = 4 };", new[] { T }),
+            (CleanFields, "switch (p.type) { case 45: break; }", new[] { T }),
+            (CleanFields, "switch (p.state) { case 1 when flag: break; case >= 50: break; }", new[] { S, S }),
+            (CleanFields, "var n = p.type switch { 48 => 1, _ => 0 };", new[] { T }),
+            (CleanFields, "if (p.type is 46 or 48) { }", new[] { T }),
+            (CleanFields, "if (p is { type: > 49 }) { }", new[] { T }),
+            (CleanFields, "int t = p.type; if (t == 45) { }", new[] { "local t" }),
+            (CleanFields, "int t = flag ? p.type : -1;", new[] { "local t" }),
+            (CleanFields, "m.state = -1; si.state = 4;", new[] { "Velkaro.Main.state", "Velkaro.Character.stateInfo.state" }),
+            ("public int type, state = -1, nextState;", "", new[] { S }),
+            ("public int type = 0, state, nextState = 1 + 1;", "", new[] { T, N }),
+            ("public int type, state = (int)st.escape, nextState;", "", new string[0]),
+            (CleanFields, "if (p.type == PersonTypes.DelinquentBoy || p.state != (int)st.zombie) { }", new string[0]),
+            (CleanFields, "p.state = (int)st.escape; p.nextState = q.state; p.type = flag ? q.type : PersonTypes.DelinquentBoy;", new string[0]),
+            (CleanFields, "switch (p.type) { case PersonTypes.DelinquentBoy: break; } if (p.type is > PersonTypes.DelinquentBoy) { }", new string[0]),
+            (CleanFields, "var n = p.type switch { PersonTypes.DelinquentBoy => 48, _ => 0 }; int k = p.type == PersonTypes.DelinquentBoy ? 4 : 5;", new string[0]),
+            (CleanFields, "o.type = 3; if (o.state == 1 || p.no == 48) { }", new string[0]),
+            (CleanFields, "int state = 1; if (state == 1) { } int type2 = 2; type2 = 3;", new string[0]),
+            (CleanFields, "int t = p.type; t = PersonTypes.DelinquentBoy; if (t == PersonTypes.DelinquentBoy) { }", new string[0]),
+        };
+
+        // Each case is a compilation of its own, since some change the fields themselves.
+        static readonly Lazy<(List<string> errors, string[] found)[]> NumberTableScan = new(() =>
+        {
+            var refs = LivenessScan.References();
+            var result = new (List<string>, string[])[NumberTable.Length];
+            Parallel.For(0, NumberTable.Length, i =>
+            {
+                var (fields, code, _) = NumberTable[i];
+                string text = NumberFixture.Replace("{fields}", fields).Replace("{code}", code);
+                var c = LivenessScan.Compile("Velkaro.Game", new[] { LivenessScan.ParseText(text, "Case" + i + ".cs") }, refs);
+                var (found, setup) = NumberScan.Scan(c);
+                var errors = c.GetDiagnostics().Where(d => d.Severity == DiagnosticSeverity.Error).Select(d => d.ToString()).Concat(setup).ToList();
+                result[i] = (errors, found.Select(f => f.Member).ToArray());
+            });
+            return result;
+        });
+
+        public static TheoryData<int, string, string, string[]> NumberCases()
+        {
+            var d = new TheoryData<int, string, string, string[]>();
+            for (int i = 0; i < NumberTable.Length; i++) d.Add(i, NumberTable[i].fields, NumberTable[i].code, NumberTable[i].expected);
+            return d;
+        }
+
+        /// <summary>The members reported on each case, in source order.</summary>
+        [Theory]
+        [MemberData(nameof(NumberCases))]
+        public void TheNumberScanReportsBareCodesAndNothingElse(int i, string fields, string code, string[] expected)
+        {
+            _ = fields; _ = code;
+            var (errors, found) = NumberTableScan.Value[i];
+            Assert.True(errors.Count == 0, Report(errors));
+            Assert.Equal(expected, found);
+        }
+
+        [Fact]
+        public void AMissingFieldIsANumberScanSetupFaultNotAPass()
+        {
+            string text = NumberFixture.Replace("{fields}", "public int type, state;").Replace("{code}", "p.state = 22;");
+            var c = LivenessScan.Compile("Velkaro.Game", new[] { LivenessScan.ParseText(text, "Case.cs") }, LivenessScan.References());
+            var (found, setup) = NumberScan.Scan(c);
+            Assert.Empty(found);
+            Assert.Contains(setup, s => s.Contains("nextState"));
         }
 
         [Fact]
