@@ -285,14 +285,6 @@ class C" + i + @" : Behaviour
             Assert.Equal(expected, found[statement]);
         }
 
-        // Initialisers in files whose field declarations are being moved elsewhere: named when they move. An entry
-        // that matches nothing fails too, so the list cannot outlive its reason.
-        static readonly (string file, string code)[] PendingNumbers =
-        {
-            ("src/Game/character/CharacterRecord.cs", "state = -1"),
-            ("src/Game/character/CharacterRecord.cs", "nextState = -1"),
-        };
-
         [Fact]
         public void GameAndSceneCodeNamesPersonTypesAndStates()
         {
@@ -305,9 +297,6 @@ class C" + i + @" : Behaviour
                 setup.AddRange(s);
             }
             Assert.True(setup.Count == 0, "the number scan could not find its fields:" + Environment.NewLine + Report(setup));
-            var pending = PendingNumbers.Where(p => !found.Any(f => f.File == p.file && f.Code == p.code)).ToList();
-            Assert.True(pending.Count == 0, "pending entries that match nothing (remove them):" + Environment.NewLine + Report(pending.Cast<object>()));
-            found.RemoveAll(f => PendingNumbers.Contains((f.File, f.Code)));
             Assert.True(found.Count == 0,
                 "bare numbers on a person type or behaviour state (use PersonTypes and Character.st):" + Environment.NewLine + Report(found));
         }

@@ -11,9 +11,9 @@ namespace Velkaro
         const float DeskReach = 2f;
 
         /// <summary>Behaviour state number (st), -1 before the first; the timetable, the routines and the reactions set it, the dispatcher runs it.</summary>
-        public int state = -1;
+        public int state = NoState;
         /// <summary>State to take after the current routine, -1 none; the timetable and the warp write it, nothing reads it yet.</summary>
-        public int nextState = -1;
+        public int nextState = NoState;
         /// <summary>The running behaviour routine, null none; the dispatcher starts and stops it.</summary>
         public Routine? routine;
         /// <summary>Set by a routine that wants the dispatcher to plan again once it ends.</summary>
