@@ -2,34 +2,39 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    // The school bag let go of at the locker, and the umbrella.
+    // The school bag let go of at the locker, the club and the cafe.
     public partial class Character
     {
         /// <summary>The own school bag, made by the new game.</summary>
         public GameObject? myBag;
-        /// <summary>The umbrella held in the rain, null none; the start clears it, nothing opens one yet.</summary>
-        public GameObject? kasa;
 
-        /// <summary>A school bag in either hand slot falls where the person stands.</summary>
+        /// <summary>
+        /// A school bag in the hand or on the back comes off where it is and its body stops being kinematic;
+        /// gravity and colliders stay as they were, and what is stored in it stays there.
+        /// </summary>
         public void dropBag()
         {
             if (holdItem && IsBagName(holdItem!.name))
             {
-                DropFromSlot(holdItem);
+                LetGoOfBag(holdItem);
                 holdItem = null;
                 isItemHave = -1;
             }
             if (holdItem2 && IsBagName(holdItem2!.name))
             {
-                DropFromSlot(holdItem2);
+                LetGoOfBag(holdItem2);
                 holdItem2 = null;
                 isItemHave2 = -1;
             }
         }
 
-        internal static bool IsBagName(string n) => n == "bag" || n == "bag2" || n == "bag3";
+        static void LetGoOfBag(GameObject bag)
+        {
+            if (bag.transform.parent) bag.transform.SetParent(null, true);
+            Rigidbody? body = bag.GetComponent<Rigidbody>();
+            if (body) body!.isKinematic = false;
+        }
 
-        /// <summary>The umbrella by weather, costume and posture: empty, it does nothing yet (no umbrella opens).</summary>
-        public void updateKasa() { }
+        internal static bool IsBagName(string n) => n == "bag" || n == "bag2" || n == "bag3";
     }
 }

@@ -1,19 +1,143 @@
+using System.Collections;
 using Velkaro.Engine;
 
 namespace Velkaro
 {
+    // Giving held objects back to physics: the plain drop, the drop-or-throw routine, the back drop and the
+    // bowling roll, and the arming of bombs, mines and fireworks that they all share but the roll.
     public partial class Character
     {
-        /// <summary>The item last dropped or thrown from the hand, for pets to fetch; the drop does not set it yet.</summary>
+        /// <summary>The object the drop-or-throw routine let go of last, for pets to fetch or eat; none at first.</summary>
         public GameObject? throwedItem;
 
-        /// <summary>Drops the item in the right hand: it falls where the person stands. Nothing with an empty hand.</summary>
+        /// <summary>Seconds between the throw's swing trigger and the release.</summary>
+        const float ThrowWindUp = 0.4f;
+        /// <summary>Seconds between the roll's swing trigger and the release.</summary>
+        const float RollWindUp = 0.9f;
+        const float ThrowForward = 10f;
+        const float ThrowUp = 3f;
+        const float RollForward = 25f;
+        const float RollDown = 4f;
+        /// <summary>Seconds a dropped firework waits before it launches.</summary>
+        const float FireWorksFuse = 5f;
+
+        /// <summary>Drops the hand object at once: armed, falling and solid again. Nothing with an empty hand.</summary>
         public void ItemDrop()
         {
             if (!holdItem) return;
-            DropFromSlot(holdItem!);
+            GameObject item = holdItem!;
+            Arm(item);
+            Release(item);
+            Rigidbody? body = item.GetComponent<Rigidbody>();
+            if (body)
+            {
+                body!.useGravity = true;
+                body.isKinematic = false;
+            }
+            if (no == playerNo && isAimWeapon()) AimWeaponOff();
             holdItem = null;
             isItemHave = -1;
+        }
+
+        /// <summary>
+        /// Drops (false) or throws (true) the hand object. The number is cleared at once; a throw swings first and
+        /// lets go of whatever is in the hand by then, so a routine stopped in the swing leaves the object held.
+        /// </summary>
+        public IEnumerator ItemDrop(bool throwMode)
+        {
+            if (!holdItem) yield break;
+            if (no == playerNo && isAimWeapon()) AimWeaponOff();
+            isItemHave = -1;
+            Arm(holdItem!);
+            if (throwMode)
+            {
+                SetAnimTrigger("Swing3");
+                yield return new WaitSeconds(ThrowWindUp);
+            }
+            if (!holdItem) yield break;
+            GameObject item = holdItem!;
+            Release(item);
+            Rigidbody? body = item.GetComponent<Rigidbody>();
+            if (body)
+            {
+                body!.isKinematic = false;
+                body.useGravity = true;
+                if (throwMode) body.AddForce(transform.forward * ThrowForward + Vector3.up * ThrowUp, ForceMode.Impulse);
+            }
+            throwedItem = item;
+            holdItem = null;
+        }
+
+        /// <summary>Drops the back object at once, armed, and rewrites the name plate. Nothing with an empty back.</summary>
+        public void ItemDrop2()
+        {
+            if (!holdItem2) return;
+            GameObject item = holdItem2!;
+            Arm(item);
+            Release(item);
+            Rigidbody? body = item.GetComponent<Rigidbody>();
+            if (body)
+            {
+                body!.useGravity = true;
+                body.isKinematic = false;
+            }
+            holdItem2 = null;
+            isItemHave2 = -1;
+            UpdateStatusName();
+        }
+
+        /// <summary>
+        /// Bowls the hand object along the ground after the swing. Neither arms it nor leaves aim mode, keeps its
+        /// gravity setting and leaves <see cref="throwedItem"/> alone.
+        /// </summary>
+        public IEnumerator ItemRolling()
+        {
+            if (!holdItem) yield break;
+            isItemHave = -1;
+            yield return null;
+            SetAnimTrigger("Swing3");
+            yield return null;
+            yield return new WaitSeconds(RollWindUp);
+            if (!holdItem) yield break;
+            GameObject item = holdItem!;
+            Release(item);
+            Rigidbody? body = item.GetComponent<Rigidbody>();
+            if (body)
+            {
+                body!.isKinematic = false;
+                body.AddForce(transform.forward * RollForward + Vector3.down * RollDown, ForceMode.Impulse);
+            }
+            holdItem = null;
+        }
+
+        /// <summary>Starts a bomb's fuse, a mine's safety time or a firework's countdown, chosen by the object's name.</summary>
+        static void Arm(GameObject item)
+        {
+            switch (item.name)
+            {
+                case "TimeBomb":
+                case "BigTimeBomb":
+                    TimeBomb? bomb = item.GetComponent<TimeBomb>();
+                    if (bomb) bomb!.trigger = true;
+                    break;
+                case "Mine":
+                case "BigMine":
+                    Mime? mine = item.GetComponent<Mime>();
+                    if (mine) mine!.trigger = true;
+                    break;
+                case "FireWorks":
+                    FireWorks? fw = item.GetComponent<FireWorks>();
+                    if (fw) fw!.timer = FireWorksFuse;
+                    break;
+            }
+        }
+
+        /// <summary>Off the person where it is now; its first box, capsule or sphere collider turns solid.</summary>
+        static void Release(GameObject item)
+        {
+            if (item.transform.parent) item.transform.SetParent(null, true);
+            Collider? first = ItemColliders.first(item);
+            if (first) first!.isTrigger = false;
         }
 
         /// <summary>Lets go of an item object: unparented, with gravity and collisions back on.</summary>

@@ -5,6 +5,11 @@ namespace Velkaro
     public partial class Character
     {
         static readonly string[] drinks = { "Cola", "water_bottle", "Milk", "drink", "Beer" };
+        static readonly string[] swingWeapons =
+        {
+            "Claw", "Flail", "Halberd", "Bat", "Bat2", "TeddyBear", "Shovel", "Knife", "tacticKnife", "Sword", "chair",
+            "Axe", "katana", "Claymore", "trashbox", "notepc",
+        };
 
         /// <summary>Item number of the nearest item in reach, -1 none; the pick-up sensor (itemGetter) writes it.</summary>
         public int pickupItem = -1;
@@ -28,6 +33,13 @@ namespace Velkaro
         {
             if (!ob) return false;
             return System.Array.IndexOf(drinks, ob!.name) >= 0;
+        }
+
+        /// <summary>True when the hand holds one of the weapons the attack button swings, by its exact name.</summary>
+        public bool isSwingWeapon()
+        {
+            if (!holdItem) return false;
+            return System.Array.IndexOf(swingWeapons, holdItem!.name) >= 0;
         }
 
         /// <summary>
