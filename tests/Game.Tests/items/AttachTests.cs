@@ -14,19 +14,7 @@ namespace Velkaro.Game.Tests.items
             c.sex = sex;
             c.height = height;
             c.type = type;
-            GameObject Bone(string name, GameObject parent, Vector3 at)
-            {
-                var go = new GameObject(name);
-                go.transform.SetParent(parent.transform, false);
-                go.transform.localPosition = at;
-                return go;
-            }
-            c.playerHipmaster = Bone("Hips", c.gameObject, new Vector3(0f, 1f, 0f));
-            c.playerTorso = Bone("Spine", c.playerHipmaster, new Vector3(0f, 0.2f, 0f));
-            c.playerNeck = Bone("Neck", c.playerTorso, new Vector3(0f, 0.3f, 0f));
-            c.playerHead = Bone("Head", c.playerNeck, new Vector3(0f, 0.1f, 0f));
-            c.playerRightHand = Bone("RightHand", c.playerTorso, new Vector3(0.5f, -0.2f, 0f));
-            c.playerLeftHand = Bone("LeftHand", c.playerTorso, new Vector3(-0.5f, -0.2f, 0f));
+            w.Bones(c);
             return c;
         }
 

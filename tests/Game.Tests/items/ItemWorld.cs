@@ -5,7 +5,8 @@ namespace Velkaro.Game.Tests.items
 {
     /// <summary>
     /// A live manager named "Main", two plain people and the player at number 2: a kinematic body whose child
-    /// "itemGetter" carries the sensor's 0.6 m sphere. People are inert records; frames are fixed steps of 0.02 s.
+    /// "itemGetter" carries the sensor's 0.6 m sphere. A floor whose top is at y 0, and a "Roof" 4 m over the part
+    /// of it around <see cref="UnderRoof"/>. People are inert records; frames are fixed steps of 0.02 s.
     /// </summary>
     public sealed class ItemWorld : IDisposable
     {
@@ -15,6 +16,11 @@ namespace Velkaro.Game.Tests.items
         public readonly itemGetter Sensor;
 
         public const float Dt = 0.02f;
+
+        public readonly GameObject Floor;
+        public readonly GameObject Roof;
+        /// <summary>A point on the floor in the middle of the roofed part.</summary>
+        public static readonly Vector3 UnderRoof = new Vector3(40f, 0f, 0f);
 
         public ItemWorld()
         {
@@ -31,6 +37,8 @@ namespace Velkaro.Game.Tests.items
             sphere.isTrigger = true;
             sphere.radius = 0.6f;
             Sensor = getter.AddComponent<itemGetter>();
+            Floor = Block("Floor", new Vector3(0f, -0.05f, 0f), new Vector3(200f, 0.1f, 200f));
+            Roof = Block("Roof", UnderRoof + new Vector3(0f, 4f, 0f), new Vector3(10f, 0.2f, 10f));
             Step();
         }
 
@@ -38,6 +46,33 @@ namespace Velkaro.Game.Tests.items
         public Character Person(string name, Vector3 at)
         {
             return PersonBuilder.Still(name, at, go => go.AddComponent<Rigidbody>().isKinematic = true).Managed(Main);
+        }
+
+        static GameObject Block(string name, Vector3 at, Vector3 size)
+        {
+            var go = new GameObject(name) { isStatic = true };
+            go.transform.position = at;
+            go.AddComponent<BoxCollider>().size = size;
+            return go;
+        }
+
+        /// <summary>Binds a small skeleton to the person: hips 1 m up, then the torso, neck, head and both hands.</summary>
+        public Character Bones(Character c)
+        {
+            GameObject Bone(string name, GameObject parent, Vector3 at)
+            {
+                var go = new GameObject(name);
+                go.transform.SetParent(parent.transform, false);
+                go.transform.localPosition = at;
+                return go;
+            }
+            c.playerHipmaster = Bone("Hips", c.gameObject, new Vector3(0f, 1f, 0f));
+            c.playerTorso = Bone("Spine", c.playerHipmaster, new Vector3(0f, 0.2f, 0f));
+            c.playerNeck = Bone("Neck", c.playerTorso, new Vector3(0f, 0.3f, 0f));
+            c.playerHead = Bone("Head", c.playerNeck, new Vector3(0f, 0.1f, 0f));
+            c.playerRightHand = Bone("RightHand", c.playerTorso, new Vector3(0.5f, -0.2f, 0f));
+            c.playerLeftHand = Bone("LeftHand", c.playerTorso, new Vector3(-0.5f, -0.2f, 0f));
+            return c;
         }
 
         public Vector3 Reach => Sensor.transform.position;
