@@ -45,6 +45,10 @@ namespace Velkaro
             RainOuter = Emitter(whether1, "RainOuter");
             if (RainInner) RainInner!.Play();
             if (RainOuter) RainOuter!.Play();
+            // the inner rain's drops report a roof from the first step on; under open sky the player's umbrella
+            // must be open by then, not at its next tick, or a roof nearby stops the inner rain at once
+            Character? player = PresentAt(playerNo);
+            if (player) player!.updateKasa();
         }
 
         /// <summary>The routine that lays snow on the scenery in 50 steps, one every 2 seconds.</summary>

@@ -212,12 +212,20 @@ namespace Velkaro.Scene
         }
 
         /// <summary>An open umbrella (no collider, so the upward roof test never hits it).</summary>
+        /// <summary>
+        /// An open umbrella whose shaft runs along its local +z, the canopy from the pivot to 0.16 m above it and
+        /// the grip 0.72 m below it: the umbrella rule's pose turns +z up beside the head, and the hand IK reaches
+        /// 0.72 m under the pivot.
+        /// </summary>
         static GameObject Umbrella(Material m, string name, Color c) => Model(name, m, b =>
         {
-            b.Cyl(C.DarkMetal, new Vector3(0f, 0.45f, 0f), 0.012f, 0.9f, 6);
+            // sculpted along y, then turned so that y becomes z
+            b.SetMatrix(Matrix4x4.TRS(Vector3.zero, Quaternion.Euler(90f, 0f, 0f), Vector3.one));
+            b.Cyl(C.DarkMetal, new Vector3(0f, -0.28f, 0f), 0.012f, 0.88f, 6);
             b.color = c;
-            b.Frustum(new Vector3(0f, 0.95f, 0f), 0.55f, 0.03f, 0.22f, 10);
-            b.Box(C.DarkMetal, new Vector3(0f, 0.02f, 0.04f), new Vector3(0.02f, 0.05f, 0.1f));
+            b.Frustum(new Vector3(0f, 0.08f, 0f), 0.55f, 0.03f, 0.16f, 10);
+            b.Box(C.DarkMetal, new Vector3(0f, -0.72f, 0.04f), new Vector3(0.02f, 0.05f, 0.1f));
+            b.ResetMatrix();
         });
     }
 }

@@ -234,5 +234,27 @@ namespace Velkaro.Game.Tests.items
             Assert.Equal(stops, !rain.isEmitting);
             Assert.Equal(stops, w.H.Logged("Inner stop"));
         }
+
+        [Fact]
+        public void RainStartingNearARoofFindsThePlayersUmbrellaOpenAndKeepsTheInnerRain()
+        {
+            using var w = World(0);
+            Velkaro.Scene.SceneResources.Register(w.H.Host.Resources);
+            var p = w.Bones(w.Player);
+            // in the open, 5 m from the roof's edge: inside the inner rain's reach
+            p.transform.position = ItemWorld.UnderRoof + new Vector3(10f, 0f, 0f);
+            w.Main.Rainny();
+            Assert.True(p.kasa);
+            w.Step(25);
+            Assert.True(Velkaro.Main.RainInner && Velkaro.Main.RainInner!.isEmitting);
+            Assert.False(w.H.Logged("Inner stop"));
+
+            // walked in under the roof: the umbrella goes at the next evaluation, then a drop on the roof stops it
+            p.transform.position = ItemWorld.UnderRoof;
+            p.updateKasa();
+            w.Step(25);
+            Assert.False(Velkaro.Main.RainInner!.isEmitting);
+            Assert.True(w.H.Logged("Inner stop"));
+        }
     }
 }
