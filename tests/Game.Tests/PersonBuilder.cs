@@ -151,6 +151,18 @@ namespace Velkaro.Game.Tests
             return this;
         }
 
+        /// <summary>A small bound skeleton: hips 1 m up, then the torso, neck and head above and both hands beside.</summary>
+        public PersonBuilder Skeleton()
+        {
+            C.playerHipmaster = Part("Hips", new Vector3(0f, 1f, 0f));
+            C.playerTorso = Part("Spine", new Vector3(0f, 0.2f, 0f), C.playerHipmaster);
+            C.playerNeck = Part("Neck", new Vector3(0f, 0.3f, 0f), C.playerTorso);
+            C.playerHead = Part("Head", new Vector3(0f, 0.1f, 0f), C.playerNeck);
+            C.playerRightHand = Part("RightHand", new Vector3(0.5f, -0.2f, 0f), C.playerTorso);
+            C.playerLeftHand = Part("LeftHand", new Vector3(-0.5f, -0.2f, 0f), C.playerTorso);
+            return this;
+        }
+
         public PersonBuilder Head(string name = "head", float height = 1.5f)
         {
             C.playerHead = Part(name, new Vector3(0f, height, 0f));

@@ -56,24 +56,8 @@ namespace Velkaro.Game.Tests.items
             return go;
         }
 
-        /// <summary>Binds a small skeleton to the person: hips 1 m up, then the torso, neck, head and both hands.</summary>
-        public Character Bones(Character c)
-        {
-            GameObject Bone(string name, GameObject parent, Vector3 at)
-            {
-                var go = new GameObject(name);
-                go.transform.SetParent(parent.transform, false);
-                go.transform.localPosition = at;
-                return go;
-            }
-            c.playerHipmaster = Bone("Hips", c.gameObject, new Vector3(0f, 1f, 0f));
-            c.playerTorso = Bone("Spine", c.playerHipmaster, new Vector3(0f, 0.2f, 0f));
-            c.playerNeck = Bone("Neck", c.playerTorso, new Vector3(0f, 0.3f, 0f));
-            c.playerHead = Bone("Head", c.playerNeck, new Vector3(0f, 0.1f, 0f));
-            c.playerRightHand = Bone("RightHand", c.playerTorso, new Vector3(0.5f, -0.2f, 0f));
-            c.playerLeftHand = Bone("LeftHand", c.playerTorso, new Vector3(-0.5f, -0.2f, 0f));
-            return c;
-        }
+        /// <summary>Binds the builder's small skeleton to the person.</summary>
+        public Character Bones(Character c) => PersonBuilder.Of(c).Skeleton();
 
         public Vector3 Reach => Sensor.transform.position;
         public static readonly Vector3 Away = new Vector3(0f, 0.5f, 30f);

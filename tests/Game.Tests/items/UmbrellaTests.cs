@@ -22,7 +22,7 @@ namespace Velkaro.Game.Tests.items
             c.type = type;
             c.model = model;
             c.cosNo = cosNo;
-            c.state = 0;
+            c.state = (int)Character.st.freetime;
             return c;
         }
 
@@ -116,10 +116,10 @@ namespace Velkaro.Game.Tests.items
 
         public static TheoryData<string, Action<Character, ItemWorld>> Refusals => new()
         {
-            { "state 9", (c, w) => c.state = 9 },
-            { "state 10", (c, w) => c.state = 10 },
-            { "state 44", (c, w) => c.state = 44 },
-            { "state 51", (c, w) => c.state = 51 },
+            { "state 9", (c, w) => c.state = (int)Character.st.toTennisClub },
+            { "state 10", (c, w) => c.state = (int)Character.st.toSwimmingClub },
+            { "state 44", (c, w) => c.state = (int)Character.st.toSoccerClub },
+            { "state 51", (c, w) => c.state = (int)Character.st.toBaseBallClub },
             { "crouching", (c, w) => c.isCrouch = true },
             { "seated", (c, w) => c.isSitdown = true },
             { "seat kind", (c, w) => c.sitType = 1 },
@@ -128,8 +128,8 @@ namespace Velkaro.Game.Tests.items
             { "dead", (c, w) => c.isDead = true },
             { "riding", (c, w) => c.isMobile = true },
             { "skiing", (c, w) => c.isSki = true },
-            { "type 45", (c, w) => c.type = 45 },
-            { "a zombie", (c, w) => c.type = 50 },
+            { "type 45", (c, w) => c.type = PersonTypes.PoliceWoman },
+            { "a zombie", (c, w) => c.type = PersonTypes.ZombieOldMan },
             { "fair weather", (c, w) => w.Main.whether = 0 },
             { "girl in costume 3", (c, w) => c.cosNo = 3 },
             { "body 0 in costume 32", (c, w) => c.cosNo = 32 },
@@ -194,7 +194,7 @@ namespace Velkaro.Game.Tests.items
         {
             using var w = World();
             var c = w.Person("npc", new Vector3(5f, 0f, 5f));
-            c.state = 0;
+            c.state = (int)Character.st.freetime;
             c.updateKasa();
             Assert.Null(c.kasa);
             w.Bones(c);
