@@ -11,6 +11,9 @@ namespace Velkaro.Engine
     /// </summary>
     public readonly record struct PointerDrag(Vector2 From, Vector2 To, float Start, float End);
 
+    /// <summary>Text typed at a game time (--type TEXT@T): it reaches the focused text field as keyboard input.</summary>
+    public readonly record struct TypedText(string Text, float At);
+
     /// <summary>
     /// Keys and drags from the command line, laid over what the devices report in the same poll: the mouse of a
     /// drag is the mouse, so it reaches the touch areas as a player's would.
@@ -21,10 +24,14 @@ namespace Velkaro.Engine
         readonly Host host;
         readonly KeyHold[] keys;
         readonly PointerDrag[] drags;
-        int dragHeld = -1;
+        readonly TypedText[] typing;
+        int dragHeld = -1, typedCount;
 
-        public CommandInput(Host host, IInputSource? devices, IReadOnlyList<KeyHold> keys, IReadOnlyList<PointerDrag> drags)
+        public CommandInput(Host host, IInputSource? devices, IReadOnlyList<KeyHold> keys, IReadOnlyList<PointerDrag> drags, IReadOnlyList<TypedText>? typing = null)
         {
+            var ty = new List<TypedText>(typing ?? new List<TypedText>());
+            ty.Sort((a, b) => a.At.CompareTo(b.At));
+            this.typing = ty.ToArray();
             this.host = host;
             this.devices = devices;
             this.keys = new List<KeyHold>(keys).ToArray();
@@ -42,6 +49,8 @@ namespace Velkaro.Engine
                 var k = keys[i];
                 if (t >= k.From - 1e-6 && t < k.To - 1e-6) r.keysHeld.Add(k.Key);
             }
+            // each text once, in the first poll at or after its time, after what the keyboard typed
+            while (typedCount < typing.Length && t >= typing[typedCount].At - 1e-6) r.typed += typing[typedCount++].Text;
             if (dragHeld >= 0)
             {
                 var d = drags[dragHeld];

@@ -19,6 +19,10 @@ namespace Velkaro.Engine
         public readonly List<(string path, float time)> Clicks = new List<(string, float)>();
         public readonly List<KeyHold> Keys = new List<KeyHold>();
         public readonly List<PointerDrag> Drags = new List<PointerDrag>();
+        /// <summary>Texts typed into the focused field at a game time (--type TEXT@T).</summary>
+        public readonly List<TypedText> Types = new List<TypedText>();
+        /// <summary>Base address of the game's web service, ending in "/" (--web-service URL); null keeps the game's own.</summary>
+        public string? WebService;
         /// <summary>--help: print the options and stop.</summary>
         public bool Help;
         public string? ReportFile;
@@ -30,7 +34,7 @@ namespace Velkaro.Engine
         /// <summary>The program's name at the head of the usage line; the app sets it.</summary>
         public static string ProgramName = AppDomain.CurrentDomain.FriendlyName;
 
-        public static string Usage => "usage: " + ProgramName + " [--headless] [--seconds S | --frames N] [--seed N] [--fixed-step DT] [--data-dir DIR] [--lang ja|en|es] [--click PATH@T]... [--key K@T0-T1]... [--drag X0,Y0:X1,Y1@T0-T1]... [--report FILE] [--dump-scene FILE] [--screenshot FILE] [--help]";
+        public static string Usage => "usage: " + ProgramName + " [--headless] [--seconds S | --frames N] [--seed N] [--fixed-step DT] [--data-dir DIR] [--lang ja|en|es] [--click PATH@T]... [--key K@T0-T1]... [--drag X0,Y0:X1,Y1@T0-T1]... [--type TEXT@T]... [--web-service URL] [--report FILE] [--dump-scene FILE] [--screenshot FILE] [--help]";
 
         /// <summary>The options --help lists, with what each does; the app adds its own.</summary>
         public static readonly List<(string option, string text)> HelpLines = new List<(string, string)>
@@ -45,6 +49,8 @@ namespace Velkaro.Engine
             ("--click PATH@T", "tap the UI button at scene path PATH at game time T (repeatable)"),
             ("--key K@T0-T1", "hold key K (W, A, Space, K ...) from game time T0 to T1 (repeatable)"),
             ("--drag X0,Y0:X1,Y1@T0-T1", "press the pointer at (X0, Y0) at T0, move it in a line to (X1, Y1), release it at T1; window fractions, 0,0 top left (repeatable)"),
+            ("--type TEXT@T", "type TEXT into the focused text field at game time T, as the keyboard would (repeatable)"),
+            ("--web-service URL", "the web service of the chat room, ghosts, gifts and lottery for this run (http or https; \"/\" added)"),
             ("--report FILE", "on exit write run figures as JSON"),
             ("--dump-scene FILE", "on exit write every scene object's path"),
             ("--screenshot FILE", "PNG of the last frame"),
@@ -129,6 +135,18 @@ namespace Velkaro.Engine
                             c.Drags.Add(new PointerDrag(p0, p1, t0, t1));
                             break;
                         }
+                    case "--type":
+                        {
+                            string? v = Next();
+                            int at = v?.LastIndexOf('@') ?? -1;
+                            if (v is null || at <= 0 || !TryFloat(v.Substring(at + 1), out float t) || t < 0) { error = "--type needs TEXT@SECONDS"; return c; }
+                            c.Types.Add(new TypedText(v.Substring(0, at), t));
+                            break;
+                        }
+                    case "--web-service":
+                        c.WebService = ServiceAddress(Next());
+                        if (c.WebService is null) { error = "--web-service needs an http or https address such as http://127.0.0.1:8787/"; return c; }
+                        break;
                     case "--help": case "-h": c.Help = true; break;
                     case "--report": c.ReportFile = Next(); if (c.ReportFile is null) { error = "--report needs a file"; return c; } break;
                     case "--dump-scene": c.DumpSceneFile = Next(); if (c.DumpSceneFile is null) { error = "--dump-scene needs a file"; return c; } break;
@@ -141,6 +159,16 @@ namespace Velkaro.Engine
                 }
             }
             return c;
+        }
+
+        /// <summary>An absolute http or https address with a host and no query or fragment, ending in "/"; null otherwise.</summary>
+        public static string? ServiceAddress(string? s)
+        {
+            if (string.IsNullOrWhiteSpace(s) || !Uri.TryCreate(s, UriKind.Absolute, out var u)) return null;
+            if ((u.Scheme != Uri.UriSchemeHttp && u.Scheme != Uri.UriSchemeHttps) || string.IsNullOrEmpty(u.Host)) return null;
+            if (u.Query.Length > 0 || u.Fragment.Length > 0 || u.UserInfo.Length > 0) return null;
+            string a = u.GetLeftPart(UriPartial.Path);
+            return a.EndsWith('/') ? a : a + "/";
         }
 
         /// <summary>"T0-T1": two times, the second after the first.</summary>

@@ -94,8 +94,10 @@ namespace Velkaro.Engine
                 Window.DebugOverlay = Args.Has("--debug-overlay");
             }
             Configure?.Invoke(Host, Args);
-            // scripted keys and drags go through the same poll as the devices
-            if (Args.Keys.Count > 0 || Args.Drags.Count > 0) Host.Input.Source = new CommandInput(Host, Host.Input.Source, Args.Keys, Args.Drags);
+            // scripted keys, drags and typing go through the same poll as the devices
+            if (Args.Keys.Count > 0 || Args.Drags.Count > 0 || Args.Types.Count > 0)
+                Host.Input.Source = new CommandInput(Host, Host.Input.Source, Args.Keys, Args.Drags, Args.Types);
+            if (Args.WebService != null && Host.GetSystem<WebSystem>() is WebSystem web) web.ServiceBase = Args.WebService;
             windowMs = Stopwatch.GetElapsedTime(runStart).TotalMilliseconds;
             // the built navigation mesh is kept beside the program (or in the data folder when that cannot be written)
             if (NavigationSystem.Of(Host) is NavigationSystem nav) nav.CacheFile = NavCachePath();

@@ -136,6 +136,8 @@ namespace Velkaro.Engine
         public const float TimeoutSeconds = 30f;
         public const string TimeoutError = "Request timeout";
         public IWebTransport Transport;
+        /// <summary>The address the command line gave for the game's web service; empty when none was given.</summary>
+        public string ServiceBase = "";
         readonly List<WebRequest> inFlight = new List<WebRequest>();
 
         public WebSystem(IWebTransport? transport = null) { Transport = transport ?? new HttpTransport(); }
@@ -222,6 +224,9 @@ namespace Velkaro.Engine
     /// <summary>GET requests of the running host.</summary>
     public static class Web
     {
+        /// <summary>The web service address the run was given ("" when none).</summary>
+        public static string ServiceBase => Host.Current?.GetSystem<WebSystem>()?.ServiceBase ?? "";
+
         /// <summary>Starts a GET; the address is used as given (the caller escapes its values).</summary>
         public static WebRequest Send(string url)
         {

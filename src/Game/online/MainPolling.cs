@@ -1,19 +1,22 @@
 using System.Collections;
+using System.Globalization;
 using Velkaro.Engine;
 
 namespace Velkaro
 {
-    // The on-line polling routines, made at the first frame and started when the chat or ghost window opens.
-    // Each only waits out its interval, over and over: it sends no request.
+    // The on-line polling routines, made at the first frame and started when the chat or ghost window opens. Each
+    // asks again a fixed time after its previous request ended; a reply counts only when it came within 5 s.
+    // Replies come from outside: the chat text is cleaned and capped, and a players line whose numbers do not
+    // read as sane coordinates is skipped.
     public partial class Main
     {
-        /// <summary>Ghost figures of other on-line players, 15 at most.</summary>
+        /// <summary>Ghost figures of other on-line players, 15 at most; slot i follows line i of the players reply.</summary>
         public GameObject?[] netGhost = new GameObject?[15];
-        /// <summary>The ghosts' name labels.</summary>
+        /// <summary>The ghosts' name labels: the player tag as the players reply gives it.</summary>
         public Text3D?[] netGhostName = new Text3D?[15];
-        /// <summary>The ghosts' second name labels.</summary>
+        /// <summary>The ghosts' second name labels (the outline copy).</summary>
         Text3D?[] netGhostName2 = new Text3D?[15];
-        /// <summary>Per ghost: whether it holds an item (0 none).</summary>
+        /// <summary>Per ghost: the number of the item its player holds, -1 none (0 when the figure is made).</summary>
         public int[] netGhostIsItemHave = new int[15];
         /// <summary>The chat room's polling routine, made by the first frame (not on iOS).</summary>
         System.Collections.IEnumerator? chatRoutine;
@@ -22,14 +25,88 @@ namespace Velkaro
         /// <summary>The commands' polling routine.</summary>
         System.Collections.IEnumerator? cmdRoutine;
 
-        /// <summary>The chat room's poll, returned unstarted: a 3 s beat.</summary>
-        public IEnumerator ChatUpdate() => Poll(3f);
+        /// <summary>Characters of the chat reply shown at most.</summary>
+        internal const int ChatTextCap = 8000;
+        /// <summary>Characters of a ghost's label at most.</summary>
+        internal const int GhostLabelCap = 40;
+        /// <summary>A read coordinate, angle or item number beyond this (either sign) makes its players line unreadable.</summary>
+        const float GhostNumberCap = 10000f;
 
-        /// <summary>The other players' positions poll, returned unstarted: a 5 s beat.</summary>
-        public IEnumerator UserUpdate() => Poll(5f);
+        /// <summary>A new, not yet started routine that polls the chat room every 3 seconds.</summary>
+        public IEnumerator ChatUpdate()
+        {
+            yield return null;
+            yield return new WaitSeconds(3f);
+            while (true)
+            {
+                for (IEnumerator w = ChatUpdateNow(); w.MoveNext();) yield return w.Current;
+                yield return new WaitSeconds(3f);
+            }
+        }
 
-        /// <summary>The poll for commands addressed to this player, returned unstarted: a 4 s beat.</summary>
-        public IEnumerator CmdUpdate() => Poll(4f);
+        /// <summary>A one-time routine that fetches the room's chat text into the chat window.</summary>
+        public IEnumerator ChatUpdateNow()
+        {
+            WebRequest? r = StartPolled("share.cgi?act=chat&no=" + Room);
+            for (IEnumerator w = AwaitPolled(r); w.MoveNext();) yield return w.Current;
+            if (Usable(r) && ChatText) ChatText!.text = CleanLines(r!.text, ChatTextCap);
+        }
+
+        /// <summary>A new, not yet started routine that polls the other players' positions every 5 seconds.</summary>
+        public IEnumerator UserUpdate()
+        {
+            yield return null;
+            yield return new WaitSeconds(5f);
+            while (true)
+            {
+                WebRequest? r = StartPolled("share.cgi?act=user&no=" + Room);
+                for (IEnumerator w = AwaitPolled(r); w.MoveNext();) yield return w.Current;
+                if (Usable(r) && r!.text.Length > 0) PlaceGhosts(r.text);
+                yield return new WaitSeconds(5f);
+            }
+        }
+
+        /// <summary>A new, not yet started routine for the commands sent to this player: it keeps a 4-second pace and does nothing yet.</summary>
+        public IEnumerator CmdUpdate()
+        {
+            while (true) yield return new WaitSeconds(4f);
+        }
+
+        /// <summary>Line i of a players reply places and labels ghost i; lines from ghostMax on are ignored.</summary>
+        internal void PlaceGhosts(string reply)
+        {
+            string[] lines = reply.Split('\n');
+            int unreadable = 0;
+            int max = env1 != null ? env1.ghostMax : 0;
+            for (int i = 0; i < lines.Length && i < max && i < netGhost.Length; i++)
+            {
+                string[] parts = lines[i].Split('>');
+                if (parts.Length < 2) continue;
+                string[] f = parts[1].Split(',');
+                if (f.Length < 4 || !netGhost[i]) continue;
+                int item = 0;
+                if (!GhostNumber(f[0], out float x) || !GhostNumber(f[1], out float y) || !GhostNumber(f[2], out float z)
+                    || !GhostNumber(f[3], out float yaw) || (f.Length > 8 && !GhostItem(f[8], out item)))
+                {
+                    unreadable++;
+                    continue;
+                }
+                Transform t = netGhost[i]!.transform;
+                t.position = new Vector3(x, y, z);
+                t.rotation = Quaternion.Euler(0f, yaw, 0f);
+                string label = CleanText(parts[0], GhostLabelCap);
+                if (netGhostName[i]) netGhostName[i]!.text = label;
+                if (netGhostName2[i]) netGhostName2[i]!.text = label;
+                if (f.Length > 8) netGhostIsItemHave[i] = item;
+            }
+            if (unreadable > 0) Debug.Log("webApi user: " + unreadable + " line(s) with unreadable numbers skipped");
+        }
+
+        static bool GhostNumber(string s, out float v) =>
+            float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out v) && float.IsFinite(v) && System.MathF.Abs(v) <= GhostNumberCap;
+
+        static bool GhostItem(string s, out int v) =>
+            int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out v) && System.Math.Abs((long)v) <= (long)GhostNumberCap;
 
         /// <summary>Stops the three polling routines and removes the other players' figures with their name labels; not on iOS.</summary>
         public void chatOff()
@@ -57,11 +134,6 @@ namespace Velkaro
                     netGhostName2[i] = null;
                 }
             }
-        }
-
-        static IEnumerator Poll(float seconds)
-        {
-            while (true) yield return new WaitSeconds(seconds);
         }
     }
 }

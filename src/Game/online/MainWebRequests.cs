@@ -5,8 +5,9 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    // The requests the chat, ghost and lottery buttons send. Every value is escaped as UTF-8, stripped of control
-    // characters and capped; the address is never logged, since chat and position values carry the unique string.
+    // The requests the chat, ghost and lottery buttons send, and the routines that wait for them. Every value is
+    // escaped as UTF-8, stripped of control characters and capped. A logged address shows only the length of its
+    // val, since chat and position values carry the unique string.
     public partial class Main
     {
         // the lottery as the service reports it
@@ -17,11 +18,13 @@ namespace Velkaro
         /// <summary>The running number of the draw, as the service last said; nothing sets it yet.</summary>
         public int kujiLevel;
 
-        /// <summary>Scheme, host and path of the web service, ending in "/"; empty sends nothing.</summary>
-        public string webServiceBase = "";
+        /// <summary>Scheme, host and path of the web service, ending in "/"; empty sends nothing. A run's --web-service sets it.</summary>
+        public string webServiceBase = Web.ServiceBase;
 
         internal const int NameCap = 20, ChatLineCap = 140;
+        /// <summary>Seconds a request is waited for.</summary>
         const float WebWaitSeconds = 5f;
+        /// <summary>The missing service address has been logged once.</summary>
         bool webUnsetLogged;
 
         /// <summary>The service's escaping: UTF-8 bytes, a space as "+", unsafe bytes as "%" and two lower-case hex digits.</summary>
@@ -40,12 +43,17 @@ namespace Velkaro
         }
 
         /// <summary>Text without control characters, at most cap characters long.</summary>
-        internal static string CleanText(string? s, int cap)
+        internal static string CleanText(string? s, int cap) => Clean(s, cap, false);
+
+        /// <summary>Text without control characters other than line feeds, at most cap characters long.</summary>
+        internal static string CleanLines(string? s, int cap) => Clean(s, cap, true);
+
+        static string Clean(string? s, int cap, bool keepLineFeeds)
         {
             var sb = new StringBuilder();
             foreach (char c in s ?? "")
             {
-                if (char.IsControl(c)) continue;
+                if (char.IsControl(c) && !(keepLineFeeds && c == '\n')) continue;
                 if (sb.Length == cap) break;
                 sb.Append(c);
             }
@@ -62,76 +70,136 @@ namespace Velkaro
         {
             string q = "share.cgi?act=add&no=" + Room + "&val=" + WebEscape(CleanText(name, NameCap)) + "<>"
                        + WebEscape(UniqueStr + ":" + CleanText(text, ChatLineCap));
-            SendWeb(q, true);
+            if (ServiceSet()) StartRoutine(HttpGet2(webServiceBase + q));
         }
 
-        /// <summary>Posts the player's position record under name.</summary>
+        /// <summary>Publishes a position record under the player tag of name in the current room.</summary>
+        public void webPosSend(string name, string pos)
+        {
+            string q = "share.cgi?act=pos&no=" + Room + "&val=" + WebEscape(CleanText(name, NameCap) + ":" + UniqueStr) + "<>" + WebEscape(pos);
+            if (ServiceSet()) StartRoutine(HttpGet(webServiceBase + q));
+        }
+
+        /// <summary>Publishes the player's position record under name.</summary>
         public void webPosSendNow(string name)
         {
             Character? p = PlayerCharacter();
             if (!p) return;
             Transform t = p!.transform;
-            Vector3 at = t.position;
-            float yaw = t.eulerAngles.y;
-            string record = string.Join(",",
-                F1(at.x), F1(at.y), F1(at.z), F1(yaw),
-                p.sex.ToString(CultureInfo.InvariantCulture), p.hairNo.ToString(CultureInfo.InvariantCulture),
-                p.cosNo.ToString(CultureInfo.InvariantCulture), p.megane.ToString(CultureInfo.InvariantCulture),
-                p.isItemHave.ToString(CultureInfo.InvariantCulture), F1(p.speed));
-            string q = "share.cgi?act=pos&no=" + Room + "&val=" + WebEscape(CleanText(name, NameCap) + ":" + UniqueStr) + "<>" + WebEscape(record);
-            SendWeb(q, false);
+            webPosSend(name, PositionRecord(t.position, t.eulerAngles.y, p.sex, p.hairNo, p.cosNo, p.megane, p.isItemHave, p.speed));
+        }
+
+        /// <summary>The ten fields of a position record: x, y, z and yaw with one decimal, four look numbers, the held item, the speed.</summary>
+        internal static string PositionRecord(Vector3 at, float yaw, int sex, int hairNo, int cosNo, int megane, int item, float speed)
+        {
+            yaw = Mathf.Repeat(yaw, 360f);
+            // 359.96 would round to 360.0, outside the yaw's range
+            if (System.MathF.Round(yaw, 1) >= 360f) yaw = 0f;
+            var c = CultureInfo.InvariantCulture;
+            return string.Join(",", F1(at.x), F1(at.y), F1(at.z), F1(yaw), sex.ToString(c), hairNo.ToString(c),
+                cosNo.ToString(c), megane.ToString(c), item.ToString(c), F1(speed));
         }
 
         static string F1(float v) => v.ToString("0.0", CultureInfo.InvariantCulture);
 
-        /// <summary>Asks the web service once for the room's chat and writes the reply into the chat window's text.</summary>
-        public IEnumerator ChatUpdateNow()
-        {
-            WebRequest? r = StartWeb("share.cgi?act=chat&no=" + Room);
-            if (r == null) yield break;
-            float until = Time.time + WebWaitSeconds;
-            while (!r.isDone && Time.time < until) yield return null;
-            if (!r.isDone || r.error.Length > 0) yield break;
-            Transform? t = canvas ? canvas!.transform.Find("Chat/Text") : null;
-            Text? log = t ? t!.GetComponent<Text>() : null;
-            if (log) log!.text = r.text;
-        }
-
-        /// <summary>Sends the lottery guess as decimal text; the reply is not read.</summary>
+        /// <summary>Sends the lottery guess as decimal text; the reply is only logged.</summary>
         public void webBuyKuji(string value)
         {
-            SendWeb("kuji.cgi?act=kuji&val=" + WebEscape(CleanText(value, 4)), false);
+            string q = "kuji.cgi?act=kuji&val=" + WebEscape(CleanText(value, 4));
+            if (ServiceSet()) StartRoutine(HttpGet(webServiceBase + q));
         }
 
-        void SendWeb(string query, bool refreshChat)
+        /// <summary>Sends url, waits for it up to 5 s and logs how it went.</summary>
+        public IEnumerator HttpGet(string url)
         {
-            WebRequest? r = StartWeb(query);
-            if (r != null) StartRoutine(AwaitWeb(r, refreshChat));
+            WebRequest r = SendLogged(url);
+            for (IEnumerator w = CheckTimeOut(r, WebWaitSeconds); w.MoveNext();) yield return w.Current;
+            LogAwaited(r);
         }
 
-        WebRequest? StartWeb(string query)
+        /// <summary>As HttpGet; a chat line that went through refreshes the chat at once.</summary>
+        public IEnumerator HttpGet2(string url)
         {
-            if (string.IsNullOrEmpty(webServiceBase))
+            WebRequest r = SendLogged(url);
+            for (IEnumerator w = CheckTimeOut(r, WebWaitSeconds); w.MoveNext();) yield return w.Current;
+            if (LogAwaited(r)) StartRoutine(ChatUpdateNow());
+        }
+
+        /// <summary>
+        /// Waits until the request is done or timeout seconds have passed, then one frame more; a time-out is
+        /// logged. The request is never cancelled.
+        /// </summary>
+        public IEnumerator CheckTimeOut(WebRequest request, float timeout)
+        {
+            float startedAt = Time.realtimeSinceStartup;
+            while (true)
             {
-                if (!webUnsetLogged) Debug.Log("webApi: no service address set");
-                webUnsetLogged = true;
-                return null;
+                if (request.isDone) break;
+                if (Time.realtimeSinceStartup - startedAt >= timeout)
+                {
+                    Debug.Log("webApi error:TimeOut");
+                    break;
+                }
+                yield return null;
             }
-            return Web.Send(webServiceBase + query);
+            yield return null;
         }
 
-        IEnumerator AwaitWeb(WebRequest r, bool refreshChat)
+        WebRequest SendLogged(string url)
         {
-            float until = Time.time + WebWaitSeconds;
-            while (!r.isDone && Time.time < until) yield return null;
-            if (!r.isDone) yield break;
+            Debug.Log(ShownAddress(url));
+            return Web.Send(url);
+        }
+
+        /// <summary>The error or the reply of a finished request in the log; true on success. A time-out reads nothing.</summary>
+        static bool LogAwaited(WebRequest r)
+        {
+            if (!r.isDone) return false;
             if (r.error.Length > 0)
             {
-                Debug.Log("webApi error:" + r.error);
-                yield break;
+                Debug.Log("webApi error:" + CleanText(r.error, 200));
+                return false;
             }
-            Debug.Log("webApi success");
-            if (refreshChat) StartRoutine(ChatUpdateNow());
+            Debug.Log("webApi success:" + CleanText(r.text, 200));
+            return true;
         }
+
+        /// <summary>The address with every val cut to its length: values carry the unique string.</summary>
+        internal static string ShownAddress(string url)
+        {
+            int q = url.IndexOf('?');
+            if (q < 0) return url;
+            var sb = new StringBuilder(url, 0, q + 1, url.Length);
+            string[] fields = url.Substring(q + 1).Split('&');
+            for (int i = 0; i < fields.Length; i++)
+            {
+                if (i > 0) sb.Append('&');
+                if (fields[i].StartsWith("val=", System.StringComparison.Ordinal)) sb.Append("val=(").Append(fields[i].Length - 4).Append(" characters)");
+                else sb.Append(fields[i]);
+            }
+            return sb.ToString();
+        }
+
+        /// <summary>True when a service address is set; its absence is logged once.</summary>
+        bool ServiceSet()
+        {
+            if (!string.IsNullOrEmpty(webServiceBase)) return true;
+            if (!webUnsetLogged) Debug.Log("webApi: no service address set");
+            webUnsetLogged = true;
+            return false;
+        }
+
+        /// <summary>A poll's request to the service, or null when no address is set.</summary>
+        WebRequest? StartPolled(string query) => ServiceSet() ? Web.Send(webServiceBase + query) : null;
+
+        /// <summary>Looks at a poll's request once a frame until it is done or more than 5 s old.</summary>
+        static IEnumerator AwaitPolled(WebRequest? r)
+        {
+            float startedAt = Time.realtimeSinceStartup;
+            while (r != null && !r.isDone && Time.realtimeSinceStartup - startedAt <= WebWaitSeconds) yield return null;
+        }
+
+        /// <summary>A poll's reply counts only when it came in time and without an error.</summary>
+        static bool Usable(WebRequest? r) => r != null && r.isDone && r.error.Length == 0;
     }
 }

@@ -1,0 +1,331 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+
+namespace Velkaro.WebService
+{
+    /// <summary>A status and a plain-text body.</summary>
+    internal readonly record struct Answer(int Status, string Body)
+    {
+        public static Answer Ok(string body = "ok") => new Answer(200, body);
+        /// <summary>A refusal that names the field, never the value that was sent.</summary>
+        public static Answer Refused(string field) => new Answer(400, "error: " + field);
+        public static Answer Full() => new Answer(503, "error: full");
+    }
+
+    /// <summary>
+    /// The chat rooms, the players' positions and the gift commands of share.cgi, in memory. A player's unique
+    /// string never leaves this class: other players see name + ":" + a handle drawn for the tag.
+    /// </summary>
+    internal sealed class ShareRooms
+    {
+        public const int Rooms = 5, NameCap = 20, LineCap = 140, PlayersPerRoom = 100, LinesPerRoom = 50;
+        public const int CommandsPerTarget = 20, CommandsInAll = 500, HandleLength = 4;
+        public const double CoordinateCap = 10000;
+        public static readonly TimeSpan PlayerLife = TimeSpan.FromMinutes(10), CommandLife = TimeSpan.FromMinutes(30);
+        const string Alphabet = "abcdefghijklmnopqrstuvwxyzABCDEFGHIJKLMNOPQRSTUVWXYZ0123456789";
+
+        /// <summary>The foods a gift may carry: those a game can receive.</summary>
+        public static readonly string[] Foods =
+        {
+            "Cola", "water_bottle", "Cake", "Donuts", "Hambuger", "HamEgg", "IceCream", "Milk", "Waffle", "conserv",
+            "fish", "Cauldron", "Pumpkin",
+        };
+
+        sealed class Player
+        {
+            public string Tag = "", Record = "";
+            public DateTimeOffset Seen;
+        }
+
+        sealed class Command
+        {
+            public string Sender = "", TargetTag = "", Text = "";
+            public DateTimeOffset At;
+        }
+
+        readonly List<Player>[] players = NewRooms<Player>();
+        readonly List<(string name, string text)>[] chat = NewRooms<(string, string)>();
+        readonly List<Command> commands = new List<Command>();
+        readonly Dictionary<string, string> handleOfTag = new Dictionary<string, string>(StringComparer.Ordinal);
+        readonly Dictionary<string, string> tagOfHandle = new Dictionary<string, string>(StringComparer.Ordinal);
+        readonly object gate = new object();
+
+        static List<T>[] NewRooms<T>()
+        {
+            var a = new List<T>[Rooms];
+            for (int i = 0; i < a.Length; i++) a[i] = new List<T>();
+            return a;
+        }
+
+        /// <summary>Answers one request; raw fields are the query's, still escaped.</summary>
+        public Answer Handle(string act, string? rawNo, string? rawVal, DateTimeOffset now)
+        {
+            lock (gate)
+            {
+                Expire(now);
+                switch (act)
+                {
+                    case "pos": return Pos(rawNo, rawVal, now);
+                    case "add": return Add(rawNo, rawVal);
+                    case "chat": return Room(rawNo, out int c) ? Answer.Ok(ChatText(c)) : Answer.Refused("no");
+                    case "user": return Room(rawNo, out int u) ? Answer.Ok(UserText(u)) : Answer.Refused("no");
+                    case "set": return Set(rawVal, now);
+                    case "cmd": return Cmd(rawVal);
+                    case "unset": return Unset(rawNo, rawVal);
+                    default: return Answer.Refused("act");
+                }
+            }
+        }
+
+        Answer Pos(string? rawNo, string? rawVal, DateTimeOffset now)
+        {
+            if (!Room(rawNo, out int room)) return Answer.Refused("no");
+            if (!Parts(rawVal, 2, out var p)) return Answer.Refused("val");
+            if (!Tag(p[0], out string tag, out string field)) return Answer.Refused(field);
+            if (!IsRecord(p[1])) return Answer.Refused("record");
+            var list = players[room];
+            Player? me = list.Find(x => x.Tag == tag);
+            if (me == null)
+            {
+                if (list.Count >= PlayersPerRoom) return Answer.Full();
+                if (HandleFor(tag) == null) return Answer.Full();
+                me = new Player { Tag = tag };
+                list.Add(me);
+            }
+            me.Record = p[1];
+            me.Seen = now;
+            return Answer.Ok();
+        }
+
+        Answer Add(string? rawNo, string? rawVal)
+        {
+            if (!Room(rawNo, out int room)) return Answer.Refused("no");
+            if (!Parts(rawVal, 2, out var p)) return Answer.Refused("val");
+            if (!IsName(p[0])) return Answer.Refused("name");
+            int colon = p[1].IndexOf(':');
+            if (colon < 0 || !IsUnique(p[1].Substring(0, colon))) return Answer.Refused("unique");
+            string line = p[1].Substring(colon + 1);
+            if (!IsLine(line)) return Answer.Refused("line");
+            var lines = chat[room];
+            lines.Add((p[0], line));
+            if (lines.Count > LinesPerRoom) lines.RemoveAt(0);
+            return Answer.Ok();
+        }
+
+        Answer Set(string? rawVal, DateTimeOffset now)
+        {
+            if (!Parts(rawVal, 3, out var p)) return Answer.Refused("val");
+            if (!Tag(p[0], out string sender, out string field)) return Answer.Refused(field);
+            if (!Resolve(p[1], out string target)) return Answer.Refused("target");
+            if (!IsCommand(p[2])) return Answer.Refused("command");
+            int forTarget = 0;
+            foreach (var c in commands) if (c.TargetTag == target) forTarget++;
+            // a full store refuses the new command; a gift already waiting is never dropped for it
+            if (forTarget >= CommandsPerTarget || commands.Count >= CommandsInAll) return Answer.Full();
+            string? handle = HandleFor(sender);
+            if (handle == null) return Answer.Full();
+            commands.Add(new Command { Sender = NameOf(sender) + ":" + handle, TargetTag = target, Text = p[2], At = now });
+            return Answer.Ok();
+        }
+
+        Answer Cmd(string? rawVal)
+        {
+            // without a tag nothing is returned: a list of every recipient would show their unique strings
+            if (rawVal == null) return Answer.Ok("");
+            if (!Parts(rawVal, 1, out var p)) return Answer.Refused("val");
+            if (!Tag(p[0], out string tag, out string field)) return Answer.Refused(field);
+            var sb = new StringBuilder();
+            foreach (var c in commands)
+            {
+                if (c.TargetTag != tag) continue;
+                if (sb.Length > 0) sb.Append('\n');
+                sb.Append(c.Sender).Append("<>").Append(tag).Append("<>").Append(c.Text);
+            }
+            return Answer.Ok(sb.ToString());
+        }
+
+        Answer Unset(string? rawNo, string? rawVal)
+        {
+            if (rawNo != null && !Room(rawNo, out _)) return Answer.Refused("no");
+            if (!Parts(rawVal, 1, out var p)) return Answer.Refused("val");
+            if (!Tag(p[0], out string tag, out string field)) return Answer.Refused(field);
+            // only the oldest, the one the game has just taken; later gifts wait for the next free hand
+            int i = commands.FindIndex(c => c.TargetTag == tag);
+            if (i >= 0) commands.RemoveAt(i);
+            return Answer.Ok();
+        }
+
+        string ChatText(int room)
+        {
+            var sb = new StringBuilder();
+            foreach (var (name, text) in chat[room])
+            {
+                if (sb.Length > 0) sb.Append('\n');
+                sb.Append(name).Append(": ").Append(text);
+            }
+            return sb.ToString();
+        }
+
+        string UserText(int room)
+        {
+            var sb = new StringBuilder();
+            foreach (var p in players[room])
+            {
+                if (sb.Length > 0) sb.Append('\n');
+                sb.Append(NameOf(p.Tag)).Append(':').Append(handleOfTag[p.Tag]).Append('>').Append(p.Record);
+            }
+            return sb.ToString();
+        }
+
+        // ---------- handles ----------
+
+        /// <summary>The tag's handle, drawn at first sight; null when no free handle could be drawn.</summary>
+        string? HandleFor(string tag)
+        {
+            if (handleOfTag.TryGetValue(tag, out string? h)) return h;
+            for (int attempt = 0; attempt < 64; attempt++)
+            {
+                var chars = new char[HandleLength];
+                for (int i = 0; i < chars.Length; i++) chars[i] = Alphabet[RandomNumberGenerator.GetInt32(Alphabet.Length)];
+                h = new string(chars);
+                if (tagOfHandle.ContainsKey(h)) continue;
+                handleOfTag[tag] = h;
+                tagOfHandle[h] = tag;
+                return h;
+            }
+            return null;
+        }
+
+        /// <summary>A target given as name:handle, resolved to its tag; a unique string in its place finds nothing.</summary>
+        bool Resolve(string target, out string tag)
+        {
+            tag = "";
+            int colon = target.LastIndexOf(':');
+            if (colon < 0) return false;
+            string name = target.Substring(0, colon), handle = target.Substring(colon + 1);
+            if (!tagOfHandle.TryGetValue(handle, out string? t) || NameOf(t) != name) return false;
+            tag = t;
+            return true;
+        }
+
+        void Expire(DateTimeOffset now)
+        {
+            foreach (var room in players) room.RemoveAll(p => now - p.Seen > PlayerLife);
+            commands.RemoveAll(c => now - c.At > CommandLife);
+            if (handleOfTag.Count == 0) return;
+            // a handle lives while its tag stands in a room or sent a waiting gift, or one waits for it
+            var live = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var room in players) foreach (var p in room) live.Add(p.Tag);
+            foreach (var c in commands)
+            {
+                live.Add(c.TargetTag);
+                int colon = c.Sender.LastIndexOf(':');
+                if (tagOfHandle.TryGetValue(c.Sender.Substring(colon + 1), out string? s)) live.Add(s);
+            }
+            if (live.Count == handleOfTag.Count) return;
+            var gone = new List<string>();
+            foreach (var kv in handleOfTag) if (!live.Contains(kv.Key)) gone.Add(kv.Key);
+            foreach (string t in gone)
+            {
+                tagOfHandle.Remove(handleOfTag[t]);
+                handleOfTag.Remove(t);
+            }
+        }
+
+        // ---------- checks ----------
+
+        static bool Room(string? raw, out int room)
+        {
+            room = -1;
+            if (raw == null || raw.Length != 1 || raw[0] < '0' || raw[0] >= '0' + Rooms) return false;
+            room = raw[0] - '0';
+            return true;
+        }
+
+        /// <summary>Exactly count parts of a val (each decoded later by its own check); raw text only.</summary>
+        static bool Parts(string? rawVal, int count, out List<string> parts)
+        {
+            parts = rawVal == null ? new List<string>() : QueryValue.SplitRaw(rawVal);
+            if (parts.Count != count) return false;
+            for (int i = 0; i < parts.Count; i++)
+            {
+                if (!QueryValue.TryDecode(parts[i], out string text)) return false;
+                parts[i] = text;
+            }
+            return true;
+        }
+
+        /// <summary>name + ":" + unique string; field names what is wrong.</summary>
+        static bool Tag(string text, out string tag, out string field)
+        {
+            tag = text;
+            int colon = text.LastIndexOf(':');
+            if (colon < 0) { field = "unique"; return false; }
+            if (!IsName(text.Substring(0, colon))) { field = "name"; return false; }
+            if (!IsUnique(text.Substring(colon + 1))) { field = "unique"; return false; }
+            field = "";
+            return true;
+        }
+
+        static string NameOf(string tag) => tag.Substring(0, tag.LastIndexOf(':'));
+
+        internal static bool IsName(string s)
+        {
+            if (s.Length > NameCap) return false;
+            foreach (char c in s) if (char.IsControl(c) || c == '<' || c == '>') return false;
+            return true;
+        }
+
+        internal static bool IsUnique(string s)
+        {
+            if (s.Length < 1 || s.Length > 8) return false;
+            foreach (char c in s) if (!char.IsAsciiLetterOrDigit(c)) return false;
+            return true;
+        }
+
+        internal static bool IsLine(string s)
+        {
+            if (s.Length == 0 || s.Length > LineCap) return false;
+            // a line feed would forge a line of another player in the one-line-per-message reply
+            foreach (char c in s) if (char.IsControl(c)) return false;
+            return true;
+        }
+
+        internal static bool IsCommand(string s) =>
+            s.StartsWith("give,", StringComparison.Ordinal) && Array.IndexOf(Foods, s.Substring(5)) >= 0;
+
+        /// <summary>Ten fields: x, y, z, yaw with one decimal, five whole numbers, the speed with one decimal.</summary>
+        internal static bool IsRecord(string s)
+        {
+            string[] f = s.Split(',');
+            if (f.Length != 10) return false;
+            for (int i = 0; i < f.Length; i++)
+            {
+                bool decimals = i <= 3 || i == 9;
+                if (!(decimals ? IsOneDecimal(f[i]) : IsWhole(f[i]))) return false;
+                if (i <= 2 && Math.Abs(double.Parse(f[i], CultureInfo.InvariantCulture)) > CoordinateCap) return false;
+            }
+            return true;
+        }
+
+        static bool IsOneDecimal(string s)
+        {
+            int start = s.StartsWith('-') ? 1 : 0;
+            int dot = s.Length - 2;
+            if (dot <= start || dot - start > 9 || s[dot] != '.' || !char.IsAsciiDigit(s[^1])) return false;
+            for (int i = start; i < dot; i++) if (!char.IsAsciiDigit(s[i])) return false;
+            return true;
+        }
+
+        static bool IsWhole(string s)
+        {
+            int start = s.StartsWith('-') ? 1 : 0;
+            if (s.Length == start || s.Length - start > 9) return false;
+            for (int i = start; i < s.Length; i++) if (!char.IsAsciiDigit(s[i])) return false;
+            return true;
+        }
+    }
+}
