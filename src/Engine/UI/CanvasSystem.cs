@@ -127,7 +127,8 @@ namespace Velkaro.Engine
             InputField? field = null;
             foreach (var comp in go.components)
             {
-                if (comp is Graphic g && g.enabled && !g.destroyed) drawList.Add(new DrawItem(g, clip));
+                if (comp is Graphic g && g.enabled && !g.destroyed)
+                    drawList.Add(new DrawItem(g, g is Text { clipToRect: true } && rt != null ? PushClip(rt, size, pivot, clip) : clip));
                 else if (comp is InputField f && f.enabled && !f.destroyed) field = f;
             }
             if (field != null)

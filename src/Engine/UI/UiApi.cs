@@ -211,6 +211,8 @@ namespace Velkaro.Engine
         public bool wrap = true;
         /// <summary>Multiplier of the font's line height.</summary>
         public float lineSpacing = 1f;
+        /// <summary>Draws only inside its own rectangle, so lines that do not fit are cut at its edge.</summary>
+        public bool clipToRect;
 
         internal object? layoutCache;
     }

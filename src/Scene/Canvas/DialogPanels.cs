@@ -54,7 +54,8 @@ namespace Velkaro.Scene
             var back = CanvasKit.Node(c, "LogBack");
             CanvasKit.TopLeft(back, 20f, 16f, 520f, 280f);
             CanvasKit.Img(back, UiColors.Well, null, false);
-            CanvasKit.TextAt(c, "Text", "", 32f, 24f, 496f, 264f, 17, TextAnchor.LowerLeft);
+            // the newest lines at the bottom; older ones are cut at the log's top edge
+            CanvasKit.TextAt(c, "Text", "", 32f, 24f, 496f, 264f, 17, TextAnchor.LowerLeft).clipToRect = true;
             CanvasKit.Field(c, "NameField", "", 20f, 310f, 160f, 48f, 12);
             CanvasKit.Field(c, "TextField", "", 190f, 310f, 350f, 48f, 64);
             // "Button" sends, "Button (1)" closes, "Button (2)" changes the room

@@ -142,5 +142,27 @@ namespace Velkaro.Engine.Tests.UI
             Assert.False(f.isFocused);
             Assert.Equal(2, ended.Count);
         }
+
+        [Fact]
+        public void ATextThatClipsToItsRectIsCutAtItsEdgesAndOthersAreNot()
+        {
+            Text cut = null!, free = null!;
+            using var w = new TestWorld(_ =>
+            {
+                var c = Canvas();
+                cut = Box(c.transform, "Log", new Vector2(0f, -100f), new Vector2(200f, 50f), image: false).AddComponent<Text>();
+                cut.text = string.Join("\n", Enumerable.Range(0, 30).Select(i => "line " + i));
+                cut.clipToRect = true;
+                free = Box(c.transform, "Free", new Vector2(0f, 100f), new Vector2(200f, 50f), image: false).AddComponent<Text>();
+                free.text = cut.text;
+            });
+            w.Step();
+            var canvas = CanvasSystem.Of(w.Host)!;
+            var corners = new Vector3[4];
+            cut.gameObject.GetComponent<RectTransform>()!.GetWorldCorners(corners);
+            Rect clip = canvas.clips[canvas.drawList.Single(d => ReferenceEquals(d.element, cut)).clip];
+            Assert.Equal((corners[0].x, corners[0].y, corners[2].x, corners[2].y), (clip.xMin, clip.yMin, clip.xMax, clip.yMax));
+            Assert.Equal(0, canvas.drawList.Single(d => ReferenceEquals(d.element, free)).clip);
+        }
     }
 }
