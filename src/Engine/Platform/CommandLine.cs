@@ -50,7 +50,7 @@ namespace Velkaro.Engine
             ("--key K@T0-T1", "hold key K (W, A, Space, K ...) from game time T0 to T1 (repeatable)"),
             ("--drag X0,Y0:X1,Y1@T0-T1", "press the pointer at (X0, Y0) at T0, move it in a line to (X1, Y1), release it at T1; window fractions, 0,0 top left (repeatable)"),
             ("--type TEXT@T", "type TEXT into the focused text field at game time T, as the keyboard would (repeatable)"),
-            ("--web-service URL", "the web service of the chat room, ghosts, gifts and lottery for this run (http or https; \"/\" added)"),
+            ("--web-service URL", "base address of the game's web service for this run (http or https; \"/\" added)"),
             ("--report FILE", "on exit write run figures as JSON"),
             ("--dump-scene FILE", "on exit write every scene object's path"),
             ("--screenshot FILE", "PNG of the last frame"),

@@ -13,7 +13,7 @@ namespace Velkaro
         InputField? ChatTextField;
         /// <summary>"/Canvas/Ghost/NameField".</summary>
         public InputField? GhostNameField;
-        /// <summary>"/Canvas/Chat/Text", where the chat room's lines go; nothing writes them yet.</summary>
+        /// <summary>"/Canvas/Chat/Text", where the chat polls write the room's lines.</summary>
         Text? ChatText;
         /// <summary>The last chat line sent; the same line is not sent twice.</summary>
         string preChatText = "";
