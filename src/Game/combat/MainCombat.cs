@@ -14,7 +14,7 @@ namespace Velkaro
         public float attackTimer;
         /// <summary>The player is aiming a gun; the aim mode sets and clears it.</summary>
         public static bool isGunUse;
-        /// <summary>The player looks through a sniper scope; the start-up clears it and nothing sets it yet.</summary>
+        /// <summary>The player looks through a sniper scope: the item menu's L on the rifle sets it, its L or a drop clears it, the start-up clears it.</summary>
         public bool isSniper;
         /// <summary>The sniper scope view "/Canvas/Game/Scope", found and hidden by the school set-up.</summary>
         public Image? ScopeFrame;

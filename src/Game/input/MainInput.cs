@@ -75,8 +75,17 @@ namespace Velkaro
         /// <summary>Clears the click flag of all six on-screen buttons, so no later reader sees this frame's tap.</summary>
         public void ClearPadClicks()
         {
-            foreach (Joypad? p in new[] { _joypadA, _joypadB, _joypadX, _joypadY, _joypadL, _joypadR })
-                if (p) p!.onClicked = false;
+            Unclick(_joypadA);
+            Unclick(_joypadB);
+            Unclick(_joypadX);
+            Unclick(_joypadY);
+            Unclick(_joypadL);
+            Unclick(_joypadR);
+        }
+
+        static void Unclick(Joypad? p)
+        {
+            if (p) p!.onClicked = false;
         }
 
         /// <summary>The right touch stick's deflection, zero when there is none.</summary>

@@ -22,6 +22,8 @@ namespace Velkaro
         public string webServiceBase = Web.ServiceBase;
 
         internal const int NameCap = 20, ChatLineCap = 140;
+        // a ghost's label may carry the other player's handle after its name
+        const int TargetCap = 64;
         /// <summary>Seconds a request is waited for.</summary>
         const float WebWaitSeconds = 5f;
         /// <summary>The missing service address has been logged once.</summary>
@@ -77,6 +79,14 @@ namespace Velkaro
         public void webPosSend(string name, string pos)
         {
             string q = "share.cgi?act=pos&no=" + Room + "&val=" + WebEscape(CleanText(name, NameCap) + ":" + UniqueStr) + "<>" + WebEscape(pos);
+            if (ServiceSet()) StartRoutine(HttpGet(webServiceBase + q));
+        }
+
+        /// <summary>Sends the command text for the player named targetName, signed with the player's name and unique string.</summary>
+        public void webCmdSend(string myName, string targetName, string text)
+        {
+            string q = "share.cgi?act=set&val=" + WebEscape(CleanText(myName, NameCap) + ":" + UniqueStr) + "<>"
+                       + WebEscape(CleanText(targetName, TargetCap)) + "<>" + WebEscape(CleanText(text, ChatLineCap));
             if (ServiceSet()) StartRoutine(HttpGet(webServiceBase + q));
         }
 

@@ -1,208 +1,248 @@
+using System;
 using Velkaro.Engine;
 
 namespace Velkaro
 {
-    // The player's action chain: the walk input, gravity and the end of a flight when the player lands, then the
-    // offers that start a ride, a jump or flight, the lift, the ski board, the vault and the drink machines. The
-    // first offer that applies shows its hint and acts on its button.
+    /// <summary>What one row of the player's action chain answers: let the later rows run, or end the frame there.</summary>
+    public enum ChainStep { GoOn, EndFrame }
+
+    // The player's action chain: a short prelude (movement, zombie bookkeeping, aiming, landing from a flight, the
+    // zombie player's bite), then 126 rows in a fixed order. A row whose situation holds shows its hint and acts on
+    // its button; most of them end the frame, so the order is their priority. Each row is a method in the file of
+    // its group; a row that nobody has built yet lets the chain go on.
     public partial class Character
     {
-        const float SmallVehicleReach = 1.2f;
-        const float VehicleReach = 2f;
-        const float LiftReach = 2f;
+        const float ZombieBiteReach = 0.7f;
+        const float ZombieBiteCoolDown = 2f;
+        const float FallSpeed = -3f;
+        const float RiseSpeed = 2f;
 
         /// <summary>Flying; the action chain's flight sets it, landing clears it.</summary>
         public bool isJump;
-        /// <summary>Weapon chosen in the helicopter: 0 gun, 1 rocket, 2 bomb; B steps through them.</summary>
-        public int weaponNo;
         /// <summary>The player's consecutive attack presses; only the start writes it (0), the attacks do nothing yet.</summary>
         public int kickCombo;
-        /// <summary>The drink machine "/SCHOOL_ALL/RESTAURANT/cold", found by the start.</summary>
-        public GameObject? drink;
-        /// <summary>The drink machine "/SCHOOL_ALL/RESTAURANT/cold2", found by the start.</summary>
-        public GameObject? drink2;
-        /// <summary>The drink machine "/SCHOOL_ALL/RESTAURANT/cold3", found by the start.</summary>
-        public GameObject? drink3;
-        /// <summary>The drink machine "/Beach/cold", found by the start.</summary>
-        public GameObject? drink4;
-        /// <summary>The player's own locker, found by the start; nothing reads it yet.</summary>
-        public GameObject? myLocker;
         /// <summary>The school arrival point "/WayPoint/SpawnP", found by the start; nothing reads it yet.</summary>
         public GameObject? spawnp;
         /// <summary>The dressing point "/WayPoint/myDress", found by the start; nothing reads it yet.</summary>
         public GameObject? dress;
 
+        /// <summary>The rows of the chain by number, in the order they are asked.</summary>
+        internal static readonly (int no, Func<Character, ChainStep> run)[] ChainRows =
+        {
+            (1, c => c.HandsAndHearts()),
+            (2, c => c.VehicleRow()),
+            (3, c => c.CardGameTurn()),
+            (4, c => c.ItemMenu()),
+            (5, c => c.DressingMenu()),
+            (6, c => c.DeliveryRequest()),
+            (7, c => c.ConfessionRequest()),
+            (8, c => c.Detonator()),
+            (9, c => c.TalkWindowOpening()),
+            (10, c => c.MenuGate()),
+            (11, c => c.PhoneMenu()),
+            (12, c => c.ControlLegend()),
+            (13, c => c.GhostGift()),
+            (14, c => c.ToolAction()),
+            (15, c => c.RumourComputer()),
+            (16, c => c.IncineratorRow()),
+            (17, NotBuilt),
+            (18, NotBuilt),
+            (19, NotBuilt),
+            (20, NotBuilt),
+            (21, NotBuilt),
+            (22, NotBuilt),
+            (23, c => c.JumpOrFly()),
+            (24, c => c.LiftOffer()),
+            (25, NotBuilt),
+            (26, NotBuilt),
+            (27, NotBuilt),
+            (28, NotBuilt),
+            (29, NotBuilt),
+            (30, NotBuilt),
+            (31, NotBuilt),
+            (32, NotBuilt),
+            (33, NotBuilt),
+            (34, NotBuilt),
+            (35, c => c.VehicleOffer()),
+            (36, NotBuilt),
+            (37, NotBuilt),
+            (38, NotBuilt),
+            (39, NotBuilt),
+            (40, NotBuilt),
+            (41, NotBuilt),
+            (42, NotBuilt),
+            (43, NotBuilt),
+            (44, NotBuilt),
+            (45, NotBuilt),
+            (46, NotBuilt),
+            (47, NotBuilt),
+            (48, NotBuilt),
+            (49, NotBuilt),
+            (50, NotBuilt),
+            (51, NotBuilt),
+            (52, c => c.VaultOffer()),
+            (53, NotBuilt),
+            (54, NotBuilt),
+            (55, NotBuilt),
+            (56, NotBuilt),
+            (57, NotBuilt),
+            (58, NotBuilt),
+            (59, NotBuilt),
+            (60, NotBuilt),
+            (61, NotBuilt),
+            (62, NotBuilt),
+            (63, NotBuilt),
+            (64, c => c.BoardGetOff()),
+            (65, NotBuilt),
+            (66, NotBuilt),
+            (67, NotBuilt),
+            (68, NotBuilt),
+            (69, NotBuilt),
+            (70, NotBuilt),
+            (71, NotBuilt),
+            (72, NotBuilt),
+            (73, NotBuilt),
+            (74, NotBuilt),
+            (75, NotBuilt),
+            (76, NotBuilt),
+            (77, NotBuilt),
+            (78, c => c.BoardOffer()),
+            (79, NotBuilt),
+            (80, NotBuilt),
+            (81, NotBuilt),
+            (82, NotBuilt),
+            (83, NotBuilt),
+            (84, NotBuilt),
+            (85, NotBuilt),
+            (86, NotBuilt),
+            (87, NotBuilt),
+            (88, NotBuilt),
+            (89, NotBuilt),
+            (90, NotBuilt),
+            (91, NotBuilt),
+            (92, NotBuilt),
+            (93, NotBuilt),
+            (94, NotBuilt),
+            (95, NotBuilt),
+            (96, c => c.TalkToPersonInFront()),
+            (97, NotBuilt),
+            (98, NotBuilt),
+            (99, NotBuilt),
+            (100, NotBuilt),
+            (101, c => c.DrinkOffer()),
+            (102, NotBuilt),
+            (103, NotBuilt),
+            (104, NotBuilt),
+            (105, NotBuilt),
+            (106, NotBuilt),
+            (107, NotBuilt),
+            (108, NotBuilt),
+            (109, NotBuilt),
+            (110, NotBuilt),
+            (111, NotBuilt),
+            (112, NotBuilt),
+            (113, NotBuilt),
+            (114, NotBuilt),
+            (115, NotBuilt),
+            (116, NotBuilt),
+            (117, NotBuilt),
+            (118, NotBuilt),
+            (119, NotBuilt),
+            (120, NotBuilt),
+            (121, NotBuilt),
+            (122, NotBuilt),
+            (123, NotBuilt),
+            (124, NotBuilt),
+            (125, NotBuilt),
+            (126, NotBuilt),
+        };
+
+        /// <summary>A row whose situation nobody checks yet: it does nothing and the chain goes on.</summary>
+        static ChainStep NotBuilt(Character c) => ChainStep.GoOn;
+
+        /// <summary>The player's frame of actions: the prelude, then the rows until one ends the frame.</summary>
         public void Player2()
         {
             if (Main.isGameOver) return;
             if (Main.isBlackBoard == 0) PlayerControl();
             if (!main) return;
-            TalkFrame();
-            if (PersonTypes.IsZombie(type)) return;
-            upspeed = -3f;
-            if (!isMobile && !isSki && isJump)
+            Main m = main!;
+            if (m.isZombie) clearMurderNo(no);
+            if (informationWindow && Main.PresentAt(informationNo)) information(informationNo);
+            if (Main.isGunUse && (!isAimWeapon() || isCrouch || isMobile || isJump)) AimWeaponOff();
+            if (PersonTypes.IsZombie(type))
             {
-                if (main!.buttonRdown())
-                {
-                    if (anim) anim!.SetInteger("FlyMove", 1);
-                    upspeed = 2f;
-                }
-                else if (ax == 0f && ay == 0f)
-                {
-                    if (isGround)
-                    {
-                        isJump = false;
-                        if (anim) anim!.SetInteger("FlyMove", 0);
-                    }
-                    else if (anim) anim!.SetInteger("FlyMove", 2);
-                }
-            }
-            if (isMobile)
-            {
-                RidingOffer();
+                ZombieLanding();
+                ZombieBite(m);
                 return;
             }
-            JumpOrFly();
-            if (LiftOffer() || VehicleOffer() || BoardOffer() || VaultOffer() || DrinkOffer()) return;
+            FlightStep(m);
+            var rows = ChainRows;
+            for (int i = 0; i < rows.Length; i++)
+                if (rows[i].run(this) == ChainStep.EndFrame) return;
         }
 
-        // riding owns the frame: getting off, and on the helicopter choosing the weapon
-        void RidingOffer()
+        void ZombieLanding()
         {
-            if (mobileNo == 4 && main!.caniOS())
+            if (!isJump) return;
+            if (isGround)
             {
-                showActionText2(weaponNo == 0 ? Main.EnJa("(A)Get Off (L)Down (R)Up (B)Gun", "(A)降りる (L)下降 (R)上昇 (B)Gun")
-                    : weaponNo == 1 ? Main.EnJa("(A)Get Off (L)Down (R)Up (B)Rocket", "(A)降りる (L)下降 (R)上昇 (B)Rocket")
-                    : Main.EnJa("(A)Get Off (L)Down (R)Up (B)Bomb", "(A)降りる (L)下降 (R)上昇 (B)Bomb"));
-                if (main!.buttonB()) weaponNo = (weaponNo + 1) % 3;
-            }
-            else showActionText2(Main.EnJa("(A)Get Off", "(A)降りる"));
-            if (main!.buttonA()) GetOffMobile();
-        }
-
-        // R on foot: flies, or with the jump setting jumps; the chain goes on either way
-        void JumpOrFly()
-        {
-            if (isSki || main!.inPrecra || isStraddle != -1 || !main.buttonRdown() || isJump || isJump2) return;
-            isCrouch = isSitdown = false;
-            foreach (string b in FlyClearedBools) SetAnimBool(b, false);
-            if (agent && agent!.enabled) agent.enabled = false;
-            if (cc && !cc!.enabled) cc.enabled = true;
-            if (main.env1 == null || main.env1.flyMode != 1)
-            {
-                WalkAnimFloat("speed", 0f);
-                WalkAnimInt("FlyMove", 1);
-                isJump = true;
-                isJump2 = false;
-                if (cc && cc!.enabled) cc.Move(Vector3.up * 0.6f);
-                return;
-            }
-            SetAnimTrigger("Jump");
-            isJump = false;
-            isJump2 = true;
-            StartRoutine(Jump(no));
-        }
-
-        static readonly string[] FlyClearedBools = { "Crouch", "Sleep", "SitDown", "SitDown2", "SitDown3", "CrouchAim", "Swim", "Aim", "AimP" };
-
-        bool LiftOffer()
-        {
-            GameObject? start = main!.liftStart;
-            if (!start || Vector3.Distance(transform.position, start!.transform.position) >= LiftReach) return false;
-            showActionText1(Main.EnJa("(A)ride lift", "(A)リフトに乗る"));
-            if (!main.buttonA()) return true;
-            playSound(main.se22);
-            showActionText1("");
-            StartRoutine(moveLift());
-            return true;
-        }
-
-        // the first free vehicle within reach, in kind order
-        bool VehicleOffer()
-        {
-            if (isSki || isStraddle != -1 || mobiles == null) return false;
-            if (holdItem && holdItem!.name == "cart") return false;
-            int[]? taken = main!.mobiles;
-            for (int k = 0; k < 9 && k < mobiles.Length; k++)
-            {
-                GameObject? v = mobiles[k];
-                if (!v || (taken != null && k < taken.Length && taken[k] != -1)) continue;
-                float reach = k <= 1 ? SmallVehicleReach : VehicleReach;
-                if (Vector3.Distance(transform.position, v!.transform.position) >= reach) continue;
-                showActionText1(Main.English ? "(A)Ride " + v.name : "(A)" + v.name + "に乗る");
-                if (!main.buttonA()) return true;
-                playSound(main.se22);
-                mobileNo = k;
                 isJump = false;
                 WalkAnimInt("FlyMove", 0);
-                mobileRide(k);
-                return true;
+                return;
             }
-            return false;
+            upspeed = FallSpeed;
+            WalkAnimInt("FlyMove", 2);
         }
 
-        bool BoardOffer()
+        // the zombie player bites the nearest living human in view within reach; nothing else of the chain applies
+        void ZombieBite(Main m)
         {
-            if (isSki)
+            int victim = GetNearest0(3);
+            Character? v = Main.PresentAt(victim);
+            if (!v) return;
+            float d = getDistance(victim);
+            if (!(d < ZombieBiteReach) || !(d > 0f) || isAnime("ZomAttack")) return;
+            showActionText("(X)Attack");
+            if (timer4 > 0f || !m.buttonX()) return;
+            timer4 = ZombieBiteCoolDown;
+            Vector3 at = v!.playerTorso ? v.playerTorso!.transform.position : v.transform.position;
+            m.getBloodFlush(at.x, at.y, at.z, ObjectAt(victim));
+            StartRoutine(ZombieAttack(victim));
+        }
+
+        // falling by default; R held while flying climbs, and with the stick at rest the flight lands or glides
+        void FlightStep(Main m)
+        {
+            upspeed = FallSpeed;
+            if (isMobile || isSki || !isJump) return;
+            if (m.buttonRdown())
             {
-                showActionText2(Main.EnJa("(A)Get off Board", "(A)ボードを降りる"));
-                if (!main!.buttonA()) return true;
-                playSound(main.se22);
-                transform.SetParent(null);
-                isSki = false;
-                skiRb = null;
-                return true;
+                WalkAnimInt("FlyMove", 1);
+                upspeed = RiseSpeed;
             }
-            GameObject? board = pickupItemObj;
-            if (!board || board!.name != "Ski" || board == holdItem || board == holdItem2) return false;
-            if ((holdItem && holdItem!.name == "Ski") || (holdItem2 && holdItem2!.name == "Ski")) return false;
-            showActionText1(Main.EnJa("Board\n(A)Ride (B)Pick up", "ボード\n(A)乗る (B)拾う"));
-            bool ride = main!.buttonA();
-            if (!ride && !main.buttonB()) return true;
-            GameObject? trail = FindDeep(board, "SkiTrail");
-            skiTrail = trail ? trail!.GetComponent<TrailRenderer>() : null;
-            if (skiTrail) skiTrail!.enabled = ride;
-            if (!ride)
+            else if (ax == 0f && ay == 0f)
             {
-                // carried like any item: into the hand a moment after the pick-up gesture
-                playSound(main.se22);
-                SetAnimBool("SitDown", false);
-                SetAnimTrigger("Pickup");
-                isItemHave = pickupItem;
-                holdItem = board;
-                StartRoutine(EquipAfter(board, 0.5f));
-                return true;
+                if (isGround)
+                {
+                    isJump = false;
+                    WalkAnimInt("FlyMove", 0);
+                }
+                else WalkAnimInt("FlyMove", 2);
             }
-            playSound(main.se22);
-            WalkAnimFloat("speed", 0f);
-            board.transform.rotation = transform.rotation;
-            transform.SetParent(board.transform, false);
-            transform.localPosition = Vector3.zero;
-            transform.localRotation = Quaternion.identity;
-            skiRb = board.GetComponent<Rigidbody>();
-            isSki = true;
-            return true;
         }
 
-        System.Collections.IEnumerator EquipAfter(GameObject item, float seconds)
+        /// <summary>The menu gate: a talk, the item menu or the dressing menu keeps every later row out.</summary>
+        internal ChainStep MenuGate()
         {
-            yield return new WaitSeconds(seconds);
-            if (item && holdItem == item) itemEquipRightHand(item);
+            if (isCommunicate) return ChainStep.EndFrame;
+            GameObject? window = main!.talkWindow;
+            if (window && window!.activeSelf) window.SetActive(false);
+            if (itemWindow) return ChainStep.EndFrame;
+            if (!lockerWindow && !messageWindow && PanelImage && PanelImage!.enabled) PanelImage.enabled = false;
+            return lockerWindow ? ChainStep.EndFrame : ChainStep.GoOn;
         }
 
-        bool VaultOffer()
-        {
-            if (!pickupItemObj || pickupItemObj!.name != "vaulting horse") return false;
-            showActionText1("(A)Tobibako ");
-            if (main!.buttonA()) StartRoutine(tobibako());
-            return true;
-        }
-
-        // the drink machines serve only an empty hand
-        bool DrinkOffer()
-        {
-            if (holdItem) return false;
-            return autoBender(drink, "Cola") || autoBender(drink2, "water_bottle") || autoBender(drink3, "Cola") || autoBender(drink4, "Cola");
-        }
+        static ChainStep EndIf(bool holds) => holds ? ChainStep.EndFrame : ChainStep.GoOn;
     }
 }

@@ -185,9 +185,9 @@ namespace Velkaro
 
         void ReleaseRidingLover(int kind)
         {
-            var people = Main.chcc;
-            if (ridingLover < 0 || ridingLover >= people.Count || !people[ridingLover] || !people[ridingLover].wait) return;
-            Character c = people[ridingLover];
+            Character? rider = Main.PresentAt(ridingLover);
+            if (!rider || !rider!.wait) return;
+            Character c = rider;
             c.wait = false;
             c.freeze = false;
             c.SetAnimBool("SitDown", false);

@@ -2,8 +2,8 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    // The player's side of a talk: A opens a talk with the person just in front, and while the talk lasts the
-    // talk window offers the commands that fit the partner.
+    // The player's side of a talk: A opens a talk with the person just in front, and once a talk has begun the
+    // talk window opens with the commands that fit the partner.
     public partial class Character
     {
         const float TalkFrontReach = 1.0f;
@@ -17,16 +17,21 @@ namespace Velkaro
 
         GameObject?[]? talkButtons;
 
-        /// <summary>The player's talk: opening one on A and keeping the talk window in step with it.</summary>
-        public void TalkFrame()
+        /// <summary>
+        /// Row 96 (the talk opener): A with a person within reach in front opens a talk with it. The tap is spent
+        /// on that person even when it refuses, so no later row acts on it as well.
+        /// </summary>
+        ChainStep TalkToPersonInFront()
         {
-            if (!main || no != playerNo) return;
-            if (PersonTypes.IsHuman(type) && !isCommunicate && !freeze && !isMobile && main!.buttonA()) TryOpenTalk();
-            TalkWindowFrame();
+            if (isCommunicate || freeze || isMobile || !main!.buttonA()) return ChainStep.GoOn;
+            int best = PersonInFront();
+            if (best < 0) return ChainStep.GoOn;
+            TryOpenTalk(best);
+            return ChainStep.EndFrame;
         }
 
-        // the nearest person within reach in front of the player, if it will talk
-        void TryOpenTalk()
+        // the nearest person within reach in front of the player, or -1
+        int PersonInFront()
         {
             int best = -1;
             float bestD = TalkFrontReach;
@@ -46,6 +51,12 @@ namespace Velkaro
                 best = i;
                 bestD = d;
             }
+            return best;
+        }
+
+        // a talk with person best, if it will talk
+        void TryOpenTalk(int best)
+        {
             Character? partner = Main.PresentAt(best);
             if (!partner || !partner!.Talkable2(no)) return;
             playSound(main!.se22);
@@ -63,17 +74,24 @@ namespace Velkaro
             LookAtMe(talkingNo);
         }
 
-        void TalkWindowFrame()
+        /// <summary>
+        /// Row 9: a talk has begun and its window is not up yet: the player stops and faces the partner, and the
+        /// window opens with the commands that fit the partner. While it is up the kiss and ask-out line keeps
+        /// counting. The menu gate right after ends the frame.
+        /// </summary>
+        internal ChainStep TalkWindowOpening()
         {
             GameObject? window = main!.talkWindow;
-            if (!window) return;
-            if (!isCommunicate)
+            if (!window || !isCommunicate || talkingNo < 0) return ChainStep.GoOn;
+            if (window!.activeSelf)
             {
-                if (window!.activeSelf) window.SetActive(false);
-                return;
+                if (main.talkInfo2Window) main.talkInfo2Window!.text = KissAskOutInterval(talkingNo);
+                return ChainStep.GoOn;
             }
-            if (!window!.activeSelf && PersonTypes.IsHuman(type) && talkingNo >= 0) OpenTalkWindow(window);
-            if (window.activeSelf && main.talkInfo2Window) main.talkInfo2Window!.text = KissAskOutInterval(talkingNo);
+            if (PanelImage && PanelImage!.enabled) PanelImage.enabled = false;
+            FacePartner();
+            OpenTalkWindow(window);
+            return ChainStep.GoOn;
         }
 
         void OpenTalkWindow(GameObject window)
@@ -88,9 +106,9 @@ namespace Velkaro
             if (title) title!.text = TalkLabel("Talking", "会話中");
             foreach (var (b, en, ja) in FixedTalkLabels) SetTalkButton(b, true, TalkLabel(en, ja));
             if (main!.talkInfoWindow) main.talkInfoWindow!.text = information0(talkingNo);
-            if (main.PanelImage) main.PanelImage!.enabled = true;
 
             int p = talkingNo;
+            if (main.talkInfo2Window) main.talkInfo2Window!.text = KissAskOutInterval(p);
             bool free = partner!.kissTimer <= 0f;
             bool mine = partner.lover == no;
             SetTalkButton(4, free && mine, TalkLabel("Kiss", "キス"));

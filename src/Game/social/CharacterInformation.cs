@@ -39,7 +39,7 @@ namespace Velkaro
 
         /// <summary>The information text "/Canvas/Game/Text", found by the start.</summary>
         public Text? Text;
-        /// <summary>The information window about informationNo is open; nothing opens it yet.</summary>
+        /// <summary>The information window about informationNo is open; L at a talk request opens and closes it.</summary>
         public bool informationWindow;
         /// <summary>Number of the person whose information window is open.</summary>
         public int informationNo;

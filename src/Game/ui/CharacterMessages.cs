@@ -86,11 +86,32 @@ namespace Velkaro
             Main.MakePoint(text, col, at, transform.rotation);
         }
 
+        // during the player's frame the four lines collect the last text given to each and are written once at
+        // its end, so a hint that stays the same is not cleared and written again every frame
+        bool actionLinesHeld;
+        string heldAction = "", heldAction1 = "", heldAction2 = "", heldActionStatic = "";
+
         /// <summary>Writes the player's HUD action line when the text differs from the one shown last.</summary>
-        public void showActionText(string text) => ShowLine(ActionText, ref preAction, text);
-        public void showActionText1(string text) => ShowLine(ActionText1, ref preAction1, text);
-        public void showActionText2(string text) => ShowLine(ActionText2, ref preAction2, text);
-        public void showActionStatic(string text) => ShowLine(ActionStatic, ref preActionStatic, text);
+        public void showActionText(string text) { if (actionLinesHeld) heldAction = text ?? ""; else ShowLine(ActionText, ref preAction, text); }
+        public void showActionText1(string text) { if (actionLinesHeld) heldAction1 = text ?? ""; else ShowLine(ActionText1, ref preAction1, text); }
+        public void showActionText2(string text) { if (actionLinesHeld) heldAction2 = text ?? ""; else ShowLine(ActionText2, ref preAction2, text); }
+        public void showActionStatic(string text) { if (actionLinesHeld) heldActionStatic = text ?? ""; else ShowLine(ActionStatic, ref preActionStatic, text); }
+
+        /// <summary>Starts the player's frame with all four lines empty; what the frame gives them is written by <see cref="WriteActionLines"/>.</summary>
+        void HoldActionLines()
+        {
+            actionLinesHeld = true;
+            heldAction = heldAction1 = heldAction2 = heldActionStatic = "";
+        }
+
+        void WriteActionLines()
+        {
+            actionLinesHeld = false;
+            ShowLine(ActionText, ref preAction, heldAction);
+            ShowLine(ActionText1, ref preAction1, heldAction1);
+            ShowLine(ActionText2, ref preAction2, heldAction2);
+            ShowLine(ActionStatic, ref preActionStatic, heldActionStatic);
+        }
 
         static void ShowLine(Text? line, ref string shown, string text)
         {

@@ -5,9 +5,9 @@ namespace Velkaro
     // The player's menu windows: which one is open, and the dark panel behind them.
     public partial class Character
     {
-        /// <summary>The phone menu (or the zombie's gather window) is open; the HUD's phone button and the zombie window set it.</summary>
+        /// <summary>The phone menu (or the zombie's gather window) is open; Y in the action chain, the HUD's phone button and the zombie window set it.</summary>
         public bool messageWindow;
-        /// <summary>The item menu is open; the item menu does nothing yet, so nothing sets it.</summary>
+        /// <summary>The item menu is open; the chain's item row runs it and its buttons close it, but nothing opens it yet.</summary>
         public bool itemWindow;
         /// <summary>Eating or drinking from the item menu; nothing sets it, the tray hold in the IK pass reads it.</summary>
         public bool isStateEat;

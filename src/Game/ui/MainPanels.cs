@@ -36,6 +36,13 @@ namespace Velkaro
             else Debug.LogWarning("setActive:Notfound name=" + name);
         }
 
+        /// <summary>Whether the canvas panel of that name is shown.</summary>
+        public bool IsPanelShown(string name)
+        {
+            Transform? t = DirectChild(canvas, name);
+            return t && t!.gameObject.activeSelf;
+        }
+
         static Transform? DirectChild(GameObject? parent, string name)
         {
             if (!parent) return null;

@@ -39,8 +39,8 @@ namespace Velkaro.Scene
             CanvasKit.Pin(panel, 0.5f, 0f, 0f, 64f, 680f, 176f);
             CanvasKit.Img(panel, UiColors.Hud, null, false);
 
-            // the person-information window sits on the right, above the control legend
-            Line(g, "Text", 1f, 1f, -16f, -106f, 360f, 200f, 17, TextAnchor.UpperLeft);
+            // the person-information window sits on the left under the status lines, clear of the legends on the right
+            Line(g, "Text", 0f, 1f, 16f, -126f, 350f, 200f, 17, TextAnchor.UpperLeft);
             // the status line has two rows (day and time over the head counts)
             Line(g, "StatusText", 0f, 1f, 16f, -8f, 480f, 52f, 20, TextAnchor.MiddleLeft);
             Line(g, "StatusText2", 0f, 1f, 16f, -62f, 480f, 28f, 18, TextAnchor.MiddleLeft);
@@ -49,14 +49,15 @@ namespace Velkaro.Scene
             Line(g, "ActionText", 0.5f, 0f, 0f, 200f, 660f, 34f, 22, TextAnchor.MiddleCenter);
             Line(g, "ActionText (1)", 0.5f, 0f, 0f, 76f, 660f, 124f, 22, TextAnchor.LowerCenter);
             Line(g, "ActionText (2)", 0.5f, 0f, 0f, 30f, 660f, 34f, 20, TextAnchor.MiddleCenter);
-            Line(g, "ActionStatic", 1f, 0f, -20f, 326f, 300f, 76f, 16, TextAnchor.LowerRight).color = UiColors.Muted;
+            // the control legend's five lines above the pad
+            Line(g, "ActionStatic", 1f, 0f, -20f, 326f, 300f, 122f, 16, TextAnchor.LowerRight).color = UiColors.Muted;
             // desktop keys of the pad buttons, just above the control legend, on a dark backing like the HUD
             // buttons so they read over light walls
             var keyBack = CanvasKit.Node(g, "KeyLegendBack");
-            CanvasKit.Pin(keyBack, 1f, 0f, -12f, 398f, 436f, 56f);
+            CanvasKit.Pin(keyBack, 1f, 0f, -12f, 452f, 436f, 56f);
             var keyBackImage = CanvasKit.Img(keyBack, UiColors.Hud, null, false);
             keyBackImage.cornerRadius = 10f;
-            var keys = Line(g, "KeyLegend", 1f, 0f, -20f, 404f, 420f, 44f, 15, TextAnchor.LowerRight);
+            var keys = Line(g, "KeyLegend", 1f, 0f, -20f, 458f, 420f, 44f, 15, TextAnchor.LowerRight);
             var legend = keys.gameObject.AddComponent<PadKeyLegend>();
             legend.text = keys;
             legend.backing = keyBackImage;

@@ -15,13 +15,20 @@ namespace Velkaro.Game.Tests.Player
         sealed class Driver : Behaviour
         {
             public Character? Player;
+            public bool Whole;
             protected override void Update()
             {
                 if (!Player) return;
                 Player!.CacheUpdate();
-                Player.Player2();
+                if (Whole) Player.Player();
+                else Player.Player2();
             }
         }
+
+        Driver driver = null!;
+
+        /// <summary>Runs the player's whole branch (lines emptied, the ground, the chain, the pad clicks cleared) instead of the chain alone.</summary>
+        public bool WholeFrame { get => driver.Whole; set => driver.Whole = value; }
 
         public WalkScene(Vector3? start = null)
         {
@@ -44,7 +51,8 @@ namespace Velkaro.Game.Tests.Player
             cc.radius = 0.3f;
             cc.center = new Vector3(0f, 0.82f, 0f);
             P.cc = cc;
-            new GameObject("driver").AddComponent<Driver>().Player = P;
+            driver = new GameObject("driver").AddComponent<Driver>();
+            driver.Player = P;
             Step();
         }
 

@@ -185,7 +185,7 @@ namespace Velkaro.Game.Tests.social
             t.Partner.reputation![2] = 150f;
             t.InTalk();
             t.Window.SetActive(false);
-            t.Player.TalkFrame();
+            t.Player.TalkWindowOpening();
             Assert.True(t.Window.activeSelf);
             Assert.Equal(("Praise", "Sell"), (t.Label(1), t.Label(3)));
             Assert.True(t.Button(7).activeSelf);
@@ -195,9 +195,9 @@ namespace Velkaro.Game.Tests.social
             Assert.Equal(" AskOut possible (success37%)", t.Main.talkInfo2Window!.text);
             Assert.StartsWith(t.Player.getName(3) + "'s information", t.Main.talkInfoWindow!.text);
 
-            // a cleared talk shuts the window
+            // past a cleared talk the menu gate shuts the window
             t.Player.isCommunicate = false;
-            t.Player.TalkFrame();
+            t.Player.MenuGate();
             Assert.False(t.Window.activeSelf);
         }
     }

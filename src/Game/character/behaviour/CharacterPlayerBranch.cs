@@ -40,10 +40,14 @@ namespace Velkaro
                 GameOver();
                 return;
             }
-            showActionText("");
-            showActionText1("");
-            showActionText2("");
-            showActionStatic("");
+            HoldActionLines();
+            try { PlayerFrame(m); }
+            finally { WriteActionLines(); }
+        }
+
+        // the player's frame once its four action lines start empty
+        void PlayerFrame(Main m)
+        {
             if (timerFast <= 0f) PlayerTick(m);
             if (m.inKrutil)
             {

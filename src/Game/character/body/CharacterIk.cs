@@ -18,7 +18,7 @@ namespace Velkaro
         public Vector3 RightHandPos;
         /// <summary>Left hand position of the last IK pass; a partner holding hands reaches for it.</summary>
         public Vector3 LeftHandPos;
-        /// <summary>The player's lover is close enough to join hands; nothing sets it.</summary>
+        /// <summary>The player's lover is close enough to join hands; the action chain sets it each frame (0.6 m or nearer).</summary>
         public bool isHandShake;
         /// <summary>Number of the person whose hand the player holds, -1 none; only the start writes it.</summary>
         public int HandShakeNo;
