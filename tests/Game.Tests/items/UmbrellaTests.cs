@@ -229,7 +229,8 @@ namespace Velkaro.Game.Tests.items
             var p = w.Bones(w.Player);
             if (umbrella) p.kasa = new GameObject("Umbrella");
             var rain = Rain(w, overRoof ? ItemWorld.UnderRoof : new Vector3(5f, 0f, 5f));
-            w.Step(10);
+            // about one drop in six over the roof lands on it, so sixty steps make sure one does
+            w.Step(60);
             Assert.True(w.H.Logged("onParticle"));
             Assert.Equal(stops, !rain.isEmitting);
             Assert.Equal(stops, w.H.Logged("Inner stop"));
