@@ -1,3 +1,4 @@
+using System;
 using System.Text;
 using Velkaro.Engine;
 
@@ -87,7 +88,9 @@ namespace Velkaro
             if (missing != null) Debug.LogWarning("mobileRide: " + vehicle.name + " has no " + missing);
 
             if (lover != -1) SeatLover(lover, vehicle, b);
-            transform.SetParent(vehicle.transform, false);
+            // the rider keeps its own size under a scaled vehicle: taking the vehicle's scale would shrink it
+            // again on every ride
+            transform.SetParent(vehicle.transform, true);
             transform.localPosition = Vector3.zero;
             transform.localRotation = Quaternion.identity;
         }
@@ -142,7 +145,7 @@ namespace Velkaro
                 c.isSitdown = true;
             }
             else if (b.seatFlags == 2 && c.agent) c.agent!.enabled = false;
-            c.transform.SetParent(vehicle.transform, false);
+            c.transform.SetParent(vehicle.transform, true);
             c.transform.localPosition = b.seat;
             c.transform.localRotation = Quaternion.Euler(b.seatRot.x, b.seatRot.y, b.seatRot.z);
             if (b.seatFlags == 3) c.SetAnimBool("SitDown", true);
@@ -150,7 +153,7 @@ namespace Velkaro
         }
 
         /// <summary>
-        /// The player gets off: put down at the vehicle (the yacht 1.5 m higher), its own controller on, a waiting
+        /// The player gets off: put down beside the vehicle, its own controller on, a waiting
         /// lover set down behind the vehicle, the loop sound stopped.
         /// </summary>
         public void GetOffMobile()
@@ -158,14 +161,11 @@ namespace Velkaro
             if (!isMobile) return;
             if (main) playSound(main!.se22);
             transform.SetParent(null);
+            // back in its own size exactly, whatever rounding the scaled vehicle left
+            if (height > 0f) transform.localScale = new Vector3(height, height, height);
             if (cc) cc!.enabled = true;
             int kind = mobileNo;
-            if (Mobile)
-            {
-                Vector3 at = Mobile!.transform.position;
-                if (kind == 2) at += Vector3.up * 1.5f;
-                transform.position = at;
-            }
+            if (Mobile) transform.position = GetOffSpot(Mobile!.transform, kind);
             if (kind == 4) AimWeaponOff();
             isMobile = false;
             mobileNo = -1;
@@ -174,6 +174,72 @@ namespace Velkaro
             ReleaseRidingLover(kind);
             stopSound();
         }
+
+        /// <summary>Clearance kept between the rider's and the vehicle's controllers when stepping down.</summary>
+        const float GetOffGap = 0.15f;
+        /// <summary>How far above and below the vehicle's pivot the ground beside it is looked for, in metres.</summary>
+        const float GetOffProbe = 2f;
+
+        /// <summary>
+        /// Where the rider stands after getting off: on free ground beside the vehicle (left, right, behind, in
+        /// front), clear of its controller. Put down at the vehicle's own pivot the two controllers would overlap,
+        /// and pushing them apart can drive the rider down through the ground. With no free ground (the yacht at
+        /// sea) the rider stands on top of the vehicle's controller, the yacht at least 1.5 m above its pivot.
+        /// </summary>
+        Vector3 GetOffSpot(Transform v, int kind)
+        {
+            CharacterController? own = cc;
+            Vector3 ls = transform.lossyScale;
+            float r = own ? own!.radius * MathF.Max(MathF.Abs(ls.x), MathF.Abs(ls.z)) : 0.3f;
+            float h = own ? MathF.Max(own!.height * MathF.Abs(ls.y), 2f * r) : 1.6f;
+            CharacterController? body = v.GetComponent<CharacterController>();
+            Vector3 vs = v.lossyScale;
+            float vr = body ? body!.radius * MathF.Max(MathF.Abs(vs.x), MathF.Abs(vs.z)) : 0.5f;
+            Vector3 right = new Vector3(v.right.x, 0f, v.right.z), fwd = new Vector3(v.forward.x, 0f, v.forward.z);
+            right = right.sqrMagnitude > 1e-6f ? right.normalized : Vector3.right;
+            fwd = fwd.sqrMagnitude > 1e-6f ? fwd.normalized : Vector3.forward;
+            float reach = vr + r + GetOffGap;
+            if (kind != 2)
+            {
+                for (int i = 0; i < 4; i++)
+                {
+                    Vector3 dir = i == 0 ? -right : i == 1 ? right : i == 2 ? -fwd : fwd;
+                    if (FreeGround(v, v.position + dir * reach, r, h, out Vector3 spot)) return spot;
+                }
+            }
+            Vector3 at = v.position + (kind == 2 ? Vector3.up * 1.5f : Vector3.zero);
+            if (body && body!.enabled)
+            {
+                Bounds b = body.bounds;
+                if (b.size.sqrMagnitude > 0f && at.y < b.max.y + GetOffGap) at.y = b.max.y + GetOffGap;
+            }
+            return at;
+        }
+
+        /// <summary>Solid walkable ground under p within the probe, with room for a capsule of radius r and height h on it.</summary>
+        bool FreeGround(Transform v, Vector3 p, float r, float h, out Vector3 spot)
+        {
+            spot = p;
+            RaycastHit[] hits = Physics.RaycastAll(p + Vector3.up * GetOffProbe, Vector3.down, 2f * GetOffProbe);
+            bool found = false;
+            float best = float.PositiveInfinity;
+            foreach (RaycastHit hit in hits)
+            {
+                if (!Solid(hit.collider, v) || hit.distance >= best) continue;
+                best = hit.distance;
+                found = hit.normal.y >= 0.7f;
+                spot = hit.point;
+            }
+            if (!found) return false;
+            Vector3 low = spot + Vector3.up * (r + GetOffGap), high = spot + Vector3.up * MathF.Max(h - r, r + GetOffGap);
+            foreach (Vector3 c in new[] { low, high })
+                foreach (Collider col in Physics.OverlapSphere(c, r))
+                    if (Solid(col, v)) return false;
+            return true;
+        }
+
+        // what a rider can stand on or bump into: no trigger, nothing of the vehicle's or the rider's own
+        bool Solid(Collider c, Transform v) => c && !c.isTrigger && c.enabled && c.transform.root != v.root && c.transform.root != transform.root;
 
         // the hands go back to the carried tray's grips
         void BindTrayGrips(GameObject item)

@@ -6,7 +6,8 @@ namespace Velkaro.Game.Tests.Player
 {
     /// <summary>
     /// The walk scene with nine stand-in vehicles carrying the part and marker names a mount looks up, spread
-    /// along x so only one is in reach at a time, and the engine and rotor clips on the manager.
+    /// along x so only one is in reach at a time, each with a controller 1 m wide and 1.2 m tall standing on its
+    /// pivot, and the engine and rotor clips on the manager.
     /// </summary>
     public sealed class RideScene : System.IDisposable
     {
@@ -41,10 +42,13 @@ namespace Velkaro.Game.Tests.Player
             {
                 var v = new GameObject(Names[k]);
                 v.transform.position = new Vector3(20f * (k + 1), 0f, 0f);
+                // the scooter is drawn scaled down, as in the scene; its controller keeps its size in metres
+                float scale = k == 1 ? 0.42f : 1f;
+                v.transform.localScale = Vector3.one * scale;
                 var cc = v.AddComponent<CharacterController>();
-                cc.radius = 0.5f;
-                cc.height = 1.2f;
-                cc.center = new Vector3(0f, 0.6f, 0f);
+                cc.radius = 0.5f / scale;
+                cc.height = 1.2f / scale;
+                cc.center = new Vector3(0f, 0.6f / scale, 0f);
                 var body = new GameObject("body");
                 body.transform.SetParent(v.transform, false);
                 foreach (string n in PartNames[k]) Child(n == "TireFront" ? body : v, n, skip);

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using Velkaro.Engine;
+using Velkaro.Game.Tests.manager;
 using Xunit;
 
 namespace Velkaro.Game.Tests.Player
@@ -124,6 +125,83 @@ namespace Velkaro.Game.Tests.Player
             Assert.Null(lover.transform.parent);
             // the yacht sets its passenger 1 m behind and 1 m up
             Assert.Equal(new Vector3(2f, 1f, -1f), lover.transform.position);
+        }
+
+        // kind, A taps (an even number: the last one gets off), frames between taps
+        [Theory]
+        [InlineData(1, 8, 30)]
+        [InlineData(1, 8, 60)]
+        [InlineData(1, 4, 30)]
+        [InlineData(1, 2, 1)]
+        [InlineData(0, 8, 30)]
+        [InlineData(3, 6, 30)]
+        [InlineData(4, 6, 30)]
+        [InlineData(5, 8, 60)]
+        [InlineData(6, 8, 30)]
+        [InlineData(8, 4, 60)]
+        public void AfterAnyRunOfRidesThePlayerStandsOnTheGroundInItsOwnSizeBesideTheVehicle(int kind, int taps, int frames)
+        {
+            using var s = new RideScene();
+            Character lover = Main.chcc[1];
+            lover.lover = 2;
+            lover.transform.position = new Vector3(0f, 0f, 3f);
+            s.Vehicles[kind].transform.position = new Vector3(1f, 0f, 0f);
+            CharacterController vehicle = s.Vehicles[kind].GetComponent<CharacterController>()!;
+            for (int i = 0; i < taps; i++)
+            {
+                s.In.PadRelease(0);
+                s.W.Step(frames);
+                Assert.Equal(i % 2 == 0, s.P.isMobile);
+            }
+            s.W.Step(60);
+
+            Assert.False(s.P.isMobile);
+            Assert.Null(s.P.transform.parent);
+            Assert.True(s.P.cc!.enabled);
+            Assert.Equal(Vector3.one, s.P.transform.lossyScale);
+            Assert.Equal(1f, lover.transform.lossyScale.y, 3);
+            Assert.True(s.P.cc.isGrounded);
+            Assert.Equal(0f, s.P.transform.position.y, 1);
+            // standing clear of the vehicle's controller, near enough to ride again
+            float apart = WalkScene.Flat(s.P.transform.position, s.Vehicles[kind].transform.position);
+            Assert.InRange(apart, vehicle.radius * s.Vehicles[kind].transform.lossyScale.x + s.P.cc.radius, kind <= 1 ? 1.2f : 2f);
+        }
+
+        [Fact]
+        public void EightQuickRidesOnTheScooterInANewGameLeaveThePlayerStandingOnTheGround()
+        {
+            // the player walks up to the scooter and taps A eight times, half a second apart
+            var args = new List<string>(GameRun.NewGame) { "--key", "W@4-5.2" };
+            for (int i = 0; i < 8; i++) args.AddRange(new[] { "--key", $"K@{6 + 0.5 * i:0.0}-{6.2 + 0.5 * i:0.0}" });
+            var seen = new List<(double t, Vector3 at, bool mobile, bool grounded, Vector3 scale)>();
+            using var run = new GameRun().Run(14f, args, h =>
+            {
+                if (Main.chcc.Count <= 2 || !Main.chcc[2] || h.GameTime < 6) return;
+                Character p = Main.chcc[2];
+                seen.Add((h.GameTime, p.transform.position, p.isMobile, p.cc && p.cc!.isGrounded, p.transform.lossyScale));
+            }, seed: 2);
+            Assert.Equal(0, run.ExitCode);
+            Assert.Contains(seen, f => f.mobile);
+            var after = seen.FindAll(f => f.t > 10.5);
+            Assert.NotEmpty(after);
+            foreach (var f in after)
+            {
+                Assert.False(f.mobile);
+                Assert.True(f.grounded, "not on the ground at " + f.t + ": " + f.at);
+                Assert.InRange(f.at.y, -0.05f, 0.1f);
+                Assert.Equal(Main.chcc[2].height, f.scale.y, 3);
+            }
+        }
+
+        [Fact]
+        public void WithNoGroundBesideItTheRiderStandsOnTopOfTheVehicle()
+        {
+            using var s = new RideScene();
+            s.Mount(3, new Vector3(0f, 30f, 0f));
+            s.P.getOffMobile();
+            // the jeep's controller is 1.2 m tall; nothing to stand on around it up there
+            Assert.True(s.P.transform.position.y >= 31.2f, "put at " + s.P.transform.position);
+            Assert.Equal(0f, WalkScene.Flat(s.P.transform.position, s.Vehicles[3].transform.position), 3);
         }
 
         static float VehicleSpeedAfter(RideScene s, int frames)
