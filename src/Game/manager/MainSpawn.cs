@@ -35,6 +35,13 @@ namespace Velkaro
             return chcc[no2].getLname(no2);
         }
 
+        /// <summary>The display name of person no2 (full name, fixed name, mask or the player's own), as that person's own record reads it.</summary>
+        public string getName(int no2)
+        {
+            if (no2 < 0 || no2 >= chcc.Count || !chcc[no2]) return "";
+            return chcc[no2].getName(no2);
+        }
+
         /// <summary>The family-name text of person no2.</summary>
         public string getFname(int no2)
         {

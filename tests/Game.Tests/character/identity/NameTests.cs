@@ -111,6 +111,8 @@ namespace Velkaro.Game.Tests.character.identity
             player.lover = 1;
             Assert.Equal(("Hiro", "Hiro", "Love", "Love"), (player.getLname(2), player.getFname(2), player.getLname(1), player.getName(1)));
             Assert.Equal("", player.getLname(99));
+            // the manager asks each person's own record
+            Assert.Equal(("Hiro", "三木けいや", "", ""), (s.Main.getName(2), s.Main.getName(30), s.Main.getName(99), s.Main.getName(-1)));
         }
 
         [Fact]

@@ -83,21 +83,31 @@ namespace Velkaro.Game.Tests.character.identity
             Assert.False(p.nowMurder);
         }
 
+        // what befalls the remembered killer (person 9) or the witness, and whether the memory stays
         [Theory]
-        [InlineData(true, false)]
-        [InlineData(false, true)]
-        [InlineData(false, false)]
-        public void AWitnessForgetsAMurdererWhoIsGone(bool dies, bool turns)
+        [InlineData("dies", false)]
+        [InlineData("turns", false)]
+        [InlineData("lives", true)]
+        [InlineData("missing", true)]
+        [InlineData("out of range", true)]
+        [InlineData("witness dead", true)]
+        [InlineData("witness gone home", true)]
+        public void EveryWitnessForgetsAKillerWhoDiedOrTurnedAndOnlyThen(string what, bool kept)
         {
             using var s = new SocialScene();
             s.FillTo(9);
             var murderer = s.Person();
             var witness = s.Person(at: new Vector3(5f, 0f, 0f));
-            witness.murderNo = 9;
-            murderer.isDead = dies;
-            if (turns) murderer.type = 51;
-            witness.updateMurderNo();
-            Assert.Equal(dies || turns ? -1 : 9, witness.murderNo);
+            var bystander = s.Person(at: new Vector3(10f, 0f, 0f));
+            witness.murderNo = what == "out of range" ? 70 : 9;
+            murderer.isDead = what == "dies" || what == "out of range";
+            if (what == "turns") murderer.type = PersonTypes.Zombie + 1;
+            if (what == "missing") Main.chcc[9] = null!;
+            if (what == "witness dead") { witness.isDead = true; murderer.isDead = true; }
+            if (what == "witness gone home") { witness.isExit = true; murderer.isDead = true; }
+            // any person's tick runs the pass for everybody
+            bystander.updateMurderNo();
+            Assert.Equal(kept ? (what == "out of range" ? 70 : 9) : -1, witness.murderNo);
         }
 
         [Fact]
