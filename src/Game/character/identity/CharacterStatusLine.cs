@@ -13,11 +13,14 @@ namespace Velkaro
         /// <summary>The player's status line "/Canvas/Game/StatusText2", found by the start.</summary>
         public Text? StatusText2;
 
-        /// <summary>Everything the status line is made of; equal inputs give the same line.</summary>
+        /// <summary>
+        /// Everything the status line is made of, each figure kept as its format shows it; equal inputs give the
+        /// same line.
+        /// </summary>
         readonly record struct StatusInputs(
-            bool hidden, int lang, int held, float hp, float hpMax, float hungry, float emotion, float mp, int money,
-            float eval, int reload, int magazine, int knives, bool altitude, float height, int ride, float heliHeight,
-            float rideSpeed, bool ski, float skiSpeed, bool atBat, int balls, int strikes, int outs, int homeRuns);
+            bool hidden, int lang, int held, double hp, double hpMax, double hungry, double emotion, double mp, int money,
+            double eval, int reload, int magazine, int knives, bool altitude, double height, int ride, double heliHeight,
+            double rideSpeed, bool ski, double skiSpeed, bool atBat, int balls, int strikes, int outs, int homeRuns);
 
         StatusInputs shownStatus;
         bool statusShown;
@@ -45,16 +48,27 @@ namespace Velkaro
             float skiSpeed = ski ? skiRb!.velocity.magnitude : 0f;
             bool atBat = main && main!.inBatterBox && main.pitcherNo >= 0;
             int knives = main ? main!.zanKnife : 0;
-            // figures are kept as shown, to a tenth, so a need that creeps on does not rebuild the line each frame
-            return new StatusInputs(hidden, lang, held, R1(hp), R1(hpMax), R1(hungry), R1(emotion), R1(mp), money, R1(AVGEval),
-                reload, magazine, knives, altitude, altitude ? RA(transform.position.y) : 0f, ride, RA(heliHeight),
-                ride > 0 ? RA(speed * 10f) : 0f, ski, RA(skiSpeed * 10f * 0.3f),
+            // each figure is kept as its own format shows it, so a need that creeps on below what is shown does not
+            // rebuild the line each frame; the zombie line shows health and hunger whole
+            bool zombie = held == 5;
+            return new StatusInputs(hidden, lang, held, zombie ? ShownF0(hp) : ShownF1(hp), ShownF0(hpMax), zombie ? ShownF0(hungry) : ShownF1(hungry), ShownF1(emotion),
+                ShownF1(mp), money, ShownF1(AVGEval), reload, magazine, knives, altitude, altitude ? ShownP1(transform.position.y) : 0.0, ride,
+                ShownP1(heliHeight), ride > 0 ? ShownP1(speed * 10f) : 0.0, ski, ShownP1(skiSpeed * 10f * 0.3f),
                 atBat, atBat ? main!.unfairBall : 0, atBat ? main!.strikeBall : 0, atBat ? main!.outCount : 0, atBat ? main!.homeRun : 0);
         }
 
-        // the one-decimal formats round a half to even, the "0.0" pattern away from zero
-        static float R1(float v) => MathF.Round(v * 10f) / 10f;
-        static float RA(float v) => MathF.Round(v * 10f, MidpointRounding.AwayFromZero) / 10f;
+        // the figure written in its format and read back: formatting the result again gives the same text, and
+        // two figures that show alike give the same key ("f1" and "f0" round a half to even, "0.0" away from zero)
+        static double ShownF1(float v) => Shown(v, "F1");
+        static double ShownF0(float v) => Shown(v, "F0");
+        static double ShownP1(float v) => Shown(v, "0.0");
+
+        static double Shown(float v, string format)
+        {
+            Span<char> text = stackalloc char[64];
+            if (!v.TryFormat(text, out int n, format, Inv)) return v;
+            return double.TryParse(text[..n], NumberStyles.Float, Inv, out double shown) ? shown : v;
+        }
 
         // 0 throwing knife, 1 wand, 2 bow, 3 a gun or the helicopter, 4 anything else
         int HeldKind()

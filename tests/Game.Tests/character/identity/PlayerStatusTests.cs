@@ -99,6 +99,43 @@ namespace Velkaro.Game.Tests.Identity
             }
         }
 
+        // each figure is written once from its own value: a tenth's edge rounds as its format rounds it
+        [Theory]
+        [InlineData("hp", 20.45f, "HP20.5 ")]
+        [InlineData("hp", 63.95f, "HP64.0 ")]
+        [InlineData("hp", 99.95f, "HP99.9 ")]
+        [InlineData("hp", 0.25f, "HP0.2 ")]
+        [InlineData("hungry", 0.35f, "Hungry0.3 ")]
+        [InlineData("hungry", 0.15f, "Hungry0.2 ")]
+        [InlineData("eval", 1.25f, "Eval1.2")]
+        [InlineData("zombie hp", 51.49999f, "HP51/100 ")]
+        [InlineData("zombie hp", 52.5f, "HP52/100 ")]
+        [InlineData("zombie hungry", 30.5f, "Hungry30 ")]
+        [InlineData("zombie emotion", 0.35f, "Emotion0.3 ")]
+        [InlineData("ride speed", 0.125f, "SPEED1.3km/h")]
+        [InlineData("ride speed", 0.035f, "SPEED0.4km/h")]
+        public void EachFigureIsFormattedFromItsOwnValue(string figure, float value, string shown)
+        {
+            var (s, line) = Scene();
+            using (s)
+            {
+                Language("en");
+                if (figure.StartsWith("zombie")) s.P.type = PersonTypes.Zombie + 1;
+                if (figure.EndsWith("hp")) s.P.hp = value;
+                if (figure.EndsWith("hungry")) s.P.hungry = value;
+                if (figure == "eval") s.P.AVGEval = value;
+                if (figure == "zombie emotion") s.P.emotion = value;
+                if (figure == "ride speed")
+                {
+                    s.P.isMobile = true;
+                    s.P.mobileNo = 6;
+                    s.P.speed = value;
+                }
+                s.P.playerStatusUpdate();
+                Assert.Contains(shown, line.text);
+            }
+        }
+
         [Fact]
         public void TheLineIsRewrittenOnlyWhenWhatItShowsChanges()
         {
