@@ -129,16 +129,16 @@ namespace Velkaro
             ShowAt("/Canvas/Kakunin/Button2", false);
         }
 
-        /// <summary>Opens the confirm dialog with the question of mode.</summary>
+        /// <summary>Opens the confirm dialog with the question of mode, written as it is: in Spanish it reads in English.</summary>
         internal void OpenConfirmDialog(int mode)
         {
             SetActive(canvas, "Kakunin", true);
             Text? question = ComponentOn<Text>("/Canvas/Kakunin/Text");
             if (question) question!.text = mode switch
             {
-                1 => EnJa(TL("Are you sure?\ngo back to TopMenu?"), "本当にTopMenuに戻りますか？"),
-                2 => EnJa(TL("You can get the item\nif you watch a ad video"), "動画を見るとアイテムがもらえます\n見ますか？"),
-                _ => EnJa(TL("Game start after AdMovie"), "広告を表示してからゲーム開始になります"),
+                1 => EnJa("Are you sure?\ngo back to TopMenu?", "本当にTopMenuに戻りますか？"),
+                2 => EnJa("You can get the item\nif you watch a ad video", "動画を見るとアイテムがもらえます\n見ますか？"),
+                _ => EnJa("Game start after AdMovie", "広告を表示してからゲーム開始になります"),
             };
             KakuninMode = mode;
         }

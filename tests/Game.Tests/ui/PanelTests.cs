@@ -38,6 +38,19 @@ namespace Velkaro.Game.Tests.ui
             Assert.DoesNotContain("Kakunin", s.ShownPanels());
         }
 
+        [Theory]
+        [InlineData(1, "Are you sure?\ngo back to TopMenu?")]
+        [InlineData(2, "You can get the item\nif you watch a ad video")]
+        [InlineData(3, "Game start after AdMovie")]
+        public void InSpanishTheConfirmQuestionsStayEnglishThoughTheTableHasThem(int mode, string question)
+        {
+            using var s = new GameScene();
+            Main.English = Main.Spanish = true;
+            Assert.NotEqual(question, Main.TL(question));
+            s.Main.OpenConfirmDialog(mode);
+            Assert.Equal(question, Label(s, "/Canvas/Kakunin/Text").text);
+        }
+
         [Fact]
         public void AStartAfterAGameStartsAtOnceAndBackToTheMenuSavesAndKeepsTheFlag()
         {
