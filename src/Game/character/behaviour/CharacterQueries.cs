@@ -8,8 +8,8 @@ namespace Velkaro
         const float TouchDistance = 0.5f;
         const float NoViewNeeded = 1.5f;
 
-        /// <summary>Number of the nearest person this one can see, -1 none; refreshed on the slow tick.</summary>
-        public int lookableNearestNo;
+        /// <summary>Number of the nearest person this one can see, -1 none (a new person has seen nobody); refreshed on the slow tick.</summary>
+        public int lookableNearestNo = -1;
 
         /// <summary>Distance to person no2; +infinity when no2 names nobody.</summary>
         public float getDistance(int no2) => getDistance(no, no2);
@@ -66,21 +66,25 @@ namespace Velkaro
             _ => !c.isDead,
         };
 
+        /// <summary>How near a remembered sighting must still be for the staff, human and zombie searches to answer from it, in metres.</summary>
+        const float CachedSightingRange = 15f;
+
         /// <summary>
         /// The nearest person of the kind in view, or -1. A person still walking scores 0.95 of its distance; near
         /// people count without a clear line. Others than the player answer staff, humans and zombies from their
-        /// last sighting.
+        /// last sighting while that person is still there, of the kind, within 15 m and in view; otherwise they
+        /// search like everybody else.
         /// </summary>
         public int GetNearest0(int kind)
         {
-            if (no != 2 && kind >= 2 && kind <= 4 && lookableNearestNo != -1)
+            if (no != 2 && kind >= 2 && kind <= 4 && lookableNearestNo >= 0 && lookableNearestNo != no)
             {
-                Character? seen = PersonAt(lookableNearestNo);
-                if (seen)
+                Character? seen = Main.PresentAt(lookableNearestNo);
+                if (seen && !seen!.isExit && seen.playerHead && OfKind(seen, kind))
                 {
-                    int t = seen!.type;
-                    bool fits = kind == 2 ? PersonTypes.IsStaffOrPolice(t) : kind == 3 ? PersonTypes.IsHuman(t) : PersonTypes.IsZombie(t);
-                    if (fits) return lookableNearestNo;
+                    Vector3 at = seen.transform.position;
+                    float d = Vector3.Distance(transform.position, at);
+                    if (d < CachedSightingRange && InSight(seen, at, d)) return lookableNearestNo;
                 }
             }
             var objects = Main.ch;
@@ -88,9 +92,7 @@ namespace Velkaro
             if (objects == null || people == null) return -1;
             int result = -1;
             float best = 999f;
-            Transform me = transform;
-            Vector3 myPos = me.position;
-            Vector3 forward = me.forward;
+            Vector3 myPos = transform.position;
             int count = Mathf.Min(objects.Count, people.Count);
             for (int i = 0; i < count; i++)
             {
@@ -104,21 +106,22 @@ namespace Velkaro
                 float d = Vector3.Distance(myPos, pos);
                 if (!(d < best)) continue;
                 if (!c.isGoal) d *= 0.95f;
-                float ahead = Vector3.Dot(pos - myPos, forward);
-                if (d > 3f && ahead < -0.2f) continue;
-                if (d > 0.2f && d < 3f && ahead < -0.4f) continue;
-                if (d < NoViewNeeded)
-                {
-                    result = i;
-                    best = d;
-                    continue;
-                }
-                if (!playerHead) continue;
-                if (Physics.Linecast(playerHead!.transform.position, c.playerHead!.transform.position, out hit, 1)) continue;
+                if (!InSight(c, pos, d)) continue;
                 result = i;
                 best = d;
             }
             return result;
+        }
+
+        // not too far behind for its score, and near enough or with a clear line between the heads
+        bool InSight(Character c, Vector3 pos, float d)
+        {
+            float ahead = Vector3.Dot(pos - transform.position, transform.forward);
+            if (d > 3f && ahead < -0.2f) return false;
+            if (d > 0.2f && d < 3f && ahead < -0.4f) return false;
+            if (d < NoViewNeeded) return true;
+            if (!playerHead) return false;
+            return !Physics.Linecast(playerHead!.transform.position, c.playerHead!.transform.position, out hit, 1);
         }
 
         public int GetNearest() => GetNearest0(0);

@@ -98,12 +98,50 @@ namespace Velkaro.Game.Tests.character.behaviour
             Assert.Equal(body.no, asker.GetNearestDead() == deadZombie.no ? body.no : asker.GetNearestDead());
             Assert.Equal(body.no, asker.GetNearestHumanDead());
             Assert.Equal(deadZombie.no, asker.GetNearestAll());
-            // the last sighting answers staff for others than the player, even once that one has died
+            // the player always searches
+            player.lookableNearestNo = zombie.no;
+            Assert.Equal(teacher.no, player.GetNearestTeacher());
+        }
+
+        // what became of the remembered teacher (12 m ahead; another stands 6 m off), and whether the remembered one answers
+        [Theory]
+        [InlineData("still there", true)]
+        [InlineData("dead", false)]
+        [InlineData("gone home", false)]
+        [InlineData("removed", false)]
+        [InlineData("walked 26 m off", false)]
+        [InlineData("behind a wall", false)]
+        [InlineData("turned zombie", false)]
+        public void TheLastSightingAnswersOnlyWhileThatPersonIsStillThereNearAndInView(string what, bool remembered)
+        {
+            using var s = new LivingScene();
+            s.FillTo(3);
+            var asker = s.Person(at: new Vector3(0f, 0f, -6f));
+            var teacher = s.Person(type: 1, at: new Vector3(0f, 0f, 6f));
+            var other = s.Person(type: 1, at: new Vector3(2f, 0f, 0f));
             asker.lookableNearestNo = teacher.no;
-            teacher.isDead = true;
-            Assert.Equal(teacher.no, asker.GetNearestTeacher());
-            player.lookableNearestNo = teacher.no;
-            Assert.Equal(-1, player.GetNearestTeacher());
+            if (what == "dead") teacher.isDead = true;
+            if (what == "gone home") teacher.isExit = true;
+            if (what == "removed") Main.ch[teacher.no] = null;
+            if (what == "walked 26 m off") teacher.transform.position = new Vector3(0f, 0f, 20f);
+            if (what == "behind a wall") Wall(new Vector3(0f, 1.5f, 3f));
+            if (what == "turned zombie") teacher.type = PersonTypes.Zombie;
+            Physics.SyncTransforms();
+            Assert.Equal(remembered ? teacher.no : other.no, asker.GetNearestTeacher());
+        }
+
+        [Fact]
+        public void ANewPersonRemembersNobodySoAFreshZombieHuntsTheHumanInFrontOfIt()
+        {
+            using var s = new LivingScene();
+            var gone = s.Person(at: new Vector3(400f, 0f, 0f));
+            gone.isExit = true;
+            s.FillTo(3);
+            var human = s.Person(at: new Vector3(0f, 0f, 4f));
+            var zombie = s.Person(type: PersonTypes.Zombie, at: new Vector3(0f, 0f, 0f));
+            Assert.Equal(-1, zombie.lookableNearestNo);
+            Physics.SyncTransforms();
+            Assert.Equal(human.no, zombie.GetNearestHuman());
         }
 
         [Theory]
