@@ -8,13 +8,15 @@ using static Velkaro.Engine.PhysMath;
 namespace Velkaro.Engine
 {
     // Collide-and-slide for character controllers: the capsule is swept along the motion against solid colliders
-    // (triggers and colliders under the same root are passed through), stops a skin width short, slides along what
-    // it hit, and tries a step up when the obstacle is low enough.
+    // (triggers and the colliders of the controller's own object and what hangs under it are passed through; what
+    // it hangs under, such as the floor of a tram it rides, is not), stops a skin width short, slides along what it
+    // hit, and tries a step up when the obstacle is low enough.
     public sealed partial class PhysicsWorld
     {
         const int MaxSlides = 4;
         CharacterController? moving;
-        Transform? movingRoot;
+        /// <summary>The moving controller's object: colliders on it or below it move with it.</summary>
+        Transform? movingSelf;
         DynamicTree.SweepCastFilterPre? motionPreF;
         DynamicTree.SweepCastFilterPost? motionPostF;
         readonly List<IDynamicTreeProxy> motionScratch = new List<IDynamicTreeProxy>();
@@ -24,7 +26,7 @@ namespace Velkaro.Engine
             var r = RecOf(p);
             if (r == null) return false;
             if (!r.Meetable || r.c.isTrigger || ReferenceEquals(r.c, moving)) return false;
-            if (ReferenceEquals(r.c.transform.root, movingRoot)) return false;
+            if (movingSelf is not null && r.c.transform.IsChildOf(movingSelf)) return false;
             if (ignoredColliders.Count > 0 && moving != null && ignoredColliders.Contains(Key(r.id, moving.GetInstanceID()))) return false;
             return true;
         }
@@ -50,7 +52,7 @@ namespace Velkaro.Engine
             float cosSlope = MathF.Cos(Math.Clamp(cc.slopeLimit, 0f, 90f) * Mathf.Deg2Rad);
             var flags = CollisionFlags.None;
             moving = cc;
-            movingRoot = t.root;
+            movingSelf = t;
             try
             {
                 Depenetrate(ref pos, cap, skin * 0.5f);
@@ -68,7 +70,7 @@ namespace Velkaro.Engine
                     flags = ThreePasses(ref pos, cap, motion, side, 0f, skin, cosSlope, foot, stepLimit, out _);
                 }
             }
-            finally { moving = null; movingRoot = null; }
+            finally { moving = null; movingSelf = null; }
 
             Vector3 delta = pos - start;
             if (delta.IsFinite() && delta.sqrMagnitude > 0f) t.position += delta;

@@ -244,7 +244,7 @@ namespace Velkaro.Engine
         public Vector3 velocity { get; internal set; }
         public CollisionFlags collisionFlags { get; internal set; }
 
-        /// <summary>Moves by the motion, sliding along solid colliders (triggers and own-hierarchy colliders are passed through).</summary>
+        /// <summary>Moves by the motion, sliding along solid colliders (triggers and the colliders on its own object and below it are passed through).</summary>
         public CollisionFlags Move(Vector3 motion)
         {
             if (!enabled)

@@ -34,6 +34,43 @@ namespace Velkaro.Engine.Tests.Phys
             Assert.Equal(CollisionFlags.Below, cc.collisionFlags);
         }
 
+        // what the walker hangs under, or what hangs under it, and whether its gravity lands on that box
+        [Theory]
+        [InlineData("a tram whose floor it stands on", true)]
+        [InlineData("a group holding a wall and the floor", true)]
+        [InlineData("nothing, the box a part of its own body", false)]
+        public void AControllerStandsOnWhatCarriesItButPassesThroughItsOwnParts(string how, bool lands)
+        {
+            using var w = P.World();
+            P.Floor(-5f);
+            var carrier = new GameObject("carrier");
+            var cc = Walker(new Vector3(0f, 0.45f, 0f));
+            if (how.StartsWith("a tram"))
+            {
+                // the floor collider on the carrier itself, the rider its child
+                var floor = carrier.AddComponent<BoxCollider>();
+                floor.center = new Vector3(0f, 0.35f, 0f);
+                floor.size = new Vector3(2.4f, 0.1f, 12f);
+                carrier.Body(true);
+                cc.transform.SetParent(carrier.transform, true);
+            }
+            else if (how.StartsWith("a group"))
+            {
+                P.Box("floor", new Vector3(0f, 0.35f, 0f), new Vector3(2.4f, 0.1f, 12f), parent: carrier.transform);
+                P.Box("wall", new Vector3(3f, 1f, 0f), new Vector3(0.2f, 2f, 4f), parent: carrier.transform);
+                cc.transform.SetParent(carrier.transform, true);
+            }
+            else P.Box("own part", new Vector3(0f, 0.35f, 0f), new Vector3(2.4f, 0.1f, 12f), parent: cc.transform);
+            for (int i = 0; i < 30; i++)
+            {
+                cc.Move(new Vector3(0f, -3f * 0.02f, 0f));
+                w.Step();
+            }
+            if (lands) Assert.InRange(cc.transform.position.y, 0.4f, 0.43f);
+            else Assert.True(cc.transform.position.y < 0f, "fell to " + cc.transform.position.y);
+            Assert.Equal(lands, cc.isGrounded);
+        }
+
         [Fact]
         public void NotGroundedInTheAirOrWhenOnlyTouchingAWall()
         {

@@ -194,6 +194,34 @@ namespace Velkaro.Game.Tests.Player
         }
 
         [Fact]
+        public void APlayerStandingOnTheTramFloorStaysOnBoardAndOnTheFloor()
+        {
+            var seen = new List<(double t, float y, bool aboard, string parent)>();
+            GameObject? tram = null;
+            using var run = new GameRun().Run(7f, GameRun.NewGame, h =>
+            {
+                if (Main.chcc.Count <= 2 || !Main.chcc[2] || h.GameTime < 5) return;
+                Character p = Main.chcc[2];
+                if (!tram)
+                {
+                    tram = GameObject.Find("/Tram");
+                    p.main!.warp(p, tram!.transform.position + new Vector3(0f, 0.5f, 0f));
+                    return;
+                }
+                seen.Add((h.GameTime, p.transform.position.y - tram!.transform.position.y, p.isBus, p.transform.parent ? p.transform.parent!.name : ""));
+            });
+            Assert.True(seen.Count > 50);
+            // from the frame it boards on, the player stays on the floor 0.4 m up
+            int from = seen.FindIndex(f => f.aboard);
+            Assert.InRange(from, 0, 3);
+            foreach (var f in seen.GetRange(from, seen.Count - from))
+            {
+                Assert.True(f.aboard && f.parent == "Tram", "off the tram at " + f.t);
+                Assert.InRange(f.y, 0.39f, 0.45f);
+            }
+        }
+
+        [Fact]
         public void WithNoGroundBesideItTheRiderStandsOnTopOfTheVehicle()
         {
             using var s = new RideScene();
