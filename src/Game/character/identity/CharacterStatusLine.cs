@@ -84,7 +84,7 @@ namespace Velkaro
         {
             bool en = s.lang >= 1, es = s.lang == 2;
             if (s.held == 5)
-                return string.Format(Inv, en ? "Emotion{2:f1} HP{1:f0}/{3:f0} Hungry{0:f0} " : "感情{2:f1} HP{1:f0}/{3:f0} 空腹{0:f0} ",
+                return string.Format(Inv, es ? "Emotion{2:f1} HP{1:f0}/{3:f0} Hambre{0:f0} " : en ? "Emotion{2:f1} HP{1:f0}/{3:f0} Hungry{0:f0} " : "感情{2:f1} HP{1:f0}/{3:f0} 空腹{0:f0} ",
                     s.hungry, s.hp, s.emotion, s.hpMax);
             string suffix = "";
             if (s.altitude) suffix = (en ? " Altitude" : " 高度") + s.height.ToString("0.0", Inv) + "m";

@@ -130,8 +130,8 @@ namespace Velkaro
             Vector3 origin = room ? room!.transform.position : transform.position;
             Vector3 place = no == TeaHost ? origin + TeaHostOffset : origin + mySadohNo * TeaRowStep;
             Quaternion facing = no == TeaHost ? Quaternion.Euler(0f, 180f, 0f) : Quaternion.identity;
-            yield return gotoPos(place);
-            transform.rotation = facing;
+            // stands up first, plans a stuck walk again at once and arrives facing the room
+            yield return move(place, facing);
             if (anim) anim!.SetFloat("speed", 0f);
             while (true)
             {

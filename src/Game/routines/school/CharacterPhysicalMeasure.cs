@@ -75,7 +75,8 @@ namespace Velkaro
                 if (!c || c == this) continue;
                 if (c!.no == Main.nurseNo || (c.type == PersonTypes.Student && c.isGoal)) c.showTalkText("");
             }
-            showTalkText(Main.EnJa("Has my height\nincreased?", "身長伸びたかな？"));
+            // the line has no Japanese form: it reads in English in every language
+            showTalkText("Has my height\nincreased?");
             TakeStation(nurse2);
             yield return new WaitSeconds(5f / Main.speed4 + 1f);
             float sincho = (height - 1f) * 158f + 158f;

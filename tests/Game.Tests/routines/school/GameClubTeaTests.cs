@@ -72,6 +72,28 @@ namespace Velkaro.Game.Tests.routines.school
             Assert.All(ClubSeats, k => Assert.Equal(40, Main.FreeSeats[k]));
         }
 
+        [Fact]
+        public void TheWalkToTheTeaRoomStandsUpFirstAndPlansAStuckWalkAgainAtOnce()
+        {
+            using var s = new RoutineScene();
+            var m2 = new GameObject("Main2").AddComponent<Main2>();
+            m2.wayPoints = new GameObject[23];
+            for (int i = 0; i < 23; i++) m2.wayPoints[i] = RoutineScene.Marker("/wp/p" + i, new Vector3(i, 0f, 5f));
+            var c = s.Person();
+            c.main2 = m2;
+            c.mySadohNo = 2;
+            c.isSitdown = c.isCrouch = true;
+            c.state = 53;
+            c.newGoal();
+            s.Step();
+            Assert.False(c.isSitdown || c.isCrouch);
+            // stuck on the way: no pause, a new plan at once
+            c.isGoal2 = true;
+            s.Step(2);
+            Assert.False(c.wait);
+            Assert.False(c.isGoal2);
+        }
+
         [Theory]
         // number, place in the row, offset from way point 22, yaw, speed range
         [InlineData(0, 0, 0f, 0f, 0f, 2.5f, 3f)]

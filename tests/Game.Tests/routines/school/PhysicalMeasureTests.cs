@@ -75,6 +75,25 @@ namespace Velkaro.Game.Tests.routines.school
         }
 
         [Fact]
+        public void TheHeightQuestionHasNoJapaneseLineAndReadsInEnglish()
+        {
+            var (s, nurse, girls) = Exam(1f);
+            using var _ = s;
+            Main.English = false;
+            nurse.newGoal0(31, null);
+            var said = new HashSet<string>();
+            var all = girls.Append(nurse).ToArray();
+            s.Until(() =>
+            {
+                Arrive(all);
+                said.Add(RoutineScene.Said(girls[0]));
+                return said.Contains("Has my height\nincreased?");
+            }, 120f);
+            Assert.Contains("Has my height\nincreased?", said);
+            Assert.DoesNotContain("身長伸びたかな？", said);
+        }
+
+        [Fact]
         public void AGirlStoppedWhileHoldingAStationNoLongerBlocksTheQueue()
         {
             var (s, nurse, girls) = Exam(1f, 1f);
