@@ -35,7 +35,8 @@ namespace Velkaro
         /// <summary>Leaves the top menu and starts filling the world.</summary>
         public void afterLookingAd()
         {
-            ShowFirstGamesHint();
+            // news of a damaged save file takes the message line before the first games' hint
+            if (!TellDamagedSave()) ShowFirstGamesHint();
 
             GameObject? player = ch.Count > playerNo ? ch[playerNo] : null;
             if (player)

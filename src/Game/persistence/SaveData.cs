@@ -45,7 +45,8 @@ namespace Velkaro
 
         public static void SetClass(string key, object obj) => Savedatabase.SetClass(key, obj);
         public static T GetClass<T>(string key, T _default) where T : class, new() => Savedatabase.GetClass(key, _default);
-        public static void Save() => Savedatabase.Save();
+        /// <summary>Writes the store; false when the file could not be written (the previous one is kept).</summary>
+        public static bool Save() => Savedatabase.Save();
         public static void SetString(string key, string value) => Savedatabase.SetString(key, value);
         public static string GetString(string key, string _default) => Savedatabase.GetString(key, _default);
         public static void SetInt(string key, int value) => Savedatabase.SetInt(key, value);

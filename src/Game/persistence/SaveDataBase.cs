@@ -19,6 +19,19 @@ namespace Velkaro
         readonly ISaveFiles files;
         // set when an unreadable file could not be moved aside: it must not be overwritten
         bool writeBlocked;
+        /// <summary>Whether the player has been told that the last load found only damaged files.</summary>
+        bool afreshTold;
+
+        /// <summary>True after a load that found a save file or its backup but could read neither, so everything starts afresh.</summary>
+        public bool StartedAfresh { get; private set; }
+
+        /// <summary>True once after a load that started afresh over damaged files: the game says so a single time.</summary>
+        public bool TellStartedAfresh()
+        {
+            if (!StartedAfresh || afreshTold) return false;
+            afreshTold = true;
+            return true;
+        }
 
         public string Path { get => path; set => path = value; }
         public string FileName { get => fileName; set => fileName = value; }
@@ -147,12 +160,13 @@ namespace Velkaro
 
         /// <summary>
         /// Writes the whole store: a temporary file in the same folder, flushed, the previous file copied to the
-        /// backup, then renamed over the save file in one step. A failed write is logged and changes nothing.
+        /// backup, then renamed over the save file in one step. A failed write is logged and changes nothing;
+        /// the result says whether the file was written.
         /// </summary>
-        public void Save()
+        public bool Save()
         {
-            if (!Crypt.Ready) { Debug.LogError("save store: the build has no cipher key, nothing written"); return; }
-            if (writeBlocked) { Debug.LogError("save store: the unreadable save file could not be moved aside, so it is not overwritten"); return; }
+            if (!Crypt.Ready) { Debug.LogError("save store: the build has no cipher key, nothing written"); return false; }
+            if (writeBlocked) { Debug.LogError("save store: the unreadable save file could not be moved aside, so it is not overwritten"); return false; }
             byte[] bytes = Crypt.EncryptB(Json.ToJson(new Serialization<string, string>(saveDictionary)));
             try
             {
@@ -164,12 +178,14 @@ namespace Velkaro
                     files.Move(BackupTempPath, BackupPath, true);
                 }
                 files.Move(TempPath, FilePath, true);
+                return true;
             }
             catch (Exception e) when (IsFileError(e))
             {
                 Debug.LogError("save store: writing the save file failed, the previous file is kept: " + e.Message);
                 DeleteQuietly(TempPath);
                 DeleteQuietly(BackupTempPath);
+                return false;
             }
         }
 
@@ -181,6 +197,8 @@ namespace Velkaro
         {
             saveDictionary = new OrderedDictionary<string, string>();
             writeBlocked = false;
+            StartedAfresh = false;
+            afreshTold = false;
             bool mainExists = SafeExists(FilePath);
             if (mainExists)
             {
@@ -188,7 +206,11 @@ namespace Velkaro
                 Debug.LogWarning("save store: the save file is unreadable (" + why + ")");
                 if (!MoveAside(FilePath)) writeBlocked = true;
             }
-            if (!SafeExists(BackupPath)) return;
+            if (!SafeExists(BackupPath))
+            {
+                StartedAfresh = mainExists;
+                return;
+            }
             if (TryReadStore(BackupPath, out var bak, out string bwhy))
             {
                 saveDictionary = bak;
@@ -197,6 +219,7 @@ namespace Velkaro
             }
             Debug.LogWarning("save store: the backup save file is unreadable too (" + bwhy + ")");
             MoveAside(BackupPath);
+            StartedAfresh = true;
         }
 
         bool TryReadStore(string file, out OrderedDictionary<string, string> map, out string why)

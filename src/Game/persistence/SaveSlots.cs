@@ -28,9 +28,21 @@ namespace Velkaro
             copyChcc2user();
             SaveData.SetClass(SlotKey(no), p1!);
             SaveData.SetClass(SlotKey2(no), p1b!);
-            SaveData.Save();
+            bool written = SaveData.Save();
             Character? player = PlayerCharacter();
-            if (player) player!.showMessage(EnJa("SAVE GAME", "ゲームセーブ"));
+            if (player) player!.showMessage(written ? EnJa("SAVE GAME", "ゲームセーブ") : EnJa("Save failed", "セーブできませんでした"));
+        }
+
+        /// <summary>
+        /// Says once on the message line that the save file and its backup were unreadable, so the settings and
+        /// slots start afresh; true when it did.
+        /// </summary>
+        internal bool TellDamagedSave()
+        {
+            Character? player = PlayerCharacter();
+            if (!player || !SaveData.Savedatabase.TellStartedAfresh()) return false;
+            player!.showMessage(EnJa("The save data was damaged: fresh settings are used", "セーブデータが壊れていたため、設定を初期化しました"));
+            return true;
         }
 
         /// <summary>Gathers the live people into the working records p1 and p1b.</summary>

@@ -12,10 +12,16 @@ namespace Velkaro.Game.Tests.manager
         public readonly ScriptedInput Input = new ScriptedInput();
         public readonly string DataDir = Path.Combine(Path.GetTempPath(), "tovarilla-newgame-" + Guid.NewGuid().ToString("N"));
 
-        public GameScene(bool step = true, SystemLanguage language = SystemLanguage.English, Main.envData? stored = null, bool iOS = false, int millisecond = 250, int seed = 7)
+        /// <param name="files">writes files into the data folder before anything reads it</param>
+        public GameScene(bool step = true, SystemLanguage language = SystemLanguage.English, Main.envData? stored = null, bool iOS = false, int millisecond = 250, int seed = 7, Action<string>? files = null)
         {
             SaveData.Reset();
             Main.ResetAllStatics();
+            if (files != null)
+            {
+                Directory.CreateDirectory(DataDir);
+                files(DataDir);
+            }
             Host = new Host(new HostOptions
             {
                 Headless = true, Seed = seed, DataDir = DataDir, LogToConsole = false, CompanyName = "Velkaro", ProductName = "Tovarilla",

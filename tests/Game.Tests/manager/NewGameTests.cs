@@ -1,3 +1,4 @@
+using System.IO;
 using System.Linq;
 using Velkaro.Engine;
 using Xunit;
@@ -25,6 +26,28 @@ namespace Velkaro.Game.Tests.manager
             Assert.True(m.loadComplete3);
             Assert.Equal(new[] { "Game" }, s.ShownPanels());
             Assert.True(Main.AdFlag);
+        }
+
+        [Fact]
+        public void AfterDamagedSaveFilesTheFirstGameSaysSoOnceOnTheMessageLine()
+        {
+            string name = SaveData.FileNameFor("Velkaro", "Tovarilla");
+            using var s = new GameScene(files: dir =>
+            {
+                File.WriteAllBytes(Path.Combine(dir, name), System.Text.Encoding.UTF8.GetBytes("garbage"));
+                File.WriteAllBytes(Path.Combine(dir, name + ".bak"), new byte[32]);
+            });
+            Main.AdFlag = true;
+            s.Click("/Canvas/TopMenu/Button1");
+            s.Step(49);
+            Assert.Equal("The save data was damaged: fresh settings are used", Main.chcc[2].gameMessage!.text);
+            // back at the top menu and into a new game: the first games' hint again
+            s.Main.onButtonClick(0, 2);
+            s.Click("/Canvas/Kakunin/Button1");
+            s.Step(3);
+            s.Click("/Canvas/TopMenu/Button1");
+            s.Step(49);
+            Assert.Equal("A hint of how to play is displayed when you press HELP", Main.chcc[2].gameMessage!.text);
         }
 
         [Fact]

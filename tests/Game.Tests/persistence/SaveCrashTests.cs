@@ -59,7 +59,7 @@ namespace Velkaro.Game.Tests.persistence
             files.FailOn = failOn;
             store.SetString("env1", "second");
             store.SetString("p1", "slot");
-            store.Save();
+            Assert.False(store.Save());
 
             Assert.Equal(before, File.ReadAllBytes(h.SavePath));
             Assert.Equal(backup, File.ReadAllBytes(store.BackupPath));
@@ -71,7 +71,7 @@ namespace Velkaro.Game.Tests.persistence
             Assert.Equal("first", new SaveDataBase(h.DataDir + "/", FileName).GetString("env1", ""));
 
             files.FailOn = "";
-            store.Save();
+            Assert.True(store.Save());
             Assert.Equal("second", new SaveDataBase(h.DataDir + "/", FileName).GetString("env1", ""));
         }
 
@@ -120,6 +120,32 @@ namespace Velkaro.Game.Tests.persistence
             Assert.False(File.Exists(h.SavePath));
             Assert.True(h.Logged("unreadable"), why);
             Assert.True(h.Logged("loaded the backup"), why);
+        }
+
+        // what lies in the folder at load, and whether the store starts afresh over damaged files
+        [Theory]
+        [InlineData("nothing", false)]
+        [InlineData("a good file", false)]
+        [InlineData("a damaged file and a good backup", false)]
+        [InlineData("a damaged file and no backup", true)]
+        [InlineData("a damaged file and a damaged backup", true)]
+        [InlineData("no file and a damaged backup", true)]
+        public void TheStoreSaysOnceWhenItStartedAfreshOverDamagedFiles(string found, bool afresh)
+        {
+            using var h = new TempHost();
+            var good = new SaveDataBase(h.DataDir + "/", FileName);
+            good.SetString("env1", "kept");
+            if (found != "nothing") good.Save();
+            if (found.Contains("good backup")) good.Save();
+            if (found.StartsWith("a damaged file")) File.WriteAllBytes(h.SavePath, Encoding.UTF8.GetBytes("garbage"));
+            if (found.StartsWith("no file")) File.Move(h.SavePath, good.BackupPath);
+            if (found.EndsWith("damaged backup")) File.WriteAllBytes(good.BackupPath, new byte[32]);
+
+            var store = new SaveDataBase(h.DataDir + "/", FileName);
+            Assert.Equal(afresh, store.StartedAfresh);
+            Assert.Equal(afresh, store.TellStartedAfresh());
+            Assert.False(store.TellStartedAfresh());
+            Assert.Equal(afresh || found == "nothing" ? "" : "kept", store.GetString("env1", ""));
         }
 
         [Fact]

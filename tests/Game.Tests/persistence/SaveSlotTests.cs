@@ -84,6 +84,24 @@ namespace Velkaro.Game.Tests.persistence
             Assert.All(p.Take(69).Where(c => c.type != 45), c => Assert.Equal(100f, c.power));
         }
 
+        [Theory]
+        [InlineData(true, "Save failed")]
+        [InlineData(false, "セーブできませんでした")]
+        public void ASaveThatCannotBeWrittenSaysSoAndKeepsThePreviousFile(bool english, string said)
+        {
+            using var s = CastScene();
+            Main.English = english;
+            Main m = s.Main;
+            m.playSave(1);
+            byte[] before = File.ReadAllBytes(s.H.SavePath);
+            // a folder where the temporary file goes: the write fails as in a read-only data folder
+            Directory.CreateDirectory(s.H.SavePath + ".tmp");
+            Main.chcc[4].money = 4321;
+            m.playSave(1);
+            Assert.Equal(said, Main.chcc[2].gameMessage!.text);
+            Assert.Equal(before, File.ReadAllBytes(s.H.SavePath));
+        }
+
         [Fact]
         public void AnEmptySlotSaysSoAndGivesTheDefaults()
         {
