@@ -37,30 +37,39 @@ namespace Velkaro.Engine
         public Glyph Get(int cp) => glyphs.TryGetValue(cp, out var g) ? g : missing;
         public float Advance(int cp) => Get(cp).advance;
 
-        /// <summary>Loads the shipped font; null (and a log line) when it is missing or unreadable.</summary>
+        /// <summary>One glyph's coverage bitmap (row by row, w × h bytes) and its metrics in atlas pixels.</summary>
+        struct Bitmap
+        {
+            public int cp, w, h;
+            public byte[]? coverage;
+            public float offX, offY, advance;
+        }
+
+        /// <summary>
+        /// Loads the shipped font. When it is missing or unreadable, Raylib's built-in font serves for Latin text
+        /// and every other character shows as a box; null (and a log line) only when neither can be had.
+        /// </summary>
         public static UiFontAtlas? Load(Logger log)
         {
             var sw = System.Diagnostics.Stopwatch.StartNew();
             string? dir = FontFile.AssetFolder();
-            if (dir == null) { log.Write(LogLevel.Error, "UI font: assets/fonts not found next to the binaries; using the built-in font"); return null; }
+            if (dir == null) return BuiltIn(log, "assets/fonts not found next to the binaries");
             string fontPath = Path.Combine(dir, FontFile.FontName), listPath = Path.Combine(dir, FontFile.ListName);
             byte[] data;
             string list;
             try { data = File.ReadAllBytes(fontPath); list = File.ReadAllText(listPath); }
             catch (Exception e) when (e is IOException || e is UnauthorizedAccessException)
             {
-                log.Write(LogLevel.Error, "UI font: cannot read " + e.Message + "; using the built-in font");
-                return null;
+                return BuiltIn(log, "cannot read " + e.Message);
             }
             var info = FontFile.Read(data, m => log.Write(LogLevel.Warning, "UI font: " + m));
-            if (info == null) { log.Write(LogLevel.Error, "UI font: unreadable font file; using the built-in font"); return null; }
+            if (info == null) return BuiltIn(log, "unreadable font file");
             var wanted = FontFile.ParseCodepointList(list, m => log.Write(LogLevel.Warning, "UI font: " + m));
             var cps = new List<int>(wanted.Length);
             int absent = 0;
             foreach (int c in wanted) { if (info.Maps(c)) cps.Add(c); else absent++; }
             if (absent > 0) log.Write(LogLevel.Warning, "UI font: " + absent + " listed code points are not in the font");
             if (!cps.Contains('?')) cps.Add('?');
-            if (cps.Count == 0) return null;
 
             var atlas = new UiFontAtlas();
             atlas.Build(data, cps.ToArray(), info);
@@ -68,6 +77,84 @@ namespace Velkaro.Engine
             log.Write(LogLevel.Info, string.Format(System.Globalization.CultureInfo.InvariantCulture,
                 "UI font: {0} glyphs, atlas {1}x{2}, {3:F3} s", atlas.glyphs.Count, atlas.texture.Width, atlas.texture.Height, atlas.LoadSeconds));
             return atlas;
+        }
+
+        /// <summary>The built-in bitmap font is drawn this many atlas pixels to one of its own, so it scales up evenly.</summary>
+        const int BuiltInScale = 3;
+
+        /// <summary>The atlas from Raylib's built-in font (printable ASCII) with a box for every other character.</summary>
+        static UiFontAtlas? BuiltIn(Logger log, string why)
+        {
+            try
+            {
+                var atlas = new UiFontAtlas();
+                if (!atlas.BuildBuiltIn())
+                {
+                    log.Write(LogLevel.Error, "UI font: " + why + ", and the built-in font is not available either: no text is drawn");
+                    return null;
+                }
+                log.Write(LogLevel.Error, "UI font: " + why + "; using Raylib's built-in font: Latin text only, other characters show as boxes");
+                return atlas;
+            }
+            catch (Exception e) when (e is InvalidOperationException || e is ArgumentException)
+            {
+                log.Write(LogLevel.Error, "UI font: " + why + ", and the built-in font failed (" + e.Message + "): no text is drawn");
+                return null;
+            }
+        }
+
+        bool BuildBuiltIn()
+        {
+            Raylib_cs.Font def = RL.GetFontDefault();
+            if (def.Texture.Id == 0 || def.GlyphCount <= 0 || def.Recs == null || def.Glyphs == null) return false;
+            Raylib_cs.Image sheet = RL.LoadImageFromTexture(def.Texture);
+            if (sheet.Data == null) return false;
+            var bitmaps = new List<Bitmap>();
+            try
+            {
+                RL.ImageFormat(ref sheet, PixelFormat.UncompressedR8G8B8A8);
+                byte* px = (byte*)sheet.Data;
+                int k = BuiltInScale;
+                for (int i = 0; i < def.GlyphCount; i++)
+                {
+                    int cp = def.Glyphs[i].Value;
+                    if (cp < 32 || cp > 126) continue;
+                    Rectangle r = def.Recs[i];
+                    int rx = (int)r.X, ry = (int)r.Y, rw = (int)r.Width, rh = (int)r.Height;
+                    var b = new Bitmap { cp = cp, w = rw * k, h = rh * k, offX = def.Glyphs[i].OffsetX * k, offY = def.Glyphs[i].OffsetY * k };
+                    // the built-in font leaves the advance to the glyph's width plus one pixel of spacing
+                    int adv = def.Glyphs[i].AdvanceX > 0 ? def.Glyphs[i].AdvanceX : rw + 1;
+                    b.advance = adv * k;
+                    b.coverage = new byte[b.w * b.h];
+                    for (int y = 0; y < b.h; y++)
+                        for (int x = 0; x < b.w; x++)
+                        {
+                            int sx = rx + x / k, sy = ry + y / k;
+                            if (sx < 0 || sy < 0 || sx >= sheet.Width || sy >= sheet.Height) continue;
+                            b.coverage[y * b.w + x] = px[(sy * sheet.Width + sx) * 4 + 3];
+                        }
+                    bitmaps.Add(b);
+                }
+            }
+            finally { RL.UnloadImage(sheet); }
+            if (bitmaps.Count == 0) return false;
+            int size = def.BaseSize > 0 ? def.BaseSize : 10;
+            emPixels = size * BuiltInScale;
+            lineHeightEm = 1.2f;
+            ascentEm = 0.8f;
+            Pack(bitmaps, Box(size * BuiltInScale));
+            return true;
+        }
+
+        // the glyph of a character the font does not have: a hollow box the height of a capital
+        static Bitmap Box(int em)
+        {
+            int w = Math.Max(4, em * 6 / 10), h = Math.Max(5, em * 7 / 10), t = Math.Max(1, em / 12);
+            var b = new Bitmap { cp = -1, w = w, h = h, offX = t, offY = em - h - t, advance = w + 2 * t, coverage = new byte[w * h] };
+            for (int y = 0; y < h; y++)
+                for (int x = 0; x < w; x++)
+                    if (x < t || y < t || x >= w - t || y >= h - t) b.coverage[y * w + x] = 255;
+            return b;
         }
 
         void Build(byte[] data, int[] cps, FontFile info)
@@ -97,20 +184,47 @@ namespace Velkaro.Engine
                 });
             }
             finally { handle.Free(); }
-            var gi = new GlyphInfo*[cps.Length];
-            for (int k = 0, i = 0; k < chunks; k++)
+            var bitmaps = new List<Bitmap>(cps.Length);
+            try
             {
-                if (counts[k] > 0 && parts[k] == IntPtr.Zero) throw new InvalidOperationException("font rasteriser returned nothing");
-                for (int j = 0; j < counts[k]; j++) gi[i++] = (GlyphInfo*)parts[k] + j;
+                for (int k = 0, i = 0; k < chunks; k++)
+                {
+                    if (counts[k] > 0 && parts[k] == IntPtr.Zero) throw new InvalidOperationException("font rasteriser returned nothing");
+                    for (int j = 0; j < counts[k]; j++, i++)
+                    {
+                        GlyphInfo* g = (GlyphInfo*)parts[k] + j;
+                        var im = g->Image;
+                        var b = new Bitmap { cp = cps[i], offX = g->OffsetX, offY = g->OffsetY, advance = g->AdvanceX };
+                        if (im.Data != null && im.Format == PixelFormat.UncompressedGrayscale && im.Width > 0 && im.Height > 0)
+                        {
+                            b.w = im.Width;
+                            b.h = im.Height;
+                            b.coverage = new ReadOnlySpan<byte>(im.Data, b.w * b.h).ToArray();
+                        }
+                        bitmaps.Add(b);
+                    }
+                }
             }
-
-            // shelf packing, rows as tall as the tallest glyph in them
-            var place = new (int x, int y, int w, int h)[cps.Length];
-            int px = Padding, py = Padding, rowH = 0;
-            for (int i = 0; i < cps.Length; i++)
+            finally
             {
-                var im = gi[i]->Image;
-                int w = im.Data != null ? im.Width : 0, h = im.Data != null ? im.Height : 0;
+                for (int k = 0; k < chunks; k++) if (parts[k] != IntPtr.Zero) RL.UnloadFontData((GlyphInfo*)parts[k], counts[k]);
+            }
+            Pack(bitmaps, null);
+        }
+
+        /// <summary>
+        /// Shelf-packs the bitmaps into one square texture with a white block below them for plain fills; the
+        /// box (when given) stands for every missing character, else the question mark does.
+        /// </summary>
+        void Pack(List<Bitmap> bitmaps, Bitmap? box)
+        {
+            if (box.HasValue) bitmaps.Add(box.Value);
+            // shelf packing, rows as tall as the tallest glyph in them
+            var place = new (int x, int y, int w, int h)[bitmaps.Count];
+            int px = Padding, py = Padding, rowH = 0;
+            for (int i = 0; i < bitmaps.Count; i++)
+            {
+                int w = bitmaps[i].w, h = bitmaps[i].h;
                 if (px + w + Padding > AtlasWidth) { px = Padding; py += rowH + Padding; rowH = 0; }
                 place[i] = (px, py, w, h);
                 px += w + Padding;
@@ -128,20 +242,19 @@ namespace Velkaro.Engine
             for (int l = 0, w = AtlasWidth, h = height; l < levels; l++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2)) total += (long)w * h * 2;
             byte* pix = (byte*)RL.MemAlloc((uint)total);
             var alpha = new byte[AtlasWidth * height];
-            for (int i = 0; i < cps.Length; i++)
+            Glyph? boxGlyph = null;
+            for (int i = 0; i < bitmaps.Count; i++)
             {
-                var im = gi[i]->Image;
                 var (x0, y0, w, h) = place[i];
-                if (w > 0 && h > 0 && im.Format == PixelFormat.UncompressedGrayscale)
-                {
-                    byte* src = (byte*)im.Data;
+                Bitmap b = bitmaps[i];
+                if (w > 0 && h > 0 && b.coverage != null)
                     for (int y = 0; y < h; y++)
-                        new ReadOnlySpan<byte>(src + y * w, w).CopyTo(alpha.AsSpan((y0 + y) * AtlasWidth + x0, w));
-                }
-                glyphs[cps[i]] = new Glyph { src = new Rectangle(x0, y0, w, h), offX = gi[i]->OffsetX, offY = gi[i]->OffsetY, advance = gi[i]->AdvanceX };
+                        b.coverage.AsSpan(y * w, w).CopyTo(alpha.AsSpan((y0 + y) * AtlasWidth + x0, w));
+                var g = new Glyph { src = new Rectangle(x0, y0, w, h), offX = b.offX, offY = b.offY, advance = b.advance };
+                if (b.cp < 0) boxGlyph = g;
+                else glyphs[b.cp] = g;
             }
             for (int y = whiteY; y < whiteY + 4; y++) alpha.AsSpan(y * AtlasWidth + Padding, 4).Fill(255);
-            for (int k = 0; k < chunks; k++) if (parts[k] != IntPtr.Zero) RL.UnloadFontData((GlyphInfo*)parts[k], counts[k]);
 
             // mip chain by 2x2 averaging, grey fixed at white
             byte* o = pix;
@@ -172,7 +285,7 @@ namespace Velkaro.Engine
             RL.SetTextureFilter(texture, TextureFilter.Trilinear);
             white = new Rectangle(Padding + 1, whiteY + 1, 2, 2);
             texW = texture.Width; texH = texture.Height;
-            missing = glyphs.TryGetValue('?', out var q) ? q : default;
+            missing = boxGlyph ?? (glyphs.TryGetValue('?', out var q) ? q : default);
         }
 
         public void Dispose()
