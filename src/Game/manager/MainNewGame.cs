@@ -98,7 +98,9 @@ namespace Velkaro
             if (main) main!.rect = new Rect(0f, 0f, 1f, 1f);
             Gyro.enabled = false;
             foreach (string n in new[] { "Joypad", "Button2", "Button4", "Button6", "Button7" }) ShowChild(game, n, true);
-            ShowChild(game, "Button8", !iOS);
+            // the chat button shows only with its setting on
+            ShowChild(game, "Button8", !iOS && env1 != null && env1.chatOnOff);
+            if (game) PackHudRow(game!);
         }
 
         static void ShowChild(Transform? parent, string name, bool b)

@@ -14,7 +14,6 @@ namespace Velkaro
         static readonly string[] ClosedWindows = { "SmartPhone", "SetupMenu", "Move", "Mission", "Kakunin", "Chat", "Ghost" };
         static readonly string[] PadButtons = { "Joypad/PadA", "Joypad/PadB", "Joypad/PadX", "Joypad/PadY", "Joypad/PadL", "Joypad/PadR" };
         static readonly string[] WindowButtons = { "Button2", "Button4", "Button6", "Button7" };
-        static readonly string[] OnlineButtons = { "Button8", "Button9" };
         static readonly string[] StickParts = { "JoystickL/Base", "JoystickL/TouchCursor", "JoystickR/Base", "JoystickR/TouchCursor" };
 
         // label paths already reported missing, so a label the scene lacks is named once
@@ -76,9 +75,12 @@ namespace Velkaro
             bool full = UImode == 0;
             foreach (string n in PadButtons) ShowChild(game, n, pad);
             foreach (string n in WindowButtons) ShowChild(game, n, full);
-            foreach (string n in OnlineButtons) ShowChild(game, n, full && !iOS);
+            // the chat button follows its setting too
+            ShowChild(game, "Button8", full && !iOS && env1 != null && env1.chatOnOff);
+            ShowChild(game, "Button9", full && !iOS);
             ShowChild(game, "Button10", pad);
             foreach (string n in StickParts) ShowChild(game, n, full);
+            PackHudRow(game!);
         }
 
         /// <summary>The text of the scene object at path, or nothing when it is not shown or has no text.</summary>

@@ -19,11 +19,14 @@ namespace Velkaro
         {
             envData e = env1;
             if (e == null) return;
-            GameObject? game = GameObject.Find("/Canvas/Game");
+            // the play screen is hidden at start-up, when this first runs: the chat button follows the setting
+            // from the first frame all the same
+            Transform? game = canvas ? canvas!.transform.Find("Game") : null;
             if (game)
             {
-                Transform? chat = game!.transform.Find("Button8");
+                Transform? chat = game!.Find("Button8");
                 if (chat) chat!.gameObject.SetActive(e.chatOnOff && UImode == 0);
+                PackHudRow(game);
             }
 
             if (GameObject.Find("/Canvas/SetupMenu"))
@@ -49,6 +52,35 @@ namespace Velkaro
             }
 
             if (GameObject.Find("/Canvas/TopMenu")) WriteTopMenuLabels(e);
+        }
+
+        /// <summary>The HUD row's buttons with the x the canvas gave each, from the right end leftwards; read once.</summary>
+        (Transform button, float x)[]? hudRowSlots;
+
+        /// <summary>Moves the shown buttons of the HUD row together at its right end, so a hidden one leaves no gap.</summary>
+        void PackHudRow(Transform game)
+        {
+            if (hudRowSlots == null)
+            {
+                var found = new System.Collections.Generic.List<(Transform, float)>();
+                for (int i = 1; i <= 10; i++)
+                {
+                    Transform? b = game.Find("Button" + i.ToString(CultureInfo.InvariantCulture));
+                    RectTransform? rt = b ? b!.GetComponent<RectTransform>() : null;
+                    if (rt && b!.GetComponent<Button>()) found.Add((b, rt!.anchoredPosition.x));
+                }
+                found.Sort((a, b) => b.Item2.CompareTo(a.Item2));
+                hudRowSlots = found.ToArray();
+            }
+            int next = 0;
+            foreach (var (button, _) in hudRowSlots)
+            {
+                if (!button || !button.gameObject.activeSelf) continue;
+                RectTransform rt = button.GetComponent<RectTransform>()!;
+                Vector2 at = rt.anchoredPosition;
+                float x = hudRowSlots[next++].x;
+                if (at.x != x) rt.anchoredPosition = new Vector2(x, at.y);
+            }
         }
 
         void WriteSettingLabels(envData e)

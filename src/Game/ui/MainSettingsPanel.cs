@@ -139,6 +139,7 @@ namespace Velkaro
                     // hidden buttons are not found by path
                     Transform? hud = canvas ? canvas!.transform.Find("Game") : null;
                     ShowChild(hud, "Button8", e.chatOnOff);
+                    // setButton closes the row up again
                     SetAndSave();
                     return;
                 case 53:

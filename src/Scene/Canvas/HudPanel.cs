@@ -39,13 +39,23 @@ namespace Velkaro.Scene
             CanvasKit.Pin(panel, 0.5f, 0f, 0f, 64f, 680f, 176f);
             CanvasKit.Img(panel, UiColors.Hud, null, false);
 
-            // the person-information window sits on the left under the status lines, clear of the legends on the right
-            Line(g, "Text", 0f, 1f, 16f, -126f, 350f, 200f, 17, TextAnchor.UpperLeft);
-            // the status line has two rows (day and time over the head counts)
-            Line(g, "StatusText", 0f, 1f, 16f, -8f, 480f, 52f, 20, TextAnchor.MiddleLeft);
-            Line(g, "StatusText2", 0f, 1f, 16f, -62f, 480f, 28f, 18, TextAnchor.MiddleLeft);
-            Line(g, "Timer", 0f, 1f, 16f, -92f, 300f, 26f, 18, TextAnchor.MiddleLeft).color = UiColors.Orange;
-            Line(g, "Message", 0.5f, 1f, 0f, -104f, 540f, 80f, 26, TextAnchor.MiddleCenter);
+            // the person-information window sits on the left under the message line, clear of the legends on the right
+            Line(g, "Text", 0f, 1f, 16f, -216f, 350f, 180f, 17, TextAnchor.UpperLeft);
+            // the status line has two rows (day and time over the head counts), on a dark plate like the legend's
+            // so it reads over snow and the bright mountain
+            var statusBack = CanvasKit.Node(g, "StatusBack");
+            CanvasKit.Pin(statusBack, 0f, 1f, 8f, -4f, 440f, 90f);
+            var statusBackImage = CanvasKit.Img(statusBack, UiColors.Hud, null, false);
+            statusBackImage.cornerRadius = 10f;
+            var status = Line(g, "StatusText", 0f, 1f, 16f, -8f, 424f, 52f, 20, TextAnchor.MiddleLeft);
+            var status2 = Line(g, "StatusText2", 0f, 1f, 16f, -62f, 424f, 28f, 18, TextAnchor.MiddleLeft);
+            var backing = statusBack.AddComponent<StatusBacking>();
+            backing.lines = new[] { status, status2 };
+            backing.plate = statusBackImage;
+            Line(g, "Timer", 0f, 1f, 16f, -98f, 300f, 24f, 18, TextAnchor.MiddleLeft).color = UiColors.Orange;
+            // the message line stands under the status lines on the left, clear of the player's own name plate
+            // and balloon above her head in the middle
+            Line(g, "Message", 0f, 1f, 16f, -128f, 456f, 84f, 24, TextAnchor.UpperLeft);
             Line(g, "ActionText", 0.5f, 0f, 0f, 200f, 660f, 34f, 22, TextAnchor.MiddleCenter);
             Line(g, "ActionText (1)", 0.5f, 0f, 0f, 76f, 660f, 124f, 22, TextAnchor.LowerCenter);
             Line(g, "ActionText (2)", 0.5f, 0f, 0f, 30f, 660f, 34f, 20, TextAnchor.MiddleCenter);

@@ -186,9 +186,35 @@ namespace Velkaro.Game.Tests.manager
             Assert.Equal(new Rect(0f, 0f, 1f, 1f), m.mainCamera.rect);
             Assert.False(m.subCamera.activeSelf);
             Assert.False(Gyro.enabled);
-            foreach (string n in new[] { "Joypad", "Button2", "Button4", "Button6", "Button7", "Button8" })
+            foreach (string n in new[] { "Joypad", "Button2", "Button4", "Button6", "Button7" })
                 Assert.True(game.Find(n)!.gameObject.activeSelf, n);
+            // chat is off by default, and the ghost button is left as it was
+            Assert.False(game.Find("Button8")!.gameObject.activeSelf);
             Assert.False(game.Find("Button9")!.gameObject.activeSelf);
+            m.env1.chatOnOff = true;
+            m.setVRmode();
+            Assert.True(game.Find("Button8")!.gameObject.activeSelf);
+        }
+
+        [Theory]
+        [InlineData(false)]
+        [InlineData(true)]
+        public void TheChatButtonFollowsItsSettingInTheFirstGameAndTheRowClosesUp(bool chatOn)
+        {
+            using var s = new GameScene(stored: new Main.envData { chatOnOff = chatOn });
+            Main.AdFlag = true;
+            s.Click("/Canvas/TopMenu/Button1");
+            s.Step(49);
+            var game = s.Find("/Canvas/Game")!.transform;
+            Assert.Equal(chatOn, game.Find("Button8")!.gameObject.activeSelf);
+            // the shown buttons of the row stand one slot apart from its right end, with no gap
+            float rowY = game.Find("Button1")!.GetComponent<RectTransform>()!.anchoredPosition.y;
+            var xs = Enumerable.Range(1, 10).Select(i => game.Find("Button" + i)!)
+                .Where(b => b.gameObject.activeSelf && b.GetComponent<Button>() != null)
+                .Select(b => b.GetComponent<RectTransform>()!.anchoredPosition)
+                .Where(p => p.y == rowY).Select(p => p.x).OrderByDescending(x => x).ToArray();
+            Assert.Equal(chatOn ? 9 : 8, xs.Length);
+            for (int i = 1; i < xs.Length; i++) Assert.Equal(xs[0] - xs[1], xs[i - 1] - xs[i], 3);
         }
     }
 }

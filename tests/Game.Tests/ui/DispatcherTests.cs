@@ -208,23 +208,26 @@ namespace Velkaro.Game.Tests.ui
         }
 
         [Theory]
-        // layout, iOS, pad buttons, window buttons, chat and ghosts, warp button, sticks
-        [InlineData(0, false, true, true, true, true, true)]
-        [InlineData(0, true, true, true, false, true, true)]
-        [InlineData(1, false, true, false, false, true, false)]
-        [InlineData(2, false, false, false, false, false, false)]
-        [InlineData(3, false, false, false, false, false, false)]
-        public void TheLayoutShowsItsControls(int mode, bool iOS, bool pad, bool windows, bool online, bool warp, bool sticks)
+        // layout, iOS, the chat setting, pad buttons, window buttons, ghosts (and chat with the setting on), warp button, sticks
+        [InlineData(0, false, true, true, true, true, true, true)]
+        [InlineData(0, false, false, true, true, true, true, true)]
+        [InlineData(0, true, true, true, true, false, true, true)]
+        [InlineData(1, false, true, true, false, false, true, false)]
+        [InlineData(2, false, true, false, false, false, false, false)]
+        [InlineData(3, false, true, false, false, false, false, false)]
+        public void TheLayoutShowsItsControls(int mode, bool iOS, bool chat, bool pad, bool windows, bool online, bool warp, bool sticks)
         {
             using var f = new Fixture(true);
             Main.iOS = iOS;
+            f.Main.env1.chatOnOff = chat;
             f.Main.UImode = mode;
             f.Main.setUImode();
             Transform game = f.Canvas.transform.Find("Game")!;
             bool Shown(string path) => game.Find(path)!.gameObject.activeSelf;
             foreach (string p in HudControls.Take(6)) Assert.Equal(pad, Shown(p));
             foreach (string p in new[] { "Button2", "Button4", "Button6", "Button7" }) Assert.Equal(windows, Shown(p));
-            foreach (string p in new[] { "Button8", "Button9" }) Assert.Equal(online, Shown(p));
+            Assert.Equal(online && chat, Shown("Button8"));
+            Assert.Equal(online, Shown("Button9"));
             Assert.Equal(warp, Shown("Button10"));
             foreach (string p in HudControls.Skip(13)) Assert.Equal(sticks, Shown(p));
         }

@@ -1,3 +1,4 @@
+using System;
 using Velkaro.Engine;
 
 namespace Velkaro
@@ -53,6 +54,57 @@ namespace Velkaro
             if (!cameraTransform) return;
             Vector3 look = at - cameraTransform!.position;
             if (look.sqrMagnitude > 1e-10f) ui.rotation = Quaternion.LookRotation(look, Vector3.up);
+            KeepOnScreen(ui, text);
+        }
+
+        /// <summary>The HUD button row's lower edge with a little room, as a fraction of the screen's height from the top.</summary>
+        const float HudRowBottom = 60f / 720f;
+        /// <summary>The tallest a name plate's letters may stand, as a fraction of the screen's height.</summary>
+        const float PlateMaxEm = 28f / 720f;
+        // the head-top interface's sizes in metres at scale 1: the balloon's top above the plate and its half
+        // width, the plate's top and half width, the plate's letter height
+        const float BalloonTop = 0.34f + 0.225f, BalloonHalfWidth = 0.45f, PlateTop = 0.1f, PlateHalfWidth = 0.35f, PlateEm = 0.08f;
+
+        /// <summary>The least the head-top interface is shrunk to fit under the HUD row before it is lowered instead.</summary>
+        const float LeastFitScale = 0.55f;
+
+        /// <summary>
+        /// Keeps the head-top interface of a person on the screen readable: a plate's letters stand no taller than
+        /// a cap, and when the head is in view below the HUD button row, the balloon (or the plate when nothing is
+        /// said) is shrunk, and only past a limit lowered, so it stays below the row, and moved in from the sides.
+        /// A head above the row or out of view is left alone.
+        /// </summary>
+        void KeepOnScreen(Transform ui, bool balloon)
+        {
+            Camera? cam = mainCamera;
+            if (!cam || !cam!.enabled || cam.orthographic) return;
+            Transform ct = cam.transform;
+            Vector3 here = ui.position;
+            Vector3 rel = here - ct.position;
+            float depth = Vector3.Dot(rel, ct.forward);
+            float scale = 1f;
+            if (depth > cam.nearClipPlane)
+            {
+                float viewH = 2f * depth * MathF.Tan(cam.fieldOfView * Mathf.Deg2Rad * 0.5f);
+                float viewW = viewH * cam.aspect;
+                float parent = ui.parent ? MathF.Abs(ui.parent!.lossyScale.y) : 1f;
+                float em = PlateEm * parent / viewH;
+                if (em > PlateMaxEm) scale = PlateMaxEm / em;
+                float up = Vector3.Dot(rel, ct.up), side = Vector3.Dot(rel, ct.right);
+                float limit = (0.5f - HudRowBottom) * viewH;
+                bool inView = up < limit && up > -0.5f * viewH && MathF.Abs(side) < 0.5f * viewW;
+                if (inView)
+                {
+                    float reach = (balloon ? BalloonTop : PlateTop) * parent;
+                    if (up + reach * scale > limit) scale = MathF.Min(scale, MathF.Max(LeastFitScale, (limit - up) / reach));
+                    float over = up + reach * scale - limit;
+                    if (over > 0f) here -= ct.up * over;
+                    float half = (balloon ? BalloonHalfWidth : PlateHalfWidth) * parent * scale, room = 0.5f * viewW - half;
+                    if (room > 0f && MathF.Abs(side) > room) here -= ct.right * (side - MathF.Sign(side) * room);
+                    if (here != ui.position) ui.position = here;
+                }
+            }
+            if (ui.localScale.x != scale) ui.localScale = new Vector3(scale, scale, scale);
         }
     }
 }
