@@ -198,7 +198,7 @@ namespace Velkaro
             {
                 if (!p.skinRender)
                 {
-                    if (p.sex == 1) p.skinRender = SkinOf(FindDeep(g, "m01_schoolwear_000_h"));
+                    if (p.sex == 1) p.skinRender = Character.BoySkin(g);
                     else if (p.model <= 1) p.skinRender = SkinOf(FindDeep(g, "f02_h_Merged"));
                 }
                 if (!p.playerHead) p.playerHead = p.sex == 1 || p.model <= 1 ? FindDeep(g, "Head") : FindDeep2(g, "Head_M");

@@ -195,9 +195,13 @@ namespace Velkaro
             if (mr) mr!.enabled = false;
         }
 
+        // canvas paths are looked up under the canvas, so a hidden canvas (the fly-through hides it) is still found
         static void ShowAt(string path, bool b)
         {
-            GameObject? go = GameObject.Find(path);
+            const string Root = "/Canvas/";
+            GameObject? go = path.StartsWith(Root, System.StringComparison.Ordinal) && canvas
+                ? canvas!.transform.Find(path.Substring(Root.Length)) is Transform t ? t.gameObject : null
+                : GameObject.Find(path);
             if (go) go!.SetActive(b);
             else Debug.LogWarning("first frame: " + path + " is missing");
         }

@@ -40,7 +40,10 @@ namespace Velkaro
             }
             bool ios = Application.platform == RuntimePlatform.IPhonePlayer;
             Advertisement.Initialize(ios ? adsGameIdIos : adsGameIdAndroid, false);
-            Debug.Log(ios ? "lumoraAds:supported iOS" : "lumoraAds:supported Android");
+            // the desktop stands in for a phone with the Android game identifier
+            Debug.Log(ios ? "lumoraAds:supported iOS"
+                : Application.platform == RuntimePlatform.Android ? "lumoraAds:supported Android"
+                : "lumoraAds:supported (desktop, with the Android game identifier)");
         }
 
         /// <summary>Shows the interstitial when it is ready, pausing the game until its result comes.</summary>

@@ -139,11 +139,11 @@ namespace Velkaro
         {
             if (e.quality != 0)
             {
-                Debug.Log(e.quality == 2 ? "high" : "middle");
+                Debug.Log(e.quality == 2 ? "picture quality: high" : "picture quality: middle");
                 Screen.SetResolution(Screen.width, Screen.height, true);
                 return;
             }
-            Debug.Log("low");
+            Debug.Log("picture quality: low");
             ShowShadowObject(true);
             WriteLabel(SetupPath + "Button46/Text", "Shadow Off");
             SetSunShadows(LightShadows.None);

@@ -45,6 +45,11 @@ namespace Velkaro.Scene.Bodies
             var manager = managerObject.AddComponent<Velkaro.Main>();
             manager.loadComplete = true;
             manager.loadComplete3 = true;
+            // the looks the people put on come from the scene's prefabs and the manager's look tables, as in the game
+            SceneResources.Register(host.Resources);
+            var looks = managerObject.AddComponent<SceneLinks>();
+            LookTables.Fill(looks);
+            SceneWiring.CopyInto(looks, manager);
 
             var npc = host.Resources.Load<GameObject>(BodyResources.Prefix + "npc")!;
             var driver = new GameObject("PeopleBench").AddComponent<PeopleBenchDriver>();

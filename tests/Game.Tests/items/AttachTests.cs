@@ -463,7 +463,7 @@ namespace Velkaro.Game.Tests.items
             c.AcceEquip(item);
             Assert.True(item.transform.parent == null);
             Assert.True(item.GetComponent<Rigidbody>()!.isKinematic);
-            Assert.True(w.H.Logged("no=" + c.no));
+            Assert.True(w.H.Logged("AcceEquip: person no=" + c.no));
         }
 
         [Fact]

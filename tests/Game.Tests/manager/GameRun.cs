@@ -28,7 +28,7 @@ namespace Velkaro.Game.Tests.manager
         public GameRun() => Directory.CreateDirectory(Dir);
 
         /// <summary>Runs for the seconds with seed 1 and the fixed step 0.02 after the extra arguments; each sees every frame.</summary>
-        public GameRun Run(float seconds, IEnumerable<string> args, Action<Host>? each = null, int seed = 1, Action<Host>? configure = null)
+        public GameRun Run(float seconds, IEnumerable<string> args, Action<Host>? each = null, int seed = 1, Action<Host>? configure = null, Action<Host>? build = null)
         {
             SaveData.Reset();
             Main.ResetAllStatics();
@@ -45,7 +45,7 @@ namespace Velkaro.Game.Tests.manager
                     if (c.Keys.Count > 0) h.Input.PadKeyMap = Main.PadKeysFor(0);
                     configure?.Invoke(h);
                 },
-                BuildScene = SceneBuilder.Build,
+                BuildScene = build ?? SceneBuilder.Build,
                 ReportFigures = (h, fig) => RunPoses.AddTo(fig),
             };
             ExitCode = runner.Run();

@@ -52,6 +52,17 @@ namespace Velkaro
         }
 
         /// <summary>First active object, self included, whose name contains name.</summary>
+        /// <summary>
+        /// A boy's body renderer: the uniform mesh of the school bodies, else the body's first skinned mesh (a boy
+        /// of another body family has no uniform mesh; asking for it is no fault, so nothing is logged).
+        /// </summary>
+        internal static SkinnedMeshRenderer? BoySkin(GameObject body)
+        {
+            GameObject? uniform = body.activeInHierarchy ? HierarchySearch.First(body, "m01_schoolwear_000_h", false) : null;
+            SkinnedMeshRenderer? skin = uniform ? uniform!.GetComponent<SkinnedMeshRenderer>() : null;
+            return skin ? skin : body.GetComponentInChildren<SkinnedMeshRenderer>();
+        }
+
         public GameObject? FindDeep(GameObject? self, string name)
         {
             if (!self)
@@ -255,7 +266,7 @@ namespace Velkaro
                     if (skin) p.skinRender = skin!.GetComponent<SkinnedMeshRenderer>();
                     else Debug.Log("Error #" + no2);
                 }
-                if (p.sex == 1 && !p.skinRender) p.skinRender = Part<SkinnedMeshRenderer>(FindDeep(g, "m01_schoolwear_000_h"));
+                if (p.sex == 1 && !p.skinRender) p.skinRender = BoySkin(g);
                 RebuildLook(p, no2);
                 p.myHairMeganeSetup();
             }

@@ -10,7 +10,7 @@ namespace Velkaro
         /// <summary>Puts the accessory on this person at its pose.</summary>
         public void AcceEquip(GameObject? ob)
         {
-            Debug.Log("no=" + no);
+            Debug.Log("AcceEquip: person no=" + no);
             if (!ob)
             {
                 Debug.LogWarning("AcceEquip: person " + no + " was handed nothing");
