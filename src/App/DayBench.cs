@@ -27,6 +27,8 @@ namespace Velkaro.App
         /// <summary>The step and the start clicks of a new game unless the command line gives its own.</summary>
         public static void Prepare(CommandLine cl)
         {
+            // always headless: a window's frame costs are not the day's
+            cl.Headless = true;
             cl.FixedStep ??= DefaultStep;
             if (cl.Clicks.Count == 0)
             {
@@ -63,6 +65,12 @@ namespace Velkaro.App
             }
         }
 
+        /// <summary>Whether the run got to 19:00, so every sample of the day is in the report.</summary>
+        public static bool Whole => nextSample >= Samples.Length;
+
+        /// <summary>The clock the run got to, as hh:mm.</summary>
+        public static string Reached => Hhmm(reachedClock);
+
         static string Hhmm(float t) => ((int)t / 3600).ToString("00") + ":" + ((int)t % 3600 / 60).ToString("00");
 
         // how many people are in each state, by the state's name
@@ -88,6 +96,7 @@ namespace Velkaro.App
             int frames = fig.TryGetValue("frames", out object? f) && f is int n ? n : host.FrameCount;
             fig["physicsStepsPerFrame"] = frames > 0 ? Math.Round(host.GameTime / host.FixedDeltaTime / frames, 3) : 0.0;
             fig["statesAt"] = states;
+            fig["dayWhole"] = Whole;
         }
     }
 

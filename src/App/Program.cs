@@ -18,10 +18,22 @@ namespace Velkaro.App
             CommandLine.HelpLines.Add((name, text));
         }
 
-        static void Valued(string name, string arg, string text)
+        static void Valued(string name, string arg, string text, Func<string, bool>? ok = null, string? needs = null)
         {
             CommandLine.ExtraValued.Add(name);
             CommandLine.HelpLines.Add((name + " " + arg, text));
+            if (ok != null) CommandLine.ExtraChecks[name] = (ok, needs ?? "takes " + arg);
+        }
+
+        static Func<string, bool> OneOf(params string[] values) => v => Array.IndexOf(values, v) >= 0;
+
+        static bool Numbers(string v, int count)
+        {
+            string[] parts = v.Split(',');
+            if (parts.Length != count) return false;
+            foreach (string p in parts)
+                if (!float.TryParse(p, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float f) || !float.IsFinite(f)) return false;
+            return true;
         }
 
         public static int Main(string[] args)
@@ -33,24 +45,28 @@ namespace Velkaro.App
             Flag(Runner.BenchFloorFlag, "window runs: the frame just drawn sent again by bare draw calls; the floor against the game's frame goes in the report (benchFloor)");
             Flag(NavBench.Switch, "build a town-sized navigation fixture; its timings go in the report (navBench)");
             Flag("--showcase", "a stage with a row of every body family; keys 1-5: walk, run, sit, wave, kick; 6: faces");
-            Valued("--showcase-mode", "M", "the showcase's start mode: walk, run, sit, wave, kick or faces");
+            Valued("--showcase-mode", "M", "the showcase's start mode: walk, run, sit, wave, kick or faces",
+                OneOf("walk", "run", "sit", "wave", "kick", "faces"), "takes walk, run, sit, wave, kick or faces");
             Flag(Velkaro.Scene.Bodies.IkShowcase.Flag, "a classroom corner: seated students, heads following a girl, the player aiming at her");
-            Valued(Velkaro.Scene.Bodies.IkShowcase.ViewOption, "V", "the classroom corner's camera: aim (default) or front");
+            Valued(Velkaro.Scene.Bodies.IkShowcase.ViewOption, "V", "the classroom corner's camera: aim (default) or front", OneOf("aim", "front"), "takes aim or front");
             Flag(Velkaro.Scene.Bodies.RagdollDemo.Flag, "a row of people knocked down into ragdolls and standing up again; K knocks down, U stands up");
             Flag(DayBench.Flag, "a new game headless from 07:00 to 19:00 of the first day (default --fixed-step 0.05); day figures go in the report");
             Flag("--bench-anim", "seventy people animated; the animation phase's cost goes in the report (anim)");
             Flag(Velkaro.Scene.Bodies.PeopleBench.Flag, "seventy people walking before the camera; the frame's cost by phase goes in the report (peopleBench)");
             Flag(RenderDemo.Flag, "the renderer's showcase instead of the game; keys 1-5 switch the sky");
-            Valued(RenderDemo.SkyOption, "morning|day|evening|night|rain", "the render demo's first sky");
-            Valued(RenderDemo.SizeOption, "WxH", "the render demo draws at that size, scaled to the window");
+            Valued(RenderDemo.SkyOption, "morning|day|evening|night|rain", "the render demo's first sky",
+                OneOf("morning", "day", "evening", "night", "rain"), "takes morning, day, evening, night or rain");
+            Valued(RenderDemo.SizeOption, "WxH", "the render demo draws at that size, scaled to the window",
+                v => RenderDemo.ParseSize(v, quiet: true).HasValue, "takes WIDTHxHEIGHT, each 1 to 8192");
             Flag(AdSystem.ReadyFlag, "video ads report ready (default: not ready)");
             Flag("--ui-demo", "a canvas demo over the scene");
             Flag("--bench-ui", "a canvas of 300 buttons, 70 name plates and 70 balloons; its cost goes in the report (uiBench)");
             Flag(PhysicsDemo.Flag, "a physics test ground: a capsule walked with WASD over stairs, ramps, crates and a trigger pad");
             Flag(PhysicsBench.Flag, "ray casts and trigger pairs measured; figures in the report (physics)");
             Flag("--fly", "a scripted fly-through over school, town, beach, ski slope and Ferris wheel");
-            Valued("--fly-stop", "K", "the fly-through held at one view: 0 map, 1 school, 2 town, 3 beach, 4 ski slope, 5 Ferris wheel");
-            Valued("--fly-at", "x,y,z,lx,ly,lz", "the camera at a position looking at a point");
+            Valued("--fly-stop", "K", "the fly-through held at one view: 0 map, 1 school, 2 town, 3 beach, 4 ski slope, 5 Ferris wheel",
+                OneOf("0", "1", "2", "3", "4", "5"), "takes 0 to 5");
+            Valued("--fly-at", "x,y,z,lx,ly,lz", "the camera at a position looking at a point", v => Numbers(v, 6), "takes six numbers x,y,z,lx,ly,lz");
             Valued(DemoScenes.Option, "NAME", "a scene of its own instead of the game: " + DemoScenes.Names);
             var cl = CommandLine.Parse(args, out string? error);
             if (cl.Help && error == null)
@@ -144,7 +160,14 @@ namespace Velkaro.App
             runner.ReportFigures += (host, fig) => fig["people"] = Velkaro.Main.chcc.Count;
             // where the player and the camera ended up, so a scripted walk can be checked from the report
             runner.ReportFigures += (host, fig) => Velkaro.RunPoses.AddTo(fig);
-            return runner.Run();
+            int code = runner.Run();
+            // the day bench's report holds the whole day or the run fails
+            if (code == 0 && cl.Has(DayBench.Flag) && !DayBench.Whole)
+            {
+                Console.Error.WriteLine(DayBench.Flag + ": the run ended before 19:00 of the first day (" + DayBench.Reached + "); its figures are not a day's");
+                code = 1;
+            }
+            return code;
         }
     }
 }

@@ -25,12 +25,14 @@ namespace Velkaro.App
         };
 
         /// <summary>"WxH" of --render-size, or null.</summary>
-        public static (int w, int h)? ParseSize(string? s)
+        public static (int w, int h)? ParseSize(string? s, bool quiet = false)
         {
             if (string.IsNullOrEmpty(s)) return null;
             var parts = s.Split('x');
-            if (parts.Length == 2 && int.TryParse(parts[0], out int w) && int.TryParse(parts[1], out int h) && w > 0 && h > 0 && w <= 8192 && h <= 8192) return (w, h);
-            Console.Error.WriteLine(SizeOption + " wants WIDTHxHEIGHT");
+            if (parts.Length == 2 && int.TryParse(parts[0], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int w)
+                && int.TryParse(parts[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int h)
+                && w > 0 && h > 0 && w <= 8192 && h <= 8192) return (w, h);
+            if (!quiet) Console.Error.WriteLine(SizeOption + " wants WIDTHxHEIGHT");
             return null;
         }
 

@@ -72,6 +72,8 @@ namespace Velkaro.Engine
         public static readonly HashSet<string> ExtraFlags = new HashSet<string>(StringComparer.Ordinal) { "--debug-overlay", Runner.BenchFloorFlag };
         /// <summary>Switches with one value that the game adds.</summary>
         public static readonly HashSet<string> ExtraValued = new HashSet<string>(StringComparer.Ordinal);
+        /// <summary>For a valued switch the game adds: what its value must pass, and what the error says it needs.</summary>
+        public static readonly Dictionary<string, (Func<string, bool> ok, string needs)> ExtraChecks = new Dictionary<string, (Func<string, bool>, string)>(StringComparer.Ordinal);
 
         public static CommandLine Parse(string[] args, out string? error)
         {
@@ -153,7 +155,14 @@ namespace Velkaro.Engine
                     case "--screenshot": c.ScreenshotFile = Next(); if (c.ScreenshotFile is null) { error = "--screenshot needs a file"; return c; } break;
                     default:
                         if (ExtraFlags.Contains(a)) { c.Extra[a] = null; break; }
-                        if (ExtraValued.Contains(a)) { string? v = Next(); if (v is null) { error = a + " needs a value"; return c; } c.Extra[a] = v; break; }
+                        if (ExtraValued.Contains(a))
+                        {
+                            string? v = Next();
+                            if (v is null) { error = a + " needs a value"; return c; }
+                            if (ExtraChecks.TryGetValue(a, out var check) && !check.ok(v)) { error = a + " " + check.needs; return c; }
+                            c.Extra[a] = v;
+                            break;
+                        }
                         error = "unknown option " + a;
                         return c;
                 }

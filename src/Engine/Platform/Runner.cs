@@ -172,10 +172,30 @@ namespace Velkaro.Engine
             }
             wall.Stop();
 
-            if (Args.DumpSceneFile != null) WriteSceneDump(Args.DumpSceneFile);
-            if (Args.ReportFile != null) WriteReport(Args.ReportFile, frames, wall.Elapsed.TotalMilliseconds);
+            // a file asked for and not written fails the run
+            bool written = true;
+            if (Args.DumpSceneFile != null) written &= WriteSceneDump(Args.DumpSceneFile);
+            if (Args.ReportFile != null) written &= WriteReport(Args.ReportFile, frames, wall.Elapsed.TotalMilliseconds);
             Host.Dispose();
-            return 0;
+            return written ? 0 : 1;
+        }
+
+        /// <summary>Writes a text file, making its folder first as the screenshot does; false (and a line) when it cannot.</summary>
+        static bool WriteOut(string path, Func<string> text, string what)
+        {
+            try
+            {
+                string full = Path.GetFullPath(path);
+                string? dir = Path.GetDirectoryName(full);
+                if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+                File.WriteAllText(full, text());
+                return true;
+            }
+            catch (Exception e) when (e is IOException || e is UnauthorizedAccessException || e is ArgumentException || e is NotSupportedException)
+            {
+                Console.Error.WriteLine(what + " failed: " + e.Message);
+                return false;
+            }
         }
 
         string NavCachePath()
@@ -209,11 +229,7 @@ namespace Velkaro.Engine
             foreach (var c in t.children) Dump(sb, c, path, active);
         }
 
-        void WriteSceneDump(string path)
-        {
-            try { File.WriteAllText(path, DumpScene(Host)); }
-            catch (Exception e) { Console.Error.WriteLine("scene dump failed: " + e.Message); }
-        }
+        bool WriteSceneDump(string path) => WriteOut(path, () => DumpScene(Host), "scene dump");
 
         /// <summary>The value at quantile q of sorted values (nearest rank), 0 when there are none.</summary>
         static double Quantile(List<double> sorted, double q) =>
@@ -226,7 +242,7 @@ namespace Velkaro.Engine
             return Quantile(v, 0.5);
         }
 
-        void WriteReport(string path, int frames, double wallMs)
+        bool WriteReport(string path, int frames, double wallMs)
         {
             var sorted = new List<double>(frameMs);
             sorted.Sort();
@@ -283,8 +299,7 @@ namespace Velkaro.Engine
             fig["phaseBytesP50"] = bytes;
             foreach (var kv in Host.Report) fig[kv.Key] = kv.Value;
             ReportFigures?.Invoke(Host, fig);
-            try { File.WriteAllText(path, Json.Write(fig)); }
-            catch (Exception e) { Console.Error.WriteLine("report failed: " + e.Message); }
+            return WriteOut(path, () => Json.Write(fig), "report");
         }
     }
 

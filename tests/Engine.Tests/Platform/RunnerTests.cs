@@ -55,6 +55,48 @@ namespace Velkaro.Engine.Tests.Platform
             }
         }
 
+        // where the report and the dump go, and the run's exit code
+        [Theory]
+        [InlineData("a folder that does not exist yet", 0)]
+        [InlineData("under a file, where no folder can be made", 1)]
+        public void AReportOrDumpThatCannotBeWrittenFailsTheRunAndMissingFoldersAreMade(string where, int exit)
+        {
+            string dir = Path.Combine(Path.GetTempPath(), "tovarilla-runner-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(dir);
+            try
+            {
+                File.WriteAllText(Path.Combine(dir, "plain"), "");
+                string folder = Path.Combine(dir, where.StartsWith("under") ? "plain" : "new", "deeper");
+                string report = Path.Combine(folder, "r.json"), dump = Path.Combine(folder, "s.txt");
+                var cl = CommandLine.Parse(new[] { "--headless", "--frames", "2", "--data-dir", dir, "--report", report, "--dump-scene", dump }, out string? err);
+                Assert.Null(err);
+                Assert.Equal(exit, new Runner(cl) { BuildScene = Scene }.Run());
+                Assert.Equal(exit == 0, File.Exists(report) && File.Exists(dump));
+            }
+            finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
+        }
+
+        // a value the game registers a check for, and what the parse says
+        [Theory]
+        [InlineData("rain", null)]
+        [InlineData("purple", "--test-sky takes rain or snow")]
+        public void AValuedSwitchWithACheckRejectsABadValue(string value, string? error)
+        {
+            CommandLine.ExtraValued.Add("--test-sky");
+            CommandLine.ExtraChecks["--test-sky"] = (v => v == "rain" || v == "snow", "takes rain or snow");
+            try
+            {
+                var cl = CommandLine.Parse(new[] { "--test-sky", value }, out string? err);
+                Assert.Equal(error, err);
+                Assert.Equal(error == null, cl.Has("--test-sky"));
+            }
+            finally
+            {
+                CommandLine.ExtraValued.Remove("--test-sky");
+                CommandLine.ExtraChecks.Remove("--test-sky");
+            }
+        }
+
         [Fact]
         public void TheConsoleGetsWarningsAndWhereTheLogIsAndTheLastRunsLogIsKept()
         {
