@@ -199,9 +199,13 @@ namespace Velkaro
         static void ShowAt(string path, bool b)
         {
             const string Root = "/Canvas/";
-            GameObject? go = path.StartsWith(Root, System.StringComparison.Ordinal) && canvas
-                ? canvas!.transform.Find(path.Substring(Root.Length)) is Transform t ? t.gameObject : null
-                : GameObject.Find(path);
+            GameObject? go;
+            if (path.StartsWith(Root, System.StringComparison.Ordinal) && canvas)
+            {
+                Transform? t = canvas!.transform.Find(path.Substring(Root.Length));
+                go = t ? t!.gameObject : null;
+            }
+            else go = GameObject.Find(path);
             if (go) go!.SetActive(b);
             else Debug.LogWarning("first frame: " + path + " is missing");
         }

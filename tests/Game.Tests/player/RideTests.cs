@@ -226,7 +226,7 @@ namespace Velkaro.Game.Tests.Player
         {
             using var s = new RideScene();
             s.Mount(3, new Vector3(0f, 30f, 0f));
-            s.P.getOffMobile();
+            s.P.GetOffMobile();
             // the jeep's controller is 1.2 m tall; nothing to stand on around it up there
             Assert.True(s.P.transform.position.y >= 31.2f, "put at " + s.P.transform.position);
             Assert.Equal(0f, WalkScene.Flat(s.P.transform.position, s.Vehicles[3].transform.position), 3);

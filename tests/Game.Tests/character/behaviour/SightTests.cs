@@ -125,7 +125,7 @@ namespace Velkaro.Game.Tests.character.behaviour
             if (what == "removed") Main.ch[teacher.no] = null;
             if (what == "walked 26 m off") teacher.transform.position = new Vector3(0f, 0f, 20f);
             if (what == "behind a wall") Wall(new Vector3(0f, 1.5f, 3f));
-            if (what == "turned zombie") teacher.type = PersonTypes.Zombie;
+            if (what == "turned zombie") teacher.type = PersonTypes.ZombiePerson;
             Physics.SyncTransforms();
             Assert.Equal(remembered ? teacher.no : other.no, asker.GetNearestTeacher());
         }
@@ -138,7 +138,7 @@ namespace Velkaro.Game.Tests.character.behaviour
             gone.isExit = true;
             s.FillTo(3);
             var human = s.Person(at: new Vector3(0f, 0f, 4f));
-            var zombie = s.Person(type: PersonTypes.Zombie, at: new Vector3(0f, 0f, 0f));
+            var zombie = s.Person(type: PersonTypes.ZombieOldMan, at: new Vector3(0f, 0f, 0f));
             Assert.Equal(-1, zombie.lookableNearestNo);
             Physics.SyncTransforms();
             Assert.Equal(human.no, zombie.GetNearestHuman());

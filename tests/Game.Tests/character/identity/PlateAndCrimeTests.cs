@@ -101,7 +101,7 @@ namespace Velkaro.Game.Tests.character.identity
             var bystander = s.Person(at: new Vector3(10f, 0f, 0f));
             witness.murderNo = what == "out of range" ? 70 : 9;
             murderer.isDead = what == "dies" || what == "out of range";
-            if (what == "turns") murderer.type = PersonTypes.Zombie + 1;
+            if (what == "turns") murderer.type = PersonTypes.ZombiePerson;
             if (what == "missing") Main.chcc[9] = null!;
             if (what == "witness dead") { witness.isDead = true; murderer.isDead = true; }
             if (what == "witness gone home") { witness.isExit = true; murderer.isDead = true; }

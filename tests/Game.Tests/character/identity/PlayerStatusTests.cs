@@ -121,7 +121,7 @@ namespace Velkaro.Game.Tests.Identity
             using (s)
             {
                 Language("en");
-                if (figure.StartsWith("zombie")) s.P.type = PersonTypes.Zombie + 1;
+                if (figure.StartsWith("zombie")) s.P.type = PersonTypes.ZombiePerson;
                 if (figure.EndsWith("hp")) s.P.hp = value;
                 if (figure.EndsWith("hungry")) s.P.hungry = value;
                 if (figure == "eval") s.P.AVGEval = value;
