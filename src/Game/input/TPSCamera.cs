@@ -1,3 +1,4 @@
+using System;
 using Velkaro.Engine;
 
 namespace Velkaro
@@ -163,11 +164,68 @@ namespace Velkaro
 
         void PullIn(Vector3 look, Transform marker)
         {
-            if (!Physics.Linecast(look, marker.position, out RaycastHit hit, 1)) return;
-            if (hit.collider && System.Array.IndexOf(SeeThrough, hit.collider.gameObject.name) >= 0) return;
+            if (!Blocked(look, marker.position, out RaycastHit hit)) return;
             marker.position = hit.point;
             dist = Vector3.Distance(marker.position, look);
             if (dist < 0.4f) marker.position += (pos - hit.point).normalized * 0.2f;
+        }
+
+        /// <summary>How many controllers in a row a line test looks past before it gives up.</summary>
+        const int PassedControllers = 4;
+
+        /// <summary>
+        /// The first obstacle on the line from the look point: a hit on one of the see-through props lets the view
+        /// through, and the controllers of people and vehicles, which move through the view and stand wider than
+        /// they look, are looked past.
+        /// </summary>
+        bool Blocked(Vector3 from, Vector3 to, out RaycastHit hit)
+        {
+            Vector3 start = from;
+            for (int i = 0; i <= PassedControllers; i++)
+            {
+                if (!Physics.Linecast(start, to, out hit, 1)) return false;
+                Collider? c = hit.collider;
+                if (c && System.Array.IndexOf(SeeThrough, c!.gameObject.name) >= 0) return false;
+                if (!(c is CharacterController)) return true;
+                Vector3 dir = to - start;
+                if (dir.sqrMagnitude < 1e-8f) return false;
+                start = hit.point + dir.normalized * 0.02f;
+            }
+            hit = default;
+            return false;
+        }
+
+        /// <summary>Room kept between the camera and the player's body (beyond its controller and the near plane), metres.</summary>
+        const float BodyRoom = 0.15f;
+        /// <summary>How far above the ground under it the camera stays, metres.</summary>
+        const float GroundRoom = 0.25f;
+
+        /// <summary>
+        /// The trailing camera never stands inside the player's body or under the ground: it steps out of the
+        /// body, over the head where a wall leaves no room beside it, and up to above the ground; a trail that
+        /// a wall has come between jumps to the pulled-in marker.
+        /// </summary>
+        void KeepClear(Character p, Vector3 head, Vector3 look, Transform marker)
+        {
+            Vector3 c = transform.position;
+            if (Blocked(look, c, out _)) c = marker.position;
+            Vector3 feet = p.transform.position;
+            float scale = MathF.Abs(p.transform.lossyScale.x);
+            float reach = (p.cc ? p.cc!.radius * scale : 0.3f) + (cam ? cam!.nearClipPlane : 0.3f) + BodyRoom;
+            float top = head.y + reach;
+            var off = new Vector3(c.x - feet.x, 0f, c.z - feet.z);
+            if (c.y < top && off.magnitude < reach)
+            {
+                Vector3 back = new Vector3(-transform.forward.x, 0f, -transform.forward.z);
+                Vector3 dir = off.sqrMagnitude > 1e-6f ? off.normalized : back.sqrMagnitude > 1e-6f ? back.normalized : Vector3.back;
+                Vector3 beside = new Vector3(feet.x, c.y, feet.z) + dir * reach;
+                c = Blocked(look, beside, out _) ? new Vector3(c.x, top, c.z) : beside;
+            }
+            float from = MathF.Max(look.y, c.y + 0.01f);
+            if (Physics.Raycast(new Vector3(c.x, from, c.z), Vector3.down, out RaycastHit ground, from - c.y + GroundRoom + 1f, 1)
+                && !(ground.collider is CharacterController) && c.y < ground.point.y + GroundRoom)
+                c.y = ground.point.y + GroundRoom;
+            if (c != transform.position) transform.position = c;
         }
 
         void Place(Character p, Vector3 head, Vector3 look, Quaternion r, Transform marker, bool fps, float dt)
@@ -183,7 +241,11 @@ namespace Velkaro
                 transform.SetPositionAndRotation(head, ax2 != 0f || ay2 != 0f ? marker.rotation : p.transform.rotation);
             else if (Main.vr == 1) Trail(marker, 15f * dt);
             else if (main.cameraDistance == 0f) transform.SetPositionAndRotation(head, marker.rotation);
-            else Trail(marker, 3f * dt);
+            else
+            {
+                Trail(marker, 3f * dt);
+                KeepClear(p, head, look, marker);
+            }
         }
 
         void Trail(Transform marker, float t)

@@ -262,6 +262,8 @@ namespace Velkaro.Scene
         public static void Post(World w, Area a, Vector3 at, float h = 4.5f)
         {
             Furn.LampPost(a.Geo, a.Paint, at, h);
+            // a solid pole: people stop at it and the camera comes in front of it rather than look through it
+            a.Solid("lampPost", at + new Vector3(-0.08f, 0f, -0.08f), at + new Vector3(0.08f, h, 0.08f));
             Light(w, at + new Vector3(0f, h - 0.1f, 0f));
             w.GroundHoles.Add(new RectF(at.x - 0.15f, at.z - 0.15f, at.x + 0.15f, at.z + 0.15f));
         }

@@ -46,6 +46,37 @@ namespace Velkaro.Game.Tests.PadInput
             Assert.Equal(markerZ, s.Marker.position.z, 3);
         }
 
+        // what stands behind the player or where the camera looks from, and where the camera must not end up
+        [Theory]
+        [InlineData("a wall 0.3 m behind the head")]
+        [InlineData("a wall 0.6 m behind the head")]
+        [InlineData("a person's controller behind the player")]
+        [InlineData("the view from the lowest pitch")]
+        public void TheCameraNeverStandsInsideThePlayersBodyOrUnderTheGround(string what)
+        {
+            using var s = new CameraScene();
+            var floor = new GameObject("Floor") { isStatic = true };
+            floor.AddComponent<BoxCollider>().size = new Vector3(40f, 1f, 40f);
+            floor.transform.position = new Vector3(0f, -0.5f, 0f);
+            if (what.StartsWith("a wall")) s.Wall(what.Contains("0.3") ? -0.3f : -0.6f);
+            if (what.StartsWith("a person"))
+            {
+                var other = new GameObject("someone");
+                other.transform.position = new Vector3(0f, 0f, -1.5f);
+                var cc = other.AddComponent<CharacterController>();
+                cc.radius = 0.4f;
+                cc.height = 1.7f;
+                cc.center = new Vector3(0f, 0.85f, 0f);
+            }
+            if (what.StartsWith("the view")) s.Tps.verticalAngle = -60f;
+            s.Step(240);
+            Vector3 c = s.Cam.transform.position;
+            float fromAxis = new Vector2(c.x, c.z).magnitude;
+            Assert.True(fromAxis >= 0.3f + 0.3f || c.y >= 1.6f, what + ": the camera stands in the body at " + c);
+            Assert.True(c.y >= 0.2f, what + ": the camera is under the ground at " + c);
+            if (what.StartsWith("a person")) Assert.Equal(-3f, s.Marker.position.z, 2);
+        }
+
         [Theory]
         [InlineData(90f, 60f)]
         [InlineData(170f, 0f)]

@@ -57,7 +57,8 @@ namespace Velkaro.Game.Tests.ui
         [InlineData("head high in view, silent", 3f, 0.8f, 0f, false)]
         [InlineData("a metre from the camera", 1f, -0.2f, 0f, false)]
         [InlineData("at the side of the screen", 4f, -0.5f, 2.4f, true)]
-        [InlineData("head above the row", 3f, 1.2f, 0f, true)]
+        [InlineData("head behind the button row", 3f, 1.05f, 0f, true)]
+        [InlineData("head above the screen", 3f, 1.6f, 0f, true)]
         public void AHeadTopTextStaysOnTheScreenBelowTheButtonRowAndNoTallerThanTheCap(string where, float ahead, float up, float right, bool talking)
         {
             using var h = new TempHost();
@@ -86,14 +87,14 @@ namespace Velkaro.Game.Tests.ui
             Vector3 v = cam.WorldToViewportPoint(at);
             Vector3 top = cam.WorldToViewportPoint(at + cam.transform.up * (talking ? 0.565f : 0.1f) * scale);
             float rowBottom = 1f - 60f / 720f;
-            if (where == "head above the row")
+            if (where == "head above the screen")
             {
                 Assert.Equal(new Vector3(right, up, ahead + 0.22f), at);
                 return;
             }
             Assert.True(top.y <= rowBottom + 1e-3f, where + ": the top reaches " + top.y);
             Assert.InRange(v.x, 0f, 1f);
-            Assert.InRange(v.y, 0f, rowBottom);
+            Assert.InRange(v.y, 0f, rowBottom + 1e-3f);
             float depth = Vector3.Dot(at - cam.transform.position, cam.transform.forward);
             float em = 0.08f * scale / (2f * depth * MathF.Tan(20f * Mathf.Deg2Rad));
             Assert.True(em <= 28f / 720f + 1e-4f, where + ": letters " + em);

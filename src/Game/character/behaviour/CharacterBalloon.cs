@@ -70,9 +70,9 @@ namespace Velkaro
 
         /// <summary>
         /// Keeps the head-top interface of a person on the screen readable: a plate's letters stand no taller than
-        /// a cap, and when the head is in view below the HUD button row, the balloon (or the plate when nothing is
-        /// said) is shrunk, and only past a limit lowered, so it stays below the row, and moved in from the sides.
-        /// A head above the row or out of view is left alone.
+        /// a cap, and while its place is on the screen, the balloon (or the plate when nothing is said) is shrunk,
+        /// and only past a limit lowered, so it stays below the HUD button row, and moved in from the sides. A
+        /// head-top out of view is left alone.
         /// </summary>
         void KeepOnScreen(Transform ui, bool balloon)
         {
@@ -92,7 +92,7 @@ namespace Velkaro
                 if (em > PlateMaxEm) scale = PlateMaxEm / em;
                 float up = Vector3.Dot(rel, ct.up), side = Vector3.Dot(rel, ct.right);
                 float limit = (0.5f - HudRowBottom) * viewH;
-                bool inView = up < limit && up > -0.5f * viewH && MathF.Abs(side) < 0.5f * viewW;
+                bool inView = up < 0.5f * viewH && up > -0.5f * viewH && MathF.Abs(side) < 0.5f * viewW;
                 if (inView)
                 {
                     float reach = (balloon ? BalloonTop : PlateTop) * parent;
