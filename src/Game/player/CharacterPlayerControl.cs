@@ -45,6 +45,8 @@ namespace Velkaro
         public bool isPoseDanceAnime;
         /// <summary>Number of the person the player carries in the arms, 100 an animal, -1 none.</summary>
         public int isDakko;
+        /// <summary>The pet the player carries; its carry sets it, putting it down leaves it.</summary>
+        public animal? dakkoAnimal;
         /// <summary>Number of the person the player rides on the back of, -1 none; the dispatcher clears it.</summary>
         public int isStraddle = -1;
 

@@ -302,16 +302,22 @@ namespace Velkaro.Scene
         static void Goats(World w, Area a)
         {
             a.Geo.Box(a.Paint, C.Hex(0x86B04F), new Vector3(-160f, 0f, 58f), new Vector3(-136f, 0.02f, 100f));
-            Furn.Fence(a.Geo, a.Paint, new Vector3(-160f, 0f, 58f), new Vector3(-136f, 0f, 58f), 1f, C.Wood);
-            Furn.Fence(a.Geo, a.Paint, new Vector3(-160f, 0f, 100f), new Vector3(-136f, 0f, 100f), 1f, C.Wood);
-            Furn.Fence(a.Geo, a.Paint, new Vector3(-160f, 0f, 58f), new Vector3(-160f, 0f, 100f), 1f, C.Wood);
-            Furn.Fence(a.Geo, a.Paint, new Vector3(-136f, 0f, 58f), new Vector3(-136f, 0f, 75f), 1f, C.Wood);
-            Furn.Fence(a.Geo, a.Paint, new Vector3(-136f, 0f, 80f), new Vector3(-136f, 0f, 100f), 1f, C.Wood);
+            // solid, so a goat never draws a goal beyond the fence; the gate on the east side stays open
+            (Vector3 from, Vector3 to)[] fence =
+            {
+                (new Vector3(-160f, 0f, 58f), new Vector3(-136f, 0f, 58f)), (new Vector3(-160f, 0f, 100f), new Vector3(-136f, 0f, 100f)),
+                (new Vector3(-160f, 0f, 58f), new Vector3(-160f, 0f, 100f)), (new Vector3(-136f, 0f, 58f), new Vector3(-136f, 0f, 75f)),
+                (new Vector3(-136f, 0f, 80f), new Vector3(-136f, 0f, 100f)),
+            };
+            foreach (var (from, to) in fence)
+            {
+                Furn.Fence(a.Geo, a.Paint, from, to, 1f, C.Wood);
+                a.Solid("fence", Vector3.Min(from, to) - new Vector3(0.05f, 0f, 0.05f), Vector3.Max(from, to) + new Vector3(0.05f, 1f, 0.05f));
+            }
             a.Geo.Box(a.Paint, C.Hex(0xB0703A), new Vector3(-158f, 0f, 92f), new Vector3(-153f, 2.4f, 98f));
             a.Geo.Gable(w.Pal.RoofRed, a.Paint, C.Hex(0xB0703A), -158f, 92f, -153f, 98f, 2.4f, 1.2f, false, 0.3f);
             a.Solid("barn", new Vector3(-158f, 0f, 92f), new Vector3(-153f, 2.4f, 98f));
             w.GroundHoles.Add(new RectF(-158f, 92f, -153f, 98f));
-            var herd = w.Root("Goats");
             var mesh = Kit.MeshOf("goatBody", b =>
             {
                 b.Box(C.White, new Vector3(0f, 0.55f, 0f), new Vector3(0.35f, 0.35f, 0.8f));
@@ -322,7 +328,8 @@ namespace Velkaro.Scene
             });
             for (int i = 0; i < 3; i++)
             {
-                var goat = Kit.Mark(herd, "goat", new Vector3(-152f + i * 5f, 0f, 68f + i * 8f), i * 120f);
+                // root objects: combat and the feed sensors know a goat by the name of the root
+                var goat = Kit.Mark(null, "goat", new Vector3(-152f + i * 5f, 0f, 68f + i * 8f), i * 120f);
                 var body = new GameObject("goatModel");
                 body.transform.SetParent(goat.transform, false);
                 body.AddComponent<MeshFilter>().sharedMesh = mesh;
