@@ -63,6 +63,7 @@ namespace Velkaro.Engine
         readonly List<Routine> waiting = new List<Routine>();
         readonly List<Routine> endOfFrame = new List<Routine>();
         readonly HashSet<Routine> active = new HashSet<Routine>();
+        readonly List<Routine> phaseCopy = new List<Routine>();
         readonly ConditionalWeakTable<IEnumerator, Routine> byIterator = new ConditionalWeakTable<IEnumerator, Routine>();
         long seq;
 
@@ -250,11 +251,15 @@ namespace Velkaro.Engine
         internal void RunPhase()
         {
             if (waiting.Count == 0) return;
-            var snap = waiting.ToArray();
+            // the copy goes into a kept list: a frame of many waiting routines allocates nothing
+            var snap = phaseCopy;
+            snap.Clear();
+            snap.AddRange(waiting);
             int frame = host.frameCount;
             double t = host.time;
-            foreach (var r in snap)
+            for (int i = 0; i < snap.Count; i++)
             {
+                var r = snap[i];
                 if (!r.running || r.executing || r.waitKind == 2 || r.waitKind == 3) continue;
                 if (r.waitFrame >= frame) continue; // began waiting in this frame
                 bool due;
@@ -274,6 +279,7 @@ namespace Velkaro.Engine
                 waiting.Remove(r);
                 Step(r);
             }
+            snap.Clear();
         }
 
         internal void RunEndOfFrame()
