@@ -153,9 +153,8 @@ namespace Velkaro.Game.Tests.world
         public void ACarriedPetSitsInTheArmsIgnoresItsOwnerAndIsPutDownAtTheCarriersFeet(int type, float x, float y, float z, float yaw)
         {
             using var w = new AnimalWorld();
-            var pet = w.Pet(type, new Vector3(3f, 0f, 0f));
-            AnimalWorld.Follow(pet);
-            w.Seconds(4f);
+            // taken up while its routine waits to wander: the plan that follows must not pull it out of the arms
+            var pet = w.Pet(type, new Vector3(1f, 0f, 0f));
             pet.carry(2);
             Assert.Same(pet, w.Player.dakkoAnimal);
             Assert.Equal(100, w.Player.isDakko);
@@ -163,10 +162,11 @@ namespace Velkaro.Game.Tests.world
             Assert.True(Vector3.Distance(new Vector3(x, y, z), pet.transform.localPosition) < 1e-4f);
             Assert.Equal(yaw, Mathf.DeltaAngle(0f, pet.transform.localEulerAngles.y), 2);
 
+            AnimalWorld.Follow(pet);
             var cake = w.Item("Cake", new Vector3(4f, 0.05f, 3f));
             w.Player.throwedItem = cake;
             w.PlayerAt(new Vector3(-6f, 0f, 2f));
-            w.Seconds(6f);
+            w.Seconds(8f);
             Assert.True(cake);
             Assert.True(Vector3.Distance(new Vector3(x, y, z), pet.transform.localPosition) < 1e-4f);
 
