@@ -47,14 +47,6 @@ namespace Velkaro
             }
         }
 
-        GameObject? WayPoint(int k)
-        {
-            GameObject[]? points = main2 ? main2!.wayPoints : null;
-            if (points == null || k < 0 || k >= points.Length) return null;
-            GameObject? p = points[k];
-            return p ? p : null;
-        }
-
         /// <summary>The pitch's ball speed in m/s for a draw from 4 to 7, by the pitcher's number, sex and model.</summary>
         public static float PitchSpeed(float draw, int no, int sex, int model)
         {
