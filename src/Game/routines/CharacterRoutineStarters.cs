@@ -17,7 +17,6 @@ namespace Velkaro
             yield break;
         }
 
-        public IEnumerator stateFreeTime() => RestInState(nameof(stateFreeTime));
         public IEnumerator stateEscape() => RestInState(nameof(stateEscape));
         public IEnumerator stateEscape2() => RestInState(nameof(stateEscape2));
         public IEnumerator stateGotoAccident() => RestInState(nameof(stateGotoAccident));
@@ -33,28 +32,17 @@ namespace Velkaro
         public IEnumerator stateCafeMaid() => RestInState(nameof(stateCafeMaid));
         public IEnumerator stateZombie2() => RestInState(nameof(stateZombie2));
         public IEnumerator stateMensToilet() => RestInState(nameof(stateMensToilet));
-        public IEnumerator stateLibrary() => RestInState(nameof(stateLibrary));
-        public IEnumerator stateSea() => RestInState(nameof(stateSea));
         public IEnumerator stateBad() => RestInState(nameof(stateBad));
-        public IEnumerator stateRavar() => RestInState(nameof(stateRavar));
         public IEnumerator stateBasement() => RestInState(nameof(stateBasement));
         public IEnumerator stateInBox() => RestInState(nameof(stateInBox));
-        public IEnumerator stateShrine() => RestInState(nameof(stateShrine));
         public IEnumerator stateBarber() => RestInState(nameof(stateBarber));
         public IEnumerator stateClothes() => RestInState(nameof(stateClothes));
-        public IEnumerator stateMobile() => RestInState(nameof(stateMobile));
-        public IEnumerator stateBusstop1() => RestInState(nameof(stateBusstop1));
-        public IEnumerator stateBusstop2() => RestInState(nameof(stateBusstop2));
-        public IEnumerator stateLiftStop1() => RestInState(nameof(stateLiftStop1));
-        public IEnumerator stateSki() => RestInState(nameof(stateSki));
         public IEnumerator stateGotoPrison() => RestInState(nameof(stateGotoPrison));
         public IEnumerator statePee() => RestInState(nameof(statePee));
         public IEnumerator eatFood() => RestInState(nameof(eatFood));
         public IEnumerator stateEat() => RestInState(nameof(stateEat));
         public IEnumerator stateEat2() => RestInState(nameof(stateEat2));
         public IEnumerator stateDrink() => RestInState(nameof(stateDrink));
-        public IEnumerator stateVodeze() => RestInState(nameof(stateVodeze));
-        public IEnumerator stateVodeze2() => RestInState(nameof(stateVodeze2));
         public IEnumerator stateHoliday() => RestInState(nameof(stateHoliday));
     }
 }

@@ -54,6 +54,8 @@ namespace Velkaro.Game.Tests.ui
             dead.isDead = true;
             dead.hp = 0f;
             dead.o2 = 3f;
+            // without money free time cannot send the revived one straight to the cafe
+            dead.money = 0;
             var alive = g.P(6);
             alive.hp = 10f;
             m.onButtonClick(2, 44);

@@ -7,6 +7,8 @@ namespace Velkaro
     public partial class Character
     {
         const float SkiSlideEndY = -0.7f;
+        /// <summary>Real seconds after which a slide or a ski run ends as if its body had reached the bottom.</summary>
+        public const float RideSecondsMax = 30f;
         const float HelicopterSinkSpeed = 2f;
         const float RotorGain = 3f;
         const float WheelDegreesPerSpeed = 600f;
@@ -32,15 +34,27 @@ namespace Velkaro
         /// <summary>Wheel and rotor angle in degrees of the ridden vehicle, kept below 360.</summary>
         public float bikeAngle;
 
-        /// <summary>Ends a slide once the ski ball is down at the bottom of the slope.</summary>
+        /// <summary>Real seconds the present slide has lasted; the slide's end sets it back to 0.</summary>
+        public float slideSeconds;
+
+        /// <summary>
+        /// Ends a slide once its ride body is down at the bottom, and also one whose body is gone or has not got
+        /// down within RideSecondsMax real seconds, since nothing else can restart a sliding person.
+        /// </summary>
         void SkiSlideEnd()
         {
-            if (!isSliding || !skiBall || skiBall!.transform.position.y > SkiSlideEndY) return;
+            if (!isSliding) return;
+            if (skiBall)
+            {
+                slideSeconds += Time.deltaTime;
+                if (skiBall!.transform.position.y > SkiSlideEndY && slideSeconds < RideSecondsMax) return;
+            }
+            slideSeconds = 0f;
             if (main) main!.playSound(main.se43);
             isSliding = false;
             transform.SetParent(null, true);
             wait = false;
-            Destroy(skiBall);
+            if (skiBall) Destroy(skiBall!);
             skiBall = null;
             if (no == playerNo) RestorePlayerProportions();
             isPoseDanceAnime = false;

@@ -95,6 +95,8 @@ namespace Velkaro.Game.Tests.routines.school
             var m2 = Board(1);
             c.main2 = m2;
             s.Step();
+            // the boards are freed only while the manager is there
+            m2.main = s.S.Main;
             Assert.Equal(-1, m2.CouncilChairsOwn[0]);
             Main.speed4 = 20f;
             c.newGoal0(39, null);

@@ -1,0 +1,539 @@
+using System.Collections;
+using Velkaro.Engine;
+
+namespace Velkaro
+{
+    // Free time, everyone's default: a pending errand or an evening or weekend outing first; then by type the
+    // students change into uniform and drift from one free-time goal to the next, the staff sit typing at their
+    // desks and pass remarks, the nurse makes her rounds and the crowd wanders or keeps its posts.
+    public partial class Character
+    {
+        const float EveningStart = 64800f;
+        const int OutingStudent = 5;
+        const int ClothesShopClerk = 68;
+        const int LibrarianClub = 103;
+        const int CafeMoney = 150;
+        const float CafeHunger = 20f;
+        const float BreakPower = 30f;
+        const int BestStudentAbove = 5;
+        const int WorstStudentBelow = 10000;
+
+        /// <summary>
+        /// The outing free time sends a person on, or -1: weekday evenings from 18:00 and whole weekends, for students
+        /// and staff but the nurse. draw is the whole number drawn from 0 to 3999 (weekday) or 0 to 4999 (weekend).
+        /// </summary>
+        public static int OutingFor(int weekday, float datetime, int type, int no2, int draw)
+        {
+            bool goes = type == PersonTypes.Student || type == PersonTypes.ClassTeacher || type == PersonTypes.Clerk
+                || type == PersonTypes.Principal || type == PersonTypes.Lecturer;
+            if (!goes) return -1;
+            bool maid = type == PersonTypes.Student && no2 == OutingStudent && draw <= 1499;
+            if (weekday >= 0 && weekday <= 4)
+            {
+                if (datetime < EveningStart) return -1;
+                if (maid) return (int)st.cafeMaid;
+                return draw <= 1499 ? (int)st.busStop1 : draw <= 2999 ? (int)st.liftStop1 : (int)st.shrine;
+            }
+            if (weekday == 5 || weekday == 6)
+            {
+                if (maid) return (int)st.cafeMaid;
+                return draw < 2000 ? (int)st.busStop1 : draw < 4000 ? (int)st.liftStop1 : (int)st.shrine;
+            }
+            return -1;
+        }
+
+        /// <summary>The weekday 0 to 6 of the game clock (5 and 6 the weekend), or -1 without a manager.</summary>
+        int Weekday() => main ? ((main!.day % 7) + 7) % 7 : -1;
+
+        public IEnumerator stateFreeTime()
+        {
+            restingRoutine = nameof(stateFreeTime);
+            if (type == PersonTypes.PoliceWoman && isMobile && mobileNo == HelicopterSlot) yield return stateVodeze2();
+            if (no != playerNo || Main.Auto) ItemInventryToHand();
+            if (inBasement)
+            {
+                HandOverTo((int)st.basement);
+                yield break;
+            }
+            if (HoldsItemNamed("HairTicket", "HairUndoTicket"))
+            {
+                RestartIn((int)st.barber);
+                yield break;
+            }
+            if (HoldsItemNamed("ClothTicket", "ClothUndoTicket"))
+            {
+                RestartIn((int)st.clothes);
+                yield break;
+            }
+            int weekday = Weekday();
+            if (weekday >= 0)
+            {
+                int draw = weekday <= 4 ? Rand.Range(0, 4000) : Rand.Range(0, 5000);
+                int outing = OutingFor(weekday, main!.datetime, type, no, draw);
+                if (outing >= 0)
+                {
+                    HandOverTo(outing);
+                    yield break;
+                }
+            }
+            stackPoint = 0;
+            isCrouch = false;
+            if (type != PersonTypes.PoliceWoman && type != PersonTypes.Maid && money >= CafeMoney && hungry > CafeHunger
+                && Rand.Range(0, 10000) < 1000)
+            {
+                cafeType = -1;
+                HandOverTo((int)st.cafe);
+                yield break;
+            }
+
+            switch (type)
+            {
+                case PersonTypes.Wanderer:
+                    yield return WanderLoop();
+                    yield break;
+                case PersonTypes.CounterClerk:
+                    yield return CounterPost();
+                    yield break;
+                case PersonTypes.Hairdresser:
+                    HandOverTo((int)st.barber);
+                    yield break;
+                case PersonTypes.PoliceWoman:
+                    yield return PatrolLoop();
+                    yield break;
+                case PersonTypes.DelinquentGirl:
+                case PersonTypes.DelinquentBoy:
+                    HandOverTo((int)st.bad);
+                    yield break;
+                case PersonTypes.Maid:
+                    HandOverTo(no == ClothesShopClerk ? (int)st.clothes : (int)st.cafeMaid);
+                    yield break;
+                case PersonTypes.ShrineMaiden:
+                    HandOverTo((int)st.ravar);
+                    yield break;
+            }
+            yield return GameSeconds(1f, 4f);
+
+            // the walker keeps a person whose isGoal is set where it stands
+            isGoal = true;
+            StopWalkCycle();
+            switch (type)
+            {
+                case PersonTypes.Student:
+                    yield return ChangeAtLocker();
+                    if (!isUniform(no) && !LockerFound()) yield break;
+                    yield return FreeTimeLoop();
+                    break;
+                case PersonTypes.ClassTeacher:
+                case PersonTypes.Clerk:
+                case PersonTypes.Principal:
+                case PersonTypes.Lecturer:
+                    yield return StaffDesk();
+                    break;
+                case PersonTypes.Nurse:
+                    yield return NurseRounds();
+                    break;
+                default:
+                    yield return FreeTimeLoop();
+                    break;
+            }
+        }
+
+        // ---------- the student's start ----------
+
+        bool LockerFound()
+        {
+            GameObject? locker = GameObject.Find(LockerPath());
+            return locker && locker!.transform.Find("door");
+        }
+
+        /// <summary>
+        /// A student out of uniform changes at its own locker (a girl by way of the bath towel). The walk has no
+        /// failure branch; a missing locker or door ends the change where it stands, the student still out of uniform.
+        /// </summary>
+        IEnumerator ChangeAtLocker()
+        {
+            if (isUniform(no) || (sex != 0 && sex != 1)) yield break;
+            GameObject? locker = GameObject.Find(LockerPath());
+            if (!locker)
+            {
+                Debug.Log("#" + no + " locker not found: " + LockerPath());
+                yield break;
+            }
+            bool girl = sex == 0;
+            if (girl)
+            {
+                speed = 2f;
+                SetAnimBool("SitDown", false);
+                SetAnimBool("SitDown2", false);
+            }
+            PlanToPoint(locker!.transform.position + locker.transform.forward * 0.5f);
+            do yield return null;
+            while (!isGoal);
+            LookAtNow(locker);
+            GameObject? door = OpenLockerDoor(locker);
+            if (!door) yield break;
+            yield return new WaitSeconds(5f / Main.speed4 + 1f);
+            if (girl)
+            {
+                PutOn(BathTowel);
+                Say("I changed to bath towel", "バスタオルにチェンジ");
+                yield return new WaitSeconds(5f / Main.speed4 + 1f);
+            }
+            setSchoolUniform();
+            Say("I changed to uniform", "制服にチェンジ");
+            CloseDoor(door);
+        }
+
+        // ---------- the free-time loop ----------
+
+        IEnumerator FreeTimeLoop()
+        {
+            while (true)
+            {
+                while (isCommunicate)
+                {
+                    emotion += Time.deltaTime;
+                    yield return null;
+                }
+                if (clubNo == LibrarianClub || Rand.Range(0, 10000) < 500)
+                {
+                    HandOverTo((int)st.library);
+                    yield break;
+                }
+                if (clubNo >= 100 && clubNo <= 102)
+                {
+                    HandOverTo((int)st.council);
+                    yield break;
+                }
+                NextFreeTimeGoal();
+                while (true)
+                {
+                    yield return null;
+                    if (state != (int)st.freetime) yield break;
+                    if (isGoal) break;
+                    if (!isGoal2) continue;
+                    yield return GameSeconds(10f);
+                    NextFreeTimeGoal();
+                }
+
+                GameObject? at = goal;
+                string name = at ? at!.name : "";
+                if (name.Contains("Chair") && at == getMyDesk(no))
+                {
+                    chair? marker = at!.transform.root.GetComponent<chair>();
+                    lastSittingChair = marker;
+                    if (marker && marker!.reserveNo == -1)
+                    {
+                        marker.reserveNo = no;
+                        SitAt(at.transform.root);
+                        yield return GameSeconds(3f, 6f);
+                        yield return stateGetItemFromDesk();
+                    }
+                }
+                else if (name.Contains("Chair"))
+                {
+                    SitAt(at!.transform);
+                    updateSeat();
+                    emotion += 15f;
+                    Say("It's fun", "楽しいね");
+                    yield return CountDown(Rand.Range(20f, 50f));
+                }
+                else if (name.Contains("Toilet03") && goalPos == at!.transform.position)
+                {
+                    emotion += 15f;
+                    transform.rotation = at.transform.rotation;
+                    transform.position += transform.right * Rand.Range(-0.1f, 0.1f);
+                    personalSpace();
+                    yield return GameSeconds(10f, 30f);
+                    continue;
+                }
+                else if (name.Contains("Bench"))
+                {
+                    int k = SeaSeatIndex(at);
+                    if (k < 0 || main2!.SeaChairsOwn[k] >= 0)
+                    {
+                        yield return null;
+                        continue;
+                    }
+                    main2!.SeaChairsOwn[k] = no;
+                    StopWalkCycle();
+                    SetAnimBool("Crouch", false);
+                    isCrouch = false;
+                    SitAt(at!.transform);
+                    yield return CountDown(Rand.Range(20f, 50f));
+                    continue;
+                }
+                else
+                {
+                    emotion += 10f;
+                    transform.position += transform.right * Rand.Range(-0.1f, 0.1f);
+                    personalSpace();
+                    if (goalNo >= 0 && Main.PresentAt(goalNo))
+                    {
+                        personalSpace();
+                        LookAtNow(goalNo);
+                        MaybeGreet();
+                    }
+                    yield return GameSeconds(2f, 5f);
+                    continue;
+                }
+
+                if (power < BreakPower)
+                {
+                    Say("I take a break", "休憩");
+                    yield return GameSeconds(20f);
+                }
+            }
+        }
+
+        void NextFreeTimeGoal()
+        {
+            getFreeTimeGoal();
+            calcPath();
+            SetAnimBool("SitDown", false);
+            SetAnimBool("SitDown2", false);
+            isGoal = false;
+            isGoal2 = false;
+        }
+
+        /// <summary>A stay counted down with the frame time (real seconds).</summary>
+        static IEnumerator CountDown(float seconds)
+        {
+            while (seconds > 0f)
+            {
+                seconds -= Time.deltaTime;
+                yield return null;
+            }
+        }
+
+        /// <summary>The sea board's index of the seat object, or -1 when it is not on the board.</summary>
+        int SeaSeatIndex(GameObject? seat)
+        {
+            if (!seat || !main2) return -1;
+            GameObject[] seats = main2!.SeaChairs;
+            int n = System.Math.Min(seats.Length, main2.SeaChairsOwn.Length);
+            for (int k = 0; k < n; k++)
+                if (seats[k] == seat) return k;
+            return -1;
+        }
+
+        // ---------- staff ----------
+
+        /// <summary>The staff-room chair of a class teacher, the principal or the lecturer, the clerk's shop chair.</summary>
+        GameObject? StaffChair()
+        {
+            switch (type)
+            {
+                case PersonTypes.ClassTeacher:
+                    int k = no - Main.TeacherStartNo;
+                    return k >= 0 && k < StaffChairPaths.Length ? GameObject.Find(StaffChairPaths[k]) : null;
+                case PersonTypes.Clerk: return GameObject.Find("/School/shopChair");
+                case PersonTypes.Principal: return GameObject.Find("/School/TeacherRoom/Chair (6)");
+                case PersonTypes.Lecturer: return GameObject.Find("/School/TeacherRoom/Chair (7)");
+            }
+            return null;
+        }
+
+        void PlanToDesk(GameObject? seat)
+        {
+            goal = seat;
+            goalNo = -1;
+            calcPath();
+            SetAnimBool("SitDown", false);
+            SetAnimBool("SitDown2", false);
+            SetAnimBool("typing", false);
+            isGoal = false;
+            isGoal2 = false;
+        }
+
+        IEnumerator StaffDesk()
+        {
+            // a chair missing from the scene counts as a failed walk
+            GameObject? seat = StaffChair();
+            if (seat)
+            {
+                PlanToDesk(seat);
+                yield return UntilWalkEnds();
+            }
+            if (!seat || isGoal2)
+            {
+                PlanToDesk(getMyDesk(no));
+                if (goal) yield return UntilWalkEnds();
+                else isGoal2 = true;
+            }
+            bool seated = isGoal && !isGoal2 && goal && goal!.name.Contains("Chair");
+            if (seated) SitTyping(goal!.transform);
+            if (type == PersonTypes.Clerk) yield break;
+            while (true)
+            {
+                yield return GameSeconds(7f, 20f);
+                if (seated && goal) SitTyping(goal!.transform);
+                int jc = Rand.Range(0, 10000);
+                if (jc < 2000) StudentRemark(jc < 1000);
+                else if (jc < 3000) ClubRemark();
+                else Hush();
+            }
+        }
+
+        void SitTyping(Transform seat)
+        {
+            transform.SetPositionAndRotation(seat.position, seat.rotation);
+            SetAnimBool("SitDown", false);
+            SetAnimBool("SitDown2", false);
+            SetAnimBool("typing", true);
+            isSitdown = true;
+        }
+
+        /// <summary>
+        /// The best student (intelligence above 5) when asked for and found, else the worst (below 10000); the
+        /// first found wins a tie. Only living students present in the lists count.
+        /// </summary>
+        void StudentRemark(bool best)
+        {
+            int bestNo = -1, worstNo = -1;
+            float hi = BestStudentAbove, lo = WorstStudentBelow;
+            int n = Main.PeopleCount;
+            for (int i = 0; i < n; i++)
+            {
+                Character? p = Main.PresentAt(i);
+                if (!p || p!.isDead || p.type != PersonTypes.Student) continue;
+                if (p.inteli > hi)
+                {
+                    hi = p.inteli;
+                    bestNo = i;
+                }
+                if (p.inteli < lo)
+                {
+                    lo = p.inteli;
+                    worstNo = i;
+                }
+            }
+            if (best && bestNo >= 0)
+            {
+                string name = getName(bestNo);
+                Say("The most excllent\n student is\n" + name, "一番学力優秀なのは\n" + name + "さんですね");
+            }
+            else if (worstNo >= 0)
+            {
+                string name = getName(worstNo);
+                Say(name + " is\nthe lowest\n academic ability.", "一番学力が低いのは\n" + name + "さんですね");
+            }
+        }
+
+        // the clubs are 1 to 9: entry 0 of the name tables is empty
+        void ClubRemark()
+        {
+            int n = System.Math.Min(clubNameE.Length, clubNameJ.Length);
+            if (n < 2) return;
+            int k = Rand.Range(1, n);
+            Say(clubNameE[k] + " club is\ndoing his best", clubNameJ[k] + "部\nがんばってますよ");
+        }
+
+        // ---------- the nurse and the crowd ----------
+
+        IEnumerator NurseRounds()
+        {
+            while (true)
+            {
+                NurseGoal();
+                while (true)
+                {
+                    yield return null;
+                    if (isGoal)
+                    {
+                        if (goal && goal!.name == "nurse") SitAt(goal.transform);
+                        yield return new WaitSeconds(Rand.Range(5f, 15f) / Main.speed4 + 2f);
+                        break;
+                    }
+                    if (!isGoal2) continue;
+                    yield return GameSeconds(10f);
+                    NurseGoal();
+                }
+            }
+        }
+
+        void NurseGoal()
+        {
+            getFreeTimeGoal();
+            calcPath();
+            if (!goal || goal!.name != "nurse")
+            {
+                SetAnimBool("SitDown", false);
+                SetAnimBool("SitDown2", false);
+            }
+            isGoal = false;
+            isGoal2 = false;
+        }
+
+        /// <summary>Type 40: from one random point within 10 m to the next, trying a blocked point again after a pause.</summary>
+        IEnumerator WanderLoop()
+        {
+            while (true)
+            {
+                Vector3 p = getEscapePos(10f);
+                yield return WalkToPoint(p);
+                while (!isGoal)
+                {
+                    yield return GameSeconds(3f, 5f);
+                    yield return WalkToPoint(p);
+                }
+                yield return GameSeconds(5f, 15f);
+            }
+        }
+
+        /// <summary>Type 41: to the post at points[0] (no failure branch), seated there when it is the shop chair.</summary>
+        IEnumerator CounterPost()
+        {
+            Hush();
+            GameObject? post = main ? MainPoint(0) : null;
+            if (!post)
+            {
+                Debug.Log("#" + no + " points[0] not found");
+                yield break;
+            }
+            PlanToObject(post);
+            do yield return null;
+            while (!isGoal);
+            if (post && post!.name == "shop") SitAt(post.transform);
+        }
+
+        GameObject? MainPoint(int i)
+        {
+            GameObject?[]? pts = main ? main!.points : null;
+            GameObject? p = pts != null && i >= 0 && i < pts.Length ? pts[i] : null;
+            return p ? p : null;
+        }
+
+        /// <summary>Type 45: now and then to points[23] or points[20], otherwise a few metres about.</summary>
+        IEnumerator PatrolLoop()
+        {
+            while (true)
+            {
+                GameObject? p20 = MainPoint(20);
+                GameObject? p23 = MainPoint(23);
+                Vector3 to;
+                if (Rand.Range(0, 1000) < 100 && p23) to = p23!.transform.position;
+                else if (Rand.Range(0, 1000) < 100 && p20) to = p20!.transform.position;
+                else to = getEscapePos(3f);
+                if (main && main!.caniOS() && p20 && to == p20!.transform.position) to = getEscapePos(3f);
+                PlanToPoint(to);
+                while (true)
+                {
+                    yield return null;
+                    if (isGoal)
+                    {
+                        yield return GameSeconds(5f, 10f);
+                        yield return null;
+                        break;
+                    }
+                    if (isGoal2)
+                    {
+                        yield return null;
+                        break;
+                    }
+                    if (state != (int)st.freetime) yield break;
+                }
+            }
+        }
+    }
+}
