@@ -15,10 +15,11 @@ namespace Velkaro.Game.Tests
         public readonly FixedClock Clock = new FixedClock(new DateTime(2026, 4, 1, 8, 30, 0, DateTimeKind.Local));
         public readonly string DataDir;
 
-        public TempHost()
+        /// <summary>random, when given, is the host's source of draws (a test that scripts some of them).</summary>
+        public TempHost(IRandom? random = null)
         {
             DataDir = Path.Combine(Path.GetTempPath(), "tovarilla-game-" + Guid.NewGuid().ToString("N"));
-            Host = new Host(new HostOptions { Headless = true, DataDir = DataDir, CompanyName = "Velkaro", ProductName = "Tovarilla", Clock = Clock, Device = Device, LogToConsole = false });
+            Host = new Host(new HostOptions { Headless = true, DataDir = DataDir, CompanyName = "Velkaro", ProductName = "Tovarilla", Clock = Clock, Device = Device, LogToConsole = false, Random = random });
             SaveData.Reset();
             Main.ResetAllStatics();
         }

@@ -45,7 +45,12 @@ namespace Velkaro
             dropBag();
             speed = Rand.Range(2f, 3f);
             yield return gotoPos(getEscapePos(5f));
+            yield return SeaPastimes(beach!);
+        }
 
+        /// <summary>The beach's pastimes, one after the other without end; beach is the point to walk back to.</summary>
+        internal IEnumerator SeaPastimes(GameObject beach)
+        {
             while (true)
             {
                 int cond = Rand.Range(0, 10000);
@@ -54,7 +59,7 @@ namespace Velkaro
                 if (!beach) yield break;
                 if (transform.position.z > BeachEdgeZ)
                 {
-                    yield return gotoPos(beach!.transform.position);
+                    yield return gotoPos(beach.transform.position);
                     continue;
                 }
                 Character? loved = lover >= 0 ? Main.PresentAt(lover) : null;
@@ -117,7 +122,7 @@ namespace Velkaro
                     isSleep = false;
                     wait = false;
                 }
-                else if (cond < 4500) yield return WaterSlide(beach!);
+                else if (cond < 4500) yield return WaterSlide(beach);
                 else if (cond >= 9000 && type == PersonTypes.Student)
                 {
                     // with every seat held the next pastime is drawn in the same step

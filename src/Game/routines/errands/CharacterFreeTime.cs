@@ -216,73 +216,83 @@ namespace Velkaro
                     NextFreeTimeGoal();
                 }
 
-                GameObject? at = goal;
-                string name = at ? at!.name : "";
-                if (name.Contains("Chair") && at == getMyDesk(no))
-                {
-                    chair? marker = at!.transform.root.GetComponent<chair>();
-                    lastSittingChair = marker;
-                    if (marker && marker!.reserveNo == -1)
-                    {
-                        marker.reserveNo = no;
-                        SitAt(at.transform.root);
-                        yield return GameSeconds(3f, 6f);
-                        yield return stateGetItemFromDesk();
-                    }
-                }
-                else if (name.Contains("Chair"))
-                {
-                    SitAt(at!.transform);
-                    updateSeat();
-                    emotion += 15f;
-                    Say("It's fun", "楽しいね");
-                    yield return CountDown(Rand.Range(20f, 50f));
-                }
-                else if (name.Contains("Toilet03") && goalPos == at!.transform.position)
-                {
-                    emotion += 15f;
-                    transform.rotation = at.transform.rotation;
-                    transform.position += transform.right * Rand.Range(-0.1f, 0.1f);
-                    personalSpace();
-                    yield return GameSeconds(10f, 30f);
-                    continue;
-                }
-                else if (name.Contains("Bench"))
-                {
-                    int k = SeaSeatIndex(at);
-                    if (k < 0 || main2!.SeaChairsOwn[k] >= 0)
-                    {
-                        yield return null;
-                        continue;
-                    }
-                    main2!.SeaChairsOwn[k] = no;
-                    StopWalkCycle();
-                    SetAnimBool("Crouch", false);
-                    isCrouch = false;
-                    SitAt(at!.transform);
-                    yield return CountDown(Rand.Range(20f, 50f));
-                    continue;
-                }
-                else
-                {
-                    emotion += 10f;
-                    transform.position += transform.right * Rand.Range(-0.1f, 0.1f);
-                    personalSpace();
-                    if (goalNo >= 0 && Main.PresentAt(goalNo))
-                    {
-                        personalSpace();
-                        LookAtNow(goalNo);
-                        MaybeGreet();
-                    }
-                    yield return GameSeconds(2f, 5f);
-                    continue;
-                }
+                yield return AtFreeTimeGoal();
+            }
+        }
 
-                if (power < BreakPower)
+        /// <summary>
+        /// What a person in the free-time loop does where it arrived, by the name of its goal: its own desk (sat on
+        /// and looked into when its chair is free), another seat, the toilet, a bench of the sea board, anything else.
+        /// </summary>
+        internal IEnumerator AtFreeTimeGoal()
+        {
+            GameObject? at = goal;
+            string name = at ? at!.name : "";
+            if (name.Contains("Chair") && at == getMyDesk(no))
+            {
+                chair? marker = at!.transform.root.GetComponent<chair>();
+                lastSittingChair = marker;
+                if (marker && marker!.reserveNo == -1)
                 {
-                    Say("I take a break", "休憩");
-                    yield return GameSeconds(20f);
+                    marker.reserveNo = no;
+                    SitAt(at.transform.root);
+                    yield return GameSeconds(3f, 6f);
+                    yield return stateGetItemFromDesk();
                 }
+            }
+            else if (name.Contains("Chair"))
+            {
+                SitAt(at!.transform);
+                updateSeat();
+                emotion += 15f;
+                Say("It's fun", "楽しいね");
+                yield return CountDown(Rand.Range(20f, 50f));
+            }
+            else if (name.Contains("Toilet03") && goalPos == at!.transform.position)
+            {
+                emotion += 15f;
+                transform.rotation = at.transform.rotation;
+                transform.position += transform.right * Rand.Range(-0.1f, 0.1f);
+                personalSpace();
+                yield return GameSeconds(10f, 30f);
+                yield break;
+            }
+            else if (name.Contains("Bench"))
+            {
+                int k = SeaSeatIndex(at);
+                if (k < 0 || main2!.SeaChairsOwn[k] >= 0)
+                {
+                    yield return null;
+                    yield break;
+                }
+                main2!.SeaChairsOwn[k] = no;
+                StopWalkCycle();
+                SetAnimBool("Crouch", false);
+                isCrouch = false;
+                SitAt(at!.transform);
+                yield return CountDown(Rand.Range(20f, 50f));
+                yield break;
+            }
+            else
+            {
+                emotion += 10f;
+                transform.position += transform.right * Rand.Range(-0.1f, 0.1f);
+                personalSpace();
+                if (goalNo >= 0 && Main.PresentAt(goalNo))
+                {
+                    personalSpace();
+                    LookAtNow(goalNo);
+                    MaybeGreet();
+                }
+                yield return GameSeconds(2f, 5f);
+                yield break;
+            }
+
+            // the break check after a seat
+            if (power < BreakPower)
+            {
+                Say("I take a break", "休憩");
+                yield return GameSeconds(20f);
             }
         }
 
@@ -388,7 +398,7 @@ namespace Velkaro
         /// The best student (intelligence above 5) when asked for and found, else the worst (below 10000); the
         /// first found wins a tie. Only living students present in the lists count.
         /// </summary>
-        void StudentRemark(bool best)
+        internal void StudentRemark(bool best)
         {
             int bestNo = -1, worstNo = -1;
             float hi = BestStudentAbove, lo = WorstStudentBelow;
@@ -421,7 +431,7 @@ namespace Velkaro
         }
 
         // the clubs are 1 to 9: entry 0 of the name tables is empty
-        void ClubRemark()
+        internal void ClubRemark()
         {
             int n = System.Math.Min(clubNameE.Length, clubNameJ.Length);
             if (n < 2) return;

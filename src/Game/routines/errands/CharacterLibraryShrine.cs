@@ -59,7 +59,7 @@ namespace Velkaro
         /// The free library seats in index order: the seat is booked on arrival; a walk that fails, or a seat someone
         /// else books first, sends the visitor on to the next index. With every seat tried the search ends.
         /// </summary>
-        IEnumerator LibrarySeatSearch()
+        internal IEnumerator LibrarySeatSearch()
         {
             Main2? board = main2;
             if (!board) yield break;

@@ -9,11 +9,12 @@ namespace Velkaro.Game.Tests.character.behaviour
     /// </summary>
     public sealed class BehaviourScene : IDisposable
     {
-        public readonly TempHost H = new TempHost();
+        public readonly TempHost H;
         public Main Main = null!;
 
-        public BehaviourScene(bool upperFloor = false, Action? extra = null)
+        public BehaviourScene(bool upperFloor = false, Action? extra = null, IRandom? random = null)
         {
+            H = new TempHost(random);
             H.Host.LoadScene(_ =>
             {
                 var ground = Primitives.Create(PrimitiveType.Plane, "floor");

@@ -11,9 +11,9 @@ namespace Velkaro.Game.Tests.character.behaviour
     {
         public readonly BehaviourScene S;
 
-        public LivingScene(bool upperFloor = false, Action? extra = null)
+        public LivingScene(bool upperFloor = false, Action? extra = null, IRandom? random = null)
         {
-            S = new BehaviourScene(upperFloor, extra);
+            S = new BehaviourScene(upperFloor, extra, random);
             S.Main.loadComplete = true;
             S.Main.loadComplete3 = true;
             Main.isTopMenu = false;

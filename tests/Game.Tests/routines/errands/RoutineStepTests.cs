@@ -1,0 +1,83 @@
+using System.Collections;
+using Velkaro.Engine;
+using Xunit;
+
+namespace Velkaro.Game.Tests.routines.errands
+{
+    public class RoutineStepTests
+    {
+        [Fact]
+        public void AtDoubleSpeedAGameWaitIsHalvedButAStuckWalkersPauseStaysTwoRealSeconds()
+        {
+            using var s = new OutingScene();
+            Main.speed4 = 2f;
+            var c = s.Person(at: new Vector3(0f, 0f, 0f));
+            bool done = false;
+            IEnumerator Wait4()
+            {
+                yield return Character.GameSeconds(4f);
+                done = true;
+            }
+            c.StartRoutine(Wait4());
+            Assert.InRange(s.Until(() => done), 2f - 0.02f, 2f + 0.02f);
+
+            // a point off every floor: the walk fails, and the walker holds still two real seconds before planning again
+            c.speed = 1f;
+            c.StartRoutine(c.gotoPos(new Vector3(0f, 0f, 80f)));
+            s.Until(() => c.wait, 1f);
+            Assert.InRange(s.Until(() => !c.wait, 5f), 2f - 0.02f, 2f + 0.02f);
+        }
+
+        [Fact]
+        public void AWalkTowardAnUnreachablePointFailsOnTheFirstFrameAfterPlanning()
+        {
+            using var s = new OutingScene();
+            var c = s.Person();
+            c.speed = 1f;
+            c.PlanToPoint(new Vector3(0f, 0f, 80f));
+            Assert.False(c.isGoal2);
+            s.Step();
+            Assert.True(c.isGoal2);
+            Assert.False(c.isGoal);
+        }
+
+        [Theory]
+        [InlineData(1, false)]
+        [InlineData(3, false)]
+        [InlineData(4, false)]
+        [InlineData(2, true)]
+        public void ARestartFromOutsideLeavesFleeingAttendingAndChasingPeopleAlone(int state, bool restarted)
+        {
+            using var s = new OutingScene();
+            var c = s.Person();
+            c.state = state;
+            Routine r = c.StartRoutine(Forever())!;
+            c.newGoal0(38, null);
+            Assert.Equal(restarted ? 38 : state, c.state);
+            Assert.Equal(!restarted, r.IsRunning);
+        }
+
+        static IEnumerator Forever()
+        {
+            while (true) yield return null;
+        }
+
+        [Fact]
+        public void APlainEndLeavesThePersonStandingWithItsBalloonUntilItsFortySeconds()
+        {
+            using var s = new OutingScene();
+            var c = s.Person(at: OutingScene.WayPointAt(29) + new Vector3(2f, 0f, 0f));
+            c.state = 57;
+            c.newGoal();
+            s.Until(() => OutingScene.Said(c) == "I'll go to\nsea.", 20f);
+            Assert.Equal(57, c.state);
+            Vector3 at = c.transform.position;
+            s.Seconds(39f);
+            Assert.Equal("I'll go to\nsea.", OutingScene.Said(c));
+            Assert.Equal(at, c.transform.position);
+            s.Seconds(1.5f);
+            Assert.Equal("", OutingScene.Said(c));
+            Assert.Equal(57, c.state);
+        }
+    }
+}
