@@ -100,6 +100,7 @@ namespace Velkaro.Engine
 
         public FakeWeb Reply(string url, string text, int status = 200, int polls = 0) { scripts.Add(new Script { key = url, reply = WebReply.Ok(text, status), polls = polls }); return this; }
         public FakeWeb ReplyPrefix(string prefix, string text, int status = 200, int polls = 0) { scripts.Add(new Script { key = prefix, prefix = true, reply = WebReply.Ok(text, status), polls = polls }); return this; }
+        public FakeWeb ReplyBytes(string url, byte[] body, int status = 200, int polls = 0) { scripts.Add(new Script { key = url, reply = new WebReply(status, body ?? Array.Empty<byte>(), null), polls = polls }); return this; }
         public FakeWeb Fail(string url, string error, int polls = 0) { scripts.Add(new Script { key = url, reply = WebReply.Fail(error), polls = polls }); return this; }
         public FakeWeb Hang(string url) { scripts.Add(new Script { key = url, hang = true }); return this; }
 

@@ -10,8 +10,8 @@ namespace Velkaro
         public int chIndex;
         /// <summary>The names already given out (name text to 1).</summary>
         Hashtable hensu = new Hashtable();
-        /// <summary>Person number of the special person of type 49 (the lottery seller), noted when spawned.</summary>
-        public int ravarNo;
+        /// <summary>Person number of the special person of type 49 (the lottery seller), noted when spawned; -1 before.</summary>
+        public int ravarNo = -1;
         // the player's bodies, loaded by the start-up
         /// <summary>The girl's body of model 0.</summary>
         GameObject? pf2;

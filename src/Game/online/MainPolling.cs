@@ -66,12 +66,6 @@ namespace Velkaro
             }
         }
 
-        /// <summary>A new, not yet started routine for the commands sent to this player: it keeps a 4-second pace and does nothing yet.</summary>
-        public IEnumerator CmdUpdate()
-        {
-            while (true) yield return new WaitSeconds(4f);
-        }
-
         /// <summary>Line i of a players reply places and labels ghost i; lines from ghostMax on are ignored.</summary>
         internal void PlaceGhosts(string reply)
         {

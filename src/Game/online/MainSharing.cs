@@ -1,36 +1,49 @@
 using System.Collections;
-using System.IO;
 using Velkaro.Engine;
 
 namespace Velkaro
 {
-    // Screenshots of the phone camera and the booth, shared through the phone's share sheet, and analytics events.
+    // Screenshots kept in the data folder or handed to the share sheet with the game's hashtag, the analytics
+    // events of a few player actions, and the on-line counters, which do nothing.
     public partial class Main
     {
-        const string ShotFile = "image.png";
-        const string ShareTag = "#Tovarilla";
+        /// <summary>The one screenshot file; each capture overwrites it.</summary>
+        internal const string ShotFile = "image.png";
+        internal const string ShareText = "#Tovarilla";
 
-        /// <summary>Where the screenshot goes: one file in the app's data folder, taken anew each time.</summary>
-        public static string ShotPath => Path.Combine(Application.persistentDataPath, ShotFile);
+        /// <summary>The screenshot's full path: the data folder, a separator and the file name.</summary>
+        internal static string ShotPath => Application.persistentDataPath + System.IO.Path.DirectorySeparatorChar + ShotFile;
 
-        /// <summary>Saves the finished frame as the screenshot.</summary>
-        public IEnumerator Capture()
-        {
-            Screenshot.Capture(ShotPath);
-            yield break;
-        }
-
-        /// <summary>Saves the screenshot, then a second after the frame is drawn opens the share sheet with it.</summary>
+        /// <summary>A routine that takes a screenshot and, a second after the frame is written, shares it with the hashtag.</summary>
         public IEnumerator Share()
         {
             string path = ShotPath;
             Screenshot.Capture(path);
             yield return new WaitEndOfFrame();
             yield return new WaitSeconds(1f);
-            ShareSheet.Share(ShareTag, "", path);
+            ShareSheet.Share(ShareText, "", path);
         }
 
-        /// <summary>Sends an analytics event of that name.</summary>
+        /// <summary>A routine that takes a screenshot into the data folder and ends.</summary>
+        public IEnumerator Capture()
+        {
+            Screenshot.Capture(ShotPath);
+            yield return new WaitEndOfFrame();
+        }
+
+        /// <summary>Sends one analytics event of that name, with no parameters.</summary>
         public void LumoraAnalytics(string eventName) => Analytics.CustomEvent(eventName);
+
+        /// <summary>An on-line counter request; does nothing.</summary>
+        public void webApi(string act, string key, string value) { }
+
+        /// <summary>Sets an on-line counter; does nothing.</summary>
+        public void webApiSet(string key, string value) { }
+
+        /// <summary>Adds to an on-line counter; does nothing.</summary>
+        public void webApiInc(string key, int value) { }
+
+        /// <summary>Reads an on-line counter; does nothing.</summary>
+        public void webApiGet(string key) { }
     }
 }

@@ -5,25 +5,15 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    // The requests the chat, ghost and lottery buttons send, and the routines that wait for them. Every value is
+    // The requests the chat and ghost buttons send, and the routines that wait for every request. Every value is
     // escaped as UTF-8, stripped of control characters and capped. A logged address shows only the length of its
     // val, since chat and position values carry the unique string.
     public partial class Main
     {
-        // the lottery as the service reports it
-        /// <summary>The seller's answer to the last guess; nothing sets it yet.</summary>
-        public string kujiRet = "";
-        /// <summary>The prize of the current draw, as the service last said; nothing sets it yet.</summary>
-        public int kujiPrize = 10000;
-        /// <summary>The running number of the draw, as the service last said; nothing sets it yet.</summary>
-        public int kujiLevel;
-
         /// <summary>Scheme, host and path of the web service, ending in "/"; empty sends nothing. A run's --web-service sets it.</summary>
         public string webServiceBase = Web.ServiceBase;
 
         internal const int NameCap = 20, ChatLineCap = 140;
-        // a ghost's label may carry the other player's handle after its name
-        const int TargetCap = 64;
         /// <summary>Seconds a request is waited for.</summary>
         const float WebWaitSeconds = 5f;
         /// <summary>The missing service address has been logged once.</summary>
@@ -82,14 +72,6 @@ namespace Velkaro
             if (ServiceSet()) StartRoutine(HttpGet(webServiceBase + q));
         }
 
-        /// <summary>Sends the command text for the player named targetName, signed with the player's name and unique string.</summary>
-        public void webCmdSend(string myName, string targetName, string text)
-        {
-            string q = "share.cgi?act=set&val=" + WebEscape(CleanText(myName, NameCap) + ":" + UniqueStr) + "<>"
-                       + WebEscape(CleanText(targetName, TargetCap)) + "<>" + WebEscape(CleanText(text, ChatLineCap));
-            if (ServiceSet()) StartRoutine(HttpGet(webServiceBase + q));
-        }
-
         /// <summary>Publishes the player's position record under name.</summary>
         public void webPosSendNow(string name)
         {
@@ -111,13 +93,6 @@ namespace Velkaro
         }
 
         static string F1(float v) => v.ToString("0.0", CultureInfo.InvariantCulture);
-
-        /// <summary>Sends the lottery guess as decimal text; the reply is only logged.</summary>
-        public void webBuyKuji(string value)
-        {
-            string q = "kuji.cgi?act=kuji&val=" + WebEscape(CleanText(value, 4));
-            if (ServiceSet()) StartRoutine(HttpGet(webServiceBase + q));
-        }
 
         /// <summary>Sends url, waits for it up to 5 s and logs how it went.</summary>
         public IEnumerator HttpGet(string url)

@@ -2,8 +2,9 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    // The player's side of a talk: A opens a talk with the person just in front, and once a talk has begun the
-    // talk window opens with the commands that fit the partner.
+    // The player's side of a talk: A opens a talk with the person just in front (at the lottery seller, the lottery
+    // when it is open to the player), and once a talk has begun the talk window opens with the commands that fit
+    // the partner.
     public partial class Character
     {
         const float TalkFrontReach = 1.0f;
@@ -23,7 +24,7 @@ namespace Velkaro
         /// </summary>
         ChainStep TalkToPersonInFront()
         {
-            if (isCommunicate || freeze || isMobile || !main!.buttonA()) return ChainStep.GoOn;
+            if (isCommunicate || freeze || isMobile || isKuji || !main!.buttonA()) return ChainStep.GoOn;
             int best = PersonInFront();
             if (best < 0) return ChainStep.GoOn;
             TryOpenTalk(best);
@@ -58,7 +59,7 @@ namespace Velkaro
         void TryOpenTalk(int best)
         {
             Character? partner = Main.PresentAt(best);
-            if (!partner || !partner!.Talkable2(no)) return;
+            if (!partner || OpenLottery(partner) || !partner!.Talkable2(no)) return;
             playSound(main!.se22);
             startTalk2(best, "");
             partner.startTalk2(no, "");

@@ -8,7 +8,9 @@ namespace Velkaro
         {
             if (!pickupItemObj || pickupItemObj!.name != "vaulting horse") return ChainStep.GoOn;
             showActionText1("(A)Tobibako ");
-            if (main!.buttonA()) StartRoutine(tobibako());
+            if (!main!.buttonA()) return ChainStep.EndFrame;
+            StartRoutine(tobibako());
+            main.LumoraAnalytics("tobinako");
             return ChainStep.EndFrame;
         }
     }

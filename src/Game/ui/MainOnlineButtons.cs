@@ -89,10 +89,7 @@ namespace Velkaro
             }
             else if (b == 10)
             {
-                Character? p = PlayerCharacter();
-                if (p) p!.wait = p.isKuji = false;
-                // the lottery girl is released whatever became of the player
-                if (ravarNo >= 0 && ravarNo < chcc.Count && chcc[ravarNo]) chcc[ravarNo].wait = chcc[ravarNo].isKuji = false;
+                ReleaseKuji(true, true);
                 env1.kujiTimer2 = WallClock.LocalEpochSeconds + 10;
                 envSave();
                 SetActive(canvas, "Kuji", false);

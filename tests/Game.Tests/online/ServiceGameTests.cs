@@ -75,5 +75,75 @@ namespace Velkaro.Game.Tests.online
             }
             finally { await svc.DisposeAsync(); }
         }
+    
+        [Fact]
+        public async System.Threading.Tasks.Task GiftsTravelBetweenTwoPlayersThroughTheService()
+        {
+            var svc = await ServiceHost.StartAsync(new ServiceOptions { Port = 0, Log = _ => { } });
+            try
+            {
+                using var g = new Playing();
+                using var http = new HttpClient();
+                async System.Threading.Tasks.Task<string> Get(string query)
+                {
+                    string body = await http.GetStringAsync(svc.BaseAddress + query);
+                    g.S.Host.MakeCurrent();
+                    return body;
+                }
+                var m = g.M;
+                var p = g.P(2);
+                m.webServiceBase = svc.BaseAddress;
+                m.env1.uniqueStr = "q7Z";
+                m.env1.ghostMax = 5;
+                m.onButtonClick(0, 9);
+                m.GhostNameField!.text = "Bo";
+                m.webPosSendNow("Bo");
+                // Aki, the other player, by plain requests
+                await Get("share.cgi?act=pos&no=0&val=Aki%3aa1b<>5.0,0.0,7.0,90.0,0,0,0,0,-1,0.0");
+                string? bo = null;
+                Assert.True(StepUntil(g, () => (bo = Handle(http, svc, "Bo")) != null, 3f));
+                string aki = Handle(http, svc, "Aki")!;
+                g.S.Host.MakeCurrent();
+                Assert.Equal("ok", await Get("share.cgi?act=set&val=Aki%3aa1b<>" + bo!.Replace(":", "%3a") + "<>give%2cCake"));
+                Assert.Equal("ok", await Get("share.cgi?act=set&val=Aki%3aa1b<>" + bo.Replace(":", "%3a") + "<>give%2cMilk"));
+                Assert.Equal("ok", await Get("share.cgi?act=set&val=Bo%3aq7Z<>" + aki.Replace(":", "%3a") + "<>give%2cPumpkin"));
+
+                Assert.True(StepUntil(g, () => p.holdItem, 6f));
+                Assert.Equal("Cake", p.holdItem!.name);
+                Assert.Matches("^Aki:[A-Za-z0-9]{4} gives Cake to you$", p.gameMessage!.text);
+                // the taken gift is dropped, the second waits while the hand is full
+                Assert.True(StepUntil(g, () => Cmd(http, svc, "Bo%3aq7Z").Split('\n').Length == 1, 3f));
+                g.S.Step(9 * 60);
+                Assert.EndsWith("<>Bo:q7Z<>give,Milk", Cmd(http, svc, "Bo%3aq7Z"));
+                Assert.Equal("Cake", p.holdItem!.name);
+                Velkaro.Engine.Object.Destroy(p.holdItem!);
+                p.holdItem = null;
+                p.isItemHave = -1;
+                Assert.True(StepUntil(g, () => p.holdItem, 6f));
+                Assert.Equal("Milk", p.holdItem!.name);
+                Assert.True(StepUntil(g, () => Cmd(http, svc, "Bo%3aq7Z") == "", 3f));
+                // the gift for Aki never reaches this player's poll
+                Assert.EndsWith("<>Aki:a1b<>give,Pumpkin", Cmd(http, svc, "Aki%3aa1b"));
+
+                // a gift sent to a ghost's label reaches its player's own poll
+                m.webCmdSend("Bo", aki, "give,Donuts");
+                Assert.True(StepUntil(g, () => Cmd(http, svc, "Aki%3aa1b").Contains("give,Donuts"), 3f));
+                string[] forAki = Cmd(http, svc, "Aki%3aa1b").Split('\n');
+                Assert.Equal(bo + "<>Aki:a1b<>give,Donuts", forAki[1]);
+                Assert.False(g.S.Logged("q7Z"));
+            }
+            finally { await svc.DisposeAsync(); }
+        }
+
+        /// <summary>The name:handle the players reply gives for name, or null.</summary>
+        static string? Handle(HttpClient http, ServiceHost svc, string name)
+        {
+            string users = http.GetStringAsync(svc.BaseAddress + "share.cgi?act=user&no=0").Result;
+            var match = Regex.Match(users, "(?m)^" + name + ":[A-Za-z0-9]{4}(?=>)");
+            return match.Success ? match.Value : null;
+        }
+
+        /// <summary>The commands waiting for a tag (escaped), as that player's own poll would get them.</summary>
+        static string Cmd(HttpClient http, ServiceHost svc, string tag) => http.GetStringAsync(svc.BaseAddress + "share.cgi?act=cmd&val=" + tag).Result;
     }
 }
