@@ -25,8 +25,9 @@ namespace Velkaro.Game.Tests.online
                 G.S.Host.GetSystem<WebSystem>()!.Transport = Web;
                 M.webServiceBase = Base;
                 ((DesktopDevice)G.S.Host.Device).ReachabilityOverride = NetworkReachability.ReachableViaLocalAreaNetwork;
-                // past the start-up's last frame, which lets everybody go
-                G.S.Step(2);
+                // past the start-up's last frame, which lets everybody go, and the seller's first routine step,
+                // which empties her balloon
+                G.S.Step(150);
             }
 
             public int Logs(string text) => G.S.Host.Log.Lines.Count(l => l.Text.Contains(text));
