@@ -3,7 +3,7 @@ using Velkaro.Engine;
 namespace Velkaro
 {
     // Fighting as the manager holds it: the player's melee hit box and aim, the throwing knives, the water gun, fires,
-    // zombie mode, the kill counters, game over, and the blood and head templates.
+    // zombie mode, the kill counters, game over, the blood and head templates, and the money a dead zombie leaves.
     public partial class Main
     {
         /// <summary>A melee hit box is active, and the frame step counts attackTimer up; nothing sets it yet.</summary>
@@ -36,7 +36,28 @@ namespace Velkaro
         public static bool isGameOver;
         /// <summary>The blood splash "Eff_Blood_1", loaded by the start-up.</summary>
         public GameObject? bloodEffect;
-        /// <summary>A zombie's severed head, loaded by the start-up; nothing places it yet.</summary>
+        /// <summary>A zombie's severed head, loaded by the start-up; a type-50 zombie's hit on the head places a copy.</summary>
         public GameObject? zomHead;
+
+        const int CoinItem = 39, DollarBagItem = 40, GoldBarItem = 41;
+
+        /// <summary>
+        /// Drops one money object a little above pos: a coin for a value up to 50, a dollar bag up to 90, else a
+        /// gold bar. The value only chooses the object; what the player gets for it is decided at the pick-up.
+        /// </summary>
+        public void dropCoin(float value, Vector3 pos)
+        {
+            var offset = new Vector3(Rand.Range(-0.5f, 0.5f), 0f, Rand.Range(-0.5f, 0.5f));
+            offset.y = Rand.Range(1f, 2f);
+            int slot = value <= 50f ? CoinItem : value <= 90f ? DollarBagItem : GoldBarItem;
+            GameObject? template = gameItems != null && slot < gameItems.Length ? gameItems[slot] : null;
+            if (!template)
+            {
+                Debug.LogWarning("dropCoin: no money object in gameItems[" + slot + "]");
+                return;
+            }
+            GameObject money = Instantiate(template!, pos + offset, template!.transform.rotation);
+            money.name = CutClone(money.name);
+        }
     }
 }

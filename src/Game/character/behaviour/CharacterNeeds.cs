@@ -26,9 +26,12 @@ namespace Velkaro
         public float magicLevel;
         /// <summary>Mood from -100 to 100, kept in range here: praise, talks and love raise it, insults and discomfort lower it.</summary>
         public float emotion;
-        /// <summary>Hit pause in seconds, 5 at start; counted down here, nothing else reads it.</summary>
+        /// <summary>Hit pause in seconds, 5 at start; counted down here, and while above 0 every hit is ignored.</summary>
         public float timer3;
-        /// <summary>A chaser's shot and strike pause in seconds; only the start sets it, and while it is below 0 the violence flags are cleared.</summary>
+        /// <summary>
+        /// Action pause in seconds (a chaser's shot and strike, the player's actions); once it has run out the violence
+        /// flags are cleared, except in the second after setNowMurder or setNowSwing raised them.
+        /// </summary>
         public float timer4;
         /// <summary>Seconds until the cooked food goes into the hand; only the start sets it (0).</summary>
         public float timer6;
@@ -69,7 +72,8 @@ namespace Velkaro
             if (timer2 >= 0f) timer2 -= Boosted ? dt * 2f : dt;
             if (timer2 <= 0f) lastCommunicateNo = -1;
             if (timer4 >= 0f) timer4 -= dt;
-            if (timer4 < 0f)
+            if (violenceShown > 0f) violenceShown -= dt;
+            if (timer4 < 0f && violenceShown <= 0f)
             {
                 nowMurder = false;
                 nowSwing = false;

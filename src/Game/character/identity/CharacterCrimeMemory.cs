@@ -3,9 +3,9 @@ namespace Velkaro
     // Who is acting violently right now (lasting about a second), and wiping a person's crimes from every memory.
     public partial class Character
     {
-        /// <summary>This person has just killed; cleared one second later, watched by the witnesses.</summary>
+        /// <summary>This person is seen killing: setNowMurder raises it for a second, the player's hits while timer4 runs; witnesses watch it.</summary>
         public bool nowMurder;
-        /// <summary>This person has just swung a weapon; cleared one second later, watched by the witnesses.</summary>
+        /// <summary>This person is seen swinging a weapon, for a second after setNowSwing; witnesses watch it.</summary>
         public bool nowSwing;
         /// <summary>Number of the killer this person knows of, -1 none; the witnesses set it, wiping a crime clears it.</summary>
         public int murderNo;
@@ -20,8 +20,9 @@ namespace Velkaro
                 return;
             }
             nowMurder = true;
+            violenceShown = ViolenceShownSeconds;
             // real seconds: a faster game does not shorten the moment witnesses can see it
-            Invoke(nameof(resetMurderSwingFlag), 1f);
+            Invoke(nameof(resetMurderSwingFlag), ViolenceShownSeconds);
         }
 
         /// <summary>Clears both violence flags; runs one second after either was set.</summary>

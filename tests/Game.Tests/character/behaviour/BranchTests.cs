@@ -31,12 +31,14 @@ namespace Velkaro.Game.Tests.character.behaviour
             var z = s.Person(50, 1, new Vector3(0f, 0f, d));
             z.state = 22;
             z.hp = 100f;
+            z.timer3 = 0f;
             s.Player.isMobile = true;
             s.Player.mobileNo = slot;
             s.Player.speed = speed;
             s.Step(3);
-            Assert.Equal(hit ? 70f : 100f, z.hp);
-            Assert.Equal(hit ? 2 : -1, z.lastAttacker);
+            // a zombie takes the base 1.3 alone; the player's hit puts the game in zombie mode
+            Assert.Equal(hit ? 61f : 100f, z.hp, 3);
+            Assert.Equal(hit, s.Main.isZombie);
         }
 
         [Fact]

@@ -190,10 +190,10 @@ namespace Velkaro.Game.Tests.character.behaviour
         }
 
         [Theory]
-        // fall height, iOS gate open, health lost
+        // fall height, iOS gate open, health lost: 4 a whole metre, x 1.3 and x 1.5 for the spine
         [InlineData(1.9f, true, 0f)]
-        [InlineData(2f, true, 8f)]
-        [InlineData(3.7f, true, 12f)]
+        [InlineData(2f, true, 15.6f)]
+        [InlineData(3.7f, true, 23.4f)]
         [InlineData(3.7f, false, 0f)]
         public void AHighFallHurtsByTheWholeMetres(float fall, bool gate, float lost)
         {
@@ -204,6 +204,7 @@ namespace Velkaro.Game.Tests.character.behaviour
             try
             {
                 c.hp = 100f;
+                c.timer3 = 0f;
                 c.state = 4;
                 c.freeze = true;
                 s.InFrame(() => c.restoreRagDoll(c.no, false, false));

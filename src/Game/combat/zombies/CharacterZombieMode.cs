@@ -1,0 +1,35 @@
+using Velkaro.Engine;
+
+namespace Velkaro
+{
+    // Whether zombies are about the player, and the head a type-50 zombie loses.
+    public partial class Character
+    {
+        const float ZombieNearbyFlat = 20f;
+        const float ZombieNearbyHeight = 3f;
+
+        /// <summary>Zombie mode is on while a living zombie other than this person is near on about the same level.</summary>
+        public void ZombieModeCheck()
+        {
+            if (!main) return;
+            bool near = false;
+            int n = Main.PeopleCount;
+            Vector3 me = transform.position;
+            for (int i = 0; i < n && !near; i++)
+            {
+                if (i == no) continue;
+                Character? z = Main.PresentAt(i);
+                if (!z || z!.isDead || PersonTypes.IsHuman(z.type)) continue;
+                Vector3 d = z.transform.position - me;
+                near = new Vector2(d.x, d.z).magnitude < ZombieNearbyFlat && Mathf.Abs(d.y) < ZombieNearbyHeight;
+            }
+            main!.isZombie = near;
+        }
+
+        /// <summary>The dead zombie's swap for its headless body and the loose head: does nothing yet.</summary>
+        public System.Collections.IEnumerator makeHeadAndNoHead()
+        {
+            yield break;
+        }
+    }
+}
