@@ -58,9 +58,6 @@ namespace Velkaro
         int Room => env1?.chatRoomNo ?? 0;
 
         /// <summary>Posts a chat line to the current room; on success the chat is refreshed.</summary>
-        /// <summary>Adds to a shared counter of the web service by its key; it does nothing.</summary>
-        public void webApiInc(string key, int value) { }
-
         public void webChat(string name, string text)
         {
             string q = "share.cgi?act=add&no=" + Room + "&val=" + WebEscape(CleanText(name, NameCap)) + "<>"
