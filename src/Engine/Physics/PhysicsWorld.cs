@@ -938,7 +938,8 @@ namespace Velkaro.Engine
                     Quaternion inv = Quaternion.Inverse(fr);
                     Vector3 rp = inv * (g.worldCenter - owner.t.position);
                     Quaternion rr = inv * g.worldRot;
-                    if (!(rp == c.relPos) || PhysMath.AngleBetween(rr, c.relRot) > 1e-5f) QueueRebuild(c);
+                    // the float noise of recomputing it from world poses (more of it far from the origin) is no move
+                    if ((rp - c.relPos).sqrMagnitude > RelativeMoveSqr || PhysMath.AngleBetween(rr, c.relRot) > RelativeTurn) QueueRebuild(c);
                 }
             }
         }
@@ -964,6 +965,9 @@ namespace Velkaro.Engine
         }
 
         const float TeleportDistance = 5f;
+        /// <summary>A child collider counts as moved on its body beyond 0.1 mm or 0.05 degrees.</summary>
+        const float RelativeMoveSqr = 1e-8f;
+        const float RelativeTurn = 1e-3f;
 
         void PreStep(float dt)
         {

@@ -3,19 +3,46 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    /// <summary>The road graph of the town's traffic; its nodes in node-number order.</summary>
+    /// <summary>
+    /// The road graph of the town's traffic: its nodes in node-number order, the neighbour table, and the cars it
+    /// makes once per game under its own object.
+    /// </summary>
     public class CarAI : Behaviour
     {
+        /// <summary>The game manager; empty until the cars are made.</summary>
+        public Main? main;
+        /// <summary>The road-graph nodes in node-number order; only their positions count.</summary>
         public GameObject[] pt = Array.Empty<GameObject>();
+        /// <summary>"/CarAI", the parent of the cars.</summary>
+        public GameObject? my;
+        /// <summary>The traffic cars made for this game (combat looks them up).</summary>
+        public GameObject[] cars = Array.Empty<GameObject>();
+        /// <summary>How many cars the settings asked for when they were made.</summary>
+        public int carMax = 10;
+        /// <summary>Set to 0.1 s when the cars are made; nothing reads it.</summary>
+        public float timer;
+        /// <summary>This controller's copy of the neighbour table.</summary>
+        public int[] cross = (int[])RoadGraphTable.cross.Clone();
 
-        /// <summary>Creates the settings' number of traffic cars under this object, "Car" or "Car2" at even odds.</summary>
+        /// <summary>Makes the settings' number of traffic cars under "/CarAI", "Car" or "Car2" at even odds.</summary>
         public void makeCars()
         {
+            my = GameObject.Find("/CarAI");
             GameObject? mainObject = GameObject.Find("/Main");
             if (!mainObject) return;
-            Main? m = mainObject!.GetComponent<Main>();
-            int count = m && m!.env1 != null ? m.env1.cars : 0;
-            for (int i = 0; i < count; i++)
+            main = mainObject!.GetComponent<Main>();
+            if (!main) return;
+            timer = 0.1f;
+            carMax = main!.env1 != null ? main.env1.cars : 0;
+            if (carMax < 0)
+            {
+                Debug.LogWarning("makeCars: car count " + carMax + " is below 0; no cars");
+                carMax = 0;
+            }
+            Transform parent = my ? my!.transform : transform;
+            var made = new GameObject[carMax];
+            int n = 0;
+            for (int i = 0; i < carMax; i++)
             {
                 string name = Rand.Range(0, 10000) < 5000 ? "Car" : "Car2";
                 GameObject? template = Resources.Load<GameObject>(name);
@@ -24,12 +51,27 @@ namespace Velkaro
                     Debug.LogWarning("makeCars: no resource " + name);
                     continue;
                 }
-                GameObject car = Instantiate(template!, transform);
+                GameObject car = Instantiate(template!, parent);
                 car.name = car.name.Replace("(Clone)", "");
-                // until the cars find their own road, each starts on a node of the graph
-                GameObject? node = pt.Length > 0 ? pt[i % pt.Length] : null;
-                if (node) car.transform.position = node!.transform.position;
+                made[n++] = car;
             }
+            if (n < made.Length) Array.Resize(ref made, n);
+            cars = made;
         }
+
+        /// <summary>Where node n stands; false (and no position) when the scene lacks it.</summary>
+        public bool NodePosition(int n, out Vector3 position)
+        {
+            if (n >= 0 && n < pt.Length && pt[n])
+            {
+                position = pt[n].transform.position;
+                return true;
+            }
+            position = default;
+            return false;
+        }
+
+        /// <summary>Nodes a car can drive between: those both placed in the scene and in the neighbour table.</summary>
+        public int NodeCount => Math.Min(pt.Length, cross.Length / RoadGraphTable.Slots);
     }
 }

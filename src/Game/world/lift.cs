@@ -2,10 +2,143 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    /// <summary>One chair of the ski lift; no is its number, next the station it heads for.</summary>
+    /// <summary>
+    /// One chair of the ski lift: it circles way points 33 to 36 without stopping, seats up to six people waiting
+    /// for the lift as it passes the bottom station (33) and sets its own riders down to ski at the top (34).
+    /// </summary>
     public class lift : Behaviour
     {
-        public int no;
+        const float CheckInterval = 0.1f;
+        const float ArriveRange = 0.5f;
+        const float BoardRange = 5f;
+        const int BoardDraws = 1500;
+        const int Seats = 6;
+        const int SeatsPerBench = 3;
+        const float SeatPitch = 0.4f;
+        const float SeatX0 = -0.44f;
+        const float SeatY = -2.1f;
+        const float BenchZ = 0.3f;
+        const int SetDownPoint = 38;
+        const int Bottom = 0;
+        const int Top = 1;
+
+        /// <summary>The game manager; without it the chair stands.</summary>
+        public Main? main;
+        /// <summary>The shared way points the chair circles.</summary>
+        public Main2? main2;
+        /// <summary>Indices in the shared way points of the loop, in driving order: bottom, top and the two returns.</summary>
+        public int[] cross = { 33, 34, 35, 36 };
+        /// <summary>Position in the loop the chair heads for.</summary>
         public int next = 1;
+        /// <summary>Metres per second before the game-speed factors.</summary>
+        public float speed = 7f;
+        /// <summary>Seconds to the next arrival check.</summary>
+        public float timer;
+        /// <summary>The chair's number; its riders carry it.</summary>
+        public int no;
+
+        bool idleLogged;
+
+        protected override void Start()
+        {
+            GameObject? m = GameObject.Find("/Main");
+            main = m ? m!.GetComponent<Main>() : null;
+            if (!main) return;
+            GameObject? m2 = GameObject.Find("/Main2");
+            main2 = m2 ? m2!.GetComponent<Main2>() : null;
+        }
+
+        // the position of shared way point i; false, with one log line per chair, when the scene lacks it
+        bool WayPoint(int i, out Vector3 position)
+        {
+            GameObject[]? points = main2 ? main2!.wayPoints : null;
+            if (points != null && i >= 0 && i < points.Length && points[i])
+            {
+                position = points[i].transform.position;
+                return true;
+            }
+            position = default;
+            if (!idleLogged) Debug.LogWarning("lift: chair " + no + " has no way point " + i + "; it stands");
+            idleLogged = true;
+            return false;
+        }
+
+        int Stop(int k) => k >= 0 && k < cross.Length ? cross[k] : -1;
+
+        protected override void Update()
+        {
+            if (!main || cross.Length == 0) return;
+            if (next < 0 || next >= cross.Length) next = 0;
+            if (!WayPoint(Stop(next), out Vector3 p)) return;
+            float dt = Time.deltaTime;
+            if (timer > 0f) timer -= dt;
+            if (timer <= 0f)
+            {
+                timer = CheckInterval;
+                if (Vector3.Distance(transform.position, p) < ArriveRange)
+                {
+                    if (next == Top && !WayPoint(SetDownPoint, out _)) return;
+                    transform.position = p;
+                    if (next == Bottom) Board();
+                    else if (next == Top) SetDown();
+                    next = next + 1 >= cross.Length ? 0 : next + 1;
+                    if (!WayPoint(Stop(next), out p)) return;
+                }
+            }
+            Vector3 at = transform.position;
+            Vector3 to = p - at;
+            float d = to.magnitude;
+            if (d <= 1e-6f) return;
+            float yaw = Mathf.Atan2(to.x, to.z) * Mathf.Rad2Deg;
+            float step = dt * speed * Main.speed2 * Main.speed4;
+            transform.SetPositionAndRotation(at + to * (step / d), Quaternion.Euler(0f, yaw, 0f));
+        }
+
+        // random draws over everybody: those waiting for the lift near the chair take the seats in turn
+        void Board()
+        {
+            var people = Main.chcc;
+            int n = people.Count;
+            if (n == 0) return;
+            Vector3 at = transform.position;
+            int s = 0;
+            for (int draw = 0; draw < BoardDraws && s < Seats; draw++)
+            {
+                Character c = people[Rand.Range(0, n)];
+                if (!c || c.rideLiftNo != -1 || c.state != (int)Character.st.liftStop1) continue;
+                if (Vector3.Distance(c.transform.position, at) >= BoardRange) continue;
+                c.rideLiftNo = no;
+                c.isSitdown = true;
+                if (c.anim) c.anim!.SetBool("SitDown", true);
+                c.wait = true;
+                c.transform.SetParent(transform, false);
+                bool front = s < SeatsPerBench;
+                int k = front ? s : s - SeatsPerBench;
+                c.transform.localPosition = new Vector3(k * SeatPitch + SeatX0, SeatY, front ? BenchZ : -BenchZ);
+                c.transform.localRotation = front ? Quaternion.Euler(0f, 180f, 0f) : Quaternion.identity;
+                s++;
+            }
+        }
+
+        // this chair's riders get off at the ski way point and go skiing
+        void SetDown()
+        {
+            if (!WayPoint(SetDownPoint, out Vector3 off)) return;
+            var people = Main.chcc;
+            for (int i = 0; i < people.Count; i++)
+            {
+                Character c = people[i];
+                if (!c || c.rideLiftNo != no) continue;
+                c.rideLiftNo = -1;
+                c.isSitdown = false;
+                if (c.anim) c.anim!.SetBool("SitDown", false);
+                c.wait = false;
+                c.transform.SetParent(null, true);
+                c.transform.position = off;
+                c.personalSpace();
+                c.state = (int)Character.st.ski;
+                c.newGoal();
+            }
+        }
     }
 }

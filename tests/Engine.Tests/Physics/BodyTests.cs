@@ -248,5 +248,30 @@ namespace Velkaro.Engine.Tests.Phys
             Assert.NotNull(GameObject.CreatePrimitive(PrimitiveType.Capsule).GetComponent<CapsuleCollider>());
             Assert.NotNull(GameObject.CreatePrimitive(PrimitiveType.Quad).GetComponent<MeshCollider>()!.sharedMesh);
         }
+
+        [Fact]
+        public void AChildColliderOfABodyDrivenFarFromTheOriginKeepsItsShapes()
+        {
+            using var w = P.World();
+            var car = P.Box("car", new Vector3(160f, 0f, 5f), new Vector3(1.7f, 1.3f, 4f));
+            car.Body(true);
+            var zone = P.Box("zone", new Vector3(160f, 0.9f, 8.2f), new Vector3(1.8f, 1.6f, 2.4f), trigger: true, parent: car.transform);
+            w.Step();
+            var shapes = zone.GetComponent<BoxCollider>()!.rec!.shapes;
+            Assert.NotNull(shapes);
+            for (int i = 0; i < 300; i++)
+            {
+                // along a bend, as a car drives from node to node
+                float yaw = i * 0.7f;
+                Vector3 p = new Vector3(160f - 0.2f * i, 0f, 5f + 0.05f * i);
+                car.transform.SetPositionAndRotation(p, Quaternion.Euler(0f, yaw, 0f));
+                w.Step();
+                Assert.Same(shapes, zone.GetComponent<BoxCollider>()!.rec!.shapes);
+            }
+            // a real move of the child on its body still counts
+            zone.transform.localPosition += new Vector3(0f, 0f, 0.01f);
+            w.Step();
+            Assert.NotSame(shapes, zone.GetComponent<BoxCollider>()!.rec!.shapes);
+        }
     }
 }

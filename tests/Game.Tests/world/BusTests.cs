@@ -1,0 +1,216 @@
+using System.Linq;
+using Velkaro.Engine;
+using Xunit;
+
+namespace Velkaro.Game.Tests.world
+{
+    public class BusTests
+    {
+        const int Sea = (int)Character.st.sea;
+        const int Mobile = (int)Character.st.mobile;
+        const int BusStop1 = (int)Character.st.busStop1;
+        const int BusStop2 = (int)Character.st.busStop2;
+        const int Cafe = 34;
+
+        /// <summary>Steps until the bus stands, at most n frames; the number of frames it took.</summary>
+        static int UntilStanding(TrafficScene s, bus b, int n = 500)
+        {
+            for (int i = 1; i <= n; i++)
+            {
+                s.Step();
+                if (b.stopFlag) return i;
+            }
+            return -1;
+        }
+
+        [Theory]
+        [InlineData(1, true)]
+        [InlineData(3, true)]
+        [InlineData(2, false)]
+        [InlineData(0, false)]
+        public void TheBusStandsFiveSecondsAtWayPointsOneAndThreeOnly(int point, bool stands)
+        {
+            using var s = new TrafficScene();
+            bus b = s.Bus();
+            TrafficScene.Before(b, point, 6f);
+            b.speed = 6f;
+            int n = 0;
+            while (b.index == point && n++ < 150) s.Step();
+            Assert.Equal(point + 1, b.index);
+            Assert.Equal(stands, b.stopFlag);
+            if (!stands) return;
+            Assert.Equal(0f, b.speed);
+            Vector3 at = b.transform.position;
+            Assert.True((at - b.way[point].position).magnitude < 0.5f);
+            s.Step(249);
+            Assert.True(b.stopFlag);
+            Assert.Equal(at, b.transform.position);
+            s.Step(3);
+            Assert.False(b.stopFlag);
+            Assert.NotEqual(at, b.transform.position);
+        }
+
+        [Fact]
+        public void WhateverTheGameSpeedTheBusTopsOutAtNineMetresASecond()
+        {
+            using var s = new TrafficScene();
+            Main.speed2 = 2f;
+            Main.speed4 = 2f;
+            bus b = s.Bus();
+            TrafficScene.Before(b, 2, 140f);
+            s.Step(100);
+            Vector3 a = b.transform.position;
+            s.Step();
+            Assert.Equal(9f * TrafficScene.Dt, (b.transform.position - a).magnitude, 4);
+            Assert.Equal(6f, b.speed);
+        }
+
+        public static TheoryData<string, int, float, int, bool, bool> Waiting() => new TheoryData<string, int, float, int, bool, bool>
+        {
+            // who, state, metres from the bus, type, auto mode, boards
+            { "npc", BusStop1, 5.9f, 0, false, true },
+            { "npc", BusStop2, 3f, 0, false, true },
+            { "npc", BusStop1, 6f, 0, false, false },
+            { "npc", 0, 3f, 0, false, false },
+            { "npc", BusStop1, 3f, 50, false, false },
+            { "player", BusStop1, 3f, 0, false, false },
+            { "player", BusStop1, 3f, 0, true, true },
+        };
+
+        [Theory]
+        [MemberData(nameof(Waiting))]
+        public void PeopleWaitingWithinSixMetresBoardOntoTheFloor(string who, int state, float away, int type, bool auto, bool boards)
+        {
+            using var s = new TrafficScene();
+            bus b = s.Bus();
+            s.FillTo(2);
+            if (who == "npc") s.FillTo(3);
+            Main.Auto = auto;
+            Vector3 stop = b.transform.position;
+            Character c = s.Person(who == "player" ? "p_Vodeze" : "npc", stop + new Vector3(away, 0f, 0f), type);
+            c.state = state;
+            c.nextState = Cafe;
+            b.rideNPC();
+            Assert.Equal(boards, c.isBus);
+            if (!boards)
+            {
+                Assert.Equal(state, c.state);
+                Assert.Null(c.transform.parent);
+                return;
+            }
+            Assert.True(c.transform.parent == b.transform);
+            Vector3 p = c.transform.localPosition;
+            Assert.Equal(0.28f, p.y, 4);
+            Assert.InRange(p.x, -1.2f, 1.2f);
+            Assert.InRange(p.z, -5f, 5f);
+            Assert.Equal((1.2f, 5f, 0.28f), (c.rideRangeX, c.rideRangeZ, c.rideFloorY));
+            Assert.Equal(Mobile, c.state);
+            Assert.Equal(state == BusStop1 ? Sea : Cafe, c.nextState);
+        }
+
+        public static TheoryData<int, float, bool, bool, int> Riders() => new TheoryData<int, float, bool, bool, int>
+        {
+            // nextState, hunger, at the sea stop (else the town stop), gets off, state after
+            { Cafe, 80f, false, true, 0 },
+            { Sea, 80f, false, true, 0 },
+            { Cafe, 80f, true, false, Mobile },
+            { Sea, 10f, true, true, Sea },
+            { Sea, 10f, false, false, Mobile },
+            { -1, 10f, false, false, Mobile },
+            { -1, 10f, true, false, Mobile },
+            { Cafe, 10f, false, true, Cafe },
+            { Cafe, 10f, true, false, Mobile },
+        };
+
+        [Theory]
+        [MemberData(nameof(Riders))]
+        public void RidersGetOffWhereTheirErrandOrTheirNeedsSay(int nextState, float hungry, bool seaStop, bool off, int stateAfter)
+        {
+            using var s = new TrafficScene();
+            bus b = s.Bus();
+            s.FillTo(3);
+            b.transform.position = b.way[seaStop ? 3 : 1].position;
+            Character c = s.Person();
+            c.state = BusStop2;
+            c.nextState = nextState;
+            c.transform.position = b.transform.position + new Vector3(2f, 0f, 0f);
+            b.rideNPC();
+            Assert.True(c.isBus);
+            c.hungry = hungry;
+            b.rideNPC();
+            Assert.Equal(!off, c.isBus);
+            Assert.Equal(stateAfter, c.state);
+            Assert.Equal(!off, c.transform.parent == b.transform);
+        }
+
+        [Fact]
+        public void APersonInThePathStopsTheBusForTwoSecondsAndCutsAStopsStandToTwo()
+        {
+            using var s = new TrafficScene();
+            bus b = s.Bus();
+            s.FillTo(3);
+            TrafficScene.Before(b, 2, 60f);
+            b.speed = 6f;
+            s.Step(10);
+            Character walker = s.Person(at: b.transform.position + b.transform.forward * 6.5f);
+            s.Step();
+            Assert.True(b.stopFlag);
+            Assert.Equal(0f, b.speed);
+            Vector3 at = b.transform.position;
+            // the stand ends after 2 s; a rider does not stop it
+            walker.transform.position = new Vector3(300f, 0f, 300f);
+            s.Step(99);
+            Assert.True(b.stopFlag);
+            Assert.Equal(at, b.transform.position);
+            s.Step(2);
+            Assert.False(b.stopFlag);
+
+            TrafficScene.Before(b, 3, 5f);
+            Assert.True(UntilStanding(s, b) > 0);
+            Assert.Equal(5f, b.greenTimer, 1);
+            walker.transform.position = b.transform.position + b.transform.forward * 6.5f;
+            s.Step();
+            Assert.Equal(2f, b.greenTimer, 1);
+        }
+
+        [Fact]
+        public void SomebodyWhoComesDuringTheStandBoardsWhenItEndsButNotWithoutTheManager()
+        {
+            using var s = new TrafficScene();
+            bus b = s.Bus();
+            s.FillTo(3);
+            TrafficScene.Before(b, 1, 5f);
+            Assert.True(UntilStanding(s, b) > 0);
+            Character late = s.Person(at: b.transform.position + new Vector3(4f, 0f, 0f));
+            late.state = BusStop1;
+            s.Step(100);
+            Assert.False(late.isBus);
+            s.Step(160);
+            Assert.True(late.isBus);
+            Assert.Equal(Mobile, late.state);
+
+            Character other = s.Person(at: b.transform.position + new Vector3(3f, 0f, 0f));
+            other.state = BusStop1;
+            b.main = null;
+            b.rideNPC();
+            Assert.False(other.isBus);
+        }
+
+        [Fact]
+        public void AMissingWayPointLeavesTheBusStandingWithOneLogLine()
+        {
+            var route = (Vector3[])TrafficScene.Route.Clone();
+            route[2] = new Vector3(0f, -1000f, 0f);
+            using var s = new TrafficScene();
+            bus b = s.Bus(route);
+            TrafficScene.Before(b, 1, 3f);
+            b.speed = 6f;
+            s.Step(400);
+            Vector3 at = b.transform.position;
+            s.Step(50);
+            Assert.Equal(at, b.transform.position);
+            Assert.Equal(2, b.index);
+            Assert.Equal(1, s.H.Host.Log.Lines.Count(l => l.Text.Contains("way point 2 of 5 is missing")));
+        }
+    }
+}
