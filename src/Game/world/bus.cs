@@ -116,7 +116,7 @@ namespace Velkaro
             for (int i = 0; i < people.Count; i++)
             {
                 Character c = people[i];
-                if (!c || c.type >= PersonTypes.Zombie || c.isDead || c.sleep || c.isRocked || c.freeze) continue;
+                if (!c || PersonTypes.IsZombie(c.type) || c.isDead || c.sleep || c.isRocked || c.freeze) continue;
                 if (i == PlayerIndex && !Main.Auto) continue;
                 float z = c.transform.position.z;
                 if (c.isBus && (c.hungry > NeedLimit || c.urine > NeedLimit))
@@ -127,7 +127,7 @@ namespace Velkaro
                 if (c.isBus && c.state == (int)Character.st.mobile)
                 {
                     if (c.nextState == (int)Character.st.sea && z < SeaStopZ) GetOff(c, (int)Character.st.sea);
-                    else if (c.nextState == (int)Character.st.sea || c.nextState == -1) { }
+                    else if (c.nextState == (int)Character.st.sea || c.nextState == Character.NoState) { }
                     else if (z > TownStopZ) GetOff(c, c.nextState);
                     continue;
                 }

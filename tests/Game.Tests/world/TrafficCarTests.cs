@@ -40,14 +40,16 @@ namespace Velkaro.Game.Tests.world
         }
 
         [Theory]
-        [InlineData(0)]
-        [InlineData(5)]
-        public void TheSettingsNumberOfCarsIsMadeUnderTheRoadGraphEachHeadingForANeighbourOfItsStart(int count)
+        [InlineData(0, 0)]
+        [InlineData(5, 5)]
+        [InlineData(-3, 0)]
+        public void TheSettingsNumberOfCarsIsMadeUnderTheRoadGraphEachHeadingForANeighbourOfItsStart(int setting, int count)
         {
             using var s = new TrafficScene();
-            Car[] cars = s.MakeCars(count);
+            Car[] cars = s.MakeCars(setting);
             Assert.Equal(count, s.Ai.cars.Length);
             Assert.Equal(count, s.Ai.carMax);
+            Assert.Equal(setting < 0, s.Logged("car count -3 is below 0"));
             foreach (Car car in cars)
             {
                 Assert.Contains(car.name, new[] { "Car", "Car2" });
@@ -299,6 +301,21 @@ namespace Velkaro.Game.Tests.world
             Assert.NotNull(Child(car, "Eff_Fire_Fix"));
             s.Step();
             Assert.Equal(1, Points("-30"));
+        }
+
+        [Fact]
+        public void ACarWithoutARigidBodyTakesItsHitsUnpushedWithOneLogLine()
+        {
+            using var s = new TrafficScene();
+            Car car = Driving(s);
+            Velkaro.Engine.Object.DestroyImmediate(car.rb!);
+            car.rb = null;
+            car.fire(Vector3.forward, 5f);
+            car.fire(Vector3.forward, 20f);
+            car.fire(Vector3.forward, 5f);
+            Assert.Equal(-5f, car.hp);
+            Assert.NotNull(Child(car, "Explosion"));
+            Assert.Equal(1, s.H.Host.Log.Lines.Count(l => l.Text.Contains("has no rigid body to push")));
         }
 
         [Fact]

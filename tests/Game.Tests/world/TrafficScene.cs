@@ -88,31 +88,23 @@ namespace Velkaro.Game.Tests.world
         /// </summary>
         public Character Person(string name = "npc", Vector3 at = default, int type = 0)
         {
-            var go = new GameObject(name);
-            go.transform.position = at;
-            go.AddComponent<Rigidbody>().isKinematic = true;
-            var box = go.AddComponent<BoxCollider>();
-            box.isTrigger = true;
-            box.center = new Vector3(0f, 0.9f, 0f);
-            box.size = new Vector3(0.5f, 1.8f, 0.5f);
-            var c = go.AddComponent<Character>();
-            c.enabled = false;
-            c.no = Velkaro.Main.ch.Count;
-            c.type = type;
-            c.main = Main;
-            c.state = (int)Character.st.idle;
-            c.nextState = -1;
-            c.rideLiftNo = -1;
-            c.hp = c.hpMax = 100f;
-            var controller = new AnimatorController("rider");
-            controller.AddLayer("Base").AddState("idle", null);
-            controller.AddParameter("SitDown", AnimatorControllerParameterType.Bool);
-            var a = go.AddComponent<Animator>();
-            a.controller = controller;
-            c.anim = a;
-            Velkaro.Main.ch.Add(go);
-            Velkaro.Main.chcc.Add(c);
-            return c;
+            var rider = PersonBuilder.Controller(new[] { "idle" }, new[] { "SitDown" });
+            return PersonBuilder.Still(name, at, go =>
+                {
+                    go.AddComponent<Rigidbody>().isKinematic = true;
+                    var box = go.AddComponent<BoxCollider>();
+                    box.isTrigger = true;
+                    box.center = new Vector3(0f, 0.9f, 0f);
+                    box.size = new Vector3(0.5f, 1.8f, 0.5f);
+                })
+                .Kind(type).Managed(Main).Animated(rider)
+                .With(c =>
+                {
+                    c.state = (int)Character.st.idle;
+                    c.nextState = Character.NoState;
+                    c.rideLiftNo = -1;
+                    c.hp = c.hpMax = 100f;
+                });
         }
 
         /// <summary>People up to number n - 1, far from every vehicle.</summary>
