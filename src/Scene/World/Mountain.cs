@@ -93,7 +93,8 @@ namespace Velkaro.Scene
             w.WayPoint(34, wp34, 90f);
             w.WayPoint(35, wp35, 180f);
             w.WayPoint(36, wp36, -90f);
-            w.WayPoint(37, new Vector3(2f, 0f, 137f), 0f);
+            // under the bottom station, so the people who gather round it stay within a chair's 5 m reach at 33
+            w.WayPoint(37, new Vector3(1f, 0f, 139f), 0f);
             w.WayPoint(38, new Vector3(-10f, Layout.SkiHeight, 236f), 180f);
             var props = World.Child(w.Root("Props"), "Lift");
             w.Links.liftStart = Kit.Mark(props, "liftStart", new Vector3(-5f, 0f, 138f), 0f);

@@ -105,6 +105,13 @@ namespace Velkaro.Game.Tests.Scene
             Assert.True(m2.wayPoints[29].transform.position.z > 0f && m2.wayPoints[30].transform.position.z < -160f);
             // the ski area lies at z >= 130, the beach routines at z <= -182
             Assert.True(m2.wayPoints[38].transform.position.z >= 130f && m2.wayPoints[37].transform.position.z >= 130f);
+            // people spread up to 2 m round the lift stop stay within a chair's 5 m reach at the bottom station
+            Vector3 liftStop = m2.wayPoints[37].transform.position, bottom = m2.wayPoints[33].transform.position;
+            for (int k = 0; k < 8; k++)
+            {
+                float a = k * Mathf.PI / 4f;
+                Assert.True(Vector3.Distance(liftStop + new Vector3(Mathf.Cos(a), 0f, Mathf.Sin(a)) * 2f, bottom) < 5f);
+            }
             Assert.True(m2.wayPoints[3].transform.position.z <= -182f);
             // the yacht floats at its forced height by the pier, in the sea
             var yacht = P("/Mobiles/yacht");

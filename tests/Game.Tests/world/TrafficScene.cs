@@ -76,7 +76,7 @@ namespace Velkaro.Game.Tests.world
             Way(34, LiftTop);
             Way(35, LiftTop + new Vector3(6f, 0f, 0f));
             Way(36, LiftBottom + new Vector3(6f, 0f, 0f));
-            Way(37, new Vector3(2f, 0f, 137f));
+            Way(37, new Vector3(1f, 0f, 139f));
             Way(38, SkiStart);
             Main2.wayPoints = wp;
             Step();
