@@ -287,8 +287,9 @@ namespace Velkaro.Scene
                 a.Geo.Cyl(a.Paint, C.Hex(0x2E8B57), p + new Vector3(-1.3f, 2.5f, 2.4f), 0.3f, 0.04f, 12);
                 w.GroundHoles.Add(new RectF(p.x + 1.1f, p.z - 2f, p.x + 1.3f, p.z + 2f));
             }
-            w.WayPoint(29, new Vector3(-13.5f, 0f, Layout.BusWay[1].z + 3f), 90f);
-            w.WayPoint(30, new Vector3(-13.5f, 0f, Layout.BusWay[3].z + 3f), 90f);
+            // level with where the bus stands, so the people who gather round them stay within its 6 m reach
+            w.WayPoint(29, new Vector3(-14.5f, 0f, Layout.BusWay[1].z), 90f);
+            w.WayPoint(30, new Vector3(-14.5f, 0f, Layout.BusWay[3].z), 90f);
             Kit.Mark(w.Root("WayPoint"), "busStop", new Vector3(-13.5f, 0f, Layout.BusWay[1].z + 3f), 90f);
             a.Finish();
         }

@@ -100,8 +100,14 @@ namespace Velkaro.Game.Tests.Scene
             var way = f.Find("/bus")!.GetComponent<bus>()!.way;
             Assert.True(way[1].position.z > 0f);
             Assert.True(way[3].position.z < -160f);
-            Assert.True(Vector3.Distance(m2.wayPoints[29].transform.position, way[1].position) < 6f);
-            Assert.True(Vector3.Distance(m2.wayPoints[30].transform.position, way[3].position) < 6f);
+            // (people spread up to 2 m round a waiting point still board)
+            foreach (var (wait, stop) in new[] { (29, 1), (30, 3) })
+                for (int k = 0; k < 8; k++)
+                {
+                    float a = k * Mathf.PI / 4f;
+                    Vector3 at = m2.wayPoints[wait].transform.position + new Vector3(Mathf.Cos(a), 0f, Mathf.Sin(a)) * 2f;
+                    Assert.True(Vector3.Distance(at, way[stop].position) < 6f, "waiting point " + wait);
+                }
             Assert.True(m2.wayPoints[29].transform.position.z > 0f && m2.wayPoints[30].transform.position.z < -160f);
             // the ski area lies at z >= 130, the beach routines at z <= -182
             Assert.True(m2.wayPoints[38].transform.position.z >= 130f && m2.wayPoints[37].transform.position.z >= 130f);
