@@ -126,9 +126,10 @@ namespace Velkaro
                 }
                 if (c.isBus && c.state == (int)Character.st.mobile)
                 {
-                    if (c.nextState == (int)Character.st.sea && z < SeaStopZ) GetOff(c, (int)Character.st.sea);
-                    else if (c.nextState == (int)Character.st.sea || c.nextState == Character.NoState) { }
-                    else if (z > TownStopZ) GetOff(c, c.nextState);
+                    // sea-bound riders get off only at the sea stop, riders with an errand only at the town stop
+                    bool seaBound = c.nextState == (int)Character.st.sea;
+                    if (seaBound && z < SeaStopZ) GetOff(c, (int)Character.st.sea);
+                    else if (!seaBound && c.nextState != Character.NoState && z > TownStopZ) GetOff(c, c.nextState);
                     continue;
                 }
                 if (c.isBus) continue;
