@@ -132,11 +132,8 @@ namespace Velkaro.Scene
             };
             foreach (var (name, c) in shells)
                 r.RegisterPrefab("FireWorks/" + name, () =>
-                {
-                    var go = EffectObject(k, name, c, 0.3f, 0.25f, 9f, 400f, 2.2f, false, true, 0.25f, 0.6f, null, false, false);
-                    go.AddComponent<SelfDestruct>().lifetime = 4f;
-                    return go;
-                });
+                    // the show removes each shot itself, 15 s after firing it
+                    EffectObject(k, name, c, 0.3f, 0.25f, 9f, 400f, 2.2f, false, true, 0.25f, 0.6f, null, false, false));
         }
 
         static void Effect(ResourceRegistry r, PropKit k, string name, Color c, float duration, float size, float speed, float rate, float lifetime,
