@@ -159,23 +159,5 @@ namespace Velkaro
                 case PhaseHandler.Holiday: holiday(); break;
             }
         }
-
-        /// <summary>While the player draws on a blackboard, the first touch draws chalk where it meets the board.</summary>
-        void DrawOnBlackboard()
-        {
-            if (isBlackBoard < 1 || Input.touchCount < 1 || !mainCamera) return;
-            Touch touch = Input.GetTouch(0);
-            Ray ray = mainCamera!.ScreenPointToRay(new Vector3(touch.position.x, touch.position.y, 0f));
-            if (Physics.Raycast(ray, out RaycastHit hit, 100f))
-            {
-                Vector2 p = hit.textureCoord * 256f;
-                if (touch.phase == TouchPhase.Began) prePos = p;
-                Draw(p);
-            }
-            if (!drawTexture || buffer == null) return;
-            drawTexture!.SetPixels(buffer);
-            drawTexture.Apply();
-            if (blackMat) blackMat!.mainTexture = drawTexture;
-        }
     }
 }

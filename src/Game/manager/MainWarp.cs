@@ -17,9 +17,7 @@ namespace Velkaro
             if (isBlackBoard > 0)
             {
                 isBlackBoard = 0;
-                Transform? game = canvas ? canvas!.transform.Find("Game") : null;
-                ShowChild(game, "Joypad/PadL", true);
-                ShowChild(game, "Joypad/PadR", true);
+                ShowShoulderPads(true);
             }
             if (MiniGameMode > 0 && trumpGame) trumpGame!.endGame();
             // the yacht stays where it is, and so does its rider

@@ -2,44 +2,153 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    // Chalk on the blackboard's drawing buffer.
+    // Chalk on a drawable surface: the blackboard or the window pane. The surface's pixels are copied into a
+    // buffer once drawing starts; lines of brush dabs go into the buffer, which the manager's update uploads into a
+    // texture of its own that the surface then keeps showing.
     public partial class Main
     {
-        /// <summary>The blackboard being drawn on: 0 none, 1 the first, 2 the second; only the warp writes it (back to 0).</summary>
+        /// <summary>The surface being drawn on: 0 none, 1 the blackboard, 2 the window pane.</summary>
         public static int isBlackBoard;
-        /// <summary>The first blackboard, wired in by the scene.</summary>
+        /// <summary>The blackboard, wired in by the scene.</summary>
         public GameObject? blackBoard;
-        /// <summary>The second blackboard, wired in by the scene.</summary>
+        /// <summary>The window pane, wired in by the scene.</summary>
         public GameObject? blackBoard2;
 
         const int ChalkBoardSize = 256;
+        /// <summary>Chalk colour: 0 the eraser, 1 white, 2 pink, 3 yellow.</summary>
         public int chokeColor = 1;
-        Vector2 prePos;
-#pragma warning disable CS0649 // nothing sets up the board's texture yet, so the drawing has nowhere to go
-        Texture2D? drawTexture;
-        Color[]? buffer;
-        Material? blackMat;
-#pragma warning restore CS0649
+        /// <summary>The last point drawn, in texture pixels.</summary>
+        internal Vector2 prePos;
+        /// <summary>The texture the surface shows from its first stroke on.</summary>
+        internal Texture2D? drawTexture;
+        /// <summary>The surface's pixels, row after row, that the chalk draws into.</summary>
+        internal Color[]? buffer;
+        /// <summary>The material of the surface being drawn on.</summary>
+        internal Material? blackMat;
+        /// <summary>The stroke began where no board was hit, so its first hit on the board starts it afresh.</summary>
+        bool chalkLifted;
 
-        /// <summary>Draws a chalk line into the buffer from the last point to p (texture pixels); (0, 0) draws nothing.</summary>
+        static readonly Color Eraser = new Color(0f, 0f, 0f, 0f);
+        static readonly Color PinkChalk = new Color(1f, 0.7f, 0.7f, 1f);
+        static readonly Color YellowChalk = new Color(1f, 1f, 0.7f, 1f);
+
+        /// <summary>Makes the blackboard the one surface that can be drawn on.</summary>
+        public void initBlackBoard() => InitDrawing(blackBoard);
+
+        /// <summary>Makes the window pane the one surface that can be drawn on.</summary>
+        public void initBlackBoard2() => InitDrawing(blackBoard2);
+
+        void InitDrawing(GameObject? surface)
+        {
+            Renderer? r = surface ? surface!.GetComponent<Renderer>() : null;
+            Material? mat = r ? r!.material : null;
+            var source = mat != null ? mat.mainTexture as Texture2D : null;
+            if (mat == null || !source)
+            {
+                Debug.LogWarning("drawing: the surface has no texture to draw on");
+                return;
+            }
+            blackMat = mat;
+            buffer = source!.GetPixels();
+            drawTexture = new Texture2D(source.width, source.height, TextureFormat.RGBA32, false) { filterMode = FilterMode.Point };
+            chalkLifted = true;
+        }
+
+        /// <summary>Shows or hides the two shoulder pads, which drawing keeps out of the way.</summary>
+        internal void ShowShoulderPads(bool on)
+        {
+            Transform? game = canvas ? canvas!.transform.Find("Game") : null;
+            ShowChild(game, "Joypad/PadL", on);
+            ShowChild(game, "Joypad/PadR", on);
+        }
+
+        /// <summary>While the player draws, the first touch draws chalk where it meets the surface (weekdays only).</summary>
+        internal void DrawOnBlackboard()
+        {
+            if (isBlackBoard < 1 || Input.touchCount < 1 || !mainCamera) return;
+            Touch touch = Input.GetTouch(0);
+            Ray ray = mainCamera!.ScreenPointToRay(new Vector3(touch.position.x, touch.position.y, 0f));
+            if (touch.phase == TouchPhase.Began) chalkLifted = true;
+            if (Physics.Raycast(ray, out RaycastHit hit, 100f)) ChalkAt(hit.textureCoord * ChalkBoardSize);
+            if (!drawTexture || buffer == null) return;
+            drawTexture!.SetPixels(buffer);
+            drawTexture.Apply();
+            if (blackMat != null) blackMat.mainTexture = drawTexture;
+        }
+
+        /// <summary>The stroke goes on to p; its first point on the board starts it there.</summary>
+        internal void ChalkAt(Vector2 p)
+        {
+            if (p == Vector2.zero) return;
+            if (chalkLifted)
+            {
+                prePos = p;
+                chalkLifted = false;
+            }
+            Draw(p);
+        }
+
+        /// <summary>
+        /// A chalk line of brush dabs from the last point to p (texture pixels), stepping one pixel along the
+        /// longer axis; (0, 0), a hit without texture coordinates, draws nothing.
+        /// </summary>
         public void Draw(Vector2 p)
         {
             if (p == Vector2.zero) return;
-            if (buffer != null)
+            float dx = Mathf.Abs(p.x - prePos.x), dy = Mathf.Abs(p.y - prePos.y);
+            float sx = p.x > prePos.x ? 1f : -1f, sy = p.y > prePos.y ? 1f : -1f;
+            if (dx > dy)
             {
-                int w = drawTexture ? drawTexture!.width : ChalkBoardSize;
-                int h = drawTexture ? drawTexture!.height : ChalkBoardSize;
-                Vector2 d = p - prePos;
-                int steps = Mathf.Max(1, Mathf.CeilToInt(Mathf.Max(Mathf.Abs(d.x), Mathf.Abs(d.y))));
-                for (int k = 0; k <= steps; k++)
+                int err = -(int)dx;
+                int steps = (int)Mathf.Floor(dx) + 1;
+                for (int i = 0; i < steps; i++)
                 {
-                    Vector2 q = prePos + d * ((float)k / steps);
-                    int x = (int)q.x, y = (int)q.y;
-                    if (x < 0 || y < 0 || x >= w || y >= h || y * w + x >= buffer.Length) continue;
-                    buffer[y * w + x] = Color.white;
+                    Draw0(prePos);
+                    err += 2 * (int)dy;
+                    prePos.x += sx;
+                    if (err >= 0)
+                    {
+                        err -= 2 * (int)dx;
+                        prePos.y += sy;
+                    }
+                }
+            }
+            else
+            {
+                int err = -(int)dy;
+                int steps = (int)Mathf.Floor(dy) + 1;
+                for (int i = 0; i < steps; i++)
+                {
+                    Draw0(prePos);
+                    err += 2 * (int)dx;
+                    prePos.y += sy;
+                    if (err >= 0)
+                    {
+                        err -= 2 * (int)dy;
+                        prePos.x += sx;
+                    }
                 }
             }
             prePos = p;
+        }
+
+        /// <summary>One brush dab at p: 2 × 2 pixels of chalk, or 16 × 16 of the eraser; what falls off the board is left out.</summary>
+        public void Draw0(Vector2 p)
+        {
+            if (buffer == null) return;
+            int w = drawTexture ? drawTexture!.width : ChalkBoardSize;
+            int hgt = drawTexture ? drawTexture!.height : ChalkBoardSize;
+            int x = (int)p.x, y = (int)p.y;
+            int h = chokeColor == 0 ? 8 : 1;
+            Color c = chokeColor switch { 0 => Eraser, 2 => PinkChalk, 3 => YellowChalk, _ => Color.white };
+            int x0 = System.Math.Max(0, x - h), x1 = System.Math.Min(w - 1, x + h - 1);
+            int y0 = System.Math.Max(0, y - h), y1 = System.Math.Min(hgt - 1, y + h - 1);
+            for (int py = y0; py <= y1; py++)
+                for (int px = x0; px <= x1; px++)
+                {
+                    int i = px + w * py;
+                    if (i < buffer.Length) buffer[i] = c;
+                }
         }
     }
 }

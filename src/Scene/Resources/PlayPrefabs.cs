@@ -153,21 +153,30 @@ namespace Velkaro.Scene
 
         // ---- cards: the table template, the hand slot and the 52 faces (card j is texture j + 1) ----
 
+        const float CardWidth = 0.063f, CardLength = 0.088f;
+
+        /// <summary>
+        /// A card lies flat with its face up (+y) and its top towards +z; the face is the root's own material, so
+        /// the game can give each copy its face, and the back is a child of its own facing down.
+        /// </summary>
         static void Cards(ResourceRegistry r, PropKit k)
         {
             var back = CardArt.Back();
+            var backMat = new Material("Unlit/Texture") { name = "CardBack", mainTexture = back };
             r.RegisterPrefab("trump2/Card", () =>
             {
                 var go = PropKit.Empty("Card");
-                var mat = new Material("Unlit/Texture") { name = "Card", mainTexture = back };
-                k.Show(go, k.Mesh("card", s => s.Plate(Color.white, Vector3.zero, 0.063f, 0.088f).Plate(Color.white, Vector3.zero, 0.063f, 0.088f, new Vector3(0f, 180f, 0f))), mat);
+                var face = new Material("Unlit/Texture") { name = "Card", mainTexture = back };
+                k.Show(go, k.Mesh("cardFace", s => s.Plate(Color.white, Vector3.zero, CardWidth, CardLength, new Vector3(90f, 0f, 0f))), face);
+                k.Visual("Back", k.Mesh("cardBack", s => s.Plate(Color.white, Vector3.zero, CardWidth, CardLength, new Vector3(-90f, 180f, 0f))), backMat, go.transform);
                 return go;
             });
+            // the slot's box lies where a card on it lies, so a tap on a held card hits its slot
             r.RegisterPrefab("trump2/CardPos", () =>
             {
                 var go = PropKit.Empty("CardPos");
                 var c = go.AddComponent<BoxCollider>();
-                c.size = new Vector3(0.07f, 0.1f, 0.01f);
+                c.size = new Vector3(CardWidth, 0.01f, CardLength);
                 c.isTrigger = true;
                 return go;
             });

@@ -42,8 +42,6 @@ namespace Velkaro.Game.Tests.Scene
         /// <summary>Fields of the manager the game reads that neither the game nor the scene's links fill, and why.</summary>
         internal static readonly (string field, string reason)[] UnfilledFields =
         {
-            ("drawTexture", "the chalk board's drawing texture: nothing builds it, so chalk strokes go nowhere"),
-            ("blackMat", "the chalk board's material that would show drawTexture: nothing builds it either"),
         };
     }
 }

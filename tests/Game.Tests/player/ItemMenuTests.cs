@@ -114,6 +114,8 @@ namespace Velkaro.Game.Tests.Player
         {
             using var s = Menu("notebook", out _);
             var game = s.Main.gameObject.AddComponent<trump>();
+            // the game's own frames stay out: the chain's row alone is looked at
+            game.enabled = false;
             s.Main.trumpGame = game;
             s.Main.MiniGameMode = 1;
             (game.playerNo, game.state, game.status, game.status2) = (turn, step, "Your turn", "Table: 3");
