@@ -76,6 +76,11 @@ namespace Velkaro
         const float Arrived = 0.1f;
         const float Raised = 0.1f;
         const int Shuffles = 1001;
+        /// <summary>
+        /// How far before the player its hand stands: short of the opposite seat, which kneels 1.4 m away, so no
+        /// card stands inside that person's body.
+        /// </summary>
+        const float PlayerHandAhead = 1.0f;
 
         /// <summary>Steps of the game, as state holds them.</summary>
         public const int NoGame = 0, Dealing = 1, NextTurn = 2, Deciding = 3, ToPile = 4, GameOver = 5;
@@ -195,7 +200,7 @@ namespace Velkaro
                 if (!slot) continue;
                 int s = k % HandSize;
                 slot!.transform.localPosition = k < HandSize
-                    ? new Vector3((s - 6) * cardSpacing, 0.62f, 1.38f)
+                    ? new Vector3((s - 6) * cardSpacing, 0.62f, PlayerHandAhead)
                     : new Vector3((s - 6) * cardSpacing2, 0.41f, 0.28f);
                 slot.transform.localRotation = Quaternion.Euler(-90f, 0f, 0f);
             }

@@ -218,9 +218,10 @@ namespace Velkaro.Scene
             tex.SetPixels(px);
             tex.Apply();
             mat.mainTexture = tex;
+            // white under the texture, so the chalk shows in its own colours
             var go = Kit.Model(room, "BlackBoard", mat, b =>
             {
-                b.color = C.Board;
+                b.color = Color.white;
                 b.Quad(new Vector3(-2f, -0.7f, 0f), new Vector3(2f, -0.7f, 0f), new Vector3(2f, 0.7f, 0f), new Vector3(-2f, 0.7f, 0f), Vector3.back);
             });
             // local -z is the face; turned so it looks along -x into the room
@@ -735,7 +736,7 @@ namespace Velkaro.Scene
             mat.mainTexture = tex;
             var pane = Kit.Model(World.Child(a.Root, "Windows"), "BlackBoard2", mat, b =>
             {
-                b.color = C.Glass;
+                b.color = Color.white;
                 b.Quad(new Vector3(-1f, -0.8f, 0f), new Vector3(1f, -0.8f, 0f), new Vector3(1f, 0.8f, 0f), new Vector3(-1f, 0.8f, 0f), Vector3.back);
             });
             pane.transform.SetPositionAndRotation(new Vector3(-39.6f, 1.7f, 15.2f), Quaternion.Euler(0f, 90f, 0f));

@@ -53,7 +53,7 @@ namespace Velkaro.Game.Tests.Minigames
             var cam = new GameObject("Camera") { tag = "MainCamera" };
             View = cam.AddComponent<Camera>();
             cam.transform.position = new Vector3(0f, 1.6f, 0.5f);
-            cam.transform.LookAt(new Vector3(0f, 0.62f, 1.38f));
+            cam.transform.LookAt(new Vector3(0f, 0.62f, 1f));
             foreach (int n in new[] { 0, 1 }) Main.ch[n]!.transform.position = new Vector3(300f + 5f * n, 0f, 300f);
             PersonBuilder.Of(P).Balloon(carried: false);
             Game = Main.gameObject.AddComponent<trump>();
