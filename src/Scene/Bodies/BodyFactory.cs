@@ -351,9 +351,10 @@ namespace Velkaro.Scene.Bodies
 
         /// <summary>
         /// Another look on a family's skeleton (a costume, a swimsuit): a mesh with the same bone names, so a body's
-        /// skinned renderer can swap to it and keep its bones. Built once per name.
+        /// skinned renderer can swap to it and keep its bones. Built once per name; coarse builds only the lighter
+        /// far-away level.
         /// </summary>
-        public static Mesh MeshVariant(string familyKey, string name, Action<BodyLook> change)
+        public static Mesh MeshVariant(string familyKey, string name, Action<BodyLook> change, bool coarse = false)
         {
             lock (variants)
             {
@@ -367,7 +368,7 @@ namespace Velkaro.Scene.Bodies
                 {
                     scratch = new GameObject("meshVariant");
                     var sk = Skeleton.Build(scratch.transform, f.rig, f.proportions());
-                    m = BodyMesh.Build(sk, look, scratch.transform, name);
+                    m = coarse ? BodyMesh.BuildCoarse(sk, look, scratch.transform, name) : BodyMesh.Build(sk, look, scratch.transform, name);
                 }
                 Velkaro.Engine.Object.DestroyImmediate(scratch);
                 variants[name] = m;

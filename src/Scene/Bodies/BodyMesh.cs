@@ -183,6 +183,9 @@ namespace Velkaro.Scene.Bodies
             return mesh;
         }
 
+        /// <summary>The far-away level alone, as a mesh of its own with no lighter copy (the cheap middle-distance bodies).</summary>
+        public static Mesh BuildCoarse(Skeleton sk, BodyLook L, Transform body, string name) => BuildLevel(sk, L, body, name, true);
+
         static Mesh BuildLevel(Skeleton sk, BodyLook L, Transform body, string name, bool coarse)
         {
             var B = new Builder(sk, coarse, L.eyesFirst);

@@ -78,6 +78,14 @@ namespace Velkaro.Scene.Bodies
             return m;
         }
 
+        /// <summary>
+        /// The girls' cheap middle-distance body: the coarse cut of costume 0 (or of the long-sleeved costumes) on
+        /// the model-0 skeleton, the face material in slot 0 and the costume's in slot 1, as the level-of-detail
+        /// switch dresses it.
+        /// </summary>
+        public static Mesh CheapGirl(bool longSleeves) =>
+            BodyFactory.MeshVariant("f02_h", longSleeves ? "LODMESH_L" : "LODMESH", l => Bare(l, GirlCuts[longSleeves ? 1 : 0], true), coarse: true);
+
         /// <summary>The delinquent girl's body on a girls' family.</summary>
         public static Mesh BadGirl(string family) => BodyFactory.MeshVariant(family, family + "_badGirl", l => Bare(l, b =>
         {

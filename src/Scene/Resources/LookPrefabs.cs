@@ -11,6 +11,9 @@ namespace Velkaro.Scene
     /// </summary>
     internal static class LookPrefabs
     {
+        /// <summary>How far down the upper arm from the shoulder joint the arm band sits.</summary>
+        internal const float ArmBandAlong = 0.11f;
+
         // the head the pieces are sculpted around
         static readonly Vector3 HeadC = new Vector3(0f, 0.1f, 0.015f);
         const float HeadR = 0.1f;
@@ -135,9 +138,10 @@ namespace Velkaro.Scene
 
             r.RegisterPrefab("Velkaro/ArmBand", () =>
             {
-                // worn round the upper arm (bone +y runs down the arm); the manager paints it from its arm-band colours
+                // worn round the left upper arm, which runs along the bone's -x from the shoulder joint, clear of a
+                // puffed shoulder; the manager paints it from its arm-band colours
                 var mesh = k.Mesh("armband", s => s.Frame(PropKit.Undo(new Vector3(-0.08f, -0.008f, 0.003f), new Vector3(-85.36f, 194.9f, 73.9f)))
-                    .Cyl(Color.white, new Vector3(0f, 0.12f, 0f), 0.05f, 0.06f, null, 12));
+                    .Cyl(Color.white, new Vector3(-ArmBandAlong, 0f, 0f), 0.056f, 0.04f, new Vector3(0f, 0f, 90f), 12));
                 var go = PropKit.Empty("ArmBand");
                 k.Show(go, mesh, k.Tint("armband", Pal.Red));
                 return go;

@@ -1,5 +1,6 @@
 using System;
 using Velkaro.Engine;
+using Velkaro.Scene.Bodies;
 
 namespace Velkaro.Scene
 {
@@ -118,8 +119,8 @@ namespace Velkaro.Scene
         static void LookAssets(SceneLinks l)
         {
             LookTables.Fill(l);
-            l.LODMESH = new Mesh("LODMESH");
-            l.LODMESH_L = new Mesh("LODMESH_L");
+            l.LODMESH = CostumeMeshes.CheapGirl(false);
+            l.LODMESH_L = CostumeMeshes.CheapGirl(true);
             l.LODFaceMat = new Material("Toon/Face") { name = "LODFace", color = C.Hex(0xF6D7C3) };
             l.armBands = new[]
             {

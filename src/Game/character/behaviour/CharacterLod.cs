@@ -36,19 +36,20 @@ namespace Velkaro
             bool wide = WideView();
             if (sex == 1 && (type == PersonTypes.ZombiePerson || type == PersonTypes.Student))
             {
+                // a boy's hair goes and comes with his body: left on, it would float where nobody is drawn
                 if (type == PersonTypes.Student && !wide && d >= 40f)
                 {
-                    Interface(false); Line(false); Animation(false); Body(false); Glasses(false); Band(false);
+                    Interface(false); Line(false); Animation(false); Body(false); Hair(false); Glasses(false); Band(false);
                     useLOD = LodHidden;
                 }
                 else if (d >= 15f && !inPool)
                 {
-                    Line(false); Animation(true); Body(true); Band(true); Glasses(true); Quality(1);
+                    Line(false); Animation(true); Body(true); Hair(true); Band(true); Glasses(true); Quality(1);
                     useLOD = LodReduced;
                 }
                 else
                 {
-                    Line(true); Animation(true); Body(true); Interface(true); Band(true); Glasses(true); Quality(2);
+                    Line(true); Animation(true); Body(true); Hair(true); Interface(true); Band(true); Glasses(true); Quality(2);
                     useLOD = LodFull;
                 }
                 return;

@@ -200,6 +200,31 @@ namespace Velkaro.Game.Tests.Scene.Bodies
             Assert.DoesNotContain(w.Host.SceneOrder(), g => g.name == "meshVariant");
         }
 
+        [Theory]
+        [InlineData(false)]
+        [InlineData(true)]
+        public void TheCheapGirlBodyIsALightWholeFigureThatBothGirlsBodiesWear(bool longSleeves)
+        {
+            var cheap = CostumeMeshes.CheapGirl(longSleeves);
+            var full = CostumeMeshes.Girls("f02_h", false)[longSleeves ? 1 : 0];
+            var skin = cheap.GetSkin()!;
+            Assert.InRange(cheap.vertexCount, 150, full.vertexCount * 2 / 5);
+            Assert.True(cheap.Triangles.Length >= 3 && cheap.Triangles.All(i => i >= 0 && i < cheap.vertexCount));
+            Assert.True((cheap.bounds.size - full.bounds.size).magnitude < 0.06f, "cheap body size " + cheap.bounds.size + " vs " + full.bounds.size);
+            Assert.Null(skin.lowDetail);
+            // the face material goes in slot 0 (the irises), the costume's in slot 1 (the clothes)
+            Assert.True(skin.materialSlot.Count(x => x == 0) > 0 && skin.materialSlot.Count(x => x == 1) > skin.materialSlot.Count(x => x == 0));
+            using var w = new BodyWorld();
+            foreach (string family in new[] { "f02_h", "f05_h" })
+            {
+                Assert.Equal(CostumeMeshes.Girls(family, family == "f05_h")[0].GetSkin()!.boneNames, skin.boneNames);
+                var smr = w.Spawn("Velkaro/" + family + "_noRag").transform.Find("f02_h_Merged")!.GetComponent<SkinnedMeshRenderer>()!;
+                var before = smr.bones.ToArray();
+                smr.sharedMesh = cheap;
+                Assert.Equal(before, smr.bones);
+            }
+        }
+
         [Fact]
         public void TheHipsRigColliderSizesAreThoseTheRagdollCodeSets()
         {

@@ -56,6 +56,11 @@ namespace Velkaro.Game.Tests.character.behaviour
             Assert.Equal(level != 3, boy.skinRender!.enabled);
             Assert.Equal(level != 3, boy.anim!.enabled);
             Assert.Equal(level == 1 ? SkinQuality.Bone2 : level == 2 ? SkinQuality.Bone1 : SkinQuality.Auto, boy.skinRender.quality);
+            // his hair goes with his body and comes back with it
+            Assert.Equal(level != 3, boy.myHair!.enabled);
+            boy.distCamera = 5f;
+            boy.LOD();
+            Assert.True(boy.skinRender.enabled && boy.myHair.enabled);
         }
 
         [Fact]
