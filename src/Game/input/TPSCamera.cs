@@ -46,9 +46,21 @@ namespace Velkaro
             main = mainObject!.GetComponent<Main>();
             GameObject? marker = GameObject.Find("Target");
             target = marker ? marker!.transform : null;
-            if (!Main.isTopMenu) return;
+            if (Main.isTopMenu) ShowTopMenu(1f);
+        }
+
+        /// <summary>How much the top menu's camera rises per unit of the player's scale above 1, in metres.</summary>
+        internal const float TopMenuRise = 1.2f;
+
+        /// <summary>
+        /// Puts the camera (and the pose marker) at the top menu's view of the player standing at her height scale:
+        /// the fixed view up to scale 1, raised for a taller player so her head and name plate stay in the picture.
+        /// </summary>
+        public void ShowTopMenu(float height)
+        {
             var rot = Quaternion.Euler(7.82f, -250f, 0f);
-            transform.SetPositionAndRotation(new Vector3(-71.74f, 1.41f, 22.85f), rot);
+            float rise = height > 1f ? (height - 1f) * TopMenuRise : 0f;
+            transform.SetPositionAndRotation(new Vector3(-71.74f, 1.41f + rise, 22.85f), rot);
             if (target) target!.SetPositionAndRotation(transform.position, rot);
         }
 

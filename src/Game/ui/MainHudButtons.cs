@@ -59,7 +59,7 @@ namespace Velkaro
                     if (tips.Length > 0 && cc) cc!.showMessage(tips[Rand.Range(0, tips.Length)]);
                     return;
                 case 7:
-                    Toggle("SmartPhone");
+                    if (Toggle("SmartPhone") && PhoneListEmpty()) OpenPhoneOnWhatItHolds();
                     return;
                 case 8:
                 case 9:
@@ -204,14 +204,44 @@ namespace Velkaro
             return text;
         }
 
-        /// <summary>Lists up to 11 contacts in ascending number, each with a call and a delete button.</summary>
+        /// <summary>The phone's list shows nothing yet (a list made earlier stays as it was when the phone opens).</summary>
+        bool PhoneListEmpty()
+        {
+            if (!MobileView) return false;
+            foreach (Transform t in MobileView!.transform)
+                if (t.gameObject.activeSelf) return false;
+            return true;
+        }
+
+        /// <summary>A phone opened on an empty list shows the contacts, or the player's own timeline while there are none.</summary>
+        void OpenPhoneOnWhatItHolds()
+        {
+            if (ContactCount() > 0) BuildContactList();
+            else showTimeline(playerNo);
+        }
+
+        bool IsContact(int n) => n != playerNo && n < ch.Count && ch[n] && n < chcc.Count && chcc[n] && n < env1.email.Length && env1.email[n] == 1;
+
+        int ContactCount()
+        {
+            int k = 0;
+            for (int n = 0; n < ch.Count && n < env1.email.Length; n++) if (IsContact(n)) k++;
+            return k;
+        }
+
+        /// <summary>Lists up to 11 contacts in ascending number, each with a call and a delete button; with none, a row says how to get one.</summary>
         internal void BuildContactList()
         {
             ClearPhoneList();
+            if (ContactCount() == 0)
+            {
+                AddPhoneRow("Node", EnJa(TL("No contacts yet: Get SNS in a talk"), "連絡先はまだありません：会話でSNS交換"));
+                return;
+            }
             int made = 0;
             for (int n = 0; n < ch.Count && n < env1.email.Length; n++)
             {
-                if (n == playerNo || !ch[n] || n >= chcc.Count || !chcc[n] || env1.email[n] != 1) continue;
+                if (!IsContact(n)) continue;
                 if (made == MaxContacts) return;
                 GameObject? row = AddPhoneRow("Node2", ContactText(n));
                 if (!row) return;

@@ -233,6 +233,15 @@ namespace Velkaro
                 float s = HeadScale(cm);
                 p.playerHead!.transform.localScale = new Vector3(s, s, s);
             }
+            FrameTopMenu(p.height);
+        }
+
+        /// <summary>Brings the top menu's camera to the player's height, so a tall one is not cut at the top.</summary>
+        void FrameTopMenu(float height)
+        {
+            Camera? cam = mainCamera ? mainCamera : Camera.main;
+            TPSCamera? view = cam ? cam!.GetComponent<TPSCamera>() : null;
+            if (view) view!.ShowTopMenu(height);
         }
 
         void NextBodyModel(Character old)
@@ -286,6 +295,7 @@ namespace Velkaro
             setupHair(playerNo, p.hairNo, p.rev, p.hairColor, p.eyeColor, p.megane, p.cosNo);
             p.UpdateStatusName();
             setButton();
+            FrameTopMenu(p.height);
         }
     }
 }

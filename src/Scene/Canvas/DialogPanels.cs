@@ -7,23 +7,35 @@ namespace Velkaro.Scene
     /// <summary>The windows over the play screen: confirm, missions, phone, chat, ghosts, lottery, talk, hair colour, loading.</summary>
     internal static class DialogPanels
     {
+        /// <summary>The confirm dialog's card, centred on the screen.</summary>
+        internal const float ConfirmW = 640f, ConfirmH = 300f;
+
         public static void BuildConfirmDialog(Transform canvas)
         {
-            var k = CanvasKit.Dialog(canvas, "Kakunin", 640f, 300f).transform;
-            CanvasKit.TextAt(k, "Text", "Are you sure?\ngo back to TopMenu?", 24f, 24f, 592f, 170f, 24, TextAnchor.MiddleCenter);
+            // the whole screen darkens behind the question, so the menus around it step back; the shade takes no
+            // clicks, so what lies below stays as clickable as it was
+            var go = CanvasKit.FullPanel(canvas, "Kakunin", null);
+            CanvasKit.Img(go, new Color(0f, 0f, 0f, 0.55f), null, false);
+            var k = go.transform;
+            var card = CanvasKit.Node(k, "Card");
+            CanvasKit.Pin(card, 0.5f, 0.5f, 0f, 0f, ConfirmW, ConfirmH);
+            CanvasKit.Img(card, UiColors.Card);
+            float x = (CanvasBuilder.Width - ConfirmW) * 0.5f, y = (CanvasBuilder.Height - ConfirmH) * 0.5f;
+            CanvasKit.TextAt(k, "Text", "Are you sure?\ngo back to TopMenu?", x + 24f, y + 24f, 592f, 170f, 24, TextAnchor.MiddleCenter);
             MenuPanels.Place(k, 10, new Dictionary<int, Slot>
             {
-                [2] = new Slot("Cancel", UiColors.Slate, 100f, 220f, 200f, 56f, 22),
-                [1] = new Slot("OK", UiColors.Orange, 340f, 220f, 200f, 56f, 22),
+                [2] = new Slot("Cancel", UiColors.Slate, x + 100f, y + 220f, 200f, 56f, 22),
+                [1] = new Slot("OK", UiColors.Orange, x + 340f, y + 220f, 200f, 56f, 22),
             });
         }
 
         public static void BuildMission(Transform canvas)
         {
-            var m = CanvasKit.Dialog(canvas, "Mission", 860f, 560f).transform;
-            CanvasKit.TextAt(m, "Text", "Mission", 24f, 16f, 640f, 44f, 28);
+            // below the status plate at the top left; the header holds the one-line note on the rewards
+            var m = CanvasKit.Dialog(canvas, "Mission", 860f, 540f, 0f, -24f).transform;
+            CanvasKit.TextAt(m, "Text", "Mission", 24f, 16f, 660f, 44f, 20);
             CanvasKit.Btn(m, "Button1", "Close", UiColors.Red, 700f, 16f, 136f, 44f, 20);
-            var content = CanvasKit.Scroll(m, 24f, 72f, 812f, 464f, UiColors.Well);
+            var content = CanvasKit.Scroll(m, 24f, 72f, 812f, 444f, UiColors.Well);
             content.sizeDelta = new Vector2(content.sizeDelta.x, 0f);
         }
 
@@ -35,7 +47,8 @@ namespace Velkaro.Scene
             CanvasKit.Img(go, new Color(0.1f, 0.11f, 0.15f, 0.98f));
             var p = go.transform;
             CanvasKit.TextAt(p, "Title", "Phone", 20f, 14f, 240f, 40f, 26);
-            CanvasKit.Scroll(p, 16f, 64f, 348f, 496f, new Color(0.93f, 0.95f, 0.99f, 1f));
+            // a dark screen, so the list's white rows stand out and an empty list is no white sheet
+            CanvasKit.Scroll(p, 16f, 64f, 348f, 496f, UiColors.Well);
             MenuPanels.Place(p, 10, new Dictionary<int, Slot>
             {
                 [1] = new Slot("Close", UiColors.Red, 284f, 14f, 80f, 40f, 17),

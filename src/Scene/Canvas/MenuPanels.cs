@@ -37,16 +37,17 @@ namespace Velkaro.Scene
 
         public static void BuildTopMenu(Transform canvas, UiArt art, CanvasLinks links)
         {
-            // the player's figure stands in the middle of the screen, so the menu keeps to the sides
+            // the player's figure stands in the middle of the screen and her name plate a little right of her
+            // head, so the menu keeps to the sides and leaves the middle clear from 324 to 808
             var top = CanvasKit.FullPanel(canvas, "TopMenu", null);
             var t = top.transform;
             Card(t, "LeftCard", 24f, 24f, 300f, 672f, UiColors.Glass);
-            Card(t, "RightCard", 956f, 24f, 300f, 672f, UiColors.Glass);
-            Card(t, "ListCard", 762f, 24f, 180f, 632f, UiColors.Glass);
+            Card(t, "RightCard", 996f, 24f, 260f, 672f, UiColors.Glass);
+            Card(t, "ListCard", 808f, 24f, 176f, 632f, UiColors.Glass);
             CanvasKit.TextAt(t, "Title", "Tovarilla", 44f, 36f, 270f, 56f, 42, TextAnchor.MiddleLeft);
             CanvasKit.TextAt(t, "Subtitle", "school life sandbox", 46f, 88f, 270f, 26f, 16, TextAnchor.MiddleLeft, UiColors.Muted);
-            CanvasKit.TextAt(t, "LookTitle", "Look", 972f, 36f, 270f, 36f, 26, TextAnchor.MiddleLeft);
-            CanvasKit.TextAt(t, "ListTitle", "Unlocks", 774f, 36f, 160f, 30f, 20, TextAnchor.MiddleLeft);
+            CanvasKit.TextAt(t, "LookTitle", "Look", 1010f, 36f, 236f, 36f, 26, TextAnchor.MiddleLeft);
+            CanvasKit.TextAt(t, "ListTitle", "Unlocks", 820f, 36f, 156f, 30f, 20, TextAnchor.MiddleLeft);
 
             var s = new Dictionary<int, Slot>
             {
@@ -68,20 +69,20 @@ namespace Velkaro.Scene
             {
                 (4, "<< Costume"), (15, "Costume >>"), (6, "<< HairStyle"), (7, "HairStyle >>"), (19, "< Hat"), (26, "Hat >"),
                 (5, "Hair Color"), (23, "Hair Edit"), (8, "EyeColor"), (9, "Glasses"), (25, "Ear"), (24, "158"),
-            }, UiColors.Light, 972f, 84f, 2, 130f, 50f, 8f, 17);
+            }, UiColors.Light, 1004f, 84f, 2, 118f, 50f, 8f, 16);
             Place(t, 30, s);
 
             // the unlock list: one row per look, its button and its lock badge
-            var content = CanvasKit.Scroll(t, 770f, 74f, 164f, 574f, UiColors.Well);
+            var content = CanvasKit.Scroll(t, 816f, 74f, 160f, 574f, UiColors.Well);
             const float rowH = 44f;
             content.sizeDelta = new Vector2(content.sizeDelta.x, CanvasBuilder.Looks.Length * rowH);
             for (int i = 0; i < CanvasBuilder.Looks.Length; i++)
             {
                 var (name, b) = CanvasBuilder.Looks[i];
                 var entry = CanvasKit.Node(content.transform, name);
-                CanvasKit.TopLeft(entry, 0f, i * rowH, 152f, rowH);
+                CanvasKit.TopLeft(entry, 0f, i * rowH, 148f, rowH);
                 var btn = CanvasKit.Node(entry.transform, "Button");
-                CanvasKit.TopLeft(btn, 2f, 3f, 148f, rowH - 6f);
+                CanvasKit.TopLeft(btn, 2f, 3f, 144f, rowH - 6f);
                 CanvasKit.Dress(btn, name, UiColors.Light, 14);
                 var badge = CanvasKit.Node(entry.transform, "Lock");
                 CanvasKit.Pin(badge, 1f, 0.5f, -8f, 0f, 22f, 22f);

@@ -7,11 +7,13 @@ namespace Velkaro.Scene
     {
         public static void Register(ResourceRegistry r)
         {
-            // a list row with one text
+            // a list row with one text, as wide as the list it is put in (the mission window's and the phone's)
             r.RegisterPrefab("Node", () =>
             {
                 var go = CanvasKit.Node(null, "Node");
-                CanvasKit.TopLeft(go, 0f, 0f, 336f, 40f);
+                CanvasKit.TopLeft(go, 0f, 0f, 0f, 40f);
+                var rt = CanvasKit.Rt(go);
+                rt.anchorMax = new Vector2(1f, 1f);
                 CanvasKit.Img(go, new Color(1f, 1f, 1f, 0.9f), null, false);
                 var t = CanvasKit.Node(go.transform, "Text");
                 CanvasKit.Fill(t, 8f);
