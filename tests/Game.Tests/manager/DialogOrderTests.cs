@@ -25,10 +25,13 @@ namespace Velkaro.Game.Tests.manager
             var dialog = s.Find("/Canvas/Kakunin")!;
             var ok = s.Find("/Canvas/Kakunin/Button1")!;
 
-            // the dialog's own colour at its centre, and over the menu's cards where it overlaps them
-            Assert.Same(dialog.GetComponent<Image>(), canvas.DrawnOnTopAt(Centre(dialog)));
+            // the dialog's card at its centre, its shade over the menu's cards beside it, and the dialog over the
+            // menu wherever the card overlaps it
+            var card = s.Find("/Canvas/Kakunin/Card")!;
+            Assert.Same(card.GetComponent<Image>(), canvas.DrawnOnTopAt(Centre(card)));
+            Assert.Same(dialog.GetComponent<Image>(), canvas.DrawnOnTopAt(Centre(s.Find("/Canvas/TopMenu/LeftCard")!)));
             var corners = new Vector3[4];
-            dialog.GetComponent<RectTransform>()!.GetWorldCorners(corners);
+            card.GetComponent<RectTransform>()!.GetWorldCorners(corners);
             foreach (var p in new[] { new Vector2(corners[0].x + 4f, corners[0].y + 4f), new Vector2(corners[2].x - 4f, corners[2].y - 4f) })
             {
                 var top = canvas.DrawnOnTopAt(p)!;
