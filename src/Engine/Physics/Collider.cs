@@ -7,11 +7,17 @@ namespace Velkaro.Engine
     {
         [SerializeField] bool _enabled = true;
         [SerializeField] bool _isTrigger;
+        [SerializeField] int _excludeLayers;
         /// <summary>The physics world's record of this collider while it is in the scene.</summary>
         internal PhysicsWorld.ColRec? rec;
 
         public bool enabled { get => _enabled; set { if (_enabled != value) { _enabled = value; Changed(true); } } }
         public bool isTrigger { get => _isTrigger; set { if (_isTrigger != value) { _isTrigger = value; Changed(false); } } }
+        /// <summary>
+        /// Layers (a bit per layer) this collider neither touches nor meets as a trigger; a pair is left out when
+        /// either side excludes the other's layer. Queries are not affected.
+        /// </summary>
+        public int excludeLayers { get => _excludeLayers; set { if (_excludeLayers != value) { _excludeLayers = value; Changed(false); } } }
         internal override bool IsEnabledForHandlers => _enabled;
 
         /// <summary>Size, trigger flag or enabled changed: effective from the next physics step.</summary>

@@ -57,6 +57,8 @@ namespace Velkaro.Engine
             public JBoundingBox box;
             public bool first = true;
             public Transform? person;
+            /// <summary>The layers at least one member does not leave out.</summary>
+            public int meets;
         }
 
         /// <summary>One per person object while any of its colliders lives: where its colliders gather in a pass.</summary>
@@ -130,10 +132,19 @@ namespace Velkaro.Engine
             if (!a.trigger && !b.trigger) return false;
             var ba = a.Body; var bb = b.Body;
             if (ba == null && bb == null) return false;
+            if (Excluded(a, b)) return false;
             if (ReferenceEquals(ba, bb)) return false;
             if (SamePerson(a, b)) return false;
             if ((ba != null && !ba.DetectCollisions) || (bb != null && !bb.DetectCollisions)) return false;
             return !IsIgnored(a, b);
+        }
+
+        /// <summary>Either collider leaves out the other's layer.</summary>
+        static bool Excluded(ColRec a, ColRec b)
+        {
+            int xa = a.c.excludeLayers, xb = b.c.excludeLayers;
+            if ((xa | xb) == 0) return false;
+            return (xa & (1 << b.c.gameObject.layer)) != 0 || (xb & (1 << a.c.gameObject.layer)) != 0;
         }
 
         /// <summary>
@@ -288,6 +299,69 @@ namespace Velkaro.Engine
             ps.bHadBody = b.Body != null;
         }
 
+        // A group that leaves out most layers (a zone sensor meets only the zones) looks at the few colliders of the
+        // layers it meets instead of querying the tree, which around a person is dense with terrain and bones.
+        const int LayerScanLimit = 128;
+        readonly List<ColRec>[] onLayer = new List<ColRec>[32];
+        int onLayerCols = -1, onLayerLayers = -1;
+
+        /// <summary>How many colliders lie on the layers of the mask; the lists are rebuilt after colliders or layers change.</summary>
+        int OnLayersCount(int mask)
+        {
+            int lv = host?.layerVersion ?? 0;
+            if (onLayerCols != colsVersion || onLayerLayers != lv)
+            {
+                onLayerCols = colsVersion;
+                onLayerLayers = lv;
+                for (int l = 0; l < 32; l++) onLayer[l]?.Clear();
+                foreach (var r in colliders)
+                {
+                    int l = r.c.gameObject.layer;
+                    (onLayer[l] ??= new List<ColRec>()).Add(r);
+                }
+            }
+            int n = 0;
+            for (int l = 0; l < 32; l++)
+                if ((mask & (1 << l)) != 0 && onLayer[l] != null) n += onLayer[l].Count;
+            return n;
+        }
+
+        // the shapes of the scanned layers with their boxes, gathered once per pass and mask
+        readonly List<Candidate> layerShapes = new List<Candidate>();
+        int layerShapesPass = -1, layerShapesMask;
+
+        /// <summary>The live shapes on the mask's layers whose boxes touch the group's, as the tree query would find them.</summary>
+        void ScanLayers(QueryGroup g, int mask)
+        {
+            if (layerShapesPass != passNo || layerShapesMask != mask)
+            {
+                layerShapesPass = passNo;
+                layerShapesMask = mask;
+                layerShapes.Clear();
+                for (int l = 0; l < 32; l++)
+                {
+                    var list = onLayer[l];
+                    if ((mask & (1 << l)) == 0 || list == null) continue;
+                    foreach (var o in list)
+                    {
+                        if (!o.Live) continue;
+                        foreach (var rs in o.shapes!) layerShapes.Add(new Candidate { shape = rs, rec = o, box = rs.WorldBoundingBox });
+                    }
+                }
+            }
+            var gb = g.box;
+            var gp = g.person;
+            var all = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(layerShapes);
+            for (int i = 0; i < all.Length; i++)
+            {
+                ref var cd = ref all[i];
+                ref var ob = ref cd.box;
+                if (gb.Min.X > ob.Max.X || gb.Max.X < ob.Min.X || gb.Min.Y > ob.Max.Y || gb.Max.Y < ob.Min.Y || gb.Min.Z > ob.Max.Z || gb.Max.Z < ob.Min.Z) continue;
+                if (gp is not null && ReferenceEquals(cd.rec.person, gp)) continue;
+                candidates.Add(cd);
+            }
+        }
+
         struct ProxySink : ISink<IDynamicTreeProxy>
         {
             public List<IDynamicTreeProxy> list;
@@ -335,6 +409,7 @@ namespace Velkaro.Engine
                     g = groupPool[used];
                     g.members.Clear();
                     g.first = true;
+                    g.meets = 0;
                     g.person = r.person;
                     if (pr != null) { pr.pass = passNo; pr.group = used; }
                     used++;
@@ -345,6 +420,7 @@ namespace Velkaro.Engine
                     if (g.first) { g.box = bb; g.first = false; }
                     else { g.box = JBoundingBox.CreateMerged(g.box, bb); }
                 }
+                g.meets |= ~r.c.excludeLayers;
                 g.members.Add(r);
             }
             var sink = new ProxySink { list = proxyScratch };
@@ -352,14 +428,20 @@ namespace Velkaro.Engine
             {
                 var g = groupPool[gi];
                 if (g.first) continue;
-                proxyScratch.Clear();
-                world.DynamicTree.Query(ref sink, g.box);
                 candidates.Clear();
                 // the group's own person is never a candidate
                 var gp = g.person;
-                foreach (var p in proxyScratch)
-                    if (p is RigidBodyShape rs && RecOf(p) is ColRec o && o.Live && (gp is null || !ReferenceEquals(o.person, gp)))
-                        candidates.Add(new Candidate { shape = rs, rec = o, box = rs.WorldBoundingBox });
+                int meets = g.meets;
+                if (meets != ~0 && OnLayersCount(meets) <= LayerScanLimit) ScanLayers(g, meets);
+                else
+                {
+                    proxyScratch.Clear();
+                    world.DynamicTree.Query(ref sink, g.box);
+                    foreach (var p in proxyScratch)
+                        if (p is RigidBodyShape rs && RecOf(p) is ColRec o && o.Live && (gp is null || !ReferenceEquals(o.person, gp))
+                            && (meets == ~0 || (meets & (1 << o.c.gameObject.layer)) != 0))
+                            candidates.Add(new Candidate { shape = rs, rec = o, box = rs.WorldBoundingBox });
+                }
                 var cs = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(candidates);
                 foreach (var r in g.members)
                 {
@@ -493,6 +575,7 @@ namespace Velkaro.Engine
                 if (a.trigger || b.trigger) return false;
                 var ba = a.Body; var bb = b.Body;
                 if (!(ba != null && ba.IsDynamic) && !(bb != null && bb.IsDynamic)) return false;
+                if (Excluded(a, b)) return false;
                 if ((ba != null && !ba.DetectCollisions) || (bb != null && !bb.DetectCollisions)) return false;
                 return !w.IsIgnored(a, b);
             }

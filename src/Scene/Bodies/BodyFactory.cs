@@ -304,6 +304,9 @@ namespace Velkaro.Scene.Bodies
             // zone sensor
             var sensor = npc.AddComponent<CapsuleCollider>();
             sensor.isTrigger = true; sensor.radius = 0.22f; sensor.height = 1.5f; sensor.center = new Vector3(0f, 0.75f, 0f);
+            // it only has to meet the zones and mines, so it leaves out the rest of the world
+            sensor.excludeLayers = ~(1 << Area.Zones);
+            npc.AddComponent<water>();
             HeadUi(npc.transform, 1.95f);
             SetLayer(npc, PersonLayer);
             return npc;
@@ -343,6 +346,8 @@ namespace Velkaro.Scene.Bodies
             zone.transform.SetParent(root.transform, false);
             var zs = zone.AddComponent<CapsuleCollider>();
             zs.isTrigger = true; zs.radius = 0.22f; zs.height = h - 0.1f; zs.center = new Vector3(0f, h * 0.5f, 0f);
+            zs.excludeLayers = ~(1 << Area.Zones);
+            zone.AddComponent<water>();
             SetLayer(root, PersonLayer);
             return root;
         }

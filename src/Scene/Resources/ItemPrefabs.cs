@@ -77,9 +77,9 @@ namespace Velkaro.Scene
 
             // explosives
             Simple(r, k, "Mine", s => s.Cyl(Pal.Olive, new Vector3(0f, 0.03f, 0f), 0.12f, 0.1f, 0.06f).Cyl(Pal.Red, new Vector3(0f, 0.065f, 0f), 0.02f, 0.01f), 1f,
-                go => go.AddComponent<Mime>());
+                LaidMine);
             Simple(r, k, "BigMine", s => s.Cyl(Pal.Olive, new Vector3(0f, 0.05f, 0f), 0.22f, 0.18f, 0.1f).Cyl(Pal.Red, new Vector3(0f, 0.105f, 0f), 0.03f, 0.012f), 2.5f,
-                go => go.AddComponent<Mime>());
+                LaidMine);
             Simple(r, k, "TimeBomb", TimeBombShape(1f), 1f, go => go.AddComponent<TimeBomb>());
             Simple(r, k, "BigTimeBomb", TimeBombShape(1.6f), 2.5f, go => go.AddComponent<TimeBomb>());
             Simple(r, k, "Dynamite", s => s
@@ -214,6 +214,13 @@ namespace Velkaro.Scene
             .Torus(c, new Vector3(0f, 0.32f, 0f), 0.07f, 0.01f, AlongX);
 
         /// <summary>A loose item from a sculpt; optional extra components; sphere or capsule collider instead of a box.</summary>
+        // on the zones' layer, the only one the people's zone sensors meet
+        static void LaidMine(GameObject go)
+        {
+            go.AddComponent<Mime>();
+            go.layer = Area.Zones;
+        }
+
         internal static void Simple(ResourceRegistry r, PropKit k, string name, Func<Sculpt, Sculpt> shape, float mass,
             Action<GameObject>? extra = null, bool round = false, bool capsule = false)
         {

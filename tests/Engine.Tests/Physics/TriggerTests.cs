@@ -322,6 +322,70 @@ namespace Velkaro.Engine.Tests.Phys
             Assert.Equal(new[] { "3:Enter:zone>m", "3:Stay:zone>m" }, Frame(log, 3));
         }
     
+        [Theory]
+        // the layer left out, on which side: a pair is dropped when either side leaves out the other's layer
+        [InlineData("sensor leaves out the box")]
+        [InlineData("box leaves out the sensor")]
+        public void ALeftOutLayerNeitherTriggersNorTouches(string how)
+        {
+            using var w = P.World();
+            var log = new List<string>();
+            var sensor = P.Box("sensor", Vector3.zero, Vector3.one, trigger: true);
+            sensor.Body(true);
+            sensor.layer = 2;
+            Listen(sensor, log);
+            var box = P.Box("box", new Vector3(0.2f, 0f, 0f), new Vector3(0.2f, 0.2f, 0.2f), trigger: true);
+            box.Body(true);
+            Listen(box, log);
+            var zone = P.Box("zone", new Vector3(-0.2f, 0f, 0f), new Vector3(0.2f, 0.2f, 0.2f), trigger: true);
+            zone.layer = 8;
+            if (how.StartsWith("sensor")) sensor.GetComponent<Collider>()!.excludeLayers = ~(1 << 8);
+            else box.GetComponent<Collider>()!.excludeLayers = 1 << 2;
+            w.Step();
+            Assert.Equal(new[] { "1:Enter:sensor>zone", "1:Stay:sensor>zone" }, Frame(log, 1));
+            // solid contacts are left out the same way: a falling ball passes through a floor it leaves out
+            var floor = P.Floor(top: -5f);
+            var ball = P.Sphere("ball", new Vector3(5f, -4f, 5f), 0.2f);
+            var rb = ball.Body(false);
+            rb.useGravity = true;
+            ball.GetComponent<Collider>()!.excludeLayers = 1 << floor.layer;
+            w.Step(60);
+            Assert.True(ball.transform.position.y < -6f);
+        }
+
+        [Fact]
+        public void ASensorThatMeetsOneLayerFindsStillAndMovingCollidersOnIt()
+        {
+            using var w = P.World();
+            var log = new List<string>();
+            // terrain and bodies around it that it must not pair with, on the default layer
+            for (int i = 0; i < 5; i++) P.Box("clutter", new Vector3(0f, -0.5f + i * 0.3f, 0f), Vector3.one, trigger: true).Body(true);
+            var sensor = P.Box("sensor", Vector3.zero, new Vector3(0.4f, 1.5f, 0.4f), trigger: true);
+            sensor.Body(true);
+            sensor.GetComponent<Collider>()!.excludeLayers = ~(1 << 8);
+            Listen(sensor, log);
+            var zone = P.Box("zone", new Vector3(0f, 0f, 5f), Vector3.one, trigger: true);
+            zone.layer = 8;
+            var mine = P.Box("mine", new Vector3(5f, 0f, 0f), new Vector3(0.2f, 0.2f, 0.2f));
+            mine.Body(true);
+            mine.layer = 8;
+            w.Step(2);
+            Assert.Empty(log);
+            Assert.Equal(0, PhysicsWorld.Of(w.Host)!.OverlappingPairs);
+            sensor.transform.position = new Vector3(0f, 0f, 5f);   // the sensor walks into a still zone
+            w.Step();
+            Assert.Equal(new[] { "3:Enter:sensor>zone", "3:Stay:sensor>zone" }, Frame(log, 3));
+            mine.transform.position = new Vector3(0f, 0f, 5.1f);   // a body rolls into the still sensor
+            w.Step();
+            Assert.Contains("4:Enter:sensor>mine", Frame(log, 4));
+            mine.layer = 0;                                         // a layer change takes effect at once
+            w.Step();
+            Assert.Equal(new[] { "5:Stay:sensor>zone", "5:Exit:sensor>mine" }, Frame(log, 5));
+            sensor.transform.position = Vector3.zero;
+            w.Step();
+            Assert.Equal(new[] { "6:Exit:sensor>zone" }, Frame(log, 6));
+        }
+
         [Fact]
         public void ACollidersShrunkToScaleZeroNeitherOverlapsNorIsHitNorBlocks()
         {

@@ -146,6 +146,8 @@ namespace Velkaro.Game.Tests.routines.school
             c.myDesk = deskObject;
             var bag = new GameObject("bag");
             c.myBag = bag;
+            // the desk empties itself when it starts, so the chocolate goes in after that
+            s.Step();
             var choco = new GameObject("choco");
             desk.item = choco;
             float before = c.reputation![2];
