@@ -5,7 +5,7 @@ namespace Velkaro
     // The ball games' shared state: the batting game's count and pitch, the bat, and the soccer ball.
     public partial class Main
     {
-        /// <summary>In the batter's box with the bat; the start-up and the warp clear it, nothing sets it yet.</summary>
+        /// <summary>In the batter's box with the bat: the zone sensor opens and closes it, the start-up and the warp clear it.</summary>
         public bool inBatterBox;
         /// <summary>Batting phase; 2 means a swing can connect.</summary>
         public int stateBaseBall;

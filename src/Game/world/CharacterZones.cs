@@ -1,8 +1,8 @@
 namespace Velkaro
 {
-    // The zones a person is in: the toilets, the dressing area, the basement, the pool and the water. Nothing
-    // sets them yet (they are the zone sensors' flags); the warp clears them, and the witnesses, the breath under
-    // water, the camera and the body's height offsets read them.
+    // The zones a person is in: the toilets, the dressing area, the basement, the pool and the water. The zone
+    // sensor sets and clears them; the warp clears them, and the witnesses, the breath under water, the camera and
+    // the body's height offsets read them.
     public partial class Character
     {
         /// <summary>In the water; the warp clears it.</summary>

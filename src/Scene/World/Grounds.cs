@@ -394,65 +394,86 @@ namespace Velkaro.Scene
 
         static void Baseball(World w, Area a)
         {
-            // home plate in the south-east corner, the fair quadrant opens to the north-west
-            var plate = new Vector3(-42f, 0f, -142f);
+            // Home plate in the north-east corner. The pitch comes from the mound in the south-west along (1, 0, 1)
+            // (the pitcher stands side-on, facing yaw 135); the batter faces yaw 315, the plate in front and the
+            // pitcher on the left, and swings from right to left; fair territory opens between the foul lines
+            // along -x and -z. A swing meets the pitch 0.575 m before the batter when the bat's yaw is 80-90.
+            var plate = new Vector3(-38f, 0f, -88f);
+            Vector3 down = new Vector3(1f, 0f, 1f).normalized, face = new Vector3(-1f, 0f, 1f).normalized;
+            const float BatReach = 0.575f, BatHeight = 0.95f;
             var field = Kit.Mark(null, "baseball_stadium01", plate);
+            var t = field.transform;
             Roads.Flat(a, a.Paint, C.Hex(0x5E9E4A), new RectF(-102f, -150f, -30f, -82f), 0.018f);
             w.CoverHoles.Add(new RectF(-102f, -150f, -30f, -82f));
-            // the dirt infield diamond and the mound
-            var diamond = Quaternion.Euler(0f, -45f, 0f);
-            var infieldCenter = plate + new Vector3(-9.5f, 0f, 9.5f);
-            a.Geo.BoxRot(a.Paint, C.Clay, infieldCenter + new Vector3(0f, 0.012f, 0f), new Vector3(19f, 0.02f, 19f), diamond);
-            a.Geo.BoxRot(a.Paint, C.Hex(0x5E9E4A), infieldCenter + new Vector3(0f, 0.018f, 0f), new Vector3(14f, 0.02f, 14f), diamond);
-            var mound = new Vector3(-55f, 0f, -129f);
+            // the dirt infield square with its grass inside, the mound and the bases
+            var infieldCenter = plate + new Vector3(-9.7f, 0f, -9.7f);
+            a.Geo.BoxAt(a.Paint, C.Clay, infieldCenter + new Vector3(0f, 0.012f, 0f), new Vector3(22f, 0.02f, 22f));
+            a.Geo.BoxAt(a.Paint, C.Hex(0x5E9E4A), infieldCenter + new Vector3(0f, 0.018f, 0f), new Vector3(16f, 0.02f, 16f));
+            var mound = plate - down * 18.4f;
             a.Geo.Cone(a.Paint, C.Clay, mound, 2.6f, 1.2f, 0.25f, 12);
-            foreach (var b in new[] { plate + new Vector3(-19.4f, 0f, 0f), plate + new Vector3(-19.4f, 0f, 19.4f), plate + new Vector3(0f, 0f, 19.4f) })
+            foreach (var b in new[] { plate + new Vector3(0f, 0f, -19.4f), plate + new Vector3(-19.4f, 0f, -19.4f), plate + new Vector3(-19.4f, 0f, 0f) })
                 a.Geo.BoxAt(a.Paint, C.White, b + new Vector3(0f, 0.04f, 0f), new Vector3(0.4f, 0.06f, 0.4f), 45f);
             a.Geo.BoxAt(a.Paint, C.White, plate + new Vector3(0f, 0.03f, 0f), new Vector3(0.45f, 0.02f, 0.45f), 45f);
-            // foul lines
             a.Geo.Box(a.Paint, C.White, plate + new Vector3(-58f, 0.02f, -0.05f), plate + new Vector3(0f, 0.025f, 0.05f));
-            a.Geo.Box(a.Paint, C.White, plate + new Vector3(-0.05f, 0.02f, 0f), plate + new Vector3(0.05f, 0.025f, 58f));
-            var t = field.transform;
-            Trigger(t, "Ground", new Vector3(-66f, 0.5f, -116f), new Vector3(72f, 1.2f, 68f));
-            Kit.BoxCollider(t, "infield", infieldCenter + new Vector3(0f, -0.09f, 0f), new Vector3(19f, 0.2f, 19f), diamond, false, 0);
+            a.Geo.Box(a.Paint, C.White, plate + new Vector3(-0.05f, 0.02f, -58f), plate + new Vector3(0.05f, 0.025f, 0f));
+            // the ground the ball rolls on: a thin layer the ball touches only once it is down at 0.1 m
+            Trigger(t, "Ground", new Vector3(-66f, -0.15f, -116f), new Vector3(76f, 0.5f, 72f));
+            Kit.BoxCollider(t, "infield", infieldCenter + new Vector3(0f, -0.09f, 0f), new Vector3(22f, 0.2f, 22f), Quaternion.identity, false, 0);
             Kit.BoxCollider(t, "pitching_mound", mound + new Vector3(0f, 0.05f, 0f), new Vector3(2.4f, 0.2f, 2.4f), Quaternion.identity, false, 0);
-            // the home-run net along the outfield arc, the foul nets behind and beside the plate, foul territory
+            // The nets and foul territory reach far up, so a high fly ball cannot pass over them and never land
+            // where nothing judges it. The home-run net stands on an arc across fair territory.
+            const float NetHigh = 40f;
             for (int i = 0; i < 7; i++)
             {
-                float ang = (i + 0.5f) / 7f * 90f;
-                var p = plate + Quaternion.Euler(0f, -90f + ang, 0f) * new Vector3(0f, 0f, 56f);
-                Kit.BoxCollider(t, "Ami", p + new Vector3(0f, 4f, 0f), new Vector3(13f, 8f, 1f), Quaternion.Euler(0f, -90f + ang, 0f), true, Area.Zones);
-                a.Geo.BoxRot(a.Paint, C.Green, p + new Vector3(0f, 1f, 0f), new Vector3(13f, 2f, 0.15f), Quaternion.Euler(0f, -90f + ang, 0f));
+                float yaw = 180f + (i + 0.5f) / 7f * 90f;
+                var rot = Quaternion.Euler(0f, yaw, 0f);
+                var p = plate + rot * new Vector3(0f, 0f, 52f);
+                Kit.BoxCollider(t, "Ami", p + new Vector3(0f, NetHigh * 0.5f, 0f), new Vector3(12.6f, NetHigh, 1f), rot, true, Area.Zones);
+                a.Geo.BoxRot(a.Paint, C.Green, p + new Vector3(0f, 1.25f, 0f), new Vector3(12.6f, 2.5f, 0.15f), rot);
             }
-            Trigger(t, "Ami2", plate + new Vector3(3f, 4f, -3f), new Vector3(12f, 8f, 1f), 45f);
-            a.Geo.BoxAt(a.Paint, C.DarkMetal, plate + new Vector3(3f, 3f, -3f), new Vector3(12f, 6f, 0.08f), 45f);
-            Trigger(t, "Ami3", plate + new Vector3(5f, 2f, 20f), new Vector3(8f, 4f, 60f));
-            Trigger(t, "Ami3", plate + new Vector3(-20f, 2f, -5f), new Vector3(60f, 4f, 8f));
-            Trigger(t, "ballTarget", plate + new Vector3(0.6f, 0.8f, -0.6f), new Vector3(0.6f, 0.7f, 0.3f), 45f);
-            Trigger(t, "ballTarget2", plate + new Vector3(1.2f, 0.8f, -1.2f), new Vector3(2.2f, 1.8f, 0.3f), 45f);
-            Trigger(t, "inBatterBox", plate + new Vector3(-0.9f, 1f, -0.9f), new Vector3(1.2f, 2f, 1.8f), 45f);
-            // the baseball and the bat
+            // the backstop behind the plate and the fences along the two foul sides end a ball at once
+            var backstop = plate + down * 3f;
+            Trigger(t, "Ami2", backstop + new Vector3(0f, NetHigh * 0.5f, 0f), new Vector3(12f, NetHigh, 1f), 45f);
+            a.Geo.BoxAt(a.Paint, C.DarkMetal, backstop + new Vector3(0f, 3f, 0f), new Vector3(12f, 6f, 0.08f), 45f);
+            Trigger(t, "Ami2", new Vector3(-30f, NetHigh * 0.5f, -116f), new Vector3(1f, NetHigh, 72f));
+            Trigger(t, "Ami2", new Vector3(-66f, NetHigh * 0.5f, -82f), new Vector3(72f, NetHigh, 1f));
+            // foul territory beyond each foul line
+            Trigger(t, "Ami3", new Vector3(-33.5f, NetHigh * 0.5f, -120.25f), new Vector3(6f, NetHigh, 59.5f));
+            Trigger(t, "Ami3", new Vector3(-71.25f, NetHigh * 0.5f, -84.5f), new Vector3(61.5f, NetHigh, 4f));
+            // the strike zone behind the plate and the wider area around it, square to the pitch
+            Trigger(t, "ballTarget", plate + down * 1f + new Vector3(0f, BatHeight, 0f), new Vector3(0.6f, 0.7f, 0.3f), 45f);
+            Trigger(t, "ballTarget2", plate + down * 1.4f + new Vector3(0f, BatHeight, 0f), new Vector3(2.2f, 1.8f, 0.3f), 45f);
+            // the batter's box, to the side of the line the pitch flies along
+            var batter = plate - face * BatReach - down * 0.3f;
+            Trigger(t, "inBatterBox", batter + new Vector3(0f, 1f, 0f), new Vector3(0.9f, 2f, 1.6f), 45f);
+            // the ball, moved by its own script along its speed (kinematic, swept so it cannot skip the thin bat)
             var ball = Kit.Model(t, "baseball", a.Paint, b => { b.color = C.White; b.Sphere(Vector3.zero, 0.037f, 8, 6); });
             ball.transform.position = mound + new Vector3(0f, 1.2f, 0f);
             ball.AddComponent<baseBall>();
             var rb = ball.AddComponent<Rigidbody>();
             rb.isKinematic = true;
             rb.useGravity = false;
+            rb.collisionDetectionMode = CollisionDetectionMode.Continuous;
             ball.AddComponent<SphereCollider>().radius = 0.037f;
-            var bat = Kit.Model(World.Child(w.Root("Props"), "Baseball"), "bat0", a.Paint, b => { b.color = C.Wood; b.Frustum(new Vector3(0f, 0.42f, 0f), 0.018f, 0.035f, 0.84f, 8); });
-            bat.transform.position = plate + new Vector3(-2.5f, 0.05f, -2.5f);
-            bat.transform.rotation = Quaternion.Euler(0f, 0f, 90f);
+            // The swing's bat: an unseen pivot the batter's box puts at the batter's feet, its collider "bat0" a
+            // bat's length along the pivot's -x at the height of the pitch, so it sweeps the pitch's line from the
+            // batter's right to the left and a ball leaves it along the pivot's -z. The player holds a bat of its own.
+            var pivot = Kit.Mark(World.Child(w.Root("Props"), "Baseball"), "batSwing", plate + new Vector3(1.5f, -BatHeight, -3f), 315f);
+            var pb = pivot.AddComponent<Rigidbody>();
+            pb.isKinematic = true;
+            pb.useGravity = false;
+            var bat = Kit.Mark(pivot.transform, "bat0", pivot.transform.TransformPoint(new Vector3(-0.75f, BatHeight, 0f)), 315f);
             var bc = bat.AddComponent<CapsuleCollider>();
             bc.isTrigger = true;
-            bc.radius = 0.04f;
+            bc.direction = 0;
+            bc.radius = 0.05f;
             bc.height = 0.84f;
-            bc.center = new Vector3(0f, 0.42f, 0f);
             bat.layer = Area.Zones;
-            w.Links.bat0 = bat;
-            w.WayPoint(20, new Vector3(-55f, 0.25f, -129f), 135f);
-            w.WayPoint(21, new Vector3(-41.3f, 0.8f, -142.7f), -45f);
-            // a backstop and benches
-            a.Geo.Box(a.Paint, C.Concrete, new Vector3(-40f, 0f, -149f), new Vector3(-31f, 0.8f, -148.2f));
+            w.Links.bat0 = pivot;
+            w.WayPoint(20, mound + new Vector3(0f, 0.25f, 0f), 135f);
+            w.WayPoint(21, plate + down * 1.2f + new Vector3(0f, BatHeight, 0f), 225f);
+            // benches along the north fence
+            a.Geo.Box(a.Paint, C.Concrete, new Vector3(-62f, 0f, -84f), new Vector3(-50f, 0.45f, -83.4f));
             a.Finish();
         }
 

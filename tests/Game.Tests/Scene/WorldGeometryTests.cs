@@ -127,10 +127,17 @@ namespace Velkaro.Game.Tests.Scene
             var seat = P("BarberChair");
             Assert.True(Vector3.Distance(new Vector3(-28.7f, 0.15f, 58.52f), seat) < 0.5f);
             Assert.Equal(new Vector3(-28.7f, 0.15f, 58.52f), m2.wayPoints[24].transform.position);
-            // the pitcher at the mound faces the plate about 18.4 m away
+            // the pitcher at the mound stands side-on, the plate 18.4 m to its left, where its pitches aim past the
+            // batter's box; the batter facing yaw 315 has the pitch's line 0.575 m before it
             var mound = m2.wayPoints[20].transform;
-            var plate = mound.position + mound.forward * 18.4f;
-            Assert.True(Vector3.Distance(new Vector3(plate.x, 0f, plate.z), P("inBatterBox") with { y = 0f }) < 2.5f);
+            var plate = mound.position - mound.right * 18.4f;
+            var aim = m2.wayPoints[21].transform.position;
+            Assert.True(Vector3.Distance(new Vector3(plate.x, 0f, plate.z), P("inBatterBox") with { y = 0f }) < 1f);
+            Vector3 line = (aim - mound.position) with { y = 0f };
+            Assert.True(Vector3.Angle(line, -mound.right) < 0.5f);
+            Vector3 box = P("inBatterBox") - mound.position;
+            float ahead = Vector3.Cross(line.normalized, box with { y = 0f }).magnitude;
+            Assert.Equal(0.575f, ahead, 2);
         }
 
         [Fact]

@@ -37,5 +37,58 @@ namespace Velkaro.Game.Tests.world
             s.Step(3);
             Assert.False(c.inDressingArea);
         }
+
+        [Fact]
+        public void ABatterInTheBoxGetsAPitcherAndASwingOnTimeHitsThePitchAwayOverTheField()
+        {
+            // past the first morning's timetable, which sends everybody to school
+            s.Step(30);
+            var p = Main.chcc[2];
+            var bat = new GameObject("Bat");
+            bat.transform.SetParent(p.transform, false);
+            p.holdItem = bat;
+            var box = s.Find("/baseball_stadium01/inBatterBox")!.transform.position with { y = 0.05f };
+            var mate = Main.chcc[12];
+            m.pitcherNo = -1;
+            // the clock stands still, so no timetable phase sends the pitcher elsewhere
+            float clock = Main.speed3;
+            Main.speed3 = 0f;
+            try
+            {
+                m.warp(mate, box + new Vector3(-6.3f, 0f, -6.3f));   // 9 m off, on the way to the mound
+                m.warp(p, box);
+                s.Step(3);
+                Assert.True(m.inBatterBox);
+                Assert.Equal(12, m.pitcherNo);
+                Assert.Equal((int)Character.st.toBaseBallClub, mate.state);
+                Assert.Same(p.transform, m.bat0!.transform.parent);
+
+                var ball = m.baseBall!.GetComponent<baseBall>()!;
+                Vector3 heading = Vector3.zero;
+                for (int pitch = 0; pitch < 6 && heading == Vector3.zero; pitch++)
+                {
+                    for (int i = 0; i < 1500 && m.stateBaseBall != 1; i++) s.Step();
+                    Assert.Equal(1, m.stateBaseBall);
+                    Assert.Equal(315f, p.transform.eulerAngles.y, 1);
+                    // the bat's middle where it points at yaw 355, 0.36 s into the swing
+                    Vector3 middle = p.transform.position + Quaternion.Euler(0f, 85f, 0f) * new Vector3(-0.75f, 0.95f, 0f);
+                    Vector3 at = m.baseBall.transform.position, v = ball.speed;
+                    float arrive = Vector3.Dot((middle - at) with { y = 0f }, v with { y = 0f }) / (v with { y = 0f }).sqrMagnitude;
+                    float lead = arrive - 0.361f;
+                    for (float t = 0f; t < lead - 0.005f; t += 1f / 60f) s.Step();
+                    p.bat0Swing();
+                    for (int i = 0; i < 200 && m.stateBaseBall == 2; i++) s.Step();
+                    if (m.stateBaseBall == 3) heading = ball.speed;
+                    for (int i = 0; i < 3000 && m.stateBaseBall != 0; i++) s.Step();
+                }
+                Assert.NotEqual(Vector3.zero, heading);
+                float yaw = Mathf.Atan2(heading.x, heading.z) * Mathf.Rad2Deg;
+                Assert.InRange(Mathf.DeltaAngle(265f, yaw), -20f, 20f);
+                m.warp(p, box + new Vector3(0f, 0f, 10f));
+                s.Step(2);
+                Assert.False(m.inBatterBox);
+            }
+            finally { Main.speed3 = clock; }
+        }
     }
 }

@@ -17,10 +17,21 @@ namespace Velkaro.Game.Tests.world
         public readonly TempHost H = new TempHost();
         public readonly Main Main;
 
-        static readonly AnimatorController Controller = PersonBuilder.Controller(
-            new[] { "idle", "BasketShoot", "Swing3", "Kick", "TennisServe" },
-            new[] { "Hitter", "Pitcher" },
-            new[] { "Joy", "Jump", "Kick", "HitterHitting", "PitcherPitch" });
+        /// <summary>Each trigger leads from any state into the state of its own name, so a test sees it fired.</summary>
+        static AnimatorController Controller()
+        {
+            string[] triggers = { "Joy", "Jump", "Kick", "Punch", "HitterHitting", "PitcherPitch", "BasketShoot", "Swing3", "TennisServe" };
+            var c = PersonBuilder.Controller(new[] { "idle" }, new[] { "Hitter", "Pitcher", "Crouch" }, triggers);
+            foreach (string t in triggers)
+            {
+                c.layers[0].AddState(t, null);
+                c.layers[0].AddTransition(null, t, 0f, AnimatorCondition.If(t));
+            }
+            return c;
+        }
+
+        /// <summary>Whether the person's animator now plays the state a trigger of that name leads to.</summary>
+        public static bool Playing(Character c, string state) => c.anim && c.anim!.GetCurrentAnimatorStateInfo(0).IsName(state);
 
         public GroundsScene()
         {
@@ -49,7 +60,7 @@ namespace Velkaro.Game.Tests.world
                     rb.isKinematic = true;
                     rb.useGravity = false;
                 })
-                .Inert().Kind(type, sex).Managed(Main).InSlot(no).Animated(Controller).Head().Balloon(carried: false).With(p => p.state = 0);
+                .Inert().Kind(type, sex).Managed(Main).InSlot(no).Animated(Controller()).Head().Balloon(carried: false).With(p => p.state = 0);
             var c = b.C;
             var skin = b.Part("body").AddComponent<SkinnedMeshRenderer>();
             skin.sharedMaterials = new Material?[] { new Material("Toon/Face") { name = "own0" }, new Material("Toon/Face") { name = "own1" } };
