@@ -4,7 +4,7 @@ using Velkaro.Engine;
 namespace Velkaro
 {
     // Single actions of the player: disposing of a body, telling furniture from items, the blood splash, hanging
-    // a body part on the hand, the drink machines and the starters of the ball, digging and throwing routines.
+    // a body part on the hand, the drink machines and the starters of the digging and body-throwing routines.
     public partial class Character
     {
         public const int DrinkPrice = 120;
@@ -125,11 +125,6 @@ namespace Velkaro
             return true;
         }
 
-        /// <summary>The tennis serve, after delay seconds.</summary>
-        public IEnumerator serveTennis(float delay) => AfterDelay(delay);
-
-        /// <summary>The throw or kick of the held ball, after delay seconds.</summary>
-        public IEnumerator shootBall(float delay) => AfterDelay(delay);
 
         /// <summary>One digging or filling step at the sand pit.</summary>
         public IEnumerator DigFill() => AfterDelay(1f);
@@ -158,7 +153,7 @@ namespace Velkaro
             if (r) r!.AddForce(impulse, ForceMode.Impulse);
         }
 
-        // the tennis serve, the ball throw or kick and the sand-pit step: each only waits its delay and ends
+        // the sand-pit step: it only waits its delay and ends
         static IEnumerator AfterDelay(float delay)
         {
             yield return new WaitSeconds(delay);

@@ -117,8 +117,10 @@ namespace Velkaro.Scene
                 .Cyl(Pal.Green, new Vector3(0f, 0.12f, 0f), 0.1f, 0.22f, null, 12)
                 .Cyl(Pal.Green, new Vector3(0f, 0.18f, 0.16f), 0.015f, 0.025f, 0.22f, new Vector3(55f, 0f, 0f))
                 .Torus(Pal.Green, new Vector3(0f, 0.2f, -0.06f), 0.07f, 0.01f, AlongX), 1f);
-            Simple(r, k, "sball", s => s.Ball(Pal.White, new Vector3(0f, 0.11f, 0f), 0.11f, 12, 8).Ball(Pal.Black, new Vector3(0f, 0.11f, 0f), new Vector3(0.111f, 0.03f, 0.03f)), 0.45f, round: true);
-            Simple(r, k, "bball", s => s.Ball(Pal.Orange, new Vector3(0f, 0.12f, 0f), 0.12f, 12, 8).Torus(Pal.Black, new Vector3(0f, 0.12f, 0f), 0.121f, 0.004f, AlongX), 0.6f, round: true);
+            Simple(r, k, "sball", s => s.Ball(Pal.White, new Vector3(0f, 0.11f, 0f), 0.11f, 12, 8).Ball(Pal.Black, new Vector3(0f, 0.11f, 0f), new Vector3(0.111f, 0.03f, 0.03f)), 0.45f,
+                go => go.AddComponent<ball2>(), round: true);
+            Simple(r, k, "bball", s => s.Ball(Pal.Orange, new Vector3(0f, 0.12f, 0f), 0.12f, 12, 8).Torus(Pal.Black, new Vector3(0f, 0.12f, 0f), 0.121f, 0.004f, AlongX), 0.6f,
+                go => go.AddComponent<ball2>(), round: true);
             Simple(r, k, "acustic_guitar", s => s
                 .Ball(Pal.Wood, new Vector3(0f, 0.2f, 0f), new Vector3(0.19f, 0.22f, 0.05f))
                 .Ball(Pal.Wood, new Vector3(0f, 0.44f, 0f), new Vector3(0.14f, 0.15f, 0.05f))

@@ -266,6 +266,9 @@ namespace Velkaro.Scene
                 float dir = x < -100f ? 1f : -1f;
                 a.Geo.Box(a.Paint, C.White, new Vector3(x + dir * 0.2f - 0.05f, 2.9f, -51f), new Vector3(x + dir * 0.2f + 0.05f, 4f, -49f));
                 a.Geo.Cyl(a.Paint, C.Orange, new Vector3(x + dir * 0.6f, 3.05f, -50f), 0.23f, 0.03f, 10);
+                // the hoop's trigger just under the ring
+                var hoop = Kit.BoxCollider(World.Child(w.Root("Props"), "Gym"), "hoop", new Vector3(x + dir * 0.6f, 2.95f, -50f), new Vector3(0.3f, 0.15f, 0.3f), Quaternion.identity, true, Area.Zones);
+                hoop.AddComponent<Goal>();
             }
             var horse = Kit.Model(World.Child(w.Root("Props"), "Gym"), "vaulting horse", a.Paint, b =>
             {

@@ -27,6 +27,8 @@ namespace Velkaro.Game.Tests.Scene
         {
             (LinkKind.ScenePath, "f02_h_ragdoll", "src/Game/input/FPScamera.cs", Elsewhere.DemoScene,
                 "with no manager in the scene the camera follows the lone body of this name, as the test-pose scene has"),
+            (LinkKind.ChildPath, "f02_h_ragdoll", "src/Game/minigames/ball.cs", Elsewhere.DemoScene,
+                "a free ball passes itself on when a body root of this name enters its trigger; only the test-pose scene's lone body has it, the game's people are \"npc\" roots and the player its model's name"),
             (LinkKind.Tag, "Respawn", "src/Game/manager/MainFirstFrame.cs", Elsewhere.Nowhere,
                 "the first frame hides the meshes of tagged respawn markers; the scene's markers are bare objects without a mesh, none tagged"),
             (LinkKind.NamePart, "SkiTrail", "src/Game/player/CharacterSportsGear.cs", Elsewhere.Nowhere,

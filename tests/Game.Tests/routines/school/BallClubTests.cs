@@ -90,20 +90,33 @@ namespace Velkaro.Game.Tests.routines.school
             Assert.True(court.Body.velocity.magnitude > 0f);
         }
 
-        [Fact]
-        public void TheTennisStrokeGoesForwardFiveToSevenAndUpOneToThree()
+        [Theory]
+        // the stroke, every forward and upward amount it gives over many seeded draws (integers, the upper end left out)
+        [InlineData("kick", new[] { 5, 6 }, new[] { 1, 2 })]
+        [InlineData("kick2", new[] { 3 }, new[] { 2, 3, 4 })]
+        [InlineData("punch", new[] { 13, 14, 15, 16 }, new[] { 0 })]
+        public void EachStrokeDrawsItsWholeAmountsAndNeverTheUpperEnd(string stroke, int[] forward, int[] up)
         {
             using var s = new RoutineScene();
             var p = s.Person();
             p.transform.rotation = Quaternion.Euler(0f, 90f, 0f);
-            for (int i = 0; i < 40; i++)
+            var court = Make(s, "/WayPoint/tennis", "/ball", Vector3.zero);
+            p.ball = p.ball2 = p.ball3 = court.Ball;
+            var seenForward = new SortedSet<int>();
+            var seenUp = new SortedSet<int>();
+            for (int i = 0; i < 200; i++)
             {
-                p.kick();
+                p.isCrouch = true;
+                if (stroke == "kick") p.kick();
+                else if (stroke == "kick2") p.kick2();
+                else p.punch();
                 Vector3 f = p.lastBallImpulse;
-                Assert.InRange(Vector3.Dot(f, p.transform.forward), 5f - 1e-3f, 7f + 1e-3f);
-                Assert.InRange(f.y, 1f - 1e-3f, 3f + 1e-3f);
-                Assert.InRange(new Vector3(f.x, 0f, f.z).magnitude, 5f - 1e-3f, 7f + 1e-3f);
+                seenForward.Add(Mathf.RoundToInt(Vector3.Dot(f, p.transform.forward)));
+                seenUp.Add(Mathf.RoundToInt(f.y));
+                Assert.False(p.isCrouch);
             }
+            Assert.Equal(forward, seenForward);
+            Assert.Equal(up, seenUp);
         }
 
         [Theory]
