@@ -90,5 +90,18 @@ namespace Velkaro.Game.Tests.world
             }
             finally { Main.speed3 = clock; }
         }
+
+        [Fact]
+        public void EachOfTheThreeCranesTakesARunOfItsOwnAndAStoppedOneComesBackToRest()
+        {
+            Assert.Equal(new[] { "toycraw", "toycraw2", "toycraw3" }, m.craw.Select(c => c.craw!.transform.parent!.Cast<Transform>().First(t => t.name.StartsWith("toycraw")).name));
+            Assert.True(m.craw[1].StartRun());
+            s.Step(10);
+            Assert.Equal(new[] { 0f, 1f, 0f }, m.craw.Select(c => c.crawState));
+            Assert.False(m.craw[1].StartRun());
+            m.craw[1].StopAllRoutines();
+            s.Step(4);
+            Assert.Equal(0f, m.craw[1].crawState);
+        }
     }
 }
