@@ -43,20 +43,14 @@ namespace Velkaro.Scene
 
         static void Singletons(World w)
         {
-            // the clubs' free balls: a body running into one pushes it, one entering its wider trigger passes it on
+            // the clubs' free balls: a body running into one pushes it, a body's trigger entering it passes it on
             foreach (var (name, at, r, c) in new[]
             {
                 ("ball", new Vector3(-95f, 0.11f, -15f), 0.11f, C.White), ("ball2", new Vector3(-101f, 0.12f, -50f), 0.12f, C.Orange),
                 ("ball3", new Vector3(-60f, 0.035f, -47f), 0.035f, C.Yellow),
             })
             {
-                var free = Ball(w, name, at, r, c);
-                var reach = new GameObject("reach") { layer = Area.Zones };
-                reach.transform.SetParent(free.transform, false);
-                var sphere = reach.AddComponent<SphereCollider>();
-                sphere.isTrigger = true;
-                sphere.radius = r * 1.5f;
-                free.AddComponent<ball>();
+                Ball(w, name, at, r, c).AddComponent<ball>();
             }
             var item = new GameObject("item");
             var sball = Ball(w, "sball", new Vector3(-130f, 0.11f, -118f), 0.11f, C.White);

@@ -6,7 +6,7 @@ namespace Velkaro.Game.Tests.minigames
 {
     public class BallTests
     {
-        /// <summary>A free ball at the origin: a solid sphere, its wider trigger and its script, gravity off so it waits.</summary>
+        /// <summary>A free ball at the origin as the scene has it: a solid sphere and its script, gravity off so it waits.</summary>
         static Rigidbody FreeBall()
         {
             var go = new GameObject("ball");
@@ -15,9 +15,6 @@ namespace Velkaro.Game.Tests.minigames
             rb.useGravity = false;
             rb.mass = 0.5f;
             go.AddComponent<SphereCollider>().radius = 0.1f;
-            var reach = go.AddComponent<SphereCollider>();
-            reach.isTrigger = true;
-            reach.radius = 0.15f;
             go.AddComponent<ball>();
             return rb;
         }
