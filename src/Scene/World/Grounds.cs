@@ -437,7 +437,10 @@ namespace Velkaro.Scene
             // the backstop behind the plate and the fences along the two foul sides end a ball at once
             var backstop = plate + down * 3f;
             Trigger(t, "Ami2", backstop + new Vector3(0f, NetHigh * 0.5f, 0f), new Vector3(12f, NetHigh, 1f), 45f);
-            a.Geo.BoxAt(a.Paint, C.DarkMetal, backstop + new Vector3(0f, 3f, 0f), new Vector3(12f, 6f, 0.08f), 45f);
+            // a low fence with tall posts, so a camera behind the batter still sees the pitcher over it
+            a.Geo.BoxAt(a.Paint, C.DarkMetal, backstop + new Vector3(0f, 0.6f, 0f), new Vector3(12f, 1.2f, 0.08f), 45f);
+            foreach (float side in new[] { -6f, 6f })
+                a.Geo.BoxAt(a.Paint, C.DarkMetal, backstop + face * side + new Vector3(0f, 3f, 0f), new Vector3(0.12f, 6f, 0.12f), 45f);
             Trigger(t, "Ami2", new Vector3(-30f, NetHigh * 0.5f, -116f), new Vector3(1f, NetHigh, 72f));
             Trigger(t, "Ami2", new Vector3(-66f, NetHigh * 0.5f, -82f), new Vector3(72f, NetHigh, 1f));
             // foul territory beyond each foul line
