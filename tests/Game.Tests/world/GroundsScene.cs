@@ -92,7 +92,7 @@ namespace Velkaro.Game.Tests.world
             return go;
         }
 
-        /// <summary>The materials a person of that sex would wear in that costume, dressed on a stand-in body.</summary>
+        /// <summary>The materials a person of that sex would wear in that costume, dressed on a spare body.</summary>
         public Material?[] Dress(int sex, int cosNo)
         {
             var twin = PersonBuilder.Record("twin");
