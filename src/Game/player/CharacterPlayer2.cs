@@ -19,7 +19,7 @@ namespace Velkaro
 
         /// <summary>Flying; the action chain's flight sets it, landing clears it.</summary>
         public bool isJump;
-        /// <summary>The player's consecutive attack presses; only the start writes it (0), the attacks do nothing yet.</summary>
+        /// <summary>The player's consecutive kick and combo-weapon presses; the third ends a combo and starts the count again.</summary>
         public int kickCombo;
         /// <summary>The school arrival point "/WayPoint/SpawnP", found by the start; nothing reads it yet.</summary>
         public GameObject? spawnp;
@@ -45,12 +45,12 @@ namespace Velkaro
             (14, c => c.ToolAction()),
             (15, c => c.RumourComputer()),
             (16, c => c.IncineratorRow()),
-            (17, EmptyRow),
-            (18, EmptyRow),
-            (19, EmptyRow),
-            (20, EmptyRow),
-            (21, EmptyRow),
-            (22, EmptyRow),
+            (17, c => c.InjectionRow()),
+            (18, c => c.StabRow()),
+            (19, c => c.LighterRow()),
+            (20, c => c.SwingRow()),
+            (21, c => c.GunRow()),
+            (22, c => c.KickRow()),
             (23, c => c.JumpOrFly()),
             (24, c => c.LiftOffer()),
             (25, EmptyRow),
@@ -113,13 +113,13 @@ namespace Velkaro
             (82, EmptyRow),
             (83, EmptyRow),
             (84, EmptyRow),
-            (85, EmptyRow),
-            (86, EmptyRow),
+            (85, c => c.PumpkinCureRow()),
+            (86, c => c.DeadBodyRow()),
             (87, EmptyRow),
             (88, EmptyRow),
             (89, EmptyRow),
             (90, EmptyRow),
-            (91, EmptyRow),
+            (91, c => c.ClassmateReloadRow()),
             (92, EmptyRow),
             (93, EmptyRow),
             (94, EmptyRow),

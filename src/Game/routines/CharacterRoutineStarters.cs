@@ -17,10 +17,6 @@ namespace Velkaro
             yield break;
         }
 
-        public IEnumerator stateEscape() => RestInState(nameof(stateEscape));
-        public IEnumerator stateEscape2() => RestInState(nameof(stateEscape2));
-        public IEnumerator stateGotoAccident() => RestInState(nameof(stateGotoAccident));
-        public IEnumerator stateGotoCapture() => RestInState(nameof(stateGotoCapture));
         public IEnumerator stateGotoShop() => RestInState(nameof(stateGotoShop));
         public IEnumerator stateGotoToilet() => RestInState(nameof(stateGotoToilet));
         public IEnumerator stateZombie() => RestInState(nameof(stateZombie));
@@ -33,11 +29,8 @@ namespace Velkaro
         public IEnumerator stateZombie2() => RestInState(nameof(stateZombie2));
         public IEnumerator stateMensToilet() => RestInState(nameof(stateMensToilet));
         public IEnumerator stateBad() => RestInState(nameof(stateBad));
-        public IEnumerator stateBasement() => RestInState(nameof(stateBasement));
-        public IEnumerator stateInBox() => RestInState(nameof(stateInBox));
         public IEnumerator stateBarber() => RestInState(nameof(stateBarber));
         public IEnumerator stateClothes() => RestInState(nameof(stateClothes));
-        public IEnumerator stateGotoPrison() => RestInState(nameof(stateGotoPrison));
         public IEnumerator statePee() => RestInState(nameof(statePee));
         public IEnumerator eatFood() => RestInState(nameof(eatFood));
         public IEnumerator stateEat() => RestInState(nameof(stateEat));

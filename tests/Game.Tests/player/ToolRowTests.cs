@@ -55,6 +55,8 @@ namespace Velkaro.Game.Tests.Player
             using var s = new ChainScene();
             s.R.Vehicles[3].transform.position = new Vector3(0f, 0f, 1.5f);
             var item = s.Hold(tool);
+            // a weapon's number: X that the tool does not take is no kick either
+            s.P.isItemHave = 100;
             item.AddComponent<ball2>().zansu = shots;
             s.P.mp = mp;
             s.Main.FireCount = flames;

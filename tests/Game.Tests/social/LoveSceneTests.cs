@@ -113,7 +113,8 @@ namespace Velkaro.Game.Tests.social
             a.StartRoutine(a.kiss(b.no));
 
             Assert.Equal((4, a.no, a.no, 1), (teacher.state, teacher.murderNo, teacher.goalNo, teacher.captureReason));
-            Assert.Equal("What are you up to?", SocialScene.Balloon(teacher));
+            // the chase starts at once and its shout takes the balloon
+            Assert.Equal("Stop right there." + teacher.getLname(a.no), SocialScene.Balloon(teacher));
             Assert.Equal((21, "wow"), (police.state, SocialScene.Balloon(police)));
             Assert.Equal((0, ""), (president.state, SocialScene.Balloon(president)));
             Assert.Equal(0, farTeacher.state);

@@ -154,9 +154,10 @@ namespace Velkaro
             return false;
         }
 
-        // steps the dispatcher repeats before every routine: idle pose, cafe visit and ticket services cleared
+        // steps the dispatcher repeats before every routine: a kneeling killer let go, idle pose, cafe visit and ticket services cleared
         void ResetForDispatch()
         {
+            ReleaseApprehended();
             if (anim)
             {
                 if (type == PersonTypes.Student) anim!.SetBool("Sanity", false);

@@ -8,10 +8,11 @@ namespace Velkaro.Game.Tests.character.behaviour
     public class DispatcherTests
     {
         static readonly int[] PathStates = { 3, 4, 11, 12, 13, 16, 18, 20, 21, 26 };   // 12 plans in its routine
-        static readonly int[] BiasStates = { 4, 9, 10, 18, 20, 21, 23, 25, 29, 31, 37, 38, 40, 43, 44, 45, 46, 57, 58 };
+        // the chase (4) gets an offset too, and drops it as it starts: it aims at the killer itself
+        static readonly int[] BiasStates = { 9, 10, 18, 20, 21, 23, 25, 29, 31, 37, 38, 40, 43, 44, 45, 46, 57, 58 };
         static readonly int[] FreeTimeStates = { 17, 19, 27, 33, 99, 77 };
         // these routines pick their own pace and plan their own walk as they start
-        static readonly int[] OwnWalkStates = { 9, 10, 23, 25, 29, 30, 31, 39, 43, 44, 45, 46, 50, 53, 56, 57, 58, 59, 60 };
+        static readonly int[] OwnWalkStates = { 1, 9, 10, 23, 25, 29, 30, 31, 39, 43, 44, 45, 46, 47, 50, 53, 56, 57, 58, 59, 60, 61 };
 
         public static IEnumerable<object[]> AllStates()
         {
@@ -51,8 +52,9 @@ namespace Velkaro.Game.Tests.character.behaviour
             // the follow, call, catch-ball and pitcher routines are built and name no resting starter
             if (state != 20 && state != 21 && state != 48 && state != 51) Assert.Equal(expected, c.restingRoutine);
             // a follower without a leader, a boy at the examination, a library visitor without a library and a
-            // bus rider on no bus go back to free time at once
-            int finalState = state switch { 14 or 15 or -1 => 0, 8 => 6, 20 => 0, 31 => 0, 38 => 0, 56 => 0, _ => state };
+            // bus rider on no bus go back to free time at once, and so do a witness, an attendant and a chaser who
+            // know of nobody, and an escort who carries nobody
+            int finalState = state switch { 14 or 15 or -1 => 0, 8 => 6, 20 => 0, 31 => 0, 38 => 0, 56 => 0, 1 or 3 or 4 or 61 => 0, _ => state };
             Assert.Equal(finalState, c.state);
 
             var (lo, hi) = BaseSpeed(state < 0 ? 99 : state, c.type);

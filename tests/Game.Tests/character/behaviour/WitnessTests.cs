@@ -40,7 +40,8 @@ namespace Velkaro.Game.Tests.character.behaviour
             }
             else
             {
-                Assert.Equal("What are you up to?", ReactionScene.Balloon(o));
+                // the chase starts in the same frame, and its shout takes the balloon
+                Assert.Equal(type == 45 ? "Stop!" : "Stop right there." + o.getLname(2), ReactionScene.Balloon(o));
                 Assert.Equal((0, 2), (o.captureReason, o.goalNo));
             }
         }
@@ -74,7 +75,8 @@ namespace Velkaro.Game.Tests.character.behaviour
             s.Step();
             Assert.Equal(state, o.state);
             Assert.Equal(reason, o.captureReason);
-            Assert.Equal(balloon, ReactionScene.Balloon(o));
+            // a chaser's shout follows its warning in the same frame
+            Assert.Equal(state == 4 ? "Stop right there." + o.getLname(2) : balloon, ReactionScene.Balloon(o));
             if (state == 4) Assert.Equal((2, 2), (o.murderNo, o.goalNo));
         }
 
@@ -83,7 +85,7 @@ namespace Velkaro.Game.Tests.character.behaviour
         [InlineData(0, 2f, 1.2f, true, "Be careful!")]
         [InlineData(0, 1.5f, 1.2f, false, "")]
         [InlineData(0, 2f, 1.3f, false, "")]
-        [InlineData(40, 2.5f, 1.2f, true, "Be carefull!")]
+        [InlineData(40, 2.5f, 1.2f, true, "Be careful!")]   // the crowd's own line, then the flight's in the same frame
         [InlineData(40, 2f, 1.2f, false, "")]
         [InlineData(40, 2.5f, 1.3f, false, "")]
         public void ADrivingPlayerStartlesPeopleCloseOnce(int type, float speed, float d, bool reacts, string balloon)
@@ -91,7 +93,8 @@ namespace Velkaro.Game.Tests.character.behaviour
             using var s = new ReactionScene();
             var o = s.Person(type, 0, new Vector3(0f, 0f, d));
             s.Player.isMobile = true;
-            s.Player.mobileNo = 5;
+            // the bicycle: it never runs anyone over, whatever its speed
+            s.Player.mobileNo = 0;
             s.Player.speed = speed;
             s.Step();
             Assert.Equal(reacts ? 2 : 0, o.state);
@@ -116,7 +119,7 @@ namespace Velkaro.Game.Tests.character.behaviour
             girl.captureReason = 0;
             s.Player.inWomensToilet = true;
             s.Step();
-            Assert.Equal("Get out!", ReactionScene.Balloon(girl));
+            Assert.Equal(state == 4 ? "Stop right there." + girl.getLname(2) : "Get out!", ReactionScene.Balloon(girl));
             Assert.Equal((state, reason), (girl.state, girl.captureReason));
             if (state == 4) Assert.Equal((2, 2), (girl.murderNo, girl.goalNo));
         }

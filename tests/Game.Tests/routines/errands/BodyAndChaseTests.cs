@@ -1,0 +1,224 @@
+using System.Collections.Generic;
+using Velkaro.Engine;
+using Xunit;
+
+namespace Velkaro.Game.Tests.routines.errands
+{
+    // Staff attending bodies, and the chase of a killer up to the catch.
+    public class BodyAndChaseTests
+    {
+        static Character Buriable(EmergencyScene s, int type, Vector3 at)
+        {
+            var b = s.Body(type, at);
+            var skin = new GameObject("skin");
+            skin.transform.SetParent(b.transform, false);
+            b.skinRender = skin.AddComponent<SkinnedMeshRenderer>();
+            b.myHair = new GameObject("hair").AddComponent<MeshRenderer>();
+            return b;
+        }
+
+        [Theory]
+        // attendant's type, body's type, body claimed by another, the player drags it, outcome
+        [InlineData(1, 0, false, true, "buried")]
+        [InlineData(1, 47, false, false, "healed")]
+        [InlineData(45, 45, false, false, "healed")]
+        [InlineData(4, 0, false, false, "healed")]
+        [InlineData(4, 0, true, false, "healed")]      // the nurse goes on with a body in others' care
+        [InlineData(1, 0, true, false, "left")]
+        [InlineData(1, 45, false, false, "passed")]    // a teacher leaves an officer's body to the police
+        public void AStaffMemberBuriesOrRevivesWhatItAttends(int type, int bodyType, bool claimed, bool dragged, string outcome)
+        {
+            using var s = new EmergencyScene();
+            var body = Buriable(s, bodyType, new Vector3(5f, 0f, 8f));
+            var other = s.Person(1, 0, new Vector3(-15f, 0f, -15f), new Vector3(-30f, 0f, -15f));
+            if (claimed) body.targetedTeacher = other.no;
+            if (dragged) s.Player.isDrag = body.no;
+            var t = s.Person(type, 0, new Vector3(5f, 0f, 2f), body.transform.position);
+            if (type == 4) Main.nurseNo = t.no;
+            t.deadNo = body.no;
+            EmergencyScene.Start(t, 3);
+            var said = new List<string>();
+            s.Until(() =>
+            {
+                string now = EmergencyScene.Said(t);
+                if (said.Count == 0 || said[^1] != now) said.Add(now);
+                return t.state == 0;
+            }, 40f);
+
+            Assert.Equal((0, -1, -1, false), (t.state, t.deadNo, t.murderNo, t.isCrouch));
+            string name = t.getName(body.no);
+            bool confirmed = said.Contains("Oh My Gosh\n" + name + " is Dead!\n");
+            switch (outcome)
+            {
+                case "buried":
+                    Assert.True(confirmed);
+                    Assert.Contains("I buried the body.", said);
+                    Assert.Equal((true, false, false, -1), (body.isExit, body.skinRender!.enabled, body.myHair!.enabled, body.targetedTeacher));
+                    break;
+                case "healed":
+                    Assert.Contains("I heal " + name, said);
+                    Assert.Equal((false, 100f), (body.isDead, body.hp));
+                    break;
+                case "left":
+                    Assert.Contains("I'll Leave it\n to you", said);
+                    Assert.Equal((true, false), (body.isDead, body.isExit));
+                    break;
+                case "passed":
+                    Assert.False(confirmed);
+                    Assert.Equal((true, false), (body.isDead, body.isExit));
+                    break;
+            }
+            // the player lets go of a body whose death is confirmed
+            if (dragged) Assert.Equal(-1, s.Player.isDrag);
+        }
+
+        [Fact]
+        public void ABodyMovedOutOfReachWhileTheAttendantWalksIsGivenUpWithoutAWord()
+        {
+            using var s = new EmergencyScene();
+            var body = Buriable(s, 0, new Vector3(5f, 0f, 8f));
+            var t = s.Person(1, 0, new Vector3(5f, 0f, 2f), body.transform.position);
+            t.deadNo = body.no;
+            EmergencyScene.Start(t, 3);
+            s.Until(() => t.goalNo == body.no, 10f);
+            // behind the attendant's back: it walks on to where the body lay and kneels 4 m short
+            body.transform.position = new Vector3(5f, 0f, 12f);
+            s.Until(() => t.state == 0, 20f);
+            Assert.Equal(0, t.state);
+            Assert.DoesNotContain("is Dead", EmergencyScene.Said(t));
+            Assert.Equal((-1, false), (body.targetedTeacher, body.isExit));
+        }
+
+        [Theory]
+        // the game already over, balloon, emotion gained, the player's arrest reason afterwards
+        [InlineData(false, "I got you!", 50f, 3)]
+        [InlineData(true, "I got you too!", 10f, -1)]
+        public void ATeacherCatchesAPlayerStandingStill(bool over, string balloon, float gain, int reason)
+        {
+            using var s = new EmergencyScene();
+            s.Player.captureReason = -1;
+            Main.isGameOver = over;
+            var t = s.Person(1, 0, new Vector3(0f, 0f, 6f));
+            t.murderNo = t.goalNo = 2;
+            t.captureReason = 3;
+            t.emotion = 0f;
+            EmergencyScene.Start(t, 4);
+            Assert.Equal("Stop right there." + t.getLname(2), EmergencyScene.Said(t));
+            // it aims at the killer itself, whatever offset the dispatcher drew
+            Assert.Equal(Vector3.zero, t.goalBias);
+
+            float took = s.Until(() => EmergencyScene.Said(t) == balloon, 20f);
+            Assert.Equal(balloon, EmergencyScene.Said(t));
+            Assert.InRange(took, 3f, 8f);
+            Assert.True(t.getDistance(2) < 0.7f);
+            Assert.True(Main.isGameOver);
+            Assert.InRange(t.emotion, gain - 1f, gain + 1f);
+            Assert.Equal(reason, s.Player.captureReason);
+            s.Until(() => t.isCrouch, 5f);
+            Assert.Equal((4, true), (t.state, t.isCrouch));
+        }
+
+        [Theory]
+        // type, sex, seconds watched, blows, state after
+        [InlineData(48, 1, 9f, 3, 4)]
+        [InlineData(46, 0, 9f, 3, 4)]
+        [InlineData(0, 1, 9f, 1, 0)]
+        public void BrawlersStrikeAfterFourSecondsAndBoysOnlyOnce(int type, int sex, float watch, int blows, int after)
+        {
+            using var s = new EmergencyScene();
+            var killer = s.Person(0, 0, new Vector3(4f, 0f, 4f), new Vector3(4f, 0f, 20f));
+            var b = s.Person(type, sex, new Vector3(4f, 0f, 3.2f), killer.transform.position);
+            b.murderNo = b.goalNo = killer.no;
+            float start = s.Time;
+            EmergencyScene.Start(b, 4);
+            var at = new List<float>();
+            s.Until(() =>
+            {
+                if (EmergencyScene.Fired(b, "Kick")) at.Add(s.Time - start);
+                return false;
+            }, watch);
+            Assert.Equal(blows, at.Count);
+            Assert.InRange(at[0], 4f, 4.1f);
+            for (int i = 1; i < at.Count; i++) Assert.InRange(at[i] - at[i - 1], 2.1f, 2.15f);
+            // a boy who gave up may flee from the killer it still remembers
+            Assert.Equal(after == 4, b.state == 4);
+        }
+
+        [Theory]
+        // where the officer starts (the player at the origin), speed while closing in, shoots while there
+        [InlineData(0f, 15f, 1.5f, true)]
+        [InlineData(15f, 18f, 4f, false)]
+        public void AnOfficerWalksAndShootsWithin20MetresAndRunsBeyond(float x, float z, float speed, bool shoots)
+        {
+            using var s = new EmergencyScene();
+            s.Resource("PoliceBullet", () => { var go = new GameObject("PoliceBullet"); go.AddComponent<PoliceBullet>(); return go; });
+            var p = s.Person(45, 0, new Vector3(x, 0f, z));
+            p.murderNo = p.goalNo = 2;
+            float start = s.Time;
+            EmergencyScene.Start(p, 4);
+            Assert.Equal("Stop!", EmergencyScene.Said(p));
+            var shots = new List<float>();
+            s.Until(() =>
+            {
+                if (EmergencyScene.Fired(p, "Fire")) shots.Add(s.Time - start);
+                return false;
+            }, 3.8f);
+            Assert.Equal(speed, p.speed);
+            Assert.Empty(shots);
+            s.Until(() =>
+            {
+                if (EmergencyScene.Fired(p, "Fire")) shots.Add(s.Time - start);
+                return p.getDistance(2) < (shoots ? 1.5f : 20f);
+            }, 12f);
+            if (!shoots)
+            {
+                Assert.Empty(shots);
+                return;
+            }
+            Assert.True(shots.Count >= 2, "shots " + shots.Count);
+            Assert.InRange(shots[0], 4f, 4.1f);
+            for (int i = 1; i < shots.Count; i++) Assert.InRange(shots[i] - shots[i - 1], 3f, 6.1f);
+            var bullet = GameObject.Find("PoliceBullet")!.GetComponent<PoliceBullet>()!;
+            Assert.Equal(p.no, bullet.owner);
+            Assert.True(Vector3.Dot(bullet.fw, (s.Player.transform.position - p.transform.position).normalized) > 0.9f);
+        }
+
+        [Theory]
+        // police in the settings, boards the helicopter first
+        [InlineData(1, false)]
+        [InlineData(2, true)]
+        public void ThePoliceLeaderBoardsTheHelicopterOnlyWithTwoOfficers(int polMax, bool boards)
+        {
+            using var s = new EmergencyScene();
+            var heli = new GameObject("Heli");
+            heli.transform.position = new Vector3(6f, 0f, 6f);
+            s.Player.mobiles = new GameObject?[10];
+            s.Player.mobiles[4] = heli;
+            var p = s.Person(45, 0, new Vector3(0f, 0f, 12f));
+            s.Main.captainVodeze = p.no;
+            s.Main.env1.polMax = polMax;
+            p.murderNo = p.goalNo = 2;
+            EmergencyScene.Start(p, 4);
+            Assert.Equal(boards ? "" : "Stop!", EmergencyScene.Said(p));
+            Assert.Equal(boards, p.goal == heli);
+        }
+
+        [Theory]
+        // a brawler, or a pursuer
+        [InlineData(48)]
+        [InlineData(1)]
+        public void AKillerWhoIsGoneEndsTheChase(int type)
+        {
+            using var s = new EmergencyScene();
+            var killer = s.Person(0, 0, new Vector3(4f, 0f, 10f), new Vector3(4f, 0f, 20f));
+            var c = s.Person(type, 1, new Vector3(4f, 0f, 3f), killer.transform.position);
+            c.murderNo = c.goalNo = killer.no;
+            EmergencyScene.Start(c, 4);
+            s.Seconds(3.5f);
+            Main.ch[killer.no] = null;
+            s.Until(() => c.state != 4, 10f);
+            Assert.Equal(-1, c.murderNo);
+            Assert.NotEqual(4, c.state);
+        }
+    }
+}
