@@ -9,9 +9,9 @@ namespace Velkaro.Game.Tests.combat
         static readonly Vector3 Ahead = new Vector3(0f, 0f, 1f);
 
         [Theory]
-        [InlineData(true, "Ouch!")]
-        [InlineData(false, "痛い")]
-        public void AHeadHitOnABoyTakesTwiceTheBaseAndSendsHimAfterThePlayer(bool english, string cry)
+        [InlineData(true)]
+        [InlineData(false)]
+        public void AHeadHitOnABoyTakesTwiceTheBaseAndSendsHimAfterThePlayer(bool english)
         {
             using var s = new CombatScene();
             Main.English = english;
@@ -20,7 +20,8 @@ namespace Velkaro.Game.Tests.combat
             boy.getDamage2(2, "Head", Vector3.zero, Ahead, 10f, 10f);
             Assert.Equal(4f, boy.hp, 4);
             Assert.Equal(43.5f, boy.reputation[2], 4);
-            Assert.Equal(cry, boy.fukidasi!.text);
+            // the cry, then at once the shout of the chase it starts
+            Assert.Equal(english ? "Stop right there." + boy.getLname(2) : "待てこらー\n" + boy.getLname(2), boy.fukidasi!.text);
             Assert.Equal((4, 2), (boy.state, boy.murderNo));
             Assert.Contains(("-26hp", Color.red), CombatScene.PointsWithColour());
             // inside the pause nothing lands, whatever the part
@@ -75,7 +76,8 @@ namespace Velkaro.Game.Tests.combat
             Assert.Equal(0, CombatScene.Count("Eff_Blood_1"));
             Assert.Equal(10f, v.emotion, 3);
             Assert.Equal(lost > 0f ? 50f - 3.25f : 48f, v.reputation[2], 3);
-            Assert.Equal("Ouch!", v.fukidasi!.text);
+            // the cry, then at once the shout of the chase it starts
+            Assert.Equal("Stop right there." + v.getLname(2), v.fukidasi!.text);
             Assert.Equal(4, v.state);
             Assert.Equal(lost > 0f, CombatScene.Points().Contains("-13hp"));
         }
@@ -92,7 +94,7 @@ namespace Velkaro.Game.Tests.combat
         [InlineData(47, 0, 0, 2, 2, -1)]
         [InlineData(20, 1, 0, 2, 1, 2)]
         [InlineData(0, 0, 0, -1, 2, -1)]     // no attacker: away from the danger
-        [InlineData(0, 1, 0, -1, 4, -1)]
+        [InlineData(0, 1, 0, -1, 0, -1)]     // a chase after nobody ends at once
         public void AHurtPersonChasesFleesOrReports(int type, int sex, int club, int attacker, int state, int murderNo)
         {
             using var s = new CombatScene();
@@ -214,8 +216,9 @@ namespace Velkaro.Game.Tests.combat
             girl.getDamage2(nobody, "Head", Vector3.zero, Ahead, 10f, 10f);
             officer.getDamage2(nobody, "Head", Vector3.zero, Ahead, 10f, 10f);
             rich.getDamage3(nobody, "Head", Vector3.zero, Ahead, 10, 10f);
-            // the reactions keep the number given; nothing that needs the attacker happens
-            Assert.Equal((4, nobody), (boy.state, boy.murderNo));
+            // the reactions keep the number given; nothing that needs the attacker happens, and a brawler's chase
+            // after nobody ends at once
+            Assert.Equal((0, -1), (boy.state, boy.murderNo));
             Assert.Equal(2, girl.state);
             Assert.Equal((4, nobody), (officer.state, officer.murderNo));
             Assert.Equal("", s.R.Line.text);

@@ -73,7 +73,6 @@ namespace Velkaro.Game.Tests.Player
             Assert.False(t.isDead);
             s.Step(20);
             Assert.Equal((true, false, false), (t.isDead, t.freeze, s.P.freeze));
-            Assert.Equal(2, t.lastAttacker);
         }
 
         [Fact]

@@ -132,8 +132,9 @@ namespace Velkaro.Game.Tests.routines.errands
                 EmergencyScene.Start(p, 2);
                 Assert.Equal(100f - lost * 1.3f * 1.5f, p.hp, 3);
                 Assert.Equal(lost > 0f, s.Player.nowMurder);
-                // the one hit leaves the person alive, crying out, or still warning of the vehicle
-                Assert.Equal(lost > 0f ? "Ouch!" : "Be careful!", EmergencyScene.Said(p));
+                // hit, a girl cries out and flees, a teacher gives chase at once, an officer calls for help
+                string hit = type == 45 ? "Send reinforcements" : type == 1 ? "Stop right there." + p.getLname(2) : "Ouch!";
+                Assert.Equal(lost > 0f ? hit : "Be careful!", EmergencyScene.Said(p));
             }
             finally { Main.iOS = false; }
         }
