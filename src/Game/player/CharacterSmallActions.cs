@@ -1,10 +1,9 @@
-using System.Collections;
 using Velkaro.Engine;
 
 namespace Velkaro
 {
     // Single actions of the player: disposing of a body, telling furniture from items, the blood splash, hanging
-    // a body part on the hand, the drink machines and the starters of the digging and body-throwing routines.
+    // a body part on the hand and the drink machines.
     public partial class Character
     {
         public const int DrinkPrice = 120;
@@ -123,40 +122,6 @@ namespace Velkaro
             GameObject drinkObj = Instantiate(template!, machine.transform.position + Vector3.up * 0.5f, Quaternion.identity);
             HierarchySearch.CutCloneName(drinkObj);
             return true;
-        }
-
-
-        /// <summary>One digging or filling step at the sand pit.</summary>
-        public IEnumerator DigFill() => AfterDelay(1f);
-
-        /// <summary>Throws the dragged body away from the hand.</summary>
-        public IEnumerator BodyThrow()
-        {
-            if (isDrag < 0) yield break;
-            SetAnimBool("Crouch", false);
-            yield return null;
-            SetAnimTrigger("Swing3");
-            yield return new WaitSeconds(0.4f);
-            int body = isDrag;
-            dragDisConnect(body);
-            isDrag = -1;
-            Character? c = body < Main.chcc.Count ? Main.chcc[body] : null;
-            if (!c) yield break;
-            Vector3 push = transform.forward * 3f + Vector3.up * 2f;
-            Push(c!.playerHipmaster, push);
-            Push(c.playerTorso, push);
-        }
-
-        static void Push(GameObject? part, Vector3 impulse)
-        {
-            Rigidbody? r = part ? part!.GetComponent<Rigidbody>() : null;
-            if (r) r!.AddForce(impulse, ForceMode.Impulse);
-        }
-
-        // the sand-pit step: it only waits its delay and ends
-        static IEnumerator AfterDelay(float delay)
-        {
-            yield return new WaitSeconds(delay);
         }
     }
 }

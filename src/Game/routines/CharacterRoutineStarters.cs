@@ -28,7 +28,6 @@ namespace Velkaro
         public IEnumerator stateCafeMaid() => RestInState(nameof(stateCafeMaid));
         public IEnumerator stateZombie2() => RestInState(nameof(stateZombie2));
         public IEnumerator stateMensToilet() => RestInState(nameof(stateMensToilet));
-        public IEnumerator stateBad() => RestInState(nameof(stateBad));
         public IEnumerator stateBarber() => RestInState(nameof(stateBarber));
         public IEnumerator stateClothes() => RestInState(nameof(stateClothes));
         public IEnumerator statePee() => RestInState(nameof(statePee));

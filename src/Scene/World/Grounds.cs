@@ -53,16 +53,18 @@ namespace Velkaro.Scene
                 w.GroundHoles.Add(new RectF(c0.x - 2f, c0.z - 1.2f, c0.x + 2f, c0.z + 1.2f));
             }
             w.WayPoint(4, new Vector3(-52f, 0f, -14.5f), 180f);
-            var gravel = Kit.Mark(World.Child(w.Root("Props"), "Garden"), "gravel", new Vector3(-44f, 0f, -14f), 180f);
+            // the digging spot under a parent of its own that marks the grave's centre, with the ground piece the
+            // sand falls on beside it, so the sensor only meets the one "gravel" that can be dug
+            var grave = Kit.Mark(World.Child(w.Root("Props"), "Garden"), "Grave", new Vector3(-44f, 0f, -14f), 180f);
+            var gravel = Kit.Mark(grave.transform, "gravel", grave.transform.position, 180f);
             var gz = gravel.AddComponent<BoxCollider>();
             gz.isTrigger = true;
             gz.center = new Vector3(0f, 0.5f, 0f);
             gz.size = new Vector3(2f, 1f, 2f);
             gravel.layer = Area.Zones;
-            // the digging spot; its ground piece below keeps its name so that a filled grave keeps it
             gravel.AddComponent<suna>();
-            var inner = Kit.Mark(gravel.transform, "gravel", gravel.transform.position + new Vector3(0f, 0.02f, 0f), 180f);
-            inner.AddComponent<BoxCollider>().size = new Vector3(1.6f, 0.04f, 1.6f);
+            var bed = Kit.Mark(grave.transform, "graveBed", grave.transform.position + new Vector3(0f, 0.02f, 0f), 180f);
+            bed.AddComponent<BoxCollider>().size = new Vector3(1.6f, 0.04f, 1.6f);
             a.Geo.Box(a.Paint, C.Hex(0x9C958A), new Vector3(-45f, 0f, -15f), new Vector3(-43f, 0.06f, -13f));
             // trees along the yard's edges, benches, the flag pole
             for (int i = 0; i < 10; i++) Furn.Tree(pal, a.Geo, new Vector3(-134f + i * 7f, 0f, -27.5f), 1.05f, i % 3 == 0);

@@ -43,7 +43,7 @@ namespace Velkaro.Game.Tests.Scene
                 ("inBatterBox", "BoxCollider", Zones), ("inPrikura", "BoxCollider", Zones), ("MensToiletArea", "BoxCollider", Zones),
                 ("WomensToiletArea", "BoxCollider", Zones), ("DressingArea", "BoxCollider", Zones), ("BasementArea", "BoxCollider", Zones),
                 ("poolInTrigger", "BoxCollider", Zones), ("waterCollider", "BoxCollider", Zones), ("swimCollider", "BoxCollider", Zones),
-                ("gravel", "BoxCollider", -1), ("/Props/Garden/gravel/gravel", "BoxCollider", 0), ("basement", "BoxCollider", Zones), ("basement2", "BoxCollider", Zones),
+                ("gravel", "BoxCollider", -1), ("/Props/Garden/Grave/graveBed", "BoxCollider", 0), ("basement", "BoxCollider", Zones), ("basement2", "BoxCollider", Zones),
                 ("trashbox2", "BoxCollider", Zones), ("precra", "BoxCollider", 0), ("slide", "BoxCollider", 0), ("kanran", "BoxCollider", 0),
                 ("swing", "BoxCollider", 0), ("swing2", "BoxCollider", 0), ("Gachapon", "BoxCollider", 0), ("tail", "BoxCollider", 0),
                 ("BarberChair", "BoxCollider", 0), ("wait3", "BoxCollider", Zones), ("toycraw", "BoxCollider", 0), ("toycraw2", "BoxCollider", 0),
