@@ -39,6 +39,8 @@ namespace Velkaro.Game.Tests.Scene
                 "a hit on a root of this name counts as a person; people spawn under \"npc\" roots and the player's body model 2 as \"p_Rozar\", so none carries it"),
             (LinkKind.ChildPath, "Vodeze", "src/Game/character/body/CharacterAim.cs", Elsewhere.Nowhere,
                 "as \"Rozar\": people of this body spawn under \"npc\" roots and the player's body model 3 is named \"p_Vodeze\""),
+            (LinkKind.ChildPath, "f02_h", "src/Game/combat/Wire.cs", Elsewhere.Nowhere,
+                "the wire hooks a whole body whose root has this name; people spawn under \"npc\" roots and the player's body is \"f02_h_tomoka\", so none does"),
         };
 
         /// <summary>Fields of the manager the game reads that neither the game nor the scene's links fill, and why.</summary>
