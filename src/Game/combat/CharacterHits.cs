@@ -22,9 +22,9 @@ namespace Velkaro
         public float hp;
         /// <summary>Most health points; healing fills hp up to it.</summary>
         public float hpMax;
-        /// <summary>Frozen in ice by magic; the morning and the settings panel thaw it, nothing freezes yet.</summary>
+        /// <summary>Frozen solid by the frozen medicine; revival, the morning and the settings panel thaw it.</summary>
         public bool isIced;
-        /// <summary>Turned to stone by magic; the morning and the settings panel undo it, nothing petrifies yet.</summary>
+        /// <summary>Turned to stone by the petrifying medicine; revival, the morning and the settings panel undo it.</summary>
         public bool isRocked;
         /// <summary>This person's own strike is armed for the melee hit boxes; nothing sets it.</summary>
         public bool firstAttack;

@@ -7,7 +7,7 @@ namespace Velkaro
     {
         /// <summary>Item models: 1, 2 school bags; 13-38 finds in houses; 39-41 money drops.</summary>
         public GameObject?[]? gameItems;
-        /// <summary>Syringe looks by medicine kind, wired in by the scene; nothing reads them yet.</summary>
+        /// <summary>Syringe looks by medicine kind, wired in by the scene; element 0 is the spent syringe's.</summary>
         public Material[]? syringeMat;
         /// <summary>The cooking stove's flame, wired in by the scene; stopped when the dish is handed over.</summary>
         public ParticleSystem? gas;

@@ -31,10 +31,6 @@ namespace Velkaro
         public IEnumerator stateBarber() => RestInState(nameof(stateBarber));
         public IEnumerator stateClothes() => RestInState(nameof(stateClothes));
         public IEnumerator statePee() => RestInState(nameof(statePee));
-        public IEnumerator eatFood() => RestInState(nameof(eatFood));
-        public IEnumerator stateEat() => RestInState(nameof(stateEat));
-        public IEnumerator stateEat2() => RestInState(nameof(stateEat2));
-        public IEnumerator stateDrink() => RestInState(nameof(stateDrink));
         public IEnumerator stateHoliday() => RestInState(nameof(stateHoliday));
     }
 }

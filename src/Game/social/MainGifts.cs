@@ -138,7 +138,7 @@ namespace Velkaro
                 if (player.isFoods(item))
                 {
                     if (partner.hungry > 50f) partner.sendEval0(playerNo, Rand.Range(20, 50));
-                    partner.StartRoutine(partner.eatFood());
+                    partner.StartEating();
                 }
             }
             else if (wished)

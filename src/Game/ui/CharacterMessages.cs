@@ -75,15 +75,18 @@ namespace Velkaro
         /// Text that floats up from under the head, shown only within 6 m of the camera; a second request inside
         /// 0.3 s is dropped. Shown as given, never looked up in the Spanish table.
         /// </summary>
-        public void pointText(string text, Color col)
+        public void pointText(string text, Color col) => FloatText(text, col);
+
+        /// <summary>As <see cref="pointText"/>; the floating text made, or null when none was shown.</summary>
+        internal GameObject? FloatText(string text, Color col)
         {
-            if (distCamera > PointRange || pointTimer > 0f) return;
+            if (distCamera > PointRange || pointTimer > 0f) return null;
             // without a head there is nowhere to put it
-            if (!playerHead) return;
+            if (!playerHead) return null;
             pointTimer = PointInterval;
             var offset = new Vector3(Rand.Range(-0.1f, 0.1f), Rand.Range(-0.1f, 0.1f), Rand.Range(-0.1f, 0.1f));
             Vector3 at = playerHead!.transform.position - Vector3.up * 0.5f + offset;
-            Main.MakePoint(text, col, at, transform.rotation);
+            return Main.MakePoint(text, col, at, transform.rotation);
         }
 
         // during the player's frame the four lines collect the last text given to each and are written once at

@@ -238,6 +238,8 @@ namespace Velkaro.Scene
                 ("Lighter", new Vector3(-147f, 5.45f, -6f)), ("WaterCan", new Vector3(-50f, 0.05f, -9f)),
                 // a pack of cards just inside the entrance hall
                 ("Cards", new Vector3(-72.6f, 0.05f, 6.4f)),
+                // a syringe on the infirmary's trolley, in reach from the warp point
+                ("syringe", new Vector3(-143.7f, 0.81f, -19f)),
             })
             {
                 var tpl = ItemTemplate(w, name, C.Metal, new Vector3(0.1f, 0.1f, 0.6f));

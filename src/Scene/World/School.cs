@@ -479,6 +479,9 @@ namespace Velkaro.Scene
             Furn.Table(a.In, a.Paint, new Vector3(-143.2f, 0f, -1.5f), 90f, 1.4f, 0.7f, 0.72f, C.White, C.Metal);
             holes.Add(new RectF(-143.55f, -2.2f, -142.85f, -0.8f));
             Furn.Shelf(a.In, a.Paint, new Vector3(-142.1f, 0f, -20.5f), 0f, 1.2f, 1.8f, 0.4f, C.White, C.Hex(0xD9A0A0));
+            // the nurse's trolley before the warp point, with the syringe on it
+            Furn.Table(a.In, a.Paint, new Vector3(-143.85f, 0f, -19f), 90f, 0.6f, 0.45f, 0.8f, C.White, C.Metal);
+            holes.Add(new RectF(-144.1f, -19.35f, -143.6f, -18.65f));
         }
 
         static void TeaRoom(World w, Area a, float y, List<RectF> holes)

@@ -284,6 +284,12 @@ namespace Velkaro.Scene
                 ("Donuts", 200, 3), ("IceCream", 150, 6), ("Milk", 120, 7), ("medicine", 500, 1),
                 ("medicine", 800, 2), ("FireWorks", 1000, 1), ("FireWorks2", 1500, 2), ("feed", 100, 155),
             }, false);
+            // the middle shelf sells the other medicines for the syringe
+            PriceTags(w, a, new Vector3(16f, 1.05f, 57.65f), new (string, int, int)[]
+            {
+                ("medicine", 1000, 0), ("medicine", 1500, 3), ("medicine", 300, 4), ("medicine", 1500, 5),
+                ("medicine", 300, 6), ("medicine", 1000, 7), ("medicine", 1200, 8), ("medicine", 1200, 9),
+            }, false);
             PriceTags(w, a, new Vector3(19.2f, 1.05f, 57.65f), new (string, int, int)[] { ("bullets", 500, 0), ("ThrowingKnife", 800, 139), ("arrow", 300, 154) }, true);
             Cart(w, a, new Vector3(11.3f, 0f, 63.2f));
             shop.Walkable();

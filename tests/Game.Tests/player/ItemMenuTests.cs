@@ -45,18 +45,24 @@ namespace Velkaro.Game.Tests.Player
         }
 
         [Theory]
-        [InlineData("tray", 150, "stateEat2", 0)]
-        [InlineData("tray", 149, "", 149)]
-        [InlineData("Cola", 0, "stateDrink", 0)]
-        [InlineData("Cake", 0, "stateEat", 0)]
-        public void RIsAMealOnlyWhenItCanBeHad(string item, int money, string routine, int moneyAfter)
+        // the held item, money, the hunger the meal takes (0: no meal), money left
+        [InlineData("tray", 150, 50f, 0)]
+        [InlineData("tray", 149, 0f, 149)]
+        [InlineData("Cola", 0, 30f, 0)]
+        [InlineData("Cake", 0, 50f, 0)]
+        public void RIsAMealOnlyWhenItCanBeHad(string item, int money, float eaten, int moneyAfter)
         {
             using var s = Menu(item, out var held);
+            if (item == "tray") held.AddComponent<tray>();
             s.P.money = money;
+            s.P.hungry = 60f;
             s.Tap(R);
-            Assert.Equal((routine, moneyAfter, false), (s.P.restingRoutine, s.P.money, s.P.itemWindow));
+            bool meal = eaten > 0f;
+            Assert.Equal((meal, moneyAfter, false), (s.P.isStateEat, s.P.money, s.P.itemWindow));
             // what cannot be had is put away instead
-            Assert.Equal(routine == "" ? held : null, s.P.holdItem2);
+            Assert.Equal(meal ? null : held, s.P.holdItem2);
+            s.Step(380);
+            Assert.Equal(60f - eaten, s.P.hungry, 0);
         }
 
         [Fact]

@@ -126,7 +126,8 @@ namespace Velkaro.Game.Tests.social
             Assert.Equal(balloon, SocialScene.Balloon(t.Partner));
             Assert.Equal(kept ? 0 : -1, t.Partner.wantAny);
             bool eaten = wish == -1;
-            Assert.Equal(eaten ? "eatFood" : "", t.Partner.restingRoutine);
+            t.S.Step(70);
+            Assert.Equal(eaten ? System.Math.Max(0f, hungry - 50f) : hungry, t.Partner.hungry, 1);
         }
 
         [Fact]

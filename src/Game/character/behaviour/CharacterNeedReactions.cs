@@ -91,7 +91,7 @@ namespace Velkaro
         {
             if (holdItem && isFoods(holdItem))
             {
-                StartRoutine(eatFood());
+                StartEating();
                 return false;
             }
             if (money < FoodMoney) return false;
