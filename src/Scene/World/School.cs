@@ -482,6 +482,8 @@ namespace Velkaro.Scene
             // the nurse's trolley before the warp point, with the syringe on it
             Furn.Table(a.In, a.Paint, new Vector3(-143.85f, 0f, -19f), 90f, 0.6f, 0.45f, 0.8f, C.White, C.Metal);
             holes.Add(new RectF(-144.1f, -19.35f, -143.6f, -18.65f));
+            // solid, so what lies on it stays there
+            a.Solid("trolley", new Vector3(-144.075f, 0f, -19.3f), new Vector3(-143.625f, 0.8f, -18.7f));
         }
 
         static void TeaRoom(World w, Area a, float y, List<RectF> holes)
