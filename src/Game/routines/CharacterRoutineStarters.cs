@@ -19,14 +19,12 @@ namespace Velkaro
 
         public IEnumerator stateGotoShop() => RestInState(nameof(stateGotoShop));
         public IEnumerator stateGotoToilet() => RestInState(nameof(stateGotoToilet));
-        public IEnumerator stateZombie() => RestInState(nameof(stateZombie));
         public IEnumerator stateHome() => RestInState(nameof(stateHome));
         public IEnumerator stateGotoShop2() => RestInState(nameof(stateGotoShop2));
         public IEnumerator stateAttack() => RestInState(nameof(stateAttack));
         public IEnumerator stateHome2() => RestInState(nameof(stateHome2));
         public IEnumerator stateCafe() => RestInState(nameof(stateCafe));
         public IEnumerator stateCafeMaid() => RestInState(nameof(stateCafeMaid));
-        public IEnumerator stateZombie2() => RestInState(nameof(stateZombie2));
         public IEnumerator stateMensToilet() => RestInState(nameof(stateMensToilet));
         public IEnumerator stateBarber() => RestInState(nameof(stateBarber));
         public IEnumerator stateClothes() => RestInState(nameof(stateClothes));

@@ -62,6 +62,7 @@ namespace Velkaro
                 return;
             }
             if (!main.loadComplete) return;
+            if (bitBy >= 0) WatchBiter();
             if (no == playerNo && isDead)
             {
                 BaloonUpdate();

@@ -12,7 +12,7 @@ namespace Velkaro
         public bool isNoRagDoll;
         /// <summary>Read as a ragdoll marker by the level of detail and the IK pass; nothing sets it.</summary>
         public bool isRagDoll;
-        /// <summary>The head is still on; a type-50 zombie's fallen body is picked by it, nothing clears it.</summary>
+        /// <summary>The head is still on; a hit on the head or neck of a type-50 zombie clears it, and its fallen body is picked by it.</summary>
         public bool existHead = true;
 
         /// <summary>Puts person no2 down as a ragdoll (flag false) or stands it up animated (flag true).</summary>

@@ -2,7 +2,7 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    // Whether zombies are about the player, and the head a type-50 zombie loses.
+    // Whether zombies are about the player.
     public partial class Character
     {
         const float ZombieNearbyFlat = 20f;
@@ -24,12 +24,6 @@ namespace Velkaro
                 near = new Vector2(d.x, d.z).magnitude < ZombieNearbyFlat && Mathf.Abs(d.y) < ZombieNearbyHeight;
             }
             main!.isZombie = near;
-        }
-
-        /// <summary>The dead zombie's swap for its headless body and the loose head: does nothing yet.</summary>
-        public System.Collections.IEnumerator makeHeadAndNoHead()
-        {
-            yield break;
         }
     }
 }

@@ -12,7 +12,7 @@ namespace Velkaro.Game.Tests.character.behaviour
         static readonly int[] BiasStates = { 9, 10, 18, 20, 21, 23, 25, 29, 31, 37, 38, 40, 43, 44, 45, 46, 57, 58 };
         static readonly int[] FreeTimeStates = { 17, 19, 27, 33, 99, 77 };
         // these routines pick their own pace and plan their own walk as they start
-        static readonly int[] OwnWalkStates = { 1, 9, 10, 23, 25, 29, 30, 31, 39, 43, 44, 45, 46, 47, 50, 53, 56, 57, 58, 59, 60, 61 };
+        static readonly int[] OwnWalkStates = { 1, 9, 10, 22, 23, 25, 29, 30, 31, 36, 39, 43, 44, 45, 46, 47, 50, 53, 56, 57, 58, 59, 60, 61 };
 
         public static IEnumerable<object[]> AllStates()
         {
@@ -49,8 +49,8 @@ namespace Velkaro.Game.Tests.character.behaviour
                 _ when FreeTimeStates.Contains(state) => "stateFreeTime",
                 _ => StateTable.Row(state).StarterName,
             };
-            // the follow, call, raid, catch-ball and pitcher routines are built and name no resting starter
-            if (state != 20 && state != 21 && state != 41 && state != 48 && state != 51) Assert.Equal(expected, c.restingRoutine);
+            // the follow, call, raid, catch-ball, pitcher and zombie routines are built and name no resting starter
+            if (state != 20 && state != 21 && state != 22 && state != 36 && state != 41 && state != 48 && state != 51) Assert.Equal(expected, c.restingRoutine);
             // a follower without a leader, a boy at the examination, a library visitor without a library and a
             // bus rider on no bus go back to free time at once, and so do a witness, an attendant and a chaser who
             // know of nobody, and an escort who carries nobody
@@ -101,18 +101,20 @@ namespace Velkaro.Game.Tests.character.behaviour
         [InlineData(36)]
         [InlineData(0)]
         [InlineData(99)]
-        public void ZombiesWalkAtTheirOwnPaceAndStayIdleOutsideTheirStates(int state)
+        public void ZombiesRunOnlyTheirTwoRoutines(int state)
         {
             using var s = new BehaviourScene();
             var z = s.Person(type: 50);
             z.state = state;
-            z.speed = 0f;
+            z.speed = 5f;
+            z.isGoal = false;
             z.restingRoutine = "";
             z.newGoal();
-            bool dispatched = state == 22 || state == 36;
-            Assert.Equal(dispatched ? (state == 22 ? "stateZombie" : "stateZombie2") : "", z.restingRoutine);
-            if (dispatched) Assert.InRange(z.speed, 0.7f * 0.9f - 1e-4f, 0.7f * 1.2f + 1e-4f);
-            else Assert.Equal(0f, z.speed);
+            // state 22 stands still for its first look round; state 36 sets off on a wander at 1.1 x 0.8
+            if (state == 22) Assert.Equal((0f, true), (z.speed, z.isGoal));
+            else if (state == 36) Assert.Equal(0.88f, z.speed, 4);
+            else Assert.Equal(5f, z.speed);
+            Assert.Equal("", z.restingRoutine);
         }
 
         [Fact]
