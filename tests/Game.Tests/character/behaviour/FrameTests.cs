@@ -13,6 +13,8 @@ namespace Velkaro.Game.Tests.character.behaviour
             var c = s.Person();
             var z = s.Person(type: 50);
             z.state = 22;
+            // it stands in its state without its routine, so it never goes after the other one
+            z.StopAllRoutines();
             foreach (var p in new[] { c, z }) (p.urine, p.hungry, p.power) = (10f, 10f, 50f);
             s.Step(200, 0.5f);
             Assert.Equal(12f, c.urine, 3);
