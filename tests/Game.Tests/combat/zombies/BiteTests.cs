@@ -97,7 +97,8 @@ namespace Velkaro.Game.Tests.combat.zombies
             using var s = new ZombieScene();
             var v = player ? s.Player : s.Person(0, at: new Vector3(5f, 0f, 5.4f));
             var z = s.Person(50, at: v.transform.position + new Vector3(0f, 0f, 0.4f), hp: 10f);
-            v.state = (int)Character.st.escape2;
+            // a state whose routine only notes its name, to see the behaviour start again
+            v.state = (int)Character.st.home;
             z.StartRoutine(z.ZombieAttack(v.no));
             s.Seconds(at);
             s.C.PauseOver(z);
@@ -116,7 +117,7 @@ namespace Velkaro.Game.Tests.combat.zombies
             else if (at < 2f)
             {
                 Assert.False(v.isDead);
-                Assert.Equal("stateEscape2", v.restingRoutine);
+                Assert.Equal("stateHome", v.restingRoutine);
             }
             else Assert.True(v.isDead);
         }
