@@ -47,6 +47,8 @@ namespace Velkaro.Game.Tests.combat
                 t.hp = 0f;
             }
             if (kind == Target.Sleeper) (t.sleep, t.sleepTimer) = (true, 100f);
+            // the player is the zombie's master, so its hunt never bites the player holding the syringe
+            if (kind is Target.Zombie51 or Target.Zombie54) t.zomMaster = s.Player.no;
             return t;
         }
 
