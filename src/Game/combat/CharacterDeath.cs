@@ -4,7 +4,7 @@ using Velkaro.Engine;
 namespace Velkaro
 {
     // Death: the one road from living to dead, cutting every link the person had, and the two routines that drop
-    // the body as a ragdoll with or without blood; the cry of a hurt person; the player's game-over screens.
+    // the body as a ragdoll with or without blood; the cry of a hurt person.
     public partial class Character
     {
         const float ToiletKeepDistance = 3f;
@@ -236,14 +236,5 @@ namespace Velkaro
             AudioClip? clip = PersonTypes.IsZombie(ch.type) ? m!.se5 : ch.sex != 0 ? m!.se28 : Rand.Range(0, 1000) < 500 ? m!.se3 : m!.se4;
             ch.playSound(clip);
         }
-
-        /// <summary>The announcement of the player's fall: empty, it does nothing yet.</summary>
-        public void GameOver0() { }
-
-        /// <summary>The player-died screen of each frame: empty, it does nothing yet.</summary>
-        public void GameOver2() { }
-
-        /// <summary>The arrested player's game-over screen of each frame: empty, it does nothing yet.</summary>
-        public void GameOver() { }
     }
 }

@@ -6,9 +6,9 @@ namespace Velkaro
     // zombie mode, the kill counters, game over, the blood and head templates, and the money a dead zombie leaves.
     public partial class Main
     {
-        /// <summary>A melee hit box is active, and the frame step counts attackTimer up; nothing sets it yet.</summary>
+        /// <summary>A melee hit box has met something; while it is set the frame step counts attackTimer up.</summary>
         public bool inAttack;
-        /// <summary>The first frame of a melee hit; nothing sets it yet.</summary>
+        /// <summary>The player's swing or kick has not landed yet: every hit box grows meanwhile; a landing hit or 3.75 s of growth clears it.</summary>
         public bool FirstAttack;
         /// <summary>Seconds since the current melee hit began.</summary>
         public float attackTimer;
@@ -32,7 +32,7 @@ namespace Velkaro
         public static int humanKillerCount;
         /// <summary>Teachers killed; the start-up clears it and nothing counts it yet.</summary>
         public static int teacherKillCount;
-        /// <summary>The player has died or been arrested: the game-over screen is up. Drowning sets it; the revival ad clears it.</summary>
+        /// <summary>The player has died or been arrested: the game-over screen is up. A death sets it; the revival ad and a revival in place clear it.</summary>
         public static bool isGameOver;
         /// <summary>The blood splash "Eff_Blood_1", loaded by the start-up.</summary>
         public GameObject? bloodEffect;

@@ -11,6 +11,9 @@ namespace Velkaro
             "Axe", "katana", "Claymore", "trashbox", "notepc",
         };
 
+        /// <summary>The weapons the attack button swings, by exact name; each carries a melee hit box.</summary>
+        public static System.Collections.Generic.IReadOnlyList<string> SwingWeaponNames => swingWeapons;
+
         /// <summary>Item number of the nearest item in reach, -1 none; the pick-up sensor (itemGetter) writes it.</summary>
         public int pickupItem = -1;
         /// <summary>The item the pick-up sensor offers.</summary>

@@ -5,7 +5,7 @@ namespace Velkaro
 {
     /// <summary>
     /// The road graph of the town's traffic: its nodes in node-number order, the neighbour table, and the cars it
-    /// makes once per game under its own object.
+    /// makes once per game.
     /// </summary>
     public class CarAI : Behaviour
     {
@@ -13,7 +13,7 @@ namespace Velkaro
         public Main? main;
         /// <summary>The road-graph nodes in node-number order; only their positions count.</summary>
         public GameObject[] pt = Array.Empty<GameObject>();
-        /// <summary>"/CarAI", the parent of the cars.</summary>
+        /// <summary>"/CarAI", the road graph's own object.</summary>
         public GameObject? my;
         /// <summary>The traffic cars made for this game (combat looks them up).</summary>
         public GameObject[] cars = Array.Empty<GameObject>();
@@ -24,7 +24,10 @@ namespace Velkaro
         /// <summary>This controller's copy of the neighbour table.</summary>
         public int[] cross = (int[])RoadGraphTable.cross.Clone();
 
-        /// <summary>Makes the settings' number of traffic cars under "/CarAI", "Car" or "Car2" at even odds.</summary>
+        /// <summary>
+        /// Makes the settings' number of traffic cars, "Car" or "Car2" at even odds, each a root object of the scene:
+        /// hits know a car by the name of its root.
+        /// </summary>
         public void makeCars()
         {
             my = GameObject.Find("/CarAI");
@@ -39,7 +42,6 @@ namespace Velkaro
                 Debug.LogWarning("makeCars: car count " + carMax + " is below 0; no cars");
                 carMax = 0;
             }
-            Transform parent = my ? my!.transform : transform;
             var made = new GameObject[carMax];
             int n = 0;
             for (int i = 0; i < carMax; i++)
@@ -51,7 +53,7 @@ namespace Velkaro
                     Debug.LogWarning("makeCars: no resource " + name);
                     continue;
                 }
-                GameObject car = Instantiate(template!, parent);
+                GameObject car = Instantiate(template!);
                 car.name = car.name.Replace("(Clone)", "");
                 made[n++] = car;
             }

@@ -138,6 +138,8 @@ namespace Velkaro.Scene.Bodies
                 rb.useGravity = mode != Physique.Animated;
                 rb.mass = l.mass;
                 l.collider(t.gameObject, animated);
+                // the kicking foot of a standing body is a melee hit box
+                if (animated && (l.bone == "RightFoot" || l.bone == "Ankle_R")) t.gameObject.AddComponent<attack>();
                 bodies[l.bone] = rb;
             }
             if (mode == Physique.Animated) return;

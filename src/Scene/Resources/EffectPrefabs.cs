@@ -78,7 +78,8 @@ namespace Velkaro.Scene
             });
             r.RegisterPrefab("GlassBreak", () =>
             {
-                var mesh = k.Mesh("glassshard", s => s.Wedge(new Color(0.8f, 0.92f, 1f), Vector3.zero, 0.12f, 0.16f, 0.006f));
+                // a unit pane: the breaking code scales each shard to some 0.3 m across and 3 cm thick
+                var mesh = k.Mesh("glassshard", s => s.Wedge(new Color(0.8f, 0.92f, 1f), Vector3.zero, 1f, 1.2f, 0.5f));
                 var go = k.Item("GlassBreak", mesh, 0.05f, k.Glass);
                 go.AddComponent<SelfDestruct>().lifetime = 5f;
                 return go;

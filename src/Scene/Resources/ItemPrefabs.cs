@@ -245,8 +245,56 @@ namespace Velkaro.Scene
                 }
                 else go = k.Item(name, mesh, mass);
                 extra?.Invoke(go);
+                if (name == "Rock") RockHitBox(go, mesh);
+                else if (IsSwingWeapon(name)) WeaponHitBox(go, mesh);
                 return go;
             });
+        }
+
+        static bool IsSwingWeapon(string name)
+        {
+            foreach (string w in Character.SwingWeaponNames)
+                if (w == name) return true;
+            return false;
+        }
+
+        /// <summary>A trigger capsule along the mesh's longest side, a little wider than the mesh.</summary>
+        static CapsuleCollider HitCapsule(GameObject on, Mesh mesh)
+        {
+            var bb = mesh.bounds;
+            Vector3 e = bb.extents;
+            int axis = e.x >= e.y && e.x >= e.z ? 0 : e.y >= e.z ? 1 : 2;
+            float along = axis == 0 ? e.x : axis == 1 ? e.y : e.z;
+            float across = axis == 0 ? Math.Max(e.y, e.z) : axis == 1 ? Math.Max(e.x, e.z) : Math.Max(e.x, e.y);
+            var c = on.AddComponent<CapsuleCollider>();
+            c.direction = axis;
+            c.center = bb.center;
+            c.radius = Math.Max(0.04f, across);
+            c.height = Math.Max(c.radius * 2f, along * 2f);
+            c.isTrigger = true;
+            return c;
+        }
+
+        // a held weapon's hit box: a child trigger on a kinematic body of its own, so growing it never moves the
+        // weapon's own body
+        static void WeaponHitBox(GameObject weapon, Mesh mesh)
+        {
+            var box = PropKit.Empty("hitBox", weapon.transform, Vector3.zero);
+            // on the zones layer, so the hit box stops no ray that the weapon lets pass
+            box.layer = Area.Zones;
+            var rb = box.AddComponent<Rigidbody>();
+            rb.isKinematic = true;
+            rb.useGravity = false;
+            HitCapsule(box, mesh);
+            box.AddComponent<attack>();
+        }
+
+        // the thrown rock is a hit box itself, by its name and the speed of its own body; the trigger capsule is
+        // what grows, the solid box stays as it is
+        static void RockHitBox(GameObject rock, Mesh mesh)
+        {
+            HitCapsule(rock, mesh);
+            rock.AddComponent<attack>();
         }
 
         static void Blade(ResourceRegistry r, PropKit k, string name, float len, Color blade, Color handle, float width, float mass, bool guard = false)

@@ -151,6 +151,11 @@ namespace Velkaro.Scene
             var hc = hit.AddComponent<BoxCollider>();
             hc.isTrigger = true;
             hc.size = new Vector3(10f, 10f, 0.3f);
+            // the turning blades hurt whoever they meet while the player flies
+            var hrb = hit.AddComponent<Rigidbody>();
+            hrb.isKinematic = true;
+            hrb.useGravity = false;
+            hit.AddComponent<attack>();
             Part(v, "Special_Forces_Helicopter_backrotor8", m, new Vector3(0.18f, 2.1f, -5.1f), Quaternion.identity, b =>
             {
                 b.Box(C.DarkMetal, Vector3.zero, new Vector3(0.04f, 1.6f, 0.15f));

@@ -72,7 +72,10 @@ namespace Velkaro.Game.Tests.manager
         {
             Assert.Equal(12, m.kanranGondra.Length);
             Assert.All(m.kanranGondra, g => Assert.Contains("FerrisWheel", g!.name));
-            Assert.Equal(m.env1.cars, s.Find("/CarAI")!.transform.Cast<Transform>().Count(t => t.name == "Car" || t.name == "Car2"));
+            // the traffic cars stand at the root of the scene, where hits find them by name
+            var cars = s.Find("/CarAI")!.GetComponent<CarAI>()!.cars;
+            Assert.Equal(m.env1.cars, cars.Length);
+            Assert.All(cars, c => Assert.True(!c.transform.parent && (c.name == "Car" || c.name == "Car2")));
         }
 
         [Fact]

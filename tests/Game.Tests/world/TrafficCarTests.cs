@@ -43,7 +43,7 @@ namespace Velkaro.Game.Tests.world
         [InlineData(0, 0)]
         [InlineData(5, 5)]
         [InlineData(-3, 0)]
-        public void TheSettingsNumberOfCarsIsMadeUnderTheRoadGraphEachHeadingForANeighbourOfItsStart(int setting, int count)
+        public void TheSettingsNumberOfCarsIsMadeAtTheSceneRootEachHeadingForANeighbourOfItsStart(int setting, int count)
         {
             using var s = new TrafficScene();
             Car[] cars = s.MakeCars(setting);
@@ -53,7 +53,8 @@ namespace Velkaro.Game.Tests.world
             foreach (Car car in cars)
             {
                 Assert.Contains(car.name, new[] { "Car", "Car2" });
-                Assert.True(car.transform.parent == s.Ai.transform);
+                // a root object: hits know a car by the name of its root
+                Assert.True(!car.transform.parent);
                 Assert.True(Linked(car.old, car.next), car.old + " to " + car.next);
                 Vector3 d = car.transform.position - TrafficScene.Node(car.old);
                 Assert.True(new Vector2(d.x, d.z).magnitude < 0.1f);
