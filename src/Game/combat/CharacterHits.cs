@@ -277,7 +277,8 @@ namespace Velkaro
             sleep = false;
         }
 
-        void FloatDamage(float d) => pointText("-" + d.ToString(CultureInfo.InvariantCulture) + "hp", Color.red);
+        // seven digits at most: 3 x 1.3 shows as 3.9, not as the float's full 3.8999999
+        void FloatDamage(float d) => pointText("-" + d.ToString("G7", CultureInfo.InvariantCulture) + "hp", Color.red);
 
         void FloatKilled() => pointText("Killed", Color.red);
 

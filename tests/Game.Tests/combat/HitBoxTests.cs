@@ -121,10 +121,13 @@ namespace Velkaro.Game.Tests.combat
             hit.Contact(MeleeScene.Bone(standing, "LeftArm"));
             Assert.Equal(1000f - lost, standing.hp, 2);
             Assert.Equal(!ended, s.Main.FirstAttack);
+            // the pose may turn the hand, and the push goes the way the hit box faces
+            Vector3 facing = hit.transform.forward;
             hit.Contact(MeleeScene.Bone(dying, "LeftArm"));
             Assert.Equal(lost > 0f, dying.isDead);
             s.Step();
-            if (lost > 0f) Assert.Equal(push, CombatScene.Push(dying).hips.z, 2);
+            // the bloody death pushes along the blow by its power and up by half of it
+            if (lost > 0f) Assert.True(Vector3.Distance(facing * push + Vector3.up * (push * 0.5f), CombatScene.Push(dying).hips) < 0.02f);
         }
 
         [Fact]
@@ -136,7 +139,12 @@ namespace Velkaro.Game.Tests.combat
             s.Foot.Contact(MeleeScene.Bone(boy, "Spine1"));
             Assert.Equal(100f - 3f * 1.3f * 1.5f, boy.hp, 3);
             Assert.Equal((4, 2), (boy.state, boy.murderNo));
-            Assert.Equal("Ouch!", boy.fukidasi!.text);
+            // the floating damage shows 3 x 1.3 as 3.9
+            var other = s.C.Victim(0, 1, new Vector3(2f, 0f, 1f));
+            s.Foot.Contact(MeleeScene.Bone(other, "LeftArm"));
+            Assert.Contains("-3.9hp", CombatScene.Points());
+            // the cry, then at once the chase's shout
+            Assert.StartsWith("Stop right there.", boy.fukidasi!.text);
         }
 
         [Fact]

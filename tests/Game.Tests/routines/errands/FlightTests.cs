@@ -72,6 +72,8 @@ namespace Velkaro.Game.Tests.routines.errands
             Assert.Equal(toldAfter == 0 ? -1 : victim.no, told.deadNo);
             Assert.Equal(toldAfter, told.state);
             if (delay < 0f) return;
+            // out of the told teacher's reach: a caught player would end the game and call everybody over
+            s.Player.transform.position = new Vector3(-40f, 0f, 0f);
             s.Seconds(delay / speed4 - 0.1f);
             Assert.Equal(Fill(first), EmergencyScene.Said(a));
             s.Seconds(0.2f);
