@@ -26,6 +26,7 @@ namespace Velkaro.Scene
                     var face = k.Visual("Face01", k.Mesh("toyface", s => s.Ball(Color.white, Vector3.zero, new Vector3(0.035f, 0.032f, 0.012f), null, 8, 5)
                         .Ball(Pal.Black, new Vector3(-0.013f, 0.006f, 0.011f), 0.004f).Ball(Pal.Black, new Vector3(0.013f, 0.006f, 0.011f), 0.004f)),
                         kind == 3 ? k.Tint("toy face rozar", Pal.Skin) : faces[0], go.transform, new Vector3(0f, 0.105f, 0.03f));
+                    go.AddComponent<Animator>().controller = ToyPoses();
                     var t = go.AddComponent<toy>();
                     t.mats = name == "Rozar_toy" ? new Material?[0] : faces;
                     return go;
@@ -88,6 +89,16 @@ namespace Velkaro.Scene
             Pet(r, k, "animal/goat", "goat", 0.95f, Pal.White, 0.6f, horns: true);
 
             Cards(r, k);
+        }
+
+        // the seven poses a figure holds; the figures are one rigid model, so each pose is a still state
+        static AnimatorController ToyPoses()
+        {
+            var c = new AnimatorController("toyPoses");
+            var l = c.AddLayer("Base");
+            l.defaultState = "Peace";
+            foreach (string pose in new[] { "Peace", "UsaPeace", "Pose2", "Pose3", "Pose4", "Pose5", "Pose6" }) l.AddState(pose, null);
+            return c;
         }
 
         static Sculpt Toy(Sculpt s, int kind, Color fur)

@@ -102,17 +102,29 @@ namespace Velkaro.Scene
 
         static void Incinerator(World w, Area a)
         {
-            // a brick furnace west of the west wing: doors slide along the front (local z), the fire inside
+            // a brick furnace west of the west wing with a chamber behind its front (x -154.2): the doors slide
+            // apart along the front (the frame's local z), the fire and the centre inside
             var pos = new Vector3(-155.5f, 0f, 4f);
-            a.Block(C.Hex(0x9C5B45), new Vector3(-158f, 0f, 1.2f), new Vector3(-154.2f, 2.4f, 6.8f), "incineratorBody");
+            var brick = C.Hex(0x9C5B45);
+            const float x0 = -158f, x1 = -154.2f, z0 = 1.2f, z1 = 6.8f, h = 2.4f, inX = -157.8f, inZ0 = 2.6f, inZ1 = 5.4f, inH = 1.9f;
+            a.Block(brick, new Vector3(x0, 0f, z0), new Vector3(inX, h, z1), "incineratorBody");
+            a.Block(brick, new Vector3(inX, 0f, z0), new Vector3(x1, h, inZ0), "incineratorBody");
+            a.Block(brick, new Vector3(inX, 0f, inZ1), new Vector3(x1, h, z1), "incineratorBody");
+            a.Block(brick, new Vector3(inX, inH, inZ0), new Vector3(x1, h, inZ1), "incineratorBody");
+            // soot on the chamber's floor and walls
+            a.Geo.Box(a.Paint, C.Black, new Vector3(inX, 0f, inZ0), new Vector3(x1 - 0.05f, 0.02f, inZ1));
+            a.Geo.Box(a.Paint, C.Black, new Vector3(inX, 0f, inZ0), new Vector3(inX + 0.02f, inH, inZ1));
+            a.Geo.Box(a.Paint, C.Black, new Vector3(inX, inH - 0.02f, inZ0), new Vector3(x1 - 0.05f, inH, inZ1));
+            a.Geo.Box(a.Paint, C.Black, new Vector3(inX, 0f, inZ0), new Vector3(x1 - 0.05f, inH, inZ0 + 0.02f));
+            a.Geo.Box(a.Paint, C.Black, new Vector3(inX, 0f, inZ1 - 0.02f), new Vector3(x1 - 0.05f, inH, inZ1));
             a.Geo.Cyl(a.Paint, C.DarkMetal, new Vector3(-157f, 4f, 4f), 0.35f, 3.5f, 8);
-            a.Geo.Box(a.Paint, C.Black, new Vector3(-154.22f, 0.3f, 2.6f), new Vector3(-154.18f, 1.9f, 5.4f));
-            w.GroundHoles.Add(new RectF(-158f, 1.2f, -154.2f, 6.8f));
+            w.GroundHoles.Add(new RectF(x0, z0, x1, z1));
             var root = Kit.Mark(World.Child(w.Root("Props"), "Incinerator"), "incinerator", pos + new Vector3(1.4f, 0f, 0f), 90f);
             var inc = root.AddComponent<incinerator>();
-            var doorL = Kit.Model(root.transform, "doorL", a.Paint, b => b.Box(C.DarkMetal, new Vector3(0.7f, 1.1f, 0f), new Vector3(1.4f, 1.6f, 0.06f)));
-            var doorR = Kit.Model(root.transform, "doorR", a.Paint, b => b.Box(C.DarkMetal, new Vector3(-0.7f, 1.1f, 0.02f), new Vector3(1.4f, 1.6f, 0.06f)));
-            // the leaves slide 0.7 along the parent's z, so they sit on a frame turned with the front
+            // the frame is turned with the front, so its +z runs toward world -z: doorL covers the low half and
+            // opens toward -z, doorR the high half and opens toward +z
+            var doorL = Leaf(root.transform, a, "doorL", -0.7f, 0f);
+            var doorR = Leaf(root.transform, a, "doorR", 0.7f, 0.02f);
             var frame = Kit.Mark(root.transform, "doorFrame", root.transform.position, 180f);
             doorL.transform.SetParent(frame.transform, true);
             doorR.transform.SetParent(frame.transform, true);
@@ -129,6 +141,19 @@ namespace Velkaro.Scene
             w.Links.incinerator = inc;
             w.SetPoint(22, Kit.Mark(World.Child(w.Root("Props"), "Spots"), "incineratorFront", new Vector3(-152.8f, 0f, 4f), -90f));
             a.Finish();
+        }
+
+        // a door leaf 1.4 wide and as high as the chamber, its middle x along the leaf's own x; it stops people while shut
+        static GameObject Leaf(Transform parent, Area a, string name, float x, float depth)
+        {
+            var leaf = Kit.Model(parent, name, a.Paint, b => b.Box(C.DarkMetal, new Vector3(x, 0.95f, depth), new Vector3(1.4f, 1.9f, 0.06f)));
+            var bc = leaf.AddComponent<BoxCollider>();
+            bc.center = new Vector3(x, 0.95f, depth);
+            bc.size = new Vector3(1.4f, 1.9f, 0.1f);
+            var rb = leaf.AddComponent<Rigidbody>();
+            rb.isKinematic = true;
+            rb.useGravity = false;
+            return leaf;
         }
 
         static ParticleSystem Fire(Transform parent, Vector3 at)
