@@ -70,8 +70,7 @@ namespace Velkaro
             if (m) main = m!.GetComponent<Main>();
             enabled = false;
             if (!main) return;
-            command = NoCommand;
-            state = Shut;
+            // sw and state begin at 0 (none, shut) with the component
             if (doorR) StartR = doorR!.transform.localPosition;
             if (doorL) StartL = doorL!.transform.localPosition;
             EndR = StartR - new Vector3(0f, 0f, Slide);
@@ -94,19 +93,23 @@ namespace Velkaro
         }
 
         // a command the present state takes
-        bool Runs() => (command == OpenCommand && state == Shut) || (command == CloseCommand && state == Open)
+        bool Runs() => ((command == OpenCommand && state == Shut) || (command == CloseCommand && state == Open)) && doorR && doorL
             || (command == BurnCommand && state != Burning);
 
-        /// <summary>Both leaves a part of the way to their targets; true once the right leaf is there, both then set on them.</summary>
+        /// <summary>
+        /// Both leaves a part of the way to their targets; true once the right leaf is there, both then set on them.
+        /// Without both leaves the command waits.
+        /// </summary>
         bool SlideStep(Vector3 toR, Vector3 toL, float dt)
         {
-            Vector3 r = doorR ? doorR!.transform.localPosition : toR;
-            if (doorR) doorR!.transform.localPosition = r = Vector3.Lerp(r, toR, dt);
-            if (doorL) doorL!.transform.localPosition = Vector3.Lerp(doorL.transform.localPosition, toL, dt);
-            if (Vector3.Distance(r, toR) >= Snap) return false;
+            if (!doorR || !doorL) return false;
+            Transform r = doorR!.transform, l = doorL!.transform;
+            r.localPosition = Vector3.Lerp(r.localPosition, toR, dt);
+            l.localPosition = Vector3.Lerp(l.localPosition, toL, dt);
+            if (Vector3.Distance(r.localPosition, toR) >= Snap) return false;
             command = NoCommand;
-            if (doorR) doorR!.transform.localPosition = toR;
-            if (doorL) doorL!.transform.localPosition = toL;
+            r.localPosition = toR;
+            l.localPosition = toL;
             return true;
         }
 

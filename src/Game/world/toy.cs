@@ -45,14 +45,14 @@ public class toy : Behaviour
     // "Rozar_toy": never walks, keeps its face
     bool rozar;
 
-    // after the caller has named the copy, so a figure is known by its final name
+    // after the caller has named the copy (without "(Clone)"), so a figure is known by its final name
     protected override void Start()
     {
         rb = GetComponent<Rigidbody>();
         anim = GetComponent<Animator>();
         pose = Rand.Range(0, toyPose.Length);
         if (anim) anim!.CrossFade(toyPose[pose], 0f);
-        rozar = name == RozarToy || name == RozarToy + "(Clone)";
+        rozar = name == RozarToy;
         if (rozar) return;
         skin = FaceOf(transform);
         if (skin && mats.Length > 0) skin!.sharedMaterial = mats[Rand.Range(0, mats.Length)];
