@@ -17,6 +17,10 @@ public class toy : Behaviour
     // pitch or roll below this is upright already: writing the same rotation again would only wake the body
     const float UprightTolerance = 0.01f;
     const string RozarToy = "Rozar_toy";
+    // a walker looks this far past its step at this height for a wall of the default layer, and stays put before one
+    const float WallReach = 0.06f;
+    const float ProbeHeight = 0.07f;
+    const int SolidLayer = 1 << 0;
     const string FaceObject = "Face01";
 
     /// <summary>The figure's rigid body, taken at the start.</summary>
@@ -106,7 +110,11 @@ public class toy : Behaviour
                 timer = Rand.Range(MinLeg, MaxLeg);
             }
             rot = Quaternion.Euler(0f, transform.eulerAngles.y, 0f);
-            transform.SetPositionAndRotation(transform.position + rot * Vector3.forward * (Time.deltaTime * speed), rot);
+            Vector3 at = transform.position, ahead = rot * Vector3.forward;
+            float step = Time.deltaTime * speed;
+            // moved by its position, a figure would walk through walls (out of a claw crane's case)
+            if (step > 0f && Physics.Raycast(at + Vector3.up * ProbeHeight, ahead, step + WallReach, SolidLayer)) step = 0f;
+            transform.SetPositionAndRotation(at + ahead * step, rot);
             return;
         }
         StandUpright();

@@ -175,10 +175,14 @@ namespace Velkaro.Scene
                 b.Box(wall, new Vector3(0f, 2.2f, -3.6f), new Vector3(6f, 0.05f, 0.02f));
                 b.Box(C.Red, new Vector3(0f, 0.035f, 2.6f), new Vector3(1.6f, 0.01f, 1f));
             });
+            // the exit stands just inside the house's door, where the player walks in: the sensor finds it, nobody bumps into it
             var exit = new GameObject("0door");
             exit.transform.SetParent(go.transform, false);
             exit.transform.localPosition = new Vector3(0f, 1f, 3.3f);
-            exit.AddComponent<BoxCollider>().size = new Vector3(1.2f, 2f, 0.3f);
+            var ec = exit.AddComponent<BoxCollider>();
+            ec.size = new Vector3(1.2f, 2f, 0.3f);
+            ec.isTrigger = true;
+            exit.layer = 8;
             var bed = new GameObject("bedFrame");
             bed.transform.SetParent(go.transform, false);
             bed.transform.localPosition = new Vector3(-3f, 0.5f, -2.4f);

@@ -95,6 +95,24 @@ namespace Velkaro.Game.Tests.world
         }
 
         [Fact]
+        public void AWalkerStopsBeforeAWallInsteadOfWalkingThroughIt()
+        {
+            using var w = new PropWorld(manager: false);
+            var wall = new GameObject("caseFront");
+            wall.transform.position = new Vector3(0f, 0.5f, 0.3f);
+            wall.AddComponent<BoxCollider>().size = new Vector3(2f, 1f, 0.02f);
+            var t = Figure("Cat", new Vector3(0f, 0.02f, 0f), new Material?[] { Mat("a") }, null);
+            w.Step();
+            t.flag2 = true;
+            w.Step(2);
+            t.transform.rotation = Quaternion.identity;
+            t.speed = 1f;
+            t.timer = 5f;
+            w.Seconds(4f);
+            Assert.InRange(t.transform.position.z, 0.15f, 0.3f);
+        }
+
+        [Fact]
         public void AFreeFigureKnockedOverStandsUprightTheNextFrameWithItsHeadingKept()
         {
             using var w = new PropWorld(manager: false);
