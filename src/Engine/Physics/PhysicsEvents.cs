@@ -429,17 +429,20 @@ namespace Velkaro.Engine
                 var g = groupPool[gi];
                 if (g.first) continue;
                 candidates.Clear();
-                // the group's own person is never a candidate
+                // the group's own person is never a candidate; two colliders without bodies never pair, so a still
+                // trigger (a zone) meets only what has a body
                 var gp = g.person;
                 int meets = g.meets;
                 if (meets != ~0 && OnLayersCount(meets) <= LayerScanLimit) ScanLayers(g, meets);
                 else
                 {
+                    bool bodiless = true;
+                    foreach (var m in g.members) if (m.Body != null) { bodiless = false; break; }
                     proxyScratch.Clear();
                     world.DynamicTree.Query(ref sink, g.box);
                     foreach (var p in proxyScratch)
                         if (p is RigidBodyShape rs && RecOf(p) is ColRec o && o.Live && (gp is null || !ReferenceEquals(o.person, gp))
-                            && (meets == ~0 || (meets & (1 << o.c.gameObject.layer)) != 0))
+                            && (meets == ~0 || (meets & (1 << o.c.gameObject.layer)) != 0) && (!bodiless || o.Body != null))
                             candidates.Add(new Candidate { shape = rs, rec = o, box = rs.WorldBoundingBox });
                 }
                 var cs = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(candidates);

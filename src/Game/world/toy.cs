@@ -48,6 +48,8 @@ public class toy : Behaviour
 
     // "Rozar_toy": never walks, keeps its face
     bool rozar;
+    // the poses are still states: once the animator has taken the pose it is switched off, which keeps the pose
+    bool posed;
 
     // after the caller has named the copy (without "(Clone)"), so a figure is known by its final name
     protected override void Start()
@@ -82,6 +84,11 @@ public class toy : Behaviour
     protected override void Update()
     {
         if (!rb || !anim) return;
+        if (!posed && anim!.GetCurrentAnimatorStateInfo(0).IsName(toyPose[pose]))
+        {
+            posed = true;
+            anim.enabled = false;
+        }
         bool held = rb!.isKinematic;
         if (!flag)
         {
