@@ -148,25 +148,49 @@ namespace Velkaro.Game.Tests.world
             Assert.Equal(!wiped, (bool)puddle);
         }
 
+        static int Shots(Vector3 at) => System.Linq.Enumerable.Count(Host.Current!.SceneOrder(),
+            go => go.name.StartsWith("Eff_FireWorks_") && Vector3.Distance(go.transform.position, at) < 0.01f);
+
         [Fact]
-        public void AFireworkBurnsItsFuseOnceAndOnlyWhenLit()
+        public void AFireworkStartsOneShowWhereItLiesWhenItsFuseRunsOutAndAnUnlitOneNever()
         {
             using var w = new PropWorld();
-            var lit = Object.Instantiate((GameObject)Resources.Load("FireWorks")!, new Vector3(3f, 0f, 3f), Quaternion.identity).GetComponent<FireWorks>()!;
-            var unlit = Object.Instantiate((GameObject)Resources.Load("FireWorks")!, new Vector3(4f, 0f, 3f), Quaternion.identity).GetComponent<FireWorks>()!;
-            lit.type = 2;
+            Vector3 litAt = new Vector3(3f, 0f, 3f), unlitAt = new Vector3(9f, 0f, 3f);
+            var lit = Object.Instantiate((GameObject)Resources.Load("FireWorks")!, litAt, Quaternion.identity).GetComponent<FireWorks>()!;
+            var unlit = Object.Instantiate((GameObject)Resources.Load("FireWorks")!, unlitAt, Quaternion.identity).GetComponent<FireWorks>()!;
+            lit.type = 1;
             w.Step();
             Assert.False(lit.enabled);
             lit.timer = 5f;
             w.Seconds(4.9f);
-            Assert.True(lit.timer > 0f);
+            Assert.Equal(0, Shots(litAt));
             w.Seconds(0.2f);
-            Assert.True(lit.timer <= 0f);
+            // the first shot of the show, where the item lies; the item stays
+            Assert.Equal(1, Shots(litAt));
+            Assert.True(lit);
             Assert.False(lit.enabled);
+            // a kind-1 show fires twice, then the fuse, burnt out, starts nothing more
+            w.Seconds(8f);
+            Assert.Equal(2, Shots(litAt));
+            Assert.Equal(0, Shots(unlitAt));
             Assert.False(unlit.enabled);
-            Assert.Equal(0f, unlit.timer);
-            Assert.Same(w.Main, lit.main);
-            Assert.False(w.Logged("FireWorks on"));
+
+            // lit again by another drop: another show
+            lit.timer = 5f;
+            w.Seconds(5.2f);
+            Assert.Equal(3, Shots(litAt));
+        }
+
+        [Fact]
+        public void WithoutTheManagerABurntOutFuseStartsNothing()
+        {
+            using var w = new PropWorld(manager: false);
+            var fw = Object.Instantiate((GameObject)Resources.Load("FireWorks")!, new Vector3(3f, 0f, 3f), Quaternion.identity).GetComponent<FireWorks>()!;
+            w.Step();
+            fw.timer = 5f;
+            w.Seconds(6f);
+            Assert.True(fw.timer <= 0f);
+            Assert.Equal(0, Shots(new Vector3(3f, 0f, 3f)));
         }
 
         [Fact]
