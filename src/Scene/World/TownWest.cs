@@ -194,7 +194,7 @@ namespace Velkaro.Scene
             {
                 var p = t + new Vector3(0f, 0f, dz);
                 Furn.Chair(a.In, a.Paint, p, yaw, c, C.Metal);
-                var seat = School.SeatObject(props, "cafeSeat", p, yaw);
+                var seat = School.SeatObject(props, "Chair", p, yaw);
                 seat.tag = "CafeChair";
                 seat.AddComponent<chair>().type = type;
             }

@@ -66,13 +66,11 @@ namespace Velkaro
             return table[Rand.Range(0, table.Length)] ?? "";
         }
 
-        /// <summary>Draws food numbers over the whole table until one the shop sells comes up.</summary>
+        /// <summary>A food number the shop sells, as the shop draws it; 2 when the table holds none.</summary>
         public int RandomBuyFood()
         {
-            if (foods.Length == 0) return 2;
-            int n;
-            do n = Rand.Range(0, foods.Length); while (!isBuyFood(n));
-            return n;
+            int n = DrawBuyFood();
+            return n < 0 ? 2 : n;
         }
 
         /// <summary>True when the object is named like any food but the medicine.</summary>
