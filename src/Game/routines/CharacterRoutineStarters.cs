@@ -17,18 +17,7 @@ namespace Velkaro
             yield break;
         }
 
-        public IEnumerator stateGotoShop() => RestInState(nameof(stateGotoShop));
-        public IEnumerator stateGotoToilet() => RestInState(nameof(stateGotoToilet));
-        public IEnumerator stateHome() => RestInState(nameof(stateHome));
-        public IEnumerator stateGotoShop2() => RestInState(nameof(stateGotoShop2));
         public IEnumerator stateAttack() => RestInState(nameof(stateAttack));
-        public IEnumerator stateHome2() => RestInState(nameof(stateHome2));
-        public IEnumerator stateCafe() => RestInState(nameof(stateCafe));
-        public IEnumerator stateCafeMaid() => RestInState(nameof(stateCafeMaid));
-        public IEnumerator stateMensToilet() => RestInState(nameof(stateMensToilet));
-        public IEnumerator stateBarber() => RestInState(nameof(stateBarber));
-        public IEnumerator stateClothes() => RestInState(nameof(stateClothes));
-        public IEnumerator statePee() => RestInState(nameof(statePee));
         public IEnumerator stateHoliday() => RestInState(nameof(stateHoliday));
     }
 }

@@ -7,6 +7,11 @@ namespace Velkaro
     // checks and pays for it, eats and leaves. The cafe fields are shared with the workers and the player.
     public partial class Character
     {
+        const int CafePrice = 150;
+        const float CafeNotHungry = 10f;
+        const int ChairDraws = 100;
+        const float ManSitsBack = 0.2f;
+
         /// <summary>Chair kind wanted or held: -1 any, 0 the maid cafe, any other the burger shop.</summary>
         public int cafeType;
         /// <summary>Customer progress: 0 none, 1 walking to the booked chair, 2 order open, 3 served and paid, 4 done, 5 seen off.</summary>
@@ -15,5 +20,186 @@ namespace Velkaro
         public string cafeOrder = "";
         /// <summary>Number of the worker who took the order, -1 none.</summary>
         public int cafeTargeted = -1;
+
+        public IEnumerator stateCafe()
+        {
+            restingRoutine = nameof(stateCafe);
+            const int back = (int)st.freetime;
+            if (money < CafePrice)
+            {
+                Say("Not enough money", "お金がない");
+                HandOverTo(back);
+                yield break;
+            }
+            if (hungry < CafeNotHungry)
+            {
+                HandOverTo(back);
+                yield break;
+            }
+            yield return RealSeconds(2f);
+            Hush();
+            EndCafeVisit();
+            speed = Rand.Range(2.5f, 3.5f);
+
+            chair? myChair = BookCafeChair();
+            if (!myChair)
+            {
+                HandOverTo(back);
+                yield break;
+            }
+            if (cafeType != 0) Say("Hurry to\n burger shop", "バーガー店に急げ");
+            else Say("Hurry to\n maid cafe", "メイドカフェに急げ");
+            PlanToObject(myChair!.gameObject);
+
+            while (true)
+            {
+                yield return null;
+                if (isGoal2)
+                {
+                    FreeOwnChair(myChair);
+                    EndCafeVisit();
+                    HandOverTo(back);
+                    yield break;
+                }
+                if (!isGoal) continue;
+                if (!myChair)
+                {
+                    SetAnimBool("SitDown", false);
+                    EndCafeVisit();
+                    HandOverTo(back);
+                    yield break;
+                }
+                if (myChair!.reserveNo != no)
+                {
+                    // the chair is someone else's booking now: it keeps it
+                    Say("They are all taken", "席が空いてない");
+                    EndCafeVisit();
+                    SetAnimBool("SitDown", false);
+                    yield break;
+                }
+                break;
+            }
+
+            ItemHandToInventry();
+            Transform seat = myChair!.transform;
+            transform.SetPositionAndRotation(seat.position, seat.rotation);
+            SetAnimBool("SitDown", true);
+            StopWalkCycle();
+            SetAnimBool("Crouch", false);
+            isCrouch = false;
+            isSitdown = true;
+            if (sex == 1) transform.position = seat.position - transform.forward * ManSitsBack;
+            Say("Excuse me", "注文お願いします");
+            yield return GameThenReal(2f, 1f);
+
+            cafeOrder = RandomDish(cafeType != 0 ? main?.CafeFood2 : main?.CafeFood);
+            if (cafeOrder.Length == 0)
+            {
+                Debug.Log("#" + no + " the cafe of kind " + cafeType + " has no dish to order");
+                LeaveCafe(myChair);
+                yield break;
+            }
+
+            GameObject dish;
+            while (true)
+            {
+                SayOrder(cafeOrder, "I'd like\n the ");
+                cafeState = 2;
+                while (!holdItem) yield return null;
+                if (cafeState != 2)
+                {
+                    LeaveCafe(myChair);
+                    yield break;
+                }
+                dish = holdItem!;
+                if (dish.name == cafeOrder) break;
+                dish.name = "tray";
+                yield return GameSeconds(1f);
+                Say("I don't think\n I ordered this.", "注文と違う!");
+                yield return GameThenReal(2f, 1f);
+                yield return ItemDrop(true);
+                yield return GameThenReal(2f, 1f);
+                cafeTargeted = -1;
+            }
+
+            cafeOrder = "";
+            cafeState = 3;
+            pointText(Main.EnJa("-$1.5", "-150円"), Color.red);
+            money -= CafePrice;
+            if (main) playSound(main!.se11);
+            Say("Thanks", "ありがとう");
+            SetAnimTrigger("Greet");
+            yield return RealSeconds(2f);
+
+            SetAnimTrigger("Eat");
+            yield return RealSeconds(2f);
+            EatOrDrinkSound();
+            yield return RealSeconds(4f);
+            if (dish) Destroy(dish);
+            holdItem = null;
+            isItemHave = -1;
+            yield return RealSeconds(1f);
+            Say("Good", "おいしかった");
+            emotion += 30f;
+            MealNeeds();
+            yield return GameThenReal(5f, 1f);
+            cafeState = 4;
+            yield return GameThenReal(2f, 1f);
+            LeaveCafe(myChair);
+        }
+
+        /// <summary>
+        /// Up to 100 draws over the cafe chairs for a free one of the wanted kind; the first is booked (cafeState 1,
+        /// cafeType its kind). An empty entry or one without a seat marker counts as no chair.
+        /// </summary>
+        chair? BookCafeChair()
+        {
+            GameObject?[]? chairs = main ? main!.CafeChair : null;
+            if (chairs == null || chairs.Length == 0) return null;
+            for (int i = 0; i < ChairDraws; i++)
+            {
+                GameObject? ob = chairs[Rand.Range(0, chairs.Length)];
+                chair? c = ob ? ob!.GetComponent<chair>() : null;
+                if (!c || c!.reserveNo != -1 || (cafeType != -1 && cafeType != c.type)) continue;
+                c.reserveNo = no;
+                cafeState = 1;
+                cafeType = c.type;
+                return c;
+            }
+            return null;
+        }
+
+        /// <summary>The name of a dish of the menu drawn at random; empty for an empty menu or an empty entry.</summary>
+        static string RandomDish(GameObject?[]? menu)
+        {
+            if (menu == null || menu.Length == 0) return "";
+            GameObject? d = menu[Rand.Range(0, menu.Length)];
+            return d ? d!.name : "";
+        }
+
+        /// <summary>The order said aloud: the English lead-in and the dish, or the dish's Japanese name and "\nを頂戴".</summary>
+        void SayOrder(string dish, string englishLead) =>
+            showTalkText(Main.English ? englishLead + dish : CafeMenuTables.JapaneseName(dish) + "\nを頂戴");
+
+        /// <summary>No cafe visit: no order, no progress, no worker.</summary>
+        void EndCafeVisit()
+        {
+            cafeOrder = "";
+            cafeState = 0;
+            cafeTargeted = -1;
+        }
+
+        void FreeOwnChair(chair? c)
+        {
+            if (c && c!.reserveNo == no) c.reserveNo = -1;
+        }
+
+        /// <summary>Takes the stowed item back, frees the chair and goes back to free time.</summary>
+        void LeaveCafe(chair? c)
+        {
+            ItemInventryToHand();
+            FreeOwnChair(c);
+            HandOverTo((int)st.freetime);
+        }
     }
 }

@@ -88,6 +88,10 @@ namespace Velkaro
         /// <summary>A wait the game's pace does not shorten.</summary>
         public static WaitSeconds RealSeconds(float n) => new WaitSeconds(n);
 
+        /// <summary>One wait of n seconds of game time followed by real seconds the game's pace does not shorten.</summary>
+        public static WaitSeconds GameThenReal(float n, float real) =>
+            new WaitSeconds((Main.speed4 > 0f ? n / Main.speed4 : n) + real);
+
         // ---------- sitting ----------
 
         /// <summary>Puts the person on the seat's place and turn and sets the posture flag with its animator bool ("Sleep" lies down).</summary>

@@ -49,7 +49,21 @@ namespace Velkaro
         public GameObject? BuyFoodInHand(Vector3 at)
         {
             int k = DrawBuyFood();
-            if (k < 0) return null;
+            return k < 0 ? null : HandFood(k, at);
+        }
+
+        /// <summary>
+        /// Food k made at the point with no turn (the name without "(Clone)"), put in the right hand as holdItem
+        /// with k in isItemHave. Null, with a log line and the hand unchanged, for a number outside foods or a
+        /// missing resource "foods/" + name.
+        /// </summary>
+        public GameObject? HandFood(int k, Vector3 at)
+        {
+            if (k < 0 || k >= foods.Length)
+            {
+                Debug.Log("#" + no + " no food number " + k);
+                return null;
+            }
             var template = Resources.Load("foods/" + foods[k]) as GameObject;
             if (!template)
             {
@@ -62,6 +76,260 @@ namespace Velkaro
             isItemHave = k;
             itemEquipRightHand(food);
             return food;
+        }
+
+        /// <summary>Where a shop makes the food it sells: above the school counter, or above the buyer without one.</summary>
+        Vector3 FoodMadeAt() => (shop ? shop!.transform.position : transform.position) + Vector3.up * 0.5f;
+
+        // ---------- the school shop ----------
+
+        public IEnumerator stateGotoShop()
+        {
+            restingRoutine = nameof(stateGotoShop);
+            const int back = (int)st.freetime;
+            if (holdItem && isFoods(holdItem))
+            {
+                yield return eatFood();
+                if (isDead) yield break;
+                Say("Gochisosama!", "ごちそうさま！");
+                holdItem = null;
+                HandOverTo(back);
+                yield break;
+            }
+            if (money < ShopPrice)
+            {
+                Say("no enough money.", "お金がない");
+                HandOverTo(back);
+                yield break;
+            }
+            if (hungry < NotHungry)
+            {
+                Say("I'm not hungry.", "お腹すいてない");
+                HandOverTo(back);
+                yield break;
+            }
+            yield return GameThenReal(Rand.Range(0f, 8f), 1f);
+            if (Rand.Range(0, 10000) < 4000 && money >= CafeDetourMoney)
+            {
+                cafeType = -1;
+                state = (int)st.cafe;
+                yield return stateCafe();
+                HandOverTo(back);
+                yield break;
+            }
+            emotion += 10f;
+            SetAnimBool("SitDown", false);
+            SetAnimBool("SitDown2", false);
+            while (isAnime("SitDown")) yield return null;
+            isGoal = false;
+            isGoal2 = false;
+            Say("I need to \nhurry to the store", "購買に急げ");
+
+            // the dispatcher planned the walk to the counter
+            while (!isGoal)
+            {
+                yield return null;
+                if (isGoal) break;
+                // a walk that cannot reach the counter ends the visit as a hunger gone does
+                if (hungry < NotHungry || isGoal2)
+                {
+                    HandOverTo(back);
+                    yield break;
+                }
+            }
+            if (goal) transform.rotation = goal!.transform.rotation;
+            personalSpace();
+            Character? clerk = Main.PresentAt(Main.shopperNo);
+            if (!clerk || clerk!.isDead)
+            {
+                HandOverTo(back);
+                yield break;
+            }
+            float waitTimer = 0f;
+            while (!ClerkAtCounter(clerk))
+            {
+                waitTimer += Time.deltaTime;
+                if (waitTimer > ClerkPatience || !clerk || clerk.isDead)
+                {
+                    HandOverTo(back);
+                    yield break;
+                }
+                yield return null;
+            }
+            ItemHandToInventry();
+            LookAtNow(clerk.no);
+
+            while (clerk && clerk!.isAnime("Greet")) yield return null;
+            if (!clerk)
+            {
+                HandOverTo(back);
+                yield break;
+            }
+            Say("I’ll take this.", "これください");
+            emotion += 10f;
+            clerk!.emotion += 10f;
+            clerk.SetAnimTrigger("Greet");
+            yield return GameSeconds(1f, 3f);
+
+            int k = DrawBuyFood();
+            if (k < 0 || !clerk)
+            {
+                HandOverTo(back);
+                yield break;
+            }
+            if (main) playSound(main!.se11);
+            clerk!.money += ShopPrice;
+            money -= ShopPrice;
+            GameObject? food = HandFood(k, FoodMadeAt());
+
+            getSeat();
+            PlanAgain();
+            yield return UntilWalkEnds();
+            if (isGoal && goal)
+            {
+                SitAt(goal!.transform);
+                yield return RealSeconds(10f);
+            }
+            yield return Meal(food, back);
+        }
+
+        /// <summary>The clerk counts as present while its body stands within 2 m of the counter.</summary>
+        bool ClerkAtCounter(Character? clerk)
+        {
+            if (!clerk || !shop) return false;
+            return Vector3.Distance(clerk!.transform.position, shop!.transform.position) <= ClerkReach;
+        }
+
+        // ---------- the town shop ----------
+
+        /// <summary>
+        /// Where the town shop sends a person home: state 24, but free time for types above 39, whom the morning
+        /// does not bring back from home.
+        /// </summary>
+        int TownShopHome => type > PersonTypes.LastSchool ? (int)st.freetime : (int)st.home;
+
+        public IEnumerator stateGotoShop2()
+        {
+            restingRoutine = nameof(stateGotoShop2);
+            if (holdItem && isFoods(holdItem))
+            {
+                yield return eatFood();
+                if (isDead) yield break;
+                Say("Gochisosama!", "ごちそうさま！");
+                holdItem = null;
+                HandOverTo(TownShopHome);
+                yield break;
+            }
+            if (hungry < NotHungry)
+            {
+                Say("I'm not hungry.", "お腹すいてない");
+                HandOverTo(TownShopHome);
+                yield break;
+            }
+            if (money < ShopPrice)
+            {
+                Say("no enough money.", "お金がない");
+                HandOverTo(TownShopHome);
+                yield break;
+            }
+            emotion += 10f;
+            SetAnimBool("SitDown", false);
+            SetAnimBool("SitDown2", false);
+            while (isAnime("SitDown")) yield return null;
+            isGoal = false;
+            isGoal2 = false;
+            Say("Hurry to the store", "お店に急げ");
+            while (!isGoal)
+            {
+                yield return null;
+                if (isGoal) break;
+                if (hungry < NotHungry || isGoal2)
+                {
+                    HandOverTo(TownShopHome);
+                    yield break;
+                }
+            }
+            if (goal) transform.rotation = goal!.transform.rotation;
+            personalSpace();
+            ItemHandToInventry();
+            Say("I’ll take this.", "これください");
+            emotion += 10f;
+            yield return GameSeconds(1f, 3f);
+
+            int k = DrawBuyFood();
+            if (k < 0)
+            {
+                HandOverTo(TownShopHome);
+                yield break;
+            }
+            if (main) playSound(main!.se11);
+            money -= ShopPrice;
+            pointText(Main.EnJa("-$1.2", "-120円"), Color.red);
+            GameObject? food = HandFood(k, FoodMadeAt());
+
+            if (type == PersonTypes.PoliceWoman || no >= 4)
+            {
+                yield return Meal(food, type == PersonTypes.PoliceWoman ? (int)st.freetime : TownShopHome);
+                yield break;
+            }
+            GameObject? place = HomePlace(EatingPlaces);
+            PlanToObject(place);
+            yield return UntilWalkEnds();
+            if (isGoal && place && place!.name.Contains("sofa"))
+            {
+                SitAt(place.transform);
+                yield return GameSeconds(2f);
+                yield return Meal(food, TownShopHome);
+                yield break;
+            }
+            ItemInventryToHand();
+            HandOverTo(TownShopHome);
+        }
+
+        /// <summary>The index of points where persons 0 to 3 eat at home.</summary>
+        static readonly int[] EatingPlaces = { 7, 12, 2, 15 };
+
+        /// <summary>Entry no of the table as an object of the manager's points; null when any is missing.</summary>
+        GameObject? HomePlace(int[] byNumber)
+        {
+            if (no < 0 || no >= byNumber.Length || !main) return null;
+            GameObject?[]? points = main!.points;
+            int k = byNumber[no];
+            return points != null && k < points.Length && points[k] ? points[k] : null;
+        }
+
+        // ---------- the meal ----------
+
+        /// <summary>
+        /// Eats the bought food in 24 real seconds, the game's pace aside, then takes the stowed item back and
+        /// hands over to state next.
+        /// </summary>
+        IEnumerator Meal(GameObject? food, int next)
+        {
+            Say("Itadakimasu!", "いただきます！");
+            yield return RealSeconds(2f);
+            SetAnimTrigger("Eat");
+            yield return RealSeconds(2f);
+            EatOrDrinkSound();
+            yield return RealSeconds(5f);
+            emotion += 30f;
+            MealNeeds();
+            yield return RealSeconds(5f);
+            if (food) Destroy(food!);
+            if (holdItem == food) holdItem = null;
+            yield return RealSeconds(10f);
+            Say("Gochisosama!", "ごちそうさま！");
+            ItemInventryToHand();
+            HandOverTo(next);
+        }
+
+        /// <summary>What a meal does to the needs: 50 less hunger (not below 0), 30 more power (up to 100) and hp (up to hpMax).</summary>
+        void MealNeeds()
+        {
+            hungry = Mathf.Max(hungry - 50f, 0f);
+            pointText("-50hungry", Color.white);
+            power = Mathf.Min(power + 30f, 100f);
+            hp = Mathf.Min(hp + 30f, hpMax);
         }
     }
 }
