@@ -52,6 +52,9 @@ namespace Velkaro.Game.Tests.character
             h.MakeMain(4);
             Character c = Main.chcc[3], player = Main.chcc[2];
             c.goalNo = 7;
+            // hungry enough and with the money, so the shop visit does not turn back at once
+            c.money = 500;
+            c.hungry = 50f;
             setup(c, player);
             int before = c.state;
             var target = new GameObject("target");

@@ -83,7 +83,11 @@ namespace Velkaro.Game.Tests.ui
             using var h = new TempHost();
             Velkaro.Scene.UiPrefabs.Register(h.Host.Resources);
             h.MakeMain().loadMultiLang();
-            var withComma = new HashSet<string>(StringComparer.Ordinal) { "\nWASD/arrows walk, mouse drags the sticks", "Yes,please.", "Here,\ncatch!" };
+            var withComma = new HashSet<string>(StringComparer.Ordinal)
+            {
+                "\nWASD/arrows walk, mouse drags the sticks", "Yes,please.", "Here,\ncatch!", "Oh, my gosh",
+                "Welcome home, Master!", "Welcome home, Mistress!",
+            };
 
             var texts = new List<(string text, string where)>();
             foreach (var (text, where) in SourceTexts()) texts.Add((text, where));
@@ -121,7 +125,7 @@ namespace Velkaro.Game.Tests.ui
         };
 
         /// <summary>
-        /// The English literals of the game's sources: the first argument of EnJa and of TL, the English side of a
+        /// The English literals of the game's sources: the first argument of EnJa, TL and Say, the English side of a
         /// choice on the flag written out by hand, and a literal with Latin letters and no Japanese given to a display
         /// routine. A text built by joining pieces never reaches the lookup whole and is not a key.
         /// </summary>
@@ -155,7 +159,7 @@ namespace Velkaro.Game.Tests.ui
                         _ => null,
                     };
                     if (name == null || call.ArgumentList.Arguments.Count == 0) continue;
-                    bool choice = name == "EnJa" || name == "TL";
+                    bool choice = name == "EnJa" || name == "TL" || name == "Say";
                     if (!choice && !Displays.Contains(name)) continue;
                     int line = tree.GetLineSpan(call.Span).StartLinePosition.Line + 1;
                     foreach (string text in Literals(call.ArgumentList.Arguments[0].Expression))

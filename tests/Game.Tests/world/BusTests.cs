@@ -137,6 +137,8 @@ namespace Velkaro.Game.Tests.world
             b.rideNPC();
             Assert.True(c.isBus);
             c.hungry = hungry;
+            // enough for the cafe, which turns the penniless back at once
+            c.money = 500;
             b.rideNPC();
             Assert.Equal(!off, c.isBus);
             Assert.Equal(stateAfter, c.state);

@@ -92,7 +92,7 @@ namespace Velkaro
             Say("Excuse me", "注文お願いします");
             yield return GameThenReal(2f, 1f);
 
-            cafeOrder = RandomDish(cafeType != 0 ? main?.CafeFood2 : main?.CafeFood);
+            cafeOrder = RandomDish(CafeMenu(cafeType));
             if (cafeOrder.Length == 0)
             {
                 Debug.Log("#" + no + " the cafe of kind " + cafeType + " has no dish to order");
@@ -168,6 +168,9 @@ namespace Velkaro
             }
             return null;
         }
+
+        /// <summary>The dishes of a cafe kind: the burger shop's for any kind but 0; null without a manager.</summary>
+        GameObject?[]? CafeMenu(int kind) => !main ? null : kind != 0 ? main!.CafeFood2 : main!.CafeFood;
 
         /// <summary>The name of a dish of the menu drawn at random; empty for an empty menu or an empty entry.</summary>
         static string RandomDish(GameObject?[]? menu)

@@ -145,7 +145,7 @@ namespace Velkaro
             yield return GameThenReal(1f, 1f);
             Hush();
 
-            GameObject?[]? dishes = kind == 0 ? main?.CafeFood : main?.CafeFood2;
+            GameObject?[]? dishes = CafeMenu(kind);
             if (dishes == null || dishes.Length == 0) yield break;
             GameObject? wanted = null;
             for (int j = 0; j < dishes.Length; j++)

@@ -105,6 +105,9 @@ namespace Velkaro
             }
             Say("I'll go to\n the boys restroom.", "男子トイレに行きます");
             bool sitDownWanted = Rand.Range(0, 10000) < 3000;
+            GameObject? entrance = WayPoint(EntrancePoint);
+            // without the toilet's entrance or its places the boy stays where he is
+            if (!entrance || !main2) yield break;
             while (true)
             {
                 int girl = GirlSeenInMensToilet();
@@ -118,8 +121,8 @@ namespace Velkaro
                     wait = false;
                 }
 
-                GameObject? entrance = WayPoint(EntrancePoint);
-                if (entrance && Vector3.Distance(transform.position, entrance!.transform.position) > NearEntrance)
+                if (!entrance || !main2) yield break;
+                if (Vector3.Distance(transform.position, entrance!.transform.position) > NearEntrance)
                 {
                     yield return WalkToPoint(entrance.transform.position);
                     if (isGoal2)
@@ -130,8 +133,8 @@ namespace Velkaro
                     personalSpace();
                 }
 
-                GameObject[] places = main2 ? main2!.mensToilets : System.Array.Empty<GameObject>();
-                int[] holders = main2 ? main2!.mensToiletsOwn : System.Array.Empty<int>();
+                GameObject[] places = main2!.mensToilets;
+                int[] holders = main2.mensToiletsOwn;
                 int count = System.Math.Min(places.Length, holders.Length);
                 for (int k = 0; k < count; k++)
                 {

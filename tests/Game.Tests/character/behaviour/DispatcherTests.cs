@@ -12,7 +12,7 @@ namespace Velkaro.Game.Tests.character.behaviour
         static readonly int[] BiasStates = { 9, 10, 18, 20, 21, 23, 25, 29, 31, 37, 38, 40, 43, 44, 45, 46, 57, 58 };
         static readonly int[] FreeTimeStates = { 17, 19, 27, 33, 99, 77 };
         // these routines pick their own pace and plan their own walk as they start
-        static readonly int[] OwnWalkStates = { 1, 9, 10, 22, 23, 25, 29, 30, 31, 36, 39, 43, 44, 45, 46, 47, 50, 53, 56, 57, 58, 59, 60, 61 };
+        static readonly int[] OwnWalkStates = { 1, 9, 10, 22, 23, 24, 25, 29, 30, 31, 36, 39, 43, 44, 45, 46, 47, 50, 53, 54, 55, 56, 57, 58, 59, 60, 61 };
 
         public static IEnumerable<object[]> AllStates()
         {
@@ -53,8 +53,13 @@ namespace Velkaro.Game.Tests.character.behaviour
             if (state != 20 && state != 21 && state != 22 && state != 36 && state != 41 && state != 48 && state != 51) Assert.Equal(expected, c.restingRoutine);
             // a follower without a leader, a boy at the examination, a library visitor without a library and a
             // bus rider on no bus go back to free time at once, and so do a witness, an attendant and a chaser who
-            // know of nobody, and an escort who carries nobody
-            int finalState = state switch { 14 or 15 or -1 => 0, 8 => 6, 20 => 0, 31 => 0, 38 => 0, 56 => 0, 1 or 3 or 4 or 61 => 0, _ => state };
+            // know of nobody, and an escort who carries nobody; a penniless shopper or cafe guest and someone
+            // not needing the toilet turn back at once, from the town shop to home
+            int finalState = state switch
+            {
+                14 or 15 or -1 => 0, 8 => 6, 20 => 0, 31 => 0, 38 => 0, 56 => 0, 1 or 3 or 4 or 61 => 0,
+                16 or 18 or 34 or 37 => 0, 26 => 24, _ => state,
+            };
             Assert.Equal(finalState, c.state);
 
             var (lo, hi) = BaseSpeed(state < 0 ? 99 : state, c.type);
@@ -211,11 +216,12 @@ namespace Velkaro.Game.Tests.character.behaviour
             var walk = new GameObject("walk");
             walk.transform.position = new Vector3(5f, 0f, 5f);
             c.newGoal0(11, walk);
-            c.state = 24;
+            c.state = 35;
             c.newGoal();
-            // the first dispatcher went with the second call: only the second one is left, waiting on its routine
-            Assert.Equal(1, s.H.Host.Routines.Count);
-            Assert.Equal("stateHome", c.restingRoutine);
+            // the first dispatcher went with the second call: only the second one is left, waiting on its routine,
+            // which waits its first seconds
+            Assert.Equal(2, s.H.Host.Routines.Count);
+            Assert.Equal("stateCafeMaid", c.restingRoutine);
         }
     }
 }

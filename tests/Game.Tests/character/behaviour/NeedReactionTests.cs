@@ -14,13 +14,14 @@ namespace Velkaro.Game.Tests.character.behaviour
         [InlineData(0, 1, Need.Hunger, 249f, 0, false, 12f, 0, "I'm hungry.")]
         [InlineData(0, 0, Need.Urine, 80f, 11, true, 9f, 18, "Teacher\nI'm going\n to the restroom.")]
         [InlineData(0, 0, Need.Urine, 80f, 11, false, 9f, 18, "I have to pee\nreally bad!")]
-        [InlineData(0, 1, Need.Urine, 80f, 0, false, 9f, 37, "I have to pee\nreally bad!")]
+        // the boys' toilet routine speaks in the same frame
+        [InlineData(0, 1, Need.Urine, 80f, 0, false, 9f, 37, "I'll go to\n the boys restroom.")]
         [InlineData(6, 0, Need.Urine, 85f, 0, false, 9f, 0, "I'm bursting!")]
         [InlineData(6, 0, Need.Urine, 100f, 0, false, 9f, 0, "statePee")]
         [InlineData(1, 1, Need.Urine, 100f, 4, false, 9f, 4, "I'm bursting!")] // chasing, it only complains
         [InlineData(0, 1, Need.Money, 119f, 0, false, 19f, 0, "")]
         [InlineData(45, 0, Need.Money, 120f, 0, false, 12f, 26, "")]        // police go to the shop way point
-        [InlineData(0, 1, Need.Money, 120f, 0, false, 12f, 34, "")]         // no clerk before 18:00: the cafe
+        [InlineData(0, 1, Need.Money, 150f, 0, false, 12f, 34, "")]         // no clerk before 18:00: the cafe, which takes 150
         public void HighNeedsAreActedOn(int type, int sex, Need need, float value, int before, bool lesson, float hour,
             int after, string text)
         {
