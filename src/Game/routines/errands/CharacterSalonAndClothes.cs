@@ -120,7 +120,7 @@ namespace Velkaro
             }
             if (c!.HoldsTicket("HairTicket", "HairTicket"))
             {
-                c.hairNo = c.sex == 1 ? Rand.Range(0, 4) : Rand.Range(1, 40);
+                c.hairNo = NewHairStyle(c.sex);
                 c.UseUpTicket();
             }
             else if (c.HoldsTicket("HairUndoTicket", "HairUndoTicket"))
@@ -202,6 +202,9 @@ namespace Velkaro
             m.clothes = -1;
             HandOverTo((int)st.freetime);
         }
+
+        /// <summary>A new hairstyle drawn with equal odds: 0 to 3 for a man, 1 to 39 for a woman.</summary>
+        internal static int NewHairStyle(int sex) => sex == 1 ? Rand.Range(0, 4) : Rand.Range(1, 40);
 
         /// <summary>A costume drawn with equal odds: 0 to 10 for a man, 0 to 47 without 13 to 29 for a woman.</summary>
         internal static int RandomCostume(int sex)

@@ -1,0 +1,185 @@
+using System.Linq;
+using Velkaro.Engine;
+using Xunit;
+
+namespace Velkaro.Game.Tests.routines.errands
+{
+    // The school shop, where the clerk serves, and the town shop, where nobody does; the food they sell.
+    public class ShopTests
+    {
+        const int School = 16, Town = 26;
+
+        [Theory]
+        // shop, type, money, hunger and power before, a food in hand; money, hunger and power after, the balloons
+        // in order (a prefix), the state after
+        [InlineData(School, 0, 120, 60f, 90f, false, 0, 10f, 100f, "I need to \nhurry to the store|I’ll take this.|Itadakimasu!|Gochisosama!", 0)]
+        [InlineData(School, 0, 119, 60f, 90f, false, 119, 60f, 90f, "no enough money.", 0)]
+        [InlineData(School, 0, 500, 14f, 50f, false, 500, 14f, 50f, "I'm not hungry.", 0)]
+        [InlineData(School, 0, 0, 60f, 50f, true, 0, 10f, 80f, "Gochisosama!", 0)]
+        [InlineData(Town, 0, 120, 30f, 50f, false, 0, 0f, 80f, "Hurry to the store|I’ll take this.|Itadakimasu!|Gochisosama!", 24)]
+        [InlineData(Town, 0, 119, 60f, 50f, false, 119, 60f, 50f, "no enough money.", 24)]
+        [InlineData(Town, 0, 0, 10f, 50f, false, 0, 10f, 50f, "I'm not hungry.", 24)]
+        [InlineData(Town, 0, 0, 60f, 50f, true, 0, 10f, 80f, "Gochisosama!", 24)]
+        // the police and every type above 39 eat and go to free time: home is only for those the morning brings back
+        [InlineData(Town, 45, 120, 60f, 50f, false, 0, 10f, 80f, "Hurry to the store|I’ll take this.|Itadakimasu!|Gochisosama!", 0)]
+        [InlineData(Town, 44, 120, 60f, 50f, false, 0, 10f, 80f, "Hurry to the store|I’ll take this.|Itadakimasu!|Gochisosama!", 0)]
+        [InlineData(Town, 44, 119, 60f, 50f, false, 119, 60f, 50f, "no enough money.", 0)]
+        public void AShopVisitPaysFeedsAndEndsWhereItShould(int shop, int type, int money, float hunger, float power, bool holding,
+            int moneyAfter, float hungerAfter, float powerAfter, string balloons, int after)
+        {
+            using var s = new ErrandScene();
+            Main.speed4 = 4f;
+            s.FillTo(4);
+            var clerk = s.Clerk();
+            var c = s.Person(type, 1, new Vector3(10f, 0f, 12f), money);
+            (c.hungry, c.power, c.hp) = (hunger, power, 95f);
+            if (holding) c.holdItem = new GameObject("Onigiri");
+            c.newGoal0(shop, shop == School ? s.Counter : s.TownCounter);
+            var (said, floats) = s.Watch(c, () => c.state != shop, 150f);
+
+            Assert.Equal(after, c.state);
+            Assert.Equal(moneyAfter, c.money);
+            Assert.Equal(hungerAfter, c.hungry, 3);
+            Assert.Equal(powerAfter, c.power, 3);
+            // hp is raised by 30 but never above hpMax
+            Assert.Equal(hungerAfter < hunger ? 100f : 95f, c.hp, 3);
+            Assert.Equal(balloons.Split('|'), said.Take(balloons.Split('|').Length));
+            bool bought = moneyAfter < money;
+            Assert.Equal(shop == School && bought ? 120 : 0, clerk.money);
+            Assert.Equal(shop == Town && bought, floats.Contains("-$1.2"));
+            Assert.Equal(bought, floats.Contains("-50hungry"));
+            Assert.Equal(bought ? 1 : 0, s.Played("se11"));
+            // the food is eaten up
+            Assert.Null(c.holdItem);
+        }
+
+        [Fact]
+        public void TheMealTakesTwentyFourRealSecondsWhateverThePace()
+        {
+            using var s = new ErrandScene();
+            Main.speed4 = 8f;
+            s.FillTo(4);
+            var c = s.Person(0, 1, s.TownCounter.transform.position + new Vector3(0.3f, 0f, 0f), 120);
+            c.hungry = 60f;
+            c.newGoal0(Town, s.TownCounter);
+            s.Until(() => OutingScene.Said(c) == "Itadakimasu!", 30f);
+            float took = s.Until(() => OutingScene.Said(c) == "Gochisosama!", 40f);
+            Assert.InRange(took, 24f - 0.05f, 24f + 0.05f);
+        }
+
+        [Fact]
+        public void AboutFortyInAHundredSchoolShoppersWithOneHundredFiftyGoToTheCafe()
+        {
+            using var s = new ErrandScene();
+            Main.speed4 = 1000f;
+            s.FillTo(4);
+            s.Clerk();
+            var c = s.Person(0, 0, new Vector3(10f, 0f, 12f));
+            int cafe = 0;
+            const int visits = 80;
+            for (int i = 0; i < visits; i++)
+            {
+                (c.money, c.hungry) = (150, 50f);
+                c.newGoal0(School, s.Counter);
+                s.Until(() => c.state == 34 || OutingScene.Said(c) == "I need to \nhurry to the store", 5f);
+                if (c.state == 34) cafe++;
+            }
+            Assert.InRange(cafe, 20, 44);
+        }
+
+        [Theory]
+        // the clerk's number: none, beyond the lists, an empty place in them, a dead clerk, a clerk away for 120 s
+        [InlineData(-1, false)]
+        [InlineData(60, false)]
+        [InlineData(5, false)]
+        [InlineData(-2, false)]
+        [InlineData(-3, true)]
+        public void WithoutAClerkAtTheCounterTheLunchQueueGoesBackToFreeTime(int clerkNo, bool away)
+        {
+            using var s = new ErrandScene();
+            Main.speed4 = 4f;
+            s.FillTo(4);
+            var c = s.Person(0, 1, s.Counter.transform.position + new Vector3(0.5f, 0f, 0f), 500);
+            if (clerkNo == 5)
+            {
+                // an empty place in the lists
+                clerkNo = Main.ch.Count;
+                Main.ch.Add(null);
+                Main.chcc.Add(null!);
+            }
+            c.hungry = 60f;
+            if (clerkNo <= -2)
+            {
+                var clerk = s.Clerk();
+                if (clerkNo == -2) clerk.isDead = true;
+                else clerk.transform.position = s.Counter.transform.position + new Vector3(2.5f, 0f, 0f);
+                clerkNo = clerk.no;
+            }
+            Main.shopperNo = clerkNo;
+            c.newGoal0(School, s.Counter);
+            float took = s.Until(() => c.state != School, 200f);
+            Assert.Equal(0, c.state);
+            Assert.Equal(500, c.money);
+            // a clerk away is waited for 120 real seconds
+            if (away) Assert.InRange(took, 120f, 140f);
+            else Assert.True(took < 10f, "took " + took);
+        }
+
+        [Theory]
+        // the name of points[12], eaten on it
+        [InlineData("sofa12", true)]
+        [InlineData("chair12", false)]
+        public void PersonOneEatsTheTownFoodOnItsSofaOrTakesItHome(string place, bool eats)
+        {
+            using var s = new ErrandScene();
+            Main.speed4 = 4f;
+            s.FillTo(1);
+            s.Points[12].name = place;
+            var c = s.Person(0, 0, s.TownCounter.transform.position + new Vector3(0.5f, 0f, 0f), 120);
+            Assert.Equal(1, c.no);
+            c.hungry = 60f;
+            c.newGoal0(Town, s.TownCounter);
+            s.Until(() => c.state != Town, 100f);
+            Assert.Equal(24, c.state);
+            Assert.Equal(0, c.money);
+            Assert.True(Vector3.Distance(c.transform.position, s.Points[12].transform.position) < 0.5f);
+            Assert.Equal(eats ? 10f : 60f, c.hungry, 1);
+            Assert.Equal(!eats, c.holdItem && c.isFoods(c.holdItem));
+        }
+
+        [Theory]
+        // foods in the table, the numbers drawn
+        [InlineData(57, "2,3,4,5,6,7,8,9,10,16,17,18,19,20")]
+        [InlineData(18, "2,3,4,5,6,7,8,9,10,16,17")]
+        [InlineData(3, "2")]
+        [InlineData(2, "")]
+        public void TheFoodDrawPicksAmongTheFoodsOnSaleWithEqualOdds(int length, string drawn)
+        {
+            using var h = new TempHost();
+            Rand.InitState(3);
+            var c = PersonBuilder.Record();
+            c.foods = PhraseTables.foods.Take(length).ToArray();
+            var counts = Enumerable.Range(0, 3000).Select(_ => c.DrawBuyFood()).GroupBy(n => n).ToDictionary(g => g.Key, g => g.Count());
+            string[] want = drawn.Length == 0 ? new[] { "-1" } : drawn.Split(',');
+            Assert.Equal(want.Select(int.Parse).OrderBy(n => n), counts.Keys.OrderBy(n => n));
+            int even = 3000 / want.Length;
+            Assert.All(counts.Values, n => Assert.InRange(n, even * 0.8, even * 1.2));
+            if (drawn.Length == 0) Assert.True(h.Logged("no food to buy among 2 foods"));
+        }
+
+        [Fact]
+        public void NothingToSellIsNoPurchase()
+        {
+            using var s = new ErrandScene();
+            Main.speed4 = 4f;
+            s.FillTo(4);
+            var c = s.Person(0, 1, s.TownCounter.transform.position + new Vector3(0.5f, 0f, 0f), 120);
+            c.hungry = 60f;
+            c.foods = new[] { "Cola", "water_bottle" };
+            c.newGoal0(Town, s.TownCounter);
+            s.Until(() => c.state != Town, 30f);
+            Assert.Equal((24, 120, 0), (c.state, c.money, s.Played("se11")));
+            Assert.Null(c.holdItem);
+        }
+    }
+}
