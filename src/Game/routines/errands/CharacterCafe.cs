@@ -141,7 +141,7 @@ namespace Velkaro
             yield return RealSeconds(1f);
             Say("Good", "おいしかった");
             emotion += 30f;
-            MealNeeds();
+            MealEffects();
             yield return GameThenReal(5f, 1f);
             cafeState = 4;
             yield return GameThenReal(2f, 1f);

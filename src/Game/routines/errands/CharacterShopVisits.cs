@@ -313,7 +313,7 @@ namespace Velkaro
             EatOrDrinkSound();
             yield return RealSeconds(5f);
             emotion += 30f;
-            MealNeeds();
+            MealEffects();
             yield return RealSeconds(5f);
             if (food) Destroy(food!);
             if (holdItem == food) holdItem = null;
@@ -324,7 +324,7 @@ namespace Velkaro
         }
 
         /// <summary>What a meal does to the needs: 50 less hunger (not below 0), 30 more power (up to 100) and hp (up to hpMax).</summary>
-        void MealNeeds()
+        void MealEffects()
         {
             hungry = Mathf.Max(hungry - 50f, 0f);
             pointText("-50hungry", Color.white);

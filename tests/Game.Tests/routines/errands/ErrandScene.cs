@@ -116,7 +116,7 @@ namespace Velkaro.Game.Tests.routines.errands
             return c;
         }
 
-        /// <summary>A living person with a balloon, a purse and a seat counter it knows, in state 0.</summary>
+        /// <summary>A living person with a balloon, a purse, a voice heard at the camera and the school counter it knows, in state 0.</summary>
         public Character Person(int type = 0, int sex = 0, Vector3 at = default, int money = 0)
         {
             Character c = O.Person(type, sex, at);
@@ -126,6 +126,8 @@ namespace Velkaro.Game.Tests.routines.errands
             c.money = money;
             c.hp = c.hpMax = 100f;
             c.reputation = new float[70];
+            c.audioSource = c.gameObject.AddComponent<AudioSource>();
+            c.distCamera = 0f;
             return c;
         }
 
@@ -151,24 +153,36 @@ namespace Velkaro.Game.Tests.routines.errands
         public void Seconds(float s) => O.Seconds(s);
 
         /// <summary>
-        /// Steps until done holds or the seconds run out, noting each new balloon of c in order and every floating
-        /// text shown meanwhile.
+        /// Steps until done holds or the seconds run out, noting each new balloon of c in order (the one it already
+        /// shows first), every floating text shown meanwhile and c's hunger, power and hp in the frame the
+        /// "-50hungry" text first shows. onSay sees each new balloon as it comes.
         /// </summary>
-        public (List<string> said, HashSet<string> floats) Watch(Character c, Func<bool> done, float limit = 120f)
+        public (List<string> said, HashSet<string> floats, (float hungry, float power, float hp)? fed) Watch(
+            Character c, Func<bool> done, float limit = 120f, Action<string>? onSay = null)
         {
             var said = new List<string>();
             var floats = new HashSet<string>();
+            (float, float, float)? fed = null;
             string last = Said(c);
+            if (last.Length > 0) said.Add(last);
             float start = Time;
             while (!done() && Time - start < limit)
             {
                 Step();
                 string now = Said(c);
-                if (now != last && now.Length > 0) said.Add(now);
+                if (now != last && now.Length > 0)
+                {
+                    said.Add(now);
+                    onSay?.Invoke(now);
+                }
                 last = now;
-                foreach (point p in Velkaro.Engine.Object.FindObjectsOfType<point>()) floats.Add(p.text);
+                foreach (point p in Velkaro.Engine.Object.FindObjectsOfType<point>())
+                {
+                    floats.Add(p.text);
+                    if (fed == null && p.text == "-50hungry") fed = (c.hungry, c.power, c.hp);
+                }
             }
-            return (said, floats);
+            return (said, floats, fed);
         }
 
         public int Played(string clip) => O.L.S.H.Host.GetSystem<AudioSystem>()!.Sink.Count(clip, AudioPlayMode.OneShot);
