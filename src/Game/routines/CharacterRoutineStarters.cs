@@ -17,7 +17,6 @@ namespace Velkaro
             yield break;
         }
 
-        public IEnumerator stateAttack() => RestInState(nameof(stateAttack));
         public IEnumerator stateHoliday() => RestInState(nameof(stateHoliday));
     }
 }

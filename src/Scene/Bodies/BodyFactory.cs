@@ -187,7 +187,7 @@ namespace Velkaro.Scene.Bodies
         static Mesh ChalkMesh() { if (chalkMesh == null) { var b = new MeshBuilder(); b.Box(Vector3.zero, new Vector3(0.06f, 0.012f, 0.012f)); chalkMesh = b.ToMesh("chalk"); } return chalkMesh; }
 
         /// <summary>The skeleton, the skinned body and the right-hand props, under a new object of that name.</summary>
-        static (GameObject root, Skeleton sk, SkinnedMeshRenderer smr) Shell(BodyFamily f, string name, bool withHead = true, bool pen = false)
+        static (GameObject root, Skeleton sk, SkinnedMeshRenderer smr) Shell(BodyFamily f, string name, bool withHead = true, bool pen = false, bool person = true)
         {
             var root = new GameObject(name);
             // the beheaded twin has no head bone, so nothing above the neck is drawn
@@ -201,8 +201,12 @@ namespace Velkaro.Scene.Bodies
             smr.rootBone = sk.Bone(HumanBodyBones.Hips);
             var cos = new Material("Mobile/Diffuse") { name = f.key + "_costume" };
             smr.sharedMaterials = f.singleMaterial ? new Material?[] { cos } : new Material?[] { cos, new Material("Toon/HairEyeDecal") { name = f.key + "_eyes" } };
-            go.AddComponent<IsRendered>();
-            go.AddComponent<LODcull>();
+            // the probes tell a person whether its body was drawn; other figures have no person to tell
+            if (person)
+            {
+                go.AddComponent<IsRendered>();
+                go.AddComponent<LODcull>();
+            }
             if (pen)
             {
                 var hand = sk.Bone(HumanBodyBones.RightHand)!;
@@ -250,6 +254,20 @@ namespace Velkaro.Scene.Bodies
             rb.isKinematic = true;
             rb.useGravity = false;
             AddPhysics(sk, Physique.Ragdoll, withHead);
+            SetLayer(root, PersonLayer);
+            return root;
+        }
+
+        /// <summary>
+        /// The armed crowd figure's body: the officer's rig and build in the dark suit, an animator with the human
+        /// controller and the muzzle "gunFire" in the right hand. It carries no hit boxes: nothing hits a mob, and its
+        /// own bullets leave from inside its hand.
+        /// </summary>
+        public static GameObject BuildMobBody()
+        {
+            var f = new BodyFamily { key = "mob", rig = RigKind.M, proportions = Proportions.Woman, look = BodyLook.ArmedCrowd, rendererName = "mob_Skin" };
+            var (root, _, _) = Shell(f, "mob_body", true, false, false);
+            root.AddComponent<Animator>().controller = HumanController.Human;
             SetLayer(root, PersonLayer);
             return root;
         }

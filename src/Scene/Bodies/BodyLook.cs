@@ -64,6 +64,14 @@ namespace Velkaro.Scene.Bodies
             sockHeight = 2, sock = C(0.2f, 0.17f, 0.18f), shoe = C(0.06f, 0.06f, 0.07f), gun = true, blush = false, longSleeves = false,
         };
 
+        /// <summary>The armed crowd figure: the officer's cut in a dark suit, gun in hand.</summary>
+        public static BodyLook ArmedCrowd() => new BodyLook
+        {
+            name = "armedCrowd", hair = C(0.05f, 0.05f, 0.06f), hairStyle = HairStyle.Messy, frown = true, blush = false, topStyle = TopStyle.Police,
+            top = C(0.16f, 0.16f, 0.18f), sleeve = C(0.16f, 0.16f, 0.18f), trim = C(0.05f, 0.05f, 0.06f), accent = C(0.7f, 0.1f, 0.12f),
+            bottomStyle = BottomStyle.Trousers, bottom = C(0.08f, 0.08f, 0.09f), sockHeight = 0, shoe = C(0.05f, 0.05f, 0.05f), gun = true,
+        };
+
         public static BodyLook Maid() => new BodyLook
         {
             name = "maid", hair = C(0.55f, 0.33f, 0.2f), iris = C(0.5f, 0.22f, 0.3f), topStyle = TopStyle.Maid, top = C(0.09f, 0.09f, 0.12f),

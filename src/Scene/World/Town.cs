@@ -314,6 +314,7 @@ namespace Velkaro.Scene
             w.SetPoint(21, School.SeatObject(props, "Bench", new Vector3(28f, 0f, 70.8f), 180f));
             w.SetPoint(23, Kit.Mark(props, "specialSpawn", new Vector3(14f, 0f, 69.5f), 180f));
             Kit.Mark(w.Root("WayPoint"), "mob3", new Vector3(20f, 0f, 66.5f), 180f);
+            ArmedCrowd(new Vector3(22f, 0f, 66.5f), 180f);
             Lamps.Post(w, a, new Vector3(-10f, 0f, 70f));
             Lamps.Post(w, a, new Vector3(32f, 0f, 67f));
             // the playground: swings, the roundabout, a slide and a sand pit
@@ -372,6 +373,35 @@ namespace Velkaro.Scene
             w.GroundHoles.Add(new RectF(26f, 75.2f, 30.8f, 76.6f));
             for (int i = 0; i < 6; i++) Furn.Tree(pal, a.Geo, new Vector3(-12f + i * 9f, 0f, 80f), 1.1f, true);
             a.Finish();
+        }
+
+        /// <summary>
+        /// An armed crowd figure: a root on the mesh with its agent (switched on only while it plans), its sound
+        /// source and the mob's logic, and the body with its muzzle under it.
+        /// </summary>
+        static void ArmedCrowd(Vector3 at, float yaw)
+        {
+            var root = Kit.Mark(null, "mob", at, yaw);
+            var agent = root.AddComponent<NavMeshAgent>();
+            agent.radius = 0.25f; agent.height = 1.6f; agent.speed = 1f;
+            agent.enabled = false;
+            root.AddComponent<AudioSource>().spatialBlend = 1f;
+            var body = Bodies.BodyFactory.BuildMobBody();
+            body.transform.SetParent(root.transform, false);
+            var mob = root.AddComponent<Mob>();
+            mob.ob = body;
+            mob.gunfire = Find(body.transform, "gunFire");
+        }
+
+        static Transform? Find(Transform t, string name)
+        {
+            if (t.name == name) return t;
+            for (int i = 0; i < t.childCount; i++)
+            {
+                var hit = Find(t.GetChild(i), name);
+                if (hit != null) return hit;
+            }
+            return null;
         }
 
         /// <summary>Price tags: objects named "item" with what they sell; weapons and bullets go under "/ShopItems".</summary>

@@ -107,8 +107,8 @@ namespace Velkaro.Game.Tests.Scene
             Assert.DoesNotContain(f.Host.Log.Lines, l => l.Text.Contains("was not placed", StringComparison.Ordinal));
         }
 
-        /// <summary>Part of a person (the three the manager spawns at load), not of the world.</summary>
-        static bool IsPerson(GameObject go) => go.transform.root.GetComponent<Character>() != null;
+        /// <summary>Part of a person (the three the manager spawns at load) or of an armed crowd figure, not of the world.</summary>
+        static bool IsPerson(GameObject go) => go.transform.root.GetComponent<Character>() != null || go.transform.root.GetComponent<Mob>() != null;
 
         static string Fam(string name, int k, bool zeroBare) => k == 0 && zeroBare ? name : name + " (" + k + ")";
 
@@ -419,6 +419,25 @@ namespace Velkaro.Game.Tests.Scene
                 var clips = g.GetComponent<ClipPlayer>()!.clips.Select(c => c.name).ToList();
                 foreach (var n in new[] { "Arm_goat|walk", "Idle_1.001", "eat", "hit", "die" }) Assert.Contains(n, clips);
             }
+        }
+
+        [Fact]
+        public void AnArmedCrowdFigureStandsByTheSquareWithItsBodyAndMuzzle()
+        {
+            var mobs = SceneQuery.All<Mob>(f.Host);
+            Assert.NotEmpty(mobs);
+            foreach (var m in mobs)
+            {
+                Assert.Same(m.transform, m.transform.root);
+                Assert.True(m.GetComponent<NavMeshAgent>() != null && m.GetComponent<AudioSource>() != null);
+                var anim = m.ob!.GetComponent<Animator>()!;
+                foreach (var p in new[] { "speed", "Fire", "damage" }) Assert.True(anim.HasParameter(p), p);
+                Assert.True(anim.HasState(0, "Fire"));
+                Assert.True(m.gunfire != null && m.gunfire.IsChildOf(m.ob.transform));
+                // nothing of it stops a bullet, its own included
+                Assert.Empty(m.GetComponentsInChildren<Collider>());
+            }
+            Assert.True(Vector3.Distance(mobs[0].transform.position, f.Find("/WayPoint/mob3")!.transform.position) < 5f);
         }
 
         [Fact]

@@ -49,8 +49,8 @@ namespace Velkaro.Game.Tests.character.behaviour
                 _ when FreeTimeStates.Contains(state) => "stateFreeTime",
                 _ => StateTable.Row(state).StarterName,
             };
-            // the follow, call, raid, catch-ball, pitcher and zombie routines are built and name no resting starter
-            if (state != 20 && state != 21 && state != 22 && state != 36 && state != 41 && state != 48 && state != 51) Assert.Equal(expected, c.restingRoutine);
+            // the follow, call, attack, raid, catch-ball, pitcher and zombie routines are built and name no resting starter
+            if (state != 20 && state != 21 && state != 22 && state != 28 && state != 36 && state != 41 && state != 48 && state != 51) Assert.Equal(expected, c.restingRoutine);
             // a follower without a leader, a boy at the examination, a library visitor without a library and a
             // bus rider on no bus go back to free time at once, and so do a witness, an attendant and a chaser who
             // know of nobody, and an escort who carries nobody; a penniless shopper or cafe guest and someone
