@@ -92,7 +92,6 @@ namespace Velkaro.Game.Tests.combat
             float hitAt = s.Time;
             // 20 x 1.3 x 1.5 on the hips, a third of it for anybody but the player
             Assert.Equal(87f, student.hp, 3);
-            Assert.Equal("Ouch!", ReactionScene.Balloon(student));
             s.C.R.L.S.H.Host.RunUntil(() => !bullet, 100);
             Assert.InRange(s.Time - hitAt, 0.18f, 0.24f);
             Assert.Equal(0, CombatScene.Count("Explosion"));

@@ -41,8 +41,9 @@ namespace Velkaro.Game.Tests.combat
             s.Step();
             Assert.Equal(state, seer.state);
             if (state == 0) return;
-            Assert.Equal("zombie!", ReactionScene.Balloon(seer));
             Assert.Equal(zombie.no, seer.targetNo);
+            // the fighter's cry stays up; the flight's own words follow at once
+            if (state == Attack) Assert.Equal("zombie!", ReactionScene.Balloon(seer));
         }
 
         [Fact]

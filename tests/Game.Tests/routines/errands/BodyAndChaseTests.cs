@@ -152,6 +152,8 @@ namespace Velkaro.Game.Tests.routines.errands
         {
             using var s = new EmergencyScene();
             s.Resource("PoliceBullet", () => { var go = new GameObject("PoliceBullet"); go.AddComponent<PoliceBullet>(); return go; });
+            // the shot flies at the hips and is not fired at a body without them
+            s.Player.playerHipmaster = PersonBuilder.Of(s.Player).Part("Hips", new Vector3(0f, 1f, 0f));
             var p = s.Person(45, 0, new Vector3(x, 0f, z));
             p.murderNo = p.goalNo = 2;
             float start = s.Time;
@@ -165,9 +167,12 @@ namespace Velkaro.Game.Tests.routines.errands
             }, 3.8f);
             Assert.Equal(speed, p.speed);
             Assert.Empty(shots);
+            // the bullets fly and end on the floor, so the first is taken while it is out
+            PoliceBullet? bullet = null;
             s.Until(() =>
             {
                 if (EmergencyScene.Fired(p, "Fire")) shots.Add(s.Time - start);
+                if (!bullet) bullet = GameObject.Find("PoliceBullet")?.GetComponent<PoliceBullet>();
                 return p.getDistance(2) < (shoots ? 1.5f : 20f);
             }, 12f);
             if (!shoots)
@@ -178,8 +183,8 @@ namespace Velkaro.Game.Tests.routines.errands
             Assert.True(shots.Count >= 2, "shots " + shots.Count);
             Assert.InRange(shots[0], 4f, 4.1f);
             for (int i = 1; i < shots.Count; i++) Assert.InRange(shots[i] - shots[i - 1], 3f, 6.1f);
-            var bullet = GameObject.Find("PoliceBullet")!.GetComponent<PoliceBullet>()!;
-            Assert.Equal(p.no, bullet.owner);
+            Assert.NotNull(bullet);
+            Assert.Equal(p.no, bullet!.owner);
             Assert.True(Vector3.Dot(bullet.fw, (s.Player.transform.position - p.transform.position).normalized) > 0.9f);
         }
 
