@@ -153,6 +153,7 @@ namespace Velkaro.Game.Tests.combat
         {
             using var s = new MobScene();
             s.Hood();
+            // facing +x with the player straight along +z: a heading of exactly 0 is turned to like any other
             s.Add(new Vector3(0f, 0f, -6f), 90f);
             Assert.True(s.Until(() => s.M.isGoal, 450));
             Vector3 there = s.Pos;
