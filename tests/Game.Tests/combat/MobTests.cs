@@ -166,6 +166,21 @@ namespace Velkaro.Game.Tests.combat
             Assert.InRange(s.Time - arrived, 3f, 10.2f);
         }
 
+        [Theory]
+        // the mob's height above the player's floor, 0.3 m beside the player: arrived (and put on the goal) or not
+        [InlineData(1.2f, true)]
+        [InlineData(2.5f, false)]
+        public void HeightsWithinOneAndAHalfMetresCountAsLevelOnArrival(float above, bool arrives)
+        {
+            using var s = new MobScene();
+            s.Hood();
+            s.Add(new Vector3(0.3f, above, 0f), 0f);
+            s.Seconds(0.3f);
+            Assert.Equal(arrives, s.M.isGoal);
+            if (arrives) Assert.Equal(s.M.goalPos, s.Pos);
+            else Assert.True(s.Pos.y > 1f);
+        }
+
         [Fact]
         public void AMovingPlayerIsPlannedForAtMostOnceASecondAndOnlyOnceAMetreAway()
         {
