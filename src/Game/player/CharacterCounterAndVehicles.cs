@@ -2,16 +2,139 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    // The player's rows at the bus stop, the shop counter and the vehicles: mounting a free vehicle in reach.
+    // The player's rows at the bus stop, the school shop's counter (selling a zombie body, buying bullets), the
+    // vehicles (mounting a free one in reach) and the held gun's reload.
     public partial class Character
     {
         const float SmallVehicleReach = 1.2f;
         const float VehicleReach = 2f;
+        const float BusStopReach = 0.6f;
+        const float CounterReach = 0.6f;
+        /// <summary>Metres from the counter within which the clerk serves; exactly this far still serves.</summary>
+        public const float ClerkServes = 2f;
+        /// <summary>The clerk's distance when there is no clerk to ask.</summary>
+        const float NoClerk = 99f;
+        const int BusStopSea = 29, BusStopBack = 30;
+        public const int BulletsPrice = 500;
+        const int ZombiePrice = 100, BigZombiePrice = 200;
+
+        /// <summary>Row 32: at either bus stop A seats the player, its followers and its dragged bodies on the bus, wherever it is.</summary>
+        ChainStep BusStopOffer()
+        {
+            if (!NearWayPoint(BusStopSea, BusStopReach) && !NearWayPoint(BusStopBack, BusStopReach)) return ChainStep.GoOn;
+            Main m = main!;
+            showActionText1(Main.EnJa("(A)Take the Bus", "(A)バスに乗る"));
+            if (!m.buttonA()) return ChainStep.EndFrame;
+            playSound(m.se22);
+            GameObject? seat = GameObject.Find("/bus/seat");
+            if (!seat)
+            {
+                Debug.LogWarning("BusStopOffer: no /bus/seat, nobody boards");
+                return ChainStep.EndFrame;
+            }
+            m.followerRideBus();
+            isBus = true;
+            busName = "bus";
+            transform.SetParent(seat!.transform, false);
+            transform.localPosition = Vector3.zero;
+            SeatDragged(isDrag, seat);
+            SeatDragged(isDrag2, seat);
+            return ChainStep.EndFrame;
+        }
+
+        static void SeatDragged(int n, GameObject seat)
+        {
+            GameObject? body = Main.PresentAt(n) ? Main.ch[n] : null;
+            if (body) body!.transform.SetParent(seat.transform, true);
+        }
+
+        /// <summary>Row 33: at the counter a dragged zombie body is sold to the clerk.</summary>
+        ChainStep ZombieSaleOffer()
+        {
+            if (!Near(shop, CounterReach)) return ChainStep.GoOn;
+            Character? body = Main.PresentAt(isDrag);
+            if (!body || !PersonTypes.IsZombie(body!.type) || body.isExit) return ChainStep.GoOn;
+            return SellZombie(body);
+        }
+
+        /// <summary>Row 34: at the counter with a gun in hand the clerk sells a magazine; with neither the chain goes on.</summary>
+        ChainStep BulletsOffer()
+        {
+            if (!Near(shop, CounterReach) || !isAimWeapon()) return ChainStep.GoOn;
+            return BuyBullets();
+        }
+
+        ChainStep SellZombie(Character body)
+        {
+            Main m = main!;
+            Character? clerk = ServingClerk();
+            if (!clerk)
+            {
+                showActionText1(Main.EnJa("You can't buy\nbecause no clerk", "店員がいないので\n買えない"));
+                return ChainStep.EndFrame;
+            }
+            // the English shop pays a dollar for any zombie; the Japanese one pays double for type 54
+            int price = !Main.English && body.type == PersonTypes.ZombieGirl ? BigZombiePrice : ZombiePrice;
+            showActionText1(Main.English ? "(A)sell zombie(+$1)" : "(A)ゾンビを売る(+" + price + "円)");
+            if (!m.buttonA()) return ChainStep.EndFrame;
+            playSound(m.se11);
+            clerk!.showTalkText(Main.EnJa("Thank you", "ありがとう\n買い取りました"));
+            clerk.SetAnimTrigger("Greet");
+            money += price;
+            pointText(Main.English ? "+$1" : "+" + price + "円", Color.yellow);
+            makeDeadbodyToExit(isDrag);
+            isDrag = -1;
+            return ChainStep.EndFrame;
+        }
+
+        ChainStep BuyBullets()
+        {
+            Main m = main!;
+            Character? clerk = ServingClerk();
+            if (!clerk)
+            {
+                showActionText1(Main.EnJa("bullets:You can't buy\nbecause no clerk", "弾丸:店員がいないので\n買えない"));
+                return ChainStep.EndFrame;
+            }
+            if (money < BulletsPrice)
+            {
+                showActionText1(Main.EnJa("bullets:Not enough money($5)", "弾丸:所持金が足りない(500円)"));
+                return ChainStep.EndFrame;
+            }
+            showActionText1(Main.EnJa("(A)Buy bullets($5)", "(A)弾丸を買う(500円)"));
+            if (!m.buttonA()) return ChainStep.EndFrame;
+            playSound(m.se11);
+            clerk!.SetAnimTrigger("Greet");
+            clerk.money += BulletsPrice;
+            money -= BulletsPrice;
+            pointText(Main.EnJa("-$5", "-500円"), Color.red);
+            magazine++;
+            weapon? gun = holdItem ? holdItem!.GetComponent<weapon>() : null;
+            if (gun) gun!.magazine++;
+            return ChainStep.EndFrame;
+        }
+
+        /// <summary>The shop's clerk when present, alive and at most 2 m from the counter; else none.</summary>
+        Character? ServingClerk() => ClerkDistance() <= ClerkServes ? Main.PresentAt(Main.shopperNo) : null;
+
+        /// <summary>The clerk's distance to the counter; 99 without a clerk (none, gone from the lists or dead) or a counter.</summary>
+        public float ClerkDistance()
+        {
+            Character? clerk = Main.PresentAt(Main.shopperNo);
+            if (!clerk || clerk!.isDead || !shop) return NoClerk;
+            return Vector3.Distance(clerk.transform.position, shop!.transform.position);
+        }
+
+        bool NearWayPoint(int k, float reach)
+        {
+            GameObject[]? points = main2 ? main2!.wayPoints : null;
+            return points != null && k < points.Length && Near(points[k], reach);
+        }
 
         /// <summary>Row 35: the first free vehicle within reach, in kind order.</summary>
         ChainStep VehicleOffer()
         {
-            if (isSki || isStraddle != -1 || mobiles == null) return ChainStep.GoOn;
+            if (isMobile || isSki || isStraddle != -1 || mobiles == null) return ChainStep.GoOn;
             if (holdItem && holdItem!.name == "cart") return ChainStep.GoOn;
             int[]? taken = main!.mobiles;
             for (int k = 0; k < 9 && k < mobiles.Length; k++)
@@ -31,6 +154,24 @@ namespace Velkaro
                 return ChainStep.EndFrame;
             }
             return ChainStep.GoOn;
+        }
+
+        /// <summary>Row 36: an empty gun with a spare magazine is reloaded from the gun's own magazines.</summary>
+        ChainStep ReloadOffer()
+        {
+            if (reload != 0 || magazine < 1 || !holdItem || !isAimWeapon()) return ChainStep.GoOn;
+            Main m = main!;
+            showActionText2("(A)Reload");
+            if (!m.buttonA()) return ChainStep.EndFrame;
+            weapon? gun = holdItem!.GetComponent<weapon>();
+            if (!gun || gun!.magazine < 1) return ChainStep.EndFrame;
+            pointText("Reload", Color.white);
+            playSound(m.se9);
+            reload = gun.maxBullets;
+            gun.bullets = reload;
+            magazine--;
+            gun.magazine--;
+            return ChainStep.EndFrame;
         }
     }
 }

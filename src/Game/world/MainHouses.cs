@@ -2,7 +2,7 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    // The house interior the player is in; nothing enters or leaves one yet.
+    // The house interior the player is in; the door row reads it, but no entrance sets it yet.
     public partial class Main
     {
         /// <summary>The player is inside a house interior.</summary>

@@ -20,8 +20,8 @@ namespace Velkaro
         public Vector3 LeftHandPos;
         /// <summary>The player's lover is close enough to join hands; the action chain sets it each frame (0.6 m or nearer).</summary>
         public bool isHandShake;
-        /// <summary>Number of the person whose hand the player holds, -1 none; only the start writes it.</summary>
-        public int HandShakeNo;
+        /// <summary>Number of the person whose hand the player holds, -1 none; the start and letting go write it.</summary>
+        public int HandShakeNo = -1;
 
         // ---- limb goals on the person's own animator ----
 
