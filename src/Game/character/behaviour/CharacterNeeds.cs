@@ -65,7 +65,7 @@ namespace Velkaro
         }
 
         /// <summary>The path-check, talk-pause, witness and cooking timers.</summary>
-        void LaterCountdowns()
+        internal void LaterCountdowns()
         {
             float dt = Time.deltaTime;
             if (timer >= 0f) timer -= dt;

@@ -11,6 +11,8 @@ namespace Velkaro
         const float RoundaboutDegreesPerSecond = 70f;
         const float GroundRay = 10f;
         const float GroundedGap = 0.1f;
+        /// <summary>How far above the feet the ground ray starts.</summary>
+        const float GroundRayLift = 0.1f;
         const float WalkLoopTop = 2.5f;
         const float SwimSpeed = 2f;
         const float SwimSlowdown = 0.4f;
@@ -157,9 +159,10 @@ namespace Velkaro
             isGround = false;
             if (isMobile || isSki) return;
             if (cc && cc!.enabled && cc.isGrounded) isGround = true;
-            if (!Physics.Raycast(transform.position, Vector3.down, out hit, GroundRay, 1)) return;
+            // from a little above the feet: feet put exactly on a floor's top (a bus seat, a gondola) still find it
+            if (!Physics.Raycast(transform.position + Vector3.up * GroundRayLift, Vector3.down, out hit, GroundRay + GroundRayLift, 1)) return;
             if (m.shadow) m.shadow!.transform.position = hit.point + Vector3.up * 0.01f;
-            if (hit.distance < GroundedGap) isGround = true;
+            if (hit.distance - GroundRayLift < GroundedGap) isGround = true;
             GameObject under = hit.collider.gameObject;
             string name = hit.collider.name;
             if (System.Array.IndexOf(Platforms, name) >= 0)

@@ -41,7 +41,7 @@ namespace Velkaro
         /// Ends a slide once its ride body is down at the bottom, and also one whose body is gone or has not got
         /// down within RideSecondsMax real seconds, since nothing else can restart a sliding person.
         /// </summary>
-        void SkiSlideEnd()
+        internal void SkiSlideEnd()
         {
             if (!isSliding) return;
             if (skiBall)
