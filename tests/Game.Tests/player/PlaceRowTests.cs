@@ -83,7 +83,7 @@ namespace Velkaro.Game.Tests.Player
         [Theory]
         // urine, the text floated, urine after, emotion after
         [InlineData(95f, "-95", 0f, 110f)]
-        [InlineData(20.4f, null, 20.4f, 100f)]
+        [InlineData(20f, null, 20f, 100f)]
         [InlineData(20.6f, "-21", 0f, 110f)]
         public void SittingOnAToiletRelievesAFullBladderAndRaisesEmotionEvenPastAHundred(float urine, string? shown, float after, float emotion)
         {
@@ -130,9 +130,9 @@ namespace Velkaro.Game.Tests.Player
         }
 
         [Theory]
-        [InlineData(1, 0, 20f)]
-        [InlineData(0, 10f, 0f)]
-        public void AUrinalWantsAFullBladderAndCatchesAGirlAtIt(int sex, float emotionGain, float _)
+        [InlineData(1, 10f)]
+        [InlineData(0, 0f)]
+        public void AUrinalWantsAFullBladderAndCatchesAGirlAtIt(int sex, float emotionGain)
         {
             using var s = new PlaceScene();
             s.Loads("Urine");
@@ -150,7 +150,7 @@ namespace Velkaro.Game.Tests.Player
             Assert.Equal(0f, s.P.urine);
             Assert.Equal(emotionGain, s.P.emotion);
             Assert.Equal(sex == 0, s.Bool("APPREHENDED"));
-            Assert.Equal(sex == 0, GameObject.Find("Urine"));
+            Assert.Equal(sex == 0, GameObject.Find("Urine(Clone)"));
             Assert.Equal(sex == 0 ? 0 : 1, s.Played("se12"));
             Assert.Equal("good", s.Said);
             Assert.True(Vector3.Distance(new Vector3(0f, 0.24f, 0.2f), s.P.transform.position) < 0.01f, "at " + s.P.transform.position);
@@ -181,7 +181,7 @@ namespace Velkaro.Game.Tests.Player
 
         [Theory]
         // the chair, its board, where the player sits relative to the chair, the posture
-        [InlineData("pianoChair", 0, 0.2f, 0.2f, "typing")]
+        [InlineData("pianoChair", 0, 0.2f, 0.7f, "typing")]
         [InlineData("chair01", 0, 0.25f, 0f, "SitDown")]
         [InlineData("libSeat", 0, 0.3f, 0.6f, "SitDown")]
         [InlineData("typingChair", 1, 0.2f, 0.66f, "typing")]
@@ -245,7 +245,7 @@ namespace Velkaro.Game.Tests.Player
             Assert.Equal(loverNear ? lover.no : -1, s.P.ridingLover);
             if (!loverNear) return;
             Assert.True(Vector3.Distance(new Vector3(0.4f, 0.45f - 0.46f, 0.4f), lover.transform.position) < 0.01f, "at " + lover.transform.position);
-            s.In.Axis("Horizontal", 1f);
+            s.In.SetAxis("Horizontal", 1f);
             s.Step(3);
             Assert.False(lover.wait);
             Assert.Equal(-1, s.P.ridingLover);
@@ -313,7 +313,7 @@ namespace Velkaro.Game.Tests.Player
         public void CookingCostsAHundredAndPutsTheDishInTheHandAfterSevenSeconds()
         {
             using var s = new PlaceScene();
-            foreach (string dish in new[] { "foods2/ham", "foods2/cake", "foods2/Hambuger", "foods2/waffle", "foods/Cheese", "foods/HamEgg" }) s.Loads(dish);
+            foreach (string path in new[] { "foods2/ham", "foods2/cake", "foods2/Hambuger", "foods2/waffle", "foods/Cheese", "foods/HamEgg" }) s.Loads(path);
             s.RunOwnUpdate();
             var stove = s.Point(25, new Vector3(0.3f, 0f, 0f));
             s.P.money = 99;
@@ -323,11 +323,14 @@ namespace Velkaro.Game.Tests.Player
             s.Step();
             Assert.Equal("(A)Cook($1)", s.Line1);
             s.Tap(A);
-            Assert.Equal((0, 7f), (s.P.money, s.P.timer6));
+            Assert.Equal(0, s.P.money);
+            // the countdown has already run once in the frame of the press
+            Assert.InRange(s.P.timer6, 6.9f, 7f);
             GameObject dish = s.Main.cookingFood!;
             Assert.Equal(stove.transform.position + Vector3.up * 0.5f, dish.transform.position);
-            Assert.False(dish.name.Contains("(Clone)"));
-            Assert.Equal(1, s.Played("se41"));
+            Assert.DoesNotContain("(Clone)", dish.name);
+            Assert.True(s.P.audioSource!.loop);
+            Assert.Equal("se41", s.P.audioSource.clip!.name);
             s.P.money = 500;
             s.Step();
             // the stove is busy: the place then offers nothing

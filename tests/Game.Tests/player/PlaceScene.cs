@@ -45,6 +45,9 @@ namespace Velkaro.Game.Tests.Player
             P.main2 = Board;
             Main.points = new GameObject?[26];
             Velkaro.Main.Toilet01 = Velkaro.Main.Toilet02 = -1;
+            // the school's free seats, unbooked as the school's setup leaves them
+            System.Array.Fill(Velkaro.Main.FreeSeats, -1);
+            System.Array.Fill(Velkaro.Main.sittingSeat, -1);
             Velkaro.Main.shopperNo = -1;
             P.money = 0;
             P.urine = 0f;
