@@ -45,15 +45,13 @@ namespace Velkaro
             }
             if (!FoodOffered()) return ChainStep.EndFrame;
             if (!m.buttonA()) return ChainStep.EndFrame;
-            GameObject? food = MakeCounterFood(shop!, out int kind);
-            if (!food) return ChainStep.EndFrame;
+            if (!CounterFoodInHand(shop!)) return ChainStep.EndFrame;
             Character clerk = Main.PresentAt(Main.shopperNo)!;
             clerk.SetAnimTrigger("Greet");
             playSound(m.se11);
             m.SetMissionComplete(FoodMission);
             clerk.money += FoodPrice;
             PayForFood();
-            HoldCounterFood(food!, kind);
             return ChainStep.EndFrame;
         }
 
@@ -73,11 +71,9 @@ namespace Velkaro
             }
             if (!FoodOffered()) return ChainStep.EndFrame;
             if (!m.buttonA()) return ChainStep.EndFrame;
-            GameObject? food = MakeCounterFood(counter, out int kind);
-            if (!food) return ChainStep.EndFrame;
+            if (!CounterFoodInHand(counter)) return ChainStep.EndFrame;
             playSound(m.se11);
             PayForFood();
-            HoldCounterFood(food!, kind);
             return ChainStep.EndFrame;
         }
 
@@ -99,34 +95,12 @@ namespace Velkaro
             pointText(Main.EnJa("-$1.2", "-120円"), Color.red);
         }
 
-        /// <summary>
-        /// A random food of the shop's kinds made half a metre above the counter, with its food number; none (and a
-        /// log line, so nothing is paid) when the food table has no such kind or its model does not load.
-        /// </summary>
-        GameObject? MakeCounterFood(GameObject counter, out int n)
+        // a food drawn among those on sale, made half a metre above the counter and put in the right hand; false (the
+        // draw or the hand-over logs why) when there is none, so nothing is paid
+        bool CounterFoodInHand(GameObject counter)
         {
-            n = DrawBuyableFood(foods.Length);
-            if (n < 0)
-            {
-                Debug.LogWarning("food counter: the food table of " + foods.Length + " has nothing for sale");
-                return null;
-            }
-            var template = Resources.Load("foods/" + foods[n]) as GameObject;
-            if (!template)
-            {
-                Debug.LogWarning("food counter: no food foods/" + foods[n]);
-                return null;
-            }
-            GameObject food = Instantiate(template!, counter.transform.position + Vector3.up * 0.5f, Quaternion.identity);
-            HierarchySearch.CutCloneName(food);
-            return food;
-        }
-
-        void HoldCounterFood(GameObject food, int kind)
-        {
-            holdItem = food;
-            isItemHave = kind;
-            itemEquipRightHand(food);
+            int k = DrawBuyFood();
+            return k >= 0 && HandFood(k, counter.transform.position + Vector3.up * 0.5f);
         }
     }
 }

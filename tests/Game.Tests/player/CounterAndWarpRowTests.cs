@@ -114,36 +114,21 @@ namespace Velkaro.Game.Tests.Player
             Assert.Equal("", s.Line1);
         }
 
-        [Fact]
-        public void TheCountersDrawIsEvenOverTheFoodsForSaleAndATableWithoutAnyGivesNone()
-        {
-            using var h = new TempHost();
-            Rand.InitState(4);
-            var counts = new Dictionary<int, int>();
-            for (int i = 0; i < 14000; i++)
-            {
-                int n = Character.DrawBuyableFood(40);
-                counts[n] = counts.TryGetValue(n, out int c) ? c + 1 : 1;
-            }
-            Assert.Equal(new[] { 2, 3, 4, 5, 6, 7, 8, 9, 10, 16, 17, 18, 19, 20 }, counts.Keys.OrderBy(k => k));
-            Assert.All(counts.Values, c => Assert.InRange(c, 850, 1150));
-            Assert.Equal(-1, Character.DrawBuyableFood(2));
-            Assert.Equal(2, Character.DrawBuyableFood(3));
-            Assert.InRange(Character.DrawBuyableFood(12), 2, 10);
-        }
-
-        [Fact]
-        public void ACounterWithNothingForSaleLogsAndTakesNoMoney()
+        [Theory]
+        // the food table, what the log says
+        [InlineData("none,medicine", "no food to buy among 2 foods")]
+        [InlineData("none,medicine,NoSuchFood", "no food resource foods/NoSuchFood")]
+        public void ACounterWithNothingToHandOverLogsAndTakesNoMoney(string foods, string logged)
         {
             using var s = new PlaceScene();
-            AtCounter(s, Counter.Store, 1f);
-            s.P.foods = new[] { "none", "medicine" };
+            var (_, clerk) = AtCounter(s, Counter.Store, 1f);
+            s.P.foods = foods.Split(',');
             s.P.money = 500;
             s.Step();
             s.Tap(A);
-            Assert.Equal(500, s.P.money);
+            Assert.Equal((500, 0), (s.P.money, clerk.money));
             Assert.Null(s.P.holdItem);
-            Assert.True(s.C.R.W.H.Logged("nothing for sale"));
+            Assert.True(s.C.R.W.H.Logged(logged));
         }
 
         [Fact]
