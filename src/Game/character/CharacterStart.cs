@@ -184,6 +184,12 @@ namespace Velkaro
             myLocker = GameObject.Find(sex == 1 ? "/SCHOOL_ALL/Menslockers/locker1" : "/SCHOOL_ALL/lockers/locker" + (playerNo + 1));
             GameObject? target = GameObject.Find("GunTarget");
             gunTarget = target ? target!.transform : null;
+            // the body's own muzzle, so the aim step runs before any gun was aimed
+            if (!gunfire)
+            {
+                GameObject? muzzle = FindDeep2(gameObject, "gunFire");
+                gunfire = muzzle ? muzzle!.transform : null;
+            }
             playerRightHandSetJoint();
 
             if (!GetComponent<SkiDrive>()) gameObject.AddComponent<SkiDrive>();

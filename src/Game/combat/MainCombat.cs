@@ -18,13 +18,13 @@ namespace Velkaro
         public bool isSniper;
         /// <summary>The sniper scope view "/Canvas/Game/Scope", found and hidden by the school set-up.</summary>
         public Image? ScopeFrame;
-        /// <summary>Throwing knives or arrows left in the held stack, shown on the HUD; nothing sets it yet.</summary>
+        /// <summary>Throwing knives or arrows left in the held stack, shown on the HUD; each throw sets it.</summary>
         public int zanKnife;
         /// <summary>The water gun's spray object, wired in by the scene.</summary>
         public GameObject? waterEffect0;
         /// <summary>The water gun's spray emitter, wired in by the scene.</summary>
         public ParticleSystem? waterEffect;
-        /// <summary>Fire objects burning now; nothing raises or lowers it yet.</summary>
+        /// <summary>Fire patches burning now: each patch counts itself in when it starts and out when it goes out.</summary>
         public int FireCount;
         /// <summary>A live zombie is near the player (the player's zombie-mode check): swings and killings are no crimes.</summary>
         public bool isZombie;

@@ -3,22 +3,142 @@ using Velkaro.Engine;
 namespace Velkaro
 {
     /// <summary>
-    /// A thrown knife, arrow or ball in flight: its thrower and the seconds of straight flight, which the throw
-    /// sets; when they run out the object falls again and belongs to nobody. zansu is how many are left.
+    /// A thrown knife, arrow or ball. While it has an owner it is live: a knife or arrow that enters a person wounds
+    /// and sticks in the body, a ball is caught by a person and thrown back or hurts a zombie; anything solid ends
+    /// the flight (a blade sticks where it is, a ball bounces on), and when the timer runs out it falls.
     /// </summary>
     public class ball2 : Behaviour
     {
+        const float BladePower = 10f, BladeDamage = 60f;
+        const float BallPower = 10f, BallDamage = 30f;
+        const float BouncePush = 5f;
+        static readonly Vector3 SoccerBallInHand = new Vector3(0f, 0.15f, 0f);
+
+        /// <summary>Character number of the thrower; -1 (as made) is an object that is not live.</summary>
         public int owner = -1;
+        /// <summary>Seconds of live flight left.</summary>
         public float timer;
+        /// <summary>Knives or arrows left on a held stack or bow; 1 on one in flight.</summary>
         public int zansu;
+        /// <summary>The manager of "/Main", found at start; without it nothing happens.</summary>
+        public Main? main;
+        /// <summary>The object's own rigid body.</summary>
+        public Rigidbody? rb;
+
+        protected override void Start()
+        {
+            GameObject? m = GameObject.Find("/Main");
+            main = m ? m!.GetComponent<Main>() : null;
+            rb = GetComponent<Rigidbody>();
+        }
 
         protected override void Update()
         {
             if (timer > 0f) timer -= Time.deltaTime;
             if (timer > 0f || owner == -1) return;
-            Rigidbody? rb = GetComponent<Rigidbody>();
             if (rb) rb!.useGravity = true;
             owner = -1;
+        }
+
+        bool IsBlade => gameObject.name == "ThrowingKnife" || gameObject.name == "arrow";
+
+        protected override void OnCollisionEnter(Collision collision)
+        {
+            if (!main || owner == -1) return;
+            GameObject other = collision.gameObject;
+            if (other.name == "Ground" || PassesBy(other.transform.root.name)) return;
+            owner = -1;
+            timer = 0f;
+            if (IsBlade)
+            {
+                Stick();
+                return;
+            }
+            if (rb)
+            {
+                rb!.isKinematic = false;
+                rb.useGravity = true;
+            }
+            SetFirstTrigger(false);
+            Rigidbody? hit = collision.rigidbody;
+            if (hit && !hit!.isKinematic) hit.AddForce(transform.forward * BouncePush + Vector3.up * BouncePush, ForceMode.Impulse);
+        }
+
+        // people are met by the trigger contact; other flying things are left alone
+        static bool PassesBy(string root) =>
+            Character.IsBodyRoot(root) || root == "bow" || root == "arrow" || root == "ThrowingKnife"
+            || root == "Bullet" || root == "PoliceBullet" || root == "NPCBullet";
+
+        protected override void OnTriggerEnter(Collider other)
+        {
+            if (!main || owner == -1) return;
+            Transform root = other.transform.root;
+            if (!Character.IsBodyRoot(root.name)) return;
+            Character? person = root.GetComponent<Character>();
+            if (!person || person!.no == owner) return;
+            if (IsBlade)
+            {
+                person.getDamage2(owner, other.gameObject.name, transform.position, transform.forward, BladePower, BladeDamage);
+                Stick();
+                transform.SetParent(root, true);
+                owner = -1;
+                return;
+            }
+            if (PersonTypes.IsZombie(person.type))
+            {
+                person.getDamage2(owner, other.gameObject.name, transform.position, transform.forward, BallPower, BallDamage);
+                if (rb) rb!.useGravity = true;
+                owner = -1;
+                return;
+            }
+            if (IsBusyLeaving(person.state)) return;
+            Caught(person);
+        }
+
+        // fleeing, on an errand, in class, at the toilet or talking: the ball flies past
+        static bool IsBusyLeaving(int state) =>
+            state == (int)Character.st.escape || state == (int)Character.st.escape2 || state == (int)Character.st.gotoAccident
+            || state == (int)Character.st.gotoCapture || state == (int)Character.st.gotoClassRoom
+            || state == (int)Character.st.actToilet || state == (int)Character.st.talking;
+
+        void Caught(Character person)
+        {
+            person.targetNo = owner;
+            owner = -1;
+            person.ItemDrop();
+            if (rb) rb!.isKinematic = true;
+            SetFirstTrigger(false);
+            person.holdItem = gameObject;
+            if (gameObject.name == "sball")
+            {
+                transform.SetParent(person.transform, false);
+                transform.localPosition = SoccerBallInHand;
+            }
+            else person.itemEquipRightHand(gameObject);
+            if (main!.se22) person.playSound(main.se22);
+            if (person.no == person.playerNo && !Main.Auto) return;
+            person.goCatchBall();
+        }
+
+        void Stick()
+        {
+            if (rb)
+            {
+                rb!.isKinematic = true;
+                rb.useGravity = false;
+            }
+            SetFirstTrigger(true);
+            owner = -1;
+            timer = 0f;
+        }
+
+        /// <summary>The first of its box, capsule and sphere colliders becomes a trigger or solid.</summary>
+        void SetFirstTrigger(bool on)
+        {
+            Collider? c = GetComponent<BoxCollider>();
+            if (!c) c = GetComponent<CapsuleCollider>();
+            if (!c) c = GetComponent<SphereCollider>();
+            if (c) c!.isTrigger = on;
         }
     }
 }

@@ -213,15 +213,18 @@ namespace Velkaro.Scene.Bodies
                 Prop("writing_implements01_pen", hand, new Vector3(0.06f, -0.01f, 0.025f), PenMesh(), new Color(0.15f, 0.2f, 0.55f));
                 Prop("chalk01_white", hand, new Vector3(0.06f, -0.012f, -0.02f), ChalkMesh(), Color.white);
             }
-            if (f.look().gun)
-            {
-                var hand = sk.Bone(HumanBodyBones.RightHand)!;
-                var muzzle = new GameObject("gunFire");
-                muzzle.transform.SetParent(hand, false);
-                muzzle.transform.localPosition = new Vector3(0.17f, 0.028f, 0f);
-                muzzle.transform.localRotation = Quaternion.AngleAxis(90f, Vector3.up);
-            }
+            if (f.look().gun) Muzzle(sk);
             return (root, sk, smr);
+        }
+
+        /// <summary>The muzzle "gunFire" just ahead of the right hand.</summary>
+        static void Muzzle(Skeleton sk)
+        {
+            var hand = sk.Bone(HumanBodyBones.RightHand)!;
+            var muzzle = new GameObject("gunFire");
+            muzzle.transform.SetParent(hand, false);
+            muzzle.transform.localPosition = new Vector3(0.17f, 0.028f, 0f);
+            muzzle.transform.localRotation = Quaternion.AngleAxis(90f, Vector3.up);
         }
 
         static void Animate(GameObject root, Skeleton sk, BodyFamily f)
@@ -355,6 +358,7 @@ namespace Velkaro.Scene.Bodies
                 tail.transform.localPosition = new Vector3(0f, -0.05f, -0.12f);
             }
             AddPhysics(sk, Physique.InPlace, true);
+            if (!f.look().gun) Muzzle(sk);
             HeadUi(root.transform, h + 0.25f);
             var getter = new GameObject("itemGetter");
             getter.transform.SetParent(root.transform, false);

@@ -15,7 +15,7 @@ namespace Velkaro
         public float ztimer;
         /// <summary>Has left play: gone home, or the body was taken away; the per-frame update retires such a person.</summary>
         public bool isExit;
-        /// <summary>Ends the person's per-frame update early; nothing sets it.</summary>
+        /// <summary>Being lifted by a spell: the per-frame update (the landing with it) ends early until the lift is over.</summary>
         public bool magicFlag;
         /// <summary>Number of the staff member chasing this person, -1 none; cleared here when that one is gone.</summary>
         public int targetedTeacher;
