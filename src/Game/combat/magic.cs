@@ -93,14 +93,17 @@ namespace Velkaro
             p.magicFlag = true;
             lifting = p;
             Vector3 start = p.transform.position;
+            float top = start.y;
             for (int i = 0; i <= p.magicLevel * LiftStepsPerLevel; i++)
             {
                 if (!p) yield break;
                 p.transform.position = start + Vector3.up * (i * LiftStep);
+                top = p.transform.position.y;
                 yield return null;
             }
             if (!p) yield break;
-            p.dropPositionY = p.transform.position.y;
+            // the top of the lift, not where the last frame's fall has already taken the body
+            p.dropPositionY = top;
             p.magicFlag = false;
             lifting = null;
         }

@@ -52,6 +52,9 @@ namespace Velkaro.Game.Tests.combat
             Velkaro.Main.English = true;
             Velkaro.Main.isGameOver = false;
             Velkaro.Main.Auto = false;
+            Main.loadComplete = Main.loadComplete3 = true;
+            Velkaro.Main.isTopMenu = false;
+            Velkaro.Main.pause = false;
             Main.black = Black;
             Main.se22 = new AudioClip("se22");
             Main.se39 = new AudioClip("se39");
