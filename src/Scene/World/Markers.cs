@@ -240,6 +240,8 @@ namespace Velkaro.Scene
                 ("Cards", new Vector3(-72.6f, 0.05f, 6.4f)),
                 // a syringe on the infirmary's trolley, in reach from the warp point
                 ("syringe", new Vector3(-143.7f, 0.81f, -19f)),
+                // a bow, a wand and a spray can in the yard, a few steps from where the first day starts
+                ("bow", new Vector3(-37f, 0.05f, 2.5f)), ("Wand", new Vector3(-38f, 0.05f, 2.5f)), ("Spraycan", new Vector3(-39f, 0.05f, 2.5f)),
             })
             {
                 var tpl = ItemTemplate(w, name, C.Metal, new Vector3(0.1f, 0.1f, 0.6f));
