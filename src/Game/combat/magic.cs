@@ -80,14 +80,17 @@ namespace Velkaro
         }
 
         /// <summary>
-        /// Person no2 is held and falls limp, then rises 0.2 m a frame for its own magicLevel x 40 + 1 frames; the
+        /// Person no2 stops what it was doing, is held and falls limp, then rises 0.2 m a frame for its own magicLevel x 40 + 1 frames; the
         /// height reached is where its landing measures the fall. It stays held; the landing stands it up.
         /// </summary>
         public System.Collections.IEnumerator upMagic(int no2)
         {
             Character? p = Main.PresentAt(no2);
             if (!p) yield break;
-            p!.freeze = true;
+            // what it was doing (fleeing from the cast, say) would let go of it in mid-air; the landing restarts it
+            p!.StopAllRoutines();
+            p.routine = null;
+            p.freeze = true;
             p.restoreRagDoll(no2, false, false);
             // the landing step waits until the lift is over
             p.magicFlag = true;

@@ -185,13 +185,17 @@ namespace Velkaro.Game.Tests.combat
         }
 
         [Fact]
-        public void ThePlayerWalkingIntoAPatchDiesAndTheGameIsOver()
+        public void ThePlayerWalkingIntoAPatchDiesAndTheGameIsOverWithWitnesses()
         {
             using var s = new LaunchScene();
+            var onlooker = s.Target(new Vector3(2f, 0f, 4f));
             Patch(new Vector3(0f, 0.5f, 0.6f));
             s.Step(2);
             Assert.True(s.Player.isDead);
             Assert.True(Velkaro.Main.isGameOver);
+            // the fall is announced once: the onlooker comes over
+            Assert.Equal((int)Character.st.Call, onlooker.state);
+            Assert.Equal("Are you OK?", onlooker.fukidasi!.text);
         }
     }
 }

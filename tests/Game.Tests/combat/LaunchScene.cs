@@ -6,12 +6,13 @@ namespace Velkaro.Game.Tests.combat
     /// <summary>
     /// The combat floor for things that fly: the manager findable at "/Main" (switched off), the player at the
     /// origin in the body root "p_Vodeze" with its aim marker, people whose torso carries a trigger hit box
-    /// "Spine" (0.3 m round, 0.4 to 2 m up) under the root "npc", and small copies of the knife, arrow, ball,
+    /// "Spine" (0.3 m round, 0.4 to 2 m up, on the people's layer) under the root "npc", and small copies of the knife, arrow, ball,
     /// spell, fire patch and flame shot resources. Frames are steps of 0.02 s.
     /// </summary>
     public sealed class LaunchScene : IDisposable
     {
         public const float Dt = 0.02f;
+        const int PeopleLayer = 2;
         public readonly CombatScene C;
         public readonly Transform Aim;
         public readonly Material Black = new Material("Mobile/Diffuse") { name = "black" };
@@ -86,9 +87,11 @@ namespace Velkaro.Game.Tests.combat
             return c;
         }
 
+        /// <summary>On the people's layer, as the game's bones are, so sight and ground rays pass it.</summary>
         static void HitBox(Character c)
         {
-            var box = c.playerTorso!.AddComponent<CapsuleCollider>();
+            c.playerTorso!.layer = PeopleLayer;
+            var box = c.playerTorso.AddComponent<CapsuleCollider>();
             box.center = new Vector3(0f, -0.4f, 0f);
             box.height = 1.6f;
             box.radius = 0.3f;

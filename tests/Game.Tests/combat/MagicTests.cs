@@ -16,7 +16,8 @@ namespace Velkaro.Game.Tests.combat
         public void ASpellThroughARowOfPeopleHurtsByKindAndCostsTenPointsEach(int kind, float level, float mp, float first, float second, float third, float spent)
         {
             using var s = new LaunchScene();
-            var row = new[] { 2f, 3.5f, 5f }.Select(z => s.Target(new Vector3(0f, 0f, z))).ToArray();
+            // they stand still where they are, however much they see
+            var row = new[] { 2f, 3.5f, 5f }.Select(z => PersonBuilder.Of(s.Target(new Vector3(0f, 0f, z))).Inert().C).ToArray();
             s.Aim.position = new Vector3(0f, 1f, 20f);
             s.Player.mp = mp;
             s.Player.magicLevel = level;
@@ -71,6 +72,7 @@ namespace Velkaro.Game.Tests.combat
                 s.Step();
                 if (lifted.transform.position.y > top + 0.1f) rising++;
                 top = Mathf.Max(top, lifted.transform.position.y);
+                // held and limp all the way up, though it had started to flee from the cast
                 if (lifted.magicFlag) Assert.True(lifted.freeze && !lifted.isNoRagDoll);
             }
             Assert.Equal(height, top, 2);
