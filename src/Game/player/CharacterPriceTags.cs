@@ -1,0 +1,238 @@
+using Velkaro.Engine;
+
+namespace Velkaro
+{
+    // Rows 59-62 of the player's chain: buying at a price tag (an object named "item" with a buy record) under the
+    // sensor: arrows for the bow in hand, throwing knives for the stack in hand, bullets for the gun in hand while
+    // the shop's second clerk is there, and everything else into an empty hand.
+    public partial class Character
+    {
+        const float PickupDelay = 0.5f;
+
+        static readonly string[] FireworkNames = { "FireWorks", "FireWorks2", "FireWorks3", "FireWorks4" };
+        static readonly string[] FoodsResources = { "Beer", "Watermelon", "IceCream", "Onigiri" };
+        static readonly string[] Foods2Resources = { "apple", "banana", "icecream", "grape", "mushroom", "yogurt" };
+
+        /// <summary>The price tag under the sensor, or null when the reported object is not one.</summary>
+        buy? PriceTag()
+        {
+            GameObject? ob = pickupItemObj;
+            if (!ob || ob!.name != "item" || !pickupBuy) return null;
+            return pickupBuy;
+        }
+
+        static string Dollars(int yen) => "$" + (yen / 100);
+
+        static string BuyHint(string name, int price) =>
+            Main.English ? "(A)Buy " + name + "(" + Dollars(price) + ")" : "(A)" + name + "を買う(" + price + "円)";
+
+        static string ShortOfMoney(int price) =>
+            Main.English ? "Not enough money(" + Dollars(price) + ")" : "お金が足りない(" + price + "円)";
+
+        /// <summary>The kind's name for a medicine tag; a kind outside the table has no name.</summary>
+        internal static string MedicineName(int kind) =>
+            kind >= 0 && kind <= 9 ? Medicine.label(kind, Main.English) : "";
+
+        /// <summary>Row 59: arrows for the bow in hand.</summary>
+        ChainStep ArrowTag() => AmmunitionTag("arrow", "bow");
+
+        /// <summary>Row 60: throwing knives for the stack in hand.</summary>
+        ChainStep ThrowingKnifeTag() => AmmunitionTag("ThrowingKnife", "ThrowingKnife");
+
+        ChainStep AmmunitionTag(string sold, string held)
+        {
+            buy? tag = PriceTag();
+            if (!tag || tag!.itemName != sold || !holdItem || holdItem!.name != held) return ChainStep.GoOn;
+            if (money < tag.price)
+            {
+                showActionText1(ShortOfMoney(tag.price));
+                return ChainStep.EndFrame;
+            }
+            showActionText1(BuyHint(sold, tag.price));
+            Main m = main!;
+            if (!m.buttonA()) return ChainStep.EndFrame;
+            playSound(m.se22);
+            money -= tag.price;
+            ball2? stack = holdItem.GetComponent<ball2>();
+            if (!stack)
+            {
+                Debug.LogWarning("price tag: the " + held + " in hand keeps no count");
+                return ChainStep.EndFrame;
+            }
+            stack!.zansu += 1;
+            m.zanKnife = stack.zansu;
+            return ChainStep.EndFrame;
+        }
+
+        /// <summary>The shop's second clerk when present, alive and human; null otherwise.</summary>
+        static Character? SecondClerk()
+        {
+            Character? c = Main.PresentAt(Main.shopperNo2);
+            return c && !c!.isDead && PersonTypes.IsHuman(c.type) ? c : null;
+        }
+
+        /// <summary>Row 61: bullets for the gun in hand, sold only while the second clerk is there.</summary>
+        ChainStep BulletsTag()
+        {
+            Character? clerk = SecondClerk();
+            buy? tag = PriceTag();
+            if (!clerk || !tag || tag!.itemName != "bullets" || !isAimWeapon()) return ChainStep.GoOn;
+            if (money < tag.price)
+            {
+                showActionText1(ShortOfMoney(tag.price));
+                return ChainStep.EndFrame;
+            }
+            showActionText1(Main.English ? BuyHint("bullets", tag.price) : "(A)弾丸を買う(" + tag.price + "円)");
+            Main m = main!;
+            if (!m.buttonA()) return ChainStep.EndFrame;
+            playSound(m.se22);
+            money -= tag.price;
+            clerk!.SetAnimTrigger("Greet");
+            clerk.money += tag.price;
+            pointText(Main.English ? "-" + Dollars(tag.price) : "-" + tag.price + "円", Color.red);
+            magazine += 1;
+            weapon? gun = holdItem ? holdItem!.GetComponent<weapon>() : null;
+            if (gun) gun!.magazine += 1;
+            Invoke(nameof(itemPickup), PickupDelay);
+            return ChainStep.EndFrame;
+        }
+
+        /// <summary>Row 62: anything else on sale, into an empty hand.</summary>
+        ChainStep GoodsTag()
+        {
+            buy? tag = PriceTag();
+            if (!tag || holdItem || tag!.itemName == "bullets") return ChainStep.GoOn;
+            if (money < tag.price)
+            {
+                showActionText1(ShortOfMoney(tag.price));
+                return ChainStep.EndFrame;
+            }
+            showActionText1(GoodsHint(tag));
+            Main m = main!;
+            if (!m.buttonA()) return ChainStep.EndFrame;
+            Buy(m, tag);
+            return ChainStep.EndFrame;
+        }
+
+        static string GoodsHint(buy tag)
+        {
+            string n = tag.itemName;
+            int firework = System.Array.IndexOf(FireworkNames, n);
+            if (!Main.English && firework >= 0)
+                return "(A)花火" + (firework == 0 ? "" : (firework + 1).ToString()) + "を買う(" + tag.price + "円)";
+            if (n == "medicine") return BuyHint(MedicineName(tag.no), tag.price);
+            if (!Main.English && n == "feed") return "(A)餌を買う(" + tag.price + "円)";
+            return BuyHint(n, tag.price);
+        }
+
+        static string ResourceOf(string n)
+        {
+            if (System.Array.IndexOf(FoodsResources, n) >= 0) return "foods/" + n;
+            if (System.Array.IndexOf(Foods2Resources, n) >= 0) return "foods2/" + n;
+            return n;
+        }
+
+        // a purchase: the money goes first, then tickets pay their clerk, and the thing bought goes to the hand
+        void Buy(Main m, buy tag)
+        {
+            string n = tag.itemName;
+            bool hat = m.isHat(n);
+            int firework = System.Array.IndexOf(FireworkNames, n);
+            string path = hat ? "hats/" + n : firework >= 0 ? "FireWorks" : ResourceOf(n);
+            // nothing is sold that cannot be handed over
+            var template = Resources.Load(path) as GameObject;
+            if (!template)
+            {
+                Debug.LogWarning("price tag: nothing to sell for " + path);
+                return;
+            }
+            playSound(m.se22);
+            money -= tag.price;
+            TicketBalloonAndClerk(m, n, tag.price);
+            Vector3 at = pickupItemObj ? pickupItemObj!.transform.position : transform.position;
+            GameObject bought = Instantiate(template!, at, Quaternion.identity);
+            bought.name = bought.name.Replace("(Clone)", "");
+            holdItem = bought;
+            if (hat)
+            {
+                isItemHave = tag.no;
+                if (m.clothes2 != -1) ThankedBy(Main.PresentAt(m.clothes2), tag.price, face: true);
+            }
+            else if (firework >= 0)
+            {
+                FireWorks? f = bought.GetComponent<FireWorks>();
+                if (f) f!.type = firework + 1;
+                showTalkText(Main.EnJa("After dropping \nfireWorks launch\n in 5 seconds", "落とすと5秒後に\n花火打ち上げ"));
+                if (Main.shopperNo2 >= 0) ThankedBy(Main.PresentAt(Main.shopperNo2), tag.price, face: false);
+            }
+            else
+            {
+                isItemHave = tag.no;
+                BoughtThing(bought, tag);
+            }
+            Invoke(nameof(itemPickup), PickupDelay);
+        }
+
+        void BoughtThing(GameObject bought, buy tag)
+        {
+            switch (tag.itemName)
+            {
+                case "ClothTicket":
+                    Ticket? t = bought.GetComponent<Ticket>();
+                    if (t) t!.no = tag.no;
+                    break;
+                case "ThrowingKnife":
+                    ball2? stack = bought.GetComponent<ball2>();
+                    if (stack) stack!.zansu = 1;
+                    main!.zanKnife = 1;
+                    GameObject? muzzle = FindDeep(bought, "gunFire");
+                    gunfire = muzzle ? muzzle!.transform : null;
+                    if (crosshair) crosshair!.enabled = true;
+                    if (crosshair2) crosshair2!.enabled = true;
+                    break;
+                case "medicine":
+                    Medicine? med = bought.GetComponent<Medicine>();
+                    if (med)
+                    {
+                        med!.name = MedicineName(tag.no);
+                        med.no = tag.no;
+                        med.empty = false;
+                    }
+                    Character? clerk = Main.shopperNo2 >= 0 ? Main.PresentAt(Main.shopperNo2) : null;
+                    if (clerk)
+                    {
+                        clerk!.money += tag.price;
+                        clerk.SetAnimTrigger("Greet");
+                    }
+                    break;
+            }
+        }
+
+        // the four tickets: the player's balloon, and the clerk of the ticket paid when at work
+        void TicketBalloonAndClerk(Main m, string n, int price)
+        {
+            (string en, string ja, int clerk) = n switch
+            {
+                "HairTicket" => ("give the ticket\nthey go to \nthe hair saloon", "渡すと美容院に行くよ", m.barber2),
+                "HairUndoTicket" => ("give the ticket\ntheir hair style undo", "渡すと髪型元に戻るよ", m.barber2),
+                "ClothTicket" => ("give the ticket\nthey go to \nthe clothes store", "渡すと洋服屋に行くよ", m.clothes2),
+                "ClothUndoTicket" => ("give the ticket\ntheir clothes undo", "渡すと服装が元に戻るよ", m.clothes2),
+                _ => ("", "", -2),
+            };
+            if (clerk == -2) return;
+            showTalkText(Main.EnJa(en, ja));
+            Character? c = Main.PresentAt(clerk);
+            if (c && !c!.isDead) ThankedBy(c, price, face: true);
+        }
+
+        // a clerk takes the money, greets and thanks the player, facing it when asked
+        void ThankedBy(Character? clerk, int price, bool face)
+        {
+            if (!clerk) return;
+            clerk!.money += price;
+            if (face) clerk.LookAtNow(no);
+            clerk.SetAnimTrigger("Greet");
+            clerk.showTalkText(Main.EnJa("Thanks", "ありがとう"));
+        }
+    }
+}
