@@ -20,7 +20,7 @@ namespace Velkaro
         public int money;
         /// <summary>Number of the person this one drags by a body part, -1 none.</summary>
         public int isDrag;
-        /// <summary>Number of the person who drags this one, -1 none; only the start writes it.</summary>
+        /// <summary>Number of the sleeping or living person this one (the player) drags, -1 none.</summary>
         public int isDrag2;
         /// <summary>Name of the body part held while dragging.</summary>
         public string dragPart = "";

@@ -2,14 +2,10 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    // The player's side of a talk: A opens a talk with the person just in front (at the lottery seller, the lottery
-    // when it is open to the player), and once a talk has begun the talk window opens with the commands that fit
-    // the partner.
+    // The player's side of a talk: once a talk has begun the talk window opens with the commands that fit the
+    // partner.
     public partial class Character
     {
-        const float TalkFrontReach = 1.0f;
-        const float TalkPlaceAhead = 0.7f;
-
         static readonly (int b, string en, string ja)[] FixedTalkLabels =
         {
             (1, "Praise", "ほめる"), (2, "Degrade", "けなす"), (6, "Get SNS", "SNS交換"), (8, "Cancel", "ｷｬﾝｾﾙ"),
@@ -17,63 +13,6 @@ namespace Velkaro
         };
 
         GameObject?[]? talkButtons;
-
-        /// <summary>
-        /// Row 96 (the talk opener): A with a person within reach in front opens a talk with it. The tap is spent
-        /// on that person even when it refuses, so no later row acts on it as well.
-        /// </summary>
-        ChainStep TalkToPersonInFront()
-        {
-            if (isCommunicate || freeze || isMobile || isKuji || !main!.buttonA()) return ChainStep.GoOn;
-            int best = PersonInFront();
-            if (best < 0) return ChainStep.GoOn;
-            TryOpenTalk(best);
-            return ChainStep.EndFrame;
-        }
-
-        // the nearest person within reach in front of the player, or -1
-        int PersonInFront()
-        {
-            int best = -1;
-            float bestD = TalkFrontReach;
-            Vector3 me = transform.position;
-            Vector3 fwd = transform.forward;
-            int n = Main.PeopleCount;
-            for (int i = 0; i < n; i++)
-            {
-                if (i == no) continue;
-                Character? o = Main.PresentAt(i);
-                if (!o) continue;
-                Vector3 to = o!.transform.position - me;
-                to.y = 0f;
-                float d = to.magnitude;
-                if (d > bestD || d < 0.01f) continue;
-                if (Vector3.Dot(to / d, fwd) < 0.5f) continue;
-                best = i;
-                bestD = d;
-            }
-            return best;
-        }
-
-        // a talk with person best, if it will talk
-        void TryOpenTalk(int best)
-        {
-            Character? partner = Main.PresentAt(best);
-            if (!partner || OpenLottery(partner) || !partner!.Talkable2(no)) return;
-            playSound(main!.se22);
-            startTalk2(best, "");
-            partner.startTalk2(no, "");
-            LookAtNow(best);
-            if (!isAnime("SitDown"))
-            {
-                Vector3 ahead = transform.forward;
-                ahead.y = 0f;
-                partner.transform.position = transform.position + ahead.normalized * TalkPlaceAhead;
-            }
-            partner.LookAtNow(no);
-            if (main.talkInfoWindow) main.talkInfoWindow!.text = information0(talkingNo);
-            LookAtMe(talkingNo);
-        }
 
         /// <summary>
         /// Row 9: a talk has begun and its window is not up yet: the player stops and faces the partner, and the
