@@ -33,6 +33,8 @@ namespace Velkaro.Game.Tests.Scene
                 "the first frame hides the meshes of tagged respawn markers; the scene's markers are bare objects without a mesh, none tagged"),
             (LinkKind.NamePart, "SkiTrail", "src/Game/player/CharacterSportsGear.cs", Elsewhere.Nowhere,
                 "a trail the ski board may carry, switched on while riding; the board is built without one and rides without it"),
+            (LinkKind.ChildPath, "vball", "src/Game/player/CharacterSportsGear.cs", Elsewhere.Nowhere,
+                "a volleyball is picked up like the basketball when one lies in reach; the scene lays out no volleyball"),
             (LinkKind.ChildPath, "GachaBall", "src/Game/player/CharacterItemMenu.cs", Elsewhere.Nowhere,
                 "the capsule from the capsule-toy machine, renamed from its colour's model when the machine gives it; nothing lies in the scene under this name"),
             (LinkKind.ChildPath, "Rozar", "src/Game/character/body/CharacterAim.cs", Elsewhere.Nowhere,

@@ -71,6 +71,8 @@ namespace Velkaro.Game.Tests.Player
             var partner = s.Person(new Vector3(0f, 0f, 0.7f));
             partner.power = 100f;
             s.P.money = 1000;
+            // the player's next tick takes the partner as the person in view
+            s.P.timerFast = 0f;
             var spot = new GameObject("spot");
             spot.transform.position = new Vector3(0.5f, 0f, 0.5f);
             switch (place)
