@@ -56,6 +56,7 @@ namespace Velkaro.Game.Tests.Player
             foreach (string clip in new[] { "se11", "se36", "se47" })
                 typeof(Main).GetField(clip)!.SetValue(Main, new AudioClip(clip));
             P.audioSource = P.gameObject.AddComponent<AudioSource>();
+            PersonBuilder.Of(P).Balloon(carried: true);
             P.playerHead = P.playerHead ? P.playerHead : ChainScene.Child(P.gameObject, "head", new Vector3(0f, 1.5f, 0f));
             P.crosshair = new GameObject("crosshair").AddComponent<Image>();
             P.crosshair2 = new GameObject("crosshair2").AddComponent<Image>();
