@@ -50,16 +50,6 @@ namespace Velkaro
             return ChainStep.EndFrame;
         }
 
-        /// <summary>A costume drawn for a ticket without one: a girl's from 0-12 and 30-47, a boy's from 0-10.</summary>
-        internal static int RandomCostume(int sex)
-        {
-            if (sex != 0) return Rand.Range(0, 11);
-            int c;
-            do c = Rand.Range(0, 48);
-            while (c >= 13 && c <= 29);
-            return c;
-        }
-
         /// <summary>Row 67: the tail stand puts a tail on the player, or takes the one it wears off.</summary>
         ChainStep TailOffer()
         {
