@@ -207,6 +207,8 @@ namespace Velkaro.Game.Tests.online
             s.timer2 = 0f;
             s.transform.position = p.transform.position + p.transform.forward * 0.6f;
             s.transform.rotation = p.transform.rotation;
+            // the person in view, as the player's tick takes it
+            p.lookableNearestNo = s.no;
             l.G.S.Input.PadRelease(0);
             l.G.S.Step();
             Assert.Equal(lottery, s.isKuji && p.isKuji);
