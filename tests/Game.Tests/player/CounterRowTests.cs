@@ -46,6 +46,10 @@ namespace Velkaro.Game.Tests.Player
             // standing on the bus floor keeps the ride
             s.Step(5);
             Assert.True(s.P.isBus);
+            // the dragged body's row comes first in the chain; once it is let go the bus is offered
+            Assert.Equal("deadbody (A)Drop (L)Throw", s.Line2);
+            s.Tap(A);
+            s.Step();
             Assert.Equal("(A)Get off bus", s.Line2);
         }
 

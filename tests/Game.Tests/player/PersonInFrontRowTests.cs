@@ -230,14 +230,16 @@ namespace Velkaro.Game.Tests.Player
         {
             using var s = new PickupScene();
             Torso(s);
-            s.Main.bus = new GameObject("bus");
-            s.Main.bus.transform.position = new Vector3(30f, 0f, 30f);
             var c = InFront(s);
             s.Step();
             s.Tap(R);
-            s.P.isBus = true;
-            s.P.busName = "bus";
-            s.Step();
+            // a bus floor just above the ground under the player: standing on it is riding it
+            s.Main.bus = new GameObject("bus");
+            var floor = s.Main.bus.AddComponent<BoxCollider>();
+            floor.center = new Vector3(0f, -0.01f, 0f);
+            floor.size = new Vector3(4f, 0.06f, 12f);
+            s.Step(3);
+            Assert.Equal((true, "bus"), (s.P.isBus, s.P.busName));
             Assert.Equal("(A)Drop", s.Line2.text);
             s.Tap(A);
             Vector3 at = c.transform.localPosition;
