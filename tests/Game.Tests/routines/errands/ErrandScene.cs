@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Linq;
 using Velkaro.Engine;
 
 namespace Velkaro.Game.Tests.routines.errands
@@ -49,12 +50,12 @@ namespace Velkaro.Game.Tests.routines.errands
             m.CafeFood = Dishes(MaidDishes, "CafeFood", new Vector3(-16f, 0f, 0f));
             m.CafeFood2 = Dishes(Burgers, "CafeFood3", new Vector3(-12f, 0f, 0f));
 
-            // the boys' toilet: two urinals then two sit-down toilets near way point 1; the girls' stalls
+            // the boys' toilet: two urinals then two sit-down toilets 3 m past its entrance, way point 1; the girls' stalls
             var board = O.Board;
             board.mensToilets = new[]
             {
-                Mark("toilet02", new Vector3(4f, 0f, 10f)), Mark("toilet02", new Vector3(5f, 0f, 10f)),
-                Mark("wct", new Vector3(6f, 0f, 10f)), Mark("wct", new Vector3(7f, 0f, 10f)),
+                Mark("toilet02", new Vector3(-13f, 0f, -13f)), Mark("toilet02", new Vector3(-12f, 0f, -13f)),
+                Mark("wct", new Vector3(-11f, 0f, -13f)), Mark("wct", new Vector3(-10f, 0f, -13f)),
             };
             board.mensToiletsOwn = new[] { -1, -1, -1, -1 };
             Stall1 = Mark("Toilet01", new Vector3(10f, 0f, -10f));
@@ -184,6 +185,33 @@ namespace Velkaro.Game.Tests.routines.errands
             }
             return (said, floats, fed);
         }
+
+        /// <summary>Steps until done holds or the seconds run out, noting each new balloon of every person given, in order.</summary>
+        public List<string>[] Balloons(Func<bool> done, float limit, params Character[] people)
+        {
+            var said = new List<string>[people.Length];
+            var last = new string[people.Length];
+            for (int i = 0; i < people.Length; i++)
+            {
+                said[i] = new List<string>();
+                last[i] = Said(people[i]);
+                if (last[i].Length > 0) said[i].Add(last[i]);
+            }
+            float start = Time;
+            while (!done() && Time - start < limit)
+            {
+                Step();
+                for (int i = 0; i < people.Length; i++)
+                {
+                    string now = Said(people[i]);
+                    if (now != last[i] && now.Length > 0) said[i].Add(now);
+                    last[i] = now;
+                }
+            }
+            return said;
+        }
+
+        public static string[] Floats() => Velkaro.Engine.Object.FindObjectsOfType<point>().Select(p => p.text).ToArray();
 
         public int Played(string clip) => O.L.S.H.Host.GetSystem<AudioSystem>()!.Sink.Count(clip, AudioPlayMode.OneShot);
 

@@ -1,0 +1,217 @@
+using System.Linq;
+using Velkaro.Engine;
+using Xunit;
+
+namespace Velkaro.Game.Tests.routines.errands
+{
+    // The cafe from both sides: customers book a chair, order, check the dish, pay and eat; workers greet, take
+    // the order, fetch the dish and hand it over.
+    public class CafeTests
+    {
+        const int Cafe = 34, Worker = 35;
+
+        /// <summary>A worker of the kind: a maid (any number but 5 and 66) or the burger shop's person 5.</summary>
+        static Character NewWorker(ErrandScene s, int kind)
+        {
+            s.FillTo(kind == 0 ? 3 : 5);
+            var w = s.Person(PersonTypes.Maid, 0, new Vector3(-13f, 0f, 6f));
+            Assert.Equal(kind == 0 ? 3 : 5, w.no);
+            return w;
+        }
+
+        [Theory]
+        // the cafe's kind: 0 the maid cafe, 1 the burger shop
+        [InlineData(0)]
+        [InlineData(1)]
+        public void ACustomerWithOneHundredFiftyBooksOrdersIsServedPaysAndEats(int kind)
+        {
+            using var s = new ErrandScene();
+            Main.speed4 = 2f;
+            var w = NewWorker(s, kind);
+            var c = s.Person(0, 1, new Vector3(-13f, 0f, 12f), 150);
+            c.hungry = 40f;
+            c.cafeType = kind;
+            w.newGoal0(Worker, null);
+            s.Seconds(3f);
+            c.newGoal0(Cafe, null);
+            chair? booked = null;
+            Vector3 seatedAt = default;
+            float eatenHunger = -1f;
+            var said = s.Balloons(() =>
+            {
+                if (!booked) booked = s.CafeChairs.FirstOrDefault(ch => ch.reserveNo == c.no);
+                if (c.fukidasi!.text == "Excuse me") seatedAt = c.transform.position;
+                if (c.fukidasi.text == "Good" && eatenHunger < 0f) eatenHunger = c.hungry;
+                return c.state != Cafe;
+            }, 200f, c, w);
+
+            Assert.Equal(0, c.state);
+            Assert.Equal(kind, booked!.type);
+            Assert.Equal(-1, booked.reserveNo);
+            // a man sits 0.2 m behind the chair's point
+            Assert.Equal(0.2f, Vector3.Distance(seatedAt, booked.transform.position), 2);
+            string[] menu = kind == 0 ? ErrandScene.MaidDishes : ErrandScene.Burgers;
+            string order = said[0].First(l => l.StartsWith("I'd like\n the ")).Substring("I'd like\n the ".Length);
+            Assert.Contains(order, menu);
+            Assert.Equal(new[] { kind == 0 ? "Hurry to\n maid cafe" : "Hurry to\n burger shop", "Excuse me", "I'd like\n the " + order, "Thanks", "Good" },
+                said[0].Where(l => l != "").ToArray());
+            Assert.Equal((0, 30), (c.money, w.money));
+            // hunger 40 less 50 stops at 0
+            Assert.Equal(0f, eatenHunger);
+            Assert.Equal(order + "\nSure", said[1].First(l => l.EndsWith("\nSure")));
+            // a burger worker never greets nor sees off
+            Assert.Equal(kind == 0, said[1].Contains("Welcome home, Master!"));
+            Assert.Equal(kind == 0, said[1].Contains("Thank you \nfor\n coming today."));
+            Assert.Equal(0, c.cafeState == 5 ? 0 : c.cafeState);
+        }
+
+        [Fact]
+        public void JapaneseOrdersAreSpokenByTheDishsJapaneseName()
+        {
+            using var s = new ErrandScene();
+            Main.English = false;
+            Main.speed4 = 4f;
+            s.Main.CafeFood2 = new[] { s.Main.CafeFood2![1] };
+            var c = s.Person(0, 0, new Vector3(-11f, 0f, 5f), 150);
+            (c.hungry, c.cafeType) = (40f, 1);
+            c.newGoal0(Cafe, null);
+            s.Until(() => c.cafeState == 2, 30f);
+            Assert.Equal("ダブルチーズ\nバーガー" + "\nを頂戴", ErrandScene.Said(c));
+        }
+
+        [Fact]
+        public void AMaidGreetsACustomerComingInEveryTwoSecondsAndOneRealSecond()
+        {
+            using var s = new ErrandScene();
+            Main.speed4 = 2f;
+            var w = NewWorker(s, 0);
+            w.newGoal0(Worker, null);
+            s.Until(() => w.isGoal && w.restingRoutine == "stateCafeMaid" && w.fukidasi!.text == "" && s.Time > 4f, 30f);
+            // a woman on her way to a chair 3 m away
+            var c = s.Person(0, 0, w.transform.position + new Vector3(3f, 0f, 0f));
+            c.state = 99;
+            c.cafeState = 1;
+            int greetings = 0;
+            string last = "";
+            float start = s.Time;
+            while (s.Time - start < 12f)
+            {
+                s.Step();
+                string now = ErrandScene.Said(w);
+                if (now == "Welcome home, Mistress!" && last != now) greetings++;
+                last = now;
+            }
+            // one greeting each 1 s of game time at pace 2 plus 1 real second, and the scan's short pause
+            Assert.InRange(greetings, 5, 6);
+        }
+
+        /// <summary>A customer of the burger shop seated on its chair, its order open.</summary>
+        static Character Seated(ErrandScene s, out chair booked)
+        {
+            Main.speed4 = 4f;
+            var c = s.Person(0, 0, new Vector3(-11f, 0f, 5f), 150);
+            (c.hungry, c.cafeType) = (40f, 1);
+            c.newGoal0(Cafe, null);
+            s.Until(() => c.cafeState == 2, 30f);
+            Assert.Equal(2, c.cafeState);
+            booked = s.CafeChairs.First(ch => ch.reserveNo == c.no);
+            return c;
+        }
+
+        [Fact]
+        public void AWrongDishIsRefusedThrownAwayAndOrderedAgain()
+        {
+            using var s = new ErrandScene();
+            var c = Seated(s, out _);
+            string order = c.cafeOrder;
+            var wrong = new GameObject("Cake");
+            wrong.AddComponent<Rigidbody>();
+            c.holdItem = wrong;
+            c.isItemHave = 4;
+            var said = s.Balloons(() => c.cafeState == 2 && !c.holdItem && ErrandScene.Said(c).StartsWith("I'd like"), 30f, c);
+            Assert.Equal(new[] { "I don't think\n I ordered this.", "I'd like\n the " + order }, said[0].Skip(1));
+            Assert.Equal("tray", wrong.name);
+            Assert.Null(wrong.transform.parent);
+            Assert.Equal((order, 150, -1), (c.cafeOrder, c.money, c.cafeTargeted));
+
+            var right = new GameObject(order);
+            c.holdItem = right;
+            s.Until(() => c.state != Cafe, 60f);
+            Assert.Equal((0, 0), (c.state, c.money));
+            Assert.False(right);
+        }
+
+        [Fact]
+        public void AnItemHandedAfterTheOrderClosedIsKeptUneatenAndUnpaid()
+        {
+            using var s = new ErrandScene();
+            var c = Seated(s, out chair booked);
+            c.cafeState = 0;
+            var item = new GameObject(c.cafeOrder);
+            c.holdItem = item;
+            s.Until(() => c.state != Cafe, 10f);
+            Assert.Equal((0, 150, -1), (c.state, c.money, booked.reserveNo));
+            Assert.True(item);
+            Assert.Same(item, c.holdItem);
+        }
+
+        [Fact]
+        public void AChairTakenByAnotherOnTheWayKeepsThatBooking()
+        {
+            using var s = new ErrandScene();
+            Main.speed4 = 4f;
+            var c = s.Person(0, 0, new Vector3(-13f, 0f, 12f), 150);
+            (c.hungry, c.cafeType) = (40f, 0);
+            c.newGoal0(Cafe, null);
+            s.Until(() => c.cafeState == 1, 10f);
+            chair booked = s.CafeChairs.First(ch => ch.reserveNo == c.no);
+            booked.reserveNo = 40;
+            s.Until(() => ErrandScene.Said(c) == "They are all taken", 30f);
+            s.Seconds(1f);
+            Assert.Equal(40, booked.reserveNo);
+            Assert.Equal((0, "", -1), (c.cafeState, c.cafeOrder, c.cafeTargeted));
+            // idle in the cafe state until something restarts it
+            Assert.Equal(Cafe, c.state);
+        }
+
+        [Theory]
+        // money, hunger, the kind wanted: too poor says so, not hungry says nothing, no free chair of the kind says
+        // nothing (hunger 15 keeps free time from sending it straight back to the cafe)
+        [InlineData(149, 50f, 0, "Not enough money")]
+        [InlineData(150, 9f, 0, "")]
+        [InlineData(150, 15f, 7, "")]
+        public void ACustomerTurnedBackGoesToFreeTimeWithoutABooking(int money, float hunger, int kind, string balloon)
+        {
+            using var s = new ErrandScene();
+            var c = s.Person(0, 0, new Vector3(-13f, 0f, 12f), money);
+            (c.hungry, c.cafeType) = (hunger, kind);
+            c.newGoal0(Cafe, null);
+            var said = s.Balloons(() => c.state != Cafe, 10f, c);
+            Assert.Equal(0, c.state);
+            Assert.Equal(balloon, said[0].FirstOrDefault() ?? "");
+            Assert.All(s.CafeChairs, ch => Assert.Equal(-1, ch.reserveNo));
+        }
+
+        [Fact]
+        public void ServingThePlayerBillsItOneHundredFiftyAndLeavesTheWorkersPurse()
+        {
+            using var s = new ErrandScene();
+            Main.speed4 = 2f;
+            s.FillTo(2);
+            // the player is person 2: seated in the cafe with an order open and only 100 to pay
+            s.Main.CafeFood = new[] { s.Main.CafeFood![0] };
+            Character player = s.Person(0, 0, s.CafeChairs[0].transform.position, 100);
+            Assert.Equal(player.playerNo, player.no);
+            player.state = 99;
+            var w = NewWorker(s, 0);
+            (player.cafeType, player.cafeOrder, player.cafeState, player.cafeTargeted) = (0, ErrandScene.MaidDishes[0], 2, -1);
+            w.newGoal0(Worker, null);
+            s.Until(() => player.cafeState != 2, 120f);
+            Assert.Equal(3, player.cafeState);
+            Assert.Equal((-50, "", 0), (player.money, player.cafeOrder, w.money));
+            Assert.Equal(ErrandScene.MaidDishes[0], player.holdItem!.name);
+            Assert.Equal("Thanks", ErrandScene.Said(player));
+            Assert.Contains("-$1.5", ErrandScene.Floats());
+        }
+    }
+}
