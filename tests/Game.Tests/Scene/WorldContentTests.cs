@@ -273,6 +273,8 @@ namespace Velkaro.Game.Tests.Scene
             var cafe = GameObject.FindGameObjectsWithTag("CafeChair");
             Assert.True(cafe.Length >= 8);
             Assert.All(cafe, c => Assert.NotNull(c.GetComponent<chair>()));
+            // the player's seat row takes only chairs by that name
+            Assert.All(cafe, c => Assert.Equal("Chair", c.name));
             Assert.Contains(cafe, c => c.GetComponent<chair>()!.type == 0);
             Assert.Contains(cafe, c => c.GetComponent<chair>()!.type == 1);
             Assert.Equal(new[] { "Cake", "IceCream", "Waffle", "Donuts", "HamEgg" }, GameObject.FindGameObjectsWithTag("CafeFood").Select(g => g.name));

@@ -213,5 +213,42 @@ namespace Velkaro.Game.Tests.routines.errands
             Assert.Equal("Thanks", ErrandScene.Said(player));
             Assert.Contains("-$1.5", ErrandScene.Floats());
         }
+
+        [Fact]
+        public void EmptyCafeListsMeanNoChairAndNoDishAndAWorkerWaitsForAStation()
+        {
+            using var s = new ErrandScene();
+            Main.speed4 = 4f;
+            GameObject?[] chairs = s.Main.CafeChair!;
+            s.Main.CafeChair = new GameObject?[] { null, null };
+            var w = NewWorker(s, 1);
+            var c = s.Person(0, 0, new Vector3(-13f, 0f, 12f), 150);
+            c.hungry = 15f;
+            w.newGoal0(Worker, null);
+            c.newGoal0(Cafe, null);
+            s.Until(() => c.state != Cafe, 10f);
+            Assert.Equal(0, c.state);
+            Assert.Equal(0, c.cafeState);
+
+            // no chair of the worker's kind: it keeps drawing each real second and stands by the first that comes
+            s.Main.CafeChair = chairs.Where(ch => ch!.GetComponent<chair>()!.type == 0).ToArray();
+            s.Seconds(5f);
+            Assert.False(w.goal);
+            GameObject station = chairs.First(ch => ch!.GetComponent<chair>()!.type == 1)!;
+            s.Main.CafeChair = new[] { station };
+            float took = s.Until(() => w.goal == station, 3f);
+            Assert.True(took <= 1.1f, "took " + took);
+            Assert.Equal(-1, station.GetComponent<chair>()!.reserveNo);
+
+            // a burger order with empty dish entries: nobody brings anything and no dish is named
+            s.Main.CafeFood2 = new GameObject?[] { null };
+            // (hunger 15 keeps free time from sending it back to the cafe)
+            c.cafeType = 1;
+            s.Main.CafeChair = chairs;
+            c.newGoal0(Cafe, null);
+            s.Until(() => c.state != Cafe, 30f);
+            Assert.Equal((0, "", 150), (c.state, c.cafeOrder, c.money));
+            Assert.True(s.Logged("has no dish to order"));
+        }
     }
 }
