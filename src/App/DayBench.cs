@@ -19,6 +19,11 @@ namespace Velkaro.App
         static readonly float[] Samples = { 28800f, 43200f, 57600f, 68400f };
 
         static readonly Dictionary<string, object> states = new Dictionary<string, object>();
+        // where the first ten people stand at noon, so a change that should alter nothing can be checked
+        static readonly List<object> noonPlaces = new List<object>();
+        const float Noon = 43200f;
+        const int PlacesKept = 10;
+        static int gen0AtStart = -1;
         static readonly Stopwatch dayWall = new Stopwatch();
         static int nextSample;
         static int dayFrames;
@@ -50,12 +55,13 @@ namespace Velkaro.App
             Main? m = mo ? mo!.GetComponent<Main>() : null;
             if (host.GameTime > GameSecondsCap) host.RequestQuit();
             if (!m || Main.isTopMenu || !m!.loadComplete3) return;
-            if (!dayWall.IsRunning) dayWall.Start();
+            if (!dayWall.IsRunning) { dayWall.Start(); gen0AtStart = GC.CollectionCount(0); }
             dayFrames++;
             reachedClock = m.datetime;
             while (nextSample < Samples.Length && (m.datetime >= Samples[nextSample] || m.day > 0))
             {
                 states[Hhmm(Samples[nextSample])] = Census();
+                if (Samples[nextSample] == Noon) NoonPlaces();
                 nextSample++;
             }
             if (nextSample >= Samples.Length)
@@ -88,8 +94,24 @@ namespace Velkaro.App
             return d;
         }
 
+        static void NoonPlaces()
+        {
+            foreach (Character c in Main.chcc)
+            {
+                if (noonPlaces.Count >= PlacesKept) break;
+                if (!c) continue;
+                Vector3 p = c.transform.position;
+                noonPlaces.Add(new Dictionary<string, object>
+                {
+                    ["no"] = c.no, ["x"] = Math.Round(p.x, 3), ["y"] = Math.Round(p.y, 3), ["z"] = Math.Round(p.z, 3),
+                });
+            }
+        }
+
         public static void Report(Host host, Dictionary<string, object> fig)
         {
+            fig["placesAtNoon"] = noonPlaces;
+            fig["dayGen0Collections"] = gen0AtStart >= 0 ? GC.CollectionCount(0) - gen0AtStart : 0;
             fig["dayWallSeconds"] = Math.Round(dayWall.Elapsed.TotalSeconds, 2);
             fig["dayFrames"] = dayFrames;
             fig["dayReachedClock"] = Math.Round(reachedClock, 1);
