@@ -61,6 +61,7 @@ namespace Velkaro.App
             while (nextSample < Samples.Length && (m.datetime >= Samples[nextSample] || m.day > 0))
             {
                 states[Hhmm(Samples[nextSample])] = Census();
+                hiddenAnimating[Hhmm(Samples[nextSample])] = HiddenAnimating();
                 if (Samples[nextSample] == Noon) NoonPlaces();
                 nextSample++;
             }
@@ -94,6 +95,26 @@ namespace Velkaro.App
             return d;
         }
 
+        // people hidden by distance whose animator still runs (the level of detail should stop it)
+        static readonly Dictionary<string, object> hiddenAnimating = new Dictionary<string, object>();
+
+        static Dictionary<string, object> HiddenAnimating()
+        {
+            var d = new SortedDictionary<string, int>(StringComparer.Ordinal);
+            int n = 0;
+            foreach (Character c in Main.chcc)
+            {
+                if (!c || c.useLOD != 3 || !c.anim || !c.anim!.enabled || c.isExit) continue;
+                n++;
+                string key = Enum.IsDefined(typeof(Character.st), c.state) ? ((Character.st)c.state).ToString() : c.state.ToString();
+                key += c.anim.GetBool("SitDown") || c.anim.GetBool("SitDown2") ? "/sit" : "";
+                d[key] = d.TryGetValue(key, out int k) ? k + 1 : 1;
+            }
+            var r = new Dictionary<string, object> { ["count"] = n };
+            foreach (var kv in d) r[kv.Key] = kv.Value;
+            return r;
+        }
+
         static void NoonPlaces()
         {
             foreach (Character c in Main.chcc)
@@ -111,6 +132,7 @@ namespace Velkaro.App
         public static void Report(Host host, Dictionary<string, object> fig)
         {
             fig["placesAtNoon"] = noonPlaces;
+            fig["hiddenAnimatingAt"] = hiddenAnimating;
             fig["dayGen0Collections"] = gen0AtStart >= 0 ? GC.CollectionCount(0) - gen0AtStart : 0;
             fig["dayWallSeconds"] = Math.Round(dayWall.Elapsed.TotalSeconds, 2);
             fig["dayFrames"] = dayFrames;

@@ -352,6 +352,17 @@ namespace Velkaro.Engine
 
         public IReadOnlyList<ParticleSystem> Particles => particles;
 
+        // the lists are walked from copies, since a handler may add or remove systems; the copies are kept
+        ParticleSystem[] psScratch = new ParticleSystem[16];
+        TrailRenderer[] trailScratch = new TrailRenderer[8];
+
+        static int CopyOut<T>(List<T> from, ref T[] to)
+        {
+            if (to.Length < from.Count) to = new T[from.Count * 2];
+            from.CopyTo(to);
+            return from.Count;
+        }
+
         /// <summary>The nearest solid collider on the ray: particles pass through triggers.</summary>
         public static GameObject? PhysicsRay(Vector3 origin, Vector3 direction, float length)
         {
@@ -364,8 +375,11 @@ namespace Velkaro.Engine
         {
             var cast = RaySource;
             if (cast is null) return;
-            foreach (var ps in particles.ToArray())
+            int n = CopyOut(particles, ref psScratch);
+            var list = psScratch;
+            for (int i = 0; i < n; i++)
             {
+                var ps = list[i];
                 if (ps.destroyed || !ps.sendCollisionMessages || !ps.isEmitting || !ps.isActiveAndEnabled) continue;
                 for (int k = 0; k < RaysPerStep; k++)
                 {
@@ -378,6 +392,7 @@ namespace Velkaro.Engine
                     break;
                 }
             }
+            Array.Clear(list, 0, n);
         }
 
         void NotifyCollision(ParticleSystem ps, GameObject hit)
@@ -393,16 +408,23 @@ namespace Velkaro.Engine
         public override void OnLateUpdate()
         {
             float dt = Time.deltaTime;
-            foreach (var ps in particles.ToArray())
+            int n = CopyOut(particles, ref psScratch);
+            var list = psScratch;
+            for (int i = 0; i < n; i++)
             {
+                var ps = list[i];
                 if (ps.destroyed || !ps.gameObject.activeInHierarchy) continue;
                 try { ps.Simulate(dt); }
                 catch (Exception e) { host.Log.Once(LogLevel.Error, "particles:" + ps.name, "particles failed on " + ps.name + ": " + e.Message); }
             }
+            Array.Clear(list, 0, n);
             var reg = RenderRegistry.Of(host);
             if (reg is null) return;
-            foreach (var t in reg.trails.ToArray())
-                if (!t.destroyed) t.Sample(host.GameTime);
+            int tn = CopyOut(reg.trails, ref trailScratch);
+            var trails = trailScratch;
+            for (int i = 0; i < tn; i++)
+                if (!trails[i].destroyed) trails[i].Sample(host.GameTime);
+            Array.Clear(trails, 0, tn);
         }
 
         public override void OnSceneUnload() => particles.Clear();

@@ -28,7 +28,8 @@ namespace Velkaro
             float d = distCamera;
             if (type == PersonTypes.Student && no != 2 && hasHair && InHiddenStudentBox())
             {
-                if (useLOD == LodHidden) return;
+                // other code may have switched the controller back on (the morning wake-up): a hidden body never animates
+                if (useLOD == LodHidden) { Animation(false); return; }
                 Line(false); Animation(false); Body(false); Interface(false); Hair(false); Glasses(false); Band(false);
                 useLOD = LodHidden;
                 return;
@@ -89,7 +90,7 @@ namespace Velkaro
             if (!hasHair || !(zombieGirl || (type == PersonTypes.Student && sex == 0))) return;
             if (!zombieGirl && !wide && d >= 40f)
             {
-                if (useLOD == LodHidden) return;
+                if (useLOD == LodHidden) { Animation(false); return; }
                 Line(false); Animation(false); Body(false); Interface(false); Hair(false); Glasses(false); Band(false);
                 useLOD = LodHidden;
             }
