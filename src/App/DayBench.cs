@@ -12,6 +12,10 @@ namespace Velkaro.App
     public static class DayBench
     {
         public const string Flag = "--bench-day";
+        /// <summary>A report of an earlier day bench that this day's census and noon places must match.</summary>
+        public const string BaselineOption = "--day-baseline";
+        /// <summary>How far a person may stand from its place in the baseline at noon, in metres.</summary>
+        public const double PlaceTolerance = 0.1;
         const float DefaultStep = 0.05f;
         const float DayEnd = 68400f;
         // a day that never reaches its evening stops after this much game time
@@ -30,8 +34,11 @@ namespace Velkaro.App
         static float reachedClock;
 
         /// <summary>The step and the start clicks of a new game unless the command line gives its own.</summary>
+        static string? baselinePath;
+
         public static void Prepare(CommandLine cl)
         {
+            baselinePath = cl.Extra.TryGetValue(BaselineOption, out string? b) ? b : null;
             // always headless: a window's frame costs are not the day's
             cl.Headless = true;
             cl.FixedStep ??= DefaultStep;
@@ -129,8 +136,104 @@ namespace Velkaro.App
             }
         }
 
+        /// <summary>
+        /// What differs between this day and the baseline report's: the census at each sample time, person by
+        /// state, and the noon places beyond the tolerance. Null when the baseline cannot be read.
+        /// </summary>
+        public static List<string>? Compare(string baselineJson, out string? error)
+        {
+            error = null;
+            var diff = new List<string>();
+            System.Text.Json.JsonDocument doc;
+            try { doc = System.Text.Json.JsonDocument.Parse(baselineJson); }
+            catch (System.Text.Json.JsonException e) { error = "the baseline is not a report: " + e.Message; return null; }
+            using (doc)
+            {
+                var root = doc.RootElement;
+                if (root.ValueKind != System.Text.Json.JsonValueKind.Object
+                    || !root.TryGetProperty("statesAt", out var baseStates) || baseStates.ValueKind != System.Text.Json.JsonValueKind.Object
+                    || !root.TryGetProperty("placesAtNoon", out var basePlaces) || basePlaces.ValueKind != System.Text.Json.JsonValueKind.Array)
+                {
+                    error = "the baseline has no statesAt or placesAtNoon (a report of --bench-day is needed)";
+                    return null;
+                }
+                foreach (float t in Samples)
+                {
+                    string at = Hhmm(t);
+                    var mine = states.TryGetValue(at, out object? o) && o is Dictionary<string, object> d ? d : new Dictionary<string, object>();
+                    var theirs = new Dictionary<string, int>(StringComparer.Ordinal);
+                    if (baseStates.TryGetProperty(at, out var b) && b.ValueKind == System.Text.Json.JsonValueKind.Object)
+                        foreach (var p in b.EnumerateObject()) if (p.Value.TryGetInt32(out int n)) theirs[p.Name] = n;
+                    var names = new SortedSet<string>(theirs.Keys, StringComparer.Ordinal);
+                    names.UnionWith(mine.Keys);
+                    foreach (string name in names)
+                    {
+                        int was = theirs.TryGetValue(name, out int w) ? w : 0;
+                        int now = mine.TryGetValue(name, out object? v) && v is int k ? k : 0;
+                        if (was != now) diff.Add(at + " " + name + ": " + was + " -> " + now);
+                    }
+                }
+                var byNo = new Dictionary<int, (double x, double y, double z)>();
+                foreach (object o in noonPlaces)
+                    if (o is Dictionary<string, object> p && p["no"] is int no) byNo[no] = ((double)p["x"], (double)p["y"], (double)p["z"]);
+                foreach (var e in basePlaces.EnumerateArray())
+                {
+                    if (e.ValueKind != System.Text.Json.JsonValueKind.Object || !e.TryGetProperty("no", out var ne) || !ne.TryGetInt32(out int no)) continue;
+                    double X(string k) => e.TryGetProperty(k, out var v) && v.TryGetDouble(out double f) ? f : double.NaN;
+                    double bx = X("x"), by = X("y"), bz = X("z");
+                    if (!byNo.TryGetValue(no, out var q)) { diff.Add("12:00 person " + no + ": missing"); continue; }
+                    double dist = Math.Sqrt((q.x - bx) * (q.x - bx) + (q.y - by) * (q.y - by) + (q.z - bz) * (q.z - bz));
+                    if (!(dist <= PlaceTolerance))
+                        diff.Add("12:00 person " + no + ": (" + bx + ", " + by + ", " + bz + ") -> (" + q.x + ", " + q.y + ", " + q.z + "), " + Math.Round(dist, 3) + " m");
+                }
+            }
+            return diff;
+        }
+
+        /// <summary>The comparison with the baseline file, for the report; false when the day differs or the file cannot be read.</summary>
+        static bool Guard(string path, Dictionary<string, object> fig)
+        {
+            string text;
+            try { text = System.IO.File.ReadAllText(path); }
+            catch (Exception e) when (e is System.IO.IOException || e is UnauthorizedAccessException || e is ArgumentException || e is NotSupportedException)
+            {
+                Console.Error.WriteLine(BaselineOption + ": cannot read " + path + ": " + e.Message);
+                fig["dayGuard"] = new Dictionary<string, object> { ["same"] = false, ["error"] = "cannot read the baseline" };
+                return false;
+            }
+            var diff = Compare(text, out string? error);
+            if (diff == null)
+            {
+                Console.Error.WriteLine(BaselineOption + ": " + error);
+                fig["dayGuard"] = new Dictionary<string, object> { ["same"] = false, ["error"] = error ?? "" };
+                return false;
+            }
+            foreach (string d in diff) Console.Error.WriteLine(BaselineOption + ": " + d);
+            fig["dayGuard"] = new Dictionary<string, object> { ["same"] = diff.Count == 0, ["differences"] = diff };
+            return diff.Count == 0;
+        }
+
+        static Dictionary<string, object>? guardFigures;
+        static bool matched = true;
+
+        /// <summary>Whether the day matched the baseline given on the command line (true without one); compared once.</summary>
+        public static bool MatchedBaseline
+        {
+            get
+            {
+                if (baselinePath != null && Whole && guardFigures == null)
+                {
+                    guardFigures = new Dictionary<string, object>();
+                    matched = Guard(baselinePath, guardFigures);
+                }
+                return matched;
+            }
+        }
+
         public static void Report(Host host, Dictionary<string, object> fig)
         {
+            _ = MatchedBaseline;
+            if (guardFigures != null) fig["dayGuard"] = guardFigures["dayGuard"];
             fig["placesAtNoon"] = noonPlaces;
             fig["hiddenAnimatingAt"] = hiddenAnimating;
             fig["dayGen0Collections"] = gen0AtStart >= 0 ? GC.CollectionCount(0) - gen0AtStart : 0;

@@ -51,6 +51,7 @@ namespace Velkaro.App
             Valued(Velkaro.Scene.Bodies.IkShowcase.ViewOption, "V", "the classroom corner's camera: aim (default) or front", OneOf("aim", "front"), "takes aim or front");
             Flag(Velkaro.Scene.Bodies.RagdollDemo.Flag, "a row of people knocked down into ragdolls and standing up again; K knocks down, U stands up");
             Flag(DayBench.Flag, "a new game headless from 07:00 to 19:00 of the first day (default --fixed-step 0.05); day figures go in the report");
+            Valued(DayBench.BaselineOption, "FILE", "with --bench-day: the report of an earlier day bench; a census or a noon place that differs is printed and fails the run");
             Flag("--bench-anim", "seventy people animated; the animation phase's cost goes in the report (anim)");
             Flag(Velkaro.Scene.Bodies.PeopleBench.Flag, "seventy people walking before the camera; the frame's cost by phase goes in the report (peopleBench)");
             Flag(RenderDemo.Flag, "the renderer's showcase instead of the game; keys 1-5 switch the sky");
@@ -167,6 +168,7 @@ namespace Velkaro.App
                 Console.Error.WriteLine(DayBench.Flag + ": the run ended before 19:00 of the first day (" + DayBench.Reached + "); its figures are not a day's");
                 code = 1;
             }
+            if (code == 0 && cl.Has(DayBench.Flag) && !DayBench.MatchedBaseline) code = 1;
             return code;
         }
     }
