@@ -15,8 +15,13 @@ namespace Velkaro.Engine
         public readonly CommandLine Args;
         public Host Host { get; private set; } = null!;
         public WindowSystem? Window { get; private set; }
-        readonly List<double> frameMs = new List<double>();
-        readonly List<double> issueMs = new List<double>(), presentMs = new List<double>();
+        readonly FrameSeries frameMs = new FrameSeries();
+        readonly FrameSeries issueMs = new FrameSeries(), presentMs = new FrameSeries();
+        /// <summary>Frames are counted as spikes after this much game time (start-up and the first loading are not).</summary>
+        const double SpikeAfterSeconds = 5.0;
+        const double SpikeMs = 100.0;
+        double maxAfterStart, maxAfterStartAt;
+        int spikes;
         readonly List<double> floorMs = new List<double>(), floorGameMs = new List<double>();
         /// <summary>The switch that alternates the game's frames with bare replays of their draw lists.</summary>
         public const string BenchFloorFlag = "--bench-floor";
@@ -24,9 +29,9 @@ namespace Velkaro.Engine
         const int FloorEvery = 4;
         double startMs, windowMs, sceneMs, firstFrameMs;
         const double FallbackSeconds = 60.0;
-        readonly List<double>[] phaseMs = NewPhaseLists();
-        readonly List<double>[] phaseBytes = NewPhaseLists();
-        static List<double>[] NewPhaseLists() { var a = new List<double>[(int)FramePhase.Loading + 1]; for (int i = 0; i < a.Length; i++) a[i] = new List<double>(); return a; }
+        readonly FrameSeries[] phaseMs = NewPhaseLists();
+        readonly FrameSeries[] phaseBytes = NewPhaseLists();
+        static FrameSeries[] NewPhaseLists() { var a = new FrameSeries[(int)FramePhase.Loading + 1]; for (int i = 0; i < a.Length; i++) a[i] = new FrameSeries(); return a; }
 
         /// <summary>Registers resources and systems on a new host, before the scene loads.</summary>
         public Action<Host, CommandLine>? Configure;
@@ -147,6 +152,11 @@ namespace Velkaro.Engine
                 Host.Step(dt);
                 double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
                 frameMs.Add(ms);
+                if (Host.GameTime > SpikeAfterSeconds)
+                {
+                    if (ms > maxAfterStart) { maxAfterStart = ms; maxAfterStartAt = Host.GameTime; }
+                    if (ms > SpikeMs) spikes++;
+                }
                 for (int ph = 0; ph < phaseMs.Length; ph++) { phaseMs[ph].Add(Host.PhaseMs((FramePhase)ph)); phaseBytes[ph].Add(Host.PhaseBytes((FramePhase)ph)); }
                 if (Window != null && Window.IsOpen) { issueMs.Add(Window.LastFrame.issueMs); presentMs.Add(Window.LastFrame.presentMs); }
                 if (frames == 0)
@@ -235,6 +245,8 @@ namespace Velkaro.Engine
         static double Quantile(List<double> sorted, double q) =>
             sorted.Count == 0 ? 0 : sorted[Math.Min(sorted.Count - 1, (int)Math.Floor(q * (sorted.Count - 1) + 0.5))];
 
+        static double Median(FrameSeries values) => Median(values.ToList());
+
         static double Median(List<double> values)
         {
             var v = new List<double>(values);
@@ -244,7 +256,7 @@ namespace Velkaro.Engine
 
         bool WriteReport(string path, int frames, double wallMs)
         {
-            var sorted = new List<double>(frameMs);
+            var sorted = frameMs.ToList();
             sorted.Sort();
             double P(double q) => Quantile(sorted, q);
             var fig = new Dictionary<string, object>
@@ -252,7 +264,8 @@ namespace Velkaro.Engine
                 ["frames"] = frames,
                 ["gameSeconds"] = Math.Round(Host.GameTime, 4),
                 ["wallMs"] = Math.Round(wallMs, 1),
-                ["msPerFrame"] = new Dictionary<string, object> { ["p50"] = Math.Round(P(0.5), 3), ["p95"] = Math.Round(P(0.95), 3), ["max"] = Math.Round(sorted.Count > 0 ? sorted[^1] : 0, 3) },
+                ["msPerFrame"] = new Dictionary<string, object> { ["p50"] = Math.Round(P(0.5), 3), ["p95"] = Math.Round(P(0.95), 3), ["max"] = Math.Round(sorted.Count > 0 ? sorted[^1] : 0, 3),
+                    ["maxAfter5s"] = Math.Round(maxAfterStart, 3), ["maxAfter5sAt"] = Math.Round(maxAfterStartAt, 2), ["over100msAfter5s"] = spikes },
             };
             if (Window != null) fig["drawCalls"] = RenderRegistry.Of(Host)?.DrawCalls ?? 0;
             // the frame split: the phases below, submitting the frame, waiting for it, and what it sent
@@ -280,7 +293,7 @@ namespace Velkaro.Engine
             var phases = new Dictionary<string, object>();
             for (int ph = 0; ph < phaseMs.Length; ph++)
             {
-                var v = new List<double>(phaseMs[ph]);
+                var v = phaseMs[ph].ToList();
                 v.Sort();
                 double m = Quantile(v, 0.5);
                 if (m >= 0.01) phases[((FramePhase)ph).ToString()] = Math.Round(m, 3);
