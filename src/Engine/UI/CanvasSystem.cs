@@ -511,6 +511,12 @@ namespace Velkaro.Engine
             if (focused is null) return;
             var f = focused;
             if (!f || !f.isActiveAndEnabled) { focused = null; if (f is not null) f.isFocused = false; return; }
+            Type(f);
+        }
+
+        // apart from Keyboard: the closure of the change event would be made on entry, every frame, field or not
+        void Type(InputField f)
+        {
             var input = host.Input;
             string before = f.text ?? "";
             var sb = new System.Text.StringBuilder(before);
