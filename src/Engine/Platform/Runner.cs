@@ -309,6 +309,12 @@ namespace Velkaro.Engine
                 if (m > 0) bytes[((FramePhase)ph).ToString()] = m;
             }
             fig["bytesPerFrameP50"] = Median(total);
+            // collections over the whole run (start-up included) and the time the runtime paused for them
+            fig["gc"] = new Dictionary<string, object>
+            {
+                ["gen0"] = GC.CollectionCount(0), ["gen1"] = GC.CollectionCount(1), ["gen2"] = GC.CollectionCount(2),
+                ["pauseMs"] = Math.Round(GC.GetTotalPauseDuration().TotalMilliseconds, 1),
+            };
             fig["phaseBytesP50"] = bytes;
             foreach (var kv in Host.Report) fig[kv.Key] = kv.Value;
             ReportFigures?.Invoke(Host, fig);
