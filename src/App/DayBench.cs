@@ -102,7 +102,7 @@ namespace Velkaro.App
             return d;
         }
 
-        // people hidden by distance whose animator still runs (the level of detail should stop it)
+        // people hidden by distance whose body was still posed in the last animation phase
         static readonly Dictionary<string, object> hiddenAnimating = new Dictionary<string, object>();
 
         static Dictionary<string, object> HiddenAnimating()
@@ -111,7 +111,7 @@ namespace Velkaro.App
             int n = 0;
             foreach (Character c in Main.chcc)
             {
-                if (!c || c.useLOD != 3 || !c.anim || !c.anim!.enabled || c.isExit) continue;
+                if (!c || c.useLOD != 3 || !c.anim || !c.anim!.enabled || !c.anim.PosedLastEvaluation || c.isExit) continue;
                 n++;
                 string key = Enum.IsDefined(typeof(Character.st), c.state) ? ((Character.st)c.state).ToString() : c.state.ToString();
                 key += c.anim.GetBool("SitDown") || c.anim.GetBool("SitDown2") ? "/sit" : "";

@@ -34,6 +34,18 @@ namespace Velkaro.Engine
         public bool IsName(string n) => !string.IsNullOrEmpty(transitionName) && string.Equals(n, transitionName, StringComparison.Ordinal);
     }
 
+    /// <summary>Whether an animator poses its skeleton while nothing of its body is drawn.</summary>
+    public enum AnimatorCullingMode
+    {
+        /// <summary>The pose is sampled and written every evaluation.</summary>
+        AlwaysAnimate,
+        /// <summary>
+        /// While every skinned renderer below the animator is off, the states, transitions, parameters, root motion
+        /// and the IK callbacks run as ever, but the bones are neither posed nor solved: they keep the last pose.
+        /// </summary>
+        CullUpdateTransforms,
+    }
+
     /// <summary>
     /// Plays an <see cref="AnimatorController"/> on the skeleton below its object. Parameter writes, triggers,
     /// Play and CrossFade take effect at the next evaluation (the animation phase of the frame); queries return
@@ -44,6 +56,7 @@ namespace Velkaro.Engine
         public AnimatorController? controller;
         public float speed = 1f;
         public bool applyRootMotion;
+        public AnimatorCullingMode cullingMode = AnimatorCullingMode.AlwaysAnimate;
 
         // ---- run-time state (not copied by Instantiate) ----
         AnimatorController? runController;
@@ -252,9 +265,29 @@ namespace Velkaro.Engine
             for (int i = 0; i < consumed.Length; i++) if (consumed[i]) { consumed[i] = false; values[i] = 0f; }
 
             EnsureBound();
-            if (boundRig != null || slotCount > 0) { SamplePose(); WritePose(); }
+            bool culled = PoseCulled();
+            PosedLastEvaluation = !culled;
+            if (culled) culledEvaluations++;
+            else if (boundRig != null || slotCount > 0) { SamplePose(); WritePose(); }
             RootMotion(adt);
-            if (boundRig != null) RunIkPass();
+            if (boundRig != null) RunIkPass(!culled);
+        }
+
+        /// <summary>Evaluations that left the bones alone because nothing of the body was drawn (tests and benchmarks).</summary>
+        public int CulledEvaluationCount => culledEvaluations;
+        /// <summary>The last evaluation sampled the pose (false: culled, or no evaluation yet).</summary>
+        public bool PosedLastEvaluation { get; private set; }
+        int culledEvaluations;
+
+        // the skinned renderers below the animator, gathered when the skeleton is bound
+        SkinnedMeshRenderer[] skins = Array.Empty<SkinnedMeshRenderer>();
+
+        bool PoseCulled()
+        {
+            if (cullingMode != AnimatorCullingMode.CullUpdateTransforms || skins.Length == 0) return false;
+            foreach (var r in skins)
+                if (!r.destroyed && r.enabled && r.gameObject.activeInHierarchy) return false;
+            return true;
         }
 
         void ApplyPending()

@@ -121,7 +121,7 @@ namespace Velkaro.Engine
             ik.lookAtEyes = Mathf.Clamp01(eyesWeight); ik.lookAtClamp = Mathf.Clamp01(clampWeight);
         }
 
-        void RunIkPass()
+        void RunIkPass(bool solve = true)
         {
             // every pass starts from nothing: goals and weights at 0, the body where the animation put it
             for (int i = 0; i < 4; i++)
@@ -150,7 +150,7 @@ namespace Velkaro.Engine
             finally { inIkPass = false; }
             ikPasses++;
             (lastPass ??= new IkPassRecord()).CopyFrom(ik);
-            Solve();
+            if (solve) Solve();
         }
 
         void Solve()

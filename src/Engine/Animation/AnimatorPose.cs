@@ -43,7 +43,7 @@ namespace Velkaro.Engine
         /// <summary>Forgets the bound skeleton; the next evaluation binds again (after bones were swapped).</summary>
         public void Rebind() => UnbindPose();
 
-        void UnbindPose() { boundRig = null; slotCount = 0; nextBindFrame = 0; slotBones = Array.Empty<Transform?>(); }
+        void UnbindPose() { boundRig = null; slotCount = 0; nextBindFrame = 0; slotBones = Array.Empty<Transform?>(); skins = Array.Empty<SkinnedMeshRenderer>(); }
 
         void EnsureBound()
         {
@@ -99,6 +99,7 @@ namespace Velkaro.Engine
             boundRig = rig;
             slotBones = bones;
             slotCount = bones.Length;
+            skins = gameObject.GetComponentsInChildren<SkinnedMeshRenderer>(true);
             restRot = new Quaternion[slotCount];
             restPos = new Vector3[slotCount];
             slotBodies = new Rigidbody?[slotCount];

@@ -231,6 +231,8 @@ namespace Velkaro.Scene.Bodies
         {
             var a = root.AddComponent<Animator>();
             a.controller = f.zombie ? HumanController.Zombie : HumanController.Human;
+            // a body the level of detail hides keeps its states running but is not posed
+            a.cullingMode = AnimatorCullingMode.CullUpdateTransforms;
             root.AddComponent<IK>();
             // the person's gaze comes from IK; a second look-at on the same animator would override it
             var look = root.AddComponent<LookAt>();

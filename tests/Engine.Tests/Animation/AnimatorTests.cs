@@ -263,5 +263,39 @@ namespace Velkaro.Engine.Tests.Animation
             Assert.Equal(new Vector3(0, 0.9f, 0), ragHips!.localPosition);
             Assert.True(Quaternion.Angle(Quaternion.identity, ragHips.localRotation) < 1e-3f);
         }
+
+        [Theory]
+        // culling mode, body drawn, whether the bones follow the walk
+        [InlineData(AnimatorCullingMode.CullUpdateTransforms, false, false)]
+        [InlineData(AnimatorCullingMode.CullUpdateTransforms, true, true)]
+        [InlineData(AnimatorCullingMode.AlwaysAnimate, false, true)]
+        public void AHiddenBodyKeepsItsStatesRunningButIsNotPosedWhenItsAnimatorCulls(AnimatorCullingMode mode, bool drawn, bool posed)
+        {
+            Animator? anim = null;
+            SkinnedMeshRenderer? skin = null;
+            using var w = new TestWorld(h =>
+            {
+                var b = Body();
+                anim = b.GetComponent<Animator>();
+                anim!.cullingMode = mode;
+                var mesh = new GameObject("skin");
+                mesh.transform.SetParent(b.transform, false);
+                skin = mesh.AddComponent<SkinnedMeshRenderer>();
+            });
+            var thigh = anim!.transform.Find("PelvisRoot/Hips/RightUpLeg")!;
+            w.Step(2);
+            skin!.enabled = drawn;
+            Quaternion before = thigh.localRotation;
+            anim.SetFloat("speed", 1f);
+            w.Step(30);
+            // the state machine runs either way: what the game reads of it does not change
+            Assert.Equal("Walk", anim.GetCurrentAnimatorStateInfo(0).name);
+            Assert.Equal(posed, Quaternion.Angle(before, thigh.localRotation) > 1f);
+            Assert.Equal(posed, anim.PosedLastEvaluation);
+            // shown again, the body takes up the walk at once
+            skin.enabled = true;
+            w.Step(1);
+            Assert.True(anim.PosedLastEvaluation);
+        }
     }
 }

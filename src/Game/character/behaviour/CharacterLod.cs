@@ -28,8 +28,7 @@ namespace Velkaro
             float d = distCamera;
             if (type == PersonTypes.Student && no != 2 && hasHair && InHiddenStudentBox())
             {
-                // other code may have switched the controller back on (the morning wake-up): a hidden body never animates
-                if (useLOD == LodHidden) { Animation(false); return; }
+                if (useLOD == LodHidden) return;
                 Line(false); Animation(false); Body(false); Interface(false); Hair(false); Glasses(false); Band(false);
                 useLOD = LodHidden;
                 return;
@@ -90,7 +89,7 @@ namespace Velkaro
             if (!hasHair || !(zombieGirl || (type == PersonTypes.Student && sex == 0))) return;
             if (!zombieGirl && !wide && d >= 40f)
             {
-                if (useLOD == LodHidden) { Animation(false); return; }
+                if (useLOD == LodHidden) return;
                 Line(false); Animation(false); Body(false); Interface(false); Hair(false); Glasses(false); Band(false);
                 useLOD = LodHidden;
             }

@@ -93,10 +93,9 @@ namespace Velkaro
                 return true;
             }
             anim.enabled = true;
-            bool seated = anim.GetBool("SitDown") || anim.GetBool("SitDown2");
-            // a seated body keeps its controller on to stand up, unless it is hidden: then it stays still
-            if (!seated || useLOD == LodHidden) anim.enabled = false;
-            return !seated;
+            if (anim.GetBool("SitDown") || anim.GetBool("SitDown2")) return false;
+            anim.enabled = false;
+            return true;
         }
 
         void ConversationPose()

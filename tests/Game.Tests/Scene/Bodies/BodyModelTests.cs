@@ -317,5 +317,25 @@ namespace Velkaro.Game.Tests.Scene.Bodies
             Assert.Equal(rig == M, named.ContainsKey("RootPart1_M"));
             Assert.NotNull(BodyWorld.FindDeep(p.transform, "writing_implements01_pen"));
         }
+
+        [Theory]
+        // a hidden body is not posed at the day bench's step nor at the window's
+        [InlineData(0.05f)]
+        [InlineData(1f / 60f)]
+        public void AHiddenBodyIsNotPosedAtAnyStepWhileItsStatesRunOn(float step)
+        {
+            using var w = new BodyWorld();
+            var body = w.Spawn("Velkaro/f02_h_noRag");
+            var anim = body.GetComponent<Animator>()!;
+            w.Host.Step(step);
+            foreach (var r in body.GetComponentsInChildren<SkinnedMeshRenderer>(true)) r.enabled = false;
+            anim.SetBool("SitDown", true);
+            var thigh = anim.GetBoneTransform(HumanBodyBones.RightUpperLeg)!;
+            Quaternion before = thigh.localRotation;
+            for (int i = 0; i < 40; i++) w.Host.Step(step);
+            Assert.True(anim.GetCurrentAnimatorStateInfo(0).IsName("SitDown"));
+            Assert.False(anim.PosedLastEvaluation);
+            Assert.Equal(before, thigh.localRotation);
+        }
     }
 }

@@ -145,46 +145,5 @@ namespace Velkaro.Game.Tests.character.behaviour
                 Assert.True(c.skinRender!.enabled);
             }
         }
-
-        [Theory]
-        // a far girl, a student of the hidden upstairs area
-        [InlineData(false)]
-        [InlineData(true)]
-        public void AHiddenBodyDoesNotAnimateWhenOtherCodeSwitchesItsControllerBackOn(bool upstairs)
-        {
-            using var f = new Fixture();
-            var girl = f.Body(0, 0, at: upstairs ? new Vector3(-100f, 5f, 20f) : default);
-            if (upstairs) f.Player.transform.position = new Vector3(-120f, 0f, 0f);
-            girl.distCamera = upstairs ? 3f : 45f;
-            girl.LOD();
-            Assert.Equal(3, girl.useLOD);
-            // the morning wake-up switches every controller on
-            girl.anim!.enabled = true;
-            girl.LOD();
-            Assert.False(girl.anim.enabled);
-            Assert.Equal(3, girl.useLOD);
-        }
-
-        [Theory]
-        // distance from the camera, whether the seated girl's controller runs
-        [InlineData(45f, false)]
-        [InlineData(5f, true)]
-        public void ASeatedGirlOnlyKeepsAnimatingWhileShowing(float distance, bool animates)
-        {
-            using var f = new Fixture();
-            var cam = new GameObject("cam");
-            cam.tag = "MainCamera";
-            cam.AddComponent<Camera>();
-            var girl = f.Body(0, 0, at: new Vector3(0f, 0f, distance));
-            girl.anim!.SetBool("SitDown", true);
-            girl.speed = 1f;
-            f.S.Step(3);
-            // told to walk on while still seated: the controller is switched on to stand her up
-            girl.isGoal = false;
-            int before = girl.anim.EvaluationCount;
-            f.S.Step(5);
-            Assert.Equal(distance >= 40f ? 3 : 1, girl.useLOD);
-            Assert.Equal(animates, girl.anim.EvaluationCount > before);
-        }
     }
 }
