@@ -30,6 +30,7 @@ namespace Velkaro.App
         static int gen0AtStart = -1;
         static readonly Stopwatch dayWall = new Stopwatch();
         static int nextSample;
+        static Main? main;
         static int dayFrames;
         static float reachedClock;
 
@@ -58,8 +59,13 @@ namespace Velkaro.App
 
         internal static void Frame(Host host)
         {
-            GameObject? mo = GameObject.Find("/Main");
-            Main? m = mo ? mo!.GetComponent<Main>() : null;
+            // looked up once it is there: a search by path each frame would be the bench's own garbage
+            if (!main)
+            {
+                GameObject? mo = GameObject.Find("/Main");
+                main = mo ? mo!.GetComponent<Main>() : null;
+            }
+            Main? m = main;
             if (host.GameTime > GameSecondsCap) host.RequestQuit();
             if (!m || Main.isTopMenu || !m!.loadComplete3) return;
             if (!dayWall.IsRunning) { dayWall.Start(); gen0AtStart = GC.CollectionCount(0); }
