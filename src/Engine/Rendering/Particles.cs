@@ -125,7 +125,7 @@ namespace Velkaro.Engine
             ResolveLook();
             fx.particles.Add(this);
             registered = true;
-            rng = (uint)(GetInstanceID() * 2654435761u) | 1u;
+            rng = fx.NextStreamSeed();
             return true;
         }
 
@@ -351,6 +351,20 @@ namespace Velkaro.Engine
         public int RaysPerStep = 3;
 
         public IReadOnlyList<ParticleSystem> Particles => particles;
+        // systems joined in this host: numbers each one's random stream
+        uint streams;
+
+        /// <summary>
+        /// Seed of the next system's random stream, from the host's seed and the order systems join in, so a run
+        /// repeats whatever was created before in the same process.
+        /// </summary>
+        internal uint NextStreamSeed()
+        {
+            ulong z = ((ulong)(uint)host.Options.Seed << 32 | ++streams) * 0x9E3779B97F4A7C15UL;
+            z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
+            z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
+            return (uint)(z ^ (z >> 31)) | 1u;
+        }
 
         // the lists are walked from copies, since a handler may add or remove systems; the copies are kept
         ParticleSystem[] psScratch = new ParticleSystem[16];

@@ -117,6 +117,43 @@ namespace Velkaro.Engine.Tests.Rendering
             Assert.Equal(n, mine.Count);
         }
 
+        /// <summary>The collision-ray scene above after `before` stray objects: the frames hit and the particles' heights.</summary>
+        static (List<int> frames, List<float> heights) RainRun(int seed, int before)
+        {
+            using var w = new TestWorld(seed: seed, frameStep: 0.02f);
+            for (int i = 0; i < before; i++) new GameObject("stray");
+            GameObject roof = null!;
+            ParticleSystem rain = null!;
+            w.Host.LoadScene(h =>
+            {
+                roof = new GameObject("Roof");
+                rain = Emitter("RainInner", ParticleLook.Rain);
+                rain.sendCollisionMessages = true;
+                rain.transform.position = new Vector3(0, 20, 0);
+                rain.gameObject.AddComponent<HitLog>();
+            });
+            w.Host.GetSystem<EffectsSystem>()!.RaySource = (o, d, len) => o.x < 0f ? roof : null;
+            w.Step(10);
+            var heights = new List<float>();
+            for (int i = 0; i < rain.particleCount; i++) heights.Add(rain.pos[i].y);
+            return (rain.GetComponent<HitLog>()!.hits.ConvertAll(x => x.frame), heights);
+        }
+
+        [Fact]
+        public void ParticlesRepeatForTheSameSeedWhateverTheProcessCreatedBefore()
+        {
+            // objects made by earlier tests (or anything else in the process) must not move a single drop
+            var first = RainRun(1, 0);
+            Assert.NotEmpty(first.heights);
+            foreach (int before in new[] { 1, 2, 17, 300 })
+            {
+                var again = RainRun(1, before);
+                Assert.Equal(first.frames, again.frames);
+                Assert.Equal(first.heights, again.heights);
+            }
+            Assert.NotEqual(first.heights, RainRun(2, 0).heights);
+        }
+
         [Theory]
         [InlineData("RainInner", ParticleLook.Rain, -1)]
         [InlineData("SnowOuter", ParticleLook.Snow, -1)]
