@@ -250,10 +250,12 @@ namespace Velkaro.Game.Tests.items
             Assert.True(Velkaro.Main.RainInner && Velkaro.Main.RainInner!.isEmitting);
             Assert.False(w.H.Logged("Inner stop"));
 
-            // walked in under the roof: the umbrella goes at the next evaluation, then a drop on the roof stops it
+            // walked in under the roof: the umbrella goes at the next evaluation, then a drop on the roof stops it;
+            // only a step's first ray counts and the floor takes most, so one step in five or six finds the roof
+            // and a hundred make sure one does
             p.transform.position = ItemWorld.UnderRoof;
             p.updateKasa();
-            w.Step(25);
+            w.Step(100);
             Assert.False(Velkaro.Main.RainInner!.isEmitting);
             Assert.True(w.H.Logged("Inner stop"));
         }
