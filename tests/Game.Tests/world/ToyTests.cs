@@ -101,7 +101,9 @@ namespace Velkaro.Game.Tests.world
             var wall = new GameObject("caseFront");
             wall.transform.position = new Vector3(0f, 0.5f, 0.3f);
             wall.AddComponent<BoxCollider>().size = new Vector3(2f, 1f, 0.02f);
-            var t = Figure("Cat", new Vector3(0f, 0.02f, 0f), new Material?[] { Mat("a") }, null);
+            // standing on the floor: a figure sunk into it is pushed out and spun about y by the contact every frame,
+            // and since it keeps its body's spin while it writes its pose, that turns its heading away from the wall
+            var t = Figure("Cat", new Vector3(0f, 0.07f, 0f), new Material?[] { Mat("a") }, null);
             w.Step();
             t.flag2 = true;
             w.Step(2);
