@@ -19,7 +19,13 @@ namespace Velkaro
         /// <summary>Aiming countdown; only the start writes it (0) and nothing reads it.</summary>
         public float aimTimer;
 
-        /// <summary>Enters aim mode: picks the muzzle and rounds and shows both crosshairs.</summary>
+        /// <summary>The gun whose missing ammunition or muzzle was last logged, so a gun is named once.</summary>
+        GameObject? aimFaultLogged;
+
+        /// <summary>
+        /// Enters aim mode: in the helicopter its muzzle and a fresh 300 rounds and 10 shells; with a gun in hand the
+        /// pose for its kind, its own muzzle and its rounds. Both crosshairs show.
+        /// </summary>
         public void AimWeaponOn()
         {
             Main.isGunUse = true;
@@ -30,27 +36,39 @@ namespace Velkaro
                 reload = HeliRounds;
                 magazine = HeliMagazine;
             }
-            else if (holdItem)
+            else
             {
-                GameObject? muzzle = FindDeep(holdItem, "gunFire");
-                gunfire = muzzle ? muzzle!.transform : null;
-                weapon? gun = holdItem!.GetComponent<weapon>();
-                if (gun)
+                bool pistol = isPistol();
+                SetAnimBool("AimP", pistol);
+                SetAnimBool("Aim", !pistol);
+                GameObject? item = holdItem;
+                gunfire = item ? item!.transform.Find("gunFire") : null;
+                weapon? gun = item ? item!.GetComponent<weapon>() : null;
+                if (gun && gunfire)
                 {
                     reload = gun!.bullets;
                     magazine = gun.magazine;
+                }
+                else
+                {
+                    // a gun without its ammunition or muzzle can be aimed but never fires
+                    reload = magazine = 0;
+                    if (aimFaultLogged != item || item is null)
+                        Debug.LogWarning("AimWeaponOn: " + (item ? item!.name : "empty hands") + " lacks " + (gun ? "a gunFire muzzle" : "a weapon"));
+                    aimFaultLogged = item;
                 }
             }
             if (crosshair) crosshair!.enabled = true;
             if (crosshair2) crosshair2!.enabled = true;
         }
 
-        /// <summary>Leaves aim mode: the aim poses and both crosshairs off.</summary>
+        /// <summary>Leaves aim mode: the aim poses off, the aim line collapsed and both crosshairs hidden.</summary>
         public void AimWeaponOff()
         {
             Main.isGunUse = false;
             SetAnimBool("Aim", false);
             SetAnimBool("AimP", false);
+            gunLine(Vector3.zero, Vector3.zero);
             if (crosshair) crosshair!.enabled = false;
             if (crosshair2) crosshair2!.enabled = false;
         }

@@ -1,13 +1,18 @@
 namespace Velkaro
 {
-    // Putting a gun down before the player sits, lies or bathes.
     public partial class Character
     {
-        /// <summary>Drops the gun in the hand (aim mode ends with it); nothing with any other item or an empty hand.</summary>
+        /// <summary>
+        /// Lets the aimed gun fall from the hand (a drop, not a throw) and leaves the aim poses. In the helicopter
+        /// the aim is the helicopter's, so whatever is in the hand stays there.
+        /// </summary>
         public void gunDrop()
         {
             if (!holdItem || isMobile || !isAimWeapon()) return;
-            ItemDrop();
+            playSound(main ? main!.se22 : null);
+            StartRoutine(ItemDrop(false));
+            SetAnimBool("Aim", false);
+            SetAnimBool("AimP", false);
         }
     }
 }

@@ -11,7 +11,8 @@ namespace Velkaro
         public void gunLine(Vector3 pos1, Vector3 pos2)
         {
             if (!LR) return;
-            if (LR!.positionCount < 2) LR.positionCount = 2;
+            // a planned path may have left more points: the aim line is always just these two
+            LR!.positionCount = 2;
             LR.SetPosition(0, pos1);
             LR.SetPosition(1, pos2);
         }

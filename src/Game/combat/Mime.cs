@@ -2,15 +2,38 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    /// <summary>A land mine: the armed flag (set when the mine is given away) and the arming delay.</summary>
+    /// <summary>
+    /// A land mine: unarmed until something lets go of it, safe for 2 s after that, then a blast for whatever sets it
+    /// off (a person walking onto it, a bullet, a rocket).
+    /// </summary>
     public class Mime : Behaviour
     {
-        public bool trigger;
-        public float safetyTimer = 2f;
+        const float RemoveAfter = 0.3f;
 
-        /// <summary>Sets the mine off; does nothing yet.</summary>
+        public Main? main;
+        /// <summary>Seconds left before an armed mine can go off.</summary>
+        public float safetyTimer = 2f;
+        /// <summary>Armed: set by whoever lets go of the mine.</summary>
+        public bool trigger;
+
+        protected override void Start()
+        {
+            trigger = false;
+            GameObject? m = GameObject.Find("/Main");
+            main = m ? m!.GetComponent<Main>() : null;
+        }
+
+        protected override void Update()
+        {
+            if (trigger && safetyTimer >= 0f) safetyTimer -= Time.deltaTime;
+        }
+
+        /// <summary>The blast, when armed and past the safety time; until the mine is gone every call blasts again.</summary>
         public virtual void Explore()
         {
+            if (!trigger || safetyTimer > 0f) return;
+            Destroy(gameObject, RemoveAfter);
+            Blast.Go(BlastTable.Mine, transform.position, gameObject.name == "BigMine", true);
         }
     }
 }
