@@ -11,11 +11,16 @@ namespace Velkaro
     {
         const int PlayerNo = 2;
 
-        /// <summary>A blast of that kind at a point; big picks the big variant, sound plays the explosion.</summary>
-        public static void Go(BlastTable.Kind kind, Vector3 at, bool big, bool sound)
+        /// <summary>The manager on "/Main", for the projectiles and explosives that were not handed one.</summary>
+        public static Main? SceneMain()
         {
-            GameObject? mo = GameObject.Find("/Main");
-            Main? main = mo ? mo!.GetComponent<Main>() : null;
+            GameObject? m = GameObject.Find("/Main");
+            return m ? m!.GetComponent<Main>() : null;
+        }
+
+        /// <summary>A blast of that kind at a point; big picks the big variant, sound plays the explosion.</summary>
+        public static void Go(BlastTable.Kind kind, Vector3 at, bool big, bool sound, Main? main)
+        {
             if (kind.SmokeFirst)
             {
                 Effect("Smoke", at, 1f, false);

@@ -15,7 +15,7 @@ namespace Velkaro
             {
                 GameObject? stick = sticks[i];
                 if (!stick || !dynamiteState[i]) continue;
-                Blast.Go(BlastTable.Dynamite, stick!.transform.position, false, !sounded);
+                Blast.Go(BlastTable.Dynamite, stick!.transform.position, false, !sounded, this);
                 sounded = true;
                 Destroy(stick);
             }

@@ -19,8 +19,7 @@ namespace Velkaro
         protected override void Start()
         {
             trigger = false;
-            GameObject? m = GameObject.Find("/Main");
-            main = m ? m!.GetComponent<Main>() : null;
+            main ??= Blast.SceneMain();
         }
 
         protected override void Update()
@@ -33,7 +32,7 @@ namespace Velkaro
         {
             if (!trigger || safetyTimer > 0f) return;
             Destroy(gameObject, RemoveAfter);
-            Blast.Go(BlastTable.Mine, transform.position, gameObject.name == "BigMine", true);
+            Blast.Go(BlastTable.Mine, transform.position, gameObject.name == "BigMine", true, main);
         }
     }
 }

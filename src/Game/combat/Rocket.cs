@@ -36,8 +36,7 @@ namespace Velkaro
         {
             timer = Life;
             firstFlag = true;
-            GameObject? m = GameObject.Find("/Main");
-            main = m ? m!.GetComponent<Main>() : null;
+            main ??= Blast.SceneMain();
             GameObject? ai = GameObject.Find("/CarAI");
             carAI = ai ? ai!.GetComponent<CarAI>() : null;
         }
@@ -93,7 +92,7 @@ namespace Velkaro
             if (burst) return;
             burst = true;
             Destroy(gameObject);
-            Blast.Go(BlastTable.Rocket, transform.position, false, true);
+            Blast.Go(BlastTable.Rocket, transform.position, false, true, main);
             if (!carAI) return;
             foreach (GameObject car in carAI!.cars)
             {

@@ -17,8 +17,7 @@ namespace Velkaro
         protected override void Start()
         {
             timer = Fuse;
-            GameObject? m = GameObject.Find("/Main");
-            main = m ? m!.GetComponent<Main>() : null;
+            main ??= Blast.SceneMain();
         }
 
         protected override void Update()
@@ -33,7 +32,7 @@ namespace Velkaro
         {
             trigger = false;
             Destroy(gameObject, RemoveAfter);
-            Blast.Go(BlastTable.TimeBomb, transform.position, gameObject.name == "BigTimeBomb", true);
+            Blast.Go(BlastTable.TimeBomb, transform.position, gameObject.name == "BigTimeBomb", true, main);
         }
     }
 }

@@ -57,8 +57,7 @@ namespace Velkaro
             shootPos = player ? player!.transform.position : transform.position;
             firstFlag = true;
             timer = damage == 0f ? WaterLife : Life;
-            GameObject? m = GameObject.Find("/Main");
-            main = m ? m!.GetComponent<Main>() : null;
+            main ??= Blast.SceneMain();
             if (col) col!.radius = StartRadius;
             ps = Resources.Load("Explosion") as GameObject;
         }
@@ -162,7 +161,7 @@ namespace Velkaro
                 if (PersonTypes.IsZombie(c.type)) c.isGoal = true;
                 else if (c.state != (int)Character.st.escape2)
                 {
-                    c.showTalkText(Main.English ? "Stop it!" : c.sex != 0 ? "やめろー" : "いやーん");
+                    c.showTalkText(Main.EnJa("Stop it!", c.sex != 0 ? "やめろー" : "いやーん"));
                     c.targetNo = PlayerNo;
                     c.state = (int)Character.st.escape2;
                     c.newGoal();

@@ -20,8 +20,7 @@ namespace Velkaro
 
         protected override void Start()
         {
-            GameObject? m = GameObject.Find("/Main");
-            main = m ? m!.GetComponent<Main>() : null;
+            main ??= Blast.SceneMain();
             ps = Resources.Load("Explosion") as GameObject;
         }
 
