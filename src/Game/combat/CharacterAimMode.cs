@@ -53,7 +53,7 @@ namespace Velkaro
                 {
                     // a gun without its ammunition or muzzle can be aimed but never fires
                     reload = magazine = 0;
-                    if (aimFaultLogged != item || item is null)
+                    if (aimFaultLogged != item || !item)
                         Debug.LogWarning("AimWeaponOn: " + (item ? item!.name : "empty hands") + " lacks " + (gun ? "a gunFire muzzle" : "a weapon"));
                     aimFaultLogged = item;
                 }

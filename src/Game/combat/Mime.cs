@@ -19,7 +19,7 @@ namespace Velkaro
         protected override void Start()
         {
             trigger = false;
-            main ??= Blast.SceneMain();
+            if (!main) main = Blast.SceneMain();
         }
 
         protected override void Update()

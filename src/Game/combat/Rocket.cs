@@ -36,7 +36,7 @@ namespace Velkaro
         {
             timer = Life;
             firstFlag = true;
-            main ??= Blast.SceneMain();
+            if (!main) main = Blast.SceneMain();
             GameObject? ai = GameObject.Find("/CarAI");
             carAI = ai ? ai!.GetComponent<CarAI>() : null;
         }

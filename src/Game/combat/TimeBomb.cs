@@ -17,7 +17,7 @@ namespace Velkaro
         protected override void Start()
         {
             timer = Fuse;
-            main ??= Blast.SceneMain();
+            if (!main) main = Blast.SceneMain();
         }
 
         protected override void Update()

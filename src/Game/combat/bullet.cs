@@ -57,7 +57,7 @@ namespace Velkaro
             shootPos = player ? player!.transform.position : transform.position;
             firstFlag = true;
             timer = damage == 0f ? WaterLife : Life;
-            main ??= Blast.SceneMain();
+            if (!main) main = Blast.SceneMain();
             if (col) col!.radius = StartRadius;
             ps = Resources.Load("Explosion") as GameObject;
         }

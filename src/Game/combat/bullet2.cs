@@ -20,7 +20,7 @@ namespace Velkaro
 
         protected override void Start()
         {
-            main ??= Blast.SceneMain();
+            if (!main) main = Blast.SceneMain();
             ps = Resources.Load("Explosion") as GameObject;
         }
 
