@@ -121,7 +121,7 @@ namespace Velkaro
                 }
             }
             if (!firstFlag) return;
-            if (name == "win" || name == "bigWin")
+            if (IsPane(name))
             {
                 firstFlag = false;
                 if (main) StartRoutine(main!.GlassBreak(transform.position, name == "bigWin" ? BigPaneShards : PaneShards));
@@ -176,6 +176,10 @@ namespace Velkaro
             firstFlag = false;
             Destroy(gameObject, SpentLife);
         }
+
+        /// <summary>The annex's breakable panes "win", "win1" to "win5" and "bigWin".</summary>
+        internal static bool IsPane(string name) =>
+            name == "bigWin" || (name.StartsWith("win", System.StringComparison.Ordinal) && (name.Length == 3 || (name.Length == 4 && name[3] >= '1' && name[3] <= '5')));
 
         /// <summary>The explosive a collider belongs to: on its own object or the nearest above it.</summary>
         static T? Explosive<T>(Collider other) where T : Component

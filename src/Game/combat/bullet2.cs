@@ -41,7 +41,7 @@ namespace Velkaro
                 Car? car = other.GetComponent<Car>();
                 if (car) car!.fire(transform.forward, CarPower);
             }
-            if (name == "win" || name == "bigWin")
+            if (bullet.IsPane(name))
             {
                 if (main) StartRoutine(main!.GlassBreak(transform.position, name == "bigWin" ? BigPaneShards : PaneShards));
                 other.gameObject.SetActive(false);

@@ -25,6 +25,7 @@ namespace Velkaro.Game.Tests.combat
         [InlineData("wall", null, 0f, true, 0)]
         [InlineData("glass", null, 20f, true, 1)]
         [InlineData("glass", null, 0f, true, 0)]
+        [InlineData("window", null, 20f, true, 1)]
         public void ABulletPassesNetsPoolsGunsShotsAndThePlayerAndIsSpentOnAnythingElse(string name, string? root, float damage, bool spent, int flashes)
         {
             using var s = new GunScene();
@@ -82,6 +83,7 @@ namespace Velkaro.Game.Tests.combat
         // pane, damage, shards
         [InlineData("win", 20f, 6)]
         [InlineData("win", 0f, 6)]
+        [InlineData("win5", 20f, 6)]
         [InlineData("bigWin", 20f, 20)]
         public void APaneBreaksIntoShardsWithItsSoundAndTheBulletGoesHalfASecondLater(string pane, float damage, int shards)
         {
