@@ -47,7 +47,12 @@ namespace Velkaro.Scene
             });
 
             // projectiles: a trigger capsule along their flight axis (+z) on a kinematic body
-            Projectile(r, k, "Bullet", new Color(1f, 0.9f, 0.5f), go => go.AddComponent<bullet>());
+            // the player's bullets cross a pane's 4 cm in well under a frame: their path between steps counts
+            Projectile(r, k, "Bullet", new Color(1f, 0.9f, 0.5f), go =>
+            {
+                go.AddComponent<bullet>();
+                go.GetComponent<Rigidbody>()!.continuous = true;
+            });
             Projectile(r, k, "NPCBullet", new Color(1f, 0.7f, 0.4f), go => go.AddComponent<NPCbullet>());
             Projectile(r, k, "PoliceBullet", new Color(0.6f, 0.8f, 1f), go => go.AddComponent<PoliceBullet>());
             r.RegisterPrefab("Rocket", () =>
@@ -60,6 +65,7 @@ namespace Velkaro.Scene
                 k.Show(go, mesh);
                 var rb = go.AddComponent<Rigidbody>();
                 rb.useGravity = false;
+                rb.continuous = true;
                 var c = go.AddComponent<CapsuleCollider>();
                 c.direction = 2; c.radius = 0.08f; c.height = 0.65f;
                 c.isTrigger = true;

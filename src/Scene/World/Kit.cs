@@ -493,6 +493,16 @@ namespace Velkaro.Scene
                     if (holes != null && a > runStart) holes.Add(alongX ? new RectF(runStart, at - ht, a, at + ht) : new RectF(at - ht, runStart, at + ht, a));
                     runStart = b;
                 }
+                else if (collide)
+                {
+                    // an opening left for a pane object of its own: the pane is what stops things there, so a
+                    // broken one lets shots through; the sill and the lintel stay solid and nobody walks across
+                    AddRun(alongX, at, runStart, a, y0, h, ht, holes);
+                    if (bottom > 0f) Solid("wall", P(a, y0, -ht), P(b, y0 + bottom, ht));
+                    if (top < h) Solid("wall", P(a, y0 + top, -ht), P(b, y0 + h, ht));
+                    holes?.Add(alongX ? new RectF(a, at - ht, b, at + ht) : new RectF(at - ht, a, at + ht, b));
+                    runStart = b;
+                }
                 cur = b;
             }
             Face(cur, to, 0f, h, ht);
