@@ -11,6 +11,9 @@ namespace Velkaro
         const float ShortCaseBack = 0.15f, LongCaseBack = 0.5f;
         const float CaseRight = 0.05f;
 
+        /// <summary>A helicopter shot without a muzzle has been logged.</summary>
+        bool heliMuzzleLogged;
+
         /// <summary>
         /// One shot of the held gun by its row of the gun table. Needs the gun's rounds, its ammunition and its own
         /// muzzle; the caller paces the shots and plays their sound.
@@ -104,7 +107,11 @@ namespace Velkaro
             Vector3 offset = new Vector3(Rand.Range(-s, s), Rand.Range(-s, s), Rand.Range(-s, s)) * GunTable.HeliSpreadScale;
             if (!gunfire)
             {
-                Debug.LogWarning("heliFire: the helicopter has no muzzle");
+                // the shot is spent all the same (its sound has played); the missing muzzle is named once
+                if (weaponNo == 1 || weaponNo == 2) magazine--;
+                else reload--;
+                if (!heliMuzzleLogged) Debug.LogWarning("heliFire: the helicopter has no gunFire muzzle");
+                heliMuzzleLogged = true;
                 return;
             }
             Transform muzzle = gunfire!;
