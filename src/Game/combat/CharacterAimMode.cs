@@ -14,7 +14,7 @@ namespace Velkaro
         public int reload;
         /// <summary>Spare magazines, rockets or bombs of the gun in hand.</summary>
         public int magazine;
-        /// <summary>The muzzle flash resource "GunFire", loaded by the start; nothing spawns it yet.</summary>
+        /// <summary>The muzzle flash resource "GunFire", loaded by the start; each hand-gun shot shows one.</summary>
         public GameObject? ps3;
         /// <summary>Aiming countdown; only the start writes it (0) and nothing reads it.</summary>
         public float aimTimer;
