@@ -315,7 +315,7 @@ namespace Velkaro.Engine
                     var l = c.layers[li];
                     if (r.next >= 0) { r.cur = r.next; r.curTime = r.nextTime; }
                     r.next = s.index; r.nextTime = start; r.transDur = duration; r.transElapsed = 0f;
-                    r.transName = l.states[r.cur].name + " -> " + s.name;
+                    r.transName = l.TransitionName(r.cur, s.index);
                 }
             }
             pending.Clear();
@@ -401,7 +401,7 @@ namespace Velkaro.Engine
         {
             if (duration <= 0f) { r.cur = to.index; r.curTime = 0f; r.next = -1; r.transName = ""; return; }
             r.next = to.index; r.nextTime = 0f; r.transDur = duration; r.transElapsed = 0f;
-            r.transName = l.states[r.cur].name + " -> " + to.name;
+            r.transName = l.TransitionName(r.cur, to.index);
         }
 
         void RootMotion(float adt)

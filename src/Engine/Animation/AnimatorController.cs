@@ -102,6 +102,22 @@ namespace Velkaro.Engine
         internal readonly List<AnimatorTransition> anyState = new List<AnimatorTransition>();
         internal int defaultIndex;
 
+        // "From -> To" by state pair, made the first time a person takes that transition and shared after
+        readonly Dictionary<long, string> transitionNames = new Dictionary<long, string>();
+
+        internal void ClearTransitionNames() => transitionNames.Clear();
+
+        internal string TransitionName(int from, int to)
+        {
+            long key = ((long)from << 32) | (uint)to;
+            if (!transitionNames.TryGetValue(key, out string? n))
+            {
+                n = states[from].name + " -> " + states[to].name;
+                transitionNames[key] = n;
+            }
+            return n;
+        }
+
         public AnimatorState AddState(string name, AnimationClip? clip, bool loop = true, float duration = 0f, string? next = null)
         {
             var s = new AnimatorState { name = name, clip = clip, loop = loop, duration = duration, next = next };
@@ -167,6 +183,7 @@ namespace Velkaro.Engine
             foreach (var l in layers)
             {
                 l.byName.Clear();
+                l.ClearTransitionNames();
                 for (int i = 0; i < l.states.Count; i++)
                 {
                     l.states[i].index = i;

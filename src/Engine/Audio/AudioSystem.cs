@@ -96,10 +96,11 @@ namespace Velkaro.Engine
         /// <summary>Ends everything the source plays; recorded when the game asked for it.</summary>
         internal void Stop(AudioSource src, bool record)
         {
-            bool any = voices.RemoveAll(v => ReferenceEquals(v.source, src)) > 0;
+            // a plain loop: a stop asked every frame (the game-over screen) makes no garbage
+            for (int i = voices.Count - 1; i >= 0; i--)
+                if (ReferenceEquals(voices[i].source, src)) voices.RemoveAt(i);
             mains.Remove(src);
             if (record) Sink.Add(new AudioRecord(host.FrameCount, Who(src), src.clip ? src.clip!.name : "", src.volume, src.pitch, AudioPlayMode.Stop));
-            _ = any;
         }
 
         internal bool IsPlaying(AudioSource src) => src.isActiveAndEnabled && mains.TryGetValue(src, out var v) && !Ended(v);
