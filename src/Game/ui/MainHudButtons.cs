@@ -40,7 +40,7 @@ namespace Velkaro
                     SetField(LoverNameField, env1.loverName);
                     setButton();
                     Resources.UnloadUnusedAssets();
-                    System.GC.Collect();
+                    FreeMemory();
                     return;
                 case 2:
                     allWindowFalse();
@@ -88,7 +88,7 @@ namespace Velkaro
                     if (Toggle("Move"))
                     {
                         Resources.UnloadUnusedAssets();
-                        System.GC.Collect();
+                        FreeMemory();
                     }
                     return;
             }
@@ -291,5 +291,11 @@ namespace Velkaro
         {
             if (routine != null) StartRoutine(routine);
         }
+
+        /// <summary>
+        /// Asks for a collection when a menu opens, as a hint the runtime may take in the background: a forced
+        /// full collection of the whole town stopped the game for a few hundred milliseconds.
+        /// </summary>
+        static void FreeMemory() => System.GC.Collect(System.GC.MaxGeneration, System.GCCollectionMode.Optimized, blocking: false);
     }
 }
