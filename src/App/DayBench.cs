@@ -157,12 +157,14 @@ namespace Velkaro.App
             {
                 var root = doc.RootElement;
                 if (root.ValueKind != System.Text.Json.JsonValueKind.Object
-                    || !root.TryGetProperty("statesAt", out var baseStates) || baseStates.ValueKind != System.Text.Json.JsonValueKind.Object
-                    || !root.TryGetProperty("placesAtNoon", out var basePlaces) || basePlaces.ValueKind != System.Text.Json.JsonValueKind.Array)
+                    || !root.TryGetProperty("statesAt", out var baseStates) || baseStates.ValueKind != System.Text.Json.JsonValueKind.Object)
                 {
-                    error = "the baseline has no statesAt or placesAtNoon (a report of --bench-day is needed)";
+                    error = "the baseline has no statesAt (a report of --bench-day is needed)";
                     return null;
                 }
+                // a day bench of an older build has no places: its census is still compared
+                bool places = root.TryGetProperty("placesAtNoon", out var basePlaces) && basePlaces.ValueKind == System.Text.Json.JsonValueKind.Array;
+                if (!places) Console.Error.WriteLine(BaselineOption + ": the baseline has no placesAtNoon; only the census is compared");
                 foreach (float t in Samples)
                 {
                     string at = Hhmm(t);
@@ -182,7 +184,7 @@ namespace Velkaro.App
                 var byNo = new Dictionary<int, (double x, double y, double z)>();
                 foreach (object o in noonPlaces)
                     if (o is Dictionary<string, object> p && p["no"] is int no) byNo[no] = ((double)p["x"], (double)p["y"], (double)p["z"]);
-                foreach (var e in basePlaces.EnumerateArray())
+                if (places) foreach (var e in basePlaces.EnumerateArray())
                 {
                     if (e.ValueKind != System.Text.Json.JsonValueKind.Object || !e.TryGetProperty("no", out var ne) || !ne.TryGetInt32(out int no)) continue;
                     double X(string k) => e.TryGetProperty(k, out var v) && v.TryGetDouble(out double f) ? f : double.NaN;
