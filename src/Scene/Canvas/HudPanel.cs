@@ -44,11 +44,14 @@ namespace Velkaro.Scene
             // the status line has two rows (day and time over the head counts), on a dark plate like the legend's
             // so it reads over snow and the bright mountain
             var statusBack = CanvasKit.Node(g, "StatusBack");
-            CanvasKit.Pin(statusBack, 0f, 1f, 8f, -4f, 440f, 90f);
+            CanvasKit.Pin(statusBack, 0f, 1f, 8f, -4f, 560f, 90f);
             var statusBackImage = CanvasKit.Img(statusBack, UiColors.Hud, null, false);
             statusBackImage.cornerRadius = 10f;
             var status = Line(g, "StatusText", 0f, 1f, 16f, -8f, 424f, 52f, 20, TextAnchor.MiddleLeft);
-            var status2 = Line(g, "StatusText2", 0f, 1f, 16f, -62f, 424f, 28f, 18, TextAnchor.MiddleLeft);
+            // the second row is as wide as the plate left of the button row allows and never wraps: a wrapped row, centred
+            // in its box, climbed over the row above (a gun, the altitude and the speed make it long)
+            var status2 = Line(g, "StatusText2", 0f, 1f, 16f, -62f, 544f, 28f, 18, TextAnchor.MiddleLeft);
+            status2.wrap = false;
             var backing = statusBack.AddComponent<StatusBacking>();
             backing.lines = new[] { status, status2 };
             backing.plate = statusBackImage;
