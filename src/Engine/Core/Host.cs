@@ -14,6 +14,8 @@ namespace Velkaro.Engine
         public float FixedStep = 0.02f;
         /// <summary>Headless frame time.</summary>
         public float FrameStep = 1f / 60f;
+        /// <summary>Frames run at a fixed step in a window too: every time the game can read follows the frames, none the wall clock.</summary>
+        public bool StepClock;
         public int Seed;
         public string? DataDir;
         public IClock? Clock;
@@ -67,8 +69,10 @@ namespace Velkaro.Engine
         public FramePhase Phase { get; private set; } = FramePhase.Idle;
         public int FrameCount => frameCount;
         public double GameTime => time;
-        /// <summary>Wall-clock seconds in a window; headless, the frames' own time, so a headless run repeats exactly.</summary>
-        public double RealtimeSinceStartup => Options.Headless ? time : realTime.Elapsed.TotalSeconds;
+        /// <summary>Whether the time the game reads is the frames' own (headless or at a fixed step), so a run repeats exactly.</summary>
+        public bool StepTimed => Options.Headless || Options.StepClock;
+        /// <summary>Wall-clock seconds in a free-running window; otherwise the frames' own time.</summary>
+        public double RealtimeSinceStartup => StepTimed ? time : realTime.Elapsed.TotalSeconds;
         public float FixedDeltaTime { get => fixedDeltaTime; set { if (value > 0) fixedDeltaTime = value; } }
 
         internal readonly List<(Vector3 a, Vector3 b, Color c)> DebugLines = new();

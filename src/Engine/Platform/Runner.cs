@@ -55,6 +55,32 @@ namespace Velkaro.Engine
             return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
         }
 
+        /// <summary>
+        /// The host's options for this command line. A fixed step makes every time the game reads follow the frames, in a
+        /// window as headless; with a seed too, the wall clock it reads moves with the game time, so the run repeats.
+        /// </summary>
+        internal HostOptions OptionsFor(bool headless)
+        {
+            var device = new DesktopDevice();
+            if (Args.Lang != null) device.LanguageOverride = DesktopDevice.ParseLang(Args.Lang);
+            var opts = new HostOptions
+            {
+                Headless = headless,
+                StepClock = Args.FixedStep.HasValue,
+                Seed = Args.Seed,
+                DataDir = Args.DataDir,
+                CompanyName = CompanyName,
+                ProductName = ProductName,
+                Device = device,
+                LogToFile = true,
+                // the game's own lines stay in the log file; the console gets warnings and errors
+                ConsoleLevel = LogLevel.Warning,
+                FrameStep = Args.FixedStep ?? 1f / 60f,
+            };
+            if (Args.SeedGiven && (headless || Args.FixedStep.HasValue)) opts.Clock = new GameTimeClock(DateTime.Now, () => Host?.GameTime ?? 0.0);
+            return opts;
+        }
+
         public int Run()
         {
             Culture.MakeInvariant();
@@ -72,30 +98,19 @@ namespace Velkaro.Engine
                 // the window library crashes the process when it cannot reach the display, so we ask first
                 FallBack("no display found");
             }
-            var device = new DesktopDevice();
-            if (Args.Lang != null) device.LanguageOverride = DesktopDevice.ParseLang(Args.Lang);
-            var opts = new HostOptions
-            {
-                Headless = headless,
-                Seed = Args.Seed,
-                DataDir = Args.DataDir,
-                CompanyName = CompanyName,
-                ProductName = ProductName,
-                Device = device,
-                LogToFile = true,
-                // the game's own lines stay in the log file; the console gets warnings and errors
-                ConsoleLevel = LogLevel.Warning,
-                FrameStep = Args.FixedStep ?? 1f / 60f,
-            };
-            // a seed with a fixed step makes the run repeat: the clock the game reads moves with the game time
-            if (Args.SeedGiven && (headless || Args.FixedStep.HasValue)) opts.Clock = new GameTimeClock(DateTime.Now, () => Host?.GameTime ?? 0.0);
+            var opts = OptionsFor(headless);
             Host = new Host(opts);
             if (Host.Log.FilePath != null) Console.Error.WriteLine("log: " + Host.Log.FilePath);
             if (!headless)
             {
                 Window = new WindowSystem(title: Title);
                 Host.AddSystem(Window);
-                if (!Window.IsOpen) FallBack("window could not open");
+                if (!Window.IsOpen)
+                {
+                    FallBack("window could not open");
+                    // the run goes on at the headless step, so its time follows the frames as a headless run's does
+                    opts.StepClock = true;
+                }
                 Window.DebugOverlay = Args.Has("--debug-overlay");
             }
             Configure?.Invoke(Host, Args);
@@ -129,7 +144,7 @@ namespace Velkaro.Engine
                 if (fellBack && !Args.Frames.HasValue && !Args.Seconds.HasValue && Host.GameTime >= FallbackSeconds - 1e-6) break;
 
                 float dt;
-                if (headless || Args.FixedStep.HasValue) dt = opts.FrameStep;
+                if (headless || opts.StepClock) dt = opts.FrameStep;
                 else
                 {
                     double now = frameClock.Elapsed.TotalSeconds;
@@ -172,7 +187,7 @@ namespace Velkaro.Engine
                     if (frames % FloorEvery == 0) floorMs.Add(Window!.DrawFloorFrame());
                 }
 
-                if (!headless && !Args.FixedStep.HasValue)
+                if (!headless && !opts.StepClock)
                 {
                     // pace the window at 60 frames a second; measured frame times exclude the wait
                     double spent = frameClock.Elapsed.TotalSeconds - lastReal;

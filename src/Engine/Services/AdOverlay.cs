@@ -47,7 +47,7 @@ namespace Velkaro.Engine
             float s = Math.Min(sw / 1280f, sh / 720f);
             RL.DrawRectangle(0, 0, sw, sh, new Raylib_cs.Color(8, 10, 16, 235));
             // a test card that moves, so the screen reads as a playing video
-            float t = (float)(RL.GetTime() * 0.7 % 1.0);
+            float t = (float)(Time.realtimeSinceStartup * 0.7 % 1.0);
             int bw = (int)(sw * 0.6f), bh = (int)(sh * 0.5f), bx = (sw - bw) / 2, by = (int)(sh * 0.18f);
             Raylib_cs.Color[] bars = { new(230, 230, 230, 255), new(230, 220, 60, 255), new(60, 210, 220, 255), new(70, 200, 80, 255), new(210, 70, 200, 255), new(220, 60, 60, 255), new(60, 70, 210, 255) };
             int n = bars.Length;

@@ -1,6 +1,5 @@
 using System;
 using System.Collections.Generic;
-using System.Diagnostics;
 
 namespace Velkaro.Engine
 {
@@ -36,7 +35,8 @@ namespace Velkaro.Engine
             public string placement = "";
             public Action<ShowResult>? callback;
             public ShowResult? result;
-            public Stopwatch clock = Stopwatch.StartNew();
+            /// <summary>The host's real time when the overlay went up; at a fixed step that is the frames' time, so the countdown repeats.</summary>
+            public double startedAt;
             public bool overlay;
         }
 
@@ -48,7 +48,7 @@ namespace Velkaro.Engine
 
         public bool IsShowing => showing != null;
         /// <summary>Seconds left on the overlay's countdown.</summary>
-        public float SecondsLeft => showing is null ? 0f : Math.Max(0f, ShowSeconds - (float)showing.clock.Elapsed.TotalSeconds);
+        public float SecondsLeft => showing is null ? 0f : Math.Max(0f, ShowSeconds - (float)(host.RealtimeSinceStartup - showing.startedAt));
         internal bool Skippable => showing?.placement == Interstitial;
 
         public void Initialize(string gameId, bool testMode)
@@ -68,6 +68,7 @@ namespace Velkaro.Engine
             {
                 overlay ??= new AdOverlay(this, w);
                 s.overlay = true;
+                s.startedAt = host.RealtimeSinceStartup;
                 showing = s;
                 return;
             }
@@ -87,7 +88,7 @@ namespace Velkaro.Engine
                 host.Input.pointerEvents.Clear();
                 host.Input.touches.Clear();
                 for (int i = 0; i < 3; i++) { host.Input.mouseDown[i] = host.Input.mouseUp[i] = host.Input.mouseHeld[i] = false; }
-                if (showing.result is null && showing.clock.Elapsed.TotalSeconds >= ShowSeconds) showing.result = ShowResult.Finished;
+                if (showing.result is null && host.RealtimeSinceStartup - showing.startedAt >= ShowSeconds) showing.result = ShowResult.Finished;
                 if (showing.result != null) { due.Add(showing); showing = null; }
             }
             if (due.Count == 0) return;

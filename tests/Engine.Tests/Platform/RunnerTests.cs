@@ -153,5 +153,37 @@ namespace Velkaro.Engine.Tests.Platform
             // a host left unnamed keeps a folder of its own
             Assert.Equal(Path.Combine(shared, AppDomain.CurrentDomain.FriendlyName), Storage.DefaultDataFolder("", ""));
         }
+
+        // the clocks a run's host gives the game; frames are stepped with 20 ms of wall time between them
+        [Theory]
+        [InlineData(false, "--fixed-step 0.001 --seed 3", true, true)]
+        [InlineData(false, "--fixed-step 0.001", true, false)]
+        [InlineData(false, "--seed 3", false, false)]
+        [InlineData(true, "--seed 3", true, true)]
+        public void AFixedStepMakesAWindowRunReadTheFramesTimeAsAHeadlessRunDoes(bool headless, string args, bool stepTimed, bool repeatableWall)
+        {
+            string dir = Path.Combine(Path.GetTempPath(), "tovarilla-runner-" + Guid.NewGuid().ToString("N"));
+            try
+            {
+                var cl = CommandLine.Parse((args + " --data-dir " + dir).Split(' '), out string? err);
+                Assert.Null(err);
+                var opts = new Runner(cl).OptionsFor(headless);
+                opts.LogToConsole = false;
+                Assert.Equal(repeatableWall, opts.Clock is GameTimeClock);
+                using var h = new Host(opts);
+                h.LoadScene(_ => new GameObject("Thing"));
+                const int frames = 5;
+                for (int i = 0; i < frames; i++) { System.Threading.Thread.Sleep(20); h.Step(opts.FrameStep); }
+                Assert.Equal(frames, Time.frameCount);
+                Assert.Equal(stepTimed, h.StepTimed);
+                if (stepTimed) Assert.Equal(h.GameTime, Time.realtimeSinceStartup, 5);
+                else Assert.True(Time.realtimeSinceStartup >= frames * 0.02f, "a free window reads the wall clock");
+                Assert.Equal(frames * opts.FrameStep, Time.time, 4);
+            }
+            finally
+            {
+                try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            }
+        }
     }
 }
