@@ -32,7 +32,6 @@ namespace Velkaro.Engine
 
         readonly List<Batch> batches = new List<Batch>();
         readonly HashSet<Renderer> held = new HashSet<Renderer>();
-        int builtMembership = -1;
         long builtSignature = -1;
 
         public bool Holds(Renderer r) => held.Contains(r);
@@ -51,9 +50,11 @@ namespace Velkaro.Engine
 
         public void Refresh(RenderRegistry reg)
         {
+            // only a change to a static renderer (its state, place, mesh or materials, or one coming or going) rebuilds:
+            // the registry's membership moves whenever anything is switched on or off (a person's balloon), and a
+            // rebuild of the whole town for that stalled a frame by tens of milliseconds
             long sig = Signature(reg);
-            if (builtMembership == reg.membershipVersion && sig == builtSignature) return;
-            builtMembership = reg.membershipVersion;
+            if (sig == builtSignature) return;
             builtSignature = sig;
             Dispose();
             var groups = new Dictionary<(Material, int, int), Builder>();
