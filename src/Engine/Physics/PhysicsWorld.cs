@@ -45,6 +45,9 @@ namespace Velkaro.Engine
             world = new World();
             world.Gravity = J(Physics.gravity);
             world.SubstepCount = 4;
+            // the default solver's contact order is not the same from one process to the next, even on one thread,
+            // so the same seed and step drifted apart between runs
+            world.SolveMode = Jitter2.SolveMode.Deterministic;
             world.BroadPhaseFilter = new ContactFilter(this);
             world.DynamicTree.Filter = TreeFilter;
             world.NarrowPhaseFilter = new ContactRecorder(this);

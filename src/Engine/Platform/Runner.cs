@@ -254,6 +254,29 @@ namespace Velkaro.Engine
             foreach (var c in t.children) Dump(sb, c, path, active);
         }
 
+        /// <summary>
+        /// A digest of where every active object stands and how it is turned, in scene order: two runs that repeat
+        /// give the same one, and a difference a bit wide anywhere changes it.
+        /// </summary>
+        public static string SceneHash(Host h)
+        {
+            ulong hash = 14695981039346656037UL;
+            foreach (var r in h.Roots) HashTree(r.transform, ref hash);
+            return hash.ToString("x16", CultureInfo.InvariantCulture);
+        }
+
+        static void HashTree(Transform t, ref ulong hash)
+        {
+            if (!t.gameObject.activeSelf) return;
+            Vector3 p = t.position;
+            Quaternion q = t.rotation;
+            Mix(ref hash, p.x); Mix(ref hash, p.y); Mix(ref hash, p.z);
+            Mix(ref hash, q.x); Mix(ref hash, q.y); Mix(ref hash, q.z); Mix(ref hash, q.w);
+            foreach (var c in t.children) HashTree(c, ref hash);
+        }
+
+        static void Mix(ref ulong hash, float v) => hash = (hash ^ (uint)BitConverter.SingleToInt32Bits(v)) * 1099511628211UL;
+
         bool WriteSceneDump(string path) => WriteOut(path, () => DumpScene(Host), "scene dump");
 
         /// <summary>The value at quantile q of sorted values (nearest rank), 0 when there are none.</summary>
@@ -331,6 +354,7 @@ namespace Velkaro.Engine
                 ["pauseMs"] = Math.Round(GC.GetTotalPauseDuration().TotalMilliseconds, 1),
             };
             fig["phaseBytesP50"] = bytes;
+            fig["sceneHash"] = SceneHash(Host);
             foreach (var kv in Host.Report) fig[kv.Key] = kv.Value;
             ReportFigures?.Invoke(Host, fig);
             return WriteOut(path, () => Json.Write(fig), "report");
