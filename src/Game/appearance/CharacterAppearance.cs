@@ -8,7 +8,7 @@ namespace Velkaro
     {
         /// <summary>Hair style number; the look setup, the menus and the settings panel change it.</summary>
         public int hairNo;
-        /// <summary>Hair style the hairdresser restores; the new game copies hairNo into it, nothing reads it yet.</summary>
+        /// <summary>Hair style the salon's undo ticket brings back; the new game copies hairNo into it.</summary>
         public int hairUndoNo;
         /// <summary>The hair style is mirrored.</summary>
         public bool rev;

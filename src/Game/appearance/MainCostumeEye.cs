@@ -15,7 +15,7 @@ namespace Velkaro
         public Material[]? costuneMaterials;
         /// <summary>Face materials by eye colour.</summary>
         public Material[]? faceMaterials;
-        /// <summary>Costume materials of the Rozar body (the player's body model 2).</summary>
+        /// <summary>Rozar's costume materials (body model 2 of the player).</summary>
         public Material[]? rozarMaterials;
         /// <summary>Boys' hair-and-face materials by hair colour.</summary>
         public Material[]? maleHairFace;
@@ -45,7 +45,7 @@ namespace Velkaro
         public Material? iced;
         /// <summary>Covers both slots of a petrified person.</summary>
         public Material? petrify;
-        /// <summary>Charred skin after burning, wired in by the scene; nothing puts it on yet.</summary>
+        /// <summary>Charred skin, wired in by the scene; burning puts it on a body.</summary>
         public Material? black;
 
         /// <summary>Puts costume cosNo and eye colour eyeColor on person no (LOD is not read).</summary>

@@ -3,7 +3,7 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    // A routine that paints an image read from the device onto the player's body. Nothing in the game starts it.
+    // A routine painting an image from the device onto the player's body; the game never starts it.
     public partial class Main
     {
         /// <summary>Seconds the skin read is waited for before the routine gives up.</summary>

@@ -26,7 +26,7 @@ namespace Velkaro
         public bool isIced;
         /// <summary>Turned to stone by the petrifying medicine; revival, the morning and the settings panel undo it.</summary>
         public bool isRocked;
-        /// <summary>This person's own strike is armed for the melee hit boxes, which clear it when it lands; nothing sets it yet.</summary>
+        /// <summary>This person's own strike is armed for the melee hit boxes, which clear it when it lands; a chaser's strike arms it.</summary>
         public bool firstAttack;
         /// <summary>The blood burst effect (Main.bloodEffect), taken by the start; a hit spawns a copy for 3 s.</summary>
         public GameObject? ps;

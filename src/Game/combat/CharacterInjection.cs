@@ -15,7 +15,7 @@ namespace Velkaro
         const float PoisonDamage = 200f;
         const float DiureticUrine = 50f;
 
-        /// <summary>Injects person no2 (the injector's own number for a self-injection) with the syringe in the hand.</summary>
+        /// <summary>Uses the held syringe on person no2; passing this person's own number injects itself.</summary>
         public IEnumerator SyringeAttack(int no2)
         {
             GameObject? held = holdItem;

@@ -12,7 +12,7 @@ namespace Velkaro
 
         /// <summary>Flight direction, set by the shooter.</summary>
         public Vector3 fw;
-        /// <summary>The shooter's number, set by the shooter; not used here.</summary>
+        /// <summary>Who fired it (the shooter sets it); nothing here reads it.</summary>
         public int owner;
         /// <summary>Not used.</summary>
         public GameObject? ps;

@@ -30,9 +30,9 @@ namespace Velkaro
         public bool isZombie;
         /// <summary>Killings no witness has reported yet; a witness who sees the killer sets it to 0.</summary>
         public static int humanKillerCount;
-        /// <summary>Teachers killed; the start-up clears it and nothing counts it yet.</summary>
+        /// <summary>Staff killed: the hits that kill count it, the start-up clears it; nothing reads it.</summary>
         public static int teacherKillCount;
-        /// <summary>The player has died or been arrested: the game-over screen is up. A death sets it; the revival ad and a revival in place clear it.</summary>
+        /// <summary>True while the game-over screen shows (the player dead or caught); set on death, cleared by the revival ad or by reviving on the spot.</summary>
         public static bool isGameOver;
         /// <summary>The blood splash "Eff_Blood_1", loaded by the start-up.</summary>
         public GameObject? bloodEffect;

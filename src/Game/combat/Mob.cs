@@ -4,10 +4,10 @@ using Velkaro.Engine;
 namespace Velkaro
 {
     /// <summary>
-    /// An armed crowd figure of the scene, not one of the numbered people: it has no number, needs or hit points and
-    /// cannot die. It follows the player on the navigation mesh, turns its head to the player close by, and each
-    /// time it sees the player within 15 m it stops, turns and fires one police bullet at the player's hips, then
-    /// stands for 5 s. Its body (ob) and muzzle (gunfire) come with the scene.
+    /// A gunman placed in the scene rather than spawned: no number, needs or health, and it cannot be killed. It
+    /// trails the player over the navigation mesh and looks at the player when near; whenever the player is in sight
+    /// within 15 m it halts, faces the player, shoots a police bullet at the hips and waits 5 s. The scene supplies
+    /// its body (ob) and muzzle (gunfire).
     /// </summary>
     public class Mob : Behaviour
     {
@@ -48,7 +48,7 @@ namespace Velkaro
         public bool isGoal2;
         /// <summary>Number of corners of the last planned path.</summary>
         public int length;
-        /// <summary>The muzzle: bullets and the muzzle flash start there (set in the scene).</summary>
+        /// <summary>Where shots and the flash leave the gun; the scene sets it.</summary>
         public Transform? gunfire;
         /// <summary>The mob's own sound source, taken at the start.</summary>
         public AudioSource? audioSource;

@@ -3,9 +3,9 @@ using Velkaro.Engine;
 namespace Velkaro
 {
     /// <summary>
-    /// A thrown knife, arrow or ball. While it has an owner it is live: a knife or arrow that enters a person wounds
-    /// and sticks in the body, a ball is caught by a person and thrown back or hurts a zombie; anything solid ends
-    /// the flight (a blade sticks where it is, a ball bounces on), and when the timer runs out it falls.
+    /// A thrown knife, arrow or ball, live while it has an owner: blades hurt the person they hit and stay in the
+    /// body; a person catches a ball and throws it back, a zombie is hurt by it. Hitting something solid ends the
+    /// flight (blades stay put, balls bounce), and it drops once its timer runs out.
     /// </summary>
     public class ball2 : Behaviour
     {

@@ -24,7 +24,7 @@ namespace Velkaro
         public float timer;
         /// <summary>The manager of "/Main", found at start; without it nothing happens.</summary>
         public Main? main;
-        /// <summary>The object's rigid body, taken at start; not used.</summary>
+        /// <summary>Rigid body fetched at start; unread.</summary>
         public Rigidbody? rb;
         /// <summary>Still able to affect someone; the first hit of kinds 0 and 1 clears it.</summary>
         public bool flag = true;

@@ -14,7 +14,7 @@ namespace Velkaro
         /// <summary>The weapons the attack button swings, by exact name; each carries a melee hit box.</summary>
         public static System.Collections.Generic.IReadOnlyList<string> SwingWeaponNames => swingWeapons;
 
-        /// <summary>Item number of the nearest item in reach, -1 none; the pick-up sensor (itemGetter) writes it.</summary>
+        /// <summary>Closest item within reach by item number, -1 none; written by the pick-up sensor (itemGetter).</summary>
         public int pickupItem = -1;
         /// <summary>The item the pick-up sensor offers.</summary>
         public GameObject? pickupItemObj;
@@ -24,11 +24,11 @@ namespace Velkaro
         public chair? pickupChair;
         /// <summary>The offered shop item's buy component.</summary>
         public buy? pickupBuy;
-        /// <summary>The trigger object the pick-up sensor offers; nothing reads it.</summary>
+        /// <summary>The trigger zone or pet the pick-up sensor reports; the zone rows, the pet row and digging read it.</summary>
         public GameObject? triggerItemObj;
         /// <summary>The sand heap the pick-up sensor offers.</summary>
         public suna? sunaObj;
-        /// <summary>The animal the pick-up sensor offers; nothing reads it.</summary>
+        /// <summary>The pet the pick-up sensor offers; the pet row carries it.</summary>
         public animal? animal;
 
         /// <summary>True when the object is named like one of the drinks; a beer is a food as well.</summary>

@@ -18,7 +18,7 @@ namespace Velkaro
         GameObject? SpawnZ2;
         /// <summary>"/WayPoint/SpawnZ3": the third zombie spawn, whose ten zombies the player's approach releases.</summary>
         public GameObject? SpawnZ3;
-        /// <summary>The third spawn's zombies have been released; the start-up clears it and nothing sets it.</summary>
+        /// <summary>The third spawn's zombies have been released: the player's zombie-spot row sets it, the start-up clears it.</summary>
         public bool spawnZ3flag;
 
         /// <summary>Moves person i to the start position of its type; its rotation stays.</summary>

@@ -6,8 +6,9 @@ namespace Velkaro
     /// <summary>
     /// A claw crane's catcher: the trigger between the fingers, moving with the claw, and the hinge that holds a
     /// caught toy. A paid run moves the claw back, left, down, grabs, lifts and carries the toy to the chute; how
-    /// well the claw was centred on the toy decides the odds of losing it on the way. The run is the machine's own
-    /// routine, and a run that stops before its end (whoever ran it) puts the machine back to rest.
+    /// well the claw was centred on the toy decides the odds of losing it on the way. The run is a routine: the
+    /// player's crane row runs it as the player's own, StartRun as the machine's. A run that stops stepping before
+    /// its end puts the machine back to rest.
     /// Steps (crawState): 0 free, 1 back, 2 left, 3 down, 4 closing, 5 up, 6 right, 7 forward, 8 opening, 9 done.
     /// </summary>
     public class CrawTrigger : Behaviour

@@ -17,7 +17,7 @@ namespace Velkaro
 
         /// <summary>The ball's own rigid body.</summary>
         Rigidbody? rb;
-        /// <summary>Number of the person whose body moved the ball last.</summary>
+        /// <summary>Who last touched the ball.</summary>
         int preNo;
         /// <summary>Seconds the ball still ignores bodies.</summary>
         float timer;

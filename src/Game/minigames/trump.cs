@@ -10,9 +10,9 @@ namespace Velkaro
     /// </summary>
     public partial class trump : Behaviour
     {
-        /// <summary>0 no game, 1 dealing, 2 next turn, 3 deciding, 4 cards moving to the pile, 5 game over.</summary>
+        /// <summary>Game phase: 0 idle, 1 the deal, 2 the turn passes on, 3 a seat chooses, 4 played cards fly to the pile, 5 finished.</summary>
         public int state;
-        /// <summary>The seat whose turn it is; while dealing, the seat that gets the next card.</summary>
+        /// <summary>Seat to act; during the deal, the seat the next card goes to.</summary>
         public int playerNo;
         /// <summary>The current status line and the one before it.</summary>
         public string status = "";
@@ -51,7 +51,7 @@ namespace Velkaro
         public int yamaTop;
         /// <summary>Cards played so far in this game.</summary>
         public int sutebaTop;
-        /// <summary>Cards in the last play, and in the play being made.</summary>
+        /// <summary>Size of the last play (and of the one being put together).</summary>
         public int dropCount;
         /// <summary>Seats that have emptied their hands.</summary>
         public int finCount;

@@ -44,7 +44,7 @@ namespace Velkaro
             }
         }
 
-        /// <summary>A one-time routine that fetches the room's chat text into the chat window.</summary>
+        /// <summary>Fetches the room's chat once and shows it in the chat window.</summary>
         public IEnumerator ChatUpdateNow()
         {
             WebRequest? r = StartPolled("share.cgi?act=chat&no=" + Room);

@@ -111,8 +111,8 @@ namespace Velkaro
         }
 
         /// <summary>
-        /// Waits until the request is done or timeout seconds have passed, then one frame more; a time-out is
-        /// logged. The request is never cancelled.
+        /// Yields until the request finishes or timeout seconds go by, plus one frame; logs a time-out but leaves the
+        /// request running.
         /// </summary>
         public IEnumerator CheckTimeOut(WebRequest request, float timeout)
         {

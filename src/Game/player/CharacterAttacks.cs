@@ -22,8 +22,8 @@ namespace Velkaro
         static readonly string[] StandingBools = { "Sleep", "Crouch", "SitDown", "SitDown2", "SitDown3" };
 
         /// <summary>
-        /// The person in view, checked again: a number whose person has gone is replaced by the nearest living person
-        /// in front and stored back. Its distance is 0 when nobody is in view.
+        /// Re-checks the person in view: if that one is gone, the closest living person ahead takes the slot. The
+        /// distance is 0 with nobody in view.
         /// </summary>
         int PersonInView(out float distance)
         {

@@ -4,7 +4,7 @@ using Velkaro.Engine;
 namespace Velkaro
 {
     // The player's rows for fixed places near it: rising into a flight or jumping on R, the ski lift, the nurse's
-    // scale and height meter, the principal's desk, the dressing point and the three loose balls.
+    // weighing scale and measuring rod, the principal's desk, the dressing point and the three loose balls.
     public partial class Character
     {
         const float LiftReach = 2f;

@@ -2,9 +2,9 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    // Rows 3 and 4 of the player's chain: the player's turn in the card game, and the menu for the held item:
-    // what fits its kind (a capsule to open, cards to play, a syringe, the sniper's scope, food and drink, a paid
-    // meal) and for every item dropping, throwing, storing on the body and swapping with the stored item.
+    // Rows 3 and 4 of the player's chain: the card game's turn, and the held item's menu, whose buttons follow
+    // the kind (open a capsule, play cards, syringe, sniper scope, eat or drink, a paid meal), plus drop, throw,
+    // store and swap for anything in hand.
     public partial class Character
     {
         const int CardMove = 3;

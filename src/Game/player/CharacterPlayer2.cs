@@ -9,7 +9,7 @@ namespace Velkaro
     // The player's action chain: a short prelude (movement, zombie bookkeeping, aiming, landing from a flight, the
     // zombie player's bite), then 126 rows in a fixed order. A row whose situation holds shows its hint and acts on
     // its button; most of them end the frame, so the order is their priority. Each row is a method in the file of
-    // its group; an empty row does nothing and lets the chain go on.
+    // its group.
     public partial class Character
     {
         const float ZombieBiteReach = 0.7f;
@@ -156,9 +156,6 @@ namespace Velkaro
             (125, c => c.PostureStep()),
             (126, c => c.BagOffer()),
         };
-
-        /// <summary>A row that does nothing yet: the chain goes on.</summary>
-        static ChainStep EmptyRow(Character c) => ChainStep.GoOn;
 
         /// <summary>The player's frame of actions: the prelude, then the rows until one ends the frame.</summary>
         public void Player2()

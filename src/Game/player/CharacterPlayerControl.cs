@@ -21,7 +21,7 @@ namespace Velkaro
         public float ay;
         /// <summary>Right stick across, read this frame.</summary>
         public float ax2;
-        /// <summary>Right stick along; nothing reads or writes it yet.</summary>
+        /// <summary>Right stick along; the cameras keep their own, so nothing reads or writes this one.</summary>
         public float ay2;
         /// <summary>The player's movement input relative to the camera.</summary>
         public Vector3 input = Vector3.zero;

@@ -25,7 +25,7 @@ namespace Velkaro
         /// <summary>The partner of the player's talk, when there is one in the game.</summary>
         Character? TalkPartner() => isCommunicate && talkingNo >= 0 ? Main.PresentAt(talkingNo) : null;
 
-        // the player stands still, the partner turns to it and the player looks at the partner
+        // stop the player, turn the partner toward it and point the player's gaze at the partner
         void FacePartner()
         {
             ax = 0f;

@@ -2,8 +2,8 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    // Rows 87-90 of the player's chain, in trigger zones the sensor reports: the burger shop's trash box for a
-    // tray, both ends of the passage between the player's room and the basement, and the gravel pit.
+    // Rows 87-90 of the player's chain, for zones the sensor reports: the burger shop's trash box (a tray goes in),
+    // the two ends of the passage from the player's room down to the basement, and the gravel pit.
     public partial class Character
     {
         const int BasementArrival = 6, RoomArrival = 5;

@@ -21,11 +21,11 @@ namespace Velkaro
         public bool isWantAny;
         /// <summary>Index into foods of the food asked for, -1 none; a gift of it clears it.</summary>
         public int wantAny;
-        /// <summary>Number of the person a good rumour carried by this one is about, -1 none.</summary>
+        /// <summary>Who the good rumour this person spreads is about, -1 none.</summary>
         public int goodRumorNo;
         /// <summary>Strength of the good rumour carried; it weakens each time it is passed on.</summary>
         public int goodRumorPower;
-        /// <summary>Number of the person a bad rumour carried by this one is about, -1 none.</summary>
+        /// <summary>Who the bad rumour this person spreads is about, -1 none.</summary>
         public int badRumorNo;
         /// <summary>Strength of the bad rumour carried; it weakens each time it is passed on.</summary>
         public int badRumorPower;

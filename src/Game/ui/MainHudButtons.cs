@@ -204,7 +204,7 @@ namespace Velkaro
             return text;
         }
 
-        /// <summary>The phone's list shows nothing yet (a list made earlier stays as it was when the phone opens).</summary>
+        /// <summary>The phone's list has no row showing (a list made earlier stays as it was when the phone opens).</summary>
         bool PhoneListEmpty()
         {
             if (!MobileView) return false;

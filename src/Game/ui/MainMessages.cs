@@ -61,7 +61,7 @@ namespace Velkaro
         public AudioClip? se25;
         /// <summary>The cat.</summary>
         public AudioClip? se26;
-        /// <summary>A kick, a punch, a thrown or batted ball, the vaulting box, a tennis serve.</summary>
+        /// <summary>Impact thud: kicks, punches, balls thrown or batted, the vaulting box, tennis serves.</summary>
         public AudioClip? se27;
         /// <summary>A boy's death cry.</summary>
         public AudioClip? se28;
@@ -89,7 +89,7 @@ namespace Velkaro
         public AudioClip? se39;
         /// <summary>A ball in the goal; the batting game.</summary>
         public AudioClip? se40;
-        /// <summary>Cooking: a loop while the dish is on the stove.</summary>
+        /// <summary>The stove's sizzle, looped during cooking.</summary>
         public AudioClip? se41;
         /// <summary>A melee or bullet hit.</summary>
         public AudioClip? se42;

@@ -8,7 +8,7 @@ namespace Velkaro
     // and a value without a text of its own leaves its label as it was.
     public partial class Main
     {
-        /// <summary>The scene object "shadow", shown or hidden by the shadow setting.</summary>
+        /// <summary>The "shadow" object, toggled by the shadow setting.</summary>
         public GameObject? shadow;
 
         const string SetupPath = "/Canvas/SetupMenu/";

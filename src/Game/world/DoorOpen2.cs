@@ -3,8 +3,8 @@ using Velkaro.Engine;
 namespace Velkaro
 {
     /// <summary>
-    /// A hinged door: it swings toward its open angle while anything stays in its trigger and shuts at once 3 s
-    /// (frame time) after the last physics step in which something stayed; the player walking into the shut door
+    /// A hinged door: it swings toward its open angle while anything stays in its trigger and snaps shut once 3 s
+    /// of frame time pass with no physics step finding anything inside; the player walking into the shut door
     /// hears it. Without "/Main" it stays still. It runs no frame of its own while shut.
     /// </summary>
     public class DoorOpen2 : Behaviour

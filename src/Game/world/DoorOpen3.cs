@@ -4,7 +4,7 @@ namespace Velkaro
 {
     /// <summary>
     /// A hinged double door: both leaves swing toward the open angle while anything but a cat stays in the trigger,
-    /// and shut at once 3 s (frame time) after the last physics step in which something stayed. No manager, no
+    /// and snap shut once 3 s of frame time pass with no physics step finding anything inside. No manager, no
     /// sound. It runs no frame of its own while shut.
     /// </summary>
     public class DoorOpen3 : Behaviour

@@ -2,7 +2,8 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    // The house interior the player is in; the door row reads it, but no entrance sets it yet.
+    // The house interior the player is in: a house's trigger loads it on entry and drops it on leaving; the door
+    // row reads it.
     public partial class Main
     {
         /// <summary>The player is inside a house interior.</summary>

@@ -1,7 +1,7 @@
 namespace Velkaro
 {
-    // The town's road graph: node n's exits sit at 3n, 3n + 1 and 3n + 2, -1 marking an empty slot. Links run both
-    // ways except 4 to 5, 5 to 6, 6 to 7 and 9 to 10, whose reverse is missing; every node has two or three exits.
+    // The town's road graph: node n's exits sit at 3n, 3n + 1 and 3n + 2, -1 marking an empty slot. Every link goes
+    // both ways but 4->5, 5->6, 6->7 and 9->10, which are one-way; every node has two or three exits.
     internal static class RoadGraphTable
     {
         internal const int Slots = 3;

@@ -33,7 +33,7 @@ namespace Velkaro
         public int index;
         /// <summary>Where the pet is going.</summary>
         public Vector3 goalPos;
-        /// <summary>Arrived or told to stop; callers set it to make the pet take up its goal anew.</summary>
+        /// <summary>Arrived or halted; setting it makes the pet pick its goal again.</summary>
         public bool isGoal;
         /// <summary>The path is used up; the pet stands until its routine plans again.</summary>
         public bool isGoal2;

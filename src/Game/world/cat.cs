@@ -49,7 +49,7 @@ namespace Velkaro
         public Vector3 homePos;
         /// <summary>Arrived and standing still.</summary>
         public bool isGoal = true;
-        /// <summary>Offset from the goal object to the spot the cat walks to; zero while strolling.</summary>
+        /// <summary>Shift from the goal object to where the cat actually heads; zero when it strolls.</summary>
         public Vector3 goalBias;
         /// <summary>Distance to home, refreshed each frame and at each decision.</summary>
         public float distHome;

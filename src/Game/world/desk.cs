@@ -3,8 +3,8 @@ using Velkaro.Engine;
 namespace Velkaro
 {
     /// <summary>
-    /// A student desk: it finds its owner once by the owner's class-room chair, and every two seconds of real time
-    /// shows its lesson props and the owner's pen while the owner sits at it in an ordinary lesson.
+    /// A student desk. The owner is looked up once from the nearest class-room chair; every 2 s of real time the desk
+    /// puts out its books and the owner's pen if the owner is seated there in a normal lesson.
     /// </summary>
     public class desk : Behaviour
     {
@@ -20,7 +20,7 @@ namespace Velkaro
         public Main? main;
         public GameObject? ob1;
         public GameObject? ob2;
-        /// <summary>The student whose class-room chair stands within 0.5 m; -1 none.</summary>
+        /// <summary>Owner: the student with a class-room chair 0.5 m away or closer, else -1.</summary>
         public int owner = -1;
         /// <summary>Seconds until the next check.</summary>
         public float timer = CheckSeconds;

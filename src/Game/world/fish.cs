@@ -27,7 +27,7 @@ namespace Velkaro
         public Vector3 goal;
         /// <summary>The last line test of a new goal.</summary>
         public RaycastHit hit;
-        /// <summary>The body item handling uses when the animal is carried or thrown.</summary>
+        /// <summary>Rigid body the item code moves when the animal is carried or thrown.</summary>
         public Rigidbody? rb;
         /// <summary>Seconds until a new goal may be picked.</summary>
         public float timer;

@@ -43,7 +43,7 @@ namespace Velkaro
         public float burnTimer;
         /// <summary>The manager of "/Main"; without it the incinerator stays idle.</summary>
         public Main? main;
-        /// <summary>The centre of the furnace, set in the scene; all distances are measured from it.</summary>
+        /// <summary>Furnace centre, set in the scene; every reach check is taken from here.</summary>
         public GameObject? central;
         /// <summary>Seconds to the next burn check.</summary>
         public float timer;

@@ -14,7 +14,7 @@ namespace Velkaro
         const float PitcherReach = 10f;
         const int SwimsuitBoy = 1, SwimsuitGirl = 3;
 
-        /// <summary>The root of the hierarchy the sensor lies in: the person's object.</summary>
+        /// <summary>The sensor's topmost parent: the person's object.</summary>
         GameObject? root;
         /// <summary>The person on the root; none leaves the sensor idle.</summary>
         Character? cc;

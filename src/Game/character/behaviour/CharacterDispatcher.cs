@@ -12,7 +12,7 @@ namespace Velkaro
 
         /// <summary>Behaviour state number (st), -1 before the first; the timetable, the routines and the reactions set it, the dispatcher runs it.</summary>
         public int state = NoState;
-        /// <summary>State to take after the current routine, -1 none; the timetable and the warp write it, nothing reads it yet.</summary>
+        /// <summary>State to take after the current ride, -1 none: the bus sets a rider down by it; the timetable and the warp write it.</summary>
         public int nextState = NoState;
         /// <summary>The running behaviour routine, null none; the dispatcher starts and stops it.</summary>
         public Routine? routine;

@@ -13,7 +13,7 @@ namespace Velkaro
         public GameObject? goal;
         /// <summary>Destination point, used without a goal object and kept up with a moving one.</summary>
         public Vector3 goalPos;
-        /// <summary>Number of the person who is the destination, -1 none.</summary>
+        /// <summary>The person walked to, -1 none.</summary>
         public int goalNo;
         /// <summary>The destination has been reached; the walkers set it, a new goal clears it.</summary>
         public bool isGoal;

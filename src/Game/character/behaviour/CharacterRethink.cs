@@ -11,7 +11,7 @@ namespace Velkaro
         const float HeartRange = 6f;
         const float ToiletLeaveDistance = 1.5f;
 
-        // lesson hours whose first half sends the free to class: 08:00, 09:00, 10:00, 11:00, 13:00 and 14:00
+        // the hours (8, 9, 10, 11, 13 and 14 o'clock) in whose first half a free person is sent to class
         static readonly float[] LessonHourStarts = { 28800f, 32400f, 36000f, 39600f, 46800f, 50400f };
         const float LessonHalf = 1800f;
 

@@ -11,13 +11,13 @@ namespace Velkaro
         /// <summary>True while the player has the settings window up.</summary>
         public bool setupWindow;
 
-        /// <summary>Seconds until a dead zombie of type 50 or 54 is removed.</summary>
+        /// <summary>Countdown to removing the body of a dead spawned zombie (types 50 and 54).</summary>
         public float ztimer;
-        /// <summary>Has left play: gone home, or the body was taken away; the per-frame update retires such a person.</summary>
+        /// <summary>Out of play (went home, or its body was carried off); Update keeps such a person retired.</summary>
         public bool isExit;
         /// <summary>Being lifted by a spell: the per-frame update (the landing with it) ends early until the lift is over.</summary>
         public bool magicFlag;
-        /// <summary>Number of the staff member chasing this person, -1 none; cleared here when that one is gone.</summary>
+        /// <summary>The staff member hunting this person (-1 none); reset here once that one is dead or gone.</summary>
         public int targetedTeacher;
         /// <summary>The main camera, found again whenever it is lost.</summary>
         public Camera? mainCamera;

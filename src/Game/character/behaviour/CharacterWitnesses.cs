@@ -19,9 +19,9 @@ namespace Velkaro
 
         /// <summary>Number of the dead person this one saw, -1 none.</summary>
         public int deadNo;
-        /// <summary>Number of the person this one attacks, pursues or throws to.</summary>
+        /// <summary>Whom this person is attacking, chasing or throwing to.</summary>
         public int targetNo;
-        /// <summary>Reason code (0 to 5) of the player's arrest, shown on the game-over screen; -1 none.</summary>
+        /// <summary>Why the player was arrested (0-5), for the game-over text; -1 none.</summary>
         public int captureReason;
         /// <summary>Seconds to the next look for an intruder in the toilets or the dressing area.</summary>
         public float timerFast2;

@@ -8,7 +8,7 @@ namespace Velkaro
     // animator on a child model answer through the IK component instead.
     public partial class Character
     {
-        /// <summary>Number of the person the head turns to, -1 none.</summary>
+        /// <summary>Who the head looks toward; -1 none.</summary>
         public int lookTarget;
         /// <summary>Weight of the head turn, 0 to 1; the IK pass raises it by the frame time.</summary>
         public float lookWeight;
@@ -20,7 +20,7 @@ namespace Velkaro
         public Vector3 LeftHandPos;
         /// <summary>The player's lover is close enough to join hands; the action chain sets it each frame (0.6 m or nearer).</summary>
         public bool isHandShake;
-        /// <summary>Number of the person whose hand the player holds, -1 none; the start and letting go write it.</summary>
+        /// <summary>The player's hand-holding partner (-1 none); set at start and by letting go.</summary>
         public int HandShakeNo = -1;
 
         // ---- limb goals on the person's own animator ----

@@ -40,7 +40,7 @@ namespace Velkaro
         public string[] clubNameJ = (string[])PhraseTables.clubNameJ.Clone();
         /// <summary>Club names in English by club number; 0 is no club.</summary>
         public string[] clubNameE = (string[])PhraseTables.clubNameE.Clone();
-        /// <summary>Capsule toy names, the last two rare; the capsule toy machine does nothing yet, so nothing reads them.</summary>
+        /// <summary>Capsule toy names, the last two rare; opening a capsule from the item menu draws one.</summary>
         public string[] toyName = (string[])PhraseTables.toyName.Clone();
 
         /// <summary>The lines this person says to praise (true) or insult (false) someone.</summary>

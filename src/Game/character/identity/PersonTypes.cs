@@ -1,9 +1,8 @@
 namespace Velkaro
 {
     /// <summary>
-    /// The kinds of person held in <c>Character.type</c>, and the ranges the game tests: 49 and below are humans,
-    /// 50 and above zombies, 39 and below the school's people. A zombie made from a special person keeps that
-    /// person's body, so each special type has a zombie type of its own.
+    /// Values of <c>Character.type</c> and the range checks on them: humans up to 49, zombies from 50, the school's
+    /// own people up to 39. Each special person has a matching zombie type, as a zombie keeps the body it was made from.
     /// </summary>
     public static class PersonTypes
     {

@@ -14,7 +14,7 @@ namespace Velkaro
         public GameObject? fastFoodTray;
         /// <summary>The tray component of fastFoodTray; nothing reads it.</summary>
         public tray? myTray;
-        /// <summary>The syringe in use; nothing sets it yet.</summary>
+        /// <summary>The held syringe, taken when a syringe comes into the hand; the injection rows check it is full.</summary>
         public Syringe? syr;
 
         /// <summary>Places the item at its hand pose (some items go on the head, the torso or in front of the body).</summary>

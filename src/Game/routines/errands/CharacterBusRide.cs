@@ -13,7 +13,7 @@ namespace Velkaro
         public IEnumerator stateBusstop1() => BusStop(SeaBusStop, true, nameof(stateBusstop1));
         public IEnumerator stateBusstop2() => BusStop(TownBusStop, false, nameof(stateBusstop2));
 
-        /// <summary>To the stop, spread out a little, facing the road; then the person stands in its state until the bus takes it.</summary>
+        /// <summary>Walks to the stop, a little apart from the others, faces the road and waits there until the bus picks it up.</summary>
         IEnumerator BusStop(int stopPoint, bool toSea, string starter)
         {
             restingRoutine = starter;

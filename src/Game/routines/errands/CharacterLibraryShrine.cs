@@ -3,8 +3,8 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    // Three short outings: browsing the library and sitting on its seats (the librarian keeps to the desk), a
-    // visit to the shrine with a pose, and the shrine maiden's post.
+    // Three short outings: the library (browsing and its seats; the librarian stays at the desk), praying at the
+    // shrine, and the shrine maiden standing her post.
     public partial class Character
     {
         const int LibraryPoint = 0;

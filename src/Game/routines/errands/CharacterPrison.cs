@@ -3,8 +3,8 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    // The prison: an officer carries a caught killer there and sets it down, and a captive paces about, sits
-    // now and then and calls for help for as long as it is held.
+    // The prison: the escort that carries an arrested killer in and puts it down, and the captive's loop of
+    // pacing, sitting and shouting for help while it stays locked up.
     public partial class Character
     {
         const int PrisonDoor = 41, PrisonCell = 42;

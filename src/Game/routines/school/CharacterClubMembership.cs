@@ -6,7 +6,7 @@ namespace Velkaro
     {
         /// <summary>Club: 0 none, 1 to 9 the clubs, 100 and up the arm-band groups; the new game and the talk window set it.</summary>
         public int clubNo;
-        /// <summary>Activity of the class's current practical lesson: 1 to 9 as in clubNo, 10 tea ceremony, 0 none; the timetable sets it.</summary>
+        /// <summary>The class's practical lesson under way, numbered like clubNo (1-9) with 10 for tea ceremony; 0 none. Set by the timetable.</summary>
         public int taikuNo;
     }
 }
