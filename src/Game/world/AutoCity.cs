@@ -11,7 +11,7 @@ namespace Velkaro
     public class AutoCity : Behaviour
     {
         /// <summary>The road piece of a map cell.</summary>
-        public enum st
+        public enum RoadPiece
         {
             none = 0, road90V = 1, road90H = 2, road60V = 3, road60H = 4, road30H = 5, road30V = 6,
             crossTL = 7, crossTR = 8, crossTU = 9, crossTD = 10, crossX = 11,
@@ -26,7 +26,7 @@ namespace Velkaro
         /// <summary>1 road, 0 block.</summary>
         public int[,] map = new int[Rows, Cols];
         /// <summary>The road piece per cell; the second side is wider than the map, only columns 0 to 8 are used.</summary>
-        public st[,] map2 = new st[Rows, Rows];
+        public RoadPiece[,] map2 = new RoadPiece[Rows, Rows];
         public GameObject?[] house = new GameObject?[22];
         public GameObject?[] house3 = new GameObject?[22];
         public GameObject?[] building = new GameObject?[3];
@@ -86,9 +86,9 @@ namespace Velkaro
         }
 
         /// <summary>The road piece of every inner road cell from its left, right, upper and lower neighbours.</summary>
-        public static st[,] Classify(int[,] map)
+        public static RoadPiece[,] Classify(int[,] map)
         {
-            var m2 = new st[Rows, Rows];
+            var m2 = new RoadPiece[Rows, Rows];
             for (int r = 1; r < Rows - 1; r++)
                 for (int c = 1; c < Cols - 1; c++)
                 {
@@ -96,15 +96,15 @@ namespace Velkaro
                     int l = map[r, c - 1], rt = map[r, c + 1], u = map[r - 1, c], d = map[r + 1, c];
                     m2[r, c] = (l, rt, u, d) switch
                     {
-                        (1, 1, 1, 1) => st.crossX,
-                        (0, 0, 1, 1) => st.road60V,
-                        (1, 1, 0, 0) => st.road90H,
-                        (0, 1, 0, 1) or (1, 0, 0, 1) or (0, 1, 1, 0) or (1, 0, 1, 0) => st.crossX,
-                        (0, 1, 1, 1) => st.crossTU,
-                        (1, 1, 0, 1) => st.crossTD,
-                        (1, 0, 1, 1) => st.crossTL,
-                        (1, 1, 1, 0) => st.crossTR,
-                        _ => st.none,
+                        (1, 1, 1, 1) => RoadPiece.crossX,
+                        (0, 0, 1, 1) => RoadPiece.road60V,
+                        (1, 1, 0, 0) => RoadPiece.road90H,
+                        (0, 1, 0, 1) or (1, 0, 0, 1) or (0, 1, 1, 0) or (1, 0, 1, 0) => RoadPiece.crossX,
+                        (0, 1, 1, 1) => RoadPiece.crossTU,
+                        (1, 1, 0, 1) => RoadPiece.crossTD,
+                        (1, 0, 1, 1) => RoadPiece.crossTL,
+                        (1, 1, 1, 0) => RoadPiece.crossTR,
+                        _ => RoadPiece.none,
                     };
                 }
             return m2;
@@ -118,18 +118,18 @@ namespace Velkaro
                     int x = topx + 60 * c, z = topy - 45 * r;
                     switch (map2[r, c])
                     {
-                        case st.none: putHouse(x, z); break;
-                        case st.road90V: put(x, z, road90, new Vector3(-90f, 0f, 0f)); break;
-                        case st.road90H: put(x, z, road90, new Vector3(-90f, 90f, 0f)); break;
-                        case st.road60V: put(x, z, road60, new Vector3(-90f, 0f, 0f)); break;
-                        case st.road60H: break;
-                        case st.road30H: put(x, z, road30, new Vector3(-90f, 90f, 0f)); break;
-                        case st.road30V: put(x, z, road30, new Vector3(-90f, 0f, 0f)); break;
-                        case st.crossTL: put(x, z, crossT, new Vector3(-90f, 0f, 0f)); break;
-                        case st.crossTR: put(x, z, crossT, new Vector3(-90f, 90f, 0f)); break;
-                        case st.crossTU: put(x, z, crossT, new Vector3(-90f, 180f, 0f)); break;
-                        case st.crossTD: put(x, z, crossT, new Vector3(-90f, -90f, 0f)); break;
-                        case st.crossX: put(x, z, crossX, new Vector3(-90f, 0f, 0f)); break;
+                        case RoadPiece.none: putHouse(x, z); break;
+                        case RoadPiece.road90V: put(x, z, road90, new Vector3(-90f, 0f, 0f)); break;
+                        case RoadPiece.road90H: put(x, z, road90, new Vector3(-90f, 90f, 0f)); break;
+                        case RoadPiece.road60V: put(x, z, road60, new Vector3(-90f, 0f, 0f)); break;
+                        case RoadPiece.road60H: break;
+                        case RoadPiece.road30H: put(x, z, road30, new Vector3(-90f, 90f, 0f)); break;
+                        case RoadPiece.road30V: put(x, z, road30, new Vector3(-90f, 0f, 0f)); break;
+                        case RoadPiece.crossTL: put(x, z, crossT, new Vector3(-90f, 0f, 0f)); break;
+                        case RoadPiece.crossTR: put(x, z, crossT, new Vector3(-90f, 90f, 0f)); break;
+                        case RoadPiece.crossTU: put(x, z, crossT, new Vector3(-90f, 180f, 0f)); break;
+                        case RoadPiece.crossTD: put(x, z, crossT, new Vector3(-90f, -90f, 0f)); break;
+                        case RoadPiece.crossX: put(x, z, crossX, new Vector3(-90f, 0f, 0f)); break;
                     }
                 }
         }
