@@ -100,7 +100,7 @@ namespace Velkaro.App
             foreach (Character c in Main.chcc)
             {
                 if (!c) continue;
-                string key = c.isExit ? "exit" : Enum.IsDefined(typeof(Character.st), c.state) ? ((Character.st)c.state).ToString() : c.state.ToString();
+                string key = c.isExit ? "exit" : c.state.ToString();   // the name, or the number outside the enumeration
                 counts[key] = counts.TryGetValue(key, out int n) ? n + 1 : 1;
             }
             var d = new Dictionary<string, object>();
@@ -119,7 +119,7 @@ namespace Velkaro.App
             {
                 if (!c || c.useLOD != 3 || !c.anim || !c.anim!.enabled || !c.anim.PosedLastEvaluation || c.isExit) continue;
                 n++;
-                string key = Enum.IsDefined(typeof(Character.st), c.state) ? ((Character.st)c.state).ToString() : c.state.ToString();
+                string key = c.state.ToString();
                 key += c.anim.GetBool("SitDown") || c.anim.GetBool("SitDown2") ? "/sit" : "";
                 d[key] = d.TryGetValue(key, out int k) ? k + 1 : 1;
             }

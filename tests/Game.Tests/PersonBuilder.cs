@@ -220,7 +220,7 @@ namespace Velkaro.Game.Tests
         public PersonBuilder Alive(AnimatorController controller)
         {
             Head("head" + C.no).Animated(controller);
-            C.state = 0;
+            C.state = Character.st.freetime;
             C.speed = 0f;
             C.o2 = 100f;
             C.power = 50f;

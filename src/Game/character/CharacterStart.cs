@@ -294,18 +294,18 @@ namespace Velkaro
                 case PersonTypes.Wanderer:
                 case PersonTypes.CounterClerk:
                 case PersonTypes.PoliceWoman:
-                    state = (int)st.freetime;
+                    state = st.freetime;
                     break;
                 case PersonTypes.Maid:
-                    state = no == 68 ? (int)st.clothes : (int)st.cafeMaid;
+                    state = no == 68 ? st.clothes : st.cafeMaid;
                     break;
                 case PersonTypes.ZombieGirl:
                     SetAnimBool("Zombie", true);
-                    state = (int)st.zombie2;
+                    state = st.zombie2;
                     break;
                 case > PersonTypes.LastHuman:
                     SetAnimBool("Zombie", true);
-                    state = (int)st.zombie;
+                    state = st.zombie;
                     break;
                 default:
                     return;

@@ -15,22 +15,22 @@ namespace Velkaro
         /// <summary>End of a lesson period: the lesson flags go and everybody in class finishes its lesson.</summary>
         public void FreeTime()
         {
-            if (state == (int)Character.st.freetime || state == (int)Character.st.finStudy) return;
+            if (state == Character.st.freetime || state == Character.st.finStudy) return;
             Debug.Log("main FreeTime");
             ClearStartStudy();
             goalKeeperNo = -1;
-            state = (int)Character.st.finStudy;
+            state = Character.st.finStudy;
             for (int i = 0; i < ch.Count && i < chcc.Count; i++)
             {
                 if (!ch[i] || !chcc[i]) continue;
                 Character p = chcc[i];
-                if (p.state == (int)Character.st.mobile) continue;
+                if (p.state == Character.st.mobile) continue;
                 if (i == TeaHostNo && p.taikuNo != 0)
                 {
                     p.taikuNo = 0;
-                    p.newGoal0((int)Character.st.freetime, null);
+                    p.newGoal0(Character.st.freetime, null);
                 }
-                else if (PersonTypes.IsDelinquent(p.type)) p.newGoal0((int)Character.st.bad, null);
+                else if (PersonTypes.IsDelinquent(p.type)) p.newGoal0(Character.st.bad, null);
                 else if (!PersonTypes.IsSchoolPerson(p.type)) { }
                 else if (i == playerNo && PlayerStudiesAtDesk())
                 {
@@ -41,9 +41,9 @@ namespace Velkaro
                 else if (p.taikuNo != 0)
                 {
                     p.taikuNo = 0;
-                    p.newGoal0((int)Character.st.freetime, null);
+                    p.newGoal0(Character.st.freetime, null);
                 }
-                else if (p.type <= PersonTypes.Lecturer && p.state == (int)Character.st.gotoClassRoom) p.newGoal0((int)Character.st.finStudy, null);
+                else if (p.type <= PersonTypes.Lecturer && p.state == Character.st.gotoClassRoom) p.newGoal0(Character.st.finStudy, null);
             }
         }
 
@@ -64,50 +64,50 @@ namespace Velkaro
         /// <summary>Lunch: the school goes to the shop, the clerk gets ready for it.</summary>
         public void lunchTime()
         {
-            if (state == (int)Character.st.gotoShop) return;
+            if (state == Character.st.gotoShop) return;
             playSound(se);
             datetime = 41400f;
             timeSchedule = 5f;
-            state = (int)Character.st.gotoShop;
+            state = Character.st.gotoShop;
             GameObject? shop = GameObject.Find("/School/shop2");
             for (int i = 0; i < ch.Count && i < chcc.Count; i++)
             {
                 if (!ch[i] || !chcc[i]) continue;
                 Character p = chcc[i];
-                if (!PersonTypes.IsSchoolPerson(p.type) || p.state == (int)Character.st.mobile) continue;
+                if (!PersonTypes.IsSchoolPerson(p.type) || p.state == Character.st.mobile) continue;
                 if (p.type == PersonTypes.Clerk)
                 {
                     p.showTalkText(EnJa("I'll be busy!", "忙しくなるわよ"));
                     continue;
                 }
                 p.taikuNo = 0;
-                if (p.state == (int)Character.st.gotoCapture || p.state == (int)Character.st.gotoAccident || p.state == (int)Character.st.waitShop || p.state == (int)Character.st.escape) continue;
-                p.newGoal0((int)Character.st.gotoShop, shop);
+                if (p.state == Character.st.gotoCapture || p.state == Character.st.gotoAccident || p.state == Character.st.waitShop || p.state == Character.st.escape) continue;
+                p.newGoal0(Character.st.gotoShop, shop);
             }
         }
 
         /// <summary>Cleaning time for the whole school.</summary>
         public void CleanSchool()
         {
-            if (state == (int)Character.st.cleanSchool) return;
+            if (state == Character.st.cleanSchool) return;
             datetime = 52200f;
             timeSchedule = 8f;
             playSound(se);
-            state = (int)Character.st.cleanSchool;
+            state = Character.st.cleanSchool;
             for (int i = 0; i < ch.Count && i < chcc.Count; i++)
             {
                 if (!ch[i] || !chcc[i]) continue;
                 Character p = chcc[i];
-                if (!PersonTypes.IsSchoolPerson(p.type) || p.state == (int)Character.st.mobile) continue;
-                p.newGoal0((int)Character.st.cleanSchool, null);
+                if (!PersonTypes.IsSchoolPerson(p.type) || p.state == Character.st.mobile) continue;
+                p.newGoal0(Character.st.cleanSchool, null);
             }
         }
 
-        static bool IsClubPhaseState(int s) => s switch
+        static bool IsClubPhaseState(Character.st s) => s switch
         {
-            (int)Character.st.freetime or (int)Character.st.toTennisClub or (int)Character.st.toSwimmingClub or (int)Character.st.finStudyAll or (int)Character.st.toGameClub
-                or (int)Character.st.toKarateClub or (int)Character.st.toBaskeClub or (int)Character.st.toMusicClub or (int)Character.st.toSoccerClub
-                or (int)Character.st.toCookingClub or (int)Character.st.toGardeningClub => true,
+            Character.st.freetime or Character.st.toTennisClub or Character.st.toSwimmingClub or Character.st.finStudyAll or Character.st.toGameClub
+                or Character.st.toKarateClub or Character.st.toBaskeClub or Character.st.toMusicClub or Character.st.toSoccerClub
+                or Character.st.toCookingClub or Character.st.toGardeningClub => true,
             _ => false,
         };
 
@@ -121,15 +121,15 @@ namespace Velkaro
             // back to 14:30, so the timetable passes 14:45 a second time and then only moves the phase on
             datetime = 52200f;
             timeSchedule = 8f;
-            state = (int)Character.st.finStudyAll;
+            state = Character.st.finStudyAll;
             for (int i = 0; i < ch.Count && i < chcc.Count; i++)
             {
                 if (!ch[i] || !chcc[i]) continue;
                 Character p = chcc[i];
-                if (!PersonTypes.IsSchoolPerson(p.type) || p.state == (int)Character.st.gotoCapture || p.state == (int)Character.st.gotoAccident
-                    || p.state == (int)Character.st.escape || p.state == (int)Character.st.mobile) continue;
+                if (!PersonTypes.IsSchoolPerson(p.type) || p.state == Character.st.gotoCapture || p.state == Character.st.gotoAccident
+                    || p.state == Character.st.escape || p.state == Character.st.mobile) continue;
                 if (i == playerNo && PlayerStudiesAtDesk()) RewardStudy(p);
-                else if (p.type <= PersonTypes.Lecturer) p.newGoal0((int)Character.st.finStudyAll, null);
+                else if (p.type <= PersonTypes.Lecturer) p.newGoal0(Character.st.finStudyAll, null);
             }
         }
 
@@ -143,8 +143,8 @@ namespace Velkaro
             {
                 if (!ch[i] || !chcc[i]) continue;
                 Character p = chcc[i];
-                if (!PersonTypes.IsSchoolPerson(p.type) || p.state == (int)Character.st.mobile || p.state == (int)Character.st.escape) continue;
-                p.newGoal0((int)Character.st.gotoGate2, null);
+                if (!PersonTypes.IsSchoolPerson(p.type) || p.state == Character.st.mobile || p.state == Character.st.escape) continue;
+                p.newGoal0(Character.st.gotoGate2, null);
             }
         }
 
@@ -153,24 +153,24 @@ namespace Velkaro
         {
             datetime = 68400f;
             timeSchedule = 11f;
-            state = (int)Character.st.afterSchool;
+            state = Character.st.afterSchool;
             for (int i = 0; i < ch.Count && i < chcc.Count; i++)
             {
                 if (!ch[i] || !chcc[i]) continue;
                 Character p = chcc[i];
-                if (!PersonTypes.IsSchoolPerson(p.type) || p.state == (int)Character.st.escape || p.state == (int)Character.st.mobile) continue;
-                if (p.state == (int)Character.st.sea) BackFromSea(p, (int)Character.st.afterSchool);
-                else p.newGoal0((int)Character.st.afterSchool, null);
+                if (!PersonTypes.IsSchoolPerson(p.type) || p.state == Character.st.escape || p.state == Character.st.mobile) continue;
+                if (p.state == Character.st.sea) BackFromSea(p, Character.st.afterSchool);
+                else p.newGoal0(Character.st.afterSchool, null);
             }
         }
 
         /// <summary>Someone at the sea dresses again and takes the bus back before going on to state next.</summary>
-        void BackFromSea(Character p, int next)
+        void BackFromSea(Character p, Character.st next)
         {
             p.setSchoolUniform();
             p.showTalkText(EnJa("I changed to uniform", "制服にチェンジ"));
             p.nextState = next;
-            p.newGoal0((int)Character.st.busStop2, null);
+            p.newGoal0(Character.st.busStop2, null);
         }
 
         /// <summary>Sends home, at night, the school's people who are idle or at the sea.</summary>
@@ -182,8 +182,8 @@ namespace Velkaro
                 if (!ch[i] || !chcc[i]) continue;
                 Character p = chcc[i];
                 if (!PersonTypes.IsSchoolPerson(p.type) || p.isDead || p.isExit) continue;
-                if (p.state == (int)Character.st.freetime) p.newGoal0((int)Character.st.afterSchool, null);
-                if (p.state == (int)Character.st.sea) p.newGoal0((int)Character.st.afterSchool, null);
+                if (p.state == Character.st.freetime) p.newGoal0(Character.st.afterSchool, null);
+                if (p.state == Character.st.sea) p.newGoal0(Character.st.afterSchool, null);
             }
         }
     }

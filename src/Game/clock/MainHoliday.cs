@@ -15,38 +15,38 @@ namespace Velkaro
                 if (p.type >= PersonTypes.Lecturer) continue;
                 if (p.type == PersonTypes.Clerk || p.type == PersonTypes.Nurse)
                 {
-                    p.newGoal0((int)Character.st.freetime, null);
+                    p.newGoal0(Character.st.freetime, null);
                     continue;
                 }
-                if (p.isDead || p.isExit || p.state == (int)Character.st.gotoAccident || p.state == (int)Character.st.gotoCapture || p.state == (int)Character.st.mobile) continue;
-                int outing = HolidayOuting(p);
-                if (outing < 0) continue;
-                if (outing == (int)Character.st.busStop1 || outing == (int)Character.st.liftStop1) p.newGoal0(outing, null);
-                else if (p.state == (int)Character.st.sea) BackFromSea(p, outing);
+                if (p.isDead || p.isExit || p.state == Character.st.gotoAccident || p.state == Character.st.gotoCapture || p.state == Character.st.mobile) continue;
+                Character.st outing = HolidayOuting(p);
+                if (outing == Character.NoState) continue;
+                if (outing == Character.st.busStop1 || outing == Character.st.liftStop1) p.newGoal0(outing, null);
+                else if (p.state == Character.st.sea) BackFromSea(p, outing);
                 else p.newGoal0(outing, null);
             }
         }
 
         /// <summary>
         /// The outing person p draws: a club, the shrine, the cafe, the library, the town bus or the ski lift, each
-        /// test with its own draw; -1 keeps it where it is (skiing, or already waiting for the lift).
+        /// test with its own draw; NoState keeps it where it is (skiing, or already waiting for the lift).
         /// </summary>
-        internal static int HolidayOuting(Character p)
+        internal static Character.st HolidayOuting(Character p)
         {
-            int s = p.state;
-            if (p.type == PersonTypes.Student && p.clubNo >= 1 && p.clubNo <= 99 && s != (int)Character.st.gotoLocker && Rand.Range(0, 10000) < 4000) return (int)Character.st.gotoLocker;
-            if (s != (int)Character.st.shrine && Rand.Range(0, 10000) <= 1499) return (int)Character.st.shrine;
-            if (s != (int)Character.st.cafe && Rand.Range(0, 10000) <= 1499) return (int)Character.st.cafe;
-            if (s != (int)Character.st.library && Rand.Range(0, 10000) <= 1499) return (int)Character.st.library;
-            if (s != (int)Character.st.sea && s != (int)Character.st.busStop1 && s != (int)Character.st.busStop2 && Rand.Range(0, 10000) <= 4999) return (int)Character.st.busStop1;
-            if (s == (int)Character.st.ski || s == (int)Character.st.liftStop1) return -1;
-            return (int)Character.st.liftStop1;
+            Character.st s = p.state;
+            if (p.type == PersonTypes.Student && p.clubNo >= 1 && p.clubNo <= 99 && s != Character.st.gotoLocker && Rand.Range(0, 10000) < 4000) return Character.st.gotoLocker;
+            if (s != Character.st.shrine && Rand.Range(0, 10000) <= 1499) return Character.st.shrine;
+            if (s != Character.st.cafe && Rand.Range(0, 10000) <= 1499) return Character.st.cafe;
+            if (s != Character.st.library && Rand.Range(0, 10000) <= 1499) return Character.st.library;
+            if (s != Character.st.sea && s != Character.st.busStop1 && s != Character.st.busStop2 && Rand.Range(0, 10000) <= 4999) return Character.st.busStop1;
+            if (s == Character.st.ski || s == Character.st.liftStop1) return Character.NoState;
+            return Character.st.liftStop1;
         }
 
         /// <summary>Skips to 07:00 of the next day: everybody back, standing, at the morning places and on the way to the gate.</summary>
         public void NextDay()
         {
-            state = (int)Character.st.gotoSchool;
+            state = Character.st.gotoSchool;
             timeSchedule = 0f;
             datetime = 25200f;
             day += 1;
@@ -72,7 +72,7 @@ namespace Velkaro
                     setupHair(i, p.hairNo, p.rev, p.hairColor, p.eyeColor, p.megane, p.cosNo);
                 }
                 // set directly: newGoal0 would refuse people fleeing, chasing or going to an accident
-                p.state = (int)Character.st.gotoGate;
+                p.state = Character.st.gotoGate;
                 p.newGoal();
             }
         }

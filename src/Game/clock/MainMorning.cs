@@ -9,17 +9,17 @@ namespace Velkaro
         /// <summary>Per class (index = class - 1): its lesson has begun.</summary>
         public static bool[] startStudy;
 
-        /// <summary>The goal state the timetable last handed out (-1 before the first phase).</summary>
-        public int state = Character.NoState;
+        /// <summary>The goal state the timetable last handed out (NoState before the first phase).</summary>
+        public Character.st state = Character.NoState;
 
         internal static readonly string[] SubjectNamesE = { "", "tennis", "swimming", "game", "karate", "baske", "gardening", "music", "cooking", "soccker", "sadoh" };
         internal static readonly string[] SubjectNamesJ = { "", "テニス", "水泳", "ゲーム", "空手", "バスケット", "園芸", "音楽", "調理", "サッカー", "茶道" };
 
         /// <summary>The state a class teacher takes for practical subject 1 to 9.</summary>
-        static readonly int[] SubjectTeacherStates =
+        static readonly Character.st[] SubjectTeacherStates =
         {
-            0, (int)Character.st.toTennisClub, (int)Character.st.toSwimmingClub, (int)Character.st.toGameClub, (int)Character.st.toKarateClub, (int)Character.st.toBaskeClub,
-            (int)Character.st.toGardeningClub, (int)Character.st.toMusicClub, (int)Character.st.toCookingClub, (int)Character.st.toSoccerClub,
+            Character.st.freetime, Character.st.toTennisClub, Character.st.toSwimmingClub, Character.st.toGameClub, Character.st.toKarateClub, Character.st.toBaskeClub,
+            Character.st.toGardeningClub, Character.st.toMusicClub, Character.st.toCookingClub, Character.st.toSoccerClub,
         };
 
         const int TeaHostNo = 62;
@@ -28,24 +28,24 @@ namespace Velkaro
         /// <summary>Start of the school day: everybody who belongs to the school is set up for the morning and sent to the gate.</summary>
         public void GotoSchool()
         {
-            if (state == (int)Character.st.gotoSchool) return;
+            if (state == Character.st.gotoSchool) return;
             Debug.Log("main Goto School");
             ClearStartStudy();
             datetime = 25200f;
             timeSchedule = 0f;
-            state = (int)Character.st.gotoSchool;
+            state = Character.st.gotoSchool;
             for (int i = 0; i < ch.Count && i < chcc.Count; i++)
             {
                 if (!ch[i] || !chcc[i]) continue;
                 Character p = chcc[i];
-                if (p.state == (int)Character.st.mobile) continue;
+                if (p.state == Character.st.mobile) continue;
                 if (SendSpecialBody(p)) continue;
                 if (!PersonTypes.IsSchoolPerson(p.type)) continue;
                 if (p.isExit) ReturnToScene(i, p);
                 if (p.type <= PersonTypes.Lecturer) p.shoes = 0;
                 if (PersonTypes.IsStaff(p.type) && p.isDead) Revive(i, p);
                 MorningReset(i, p);
-                p.newGoal0((int)Character.st.gotoGate, null);
+                p.newGoal0(Character.st.gotoGate, null);
             }
         }
 
@@ -55,14 +55,14 @@ namespace Velkaro
             switch (p.type)
             {
                 case PersonTypes.Hairdresser:
-                    if (p.state != (int)Character.st.barber) p.newGoal0((int)Character.st.barber, null);
+                    if (p.state != Character.st.barber) p.newGoal0(Character.st.barber, null);
                     return true;
                 case PersonTypes.DelinquentGirl:
                 case PersonTypes.DelinquentBoy:
-                    if (p.state != (int)Character.st.bad) p.newGoal0((int)Character.st.bad, null);
+                    if (p.state != Character.st.bad) p.newGoal0(Character.st.bad, null);
                     return true;
                 case PersonTypes.ShrineMaiden:
-                    if (p.state != (int)Character.st.ravar) p.newGoal0((int)Character.st.ravar, null);
+                    if (p.state != Character.st.ravar) p.newGoal0(Character.st.ravar, null);
                     return true;
             }
             return false;
@@ -103,7 +103,7 @@ namespace Velkaro
             if (p.anim) p.anim!.enabled = true;
             p.isGoal = false;
             p.isGoal2 = false;
-            p.state = (int)Character.st.gotoGate;
+            p.state = Character.st.gotoGate;
         }
 
         void MorningReset(int i, Character p)
@@ -139,7 +139,7 @@ namespace Velkaro
         /// <summary>Start of a lesson period: an assembly, an examination, or lessons with one class at a practical subject.</summary>
         public void GotoClassRoom()
         {
-            if (state == (int)Character.st.gotoClassRoom || state == (int)Character.st.allSchoolMeetings || state == (int)Character.st.physicalMeasure) return;
+            if (state == Character.st.gotoClassRoom || state == Character.st.allSchoolMeetings || state == Character.st.physicalMeasure) return;
             Debug.Log("main Goto Class");
             if (timeSchedule == 3f && Rand.Range(0, 10000) < 2000)
             {
@@ -155,21 +155,21 @@ namespace Velkaro
             playSound(se);
             var (c, s) = DrawPracticalLesson();
             TaikuClass(c, s);
-            state = (int)Character.st.gotoClassRoom;
+            state = Character.st.gotoClassRoom;
             for (int i = 0; i < ch.Count && i < chcc.Count; i++)
             {
                 if (!ch[i] || !chcc[i]) continue;
                 Character p = chcc[i];
                 if (PersonTypes.IsDelinquent(p.type))
                 {
-                    p.newGoal0((int)Character.st.bad, null);
+                    p.newGoal0(Character.st.bad, null);
                     continue;
                 }
-                if (!PersonTypes.IsSchoolPerson(p.type) || p.state == (int)Character.st.gotoAccident || p.state == (int)Character.st.gotoCapture || p.state == (int)Character.st.escape) continue;
-                if (p.state == (int)Character.st.mobile) continue;
+                if (!PersonTypes.IsSchoolPerson(p.type) || p.state == Character.st.gotoAccident || p.state == Character.st.gotoCapture || p.state == Character.st.escape) continue;
+                if (p.state == Character.st.mobile) continue;
                 if ((p.type == PersonTypes.Student || p.type == PersonTypes.ClassTeacher) && getMyClassNo(i) == c + 1) continue;
                 p.taikuNo = 0;
-                p.newGoal0((int)Character.st.gotoClassRoom, getMyDesk(i));
+                p.newGoal0(Character.st.gotoClassRoom, getMyDesk(i));
             }
         }
 
@@ -191,18 +191,18 @@ namespace Velkaro
             Character? player = PresentPerson(playerNo);
             if (player) player!.showMessage(EnJa("Class#" + (c + 1) + ": next is " + name, (c + 1) + "組は" + name + "の授業です"));
             if (c >= 0 && c < startStudy.Length) startStudy[c] = false;
-            int k = s >= 1 && s < SubjectTeacherStates.Length ? SubjectTeacherStates[s] : 0;
+            Character.st k = s >= 1 && s < SubjectTeacherStates.Length ? SubjectTeacherStates[s] : Character.st.freetime;
             int n = 0;
             for (int i = 0; i < ch.Count && i < chcc.Count; i++)
             {
                 if (!ch[i] || !chcc[i]) continue;
                 Character p = chcc[i];
                 if (!PersonTypes.IsSchoolPerson(p.type) || getMyClassNo(i) != c + 1) continue;
-                if (p.type == PersonTypes.Student && p.state != (int)Character.st.gotoLocker)
+                if (p.type == PersonTypes.Student && p.state != Character.st.gotoLocker)
                 {
                     if (s == TeaSubject) p.mySadohNo = n++;
                     p.taikuNo = s;
-                    p.newGoal0((int)Character.st.gotoLocker, null);
+                    p.newGoal0(Character.st.gotoLocker, null);
                 }
                 else if (p.type == PersonTypes.ClassTeacher && p.state != k && p.taikuNo != s)
                 {
@@ -215,48 +215,48 @@ namespace Velkaro
             if (!host) return;
             host!.mySadohNo = -1;
             host.taikuNo = TeaSubject;
-            host.newGoal0((int)Character.st.sadouClub, null);
+            host.newGoal0(Character.st.sadouClub, null);
         }
 
         /// <summary>The whole school to the assembly in place of a lesson.</summary>
         public void AllSchoolMeetings()
         {
-            if (state == (int)Character.st.allSchoolMeetings) return;
+            if (state == Character.st.allSchoolMeetings) return;
             Character? player = PresentPerson(playerNo);
             if (player) player!.showMessage(EnJa("All School Meetings", "これより全校集会が行われます"));
             ClearStartStudy();
             playSound(se);
-            state = (int)Character.st.allSchoolMeetings;
+            state = Character.st.allSchoolMeetings;
             for (int i = 0; i < ch.Count && i < chcc.Count; i++)
             {
                 if (!ch[i] || !chcc[i]) continue;
                 Character p = chcc[i];
                 if (!PersonTypes.IsSchoolPerson(p.type) || p.type == PersonTypes.Clerk || Busy(p)) continue;
-                p.newGoal0((int)Character.st.allSchoolMeetings, null);
+                p.newGoal0(Character.st.allSchoolMeetings, null);
             }
         }
 
         /// <summary>The girls and the nurse to the physical examination in place of a lesson.</summary>
         public void physicalMeasure()
         {
-            if (state == (int)Character.st.physicalMeasure) return;
+            if (state == Character.st.physicalMeasure) return;
             Character? player = PresentPerson(playerNo);
             if (player) player!.showMessage(EnJa("Physical measurement", "これより身体測定が行われます"));
             ClearStartStudy();
             playSound(se);
-            state = (int)Character.st.physicalMeasure;
+            state = Character.st.physicalMeasure;
             for (int i = 0; i < ch.Count && i < chcc.Count; i++)
             {
                 if (!ch[i] || !chcc[i]) continue;
                 Character p = chcc[i];
                 if ((p.type != PersonTypes.Student && p.type != PersonTypes.Nurse) || p.sex == 1 || Busy(p)) continue;
-                p.newGoal0((int)Character.st.physicalMeasure, null);
+                p.newGoal0(Character.st.physicalMeasure, null);
             }
         }
 
         // chasing, going to an accident or riding
         static bool Busy(Character p) =>
-            p.state == (int)Character.st.gotoCapture || p.state == (int)Character.st.gotoAccident || p.state == (int)Character.st.mobile;
+            p.state == Character.st.gotoCapture || p.state == Character.st.gotoAccident || p.state == Character.st.mobile;
 
         /// <summary>The class of person no2 for the timetable: 7 for the lecturer, the teachers' classes, else by number.</summary>
         public int getMyClassNo(int no2)
@@ -278,10 +278,10 @@ namespace Velkaro
             if (!p) return;
             GameObject? g = state switch
             {
-                (int)Character.st.gotoClassRoom => StaffRoomSeat(no, p!.type),
-                (int)Character.st.gotoSchool => getMyDesk(no),
-                (int)Character.st.afterSchool => p!.home,
-                (int)Character.st.gotoShop => GameObject.Find("/School/shop2"),
+                Character.st.gotoClassRoom => StaffRoomSeat(no, p!.type),
+                Character.st.gotoSchool => getMyDesk(no),
+                Character.st.afterSchool => p!.home,
+                Character.st.gotoShop => GameObject.Find("/School/shop2"),
                 _ => null,
             };
             p!.newGoal0(state, g);

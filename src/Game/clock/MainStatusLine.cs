@@ -89,15 +89,15 @@ namespace Velkaro
             string name = "";
             switch (state)
             {
-                case (int)Character.st.gotoGate:
-                case (int)Character.st.gotoSchool: name = PhaseText("Morning", "朝", "mañana"); break;
-                case (int)Character.st.gotoClassRoom: name = LessonName(); break;
-                case (int)Character.st.freetime:
-                case (int)Character.st.finStudy: name = PhaseText("FreeTime", "自由時間", "tiempo libre"); break;
-                case (int)Character.st.finStudyAll: name = PhaseText("ClubTime", "部活時間", "hora de ir al club"); break;
-                case (int)Character.st.allSchoolMeetings: name = PhaseText("AllMeetings", "全校集会", ""); break;
-                case (int)Character.st.physicalMeasure: name = PhaseText("PhysicalMeasure", "身体測定", ""); break;
-                case (int)Character.st.cleanSchool: name = PhaseText("SanityTime", "掃除時間", ""); break;
+                case Character.st.gotoGate:
+                case Character.st.gotoSchool: name = PhaseText("Morning", "朝", "mañana"); break;
+                case Character.st.gotoClassRoom: name = LessonName(); break;
+                case Character.st.freetime:
+                case Character.st.finStudy: name = PhaseText("FreeTime", "自由時間", "tiempo libre"); break;
+                case Character.st.finStudyAll: name = PhaseText("ClubTime", "部活時間", "hora de ir al club"); break;
+                case Character.st.allSchoolMeetings: name = PhaseText("AllMeetings", "全校集会", ""); break;
+                case Character.st.physicalMeasure: name = PhaseText("PhysicalMeasure", "身体測定", ""); break;
+                case Character.st.cleanSchool: name = PhaseText("SanityTime", "掃除時間", ""); break;
             }
             if (datetime >= 41400f && timeSchedule == 5f) name = PhaseText("LunchTime", "昼休み", "hora del almuerzo");
             if (datetime < 25200f && name.Length == 0) name = PhaseText("Morning", "朝", "mañana");
@@ -135,7 +135,7 @@ namespace Velkaro
                 else if (PersonTypes.IsStaff(ty)) teaCount++;
                 else if (ty == PersonTypes.PoliceWoman) polCount++;
                 else if (PersonTypes.IsZombie(ty)) zomCount++;
-                if (c.state == (int)Character.st.gotoCapture) chase = true;
+                if (c.state == Character.st.gotoCapture) chase = true;
             }
             return chase;
         }

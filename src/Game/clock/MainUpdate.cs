@@ -60,7 +60,7 @@ namespace Velkaro
                 return;
             }
             float phase = timeSchedule;
-            if (state == (int)Character.st.gotoClassRoom) datetime += pace * LessonExtraRate;
+            if (state == Character.st.gotoClassRoom) datetime += pace * LessonExtraRate;
             datetime += pace * ClockRate * (phase == 0f || phase == 9f ? QuickPhaseRate : 1f);
             if (WalkTimetable(Timetables.Weekday, datetime)) return;
             DrawOnBlackboard();

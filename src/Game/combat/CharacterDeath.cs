@@ -60,7 +60,7 @@ namespace Velkaro
 
             isDead = true;
             badRumorNo = deadNo = murderNo = reportNo = targetNo = goodRumorNo = -1;
-            state = (int)st.freetime;
+            state = st.freetime;
             StopAllRoutines();
             routine = null;
             StartRoutine(attackpower > 0f ? stateBlood(forward, attackpower, delay) : stateNoBlood(forward, attackpower, delay));
@@ -86,7 +86,7 @@ namespace Velkaro
         // a person who dies in the stall or close to it keeps it booked, so the stall is not taken over its body
         void FreeToilets()
         {
-            if (state == (int)st.actToilet) return;
+            if (state == st.actToilet) return;
             if (Main.Toilet01 == no && FarFromToilet(Main.Toilet01Pos)) Main.Toilet01 = -1;
             if (Main.Toilet02 == no && FarFromToilet(Main.Toilet02Pos)) Main.Toilet02 = -1;
         }

@@ -40,7 +40,7 @@ namespace Velkaro
                 float min = NearestZombie();
                 if (targetNo < 0)
                 {
-                    state = (int)st.freetime;
+                    state = st.freetime;
                     newGoalTanomu = true;
                     yield break;
                 }

@@ -74,9 +74,9 @@ namespace Velkaro
                 if (!w) continue;
                 Character c = w!;
                 if (!PersonTypes.IsHuman(c.type) || c.isDead || c.isExit) continue;
-                if (c.state == (int)st.gotoCapture || c.state == (int)st.gotoAccident) continue;
+                if (c.state == st.gotoCapture || c.state == st.gotoAccident) continue;
                 if (!c.lookable(no, GameOverSightRange)) continue;
-                c.state = (int)st.Call;
+                c.state = st.Call;
                 c.goal = null;
                 c.reportNo = no;
                 c.goalPos = transform.position;

@@ -51,8 +51,8 @@ namespace Velkaro
             if (player && player!.isDrag == no2) player.isDrag = -1;
             if (no2 != playerNo || Main.Auto)
             {
-                p.state = p.type == PersonTypes.ZombieGirl ? (int)st.zombie2
-                    : p.type == PersonTypes.ZombieOldMan ? (int)st.zombie : (int)st.freetime;
+                p.state = p.type == PersonTypes.ZombieGirl ? st.zombie2
+                    : p.type == PersonTypes.ZombieOldMan ? st.zombie : st.freetime;
                 p.newGoal();
             }
             if (no2 == playerNo && Main.isGameOver) Main.isGameOver = false;

@@ -10,7 +10,7 @@ namespace Velkaro
         /// <summary>The town's crowd and the maid: they only run.</summary>
         bool RunsFromHits => (type >= PersonTypes.Wanderer && type <= PersonTypes.Hairdresser) || type == PersonTypes.Maid;
 
-        bool Chasing(int no2) => murderNo == no2 && state == (int)st.gotoCapture;
+        bool Chasing(int no2) => murderNo == no2 && state == st.gotoCapture;
 
         /// <summary>After a general hit. no2 is stored as given; attacker is the person it names, if any.</summary>
         void ReactToGeneralHit(int no2, Character? attacker)
@@ -19,7 +19,7 @@ namespace Velkaro
             {
                 if (Chasing(no2)) return;
                 StopBehaviourRoutine();
-                state = (int)st.gotoCapture;
+                state = st.gotoCapture;
                 murderNo = no2;
                 newGoal();
                 return;
@@ -31,7 +31,7 @@ namespace Velkaro
             }
             if (type == PersonTypes.PoliceWoman)
             {
-                if (!(state == (int)st.gotoCapture && (!attacker || murderNo == no2))) TakeUpChase(no2);
+                if (!(state == st.gotoCapture && (!attacker || murderNo == no2))) TakeUpChase(no2);
                 if (attacker) CallReinforcements(no2, true);
                 return;
             }
@@ -40,8 +40,8 @@ namespace Velkaro
                 FleeAndReport(no2);
                 return;
             }
-            if (state == (int)st.escape || state == (int)st.escape2) return;
-            state = (int)st.escape2;
+            if (state == st.escape || state == st.escape2) return;
+            state = st.escape2;
             newGoal();
         }
 
@@ -51,7 +51,7 @@ namespace Velkaro
             if (PersonTypes.IsDelinquent(type) || (type == PersonTypes.Student && sex == 1))
             {
                 if (murderNo == no2) return;
-                state = (int)st.gotoCapture;
+                state = st.gotoCapture;
                 murderNo = no2;
                 newGoal();
                 return;
@@ -72,24 +72,24 @@ namespace Velkaro
 
         void FleeDanger()
         {
-            if (state == (int)st.escape2) return;
-            state = (int)st.escape2;
+            if (state == st.escape2) return;
+            state = st.escape2;
             newGoal();
         }
 
         void FleeAndReport(int no2)
         {
-            if (state == (int)st.escape) return;
+            if (state == st.escape) return;
             StopBehaviourRoutine();
             murderNo = no2;
-            state = (int)st.escape;
+            state = st.escape;
             newGoal();
         }
 
         void TakeUpChase(int no2)
         {
             StopBehaviourRoutine();
-            state = (int)st.gotoCapture;
+            state = st.gotoCapture;
             murderNo = no2;
             newGoal();
         }
@@ -120,7 +120,7 @@ namespace Velkaro
                 c.reportNo = no;
                 c.murderNo = no2;
                 if (resetReason) c.captureReason = 0;
-                c.state = (int)st.gotoCapture;
+                c.state = st.gotoCapture;
                 c.goal = null;
                 c.goalNo = no2;
                 c.newGoal();

@@ -173,8 +173,8 @@ namespace Velkaro
             }
             WakeFromHit();
             showTalkText(Main.EnJa("Ouch!", "痛い"));
-            if (state == (int)st.escape2) return;
-            state = (int)st.escape2;
+            if (state == st.escape2) return;
+            state = st.escape2;
             newGoal();
         }
 

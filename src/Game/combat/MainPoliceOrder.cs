@@ -13,9 +13,9 @@ namespace Velkaro
             for (int i = 0; i < n; i++)
             {
                 Character? c = PresentAt(i);
-                if (!c || c!.type != PersonTypes.PoliceWoman || c.isDead || c.isExit || c.state == (int)Character.st.gotoCapture) continue;
+                if (!c || c!.type != PersonTypes.PoliceWoman || c.isDead || c.isExit || c.state == Character.st.gotoCapture) continue;
                 c.murderNo = playerNo;
-                c.state = (int)Character.st.gotoCapture;
+                c.state = Character.st.gotoCapture;
                 c.goal = null;
                 c.goalNo = playerNo;
                 c.newGoal();

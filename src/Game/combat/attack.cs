@@ -241,7 +241,7 @@ namespace Velkaro
             if (!kick && !kick2) return;
             m.FirstAttack = false;
             // a karate practice partner takes a kick as part of the practice
-            if (victim.state == (int)Character.st.toKarateClub) return;
+            if (victim.state == Character.st.toKarateClub) return;
             bool karate = player.clubNo == KarateClub;
             (float p, float d) = kick ? (karate ? (20f, 6f) : (16f, 3f)) : (karate ? (30f, 150f) : (30f, 100f));
             bool gateClosed = kick ? !m.caniOS() : Main.iOS;

@@ -96,10 +96,10 @@ namespace Velkaro
         }
 
         // fleeing, on an errand, in class, at the toilet or talking: the ball flies past
-        static bool IsBusyLeaving(int state) =>
-            state == (int)Character.st.escape || state == (int)Character.st.escape2 || state == (int)Character.st.gotoAccident
-            || state == (int)Character.st.gotoCapture || state == (int)Character.st.gotoClassRoom
-            || state == (int)Character.st.actToilet || state == (int)Character.st.talking;
+        static bool IsBusyLeaving(Character.st state) =>
+            state == Character.st.escape || state == Character.st.escape2 || state == Character.st.gotoAccident
+            || state == Character.st.gotoCapture || state == Character.st.gotoClassRoom
+            || state == Character.st.actToilet || state == Character.st.talking;
 
         void Caught(Character person)
         {

@@ -159,11 +159,11 @@ namespace Velkaro
             {
                 // water: zombies only take a new goal; anybody else not yet fleeing runs from the player
                 if (PersonTypes.IsZombie(c.type)) c.isGoal = true;
-                else if (c.state != (int)Character.st.escape2)
+                else if (c.state != Character.st.escape2)
                 {
                     c.showTalkText(Main.EnJa("Stop it!", c.sex != 0 ? "やめろー" : "いやーん"));
                     c.targetNo = PlayerNo;
-                    c.state = (int)Character.st.escape2;
+                    c.state = Character.st.escape2;
                     c.newGoal();
                 }
                 return;

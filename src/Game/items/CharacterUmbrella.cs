@@ -47,7 +47,7 @@ namespace Velkaro
 
         bool MayCarryKasa()
         {
-            if (state == (int)st.toTennisClub || state == (int)st.toSwimmingClub || state == (int)st.toSoccerClub || state == (int)st.toBaseBallClub) return false;
+            if (state == st.toTennisClub || state == st.toSwimmingClub || state == st.toSoccerClub || state == st.toBaseBallClub) return false;
             if (isExit || isDead || isMobile || isSki) return false;
             if (sitType >= 1 || isCrouch || isSitdown || inPool) return false;
             if (PersonTypes.IsZombie(type) || type == PersonTypes.PoliceWoman) return false;

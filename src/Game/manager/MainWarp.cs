@@ -6,7 +6,7 @@ namespace Velkaro
     // follow the player onto and off the bus.
     public partial class Main
     {
-        const int FollowMeState = (int)Character.st.FollowMe;
+        const Character.st FollowMeState = Character.st.FollowMe;
         const float BusBoardRange = 6f;
 
         /// <summary>Moves cc to pos, first freeing it from seats, pools, skis, toilets and games; its vehicle and dragged bodies come along.</summary>
@@ -65,7 +65,7 @@ namespace Velkaro
 
             if (Auto && chcc.Count > playerNo && chcc[playerNo])
             {
-                chcc[playerNo].state = (int)Character.st.freetime;
+                chcc[playerNo].state = Character.st.freetime;
                 chcc[playerNo].newGoal();
             }
         }

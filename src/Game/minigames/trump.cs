@@ -132,7 +132,7 @@ namespace Velkaro
             for (int s = 1; s < Seats; s++)
             {
                 Character c = Main.PresentAt(member[s])!;
-                c.state = (int)Character.st.idle;
+                c.state = Character.st.idle;
                 c.StopAllRoutines();
             }
             Transform pt = player.transform;

@@ -96,7 +96,7 @@ namespace Velkaro
             p2b = SaveData.GetClass(SlotKey2(no), new user2());
             p1b = new user2();
             userCopy2();
-            state = (int)Character.st.gotoSchool;
+            state = Character.st.gotoSchool;
             datetime = 25200f;
             timeSchedule = 0f;
             copyUser2chcc();
@@ -219,7 +219,7 @@ namespace Velkaro
                 else if (i != playerNo && !p.isExit)
                 {
                     setStartPos(p.type, i);
-                    p.state = (int)Character.st.gotoGate;
+                    p.state = Character.st.gotoGate;
                     p.newGoal();
                 }
             }

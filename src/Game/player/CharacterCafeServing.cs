@@ -16,7 +16,7 @@ namespace Velkaro
             int n = PersonInView(out float d);
             Character? c = Main.PresentAt(n);
             if (!c || !(d > ServeNear && d < ServeReach) || !PersonTypes.IsHuman(c!.type) || c.isDead || c.freeze) return ChainStep.GoOn;
-            if (c.state != (int)st.cafe || c.cafeOrder.Length == 0) return ChainStep.GoOn;
+            if (c.state != st.cafe || c.cafeOrder.Length == 0) return ChainStep.GoOn;
             lookTarget = n;
             lookWeight = 0f;
             lookCount = 0;
@@ -73,7 +73,7 @@ namespace Velkaro
         {
             Character? w = Main.PresentAt(TrayScolder);
             if (!w || !PersonTypes.IsHuman(w!.type) || w.isDead) return;
-            w.state = (int)st.Call;
+            w.state = st.Call;
             w.goal = null;
             w.reportNo = playerNo;
             w.goalPos = transform.position;

@@ -139,7 +139,7 @@ namespace Velkaro
             m.setupHair(lover, l.hairNo, l.rev, l.hairColor, l.eyeColor, l.megane, BathCostume(l.sex));
             l.ItemDrop();
             l.freeze = true;
-            l.state = (int)st.freetime;
+            l.state = st.freetime;
             l.goalNo = -1;
             l.goal = null;
             l.transform.SetPositionAndRotation(bath.transform.position, Quaternion.Euler(0f, 90f, 0f));

@@ -108,14 +108,14 @@ namespace Velkaro
                 c.rideRangeX = BusHalfWidth;
                 c.rideRangeZ = BusHalfLength;
                 c.rideFloorY = BusFloor;
-                c.state = (int)st.mobile;
-                c.nextState = (int)st.freetime;
+                c.state = st.mobile;
+                c.nextState = st.freetime;
                 c.newGoal();
             }
             else if (isGround)
             {
                 c.freeze = false;
-                c.state = (int)st.freetime;
+                c.state = st.freetime;
                 c.newGoal();
             }
             else

@@ -157,7 +157,7 @@ namespace Velkaro
             }
             showTalkText(Main.EnJa("Follow me", "ついてきて"));
             if (c.sleep) return;
-            c.state = (int)st.FollowMe;
+            c.state = st.FollowMe;
             c.goal = null;
             c.goalNo = no;
             c.newGoal();

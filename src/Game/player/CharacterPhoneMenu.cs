@@ -68,7 +68,7 @@ namespace Velkaro
             {
                 if (i == no) continue;
                 Character? c = Main.PresentAt(i);
-                if (c && !c!.isDead && c.state == (int)st.FollowMe && c.goalNo == no) m.dance(i);
+                if (c && !c!.isDead && c.state == st.FollowMe && c.goalNo == no) m.dance(i);
             }
         }
 
@@ -126,9 +126,9 @@ namespace Velkaro
             if (i == playerNo || i == isDrag || i == isDrag2) return null;
             Character? c = Main.PresentAt(i);
             if (!c || PersonTypes.IsZombie(c!.type) || c.isDead || c.isExit || c.isCommunicate || c.sleep) return null;
-            int s = c.state;
-            if (s == (int)st.gotoAccident || s == (int)st.gotoCapture || s == (int)st.escape || s == (int)st.escape2
-                || s == (int)st.actToilet || s == (int)st.gotoClassRoom) return null;
+            st s = c.state;
+            if (s == st.gotoAccident || s == st.gotoCapture || s == st.escape || s == st.escape2
+                || s == st.actToilet || s == st.gotoClassRoom) return null;
             return c;
         }
 

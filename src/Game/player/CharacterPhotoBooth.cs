@@ -54,9 +54,9 @@ namespace Velkaro
             if (i == isDrag || i == isDrag2 || i == isDakko) return null;
             Character? c = Main.PresentAt(i);
             if (!c || PersonTypes.IsZombie(c!.type) || c.isDead || c.isExit || c.isCommunicate || c.sleep) return null;
-            int s = c.state;
-            if (s == (int)st.escape || s == (int)st.escape2 || s == (int)st.gotoAccident || s == (int)st.gotoCapture
-                || s == (int)st.actToilet || s == (int)st.gotoClassRoom) return null;
+            st s = c.state;
+            if (s == st.escape || s == st.escape2 || s == st.gotoAccident || s == st.gotoCapture
+                || s == st.actToilet || s == st.gotoClassRoom) return null;
             return Vector3.Distance(c.transform.position, transform.position) < BoothPoseReach ? c : null;
         }
 

@@ -154,7 +154,7 @@ namespace Velkaro
             if (PersonTypes.IsStaff(t) || t == PersonTypes.PoliceWoman || t == PersonTypes.DelinquentGirl || t == PersonTypes.DelinquentBoy)
             {
                 v.murderNo = playerNo;
-                v.state = (int)st.gotoCapture;
+                v.state = st.gotoCapture;
                 v.captureReason = StealingReason;
                 v.newGoal();
             }

@@ -179,7 +179,7 @@ namespace Velkaro
                     getFreeTimeGoal();
                     if (b)
                     {
-                        b!.state = (int)st.freetime;
+                        b!.state = st.freetime;
                         b.newGoal();
                     }
                     booked[k] = -1;

@@ -83,11 +83,11 @@ namespace Velkaro
             for (int i = 0; i < n; i++)
             {
                 Character? f = Main.PresentAt(i);
-                if (!f || f!.goalNo != no || f.state != (int)st.FollowMe) continue;
+                if (!f || f!.goalNo != no || f.state != st.FollowMe) continue;
                 f.goalNo = -1;
                 f.goal = null;
                 f.cafeType = seat.type;
-                f.state = (int)st.cafe;
+                f.state = st.cafe;
                 f.newGoal();
             }
             SayOrder(dish, "I'd like\nthe ");

@@ -56,7 +56,7 @@ namespace Velkaro
                 partner.showTalkText(Main.English ? "thanks!\n" + food + "\nI'm waiting" : "ありがとう!\n" + food + "\n待ってるね");
                 partner.isSitdown = false;
                 partner.SetAnimTrigger("Joy");
-                if (partner.state == (int)st.freetime) partner.wait = true;
+                if (partner.state == st.freetime) partner.wait = true;
                 ClosePanel();
                 isCommunicate = false;
             }
@@ -102,7 +102,7 @@ namespace Velkaro
                 partner.lover = no;
                 kissTimer = 0f;
                 partner.kissTimer = 0f;
-                partner.state = (int)st.FollowMe;
+                partner.state = st.FollowMe;
                 partner.goal = null;
                 partner.goalNo = no;
                 partner.newGoal();

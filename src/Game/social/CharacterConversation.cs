@@ -46,7 +46,7 @@ namespace Velkaro
             Character? player = Main.PresentAt(no2);
             if (!player || !main) return false;
             if (PhoneOrSniper()) return false;
-            if (isDead || isCommunicate || isKuji || state == NoState || freeze || sleep || !isNoRagDoll || isIced || state == (int)st.ski || isRocked) return false;
+            if (isDead || isCommunicate || isKuji || state == NoState || freeze || sleep || !isNoRagDoll || isIced || state == st.ski || isRocked) return false;
             if (isBus != player!.isBus) return false;
             if (no2 == main!.barber || (player.type == PersonTypes.Hairdresser && main.barber != -1)) return false;
             if (PersonTypes.IsZombie(type)) return false;
@@ -84,10 +84,10 @@ namespace Velkaro
             return (frame && frame!.enabled && frame.gameObject.activeInHierarchy) || (main && main!.isSniper);
         }
 
-        static bool BusyForTalk(int s) =>
-            (s >= (int)st.escape && s <= (int)st.gotoCapture) || s == (int)st.gotoClassRoom
-            || (s >= (int)st.finStudy && s <= (int)st.talking) || s == (int)st.allSchoolMeetings || s == (int)st.physicalMeasure
-            || s == (int)st.mensToilet || s == (int)st.catchball || s == (int)st.ski;
+        static bool BusyForTalk(st s) =>
+            (s >= st.escape && s <= st.gotoCapture) || s == st.gotoClassRoom
+            || (s >= st.finStudy && s <= st.talking) || s == st.allSchoolMeetings || s == st.physicalMeasure
+            || s == st.mensToilet || s == st.catchball || s == st.ski;
 
         bool InTalkReach(Character other)
         {
@@ -105,7 +105,7 @@ namespace Velkaro
         {
             if (no < 0 || no2 < 0 || reputation == null || no >= reputation.Length || no2 >= reputation.Length) return false;
             pushTalk();
-            state = (int)st.talking;
+            state = st.talking;
             if (anim) anim!.SetFloat("speed", 0f);
             if (no == playerNo)
             {
@@ -171,14 +171,14 @@ namespace Velkaro
         void UseTicket()
         {
             string held = holdItem ? holdItem!.name : "";
-            if ((held == "HairTicket" || held == "HairUndoTicket") && state != (int)st.barber)
+            if ((held == "HairTicket" || held == "HairUndoTicket") && state != st.barber)
             {
-                state = (int)st.barber;
+                state = st.barber;
                 newGoal();
             }
-            if ((held == "ClothTicket" || held == "ClothUndoTicket") && state != (int)st.clothes)
+            if ((held == "ClothTicket" || held == "ClothUndoTicket") && state != st.clothes)
             {
-                state = (int)st.clothes;
+                state = st.clothes;
                 newGoal();
             }
         }

@@ -134,7 +134,7 @@ namespace Velkaro
                 o.LookAtNow(no);
                 o.showTalkText(flag && o.lover == no ? Main.EnJa("drop dead!", "ふざけんな") : Main.EnJa("wow", "わお"));
                 if (i == carried) continue;
-                o.state = (int)st.Call;
+                o.state = st.Call;
                 o.goal = null;
                 o.reportNo = no;
                 o.goalPos = transform.position;

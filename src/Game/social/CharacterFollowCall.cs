@@ -21,7 +21,7 @@ namespace Velkaro
             {
                 Character? c = Summonable(i, true);
                 if (!c) continue;
-                c!.state = (int)st.FollowMe;
+                c!.state = st.FollowMe;
                 c.goal = null;
                 c.goalNo = no;
                 c.newGoal();
@@ -38,7 +38,7 @@ namespace Velkaro
                 Character? c = Summonable(i, true);
                 if (!c) continue;
                 c!.reportNo = no;
-                c.state = (int)st.Call;
+                c.state = st.Call;
                 c.goal = null;
                 c.goalPos = transform.position;
                 c.goalNo = -1;
@@ -55,8 +55,8 @@ namespace Velkaro
             {
                 Character? c = Summonable(i, false);
                 if (!c) continue;
-                if (c!.state != (int)st.Call && !(c.state == (int)st.FollowMe && c.goalNo == 2)) continue;
-                c.state = (int)st.freetime;
+                if (c!.state != st.Call && !(c.state == st.FollowMe && c.goalNo == 2)) continue;
+                c.state = st.freetime;
                 c.newGoal();
             }
         }
@@ -69,7 +69,7 @@ namespace Velkaro
             Character? player = Main.PresentAt(playerNo);
             if (player && player!.isDakko == i) return null;
             if (!nearAndFree) return c;
-            if (c.state == (int)st.FollowMe || c.state == (int)st.Call) return null;
+            if (c.state == st.FollowMe || c.state == st.Call) return null;
             return getDistance(i) <= SummonRange ? c : null;
         }
 
@@ -98,7 +98,7 @@ namespace Velkaro
                 LookAtNow(reportNo);
                 if (t <= 0f)
                 {
-                    state = (int)st.freetime;
+                    state = st.freetime;
                     newGoalTanomu = true;
                     yield break;
                 }
@@ -132,7 +132,7 @@ namespace Velkaro
                     t -= Time.deltaTime;
                     if (t <= 0f) break;
                     yield return new WaitSeconds(0.2f);
-                    if (state != (int)st.FollowMe) break;
+                    if (state != st.FollowMe) break;
                     float d = getDistance(goalNo);
                     speed = d > 20f ? 4f : d > 10f ? 3f : d > 5f ? 2f : 1.5f;
                     if (isMobile) speed *= 2f;
@@ -140,7 +140,7 @@ namespace Velkaro
 
                 // stand
                 while (isCommunicate) yield return null;
-                if (goalNo < 0 || state != (int)st.FollowMe) goto finish;
+                if (goalNo < 0 || state != st.FollowMe) goto finish;
                 showTalkText("");
                 if (anim) anim!.SetFloat("speed", 0f);
                 LookAtNow(goalNo);
@@ -151,12 +151,12 @@ namespace Velkaro
                     t -= Time.deltaTime;
                     if (t <= 0f) break;
                     yield return new WaitSeconds(0.3f);
-                    if (state != (int)st.FollowMe) break;
+                    if (state != st.FollowMe) break;
                 }
 
                 // catch up
                 while (isCommunicate) yield return null;
-                if (goalNo < 0 || t <= 0f || state != (int)st.FollowMe) goto finish;
+                if (goalNo < 0 || t <= 0f || state != st.FollowMe) goto finish;
                 LookAtNow(goalNo);
                 yield return null;
                 goal = null;
@@ -170,7 +170,7 @@ namespace Velkaro
             }
 
         finish:
-            state = (int)st.freetime;
+            state = st.freetime;
             newGoalTanomu = true;
         }
 

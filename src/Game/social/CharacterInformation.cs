@@ -135,8 +135,8 @@ namespace Velkaro
                 .Append(lang == 1 ? ")評価:" : ")Eval:").Append(F1(v)).Append('\n');
         }
 
-        static string StateName(int state) =>
-            System.Enum.IsDefined(typeof(st), state) ? ((st)state).ToString() : state.ToString(Inv);
+        static string StateName(st state) =>
+            System.Enum.IsDefined(state) ? state.ToString() : ((int)state).ToString(Inv);
 
         /// <summary>Writes the profile of no2 into the information window.</summary>
         public void information(int no2)

@@ -44,7 +44,7 @@ namespace Velkaro
                 partner.kissTimer = 0f;
                 kissTimer = 0f;
                 yield return new WaitSeconds(2f);
-                partner.state = (int)st.FollowMe;
+                partner.state = st.FollowMe;
                 partner.goal = null;
                 partner.goalNo = no;
                 partner.newGoal();
@@ -139,7 +139,7 @@ namespace Velkaro
                 if (kissing && PersonTypes.IsStaff(o.type))
                 {
                     o.showTalkText(Main.EnJa("What are you up to?", "なにやってるの！？"));
-                    o.state = (int)st.gotoCapture;
+                    o.state = st.gotoCapture;
                     o.murderNo = no;
                     o.goal = gameObject;
                     o.goalNo = no;
@@ -164,7 +164,7 @@ namespace Velkaro
                 if (kissing && (o.clubNo == 100 || o.clubNo == 110)) continue;
                 o.showTalkText(Main.EnJa("wow", "わお"));
                 if (i == carried) continue;
-                o.state = (int)st.Call;
+                o.state = st.Call;
                 o.goal = null;
                 o.reportNo = no;
                 o.goalPos = transform.position;

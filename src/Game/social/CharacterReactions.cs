@@ -9,7 +9,7 @@ namespace Velkaro
         // the onlooker walks over to this person
         void CallOver(Character p)
         {
-            p.state = (int)st.Call;
+            p.state = st.Call;
             p.goal = null;
             p.reportNo = no;
             p.goalPos = transform.position;

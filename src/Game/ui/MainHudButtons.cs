@@ -268,7 +268,7 @@ namespace Velkaro
             addTimeline(playerNo, n, EnJa("Come here", "来て"));
             addTimeline(n, playerNo, EnJa("I'm comming", "今から行く"));
             p.reportNo = playerNo;
-            p.state = (int)Character.st.Call;
+            p.state = Character.st.Call;
             p.goal = null;
             p.goalPos = cc ? cc!.transform.position : p.goalPos;
             p.goalNo = -1;

@@ -254,13 +254,13 @@ namespace Velkaro
             }
             if (p.type == PersonTypes.ZombiePerson)
             {
-                p.state = (int)Character.st.zombie;
+                p.state = Character.st.zombie;
                 p.StopAllRoutines();
                 p.StartRoutine(p.stateZombie());
             }
             else if (p.type == PersonTypes.Student)
             {
-                p.state = (int)Character.st.freetime;
+                p.state = Character.st.freetime;
                 p.newGoal();
             }
         }
@@ -319,7 +319,7 @@ namespace Velkaro
                     p.agent.updatePosition = p.agent.updateRotation = true;
                 }
                 p.isCrouch = p.freeze = p.wait = false;
-                p.state = (int)Character.st.freetime;
+                p.state = Character.st.freetime;
                 p.newGoal();
             }
         }

@@ -121,26 +121,26 @@ namespace Velkaro
                 float z = c.transform.position.z;
                 if (c.isBus && (c.hungry > NeedLimit || c.urine > NeedLimit))
                 {
-                    if (z > TownStopZ) GetOff(c, (int)Character.st.freetime);
+                    if (z > TownStopZ) GetOff(c, Character.st.freetime);
                     continue;
                 }
-                if (c.isBus && c.state == (int)Character.st.mobile)
+                if (c.isBus && c.state == Character.st.mobile)
                 {
                     // sea-bound riders get off only at the sea stop, riders with an errand only at the town stop
-                    bool seaBound = c.nextState == (int)Character.st.sea;
-                    if (seaBound && z < SeaStopZ) GetOff(c, (int)Character.st.sea);
+                    bool seaBound = c.nextState == Character.st.sea;
+                    if (seaBound && z < SeaStopZ) GetOff(c, Character.st.sea);
                     else if (!seaBound && c.nextState != Character.NoState && z > TownStopZ) GetOff(c, c.nextState);
                     continue;
                 }
                 if (c.isBus) continue;
-                bool firstStop = c.state == (int)Character.st.busStop1;
-                if (!firstStop && c.state != (int)Character.st.busStop2) continue;
+                bool firstStop = c.state == Character.st.busStop1;
+                if (!firstStop && c.state != Character.st.busStop2) continue;
                 if (Vector3.Distance(c.transform.position, transform.position) >= BoardRange) continue;
                 Board(c, firstStop);
             }
         }
 
-        void GetOff(Character c, int state)
+        void GetOff(Character c, Character.st state)
         {
             c.isBus = false;
             c.transform.SetParent(null, true);
@@ -159,8 +159,8 @@ namespace Velkaro
             c.rideRangeX = RideX;
             c.rideRangeZ = RideZ;
             c.rideFloorY = RideFloor;
-            c.state = (int)Character.st.mobile;
-            if (seaBound) c.nextState = (int)Character.st.sea;
+            c.state = Character.st.mobile;
+            if (seaBound) c.nextState = Character.st.sea;
             c.newGoal();
         }
 

@@ -105,7 +105,7 @@ namespace Velkaro
             for (int draw = 0; draw < BoardDraws && s < Seats; draw++)
             {
                 Character c = people[Rand.Range(0, n)];
-                if (!c || c.rideLiftNo != -1 || c.state != (int)Character.st.liftStop1) continue;
+                if (!c || c.rideLiftNo != -1 || c.state != Character.st.liftStop1) continue;
                 if (Vector3.Distance(c.transform.position, at) >= BoardRange) continue;
                 c.rideLiftNo = no;
                 c.isSitdown = true;
@@ -136,7 +136,7 @@ namespace Velkaro
                 c.transform.SetParent(null, true);
                 c.transform.position = off;
                 c.personalSpace();
-                c.state = (int)Character.st.ski;
+                c.state = Character.st.ski;
                 c.newGoal();
             }
         }

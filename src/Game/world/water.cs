@@ -142,7 +142,7 @@ namespace Velkaro
                 player.showTalkText(Main.EnJa("Let's play", "野球しよう"));
                 c.showTalkText(Main.EnJa("Okay", "いいよ"));
                 m.pitcherNo = k;
-                c.state = (int)Character.st.toBaseBallClub;
+                c.state = Character.st.toBaseBallClub;
                 c.newGoal();
                 return;
             }

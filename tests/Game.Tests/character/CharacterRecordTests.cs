@@ -36,10 +36,10 @@ namespace Velkaro.Game.Tests.character
             { "asleep", (c, p) => c.sleep = true, false },
             { "dead", (c, p) => c.isDead = true, false },
             { "gone", (c, p) => c.isExit = true, false },
-            { "fleeing", (c, p) => c.state = 1, false },
-            { "going to an accident", (c, p) => c.state = 3, false },
-            { "chasing", (c, p) => c.state = 4, false },
-            { "in another state", (c, p) => c.state = 12, true },
+            { "fleeing", (c, p) => c.state = Character.st.escape, false },
+            { "going to an accident", (c, p) => c.state = Character.st.gotoAccident, false },
+            { "chasing", (c, p) => c.state = Character.st.gotoCapture, false },
+            { "in another state", (c, p) => c.state = Character.st.gotoSchool, true },
             { "frozen in the player's arms", (c, p) => { c.freeze = true; p.isDakko = c.no; }, false },
             { "frozen by something else", (c, p) => { c.freeze = true; p.isDakko = -1; }, true },
         };
@@ -56,10 +56,10 @@ namespace Velkaro.Game.Tests.character
             c.money = 500;
             c.hungry = 50f;
             setup(c, player);
-            int before = c.state;
+            Character.st before = c.state;
             var target = new GameObject("target");
-            c.newGoal0(16, target);
-            Assert.True(takes == (c.state == 16), why);
+            c.newGoal0(Character.st.gotoShop, target);
+            Assert.True(takes == (c.state == Character.st.gotoShop), why);
             Assert.Equal(takes ? -1 : 7, c.goalNo);
             Assert.Equal(takes, c.goal == target);
             if (!takes) Assert.Equal(before, c.state);
@@ -73,8 +73,8 @@ namespace Velkaro.Game.Tests.character
             using var h = new TempHost();
             h.MakeMain(3);
             Main.Auto = auto;
-            Main.chcc[2].newGoal0(0, null);
-            Assert.Equal(takes ? 0 : -1, Main.chcc[2].state);
+            Main.chcc[2].newGoal0(Character.st.freetime, null);
+            Assert.Equal(takes ? Character.st.freetime : Character.NoState, Main.chcc[2].state);
         }
 
         [Theory]

@@ -79,18 +79,18 @@ namespace Velkaro.Game.Tests.character
             SpawnTests.SpawnCast(s.Main);
             s.H.Host.Step();
             var p = Main.chcc;
-            Assert.Equal(((int)Character.st.cafeMaid, (int)Character.st.clothes), (p[59].state, p[68].state));
-            Assert.Equal(((int)Character.st.freetime, (int)Character.st.freetime, (int)Character.st.freetime), (p[57].state, p[58].state, p[69].state));
-            Assert.Equal(((int)Character.st.zombie, (int)Character.st.zombie2), (p[70].state, p[71].state));
+            Assert.Equal((Character.st.cafeMaid, Character.st.clothes), (p[59].state, p[68].state));
+            Assert.Equal((Character.st.freetime, Character.st.freetime, Character.st.freetime), (p[57].state, p[58].state, p[69].state));
+            Assert.Equal((Character.st.zombie, Character.st.zombie2), (p[70].state, p[71].state));
             // the old zombie's body brings its controller; the zombie girl's is bound later with her body
             Assert.True(p[70].anim && p[70].anim!.GetBool("Zombie"));
             // everybody else waits for the timetable
-            Assert.Equal(-1, p[10].state);
+            Assert.Equal(Character.NoState, p[10].state);
             Assert.All(p.Take(4), c => Assert.Equal(0f, c.timer2));
             Assert.All(p.Skip(48).Take(9), c => Assert.InRange(c.timer2, 30f, 87f));
             Assert.All(p.Skip(4).Take(44), c => Assert.InRange(c.timer2, 10f, 29f));
             Assert.All(p, c => Assert.InRange(c.timerFast, 0f, 0.4f));
-            Assert.All(p.Where(c => c.type <= 49), c => Assert.Equal(70, c.reputation!.Length));
+            Assert.All(p.Where(c => c.type <= PersonTypes.LastHuman), c => Assert.Equal(70, c.reputation!.Length));
         }
 
         [Fact]
@@ -113,9 +113,9 @@ namespace Velkaro.Game.Tests.character
         public void APlayerStartedAsAZombieTypeIsAStudent()
         {
             using var s = Started();
-            s.Person(2).type = 50;
+            s.Person(2).type = PersonTypes.ZombieOldMan;
             s.H.Host.Step();
-            Assert.Equal(0, s.Person(2).type);
+            Assert.Equal(PersonTypes.Student, s.Person(2).type);
         }
 
         [Fact]

@@ -7,14 +7,14 @@ namespace Velkaro.Game.Tests.clock
     public class ClockRateTests
     {
         // a real second of frames in a window no row takes: game seconds gone by
-        static readonly (int day, float clock, int phase, int state, float gained)[] Rates =
+        static readonly (int day, float clock, int phase, Character.st state, float gained)[] Rates =
         {
-            (0, 29000f, 2, 99, 10f),      // a school day
-            (0, 20000f, 0, 99, 25f),      // the night before 07:00
-            (0, 55000f, 9, 15, 25f),      // club time
-            (0, 29000f, 2, 11, 10.6f),    // a lesson: the extra 0.6 is not sped up ...
-            (0, 20000f, 0, 11, 25.6f),    // ... not even in a quick phase
-            (5, 40000f, 5, 99, 10f),      // the weekend
+            (0, 29000f, 2, Character.st.idle, 10f),      // a school day
+            (0, 20000f, 0, Character.st.idle, 25f),      // the night before 07:00
+            (0, 55000f, 9, Character.st.finStudyAll, 25f),      // club time
+            (0, 29000f, 2, Character.st.gotoClassRoom, 10.6f),    // a lesson: the extra 0.6 is not sped up ...
+            (0, 20000f, 0, Character.st.gotoClassRoom, 25.6f),    // ... not even in a quick phase
+            (5, 40000f, 5, Character.st.idle, 10f),      // the weekend
         };
 
         [Fact]
@@ -29,7 +29,7 @@ namespace Velkaro.Game.Tests.clock
             }
 
             // paused: the clock stands, the weather timer runs on
-            s.Set(29000f, 2, 99);
+            s.Set(29000f, 2, Character.st.idle);
             s.M.weatherTimer = 100f;
             Main.pause = true;
             s.Step(60);
@@ -44,7 +44,7 @@ namespace Velkaro.Game.Tests.clock
         public void TheFarClipFollowsTheFrameRate(int fps, float far)
         {
             using var s = new ClockScene(light: true);
-            s.Set(29000f, 2, 99);
+            s.Set(29000f, 2, Character.st.idle);
             s.Step(fps * 3, 1f / fps);
             Assert.Equal(far, s.M.mainCamera!.farClipPlane, 1);
         }
@@ -63,7 +63,7 @@ namespace Velkaro.Game.Tests.clock
         public void TheBoostCountsDownOnTheLabel()
         {
             using var s = new ClockScene(light: true);
-            s.Set(29000f, 2, 99);
+            s.Set(29000f, 2, Character.st.idle);
             s.M.env1.greenTimer = 120.5f;
             s.Step(60);
             Assert.Equal(119.5f, s.M.env1.greenTimer, 2);
@@ -78,7 +78,11 @@ namespace Velkaro.Game.Tests.clock
             var lamp = new GameObject("lamp");
             var light = lamp.AddComponent<Light>();
             s.M.lights = new GameObject?[] { lamp };
-            foreach (var (clock, phase, state, on) in new[] { (21599f, 0, 99, true), (21600f, 1, 12, false), (64799f, 9, 15, false), (64800f, 9, 15, true) })
+            foreach (var (clock, phase, state, on) in new[]
+            {
+                (21599f, 0, Character.st.idle, true), (21600f, 1, Character.st.gotoSchool, false),
+                (64799f, 9, Character.st.finStudyAll, false), (64800f, 9, Character.st.finStudyAll, true),
+            })
             {
                 s.Set(clock, phase, state);
                 s.Step();

@@ -58,7 +58,7 @@ namespace Velkaro.Game.Tests.clock
         }
 
         /// <summary>The clock, phase and goal state as a frame finds them.</summary>
-        public void Set(float clock, float phase, int state, int day = 0)
+        public void Set(float clock, float phase, Character.st state, int day = 0)
         {
             M.datetime = clock;
             M.timeSchedule = phase;

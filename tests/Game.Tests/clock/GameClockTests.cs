@@ -89,7 +89,7 @@ namespace Velkaro.Game.Tests.clock
                 var rater = s.P(10);
                 var lover = s.P(11);
                 var crowd = s.P(57);
-                Assert.Equal(40, crowd.type);
+                Assert.Equal(PersonTypes.Wanderer, crowd.type);
                 rater.reputation![2] = rater.reputation[5] = rater.reputation[10] = rater.reputation[57] = 100f;
                 lover.lover = 2;
                 lover.reputation![2] = 100f;
@@ -104,7 +104,7 @@ namespace Velkaro.Game.Tests.clock
                 m.getDatetime();
                 Assert.Equal(before + 1, Main.chcc.Count);   // cap 5, four alive
                 var z = Main.chcc.Last();
-                Assert.True(z.type == 50 || z.type == 54);
+                Assert.True(z.type == PersonTypes.ZombieOldMan || z.type == PersonTypes.ZombieGirl);
                 Assert.InRange(z.hp, 50f, 100f);
                 Assert.Equal(z.hp, z.hpMax);
                 Assert.InRange(z.money, 250, 599);

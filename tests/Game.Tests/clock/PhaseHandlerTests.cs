@@ -7,7 +7,7 @@ namespace Velkaro.Game.Tests.clock
     public class PhaseHandlerTests
     {
         // the morning's state 7; those already in indoor shoes, and the clerk, go on to state 12 at once
-        static readonly int[] GateOrOnward = { (int)Character.st.gotoGate, (int)Character.st.gotoSchool };
+        static readonly Character.st[] GateOrOnward = { Character.st.gotoGate, Character.st.gotoSchool };
 
         [Fact]
         public void TheMorningTopsUpPursesRevivesDeadStaffAtAnArrivalPointAndLeavesDeadStudents()
@@ -32,15 +32,15 @@ namespace Velkaro.Game.Tests.clock
             });
             Assert.Equal((1500, 1500, 2000), (s.P(4).money, s.P(5).money, s.P(6).money));
             Assert.False(principal.isDead);
-            Assert.Equal((principal.hpMax, (int)Character.st.gotoGate), (principal.hp, principal.state));
+            Assert.Equal((principal.hpMax, Character.st.gotoGate), (principal.hp, principal.state));
             Vector3 at = principal.transform.position;
             Assert.True(Vector3.Distance(at, MiniScene.SpawnAt) < 2.5f || Vector3.Distance(at, MiniScene.Spawn2At) < 2.5f, "revived at " + at);
             Assert.True(student.isDead);
             Assert.False(s.P(12).isExit);
             Assert.True(s.P(12).myBag!.activeSelf);
-            Assert.Equal((12, 0f, 25200f), (m.state, m.timeSchedule, m.datetime));
-            Assert.All(Main.chcc.Where(c => c.type <= 39 && c.no != 2 && !c.isDead), c => Assert.Contains(c.state, GateOrOnward));
-            Assert.Equal(((int)Character.st.bad, (int)Character.st.barber, (int)Character.st.ravar), (s.P(61).state, s.P(67).state, s.P(62).state));
+            Assert.Equal((Character.st.gotoSchool, 0f, 25200f), (m.state, m.timeSchedule, m.datetime));
+            Assert.All(Main.chcc.Where(c => c.type <= PersonTypes.LastSchool && c.no != 2 && !c.isDead), c => Assert.Contains(c.state, GateOrOnward));
+            Assert.Equal((Character.st.bad, Character.st.barber, Character.st.ravar), (s.P(61).state, s.P(67).state, s.P(62).state));
 
             // the morning's set-up is done once
             s.P(4).money = 10;
@@ -78,10 +78,10 @@ namespace Velkaro.Game.Tests.clock
             s.Do(() =>
             {
                 m.timeSchedule = 2f;
-                m.state = 14;
+                m.state = Character.st.finStudy;
                 m.GotoClassRoom();
             });
-            Assert.Equal(11, m.state);
+            Assert.Equal(Character.st.gotoClassRoom, m.state);
             int cls = Enumerable.Range(0, 48).Where(i => i != 2).First(i => s.P(i).taikuNo != 0) / 8;
             for (int i = 0; i < 48; i++)
             {
@@ -89,16 +89,16 @@ namespace Velkaro.Game.Tests.clock
                 bool inClass = i / 8 == cls;
                 // the class changes at the lockers, or goes straight on when the subject needs no changing or it
                 // already wears the subject's clothes
-                if (inClass) Assert.NotEqual((int)Character.st.gotoClassRoom, s.P(i).state);
-                else Assert.Equal((int)Character.st.gotoClassRoom, s.P(i).state);
+                if (inClass) Assert.NotEqual(Character.st.gotoClassRoom, s.P(i).state);
+                else Assert.Equal(Character.st.gotoClassRoom, s.P(i).state);
                 Assert.Equal(inClass, s.P(i).taikuNo != 0);
             }
-            Assert.Equal((int)Character.st.gotoClassRoom, s.P(55).state);
-            Assert.Equal((int)Character.st.bad, s.P(61).state);
+            Assert.Equal(Character.st.gotoClassRoom, s.P(55).state);
+            Assert.Equal(Character.st.bad, s.P(61).state);
             // a period that is already on starts no other
-            s.P(20).state = 0;
+            s.P(20).state = Character.st.freetime;
             s.Do(m.GotoClassRoom);
-            Assert.Equal(0, s.P(20).state);
+            Assert.Equal(Character.st.freetime, s.P(20).state);
         }
 
         [Fact]
@@ -108,9 +108,9 @@ namespace Velkaro.Game.Tests.clock
             s.Do(() => s.M.TaikuClass(1, 10));
             Assert.Equal(Enumerable.Range(0, 8), Enumerable.Range(8, 8).Select(i => s.P(i).mySadohNo));
             // in uniform already, the class goes on from the locker state to the ceremony at once
-            Assert.All(Enumerable.Range(8, 8), i => Assert.Equal(((int)Character.st.sadouClub, 10), (s.P(i).state, s.P(i).taikuNo)));
-            Assert.Equal((-1, 10, (int)Character.st.sadouClub), (s.P(62).mySadohNo, s.P(62).taikuNo, s.P(62).state));
-            Assert.Equal(((int)Character.st.freetime, 10), (s.P(49).state, s.P(49).taikuNo));
+            Assert.All(Enumerable.Range(8, 8), i => Assert.Equal((Character.st.sadouClub, 10), (s.P(i).state, s.P(i).taikuNo)));
+            Assert.Equal((-1, 10, Character.st.sadouClub), (s.P(62).mySadohNo, s.P(62).taikuNo, s.P(62).state));
+            Assert.Equal((Character.st.freetime, 10), (s.P(49).state, s.P(49).taikuNo));
             Assert.Equal("Class#2: next is sadoh", s.P(2).gameMessage ? s.P(2).gameMessage!.text : "");
         }
 
@@ -128,19 +128,19 @@ namespace Velkaro.Game.Tests.clock
                 Main.studentChair[2] = desk;
             });
             float before = player.inteli;
-            s.Set(30600f, 2, 11);
-            s.P(20).state = 11;
+            s.Set(30600f, 2, Character.st.gotoClassRoom);
+            s.P(20).state = Character.st.gotoClassRoom;
             s.Step();
-            Assert.Equal((14, before + 5f), (m.state, player.inteli));
+            Assert.Equal((Character.st.finStudy, before + 5f), (m.state, player.inteli));
             Assert.Equal(1, m.mis1.locked[1]);
-            Assert.NotEqual((int)Character.st.gotoClassRoom, s.P(20).state);   // the lesson is over for the others too
+            Assert.NotEqual(Character.st.gotoClassRoom, s.P(20).state);   // the lesson is over for the others too
             s.Step(3);  // the every-frame row acts once
             Assert.Equal(before + 5f, player.inteli);
 
             // club time gives the same, without a mission
-            s.Set(53100f, 8, 50);
+            s.Set(53100f, 8, Character.st.cleanSchool);
             s.Step();
-            Assert.Equal((15, before + 10f), (m.state, player.inteli));
+            Assert.Equal((Character.st.finStudyAll, before + 10f), (m.state, player.inteli));
         }
 
         [Fact]
@@ -157,14 +157,16 @@ namespace Velkaro.Game.Tests.clock
                 member.clubNo = 3;
                 for (int k = 0; k < N; k++)
                 {
-                    member.state = other.state = 0;
-                    a[Main.HolidayOuting(member)]++;
-                    b[Main.HolidayOuting(other)]++;
+                    member.state = other.state = Character.st.freetime;
+                    a[(int)Main.HolidayOuting(member)]++;
+                    b[(int)Main.HolidayOuting(other)]++;
                 }
             });
-            void Near(int[] t, int st, double pct) => Assert.InRange(t[st] * 100.0 / N, pct - 1.5, pct + 1.5);
-            Near(a, 5, 40); Near(a, 52, 9); Near(a, 34, 7.65); Near(a, 38, 6.50); Near(a, 57, 18.42); Near(a, 59, 18.42);
-            Near(b, 5, 0); Near(b, 52, 15); Near(b, 34, 12.75); Near(b, 38, 10.84); Near(b, 57, 30.71); Near(b, 59, 30.71);
+            void Near(int[] t, Character.st state, double pct) => Assert.InRange(t[(int)state] * 100.0 / N, pct - 1.5, pct + 1.5);
+            Near(a, Character.st.gotoLocker, 40); Near(a, Character.st.shrine, 9); Near(a, Character.st.cafe, 7.65);
+            Near(a, Character.st.library, 6.50); Near(a, Character.st.busStop1, 18.42); Near(a, Character.st.liftStop1, 18.42);
+            Near(b, Character.st.gotoLocker, 0); Near(b, Character.st.shrine, 15); Near(b, Character.st.cafe, 12.75);
+            Near(b, Character.st.library, 10.84); Near(b, Character.st.busStop1, 30.71); Near(b, Character.st.liftStop1, 30.71);
         }
 
         [Fact]
@@ -172,20 +174,20 @@ namespace Velkaro.Game.Tests.clock
         {
             using var s = new ClockScene();
             var p = s.P(10);
-            p.state = (int)Character.st.sea;
+            p.state = Character.st.sea;
             p.clubNo = 0;
-            int lecturer = s.P(64).state, crowd = s.P(57).state;
+            Character.st lecturer = s.P(64).state, crowd = s.P(57).state;
             s.Do(() =>
             {
-                for (int k = 0; k < 200 && p.state != (int)Character.st.busStop2; k++)
+                for (int k = 0; k < 200 && p.state != Character.st.busStop2; k++)
                 {
-                    p.state = (int)Character.st.sea;
+                    p.state = Character.st.sea;
                     s.M.holiday();
                 }
             });
-            Assert.Equal((int)Character.st.busStop2, p.state);
-            Assert.Contains(p.nextState, new[] { 52, 34, 38 });
-            Assert.Equal((int)Character.st.freetime, s.P(54).state);   // the clerk is off
+            Assert.Equal(Character.st.busStop2, p.state);
+            Assert.Contains(p.nextState, new[] { Character.st.shrine, Character.st.cafe, Character.st.library });
+            Assert.Equal(Character.st.freetime, s.P(54).state);   // the clerk is off
             Assert.Equal((lecturer, crowd), (s.P(64).state, s.P(57).state));   // the lecturer and the crowd stay out of it
         }
 
@@ -206,16 +208,16 @@ namespace Velkaro.Game.Tests.clock
                     g.transform.position = new Vector3(x, 0f, 5f);
                 }
                 m.env1.playCount = playCount;
-                s.Set(70000f, 11, 13, day: 3);
-                s.P(10).state = 1;
-                s.P(11).state = 3;
-                s.P(12).state = 4;
+                s.Set(70000f, 11, Character.st.afterSchool, day: 3);
+                s.P(10).state = Character.st.escape;
+                s.P(11).state = Character.st.gotoAccident;
+                s.P(12).state = Character.st.gotoCapture;
                 s.P(13).isExit = true;
                 s.P(14).isDead = true;
                 m.NextDay();
             });
-            Assert.Equal((4, 25200f, 12, 0f), (m.day, m.datetime, m.state, m.timeSchedule));
-            Assert.All(Main.chcc.Where(c => c.type <= 39 && c.no != 2 && !c.isDead), c => Assert.Contains(c.state, GateOrOnward));
+            Assert.Equal((4, 25200f, Character.st.gotoSchool, 0f), (m.day, m.datetime, m.state, m.timeSchedule));
+            Assert.All(Main.chcc.Where(c => c.type <= PersonTypes.LastSchool && c.no != 2 && !c.isDead), c => Assert.Contains(c.state, GateOrOnward));
             Assert.False(s.P(13).isExit);
             Assert.True(s.P(14).isDead);
             Assert.Equal(GameObject.Find(start)!.transform.position, Main.ch[2]!.transform.position);

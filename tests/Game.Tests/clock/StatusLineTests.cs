@@ -6,18 +6,18 @@ namespace Velkaro.Game.Tests.clock
     public class StatusLineTests
     {
         // language, day, clock, phase, goal state -> the status line
-        static readonly (int lang, int day, float clock, int phase, int state, string line)[] Lines =
+        static readonly (int lang, int day, float clock, int phase, Character.st state, string line)[] Lines =
         {
-            (0, 0, 25200f, 1, 12, "1st day(Mon) Morning 07:00\nStu51 Tea10"),
-            (1, 0, 25200f, 1, 12, "1day(月) 朝 07:00\n生徒51 教10"),
-            (0, 0, 28800f, 2, 11, "1st day(Mon) Study #1 08:00\nStu51 Tea10"),
-            (0, 1, 64800f, 10, 15, "2nd day(Tue) AfterSchool 18:00\nStu51 Tea10"),
-            (0, 0, 23400f, 0, 99, "1st day(Mon) Morning 06:30\nStu51 Tea10"),
-            (0, 5, 40000f, 5, 16, "6th day(Sat) Holiday 11:06\nStu51 Tea10"),
-            (0, 20, 42000f, 5, 16, "21th day(Sun) Holiday 11:40\nStu51 Tea10"),
-            (0, 0, 42000f, 5, 16, "1st day(Mon) LunchTime 11:40\nStu51 Tea10"),
-            (2, 0, 52300f, 8, 50, "1st day(Mon)  14:31\nStu51 Tea10"),
-            (2, 0, 30700f, 2, 14, "1st day(Mon) tiempo libre 08:31\nStu51 Tea10"),
+            (0, 0, 25200f, 1, Character.st.gotoSchool, "1st day(Mon) Morning 07:00\nStu51 Tea10"),
+            (1, 0, 25200f, 1, Character.st.gotoSchool, "1day(月) 朝 07:00\n生徒51 教10"),
+            (0, 0, 28800f, 2, Character.st.gotoClassRoom, "1st day(Mon) Study #1 08:00\nStu51 Tea10"),
+            (0, 1, 64800f, 10, Character.st.finStudyAll, "2nd day(Tue) AfterSchool 18:00\nStu51 Tea10"),
+            (0, 0, 23400f, 0, Character.st.idle, "1st day(Mon) Morning 06:30\nStu51 Tea10"),
+            (0, 5, 40000f, 5, Character.st.gotoShop, "6th day(Sat) Holiday 11:06\nStu51 Tea10"),
+            (0, 20, 42000f, 5, Character.st.gotoShop, "21th day(Sun) Holiday 11:40\nStu51 Tea10"),
+            (0, 0, 42000f, 5, Character.st.gotoShop, "1st day(Mon) LunchTime 11:40\nStu51 Tea10"),
+            (2, 0, 52300f, 8, Character.st.cleanSchool, "1st day(Mon)  14:31\nStu51 Tea10"),
+            (2, 0, 30700f, 2, Character.st.finStudy, "1st day(Mon) tiempo libre 08:31\nStu51 Tea10"),
         };
 
         [Fact]
@@ -48,7 +48,7 @@ namespace Velkaro.Game.Tests.clock
             {
                 Main.iOS = iOS;
                 Main.English = english;
-                s.Set(25200f, 1, 12);
+                s.Set(25200f, 1, Character.st.gotoSchool);
                 s.M.updateStatusText();
                 Assert.Equal(line, s.StatusLine);
             });
@@ -61,12 +61,12 @@ namespace Velkaro.Game.Tests.clock
             var m = s.M;
             s.Do(() =>
             {
-                s.Set(30000f, 2, 99);
+                s.Set(30000f, 2, Character.st.idle);
                 var src = m.audioSource!;
                 m.updateStatusText();
                 Assert.Equal(0, m.BGMmode);
 
-                s.P(10).state = 4;   // somebody gives chase
+                s.P(10).state = Character.st.gotoCapture;   // somebody gives chase
                 m.updateStatusText();
                 Assert.Equal((1, m.se18), (m.BGMmode, src.clip));
 

@@ -1,25 +1,29 @@
 using Xunit;
+using st = Velkaro.Character.st;
 
 namespace Velkaro.Game.Tests.clock
 {
     public class TimetableTests
     {
-        const int Idle = 99;
+        const st Idle = st.idle, None = Character.NoState;
 
         // clock just past the row's time, the phase before; the phase and goal state after that frame (the handlers
-        // that set the clock set the phase too); 11 | 30 and 11 | 31 are the periods an assembly or examination can take
-        static readonly (float clock, int before, int after, int states)[] WeekdayRows =
+        // that set the clock set the phase too), or the other state the phase may give: an assembly or an examination
+        static readonly (float clock, int before, int after, st state, st or)[] WeekdayRows =
         {
-            (68400f, 5, 11, 13), (25100f, 11, 0, Idle), (64800f, 9, 10, Idle), (53100f, 8, 8, 15), (52200f, 7, 8, 50),
-            (50400f, 6, 7, 11), (48600f, 6, 6, 14), (46800f, 5, 6, 11), (41400f, 5, 5, 16), (39600f, 4, 5, 11),
-            (37800f, 4, 4, 14), (36000f, 3, 4, 11 | 31 << 8), (34200f, 3, 3, 14), (32400f, 2, 3, 11 | 30 << 8),
-            (30600f, 2, 2, 14), (28800f, 1, 2, 11), (25200f, 0, 0, 12),
+            (68400f, 5, 11, st.afterSchool, None), (25100f, 11, 0, Idle, None), (64800f, 9, 10, Idle, None),
+            (53100f, 8, 8, st.finStudyAll, None), (52200f, 7, 8, st.cleanSchool, None), (50400f, 6, 7, st.gotoClassRoom, None),
+            (48600f, 6, 6, st.finStudy, None), (46800f, 5, 6, st.gotoClassRoom, None), (41400f, 5, 5, st.gotoShop, None),
+            (39600f, 4, 5, st.gotoClassRoom, None), (37800f, 4, 4, st.finStudy, None), (36000f, 3, 4, st.gotoClassRoom, st.physicalMeasure),
+            (34200f, 3, 3, st.finStudy, None), (32400f, 2, 3, st.gotoClassRoom, st.allSchoolMeetings), (30600f, 2, 2, st.finStudy, None),
+            (28800f, 1, 2, st.gotoClassRoom, None), (25200f, 0, 0, st.gotoSchool, None),
         };
 
-        static readonly (float clock, int before, int after, int states)[] WeekendRows =
+        static readonly (float clock, int before, int after, st state, st or)[] WeekendRows =
         {
-            (25100f, 11, 0, Idle), (64800f, 8, 11, 13), (57600f, 7, 8, Idle), (54000f, 6, 7, Idle), (46800f, 5, 6, Idle),
-            (41400f, 5, 5, 16), (32400f, 1, 5, Idle), (25200f, 0, 1, Idle),
+            (25100f, 11, 0, Idle, None), (64800f, 8, 11, st.afterSchool, None), (57600f, 7, 8, Idle, None),
+            (54000f, 6, 7, Idle, None), (46800f, 5, 6, Idle, None), (41400f, 5, 5, st.gotoShop, None),
+            (32400f, 1, 5, Idle, None), (25200f, 0, 1, Idle, None),
         };
 
         [Theory]
@@ -29,12 +33,12 @@ namespace Velkaro.Game.Tests.clock
         {
             using var s = new ClockScene();
             var rows = day == 0 ? WeekdayRows : WeekendRows;
-            foreach (var (clock, before, after, states) in rows)
+            foreach (var (clock, before, after, state, or) in rows)
             {
                 s.Set(clock, before, Idle, day);
                 s.Step();
                 Assert.True(after == s.M.timeSchedule, "row at " + clock + ": phase " + s.M.timeSchedule);
-                AssertState(states, s.M.state, clock);
+                Assert.True(s.M.state == state || (or != None && s.M.state == or), "row at " + clock + ": state " + s.M.state);
                 // a phase that no row takes stays put
                 s.Set(clock, 12, Idle, day);
                 s.Step();
@@ -42,24 +46,18 @@ namespace Velkaro.Game.Tests.clock
             }
         }
 
-        static void AssertState(int states, int actual, float clock)
-        {
-            int a = states & 0xff, b = states >> 8;
-            Assert.True(actual == a || (b != 0 && actual == b), "row at " + clock + ": state " + actual);
-        }
-
         [Fact]
         public void AClockMovedAheadCatchesUpOneRowAFrameAndTheLessonGoesOn()
         {
             using var s = new ClockScene();
-            s.Set(29400f, 2, 11);
+            s.Set(29400f, 2, Character.st.gotoClassRoom);
             s.M.datetime = 36900f;  // 08:10 moved to 10:15
             s.Step();
-            Assert.Equal((3f, 11), (s.M.timeSchedule, s.M.state));
+            Assert.Equal((3f, Character.st.gotoClassRoom), (s.M.timeSchedule, s.M.state));
             s.Step();
-            Assert.Equal((4f, 11), (s.M.timeSchedule, s.M.state));
+            Assert.Equal((4f, Character.st.gotoClassRoom), (s.M.timeSchedule, s.M.state));
             s.Step(3);
-            Assert.Equal((4f, 11), (s.M.timeSchedule, s.M.state));
+            Assert.Equal((4f, Character.st.gotoClassRoom), (s.M.timeSchedule, s.M.state));
         }
 
         [Fact]
@@ -68,10 +66,10 @@ namespace Velkaro.Game.Tests.clock
             using var s = new ClockScene();
             for (int phase = 1; phase <= 10; phase++)
             {
-                s.Set(68400.5f, phase, 11);
-                s.P(10).state = 11;
+                s.Set(68400.5f, phase, Character.st.gotoClassRoom);
+                s.P(10).state = Character.st.gotoClassRoom;
                 s.Step();
-                Assert.Equal((11f, 13, 68400f, 13), (s.M.timeSchedule, s.M.state, s.M.datetime, s.P(10).state));
+                Assert.Equal((11f, Character.st.afterSchool, 68400f, Character.st.afterSchool), (s.M.timeSchedule, s.M.state, s.M.datetime, s.P(10).state));
             }
         }
 
@@ -79,16 +77,16 @@ namespace Velkaro.Game.Tests.clock
         public void ClubTimeTurnsTheClockBackAndTheSecondPassOnlyMovesThePhase()
         {
             using var s = new ClockScene();
-            s.Set(53100f, 8, 50);
-            s.P(10).state = 50;
+            s.Set(53100f, 8, Character.st.cleanSchool);
+            s.P(10).state = Character.st.cleanSchool;
             s.Step();
-            Assert.Equal((8f, 15), (s.M.timeSchedule, s.M.state));
+            Assert.Equal((8f, Character.st.finStudyAll), (s.M.timeSchedule, s.M.state));
             Assert.InRange(s.M.datetime, 52200f, 52201f);
-            Assert.NotEqual(50, s.P(10).state);   // off to the clubs
+            Assert.NotEqual(Character.st.cleanSchool, s.P(10).state);   // off to the clubs
             s.M.datetime = 53100f;
             s.Step();
             // the clock is not set back a second time
-            Assert.Equal((9f, 15), (s.M.timeSchedule, s.M.state));
+            Assert.Equal((9f, Character.st.finStudyAll), (s.M.timeSchedule, s.M.state));
             Assert.True(s.M.datetime > 53100f);
         }
     }

@@ -18,11 +18,11 @@ namespace Velkaro.Game.Tests.combat
             int pools = CombatScene.Count("Blood");
             Main.FreeSeats[4] = v.no;
             Main.Toilet02 = v.no;
-            v.state = 5;
+            v.state = Character.st.gotoLocker;
             v.murderNo = 7;
             v.kill(Ahead, 10f, 0f);
             s.Step(3);
-            Assert.Equal((v.no, v.no, 5, 7), (Main.FreeSeats[4], Main.Toilet02, v.state, v.murderNo));
+            Assert.Equal((v.no, v.no, Character.st.gotoLocker, 7), (Main.FreeSeats[4], Main.Toilet02, v.state, v.murderNo));
             Assert.Equal(pools, CombatScene.Count("Blood"));
         }
 
@@ -41,11 +41,11 @@ namespace Velkaro.Game.Tests.combat
             Main.FreeSeats[6] = v.no;
             Main.sittingSeat[6] = v.no;
             Main.FreeSeats[7] = 30;
-            if (inToilet) v.state = (int)Character.st.actToilet;
+            if (inToilet) v.state = Character.st.actToilet;
             v.kill(Ahead, 10f, 0f);
             Assert.Equal(kept ? v.no : -1, Main.Toilet01);
             Assert.Equal((-1, -1, 30), (Main.FreeSeats[6], Main.sittingSeat[6], Main.FreeSeats[7]));
-            Assert.Equal((0, -1), (v.state, v.murderNo));
+            Assert.Equal((Character.st.freetime, -1), (v.state, v.murderNo));
             Assert.True(v.isDead);
         }
 

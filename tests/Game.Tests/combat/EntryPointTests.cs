@@ -22,7 +22,7 @@ namespace Velkaro.Game.Tests.combat
             Assert.Equal(43.5f, boy.reputation[2], 4);
             // the cry, then at once the shout of the chase it starts
             Assert.Equal(english ? "Stop right there." + boy.getLname(2) : "待てこらー\n" + boy.getLname(2), boy.fukidasi!.text);
-            Assert.Equal((4, 2), (boy.state, boy.murderNo));
+            Assert.Equal((Character.st.gotoCapture, 2), (boy.state, boy.murderNo));
             Assert.Contains(("-26hp", Color.red), CombatScene.PointsWithColour());
             // inside the pause nothing lands, whatever the part
             foreach (string part in new[] { "Head", "LeftHand", "Hips" }) boy.getDamage2(2, part, Vector3.zero, Ahead, 10f, 10f);
@@ -78,24 +78,24 @@ namespace Velkaro.Game.Tests.combat
             Assert.Equal(lost > 0f ? 50f - 3.25f : 48f, v.reputation[2], 3);
             // the cry, then at once the shout of the chase it starts
             Assert.Equal("Stop right there." + v.getLname(2), v.fukidasi!.text);
-            Assert.Equal(4, v.state);
+            Assert.Equal(Character.st.gotoCapture, v.state);
             Assert.Equal(lost > 0f, CombatScene.Points().Contains("-13hp"));
         }
 
         [Theory]
         // type, sex, club, attacker (2 the player, -1 none), state after, murderNo after
-        [InlineData(0, 1, 0, 2, 4, 2)]
-        [InlineData(0, 0, 0, 2, 1, 2)]       // a girl flees and reports
-        [InlineData(0, 0, 100, 2, 4, 2)]     // the arm band chases
-        [InlineData(1, 0, 0, 2, 4, 2)]
-        [InlineData(46, 0, 0, 2, 4, 2)]
-        [InlineData(40, 1, 0, 2, 2, -1)]     // the crowd only runs
-        [InlineData(44, 0, 0, 2, 2, -1)]
-        [InlineData(47, 0, 0, 2, 2, -1)]
-        [InlineData(20, 1, 0, 2, 1, 2)]
-        [InlineData(0, 0, 0, -1, 2, -1)]     // no attacker: away from the danger
-        [InlineData(0, 1, 0, -1, 0, -1)]     // a chase after nobody ends at once
-        public void AHurtPersonChasesFleesOrReports(int type, int sex, int club, int attacker, int state, int murderNo)
+        [InlineData(0, 1, 0, 2, Character.st.gotoCapture, 2)]
+        [InlineData(0, 0, 0, 2, Character.st.escape, 2)]       // a girl flees and reports
+        [InlineData(0, 0, 100, 2, Character.st.gotoCapture, 2)]     // the arm band chases
+        [InlineData(1, 0, 0, 2, Character.st.gotoCapture, 2)]
+        [InlineData(46, 0, 0, 2, Character.st.gotoCapture, 2)]
+        [InlineData(40, 1, 0, 2, Character.st.escape2, -1)]     // the crowd only runs
+        [InlineData(44, 0, 0, 2, Character.st.escape2, -1)]
+        [InlineData(47, 0, 0, 2, Character.st.escape2, -1)]
+        [InlineData(20, 1, 0, 2, Character.st.escape, 2)]
+        [InlineData(0, 0, 0, -1, Character.st.escape2, -1)]     // no attacker: away from the danger
+        [InlineData(0, 1, 0, -1, Character.st.freetime, -1)]     // a chase after nobody ends at once
+        public void AHurtPersonChasesFleesOrReports(int type, int sex, int club, int attacker, Character.st state, int murderNo)
         {
             using var s = new CombatScene();
             var v = s.Victim(type, sex);
@@ -118,7 +118,7 @@ namespace Velkaro.Game.Tests.combat
             Assert.Equal((0, 0), (Main.teacherKillCount, Main.humanKillerCount));
             // no part factor: 13, not 26; and even a boy runs
             Assert.Equal(87f, boy.hp, 3);
-            Assert.Equal((2, -1), (boy.state, boy.murderNo));
+            Assert.Equal((Character.st.escape2, -1), (boy.state, boy.murderNo));
             Assert.True(s.Player.nowMurder);
         }
 
@@ -133,7 +133,7 @@ namespace Velkaro.Game.Tests.combat
             var v = s.Victim(type, sex);
             v.getDamage2b(2, "Hips", Vector3.zero, Ahead, 10f, 10f);
             Assert.Equal(100f - 19.5f, v.hp, 3);
-            Assert.Equal(2, v.state);
+            Assert.Equal(Character.st.escape2, v.state);
             Assert.False(s.Player.nowMurder || s.Player.nowSwing);
         }
 
@@ -147,7 +147,7 @@ namespace Velkaro.Game.Tests.combat
             s.Player.getDamage3(Character.CrowdShooter, "Hips", Vector3.zero, Ahead, 30, 20f);
             Assert.Equal(87f, v.hp, 3);
             Assert.Equal(61f, s.Player.hp, 3);
-            Assert.Equal((1, Character.CrowdShooter), (v.state, v.murderNo));
+            Assert.Equal((Character.st.escape, Character.CrowdShooter), (v.state, v.murderNo));
         }
 
         [Theory]
@@ -169,7 +169,7 @@ namespace Velkaro.Game.Tests.combat
             free.captureReason = 3;
             foreach (var c in new[] { hurt, busy })
             {
-                c.state = 4;
+                c.state = Character.st.gotoCapture;
                 c.murderNo = shooter.no;
             }
             hurt.routine = hurt.StartRoutine(Forever());
@@ -179,12 +179,12 @@ namespace Velkaro.Game.Tests.combat
             Assert.True(hurt.routine!.IsRunning);
             Assert.Equal("Send reinforcements", hurt.fukidasi!.text);
             Assert.Equal("Vodeze(#" + hurt.no + "):Send reinforcements", s.R.Line.text);
-            Assert.Equal((4, shooter.no, shooter.no, hurt.no), (free.state, free.murderNo, free.goalNo, free.reportNo));
+            Assert.Equal((Character.st.gotoCapture, shooter.no, shooter.no, hurt.no), (free.state, free.murderNo, free.goalNo, free.reportNo));
             Assert.Equal(general ? 0 : 3, free.captureReason);
             Assert.Equal("roger", free.fukidasi!.text);
             Assert.NotEqual("roger", busy.fukidasi!.text);
-            Assert.Equal(0, dead.state);
-            Assert.Equal(0, teacher.state);
+            Assert.Equal(Character.st.freetime, dead.state);
+            Assert.Equal(Character.st.freetime, teacher.state);
         }
 
         static System.Collections.IEnumerator Forever()
@@ -218,9 +218,9 @@ namespace Velkaro.Game.Tests.combat
             rich.getDamage3(nobody, "Head", Vector3.zero, Ahead, 10, 10f);
             // the reactions keep the number given; nothing that needs the attacker happens, and a brawler's chase
             // after nobody ends at once
-            Assert.Equal((0, -1), (boy.state, boy.murderNo));
-            Assert.Equal(2, girl.state);
-            Assert.Equal((4, nobody), (officer.state, officer.murderNo));
+            Assert.Equal((Character.st.freetime, -1), (boy.state, boy.murderNo));
+            Assert.Equal(Character.st.escape2, girl.state);
+            Assert.Equal((Character.st.gotoCapture, nobody), (officer.state, officer.murderNo));
             Assert.Equal("", s.R.Line.text);
             Assert.True(rich.isDead);
             Assert.Equal(900, rich.money);

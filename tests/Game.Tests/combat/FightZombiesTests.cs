@@ -9,7 +9,7 @@ namespace Velkaro.Game.Tests.combat
     public class FightZombiesTests
     {
         static readonly Vector3 FighterAt = new Vector3(5f, 0f, -8f);
-        static readonly int Attack = (int)Character.st.attack;
+        static readonly Character.st Attack = Character.st.attack;
 
         static Vector3 Ahead(float metres) => FighterAt + new Vector3(0f, 0f, metres);
 
@@ -25,13 +25,13 @@ namespace Velkaro.Game.Tests.combat
 
         [Theory]
         // who sees a zombie 10 m ahead, armed, zombie type, distance, state after the look round
-        [InlineData(PersonTypes.PoliceWoman, false, PersonTypes.ZombieOldMan, 10f, (int)Character.st.attack)]
-        [InlineData(PersonTypes.PoliceWoman, false, PersonTypes.ZombieOldMan, 15.5f, 0)]
-        [InlineData(PersonTypes.Student, true, PersonTypes.ZombieOldMan, 10f, (int)Character.st.attack)]
-        [InlineData(PersonTypes.Student, false, PersonTypes.ZombieOldMan, 10f, (int)Character.st.escape2)]
-        [InlineData(PersonTypes.Maid, false, PersonTypes.ZombiePerson, 10f, (int)Character.st.attack)]
-        [InlineData(PersonTypes.Maid, false, PersonTypes.ZombieOldMan, 10f, (int)Character.st.escape2)]
-        public void WhoSeesAZombieWithin15MetresTakesUpTheFight(int type, bool armed, int zombieType, float distance, int state)
+        [InlineData(PersonTypes.PoliceWoman, false, PersonTypes.ZombieOldMan, 10f, Character.st.attack)]
+        [InlineData(PersonTypes.PoliceWoman, false, PersonTypes.ZombieOldMan, 15.5f, Character.st.freetime)]
+        [InlineData(PersonTypes.Student, true, PersonTypes.ZombieOldMan, 10f, Character.st.attack)]
+        [InlineData(PersonTypes.Student, false, PersonTypes.ZombieOldMan, 10f, Character.st.escape2)]
+        [InlineData(PersonTypes.Maid, false, PersonTypes.ZombiePerson, 10f, Character.st.attack)]
+        [InlineData(PersonTypes.Maid, false, PersonTypes.ZombieOldMan, 10f, Character.st.escape2)]
+        public void WhoSeesAZombieWithin15MetresTakesUpTheFight(int type, bool armed, int zombieType, float distance, Character.st state)
         {
             using var s = new ArmedScene();
             var zombie = s.Person(zombieType, Ahead(distance));
@@ -91,7 +91,7 @@ namespace Velkaro.Game.Tests.combat
             Assert.Equal(runTo, f.goalPos);
             Assert.Equal(Attack, f.state);
             s.Seconds(0.5f);
-            Assert.Equal(0, f.state);
+            Assert.Equal(Character.st.freetime, f.state);
         }
 
         [Fact]
@@ -153,7 +153,7 @@ namespace Velkaro.Game.Tests.combat
             }
             var f = Fighter(s);
             s.Seconds(0.35f);
-            Assert.Equal(0, f.state);
+            Assert.Equal(Character.st.freetime, f.state);
             Assert.Equal(-1, f.targetNo);
         }
 

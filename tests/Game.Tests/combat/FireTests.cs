@@ -194,7 +194,7 @@ namespace Velkaro.Game.Tests.combat
             Assert.True(s.Player.isDead);
             Assert.True(Velkaro.Main.isGameOver);
             // the fall is announced once: the onlooker comes over
-            Assert.Equal((int)Character.st.Call, onlooker.state);
+            Assert.Equal(Character.st.Call, onlooker.state);
             Assert.Equal("Are you OK?", onlooker.fukidasi!.text);
         }
     }

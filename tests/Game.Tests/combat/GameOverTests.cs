@@ -55,9 +55,9 @@ namespace Velkaro.Game.Tests.combat
             var near = s.C.R.Person(0, 0, new Vector3(0f, 0f, 5f));
             var teacher = s.C.R.Person(1, 1, new Vector3(3f, 0f, 5f));
             var attending = s.C.R.Person(0, 1, new Vector3(-3f, 0f, 5f));
-            attending.state = (int)Character.st.gotoAccident;
+            attending.state = Character.st.gotoAccident;
             var chasing = s.C.R.Person(1, 0, new Vector3(-1f, 0f, 5f));
-            chasing.state = (int)Character.st.gotoCapture;
+            chasing.state = Character.st.gotoCapture;
             var far = s.C.R.Person(0, 0, new Vector3(0f, 0f, 16f));
             var away = s.C.R.Person(0, 0, new Vector3(1f, 0f, 4f), facing: new Vector3(1f, 0f, 20f));
             foreach (var c in new[] { near, teacher, attending, chasing, far, away }) PersonBuilder.Of(c).Head("head", 1.5f);
@@ -74,13 +74,13 @@ namespace Velkaro.Game.Tests.combat
             s.Player.GameOver0();
 
             foreach (var c in new[] { near, teacher })
-                Assert.Equal((21, 2, -1), (c.state, c.reportNo, c.goalNo));
+                Assert.Equal((Character.st.Call, 2, -1), (c.state, c.reportNo, c.goalNo));
             // the dispatcher walks a caller to a spot beside the point it was given
             Assert.InRange(Vector3.Distance(near.goalPos, Vector3.zero), 0f, 2.2f);
             Assert.Equal(dead ? "Are you OK?" : "It's terrible.", near.fukidasi!.text);
             Assert.Equal("", teacher.fukidasi!.text);
-            Assert.Equal((3, 4), (attending.state, chasing.state));
-            foreach (var c in new[] { far, away }) Assert.NotEqual(21, c.state);
+            Assert.Equal((Character.st.gotoAccident, Character.st.gotoCapture), (attending.state, chasing.state));
+            foreach (var c in new[] { far, away }) Assert.NotEqual(Character.st.Call, c.state);
         }
 
         [Fact]
@@ -201,12 +201,12 @@ namespace Velkaro.Game.Tests.combat
             using var g = new Screen();
             var s = g.S;
             var chaser = s.C.R.Person(1, 1, new Vector3(0f, 0f, 30f));
-            chaser.state = (int)Character.st.gotoCapture;
+            chaser.state = Character.st.gotoCapture;
             chaser.murderNo = 2;
             s.Player.kill(Vector3.forward, 0f, 0f);
             Main.isGameOver = true;
             s.Step(2);
-            Assert.Equal((0, -1), (chaser.state, chaser.murderNo));
+            Assert.Equal((Character.st.freetime, -1), (chaser.state, chaser.murderNo));
             Assert.Equal("Game over\nYou died\n(A)Try Again", g.Line1.text);
         }
     }

@@ -138,7 +138,7 @@ namespace Velkaro.Game.Tests.combat
             MeleeScene.Pose(s.Player, 0, "Kick");
             s.Foot.Contact(MeleeScene.Bone(boy, "Spine1"));
             Assert.Equal(100f - 3f * 1.3f * 1.5f, boy.hp, 3);
-            Assert.Equal((4, 2), (boy.state, boy.murderNo));
+            Assert.Equal((Character.st.gotoCapture, 2), (boy.state, boy.murderNo));
             // the floating damage shows 3 x 1.3 as 3.9
             var other = s.C.Victim(0, 1, new Vector3(2f, 0f, 1f));
             s.Foot.Contact(MeleeScene.Bone(other, "LeftArm"));
@@ -152,7 +152,7 @@ namespace Velkaro.Game.Tests.combat
         {
             using var s = new MeleeScene();
             var partner = s.C.Victim(0, 1, new Vector3(0f, 0f, 1f));
-            partner.state = (int)Character.st.toKarateClub;
+            partner.state = Character.st.toKarateClub;
             s.Main.FirstAttack = true;
             MeleeScene.Pose(s.Player, 0, "Kick2");
             s.Foot.Contact(MeleeScene.Bone(partner, "LeftArm"));

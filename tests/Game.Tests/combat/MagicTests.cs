@@ -81,7 +81,7 @@ namespace Velkaro.Game.Tests.combat
             s.Seconds(4f);
             // the fall of the whole height, 4 per metre, on the spine
             Assert.Equal(1000f - height * 4f * 1.3f * 1.5f, lifted.hp, 1);
-            Assert.Equal((0, false, true), (lifted.state, lifted.freeze, lifted.isNoRagDoll));
+            Assert.Equal((Character.st.freetime, false, true), (lifted.state, lifted.freeze, lifted.isNoRagDoll));
             Assert.InRange(s.Player.mp, 10f, 13f);
         }
     }

@@ -130,7 +130,7 @@ namespace Velkaro.Game.Tests.combat
             Character Officer(float x) => s.Person(PersonTypes.PoliceWoman, new Vector3(x, 0f, 10f), inert: false);
             var free = Officer(-6f);
             var chasing = Officer(-3f);
-            chasing.state = (int)Character.st.gotoCapture;
+            chasing.state = Character.st.gotoCapture;
             chasing.murderNo = chasing.goalNo = 0;
             var dead = Officer(0f);
             dead.isDead = true;
@@ -138,7 +138,7 @@ namespace Velkaro.Game.Tests.combat
             gone.isExit = true;
             var teacher = s.Person(PersonTypes.ClassTeacher, new Vector3(6f, 0f, 10f), inert: false);
             s.Main.setVodezeAttack();
-            Assert.Equal(((int)Character.st.gotoCapture, 2, 2, "We attack the target"), (free.state, free.murderNo, free.goalNo, ReactionScene.Balloon(free)));
+            Assert.Equal((Character.st.gotoCapture, 2, 2, "We attack the target"), (free.state, free.murderNo, free.goalNo, ReactionScene.Balloon(free)));
             Assert.Equal((0, 0, ""), (chasing.murderNo, chasing.goalNo, ReactionScene.Balloon(chasing)));
             foreach (var c in new[] { dead, gone, teacher })
                 Assert.Equal((-1, ""), (c.murderNo, ReactionScene.Balloon(c)));

@@ -138,13 +138,13 @@ namespace Velkaro.Game.Tests.combat
 
         [Theory]
         // type, sex, English, state before, the line, state after
-        [InlineData(0, 1, true, 0, "Stop it!", 2)]
-        [InlineData(0, 1, false, 0, "やめろー", 2)]
-        [InlineData(0, 0, false, 0, "いやーん", 2)]
-        [InlineData(1, 0, true, 4, "Stop it!", 2)]
-        [InlineData(0, 1, true, 2, "", 2)]
-        [InlineData(50, 1, true, 22, "", 22)]
-        public void AWaterBulletScaresPeopleOffAndFliesOnAZombieOnlyLooksForANewGoal(int type, int sex, bool english, int before, string line, int after)
+        [InlineData(0, 1, true, Character.st.freetime, "Stop it!", Character.st.escape2)]
+        [InlineData(0, 1, false, Character.st.freetime, "やめろー", Character.st.escape2)]
+        [InlineData(0, 0, false, Character.st.freetime, "いやーん", Character.st.escape2)]
+        [InlineData(1, 0, true, Character.st.gotoCapture, "Stop it!", Character.st.escape2)]
+        [InlineData(0, 1, true, Character.st.escape2, "", Character.st.escape2)]
+        [InlineData(50, 1, true, Character.st.zombie, "", Character.st.zombie)]
+        public void AWaterBulletScaresPeopleOffAndFliesOnAZombieOnlyLooksForANewGoal(int type, int sex, bool english, Character.st before, string line, Character.st after)
         {
             using var s = new GunScene();
             Main.English = english;
@@ -158,7 +158,7 @@ namespace Velkaro.Game.Tests.combat
             Assert.Equal(100f, c.hp);
             Assert.True(b.firstFlag);
             if (type >= 50) Assert.True(c.isGoal);
-            else if (before != 2) Assert.Equal(2, c.targetNo);
+            else if (before != Character.st.escape2) Assert.Equal(2, c.targetNo);
             s.Step();
             Assert.Equal(after, c.state);
             Assert.False(GunScene.Gone(b));

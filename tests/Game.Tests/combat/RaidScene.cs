@@ -53,7 +53,7 @@ namespace Velkaro.Game.Tests.combat
 
         public static void Start(Character c)
         {
-            c.state = (int)Character.st.bad;
+            c.state = Character.st.bad;
             c.newGoal();
         }
 

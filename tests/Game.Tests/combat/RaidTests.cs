@@ -84,7 +84,7 @@ namespace Velkaro.Game.Tests.combat
             r.Step(200);
             Assert.Equal(seat.transform.position, c.transform.position);
             Assert.True(c.isSitdown && RaidScene.Bool(c, "SitDown3"));
-            Assert.Equal((int)Character.st.bad, c.state);
+            Assert.Equal(Character.st.bad, c.state);
         }
 
         [Theory]

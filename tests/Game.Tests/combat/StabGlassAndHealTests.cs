@@ -94,11 +94,11 @@ namespace Velkaro.Game.Tests.combat
 
         [Theory]
         // type, state after, what it says
-        [InlineData(0, 0, "I'm alive \nonce again!")]
-        [InlineData(1, 0, "I'm alive \nonce again!")]
-        [InlineData(50, 22, "")]
-        [InlineData(54, 36, "")]
-        public void HealBringsTheDeadBackInTheirOwnStates(int type, int state, string says)
+        [InlineData(0, Character.st.freetime, "I'm alive \nonce again!")]
+        [InlineData(1, Character.st.freetime, "I'm alive \nonce again!")]
+        [InlineData(50, Character.st.zombie, "")]
+        [InlineData(54, Character.st.zombie2, "")]
+        public void HealBringsTheDeadBackInTheirOwnStates(int type, Character.st state, string says)
         {
             using var s = new MeleeScene();
             var p = Dead(s, type);
@@ -140,13 +140,13 @@ namespace Velkaro.Game.Tests.combat
             p.hpMax = 100f;
             p.kill(Vector3.forward, 0f, 0f);
             Main.isGameOver = true;
-            p.state = 7;
+            p.state = Character.st.gotoGate;
             var heal = p.Heal(2);
             while (heal.MoveNext()) { }
             Assert.False(Main.isGameOver || p.isDead);
             Assert.True(cc.enabled);
             // under manual control the player's state is its own
-            Assert.Equal(7, p.state);
+            Assert.Equal(Character.st.gotoGate, p.state);
         }
     }
 }

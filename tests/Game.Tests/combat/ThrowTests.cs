@@ -124,7 +124,7 @@ namespace Velkaro.Game.Tests.combat
             var thrower = s.Target(new Vector3(0f, 0f, -4f));
             Character p = who == Catcher.Player ? s.Player
                 : s.Target(new Vector3(0f, 0f, 3f), who == Catcher.Zombie ? PersonTypes.ZombieOldMan : PersonTypes.Student);
-            if (who == Catcher.Fleeing) p.state = (int)Character.st.escape;
+            if (who == Catcher.Fleeing) p.state = Character.st.escape;
             var held = new GameObject("Rock");
             held.AddComponent<Rigidbody>().isKinematic = true;
             held.transform.SetParent(p.transform, false);
@@ -136,7 +136,7 @@ namespace Velkaro.Game.Tests.combat
 
             Assert.Equal(caught, p.holdItem == ball.gameObject);
             Assert.Equal(caught, !held.GetComponent<Rigidbody>()!.isKinematic);
-            Assert.Equal(playsBack, p.state == (int)Character.st.catchball);
+            Assert.Equal(playsBack, p.state == Character.st.catchball);
             Assert.Equal(lost, hp - p.hp, 2);
             Assert.Equal(live ? thrower.no : -1, ball.owner);
             if (caught)
@@ -162,7 +162,7 @@ namespace Velkaro.Game.Tests.combat
             var ball = s.Ball("vball", new Vector3(0f, 1f, -2f), thrower.no);
             s.Seconds(0.4f);
             Assert.Same(ball.gameObject, s.Player.holdItem);
-            Assert.Equal((int)Character.st.catchball, s.Player.state);
+            Assert.Equal(Character.st.catchball, s.Player.state);
         }
 
         [Fact]

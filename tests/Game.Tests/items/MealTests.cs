@@ -120,7 +120,7 @@ namespace Velkaro.Game.Tests.items
             s.Wait(4.8f);
             Assert.Equal(PersonTypes.Student, eater.type);
             s.Wait(0.2f);
-            Assert.Equal((PersonTypes.ZombiePerson, (int)Character.st.zombie, -1), (eater.type, eater.state, eater.murderNo));
+            Assert.Equal((PersonTypes.ZombiePerson, Character.st.zombie, -1), (eater.type, eater.state, eater.murderNo));
             Assert.False(eater.anim.GetBool("APPREHENDED"));
         }
 
@@ -133,7 +133,7 @@ namespace Velkaro.Game.Tests.items
             Main.English = english;
             var zombie = s.Person(PersonTypes.ZombiePerson);
             // a zombie in any other state is sent back to it at once, its routines stopped
-            zombie.state = (int)Character.st.zombie;
+            zombie.state = Character.st.zombie;
             zombie.hungry = 60f;
             GameObject head = MealScene.Hold(zombie, "ZomOyaji_head");
             zombie.StartRoutine(zombie.eatFood());

@@ -22,7 +22,7 @@ namespace Velkaro.Game.Tests.items
             c.type = type;
             c.model = model;
             c.cosNo = cosNo;
-            c.state = (int)Character.st.freetime;
+            c.state = Character.st.freetime;
             return c;
         }
 
@@ -116,10 +116,10 @@ namespace Velkaro.Game.Tests.items
 
         public static TheoryData<string, Action<Character, ItemWorld>> Refusals => new()
         {
-            { "state 9", (c, w) => c.state = (int)Character.st.toTennisClub },
-            { "state 10", (c, w) => c.state = (int)Character.st.toSwimmingClub },
-            { "state 44", (c, w) => c.state = (int)Character.st.toSoccerClub },
-            { "state 51", (c, w) => c.state = (int)Character.st.toBaseBallClub },
+            { "state 9", (c, w) => c.state = Character.st.toTennisClub },
+            { "state 10", (c, w) => c.state = Character.st.toSwimmingClub },
+            { "state 44", (c, w) => c.state = Character.st.toSoccerClub },
+            { "state 51", (c, w) => c.state = Character.st.toBaseBallClub },
             { "crouching", (c, w) => c.isCrouch = true },
             { "seated", (c, w) => c.isSitdown = true },
             { "seat kind", (c, w) => c.sitType = 1 },
@@ -194,7 +194,7 @@ namespace Velkaro.Game.Tests.items
         {
             using var w = World();
             var c = w.Person("npc", new Vector3(5f, 0f, 5f));
-            c.state = (int)Character.st.freetime;
+            c.state = Character.st.freetime;
             c.updateKasa();
             Assert.Null(c.kasa);
             w.Bones(c);

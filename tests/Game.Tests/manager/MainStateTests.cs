@@ -38,7 +38,7 @@ namespace Velkaro.Game.Tests.manager
             var m = h.MakeMain();
             Assert.Equal((48, 50, 4f, -1, 0), (m.cosNoMax, m.cosNoMax1, m.cameraDistance, m.pitcherNo, m.chIndex));
             Assert.Equal((-1, -1, -1, -1), (m.barber, m.barber2, m.clothes, m.clothes2));
-            Assert.Equal((0, -1, 1, -1, 25200f), (m.kujiPrize, m.ravarNo, m.chokeColor, m.state, m.datetime));
+            Assert.Equal((0, -1, 1, Character.NoState, 25200f), (m.kujiPrize, m.ravarNo, m.chokeColor, m.state, m.datetime));
             Assert.Equal(new[] { -1, -1, -1, -1, -1, -1, -1, -1, -1, -1 }, m.mobiles);
             Assert.Equal((10, 10), (m.mobilesCC.Length, m.leaders.Length));
             Assert.Equal((6, 6, 12), (m.ClockLong2.Length, m.ClockShort2.Length, m.kanranGondra.Length));

@@ -39,14 +39,14 @@ namespace Velkaro.Game.Tests.manager
             int police = m.env1.polMax;
             Assert.Equal(69 + police, Main.chcc.Count);
             Assert.Equal(new[] { 1, 1, 1, 1, 1, 1, 2, 3, 4, 40, 41, 47, 47, 48, 49, 46, 5, 46, 47, 44, 47 }, Main.chcc.Skip(48).Take(21).Select(c => c.type));
-            Assert.All(Main.chcc.Skip(69), c => Assert.Equal(45, c.type));
+            Assert.All(Main.chcc.Skip(69), c => Assert.Equal(PersonTypes.PoliceWoman, c.type));
         }
 
         [Fact]
         public void EveryStudentHasADeskAChairAndAllButThePlayerABag()
         {
             var students = Main.chcc.Take(48).ToList();
-            Assert.All(students, c => Assert.Equal(0, c.type));
+            Assert.All(students, c => Assert.Equal(PersonTypes.Student, c.type));
             Assert.All(students, c => Assert.True(c.myDesk && c.myChair, "student " + c.no));
             Assert.Equal(48, students.Select(c => c.myDesk).Distinct().Count());
             var bags = students.Where(c => c.no != 2).Select(c => c.myBag).ToList();

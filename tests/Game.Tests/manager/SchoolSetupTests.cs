@@ -138,7 +138,7 @@ namespace Velkaro.Game.Tests.manager
             Main.chcc.Clear();
             Main.studentChair.Clear();
             for (int n = 0; n < 6; n++) PersonBuilder.New("p" + n).Kind(n == 1 ? 1 : 0).AddedToLists();
-            Main.chcc[1].type = 0;
+            Main.chcc[1].type = PersonTypes.Student;
             s.Find(Main.StudentChairPath(3))!.SetActive(false);
             m.setStudentChairs();
             Assert.True(s.Logged("studentChairAdd failed"));

@@ -106,7 +106,7 @@ namespace Velkaro.Game.Tests.manager
             Assert.Equal(10, zombies.Count);
             Assert.All(zombies, z =>
             {
-                Assert.Equal(50, z.type);
+                Assert.Equal(PersonTypes.ZombieOldMan, z.type);
                 Assert.InRange(z.money, 250, 599);
                 Assert.InRange(z.hp, 50f, 100f);
                 Assert.Equal(z.hp, z.hpMax);

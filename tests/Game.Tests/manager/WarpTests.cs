@@ -106,14 +106,14 @@ namespace Velkaro.Game.Tests.manager
             for (int n = 0; n < 8; n++)
             {
                 var c = Main.chcc[n];
-                (c.state, c.goalNo) = (20, 2);
+                (c.state, c.goalNo) = (Character.st.FollowMe, 2);
                 Main.ch[n]!.transform.position = main.bus.transform.position + new Vector3(0f, 0f, 5f);
             }
             Main.ch[1]!.transform.position = main.bus.transform.position + new Vector3(6f, 0f, 0f);   // too far
             Main.chcc[3].isDead = true;
             Main.chcc[4].goalNo = 5;                                                                  // follows someone else
-            Main.chcc[5].type = 50;
-            Main.chcc[6].nextState = 4;
+            Main.chcc[5].type = PersonTypes.ZombieOldMan;
+            Main.chcc[6].nextState = Character.st.gotoCapture;
             var riding = new[] { 0, 6, 7 };
 
             main.followerRideBus();
@@ -131,7 +131,7 @@ namespace Velkaro.Game.Tests.manager
                 Assert.InRange(local.x, -1.2f, 1.2f);
                 Assert.Equal(0.28f, local.y, 4);
                 Assert.InRange(local.z, -5f, 5f);
-                Assert.Equal((1.2f, 5f, 0.28f, 20, -1), (c.rideRangeX, c.rideRangeZ, c.rideFloorY, c.state, c.nextState));
+                Assert.Equal((1.2f, 5f, 0.28f, Character.st.FollowMe, Character.NoState), (c.rideRangeX, c.rideRangeZ, c.rideFloorY, c.state, c.nextState));
             }
 
             // already riding: not boarded twice, the seat stays

@@ -60,7 +60,7 @@ namespace Velkaro.Game.Tests.Minigames
             t.Game.initGame();
             Assert.Equal(new[] { 2 }.Concat(seated), t.Game.member);
             Assert.Equal((trump.Dealing, 1), (t.Game.state, t.Main.MiniGameMode));
-            Assert.All(seated, n => Assert.Equal((int)Character.st.idle, Velkaro.Main.chcc[n].state));
+            Assert.All(seated, n => Assert.Equal(Character.st.idle, Velkaro.Main.chcc[n].state));
         }
 
         [Fact]
@@ -138,7 +138,7 @@ namespace Velkaro.Game.Tests.Minigames
             var places = p.SelectMany(c => t.SaidBy(c.no).Where(s => s.StartsWith("Win! "))).OrderBy(s => s).ToList();
             Assert.Equal(new[] { "Win! 1", "Win! 2", "Win! 3" }, places);
             // the seated stand up and stay idle; every card and slot is gone
-            Assert.All(p, c => Assert.Equal((false, false, -1, (int)Character.st.idle), (c.isCrouch, c.wait, c.lookTarget2, c.state)));
+            Assert.All(p, c => Assert.Equal((false, false, -1, Character.st.idle), (c.isCrouch, c.wait, c.lookTarget2, c.state)));
             Assert.All(p, c => Assert.Equal("Let's play\n again soon", c.fukidasi!.text));
             t.Step();
             Assert.DoesNotContain(Engine.Object.FindObjectsOfType<MeshRenderer>(), r => r.name.StartsWith("card "));

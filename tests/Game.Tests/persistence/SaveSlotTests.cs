@@ -66,7 +66,7 @@ namespace Velkaro.Game.Tests.persistence
             Assert.Equal(0, p[10].isDead ? 1 : 0);
             m.playLoad(1);
 
-            Assert.Equal((3, 2, 25200f, 12, 0f), (m.day, Main.ZombieSpawn, m.datetime, m.state, m.timeSchedule));
+            Assert.Equal((3, 2, 25200f, Character.st.gotoSchool, 0f), (m.day, Main.ZombieSpawn, m.datetime, m.state, m.timeSchedule));
             Assert.Equal((1500, 3000, 9, 5), (p[4].money, p[5].money, p[5].lover, p[9].lover));
             Assert.Equal(Enumerable.Range(0, 70).Select(j => j * 0.5f), p[4].reputation!);
             Assert.Equal((true, true, false), (p[10].isDead, p[10].isExit, p[10].isNoRagDoll));
@@ -74,14 +74,14 @@ namespace Velkaro.Game.Tests.persistence
             Assert.Equal("f02_h_rag", p[10].mecanim!.name);
             Assert.EndsWith("_noRag", p[49].mecanim!.name);
             Assert.Equal((false, true, true), (p[11].isDead, p[11].isExit, p[11].isNoRagDoll));
-            Assert.Equal((false, false, (int)Character.st.gotoGate), (p[49].isDead, p[49].isExit, p[49].state));
+            Assert.Equal((false, false, Character.st.gotoGate), (p[49].isDead, p[49].isExit, p[49].state));
             // the player's hat is not in the slot: the first frame put on the one of the settings
             Assert.Equal((3, 4, 6), (p[12].hatNo, p[2].hatNo, p[2].clubNo));
             Assert.Equal(0, p[69].money);
             Assert.True(m.loadComplete);
             Assert.StartsWith("Load Game: Time goes back to morning", p[2].gameMessage!.text);
             Assert.Equal((54, 56), (Main.shopperNo, Main.nurseNo));
-            Assert.All(p.Take(69).Where(c => c.type != 45), c => Assert.Equal(100f, c.power));
+            Assert.All(p.Take(69).Where(c => c.type != PersonTypes.PoliceWoman), c => Assert.Equal(100f, c.power));
         }
 
         [Theory]
@@ -109,7 +109,7 @@ namespace Velkaro.Game.Tests.persistence
             s.Main.playLoad(2);
             var p = Main.chcc;
             Assert.Equal("no saved game", p[2].gameMessage!.text);
-            Assert.All(p.Where(c => c.type != 45 && c.type != 50 && c.type != 54), c => Assert.Equal((1500, -1, false), (c.money, c.lover, c.isDead)));
+            Assert.All(p.Where(c => c.type != PersonTypes.PoliceWoman && c.type != PersonTypes.ZombieOldMan && c.type != PersonTypes.ZombieGirl), c => Assert.Equal((1500, -1, false), (c.money, c.lover, c.isDead)));
             Assert.Equal((0, 1), (s.Main.day, Main.ZombieSpawn));
         }
 

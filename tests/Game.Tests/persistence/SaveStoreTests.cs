@@ -92,6 +92,32 @@ namespace Velkaro.Game.Tests.persistence
             Assert.Equal("changed", again.GetString("env1", ""));
         }
 
+        public class StateRecord
+        {
+            public Character.st state = Character.NoState;
+            public Character.st next;
+            public Character.st[] stack = new Character.st[0];
+        }
+
+        // a typed state is stored as the number an int field wrote, and any number reads back as it was
+        [Fact]
+        public void AStateInARecordIsStoredAsItsNumberAndReadBackUnchanged()
+        {
+            using var h = new TempHost();
+            var store = Open(h);
+            var odd = (Character.st)77;
+            store.SetClass("s", new StateRecord { state = Character.st.mobile, next = Character.NoState, stack = new[] { Character.st.idle, odd } });
+            Assert.Equal("{\"state\":56,\"next\":-1,\"stack\":[99,77]}", store.GetJsonString("s"));
+            store.Save();
+            var back = Open(h).GetClass("s", new StateRecord());
+            Assert.Equal((Character.st.mobile, Character.NoState), (back.state, back.next));
+            Assert.Equal(new[] { Character.st.idle, odd }, back.stack);
+
+            store.SetString("s", "{\"state\":22,\"next\":61}");
+            var older = store.GetClass("s", new StateRecord());
+            Assert.Equal((Character.st.zombie, Character.st.gotoPrison), (older.state, older.next));
+        }
+
         [Fact]
         public void GetClassGivesTheVeryDefaultWhenAbsentAndANewRecordWhenPresent()
         {

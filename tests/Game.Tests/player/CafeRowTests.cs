@@ -99,7 +99,7 @@ namespace Velkaro.Game.Tests.Player
         static Character Customer(ChainScene s, string order, int kind)
         {
             var c = s.Person(new Vector3(0f, 0f, 0.6f));
-            c.state = (int)Character.st.cafe;
+            c.state = Character.st.cafe;
             c.cafeOrder = order;
             c.cafeType = kind;
             c.cafeState = 2;
@@ -165,7 +165,7 @@ namespace Velkaro.Game.Tests.Player
             Assert.Equal("double_burger", c.holdItem!.name);
             Assert.Equal(600, s.P.money);
             if (worker == null) return;
-            Assert.Equal((int)Character.st.Call, worker.state);
+            Assert.Equal(Character.st.Call, worker.state);
             Assert.Equal(s.P.no, worker.reportNo);
             Assert.Equal(s.P.getName(s.P.no) + "\nToo Many!", worker.fukidasi!.text);
         }
@@ -259,7 +259,7 @@ namespace Velkaro.Game.Tests.Player
             if (holding) s.Hold("Onigiri");
             var follower = s.Person(new Vector3(3f, 0f, 0f));
             var bystander = s.Person(new Vector3(-3f, 0f, 0f));
-            (follower.state, follower.goalNo, follower.money, follower.hungry) = ((int)Character.st.FollowMe, s.P.no, 500, 50f);
+            (follower.state, follower.goalNo, follower.money, follower.hungry) = (Character.st.FollowMe, s.P.no, 500, 50f);
             var seat = Seat(s, kind);
             s.Tap(A);
 
@@ -271,9 +271,9 @@ namespace Velkaro.Game.Tests.Player
             Assert.Equal(orders ? "I'd like\nthe " + dish : "", s.P.fukidasi ? s.P.fukidasi!.text : "");
             Assert.Equal(money, s.P.money);
             // those walking with the player come to the same kind of table; others stay as they are
-            Assert.Equal(orders ? (int)Character.st.cafe : (int)Character.st.FollowMe, follower.state);
+            Assert.Equal(orders ? Character.st.cafe : Character.st.FollowMe, follower.state);
             if (orders) Assert.Equal((kind, -1), (follower.cafeType, follower.goalNo));
-            Assert.Equal((int)Character.st.freetime, bystander.state);
+            Assert.Equal(Character.st.freetime, bystander.state);
         }
     }
 }

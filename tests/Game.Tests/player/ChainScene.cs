@@ -62,7 +62,7 @@ namespace Velkaro.Game.Tests.Player
                 .Managed(Main).Kind(type, sex).Talker(animator: false)
                 .With(c =>
                 {
-                    c.state = (int)Character.st.freetime;
+                    c.state = Character.st.freetime;
                     c.isDrag = c.isStraddle = -1;
                 });
 

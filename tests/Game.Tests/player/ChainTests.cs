@@ -150,9 +150,9 @@ namespace Velkaro.Game.Tests.Player
             {
                 s.P.nowMurder = true;
                 chaser.murderNo = 2;
-                chaser.state = (int)Character.st.gotoCapture;
+                chaser.state = Character.st.gotoCapture;
                 s.Step();
-                Assert.Equal((false, -1, (int)Character.st.freetime), (s.P.nowMurder, chaser.murderNo, chaser.state));
+                Assert.Equal((false, -1, Character.st.freetime), (s.P.nowMurder, chaser.murderNo, chaser.state));
             }
         }
 

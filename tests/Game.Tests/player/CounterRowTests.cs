@@ -30,7 +30,7 @@ namespace Velkaro.Game.Tests.Player
             var seat = Bus(s, new Vector3(60f, 0f, 60f));
             s.WayPoint(stop, new Vector3(0.3f, 0f, 0.3f));
             var follower = s.C.Person(new Vector3(3f, 0f, 0f));
-            (follower.state, follower.goalNo) = ((int)Character.st.FollowMe, s.P.no);
+            (follower.state, follower.goalNo) = (Character.st.FollowMe, s.P.no);
             var body = s.C.Person(new Vector3(0f, 0f, -1f));
             body.isDead = true;
             s.P.isDrag = body.no;

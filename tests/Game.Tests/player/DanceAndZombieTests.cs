@@ -59,8 +59,8 @@ namespace Velkaro.Game.Tests.Player
         static WalkScene ZombieScene()
         {
             var s = new WalkScene();
-            s.P.type = 51;
-            Main.chcc[0].type = Main.chcc[1].type = 0;
+            s.P.type = PersonTypes.ZombiePerson;
+            Main.chcc[0].type = Main.chcc[1].type = PersonTypes.Student;
             return s;
         }
 

@@ -130,13 +130,13 @@ namespace Velkaro.Game.Tests.Player
             var c = InFront(s);
             s.Step();
             s.S.TapTogether(A, B);
-            Assert.Equal(((int)Character.st.FollowMe, s.P.no, false), (c.state, c.goalNo, s.P.isCommunicate));
+            Assert.Equal((Character.st.FollowMe, s.P.no, false), (c.state, c.goalNo, s.P.isCommunicate));
             Assert.Equal("Follow me", s.P.fukidasi!.text);
             var d = InFront(s, 0.6f);
             d.reputation![s.P.no] = -1f;
             s.Step();
             s.Tap(B);
-            Assert.Equal(("No!", (int)Character.st.freetime), (d.fukidasi!.text, d.state));
+            Assert.Equal(("No!", Character.st.freetime), (d.fukidasi!.text, d.state));
         }
 
         [Fact]
@@ -245,7 +245,7 @@ namespace Velkaro.Game.Tests.Player
             Vector3 at = c.transform.localPosition;
             Assert.Equal(s.Main.bus.transform, c.transform.parent);
             Assert.True(Mathf.Abs(at.y - 0.28f) < 0.001f && Mathf.Abs(at.x) <= 1.2f && Mathf.Abs(at.z) <= 5f, "at " + at);
-            Assert.Equal(((int)Character.st.mobile, (int)Character.st.freetime, true, false, -1),
+            Assert.Equal((Character.st.mobile, Character.st.freetime, true, false, -1),
                 (c.state, c.nextState, c.isBus, c.freeze, s.P.isDakko));
         }
 
@@ -269,7 +269,7 @@ namespace Velkaro.Game.Tests.Player
             }
             s.Tap(A);
             Assert.Equal((null, -1), (c.transform.parent, s.P.isDakko));
-            if (onGround) Assert.Equal((false, (int)Character.st.freetime, -100f), (c.freeze, c.state, c.dropPositionY));
+            if (onGround) Assert.Equal((false, Character.st.freetime, -100f), (c.freeze, c.state, c.dropPositionY));
             else Assert.True(c.dropPositionY > 3f, "dropped from " + c.dropPositionY);
         }
 

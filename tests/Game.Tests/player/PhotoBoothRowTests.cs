@@ -27,22 +27,22 @@ namespace Velkaro.Game.Tests.Player
         {
             using var s = new PlaceScene();
             s.Main.inPrecra = true;
-            Character At(float x, int state)
+            Character At(float x, Character.st state)
             {
                 var c = s.C.Person(new Vector3(x, 0f, 1f));
                 c.state = state;
                 c.transform.rotation = Quaternion.Euler(0f, 30f, 0f);
                 return c;
             }
-            var free = At(1f, (int)Character.st.freetime);
-            var far = At(2.9f, (int)Character.st.freetime);
-            var fleeing = At(-1f, (int)Character.st.escape);
-            var chased = At(-1.5f, (int)Character.st.gotoCapture);
-            var atToilet = At(0.5f, (int)Character.st.actToilet);
-            var inClass = At(-0.5f, (int)Character.st.gotoClassRoom);
-            var talking = At(0.2f, (int)Character.st.freetime);
+            var free = At(1f, Character.st.freetime);
+            var far = At(2.9f, Character.st.freetime);
+            var fleeing = At(-1f, Character.st.escape);
+            var chased = At(-1.5f, Character.st.gotoCapture);
+            var atToilet = At(0.5f, Character.st.actToilet);
+            var inClass = At(-0.5f, Character.st.gotoClassRoom);
+            var talking = At(0.2f, Character.st.freetime);
             talking.isCommunicate = true;
-            var zombie = At(0.3f, (int)Character.st.freetime);
+            var zombie = At(0.3f, Character.st.freetime);
             zombie.type = PersonTypes.ZombieGirl;
             s.P.transform.rotation = Quaternion.Euler(0f, 10f, 0f);
             s.Tap(B);

@@ -116,7 +116,7 @@ namespace Velkaro.Game.Tests.Player
             if (!chases) Assert.Equal("I'll never forgive you", victim.fukidasi!.text);
             Assert.Equal(-30f, victim.reputation![s.P.no]);
             Assert.Equal(mission ? 1 : 0, s.Main.mis1.locked[5]);
-            Assert.Equal(chases ? ((int)Character.st.gotoCapture, 4, 2) : ((int)Character.st.freetime, 0, victim.murderNo),
+            Assert.Equal(chases ? (Character.st.gotoCapture, 4, 2) : (Character.st.freetime, 0, victim.murderNo),
                 (victim.state, victim.captureReason, victim.murderNo));
         }
 

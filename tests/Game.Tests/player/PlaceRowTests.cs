@@ -262,7 +262,7 @@ namespace Velkaro.Game.Tests.Player
             s.Step();
             Assert.Equal("(A)Sit down", s.Line1);
             Assert.Equal(-1, Velkaro.Main.FreeSeats[3]);
-            Assert.Equal((int)Character.st.freetime, booker.state);
+            Assert.Equal(Character.st.freetime, booker.state);
             s.Tap(A);
             Assert.Equal(new Vector3(0.5f, 0f, 0f), s.P.transform.position);
             Assert.Equal(30f, s.P.transform.eulerAngles.y, 1);

@@ -57,7 +57,7 @@ namespace Velkaro.Game.Tests.Player
         {
             using var s = new WalkScene();
             Character zombie = Main.chcc[1], student = Main.chcc[0];
-            zombie.type = 50;
+            zombie.type = PersonTypes.ZombieOldMan;
             zombie.isDead = student.isDead = true;
             s.P.isDrag = 1;
             s.P.makeDeadbodyToExit(1);

@@ -88,7 +88,7 @@ namespace Velkaro.Game.Tests.Player
             Assert.Equal((3, 2), (p.lover, q.lover));
             Assert.Equal((40f, 80f), (p.emotion, q.emotion));
             Assert.Equal(p.getName(2) + " and " + p.getName(3) + " have become lovers", p.gameMessage!.text);
-            Assert.Equal(((int)Character.st.FollowMe, 2), (q.state, q.goalNo));
+            Assert.Equal((Character.st.FollowMe, 2), (q.state, q.goalNo));
             Assert.False(p.isCommunicate || q.isCommunicate || p.isConfess);
             // a later talk with someone else asks nothing
             var other = t.S.Person(new Vector3(3f, 0f, 0f));

@@ -70,20 +70,20 @@ namespace Velkaro.Game.Tests.social
             using var s = new SocialScene();
             var a = s.Person(at: Vector3.zero);
             var b = s.Person(at: new Vector3(0.6f, 0f, 0f));
-            a.state = b.state = 0;
+            a.state = b.state = Character.st.freetime;
             Assert.False(a.startTalk(70, "x"));
             Assert.False(a.isCommunicate);
             Assert.True(a.startTalk2(b.no, ""));
             Assert.True(b.startTalk2(a.no, ""));
             Assert.Equal("buzz-buzz", SocialScene.Balloon(a));
-            Assert.Equal((19, 19, 1f, 1f), (a.state, b.state, a.reputation![a.no], b.reputation![b.no]));
+            Assert.Equal((Character.st.talking, Character.st.talking, 1f, 1f), (a.state, b.state, a.reputation![a.no], b.reputation![b.no]));
             Assert.InRange(a.timer2, 40f, 99f);
             s.Run(19.8f);
             Assert.True(a.isCommunicate && b.isCommunicate);
             s.Run(0.4f);
             Assert.False(a.isCommunicate || b.isCommunicate);
             // the states before the talk come back
-            Assert.Equal((0, 0, -1, -1), (a.state, b.state, a.talkingNo, b.talkingNo));
+            Assert.Equal((Character.st.freetime, Character.st.freetime, -1, -1), (a.state, b.state, a.talkingNo, b.talkingNo));
         }
 
         [Fact]
@@ -91,28 +91,30 @@ namespace Velkaro.Game.Tests.social
         {
             using var s = new SocialScene();
             var c = s.Person();
+            // numbered markers, most of them outside the enumeration: the stack keeps whatever it is given
+            static Character.st Marker(int i) => (Character.st)i;
             for (int i = 1; i <= 81; i++)
             {
-                c.state = i;
+                c.state = Marker(i);
                 c.pushTalk();
             }
             Assert.Equal(79, c.stackPoint);
-            Assert.Equal(81, c.stateStack![79].state);
+            Assert.Equal(Marker(81), c.stateStack![79].state);
             c.popTalk();
-            Assert.Equal(79, c.state);
+            Assert.Equal(Marker(79), c.state);
             // an empty stack reads slot 0
             for (int i = 0; i < 100; i++) c.popTalk();
-            Assert.Equal((0, 1), (c.stackPoint, c.state));
+            Assert.Equal((0, Character.st.escape), (c.stackPoint, c.state));
         }
 
         [Theory]
         // held item, state before, state after
-        [InlineData("HairTicket", 0, 54)]
-        [InlineData("HairUndoTicket", 0, 54)]
-        [InlineData("ClothTicket", 0, 55)]
-        [InlineData("ClothUndoTicket", 0, 55)]
-        [InlineData("Cola", 0, 0)]
-        public void AHeldTicketSendsItsBearerOnWhenTheTalkEnds(string item, int before, int after)
+        [InlineData("HairTicket", Character.st.freetime, Character.st.barber)]
+        [InlineData("HairUndoTicket", Character.st.freetime, Character.st.barber)]
+        [InlineData("ClothTicket", Character.st.freetime, Character.st.clothes)]
+        [InlineData("ClothUndoTicket", Character.st.freetime, Character.st.clothes)]
+        [InlineData("Cola", Character.st.freetime, Character.st.freetime)]
+        public void AHeldTicketSendsItsBearerOnWhenTheTalkEnds(string item, Character.st before, Character.st after)
         {
             using var s = new SocialScene();
             var a = s.Person(at: Vector3.zero);
@@ -134,14 +136,14 @@ namespace Velkaro.Game.Tests.social
             var b = s.Person(at: new Vector3(0.6f, 0f, 0f));
             player.holdItem = new GameObject("HairTicket");
             player.cc = player.gameObject.AddComponent<CharacterController>();
-            player.state = 0;
+            player.state = Character.st.freetime;
             player.startTalk2(b.no, "");
             Assert.InRange(player.timer2, 20f, 34f);
             player.cc!.enabled = false;
             player.stopTaklingEachOther();
             Assert.False(player.isCommunicate);
             Assert.True(player.cc.enabled);
-            Assert.Equal(19, player.state);
+            Assert.Equal(Character.st.talking, player.state);
         }
     }
 }

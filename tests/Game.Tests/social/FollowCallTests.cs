@@ -7,11 +7,11 @@ namespace Velkaro.Game.Tests.social
     {
         [Theory]
         // distance, state before, answers
-        [InlineData(6.00f, 0, true)]
-        [InlineData(6.01f, 0, false)]
-        [InlineData(3f, 20, false)]
-        [InlineData(3f, 21, false)]
-        public void FollowAndCallAreAnsweredWithinSixMetresByThoseNotAlreadyGathered(float distance, int before, bool answers)
+        [InlineData(6.00f, Character.st.freetime, true)]
+        [InlineData(6.01f, Character.st.freetime, false)]
+        [InlineData(3f, Character.st.FollowMe, false)]
+        [InlineData(3f, Character.st.Call, false)]
+        public void FollowAndCallAreAnsweredWithinSixMetresByThoseNotAlreadyGathered(float distance, Character.st before, bool answers)
         {
             foreach (bool follow in new[] { true, false })
             {
@@ -23,7 +23,7 @@ namespace Velkaro.Game.Tests.social
                 c.goalNo = 7;
                 if (follow) player.sendFollowMe();
                 else player.sendCall();
-                int expected = answers ? (follow ? 20 : 21) : before;
+                Character.st expected = answers ? (follow ? Character.st.FollowMe : Character.st.Call) : before;
                 Assert.Equal(expected, c.state);
                 if (answers && follow) Assert.Equal(2, c.goalNo);
                 if (answers && !follow) Assert.Equal((2, -1), (c.reportNo, c.goalNo));
@@ -41,15 +41,15 @@ namespace Velkaro.Game.Tests.social
             var follower = s.Person(at: new Vector3(60f, 0f, 0f));
             var other = s.Person(at: new Vector3(2f, 0f, 0f));
             var carried = s.Person(at: new Vector3(1f, 0f, 0f));
-            called.state = 21;
-            follower.state = 20;
+            called.state = Character.st.Call;
+            follower.state = Character.st.FollowMe;
             follower.goalNo = 2;
-            other.state = 20;
+            other.state = Character.st.FollowMe;
             other.goalNo = 9;
-            carried.state = 21;
+            carried.state = Character.st.Call;
             player.isDakko = carried.no;
             player.sendByeBye();
-            Assert.Equal((0, 0, 20, 21), (called.state, follower.state, other.state, carried.state));
+            Assert.Equal((Character.st.freetime, Character.st.freetime, Character.st.FollowMe, Character.st.Call), (called.state, follower.state, other.state, carried.state));
             Assert.Equal("Bye Bye", SocialScene.Balloon(player));
         }
 
@@ -68,7 +68,7 @@ namespace Velkaro.Game.Tests.social
             var c = s.Person(at: new Vector3(distance, 0f, 0f));
             c.isMobile = riding;
             c.goalNo = 2;
-            c.state = 20;
+            c.state = Character.st.FollowMe;
             c.StartRoutine(c.stateFollowMe());
             c.isGoal = c.isGoal2 = false;
             s.Step(15);
@@ -85,11 +85,11 @@ namespace Velkaro.Game.Tests.social
             s.Person(at: Vector3.zero);
             var c = s.Person(at: new Vector3(3f, 0f, 0f));
             c.reportNo = 2;
-            c.state = 21;
+            c.state = Character.st.Call;
             c.StartRoutine(c.stateCall());
             c.isGoal = true;
             s.Step(31 * 60);
-            Assert.Equal(0, c.state);
+            Assert.Equal(Character.st.freetime, c.state);
             Assert.True(c.newGoalTanomu);
             Assert.True(Vector3.Dot(c.transform.forward, Vector3.left) > 0.99f);
         }

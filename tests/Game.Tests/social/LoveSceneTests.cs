@@ -22,7 +22,7 @@ namespace Velkaro.Game.Tests.social
         {
             var w = s.Person(type: type, at: at);
             w.transform.rotation = Quaternion.LookRotation(actor.transform.position - at);
-            w.state = 0;
+            w.state = Character.st.freetime;
             return w;
         }
 
@@ -63,7 +63,7 @@ namespace Velkaro.Game.Tests.social
             {
                 Assert.Equal((b.no, a.no), (a.lover, b.lover));
                 Assert.Equal((0f, 0f), (a.kissTimer, b.kissTimer));
-                Assert.Equal((20, a.no), (b.state, b.goalNo));
+                Assert.Equal((Character.st.FollowMe, a.no), (b.state, b.goalNo));
                 Assert.Equal(30f, a.emotion);
                 Assert.Equal(30f, b.emotion);
                 Assert.Equal(2, SocialScene.Points().Count(t => t == "+30emotion"));
@@ -112,12 +112,12 @@ namespace Velkaro.Game.Tests.social
             Main.speed4 = 2f;
             a.StartRoutine(a.kiss(b.no));
 
-            Assert.Equal((4, a.no, a.no, 1), (teacher.state, teacher.murderNo, teacher.goalNo, teacher.captureReason));
+            Assert.Equal((Character.st.gotoCapture, a.no, a.no, 1), (teacher.state, teacher.murderNo, teacher.goalNo, teacher.captureReason));
             // the chase starts at once and its shout takes the balloon
             Assert.Equal("Stop right there." + teacher.getLname(a.no), SocialScene.Balloon(teacher));
-            Assert.Equal((21, "wow"), (police.state, SocialScene.Balloon(police)));
-            Assert.Equal((0, ""), (president.state, SocialScene.Balloon(president)));
-            Assert.Equal(0, farTeacher.state);
+            Assert.Equal((Character.st.Call, "wow"), (police.state, SocialScene.Balloon(police)));
+            Assert.Equal((Character.st.freetime, ""), (president.state, SocialScene.Balloon(president)));
+            Assert.Equal(Character.st.freetime, farTeacher.state);
             // the smaller partner is lifted twice the difference
             Assert.Equal(0.2f, b.transform.position.y, 3);
 

@@ -44,7 +44,7 @@ namespace Velkaro.Game.Tests.social
             s.FillTo(8);
             Main.chcc[5].isDead = deadRater;
             Main.chcc[7].isDead = deadRated;
-            if (zombie) Main.chcc[7].type = 50;
+            if (zombie) Main.chcc[7].type = PersonTypes.ZombieOldMan;
             Main.chcc[0].setReputation(5, 7, 10f);
             Main.chcc[0].setReputation2(5, 7, 10f);
             Assert.Equal(0f, Main.chcc[5].reputation![7]);
@@ -58,8 +58,8 @@ namespace Velkaro.Game.Tests.social
             s.FillTo(44);
             Main.chcc[3].reputation![12] = 700f;
             // types 40 to 49 and the dead do not rate; those who left the school do
-            Main.chcc[40].type = 40;
-            Main.chcc[41].type = 45;
+            Main.chcc[40].type = PersonTypes.Wanderer;
+            Main.chcc[41].type = PersonTypes.PoliceWoman;
             Main.chcc[42].isDead = true;
             Main.chcc[43].isExit = true;
             s.Main.setAllReputation(12, 6f);

@@ -13,7 +13,7 @@ namespace Velkaro.Game.Tests.social
             s.FillTo(2);
             var player = s.Person(at: Vector3.zero);
             var c = s.Person(at: new Vector3(0.7f, 0f, 0f));
-            c.state = player.state = 0;
+            c.state = player.state = Character.st.freetime;
             player.startTalk2(c.no, "");
             c.startTalk2(2, "");
             float ratingBefore = c.reputation![2];
@@ -74,7 +74,7 @@ namespace Velkaro.Game.Tests.social
             {
                 var w = s.Person(type: type, at: new Vector3(x, 0f, 5f));
                 w.transform.rotation = Quaternion.LookRotation(new Vector3(-x, 0f, -5f));
-                w.state = 0;
+                w.state = Character.st.freetime;
                 return w;
             }
             var lover = Watcher(0, 1f);
@@ -90,12 +90,12 @@ namespace Velkaro.Game.Tests.social
             Assert.Equal("drop dead!", SocialScene.Balloon(lover));
             Assert.Equal("wow", SocialScene.Balloon(plain));
             Assert.Equal("wow", SocialScene.Balloon(carried));
-            Assert.Equal((21, 21, 0), (lover.state, plain.state, carried.state));
+            Assert.Equal((Character.st.Call, Character.st.Call, Character.st.freetime), (lover.state, plain.state, carried.state));
             Assert.Equal(actor.no, plain.reportNo);
             foreach (var still in new[] { teacher, police, zombie, far })
             {
                 Assert.Equal("", SocialScene.Balloon(still));
-                Assert.Equal(0, still.state);
+                Assert.Equal(Character.st.freetime, still.state);
             }
         }
 

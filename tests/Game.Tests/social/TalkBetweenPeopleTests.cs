@@ -12,7 +12,7 @@ namespace Velkaro.Game.Tests.social
             var teller = s.Person(at: Vector3.zero);
             var listener = s.Person(at: new Vector3(0f, 0f, 0.6f));
             var subject = s.Person(at: new Vector3(30f, 0f, 30f));
-            teller.state = listener.state = 0;
+            teller.state = listener.state = Character.st.freetime;
             return (s, teller, listener, subject);
         }
 
@@ -63,7 +63,7 @@ namespace Velkaro.Game.Tests.social
         {
             var (s, teller, listener, subject) = Three();
             using var scene = s;
-            listener.type = 45;
+            listener.type = PersonTypes.PoliceWoman;
             teller.goodRumorNo = subject.no;
             teller.goodRumorPower = 30;
             teller.reputation![listener.no] = 300f;
@@ -104,7 +104,7 @@ namespace Velkaro.Game.Tests.social
             s.FillTo(2);
             var player = s.Person(at: new Vector3(0f, 0f, 0.6f));
             var c = s.Person(at: Vector3.zero);
-            player.state = c.state = 0;
+            player.state = c.state = Character.st.freetime;
             player.power = 100f;
             c.reputation![2] = 320f;
             c.isWantAny = true;
@@ -132,7 +132,7 @@ namespace Velkaro.Game.Tests.social
             var counts = new System.Collections.Generic.Dictionary<int, int>();
             for (int i = 0; i < 6000; i++)
             {
-                player.state = c.state = 0;
+                player.state = c.state = Character.st.freetime;
                 c.timer2 = player.timer2 = 0f;
                 c.lastCommunicateNo = player.lastCommunicateNo = -1;
                 c.isWantAny = false;

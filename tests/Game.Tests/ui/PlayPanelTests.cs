@@ -40,7 +40,7 @@ namespace Velkaro.Game.Tests.ui
             for (int i = 0; i < 21; i++) m.addTimeline(2, 5, "m" + i);
             m.addTimeline(2, 5, "Can we talk?");
             m.addTimeline(2, 5, "ひそひそ");
-            g.P(6).type = 51;
+            g.P(6).type = PersonTypes.ZombiePerson;
             m.addTimeline(2, 6, "to a zombie");
             m.addTimeline(6, 2, "from a zombie");
             Assert.Equal("m1 to:" + g.P(5).getName(5) + " 07:05", m.TimelineEntry(2, 0));
@@ -94,11 +94,11 @@ namespace Velkaro.Game.Tests.ui
 
             g.P(3).isIced = true;
             m.onButtonClick(6, 3);
-            Assert.NotEqual(21, g.P(3).state);
+            Assert.NotEqual(Character.st.Call, g.P(3).state);
             Assert.Null(m.TimelineEntry(3, 0));
 
             m.onButtonClick(6, 4);
-            Assert.Equal(21, g.P(4).state);
+            Assert.Equal(Character.st.Call, g.P(4).state);
             Assert.Equal(2, g.P(4).reportNo);
             Assert.StartsWith("Come here to:", m.TimelineEntry(2, 0));
             Assert.StartsWith("I'm comming to:", m.TimelineEntry(4, 0));

@@ -60,7 +60,7 @@ namespace Velkaro.Game.Tests.ui
             alive.hp = 10f;
             m.onButtonClick(2, 44);
             Assert.False(dead.isDead);
-            Assert.Equal((dead.hpMax, 100f, 0), (dead.hp, dead.o2, dead.state));
+            Assert.Equal((dead.hpMax, 100f, Character.st.freetime), (dead.hp, dead.o2, dead.state));
             Assert.Equal(10f, alive.hp);
         }
 

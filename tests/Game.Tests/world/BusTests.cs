@@ -6,11 +6,11 @@ namespace Velkaro.Game.Tests.world
 {
     public class BusTests
     {
-        const int Sea = (int)Character.st.sea;
-        const int Mobile = (int)Character.st.mobile;
-        const int BusStop1 = (int)Character.st.busStop1;
-        const int BusStop2 = (int)Character.st.busStop2;
-        const int Cafe = 34;
+        const Character.st Sea = Character.st.sea;
+        const Character.st Mobile = Character.st.mobile;
+        const Character.st BusStop1 = Character.st.busStop1;
+        const Character.st BusStop2 = Character.st.busStop2;
+        const Character.st Cafe = Character.st.cafe;
 
         /// <summary>Steps until the bus stands, at most n frames; the number of frames it took.</summary>
         static int UntilStanding(TrafficScene s, bus b, int n = 500)
@@ -65,13 +65,13 @@ namespace Velkaro.Game.Tests.world
             Assert.Equal(6f, b.speed);
         }
 
-        public static TheoryData<string, int, float, int, bool, bool> Waiting() => new TheoryData<string, int, float, int, bool, bool>
+        public static TheoryData<string, Character.st, float, int, bool, bool> Waiting() => new TheoryData<string, Character.st, float, int, bool, bool>
         {
             // who, state, metres from the bus, type, auto mode, boards
             { "npc", BusStop1, 5.9f, 0, false, true },
             { "npc", BusStop2, 3f, 0, false, true },
             { "npc", BusStop1, 6f, 0, false, false },
-            { "npc", 0, 3f, 0, false, false },
+            { "npc", Character.st.freetime, 3f, 0, false, false },
             { "npc", BusStop1, 3f, 50, false, false },
             { "player", BusStop1, 3f, 0, false, false },
             { "player", BusStop1, 3f, 0, true, true },
@@ -79,7 +79,7 @@ namespace Velkaro.Game.Tests.world
 
         [Theory]
         [MemberData(nameof(Waiting))]
-        public void PeopleWaitingWithinSixMetresBoardOntoTheFloor(string who, int state, float away, int type, bool auto, bool boards)
+        public void PeopleWaitingWithinSixMetresBoardOntoTheFloor(string who, Character.st state, float away, int type, bool auto, bool boards)
         {
             using var s = new TrafficScene();
             bus b = s.Bus();
@@ -108,23 +108,23 @@ namespace Velkaro.Game.Tests.world
             Assert.Equal(state == BusStop1 ? Sea : Cafe, c.nextState);
         }
 
-        public static TheoryData<int, float, bool, bool, int> Riders() => new TheoryData<int, float, bool, bool, int>
+        public static TheoryData<Character.st, float, bool, bool, Character.st> Riders() => new TheoryData<Character.st, float, bool, bool, Character.st>
         {
             // nextState, hunger, at the sea stop (else the town stop), gets off, state after
-            { Cafe, 80f, false, true, 0 },
-            { Sea, 80f, false, true, 0 },
+            { Cafe, 80f, false, true, Character.st.freetime },
+            { Sea, 80f, false, true, Character.st.freetime },
             { Cafe, 80f, true, false, Mobile },
             { Sea, 10f, true, true, Sea },
             { Sea, 10f, false, false, Mobile },
-            { -1, 10f, false, false, Mobile },
-            { -1, 10f, true, false, Mobile },
+            { Character.NoState, 10f, false, false, Mobile },
+            { Character.NoState, 10f, true, false, Mobile },
             { Cafe, 10f, false, true, Cafe },
             { Cafe, 10f, true, false, Mobile },
         };
 
         [Theory]
         [MemberData(nameof(Riders))]
-        public void RidersGetOffWhereTheirErrandOrTheirNeedsSay(int nextState, float hungry, bool seaStop, bool off, int stateAfter)
+        public void RidersGetOffWhereTheirErrandOrTheirNeedsSay(Character.st nextState, float hungry, bool seaStop, bool off, Character.st stateAfter)
         {
             using var s = new TrafficScene();
             bus b = s.Bus();

@@ -60,7 +60,7 @@ namespace Velkaro.Game.Tests.world
                 s.Step(3);
                 Assert.True(m.inBatterBox);
                 Assert.Equal(12, m.pitcherNo);
-                Assert.Equal((int)Character.st.toBaseBallClub, mate.state);
+                Assert.Equal(Character.st.toBaseBallClub, mate.state);
                 Assert.Same(p.transform, m.bat0!.transform.parent);
 
                 var ball = m.baseBall!.GetComponent<baseBall>()!;

@@ -60,7 +60,7 @@ namespace Velkaro.Game.Tests.world
                     rb.isKinematic = true;
                     rb.useGravity = false;
                 })
-                .Inert().Kind(type, sex).Managed(Main).InSlot(no).Animated(Controller()).Head().Balloon(carried: false).With(p => p.state = 0);
+                .Inert().Kind(type, sex).Managed(Main).InSlot(no).Animated(Controller()).Head().Balloon(carried: false).With(p => p.state = Character.st.freetime);
             var c = b.C;
             var skin = b.Part("body").AddComponent<SkinnedMeshRenderer>();
             skin.sharedMaterials = new Material?[] { new Material("Toon/Face") { name = "own0" }, new Material("Toon/Face") { name = "own1" } };

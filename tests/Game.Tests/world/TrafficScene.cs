@@ -100,7 +100,7 @@ namespace Velkaro.Game.Tests.world
                 .Kind(type).Managed(Main).Animated(rider)
                 .With(c =>
                 {
-                    c.state = (int)Character.st.idle;
+                    c.state = Character.st.idle;
                     c.nextState = Character.NoState;
                     c.rideLiftNo = -1;
                     c.hp = c.hpMax = 100f;

@@ -7,8 +7,8 @@ namespace Velkaro.Game.Tests.world
 {
     public class TramAndLiftTests
     {
-        const int LiftStop = (int)Character.st.liftStop1;
-        const int Ski = (int)Character.st.ski;
+        const Character.st LiftStop = Character.st.liftStop1;
+        const Character.st Ski = Character.st.ski;
 
         static tram Tram(TrafficScene s)
         {

@@ -164,7 +164,7 @@ namespace Velkaro.Game.Tests.world
             Assert.Equal(Vector3.zero, bat.localPosition);
             Assert.Equal(180f, bat.localEulerAngles.y, 3);
             Assert.Equal(pitcher, s.Main.pitcherNo);
-            foreach (var c in people) Assert.Equal(c.no == pitcher ? 51 : 0, c.state);
+            foreach (var c in people) Assert.Equal(c.no == pitcher ? Character.st.toBaseBallClub : Character.st.freetime, c.state);
             if (pitcher >= 0) Assert.Equal(("Let's play", "Okay"), (RoutineSaid(p), RoutineSaid(Velkaro.Main.chcc[pitcher])));
 
             // leaving keeps the pitcher and leaves the bat behind
@@ -193,7 +193,7 @@ namespace Velkaro.Game.Tests.world
             MoveTo(s, p, Box);
             Assert.Equal(held == "Bat", s.Main.inBatterBox);
             Assert.Equal(after, s.Main.pitcherNo);
-            Assert.Equal(0, near.state);
+            Assert.Equal(Character.st.freetime, near.state);
         }
     }
 }

@@ -10,10 +10,10 @@ namespace Velkaro
         const float LessonPoints = 5f;
         const float DeskReach = 2f;
 
-        /// <summary>Behaviour state number (st), -1 before the first; the timetable, the routines and the reactions set it, the dispatcher runs it.</summary>
-        public int state = NoState;
-        /// <summary>State to take after the current ride, -1 none: the bus sets a rider down by it; the timetable and the warp write it.</summary>
-        public int nextState = NoState;
+        /// <summary>Behaviour state, NoState before the first; the timetable, the routines and the reactions set it, the dispatcher runs it.</summary>
+        public st state = NoState;
+        /// <summary>State to take after the current ride, NoState none: the bus sets a rider down by it; the timetable and the warp write it.</summary>
+        public st nextState = NoState;
         /// <summary>The running behaviour routine, null none; the dispatcher starts and stops it.</summary>
         public Routine? routine;
         /// <summary>Set by a routine that wants the dispatcher to plan again once it ends.</summary>
@@ -36,14 +36,14 @@ namespace Velkaro
         }
 
         /// <summary>Hands a free person state0 and goal0 and starts its behaviour over; a busy one keeps what it does.</summary>
-        public void newGoal0(int state0, GameObject? goal0)
+        public void newGoal0(st state0, GameObject? goal0)
         {
             if (isSliding || isSki) return;
             if (freeze && IsCarriedByPlayer()) return;
             if (sleep || isDead || isExit) return;
             if (no == playerNo && !Main.Auto) return;
             // fleeing, going to an accident and chasing are not interrupted by the timetable; escape2 is
-            if (state == (int)st.escape || state == (int)st.gotoAccident || state == (int)st.gotoCapture) return;
+            if (state == st.escape || state == st.gotoAccident || state == st.gotoCapture) return;
             state = state0;
             goal = goal0;
             goalNo = -1;
@@ -53,7 +53,7 @@ namespace Velkaro
         /// <summary>Catching a thrown ball: the catch-ball state whatever the person was doing.</summary>
         public void goCatchBall()
         {
-            state = (int)st.catchball;
+            state = st.catchball;
             StopAllRoutines();
             StartRoutine(eventSystem());
         }
@@ -70,7 +70,7 @@ namespace Velkaro
         /// <summary>The dispatcher of the person's behaviour; only newGoal and goCatchBall start it.</summary>
         public IEnumerator eventSystem()
         {
-            if (isBus && state == (int)st.freetime) state = (int)st.mobile;
+            if (isBus && state == st.freetime) state = st.mobile;
             if (isSliding) yield break;
             if (tempItem) Destroy(tempItem!);
             if (IsCardPlayer()) yield break;
@@ -79,7 +79,7 @@ namespace Velkaro
             while (true)
             {
                 ResetForDispatch();
-                if (PersonTypes.IsZombie(type) && state != (int)st.zombie && state != (int)st.zombie2) yield break;
+                if (PersonTypes.IsZombie(type) && state != st.zombie && state != st.zombie2) yield break;
                 if (isDead || isExit) yield break;
                 while (freeze) yield return null;
 
@@ -99,12 +99,12 @@ namespace Velkaro
                 IEnumerator? chosen = row.Starter?.Invoke(this);
                 if (row.PathAtDispatch) calcPath();
 
-                if (state == (int)st.finStudy || state == (int)st.finStudyAll)
+                if (state == st.finStudy || state == st.finStudyAll)
                 {
-                    bool atDesk = EndOfLesson(state == (int)st.finStudyAll);
-                    if (state == (int)st.finStudy)
+                    bool atDesk = EndOfLesson(state == st.finStudyAll);
+                    if (state == st.finStudy)
                     {
-                        state = (int)st.freetime;
+                        state = st.freetime;
                         chosen = stateFreeTime();
                     }
                     else
@@ -113,27 +113,27 @@ namespace Velkaro
                         chosen = ChooseClub();
                     }
                 }
-                if (state == (int)st.gotoLocker && taikuNo != 0) chosen = PeLesson() ?? chosen;
-                if (state == (int)st.gotoGate2)
+                if (state == st.gotoLocker && taikuNo != 0) chosen = PeLesson() ?? chosen;
+                if (state == st.gotoGate2)
                 {
                     if (type != PersonTypes.Student || isUniform(no)) chosen = stateGotoGate2();
                     else
                     {
-                        state = (int)st.gotoLocker2;
+                        state = st.gotoLocker2;
                         chosen = stateLocker2();
                     }
                 }
                 if (state == NoState)
                 {
                     Debug.Log("state is -1 error");
-                    state = (int)st.freetime;
+                    state = st.freetime;
                     chosen = stateFreeTime();
                 }
 
                 newGoalTanomu = false;
                 if (chosen == null)
                 {
-                    Debug.Log("#" + no + " state" + (st)state + " clubNo=" + clubNo + "type=" + type + " no=" + no);
+                    Debug.Log("#" + no + " state" + state + " clubNo=" + clubNo + "type=" + type + " no=" + no);
                     if (PersonTypes.IsZombie(type)) yield break;
                     chosen = stateFreeTime();
                 }
@@ -244,7 +244,7 @@ namespace Velkaro
 
         void ReleasePitcher()
         {
-            if (!main || main!.pitcherNo != no || state == (int)st.toBaseBallClub) return;
+            if (!main || main!.pitcherNo != no || state == st.toBaseBallClub) return;
             if (anim) anim!.SetBool("Pitcher", false);
             main.pitcherNo = -1;
         }
@@ -257,7 +257,7 @@ namespace Velkaro
         {
             goalBias = Vector3.zero;
             if (StateTable.Row(state).Bias) goalBias = GoalBiasTries(1.5f, 0.7f);
-            else if (state == (int)st.freetime && goalNo >= 0 && !goal) goalBias = GoalBiasTries(1f, 0.3f);
+            else if (state == st.freetime && goalNo >= 0 && !goal) goalBias = GoalBiasTries(1f, 0.3f);
         }
 
         Vector3 GoalBiasTries(float dis, float minLength)
@@ -275,8 +275,8 @@ namespace Velkaro
         {
             float s;
             if (PersonTypes.IsZombie(type)) s = 0.7f;
-            else if (state == (int)st.gotoClassRoom) s = type == PersonTypes.Student ? 4f : type == PersonTypes.ClassTeacher ? 4.2f : 1f;
-            else if (state == (int)st.gotoCapture) s = type == PersonTypes.PoliceWoman ? 1.5f : 4f;
+            else if (state == st.gotoClassRoom) s = type == PersonTypes.Student ? 4f : type == PersonTypes.ClassTeacher ? 4.2f : 1f;
+            else if (state == st.gotoCapture) s = type == PersonTypes.PoliceWoman ? 1.5f : 4f;
             else
             {
                 StateRow row = StateTable.Row(state);
@@ -316,25 +316,25 @@ namespace Velkaro
             bool boy = sex == 1;
             switch (clubNo)
             {
-                case 1: return Club((int)st.toTennisClub, cosNo == (boy ? 2 : 5), stateTennisClub);
-                case 2: return Club((int)st.toSwimmingClub, cosNo == (boy ? 1 : 3), stateSwimmingClub);
-                case 3: return Club((int)st.toGameClub, true, stateGameClub);
-                case 4: return Club((int)st.toKarateClub, cosNo == (boy ? 2 : 11), statekarateClub);
-                case 5: return Club((int)st.toBaskeClub, cosNo == (boy ? 2 : 5), stateBaskeClub);
-                case 6: return Club((int)st.toGardeningClub, true, stateGardeningClub);
-                case 7: return Club((int)st.toMusicClub, true, stateMusicClub);
-                case 8: return Club((int)st.toCookingClub, true, stateCookingClub);
-                case 9: return Club((int)st.toSoccerClub, cosNo == (boy ? 2 : 5), stateSoccerClub);
+                case 1: return Club(st.toTennisClub, cosNo == (boy ? 2 : 5), stateTennisClub);
+                case 2: return Club(st.toSwimmingClub, cosNo == (boy ? 1 : 3), stateSwimmingClub);
+                case 3: return Club(st.toGameClub, true, stateGameClub);
+                case 4: return Club(st.toKarateClub, cosNo == (boy ? 2 : 11), statekarateClub);
+                case 5: return Club(st.toBaskeClub, cosNo == (boy ? 2 : 5), stateBaskeClub);
+                case 6: return Club(st.toGardeningClub, true, stateGardeningClub);
+                case 7: return Club(st.toMusicClub, true, stateMusicClub);
+                case 8: return Club(st.toCookingClub, true, stateCookingClub);
+                case 9: return Club(st.toSoccerClub, cosNo == (boy ? 2 : 5), stateSoccerClub);
             }
-            state = (int)st.freetime;
+            state = st.freetime;
             return stateFreeTime();
         }
 
-        IEnumerator Club(int clubState, bool dressed, System.Func<IEnumerator> starter)
+        IEnumerator Club(st clubState, bool dressed, System.Func<IEnumerator> starter)
         {
             if (!dressed)
             {
-                state = (int)st.gotoLocker;
+                state = st.gotoLocker;
                 return stateLocker();
             }
             state = clubState;
@@ -347,19 +347,19 @@ namespace Velkaro
             bool boy = sex == 1;
             switch (taikuNo)
             {
-                case 1: return cosNo == (boy ? 2 : 5) ? Pe((int)st.toTennisClub, stateTennisClub()) : null;
-                case 2: return cosNo == (boy ? 1 : 3) ? Pe((int)st.toSwimmingClub, stateSwimmingClub()) : null;
-                case 4: return cosNo == (boy ? 2 : 11) ? Pe((int)st.toKarateClub, statekarateClub()) : null;
-                case 5: return cosNo == (boy ? 2 : 5) ? Pe((int)st.toBaskeClub, stateBaskeClub()) : null;
-                case 9: return cosNo == (boy ? 2 : 5) ? Pe((int)st.toSoccerClub, stateSoccerClub()) : null;
-                case 6: return Pe((int)st.toGardeningClub, stateGardeningClub());
-                case 7: return Pe((int)st.toMusicClub, stateMusicClub());
-                case 8: return Pe((int)st.toCookingClub, stateCookingClub());
+                case 1: return cosNo == (boy ? 2 : 5) ? Pe(st.toTennisClub, stateTennisClub()) : null;
+                case 2: return cosNo == (boy ? 1 : 3) ? Pe(st.toSwimmingClub, stateSwimmingClub()) : null;
+                case 4: return cosNo == (boy ? 2 : 11) ? Pe(st.toKarateClub, statekarateClub()) : null;
+                case 5: return cosNo == (boy ? 2 : 5) ? Pe(st.toBaskeClub, stateBaskeClub()) : null;
+                case 9: return cosNo == (boy ? 2 : 5) ? Pe(st.toSoccerClub, stateSoccerClub()) : null;
+                case 6: return Pe(st.toGardeningClub, stateGardeningClub());
+                case 7: return Pe(st.toMusicClub, stateMusicClub());
+                case 8: return Pe(st.toCookingClub, stateCookingClub());
             }
             return null;
         }
 
-        IEnumerator Pe(int newState, IEnumerator routine0)
+        IEnumerator Pe(st newState, IEnumerator routine0)
         {
             state = newState;
             return routine0;

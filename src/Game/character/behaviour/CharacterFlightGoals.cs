@@ -81,7 +81,7 @@ namespace Velkaro
             if (!PersonTypes.IsStaffOrPolice(type)) return;
             if (murderNo2 >= 0)
             {
-                if (state == (int)st.gotoCapture || state == (int)st.gotoPrison || murderNo >= 0) return;
+                if (state == st.gotoCapture || state == st.gotoPrison || murderNo >= 0) return;
                 if (!PersonAt(murderNo2) || !PersonAt(talkNo)) return;
                 if (!anim) return;
                 Character? player = PersonAt(playerNo);
@@ -90,7 +90,7 @@ namespace Velkaro
                         ? getName(no) + " got a report from " + getName(talkNo) + "(#" + (talkNo + 1) + ")"
                         : getName(no) + "が" + getName(talkNo) + "(#" + (talkNo + 1) + ")から報告を受けた");
                 HearReport(murderNo2, deadNo2, talkNo);
-                state = (int)st.gotoCapture;
+                state = st.gotoCapture;
                 captureReason = 0;
                 goal = null;
                 goalNo = murderNo2;
@@ -98,13 +98,13 @@ namespace Velkaro
             else
             {
                 if (deadNo2 < 0) return;
-                if (state == (int)st.gotoAccident || state == (int)st.gotoCapture || state == (int)st.gotoPrison) return;
+                if (state == st.gotoAccident || state == st.gotoCapture || state == st.gotoPrison) return;
                 if (murderNo >= 0 || deadNo >= 0 || !anim) return;
                 Character? body = PersonAt(deadNo2);
                 if (!body || !PersonAt(talkNo)) return;
                 if (type == PersonTypes.PoliceWoman && body!.type != PersonTypes.PoliceWoman) return;
                 HearReport(murderNo2, deadNo2, talkNo);
-                state = (int)st.gotoAccident;
+                state = st.gotoAccident;
                 goal = null;
                 goalPos = body!.transform.position;
             }

@@ -153,7 +153,7 @@ namespace Velkaro
         // a random open seat of the first n, tried twice as often as there are seats; the desk when none is open
         void FreeSeatSearch()
         {
-            int n = state == (int)st.gotoShop ? FreeSeatsOnShopTrip : FreeSeatsAtSchool;
+            int n = state == st.gotoShop ? FreeSeatsOnShopTrip : FreeSeatsAtSchool;
             int[]? booked = Main.FreeSeats;
             int tries = booked == null ? 0 : booked.Length * 2;
             for (int i = 0; i < tries; i++)
@@ -175,7 +175,7 @@ namespace Velkaro
         public void getSeat()
         {
             goal = null;
-            int n = state == (int)st.gotoShop ? SeatsForShopSitting : FreeSeatsAtSchool;
+            int n = state == st.gotoShop ? SeatsForShopSitting : FreeSeatsAtSchool;
             int[]? booked = Main.FreeSeats;
             int tries = booked == null ? 0 : booked.Length * 10;
             for (int i = 0; i < tries; i++)

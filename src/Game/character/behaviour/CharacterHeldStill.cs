@@ -110,7 +110,7 @@ namespace Velkaro
             timer5 = -1f;
             freeze = false;
             SetAnimTrigger("damage");
-            state = (int)st.freetime;
+            state = st.freetime;
             newGoal();
         }
 

@@ -42,20 +42,20 @@ namespace Velkaro
             float d = getDistance(n);
             if (d < 10f) emotion += Time.deltaTime * 0.01f;
             if (type == PersonTypes.Student && sex == 1 && n == 2 && d < 10f && !isCommunicate
-                && state != (int)st.escape && state != (int)st.escape2 && state != (int)st.FollowMe)
+                && state != st.escape && state != st.escape2 && state != st.FollowMe)
             {
                 Character? player = PersonAt(2);
                 if (player && player!.sex == 0 && player.model <= 1 && player.cosNo == 4)
                 {
                     showTalkText(Main.English ? "wow" : "わお");
-                    state = (int)st.FollowMe;
+                    state = st.FollowMe;
                     goal = null;
                     goalNo = 2;
                     newGoal();
                 }
             }
             if (d >= 8f || n == lookTarget) return;
-            if (fukidasi && fukidasi!.text.Length == 0 && state == (int)st.gotoSchool)
+            if (fukidasi && fukidasi!.text.Length == 0 && state == st.gotoSchool)
                 showTalkText(Main.English ? "Good morning" : "おはー");
             if (lookTargetFlag) lookTarget = n;
         }

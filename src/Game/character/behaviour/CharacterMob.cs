@@ -29,13 +29,13 @@ namespace Velkaro
                 }
             }
             Character? player = PersonAt(playerNo);
-            if (player && player!.isMobile && state != (int)st.escape2 && player.speed > MobStartleSpeed
+            if (player && player!.isMobile && state != st.escape2 && player.speed > MobStartleSpeed
                 && getDistance(playerNo) < MobNearMiss)
             {
                 targetNo = playerNo;
                 showTalkText(Main.EnJa("Be carefull!", "あぶない"));
                 setReputation(no, playerNo, -10f);
-                state = (int)st.escape2;
+                state = st.escape2;
                 newGoal();
                 return;
             }

@@ -20,7 +20,7 @@ namespace Velkaro
         public GameObject? toilet03;
 
         /// <summary>Fleeing, or going to a body or a killer: the states that put everyday errands aside.</summary>
-        bool IsAlarmed => state >= (int)st.escape && state <= (int)st.gotoCapture;
+        bool IsAlarmed => state >= st.escape && state <= st.gotoCapture;
 
         /// <summary>The need reactions in their order; true when one of them ends the frame.</summary>
         bool NeedReactions()
@@ -35,19 +35,19 @@ namespace Velkaro
                 StartRoutine(statePee());
                 return true;
             }
-            if (urine >= NeedsToilet && !IsAlarmed && state != (int)st.actToilet && state != (int)st.mensToilet
-                && state != (int)st.mobile && (sex == 1 || PersonTypes.IsStudentOrStaff(type) || type == PersonTypes.DelinquentGirl))
+            if (urine >= NeedsToilet && !IsAlarmed && state != st.actToilet && state != st.mensToilet
+                && state != st.mobile && (sex == 1 || PersonTypes.IsStudentOrStaff(type) || type == PersonTypes.DelinquentGirl))
             {
                 GoToToilet();
                 return true;
             }
-            if (timer2 <= 0f && !IsAlarmed && state != (int)st.gotoClassRoom && state != (int)st.actToilet
-                && state != (int)st.mensToilet)
+            if (timer2 <= 0f && !IsAlarmed && state != st.gotoClassRoom && state != st.actToilet
+                && state != st.mensToilet)
                 talkNearest();
             if (distCamera < ComplainRange && !isCommunicate && (no != playerNo || Main.Auto)) Complain();
-            if (hungry >= NeedsFood && !IsAlarmed && state != (int)st.gotoShop && state != (int)st.actToilet
-                && state != (int)st.gotoShop2 && state != (int)st.cafe && state != (int)st.mensToilet
-                && state != (int)st.mobile)
+            if (hungry >= NeedsFood && !IsAlarmed && state != st.gotoShop && state != st.actToilet
+                && state != st.gotoShop2 && state != st.cafe && state != st.mensToilet
+                && state != st.mobile)
                 return GoForFood();
             return false;
         }
@@ -55,17 +55,17 @@ namespace Velkaro
         void GoToToilet()
         {
             bool inLesson = false;
-            if (type == PersonTypes.Student && state == (int)st.gotoClassRoom && main)
+            if (type == PersonTypes.Student && state == st.gotoClassRoom && main)
             {
                 int c = main!.getMyClassNo(no) - 1;
                 inLesson = c >= 0 && c < Main.startStudy.Length && Main.startStudy[c];
             }
             showTalkText(inLesson ? Main.EnJa("Teacher\nI'm going\n to the restroom.", "先生\nトイレに\n行ってきます")
                 : Main.EnJa("I have to pee\nreally bad!", "トイレに行こう"));
-            if (sex == 1) state = (int)st.mensToilet;
+            if (sex == 1) state = st.mensToilet;
             else
             {
-                state = (int)st.actToilet;
+                state = st.actToilet;
                 goal = toilet03;
             }
             newGoal();
@@ -82,7 +82,7 @@ namespace Velkaro
             if (fukidasi && fukidasi!.text.Length > 0) return;
             if (hungry > 75f) showTalkText(Main.EnJa("I'm hungry.", "腹減ったあ"));
             else if (power < 15f) showTalkText(Main.EnJa("I'm tired.", "疲れた"));
-            else if (urine > 75f && (sex == 1 ? state != (int)st.mensToilet : state != (int)st.actToilet))
+            else if (urine > 75f && (sex == 1 ? state != st.mensToilet : state != st.actToilet))
                 showTalkText(Main.EnJa("I'm bursting!", "トイレ行きたい"));
         }
 
@@ -97,7 +97,7 @@ namespace Velkaro
             if (money < FoodMoney) return false;
             if (type == PersonTypes.PoliceWoman)
             {
-                state = (int)st.gotoShop2;
+                state = st.gotoShop2;
                 goal = GameObject.Find("/WayPoint/shop2");
                 newGoal();
                 return true;
@@ -106,18 +106,18 @@ namespace Velkaro
             float now = main ? main!.datetime : 0f;
             if (now >= EveningShopTime && r <= 4999)
             {
-                state = (int)st.gotoShop2;
+                state = st.gotoShop2;
                 goal = GameObject.Find("/WayPoint/shop2");
             }
             else if (now < EveningShopTime && r <= 4999 && ClerkOnDuty())
             {
-                state = (int)st.gotoShop;
+                state = st.gotoShop;
                 goal = GameObject.Find("/School/shop2");
             }
             else
             {
                 cafeType = -1;
-                state = (int)st.cafe;
+                state = st.cafe;
             }
             newGoal();
             return false;

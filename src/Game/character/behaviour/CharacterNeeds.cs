@@ -117,7 +117,7 @@ namespace Velkaro
         {
             float dt = Time.deltaTime;
             bool human = PersonTypes.IsHuman(type);
-            if (state == (int)st.afterSchool || state == (int)st.home)
+            if (state == st.afterSchool || state == st.home)
             {
                 if (human) power += 0.1f * dt;
                 hungry += 0.008f * dt;

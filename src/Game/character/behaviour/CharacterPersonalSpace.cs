@@ -17,7 +17,7 @@ namespace Velkaro
         {
             var people = Main.ch;
             if (people == null) return;
-            float r = state == (int)st.gotoCapture ? 1.2f : radius;
+            float r = state == st.gotoCapture ? 1.2f : radius;
             Vector3 me = transform.position;
             Vector3 back = -transform.forward;
             // several made on one spot would all step back to one spot again: each leaves along its own heading

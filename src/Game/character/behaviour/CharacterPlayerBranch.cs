@@ -68,7 +68,7 @@ namespace Velkaro
                 m.stopSound2();
                 return;
             }
-            state = (int)st.freetime;
+            state = st.freetime;
             if (!wait && urine >= Bursting && PersonTypes.IsHuman(type))
             {
                 StartRoutine(statePee());

@@ -63,24 +63,24 @@ namespace Velkaro
                 anim.SetBool("Sanity", false);
             DropUnlovedLover();
             // a free person looks for someone to talk to (the slow tick keeps the nearest person in view for it)
-            if (timer2 <= 0f && !(IsAlarmed || state == (int)st.gotoClassRoom || state == (int)st.actToilet || state == (int)st.mensToilet)) talkNearest();
+            if (timer2 <= 0f && !(IsAlarmed || state == st.gotoClassRoom || state == st.actToilet || state == st.mensToilet)) talkNearest();
             float t = main ? main!.datetime : 0f;
-            if (type == PersonTypes.Student && no != 2 && (state == (int)st.freetime || state == (int)st.gotoGate)
+            if (type == PersonTypes.Student && no != 2 && (state == st.freetime || state == st.gotoGate)
                 && t >= 25200f && t < 28800f && !isUniform(no))
                 setSchoolUniform();
             stateCheckUpdate();
-            if (type == PersonTypes.Student && state == (int)st.freetime && clubNo > 0 && t >= 52200f && t < 64800f)
+            if (type == PersonTypes.Student && state == st.freetime && clubNo > 0 && t >= 52200f && t < 64800f)
             {
-                int clubState = ClubStateWhenDressed();
-                if (clubState >= 0)
+                st clubState = ClubStateWhenDressed();
+                if (clubState != NoState)
                 {
                     state = clubState;
                     newGoal();
                 }
             }
-            if (type <= PersonTypes.Lecturer && state == (int)st.freetime && shoes == 1 && (t >= 64800f || t < 21600f))
+            if (type <= PersonTypes.Lecturer && state == st.freetime && shoes == 1 && (t >= 64800f || t < 21600f))
             {
-                state = (int)st.gotoGate2;
+                state = st.gotoGate2;
                 newGoal();
                 return true;
             }
@@ -89,23 +89,23 @@ namespace Velkaro
             return false;
         }
 
-        /// <summary>The state of the person's club when it wears the club's clothes, else -1.</summary>
-        int ClubStateWhenDressed()
+        /// <summary>The state of the person's club when it wears the club's clothes, else NoState.</summary>
+        st ClubStateWhenDressed()
         {
             bool boy = sex == 1;
             switch (clubNo)
             {
-                case 1: return cosNo == (boy ? 2 : 5) ? (int)st.toTennisClub : -1;
-                case 2: return cosNo == (boy ? 1 : 3) ? (int)st.toSwimmingClub : -1;
-                case 3: return (int)st.toGameClub;
-                case 4: return cosNo == (boy ? 2 : 11) ? (int)st.toKarateClub : -1;
-                case 5: return cosNo == (boy ? 2 : 5) ? (int)st.toBaskeClub : -1;
-                case 6: return (int)st.toGardeningClub;
-                case 7: return (int)st.toMusicClub;
-                case 8: return (int)st.toCookingClub;
-                case 9: return cosNo == (boy ? 2 : 5) ? (int)st.toSoccerClub : -1;
+                case 1: return cosNo == (boy ? 2 : 5) ? st.toTennisClub : NoState;
+                case 2: return cosNo == (boy ? 1 : 3) ? st.toSwimmingClub : NoState;
+                case 3: return st.toGameClub;
+                case 4: return cosNo == (boy ? 2 : 11) ? st.toKarateClub : NoState;
+                case 5: return cosNo == (boy ? 2 : 5) ? st.toBaskeClub : NoState;
+                case 6: return st.toGardeningClub;
+                case 7: return st.toMusicClub;
+                case 8: return st.toCookingClub;
+                case 9: return cosNo == (boy ? 2 : 5) ? st.toSoccerClub : NoState;
             }
-            return -1;
+            return NoState;
         }
 
         // the agent steers for one frame when nothing else holds the person; the next re-think step takes it back
@@ -123,9 +123,9 @@ namespace Velkaro
         /// <summary>The lesson check: a free student or teacher in the first half of a lesson hour goes to class.</summary>
         public void stateCheckUpdate()
         {
-            if (state != (int)st.freetime || (type != PersonTypes.Student && type != PersonTypes.ClassTeacher) || !main) return;
+            if (state != st.freetime || (type != PersonTypes.Student && type != PersonTypes.ClassTeacher) || !main) return;
             if (!IsLessonFirstHalf(main!.datetime)) return;
-            state = (int)st.gotoClassRoom;
+            state = st.gotoClassRoom;
             if (no < Main.TeacherStartNo) goal = getMyDesk(no);
             else
             {
@@ -190,8 +190,8 @@ namespace Velkaro
         bool SlowTickSightings()
         {
             timerFast = SlowTickPeriod();
-            if (Main.Toilet01 == no && state != (int)st.actToilet && FarFrom(Main.Toilet01Pos)) Main.Toilet01 = -1;
-            if (Main.Toilet02 == no && state != (int)st.actToilet && FarFrom(Main.Toilet02Pos)) Main.Toilet02 = -1;
+            if (Main.Toilet01 == no && state != st.actToilet && FarFrom(Main.Toilet01Pos)) Main.Toilet01 = -1;
+            if (Main.Toilet02 == no && state != st.actToilet && FarFrom(Main.Toilet02Pos)) Main.Toilet02 = -1;
             return Sightings() || NeedReactions();
         }
 

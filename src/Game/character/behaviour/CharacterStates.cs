@@ -5,7 +5,7 @@ namespace Velkaro
     public partial class Character
     {
         /// <summary>The state of a person before its first behaviour, and of no pending behaviour in <c>nextState</c>.</summary>
-        public const int NoState = -1;
+        public const st NoState = (st)(-1);
 
         /// <summary>The behaviour states <c>state</c> and <c>nextState</c> take; the timetable uses the same numbering.</summary>
         public enum st
@@ -78,7 +78,7 @@ namespace Velkaro
         /// <summary>An interrupted behaviour, pushed on <c>stateStack</c> while a talk runs.</summary>
         public struct stateInfo
         {
-            public int state;
+            public st state;
             public Vector3 goalPos;
             public GameObject? goal;
             public int goalNo;

@@ -154,7 +154,7 @@ namespace Velkaro
         /// <summary>Closing in on the chased person; false when it is far enough to walk the path instead.</summary>
         bool Chase()
         {
-            if (state != (int)st.gotoCapture || !goal || goalNo < 0) return false;
+            if (state != st.gotoCapture || !goal || goalNo < 0) return false;
             Vector3 me = transform.position;
             Vector3 target = goal!.transform.position;
             float d = Vector3.Distance(me, target);
@@ -203,7 +203,7 @@ namespace Velkaro
                 }
             }
             else if (timer <= 0f && goal && clubNo > 0
-                && (state == (int)st.toTennisClub || state == (int)st.toSwimmingClub || state == (int)st.toBaskeClub))
+                && (state == st.toTennisClub || state == st.toSwimmingClub || state == st.toBaskeClub))
             {
                 timer = 1f;
                 if (GoalMovedAway())
@@ -268,7 +268,7 @@ namespace Velkaro
             if (step >= toGoal) transform.position = goalPos;
             else if (step >= left) transform.position = c;
             else transform.position = me + dir * step;
-            if (state != (int)st.afterSchool)
+            if (state != st.afterSchool)
             {
                 power -= 0.15f * speed * Time.deltaTime;
                 hungry += 0.06f * speed * Time.deltaTime;

@@ -44,7 +44,7 @@ namespace Velkaro
             bool swingOnly = swingSeen && !killingSeen && !zombieMode;
             bool killerInView = murderWitnessed || (murderNo >= 0 && lookable(murderNo, MurderSight));
 
-            bool skipToReport = p.isMobile && state == (int)st.escape2;
+            bool skipToReport = p.isMobile && state == st.escape2;
             if (!skipToReport)
             {
                 if (p.isMobile && p.speed > VehicleStartleSpeed && getDistance(playerNo) < VehicleNearMiss)
@@ -52,22 +52,22 @@ namespace Velkaro
                     targetNo = playerNo;
                     showTalkText(Main.EnJa("Be careful!", "あぶない"));
                     setReputation2(no, playerNo, -10f);
-                    state = (int)st.escape2;
+                    state = st.escape2;
                     newGoal();
                     return true;
                 }
-                if (IsPanicky(type) && !(state == (int)st.escape || state == (int)st.escape2 || state == (int)st.gotoCapture) && killerInView)
+                if (IsPanicky(type) && !(state == st.escape || state == st.escape2 || state == st.gotoCapture) && killerInView)
                 {
                     Main.humanKillerCount = 0;
                     showTalkText(Main.EnJa("Oh god!", "きゃー"));
-                    state = (int)st.escape2;
+                    state = st.escape2;
                     newGoal();
                     return true;
                 }
             }
 
-            if (state == (int)st.gotoCapture) return false;
-            if (state != (int)st.escape && type == PersonTypes.Student && !WearsArmBandClub && killerInView)
+            if (state == st.gotoCapture) return false;
+            if (state != st.escape && type == PersonTypes.Student && !WearsArmBandClub && killerInView)
             {
                 Main.humanKillerCount = 0;
                 showTalkText(Main.English ? "Oh god!\nI'm gonna go\ntell the teachers"
@@ -79,7 +79,7 @@ namespace Velkaro
                     murderNo = playerNo;
                 }
                 goal = ObjectAt(murderNo);
-                state = (int)st.escape;
+                state = st.escape;
                 newGoal();
                 return true;
             }
@@ -93,10 +93,10 @@ namespace Velkaro
                 goal = ObjectAt(murderNo);
                 goalNo = murderNo;
                 captureReason = 0;
-                state = (int)st.gotoCapture;
+                state = st.gotoCapture;
                 newGoal();
             }
-            if (state == (int)st.gotoCapture) return false;
+            if (state == st.gotoCapture) return false;
 
             if (swingOnly && murderNo < 0 && (PersonTypes.IsStaffOrPolice(type) || WearsArmBandClub))
             {
@@ -106,15 +106,15 @@ namespace Velkaro
                 setReputation(no, playerNo, -10f);
                 ChasePlayer(3);
             }
-            if (state != (int)st.escape2 && state != (int)st.gotoCapture && (IsPanicky(type) || (type == PersonTypes.Student && !WearsArmBandClub)) && swingOnly)
+            if (state != st.escape2 && state != st.gotoCapture && (IsPanicky(type) || (type == PersonTypes.Student && !WearsArmBandClub)) && swingOnly)
             {
                 targetNo = playerNo;
                 showTalkText(Main.EnJa("Be careful!", "あぶない"));
-                state = (int)st.escape2;
+                state = st.escape2;
                 newGoal();
                 return true;
             }
-            if (state != (int)st.gotoCapture && PersonTypes.IsDelinquent(type) && murderNo < 0 && swingOnly && lookable(playerNo, DelinquentSight))
+            if (state != st.gotoCapture && PersonTypes.IsDelinquent(type) && murderNo < 0 && swingOnly && lookable(playerNo, DelinquentSight))
             {
                 targetNo = playerNo;
                 showTalkText(Main.EnJa("Watch out!", "なんだお前？"));
@@ -138,7 +138,7 @@ namespace Velkaro
             goal = ObjectAt(playerNo);
             goalNo = playerNo;
             captureReason = reason;
-            state = (int)st.gotoCapture;
+            state = st.gotoCapture;
             newGoal();
         }
 
@@ -165,7 +165,7 @@ namespace Velkaro
                 SetAnimTrigger("Surprised");
                 LookAtNow(i);
                 Character? player = PersonAt(playerNo);
-                bool shy = player && player!.sex == 1 && state == (int)st.FollowMe;
+                bool shy = player && player!.sex == 1 && state == st.FollowMe;
                 showTalkText(shy ? Main.EnJa("I feel ashamed.", "入っちゃだめ") : Main.EnJa("Get out!", "きゃー\n男子がいる"));
                 if (i == playerNo && PersonTypes.IsStaffOrPolice(type))
                 {
@@ -173,11 +173,11 @@ namespace Velkaro
                     murderNo = playerNo;
                     reportNo = playerNo;
                     captureReason = reason;
-                    state = (int)st.gotoCapture;
+                    state = st.gotoCapture;
                     goal = null;
                     goalNo = playerNo;
                 }
-                else state = (int)st.escape2;
+                else state = st.escape2;
                 newGoal();
                 return;
             }
@@ -192,14 +192,14 @@ namespace Velkaro
             if (zombie >= 0 && !lookable(zombie, SightingRange)) zombie = -1;
 
             Character? z = zombie >= 0 ? PersonAt(zombie) : null;
-            if (z && state != (int)st.attack)
+            if (z && state != st.attack)
             {
                 bool fights = (type == PersonTypes.Maid && z!.type >= PersonTypes.ZombiePerson) || type == PersonTypes.PoliceWoman || (PersonTypes.IsHuman(type) && holdItem && isAimWeapon());
-                if (fights || (PersonTypes.IsHuman(type) && state != (int)st.escape2))
+                if (fights || (PersonTypes.IsHuman(type) && state != st.escape2))
                 {
                     targetNo = zombie;
                     showTalkText(Main.EnJa("zombie!", "ゾンビだ"));
-                    state = fights ? (int)st.attack : (int)st.escape2;
+                    state = fights ? st.attack : st.escape2;
                     newGoal();
                     return true;
                 }
@@ -212,7 +212,7 @@ namespace Velkaro
                 {
                     targetNo = playerNo;
                     showTalkText(Main.English ? "You have\nbloood!" : sex == 1 ? "血まみれだ!" : "血まみれよ!");
-                    state = (int)st.escape2;
+                    state = st.escape2;
                     newGoal();
                     return true;
                 }
@@ -227,18 +227,18 @@ namespace Velkaro
         {
             Character? b = PersonAt(body);
             if (!b) return false;
-            if ((type == PersonTypes.Student || type == PersonTypes.Maid) && state != (int)st.escape && state != (int)st.escape2 && state != (int)st.attack)
+            if ((type == PersonTypes.Student || type == PersonTypes.Maid) && state != st.escape && state != st.escape2 && state != st.attack)
             {
                 showTalkText(Main.EnJa("Oh my gosh!\n What have you done!", "死んでる"));
                 deadNo = body;
                 murderNo = -1;
-                state = (int)st.escape;
+                state = st.escape;
                 newGoal();
                 return true;
             }
-            bool teacherLike = type >= PersonTypes.ClassTeacher && type <= PersonTypes.Principal && state != (int)st.gotoAccident && state != (int)st.gotoCapture && state != (int)st.attack;
-            bool police = type == PersonTypes.PoliceWoman && b!.type == PersonTypes.PoliceWoman && state != (int)st.gotoAccident && state != (int)st.gotoCapture && state != (int)st.attack
-                && state != (int)st.gotoPrison;
+            bool teacherLike = type >= PersonTypes.ClassTeacher && type <= PersonTypes.Principal && state != st.gotoAccident && state != st.gotoCapture && state != st.attack;
+            bool police = type == PersonTypes.PoliceWoman && b!.type == PersonTypes.PoliceWoman && state != st.gotoAccident && state != st.gotoCapture && state != st.attack
+                && state != st.gotoPrison;
             if (teacherLike || police)
             {
                 if (b!.targetedTeacher != -1)
@@ -249,7 +249,7 @@ namespace Velkaro
                 GoToBody(body);
                 return true;
             }
-            if (type == PersonTypes.Nurse && state != (int)st.gotoAccident && state != (int)st.gotoCapture)
+            if (type == PersonTypes.Nurse && state != st.gotoAccident && state != st.gotoCapture)
             {
                 GoToBody(body);
                 return true;
@@ -262,7 +262,7 @@ namespace Velkaro
             showTalkText(Main.EnJa("Oh my!\nThat's horrible!\nWho could have done this!", "死んでる"));
             deadNo = body;
             murderNo = -1;
-            state = (int)st.gotoAccident;
+            state = st.gotoAccident;
             newGoal();
         }
     }

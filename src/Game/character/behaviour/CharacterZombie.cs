@@ -36,10 +36,10 @@ namespace Velkaro
             power = Mathf.Clamp(power + speed * Time.deltaTime, 0f, ZombiePowerMax);
             hungry = Mathf.Clamp(hungry, 0f, ZombieHungerMax);
 
-            if (state != (int)st.zombie && state != (int)st.zombie2)
+            if (state != st.zombie && state != st.zombie2)
             {
                 StopAllRoutines();
-                state = type == PersonTypes.ZombieGirl ? (int)st.zombie2 : (int)st.zombie;
+                state = type == PersonTypes.ZombieGirl ? st.zombie2 : st.zombie;
                 newGoal();
                 return;
             }

@@ -1,5 +1,6 @@
 using System;
 using System.Collections;
+using System.Collections.Generic;
 using Velkaro.Engine;
 using st = Velkaro.Character.st;
 
@@ -8,8 +9,8 @@ namespace Velkaro
     /// <summary>What the dispatcher does for one state number.</summary>
     public sealed class StateRow
     {
-        /// <summary>The state number the row is for; none for the row of the states without one.</summary>
-        public readonly int State;
+        /// <summary>The state the row is for; NoState for the row of the numbers outside the enumeration.</summary>
+        public readonly Character.st State;
         /// <summary>The base walking speed is drawn from [SpeedMin, SpeedMax] (one value when they are equal).</summary>
         public readonly float SpeedMin, SpeedMax;
         /// <summary>Scatter the goal: a random offset beyond 0.7 m, so people do not pile up on one spot.</summary>
@@ -20,7 +21,7 @@ namespace Velkaro
         public readonly Func<Character, IEnumerator>? Starter;
         public readonly string StarterName;
 
-        public StateRow(int state, float speedMin, float speedMax, bool bias, bool path, Func<Character, IEnumerator>? starter, string starterName)
+        public StateRow(Character.st state, float speedMin, float speedMax, bool bias, bool path, Func<Character, IEnumerator>? starter, string starterName)
         {
             State = state;
             SpeedMin = speedMin;
@@ -38,16 +39,16 @@ namespace Velkaro
         const bool Y = true, N = false;
 
         static StateRow R(st state, float speed, bool bias, bool path, Func<Character, IEnumerator>? s, string name) =>
-            new StateRow((int)state, speed, speed, bias, path, s, name);
+            new StateRow(state, speed, speed, bias, path, s, name);
 
         static StateRow R(st state, float lo, float hi, bool bias, bool path, Func<Character, IEnumerator>? s, string name) =>
-            new StateRow((int)state, lo, hi, bias, path, s, name);
+            new StateRow(state, lo, hi, bias, path, s, name);
 
-        /// <summary>99 (idle) and numbers outside the table: no routine, speed 1.</summary>
+        /// <summary>Numbers outside the enumeration: no routine, speed 1.</summary>
         static readonly StateRow none = new StateRow(Character.NoState, 1f, 1f, false, false, null, "");
 
-        // every state from freetime to gotoPrison, each put at its own number whatever the order here
-        static readonly StateRow[] rows = ByState(new[]
+        /// <summary>The rows as written: one for every member of st, in any order.</summary>
+        internal static readonly StateRow[] Given =
         {
             R(st.freetime, 0.6f, 1.4f, N, N, static c => c.stateFreeTime(), "stateFreeTime"), // bias: see the dispatcher
             R(st.escape, 3.5f, N, N, static c => c.stateEscape(), "stateEscape"),
@@ -111,25 +112,22 @@ namespace Velkaro
             R(st.liftStop1, 1f, N, N, static c => c.stateLiftStop1(), "stateLiftStop1"),
             R(st.ski, 1f, N, N, static c => c.stateSki(), "stateSki"),
             R(st.gotoPrison, 1f, N, N, static c => c.stateGotoPrison(), "stateGotoPrison"),
-        });
+            R(st.idle, 1f, N, N, null, ""),
+        };
 
-        // A number given twice keeps its first row; a number left out gets the row of the unknown numbers.
-        static StateRow[] ByState(StateRow[] given)
+        static readonly Dictionary<st, StateRow> rows = ByState(Given);
+
+        // A state given twice keeps its first row; a member left out gets the row of the unknown numbers.
+        static Dictionary<st, StateRow> ByState(StateRow[] given)
         {
-            var byState = new StateRow[given.Length];
+            var byState = new Dictionary<st, StateRow>(given.Length);
             foreach (StateRow r in given)
-            {
-                if (r.State >= 0 && r.State < byState.Length && byState[r.State] == null) byState[r.State] = r;
-                else Debug.LogError("StateTable: state " + r.State + " is out of range or given twice");
-            }
-            for (int i = 0; i < byState.Length; i++) byState[i] ??= none;
+                if (!System.Enum.IsDefined(r.State) || !byState.TryAdd(r.State, r))
+                    Debug.LogError("StateTable: state " + (int)r.State + " is not a member or given twice");
             return byState;
         }
 
-        /// <summary>The row of a state number.</summary>
-        public static StateRow Row(int state) => state >= 0 && state < rows.Length ? rows[state] : none;
-
-        /// <summary>Number of states with a row of their own (0 to 61); 99 shares the row of the unknown numbers.</summary>
-        public static int Count => rows.Length;
+        /// <summary>The row of a state; a number outside the enumeration gets no routine and speed 1.</summary>
+        public static StateRow Row(st state) => rows.TryGetValue(state, out StateRow? r) ? r : none;
     }
 }

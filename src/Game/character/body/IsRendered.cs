@@ -20,7 +20,7 @@ namespace Velkaro
             if (!root) root = FindRoot();
             if (!root) return;
             // swimmers are always treated as seen, even under water and off screen
-            root!.isRendere = root.state == (int)Character.st.toSwimmingClub;
+            root!.isRendere = root.state == Character.st.toSwimmingClub;
         }
 
         protected override void OnWillRender()

@@ -47,18 +47,18 @@ namespace Velkaro
                 Character? p = Main.PresentAt(i);
                 if (!p || p!.isDead || p.isExit) continue;
                 if (p.murderNo == no2) p.murderNo = -1;
-                if (p.state == (int)st.gotoCapture)
+                if (p.state == st.gotoCapture)
                 {
                     p.freeze = false;
-                    p.state = (int)st.freetime;
+                    p.state = st.freetime;
                     p.murderNo = -1;
                     p.goalNo = -1;
                     p.goal = null;
                     p.newGoal();
                 }
-                else if (p.state == (int)st.escape)
+                else if (p.state == st.escape)
                 {
-                    p.state = (int)st.freetime;
+                    p.state = st.freetime;
                     p.murderNo = -1;
                     p.newGoal();
                 }

@@ -40,7 +40,7 @@ namespace Velkaro
             c.showTalkText("");
             if (no2 != playerNo || Main.Auto)
             {
-                c.state = (int)st.zombie;
+                c.state = st.zombie;
                 c.goal = null;
                 c.newGoal();
             }
@@ -81,7 +81,7 @@ namespace Velkaro
             UpdateStatusName(no2);
             if (no2 != playerNo || Main.Auto)
             {
-                z.state = (int)st.freetime;
+                z.state = st.freetime;
                 z.newGoal();
             }
             if (no2 == playerNo && z.cc) z.cc!.enabled = true;

@@ -17,10 +17,10 @@ namespace Velkaro
         IEnumerator Arrest()
         {
             Character? killer = Main.PresentAt(murderNo);
-            if (murderNo < 0 || state != (int)st.gotoCapture || !killer || killer!.transform.parent)
+            if (murderNo < 0 || state != st.gotoCapture || !killer || killer!.transform.parent)
             {
                 Hush();
-                HandOverTo((int)st.freetime);
+                HandOverTo(st.freetime);
                 yield break;
             }
             int k = murderNo;
@@ -86,7 +86,7 @@ namespace Velkaro
             }
             // this resets the officer as well; the escort begins once the free time it starts gives way
             clearMurderNo(k);
-            state = (int)st.gotoPrison;
+            state = st.gotoPrison;
             newGoalTanomu = true;
         }
 
@@ -107,7 +107,7 @@ namespace Velkaro
                     p.CrossFadeNow("idle");
                     p.freeze = false;
                     p.wait = false;
-                    p.state = (int)st.freetime;
+                    p.state = st.freetime;
                     p.newGoal();
                 }
             }
@@ -117,7 +117,7 @@ namespace Velkaro
         /// <summary>The killer kneels, sorry, for 10 real seconds; then both go free and its crimes are forgotten.</summary>
         IEnumerator Apprehend(Character killer, int k)
         {
-            killer.state = (int)st.freetime;
+            killer.state = st.freetime;
             killer.newGoal();
             killer.Say("Sorry", "ごめんなさい");
             killer.wait = true;
@@ -136,7 +136,7 @@ namespace Velkaro
             {
                 killer.wait = false;
                 killer.freeze = false;
-                killer.state = (int)st.freetime;
+                killer.state = st.freetime;
                 killer.newGoal();
                 killer.isCrouch = false;
                 killer.SetAnimBool("APPREHENDED", false);
@@ -145,7 +145,7 @@ namespace Velkaro
             Hush();
             Kneel(false);
             murderNo = -1;
-            HandOverTo((int)st.freetime);
+            HandOverTo(st.freetime);
         }
 
         /// <summary>

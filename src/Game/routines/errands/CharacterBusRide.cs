@@ -38,7 +38,7 @@ namespace Velkaro
             if (!isBus || !transform.parent)
             {
                 Debug.Log("#" + no + " rides no bus");
-                HandOverTo((int)st.freetime);
+                HandOverTo(st.freetime);
                 yield break;
             }
             goalPos = new Vector3(0f, rideFloorY, 0f);

@@ -24,7 +24,7 @@ namespace Velkaro
         public IEnumerator stateCafe()
         {
             restingRoutine = nameof(stateCafe);
-            const int back = (int)st.freetime;
+            const st back = st.freetime;
             if (money < CafePrice)
             {
                 Say("Not enough money", "お金がない");
@@ -202,7 +202,7 @@ namespace Velkaro
         {
             ItemInventryToHand();
             FreeOwnChair(c);
-            HandOverTo((int)st.freetime);
+            HandOverTo(st.freetime);
         }
     }
 }

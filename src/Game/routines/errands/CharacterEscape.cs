@@ -56,7 +56,7 @@ namespace Velkaro
                 if (isGoal || isGoal2 || (murderNo < 0 && deadNo < 0))
                 {
                     LookAtNow(murderNo);
-                    HandOverTo((int)st.freetime);
+                    HandOverTo(st.freetime);
                     yield break;
                 }
                 int no2 = GetNearest();
@@ -107,7 +107,7 @@ namespace Velkaro
                         getName(no) + "が" + getName(no2) + "に逃げるように伝えた"));
                 told.murderNo = murderNo;
                 told.deadNo = deadNo;
-                told.newGoal0((int)st.escape, null);
+                told.newGoal0(st.escape, null);
             }
             else if (PersonTypes.IsStaff(told.type))
             {

@@ -74,7 +74,7 @@ namespace Velkaro
                 {
                     LookAtNow(targetNo);
                     yield return GameSeconds(ArrivedPause);
-                    HandOverTo((int)st.freetime);
+                    HandOverTo(st.freetime);
                     yield break;
                 }
                 if (isGoal2) RunTo(getEscapePos(6f));

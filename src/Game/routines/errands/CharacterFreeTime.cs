@@ -17,27 +17,27 @@ namespace Velkaro
         const float BreakPower = 30f;
 
         /// <summary>
-        /// The outing free time sends a person on, or -1: weekday evenings from 18:00 and whole weekends, for students
+        /// The outing free time sends a person on, or NoState: weekday evenings from 18:00 and whole weekends, for students
         /// and staff but the nurse. draw is the whole number drawn from 0 to 3999 (weekday) or 0 to 4999 (weekend).
         /// </summary>
-        public static int OutingFor(int weekday, float datetime, int type, int no2, int draw)
+        public static st OutingFor(int weekday, float datetime, int type, int no2, int draw)
         {
             bool goes = type == PersonTypes.Student || type == PersonTypes.ClassTeacher || type == PersonTypes.Clerk
                 || type == PersonTypes.Principal || type == PersonTypes.Lecturer;
-            if (!goes) return -1;
+            if (!goes) return NoState;
             bool maid = type == PersonTypes.Student && no2 == OutingStudent && draw <= 1499;
             if (weekday >= 0 && weekday <= 4)
             {
-                if (datetime < EveningStart) return -1;
-                if (maid) return (int)st.cafeMaid;
-                return draw <= 1499 ? (int)st.busStop1 : draw <= 2999 ? (int)st.liftStop1 : (int)st.shrine;
+                if (datetime < EveningStart) return NoState;
+                if (maid) return st.cafeMaid;
+                return draw <= 1499 ? st.busStop1 : draw <= 2999 ? st.liftStop1 : st.shrine;
             }
             if (weekday == 5 || weekday == 6)
             {
-                if (maid) return (int)st.cafeMaid;
-                return draw < 2000 ? (int)st.busStop1 : draw < 4000 ? (int)st.liftStop1 : (int)st.shrine;
+                if (maid) return st.cafeMaid;
+                return draw < 2000 ? st.busStop1 : draw < 4000 ? st.liftStop1 : st.shrine;
             }
-            return -1;
+            return NoState;
         }
 
         /// <summary>The weekday 0 to 6 of the game clock (5 and 6 the weekend), or -1 without a manager.</summary>
@@ -50,25 +50,25 @@ namespace Velkaro
             if (no != playerNo || Main.Auto) ItemInventryToHand();
             if (inBasement)
             {
-                HandOverTo((int)st.basement);
+                HandOverTo(st.basement);
                 yield break;
             }
             if (HoldsItemNamed("HairTicket", "HairUndoTicket"))
             {
-                RestartIn((int)st.barber);
+                RestartIn(st.barber);
                 yield break;
             }
             if (HoldsItemNamed("ClothTicket", "ClothUndoTicket"))
             {
-                RestartIn((int)st.clothes);
+                RestartIn(st.clothes);
                 yield break;
             }
             int weekday = Weekday();
             if (weekday >= 0)
             {
                 int draw = weekday <= 4 ? Rand.Range(0, 4000) : Rand.Range(0, 5000);
-                int outing = OutingFor(weekday, main!.datetime, type, no, draw);
-                if (outing >= 0)
+                st outing = OutingFor(weekday, main!.datetime, type, no, draw);
+                if (outing != NoState)
                 {
                     HandOverTo(outing);
                     yield break;
@@ -80,7 +80,7 @@ namespace Velkaro
                 && Rand.Range(0, 10000) < 1000)
             {
                 cafeType = -1;
-                HandOverTo((int)st.cafe);
+                HandOverTo(st.cafe);
                 yield break;
             }
 
@@ -93,20 +93,20 @@ namespace Velkaro
                     yield return CounterPost();
                     yield break;
                 case PersonTypes.Hairdresser:
-                    HandOverTo((int)st.barber);
+                    HandOverTo(st.barber);
                     yield break;
                 case PersonTypes.PoliceWoman:
                     yield return PatrolLoop();
                     yield break;
                 case PersonTypes.DelinquentGirl:
                 case PersonTypes.DelinquentBoy:
-                    HandOverTo((int)st.bad);
+                    HandOverTo(st.bad);
                     yield break;
                 case PersonTypes.Maid:
-                    HandOverTo(no == ClothesShopClerk ? (int)st.clothes : (int)st.cafeMaid);
+                    HandOverTo(no == ClothesShopClerk ? st.clothes : st.cafeMaid);
                     yield break;
                 case PersonTypes.ShrineMaiden:
-                    HandOverTo((int)st.ravar);
+                    HandOverTo(st.ravar);
                     yield break;
             }
             yield return GameSeconds(1f, 4f);
@@ -195,19 +195,19 @@ namespace Velkaro
                 }
                 if (clubNo == LibrarianClub || Rand.Range(0, 10000) < 500)
                 {
-                    HandOverTo((int)st.library);
+                    HandOverTo(st.library);
                     yield break;
                 }
                 if (clubNo >= 100 && clubNo <= 102)
                 {
-                    HandOverTo((int)st.council);
+                    HandOverTo(st.council);
                     yield break;
                 }
                 NextFreeTimeGoal();
                 while (true)
                 {
                     yield return null;
-                    if (state != (int)st.freetime) yield break;
+                    if (state != st.freetime) yield break;
                     if (isGoal) break;
                     if (!isGoal2) continue;
                     yield return GameSeconds(10f);

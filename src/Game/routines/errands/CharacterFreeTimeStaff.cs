@@ -225,7 +225,7 @@ namespace Velkaro
                         yield return null;
                         break;
                     }
-                    if (state != (int)st.freetime) yield break;
+                    if (state != st.freetime) yield break;
                 }
             }
         }

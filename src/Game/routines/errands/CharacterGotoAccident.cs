@@ -18,7 +18,7 @@ namespace Velkaro
             stackPoint = 0;
             if (murderNo >= 0 || deadNo < 0)
             {
-                HandOverTo((int)st.freetime);
+                HandOverTo(st.freetime);
                 yield break;
             }
             isCrouch = false;
@@ -33,7 +33,7 @@ namespace Velkaro
             GameObject? reported = ObjectAt(deadNo);
             if (!reported)
             {
-                HandOverTo((int)st.freetime);
+                HandOverTo(st.freetime);
                 yield break;
             }
             PlanToPoint(reported!.transform.position);
@@ -173,7 +173,7 @@ namespace Velkaro
             Kneel(false);
             deadNo = -1;
             murderNo = -1;
-            HandOverTo((int)st.freetime);
+            HandOverTo(st.freetime);
         }
     }
 }

@@ -32,7 +32,7 @@ namespace Velkaro
             goalBias = Vector3.zero;
             if (murderNo < 0)
             {
-                HandOverTo((int)st.freetime);
+                HandOverTo(st.freetime);
                 yield break;
             }
             isCrouch = false;
@@ -66,7 +66,7 @@ namespace Velkaro
             wait = false;
             freeze = false;
             Hush();
-            HandOverTo((int)st.freetime);
+            HandOverTo(st.freetime);
         }
 
         IEnumerator Brawl()
@@ -75,7 +75,7 @@ namespace Velkaro
             PlanToPerson(murderNo);
             while (true)
             {
-                if (state != (int)st.gotoCapture || murderNo < 0)
+                if (state != st.gotoCapture || murderNo < 0)
                 {
                     GiveUpChase();
                     yield break;
@@ -125,7 +125,7 @@ namespace Velkaro
             if (murderNo < 0)
             {
                 Hush();
-                HandOverTo((int)st.freetime);
+                HandOverTo(st.freetime);
                 yield break;
             }
             AngryFace();
@@ -141,7 +141,7 @@ namespace Velkaro
                 while (!isGoal && !isGoal2)
                 {
                     float dist0 = getDistance(murderNo);
-                    if (state != (int)st.gotoCapture || murderNo < 0 || !Main.PresentAt(murderNo) || dist0 < CatchReach) break;
+                    if (state != st.gotoCapture || murderNo < 0 || !Main.PresentAt(murderNo) || dist0 < CatchReach) break;
                     if (type != PersonTypes.PoliceWoman)
                     {
                         speed = dist0 > 10f ? 4f : dist0 > 5f ? 3f : 2f;
@@ -171,8 +171,8 @@ namespace Velkaro
                 }
 
                 // the capture test; a killer who is gone is let go as if dead
-                if (state == (int)st.gotoCapture && murderNo >= 0 && !Main.PresentAt(murderNo)) murderNo = -1;
-                if (state == (int)st.gotoCapture && murderNo >= 0 && getDistance(murderNo) >= CatchReach)
+                if (state == st.gotoCapture && murderNo >= 0 && !Main.PresentAt(murderNo)) murderNo = -1;
+                if (state == st.gotoCapture && murderNo >= 0 && getDistance(murderNo) >= CatchReach)
                 {
                     if (!isGoal2) continue;
                     if (type == PersonTypes.PoliceWoman && timer4 <= 0f && lookable(murderNo, ShotRange)) Shoot();

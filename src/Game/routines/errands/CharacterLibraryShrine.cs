@@ -30,7 +30,7 @@ namespace Velkaro
             // a library missing from the scene counts as a walk that failed
             if (!library || !isGoal)
             {
-                HandOverTo((int)st.freetime);
+                HandOverTo(st.freetime);
                 yield break;
             }
             while (true)
@@ -38,7 +38,7 @@ namespace Velkaro
                 if (Rand.Range(0, 10000) < 500)
                 {
                     Hush();
-                    HandOverTo((int)st.freetime);
+                    HandOverTo(st.freetime);
                     yield break;
                 }
                 speed = Rand.Range(1f, 2f);
@@ -100,7 +100,7 @@ namespace Velkaro
             StrikePose("Pose7");
             yield return GameSeconds(10f, 20f);
             CrossFadeNow("idle");
-            HandOverTo((int)st.freetime);
+            HandOverTo(st.freetime);
         }
 
         /// <summary>The shrine maiden goes to her post, a little off its point, and stays there facing its way.</summary>

@@ -36,7 +36,7 @@ namespace Velkaro
                 prisoner.personalSpaceMini();
                 if (prisoner.no != playerNo || Main.Auto)
                 {
-                    prisoner.state = (int)st.basement;
+                    prisoner.state = st.basement;
                     prisoner.newGoal();
                 }
                 LookAtNow(prisoner.no);
@@ -45,7 +45,7 @@ namespace Velkaro
             }
             // a prisoner taken off on the way is nobody's to carry any more
             isDakko = -1;
-            HandOverTo((int)st.freetime);
+            HandOverTo(st.freetime);
         }
 
         public IEnumerator stateBasement()

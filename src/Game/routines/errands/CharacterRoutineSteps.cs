@@ -148,14 +148,14 @@ namespace Velkaro
         // ---------- hand over ----------
 
         /// <summary>Ends the routine asking the dispatcher for state s next; the caller ends right after.</summary>
-        public void HandOverTo(int s)
+        public void HandOverTo(st s)
         {
             state = s;
             newGoalTanomu = true;
         }
 
         /// <summary>Gives the person state s and restarts it now (which stops the caller at its next wait); the caller ends right after.</summary>
-        public void RestartIn(int s)
+        public void RestartIn(st s)
         {
             state = s;
             newGoal();

@@ -68,7 +68,7 @@ namespace Velkaro
             yield return gotoPos(door!.transform.position);
             if (!HoldsTicket("HairTicket", "HairUndoTicket"))
             {
-                HandOverTo((int)st.freetime);
+                HandOverTo(st.freetime);
                 yield break;
             }
             personalSpace();
@@ -76,7 +76,7 @@ namespace Velkaro
             {
                 if (!HoldsTicket("HairTicket", "HairUndoTicket"))
                 {
-                    HandOverTo((int)st.freetime);
+                    HandOverTo(st.freetime);
                     yield break;
                 }
                 if (m.barber == -1)
@@ -96,7 +96,7 @@ namespace Velkaro
             }
             while (m.barber == no) yield return null;
             yield return RealSeconds(0.5f);
-            HandOverTo((int)st.freetime);
+            HandOverTo(st.freetime);
         }
 
         /// <summary>The hairdresser's work on the customer in the chair, who is sent away without a ticket.</summary>
@@ -164,7 +164,7 @@ namespace Velkaro
             yield return gotoPos(door!.transform.position);
             if (!HoldsTicket("ClothTicket", "ClothUndoTicket"))
             {
-                HandOverTo((int)st.freetime);
+                HandOverTo(st.freetime);
                 yield break;
             }
             personalSpace();
@@ -172,7 +172,7 @@ namespace Velkaro
             {
                 if (!HoldsTicket("ClothTicket", "ClothUndoTicket"))
                 {
-                    HandOverTo((int)st.freetime);
+                    HandOverTo(st.freetime);
                     yield break;
                 }
                 if (m.clothes == -1)
@@ -200,7 +200,7 @@ namespace Velkaro
                 clerk.Say("Looks good\non you", "似合います");
             }
             m.clothes = -1;
-            HandOverTo((int)st.freetime);
+            HandOverTo(st.freetime);
         }
 
         /// <summary>A new hairstyle drawn with equal odds: 0 to 3 for a man, 1 to 39 for a woman.</summary>

@@ -86,7 +86,7 @@ namespace Velkaro
         public IEnumerator stateGotoShop()
         {
             restingRoutine = nameof(stateGotoShop);
-            const int back = (int)st.freetime;
+            const st back = st.freetime;
             if (holdItem && isFoods(holdItem))
             {
                 yield return eatFood();
@@ -112,7 +112,7 @@ namespace Velkaro
             if (Rand.Range(0, 10000) < 4000 && money >= CafeDetourMoney)
             {
                 cafeType = -1;
-                state = (int)st.cafe;
+                state = st.cafe;
                 yield return stateCafe();
                 HandOverTo(back);
                 yield break;
@@ -206,7 +206,7 @@ namespace Velkaro
         /// Where the town shop sends a person home: state 24, but free time for types above 39, whom the morning
         /// does not bring back from home.
         /// </summary>
-        int TownShopHome => type > PersonTypes.LastSchool ? (int)st.freetime : (int)st.home;
+        st TownShopHome => type > PersonTypes.LastSchool ? st.freetime : st.home;
 
         public IEnumerator stateGotoShop2()
         {
@@ -269,7 +269,7 @@ namespace Velkaro
 
             if (type == PersonTypes.PoliceWoman || no >= 4)
             {
-                yield return Meal(food, type == PersonTypes.PoliceWoman ? (int)st.freetime : TownShopHome);
+                yield return Meal(food, type == PersonTypes.PoliceWoman ? st.freetime : TownShopHome);
                 yield break;
             }
             GameObject? place = HomePlace(EatingPlaces);
@@ -304,7 +304,7 @@ namespace Velkaro
         /// Eats the bought food in 24 real seconds, the game's pace aside, then takes the stowed item back and
         /// hands over to state next.
         /// </summary>
-        IEnumerator Meal(GameObject? food, int next)
+        IEnumerator Meal(GameObject? food, st next)
         {
             Say("Itadakimasu!", "いただきます！");
             yield return RealSeconds(2f);

@@ -40,7 +40,7 @@ namespace Velkaro
             {
                 // without a ball there is no run: back to the lift
                 isSki = false;
-                HandOverTo((int)st.liftStop1);
+                HandOverTo(st.liftStop1);
                 yield break;
             }
             skiBall = ball;
@@ -74,7 +74,7 @@ namespace Velkaro
             transform.SetParent(null, true);
             wait = false;
             isSki = false;
-            HandOverTo((int)st.liftStop1);
+            HandOverTo(st.liftStop1);
         }
 
         /// <summary>A new ski ball, one of the two kinds by a draw, at the origin; none (with a log line) when the resource is missing.</summary>

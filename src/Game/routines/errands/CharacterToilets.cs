@@ -15,7 +15,7 @@ namespace Velkaro
         public IEnumerator stateGotoToilet()
         {
             restingRoutine = nameof(stateGotoToilet);
-            const int back = (int)st.freetime;
+            const st back = st.freetime;
             if (urine < GirlsNeed)
             {
                 HandOverTo(back);
@@ -59,7 +59,7 @@ namespace Velkaro
                     HandOverTo(back);
                     yield break;
                 }
-                if (state != (int)st.actToilet) yield break;
+                if (state != st.actToilet) yield break;
                 yield return null;
             }
 
@@ -97,7 +97,7 @@ namespace Velkaro
         public IEnumerator stateMensToilet()
         {
             restingRoutine = nameof(stateMensToilet);
-            const int back = (int)st.freetime;
+            const st back = st.freetime;
             if (urine < BoysNeed)
             {
                 HandOverTo(back);

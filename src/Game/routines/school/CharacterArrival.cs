@@ -77,7 +77,7 @@ namespace Velkaro
             door.transform.localRotation = Quaternion.identity;
         }
 
-        IEnumerator NextState(int s)
+        IEnumerator NextState(st s)
         {
             state = s;
             newGoalTanomu = true;
@@ -90,7 +90,7 @@ namespace Velkaro
             restingRoutine = nameof(stateGotoGate);
             if (!PersonTypes.IsSchoolPerson(type))
             {
-                state = (int)st.freetime;
+                state = st.freetime;
                 newGoalTanomu = true;
                 yield break;
             }
@@ -101,7 +101,7 @@ namespace Velkaro
             }
             if (shoes != 0)
             {
-                state = (int)st.gotoSchool;
+                state = st.gotoSchool;
                 newGoalTanomu = true;
                 yield break;
             }
@@ -133,7 +133,7 @@ namespace Velkaro
             {
                 GameObject? shop = GameObject.Find("/School/shopChair");
                 if (shop) goalPos = shop!.transform.position;
-                state = (int)st.gotoSchool;
+                state = st.gotoSchool;
                 newGoalTanomu = true;
                 yield break;
             }
@@ -166,7 +166,7 @@ namespace Velkaro
             personalSpace();
             if (type >= PersonTypes.FirstCrowd)
             {
-                state = (int)st.gotoSchool;
+                state = st.gotoSchool;
                 newGoalTanomu = true;
                 yield break;
             }
@@ -176,7 +176,7 @@ namespace Velkaro
             CloseDoor(door);
             showTalkText(Main.EnJa("I changed \nmy shoes", "上履きにチェンジ"));
             shoes = 1;
-            state = (int)st.gotoSchool;
+            state = st.gotoSchool;
             newGoalTanomu = true;
         }
 
@@ -202,11 +202,11 @@ namespace Velkaro
             restingRoutine = nameof(stateGotoSchool);
             if (!PersonTypes.IsSchoolPerson(type))
             {
-                state = (int)st.freetime;
+                state = st.freetime;
                 newGoalTanomu = true;
                 yield break;
             }
-            state = (int)st.gotoSchool;
+            state = st.gotoSchool;
             while (true)
             {
                 goal = MorningSeat();
@@ -258,7 +258,7 @@ namespace Velkaro
                 yield return stateGetItemFromDesk();
             }
             while (isCommunicate) yield return null;
-            state = (int)st.freetime;
+            state = st.freetime;
             newGoalTanomu = true;
         }
 

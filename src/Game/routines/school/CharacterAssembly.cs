@@ -18,7 +18,7 @@ namespace Velkaro
             restingRoutine = nameof(stateAllSchoolMeetings);
             if (type == PersonTypes.Clerk || type >= PersonTypes.Wanderer)
             {
-                state = (int)st.freetime;
+                state = st.freetime;
                 newGoalTanomu = true;
                 yield break;
             }
@@ -95,7 +95,7 @@ namespace Velkaro
                 Character c = Main.chcc[i];
                 if (!Main.ch[i] || !c || !PersonTypes.IsSchoolPerson(c.type)) continue;
                 c.timer2 = AssemblyTalkPause;
-                c.newGoal0((int)st.freetime, null);
+                c.newGoal0(st.freetime, null);
             }
         }
 

@@ -61,7 +61,7 @@ namespace Velkaro
             goalBias = Vector3.zero;
             bool flag = false;
             Vector3 pos0 = goalPos;
-            int state0 = state;
+            st state0 = state;
 
             while (state == state0)
             {

@@ -55,7 +55,7 @@ namespace Velkaro
                 yield return new WaitSeconds(Rand.Range(1f, 3f) / Main.speed4);
             }
             targetNo = -1;
-            state = (int)st.freetime;
+            state = st.freetime;
             newGoalTanomu = true;
         }
 

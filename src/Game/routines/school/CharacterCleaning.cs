@@ -17,7 +17,7 @@ namespace Velkaro
             restingRoutine = nameof(stateCleanSchool);
             if (type != PersonTypes.Student)
             {
-                state = (int)st.freetime;
+                state = st.freetime;
                 newGoalTanomu = true;
                 yield break;
             }
@@ -95,7 +95,7 @@ namespace Velkaro
             while (!isGoal && !isGoal2) yield return null;
             if (!isGoal)
             {
-                state = (int)st.freetime;
+                state = st.freetime;
                 newGoalTanomu = true;
                 yield break;
             }

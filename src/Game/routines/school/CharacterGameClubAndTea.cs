@@ -24,7 +24,7 @@ namespace Velkaro
             speed = Rand.Range(1.4f, 1.6f);
             stackPoint = 0;
             showTalkText(Main.EnJa("I'll go to\n the game club", "ゲーム研究会へ行きます"));
-            state = (int)st.toGameClub;
+            state = st.toGameClub;
             goal = null;
             GameObject? room = GameObject.Find("/WayPoint/game");
             goalPos = room ? room!.transform.position : transform.position;
@@ -39,7 +39,7 @@ namespace Velkaro
             dropBag();
             bool flag = false;
             Vector3 pos0 = goalPos;
-            int state0 = state;
+            st state0 = state;
             while (state == state0)
             {
                 bool stroll = Rand.Range(0, 10000) <= 2999;

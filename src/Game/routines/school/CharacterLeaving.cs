@@ -103,7 +103,7 @@ namespace Velkaro
             }
 
             yield return SayGoodbye();
-            state = (int)st.freetime;
+            state = st.freetime;
             newGoalTanomu = true;
         }
 
@@ -158,7 +158,7 @@ namespace Velkaro
             restingRoutine = nameof(stateAfterSchool);
             if (!PersonTypes.IsSchoolPerson(type))
             {
-                state = (int)st.freetime;
+                state = st.freetime;
                 newGoalTanomu = true;
                 yield break;
             }
@@ -166,7 +166,7 @@ namespace Velkaro
             urine = 0f;
             emotion += 10f;
             yield return SayGoodbye();
-            state = (int)st.afterSchool;
+            state = st.afterSchool;
             SetHomeGoal();
 
             while (true)
@@ -203,12 +203,12 @@ namespace Velkaro
             }
             if (no <= 3)
             {
-                state = (int)st.home;
+                state = st.home;
                 newGoalTanomu = true;
             }
             else if (no <= 7)
             {
-                state = (int)st.home2;
+                state = st.home2;
                 newGoalTanomu = true;
             }
             else

@@ -29,7 +29,7 @@ namespace Velkaro
             }
             if (type == PersonTypes.Nurse)
             {
-                state = (int)st.freetime;
+                state = st.freetime;
                 newGoalTanomu = true;
                 yield break;
             }

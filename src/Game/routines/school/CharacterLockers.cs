@@ -28,23 +28,23 @@ namespace Velkaro
             : "/SCHOOL_ALL/lockers/locker" + (no + 1);
 
         /// <summary>The costume for activity k (-1: the uniform) and the state that follows, or false for no activity.</summary>
-        public static bool LockerActivity(int k, bool boy, out int costume, out int next)
+        public static bool LockerActivity(int k, bool boy, out int costume, out st next)
         {
             costume = -1;
             switch (k)
             {
-                case 1: costume = boy ? 2 : 5; next = (int)st.toTennisClub; return true;
-                case 2: costume = boy ? 1 : 3; next = (int)st.toSwimmingClub; return true;
-                case 3: next = (int)st.toGameClub; return true;
-                case 4: costume = boy ? 2 : 11; next = (int)st.toKarateClub; return true;
-                case 5: costume = boy ? 2 : 5; next = (int)st.toBaskeClub; return true;
-                case 6: next = (int)st.toGardeningClub; return true;
-                case 7: next = (int)st.toMusicClub; return true;
-                case 8: next = (int)st.toCookingClub; return true;
-                case 9: costume = boy ? 2 : 5; next = (int)st.toSoccerClub; return true;
-                case TeaCeremony: next = (int)st.sadouClub; return true;
+                case 1: costume = boy ? 2 : 5; next = st.toTennisClub; return true;
+                case 2: costume = boy ? 1 : 3; next = st.toSwimmingClub; return true;
+                case 3: next = st.toGameClub; return true;
+                case 4: costume = boy ? 2 : 11; next = st.toKarateClub; return true;
+                case 5: costume = boy ? 2 : 5; next = st.toBaskeClub; return true;
+                case 6: next = st.toGardeningClub; return true;
+                case 7: next = st.toMusicClub; return true;
+                case 8: next = st.toCookingClub; return true;
+                case 9: costume = boy ? 2 : 5; next = st.toSoccerClub; return true;
+                case TeaCeremony: next = st.sadouClub; return true;
             }
-            next = (int)st.freetime;
+            next = st.freetime;
             return false;
         }
 
@@ -55,14 +55,14 @@ namespace Velkaro
             if (type >= PersonTypes.ClassTeacher)
             {
                 newGoalTanomu = true;
-                state = (int)st.freetime;
+                state = st.freetime;
                 yield break;
             }
             bool lesson = taikuNo != 0;
             int k = lesson ? taikuNo : clubNo;
-            if (!LockerActivity(k, sex == 1, out int costume, out int next))
+            if (!LockerActivity(k, sex == 1, out int costume, out st next))
             {
-                state = (int)st.freetime;
+                state = st.freetime;
                 newGoalTanomu = true;
                 yield break;
             }
@@ -139,12 +139,12 @@ namespace Velkaro
             if (type >= PersonTypes.ClassTeacher)
             {
                 newGoalTanomu = true;
-                state = (int)st.freetime;
+                state = st.freetime;
                 yield break;
             }
             if (isUniform(no))
             {
-                state = (int)st.gotoGate2;
+                state = st.gotoGate2;
                 newGoalTanomu = true;
                 yield break;
             }
@@ -162,7 +162,7 @@ namespace Velkaro
             }
             ChangeToUniform();
             CloseDoor(door);
-            state = (int)st.gotoGate2;
+            state = st.gotoGate2;
             newGoalTanomu = true;
         }
 

@@ -27,7 +27,7 @@ namespace Velkaro
             if (sex == 1 || type > PersonTypes.Lecturer)
             {
                 newGoalTanomu = true;
-                state = (int)st.freetime;
+                state = st.freetime;
                 yield break;
             }
             if (type == PersonTypes.Nurse)
@@ -61,7 +61,7 @@ namespace Velkaro
             while (true)
             {
                 Character? n = PersonAt(Main.nurseNo);
-                if (n && n!.state != (int)st.physicalMeasure) n.newGoal0((int)st.physicalMeasure, null);
+                if (n && n!.state != st.physicalMeasure) n.newGoal0(st.physicalMeasure, null);
                 ReleaseStalledStations();
                 if (Main.mesure1 == -1) break;
                 yield return new WaitSeconds(MeasurePoll);
@@ -125,7 +125,7 @@ namespace Velkaro
             yield return new WaitSeconds(5f / Main.speed4 + 1f);
             ChangeToUniform();
             CloseDoor(door);
-            state = (int)st.freetime;
+            state = st.freetime;
             newGoalTanomu = true;
         }
 
@@ -157,7 +157,7 @@ namespace Velkaro
         static bool StillMeasured(int no2)
         {
             Character? c = PersonAt(no2);
-            return c && !c!.isDead && c.state == (int)st.physicalMeasure;
+            return c && !c!.isDead && c.state == st.physicalMeasure;
         }
 
         void NurseSays(string text)

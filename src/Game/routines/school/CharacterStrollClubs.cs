@@ -69,7 +69,7 @@ namespace Velkaro
             if (music) TakeInstrument();
             if (k == StrollClub.Karate) showTalkText("");
             Vector3 pos0 = goalPos;
-            int state0 = state;
+            st state0 = state;
             if (music) yield return MusicCycles(pos0, state0);
             else if (k == StrollClub.Karate) yield return KarateCycles(pos0, state0);
             else
@@ -106,7 +106,7 @@ namespace Velkaro
             tempItem = copy;
         }
 
-        IEnumerator MusicCycles(Vector3 pos0, int state0)
+        IEnumerator MusicCycles(Vector3 pos0, st state0)
         {
             while (state == state0)
             {
@@ -136,7 +136,7 @@ namespace Velkaro
             }
         }
 
-        IEnumerator KarateCycles(Vector3 pos0, int state0)
+        IEnumerator KarateCycles(Vector3 pos0, st state0)
         {
             while (true)
             {

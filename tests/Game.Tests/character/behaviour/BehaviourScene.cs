@@ -45,7 +45,7 @@ namespace Velkaro.Game.Tests.character.behaviour
             c.transform.position = at;
             c.agent = c.GetComponent<NavMeshAgent>();
             c.main = Main;
-            c.state = 99;
+            c.state = Character.st.idle;
             return c;
         }
 

@@ -7,13 +7,13 @@ namespace Velkaro.Game.Tests.character.behaviour
     public class BranchTests
     {
         [Theory]
-        [InlineData(50, 22)]
-        [InlineData(54, 36)]
-        public void AZombieIsPutBackIntoItsZombieStateTheSameFrame(int type, int state)
+        [InlineData(50, Character.st.zombie)]
+        [InlineData(54, Character.st.zombie2)]
+        public void AZombieIsPutBackIntoItsZombieStateTheSameFrame(int type, Character.st state)
         {
             using var s = new ReactionScene();
             var z = s.Person(type, 1, new Vector3(0f, 0f, 30f));
-            z.state = 0;
+            z.state = Character.st.freetime;
             s.Step();
             Assert.Equal(state, z.state);
         }
@@ -29,7 +29,7 @@ namespace Velkaro.Game.Tests.character.behaviour
         {
             using var s = new ReactionScene();
             var z = s.Person(50, 1, new Vector3(0f, 0f, d));
-            z.state = 22;
+            z.state = Character.st.zombie;
             z.hp = 100f;
             z.timer3 = 0f;
             s.Player.isMobile = true;
@@ -65,7 +65,7 @@ namespace Velkaro.Game.Tests.character.behaviour
         {
             using var s = new ReactionScene();
             var z = s.Person(50, 1, new Vector3(0f, 0f, 5f), new Vector3(0f, 0f, 8f));
-            z.state = 22;
+            z.state = Character.st.zombie;
             z.speed = 2f;
             z.goal = null;
             z.goalNo = -1;
@@ -88,7 +88,7 @@ namespace Velkaro.Game.Tests.character.behaviour
         {
             using var s = new ReactionScene();
             var m = s.Person(40, 0, new Vector3(5f, 0f, 5f));
-            m.state = 0;
+            m.state = Character.st.freetime;
             m.speed = 2f;
             m.goalPos = new Vector3(5f, 0f, 9f);
             m.calcPath();
@@ -197,10 +197,10 @@ namespace Velkaro.Game.Tests.character.behaviour
 
         [Theory]
         // reporter's target, asker type, asker state, shows a message, state after
-        [InlineData(0, 1, 0, true, 4)]
-        [InlineData(0, 0, 0, false, 0)]      // a student takes no report
-        [InlineData(0, 1, 4, false, 4)]      // already chasing
-        public void StaffTakeUpAMurderReport(int murderer, int type, int state, bool message, int after)
+        [InlineData(0, 1, Character.st.freetime, true, Character.st.gotoCapture)]
+        [InlineData(0, 0, Character.st.freetime, false, Character.st.freetime)]      // a student takes no report
+        [InlineData(0, 1, Character.st.gotoCapture, false, Character.st.gotoCapture)]      // already chasing
+        public void StaffTakeUpAMurderReport(int murderer, int type, Character.st state, bool message, Character.st after)
         {
             using var s = new ReactionScene();
             var witness = s.Person(0, 0, new Vector3(3f, 0f, 3f));
@@ -214,7 +214,7 @@ namespace Velkaro.Game.Tests.character.behaviour
             {
                 Assert.Equal((0, murderer, witness.no, 0), (asker.captureReason, asker.murderNo, asker.reportNo, asker.goalNo));
                 s.Line.text = "";
-                asker.state = 0;
+                asker.state = Character.st.freetime;
                 asker.report(murderer, -1, witness.no);
                 Assert.Equal("", s.Line.text);
             }
@@ -229,7 +229,7 @@ namespace Velkaro.Game.Tests.character.behaviour
             asker.deadNo = -1;
             asker.report(0, -1, 40);
             asker.report(-1, 40, 0);
-            Assert.Equal((0, -1, -1), (asker.state, asker.murderNo, asker.deadNo));
+            Assert.Equal((Character.st.freetime, -1, -1), (asker.state, asker.murderNo, asker.deadNo));
             Assert.Equal("", s.Line.text);
         }
     }

@@ -2,67 +2,88 @@ using System.Collections.Generic;
 using System.Linq;
 using Velkaro.Engine;
 using Xunit;
+using st = Velkaro.Character.st;
 
 namespace Velkaro.Game.Tests.character.behaviour
 {
     public class DispatcherTests
     {
-        static readonly int[] PathStates = { 3, 4, 11, 12, 13, 16, 18, 20, 21, 26 };   // 12 plans in its routine
-        // the chase (4) gets an offset too, and drops it as it starts: it aims at the killer itself
-        static readonly int[] BiasStates = { 9, 10, 18, 20, 21, 23, 25, 29, 31, 37, 38, 40, 43, 44, 45, 46, 57, 58 };
-        static readonly int[] FreeTimeStates = { 17, 19, 27, 33, 99, 77 };
+        // a number outside the enumeration runs free time, as -1 does after its error line
+        const st Unknown = (st)77;
+        // gotoSchool plans in its routine
+        static readonly st[] PathStates =
+        {
+            st.gotoAccident, st.gotoCapture, st.gotoClassRoom, st.gotoSchool, st.afterSchool, st.gotoShop, st.actToilet,
+            st.FollowMe, st.Call, st.gotoShop2,
+        };
+        // the chase gets an offset too, and drops it as it starts: it aims at the killer itself
+        static readonly st[] BiasStates =
+        {
+            st.toTennisClub, st.toSwimmingClub, st.actToilet, st.FollowMe, st.Call, st.toGameClub, st.toKarateClub,
+            st.toBaskeClub, st.physicalMeasure, st.mensToilet, st.library, st.sea, st.toMusicClub, st.toSoccerClub,
+            st.toCookingClub, st.toGardeningClub, st.busStop1, st.busStop2,
+        };
+        static readonly st[] FreeTimeStates = { st.waitShop, st.talking, st.waitShop2, st.vodeze, st.idle, Unknown };
         // these routines pick their own pace and plan their own walk as they start
-        static readonly int[] OwnWalkStates = { 1, 9, 10, 22, 23, 24, 25, 29, 30, 31, 36, 39, 43, 44, 45, 46, 47, 50, 53, 54, 55, 56, 57, 58, 59, 60, 61 };
+        static readonly st[] OwnWalkStates =
+        {
+            st.escape, st.toTennisClub, st.toSwimmingClub, st.zombie, st.toGameClub, st.home, st.toKarateClub,
+            st.toBaskeClub, st.allSchoolMeetings, st.physicalMeasure, st.zombie2, st.council, st.toMusicClub,
+            st.toSoccerClub, st.toCookingClub, st.toGardeningClub, st.basement, st.cleanSchool, st.sadouClub, st.barber,
+            st.clothes, st.mobile, st.busStop1, st.busStop2, st.liftStop1, st.ski, st.gotoPrison,
+        };
 
         public static IEnumerable<object[]> AllStates()
         {
-            for (int s = 0; s <= 61; s++) yield return new object[] { s };
-            yield return new object[] { 99 };
-            yield return new object[] { -1 };
-            yield return new object[] { 77 };
+            foreach (st state in System.Enum.GetValues<st>()) yield return new object[] { state };
+            yield return new object[] { Character.NoState };
+            yield return new object[] { Unknown };
         }
 
-        static (float lo, float hi) BaseSpeed(int state, int type)
+        static (float lo, float hi) BaseSpeed(st state, int type)
         {
-            if (state == 11) return type == 0 ? (4f, 4f) : (1f, 1f);
-            if (state == 4) return (4f, 4f);
+            if (state == st.gotoClassRoom) return type == PersonTypes.Student ? (4f, 4f) : (1f, 1f);
+            if (state == st.gotoCapture) return (4f, 4f);
             StateRow r = StateTable.Row(state);
             return (r.SpeedMin, r.SpeedMax);
         }
 
         [Theory]
         [MemberData(nameof(AllStates))]
-        public void EveryStateStartsItsRoutineWithItsSpeedOffsetAndPath(int state)
+        public void EveryStateStartsItsRoutineWithItsSpeedOffsetAndPath(st state)
         {
             using var s = new BehaviourScene();
-            var c = s.Person(sex: state % 2, at: new Vector3(-5f, 0f, -5f));
+            var c = s.Person(sex: (int)state % 2, at: new Vector3(-5f, 0f, -5f));
             c.cosNo = 99;
-            if (state == 5) c.clubNo = 1;   // a locker visit needs an activity to dress for
+            if (state == st.gotoLocker) c.clubNo = 1;   // a locker visit needs an activity to dress for
             c.goalPos = new Vector3(6f, 0f, 4f);
             c.state = state;
             c.newGoal();
 
             string expected = state switch
             {
-                14 or 15 or -1 => "stateFreeTime",
-                8 => "stateLocker2",
+                st.finStudy or st.finStudyAll or Character.NoState => "stateFreeTime",
+                st.gotoGate2 => "stateLocker2",
                 _ when FreeTimeStates.Contains(state) => "stateFreeTime",
                 _ => StateTable.Row(state).StarterName,
             };
             // the follow, call, attack, raid, catch-ball, pitcher and zombie routines are built and name no resting starter
-            if (state != 20 && state != 21 && state != 22 && state != 28 && state != 36 && state != 41 && state != 48 && state != 51) Assert.Equal(expected, c.restingRoutine);
+            if (state is not (st.FollowMe or st.Call or st.zombie or st.attack or st.zombie2 or st.bad or st.catchball or st.toBaseBallClub))
+                Assert.Equal(expected, c.restingRoutine);
             // a follower without a leader, a boy at the examination, a library visitor without a library and a
             // bus rider on no bus go back to free time at once, and so do a witness, an attendant and a chaser who
             // know of nobody, and an escort who carries nobody; a penniless shopper or cafe guest and someone
             // not needing the toilet turn back at once, from the town shop to home
-            int finalState = state switch
+            st finalState = state switch
             {
-                14 or 15 or -1 => 0, 8 => 6, 20 => 0, 31 => 0, 38 => 0, 56 => 0, 1 or 3 or 4 or 61 => 0,
-                16 or 18 or 34 or 37 => 0, 26 => 24, _ => state,
+                st.finStudy or st.finStudyAll or Character.NoState => st.freetime, st.gotoGate2 => st.gotoLocker2,
+                st.FollowMe or st.physicalMeasure or st.library or st.mobile => st.freetime,
+                st.escape or st.gotoAccident or st.gotoCapture or st.gotoPrison => st.freetime,
+                st.gotoShop or st.actToilet or st.cafe or st.mensToilet => st.freetime, st.gotoShop2 => st.home, _ => state,
             };
             Assert.Equal(finalState, c.state);
 
-            var (lo, hi) = BaseSpeed(state < 0 ? 99 : state, c.type);
+            var (lo, hi) = BaseSpeed(state == Character.NoState ? st.idle : state, c.type);
             float boy = c.sex == 1 ? 1.1f : 1f;
             if (!OwnWalkStates.Contains(state)) Assert.InRange(c.speed, lo * 0.9f * boy - 1e-4f, hi * 1.2f * boy + 1e-4f);
 
@@ -75,18 +96,20 @@ namespace Velkaro.Game.Tests.character.behaviour
             }
             else if (!OwnWalkStates.Contains(state)) Assert.Equal(0, c.length);
 
-            string name = state == 77 ? "77" : ((Character.st)state).ToString();
+            string name = state == Unknown ? "77" : state.ToString();
             if (FreeTimeStates.Contains(state))
                 Assert.True(s.Logged("#0 state" + name + " clubNo=0type=0 no=0"));
-            Assert.Equal(state == -1, s.Logged("state is -1 error"));
+            Assert.Equal(state == Character.NoState, s.Logged("state is -1 error"));
         }
 
         [Fact]
-        public void EveryStateButIdleHasTheRowOfItsOwnNumber()
+        public void EveryMemberOfTheEnumerationHasExactlyOneRow()
         {
-            foreach (Character.st st in System.Enum.GetValues<Character.st>())
-                Assert.Equal(st == Character.st.idle ? Character.NoState : (int)st, StateTable.Row((int)st).State);
-            Assert.Equal(62, StateTable.Count);
+            var rows = StateTable.Given.GroupBy(r => r.State).ToDictionary(g => g.Key, g => g.Count());
+            Assert.Equal(System.Enum.GetValues<st>().OrderBy(v => v), rows.Keys.OrderBy(v => v));
+            Assert.All(rows, r => Assert.True(r.Value == 1, r.Key + " has " + r.Value + " rows"));
+            foreach (st state in System.Enum.GetValues<st>()) Assert.Equal(state, StateTable.Row(state).State);
+            Assert.Equal(Character.NoState, StateTable.Row(Unknown).State);
         }
 
         [Fact]
@@ -95,18 +118,18 @@ namespace Velkaro.Game.Tests.character.behaviour
             using var s = new BehaviourScene();
             s.FillTo(5);
             Main.chcc[4].clubNo = 0;
-            Main.chcc[4].state = 17;
+            Main.chcc[4].state = Character.st.waitShop;
             Main.chcc[4].newGoal();
             Assert.True(s.Logged("#4 statewaitShop clubNo=0type=0 no=4"));
-            Assert.Equal(17, Main.chcc[4].state);
+            Assert.Equal(Character.st.waitShop, Main.chcc[4].state);
         }
 
         [Theory]
-        [InlineData(22)]
-        [InlineData(36)]
-        [InlineData(0)]
-        [InlineData(99)]
-        public void ZombiesRunOnlyTheirTwoRoutines(int state)
+        [InlineData(Character.st.zombie)]
+        [InlineData(Character.st.zombie2)]
+        [InlineData(Character.st.freetime)]
+        [InlineData(Character.st.idle)]
+        public void ZombiesRunOnlyTheirTwoRoutines(Character.st state)
         {
             using var s = new BehaviourScene();
             var z = s.Person(type: 50);
@@ -115,9 +138,9 @@ namespace Velkaro.Game.Tests.character.behaviour
             z.isGoal = false;
             z.restingRoutine = "";
             z.newGoal();
-            // state 22 stands still for its first look round; state 36 sets off on a wander at 1.1 x 0.8
-            if (state == 22) Assert.Equal((0f, true), (z.speed, z.isGoal));
-            else if (state == 36) Assert.Equal(0.88f, z.speed, 4);
+            // zombie stands still for its first look round; zombie2 sets off on a wander at 1.1 x 0.8
+            if (state == st.zombie) Assert.Equal((0f, true), (z.speed, z.isGoal));
+            else if (state == st.zombie2) Assert.Equal(0.88f, z.speed, 4);
             else Assert.Equal(5f, z.speed);
             Assert.Equal("", z.restingRoutine);
         }
@@ -128,7 +151,7 @@ namespace Velkaro.Game.Tests.character.behaviour
             using var s = new BehaviourScene();
             var c = s.Person(sex: 1);
             c.isCrouch = true;
-            c.state = (int)Character.st.gotoClassRoom;
+            c.state = Character.st.gotoClassRoom;
             c.newGoal();
             Assert.InRange(c.speed, 4f * 0.9f * 1.1f * 0.5f - 1e-4f, 4f * 1.2f * 1.1f * 0.5f + 1e-4f);
         }
@@ -161,8 +184,8 @@ namespace Velkaro.Game.Tests.character.behaviour
             var player = s.Person();
             Assert.Equal(2, player.no);
             var c = guard.StartsWith("player") ? player : s.Person();
-            c.state = guard switch { "escape" => 1, "gotoAccident" => 3, "gotoCapture" => 4, "escape2" => 2, _ => 0 };
-            int before = c.state;
+            c.state = guard switch { "escape" => st.escape, "gotoAccident" => st.gotoAccident, "gotoCapture" => st.gotoCapture, "escape2" => st.escape2, _ => st.freetime };
+            Character.st before = c.state;
             switch (guard)
             {
                 case "sleep": c.sleep = true; break;
@@ -175,9 +198,9 @@ namespace Velkaro.Game.Tests.character.behaviour
                 case "playerAuto": Main.Auto = true; break;
             }
             var goal = new GameObject("goal");
-            c.type = 6;   // a crowd person keeps the goal it is given on the way to school
-            c.newGoal0(12, goal);
-            Assert.Equal(moved ? 12 : before, c.state);
+            c.type = PersonTypes.FirstCrowd;   // a crowd person keeps the goal it is given on the way to school
+            c.newGoal0(Character.st.gotoSchool, goal);
+            Assert.Equal(moved ? st.gotoSchool : before, c.state);
             Assert.Equal(moved, c.goal == goal);
             if (moved && guard != "frozenOnly") Assert.Equal("stateGotoSchool", c.restingRoutine);
             else Assert.Equal("", c.restingRoutine);
@@ -187,7 +210,7 @@ namespace Velkaro.Game.Tests.character.behaviour
             {
                 c.freeze = false;
                 c.goCatchBall();
-                Assert.Equal(48, c.state);
+                Assert.Equal(Character.st.catchball, c.state);
             }
         }
 
@@ -198,7 +221,7 @@ namespace Velkaro.Game.Tests.character.behaviour
             var c = s.Person();
             c.freeze = true;
             c.SmileImage = new GameObject("smile").AddComponent<SpriteRenderer>();
-            c.newGoal0(12, null);
+            c.newGoal0(Character.st.gotoSchool, null);
             s.Step(5);
             Assert.Equal("", c.restingRoutine);
             Assert.True(c.SmileImage!.enabled);
@@ -215,8 +238,8 @@ namespace Velkaro.Game.Tests.character.behaviour
             var c = s.Person();
             var walk = new GameObject("walk");
             walk.transform.position = new Vector3(5f, 0f, 5f);
-            c.newGoal0(11, walk);
-            c.state = 35;
+            c.newGoal0(Character.st.gotoClassRoom, walk);
+            c.state = Character.st.cafeMaid;
             c.newGoal();
             // the first dispatcher went with the second call: only the second one is left, waiting on its routine,
             // which waits its first seconds

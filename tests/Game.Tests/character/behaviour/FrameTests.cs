@@ -12,7 +12,7 @@ namespace Velkaro.Game.Tests.character.behaviour
             using var s = new LivingScene();
             var c = s.Person();
             var z = s.Person(type: 50);
-            z.state = 22;
+            z.state = Character.st.zombie;
             // it stands in its state without its routine, so it never goes after the other one
             z.StopAllRoutines();
             foreach (var p in new[] { c, z }) (p.urine, p.hungry, p.power) = (10f, 10f, 50f);

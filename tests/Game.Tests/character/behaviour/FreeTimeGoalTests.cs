@@ -93,7 +93,7 @@ namespace Velkaro.Game.Tests.character.behaviour
             c.transform.position = seats[3].transform.position + new Vector3(dist, 0f, 0f);
             Main.FreeSeats[3] = c.no;
             Main.sittingSeat[3] = c.no;
-            c.type = 2;
+            c.type = PersonTypes.Clerk;
             c.getFreeTimeGoal();
             Assert.Equal((kept, kept), (Main.FreeSeats[3], Main.sittingSeat[3]));
         }

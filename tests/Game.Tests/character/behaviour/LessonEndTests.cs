@@ -32,39 +32,39 @@ namespace Velkaro.Game.Tests.character.behaviour
 
         [Theory]
         [MemberData(nameof(Clubs))]
-        public void AfterTheLastLessonEachGoesToItsClubOrChangesFirst(int club, int sex, int cosNo, int state, string routine)
+        public void AfterTheLastLessonEachGoesToItsClubOrChangesFirst(int club, int sex, int cosNo, Character.st state, string routine)
         {
             using var s = new BehaviourScene();
             var c = s.Person(sex: sex);
             c.clubNo = club;
             c.cosNo = cosNo;
-            c.newGoal0(15, null);
+            c.newGoal0(Character.st.finStudyAll, null);
             Assert.Equal(state, c.state);
             Assert.Equal(routine, c.restingRoutine);
         }
 
         [Theory]
         // PE activity, sex, costume, state, routine
-        [InlineData(1, 0, 5, 9, "stateTennisClub")]
-        [InlineData(1, 1, 5, 5, "stateLocker")]
-        [InlineData(2, 1, 1, 10, "stateSwimmingClub")]
-        [InlineData(2, 0, 1, 5, "stateLocker")]
-        [InlineData(3, 1, 2, 5, "stateLocker")]
-        [InlineData(4, 0, 11, 25, "statekarateClub")]
-        [InlineData(5, 1, 2, 29, "stateBaskeClub")]
-        [InlineData(6, 0, 0, 46, "stateGardeningClub")]
-        [InlineData(7, 1, 0, 43, "stateMusicClub")]
-        [InlineData(8, 0, 0, 45, "stateCookingClub")]
-        [InlineData(9, 0, 5, 44, "stateSoccerClub")]
-        [InlineData(9, 0, 0, 5, "stateLocker")]
-        [InlineData(10, 0, 0, 53, "stateLocker")]   // in uniform the locker sends it on to the ceremony
-        public void APeLessonTakesThePlaceOfTheLockerOnceDressed(int taikuNo, int sex, int cosNo, int state, string routine)
+        [InlineData(1, 0, 5, Character.st.toTennisClub, "stateTennisClub")]
+        [InlineData(1, 1, 5, Character.st.gotoLocker, "stateLocker")]
+        [InlineData(2, 1, 1, Character.st.toSwimmingClub, "stateSwimmingClub")]
+        [InlineData(2, 0, 1, Character.st.gotoLocker, "stateLocker")]
+        [InlineData(3, 1, 2, Character.st.gotoLocker, "stateLocker")]
+        [InlineData(4, 0, 11, Character.st.toKarateClub, "statekarateClub")]
+        [InlineData(5, 1, 2, Character.st.toBaskeClub, "stateBaskeClub")]
+        [InlineData(6, 0, 0, Character.st.toGardeningClub, "stateGardeningClub")]
+        [InlineData(7, 1, 0, Character.st.toMusicClub, "stateMusicClub")]
+        [InlineData(8, 0, 0, Character.st.toCookingClub, "stateCookingClub")]
+        [InlineData(9, 0, 5, Character.st.toSoccerClub, "stateSoccerClub")]
+        [InlineData(9, 0, 0, Character.st.gotoLocker, "stateLocker")]
+        [InlineData(10, 0, 0, Character.st.sadouClub, "stateLocker")]   // in uniform the locker sends it on to the ceremony
+        public void APeLessonTakesThePlaceOfTheLockerOnceDressed(int taikuNo, int sex, int cosNo, Character.st state, string routine)
         {
             using var s = new BehaviourScene();
             var c = s.Person(sex: sex);
             c.taikuNo = taikuNo;
             c.cosNo = cosNo;
-            c.newGoal0(5, null);
+            c.newGoal0(Character.st.gotoLocker, null);
             Assert.Equal(state, c.state);
             Assert.Equal(routine, c.restingRoutine);
         }
@@ -77,22 +77,22 @@ namespace Velkaro.Game.Tests.character.behaviour
             c.clubNo = 2;      // swimming, but he wears the gym suit
             c.cosNo = 2;
             c.taikuNo = 5;     // basketball in the gym suit
-            c.newGoal0(15, null);
-            Assert.Equal(29, c.state);
+            c.newGoal0(Character.st.finStudyAll, null);
+            Assert.Equal(Character.st.toBaskeClub, c.state);
             Assert.Equal("stateBaskeClub", c.restingRoutine);
         }
 
         [Theory]
         // type, costume, state, routine
-        [InlineData(0, 0, 8, "stateGotoGate2")]   // a student in its uniform
-        [InlineData(0, 5, 6, "stateLocker2")]     // in the gym suit: back to the lockers
-        [InlineData(1, 5, 8, "stateGotoGate2")]   // a teacher leaves in anything
-        public void LeavingSchoolStudentsChangeBackIntoUniform(int type, int cosNo, int state, string routine)
+        [InlineData(0, 0, Character.st.gotoGate2, "stateGotoGate2")]   // a student in its uniform
+        [InlineData(0, 5, Character.st.gotoLocker2, "stateLocker2")]     // in the gym suit: back to the lockers
+        [InlineData(1, 5, Character.st.gotoGate2, "stateGotoGate2")]   // a teacher leaves in anything
+        public void LeavingSchoolStudentsChangeBackIntoUniform(int type, int cosNo, Character.st state, string routine)
         {
             using var s = new BehaviourScene();
             var c = s.Person(type: type);
             c.cosNo = cosNo;
-            c.newGoal0(8, null);
+            c.newGoal0(Character.st.gotoGate2, null);
             Assert.Equal(state, c.state);
             Assert.Equal(routine, c.restingRoutine);
         }
@@ -137,12 +137,12 @@ namespace Velkaro.Game.Tests.character.behaviour
                     go.AddComponent<Text3D>();
                     return go;
                 });
-                c.newGoal0(14, null);
+                c.newGoal0(Character.st.finStudy, null);
                 Assert.Equal(gains ? 15f : 10f, c.inteli);
                 Assert.Equal(gains ? "We've finished." : "", c.fukidasi!.text);
                 Assert.Equal(gains, GameObject.Find("point") != null);
                 if (gains) Assert.Equal("+5 inteligence", GameObject.Find("point")!.GetComponentInChildren<Text3D>()!.text);
-                Assert.Equal(0, c.state);
+                Assert.Equal(Character.st.freetime, c.state);
                 Assert.Equal("stateFreeTime", c.restingRoutine);
             }
         }
@@ -153,10 +153,10 @@ namespace Velkaro.Game.Tests.character.behaviour
             var (s, c) = AtDesk(0f, type: 1);
             using (s)
             {
-                c.newGoal0(14, null);
+                c.newGoal0(Character.st.finStudy, null);
                 Assert.Equal("I'll finish\n my lecture.", c.fukidasi!.text);
                 Assert.Equal(10f, c.inteli);
-                Assert.Equal(0, c.state);
+                Assert.Equal(Character.st.freetime, c.state);
             }
         }
 
@@ -167,7 +167,7 @@ namespace Velkaro.Game.Tests.character.behaviour
             using (s)
             {
                 Main.studentChair.Clear();
-                c.newGoal0(15, null);
+                c.newGoal0(Character.st.finStudyAll, null);
                 Assert.Equal(10f, c.inteli);
                 Assert.Equal("", c.fukidasi!.text);
                 // no pause before the club choice
@@ -182,7 +182,7 @@ namespace Velkaro.Game.Tests.character.behaviour
             using (s)
             {
                 c.clubNo = 3;
-                c.newGoal0(15, null);
+                c.newGoal0(Character.st.finStudyAll, null);
                 Assert.Equal("We've finished at last.", c.fukidasi!.text);
                 Assert.Equal(15f, c.inteli);
                 Assert.Equal("", c.restingRoutine);
@@ -190,7 +190,7 @@ namespace Velkaro.Game.Tests.character.behaviour
                 Assert.Equal("", c.restingRoutine);   // not before 2 s
                 s.Step(4 * 60);
                 Assert.Equal("stateGameClub", c.restingRoutine);
-                Assert.Equal(23, c.state);
+                Assert.Equal(Character.st.toGameClub, c.state);
             }
         }
 
@@ -212,7 +212,7 @@ namespace Velkaro.Game.Tests.character.behaviour
             var last = new GameObject("last").AddComponent<chair>();
             last.reserveNo = 0;
             c.lastSittingChair = last;
-            c.newGoal0(12, null);
+            c.newGoal0(Character.st.gotoSchool, null);
             Assert.Equal(new[] { 1, -1, -1, -1 }, System.Array.ConvertAll(seats, x => x!.GetComponent<chair>()!.reserveNo));
             Assert.Equal(-1, last.reserveNo);
         }
@@ -227,8 +227,8 @@ namespace Velkaro.Game.Tests.character.behaviour
             s.Main.trumpGame.member = new[] { 5, 0, 6, 7 };
             s.Main.MiniGameMode = 1;
             iced.isIced = true;
-            c.newGoal0(12, null);
-            iced.newGoal0(12, null);
+            c.newGoal0(Character.st.gotoSchool, null);
+            iced.newGoal0(Character.st.gotoSchool, null);
             Assert.Equal("", c.restingRoutine);
             Assert.Equal("", iced.restingRoutine);
             s.Main.MiniGameMode = 0;

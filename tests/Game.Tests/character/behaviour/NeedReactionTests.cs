@@ -10,20 +10,20 @@ namespace Velkaro.Game.Tests.character.behaviour
 
         [Theory]
         // type, sex, need, value, state before, lesson begun, hour, expected state (-1 dead), balloon or routine
-        [InlineData(0, 1, Need.Hunger, 250f, 0, false, 12f, -1, "")]
-        [InlineData(0, 1, Need.Hunger, 249f, 0, false, 12f, 0, "I'm hungry.")]
-        [InlineData(0, 0, Need.Urine, 80f, 11, true, 9f, 18, "Teacher\nI'm going\n to the restroom.")]
-        [InlineData(0, 0, Need.Urine, 80f, 11, false, 9f, 18, "I have to pee\nreally bad!")]
+        [InlineData(0, 1, Need.Hunger, 250f, Character.st.freetime, false, 12f, Character.NoState, "")]
+        [InlineData(0, 1, Need.Hunger, 249f, Character.st.freetime, false, 12f, Character.st.freetime, "I'm hungry.")]
+        [InlineData(0, 0, Need.Urine, 80f, Character.st.gotoClassRoom, true, 9f, Character.st.actToilet, "Teacher\nI'm going\n to the restroom.")]
+        [InlineData(0, 0, Need.Urine, 80f, Character.st.gotoClassRoom, false, 9f, Character.st.actToilet, "I have to pee\nreally bad!")]
         // the boys' toilet routine speaks in the same frame
-        [InlineData(0, 1, Need.Urine, 80f, 0, false, 9f, 37, "I'll go to\n the boys restroom.")]
-        [InlineData(6, 0, Need.Urine, 85f, 0, false, 9f, 0, "I'm bursting!")]
-        [InlineData(6, 0, Need.Urine, 100f, 0, false, 9f, 0, "statePee")]
-        [InlineData(1, 1, Need.Urine, 100f, 4, false, 9f, 4, "I'm bursting!")] // chasing, it only complains
-        [InlineData(0, 1, Need.Money, 119f, 0, false, 19f, 0, "")]
-        [InlineData(45, 0, Need.Money, 120f, 0, false, 12f, 26, "")]        // police go to the shop way point
-        [InlineData(0, 1, Need.Money, 150f, 0, false, 12f, 34, "")]         // no clerk before 18:00: the cafe, which takes 150
-        public void HighNeedsAreActedOn(int type, int sex, Need need, float value, int before, bool lesson, float hour,
-            int after, string text)
+        [InlineData(0, 1, Need.Urine, 80f, Character.st.freetime, false, 9f, Character.st.mensToilet, "I'll go to\n the boys restroom.")]
+        [InlineData(6, 0, Need.Urine, 85f, Character.st.freetime, false, 9f, Character.st.freetime, "I'm bursting!")]
+        [InlineData(6, 0, Need.Urine, 100f, Character.st.freetime, false, 9f, Character.st.freetime, "statePee")]
+        [InlineData(1, 1, Need.Urine, 100f, Character.st.gotoCapture, false, 9f, Character.st.gotoCapture, "I'm bursting!")] // chasing, it only complains
+        [InlineData(0, 1, Need.Money, 119f, Character.st.freetime, false, 19f, Character.st.freetime, "")]
+        [InlineData(45, 0, Need.Money, 120f, Character.st.freetime, false, 12f, Character.st.gotoShop2, "")]        // police go to the shop way point
+        [InlineData(0, 1, Need.Money, 150f, Character.st.freetime, false, 12f, Character.st.cafe, "")]         // no clerk before 18:00: the cafe, which takes 150
+        public void HighNeedsAreActedOn(int type, int sex, Need need, float value, Character.st before, bool lesson, float hour,
+            Character.st after, string text)
         {
             using var s = new ReactionScene();
             var c = s.Person(type, sex, new Vector3(0f, 0f, 30f), new Vector3(0f, 0f, 60f));
@@ -63,14 +63,14 @@ namespace Velkaro.Game.Tests.character.behaviour
             int shop = 0, cafe = 0;
             for (int i = 0; i < 200; i++)
             {
-                c.state = 0;
+                c.state = Character.st.freetime;
                 c.hungry = 85f;
                 c.money = 500;
                 c.timer2 = 100f;
                 c.timerFast = -1f;
                 s.Step();
-                if (c.state == 26) shop++;
-                else if (c.state == 34) cafe++;
+                if (c.state == Character.st.gotoShop2) shop++;
+                else if (c.state == Character.st.cafe) cafe++;
             }
             Assert.Equal(200, shop + cafe);
             Assert.InRange(shop, 70, 130);
@@ -81,7 +81,7 @@ namespace Velkaro.Game.Tests.character.behaviour
         {
             using var s = new ReactionScene();
             var z = s.Person(50, 1, new Vector3(0f, 0f, 30f));
-            z.state = 22;
+            z.state = Character.st.zombie;
             z.hungry = 250f;
             z.timerFast = -1f;
             s.Step(3);

@@ -51,7 +51,7 @@ namespace Velkaro.Game.Tests.character.behaviour
             Assert.True(g.Click("/Canvas/TopMenu/Button1"));
             g.Step(50);
             Assert.True(g.Main.loadComplete3);
-            var staff = Main.chcc.Where(c => c.type >= 1 && c.type <= 5).ToList();
+            var staff = Main.chcc.Where(c => c.type >= PersonTypes.ClassTeacher && c.type <= PersonTypes.Lecturer).ToList();
             Assert.NotEmpty(staff);
             Assert.All(staff, c => Assert.True(c.playerHipmaster && c.StatusText && c.StatusText!.text.Length > 0, "person " + c.no));
             Assert.DoesNotContain(g.Host.Log.Lines, l => l.Level == LogLevel.Error);
@@ -205,7 +205,7 @@ namespace Velkaro.Game.Tests.character.behaviour
             {
                 c.hp = 100f;
                 c.timer3 = 0f;
-                c.state = 4;
+                c.state = Character.st.gotoCapture;
                 c.freeze = true;
                 s.InFrame(() => c.restoreRagDoll(c.no, false, false));
                 c.dropPositionY = c.transform.position.y + fall;
@@ -219,7 +219,7 @@ namespace Velkaro.Game.Tests.character.behaviour
             finally { Main.iOS = false; }
             Assert.False(c.freeze);
             Assert.Equal(100f - lost, c.hp, 2);
-            Assert.Equal(0, c.state);
+            Assert.Equal(Character.st.freetime, c.state);
         }
 
         [Fact]

@@ -16,7 +16,7 @@ namespace Velkaro.Game.Tests.character.behaviour
         {
             using var s = new LivingScene();
             var c = s.Person();
-            c.state = 99;
+            c.state = Character.st.idle;
             c.timer5 = -1f;
             s.Step(1, 0.02f);
             // the distance is measured from the camera each frame; with none the value set here stays
@@ -27,7 +27,7 @@ namespace Velkaro.Game.Tests.character.behaviour
         static Character Free(LivingScene s, int type = 0, int sex = 1)
         {
             var c = s.Person(type, sex);
-            c.state = 0;
+            c.state = Character.st.freetime;
             c.timer5 = -1f;
             return c;
         }
@@ -48,15 +48,15 @@ namespace Velkaro.Game.Tests.character.behaviour
             Assert.Equal(Main.TeacherStartNo + 2, t.no);
             s.Main.datetime = clock;
             s.Step(1, 0.02f);
-            Assert.Equal(goes ? (int)Character.st.gotoClassRoom : 0, t.state);
+            Assert.Equal(goes ? Character.st.gotoClassRoom : Character.st.freetime, t.state);
             if (goes) Assert.Same(seat, t.goal);
         }
 
         [Theory]
-        [InlineData(27000f, 7, true)]     // 07:30, on the way to the gate
-        [InlineData(28800f, 7, false)]    // 08:00
-        [InlineData(27000f, 12, false)]   // another state
-        public void AStudentOutOfUniformIsDressedOnlyBeforeEight(float clock, int state, bool dressed)
+        [InlineData(27000f, Character.st.gotoGate, true)]     // 07:30, on the way to the gate
+        [InlineData(28800f, Character.st.gotoGate, false)]    // 08:00
+        [InlineData(27000f, Character.st.gotoSchool, false)]   // another state
+        public void AStudentOutOfUniformIsDressedOnlyBeforeEight(float clock, Character.st state, bool dressed)
         {
             using var s = new LivingScene();
             var c = Free(s, sex: 0);
@@ -70,10 +70,10 @@ namespace Velkaro.Game.Tests.character.behaviour
         }
 
         [Theory]
-        [InlineData(52199f, 2, 11)]    // 14:29:59: still the lesson's first half, so to class and not to the club
-        [InlineData(52200f, 2, 9)]     // 14:30:00 to tennis
-        [InlineData(52200f, 5, 0)]     // a boy in the girls' tennis clothes stays
-        public void ClubTimeSendsTheDressedToTheirClub(float clock, int cosNo, int state)
+        [InlineData(52199f, 2, Character.st.gotoClassRoom)]    // 14:29:59: still the lesson's first half, so to class and not to the club
+        [InlineData(52200f, 2, Character.st.toTennisClub)]     // 14:30:00 to tennis
+        [InlineData(52200f, 5, Character.st.freetime)]     // a boy in the girls' tennis clothes stays
+        public void ClubTimeSendsTheDressedToTheirClub(float clock, int cosNo, Character.st state)
         {
             using var s = new LivingScene();
             var c = Free(s);
@@ -85,11 +85,11 @@ namespace Velkaro.Game.Tests.character.behaviour
         }
 
         [Theory]
-        [InlineData(64800f, 1, 8)]
-        [InlineData(64800f, 0, 0)]
-        [InlineData(20000f, 1, 8)]
-        [InlineData(50000f, 1, 0)]
-        public void InTheEveningPeopleInIndoorShoesLeave(float clock, int shoes, int state)
+        [InlineData(64800f, 1, Character.st.gotoGate2)]
+        [InlineData(64800f, 0, Character.st.freetime)]
+        [InlineData(20000f, 1, Character.st.gotoGate2)]
+        [InlineData(50000f, 1, Character.st.freetime)]
+        public void InTheEveningPeopleInIndoorShoesLeave(float clock, int shoes, Character.st state)
         {
             using var s = new LivingScene();
             var c = Free(s);
@@ -98,7 +98,7 @@ namespace Velkaro.Game.Tests.character.behaviour
             s.Step(1, 0.02f);
             Assert.Equal(state, c.state);
             // sent home, the tick is not set again, so the next frame thinks again
-            if (state == 8) Assert.True(c.timer5 < 0f);
+            if (state == Character.st.gotoGate2) Assert.True(c.timer5 < 0f);
         }
 
         [Theory]

@@ -160,7 +160,7 @@ namespace Velkaro.Game.Tests.character.behaviour
             boy.FukidasiImage = balloon.AddComponent<SpriteRenderer>();
             Physics.SyncTransforms();
             boy.LookNearestCharacter();
-            Assert.Equal(follows ? 20 : 0, boy.state);
+            Assert.Equal(follows ? Character.st.FollowMe : Character.st.freetime, boy.state);
             // the "wow" is replaced at once by the follow routine's own "OK"
             Assert.Equal(follows ? "OK" : "", boy.fukidasi!.text);
             if (follows) Assert.Equal(2, boy.goalNo);
@@ -178,7 +178,7 @@ namespace Velkaro.Game.Tests.character.behaviour
             c.fukidasi = balloon.AddComponent<Text3D>();
             c.FukidasiImage = balloon.AddComponent<SpriteRenderer>();
             c.lookTargetFlag = true;
-            c.state = 12;
+            c.state = Character.st.gotoSchool;
             Physics.SyncTransforms();
             c.LookNearestCharacter();
             Assert.Equal("Good morning", c.fukidasi!.text);

@@ -8,15 +8,15 @@ namespace Velkaro.Game.Tests.character.behaviour
     {
         [Theory]
         // neighbours' x offsets (0: on the spot), state, radius kind, expected x and z of the caller
-        [InlineData(new float[] { 0f }, 0, false, 0f, -1.1f)]
-        [InlineData(new float[] { -0.5f, 0.5f }, 0, false, 0f, 0f)]
-        [InlineData(new float[] { 1.1f }, 0, false, -0f, 0f)]
-        [InlineData(new float[] { 1.0f }, 0, false, -0.1f, 0f)]
-        [InlineData(new float[] { 1.0f }, 4, false, -0.2f, 0f)]
-        [InlineData(new float[] { 1.0f }, 4, true, -0.2f, 0f)]
-        [InlineData(new float[] { 0.4f }, 0, true, -0.1f, 0f)]
-        [InlineData(new float[] { 0.6f }, 0, true, 0f, 0f)]
-        public void PeopleTooCloseStepApart(float[] neighbours, int state, bool mini, float ex, float ez)
+        [InlineData(new float[] { 0f }, Character.st.freetime, false, 0f, -1.1f)]
+        [InlineData(new float[] { -0.5f, 0.5f }, Character.st.freetime, false, 0f, 0f)]
+        [InlineData(new float[] { 1.1f }, Character.st.freetime, false, -0f, 0f)]
+        [InlineData(new float[] { 1.0f }, Character.st.freetime, false, -0.1f, 0f)]
+        [InlineData(new float[] { 1.0f }, Character.st.gotoCapture, false, -0.2f, 0f)]
+        [InlineData(new float[] { 1.0f }, Character.st.gotoCapture, true, -0.2f, 0f)]
+        [InlineData(new float[] { 0.4f }, Character.st.freetime, true, -0.1f, 0f)]
+        [InlineData(new float[] { 0.6f }, Character.st.freetime, true, 0f, 0f)]
+        public void PeopleTooCloseStepApart(float[] neighbours, Character.st state, bool mini, float ex, float ez)
         {
             using var s = new BehaviourScene();
             var c = s.Person(at: Vector3.zero);

@@ -25,9 +25,9 @@ namespace Velkaro.Game.Tests.character.behaviour
         }
 
         [Theory]
-        [InlineData(0, 0.15f, 0.06f)]
-        [InlineData(13, 0f, 0f)]
-        public void WalkingCostsPowerAndHungerOutsideAfterSchool(int state, float powerCost, float hungerCost)
+        [InlineData(Character.st.freetime, 0.15f, 0.06f)]
+        [InlineData(Character.st.afterSchool, 0f, 0f)]
+        public void WalkingCostsPowerAndHungerOutsideAfterSchool(Character.st state, float powerCost, float hungerCost)
         {
             using var s = new LivingScene();
             var walker = s.Person(at: new Vector3(-15f, 0f, 0f));
@@ -97,7 +97,7 @@ namespace Velkaro.Game.Tests.character.behaviour
             var chaser = s.Person();
             var chased = s.Person(at: new Vector3(distance, 0f, 0f));
             chased.isJump = jumping;
-            chaser.state = 4;
+            chaser.state = Character.st.gotoCapture;
             chaser.transform.rotation = Quaternion.Euler(0f, 90f, 0f);
             chaser.goal = chased.gameObject;
             chaser.goalNo = chased.no;

@@ -8,13 +8,13 @@ namespace Velkaro.Game.Tests.character.behaviour
     {
         [Theory]
         // observer type, where it stands (player at the origin facing +z), faces the player, armed, state after, murderNo after
-        [InlineData(0, 0f, 10f, true, false, 1, 2)]     // a student runs to tell
-        [InlineData(1, 3f, 14f, true, false, 4, 2)]     // a class teacher arrests
-        [InlineData(0, 0f, 16f, true, false, 0, -1)]    // out of sight
-        [InlineData(1, 0f, 16f, true, false, 0, -1)]
-        [InlineData(45, 0f, -18f, false, true, 4, 2)]   // armed police notice from behind, no view needed
-        [InlineData(45, 0f, -21f, false, true, 0, -1)]
-        public void AKillingIsSeenWithinReach(int type, float x, float z, bool facing, bool armed, int state, int murderNo)
+        [InlineData(0, 0f, 10f, true, false, Character.st.escape, 2)]     // a student runs to tell
+        [InlineData(1, 3f, 14f, true, false, Character.st.gotoCapture, 2)]     // a class teacher arrests
+        [InlineData(0, 0f, 16f, true, false, Character.st.freetime, -1)]    // out of sight
+        [InlineData(1, 0f, 16f, true, false, Character.st.freetime, -1)]
+        [InlineData(45, 0f, -18f, false, true, Character.st.gotoCapture, 2)]   // armed police notice from behind, no view needed
+        [InlineData(45, 0f, -21f, false, true, Character.st.freetime, -1)]
+        public void AKillingIsSeenWithinReach(int type, float x, float z, bool facing, bool armed, Character.st state, int murderNo)
         {
             using var s = new ReactionScene();
             var o = s.Person(type, 0, new Vector3(x, 0f, z), facing ? Vector3.zero : new Vector3(x, 0f, z * 2f));
@@ -55,17 +55,17 @@ namespace Velkaro.Game.Tests.character.behaviour
             s.Main.isZombie = true;
             s.Player.nowMurder = true;
             s.Step();
-            Assert.Equal((0, -1), (o.state, o.murderNo));
+            Assert.Equal((Character.st.freetime, -1), (o.state, o.murderNo));
         }
 
         [Theory]
         // observer type, distance ahead, state after, capture reason, balloon
-        [InlineData(1, 10f, 4, 3, "Watch out!")]
-        [InlineData(1, 13f, 0, 0, "")]
-        [InlineData(0, 10f, 2, 0, "Be careful!")]
-        [InlineData(48, 4f, 4, 3, "Watch out!")]
-        [InlineData(48, 6f, 0, 0, "")]                  // delinquents notice only close by
-        public void ASwingIsWarnedAgainst(int type, float z, int state, int reason, string balloon)
+        [InlineData(1, 10f, Character.st.gotoCapture, 3, "Watch out!")]
+        [InlineData(1, 13f, Character.st.freetime, 0, "")]
+        [InlineData(0, 10f, Character.st.escape2, 0, "Be careful!")]
+        [InlineData(48, 4f, Character.st.gotoCapture, 3, "Watch out!")]
+        [InlineData(48, 6f, Character.st.freetime, 0, "")]                  // delinquents notice only close by
+        public void ASwingIsWarnedAgainst(int type, float z, Character.st state, int reason, string balloon)
         {
             using var s = new ReactionScene();
             var o = s.Person(type, 1, new Vector3(0f, 0f, z));
@@ -76,8 +76,8 @@ namespace Velkaro.Game.Tests.character.behaviour
             Assert.Equal(state, o.state);
             Assert.Equal(reason, o.captureReason);
             // a chaser's shout follows its warning in the same frame
-            Assert.Equal(state == 4 ? "Stop right there." + o.getLname(2) : balloon, ReactionScene.Balloon(o));
-            if (state == 4) Assert.Equal((2, 2), (o.murderNo, o.goalNo));
+            Assert.Equal(state == Character.st.gotoCapture ? "Stop right there." + o.getLname(2) : balloon, ReactionScene.Balloon(o));
+            if (state == Character.st.gotoCapture) Assert.Equal((2, 2), (o.murderNo, o.goalNo));
         }
 
         [Theory]
@@ -97,7 +97,7 @@ namespace Velkaro.Game.Tests.character.behaviour
             s.Player.mobileNo = 0;
             s.Player.speed = speed;
             s.Step();
-            Assert.Equal(reacts ? 2 : 0, o.state);
+            Assert.Equal(reacts ? Character.st.escape2 : Character.st.freetime, o.state);
             Assert.Equal(balloon, ReactionScene.Balloon(o));
             // left alone, the target keeps the record's default 0
             Assert.Equal(reacts ? 2 : 0, o.targetNo);
@@ -108,9 +108,9 @@ namespace Velkaro.Game.Tests.character.behaviour
 
         [Theory]
         // girl's type, state after, capture reason
-        [InlineData(0, 2, 0)]
-        [InlineData(1, 4, 2)]
-        public void AGirlDrivesTheBoyOutOfTheToilet(int type, int state, int reason)
+        [InlineData(0, Character.st.escape2, 0)]
+        [InlineData(1, Character.st.gotoCapture, 2)]
+        public void AGirlDrivesTheBoyOutOfTheToilet(int type, Character.st state, int reason)
         {
             using var s = new ReactionScene();
             var girl = s.Person(type, 0, new Vector3(0f, 0f, 3f));
@@ -119,9 +119,9 @@ namespace Velkaro.Game.Tests.character.behaviour
             girl.captureReason = 0;
             s.Player.inWomensToilet = true;
             s.Step();
-            Assert.Equal(state == 4 ? "Stop right there." + girl.getLname(2) : "Get out!", ReactionScene.Balloon(girl));
+            Assert.Equal(state == Character.st.gotoCapture ? "Stop right there." + girl.getLname(2) : "Get out!", ReactionScene.Balloon(girl));
             Assert.Equal((state, reason), (girl.state, girl.captureReason));
-            if (state == 4) Assert.Equal((2, 2), (girl.murderNo, girl.goalNo));
+            if (state == Character.st.gotoCapture) Assert.Equal((2, 2), (girl.murderNo, girl.goalNo));
         }
 
         [Fact]
@@ -132,17 +132,17 @@ namespace Velkaro.Game.Tests.character.behaviour
             girl.timerFast2 = 0f;
             s.Player.inWomensToilet = true;
             s.Step();
-            Assert.Equal(0, girl.state);
+            Assert.Equal(Character.st.freetime, girl.state);
             Assert.Equal(1f, girl.timerFast2, 1);
         }
 
         [Theory]
         // observer type, body taken in charge, state after, balloon
-        [InlineData(0, false, 1, "Oh my gosh!\n What have you done!")]
-        [InlineData(1, false, 3, "Oh my!\nThat's horrible!\nWho could have done this!")]
-        [InlineData(1, true, 0, "It’s up to you")]
-        [InlineData(4, true, 3, "Oh my!\nThat's horrible!\nWho could have done this!")]
-        public void ABodyInSightIsReported(int type, bool taken, int state, string balloon)
+        [InlineData(0, false, Character.st.escape, "Oh my gosh!\n What have you done!")]
+        [InlineData(1, false, Character.st.gotoAccident, "Oh my!\nThat's horrible!\nWho could have done this!")]
+        [InlineData(1, true, Character.st.freetime, "It’s up to you")]
+        [InlineData(4, true, Character.st.gotoAccident, "Oh my!\nThat's horrible!\nWho could have done this!")]
+        public void ABodyInSightIsReported(int type, bool taken, Character.st state, string balloon)
         {
             using var s = new ReactionScene();
             var body = s.Person(0, 0, new Vector3(0f, 0f, 5f));
@@ -166,7 +166,7 @@ namespace Velkaro.Game.Tests.character.behaviour
             s.Player.bloody = 3;
             o.timerFast = -1f;
             s.Step();
-            Assert.Equal(2, o.state);
+            Assert.Equal(Character.st.escape2, o.state);
             Assert.Equal("You have\nbloood!", ReactionScene.Balloon(o));
         }
     }

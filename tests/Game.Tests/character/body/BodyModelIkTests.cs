@@ -11,7 +11,7 @@ namespace Velkaro.Game.Tests.character.body
         static void Near(Vector3 expected, Vector3 actual, float tol = 1e-3f) =>
             Assert.True((expected - actual).magnitude < tol, "expected " + expected + " got " + actual);
 
-        static Character Seated(IkWorld w, int state)
+        static Character Seated(IkWorld w, Character.st state)
         {
             var c = w.WithBody(5, new Vector3(1f, 0f, 1f), 90f);
             c.sex = 1;
@@ -46,7 +46,7 @@ namespace Velkaro.Game.Tests.character.body
         public void ASeatedBoyStoppedOnTheLiftKeepsHisAnimatedHips()
         {
             using var w = new IkWorld();
-            var c = Seated(w, (int)Character.st.liftStop1);
+            var c = Seated(w, Character.st.liftStop1);
             Assert.False(IkWorld.Pass(c).bodyPositionSet);
         }
 

@@ -41,10 +41,10 @@ namespace Velkaro.Game.Tests.character.body
             using var h = new TempHost();
             var (c, part) = ProbedPerson();
             part.visibilityOverride = false;
-            c.state = (int)Character.st.toSwimmingClub;
+            c.state = Character.st.toSwimmingClub;
             h.Host.StepFrames(3);
             Assert.True(c.isRendere);
-            c.state = 0;
+            c.state = Character.st.freetime;
             h.Host.StepFrames(1);
             Assert.False(c.isRendere);
         }

@@ -78,7 +78,7 @@ namespace Velkaro.Game.Tests.character.body
         {
             using var h = new TempHost();
             var c = PersonBuilder.Record();
-            c.type = 4;
+            c.type = PersonTypes.Nurse;
             c.cosNo = 5;
             c.setSchoolUniform();
             Assert.Equal(5, c.cosNo);
@@ -154,7 +154,7 @@ namespace Velkaro.Game.Tests.character.body
             for (int i = 0; i < 4; i++)
             {
                 var p = Main.chcc[i];
-                (p.main, p.type, p.sex, p.model, p.no) = (main, 0, 1, 0, i);
+                (p.main, p.type, p.sex, p.model, p.no) = (main, PersonTypes.Student, 1, 0, i);
             }
             Main.chcc[0].cosNo = 6;   // in uniform
             Main.chcc[1].cosNo = 3;   // own clothes

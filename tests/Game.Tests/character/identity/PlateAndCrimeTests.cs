@@ -121,16 +121,16 @@ namespace Velkaro.Game.Tests.character.identity
             var fleer = s.Person(at: new Vector3(6f, 0f, 0f));
             var other = s.Person(at: new Vector3(9f, 0f, 0f));
             var reporter = s.Person(at: new Vector3(12f, 0f, 0f));
-            chaser.state = 4; chaser.murderNo = 7; chaser.goalNo = 7; chaser.freeze = true;
-            fleer.state = 1; fleer.murderNo = 30;
-            other.state = 2; other.murderNo = 2;
-            reporter.state = 3; reporter.murderNo = 5;
+            chaser.state = Character.st.gotoCapture; chaser.murderNo = 7; chaser.goalNo = 7; chaser.freeze = true;
+            fleer.state = Character.st.escape; fleer.murderNo = 30;
+            other.state = Character.st.escape2; other.murderNo = 2;
+            reporter.state = Character.st.gotoAccident; reporter.murderNo = 5;
             player.clearMurderNo(2);
             Assert.False(player.nowMurder || player.nowSwing);
-            Assert.Equal((0, -1, -1, false), (chaser.state, chaser.murderNo, chaser.goalNo, chaser.freeze));
-            Assert.Equal((0, -1), (fleer.state, fleer.murderNo));
-            Assert.Equal((2, -1), (other.state, other.murderNo));
-            Assert.Equal((3, 5), (reporter.state, reporter.murderNo));
+            Assert.Equal((Character.st.freetime, -1, -1, false), (chaser.state, chaser.murderNo, chaser.goalNo, chaser.freeze));
+            Assert.Equal((Character.st.freetime, -1), (fleer.state, fleer.murderNo));
+            Assert.Equal((Character.st.escape2, -1), (other.state, other.murderNo));
+            Assert.Equal((Character.st.gotoAccident, 5), (reporter.state, reporter.murderNo));
         }
     }
 }

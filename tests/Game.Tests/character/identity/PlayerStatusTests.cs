@@ -57,8 +57,8 @@ namespace Velkaro.Game.Tests.Identity
                 s.Main.outCount = 0;
                 s.Main.homeRun = 1;
             }, "Eval12.5 B2S1O0 HR1", false),
-            ["a zombie player"] = ("en", s => { s.P.type = 51; s.P.emotion = 3.33f; }, "Emotion3.3 HP87/100 Hungry30 ", true),
-            ["a zombie player in Spanish"] = ("es", s => { s.P.type = 51; s.P.emotion = 3.33f; }, "Emotion3.3 HP87/100 Hambre30 ", true),
+            ["a zombie player"] = ("en", s => { s.P.type = PersonTypes.ZombiePerson; s.P.emotion = 3.33f; }, "Emotion3.3 HP87/100 Hungry30 ", true),
+            ["a zombie player in Spanish"] = ("es", s => { s.P.type = PersonTypes.ZombiePerson; s.P.emotion = 3.33f; }, "Emotion3.3 HP87/100 Hambre30 ", true),
             ["the split view"] = ("en", _ => Main.vr = 1, "", true),
             ["another control layout"] = ("ja", s => s.Main.UImode = 2, "", true),
         };

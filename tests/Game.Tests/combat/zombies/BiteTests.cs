@@ -57,11 +57,11 @@ namespace Velkaro.Game.Tests.combat.zombies
             s.Seconds(0.2f);
             Assert.False(v.isDead);
             Assert.True(v.isNoRagDoll);
-            Assert.Equal(0, v.type);
+            Assert.Equal(PersonTypes.Student, v.type);
             Assert.InRange(z.hungry, 0f, 0.01f);
             Assert.False(z.anim.GetBool("ZomEat"));
             s.Seconds(0.5f);
-            Assert.Equal((51, (int)Character.st.zombie, false), (v.type, v.state, v.freeze));
+            Assert.Equal((51, Character.st.zombie, false), (v.type, v.state, v.freeze));
             Assert.False(z.freeze);
             Assert.Equal(-1, v.bitBy);
         }
@@ -80,11 +80,11 @@ namespace Velkaro.Game.Tests.combat.zombies
             Assert.False(p.isNoRagDoll);
             p.cc.enabled = false;
             s.Seconds(5.5f);
-            Assert.Equal(51, p.type);
+            Assert.Equal(PersonTypes.ZombiePerson, p.type);
             Assert.True(p.cc.enabled && p.isNoRagDoll);
             Assert.False(p.isDead || Main.isGameOver);
             // the player keeps its own control: no zombie routine takes it over
-            Assert.NotEqual((int)Character.st.zombie, p.state);
+            Assert.NotEqual(Character.st.zombie, p.state);
         }
 
         [Theory]
@@ -98,7 +98,7 @@ namespace Velkaro.Game.Tests.combat.zombies
             var v = player ? s.Player : s.Person(0, at: new Vector3(5f, 0f, 5.4f));
             var z = s.Person(50, at: v.transform.position + new Vector3(0f, 0f, 0.4f), hp: 10f);
             // a state whose routine only notes its name, to see the behaviour start again
-            v.state = (int)Character.st.home;
+            v.state = Character.st.home;
             z.StartRoutine(z.ZombieAttack(v.no));
             s.Seconds(at);
             s.C.PauseOver(z);
@@ -107,7 +107,7 @@ namespace Velkaro.Game.Tests.combat.zombies
             s.Step(2);
             Assert.Equal((false, -1), (v.freeze, v.bitBy));
             s.Seconds(6f);
-            Assert.Equal(0, v.type);
+            Assert.Equal(PersonTypes.Student, v.type);
             if (player)
             {
                 // the bite never lets the player die: it stands up where it fell

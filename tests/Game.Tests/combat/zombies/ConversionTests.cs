@@ -26,7 +26,7 @@ namespace Velkaro.Game.Tests.combat.zombies
             s.Player.makeZombie(c.no);
             Assert.Equal((zombie, human), (c.type, c.humanType));
             Assert.Equal((100f, 0f), (c.hungry, c.urine));
-            Assert.Equal((int)Character.st.zombie, c.state);
+            Assert.Equal(Character.st.zombie, c.state);
             Assert.False(c.freeze || c.isCrouch || c.anim.GetBool("SitDown"));
             Assert.True(c.anim.GetBool("Zombie"));
             Assert.Equal("", ReactionSceneBalloon(c));
@@ -38,7 +38,7 @@ namespace Velkaro.Game.Tests.combat.zombies
         public void AZombieStaysAsItIsAndItsCrimesAreNotForgotten()
         {
             using var s = new ZombieScene();
-            s.Player.type = 51;
+            s.Player.type = PersonTypes.ZombiePerson;
             var girl = s.Person(54);
             var witness = s.Person(0);
             girl.hungry = 7f;
@@ -62,12 +62,12 @@ namespace Velkaro.Game.Tests.combat.zombies
             Main.Auto = auto;
             var p = s.Player;
             var goal = new GameObject("desk");
-            (p.state, p.goal, p.nowMurder) = (5, goal, true);
+            (p.state, p.goal, p.nowMurder) = (Character.st.gotoLocker, goal, true);
             p.makeZombie(2);
-            Assert.Equal(51, p.type);
+            Assert.Equal(PersonTypes.ZombiePerson, p.type);
             Assert.False(p.nowMurder);
-            if (auto) Assert.Equal(((int)Character.st.zombie, (GameObject?)null), (p.state, p.goal));
-            else Assert.Equal((5, (GameObject?)goal), (p.state, p.goal));
+            if (auto) Assert.Equal((Character.st.zombie, (GameObject?)null), (p.state, p.goal));
+            else Assert.Equal((Character.st.gotoLocker, (GameObject?)goal), (p.state, p.goal));
         }
 
         [Fact]
@@ -116,7 +116,7 @@ namespace Velkaro.Game.Tests.combat.zombies
         {
             using var s = new ZombieScene();
             var z = s.Person(51);
-            z.state = (int)Character.st.zombie;
+            z.state = Character.st.zombie;
             ZombieScene.Renumber(z, number);
             s.Player.RestoreZombie(number);
             Assert.Equal(human, z.type);
@@ -124,10 +124,10 @@ namespace Velkaro.Game.Tests.combat.zombies
             Assert.Equal(restored ? 1 : 0, s.Main.mis1.locked[11]);
             Assert.Equal(restored, s.C.R.Line.text.Length > 0);
             Assert.Equal(restored, z.freeze);
-            Assert.Equal(restored ? 0 : 22, z.state);
+            Assert.Equal(restored ? Character.st.freetime : Character.st.zombie, z.state);
             // the zombie frame keeps one that stays a zombie in its state
             s.Step(3);
-            Assert.Equal(restored ? 0 : 22, z.state);
+            Assert.Equal(restored ? Character.st.freetime : Character.st.zombie, z.state);
         }
 
         [Theory]
@@ -161,10 +161,10 @@ namespace Velkaro.Game.Tests.combat.zombies
             s.Step();
             Main.Auto = auto;
             s.Player.RestoreZombie(5);
-            Assert.Equal(0, z.type);
+            Assert.Equal(PersonTypes.Student, z.type);
             Assert.Matches(@"^#6 .+ restored$", s.C.R.Line.text);
             Assert.Equal("What?", character.behaviour.ReactionScene.Balloon(z));
-            Assert.Equal((true, 0), (z.freeze, z.state));
+            Assert.Equal((true, Character.st.freetime), (z.freeze, z.state));
             Assert.False(z.anim.GetBool("Zombie") || z.anim.GetBool("ZomEat") || z.anim.GetBool("ZomWalk"));
             // in automatic play missions are not counted
             Assert.Equal(auto ? 0 : 1, s.Main.mis1.locked[11]);
@@ -181,10 +181,10 @@ namespace Velkaro.Game.Tests.combat.zombies
             p.cc.enabled = false;
             p.makeZombie(2);
             Main.Auto = auto;
-            p.state = (int)Character.st.zombie;
+            p.state = Character.st.zombie;
             p.RestoreZombie(2);
             Assert.Equal((0, true), (p.type, p.cc.enabled));
-            Assert.Equal(auto ? 0 : 22, p.state);
+            Assert.Equal(auto ? Character.st.freetime : Character.st.zombie, p.state);
         }
 
         [Fact]

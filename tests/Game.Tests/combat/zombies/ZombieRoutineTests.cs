@@ -116,8 +116,8 @@ namespace Velkaro.Game.Tests.combat.zombies
             float reached = s.Until(() => near.bitBy == z.no, 10f);
             Assert.True(near.bitBy == z.no, "no bite after " + reached + " s");
             Assert.True(near.freeze && z.freeze);
-            s.Until(() => near.type == 51, 8f);
-            Assert.Equal((51, (int)Character.st.zombie), (near.type, near.state));
+            s.Until(() => near.type == PersonTypes.ZombiePerson, 8f);
+            Assert.Equal((51, Character.st.zombie), (near.type, near.state));
             Assert.False(near.freeze || near.isDead);
             Assert.Equal((0, 0), (far.type, middle.type));
         }
@@ -143,7 +143,7 @@ namespace Velkaro.Game.Tests.combat.zombies
         public void AZombieBesideItsMasterRestsThereAndLooksForPreyEveryFourPointTwoSeconds()
         {
             using var s = new ZombieScene();
-            s.Player.type = 51;
+            s.Player.type = PersonTypes.ZombiePerson;
             var z = s.Person(50, at: new Vector3(0f, 0f, 1.5f));
             z.zomMaster = 2;
             z.newGoal();
@@ -166,7 +166,7 @@ namespace Velkaro.Game.Tests.combat.zombies
             s.Seconds(4.1f);
             Assert.Equal(-1, z.goalNo);
             Assert.Equal(0.5f, z.speed, 4);
-            Assert.Equal(0, v.type);
+            Assert.Equal(PersonTypes.Student, v.type);
         }
 
         [Fact]
@@ -217,8 +217,8 @@ namespace Velkaro.Game.Tests.combat.zombies
             Assert.Equal("", character.behaviour.ReactionScene.Balloon(girl));
             s.Until(() => v.bitBy == girl.no, 6f);
             Assert.Equal(girl.no, v.bitBy);
-            s.Until(() => v.type == 51, 8f);
-            Assert.Equal((51, (int)Character.st.zombie), (v.type, v.state));
+            s.Until(() => v.type == PersonTypes.ZombiePerson, 8f);
+            Assert.Equal((51, Character.st.zombie), (v.type, v.state));
         }
     }
 }

@@ -40,7 +40,7 @@ namespace Velkaro.Game.Tests.combat.zombies
             c.anim!.controller = Controller;
             c.transform.rotation = Quaternion.identity;
             c.StopAllRoutines();
-            if (PersonTypes.IsZombie(type)) c.state = type == PersonTypes.ZombieGirl ? (int)Character.st.zombie2 : (int)Character.st.zombie;
+            if (PersonTypes.IsZombie(type)) c.state = type == PersonTypes.ZombieGirl ? Character.st.zombie2 : Character.st.zombie;
             return c;
         }
 

@@ -18,15 +18,15 @@ namespace Velkaro.Game.Tests.routines.errands
             using var s = new EmergencyScene();
             var chaser = s.Person(1, 0, new Vector3(-15f, 0f, -15f), new Vector3(-30f, 0f, -15f));
             chaser.murderNo = 2;
-            chaser.state = 4;
+            chaser.state = Character.st.gotoCapture;
             var fleeing = s.Person(0, 0, new Vector3(15f, 0f, -15f), new Vector3(30f, 0f, -15f));
             fleeing.murderNo = 2;
-            fleeing.state = 1;
+            fleeing.state = Character.st.escape;
             s.Player.showActionText1("(A)Talk");
             s.Player.showMessage("It was seen by someone");
             var p = s.Person(45, 0, new Vector3(0f, 0f, 5f));
             p.murderNo = p.goalNo = 2;
-            EmergencyScene.Start(p, 4);
+            EmergencyScene.Start(p, Character.st.gotoCapture);
             s.Until(() => p.isDakko == 2, 20f);
 
             Assert.Same(p.transform, s.Player.transform.parent);
@@ -35,17 +35,17 @@ namespace Velkaro.Game.Tests.routines.errands
             Assert.True(s.Player.freeze);
             Assert.False(Main.isGameOver);
             Assert.Equal(("", ""), (s.Action1.text, s.Line.text));
-            Assert.Equal((0, -1, 0, -1), (chaser.state, chaser.murderNo, fleeing.state, fleeing.murderNo));
-            Assert.Equal((61, -1), (p.state, p.murderNo));
+            Assert.Equal((Character.st.freetime, -1, Character.st.freetime, -1), (chaser.state, chaser.murderNo, fleeing.state, fleeing.murderNo));
+            Assert.Equal((Character.st.gotoPrison, -1), (p.state, p.murderNo));
 
             s.Until(() => !s.Player.transform.parent, 40f);
             Near(EmergencyScene.PrisonCell, s.Player.transform.position, 0.6f);
             Assert.False(s.Player.freeze);
-            Assert.Equal(0, s.Player.state);
+            Assert.Equal(Character.st.freetime, s.Player.state);
             Assert.Equal("You should reflect", EmergencyScene.Said(p));
             Assert.True(Vector3.Distance(EmergencyScene.PrisonDoor, p.transform.position) < 0.5f);
             s.Seconds(10.5f);
-            Assert.Equal((0, -1), (p.state, p.isDakko));
+            Assert.Equal((Character.st.freetime, -1), (p.state, p.isDakko));
         }
 
         [Fact]
@@ -60,7 +60,7 @@ namespace Velkaro.Game.Tests.routines.errands
             killer.dakkoAnimal = pet;
             var p = s.Person(45, 0, new Vector3(3f, 0f, 10f), killer.transform.position);
             p.murderNo = p.goalNo = killer.no;
-            EmergencyScene.Start(p, 4);
+            EmergencyScene.Start(p, Character.st.gotoCapture);
             s.Until(() => p.isDakko == killer.no, 20f);
 
             Assert.Null(pet.transform.parent);
@@ -70,7 +70,7 @@ namespace Velkaro.Game.Tests.routines.errands
             Near(new Vector3(0.155f, -0.126f, 0.379f), killer.transform.localPosition);
             Assert.True(AngleBetween(Quaternion.Euler(2.938f, -91.035f, -4.418f), killer.transform.localRotation) < 0.1f);
 
-            s.Until(() => killer.state == 47, 40f);
+            s.Until(() => killer.state == Character.st.basement, 40f);
             Assert.Null(killer.transform.parent);
             Assert.Equal((false, "stateBasement", "help me"), (killer.freeze, killer.restingRoutine, EmergencyScene.Said(killer)));
             Near(EmergencyScene.PrisonCell, killer.transform.position, 0.6f);
@@ -88,7 +88,7 @@ namespace Velkaro.Game.Tests.routines.errands
             var other = s.Person(0, 0, new Vector3(-15f, 0f, -15f), new Vector3(-30f, 0f, -15f));
             other.murderNo = killer.no;
             t.murderNo = t.goalNo = killer.no;
-            EmergencyScene.Start(t, 4);
+            EmergencyScene.Start(t, Character.st.gotoCapture);
             s.Until(() => EmergencyScene.Said(killer) == "Sorry", 20f);
             Assert.Equal(("Sorry", "I got you!"), (EmergencyScene.Said(killer), EmergencyScene.Said(t)));
             Assert.Equal((true, true, true, true), (killer.wait, killer.isCrouch, killer.anim!.GetBool("APPREHENDED"), t.isCrouch));
@@ -107,7 +107,7 @@ namespace Velkaro.Game.Tests.routines.errands
                 s.Seconds(0.4f);
             }
             Assert.Equal((false, false, false, false), (killer.wait, killer.freeze, killer.isCrouch, killer.anim!.GetBool("APPREHENDED")));
-            Assert.Equal((0, -1, -1), (t.state, t.murderNo, other.murderNo));
+            Assert.Equal((Character.st.freetime, -1, -1), (t.state, t.murderNo, other.murderNo));
             Assert.False(t.isCrouch);
         }
 
@@ -121,7 +121,7 @@ namespace Velkaro.Game.Tests.routines.errands
         {
             using var s = new EmergencyScene();
             var c = s.Person(0, 0, new Vector3(-5f, 0f, -5f));
-            EmergencyScene.Start(c, 47);
+            EmergencyScene.Start(c, Character.st.basement);
             Assert.Equal("help me", EmergencyScene.Said(c));
             Assert.False(c.isGoal);
             s.Draws.Ints(10000, talk, sit);
@@ -136,7 +136,7 @@ namespace Velkaro.Game.Tests.routines.errands
         {
             using var s = new EmergencyScene();
             Main.Auto = true;
-            EmergencyScene.Start(s.Player, 47);
+            EmergencyScene.Start(s.Player, Character.st.basement);
             Assert.Equal("help me", EmergencyScene.Said(s.Player));
             s.Seconds(3f);
             Assert.True(s.Player.routine!.IsRunning);
@@ -152,7 +152,7 @@ namespace Velkaro.Game.Tests.routines.errands
             using var s = new EmergencyScene();
             var c = s.Person(0, 0, new Vector3(5f, 0f, 5f));
             Vector3 before = c.transform.position;
-            EmergencyScene.Start(c, 49);
+            EmergencyScene.Start(c, Character.st.inBox);
             var offsets = new List<Vector3> { c.goalPos - before };
             var pauses = new List<float>();
             float stillSince = -1f;
@@ -181,7 +181,7 @@ namespace Velkaro.Game.Tests.routines.errands
             }
             Assert.InRange(pauses.Count, 3, 14);
             foreach (float p in pauses) Assert.InRange(p, 3.9f, 15.1f);
-            Assert.Equal(49, c.state);
+            Assert.Equal(Character.st.inBox, c.state);
         }
     }
 }

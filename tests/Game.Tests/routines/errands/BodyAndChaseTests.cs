@@ -36,16 +36,16 @@ namespace Velkaro.Game.Tests.routines.errands
             var t = s.Person(type, 0, new Vector3(5f, 0f, 2f), body.transform.position);
             if (type == 4) Main.nurseNo = t.no;
             t.deadNo = body.no;
-            EmergencyScene.Start(t, 3);
+            EmergencyScene.Start(t, Character.st.gotoAccident);
             var said = new List<string>();
             s.Until(() =>
             {
                 string now = EmergencyScene.Said(t);
                 if (said.Count == 0 || said[^1] != now) said.Add(now);
-                return t.state == 0;
+                return t.state == Character.st.freetime;
             }, 40f);
 
-            Assert.Equal((0, -1, -1, false), (t.state, t.deadNo, t.murderNo, t.isCrouch));
+            Assert.Equal((Character.st.freetime, -1, -1, false), (t.state, t.deadNo, t.murderNo, t.isCrouch));
             string name = t.getName(body.no);
             bool confirmed = said.Contains("Oh My Gosh\n" + name + " is Dead!\n");
             switch (outcome)
@@ -79,12 +79,12 @@ namespace Velkaro.Game.Tests.routines.errands
             var body = Buriable(s, 0, new Vector3(5f, 0f, 8f));
             var t = s.Person(1, 0, new Vector3(5f, 0f, 2f), body.transform.position);
             t.deadNo = body.no;
-            EmergencyScene.Start(t, 3);
+            EmergencyScene.Start(t, Character.st.gotoAccident);
             s.Until(() => t.goalNo == body.no, 10f);
             // behind the attendant's back: it walks on to where the body lay and kneels 4 m short
             body.transform.position = new Vector3(5f, 0f, 12f);
-            s.Until(() => t.state == 0, 20f);
-            Assert.Equal(0, t.state);
+            s.Until(() => t.state == Character.st.freetime, 20f);
+            Assert.Equal(Character.st.freetime, t.state);
             Assert.DoesNotContain("is Dead", EmergencyScene.Said(t));
             Assert.Equal((-1, false), (body.targetedTeacher, body.isExit));
         }
@@ -102,7 +102,7 @@ namespace Velkaro.Game.Tests.routines.errands
             t.murderNo = t.goalNo = 2;
             t.captureReason = 3;
             t.emotion = 0f;
-            EmergencyScene.Start(t, 4);
+            EmergencyScene.Start(t, Character.st.gotoCapture);
             Assert.Equal("Stop right there." + t.getLname(2), EmergencyScene.Said(t));
             // it aims at the killer itself, whatever offset the dispatcher drew
             Assert.Equal(Vector3.zero, t.goalBias);
@@ -115,7 +115,7 @@ namespace Velkaro.Game.Tests.routines.errands
             Assert.InRange(t.emotion, gain - 1f, gain + 1f);
             Assert.Equal(reason, s.Player.captureReason);
             s.Until(() => t.isCrouch, 5f);
-            Assert.Equal((4, true), (t.state, t.isCrouch));
+            Assert.Equal((Character.st.gotoCapture, true), (t.state, t.isCrouch));
         }
 
         [Theory]
@@ -130,7 +130,7 @@ namespace Velkaro.Game.Tests.routines.errands
             var b = s.Person(type, sex, new Vector3(4f, 0f, 3.2f), killer.transform.position);
             b.murderNo = b.goalNo = killer.no;
             float start = s.Time;
-            EmergencyScene.Start(b, 4);
+            EmergencyScene.Start(b, Character.st.gotoCapture);
             var at = new List<float>();
             s.Until(() =>
             {
@@ -141,7 +141,7 @@ namespace Velkaro.Game.Tests.routines.errands
             Assert.InRange(at[0], 4f, 4.1f);
             for (int i = 1; i < at.Count; i++) Assert.InRange(at[i] - at[i - 1], 2.1f, 2.15f);
             // a boy who gave up may flee from the killer it still remembers
-            Assert.Equal(after == 4, b.state == 4);
+            Assert.Equal(after == 4, b.state == Character.st.gotoCapture);
         }
 
         [Theory]
@@ -157,7 +157,7 @@ namespace Velkaro.Game.Tests.routines.errands
             var p = s.Person(45, 0, new Vector3(x, 0f, z));
             p.murderNo = p.goalNo = 2;
             float start = s.Time;
-            EmergencyScene.Start(p, 4);
+            EmergencyScene.Start(p, Character.st.gotoCapture);
             Assert.Equal("Stop!", EmergencyScene.Said(p));
             var shots = new List<float>();
             s.Until(() =>
@@ -203,7 +203,7 @@ namespace Velkaro.Game.Tests.routines.errands
             s.Main.captainVodeze = p.no;
             s.Main.env1.polMax = polMax;
             p.murderNo = p.goalNo = 2;
-            EmergencyScene.Start(p, 4);
+            EmergencyScene.Start(p, Character.st.gotoCapture);
             Assert.Equal(boards ? "" : "Stop!", EmergencyScene.Said(p));
             Assert.Equal(boards, p.goal == heli);
         }
@@ -218,12 +218,12 @@ namespace Velkaro.Game.Tests.routines.errands
             var killer = s.Person(0, 0, new Vector3(4f, 0f, 10f), new Vector3(4f, 0f, 20f));
             var c = s.Person(type, 1, new Vector3(4f, 0f, 3f), killer.transform.position);
             c.murderNo = c.goalNo = killer.no;
-            EmergencyScene.Start(c, 4);
+            EmergencyScene.Start(c, Character.st.gotoCapture);
             s.Seconds(3.5f);
             Main.ch[killer.no] = null;
-            s.Until(() => c.state != 4, 10f);
+            s.Until(() => c.state != Character.st.gotoCapture, 10f);
             Assert.Equal(-1, c.murderNo);
-            Assert.NotEqual(4, c.state);
+            Assert.NotEqual(Character.st.gotoCapture, c.state);
         }
     }
 }

@@ -8,7 +8,7 @@ namespace Velkaro.Game.Tests.routines.errands
     // the order, fetch the dish and hand it over.
     public class CafeTests
     {
-        const int Cafe = 34, Worker = 35;
+        const Character.st Cafe = Character.st.cafe, Worker = Character.st.cafeMaid;
 
         /// <summary>A worker of the kind: a maid (any number but 5 and 66) or the burger shop's person 5.</summary>
         static Character NewWorker(ErrandScene s, int kind)
@@ -45,7 +45,7 @@ namespace Velkaro.Game.Tests.routines.errands
                 return c.state != Cafe;
             }, 200f, c, w);
 
-            Assert.Equal(0, c.state);
+            Assert.Equal(Character.st.freetime, c.state);
             Assert.Equal(kind, booked!.type);
             Assert.Equal(-1, booked.reserveNo);
             // a man sits 0.2 m behind the chair's point
@@ -89,7 +89,7 @@ namespace Velkaro.Game.Tests.routines.errands
             s.Until(() => w.isGoal && w.restingRoutine == "stateCafeMaid" && w.fukidasi!.text == "" && s.Time > 4f, 30f);
             // a woman on her way to a chair 3 m away
             var c = s.Person(0, 0, w.transform.position + new Vector3(3f, 0f, 0f));
-            c.state = 99;
+            c.state = Character.st.idle;
             c.cafeState = 1;
             int greetings = 0;
             string last = "";
@@ -137,7 +137,7 @@ namespace Velkaro.Game.Tests.routines.errands
             var right = new GameObject(order);
             c.holdItem = right;
             s.Until(() => c.state != Cafe, 60f);
-            Assert.Equal((0, 0), (c.state, c.money));
+            Assert.Equal((Character.st.freetime, 0), (c.state, c.money));
             Assert.False(right);
         }
 
@@ -150,7 +150,7 @@ namespace Velkaro.Game.Tests.routines.errands
             var item = new GameObject(c.cafeOrder);
             c.holdItem = item;
             s.Until(() => c.state != Cafe, 10f);
-            Assert.Equal((0, 150, -1), (c.state, c.money, booked.reserveNo));
+            Assert.Equal((Character.st.freetime, 150, -1), (c.state, c.money, booked.reserveNo));
             Assert.True(item);
             Assert.Same(item, c.holdItem);
         }
@@ -187,7 +187,7 @@ namespace Velkaro.Game.Tests.routines.errands
             (c.hungry, c.cafeType) = (hunger, kind);
             c.newGoal0(Cafe, null);
             var said = s.Balloons(() => c.state != Cafe, 10f, c);
-            Assert.Equal(0, c.state);
+            Assert.Equal(Character.st.freetime, c.state);
             Assert.Equal(balloon, said[0].FirstOrDefault() ?? "");
             Assert.All(s.CafeChairs, ch => Assert.Equal(-1, ch.reserveNo));
         }
@@ -202,7 +202,7 @@ namespace Velkaro.Game.Tests.routines.errands
             s.Main.CafeFood = new[] { s.Main.CafeFood![0] };
             Character player = s.Person(0, 0, s.CafeChairs[0].transform.position, 100);
             Assert.Equal(player.playerNo, player.no);
-            player.state = 99;
+            player.state = Character.st.idle;
             var w = NewWorker(s, 0);
             (player.cafeType, player.cafeOrder, player.cafeState, player.cafeTargeted) = (0, ErrandScene.MaidDishes[0], 2, -1);
             w.newGoal0(Worker, null);
@@ -227,7 +227,7 @@ namespace Velkaro.Game.Tests.routines.errands
             w.newGoal0(Worker, null);
             c.newGoal0(Cafe, null);
             s.Until(() => c.state != Cafe, 10f);
-            Assert.Equal(0, c.state);
+            Assert.Equal(Character.st.freetime, c.state);
             Assert.Equal(0, c.cafeState);
 
             // no chair of the worker's kind: it keeps drawing each real second and stands by the first that comes
@@ -247,7 +247,7 @@ namespace Velkaro.Game.Tests.routines.errands
             s.Main.CafeChair = chairs;
             c.newGoal0(Cafe, null);
             s.Until(() => c.state != Cafe, 30f);
-            Assert.Equal((0, "", 150), (c.state, c.cafeOrder, c.money));
+            Assert.Equal((Character.st.freetime, "", 150), (c.state, c.cafeOrder, c.money));
             Assert.True(s.Logged("has no dish to order"));
         }
     }

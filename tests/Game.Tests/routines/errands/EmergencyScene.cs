@@ -80,7 +80,7 @@ namespace Velkaro.Game.Tests.routines.errands
         }
 
         /// <summary>Starts the person's behaviour in the state.</summary>
-        public static void Start(Character c, int state)
+        public static void Start(Character c, Character.st state)
         {
             c.state = state;
             c.newGoal();

@@ -136,7 +136,7 @@ namespace Velkaro.Game.Tests.routines.errands
         public Character Clerk()
         {
             var clerk = Person(PersonTypes.Clerk, 0, Counter.transform.position + new Vector3(1f, 0f, 1f));
-            clerk.state = 99;
+            clerk.state = Character.st.idle;
             Main.shopperNo = clerk.no;
             return clerk;
         }

@@ -22,7 +22,7 @@ namespace Velkaro.Game.Tests.routines.errands
             s.Player.nowMurder = true;
             s.Step();
             s.Player.nowMurder = false;
-            Assert.Equal((1, 2, victim.no), (a.state, a.murderNo, a.deadNo));
+            Assert.Equal((Character.st.escape, 2, victim.no), (a.state, a.murderNo, a.deadNo));
             Assert.Equal(-1, b.murderNo);
 
             int frames = 0;
@@ -33,27 +33,27 @@ namespace Velkaro.Game.Tests.routines.errands
             }
             Assert.InRange(frames, 20, 79);
 
-            s.Until(() => b.state == 1, 10f);
-            Assert.Equal((1, 2, victim.no), (b.state, b.murderNo, b.deadNo));
+            s.Until(() => b.state == Character.st.escape, 10f);
+            Assert.Equal((Character.st.escape, 2, victim.no), (b.state, b.murderNo, b.deadNo));
             string killer = a.getName(2);
             Assert.Equal(english ? "Escape from " + killer : killer + "から逃げて", EmergencyScene.Said(a));
             Assert.Equal(english ? a.getName(a.no) + " told " + a.getName(b.no) + " to escape." : a.getName(a.no) + "が" + a.getName(b.no) + "に逃げるように伝えた", s.Line.text);
             // the next pass finds it standing at B and ends the flight (seeing the killer again, it may flee anew)
-            s.Until(() => a.state == 0, 0.6f);
-            Assert.Equal((0, "stateFreeTime"), (a.state, a.restingRoutine));
+            s.Until(() => a.state == Character.st.freetime, 0.6f);
+            Assert.Equal((Character.st.freetime, "stateFreeTime"), (a.state, a.restingRoutine));
         }
 
         [Theory]
         // witness knows the killer, told person's type and state, game speed, first balloon (F: the told one's family
         // name, K: the killer's name, V: the victim's), second balloon and its scaled delay (-1 none), told state after
-        [InlineData(true, 1, 0, 1f, "FTeacher! It is serious!", "K killed.", 4f, 4)]
-        [InlineData(true, 1, 0, 2f, "FTeacher! It is serious!", "K killed.", 4f, 4)]
-        [InlineData(true, 45, 0, 1f, "K killed.", "", -1f, 4)]
-        [InlineData(true, 0, 3, 1f, "Escape from K", "", -1f, 3)]      // busy: takes the numbers, keeps its state
-        [InlineData(false, 1, 0, 1f, "FTeacher! It's serious!", "V was killed", 2f, 3)]
-        [InlineData(false, 45, 0, 1f, "V was killed!", "", -1f, 0)]    // an officer takes only an officer's body
-        public void TheNewsReachesStaffPoliceAndBusyStudentsByTheTable(bool killerKnown, int toldType, int toldState, float speed4,
-            string first, string second, float delay, int toldAfter)
+        [InlineData(true, 1, Character.st.freetime, 1f, "FTeacher! It is serious!", "K killed.", 4f, Character.st.gotoCapture)]
+        [InlineData(true, 1, Character.st.freetime, 2f, "FTeacher! It is serious!", "K killed.", 4f, Character.st.gotoCapture)]
+        [InlineData(true, 45, Character.st.freetime, 1f, "K killed.", "", -1f, Character.st.gotoCapture)]
+        [InlineData(true, 0, Character.st.gotoAccident, 1f, "Escape from K", "", -1f, Character.st.gotoAccident)]      // busy: takes the numbers, keeps its state
+        [InlineData(false, 1, Character.st.freetime, 1f, "FTeacher! It's serious!", "V was killed", 2f, Character.st.gotoAccident)]
+        [InlineData(false, 45, Character.st.freetime, 1f, "V was killed!", "", -1f, Character.st.freetime)]    // an officer takes only an officer's body
+        public void TheNewsReachesStaffPoliceAndBusyStudentsByTheTable(bool killerKnown, int toldType, Character.st toldState, float speed4,
+            string first, string second, float delay, Character.st toldAfter)
         {
             using var s = new EmergencyScene();
             var victim = s.Body(0, new Vector3(0f, 0f, 1f));
@@ -63,7 +63,7 @@ namespace Velkaro.Game.Tests.routines.errands
             a.murderNo = killerKnown ? 2 : -1;
             a.deadNo = victim.no;
             Main.speed4 = speed4;
-            EmergencyScene.Start(a, 1);
+            EmergencyScene.Start(a, Character.st.escape);
             string Fill(string t) => t.Replace("F", a.getFname(told.no)).Replace("K", a.getName(2)).Replace("V", a.getName(victim.no));
 
             s.Until(() => EmergencyScene.Said(a) == Fill(first), 20f);
@@ -88,9 +88,9 @@ namespace Velkaro.Game.Tests.routines.errands
             var student = s.Person(0, 0, new Vector3(1f, 0f, 2.5f), new Vector3(10f, 0f, 2.5f));
             var a = s.Person(0, 0, new Vector3(0f, 0f, 4f));
             a.deadNo = victim.no;
-            EmergencyScene.Start(a, 1);
+            EmergencyScene.Start(a, Character.st.escape);
             s.Seconds(6f);
-            Assert.Equal((-1, -1, 0), (student.murderNo, student.deadNo, student.state));
+            Assert.Equal((-1, -1, Character.st.freetime), (student.murderNo, student.deadNo, student.state));
         }
 
         [Fact]
@@ -98,10 +98,10 @@ namespace Velkaro.Game.Tests.routines.errands
         {
             using var s = new EmergencyScene();
             var a = s.Person(0, 0, new Vector3(0f, 0f, 4f));
-            EmergencyScene.Start(a, 1);
+            EmergencyScene.Start(a, Character.st.escape);
             Assert.True(s.Logged("stateEscape error"));
             Assert.Equal("Oh, my gosh", EmergencyScene.Said(a));
-            Assert.Equal(0, a.state);
+            Assert.Equal(Character.st.freetime, a.state);
         }
 
         [Theory]
@@ -131,7 +131,7 @@ namespace Velkaro.Game.Tests.routines.errands
             try
             {
                 p.targetNo = 2;
-                EmergencyScene.Start(p, 2);
+                EmergencyScene.Start(p, Character.st.escape2);
                 Assert.Equal(100f - lost * 1.3f * 1.5f, p.hp, 3);
                 Assert.Equal(lost > 0f, s.Player.nowMurder);
                 // hit, a girl cries out and flees, a teacher gives chase at once, an officer calls for help
@@ -165,14 +165,14 @@ namespace Velkaro.Game.Tests.routines.errands
             Vector3 from = p.transform.position;
             // it stood at its last goal: arrived
             Assert.True(p.isGoal);
-            EmergencyScene.Start(p, 2);
+            EmergencyScene.Start(p, Character.st.escape2);
             Assert.Equal(balloon, EmergencyScene.Said(p));
             float waited = s.Until(() => !p.freeze && !p.isGoal, 10f);
             Assert.InRange(waited, pause - 0.05f, pause + 0.05f);
             s.Seconds(1f);
             Assert.True(Vector3.Distance(from, p.transform.position) > 0.5f, "it did not run");
-            s.Until(() => p.state == 0, 20f);
-            Assert.Equal(0, p.state);
+            s.Until(() => p.state == Character.st.freetime, 20f);
+            Assert.Equal(Character.st.freetime, p.state);
         }
 
         [Theory]
@@ -192,10 +192,10 @@ namespace Velkaro.Game.Tests.routines.errands
             }
             p.targetNo = threat;
             Vector3 from = p.transform.position;
-            EmergencyScene.Start(p, 2);
+            EmergencyScene.Start(p, Character.st.escape2);
             s.Seconds(2f);
             Assert.True(s.Logged("escape2 target<0"));
-            Assert.Equal((2, from), (p.state, p.transform.position));
+            Assert.Equal((Character.st.escape2, from), (p.state, p.transform.position));
         }
     }
 }

@@ -8,25 +8,25 @@ namespace Velkaro.Game.Tests.routines.errands
     {
         [Theory]
         // weekday, clock, type, number, draw, state (-1 none)
-        [InlineData(0, 64740f, 1, 48, 0, -1)]
-        [InlineData(0, 64800f, 1, 48, 1499, 57)]
-        [InlineData(0, 64800f, 1, 48, 1500, 59)]
-        [InlineData(2, 64800f, 3, 55, 2999, 59)]
-        [InlineData(4, 80000f, 5, 57, 3000, 52)]
-        [InlineData(3, 64800f, 2, 54, 0, 57)]
-        [InlineData(0, 64800f, 0, 5, 1499, 35)]
-        [InlineData(0, 64800f, 0, 5, 1500, 59)]
-        [InlineData(0, 64800f, 0, 6, 0, 57)]
-        [InlineData(5, 30000f, 0, 9, 1999, 57)]
-        [InlineData(6, 30000f, 3, 55, 2000, 59)]
-        [InlineData(5, 0f, 5, 57, 3999, 59)]
-        [InlineData(6, 30000f, 1, 48, 4000, 52)]
-        [InlineData(5, 30000f, 0, 5, 1499, 35)]
-        [InlineData(0, 64800f, 4, 56, 0, -1)]
-        [InlineData(6, 30000f, 4, 56, 4999, -1)]
-        [InlineData(5, 30000f, 40, 60, 0, -1)]
-        [InlineData(0, 64800f, 45, 62, 0, -1)]
-        public void EveningsAndWeekendsSendStudentsAndStaffButTheNurseOnOutings(int weekday, float clock, int type, int no, int draw, int expected)
+        [InlineData(0, 64740f, 1, 48, 0, Character.NoState)]
+        [InlineData(0, 64800f, 1, 48, 1499, Character.st.busStop1)]
+        [InlineData(0, 64800f, 1, 48, 1500, Character.st.liftStop1)]
+        [InlineData(2, 64800f, 3, 55, 2999, Character.st.liftStop1)]
+        [InlineData(4, 80000f, 5, 57, 3000, Character.st.shrine)]
+        [InlineData(3, 64800f, 2, 54, 0, Character.st.busStop1)]
+        [InlineData(0, 64800f, 0, 5, 1499, Character.st.cafeMaid)]
+        [InlineData(0, 64800f, 0, 5, 1500, Character.st.liftStop1)]
+        [InlineData(0, 64800f, 0, 6, 0, Character.st.busStop1)]
+        [InlineData(5, 30000f, 0, 9, 1999, Character.st.busStop1)]
+        [InlineData(6, 30000f, 3, 55, 2000, Character.st.liftStop1)]
+        [InlineData(5, 0f, 5, 57, 3999, Character.st.liftStop1)]
+        [InlineData(6, 30000f, 1, 48, 4000, Character.st.shrine)]
+        [InlineData(5, 30000f, 0, 5, 1499, Character.st.cafeMaid)]
+        [InlineData(0, 64800f, 4, 56, 0, Character.NoState)]
+        [InlineData(6, 30000f, 4, 56, 4999, Character.NoState)]
+        [InlineData(5, 30000f, 40, 60, 0, Character.NoState)]
+        [InlineData(0, 64800f, 45, 62, 0, Character.NoState)]
+        public void EveningsAndWeekendsSendStudentsAndStaffButTheNurseOnOutings(int weekday, float clock, int type, int no, int draw, Character.st expected)
         {
             Assert.Equal(expected, Character.OutingFor(weekday, clock, type, no, draw));
         }
@@ -43,50 +43,50 @@ namespace Velkaro.Game.Tests.routines.errands
             Main.TeacherStartNo = teacher.no;
             s.Main.day = 1;
             s.Main.datetime = 64740f;
-            teacher.newGoal0(0, null);
+            teacher.newGoal0(Character.st.freetime, null);
             s.Until(() => teacher.isSitdown, 30f);
             Assert.True(teacher.anim!.GetBool("typing"));
             Assert.Equal(chair.transform.position, teacher.transform.position);
-            Assert.Equal(0, teacher.state);
+            Assert.Equal(Character.st.freetime, teacher.state);
 
             s.Main.datetime = 64800f;
-            teacher.newGoal0(0, null);
-            Assert.Contains(teacher.state, new[] { 57, 59, 52 });
+            teacher.newGoal0(Character.st.freetime, null);
+            Assert.Contains(teacher.state, new[] { Character.st.busStop1, Character.st.liftStop1, Character.st.shrine });
         }
 
         [Theory]
         // in the basement, held item, state taken
-        [InlineData(true, "HairTicket", 47)]
-        [InlineData(false, "HairUndoTicket", 54)]
-        [InlineData(false, "ClothTicket", 55)]
-        [InlineData(true, "", 47)]
-        public void APendingErrandComesBeforeAnythingElse(bool basement, string item, int expected)
+        [InlineData(true, "HairTicket", Character.st.basement)]
+        [InlineData(false, "HairUndoTicket", Character.st.barber)]
+        [InlineData(false, "ClothTicket", Character.st.clothes)]
+        [InlineData(true, "", Character.st.basement)]
+        public void APendingErrandComesBeforeAnythingElse(bool basement, string item, Character.st expected)
         {
             using var s = new OutingScene();
             var c = s.Person();
             c.inBasement = basement;
             if (item != "") c.holdItem = new GameObject(item);
             s.Main.day = 5;
-            c.newGoal0(0, null);
+            c.newGoal0(Character.st.freetime, null);
             s.Step();
             Assert.Equal(expected, c.state);
         }
 
         [Theory]
         // type, number, state taken
-        [InlineData(47, 68, 55)]
-        [InlineData(47, 20, 35)]
-        [InlineData(44, 20, 54)]
-        [InlineData(46, 20, 41)]
-        [InlineData(48, 20, 41)]
-        [InlineData(49, 20, 42)]
-        public void SpecialPeopleGoToTheirPosts(int type, int number, int expected)
+        [InlineData(47, 68, Character.st.clothes)]
+        [InlineData(47, 20, Character.st.cafeMaid)]
+        [InlineData(44, 20, Character.st.barber)]
+        [InlineData(46, 20, Character.st.bad)]
+        [InlineData(48, 20, Character.st.bad)]
+        [InlineData(49, 20, Character.st.ravar)]
+        public void SpecialPeopleGoToTheirPosts(int type, int number, Character.st expected)
         {
             using var s = new OutingScene();
             s.FillTo(number);
             var c = s.Person(type: type);
             Assert.Equal(number, c.no);
-            c.newGoal0(0, null);
+            c.newGoal0(Character.st.freetime, null);
             s.Step();
             Assert.Equal(expected, c.state);
         }
@@ -110,7 +110,7 @@ namespace Velkaro.Game.Tests.routines.errands
             var locker = Marker(path, new Vector3(2f, 0f, 3f));
             var door = new GameObject("door");
             door.transform.SetParent(locker.transform, false);
-            c.newGoal0(0, null);
+            c.newGoal0(Character.st.freetime, null);
 
             Assert.True(s.Until(() => door.transform.localPosition != Vector3.zero, 30f) < 30f);
             Assert.Equal(new Vector3(0.015f, 0f, 0.523f), door.transform.localPosition);
@@ -181,7 +181,7 @@ namespace Velkaro.Game.Tests.routines.errands
             var asato = s.Person();
             // the others are crowd, so the two are the only students
             for (int i = 0; i < 14; i++)
-                if (i != teacher.no && i != sora.no) Main.chcc[i].type = 6;
+                if (i != teacher.no && i != sora.no) Main.chcc[i].type = PersonTypes.FirstCrowd;
             sora.inteli = 5f;
             asato.inteli = 3f;
             teacher.StudentRemark(best: true);

@@ -6,7 +6,7 @@ namespace Velkaro.Game.Tests.routines.errands
     // Evenings and nights at home: persons 0 to 3 in their houses, 4 to 7 in their flats; anyone else leaves.
     public class HomeTests
     {
-        const int Home = 24, Home2 = 32;
+        const Character.st Home = Character.st.home, Home2 = Character.st.home2;
 
         [Fact]
         public void FromTenAtNightEveryTurnIsABedTurnAndASleeperStaysInBed()
@@ -32,7 +32,7 @@ namespace Velkaro.Game.Tests.routines.errands
         [Theory]
         [InlineData(Home)]
         [InlineData(Home2)]
-        public void PersonEightSentHomeIsHiddenAndGone(int state)
+        public void PersonEightSentHomeIsHiddenAndGone(Character.st state)
         {
             using var s = new ErrandScene();
             s.FillTo(8);

@@ -19,7 +19,7 @@ namespace Velkaro.Game.Tests.routines.errands
             c.transform.SetParent(bus.transform, false);
             c.transform.localPosition = new Vector3(0.5f, 0.28f, 1f);
             (c.isBus, c.rideRangeX, c.rideRangeZ, c.rideFloorY) = (true, 1.2f, 5f, 0.28f);
-            c.state = 56;
+            c.state = Character.st.mobile;
             c.newGoal();
             Assert.Equal("stateMobile", c.restingRoutine);
 
@@ -53,9 +53,9 @@ namespace Velkaro.Game.Tests.routines.errands
         {
             using var s = new OutingScene();
             var c = s.Person();
-            c.state = 56;
+            c.state = Character.st.mobile;
             c.newGoal();
-            Assert.Equal(0, c.state);
+            Assert.Equal(Character.st.freetime, c.state);
         }
 
         // ---------- the ski run ----------
@@ -77,20 +77,20 @@ namespace Velkaro.Game.Tests.routines.errands
             using var s = new OutingScene();
             SkiBalls(s);
             var c = s.Person(at: OutingScene.WayPointAt(38) + new Vector3(-2f, 0f, 1f));
-            c.state = 60;
+            c.state = Character.st.ski;
             c.newGoal();
             s.Until(() => c.skiBall, 20f);
             // the same step that made the ball ended the run
-            Assert.Equal((59, false, false), (c.state, c.isSki, c.wait));
+            Assert.Equal((Character.st.liftStop1, false, false), (c.state, c.isSki, c.wait));
             Assert.Equal("fun!", OutingScene.Said(c));
             Assert.Null(c.transform.parent);
             GameObject ball = c.skiBall!;
 
             s.Step(30);
-            c.state = 60;
+            c.state = Character.st.ski;
             c.newGoal();
-            Assert.Equal(60, c.state);
-            s.Until(() => c.state == 59, 20f);
+            Assert.Equal(Character.st.ski, c.state);
+            s.Until(() => c.state == Character.st.liftStop1, 20f);
             Assert.Same(ball, c.skiBall);
             Assert.Equal("fun!", OutingScene.Said(c));
         }
@@ -103,14 +103,14 @@ namespace Velkaro.Game.Tests.routines.errands
             Main.speed4 = 2f;
             s.Board.wayPoints[38].transform.position += new Vector3(0f, 1.5f, 0f);
             var c = s.Person(at: OutingScene.WayPointAt(38) + new Vector3(-1f, 0f, 0f));
-            c.state = 60;
+            c.state = Character.st.ski;
             c.newGoal();
             s.Until(() => c.isSki, 20f);
             Assert.Same(c.skiBall!.transform, c.transform.parent);
             Assert.Equal("Yeah!", OutingScene.Said(c));
             float held = s.Until(() => !c.isSki, 40f);
             Assert.InRange(held, 30f - 0.05f, 30f + 0.05f);
-            Assert.Equal((59, false), (c.state, c.wait));
+            Assert.Equal((Character.st.liftStop1, false), (c.state, c.wait));
             Assert.Equal("fun!", OutingScene.Said(c));
             Assert.Null(c.transform.parent);
         }
@@ -181,7 +181,7 @@ namespace Velkaro.Game.Tests.routines.errands
             desk.transform.rotation = Quaternion.Euler(0f, 45f, 0f);
             var c = s.Person(at: desk.transform.position + new Vector3(2f, 0f, 0f));
             c.clubNo = 103;
-            c.state = 38;
+            c.state = Character.st.library;
             c.newGoal();
             Assert.Equal("I'll go to\nthe library.", OutingScene.Said(c));
             s.Until(() => c.transform.position == desk.transform.position, 15f);
@@ -189,7 +189,7 @@ namespace Velkaro.Game.Tests.routines.errands
             Assert.Equal(desk.transform.position, c.transform.position);
             Assert.Equal(desk.transform.rotation, c.transform.rotation);
             Assert.False(c.isSitdown);
-            Assert.Equal(38, c.state);
+            Assert.Equal(Character.st.library, c.state);
             Assert.All(s.Board.libChairsOwn, h => Assert.Equal(-1, h));
         }
 
@@ -222,7 +222,7 @@ namespace Velkaro.Game.Tests.routines.errands
             c.model = model;
             var bag = new GameObject("bag");
             c.holdItem = bag;
-            c.state = 40;
+            c.state = Character.st.sea;
             c.newGoal();
             Assert.Equal("I'll go to\nsea.", OutingScene.Said(c));
             s.Until(() => OutingScene.Said(c) == "I changed to swimware", 20f);

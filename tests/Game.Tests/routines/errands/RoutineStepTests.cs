@@ -42,18 +42,18 @@ namespace Velkaro.Game.Tests.routines.errands
         }
 
         [Theory]
-        [InlineData(1, false)]
-        [InlineData(3, false)]
-        [InlineData(4, false)]
-        [InlineData(2, true)]
-        public void ARestartFromOutsideLeavesFleeingAttendingAndChasingPeopleAlone(int state, bool restarted)
+        [InlineData(Character.st.escape, false)]
+        [InlineData(Character.st.gotoAccident, false)]
+        [InlineData(Character.st.gotoCapture, false)]
+        [InlineData(Character.st.escape2, true)]
+        public void ARestartFromOutsideLeavesFleeingAttendingAndChasingPeopleAlone(Character.st state, bool restarted)
         {
             using var s = new OutingScene();
             var c = s.Person();
             c.state = state;
             Routine r = c.StartRoutine(Forever())!;
-            c.newGoal0(38, null);
-            Assert.Equal(restarted ? 38 : state, c.state);
+            c.newGoal0(Character.st.library, null);
+            Assert.Equal(restarted ? Character.st.library : state, c.state);
             Assert.Equal(!restarted, r.IsRunning);
         }
 
@@ -67,17 +67,17 @@ namespace Velkaro.Game.Tests.routines.errands
         {
             using var s = new OutingScene();
             var c = s.Person(at: OutingScene.WayPointAt(29) + new Vector3(2f, 0f, 0f));
-            c.state = 57;
+            c.state = Character.st.busStop1;
             c.newGoal();
             s.Until(() => OutingScene.Said(c) == "I'll go to\nsea.", 20f);
-            Assert.Equal(57, c.state);
+            Assert.Equal(Character.st.busStop1, c.state);
             Vector3 at = c.transform.position;
             s.Seconds(39f);
             Assert.Equal("I'll go to\nsea.", OutingScene.Said(c));
             Assert.Equal(at, c.transform.position);
             s.Seconds(1.5f);
             Assert.Equal("", OutingScene.Said(c));
-            Assert.Equal(57, c.state);
+            Assert.Equal(Character.st.busStop1, c.state);
         }
     }
 }

@@ -7,7 +7,7 @@ namespace Velkaro.Game.Tests.routines.errands
     // The hair salon and the clothes shop: tickets in hand, the queue at the door, the new look.
     public class SalonAndClothesTests
     {
-        const int Salon = 54, Clothes = 55;
+        const Character.st Salon = Character.st.barber, Clothes = Character.st.clothes;
 
         [Theory]
         // the draw, the sex; the numbers it gives
@@ -61,7 +61,7 @@ namespace Velkaro.Game.Tests.routines.errands
             Assert.Equal("It's my turn", ErrandScene.Said(c));
             if (ticket.Length == 0) Velkaro.Engine.Object.Destroy(t);
             var said = s.Balloons(() => c.state != Salon, 60f, hairdresser, c);
-            Assert.Equal(0, c.state);
+            Assert.Equal(Character.st.freetime, c.state);
             Assert.Equal(-1, s.Main.barber);
             Assert.Equal(hairdresser.no, s.Main.barber2);
             if (ticket.Length == 0)
@@ -103,7 +103,7 @@ namespace Velkaro.Game.Tests.routines.errands
             GameObject t = Ticket(c, "ClothTicket", 3);
             c.newGoal0(Clothes, null);
             var said = s.Balloons(() => c.state != Clothes, 60f, c);
-            Assert.Equal((0, costume, -1), (c.state, c.cosNo, s.Main.clothes));
+            Assert.Equal((Character.st.freetime, costume, -1), (c.state, c.cosNo, s.Main.clothes));
             Assert.Equal(new[] { "I'll go to\n the clotes store", "It's my turn", "good" }, said[0]);
             Assert.False(t);
             if (staff != null) Assert.Equal("Looks good\non you", ErrandScene.Said(staff));
@@ -125,7 +125,7 @@ namespace Velkaro.Game.Tests.routines.errands
             s.Until(() => s.Main.clothes != -1, 10f);
             Assert.Equal(first.no, s.Main.clothes);
             s.Until(() => first.state != Clothes && second.state != Clothes, 60f);
-            Assert.Equal((0, 0, -1), (first.state, second.state, s.Main.clothes));
+            Assert.Equal((Character.st.freetime, Character.st.freetime, -1), (first.state, second.state, s.Main.clothes));
             Assert.All(new[] { first, second }, p => Assert.Null(p.holdItem));
         }
     }

@@ -7,26 +7,26 @@ namespace Velkaro.Game.Tests.routines.errands
     // The school shop, where the clerk serves, and the town shop, where nobody does; the food they sell.
     public class ShopTests
     {
-        const int School = 16, Town = 26;
+        const Character.st School = Character.st.gotoShop, Town = Character.st.gotoShop2;
 
         [Theory]
         // shop, type, money, hunger and power before, a food in hand; money, hunger and power after, the balloons
         // in order (a prefix; the hand-over home hides the last at once), the state after
-        [InlineData(School, 0, 120, 60f, 90f, false, 0, 10f, 100f, "I need to \nhurry to the store|I’ll take this.|Itadakimasu!|Gochisosama!", 0)]
-        [InlineData(School, 0, 119, 60f, 90f, false, 119, 60f, 90f, "no enough money.", 0)]
-        [InlineData(School, 0, 500, 14f, 50f, false, 500, 14f, 50f, "I'm not hungry.", 0)]
-        [InlineData(School, 0, 0, 60f, 50f, true, 0, 10f, 80f, "delicious|Gochisosama!", 0)]
-        [InlineData(Town, 0, 120, 30f, 50f, false, 0, 0f, 80f, "Hurry to the store|I’ll take this.|Itadakimasu!", 24)]
-        [InlineData(Town, 0, 119, 60f, 50f, false, 119, 60f, 50f, "no enough money.", 24)]
-        [InlineData(Town, 0, 0, 10f, 50f, false, 0, 10f, 50f, "I'm not hungry.", 24)]
-        [InlineData(Town, 0, 0, 60f, 50f, true, 0, 10f, 80f, "delicious", 24)]
+        [InlineData(School, 0, 120, 60f, 90f, false, 0, 10f, 100f, "I need to \nhurry to the store|I’ll take this.|Itadakimasu!|Gochisosama!", Character.st.freetime)]
+        [InlineData(School, 0, 119, 60f, 90f, false, 119, 60f, 90f, "no enough money.", Character.st.freetime)]
+        [InlineData(School, 0, 500, 14f, 50f, false, 500, 14f, 50f, "I'm not hungry.", Character.st.freetime)]
+        [InlineData(School, 0, 0, 60f, 50f, true, 0, 10f, 80f, "delicious|Gochisosama!", Character.st.freetime)]
+        [InlineData(Town, 0, 120, 30f, 50f, false, 0, 0f, 80f, "Hurry to the store|I’ll take this.|Itadakimasu!", Character.st.home)]
+        [InlineData(Town, 0, 119, 60f, 50f, false, 119, 60f, 50f, "no enough money.", Character.st.home)]
+        [InlineData(Town, 0, 0, 10f, 50f, false, 0, 10f, 50f, "I'm not hungry.", Character.st.home)]
+        [InlineData(Town, 0, 0, 60f, 50f, true, 0, 10f, 80f, "delicious", Character.st.home)]
         // the police and every type above 39 eat and go to free time: home is only for those the morning brings back
-        [InlineData(Town, 45, 120, 60f, 50f, false, 0, 10f, 80f, "Hurry to the store|I’ll take this.|Itadakimasu!|Gochisosama!", 0)]
+        [InlineData(Town, 45, 120, 60f, 50f, false, 0, 10f, 80f, "Hurry to the store|I’ll take this.|Itadakimasu!|Gochisosama!", Character.st.freetime)]
         // (free time, not home, sends the hairdresser straight on to the salon)
-        [InlineData(Town, 44, 120, 60f, 50f, false, 0, 10f, 80f, "Hurry to the store|I’ll take this.|Itadakimasu!|Gochisosama!", 54)]
-        [InlineData(Town, 44, 119, 60f, 50f, false, 119, 60f, 50f, "no enough money.", 54)]
-        public void AShopVisitPaysFeedsAndEndsWhereItShould(int shop, int type, int money, float hunger, float power, bool holding,
-            int moneyAfter, float hungerAfter, float powerAfter, string balloons, int after)
+        [InlineData(Town, 44, 120, 60f, 50f, false, 0, 10f, 80f, "Hurry to the store|I’ll take this.|Itadakimasu!|Gochisosama!", Character.st.barber)]
+        [InlineData(Town, 44, 119, 60f, 50f, false, 119, 60f, 50f, "no enough money.", Character.st.barber)]
+        public void AShopVisitPaysFeedsAndEndsWhereItShould(Character.st shop, int type, int money, float hunger, float power, bool holding,
+            int moneyAfter, float hungerAfter, float powerAfter, string balloons, Character.st after)
         {
             using var s = new ErrandScene();
             Main.speed4 = 4f;
@@ -41,7 +41,7 @@ namespace Velkaro.Game.Tests.routines.errands
                 line => { if (line == "Itadakimasu!") (c.hungry, c.power, c.hp) = (hunger, power, 95f); });
 
             // free time hands the hairdresser straight on to the salon, often in the same frame
-            if (after == 54) Assert.Contains(c.state, new[] { 0, 54 });
+            if (after == Character.st.barber) Assert.Contains(c.state, new[] { Character.st.freetime, Character.st.barber });
             else Assert.Equal(after, c.state);
             Assert.Equal(moneyAfter, c.money);
             bool ate = hungerAfter < hunger;
@@ -96,8 +96,8 @@ namespace Velkaro.Game.Tests.routines.errands
                 c.holdItem = null;
                 c.Hush();
                 c.newGoal0(School, s.Counter);
-                s.Until(() => c.state == 34 || OutingScene.Said(c) == "I need to \nhurry to the store", 5f);
-                if (c.state == 34) cafe++;
+                s.Until(() => c.state == Character.st.cafe || OutingScene.Said(c) == "I need to \nhurry to the store", 5f);
+                if (c.state == Character.st.cafe) cafe++;
             }
             Assert.InRange(cafe, 20, 44);
         }
@@ -133,7 +133,7 @@ namespace Velkaro.Game.Tests.routines.errands
             Main.shopperNo = clerkNo;
             c.newGoal0(School, s.Counter);
             float took = s.Until(() => c.state != School, 200f);
-            Assert.Equal(0, c.state);
+            Assert.Equal(Character.st.freetime, c.state);
             Assert.Equal(500, c.money);
             // a clerk away is waited for 120 real seconds
             if (away) Assert.InRange(took, 120f, 140f);
@@ -155,7 +155,7 @@ namespace Velkaro.Game.Tests.routines.errands
             c.hungry = 60f;
             c.newGoal0(Town, s.TownCounter);
             s.Until(() => c.state != Town, 100f);
-            Assert.Equal(24, c.state);
+            Assert.Equal(Character.st.home, c.state);
             Assert.Equal(0, c.money);
             Assert.True(Vector3.Distance(c.transform.position, s.Points[12].transform.position) < 0.5f);
             // a sofa meal takes 50 off the hunger; walking home only adds a little
@@ -194,7 +194,7 @@ namespace Velkaro.Game.Tests.routines.errands
             c.foods = new[] { "Cola", "water_bottle" };
             c.newGoal0(Town, s.TownCounter);
             s.Until(() => c.state != Town, 30f);
-            Assert.Equal((24, 120, 0), (c.state, c.money, s.Played("se11")));
+            Assert.Equal((Character.st.home, 120, 0), (c.state, c.money, s.Played("se11")));
             Assert.Null(c.holdItem);
         }
     }

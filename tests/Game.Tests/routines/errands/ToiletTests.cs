@@ -8,7 +8,7 @@ namespace Velkaro.Game.Tests.routines.errands
     // The girls' two stalls, the boys' urinals and sit-down toilets, and the accident of a bursting bladder.
     public class ToiletTests
     {
-        const int Girls = 18, Boys = 37;
+        const Character.st Girls = Character.st.actToilet, Boys = Character.st.mensToilet;
 
         [Fact]
         public void AGirlAtNinetyFiveSitsSixToTwelveSecondsAndShowsWhatShePassed()
@@ -26,7 +26,7 @@ namespace Velkaro.Game.Tests.routines.errands
             Assert.Contains("-95", ErrandScene.Floats());
             var said = s.Balloons(() => c.state != Girls, 20f, c);
             Assert.Contains("I feel so much better", said[0]);
-            Assert.Equal(0, c.state);
+            Assert.Equal(Character.st.freetime, c.state);
         }
 
         [Fact]
@@ -119,7 +119,7 @@ namespace Velkaro.Game.Tests.routines.errands
             Assert.Equal(new[] { "I'll go to\n the boys restroom.", "good" }, said[0]);
             Assert.Contains("-60", ErrandScene.Floats());
             s.Until(() => c.state != Boys, 20f);
-            Assert.Equal(0, c.state);
+            Assert.Equal(Character.st.freetime, c.state);
         }
 
         [Fact]
@@ -130,7 +130,7 @@ namespace Velkaro.Game.Tests.routines.errands
             var boys = new[] { s.Person(0, 1, entrance.transform.position), s.Person(0, 1, entrance.transform.position + new Vector3(0.6f, 0f, 0f)) };
             var girl = s.Person(0, 0, entrance.transform.position + new Vector3(0.3f, 0f, 2.5f));
             girl.inMensToilet = true;
-            girl.state = 99;
+            girl.state = Character.st.idle;
             foreach (var b in boys)
             {
                 b.inMensToilet = true;
@@ -152,7 +152,7 @@ namespace Velkaro.Game.Tests.routines.errands
         {
             using var s = new ErrandScene();
             var c = s.Person(0, 0, new Vector3(-3f, 0f, 3f));
-            c.state = 99;
+            c.state = Character.st.idle;
             c.emotion = 60f;
             c.urine = 100f;
             c.StartRoutine(c.statePee());

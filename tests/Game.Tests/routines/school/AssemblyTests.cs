@@ -25,7 +25,7 @@ namespace Velkaro.Game.Tests.routines.school
             Gym();
             s.FillTo(no);
             var c = s.Person(type: type);
-            c.newGoal0(30, null);
+            c.newGoal0(Character.st.allSchoolMeetings, null);
             s.Step();
             Assert.Equal(Gym1 + new Vector3(dx, 0f, dz), c.goalPos);
         }
@@ -40,22 +40,22 @@ namespace Velkaro.Game.Tests.routines.school
             var clerk = s.Person(type: 2);
             var principal = s.Person(type: 3);
             var student = Main.chcc[3];
-            student.newGoal0(30, null);
-            teacher.newGoal0(30, null);
-            clerk.newGoal0(30, null);
-            principal.newGoal0(30, null);
+            student.newGoal0(Character.st.allSchoolMeetings, null);
+            teacher.newGoal0(Character.st.allSchoolMeetings, null);
+            clerk.newGoal0(Character.st.allSchoolMeetings, null);
+            principal.newGoal0(Character.st.allSchoolMeetings, null);
             s.Step(2);
             Assert.Equal(Gym2 + new Vector3(0f, 0f, 1.5f), teacher.goalPos);
-            Assert.Equal((0, "stateFreeTime"), (clerk.state, clerk.restingRoutine));
+            Assert.Equal((Character.st.freetime, "stateFreeTime"), (clerk.state, clerk.restingRoutine));
 
             student.isGoal = true;
             Main.speed4 = 2f;
             principal.isGoal = true;
             s.Step();
-            Assert.Equal(30, student.state);
-            float took = s.Until(() => student.state == 0, 60f);
+            Assert.Equal(Character.st.allSchoolMeetings, student.state);
+            float took = s.Until(() => student.state == Character.st.freetime, 60f);
             Assert.InRange(took, 34f - 0.1f, 34f + 0.1f);
-            Assert.Equal((0, 0), (principal.state, teacher.state));
+            Assert.Equal((Character.st.freetime, Character.st.freetime), (principal.state, teacher.state));
             Assert.InRange(student.timer2, 19.5f, 20f);
         }
     }

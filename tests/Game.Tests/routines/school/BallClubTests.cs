@@ -49,7 +49,7 @@ namespace Velkaro.Game.Tests.routines.school
 
         [Theory]
         [MemberData(nameof(Variants))]
-        public void AMemberWithinReachChasesTheBallAndPassesItByAStrokeThatLandsLater(int state, int code, string meeting, string ballPath, float delay)
+        public void AMemberWithinReachChasesTheBallAndPassesItByAStrokeThatLandsLater(Character.st state, int code, string meeting, string ballPath, float delay)
         {
             using var s = new RoutineScene();
             s.FillTo(2);
@@ -82,7 +82,7 @@ namespace Velkaro.Game.Tests.routines.school
             Assert.Equal(Vector3.zero, me.lastBallImpulse);
 
             // stopped at once, the stroke still lands
-            me.newGoal0(0, null);
+            me.newGoal0(Character.st.freetime, null);
             s.Seconds(delay - 0.05f);
             Assert.Equal(Vector3.zero, me.lastBallImpulse);
             s.Seconds(0.1f);
@@ -121,7 +121,7 @@ namespace Velkaro.Game.Tests.routines.school
 
         [Theory]
         [MemberData(nameof(Variants))]
-        public void ThePlayerPassesOnlyToFellowMembersAndWithNoneCountedTheFirstReceives(int state, int code, string meeting, string ballPath, float delay)
+        public void ThePlayerPassesOnlyToFellowMembersAndWithNoneCountedTheFirstReceives(Character.st state, int code, string meeting, string ballPath, float delay)
         {
             using var s = new RoutineScene();
             s.FillTo(2);
@@ -153,7 +153,7 @@ namespace Velkaro.Game.Tests.routines.school
 
         [Theory]
         [MemberData(nameof(Variants))]
-        public void AfterAPassToThePlayerTheNextCycleStrolls(int state, int code, string meeting, string ballPath, float delay)
+        public void AfterAPassToThePlayerTheNextCycleStrolls(Character.st state, int code, string meeting, string ballPath, float delay)
         {
             using var s = new RoutineScene();
             s.FillTo(3);

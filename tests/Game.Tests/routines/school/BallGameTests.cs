@@ -26,11 +26,11 @@ namespace Velkaro.Game.Tests.routines.school
             var c = s.Person(0, 0, new Vector3(5f, 0f, 5f));
             s.Main.pitcherNo = 0;
             s.Main.unfairBall = 3;
-            c.state = 51;
+            c.state = Character.st.toBaseBallClub;
             c.newGoal();
             s.Step(3);
             Assert.Equal(3, s.Main.unfairBall);
-            Assert.Equal(51, c.state);
+            Assert.Equal(Character.st.toBaseBallClub, c.state);
         }
 
         [Theory]
@@ -52,7 +52,7 @@ namespace Velkaro.Game.Tests.routines.school
             var tag = ball.AddComponent<ball2>();
             c.holdItem = ball;
             c.targetNo = thrower.no;
-            c.state = 48;
+            c.state = Character.st.catchball;
             c.newGoal();
             s.Step(70, 0.05f);
             Assert.InRange(c.speed, lo, hi);
@@ -72,7 +72,7 @@ namespace Velkaro.Game.Tests.routines.school
             using var s = new ReactionScene();
             var c = s.Person(0, 0, new Vector3(0f, 0f, 5f));
             c.targetNo = 40;
-            c.state = 48;
+            c.state = Character.st.catchball;
             c.newGoal();
             s.Step();
             Assert.Equal(-1, c.targetNo);

@@ -25,11 +25,11 @@ namespace Velkaro.Game.Tests.routines.school
             var old = new GameObject("book");
             c.tempItem = old;
 
-            teacher.newGoal0(50, null);
+            teacher.newGoal0(Character.st.cleanSchool, null);
             s.Step(2);
-            Assert.Equal((0, "stateFreeTime"), (teacher.state, teacher.restingRoutine));
+            Assert.Equal((Character.st.freetime, "stateFreeTime"), (teacher.state, teacher.restingRoutine));
 
-            c.newGoal0(50, null);
+            c.newGoal0(Character.st.cleanSchool, null);
             s.Step();
             Assert.Equal("Let's clean", RoutineScene.Said(c));
             Assert.Equal("chair0", c.goal!.name);
@@ -58,7 +58,7 @@ namespace Velkaro.Game.Tests.routines.school
 
             // the next phase's routine takes the brush away
             var brush = c.tempItem!;
-            c.newGoal0(15, null);
+            c.newGoal0(Character.st.finStudyAll, null);
             s.Step();
             Assert.True(brush.destroyed);
         }
@@ -80,11 +80,11 @@ namespace Velkaro.Game.Tests.routines.school
             var c = s.Person();
             c.main2 = Board(2);
             s.Step();
-            c.newGoal0(39, null);
+            c.newGoal0(Character.st.council, null);
             Assert.Equal(new Vector3(5f, 0f, 5f), c.goalPos);
             c.isGoal2 = true;
             s.Step(2);
-            Assert.Equal((0, "stateFreeTime"), (c.state, c.restingRoutine));
+            Assert.Equal((Character.st.freetime, "stateFreeTime"), (c.state, c.restingRoutine));
         }
 
         [Fact]
@@ -99,7 +99,7 @@ namespace Velkaro.Game.Tests.routines.school
             m2.main = s.S.Main;
             Assert.Equal(-1, m2.CouncilChairsOwn[0]);
             Main.speed4 = 20f;
-            c.newGoal0(39, null);
+            c.newGoal0(Character.st.council, null);
             c.isGoal = true;
             Vector3 chair = m2.CouncilChairs[0].transform.position;
             // wander until the chair is picked

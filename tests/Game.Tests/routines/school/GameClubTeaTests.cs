@@ -26,7 +26,7 @@ namespace Velkaro.Game.Tests.routines.school
             var members = Enumerable.Range(0, 8).Select(_ => s.Person()).ToArray();
             foreach (var m in members)
             {
-                m.state = 23;
+                m.state = Character.st.toGameClub;
                 m.newGoal();
             }
             s.Step();
@@ -59,7 +59,7 @@ namespace Velkaro.Game.Tests.routines.school
             foreach (int k in ClubSeats) Main.FreeSeats[k] = 40;
             Main.speed4 = 50f;
             var c = s.Person();
-            c.state = 23;
+            c.state = Character.st.toGameClub;
             c.newGoal();
             s.Step();
             c.isGoal = true;
@@ -83,7 +83,7 @@ namespace Velkaro.Game.Tests.routines.school
             c.main2 = m2;
             c.mySadohNo = 2;
             c.isSitdown = c.isCrouch = true;
-            c.state = 53;
+            c.state = Character.st.sadouClub;
             c.newGoal();
             s.Step();
             Assert.False(c.isSitdown || c.isCrouch);
@@ -111,7 +111,7 @@ namespace Velkaro.Game.Tests.routines.school
             c.main2 = m2;
             c.mySadohNo = row;
             Vector3 place = new Vector3(22f + dx, 0f, 5f + dz);
-            c.state = 53;
+            c.state = Character.st.sadouClub;
             c.newGoal();
             s.Step();
             Assert.InRange(c.speed, lo, hi);

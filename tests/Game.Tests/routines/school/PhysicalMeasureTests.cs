@@ -27,7 +27,7 @@ namespace Velkaro.Game.Tests.routines.school
             var nurse = s.Person(type: 4, sex: 0);
             Main.nurseNo = nurse.no;
             Main.mesure1 = Main.mesure2 = 0;
-            foreach (var g in girls) g.newGoal0(31, null);
+            foreach (var g in girls) g.newGoal0(Character.st.physicalMeasure, null);
             return (s, nurse, girls);
         }
 
@@ -43,14 +43,14 @@ namespace Velkaro.Game.Tests.routines.school
             var (s, nurse, girls) = Exam(1f, 1.02f, 1.01f, 1f);
             using var _ = s;
             var boy = s.Person(type: 0, sex: 1);
-            boy.newGoal0(31, null);
+            boy.newGoal0(Character.st.physicalMeasure, null);
             Arrive(girls);
             s.Seconds(20f);
             // the nurse has not started: the stations are closed and everybody waits
             Assert.Equal((0, 0), (Main.mesure1, Main.mesure2));
-            Assert.All(girls, g => Assert.Equal(31, g.state));
+            Assert.All(girls, g => Assert.Equal(Character.st.physicalMeasure, g.state));
 
-            nurse.newGoal0(31, null);
+            nurse.newGoal0(Character.st.physicalMeasure, null);
             var measured = new List<int>();
             var said = new HashSet<string>();
             var freaked = new HashSet<int>();
@@ -62,7 +62,7 @@ namespace Velkaro.Game.Tests.routines.school
                 if (Main.mesure2 >= 0) Assert.Equal(Main.mesure1, Main.mesure2);
                 said.Add(RoutineScene.Said(nurse));
                 foreach (var g in girls) if (RoutineScene.Said(g) == "I’m \nfreaking out.") freaked.Add(g.no);
-                return girls.All(g => g.state == 0);
+                return girls.All(g => g.state == Character.st.freetime);
             }, 300f);
 
             Assert.Equal(girls.Select(g => g.no).OrderBy(n => n), measured.OrderBy(n => n));
@@ -70,8 +70,8 @@ namespace Velkaro.Game.Tests.routines.school
             Assert.Contains("Your weight is\n53.0kg", said);
             Assert.Contains("Your weight is\n54.1kg", said);
             Assert.Equal(new[] { girls[1].no }, freaked);
-            Assert.All(girls, g => Assert.Equal((0, true), (g.state, g.isUniform(g.no))));
-            Assert.Equal(0, boy.state);
+            Assert.All(girls, g => Assert.Equal((Character.st.freetime, true), (g.state, g.isUniform(g.no))));
+            Assert.Equal(Character.st.freetime, boy.state);
         }
 
         [Fact]
@@ -80,7 +80,7 @@ namespace Velkaro.Game.Tests.routines.school
             var (s, nurse, girls) = Exam(1f);
             using var _ = s;
             Main.English = false;
-            nurse.newGoal0(31, null);
+            nurse.newGoal0(Character.st.physicalMeasure, null);
             var said = new HashSet<string>();
             var all = girls.Append(nurse).ToArray();
             s.Until(() =>
@@ -98,17 +98,17 @@ namespace Velkaro.Game.Tests.routines.school
         {
             var (s, nurse, girls) = Exam(1f, 1f);
             using var _ = s;
-            nurse.newGoal0(31, null);
+            nurse.newGoal0(Character.st.physicalMeasure, null);
             var all = girls.Append(nurse).ToArray();
             s.Until(() => { Arrive(all); return Main.mesure1 >= 0; }, 60f);
             var holder = girls.Single(g => g.no == Main.mesure1);
             var other = girls.Single(g => g != holder);
-            holder.newGoal0(0, null);
+            holder.newGoal0(Character.st.freetime, null);
 
             Assert.True(s.Until(() => { Arrive(all); return Main.mesure1 == other.no; }, 5f) < 5f);
-            s.Until(() => { Arrive(all); return other.state == 0; }, 120f);
-            Assert.Equal(0, other.state);
-            Assert.Equal(31, nurse.state);
+            s.Until(() => { Arrive(all); return other.state == Character.st.freetime; }, 120f);
+            Assert.Equal(Character.st.freetime, other.state);
+            Assert.Equal(Character.st.physicalMeasure, nurse.state);
         }
     }
 }

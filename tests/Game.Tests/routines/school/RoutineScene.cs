@@ -23,7 +23,7 @@ namespace Velkaro.Game.Tests.routines.school
             new[] { "idle" }, new[] { "SitDown", "SitDown2", "SitDown3", "Sanity", "Piano", "typing" }, new[] { "Kick", "Punch" });
 
         public Character Person(int type = 0, int sex = 0, Vector3 at = default) =>
-            PersonBuilder.Of(S.Person(type, sex, at)).Animated(Controller()).Balloon(carried: false).With(c => c.state = 0);
+            PersonBuilder.Of(S.Person(type, sex, at)).Animated(Controller()).Balloon(carried: false).With(c => c.state = Character.st.freetime);
 
         /// <summary>People up to number n - 1, far off, standing still in state 0.</summary>
         public void FillTo(int n)

@@ -67,14 +67,14 @@ namespace Velkaro.Game.Tests.routines.school
 
         [Theory]
         // kind, sex, costume worn, walks, costume after, next state
-        [InlineData(1, 0, 5, false, 5, 9)]      // dressed for tennis: on at once
-        [InlineData(1, 1, 5, true, 2, 9)]       // a boy in the girls' clothes changes into the jersey
-        [InlineData(2, 1, 3, true, 1, 10)]      // swimming boys need costume 1
-        [InlineData(2, 0, 0, true, 3, 10)]
-        [InlineData(4, 0, 0, true, 11, 25)]
-        [InlineData(7, 0, 5, true, -1, 43)]     // a room club: into the uniform
-        [InlineData(10, 0, 5, true, -1, 53)]    // the tea ceremony lesson out of uniform
-        public void TheLockerDressesForTheActivity(int kind, int sex, int cos, bool walks, int after, int next)
+        [InlineData(1, 0, 5, false, 5, Character.st.toTennisClub)]      // dressed for tennis: on at once
+        [InlineData(1, 1, 5, true, 2, Character.st.toTennisClub)]       // a boy in the girls' clothes changes into the jersey
+        [InlineData(2, 1, 3, true, 1, Character.st.toSwimmingClub)]      // swimming boys need costume 1
+        [InlineData(2, 0, 0, true, 3, Character.st.toSwimmingClub)]
+        [InlineData(4, 0, 0, true, 11, Character.st.toKarateClub)]
+        [InlineData(7, 0, 5, true, -1, Character.st.toMusicClub)]     // a room club: into the uniform
+        [InlineData(10, 0, 5, true, -1, Character.st.sadouClub)]    // the tea ceremony lesson out of uniform
+        public void TheLockerDressesForTheActivity(int kind, int sex, int cos, bool walks, int after, Character.st next)
         {
             using var s = Scene();
             s.FillTo(4);
@@ -89,8 +89,8 @@ namespace Velkaro.Game.Tests.routines.school
             var texts = new List<(string text, float at)>();
             string last = "";
             float t = 0f;
-            c.newGoal0((int)Character.st.gotoLocker, null);
-            while (c.state == (int)Character.st.gotoLocker && t < 60f)
+            c.newGoal0(Character.st.gotoLocker, null);
+            while (c.state == Character.st.gotoLocker && t < 60f)
             {
                 s.Step(1, 0.05f);
                 t += 0.05f;
@@ -125,8 +125,8 @@ namespace Velkaro.Game.Tests.routines.school
             using var s = Scene();
             var c = s.Person(sex: 0);
             c.setSchoolUniform();
-            c.newGoal0((int)Character.st.gotoLocker2, null);
-            Assert.Equal((int)Character.st.gotoGate2, c.state);
+            c.newGoal0(Character.st.gotoLocker2, null);
+            Assert.Equal(Character.st.gotoGate2, c.state);
         }
 
         [Fact]
@@ -153,19 +153,19 @@ namespace Velkaro.Game.Tests.routines.school
             float before = c.reputation![2];
 
             Vector3 openPose = Vector3.zero;
-            c.newGoal0((int)Character.st.gotoGate, null);
+            c.newGoal0(Character.st.gotoGate, null);
             Until(s, () =>
             {
                 if (door.transform.localPosition != Vector3.zero) openPose = door.transform.localPosition;
-                return c.state == (int)Character.st.gotoSchool;
+                return c.state == Character.st.gotoSchool;
             }, 60f);
             Assert.Equal(SchoolPoses.ShoeDoorOpen(d, false), openPose);
             Assert.Equal(Vector3.zero, door.transform.localPosition);
             Assert.Equal(1, c.shoes);
             Assert.Same(bag, c.holdItem2);
 
-            Until(s, () => c.state == 0, 60f);
-            Assert.Equal(0, c.state);
+            Until(s, () => c.state == Character.st.freetime, 60f);
+            Assert.Equal(Character.st.freetime, c.state);
             Assert.Same(deskObject.transform, bag.transform.parent);
             Assert.Equal(new Vector3(0.39f, 0.055f, 0.0018f), bag.transform.localPosition);
             Assert.Null(desk.item);
@@ -188,9 +188,9 @@ namespace Velkaro.Game.Tests.routines.school
             var marker = chair.AddComponent<chair>();
             var seat = At("/Seat/Chair", new Vector3(4f, 0f, 0f));
             Main.startStudy[0] = false;
-            a.newGoal0((int)Character.st.gotoClassRoom, seat);
+            a.newGoal0(Character.st.gotoClassRoom, seat);
             Until(s, () => marker.reserveNo == a.no, 30f);
-            b.newGoal0((int)Character.st.gotoClassRoom, seat);
+            b.newGoal0(Character.st.gotoClassRoom, seat);
             Until(s, () => Said(b) == "EXCUSE ME!!", 30f);
             Assert.Equal("EXCUSE ME!!", Said(b));
             Assert.Equal(a.no, marker.reserveNo);
@@ -202,7 +202,7 @@ namespace Velkaro.Game.Tests.routines.school
             marker.reserveNo = 69;
             Main.startStudy[0] = true;
             var late = s.Person(at: new Vector3(-8f, 0f, 0f));
-            late.newGoal0((int)Character.st.gotoClassRoom, seat);
+            late.newGoal0(Character.st.gotoClassRoom, seat);
             Until(s, () => late.isSitdown, 30f);
             Assert.Equal(late.no, marker.reserveNo);
         }
@@ -224,14 +224,14 @@ namespace Velkaro.Game.Tests.routines.school
             Main.studentChair[c.no] = chair;
             c.shoes = 0;
             c.setSchoolUniform();
-            c.newGoal0((int)Character.st.gotoGate2, null);
+            c.newGoal0(Character.st.gotoGate2, null);
             float cried = Until(s, () => c.wait, 30f);
             Assert.Equal("My bag \nis gone!", Said(c));
             float stopped = Until(s, () => !c.wait, 30f);
             Assert.InRange(stopped, 2f + 12f / 4f + 3f - 0.2f, 2f + 12f / 4f + 3f + 0.2f);
             Assert.InRange(c.emotion, -50.5f, -49.5f);
-            Assert.Equal(((int)Character.st.Call, c.no), (seeing.state, seeing.reportNo));
-            Assert.NotEqual((int)Character.st.Call, body.state);
+            Assert.Equal((Character.st.Call, c.no), (seeing.state, seeing.reportNo));
+            Assert.NotEqual(Character.st.Call, body.state);
         }
 
         [Fact]
@@ -249,9 +249,9 @@ namespace Velkaro.Game.Tests.routines.school
             At("/WayPoint/Spawn2", new Vector3(-9f, 0f, -8f));
             var skin = new GameObject("skin8").AddComponent<SkinnedMeshRenderer>();
             people[8].skinRender = skin;
-            foreach (int n in new[] { 0, 1, 3, 4, 8 }) people[n].newGoal0((int)Character.st.afterSchool, null);
-            Until(s, () => people[0].state == 24 && people[1].state == 24 && people[3].state == 24 && people[4].state == 32 && people[8].isExit, 90f);
-            Assert.Equal((24, 24, 24, 32), (people[0].state, people[1].state, people[3].state, people[4].state));
+            foreach (int n in new[] { 0, 1, 3, 4, 8 }) people[n].newGoal0(Character.st.afterSchool, null);
+            Until(s, () => people[0].state == Character.st.home && people[1].state == Character.st.home && people[3].state == Character.st.home && people[4].state == Character.st.home2 && people[8].isExit, 90f);
+            Assert.Equal((Character.st.home, Character.st.home, Character.st.home, Character.st.home2), (people[0].state, people[1].state, people[3].state, people[4].state));
             Assert.Equal(6, people[3].cosNo);
             Assert.True(people[8].isExit);
             Assert.False(skin.enabled);

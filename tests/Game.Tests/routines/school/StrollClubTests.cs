@@ -19,10 +19,10 @@ namespace Velkaro.Game.Tests.routines.school
 
         [Theory]
         // state, way point, drops its bag
-        [InlineData(44, 10, false)]
-        [InlineData(45, 9, true)]
-        [InlineData(46, 4, true)]
-        public void MembersGoToTheirPlaceSomeDropTheirBagAndPauseThreeToFiveSecondsAtDoubleSpeed(int state, int point, bool drops)
+        [InlineData(Character.st.toSoccerClub, 10, false)]
+        [InlineData(Character.st.toCookingClub, 9, true)]
+        [InlineData(Character.st.toGardeningClub, 4, true)]
+        public void MembersGoToTheirPlaceSomeDropTheirBagAndPauseThreeToFiveSecondsAtDoubleSpeed(Character.st state, int point, bool drops)
         {
             using var s = new RoutineScene();
             var m2 = Board(s);
@@ -63,7 +63,7 @@ namespace Velkaro.Game.Tests.routines.school
             for (int round = 0; round < 12; round++)
             {
                 var old = c.tempItem;
-                c.state = 43;
+                c.state = Character.st.toMusicClub;
                 c.newGoal();
                 s.Step();
                 // stuck on the way: planned again
@@ -106,19 +106,19 @@ namespace Velkaro.Game.Tests.routines.school
             using var s = new RoutineScene();
             Board(s);
             var c = s.Person();
-            c.state = 25;
+            c.state = Character.st.toKarateClub;
             c.newGoal();
             s.Step();
             Assert.Equal("I'll go to\n the karate club", RoutineScene.Said(c));
             c.isGoal = true;
             s.Step();
             Assert.Equal("", RoutineScene.Said(c));
-            c.state = 3;
+            c.state = Character.st.gotoAccident;
             c.isGoal = true;   // ends a stroll under way
             var practice = c.routine!;
             s.Seconds(10.2f);
             Assert.True(practice.IsFinished || !practice.IsRunning);
-            Assert.Equal(3, c.state);
+            Assert.Equal(Character.st.gotoAccident, c.state);
         }
     }
 }
