@@ -10,7 +10,7 @@ namespace Velkaro.Game.Tests
 {
     /// <summary>
     /// Finds bare numbers given to or tested against a person's type or behaviour state: comparisons, assignments,
-    /// field initialisers, switch cases and patterns. A local copied straight from one of those fields counts as the
+    /// field initialisers, switch cases, patterns and the tests' Assert.Equal and Assert.NotEqual. A local copied straight from one of those fields counts as the
     /// field. Names make the codes readable and let a search find every place a state or type is used.
     /// </summary>
     internal static class NumberScan
@@ -112,10 +112,20 @@ namespace Velkaro.Game.Tests
                     case RelationalPatternSyntax rp:
                         Check(Outer(rp), PatternSubject(rp, Model()), Values(rp.Expression));
                         break;
+                    case InvocationExpressionSyntax inv when IsEqualityAssert(inv):
+                        var args = inv.ArgumentList.Arguments;
+                        Check(inv, args[1].Expression, Values(args[0].Expression));
+                        Check(inv, args[0].Expression, Values(args[1].Expression));
+                        break;
                 }
             }
             return found;
         }
+
+        // Assert.Equal(expected, actual) and NotEqual compare as == does; told by name, so no call is bound for it.
+        static bool IsEqualityAssert(InvocationExpressionSyntax inv) =>
+            inv.ArgumentList.Arguments.Count >= 2
+            && inv.Expression is MemberAccessExpressionSyntax { Name.Identifier.ValueText: "Equal" or "NotEqual", Expression: IdentifierNameSyntax { Identifier.ValueText: "Assert" } };
 
         static bool IsComparison(SyntaxKind k) => k is SyntaxKind.EqualsExpression or SyntaxKind.NotEqualsExpression
             or SyntaxKind.LessThanExpression or SyntaxKind.LessThanOrEqualExpression

@@ -60,7 +60,7 @@ namespace Velkaro.Game.Tests
 
         internal static SyntaxTree ParseText(string text, string path) => CSharpSyntaxTree.ParseText(text, Parse, path, Encoding.UTF8);
 
-        static List<SyntaxTree> ParseFolder(string root, string folder) =>
+        internal static List<SyntaxTree> ParseFolder(string root, string folder) =>
             Directory.EnumerateFiles(Path.Combine(root, folder), "*.cs", SearchOption.AllDirectories)
                 .Where(p => !p.Split(Path.DirectorySeparatorChar).Any(s => s == "obj" || s == "bin"))
                 .OrderBy(p => p, StringComparer.Ordinal)
@@ -78,6 +78,19 @@ namespace Velkaro.Game.Tests
             return new List<CSharpCompilation> { game, scene };
         }
 
+        /// <summary>The game's tests against the game and scene compilations, as the test project builds them.</summary>
+        internal static CSharpCompilation GameTests(List<CSharpCompilation> gameAndScene)
+        {
+            var refs = References("Velkaro.Engine", "Velkaro.WebService");
+            refs.AddRange(gameAndScene.Select(c => c.ToMetadataReference()));
+            return Compile("Velkaro.Game.Tests", ParseFolder(RepoRoot(), "tests/Game.Tests"), refs);
+        }
+
+        /// <summary>Errors that say a reference is missing: a scan of such a compilation cannot be trusted.</summary>
+        internal static List<string> Unresolved(CSharpCompilation c) =>
+            c.GetDeclarationDiagnostics().Where(d => d.Severity == DiagnosticSeverity.Error && UnresolvedIds.Contains(d.Id))
+                .Select(d => d.ToString()).ToList();
+
         /// <summary>Every offending operator, plus setup errors (unresolved references or operand types).</summary>
         internal static (List<Finding> found, List<string> setup) Scan(CSharpCompilation c)
         {
@@ -85,8 +98,7 @@ namespace Velkaro.Game.Tests
             var setup = new List<string>();
             INamedTypeSymbol? engineObject = c.GetTypeByMetadataName("Velkaro.Engine.Object");
             if (engineObject == null) { setup.Add(c.AssemblyName + ": Velkaro.Engine.Object is not referenced"); return (found, setup); }
-            foreach (Diagnostic d in c.GetDeclarationDiagnostics())
-                if (d.Severity == DiagnosticSeverity.Error && UnresolvedIds.Contains(d.Id)) setup.Add(d.ToString());
+            setup.AddRange(Unresolved(c));
 
             // Binding is the cost; files bind independently.
             SyntaxTree[] trees = c.SyntaxTrees.ToArray();
@@ -301,6 +313,20 @@ class C" + i + @" : Behaviour
                 "bare numbers on a person type or behaviour state (use PersonTypes and Character.st):" + Environment.NewLine + Report(found));
         }
 
+        static readonly Lazy<CSharpCompilation> TestSources = new(() => LivenessScan.GameTests(Sources.Value));
+
+        [Fact]
+        public void TestsNamePersonTypesAndStates()
+        {
+            CSharpCompilation c = TestSources.Value;
+            Assert.True(c.SyntaxTrees.Count() > 10, "test sources not found");
+            var (found, setup) = NumberScan.Scan(c);
+            setup.AddRange(LivenessScan.Unresolved(c));
+            Assert.True(setup.Count == 0, "the number scan could not bind the tests:" + Environment.NewLine + Report(setup));
+            Assert.True(found.Count == 0,
+                "bare numbers on a person type or behaviour state in the tests (use PersonTypes and Character.st):" + Environment.NewLine + Report(found));
+        }
+
         // A fixture with the scanned fields; {fields} is Character's field line, {code} the case's statement.
         const string NumberFixture = @"
 namespace Velkaro
@@ -388,6 +414,73 @@ namespace Velkaro
         {
             _ = fields; _ = code;
             var (errors, found) = NumberTableScan.Value[i];
+            Assert.True(errors.Count == 0, Report(errors));
+            Assert.Equal(expected, found);
+        }
+
+        // A test file against a game of its own, built as the test project is: the game a reference, Assert xunit's.
+        const string TestFixture = @"
+using Velkaro;
+using Xunit;
+public class PlantedTests
+{
+    [Fact]
+    public void Planted()
+    {
+        var p = new Character(); var m = new Main();
+        {code}
+    }
+}
+";
+
+        const string TypedFields = "public int type; public st state = NoState, nextState = NoState; public const st NoState = (st)(-1);";
+
+        static readonly (string code, string[] expected)[] TestNumberTable =
+        {
+            ("Assert.Equal(48, p.type);", new[] { T }),
+            ("Assert.NotEqual(p.type, 45);", new[] { T }),
+            ("Assert.Equal((Character.st)22, p.state);", new[] { S }),
+            ("p.state = (Character.st)1; p.nextState = (Character.st)(-1);", new[] { S, N }),
+            ("Assert.True(p.type == 48 || m.state == 4);", new[] { T, "Velkaro.Main.state" }),
+            ("Assert.True(p.state is (Character.st)22);", new[] { S }),
+            ("var q = new Character { type = 45 };", new[] { T }),
+            ("Assert.Equal(Character.st.zombie, p.state); Assert.Equal(PersonTypes.DelinquentBoy, p.type); Assert.Equal(Character.NoState, p.nextState);", new string[0]),
+            ("Assert.Equal(48, p.no); Assert.Equal(1, 1); p.type = PersonTypes.DelinquentBoy; p.state = Character.st.escape;", new string[0]),
+        };
+
+        static readonly Lazy<(List<string> errors, string[] found)[]> TestNumberTableScan = new(() =>
+        {
+            string gameText = NumberFixture.Replace("{fields}", TypedFields).Replace("{code}", "");
+            var game = LivenessScan.Compile("Velkaro.Game", new[] { LivenessScan.ParseText(gameText, "Game.cs") }, LivenessScan.References());
+            var refs = LivenessScan.References();
+            refs.Add(game.ToMetadataReference());
+            var result = new (List<string>, string[])[TestNumberTable.Length];
+            Parallel.For(0, TestNumberTable.Length, i =>
+            {
+                string text = TestFixture.Replace("{code}", TestNumberTable[i].code);
+                var c = LivenessScan.Compile("Velkaro.Game.Tests", new[] { LivenessScan.ParseText(text, "Case" + i + ".cs") }, refs);
+                var (found, setup) = NumberScan.Scan(c);
+                var errors = game.GetDiagnostics().Concat(c.GetDiagnostics()).Where(d => d.Severity == DiagnosticSeverity.Error)
+                    .Select(d => d.ToString()).Concat(setup).ToList();
+                result[i] = (errors, found.Select(f => f.Member).ToArray());
+            });
+            return result;
+        });
+
+        public static TheoryData<int, string, string[]> TestNumberCases()
+        {
+            var d = new TheoryData<int, string, string[]>();
+            for (int i = 0; i < TestNumberTable.Length; i++) d.Add(i, TestNumberTable[i].code, TestNumberTable[i].expected);
+            return d;
+        }
+
+        /// <summary>The members reported on each planted test statement, in source order.</summary>
+        [Theory]
+        [MemberData(nameof(TestNumberCases))]
+        public void TheNumberScanReportsBareCodesInTests(int i, string code, string[] expected)
+        {
+            _ = code;
+            var (errors, found) = TestNumberTableScan.Value[i];
             Assert.True(errors.Count == 0, Report(errors));
             Assert.Equal(expected, found);
         }
