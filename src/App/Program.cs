@@ -1,7 +1,7 @@
 using System;
 using System.Collections.Generic;
 using Velkaro.Engine;
-using Velkaro.Scene.Demos;
+using Velkaro.Demos;
 
 namespace Velkaro.App
 {
@@ -47,13 +47,13 @@ namespace Velkaro.App
             Flag("--showcase", "a stage with a row of every body family; keys 1-5: walk, run, sit, wave, kick; 6: faces");
             Valued("--showcase-mode", "M", "the showcase's start mode: walk, run, sit, wave, kick or faces",
                 OneOf("walk", "run", "sit", "wave", "kick", "faces"), "takes walk, run, sit, wave, kick or faces");
-            Flag(Velkaro.Scene.Bodies.IkShowcase.Flag, "a classroom corner: seated students, heads following a girl, the player aiming at her");
-            Valued(Velkaro.Scene.Bodies.IkShowcase.ViewOption, "V", "the classroom corner's camera: aim (default) or front", OneOf("aim", "front"), "takes aim or front");
-            Flag(Velkaro.Scene.Bodies.RagdollDemo.Flag, "a row of people knocked down into ragdolls and standing up again; K knocks down, U stands up");
+            Flag(Velkaro.Demos.Bodies.IkShowcase.Flag, "a classroom corner: seated students, heads following a girl, the player aiming at her");
+            Valued(Velkaro.Demos.Bodies.IkShowcase.ViewOption, "V", "the classroom corner's camera: aim (default) or front", OneOf("aim", "front"), "takes aim or front");
+            Flag(Velkaro.Demos.Bodies.RagdollDemo.Flag, "a row of people knocked down into ragdolls and standing up again; K knocks down, U stands up");
             Flag(DayBench.Flag, "a new game headless from 07:00 to 19:00 of the first day (default --fixed-step 0.05); day figures go in the report");
             Valued(DayBench.BaselineOption, "FILE", "with --bench-day: the report of an earlier day bench; a census or a noon place that differs is printed and fails the run");
             Flag("--bench-anim", "seventy people animated; the animation phase's cost goes in the report (anim)");
-            Flag(Velkaro.Scene.Bodies.PeopleBench.Flag, "seventy people walking before the camera; the frame's cost by phase goes in the report (peopleBench)");
+            Flag(Velkaro.Demos.Bodies.PeopleBench.Flag, "seventy people walking before the camera; the frame's cost by phase goes in the report (peopleBench)");
             Flag(RenderDemo.Flag, "the renderer's showcase instead of the game; keys 1-5 switch the sky");
             Valued(RenderDemo.SkyOption, "morning|day|evening|night|rain", "the render demo's first sky",
                 OneOf("morning", "day", "evening", "night", "rain"), "takes morning, day, evening, night or rain");
@@ -129,22 +129,22 @@ namespace Velkaro.App
                 runner.BuildScene = h => { build(h); DayBench.AddProbe(h); };
                 runner.ReportFigures += DayBench.Report;
             }
-            if (cl.Has("--showcase")) runner.BuildScene = Velkaro.Scene.Bodies.BodyShowcase.Scene(cl.Extra.GetValueOrDefault("--showcase-mode"));
+            if (cl.Has("--showcase")) runner.BuildScene = Velkaro.Demos.Bodies.BodyShowcase.Scene(cl.Extra.GetValueOrDefault("--showcase-mode"));
             if (cl.Has("--bench-anim"))
             {
-                runner.BuildScene = Velkaro.Scene.Bodies.AnimationBench.Scene;
-                runner.ReportFigures = Velkaro.Scene.Bodies.AnimationBench.Report;
+                runner.BuildScene = Velkaro.Demos.Bodies.AnimationBench.Scene;
+                runner.ReportFigures = Velkaro.Demos.Bodies.AnimationBench.Report;
             }
-            if (cl.Has(Velkaro.Scene.Bodies.PeopleBench.Flag))
+            if (cl.Has(Velkaro.Demos.Bodies.PeopleBench.Flag))
             {
-                runner.BuildScene = Velkaro.Scene.Bodies.PeopleBench.Scene;
-                runner.ReportFigures += Velkaro.Scene.Bodies.PeopleBench.Report;
+                runner.BuildScene = Velkaro.Demos.Bodies.PeopleBench.Scene;
+                runner.ReportFigures += Velkaro.Demos.Bodies.PeopleBench.Report;
             }
             // the UI bench stands alone: under the whole town the canvas would wait on the town's rasterising
             if (cl.Has("--bench-ui")) runner.BuildScene = UiDemo.BuildBench;
             if (cl.Has(PhysicsDemo.Flag)) runner.BuildScene = PhysicsDemo.Build;
-            if (cl.Has(Velkaro.Scene.Bodies.IkShowcase.Flag)) runner.BuildScene = Velkaro.Scene.Bodies.IkShowcase.Scene(cl.Extra.GetValueOrDefault(Velkaro.Scene.Bodies.IkShowcase.ViewOption));
-            if (cl.Has(Velkaro.Scene.Bodies.RagdollDemo.Flag)) runner.BuildScene = Velkaro.Scene.Bodies.RagdollDemo.Build;
+            if (cl.Has(Velkaro.Demos.Bodies.IkShowcase.Flag)) runner.BuildScene = Velkaro.Demos.Bodies.IkShowcase.Scene(cl.Extra.GetValueOrDefault(Velkaro.Demos.Bodies.IkShowcase.ViewOption));
+            if (cl.Has(Velkaro.Demos.Bodies.RagdollDemo.Flag)) runner.BuildScene = Velkaro.Demos.Bodies.RagdollDemo.Build;
             if (cl.Has(NavBench.Switch)) runner.SceneLoaded += h => NavBench.Run(h);
             if (cl.Has(PhysicsBench.Flag))
                 runner.ReportFigures += (host, fig) => { var p = PhysicsBench.Run(host); host.Report["physics"] = p; fig["physics"] = p; };

@@ -67,15 +67,19 @@ namespace Velkaro.Game.Tests
                 .Select(p => ParseText(File.ReadAllText(p), Path.GetRelativePath(root, p)))
                 .ToList();
 
-        /// <summary>The game and scene projects as the build sees them, against the engine assembly.</summary>
+        /// <summary>The game, scene, demo and app projects as the build sees them, against the engine assembly; each
+        /// references the ones before it.</summary>
         internal static List<CSharpCompilation> GameAndScene()
         {
             string root = RepoRoot();
-            var game = Compile("Velkaro.Game", ParseFolder(root, "src/Game"), References("Velkaro.Engine"));
-            var sceneRefs = References("Velkaro.Engine");
-            sceneRefs.Add(game.ToMetadataReference());
-            var scene = Compile("Velkaro.Scene", ParseFolder(root, "src/Scene"), sceneRefs);
-            return new List<CSharpCompilation> { game, scene };
+            var done = new List<CSharpCompilation>();
+            foreach (var (name, folder) in new[] { ("Velkaro.Game", "src/Game"), ("Velkaro.Scene", "src/Scene"), ("Velkaro.Demos", "src/Demos"), ("Tovarilla", "src/App") })
+            {
+                var refs = References("Velkaro.Engine");
+                refs.AddRange(done.Select(c => c.ToMetadataReference()));
+                done.Add(Compile(name, ParseFolder(root, folder), refs));
+            }
+            return done;
         }
 
         /// <summary>The game's tests against the game and scene compilations, as the test project builds them.</summary>
@@ -215,7 +219,7 @@ namespace Velkaro.Game.Tests
             var setup = new List<string>();
             foreach (var c in Sources.Value)
             {
-                Assert.True(c.SyntaxTrees.Count() > 10, c.AssemblyName + ": sources not found");
+                Assert.True(c.SyntaxTrees.Any(), c.AssemblyName + ": sources not found");
                 var (f, s) = LivenessScan.Scan(c);
                 found.AddRange(f);
                 setup.AddRange(s);

@@ -9,7 +9,7 @@ using Microsoft.CodeAnalysis;
 using Velkaro.Engine;
 using Velkaro.Game.Tests.manager;
 using Velkaro.Scene;
-using Velkaro.Scene.Demos;
+using Velkaro.Demos;
 using Xunit;
 
 namespace Velkaro.Game.Tests.Scene

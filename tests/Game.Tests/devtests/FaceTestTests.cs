@@ -2,7 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Linq;
 using Velkaro.Engine;
-using Velkaro.Scene.Demos;
+using Velkaro.Demos;
 using Xunit;
 
 namespace Velkaro.Game.Tests.devtests

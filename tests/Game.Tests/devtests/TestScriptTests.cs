@@ -3,7 +3,7 @@ using System.Collections.Generic;
 using System.Linq;
 using Velkaro.Engine;
 using Velkaro.Scene.Bodies;
-using Velkaro.Scene.Demos;
+using Velkaro.Demos;
 using Xunit;
 
 namespace Velkaro.Game.Tests.devtests

@@ -19,7 +19,7 @@ namespace Velkaro.Game.Tests.manager
             {
                 WorldOptions.FlyThrough = run == "the fly-through";
                 r.Run(run == "a new game" ? 12f : 3f, run == "a new game" ? GameRun.NewGame : new string[0],
-                    build: run == "seventy people walking" ? Velkaro.Scene.Bodies.PeopleBench.Scene : null);
+                    build: run == "seventy people walking" ? Velkaro.Demos.Bodies.PeopleBench.Scene : null);
             }
             finally { WorldOptions.FlyThrough = false; }
             var bad = r.Log.Split('\n').Where(l => l.Contains("[warn]") || l.Contains("[error]")).ToArray();

@@ -2,7 +2,7 @@ using System;
 using Velkaro.Engine;
 using Velkaro.Scene.Bodies;
 
-namespace Velkaro.Scene.Demos
+namespace Velkaro.Demos
 {
     /// <summary>
     /// The developer test scenes, one per test script: each holds "Camera", "Directional light", a floor with a

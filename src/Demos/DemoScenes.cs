@@ -2,7 +2,7 @@ using System;
 using System.Collections.Generic;
 using Velkaro.Engine;
 
-namespace Velkaro.Scene.Demos
+namespace Velkaro.Demos
 {
     /// <summary>The scenes "--scene NAME" picks instead of the main game: the grid town and the developer test scenes.</summary>
     public static class DemoScenes

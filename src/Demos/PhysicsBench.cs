@@ -4,7 +4,7 @@ using System.Diagnostics;
 using System.IO;
 using Velkaro.Engine;
 
-namespace Velkaro.Scene.Demos
+namespace Velkaro.Demos
 {
     /// <summary>
     /// Physics figures for the run report: ray casts per millisecond against the loaded scene and against a large

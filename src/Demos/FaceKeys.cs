@@ -1,7 +1,7 @@
 using System.Collections.Generic;
 using Velkaro.Engine;
 
-namespace Velkaro.Scene.Demos
+namespace Velkaro.Demos
 {
     /// <summary>The face scene's keys: the number keys call the face operations on every model; every model blinks.</summary>
     public sealed class FaceKeys : Behaviour

@@ -1,7 +1,9 @@
 using System.Collections.Generic;
 using Velkaro.Engine;
+using Velkaro.Scene;
+using Velkaro.Scene.Bodies;
 
-namespace Velkaro.Scene.Bodies
+namespace Velkaro.Demos.Bodies
 {
     /// <summary>
     /// A row of people on a floor who are knocked down into their ragdoll twins and stand up again, over and over

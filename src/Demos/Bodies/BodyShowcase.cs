@@ -1,8 +1,9 @@
 using System;
 using System.Collections.Generic;
 using Velkaro.Engine;
+using Velkaro.Scene.Bodies;
 
-namespace Velkaro.Scene.Bodies
+namespace Velkaro.Demos.Bodies
 {
     /// <summary>
     /// A small stage with a row of every body family. Keys 1-5 switch everybody to walking, running, sitting,

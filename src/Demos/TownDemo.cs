@@ -1,6 +1,7 @@
 using Velkaro.Engine;
+using Velkaro.Scene;
 
-namespace Velkaro.Scene.Demos
+namespace Velkaro.Demos
 {
     /// <summary>
     /// The grid town on a ground of its own, seen from a free-flying camera (WASD, Q/E, right mouse button to look,

@@ -1,7 +1,7 @@
 using System;
 using Velkaro.Engine;
 
-namespace Velkaro.App
+namespace Velkaro.Demos
 {
     /// <summary>
     /// The renderer's showcase (--render-demo): a lit street corner under a sky, rain, a campfire with smoke and
@@ -262,13 +262,14 @@ namespace Velkaro.App
         public Light? sun, lamp;
         public ParticleSystem? rain, snow;
         public SkyPreset current;
-        readonly Material[] skies = new Material[5];
+        readonly Material?[] skies = new Material?[5];
 
         public void Apply(SkyPreset p)
         {
             current = p;
             int i = (int)p;
-            skies[i] ??= SkyLook.CreateMaterial(p);
+            // == null: a destroyed material is made again too
+            if (skies[i] == null) skies[i] = SkyLook.CreateMaterial(p);
             RenderSettings.skybox = skies[i];
             var (col, inten, amb) = p switch
             {

@@ -2,7 +2,7 @@ using System;
 using System.IO;
 using Velkaro.Engine;
 
-namespace Velkaro.Game.Tests.Scene.Demos
+namespace Velkaro.Game.Tests.Demos
 {
     /// <summary>A headless host with a temporary data folder, a fixed clock, a seed and scripted input.</summary>
     public sealed class DemoWorld : IDisposable

@@ -1,7 +1,7 @@
 using System;
 using Velkaro.Engine;
 
-namespace Velkaro.Scene.Demos
+namespace Velkaro.Demos
 {
     /// <summary>
     /// A small test ground for the physics layer in the window: a capsule walked with the arrow keys or WASD

@@ -2,7 +2,7 @@ using System;
 using System.Collections.Generic;
 using Velkaro.Engine;
 
-namespace Velkaro.Scene.Demos
+namespace Velkaro.Demos
 {
     /// <summary>
     /// Show pieces for the canvas: a small demo canvas ("--ui-demo") and the cost benchmark ("--bench-ui":

@@ -3,7 +3,7 @@ using System.Collections.Generic;
 using System.Diagnostics;
 using Velkaro.Engine;
 
-namespace Velkaro.Scene.Demos
+namespace Velkaro.Demos
 {
     /// <summary>
     /// Navigation benchmark for the run report: a town-sized fixture (about 400 × 400 m of streets, raised blocks with

@@ -1,8 +1,9 @@
 using System;
 using System.Collections.Generic;
 using Velkaro.Engine;
+using Velkaro.Scene.Bodies;
 
-namespace Velkaro.Scene.Bodies
+namespace Velkaro.Demos.Bodies
 {
     /// <summary>
     /// Seventy people as the game spawns them (a person object with its body model child), walking, running,

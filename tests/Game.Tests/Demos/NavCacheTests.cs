@@ -1,9 +1,9 @@
 using System.IO;
 using Velkaro.Engine;
-using Velkaro.Scene.Demos;
+using Velkaro.Demos;
 using Xunit;
 
-namespace Velkaro.Game.Tests.Scene.Demos
+namespace Velkaro.Game.Tests.Demos
 {
     public class NavCacheTests
     {

@@ -1,8 +1,10 @@
 using System;
 using System.Collections.Generic;
 using Velkaro.Engine;
+using Velkaro.Scene;
+using Velkaro.Scene.Bodies;
 
-namespace Velkaro.Scene.Bodies
+namespace Velkaro.Demos.Bodies
 {
     /// <summary>
     /// Seventy people as the game spawns them (a person with a body model child), each walked by its own update up

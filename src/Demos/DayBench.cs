@@ -3,7 +3,7 @@ using System.Collections.Generic;
 using System.Diagnostics;
 using Velkaro.Engine;
 
-namespace Velkaro.App
+namespace Velkaro.Demos
 {
     /// <summary>
     /// A new game run headless from 07:00 to 19:00 of the first day: the wall time of the day and the people in

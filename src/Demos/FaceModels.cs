@@ -2,7 +2,7 @@ using System;
 using System.Collections.Generic;
 using Velkaro.Engine;
 
-namespace Velkaro.Scene.Demos
+namespace Velkaro.Demos
 {
     /// <summary>
     /// Head-and-shoulders models for the face test, one per model name of the face table: a skinned bust with

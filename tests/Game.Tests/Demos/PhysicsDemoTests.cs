@@ -1,8 +1,8 @@
 using Velkaro.Engine;
-using Velkaro.Scene.Demos;
+using Velkaro.Demos;
 using Xunit;
 
-namespace Velkaro.Game.Tests.Scene.Demos
+namespace Velkaro.Game.Tests.Demos
 {
     /// <summary>The test ground of --physics-demo, walked with the keys as a player would.</summary>
     public class PhysicsDemoTests

@@ -1,8 +1,10 @@
 using System.Collections.Generic;
 using Velkaro;
 using Velkaro.Engine;
+using Velkaro.Scene;
+using Velkaro.Scene.Bodies;
 
-namespace Velkaro.Scene.Bodies
+namespace Velkaro.Demos.Bodies
 {
     /// <summary>
     /// A classroom corner for the finishing layer of the body: students seated at desks, a girl walking past whom

@@ -2,10 +2,10 @@ using System;
 using System.IO;
 using System.Linq;
 using Velkaro.Engine;
-using Velkaro.Scene.Bodies;
+using Velkaro.Demos.Bodies;
 using Xunit;
 
-namespace Velkaro.Game.Tests.Scene.Bodies
+namespace Velkaro.Game.Tests.Demos.Bodies
 {
     public class IkShowcaseTests
     {
