@@ -34,14 +34,12 @@ namespace Velkaro.Demos
         static int dayFrames;
         static float reachedClock;
 
-        /// <summary>The step and the start clicks of a new game unless the command line gives its own.</summary>
         static string? baselinePath;
 
+        /// <summary>The step and the start clicks of a new game unless the command line gives its own.</summary>
         public static void Prepare(CommandLine cl)
         {
             baselinePath = cl.Extra.TryGetValue(BaselineOption, out string? b) ? b : null;
-            // always headless: a window's frame costs are not the day's
-            cl.Headless = true;
             cl.FixedStep ??= DefaultStep;
             if (cl.Clicks.Count == 0)
             {
@@ -236,6 +234,18 @@ namespace Velkaro.Demos
                 }
                 return matched;
             }
+        }
+
+        /// <summary>The run's exit code, 1 when the report does not hold the whole day or the day differs from its baseline.</summary>
+        public static int Finish(int code)
+        {
+            if (code == 0 && !Whole)
+            {
+                Console.Error.WriteLine(Flag + ": the run ended before 19:00 of the first day (" + Reached + "); its figures are not a day's");
+                code = 1;
+            }
+            if (code == 0 && !MatchedBaseline) code = 1;
+            return code;
         }
 
         public static void Report(Host host, Dictionary<string, object> fig)
