@@ -72,13 +72,17 @@ namespace Velkaro.Game.Tests
         internal static List<CSharpCompilation> GameAndScene()
         {
             string root = RepoRoot();
+            return Chain(new[] { ("Velkaro.Game", ParseFolder(root, "src/Game")), ("Velkaro.Scene", ParseFolder(root, "src/Scene")),
+                ("Velkaro.Demos", ParseFolder(root, "src/Demos")), ("Tovarilla", ParseFolder(root, "src/App")) });
+        }
+
+        /// <summary>Compilations that each reference the ones before them, sharing one set of framework and engine references.</summary>
+        internal static List<CSharpCompilation> Chain(IEnumerable<(string assembly, List<SyntaxTree> trees)> projects)
+        {
+            var shared = References("Velkaro.Engine");
             var done = new List<CSharpCompilation>();
-            foreach (var (name, folder) in new[] { ("Velkaro.Game", "src/Game"), ("Velkaro.Scene", "src/Scene"), ("Velkaro.Demos", "src/Demos"), ("Tovarilla", "src/App") })
-            {
-                var refs = References("Velkaro.Engine");
-                refs.AddRange(done.Select(c => c.ToMetadataReference()));
-                done.Add(Compile(name, ParseFolder(root, folder), refs));
-            }
+            foreach (var (assembly, trees) in projects)
+                done.Add(Compile(assembly, trees, shared.Concat(done.Select(c => c.ToMetadataReference()))));
             return done;
         }
 

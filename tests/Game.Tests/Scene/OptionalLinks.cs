@@ -22,6 +22,12 @@ namespace Velkaro.Game.Tests.Scene
             ("src/Game/world/AutoCity.cs", "the grid town is built only in the town demo scene (--scene town)"),
         };
 
+        /// <summary>Sources whose strings name what a mode of the program builds: a scene of its own, or the game's.</summary>
+        internal static readonly (string prefix, string reason)[] ModeSources =
+        {
+            ("src/Demos/", "the demos and benches build scenes of their own or run over the game's (the day bench, the canvas demo)"),
+        };
+
         /// <summary>Kind, the string as the scan shows it ("{…}" for a part known at run time), the file that looks it up, where it is, why.</summary>
         internal static readonly (LinkKind kind, string value, string file, Elsewhere where, string reason)[] Rows =
         {
@@ -43,6 +49,8 @@ namespace Velkaro.Game.Tests.Scene
                 "as \"Rozar\": people of this body spawn under \"npc\" roots and the player's body model 3 is named \"p_Vodeze\""),
             (LinkKind.ChildPath, "f02_h", "src/Game/combat/Wire.cs", Elsewhere.Nowhere,
                 "the wire hooks a whole body whose root has this name; people spawn under \"npc\" roots and the player's body is \"f02_h_tomoka\", so none does"),
+            (LinkKind.Resource, "world/items/{…}", "src/Scene/World/Markers.cs", Elsewhere.Nowhere,
+                "a plain template the scene registers under this key just before loading it, for a loose item without an item or food resource of its name; every one laid out has one"),
         };
 
         /// <summary>Fields of the manager the game reads that neither the game nor the scene's links fill, and why.</summary>

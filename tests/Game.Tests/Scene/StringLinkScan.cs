@@ -1,7 +1,6 @@
 using System;
 using System.Collections.Concurrent;
 using System.Collections.Generic;
-using System.IO;
 using System.Linq;
 using System.Threading.Tasks;
 using Microsoft.CodeAnalysis;
@@ -34,8 +33,8 @@ namespace Velkaro.Game.Tests.Scene
     }
 
     /// <summary>
-    /// Collects the strings src/Game hands to lookups: the engine's (scene, child, tag, animator and resource
-    /// calls) and every game method that passes one of its string parameters on to a lookup or compares it with
+    /// Collects the strings the game's projects hand to lookups: the engine's (scene, child, tag, animator and resource
+    /// calls) and every method that passes one of its string parameters on to a lookup or compares it with
     /// an object's name; also a literal compared with an object's name. Literals, constants, both arms of a choice,
     /// concatenations (unknown parts become holes), locals, string tables indexed or walked by foreach, and what a
     /// method with a single return gives back are followed; a string computed any other way is left unchecked.
@@ -79,20 +78,6 @@ namespace Velkaro.Game.Tests.Scene
             ("ResourceRegistry", "Load", "path", new Sink(LinkKind.Resource)),
         };
 
-        /// <summary>The game's sources as the build sees them, against the engine assembly.</summary>
-        internal static CSharpCompilation Game()
-        {
-            string root = LivenessScan.RepoRoot();
-            var refs = Task.Run(() => LivenessScan.References("Velkaro.Engine"));
-            var trees = Directory.EnumerateFiles(Path.Combine(root, "src/Game"), "*.cs", SearchOption.AllDirectories)
-                .Where(p => !p.Split(Path.DirectorySeparatorChar).Any(s => s == "obj" || s == "bin"))
-                .OrderBy(p => p, StringComparer.Ordinal)
-                .AsParallel().AsOrdered()
-                .Select(p => LivenessScan.ParseText(File.ReadAllText(p), Path.GetRelativePath(root, p)))
-                .ToList();
-            return LivenessScan.Compile("Velkaro.Game", trees, refs.Result);
-        }
-
         // errors that mean the game's sources did not bind as the build binds them
         static readonly HashSet<string> UnresolvedIds = new() { "CS0006", "CS0012", "CS0234", "CS0246", "CS0518" };
 
@@ -100,24 +85,30 @@ namespace Velkaro.Game.Tests.Scene
         /// fields of scene-object types that the game reads but never sets, which only the scene's wiring can fill.</summary>
         internal sealed record Result(List<Link> Links, List<string> Setup, List<string> ReadButNeverSet);
 
-        internal static Result Scan(CSharpCompilation c)
+        /// <summary>The links of projects that reference the ones before them (the game first): a method of one that
+        /// hands a string on to a lookup makes its callers in the others lookups too.</summary>
+        internal static Result Scan(params CSharpCompilation[] projects)
         {
-            var setup = c.GetDeclarationDiagnostics().Where(d => d.Severity == DiagnosticSeverity.Error && UnresolvedIds.Contains(d.Id))
+            var setup = projects.SelectMany(c => c.GetDeclarationDiagnostics())
+                .Where(d => d.Severity == DiagnosticSeverity.Error && UnresolvedIds.Contains(d.Id))
                 .Select(d => d.ToString()).ToList();
             if (setup.Count > 0) return new Result(new List<Link>(), setup, new List<string>());
 
             // one binding pass: where a method hands its own string parameter on or compares it with a name, every
             // string argument of a call, and where the manager's fields are read and set
-            var managerFields = ManagerFields(c);
-            SyntaxTree[] trees = c.SyntaxTrees.ToArray();
-            var perTree = new TreeFacts[trees.Length];
+            var managerFields = ManagerFields(projects);
+            var owner = new Dictionary<SyntaxTree, CSharpCompilation>();
+            foreach (CSharpCompilation c in projects)
+                foreach (SyntaxTree t in c.SyntaxTrees) owner[t] = c;
+            SyntaxTree[] trees = owner.Keys.ToArray();
             // a model keeps what it has bound: the values are read through the models of the first pass
             var models = new ConcurrentDictionary<SyntaxTree, SemanticModel>();
-            Parallel.For(0, trees.Length, i => perTree[i] = Relay(models.GetOrAdd(trees[i], t => c.GetSemanticModel(t)), managerFields));
+            Func<SyntaxTree, SemanticModel?> modelOf = t => owner.TryGetValue(t, out var c) ? models.GetOrAdd(t, x => c.GetSemanticModel(x)) : null;
+            var perTree = new TreeFacts[trees.Length];
+            Parallel.For(0, trees.Length, i => perTree[i] = Relay(modelOf(trees[i])!, managerFields));
             var sinks = Derive(perTree.SelectMany(t => t.Edges), perTree.SelectMany(t => t.Compares));
 
             var links = new List<Link>[trees.Length];
-            Func<SyntaxTree, SemanticModel?> modelOf = t => c.ContainsSyntaxTree(t) ? models.GetOrAdd(t, x => c.GetSemanticModel(x)) : null;
             Parallel.For(0, trees.Length, i => links[i] = Collect(modelOf, perTree[i], sinks));
             var set = perTree.SelectMany(t => t.FieldsSet).Concat(managerFields.Where(Initialised)).ToHashSet(Eq);
             var read = perTree.SelectMany(t => t.FieldsRead).ToHashSet(Eq);
@@ -129,9 +120,9 @@ namespace Velkaro.Game.Tests.Scene
         }
 
         // the manager's instance fields that hold scene objects, assets or lists of them
-        static HashSet<IFieldSymbol> ManagerFields(CSharpCompilation c)
+        static HashSet<IFieldSymbol> ManagerFields(CSharpCompilation[] projects)
         {
-            INamedTypeSymbol? main = c.GetTypeByMetadataName("Velkaro.Main");
+            INamedTypeSymbol? main = projects.Length == 0 ? null : projects[0].GetTypeByMetadataName("Velkaro.Main");
             if (main == null) return new HashSet<IFieldSymbol>(Eq);
             return main.GetMembers().OfType<IFieldSymbol>()
                 .Where(f => !f.IsStatic && !f.IsConst && !f.IsImplicitlyDeclared && HoldsEngineObjects(f.Type)).ToHashSet<IFieldSymbol>(Eq);
@@ -163,7 +154,31 @@ namespace Velkaro.Game.Tests.Scene
         // caller's parameter flows into callee's parameter; exact: the callee's "exact" argument, when it is a constant
         sealed record Edge(IMethodSymbol Callee, int CalleeOrdinal, IMethodSymbol Caller, int CallerOrdinal, bool? Exact, int ExactFromCaller);
 
-        static readonly SymbolEqualityComparer Eq = SymbolEqualityComparer.Default;
+        static readonly IEqualityComparer<ISymbol?> Eq = new SameDeclaration();
+
+        /// <summary>
+        /// Symbols declared in source are equal when declared at the same place: seen from a project that references
+        /// another, the other's symbols are copies of their own. Others (the engine's) compare as Roslyn compares them.
+        /// </summary>
+        sealed class SameDeclaration : IEqualityComparer<ISymbol?>
+        {
+            static SyntaxReference? At(ISymbol s) => s.DeclaringSyntaxReferences.Length > 0 ? s.DeclaringSyntaxReferences[0] : null;
+
+            public bool Equals(ISymbol? a, ISymbol? b)
+            {
+                if (a == null || b == null) return a == null && b == null;
+                SyntaxReference? x = At(a), y = At(b);
+                if (x == null || y == null) return SymbolEqualityComparer.Default.Equals(a, b);
+                return a.Kind == b.Kind && x.SyntaxTree == y.SyntaxTree && x.Span == y.Span;
+            }
+
+            public int GetHashCode(ISymbol? s)
+            {
+                if (s == null) return 0;
+                SyntaxReference? r = At(s);
+                return r == null ? SymbolEqualityComparer.Default.GetHashCode(s) : HashCode.Combine(s.Kind, r.SyntaxTree.FilePath, r.Span);
+            }
+        }
 
         static IEnumerable<(IMethodSymbol m, SyntaxNode body)> Bodies(SemanticModel model)
         {
