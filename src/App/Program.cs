@@ -12,16 +12,30 @@ namespace Velkaro.App
         const string Maker = "Velkaro";
         const string Product = "Tovarilla";
 
+        /// <summary>The languages the game is written in, by their command-line codes.</summary>
+        internal static readonly (string code, SystemLanguage language)[] Languages =
+            { ("ja", SystemLanguage.Japanese), ("en", SystemLanguage.English), ("es", SystemLanguage.Spanish) };
+
+        internal const string LangOption = "--lang";
+        /// <summary>The game's web service (the chat room, ghosts, gifts and lottery) for this run.</summary>
+        internal const string WebServiceOption = "--web-service";
+
         static void Flag(string name, string text)
         {
             CommandLine.ExtraFlags.Add(name);
             CommandLine.HelpLines.Add((name, text));
         }
 
-        static void Valued(string name, string arg, string text, Func<string, bool>? ok = null, string? needs = null)
+        /// <param name="after">an option of the engine's this one is listed after, in the usage line too; null: at the end of the help</param>
+        static void Valued(string name, string arg, string text, Func<string, bool>? ok = null, string? needs = null, string? after = null)
         {
             CommandLine.ExtraValued.Add(name);
-            CommandLine.HelpLines.Add((name + " " + arg, text));
+            if (after == null) CommandLine.HelpLines.Add((name + " " + arg, text));
+            else
+            {
+                CommandLine.HelpLines.Insert(CommandLine.HelpLines.FindIndex(h => h.option.StartsWith(after + " ", StringComparison.Ordinal)) + 1, (name + " " + arg, text));
+                CommandLine.UsageParts.Insert(CommandLine.UsageParts.FindIndex(u => u.StartsWith("[" + after + " ", StringComparison.Ordinal)) + 1, "[" + name + " " + arg + "]");
+            }
             if (ok != null) CommandLine.ExtraChecks[name] = (ok, needs ?? "takes " + arg);
         }
 
@@ -44,6 +58,11 @@ namespace Velkaro.App
             if (registered) return;
             registered = true;
             CommandLine.ProgramName = Product;
+            string[] codes = Array.ConvertAll(Languages, l => l.code);
+            Valued(LangOption, string.Join("|", codes), "overrides the system language", OneOf(codes),
+                "takes " + string.Join(", ", codes, 0, codes.Length - 1) + " or " + codes[^1], after: "--data-dir");
+            Valued(WebServiceOption, "URL", "base address of the game's web service for this run (http or https; \"/\" added)",
+                v => CommandLine.ServiceAddress(v) != null, "needs an http or https address such as http://127.0.0.1:8787/", after: "--type");
             Flag("--debug-overlay", "draw colliders and the navigation mesh as debug lines in the window");
             Flag(Runner.BenchFloorFlag, "window runs: the frame just drawn sent again by bare draw calls; the floor against the game's frame goes in the report (benchFloor)");
             Flag(NavBench.Switch, "build a town-sized navigation fixture; its timings go in the report (navBench)");
@@ -74,6 +93,16 @@ namespace Velkaro.App
             Valued(DemoScenes.Option, "NAME", "a scene of its own instead of the game: " + DemoScenes.Names);
         }
 
+        /// <summary>The language --lang asks for; null leaves the system's.</summary>
+        internal static SystemLanguage? LanguageOf(CommandLine cl) =>
+            cl.Extra.TryGetValue(LangOption, out string? code) ? Array.Find(Languages, l => l.code == code).language : null;
+
+        /// <summary>Points the host's requests at the web service --web-service names.</summary>
+        internal static void UseWebService(Host host, CommandLine cl)
+        {
+            if (cl.Extra.TryGetValue(WebServiceOption, out string? url) && host.GetSystem<WebSystem>() is WebSystem web) web.ServiceBase = CommandLine.ServiceAddress(url)!;
+        }
+
         public static int Main(string[] args)
         {
             // the sounds are described before the audio device starts, so it can make them all up front
@@ -102,7 +131,9 @@ namespace Velkaro.App
                 // other headless runs keep them off
                 Configure = (h, c) => { if (h.GetSystem<WindowSystem>() is { IsOpen: true } || c.Keys.Count > 0) h.Input.PadKeyMap = Velkaro.Main.PadKeysFor(0); },
                 BuildScene = mode.Scene(cl),
+                Language = LanguageOf(cl),
             };
+            runner.Configure += UseWebService;
             // the fly-through over the map: a tour, a tour stop held, or a pose held
             runner.Configure += (host, cmd) =>
             {

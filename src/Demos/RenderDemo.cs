@@ -1,5 +1,6 @@
 using System;
 using Velkaro.Engine;
+using Velkaro.Scene;
 
 namespace Velkaro.Demos
 {
@@ -131,7 +132,7 @@ namespace Velkaro.Demos
             var hearts = new GameObject("HeartParticle");
             hearts.transform.SetParent(figure.transform, false);
             hearts.transform.localPosition = new Vector3(0f, 2.4f, 0f);
-            hearts.AddComponent<ParticleSystem>().ApplyLook(ParticleLook.Heart);
+            EffectLooks.Apply(hearts.AddComponent<ParticleSystem>(), ParticleLook.Heart);
 
             // a block that slowly gets snowed over
             var snowy = new Material("Custom/Snow2") { color = new Color(0.55f, 0.45f, 0.35f) };
@@ -151,15 +152,15 @@ namespace Velkaro.Demos
             Prim(PrimitiveType.Cylinder, "Logs", new Vector3(1f, 0.08f, 1.5f), new Vector3(0.9f, 0.06f, 0.9f), trunk, false);
             var flame = new GameObject("Fire"); flame.transform.SetParent(fire.transform, false);
             flame.transform.localRotation = Quaternion.Euler(-90f, 0f, 0f);
-            flame.AddComponent<ParticleSystem>().ApplyLook(ParticleLook.Fire);
+            EffectLooks.Apply(flame.AddComponent<ParticleSystem>(), ParticleLook.Fire);
             var smoke = new GameObject("Smoke"); smoke.transform.SetParent(fire.transform, false);
             smoke.transform.localPosition = new Vector3(0f, 0.8f, 0f);
             smoke.transform.localRotation = Quaternion.Euler(-90f, 0f, 0f);
-            smoke.AddComponent<ParticleSystem>().ApplyLook(ParticleLook.Smoke);
+            EffectLooks.Apply(smoke.AddComponent<ParticleSystem>(), ParticleLook.Smoke);
             var sparks = new GameObject("Sparks"); sparks.transform.SetParent(fire.transform, false);
             sparks.transform.localPosition = new Vector3(0f, 0.3f, 0f);
             var sp = sparks.AddComponent<ParticleSystem>();
-            sp.ApplyLook(ParticleLook.Spark);
+            EffectLooks.Apply(sp, ParticleLook.Spark);
             sp.playOnAwake = false;
             fire.AddComponent<DemoMotion>().sparks = sp;
 
@@ -198,13 +199,13 @@ namespace Velkaro.Demos
             var rain = new GameObject("RainInner");
             rain.transform.position = new Vector3(0f, 12f, -4f);
             var rp = rain.AddComponent<ParticleSystem>();
-            rp.ApplyLook(ParticleLook.Rain);
+            EffectLooks.Apply(rp, ParticleLook.Rain);
             rp.playOnAwake = false;
 
             var snowGo = new GameObject("SnowInner");
             snowGo.transform.position = new Vector3(0f, 10f, -4f);
             var snowPs = snowGo.AddComponent<ParticleSystem>();
-            snowPs.ApplyLook(ParticleLook.Snow);
+            EffectLooks.Apply(snowPs, ParticleLook.Snow);
             snowPs.playOnAwake = false;
 
             var ctl = new GameObject("DemoSky").AddComponent<DemoSky>();

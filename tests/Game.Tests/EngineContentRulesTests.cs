@@ -15,8 +15,10 @@ namespace Velkaro.Game.Tests
     /// <summary>
     /// Finds game content in the engine's files: the product's name anywhere, the maker's name in a string, a
     /// comment or a made-up identifier (the bare namespace root is the engine's own name), a clip name of the
-    /// bodies as a whole string, and a root of the game's scene paths inside a string. A plain syntax walk: the
-    /// engine is scanned as text, nothing is bound.
+    /// bodies as a whole string, a root of the game's scene paths inside a string, a name the game's effects take
+    /// their look from as a whole string, an effect's start or end values set (a look's preset), and in a string
+    /// one of the game's language codes or an option the app adds (the language, the web service) as a word. A
+    /// plain syntax walk: the engine is scanned as text, nothing is bound.
     /// </summary>
     internal static class EngineContentScan
     {
@@ -26,13 +28,24 @@ namespace Velkaro.Game.Tests
         }
 
         /// <summary>What the engine must not hold: the product's names (Latin and katakana), the maker's, the clip
-        /// names and the scene roots ("/Name", the first segment of a game path).</summary>
-        internal sealed record Content(IReadOnlyList<string> Products, string Maker, IReadOnlySet<string> Clips, IReadOnlyList<string> SceneRoots);
+        /// names, the scene roots ("/Name", the first segment of a game path), the names the game's effects take
+        /// their look from, the language codes and the app's own options.</summary>
+        internal sealed record Content(IReadOnlyList<string> Products, string Maker, IReadOnlySet<string> Clips, IReadOnlyList<string> SceneRoots,
+            IReadOnlySet<string> EffectNames, IReadOnlySet<string> Words);
 
-        internal const string ProductName = "product name", MakerName = "maker name", ClipName = "clip name", ScenePath = "scene path";
+        internal const string ProductName = "product name", MakerName = "maker name", ClipName = "clip name", ScenePath = "scene path",
+            EffectName = "effect name", EffectPreset = "effect preset", AppWord = "language or app option";
+
+        /// <summary>An effect's start and end values: what a look sets (the fields' own defaults are declarations).</summary>
+        static readonly HashSet<string> PresetFields = new(StringComparer.Ordinal)
+        {
+            "startColor", "startSize", "startSpeed", "startLifetime", "emissionRate", "endTint", "endSize", "gravityModifier", "maxParticles", "coneAngle", "shapeSize",
+        };
 
         static readonly Lazy<Content> game = new(() =>
-            new Content(new[] { "Tovarilla", "トヴァリラ" }, "Velkaro", new HashSet<string>(HumanClips.All.Keys, StringComparer.Ordinal), SceneRootsOfTheGame()));
+            new Content(new[] { "Tovarilla", "トヴァリラ" }, "Velkaro", new HashSet<string>(HumanClips.All.Keys, StringComparer.Ordinal), SceneRootsOfTheGame(),
+                EffectNamesOfTheGame(),
+                Velkaro.App.Program.Languages.Select(l => l.code).Append(Velkaro.App.Program.LangOption).Append(Velkaro.App.Program.WebServiceOption).ToHashSet(StringComparer.Ordinal)));
 
         internal static Content Game => game.Value;
 
@@ -63,6 +76,16 @@ namespace Velkaro.Game.Tests
                         if (RootOf(text) is string r) roots.Add(r);
                     }
             return roots.ToList();
+        }
+
+        /// <summary>The strings the game's effects are matched by (the literals of EffectLooks.FromName).</summary>
+        static HashSet<string> EffectNamesOfTheGame()
+        {
+            string file = Path.Combine(LivenessScan.RepoRoot(), "src/Scene/Resources/EffectLooks.cs");
+            var method = LivenessScan.ParseText(File.ReadAllText(file), file).GetRoot().DescendantNodes().OfType<MethodDeclarationSyntax>()
+                .Single(m => m.Identifier.Text == nameof(Velkaro.Scene.EffectLooks.FromName));
+            return method.DescendantNodes().OfType<LiteralExpressionSyntax>().Where(l => l.IsKind(SyntaxKind.StringLiteralExpression))
+                .Select(l => l.Token.ValueText).ToHashSet(StringComparer.Ordinal);
         }
 
         static bool IsJoinedOn(SyntaxNode node) =>
@@ -108,17 +131,28 @@ namespace Velkaro.Game.Tests
                     string v = t.ValueText;
                     if (v.Contains(c.Maker, StringComparison.OrdinalIgnoreCase)) found.Add(new Finding(path, LineOf(t.Span), MakerName, v));
                     if (c.Clips.Contains(v)) found.Add(new Finding(path, LineOf(t.Span), ClipName, v));
+                    if (c.EffectNames.Contains(v)) found.Add(new Finding(path, LineOf(t.Span), EffectName, v));
+                    if (Words(v).Any(c.Words.Contains)) found.Add(new Finding(path, LineOf(t.Span), AppWord, v));
                     foreach (string r in c.SceneRoots)
                         if (HoldsRoot(v, r)) { found.Add(new Finding(path, LineOf(t.Span), ScenePath, v)); break; }
                 }
                 else if (t.IsKind(SyntaxKind.IdentifierToken) && t.ValueText != c.Maker && t.ValueText.Contains(c.Maker, StringComparison.OrdinalIgnoreCase))
                     found.Add(new Finding(path, LineOf(t.Span), MakerName, t.ValueText));
             }
+            foreach (AssignmentExpressionSyntax a in rootNode.DescendantNodes().OfType<AssignmentExpressionSyntax>())
+            {
+                string? target = a.Left switch { IdentifierNameSyntax i => i.Identifier.Text, MemberAccessExpressionSyntax m => m.Name.Identifier.Text, _ => null };
+                if (target != null && PresetFields.Contains(target)) found.Add(new Finding(path, LineOf(a.Span), EffectPreset, a.ToString()));
+            }
             foreach (SyntaxTrivia tr in rootNode.DescendantTrivia(descendIntoTrivia: true))
                 if (IsComment(tr) && tr.ToFullString().Contains(c.Maker, StringComparison.OrdinalIgnoreCase))
                     found.Add(new Finding(path, LineOf(tr.Span), MakerName, tr.ToFullString().Trim()));
             return found.OrderBy(f => f.Line).ToList();
         }
+
+        // the words of a string: runs of letters, digits, '-' and '_' ("[--lang ja|en]": "--lang", "ja", "en"; "en-US" is one)
+        static IEnumerable<string> Words(string v) =>
+            v.Split(v.Where(ch => !(char.IsLetterOrDigit(ch) || ch == '-' || ch == '_')).Distinct().ToArray(), StringSplitOptions.RemoveEmptyEntries);
 
         // Documentation comments are walked as comments: their text tokens are not strings.
         static bool IsText(SyntaxToken t) => t.Kind() is SyntaxKind.StringLiteralToken or SyntaxKind.Utf8StringLiteralToken
@@ -152,6 +186,8 @@ namespace Velkaro.Game.Tests
             // an empty list of what to look for would pass any engine
             Assert.True(c.Clips.Count > 20, "clip names not found: " + c.Clips.Count);
             Assert.Subset(new HashSet<string>(c.SceneRoots), new HashSet<string> { "/Canvas", "/Main", "/SCHOOL_ALL" });
+            Assert.Subset(new HashSet<string>(c.EffectNames), new HashSet<string> { "Rain", "Heart", "GunFire", "Explosion" });
+            Assert.Subset(new HashSet<string>(c.Words), new HashSet<string> { "ja", "en", "es", "--lang", "--web-service" });
             var found = EngineContentScan.ScanFolder(Path.Combine(LivenessScan.RepoRoot(), "src/Engine"), c, out int files);
             Assert.True(files > 50, "engine sources not found: " + files);
             Assert.True(found.Count == 0, "game content in the engine:" + Environment.NewLine + string.Join(Environment.NewLine, found));
@@ -175,6 +211,14 @@ namespace Velkaro.Game.Tests
             ("Own.cs", "namespace Velkaro.Engine { using static Velkaro.Engine.PhysMath; class O { object o = Velkaro.Engine.Object.Instantiate(null); } }", new string[0]),
             ("Near.cs", "class N { string[] s = { \"Walk\", \"walking\", \"/dev/snd\", \"/MainCamera\", \"Canvas/Main\", \"a/Canvas\", \"/Main2x\" }; }", new string[0]),
             ("Project.csproj", "<AssemblyName>Velkaro.Engine</AssemblyName><InternalsVisibleTo Include=\"Velkaro.Scene\" />", new string[0]),
+            // the looks of the game's effects: chosen by the name, or set as a preset
+            ("Looks.cs", "class P { void F(string n) { if (n.Contains(\"GunFire\") || n.Contains(\"Venom\")) { } } }", new[] { EffectName, EffectName }),
+            ("Preset.cs", "class P { void F(ParticleSystem ps) { ps.startColor = Color.red; ps.emissionRate = 40f; } }", new[] { EffectPreset, EffectPreset }),
+            ("Field.cs", "class P { float startLifetime; void F() { startLifetime = 1.4f; } }", new[] { EffectPreset }),
+            // the game's languages and the app's options
+            ("Lang.cs", "class L { int F(string s) => s == \"es\" ? 2 : 0; }", new[] { AppWord }),
+            ("Usage.cs", "class U { string u = \"[--lang ja|en] [--web-service URL]\"; }", new[] { AppWord }),
+            ("Near2.cs", "class N { float startSize = 0.1f; string[] s = { \"snow\", \"Rainbow\", \"en-US\", \"jam\", \"--language\", \"--web-services\" }; bool F(float emissionRate) => emissionRate == 0f; }", new string[0]),
         };
 
         public static TheoryData<string, string, string[]> Cases()

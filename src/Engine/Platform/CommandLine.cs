@@ -15,14 +15,11 @@ namespace Velkaro.Engine
         public bool SeedGiven;
         public float? FixedStep;
         public string? DataDir;
-        public string? Lang;
         public readonly List<(string path, float time)> Clicks = new List<(string, float)>();
         public readonly List<KeyHold> Keys = new List<KeyHold>();
         public readonly List<PointerDrag> Drags = new List<PointerDrag>();
         /// <summary>Texts typed into the focused field at a game time (--type TEXT@T).</summary>
         public readonly List<TypedText> Types = new List<TypedText>();
-        /// <summary>Base address of the game's web service, ending in "/" (--web-service URL); null keeps the game's own.</summary>
-        public string? WebService;
         /// <summary>--help: print the options and stop.</summary>
         public bool Help;
         public string? ReportFile;
@@ -34,7 +31,15 @@ namespace Velkaro.Engine
         /// <summary>The program's name at the head of the usage line; the app sets it.</summary>
         public static string ProgramName = AppDomain.CurrentDomain.FriendlyName;
 
-        public static string Usage => "usage: " + ProgramName + " [--headless] [--seconds S | --frames N] [--seed N] [--fixed-step DT] [--data-dir DIR] [--lang ja|en|es] [--click PATH@T]... [--key K@T0-T1]... [--drag X0,Y0:X1,Y1@T0-T1]... [--type TEXT@T]... [--web-service URL] [--report FILE] [--dump-scene FILE] [--screenshot FILE] [--help]";
+        /// <summary>The options of the usage line, in order; the app puts its own among them.</summary>
+        public static readonly List<string> UsageParts = new List<string>
+        {
+            "[--headless]", "[--seconds S | --frames N]", "[--seed N]", "[--fixed-step DT]", "[--data-dir DIR]", "[--click PATH@T]...",
+            "[--key K@T0-T1]...", "[--drag X0,Y0:X1,Y1@T0-T1]...", "[--type TEXT@T]...", "[--report FILE]", "[--dump-scene FILE]",
+            "[--screenshot FILE]", "[--help]",
+        };
+
+        public static string Usage => "usage: " + ProgramName + " " + string.Join(" ", UsageParts);
 
         /// <summary>The options --help lists, with what each does; the app adds its own.</summary>
         public static readonly List<(string option, string text)> HelpLines = new List<(string, string)>
@@ -45,12 +50,10 @@ namespace Velkaro.Engine
             ("--seed N", "seed of the game's random source; with a fixed step or headless the run repeats exactly"),
             ("--fixed-step DT", "frame step of the loop in seconds (headless, or a deterministic window run)"),
             ("--data-dir DIR", "the folder of the save file and the logs"),
-            ("--lang ja|en|es", "overrides the system language"),
             ("--click PATH@T", "tap the UI button at scene path PATH at game time T (repeatable)"),
             ("--key K@T0-T1", "hold key K (W, A, Space, K ...) from game time T0 to T1 (repeatable)"),
             ("--drag X0,Y0:X1,Y1@T0-T1", "press the pointer at (X0, Y0) at T0, move it in a line to (X1, Y1), release it at T1; window fractions, 0,0 top left (repeatable)"),
             ("--type TEXT@T", "type TEXT into the focused text field at game time T, as the keyboard would (repeatable)"),
-            ("--web-service URL", "base address of the game's web service for this run (http or https; \"/\" added)"),
             ("--report FILE", "on exit write run figures as JSON"),
             ("--dump-scene FILE", "on exit write every scene object's path"),
             ("--screenshot FILE", "PNG of the last frame"),
@@ -105,10 +108,6 @@ namespace Velkaro.Engine
                     case "--data-dir":
                         c.DataDir = Next(); if (string.IsNullOrEmpty(c.DataDir)) { error = "--data-dir needs a folder"; return c; }
                         break;
-                    case "--lang":
-                        c.Lang = Next();
-                        if (c.Lang != "ja" && c.Lang != "en" && c.Lang != "es") { error = "--lang takes ja, en or es"; return c; }
-                        break;
                     case "--click":
                         {
                             string? v = Next();
@@ -145,10 +144,6 @@ namespace Velkaro.Engine
                             c.Types.Add(new TypedText(v.Substring(0, at), t));
                             break;
                         }
-                    case "--web-service":
-                        c.WebService = ServiceAddress(Next());
-                        if (c.WebService is null) { error = "--web-service needs an http or https address such as http://127.0.0.1:8787/"; return c; }
-                        break;
                     case "--help": case "-h": c.Help = true; break;
                     case "--report": c.ReportFile = Next(); if (c.ReportFile is null) { error = "--report needs a file"; return c; } break;
                     case "--dump-scene": c.DumpSceneFile = Next(); if (c.DumpSceneFile is null) { error = "--dump-scene needs a file"; return c; } break;

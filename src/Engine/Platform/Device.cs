@@ -5,7 +5,13 @@ using System.Net.NetworkInformation;
 namespace Velkaro.Engine
 {
     public enum RuntimePlatform { Android, IPhonePlayer, WindowsEditor, Desktop }
-    public enum SystemLanguage { Japanese, Spanish, English, Other }
+    /// <summary>The language a device is set to, by its English name; Other for one not listed.</summary>
+    public enum SystemLanguage
+    {
+        Japanese, Spanish, English, Other,
+        Arabic, Chinese, Czech, Danish, Dutch, Finnish, French, German, Greek, Hebrew, Hindi, Hungarian, Indonesian,
+        Italian, Korean, Norwegian, Polish, Portuguese, Romanian, Russian, Swedish, Thai, Turkish, Ukrainian, Vietnamese,
+    }
     public enum NetworkReachability { NotReachable, ReachableViaLocalAreaNetwork }
     public enum ScreenOrientation { Portrait, LandscapeLeft, LandscapeRight, AutoRotation }
 
@@ -48,21 +54,14 @@ namespace Velkaro.Engine
             }
         }
 
-        public static SystemLanguage FromCulture(CultureInfo c) => c.TwoLetterISOLanguageName switch
+        /// <summary>The language of a culture, by the English name of its neutral culture ("ja-JP": "ja", "Japanese").</summary>
+        public static SystemLanguage FromCulture(CultureInfo c)
         {
-            "ja" => SystemLanguage.Japanese,
-            "es" => SystemLanguage.Spanish,
-            "en" => SystemLanguage.English,
-            _ => SystemLanguage.Other,
-        };
-
-        public static SystemLanguage? ParseLang(string s) => s switch
-        {
-            "ja" => SystemLanguage.Japanese,
-            "es" => SystemLanguage.Spanish,
-            "en" => SystemLanguage.English,
-            _ => null,
-        };
+            while (!c.Parent.Equals(CultureInfo.InvariantCulture) && !c.Parent.Equals(c)) c = c.Parent;
+            string name = c.EnglishName;
+            // a name, not a number or a list of names, which the parse would take too
+            return name.Length > 0 && char.IsLetter(name[0]) && name.IndexOf(',') < 0 && Enum.TryParse(name, out SystemLanguage l) ? l : SystemLanguage.Other;
+        }
     }
 
     /// <summary>Device queries of the running host.</summary>

@@ -45,6 +45,9 @@ namespace Velkaro.Engine
         /// <summary>The app's maker and product (they name the default data folder) and its window's title.</summary>
         public string CompanyName = "", ProductName = "", Title = "";
 
+        /// <summary>The language the device reports in place of the system's (the app's choice from its command line).</summary>
+        public SystemLanguage? Language;
+
         public Runner(CommandLine args) { Args = args; }
 
         static bool HasDisplay()
@@ -61,8 +64,7 @@ namespace Velkaro.Engine
         /// </summary>
         internal HostOptions OptionsFor(bool headless)
         {
-            var device = new DesktopDevice();
-            if (Args.Lang != null) device.LanguageOverride = DesktopDevice.ParseLang(Args.Lang);
+            var device = new DesktopDevice { LanguageOverride = Language };
             var opts = new HostOptions
             {
                 Headless = headless,
@@ -117,7 +119,6 @@ namespace Velkaro.Engine
             // scripted keys, drags and typing go through the same poll as the devices
             if (Args.Keys.Count > 0 || Args.Drags.Count > 0 || Args.Types.Count > 0)
                 Host.Input.Source = new CommandInput(Host, Host.Input.Source, Args.Keys, Args.Drags, Args.Types);
-            if (Args.WebService != null && Host.GetSystem<WebSystem>() is WebSystem web) web.ServiceBase = Args.WebService;
             windowMs = Stopwatch.GetElapsedTime(runStart).TotalMilliseconds;
             // the built navigation mesh is kept beside the program (or in the data folder when that cannot be written)
             if (NavigationSystem.Of(Host) is NavigationSystem nav) nav.CacheFile = NavCachePath();

@@ -3,7 +3,6 @@ using System.Collections.Generic;
 
 namespace Velkaro.Engine
 {
-    /// <summary>The sprite a particle is drawn with.</summary>
     /// <summary>The sprite a particle is drawn with; Auto picks one from the object's name when it first plays.</summary>
     public enum ParticleLook { Dot, Rain, Snow, Heart, Smoke, Fire, Blood, Spark, Auto }
     public enum ParticleShape { Point, Sphere, Box, Cone }
@@ -78,41 +77,16 @@ namespace Velkaro.Engine
         }
 
         /// <summary>
-        /// An effect set up with the plain fields only (rate, speed, size, colour) gets a look from its name: rain and
-        /// snow fall from a wide box and last until they reach the ground, smoke, fire and hearts rise, blood,
-        /// sparks, explosions and fireworks burst; anything else keeps its cone and draws soft dots.
+        /// Gives a system left at Auto its look, and the shape and motion that go with it, when it first joins the
+        /// effects; the app sets it (from its effects' names, say). A system it leaves at Auto draws soft dots.
         /// </summary>
+        public static Action<ParticleSystem>? AutoLook;
+
         void ResolveLook()
         {
             if (look != ParticleLook.Auto) return;
-            string n = gameObject.name;
-            bool Has(string w) => n.Contains(w, StringComparison.OrdinalIgnoreCase);
-            bool defaultShape = shapeSize == new Vector3(0.2f, 0.2f, 0.2f);
-            if (Has("Rain") || Has("Snow"))
-            {
-                look = Has("Rain") ? ParticleLook.Rain : ParticleLook.Snow;
-                shape = ParticleShape.Box;
-                if (defaultShape) shapeSize = Has("Outer") ? new Vector3(60f, 1f, 60f) : new Vector3(24f, 0.5f, 24f);
-                if (velocity == Vector3.zero) { velocity = new Vector3(0f, -Math.Max(0.5f, startSpeed), 0f); startSpeed = look == ParticleLook.Snow ? 0.2f : 0f; }
-                float height = transform.parent != null ? Math.Max(1f, transform.localPosition.y) : 10f;
-                startLifetime = Math.Min(12f, Math.Max(startLifetime, (height + 2f) / Math.Max(0.5f, -velocity.y)));
-                randomness = Math.Max(randomness, 0.3f);
-            }
-            else if (Has("Heart")) { look = ParticleLook.Heart; shape = ParticleShape.Sphere; if (velocity == Vector3.zero) velocity = new Vector3(0f, 0.6f, 0f); }
-            else if (Has("Smoke") || Has("Venom")) { look = ParticleLook.Smoke; Rise(0.8f); if (endSize == 1f) endSize = 2.5f; }
-            else if (Has("Blood")) { look = ParticleLook.Blood; shape = ParticleShape.Sphere; }
-            else if (Has("FireWorks") || Has("Spark") || Has("GunFire") || Has("FireBullet")) { look = ParticleLook.Spark; if (Has("FireWorks")) shape = ParticleShape.Sphere; }
-            else if (Has("Explosion")) { look = ParticleLook.Fire; shape = ParticleShape.Sphere; if (endSize == 1f) endSize = 2f; }
-            else if (Has("Fire") || Has("Flame")) { look = ParticleLook.Fire; Rise(1.2f); if (endSize == 1f) endSize = 0.4f; }
-            else look = ParticleLook.Dot;
-        }
-
-        void Rise(float speed)
-        {
-            shape = ParticleShape.Sphere;
-            if (shapeSize == new Vector3(0.2f, 0.2f, 0.2f)) shapeSize = new Vector3(0.15f, 0.15f, 0.15f);
-            if (velocity == Vector3.zero) velocity = new Vector3(0f, Math.Max(speed, startSpeed), 0f);
-            startSpeed = Math.Min(startSpeed, 0.3f);
+            AutoLook?.Invoke(this);
+            if (look == ParticleLook.Auto) look = ParticleLook.Dot;
         }
 
         /// <summary>Joins the effects system; templates (resources not yet instantiated) never do.</summary>
@@ -289,53 +263,6 @@ namespace Velkaro.Engine
         }
 
         internal float Spin(int i) => spin[i] * age[i];
-
-        /// <summary>Sets the parameters of one of the game's effect looks; emitter size and rates can be tuned after.</summary>
-        public void ApplyLook(ParticleLook l)
-        {
-            look = l;
-            randomness = 0.3f; drag = 0f; endSize = 1f; endTint = new Color(1, 1, 1, 0);
-            switch (l)
-            {
-                case ParticleLook.Rain:
-                    shape = ParticleShape.Box; shapeSize = new Vector3(24f, 0.5f, 24f); velocity = new Vector3(0f, -14f, 0f); startSpeed = 0f;
-                    startSize = 0.12f; startLifetime = 1.4f; emissionRate = 500f; maxParticles = 1200; gravityModifier = 0f;
-                    startColor = new Color(0.75f, 0.82f, 0.95f, 0.55f); endTint = new Color(1, 1, 1, 0.8f); loop = true;
-                    break;
-                case ParticleLook.Snow:
-                    shape = ParticleShape.Box; shapeSize = new Vector3(24f, 0.5f, 24f); velocity = new Vector3(0.3f, -1.6f, 0f); startSpeed = 0.2f;
-                    startSize = 0.12f; startLifetime = 7f; emissionRate = 140f; maxParticles = 1200; gravityModifier = 0f;
-                    startColor = new Color(1f, 1f, 1f, 0.95f); endTint = new Color(1, 1, 1, 0.6f); loop = true; randomness = 0.5f;
-                    break;
-                case ParticleLook.Heart:
-                    shape = ParticleShape.Sphere; shapeSize = new Vector3(0.25f, 0.25f, 0.25f); velocity = new Vector3(0f, 0.7f, 0f); startSpeed = 0.25f;
-                    startSize = 0.22f; startLifetime = 1.4f; emissionRate = 6f; maxParticles = 40; gravityModifier = 0f; drag = 0.5f;
-                    startColor = new Color(1f, 0.35f, 0.55f, 1f); endSize = 1.3f;
-                    break;
-                case ParticleLook.Smoke:
-                    shape = ParticleShape.Cone; shapeSize = new Vector3(0.3f, 0.3f, 0.3f); coneAngle = 15f; velocity = new Vector3(0f, 1.1f, 0f); startSpeed = 0.3f;
-                    startSize = 0.6f; startLifetime = 2.5f; emissionRate = 12f; maxParticles = 80; gravityModifier = 0f; drag = 0.3f;
-                    startColor = new Color(0.55f, 0.55f, 0.58f, 0.6f); endSize = 3f; randomness = 0.4f;
-                    break;
-                case ParticleLook.Fire:
-                    shape = ParticleShape.Cone; shapeSize = new Vector3(0.25f, 0.25f, 0.25f); coneAngle = 10f; velocity = new Vector3(0f, 1.6f, 0f); startSpeed = 0.2f;
-                    startSize = 0.5f; startLifetime = 0.7f; emissionRate = 40f; maxParticles = 80; gravityModifier = 0f;
-                    startColor = new Color(1f, 0.75f, 0.3f, 0.95f); endTint = new Color(0.9f, 0.25f, 0.1f, 0f); endSize = 0.3f;
-                    break;
-                case ParticleLook.Blood:
-                    shape = ParticleShape.Sphere; shapeSize = new Vector3(0.08f, 0.08f, 0.08f); startSpeed = 2.2f; velocity = new Vector3(0f, 1f, 0f);
-                    startSize = 0.07f; startLifetime = 0.8f; emissionRate = 0f; burst = 24; maxParticles = 60; gravityModifier = 1f; loop = false; duration = 0.8f;
-                    startColor = new Color(0.65f, 0.02f, 0.04f, 1f); endTint = new Color(0.6f, 0.6f, 0.6f, 0.7f);
-                    break;
-                case ParticleLook.Spark:
-                    shape = ParticleShape.Sphere; shapeSize = new Vector3(0.05f, 0.05f, 0.05f); startSpeed = 4.5f; velocity = Vector3.zero;
-                    startSize = 0.05f; startLifetime = 0.35f; emissionRate = 0f; burst = 30; maxParticles = 60; gravityModifier = 0.6f; loop = false; duration = 0.4f;
-                    startColor = new Color(1f, 0.9f, 0.5f, 1f); endTint = new Color(1f, 0.5f, 0.1f, 0f);
-                    break;
-                default:
-                    break;
-            }
-        }
     }
 
     /// <summary>

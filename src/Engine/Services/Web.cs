@@ -137,7 +137,7 @@ namespace Velkaro.Engine
         public const float TimeoutSeconds = 30f;
         public const string TimeoutError = "Request timeout";
         public IWebTransport Transport;
-        /// <summary>The address the command line gave for the game's web service; empty when none was given.</summary>
+        /// <summary>Base address of the app's web service, ending in "/", as the app was given it; empty when none was.</summary>
         public string ServiceBase = "";
         readonly List<WebRequest> inFlight = new List<WebRequest>();
 

@@ -9,6 +9,8 @@ namespace Velkaro.Scene.Bodies
 
         public static void Register(ResourceRegistry r)
         {
+            // the bodies' heart effect takes its look from its name
+            EffectLooks.Install();
             foreach (var f in BodyFactory.Families)
             {
                 var fam = f;

@@ -7,6 +7,7 @@ namespace Velkaro.Scene
     {
         public static void Register(ResourceRegistry r)
         {
+            EffectLooks.Install();
             // one kit per registration: every prefab of this scene load shares its materials and meshes
             var kit = new PropKit();
             UiPrefabs.Register(r);

@@ -128,12 +128,15 @@ namespace Velkaro.Engine.Tests.Core
         [Fact]
         public void CommandLineErrorsAndValues()
         {
-            var ok = CommandLine.Parse(new[] { "--headless", "--seconds", "10", "--click", "/Canvas/TopMenu/Button1@2.5", "--lang", "es" }, out var err);
+            var ok = CommandLine.Parse(new[] { "--headless", "--seconds", "10", "--click", "/Canvas/TopMenu/Button1@2.5", "--seed", "3" }, out var err);
             Assert.Null(err);
             Assert.True(ok.Headless);
             Assert.Equal(10f, ok.Seconds);
             Assert.Equal(("/Canvas/TopMenu/Button1", 2.5f), ok.Clicks[0]);
-            foreach (var bad in new[] { new[] { "--frames", "x" }, new[] { "--lang", "fr" }, new[] { "--click", "nowhen" }, new[] { "--bogus" } })
+            Assert.Equal(3, ok.Seed);
+            // the language and the web service are the app's options, not the engine's
+            foreach (var bad in new[] { new[] { "--frames", "x" }, new[] { "--seed", "x" }, new[] { "--click", "nowhen" }, new[] { "--bogus" },
+                new[] { "--lang", "es" }, new[] { "--web-service", "http://127.0.0.1:8787/" } })
             {
                 CommandLine.Parse(bad, out err);
                 Assert.NotNull(err);

@@ -12,11 +12,19 @@ namespace Velkaro.Engine.Tests.Rendering
             protected override void OnParticleCollision(GameObject other) => hits.Add((Time.frameCount, other.name));
         }
 
-        static ParticleSystem Emitter(string name, ParticleLook look, bool play = true)
+        /// <summary>A looping emitter: drops falling from a wide box, as rain does, or a puff rising from a cone.</summary>
+        static ParticleSystem Emitter(string name, bool falling, bool play = true)
         {
             var go = new GameObject(name);
             var ps = go.AddComponent<ParticleSystem>();
-            ps.ApplyLook(look);
+            ps.look = falling ? ParticleLook.Rain : ParticleLook.Smoke;
+            ps.shape = falling ? ParticleShape.Box : ParticleShape.Cone;
+            ps.shapeSize = falling ? new Vector3(24f, 0.5f, 24f) : new Vector3(0.3f, 0.3f, 0.3f);
+            ps.velocity = falling ? new Vector3(0f, -14f, 0f) : new Vector3(0f, 1.1f, 0f);
+            ps.startSpeed = falling ? 0f : 0.3f;
+            ps.startLifetime = falling ? 1.4f : 2.5f;
+            ps.emissionRate = falling ? 500f : 12f;
+            ps.maxParticles = falling ? 1200 : 80;
             ps.playOnAwake = play;
             if (!play) ps.Stop();
             return ps;
@@ -26,7 +34,7 @@ namespace Velkaro.Engine.Tests.Rendering
         public void ANonLoopingSystemStopsEmittingThenStopsPlayingWhenItsLastParticleDies()
         {
             using var w = new TestWorld(frameStep: 0.05f);
-            var ps = Emitter("puff", ParticleLook.Smoke, false);
+            var ps = Emitter("puff", falling: false, play: false);
             ps.loop = false; ps.duration = 0.5f; ps.startLifetime = 0.3f; ps.randomness = 0f; ps.emissionRate = 40f;
             Assert.False(ps.isPlaying);
             ps.Play();
@@ -52,8 +60,8 @@ namespace Velkaro.Engine.Tests.Rendering
             w.Host.LoadScene(h =>
             {
                 root = new GameObject("Rain Storm Parent Mobile");
-                inner = Emitter("RainInner", ParticleLook.Rain, false);
-                outer = Emitter("RainOuter", ParticleLook.Rain, false);
+                inner = Emitter("RainInner", falling: true, play: false);
+                outer = Emitter("RainOuter", falling: true, play: false);
                 inner.transform.SetParent(root.transform, false);
                 outer.transform.SetParent(root.transform, false);
                 root.AddComponent<ParticleSystem>().playOnAwake = false;
@@ -74,7 +82,7 @@ namespace Velkaro.Engine.Tests.Rendering
         public void PlayOnAwakeStartsCopiesButNotTheTemplate()
         {
             using var w = new TestWorld();
-            w.Host.Resources.Register("Smoke", () => Emitter("Smoke", ParticleLook.Smoke).gameObject);
+            w.Host.Resources.Register("Smoke", () => Emitter("Smoke", falling: false).gameObject);
             var template = Resources.Load<GameObject>("Smoke")!;
             Assert.False(template.GetComponent<ParticleSystem>()!.isPlaying);
             var copy = Object.Instantiate(template);
@@ -92,7 +100,7 @@ namespace Velkaro.Engine.Tests.Rendering
             {
                 roof = new GameObject("Roof");
                 roof.AddComponent<HitLog>();
-                rain = Emitter("RainInner", ParticleLook.Rain);
+                rain = Emitter("RainInner", falling: true);
                 rain.sendCollisionMessages = true;
                 rain.transform.position = new Vector3(0, 20, 0);
                 rain.gameObject.AddComponent<HitLog>();
@@ -127,7 +135,7 @@ namespace Velkaro.Engine.Tests.Rendering
             w.Host.LoadScene(h =>
             {
                 roof = new GameObject("Roof");
-                rain = Emitter("RainInner", ParticleLook.Rain);
+                rain = Emitter("RainInner", falling: true);
                 rain.sendCollisionMessages = true;
                 rain.transform.position = new Vector3(0, 20, 0);
                 rain.gameObject.AddComponent<HitLog>();
@@ -154,42 +162,30 @@ namespace Velkaro.Engine.Tests.Rendering
             Assert.NotEqual(first.heights, RainRun(2, 0).heights);
         }
 
-        [Theory]
-        [InlineData("RainInner", ParticleLook.Rain, -1)]
-        [InlineData("SnowOuter", ParticleLook.Snow, -1)]
-        [InlineData("Smoke", ParticleLook.Smoke, 1)]
-        [InlineData("Eff_Fire_Fix", ParticleLook.Fire, 1)]
-        [InlineData("HeartParticle", ParticleLook.Heart, 1)]
-        [InlineData("Eff_Blood_1", ParticleLook.Blood, 0)]
-        [InlineData("Eff_FireWorks_00_oneShot", ParticleLook.Spark, 0)]
-        [InlineData("waterGunEffect", ParticleLook.Dot, 0)]
-        public void EffectsSetUpWithPlainFieldsGetALookFromTheirName(string name, ParticleLook look, int vertical)
+        [Fact]
+        public void AnEffectLeftAtAutoTakesItsLookFromTheAppOrDrawsDots()
         {
             using var w = new TestWorld();
-            // built as a resource like the game's effects, then instantiated
-            w.Host.Resources.Register("fx", () =>
+            var asked = new List<string>();
+            try
             {
-                var root = new GameObject("weather");
-                var go = new GameObject(name);
-                go.transform.SetParent(root.transform, false);
-                go.transform.localPosition = new Vector3(0f, 8f, 0f);
-                var p = go.AddComponent<ParticleSystem>();
-                p.startSpeed = 14f; p.startLifetime = 1.2f; p.emissionRate = 200f; p.playOnAwake = false;
-                return root;
-            });
-            var copy = Object.Instantiate(Resources.Load<GameObject>("fx")!);
-            var ps = copy.GetComponentInChildren<ParticleSystem>()!;
-            ps.Play();
-            Assert.Equal(look, ps.look);
-            w.Step(20);
-            Assert.True(ps.particleCount > 0);
-            if (vertical != 0) Assert.Equal(vertical, MathF.Sign(ps.velocity.y));
-            if (look == ParticleLook.Rain)
-            {
-                Assert.Equal(ParticleShape.Box, ps.shape);
-                Assert.True(ps.shapeSize.x >= 20f);
-                Assert.True(ps.startLifetime * -ps.velocity.y >= 8f);   // drops reach the ground
+                ParticleSystem.AutoLook = null;
+                var plain = new GameObject("RainInner").AddComponent<ParticleSystem>();
+                Assert.Equal(ParticleLook.Dot, plain.look);
+                ParticleSystem.AutoLook = ps => { asked.Add(ps.gameObject.name); if (ps.gameObject.name == "sparks") ps.look = ParticleLook.Spark; };
+                var sparks = new GameObject("sparks").AddComponent<ParticleSystem>();
+                var puff = new GameObject("puff").AddComponent<ParticleSystem>();
+                var set = new GameObject("set");
+                set.SetActive(false);
+                var smoke = set.AddComponent<ParticleSystem>();
+                smoke.look = ParticleLook.Smoke;
+                set.SetActive(true);
+                Assert.Equal((ParticleLook.Spark, ParticleLook.Dot, ParticleLook.Smoke), (sparks.look, puff.look, smoke.look));
+                // asked once, when each joins the effects, and never for a look already chosen
+                sparks.Play(); sparks.Stop(); sparks.Play();
+                Assert.Equal(new[] { "sparks", "puff" }, asked);
             }
+            finally { ParticleSystem.AutoLook = null; }
         }
 
         [Fact]
@@ -206,7 +202,7 @@ namespace Velkaro.Engine.Tests.Rendering
                 roof.transform.position = new Vector3(0f, 4f, 0f);
                 roof.AddComponent<BoxCollider>().size = new Vector3(100f, 0.3f, 100f);
                 roof.AddComponent<HitLog>();
-                rain = Emitter("RainInner", ParticleLook.Rain);
+                rain = Emitter("RainInner", falling: true);
                 rain.transform.position = new Vector3(0f, 12f, 0f);
                 rain.sendCollisionMessages = true;
                 rain.gameObject.AddComponent<HitLog>();

@@ -49,6 +49,10 @@ namespace Velkaro.Game.Tests.Scene
                 "as \"Rozar\": people of this body spawn under \"npc\" roots and the player's body model 3 is named \"p_Vodeze\""),
             (LinkKind.ChildPath, "f02_h", "src/Game/combat/Wire.cs", Elsewhere.Nowhere,
                 "the wire hooks a whole body whose root has this name; people spawn under \"npc\" roots and the player's body is \"f02_h_tomoka\", so none does"),
+            (LinkKind.NamePart, "Spark", "src/Scene/Resources/EffectLooks.cs", Elsewhere.Nowhere,
+                "an effect whose name holds this word bursts in sparks, as the fireworks and gun fire do; none of the game's effects is named so"),
+            (LinkKind.NamePart, "Flame", "src/Scene/Resources/EffectLooks.cs", Elsewhere.Nowhere,
+                "an effect whose name holds this word rises as fire does; none of the game's effects is named so"),
             (LinkKind.Resource, "world/items/{…}", "src/Scene/World/Markers.cs", Elsewhere.Nowhere,
                 "a plain template the scene registers under this key just before loading it, for a loose item without an item or food resource of its name; every one laid out has one"),
         };

@@ -107,18 +107,13 @@ namespace Velkaro.Game.Tests.PadInput
         [InlineData("--type", "a@b@3", null)]
         [InlineData("--type", "@3", "--type")]
         [InlineData("--type", "Aki", "--type")]
-        [InlineData("--web-service", "http://127.0.0.1:8787/", null)]
-        [InlineData("--web-service", "https://svc.example/game", null)]
-        [InlineData("--web-service", "ftp://127.0.0.1/", "--web-service")]
-        [InlineData("--web-service", "127.0.0.1:8787", "--web-service")]
-        [InlineData("--web-service", "http://127.0.0.1:8787/?act=chat", "--web-service")]
         public void Key_and_drag_options_parse_or_say_what_they_need(string opt, string value, string? errorStart)
         {
             var cl = CommandLine.Parse(new[] { opt, value }, out string? error);
             if (errorStart == null)
             {
                 Assert.Null(error);
-                Assert.Equal(1, cl.Keys.Count + cl.Drags.Count + cl.Types.Count + (cl.WebService != null ? 1 : 0));
+                Assert.Equal(1, cl.Keys.Count + cl.Drags.Count + cl.Types.Count);
             }
             else Assert.StartsWith(errorStart, error);
         }
