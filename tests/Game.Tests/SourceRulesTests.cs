@@ -86,7 +86,7 @@ namespace Velkaro.Game.Tests
             return done;
         }
 
-        /// <summary>The game's tests against the game and scene compilations, as the test project builds them.</summary>
+        /// <summary>The game's tests against the compilations of the game's projects, as the test project builds them.</summary>
         internal static CSharpCompilation GameTests(List<CSharpCompilation> gameAndScene)
         {
             var refs = References("Velkaro.Engine", "Velkaro.WebService");
