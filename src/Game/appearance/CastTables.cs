@@ -1,8 +1,20 @@
 namespace Velkaro
 {
-    /// <summary>The boys whose looks are set and the girl students' costumes.</summary>
+    /// <summary>The boys whose looks are set and the costumes of the girl students and the maids.</summary>
     internal static class CastTables
     {
+        /// <summary>Student 3's own uniform.</summary>
+        public const int Student3Costume = 10;
+
+        /// <summary>A maid's costume on the Rozar body, by her person number: an index into that body's costumes.</summary>
+        public static int MaidCostume(int no) => no switch
+        {
+            68 => 3,
+            66 => 1,
+            60 => 2,
+            _ => 0,
+        };
+
         /// <summary>Student boys with a set look: index, eye colour, hair colour, glasses.</summary>
         public static readonly (int no, int eyeColor, int hairColor, int megane)[] FixedBoys =
         {

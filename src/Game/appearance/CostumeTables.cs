@@ -71,8 +71,8 @@ namespace Velkaro
             foreach (Row r in Girls)
             {
                 if (cosNo < r.from || cosNo > r.to) continue;
-                if (model == 1) return (r.mesh1 == M ? cosNo : r.mesh1, Resolve(r.a1, cosNo), Resolve(r.b1, cosNo));
-                if (model != 0 && cosNo > 48) break;
+                if (model == BodyModels.Girl2) return (r.mesh1 == M ? cosNo : r.mesh1, Resolve(r.a1, cosNo), Resolve(r.b1, cosNo));
+                if (model != BodyModels.Girl1 && cosNo > Costumes.Girl1Last) break;
                 return (r.mesh0 == M ? cosNo : r.mesh0, Resolve(r.a0, cosNo), Resolve(r.b0, cosNo));
             }
             return (1, cosNo, Face);
@@ -80,8 +80,10 @@ namespace Velkaro
 
         static int Resolve(int code, int cosNo) => code == Face ? Face : code >= Own - 100 ? cosNo + code - Own : code;
 
-        /// <summary>Boys' costumes 0, 5 and 7-11 put the hair-and-face material first.</summary>
-        public static bool BoyFaceFirst(int cosNo) => cosNo == 0 || cosNo == 5 || (cosNo >= 7 && cosNo <= 11);
+        // boys' costumes that put the hair-and-face material first
+        static readonly int[] FaceFirstBoyCostumes = { 0, 5, 7, 8, 9, 10, 11 };
+
+        public static bool BoyFaceFirst(int cosNo) => System.Array.IndexOf(FaceFirstBoyCostumes, cosNo) >= 0;
 
         /// <summary>Clothes tickets 1-9: costume on body model 0, then on body model 1.</summary>
         static readonly (int model0, int model1)[] Tickets =
@@ -94,8 +96,8 @@ namespace Velkaro
             if (ticketNo < 1 || ticketNo > Tickets.Length) return 0;
             return model switch
             {
-                0 => Tickets[ticketNo - 1].model0,
-                1 => Tickets[ticketNo - 1].model1,
+                BodyModels.Girl1 => Tickets[ticketNo - 1].model0,
+                BodyModels.Girl2 => Tickets[ticketNo - 1].model1,
                 _ => 0,
             };
         }

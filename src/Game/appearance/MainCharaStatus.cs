@@ -43,33 +43,33 @@ namespace Velkaro
                     return;
                 case PersonTypes.ClassTeacher:
                 case PersonTypes.Clerk:
-                    Look(p, 0, 2, Chance(3000), Rand.Range(2, 4), Rand.Range(0, 5), Rand.Range(1, 3), 2);
+                    Look(p, 0, 2, Chance(3000), Rand.Range(2, 4), Rand.Range(0, 5), Rand.Range(1, 3), Costumes.StaffSuit);
                     Grow(p, g, 1.05f);
                     p.inteli = 30f;
                     Needs(p, 75f, 50f, 100f, 2000);
                     return;
                 case PersonTypes.Principal:
-                    Look(p, 0, 2, false, 0, 0, 1, 2);
+                    Look(p, 0, 2, false, 0, 0, 1, Costumes.StaffSuit);
                     Grow(p, g, 1.05f);
                     p.inteli = 50f;
                     FixedNeeds(p, 4000);
                     return;
                 case PersonTypes.Nurse:
-                    Look(p, 0, 2, false, 0, 0, 1, 12);
+                    Look(p, 0, 2, false, 0, 0, 1, Costumes.StaffCoat);
                     p.hatNo = 19;
                     Grow(p, g, 1.05f);
                     p.inteli = 30f;
                     FixedNeeds(p, 2000);
                     return;
                 case PersonTypes.Lecturer:
-                    Look(p, 1, 1, false, 0, 0, 2, 12);
+                    Look(p, 1, 1, false, 0, 0, 2, Costumes.StaffCoat);
                     Grow(p, g, 1.1f);
                     p.inteli = 30f;
                     FixedNeeds(p, 2000);
                     return;
                 case PersonTypes.Wanderer:
                 case PersonTypes.CounterClerk:
-                    Look(p, 0, Rand.Range(2, 7), false, Rand.Range(0, 8), Rand.Range(0, 6), 0, 7);
+                    Look(p, 0, Rand.Range(2, 7), false, Rand.Range(0, 8), Rand.Range(0, 6), 0, Costumes.CrowdClothes);
                     p.rev = Chance(3000);
                     p.megane = DrawGlasses();
                     Grow(p, g, Rand.Range(1f, 1.05f));
@@ -78,7 +78,7 @@ namespace Velkaro
                     if (mob) g.transform.position = mob!.transform.position + getStartPos(g, 0.5f);
                     return;
                 case PersonTypes.Hairdresser:
-                    Look(p, 1, 3, false, 1, 0, 0, 12);
+                    Look(p, 1, 3, false, 1, 0, 0, Costumes.StaffCoat);
                     Grow(p, g, 1.05f);
                     p.inteli = 30f;
                     FixedNeeds(p, 2000);
@@ -86,7 +86,7 @@ namespace Velkaro
                     return;
                 case PersonTypes.PoliceWoman:
                     p.sex = 0;
-                    p.model = 3;
+                    p.model = BodyModels.Vodeze;
                     p.hairColor = Rand.Range(0, 12);
                     p.hairNo = Rand.Range(18, 34);
                     Character? before = i > 0 && i - 1 < chcc.Count ? chcc[i - 1] : null;
@@ -102,21 +102,22 @@ namespace Velkaro
                     return;
                 case PersonTypes.DelinquentGirl:
                     p.sex = 0;
-                    if (i == 63) (p.hairNo, p.cosNo, p.hairColor) = (26, 41, 0);
-                    else (p.hairNo, p.cosNo, p.hairColor) = (34, 37, 11);
+                    if (i == 63) (p.hairNo, p.cosNo, p.hairColor) = (26, Costumes.VeryLongSkirt, 0);
+                    else (p.hairNo, p.cosNo, p.hairColor) = (34, Costumes.DelinquentGirl, 11);
                     p.eyeColor = 8;
                     Needs(p, 50f, 200f, 300f, 500);
                     CarryItem(p);
                     return;
                 case PersonTypes.Maid:
                     p.sex = 0;
-                    p.model = 2;
+                    p.model = BodyModels.Rozar;
+                    p.cosNo = CastTables.MaidCostume(i);
                     switch (i)
                     {
-                        case 68: (p.cosNo, p.hairNo, p.hairColor, p.hatNo) = (3, 36, 0, 11); break;
-                        case 66: (p.cosNo, p.hairNo, p.hairColor) = (1, 26, 2); break;
-                        case 60: (p.cosNo, p.hairNo, p.hairColor) = (2, 25, 0); break;
-                        default: (p.cosNo, p.hairNo, p.hairColor) = (0, 23, 0); break;
+                        case 68: (p.hairNo, p.hairColor, p.hatNo) = (36, 0, 11); break;
+                        case 66: (p.hairNo, p.hairColor) = (26, 2); break;
+                        case 60: (p.hairNo, p.hairColor) = (25, 0); break;
+                        default: (p.hairNo, p.hairColor) = (23, 0); break;
                     }
                     Needs(p, 50f, 50f, 100f, 500);
                     if (i != 68)
@@ -157,12 +158,12 @@ namespace Velkaro
             }
             else if (i == 3)
             {
-                Look(p, 0, 4, true, 2, 2, 0, 10);
+                Look(p, 0, 4, true, 2, 2, 0, CastTables.Student3Costume);
                 Grow(p, g, 1f);
             }
             else if (p.sex == 1)
             {
-                (p.hairNo, p.rev, p.cosNo) = (0, false, 0);
+                (p.hairNo, p.rev, p.cosNo) = (0, false, Costumes.Uniform);
                 Grow(p, g, Height(i));
                 int row = System.Array.FindIndex(CastTables.FixedBoys, b => b.no == i);
                 if (row >= 0) (_, p.eyeColor, p.hairColor, p.megane) = CastTables.FixedBoys[row];
@@ -199,9 +200,9 @@ namespace Velkaro
                 if (!p.skinRender)
                 {
                     if (p.sex == 1) p.skinRender = Character.BoySkin(g);
-                    else if (p.model <= 1) p.skinRender = SkinOf(FindDeep(g, "f02_h_Merged"));
+                    else if (!BodyModels.IsSpecial(p.model)) p.skinRender = SkinOf(FindDeep(g, "f02_h_Merged"));
                 }
-                if (!p.playerHead) p.playerHead = p.sex == 1 || p.model <= 1 ? FindDeep(g, "Head") : FindDeep2(g, "Head_M");
+                if (!p.playerHead) p.playerHead = p.sex == 1 || !BodyModels.IsSpecial(p.model) ? FindDeep(g, "Head") : FindDeep2(g, "Head_M");
             }
             if (PersonTypes.IsStudentOrStaff(p.type)) setStartPos(p.type, i);
         }

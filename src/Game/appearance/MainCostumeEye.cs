@@ -61,16 +61,16 @@ namespace Velkaro
             if (!ob) return;
             Character p = ob!;
             p.bloody = 0;
-            if (!caniOS() && cosNo == 4 && p.model < 2) return;
+            if (!caniOS() && cosNo == Costumes.BathTowel && !BodyModels.IsSpecial(p.model)) return;
             if (p.type == PersonTypes.PoliceWoman || p.type == PersonTypes.ZombieOldMan || p.type == PersonTypes.ZombiePoliceWoman) return;
             bool player = p.no == playerNo;
-            if (player && p.sex == 0 && p.model == 3) return;
-            if (p.type == PersonTypes.Maid || p.type == PersonTypes.ZombieMaid || (player && p.sex == 0 && p.model == 2))
+            if (player && p.sex == 0 && p.model == BodyModels.Vodeze) return;
+            if (p.type == PersonTypes.Maid || p.type == PersonTypes.ZombieMaid || (player && p.sex == 0 && p.model == BodyModels.Rozar))
             {
                 DressMaid(p, cosNo);
                 return;
             }
-            if (p.sex == 0 && (cosNo < 14 || cosNo > 25)) p.isLongSkirt = false;
+            if (p.sex == 0 && (cosNo < Costumes.FirstUnlockable || cosNo > Costumes.LongSkirt)) p.isLongSkirt = false;
             SkinnedMeshRenderer? skin = p.skinRender;
             if (!skin) return;
 
@@ -80,7 +80,7 @@ namespace Velkaro
                 FrozenOrStone(p, skin!);
                 return;
             }
-            if (cosNo < 0) p.cosNo = cosNo = 0;
+            if (cosNo < Costumes.Uniform) p.cosNo = cosNo = Costumes.Uniform;
             if (p.sex == 1) DressBoy(p, skin!, cosNo);
             else DressGirl(p, skin!, cosNo, eyeColor);
         }
@@ -103,28 +103,28 @@ namespace Velkaro
 
         void DressBoy(Character p, SkinnedMeshRenderer skin, int cosNo)
         {
-            if (cosNo > 11) p.cosNo = cosNo = 11;
+            if (cosNo > Costumes.BoysLast) p.cosNo = cosNo = Costumes.BoysLast;
             Material? face = TableEntry(maleHairFace, Mathf.Clamp(p.hairColor, 0, 4), nameof(maleHairFace));
             Material? cos = TableEntry(maleCos, cosNo, nameof(maleCos));
             if (CostumeTables.BoyFaceFirst(cosNo)) SetSlots(skin, face, cos);
             else SetSlots(skin, cos, face);
             FrozenOrStone(p, skin);
-            SetBodyMesh(skin, maleMesh, cosNo >= 7 ? 7 : cosNo, nameof(maleMesh));
+            SetBodyMesh(skin, maleMesh, cosNo >= Costumes.BoysSharedMesh ? Costumes.BoysSharedMesh : cosNo, nameof(maleMesh));
         }
 
         void DressGirl(Character p, SkinnedMeshRenderer skin, int cosNo, int eyeColor)
         {
-            if (p.model == 0 && cosNo > cosNoMax) p.cosNo = cosNo = cosNoMax;
-            else if (p.model == 1 && cosNo > cosNoMax1) p.cosNo = cosNo = cosNoMax1;
+            if (p.model == BodyModels.Girl1 && cosNo > cosNoMax) p.cosNo = cosNo = cosNoMax;
+            else if (p.model == BodyModels.Girl2 && cosNo > cosNoMax1) p.cosNo = cosNo = cosNoMax1;
             int e = Mathf.Clamp(eyeColor, 0, 12);
-            if (p.model == 1 && cosNo == 8) return;
+            if (p.model == BodyModels.Girl2 && cosNo == Costumes.MissingOnGirl2) return;
 
             var (mesh, slot0, slot1) = CostumeTables.Girl(cosNo, p.model);
-            if (cosNo == 25 || p.isLongSkirt) mesh = 10;
-            Mesh[]? meshes = p.model == 1 ? humanoidMeshes2 : humanoidMeshes;
-            SetBodyMesh(skin, meshes, mesh, p.model == 1 ? nameof(humanoidMeshes2) : nameof(humanoidMeshes));
+            if (cosNo == Costumes.LongSkirt || p.isLongSkirt) mesh = 10;
+            Mesh[]? meshes = p.model == BodyModels.Girl2 ? humanoidMeshes2 : humanoidMeshes;
+            SetBodyMesh(skin, meshes, mesh, p.model == BodyModels.Girl2 ? nameof(humanoidMeshes2) : nameof(humanoidMeshes));
             SetSlots(skin, GirlSlot(slot0, e), GirlSlot(slot1, e));
-            if (p.model == 1)
+            if (p.model == BodyModels.Girl2)
             {
                 if (p.type == PersonTypes.DelinquentGirl) SetBodyMesh(skin, badGirlMesh2, nameof(badGirlMesh2));
             }

@@ -36,7 +36,7 @@ namespace Velkaro
                 if (b == 27)
                 {
                     p.isLongSkirt = true;
-                    p.cosNo = 25;
+                    p.cosNo = Costumes.LongSkirt;
                 }
                 else p.cosNo = b + 9;
                 RebuildPlayer(p);
@@ -107,10 +107,10 @@ namespace Velkaro
 
         void VeryLongSkirt(Character p)
         {
-            if (p.sex != 0 || p.model > 1) return;
-            p.cosNo = p.model == 0 ? 41 : 38;
+            if (p.sex != 0 || BodyModels.IsSpecial(p.model)) return;
+            p.cosNo = p.model == BodyModels.Girl1 ? Costumes.VeryLongSkirt : Costumes.VeryLongSkirt2;
             RebuildPlayer(p);
-            Mesh? mesh = p.model == 0 ? badGirlMesh : badGirlMesh2;
+            Mesh? mesh = p.model == BodyModels.Girl1 ? badGirlMesh : badGirlMesh2;
             if (p.skinRender && mesh) p.skinRender!.sharedMesh = mesh;
         }
 

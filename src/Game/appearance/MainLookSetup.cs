@@ -61,15 +61,15 @@ namespace Velkaro
             if (p.type == PersonTypes.ShrineMaiden || PersonTypes.IsSpawnedZombie(p.type) || p.type == PersonTypes.ZombieShrineMaiden) return;
 
             megane = Mathf.Clamp(megane, 0, 5);
-            if (cosNo < 0)
+            if (cosNo < Costumes.Uniform)
             {
-                cosNo = 0;
-                p.cosNo = 0;
+                cosNo = Costumes.Uniform;
+                p.cosNo = Costumes.Uniform;
             }
             bool boy = p.sex == 1;
             if (boy)
             {
-                if (cosNo > 11) cosNo = 11;
+                if (cosNo > Costumes.BoysLast) cosNo = Costumes.BoysLast;
                 hairColor = Mathf.Clamp(hairColor, 0, 4);
                 eyeColor = Mathf.Clamp(eyeColor, 0, 7);
                 hairNo = Mathf.Clamp(hairNo, 0, 5);
@@ -169,7 +169,7 @@ namespace Velkaro
                 return;
             }
             PlaceUnder(glasses, head);
-            LookPose pose = LookPlacementTables.Glasses(megane, p.sex == 1, p.model >= 2);
+            LookPose pose = LookPlacementTables.Glasses(megane, p.sex == 1, BodyModels.IsSpecial(p.model));
             glasses.transform.localPosition = pose.position;
             glasses.transform.localRotation = Quaternion.Euler(pose.euler);
             if (pose.scale.HasValue) glasses.transform.localScale = pose.scale.Value;
@@ -221,7 +221,7 @@ namespace Velkaro
             GameObject hair = loaded!;
             PlaceUnder(hair, head);
             LookPose pose = LookPlacementTables.GirlStandard(hairNo);
-            if (p.model >= 2) pose = LookPlacementTables.GirlSpecial(hairNo);
+            if (BodyModels.IsSpecial(p.model)) pose = LookPlacementTables.GirlSpecial(hairNo);
             else
             {
                 Vector3? grow = LookPlacementTables.GirlStandardScale(hairNo);

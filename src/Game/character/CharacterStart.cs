@@ -100,7 +100,8 @@ namespace Velkaro
         {
             useLOD = 0;
             isBus = false;
-            isItemHave = isItemHave2 = isDrag = isDrag2 = isDakko = -1;
+            isItemHave = isItemHave2 = ItemCodes.None;
+            isDrag = isDrag2 = isDakko = -1;
             isGoal = true;
             goalNo = -1;
             goal = null;
@@ -258,7 +259,7 @@ namespace Velkaro
         // the player's bones under its rig: the Hips rig for models 0 and 1, the M rig for 2 and 3
         void BindPlayerBones(GameObject? me)
         {
-            if (model == 2 || model == 3)
+            if (model == BodyModels.Rozar || model == BodyModels.Vodeze)
             {
                 BindMRigSkin();
                 if (!playerHead && me) playerHead = FindUnder(me!, "Head_M", true);

@@ -25,9 +25,9 @@ namespace Velkaro
                 if (!ch[i] || !chcc[i]) continue;
                 Character p = chcc[i];
                 if (p.state == Character.st.mobile) continue;
-                if (i == TeaHostNo && p.taikuNo != 0)
+                if (i == TeaHostNo && p.taikuNo != Clubs.None)
                 {
-                    p.taikuNo = 0;
+                    p.taikuNo = Clubs.None;
                     p.newGoal0(Character.st.freetime, null);
                 }
                 else if (PersonTypes.IsDelinquent(p.type)) p.newGoal0(Character.st.bad, null);
@@ -38,9 +38,9 @@ namespace Velkaro
                     SetMissionComplete(StudyMission);
                     if (p.inteli >= 100f) SetMissionComplete(CleverMission);
                 }
-                else if (p.taikuNo != 0)
+                else if (p.taikuNo != Clubs.None)
                 {
-                    p.taikuNo = 0;
+                    p.taikuNo = Clubs.None;
                     p.newGoal0(Character.st.freetime, null);
                 }
                 else if (p.type <= PersonTypes.Lecturer && p.state == Character.st.gotoClassRoom) p.newGoal0(Character.st.finStudy, null);
@@ -80,7 +80,7 @@ namespace Velkaro
                     p.showTalkText(EnJa("I'll be busy!", "忙しくなるわよ"));
                     continue;
                 }
-                p.taikuNo = 0;
+                p.taikuNo = Clubs.None;
                 if (p.state == Character.st.gotoCapture || p.state == Character.st.gotoAccident || p.state == Character.st.waitShop || p.state == Character.st.escape) continue;
                 p.newGoal0(Character.st.gotoShop, shop);
             }

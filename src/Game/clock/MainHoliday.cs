@@ -34,7 +34,7 @@ namespace Velkaro
         internal static Character.st HolidayOuting(Character p)
         {
             Character.st s = p.state;
-            if (p.type == PersonTypes.Student && p.clubNo >= 1 && p.clubNo <= 99 && s != Character.st.gotoLocker && Rand.Range(0, 10000) < 4000) return Character.st.gotoLocker;
+            if (p.type == PersonTypes.Student && Clubs.IsSchoolClub(p.clubNo) && s != Character.st.gotoLocker && Rand.Range(0, 10000) < 4000) return Character.st.gotoLocker;
             if (s != Character.st.shrine && Rand.Range(0, 10000) <= 1499) return Character.st.shrine;
             if (s != Character.st.cafe && Rand.Range(0, 10000) <= 1499) return Character.st.cafe;
             if (s != Character.st.library && Rand.Range(0, 10000) <= 1499) return Character.st.library;

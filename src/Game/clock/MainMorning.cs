@@ -168,17 +168,17 @@ namespace Velkaro
                 if (!PersonTypes.IsSchoolPerson(p.type) || p.state == Character.st.gotoAccident || p.state == Character.st.gotoCapture || p.state == Character.st.escape) continue;
                 if (p.state == Character.st.mobile) continue;
                 if ((p.type == PersonTypes.Student || p.type == PersonTypes.ClassTeacher) && getMyClassNo(i) == c + 1) continue;
-                p.taikuNo = 0;
+                p.taikuNo = Clubs.None;
                 p.newGoal0(Character.st.gotoClassRoom, getMyDesk(i));
             }
         }
 
-        /// <summary>The class (0-based) and subject of a period's practical lesson; subject 3 is drawn as 2.</summary>
+        /// <summary>The class (0-based) and subject of a period's practical lesson; the game subject is drawn as swimming.</summary>
         internal static (int classNo, int subject) DrawPracticalLesson()
         {
             int c = Rand.Range(0, 6);
-            int s = Rand.Range(1, 11);
-            if (s == 3) s = 2;
+            int s = Rand.Range(Clubs.Tennis, Clubs.TeaCeremony + 1);
+            if (s == Clubs.Game) s = Clubs.Swimming;
             return (c, s);
         }
 
@@ -186,12 +186,12 @@ namespace Velkaro
         public void TaikuClass(int classNo, int taikuNo)
         {
             int c = classNo, s = taikuNo;
-            bool known = s >= 1 && s < SubjectNamesE.Length;
+            bool known = s >= Clubs.Tennis && s < SubjectNamesE.Length;
             string name = !known ? "" : English ? SubjectNamesE[s] : SubjectNamesJ[s];
             Character? player = PresentPerson(playerNo);
             if (player) player!.showMessage(EnJa("Class#" + (c + 1) + ": next is " + name, (c + 1) + "組は" + name + "の授業です"));
             if (c >= 0 && c < startStudy.Length) startStudy[c] = false;
-            Character.st k = s >= 1 && s < SubjectTeacherStates.Length ? SubjectTeacherStates[s] : Character.st.freetime;
+            Character.st k = s >= Clubs.Tennis && s < SubjectTeacherStates.Length ? SubjectTeacherStates[s] : Character.st.freetime;
             int n = 0;
             for (int i = 0; i < ch.Count && i < chcc.Count; i++)
             {

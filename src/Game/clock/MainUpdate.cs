@@ -39,7 +39,7 @@ namespace Velkaro
             if (pause) return;
             if (isTopMenu && buttonA())
             {
-                onButtonClick(1, 1);
+                onButtonClick(Panels.TopMenu, TopMenuButtons.NewGame);
                 return;
             }
             if (!loadComplete3) return;

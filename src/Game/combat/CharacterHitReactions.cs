@@ -5,7 +5,7 @@ namespace Velkaro
     public partial class Character
     {
         bool ChasesAttackers => (type == PersonTypes.Student && sex == 1) || PersonTypes.IsStaff(type) || PersonTypes.IsDelinquent(type)
-            || clubNo == 100 || clubNo == 110;
+            || Clubs.KeepsOrder(clubNo);
 
         /// <summary>The town's crowd and the maid: they only run.</summary>
         bool RunsFromHits => (type >= PersonTypes.Wanderer && type <= PersonTypes.Hairdresser) || type == PersonTypes.Maid;

@@ -136,8 +136,8 @@ namespace Velkaro
         IEnumerator SitAtHangout()
         {
             int spot = RaidTable.Seat;
-            if (type == PersonTypes.DelinquentGirl && model == 0) spot = RaidTable.GirlSeat;
-            else if (type == PersonTypes.DelinquentGirl && model == 1) spot = RaidTable.GirlSeat2;
+            if (type == PersonTypes.DelinquentGirl && model == BodyModels.Girl1) spot = RaidTable.GirlSeat;
+            else if (type == PersonTypes.DelinquentGirl && model == BodyModels.Girl2) spot = RaidTable.GirlSeat2;
             GameObject? seat = WayPoint(spot);
             if (!seat) yield break;
             yield return gotoPos(seat!.transform.position);

@@ -41,7 +41,7 @@ namespace Velkaro
             {
                 Destroy(stack!);
                 c.holdItem = null;
-                c.isItemHave = -1;
+                c.isItemHave = ItemCodes.None;
             }
         }
 

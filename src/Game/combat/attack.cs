@@ -20,7 +20,6 @@ namespace Velkaro
         const int PlayerNo = 2;
         /// <summary>The helicopter's vehicle number.</summary>
         const int HelicopterNo = 4;
-        const int KarateClub = 4;
 
         /// <summary>The manager of "/Main", found at creation; without it the hit box does nothing.</summary>
         public Main? main;
@@ -242,7 +241,7 @@ namespace Velkaro
             m.FirstAttack = false;
             // a karate practice partner takes a kick as part of the practice
             if (victim.state == Character.st.toKarateClub) return;
-            bool karate = player.clubNo == KarateClub;
+            bool karate = player.clubNo == Clubs.Karate;
             (float p, float d) = kick ? (karate ? (20f, 6f) : (16f, 3f)) : (karate ? (30f, 150f) : (30f, 100f));
             bool gateClosed = kick ? !m.caniOS() : Main.iOS;
             if (PersonTypes.IsHuman(victim.type) && gateClosed) (p, d) = (13f, 0f);

@@ -18,13 +18,13 @@ namespace Velkaro
             {
                 LetGoOfBag(holdItem);
                 holdItem = null;
-                isItemHave = -1;
+                isItemHave = ItemCodes.None;
             }
             if (holdItem2 && IsBagName(holdItem2!.name))
             {
                 LetGoOfBag(holdItem2);
                 holdItem2 = null;
-                isItemHave2 = -1;
+                isItemHave2 = ItemCodes.None;
             }
         }
 

@@ -36,7 +36,7 @@ namespace Velkaro
             }
             if (no == playerNo && isAimWeapon()) AimWeaponOff();
             holdItem = null;
-            isItemHave = -1;
+            isItemHave = ItemCodes.None;
         }
 
         /// <summary>
@@ -47,7 +47,7 @@ namespace Velkaro
         {
             if (!holdItem) yield break;
             if (no == playerNo && isAimWeapon()) AimWeaponOff();
-            isItemHave = -1;
+            isItemHave = ItemCodes.None;
             Arm(holdItem!);
             if (throwMode)
             {
@@ -82,7 +82,7 @@ namespace Velkaro
                 body.isKinematic = false;
             }
             holdItem2 = null;
-            isItemHave2 = -1;
+            isItemHave2 = ItemCodes.None;
             UpdateStatusName();
         }
 
@@ -93,7 +93,7 @@ namespace Velkaro
         public IEnumerator ItemRolling()
         {
             if (!holdItem) yield break;
-            isItemHave = -1;
+            isItemHave = ItemCodes.None;
             yield return null;
             SetAnimTrigger("Swing3");
             yield return null;

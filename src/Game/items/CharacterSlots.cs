@@ -24,7 +24,7 @@ namespace Velkaro
             if (!holdItem) return;
             Destroy(holdItem!);
             holdItem = null;
-            isItemHave = -1;
+            isItemHave = ItemCodes.None;
         }
 
         /// <summary>

@@ -61,8 +61,10 @@ namespace Velkaro
         // swimwear and the other costumes that leave no hand free or no sense in an umbrella
         bool CostumeAllowsKasa()
         {
-            if (sex == 1) return cosNo != 1;
-            if (sex == 0) return !(cosNo == 3 || (model == 1 && cosNo == 32) || (model == 0 && (cosNo & ~3) == 32));
+            if (sex == 1) return cosNo != Costumes.BoysSwimsuit;
+            if (sex == 0)
+                return !(cosNo == Costumes.GirlsSwimsuit || (model == BodyModels.Girl2 && cosNo == Costumes.FirstSwimwear)
+                    || (model == BodyModels.Girl1 && cosNo >= Costumes.FirstSwimwear && cosNo <= Costumes.LastSwimwear));
             return true;
         }
 
@@ -100,7 +102,7 @@ namespace Velkaro
             }
             GameObject u = Instantiate(template, playerTorso!.transform);
             u.name = path;
-            bool b = type == PersonTypes.Maid || (sex == 0 && model >= 2);
+            bool b = type == PersonTypes.Maid || (sex == 0 && BodyModels.IsSpecial(model));
             u.transform.localPosition = b ? KasaPosB : KasaPos;
             u.transform.localRotation = Quaternion.Euler(b ? KasaEulerB : KasaEuler);
             kasa = u;

@@ -41,22 +41,22 @@ namespace Velkaro
         /// </summary>
         void WireButtons()
         {
-            WireNumbered("/Canvas/TopMenu/Button", 30, 1, false);
-            WireNumbered("/Canvas/SetupMenu/Button", 70, 2, false);
-            WireNumbered("/Canvas/Game/Button", 10, 0, false);
-            WireNumbered("/Canvas/Kakunin/Button", 10, 3, false);
-            WireSingle("/Canvas/Mission/Button1", 4, 1);
-            WireNumbered("/Canvas/SmartPhone/Button", 10, 5, false);
-            foreach (var (look, b) in LookButtons) WireSingle("/Canvas/TopMenu/ScrollView/Content/" + look + "/Button", 8, b);
+            WireNumbered("/Canvas/TopMenu/Button", 30, Panels.TopMenu, false);
+            WireNumbered("/Canvas/SetupMenu/Button", 70, Panels.SetupMenu, false);
+            WireNumbered("/Canvas/Game/Button", 10, Panels.Hud, false);
+            WireNumbered("/Canvas/Kakunin/Button", 10, Panels.Confirm, false);
+            WireSingle("/Canvas/Mission/Button1", Panels.Mission, MissionButtons.Close);
+            WireNumbered("/Canvas/SmartPhone/Button", 10, Panels.SmartPhone, false);
+            foreach (var (look, b) in LookButtons) WireSingle("/Canvas/TopMenu/ScrollView/Content/" + look + "/Button", Panels.UnlockList, b);
             if (!iOS)
             {
-                for (int i = 0; i < ChatButtons.Length; i++) WireSingle(ChatButtons[i], 10, i + 1);
-                for (int i = 0; i < GhostButtons.Length; i++) WireSingle(GhostButtons[i], 11, i + 1);
+                for (int i = 0; i < ChatButtons.Length; i++) WireSingle(ChatButtons[i], Panels.Chat, i + 1);
+                for (int i = 0; i < GhostButtons.Length; i++) WireSingle(GhostButtons[i], Panels.Ghost, i + 1);
             }
-            WireNumbered("/Canvas/Move/Button", 70, 12, true);
-            for (int i = 0; i < LotteryButtons.Length; i++) WireSingle(LotteryButtons[i], 13, i + 1);
-            WireNumbered("/Canvas/Talk/Button", 20, 14, false);
-            WireNumbered("/Canvas/HairColor/Button", 30, 15, false);
+            WireNumbered("/Canvas/Move/Button", 70, Panels.Move, true);
+            for (int i = 0; i < LotteryButtons.Length; i++) WireSingle(LotteryButtons[i], Panels.Lottery, i + 1);
+            WireNumbered("/Canvas/Talk/Button", 20, Panels.Talk, false);
+            WireNumbered("/Canvas/HairColor/Button", 30, Panels.HairColor, false);
         }
 
         // a missing number is skipped; on the move panel every object there must be a button

@@ -199,11 +199,11 @@ namespace Velkaro
             p.hairNo = 1;
             p.hairColor = 2;
             p.eyeColor = 1;
-            p.cosNo = 11;
+            p.cosNo = Costumes.LecturerSuit;
             p.megane = 2;
             p.isArmBand = false;
             p.armBand = null;
-            p.clubNo = 0;
+            p.clubNo = Clubs.None;
             p.fname = 201;
             p.lname = 1;
             p.UpdateStatusName();
@@ -221,7 +221,7 @@ namespace Velkaro
                 if (!pk) continue;
                 Character p = pk!;
                 if (System.Array.IndexOf(MaleRoster, k) >= 0) p.sex = 1;
-                if (System.Array.IndexOf(SecondModelRoster, k) >= 0) p.model = 1;
+                if (System.Array.IndexOf(SecondModelRoster, k) >= 0) p.model = BodyModels.Girl2;
                 if (k == playerNo)
                 {
                     p.fname = 23;
@@ -247,7 +247,7 @@ namespace Velkaro
                     p.isArmBand = false;
                     p.armBand = null;
                 }
-                if (p.clubNo == 100 || p.clubNo == 101 || p.clubNo == 102 || p.clubNo == 110) p.isArmBand = true;
+                if (Clubs.WearsArmBand(p.clubNo)) p.isArmBand = true;
                 p.UpdateStatusName();
 
                 if (p.type != PersonTypes.ZombieOldMan && p.type != PersonTypes.PoliceWoman)
@@ -279,7 +279,7 @@ namespace Velkaro
             bag.name = bag.name.Replace("(Clone)", "");
             if (!p.playerTorso) p.setupNPC(k, true);
             p.itemEquipTorso(bag);
-            p.isItemHave2 = 14;
+            p.isItemHave2 = ItemCodes.SchoolBag;
             p.holdItem2 = bag;
             p.myBag = bag;
         }

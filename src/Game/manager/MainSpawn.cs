@@ -86,7 +86,7 @@ namespace Velkaro
             if (fixedStaff)
             {
                 cc0.sex = IsMaleNumber(n) || type == PersonTypes.Lecturer || type == PersonTypes.DelinquentBoy ? 1 : 0;
-                if (n == 31 || n == 37 || n == 41 || n == 47 || n == 65) cc0.model = 1;
+                if (n == 31 || n == 37 || n == 41 || n == 47 || n == 65) cc0.model = BodyModels.Girl2;
                 cc0.hp = 100f;
                 cc0.hpMax = cc0.hp;
                 cc0.money = 0;
@@ -114,7 +114,7 @@ namespace Velkaro
             cc0.power = 100f;
             cc0.type = type;
             cc0.o2 = 100f;
-            if (n == 65 && !fixedStaff) cc0.model = 1;
+            if (n == 65 && !fixedStaff) cc0.model = BodyModels.Girl2;
             cc0.no = n;
             chIndex = n + 1;
         }
@@ -167,10 +167,10 @@ namespace Velkaro
             if (env1.sex != 0) return pf2m;
             return env1.model switch
             {
-                0 => pf2,
-                1 => pf2s,
-                2 => Resources.Load("Velkaro/p_Rozar") as GameObject,
-                3 => Resources.Load("Velkaro/p_Vodeze") as GameObject,
+                BodyModels.Girl1 => pf2,
+                BodyModels.Girl2 => pf2s,
+                BodyModels.Rozar => Resources.Load("Velkaro/p_Rozar") as GameObject,
+                BodyModels.Vodeze => Resources.Load("Velkaro/p_Vodeze") as GameObject,
                 _ => pf2m,
             };
         }

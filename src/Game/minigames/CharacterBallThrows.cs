@@ -31,7 +31,7 @@ namespace Velkaro
                 Launch(obj, rb!, flight, factor);
             }
             AimWeaponOff();
-            isItemHave = -1;
+            isItemHave = ItemCodes.None;
             holdItem = null;
         }
 

@@ -159,9 +159,9 @@ namespace Velkaro
         {
             if (sex == 1) return 9.1f;
             float power = 7f;
-            if (model == 0) power *= 1.1f;
-            else if (model == 2) power *= 0.85f;
-            else if (model == 3) power *= 1.2f;
+            if (model == BodyModels.Girl1) power *= 1.1f;
+            else if (model == BodyModels.Rozar) power *= 0.85f;
+            else if (model == BodyModels.Vodeze) power *= 1.2f;
             return power;
         }
 

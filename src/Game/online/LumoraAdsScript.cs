@@ -188,7 +188,7 @@ namespace Velkaro
                 if (i == 2 || !c || c.no == 2 || c.isDead || c.isExit) continue;
                 if (i >= Main.ch.Count || !Main.ch[i]) continue;
                 bool pursuer = PersonTypes.IsStaff(c.type) || PersonTypes.IsDelinquent(c.type) || (c.type == PersonTypes.Student && c.sex == 1)
-                    || c.clubNo == 100 || c.clubNo == 110;
+                    || Clubs.KeepsOrder(c.clubNo);
                 if (!pursuer) continue;
                 c.murderNo = -1;
                 c.isCrouch = false;

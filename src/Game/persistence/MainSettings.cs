@@ -52,7 +52,7 @@ namespace Velkaro
             t.eyeColor = Clamp(s.eyeColor, 0, 12, "eyeColor", clamped);
             t.cosNo = Clamp(s.cosNo, 0, cosNoMax1, "cosNo", clamped);
             if (IsClubNo(s.clubNo)) t.clubNo = s.clubNo;
-            else { t.clubNo = 0; clamped.Add("clubNo"); }
+            else { t.clubNo = Clubs.None; clamped.Add("clubNo"); }
             t.Fps = s.Fps;
             t.zombieKillerCount = Clamp(s.zombieKillerCount, 0, int.MaxValue, "zombieKillerCount", clamped);
             CopyElements(s.email, t.email);
@@ -163,7 +163,8 @@ namespace Velkaro
             return list[playerNo];
         }
 
-        static bool IsClubNo(int c) => (c >= 0 && c <= 9) || (c >= 100 && c <= 103) || c == 110;
+        static bool IsClubNo(int c) => (c >= Clubs.None && c <= Clubs.Soccer) || (c >= Clubs.CouncilPresident && c <= Clubs.Librarian)
+            || c == Clubs.SafetyCommittee;
 
         static void CopyElements(int[]? from, int[] to)
         {

@@ -27,7 +27,7 @@ namespace Velkaro
             public int hairColor;
             public int megane;
             public int eyeColor;
-            public int cosNo = 1;
+            public int cosNo = Costumes.SecondUniform;
             public int clubNo;
             public int model;
         }

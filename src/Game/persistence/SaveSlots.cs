@@ -136,7 +136,7 @@ namespace Velkaro
             t.rev = s.rev;
             t.clubNo = s.clubNo;
             if (t.ZombieSpawn < 0 || t.ZombieSpawn > 4) { t.ZombieSpawn = 1; bad++; }
-            if (!IsClubNo(t.clubNo)) { t.clubNo = 0; bad++; }
+            if (!IsClubNo(t.clubNo)) { t.clubNo = Clubs.None; bad++; }
             if (t.day < 0) { t.day = 0; bad++; }
             if (bad > 0) Debug.LogWarning("save slot: " + bad + " stored value(s) out of range were replaced");
         }

@@ -206,7 +206,8 @@ namespace Velkaro
         ChainStep KickRow()
         {
             Main m = main!;
-            bool kickable = !holdItem || (isItemHave >= 0 && isItemHave <= 99) || (isItemHave >= 109 && (isItemHave < 119 || isItemHave > 121));
+            bool kickable = !holdItem || (isItemHave >= ItemCodes.FirstFood && isItemHave < ItemCodes.FirstWeapon)
+                || (isItemHave >= ItemCodes.Broom && (isItemHave < ItemCodes.RocketLauncher || isItemHave > ItemCodes.Syringe));
             if (!kickable || timer4 > 0f || !m.buttonX()) return ChainStep.GoOn;
             Invoke(nameof(punchSound), KickSoundDelay);
             timer4 = KickCoolDown;

@@ -25,7 +25,7 @@ namespace Velkaro
             z.freeze = false;
             Destroy(holdItem);
             holdItem = null;
-            isItemHave = -1;
+            isItemHave = ItemCodes.None;
             return ChainStep.EndFrame;
         }
 

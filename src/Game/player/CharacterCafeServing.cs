@@ -65,7 +65,7 @@ namespace Velkaro
                 if (c.cafeType == 0) StartRoutine(stateHeartAttack(n));
             }
             holdItem = null;
-            isItemHave = -1;
+            isItemHave = ItemCodes.None;
         }
 
         /// <summary>The burger shop's worker, when present, living and human, comes over and tells the player off.</summary>

@@ -163,8 +163,8 @@ namespace Velkaro
         {
             float k = sex == 1 ? BoyKg : GirlKg;
             float w = (height - 1f) * k + k;
-            if (model == 2) w *= 0.9f;
-            else if (model == 1) w *= 0.98f;
+            if (model == BodyModels.Rozar) w *= 0.9f;
+            else if (model == BodyModels.Girl2) w *= 0.98f;
             // the one carried weighs by the player's own factor and no model factor
             if (isDakko >= 0 && isDakko <= 99)
             {
@@ -179,8 +179,8 @@ namespace Velkaro
         {
             float k = sex == 1 ? BoyCm : GirlCm;
             float h = (height - 1f) * k + k;
-            if (model == 2 || model == 3) h *= 0.9f;
-            else if (model == 1) h *= 0.95f;
+            if (model == BodyModels.Rozar || model == BodyModels.Vodeze) h *= 0.9f;
+            else if (model == BodyModels.Girl2) h *= 0.95f;
             return h;
         }
 
@@ -195,9 +195,9 @@ namespace Velkaro
             if (c == 13) c = 30;
             switch (model)
             {
-                case 2: return c >= materials ? 0 : c;
-                case 1: return c > cosNoMax1 ? 0 : c;
-                case 0: return c > cosNoMax ? 0 : c;
+                case BodyModels.Rozar: return c >= materials ? 0 : c;
+                case BodyModels.Girl2: return c > cosNoMax1 ? 0 : c;
+                case BodyModels.Girl1: return c > cosNoMax ? 0 : c;
                 default: return c;
             }
         }

@@ -151,7 +151,7 @@ namespace Velkaro
 
         static readonly string[] BathClearedBools = { "Crouch", "SitDown", "SitDown2", "SitDown3" };
 
-        static int BathCostume(int sex) => sex == 1 ? 5 : 4;
+        static int BathCostume(int sex) => sex == 1 ? Costumes.BoysBathTowel : Costumes.BathTowel;
 
         // hit points back, the sigh, and ten more emotion below 100
         static void Soak(Character c)

@@ -199,7 +199,7 @@ namespace Velkaro
             holdItem2 = item;
             isItemHave2 = isItemHave;
             holdItem = null;
-            isItemHave = -1;
+            isItemHave = ItemCodes.None;
             if (m.isHat(name) || System.Array.IndexOf(Ears, name) >= 0) AcceEquip(item);
             else itemEquipTorso(item);
         }
@@ -237,7 +237,7 @@ namespace Velkaro
             playSound(m.se29);
             Destroy(ball);
             holdItem = null;
-            isItemHave = -1;
+            isItemHave = ItemCodes.None;
             string model = toyName[DrawToy(toyName.Length)];
             var template = Resources.Load("GachaToy/" + model) as GameObject;
             if (template)

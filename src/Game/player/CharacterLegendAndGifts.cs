@@ -80,7 +80,7 @@ namespace Velkaro
                 m.webCmdSend(me, label.text, "give," + holdItem!.name);
                 Destroy(holdItem!);
                 holdItem = null;
-                isItemHave = -1;
+                isItemHave = ItemCodes.None;
                 return ChainStep.EndFrame;
             }
             return ChainStep.GoOn;

@@ -84,9 +84,9 @@ namespace Velkaro
             if (c == 13) c = 30;
             return model switch
             {
-                0 => c > max0 ? 0 : c,
-                1 => c > max1 ? 0 : c,
-                2 => c >= rozarCount ? 0 : c,
+                BodyModels.Girl1 => c > max0 ? 0 : c,
+                BodyModels.Girl2 => c > max1 ? 0 : c,
+                BodyModels.Rozar => c >= rozarCount ? 0 : c,
                 _ => c,
             };
         }

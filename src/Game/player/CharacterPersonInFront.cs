@@ -110,7 +110,7 @@ namespace Velkaro
             if (playerHipmaster)
             {
                 c.transform.SetParent(playerHipmaster!.transform, false);
-                c.transform.localPosition = model >= 2 ? StraddleSeatSpecial : StraddleSeat;
+                c.transform.localPosition = BodyModels.IsSpecial(model) ? StraddleSeatSpecial : StraddleSeat;
             }
             c.wait = true;
             c.StopAllRoutines();
@@ -198,7 +198,7 @@ namespace Velkaro
             c.freeze = true;
             c.CrossFadeNow("Dakko");
             c.Hush();
-            bool special = model >= 2;
+            bool special = BodyModels.IsSpecial(model);
             c.transform.SetParent(torso!.transform, false);
             c.transform.localPosition = special ? CarryAtSpecial : CarryAt;
             c.transform.localRotation = Quaternion.Euler(special ? CarryTurnSpecial : CarryTurn);

@@ -135,12 +135,12 @@ namespace Velkaro
             v.LookAtNow(no);
             if (v.holdItem == ob)
             {
-                v.isItemHave = -1;
+                v.isItemHave = ItemCodes.None;
                 v.holdItem = null;
             }
             else
             {
-                v.isItemHave2 = -1;
+                v.isItemHave2 = ItemCodes.None;
                 v.holdItem2 = null;
             }
             isItemHave = pickupItem;

@@ -88,7 +88,7 @@ namespace Velkaro
             var people = Main.ch;
             if (isDakko < 0 || isDakko >= people.Count || !people[isDakko]) return;
             Transform carried = people[isDakko]!.transform;
-            if (model < 2)
+            if (!BodyModels.IsSpecial(model))
             {
                 carried.localPosition = new Vector3(0.015f, -0.983f, 0.231f);
                 return;

@@ -151,7 +151,7 @@ namespace Velkaro
                 // the mask comes off the back and everyone forgets what its wearer did
                 if (stored == "Anbumask" || stored == "Anbumask2") clearMurderNo(no);
                 isItemHave = isItemHave2;
-                isItemHave2 = -1;
+                isItemHave2 = ItemCodes.None;
                 holdItem = holdItem2;
                 holdItem2 = null;
                 itemEquipRightHand(holdItem);

@@ -47,13 +47,13 @@ namespace Velkaro
                 {
                     LayOnDesk(holdItem, position, euler);
                     holdItem = null;
-                    isItemHave = -1;
+                    isItemHave = ItemCodes.None;
                 }
                 else if (holdItem2 && holdItem2!.name == bag)
                 {
                     LayOnDesk(holdItem2, position, euler);
                     holdItem2 = null;
-                    isItemHave2 = -1;
+                    isItemHave2 = ItemCodes.None;
                 }
             }
         }

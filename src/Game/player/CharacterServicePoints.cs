@@ -36,7 +36,7 @@ namespace Velkaro
             Main m = main!;
             if (!SensorReports("wait3") || m.clothes2 == -1 || !holdItem || holdItem!.name != "ClothTicket") return ChainStep.GoOn;
             showActionText1(Main.EnJa("(A)change clothe", "(A)着替える"));
-            if (!m.buttonA() || model > 1) return ChainStep.EndFrame;
+            if (!m.buttonA() || BodyModels.IsSpecial(model)) return ChainStep.EndFrame;
             playSound(m.se22);
             Ticket? ticket = holdItem.GetComponent<Ticket>();
             cosNo = ticket && ticket!.no != 0 ? m.getTicket2CosNo(ticket.no, model) : RandomCostume(sex);
@@ -66,7 +66,7 @@ namespace Velkaro
                 return ChainStep.EndFrame;
             }
             var template = Resources.Load("tail") as GameObject;
-            bool special = model >= 2;
+            bool special = BodyModels.IsSpecial(model);
             GameObject? bone = body ? FindDeep(body!, special ? "RootPart1_M" : "Hips") : null;
             if (!template || !bone)
             {

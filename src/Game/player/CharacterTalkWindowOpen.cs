@@ -60,9 +60,9 @@ namespace Velkaro
             int[]? email = main.env1?.email;
             SetTalkButton(6, !(email != null && p < email.Length && email[p] == 1), TalkLabel("Get SNS", "SNS交換"));
             int k = main.ClubOf(partner, p);
-            if (k == 102)
-                SetTalkButton(5, true, clubNo == 102 ? TalkLabel("Quit Council ", "生徒会退会 ") : TalkLabel("Join Council ", "生徒会入会 "));
-            else if (k > 0)
+            if (k == Clubs.CouncilTreasurer)
+                SetTalkButton(5, true, clubNo == Clubs.CouncilTreasurer ? TalkLabel("Quit Council ", "生徒会退会 ") : TalkLabel("Join Council ", "生徒会入会 "));
+            else if (k > Clubs.None)
             {
                 bool member = clubNo == k;
                 string en = (member ? "Quit " : "Join ") + clubNameE[k] + " club ";

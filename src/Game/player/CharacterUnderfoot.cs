@@ -249,7 +249,7 @@ namespace Velkaro
             put.transform.localRotation = Quaternion.identity;
             put.transform.localPosition = DeskSlot;
             holdItem = null;
-            isItemHave = -1;
+            isItemHave = ItemCodes.None;
             return ChainStep.EndFrame;
         }
 
@@ -312,7 +312,7 @@ namespace Velkaro
                 if (i == no) continue;
                 Character? c = Main.PresentAt(i);
                 if (!c || c!.holdItem != cart) continue;
-                c.isItemHave = -1;
+                c.isItemHave = ItemCodes.None;
                 c.holdItem = null;
             }
             isItemHave = pickupItem;

@@ -161,7 +161,7 @@ namespace Velkaro
                     }
                     continue;
                 }
-                if (kissing && (o.clubNo == 100 || o.clubNo == 110)) continue;
+                if (kissing && Clubs.KeepsOrder(o.clubNo)) continue;
                 o.showTalkText(Main.EnJa("wow", "わお"));
                 if (i == carried) continue;
                 o.state = st.Call;

@@ -64,7 +64,7 @@ namespace Velkaro
             if (worn)
             {
                 player.holdItem = null;
-                player.isItemHave = -1;
+                player.isItemHave = ItemCodes.None;
                 partner.sendEval0(playerNo, Rand.Range(15, 35));
                 return true;
             }
@@ -81,7 +81,7 @@ namespace Velkaro
             player.pointText(MoneyText(price), Color.yellow);
             Object.Destroy(item);
             player.holdItem = null;
-            player.isItemHave = -1;
+            player.isItemHave = ItemCodes.None;
             clerk.SetAnimTrigger("Greet");
             clerk.money -= price;
             clerk.LookAtNow(playerNo);
@@ -102,13 +102,13 @@ namespace Velkaro
                 partner.sendEval0(playerNo, 2 * Rand.Range(20, 50));
                 partner.wantAny = -1;
                 player.holdItem = null;
-                player.isItemHave = -1;
+                player.isItemHave = ItemCodes.None;
                 return;
             }
             if (n == "choco")
             {
                 player.holdItem = null;
-                player.isItemHave = -1;
+                player.isItemHave = ItemCodes.None;
                 partner.LookAtNow(playerNo);
                 string given = getLname(playerNo);
                 partner.showTalkText(English ? given + "\nchoco!\nThanks!" : given + "\nチョコ\nありがとう！");
@@ -148,7 +148,7 @@ namespace Velkaro
             }
             partner.talkTimer = 1f;
             player.holdItem = null;
-            player.isItemHave = -1;
+            player.isItemHave = ItemCodes.None;
         }
     }
 }

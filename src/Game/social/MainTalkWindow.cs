@@ -120,12 +120,12 @@ namespace Velkaro
             partner.talkTimer = 1f;
         }
 
-        /// <summary>The club the partner leads (the highest listed wins), 102 for the council president, else 0.</summary>
+        /// <summary>The club the partner leads (the highest listed wins), the treasurer's post for the council president, else none.</summary>
         internal int ClubOf(Character partner, int p)
         {
-            if (partner.clubNo == 100) return 102;
-            int k = 0;
-            for (int c = 1; c <= 9 && c < leaders.Length; c++)
+            if (partner.clubNo == Clubs.CouncilPresident) return Clubs.CouncilTreasurer;
+            int k = Clubs.None;
+            for (int c = Clubs.Tennis; c <= Clubs.Soccer && c < leaders.Length; c++)
                 if (leaders[c] == p) k = c;
             return k;
         }
@@ -136,9 +136,9 @@ namespace Velkaro
             int k = ClubOf(partner, p);
             HidePanelImage();
             // a partner who leads nothing offers nothing to join
-            if (k == 0) return;
+            if (k == Clubs.None) return;
             string name = player.getName(playerNo);
-            if (k != 102)
+            if (k != Clubs.CouncilTreasurer)
             {
                 string club = k < player.clubNameE.Length ? player.clubNameE[k] : "";
                 string clubJ = k < player.clubNameJ.Length ? player.clubNameJ[k] : "";
@@ -153,13 +153,13 @@ namespace Velkaro
                 {
                     partner.showTalkText(EnJa("Bye", "じゃあね"));
                     player.showMessage(English ? name + " quit " + club + " club" : name + "は" + clubJ + "部を退部した");
-                    player.clubNo = 0;
+                    player.clubNo = Clubs.None;
                 }
             }
-            else if (player.clubNo != 102)
+            else if (player.clubNo != Clubs.CouncilTreasurer)
             {
                 SetMissionComplete(16);
-                player.clubNo = 102;
+                player.clubNo = Clubs.CouncilTreasurer;
                 partner.showTalkText(EnJa("Welcome!", "歓迎する"));
                 player.showMessage(English ? name + " joined Council" : name + "は生徒会に入会した");
                 player.isArmBand = true;
@@ -169,7 +169,7 @@ namespace Velkaro
             {
                 partner.showTalkText(EnJa("Bye", "じゃあね"));
                 player.showMessage(English ? name + " quit Council" : name + "は生徒会を退会した");
-                player.clubNo = 0;
+                player.clubNo = Clubs.None;
                 player.isArmBand = false;
                 if (player.armBand) player.armBand!.enabled = false;
             }

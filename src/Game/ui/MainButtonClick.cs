@@ -19,19 +19,19 @@ namespace Velkaro
         {
             if (!loadComplete) return;
 
-            if (a == 15)
+            if (a == Panels.HairColor)
             {
                 hairColorEditWindowButtonClick(b);
                 return;
             }
-            if (a == 14)
+            if (a == Panels.Talk)
             {
                 talkWindowButtonClick(b);
                 return;
             }
 
-            if (a == 10 && b == 1) ChatSendButtonClick();
-            else if ((a == 10 && (b == 2 || b == 3)) || (a == 11 && b >= 1 && b <= 3))
+            if (a == Panels.Chat && b == 1) ChatSendButtonClick();
+            else if ((a == Panels.Chat && (b == 2 || b == 3)) || (a == Panels.Ghost && b >= 1 && b <= 3))
             {
                 ChatGhostButtonClick(a, b);
                 return;
@@ -39,13 +39,13 @@ namespace Velkaro
 
             switch (a)
             {
-                case 3:
+                case Panels.Confirm:
                     ConfirmDialogButtonClick(b);
                     return;
-                case 13:
+                case Panels.Lottery:
                     LotteryButtonClick(b);
                     return;
-                case 8:
+                case Panels.UnlockList:
                     if (IsUnlockNumber(b))
                     {
                         UnlockListButtonClick(b);
@@ -53,9 +53,9 @@ namespace Velkaro
                     }
                     playSound(se22);
                     break;
-                case 1:
+                case Panels.TopMenu:
                     // the two buttons that turn the figure are silent
-                    if (b != 13 && b != 14) playSound(se22);
+                    if (b != TopMenuButtons.TurnRight && b != TopMenuButtons.TurnLeft) playSound(se22);
                     break;
                 default:
                     playSound(se22);
@@ -70,13 +70,13 @@ namespace Velkaro
             {
                 switch (a)
                 {
-                    case 6:
+                    case Panels.PhoneCall:
                         PhoneCallButtonClick(b);
                         return;
-                    case 7:
+                    case Panels.PhoneTimeline:
                         showTimeline(b);
                         break;
-                    case 9:
+                    case Panels.PhoneDelete:
                         PhoneDeleteButtonClick(b);
                         return;
                 }
@@ -84,12 +84,12 @@ namespace Velkaro
 
             switch (a)
             {
-                case 0: HudButtonClick(b); break;
-                case 1: TopMenuButtonClick(b); break;
-                case 2: SetupMenuButtonClick(b); break;
-                case 4: MissionButtonClick(b); break;
-                case 5: SmartPhoneButtonClick(b); break;
-                case 12: MoveButtonClick(b); break;
+                case Panels.Hud: HudButtonClick(b); break;
+                case Panels.TopMenu: TopMenuButtonClick(b); break;
+                case Panels.SetupMenu: SetupMenuButtonClick(b); break;
+                case Panels.Mission: MissionButtonClick(b); break;
+                case Panels.SmartPhone: SmartPhoneButtonClick(b); break;
+                case Panels.Move: MoveButtonClick(b); break;
             }
         }
 

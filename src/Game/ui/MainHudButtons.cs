@@ -23,7 +23,7 @@ namespace Velkaro
         {
             switch (b)
             {
-                case 1:
+                case HudButtons.Settings:
                     if (pause)
                     {
                         TakeNames();
@@ -42,31 +42,31 @@ namespace Velkaro
                     Resources.UnloadUnusedAssets();
                     FreeMemory();
                     return;
-                case 2:
+                case HudButtons.BackToTopMenu:
                     allWindowFalse();
                     pause = true;
                     OpenConfirmDialog(1);
                     return;
-                case 4:
+                case HudButtons.Missions:
                     if (Toggle("Mission")) setMissionLang();
                     return;
-                case 5:
+                case HudButtons.Hunger:
                     if (chcc.Count > 70 && chcc[70]) chcc[70].hungry = 100f;
                     return;
-                case 6:
+                case HudButtons.Help:
                     allWindowFalse();
                     string[] tips = HintList();
                     if (tips.Length > 0 && cc) cc!.showMessage(tips[Rand.Range(0, tips.Length)]);
                     return;
-                case 7:
+                case HudButtons.Phone:
                     if (Toggle("SmartPhone") && PhoneListEmpty()) OpenPhoneOnWhatItHolds();
                     return;
-                case 8:
-                case 9:
+                case HudButtons.Chat:
+                case HudButtons.Ghosts:
                     pause = false;
                     allWindowFalse();
                     MakeGhosts();
-                    if (b == 8)
+                    if (b == HudButtons.Chat)
                     {
                         StartPolling(chatRoutine);
                         StartPolling(ghostRoutine);
@@ -84,7 +84,7 @@ namespace Velkaro
                     }
                     setButton();
                     return;
-                case 10:
+                case HudButtons.Warp:
                     if (Toggle("Move"))
                     {
                         Resources.UnloadUnusedAssets();
@@ -161,7 +161,7 @@ namespace Velkaro
         /// <summary>Button b of the mission window (panel 4): 1 closes it.</summary>
         internal virtual void MissionButtonClick(int b)
         {
-            if (b != 1) return;
+            if (b != MissionButtons.Close) return;
             pause = false;
             allWindowFalse();
         }
@@ -171,17 +171,17 @@ namespace Velkaro
         {
             switch (b)
             {
-                case 1:
+                case PhoneButtons.Close:
                     pause = false;
                     allWindowFalse();
                     return;
-                case 2:
+                case PhoneButtons.Contacts:
                     BuildContactList();
                     return;
-                case 3:
+                case PhoneButtons.OwnTimeline:
                     showTimeline(playerNo);
                     return;
-                case 4:
+                case PhoneButtons.Camera:
                     pause = false;
                     allWindowFalse();
                     if (cc) cc!.messageWindow = true;
@@ -198,7 +198,7 @@ namespace Velkaro
             if (n >= 0 && n < 48 && p)
             {
                 int club = p!.clubNo;
-                text += " Class" + (n / 8 + 1) + " #" + (n + 1) + " " + (club > 0 && club < ClubNames.Length ? ClubNames[club] : "");
+                text += " Class" + (n / 8 + 1) + " #" + (n + 1) + " " + (club > Clubs.None && club < ClubNames.Length ? ClubNames[club] : "");
             }
             if (p && p!.lover == playerNo) text += " [Lover]";
             return text;
@@ -247,10 +247,10 @@ namespace Velkaro
                 if (!row) return;
                 made++;
                 Button[] buttons = row!.GetComponentsInChildren<Button>(true);
-                if (buttons.Length > 0) buttons[0].onClick.AddListener(new ButtonListener(6, n, this).OnClick);
+                if (buttons.Length > 0) buttons[0].onClick.AddListener(new ButtonListener(Panels.PhoneCall, n, this).OnClick);
                 if (buttons.Length > 1)
                 {
-                    buttons[1].onClick.AddListener(new ButtonListener(9, n, this).OnClick);
+                    buttons[1].onClick.AddListener(new ButtonListener(Panels.PhoneDelete, n, this).OnClick);
                     Text? label = buttons[1].GetComponentInChildren<Text>(true);
                     if (label) label!.text = EnJa(TL("Delete"), "削除");
                 }

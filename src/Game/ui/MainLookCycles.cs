@@ -7,9 +7,9 @@ namespace Velkaro
         /// <summary>The highest costume number of a girl of body model m.</summary>
         int GirlCostumeMax(int model) => model switch
         {
-            0 => cosNoMax,
-            1 => cosNoMax1,
-            2 => (rozarMaterials?.Length ?? 0) - 1,
+            BodyModels.Girl1 => cosNoMax,
+            BodyModels.Girl2 => cosNoMax1,
+            BodyModels.Rozar => (rozarMaterials?.Length ?? 0) - 1,
             // the Vodeze body has the one costume it is made with
             _ => 0,
         };
@@ -66,7 +66,7 @@ namespace Velkaro
         {
             float full = sex == 1 ? 170f : 158f;
             float cm = (h - 1f) * full + full;
-            return model == 1 ? cm * 0.95f : cm;
+            return model == BodyModels.Girl2 ? cm * 0.95f : cm;
         }
 
         /// <summary>The head scale that keeps small figures big-headed and tall ones small-headed.</summary>
@@ -75,11 +75,11 @@ namespace Velkaro
         /// <summary>The body after (sex, model) in the menu's cycle.</summary>
         internal static (int sex, int model) NextBody(int sex, int model) => (sex, model) switch
         {
-            (0, 0) => (1, 0),
-            (1, 0) => (0, 1),
-            (0, 1) => (0, 2),
-            (0, 2) => (0, 3),
-            _ => (0, 0),
+            (0, BodyModels.Girl1) => (1, BodyModels.Girl1),
+            (1, BodyModels.Girl1) => (0, BodyModels.Girl2),
+            (0, BodyModels.Girl2) => (0, BodyModels.Rozar),
+            (0, BodyModels.Rozar) => (0, BodyModels.Vodeze),
+            _ => (0, BodyModels.Girl1),
         };
     }
 }

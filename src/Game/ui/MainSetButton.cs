@@ -187,7 +187,14 @@ namespace Velkaro
             WriteLabel(TopPath + "Button20/Text", e.studentMax == -1
                 ? EnJa("Students\nALL", "生徒数\n全員")
                 : EnJa("Students\n", "生徒数\n") + Num(e.studentMax + 4));
-            string body = e.sex != 0 ? "Boy" : e.model switch { 0 => "Girl1", 1 => "Girl2", 2 => "Rozar", 3 => "Vodeze", _ => "Boy" };
+            string body = e.sex != 0 ? "Boy" : e.model switch
+            {
+                BodyModels.Girl1 => "Girl1",
+                BodyModels.Girl2 => "Girl2",
+                BodyModels.Rozar => "Rozar",
+                BodyModels.Vodeze => "Vodeze",
+                _ => "Boy",
+            };
             WriteLabel(TopPath + "Button18/Text", body);
         }
 
@@ -198,8 +205,8 @@ namespace Velkaro
             if (!p) return 0;
             float k = p!.sex == 1 ? 170f : 158f;
             float cm = (p.height - 1f) * k + k;
-            if (p.model == 1) cm *= 0.95f;
-            else if (p.model == 2 || p.model == 3) cm *= 0.9f;
+            if (p.model == BodyModels.Girl2) cm *= 0.95f;
+            else if (p.model == BodyModels.Rozar || p.model == BodyModels.Vodeze) cm *= 0.9f;
             return (int)cm;
         }
 

@@ -29,112 +29,112 @@ namespace Velkaro
             envData e = env1;
             switch (b)
             {
-                case 1:
-                case 40:
-                    playSave(b == 1 ? 1 : 2);
+                case SetupButtons.SaveSlot1:
+                case SetupButtons.SaveSlot2:
+                    playSave(b == SetupButtons.SaveSlot1 ? 1 : 2);
                     pause = false;
                     SetActive(canvas, "SetupMenu", false);
                     return;
-                case 6:
-                case 31:
+                case SetupButtons.NextCostume:
+                case SetupButtons.PreviousCostume:
                     if (!pc) return;
-                    pc!.cosNo = b == 6 ? NextCostume(pc.sex, pc.model, pc.cosNo) : PreviousCostume(pc.sex, pc.model, pc.cosNo);
+                    pc!.cosNo = b == SetupButtons.NextCostume ? NextCostume(pc.sex, pc.model, pc.cosNo) : PreviousCostume(pc.sex, pc.model, pc.cosNo);
                     ReDress();
                     return;
-                case 7:
+                case SetupButtons.NextHairColor:
                     if (!pc) return;
                     pc!.hairColor = NextHairColor(pc.sex, pc.hairColor);
                     ReDress();
                     return;
-                case 8:
-                case 9:
+                case SetupButtons.PreviousHair:
+                case SetupButtons.NextHair:
                     if (!pc) return;
-                    pc!.hairNo = b == 8 ? PreviousPanelHair(pc.sex, pc.hairNo) : NextPanelHair(pc.sex, pc.hairNo);
+                    pc!.hairNo = b == SetupButtons.PreviousHair ? PreviousPanelHair(pc.sex, pc.hairNo) : NextPanelHair(pc.sex, pc.hairNo);
                     if (pc.ribbonObj) pc.AcceEquip(pc.ribbonObj!);
                     ReDress();
                     return;
-                case 10:
+                case SetupButtons.NextEyeColor:
                     if (!pc) return;
                     pc!.eyeColor = NextEyeColor(pc.sex, pc.eyeColor);
                     ReDress();
                     return;
-                case 11:
+                case SetupButtons.NextGlasses:
                     if (!pc) return;
                     pc!.megane = NextGlasses(pc.megane);
                     ReDress();
                     return;
-                case 12: ToggleAuto(); return;
-                case 13:
+                case SetupButtons.AutoPlay: ToggleAuto(); return;
+                case SetupButtons.Blood:
                     BloodOk = !BloodOk;
                     e.BloodOK2 = BloodOk;
                     SetAndSave();
                     return;
-                case 14:
-                case 15:
-                    speed4 = b == 14 ? FasterGame(speed4) : SlowerGame(speed4);
+                case SetupButtons.Faster:
+                case SetupButtons.Slower:
+                    speed4 = b == SetupButtons.Faster ? FasterGame(speed4) : SlowerGame(speed4);
                     SetTextAt("/Canvas/SetupMenu/Speed", SpeedLabel());
                     return;
-                case 17:
+                case SetupButtons.MusicVolume:
                     e.vol1 = NextVolume(e.vol1);
                     if (audioSource) audioSource!.volume = e.vol1;
                     setButton();
                     return;
-                case 52:
+                case SetupButtons.EffectVolume:
                     e.vol2 = NextVolume(e.vol2);
                     if (pc && pc!.audioSource) pc.audioSource!.volume = e.vol2;
                     setButton();
                     return;
-                case 18:
+                case SetupButtons.ReturnToGame:
                     SetActive(canvas, "SetupMenu", false);
                     pause = false;
                     TakeNames();
                     envSave();
                     return;
-                case 21:
+                case SetupButtons.ZombiesPerHour:
                     ZombieSpawn = ZombieSpawn + 1 >= 5 ? 0 : ZombieSpawn + 1;
                     SetAndSave();
                     return;
-                case 23: NextLanguage(); return;
-                case 25:
+                case SetupButtons.Language: NextLanguage(); return;
+                case SetupButtons.PadLayout:
                     axis = axis + 1 >= 2 ? 0 : axis + 1;
                     SetAndSave();
                     return;
-                case 26:
+                case SetupButtons.VrMode:
                     Transform? game = canvas ? canvas!.transform.Find("Game") : null;
                     vr = vr != 0 ? 0 : 1;
                     foreach (string n in new[] { "Joypad", "Button4", "Button6", "Button2" }) ShowChild(game, n, vr == 0);
                     setButton();
                     setVRmode();
                     return;
-                case 36:
+                case SetupButtons.CameraSpeed:
                     e.cameraSpeed = NextCameraSpeed(e.cameraSpeed);
                     SetAndSave();
                     return;
-                case 37:
+                case SetupButtons.CameraDistance:
                     cameraDistance = cameraDistance - 1f < 0f ? 7f : cameraDistance - 1f;
                     setButton();
                     return;
-                case 38: e.Fps = !e.Fps; SetAndSave(); return;
-                case 39:
+                case SetupButtons.FirstPerson: e.Fps = !e.Fps; SetAndSave(); return;
+                case SetupButtons.TalkBoost:
                     if (e.greenTimer > 600f) return;
                     SetActive(canvas, "SetupMenu", false);
                     if (ads) ads!.ShowRewardedAd(1);
                     return;
-                case 42: e.autoTalk = !e.autoTalk; SetAndSave(); return;
-                case 43:
+                case SetupButtons.AutoTalk: e.autoTalk = !e.autoTalk; SetAndSave(); return;
+                case SetupButtons.Quality:
                     e.quality = e.quality + 1 >= 3 ? 0 : e.quality + 1 < 1 ? 1 : e.quality + 1;
                     SetAndSave();
                     return;
-                case 44: ReviveAll(); return;
-                case 45: e.autoCam = !e.autoCam; SetAndSave(); return;
-                case 46:
+                case SetupButtons.ReviveAll: ReviveAll(); return;
+                case SetupButtons.AutoCam: e.autoCam = !e.autoCam; SetAndSave(); return;
+                case SetupButtons.Shadow:
                     e.shadow = !e.shadow;
                     if (e.shadow && e.quality == 0) e.quality = 1;
                     SetAndSave();
                     return;
-                case 49: e.polMax = e.polMax + 1 > 5 ? 0 : e.polMax + 1; SetAndSave(); return;
-                case 50: e.ghostMax = e.ghostMax + 1 > 10 ? 3 : e.ghostMax + 1; SetAndSave(); return;
-                case 51:
+                case SetupButtons.PoliceCount: e.polMax = e.polMax + 1 > 5 ? 0 : e.polMax + 1; SetAndSave(); return;
+                case SetupButtons.GhostCount: e.ghostMax = e.ghostMax + 1 > 10 ? 3 : e.ghostMax + 1; SetAndSave(); return;
+                case SetupButtons.Chat:
                     e.chatOnOff = !e.chatOnOff;
                     // hidden buttons are not found by path
                     Transform? hud = canvas ? canvas!.transform.Find("Game") : null;
@@ -142,41 +142,41 @@ namespace Velkaro
                     // setButton closes the row up again
                     SetAndSave();
                     return;
-                case 53:
+                case SetupButtons.Outline:
                     e.outline = !e.outline;
                     if (e.outline && e.quality == 0) e.quality = 1;
                     setButton();
                     setOutline();
                     return;
-                case 54:
+                case SetupButtons.GirlsUniform:
                     e.uniform = e.uniform >= 0 && e.uniform < 10 ? e.uniform + 1 : e.uniform >= 10 ? 0 : e.uniform;
                     setButton();
                     setupAllUniform();
                     envSave();
                     return;
-                case 55:
+                case SetupButtons.BoysUniform:
                     e.uniform2 = e.uniform2 >= 0 && e.uniform2 < 7 ? e.uniform2 + 1 : e.uniform2 == 7 ? 0 : e.uniform2;
                     setButton();
                     setupAllUniform();
                     envSave();
                     return;
-                case 56:
+                case SetupButtons.Cars:
                     e.cars = e.cars switch { 0 => 3, 3 => 5, 5 => 7, 7 => 10, 10 => 15, 15 => 0, _ => e.cars };
                     SetAndSave();
                     return;
-                case 57: noZombie = !noZombie; SetAndSave(); return;
-                case 58: e.hairPsysics = !e.hairPsysics; SetAndSave(); return;
-                case 59:
+                case SetupButtons.NoZombies: noZombie = !noZombie; SetAndSave(); return;
+                case SetupButtons.HairPhysics: e.hairPsysics = !e.hairPsysics; SetAndSave(); return;
+                case SetupButtons.HudLayout:
                     UImode = UImode + 1 >= 3 ? 0 : UImode + 1;
                     setUImode();
                     SetAndSave();
                     return;
-                case 60:
+                case SetupButtons.FlyOrJump:
                     e.flyMode = e.flyMode + 1 >= 2 ? 0 : e.flyMode + 1;
                     setUImode();
                     SetAndSave();
                     return;
-                case 61:
+                case SetupButtons.FrameRate:
                     e.fpsMode = e.fpsMode + 1 >= 2 ? 0 : e.fpsMode + 1;
                     setUImode();
                     SetAndSave();

@@ -59,7 +59,7 @@ namespace Velkaro
                 if (row)
                 {
                     Button[] buttons = row!.GetComponentsInChildren<Button>(true);
-                    int[] actions = { 6, 7, 9 };
+                    int[] actions = { Panels.PhoneCall, Panels.PhoneTimeline, Panels.PhoneDelete };
                     for (int i = 0; i < buttons.Length && i < actions.Length; i++)
                         buttons[i].onClick.AddListener(new ButtonListener(actions[i], b, this).OnClick);
                 }

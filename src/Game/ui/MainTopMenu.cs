@@ -31,82 +31,82 @@ namespace Velkaro
         {
             switch (b)
             {
-                case 1: StartGame(0); return;
-                case 2: StartGame(2); return;
-                case 16: StartGame(3); return;
+                case TopMenuButtons.NewGame: StartGame(0); return;
+                case TopMenuButtons.LoadSlot1: StartGame(2); return;
+                case TopMenuButtons.LoadSlot2: StartGame(3); return;
             }
             if (!cc) return;
             Character p = cc!;
             switch (b)
             {
-                case 4:
+                case TopMenuButtons.PreviousCostume:
                     p.cosNo = PreviousCostume(p.sex, p.model, p.cosNo);
                     Greet(p);
                     return;
-                case 15:
+                case TopMenuButtons.NextCostume:
                     p.cosNo = NextCostume(p.sex, p.model, p.cosNo);
                     Greet(p);
                     return;
-                case 5:
+                case TopMenuButtons.NextHairColor:
                     p.hairColor = NextHairColor(p.sex, p.hairColor);
                     ClearCustomHairColour();
                     ReDress();
                     return;
-                case 6:
-                case 7:
-                    p.hairNo = b == 6 ? PreviousMenuHair(p.sex, p.hairNo) : NextMenuHair(p.sex, p.hairNo);
+                case TopMenuButtons.PreviousHair:
+                case TopMenuButtons.NextHair:
+                    p.hairNo = b == TopMenuButtons.PreviousHair ? PreviousMenuHair(p.sex, p.hairNo) : NextMenuHair(p.sex, p.hairNo);
                     if (p.ribbonObj) p.AcceEquip(p.ribbonObj!);
                     ReDress();
                     envSave();
                     return;
-                case 8:
+                case TopMenuButtons.NextEyeColor:
                     p.eyeColor = NextEyeColor(p.sex, p.eyeColor);
                     ReDress();
                     return;
-                case 9:
+                case TopMenuButtons.NextGlasses:
                     p.megane = NextGlasses(p.megane);
                     ReDress();
                     return;
-                case 10: OpenLink(10, storePageUrl); return;
-                case 11: OpenLink(11, makerPageUrl); return;
-                case 17: OpenLink(17, videoChannelUrl); return;
-                case 13:
-                case 14:
-                    p.transform.Rotate(0f, b == 13 ? 25f : -25f, 0f);
+                case TopMenuButtons.StorePage: OpenLink(b, storePageUrl); return;
+                case TopMenuButtons.MakerPage: OpenLink(b, makerPageUrl); return;
+                case TopMenuButtons.VideoChannel: OpenLink(b, videoChannelUrl); return;
+                case TopMenuButtons.TurnRight:
+                case TopMenuButtons.TurnLeft:
+                    p.transform.Rotate(0f, b == TopMenuButtons.TurnRight ? 25f : -25f, 0f);
                     return;
-                case 18: NextBodyModel(p); return;
-                case 19:
+                case TopMenuButtons.NextBodyModel: NextBodyModel(p); return;
+                case TopMenuButtons.PreviousHat:
                     p.hatNo = p.hatNo - 1 < 0 ? hats.Length : p.hatNo - 1;
                     ReDress();
                     return;
-                case 26:
+                case TopMenuButtons.NextHat:
                     p.hatNo = p.hatNo + 1 > hats.Length ? 0 : p.hatNo + 1;
                     ReDress();
                     return;
-                case 25:
+                case TopMenuButtons.NextAnimalEars:
                     p.nekoMimi = p.nekoMimi + 1 > 5 ? 0 : p.nekoMimi + 1;
                     ReDress();
                     return;
-                case 20:
+                case TopMenuButtons.StudentCount:
                     env1.studentMax = env1.studentMax switch { 10 => 20, 20 => 30, 30 => 40, 40 => -1, -1 => 10, _ => env1.studentMax };
                     setButton();
                     return;
-                case 21:
+                case TopMenuButtons.Orientation:
                     env1.landScape = !env1.landScape;
                     Screen.orientation = env1.landScape ? ScreenOrientation.LandscapeLeft : ScreenOrientation.LandscapeRight;
                     setButton();
                     return;
-                case 22:
+                case TopMenuButtons.Zombies:
                     noZombie = !noZombie;
                     setButton();
                     envSave();
                     return;
-                case 23:
+                case TopMenuButtons.HairColorEditor:
                     SetActive(canvas, "TopMenu", false);
                     SetActive(canvas, "HairColor", true);
                     hairColorEditShow();
                     return;
-                case 24: NextHeightStep(p); return;
+                case TopMenuButtons.Height: NextHeightStep(p); return;
             }
         }
 
@@ -146,7 +146,7 @@ namespace Velkaro
         /// <summary>Button b of the confirm dialog (panel 3): OK answers the open question, any other button closes it.</summary>
         internal virtual void ConfirmDialogButtonClick(int b)
         {
-            int mode = b == 1 ? KakuninMode : 0;
+            int mode = b == ConfirmButtons.Ok ? KakuninMode : 0;
             switch (mode)
             {
                 case 3:
@@ -223,7 +223,7 @@ namespace Velkaro
 
         void NextHeightStep(Character p)
         {
-            if (p.model != 0 && p.model != 1) return;
+            if (p.model != BodyModels.Girl1 && p.model != BodyModels.Girl2) return;
             p.height = NextHeight(p.height);
             float cm = HeightCm(p.sex, p.model, p.height);
             SetTextAt("/Canvas/TopMenu/Button24/Text", cm.ToString("f0"));
@@ -249,7 +249,7 @@ namespace Velkaro
             (int sex, int model) = NextBody(old.sex, old.model);
             env1.sex = sex;
             env1.model = model;
-            env1.cosNo = 0;
+            env1.cosNo = Costumes.Uniform;
 
             GameObject? body = ch.Count > playerNo ? ch[playerNo] : null;
             Vector3 at = body ? body!.transform.position : Vector3.zero;
@@ -281,7 +281,7 @@ namespace Velkaro
             p.hungry = old.hungry;
             p.hp = p.hpMax = Rand.Range(50, 101);
             p.urine = 0;
-            p.cosNo = 0;
+            p.cosNo = Costumes.Uniform;
             p.sex = env1.sex;
             p.model = env1.model;
             p.rev = env1.rev;

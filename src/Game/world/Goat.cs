@@ -174,12 +174,12 @@ namespace Velkaro
             if (holder!.holdItem == feed)
             {
                 holder.holdItem = null;
-                holder.isItemHave = -1;
+                holder.isItemHave = ItemCodes.None;
             }
             if (holder.holdItem2 == feed)
             {
                 holder.holdItem2 = null;
-                holder.isItemHave2 = -1;
+                holder.isItemHave2 = ItemCodes.None;
             }
         }
 

@@ -76,7 +76,7 @@ namespace Velkaro
             Character? who = OwnerRecord();
             bool on = false;
             if (who && InLesson(datetime))
-                on = who!.taikuNo == 0 && Vector3.Distance(who.transform.position, transform.position) < SeatedReach;
+                on = who!.taikuNo == Clubs.None && Vector3.Distance(who.transform.position, transform.position) < SeatedReach;
             Show(ob1, on);
             Show(ob2, on);
             if (who) Show(who!.ob1, on);

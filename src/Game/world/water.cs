@@ -12,7 +12,6 @@ namespace Velkaro
     {
         const int PlayerNo = 2;
         const float PitcherReach = 10f;
-        const int SwimsuitBoy = 1, SwimsuitGirl = 3;
 
         /// <summary>The sensor's topmost parent: the person's object.</summary>
         GameObject? root;
@@ -71,7 +70,7 @@ namespace Velkaro
             }
             // a student is put in its swimsuit on the first pool zone it reaches; teachers and the police figure keep theirs
             if (p.type == PersonTypes.Student && !p.inPool)
-                m.costumeEyeChange(p.no, p.sex == 1 ? SwimsuitBoy : SwimsuitGirl, p.eyeColor, 0);
+                m.costumeEyeChange(p.no, p.sex == 1 ? Costumes.BoysSwimsuit : Costumes.GirlsSwimsuit, p.eyeColor, 0);
             p.inPool = true;
             if (name == "poolInTrigger") return;
             p.inWater = true;

@@ -113,7 +113,7 @@ namespace Velkaro
                         chosen = ChooseClub();
                     }
                 }
-                if (state == st.gotoLocker && taikuNo != 0) chosen = PeLesson() ?? chosen;
+                if (state == st.gotoLocker && taikuNo != Clubs.None) chosen = PeLesson() ?? chosen;
                 if (state == st.gotoGate2)
                 {
                     if (type != PersonTypes.Student || isUniform(no)) chosen = stateGotoGate2();
@@ -313,18 +313,17 @@ namespace Velkaro
         /// <summary>The club after the last lesson; sports clubs first send members in the wrong clothes to the lockers.</summary>
         IEnumerator ChooseClub()
         {
-            bool boy = sex == 1;
             switch (clubNo)
             {
-                case 1: return Club(st.toTennisClub, cosNo == (boy ? 2 : 5), stateTennisClub);
-                case 2: return Club(st.toSwimmingClub, cosNo == (boy ? 1 : 3), stateSwimmingClub);
-                case 3: return Club(st.toGameClub, true, stateGameClub);
-                case 4: return Club(st.toKarateClub, cosNo == (boy ? 2 : 11), statekarateClub);
-                case 5: return Club(st.toBaskeClub, cosNo == (boy ? 2 : 5), stateBaskeClub);
-                case 6: return Club(st.toGardeningClub, true, stateGardeningClub);
-                case 7: return Club(st.toMusicClub, true, stateMusicClub);
-                case 8: return Club(st.toCookingClub, true, stateCookingClub);
-                case 9: return Club(st.toSoccerClub, cosNo == (boy ? 2 : 5), stateSoccerClub);
+                case Clubs.Tennis: return Club(st.toTennisClub, WearsClothesFor(Clubs.Tennis), stateTennisClub);
+                case Clubs.Swimming: return Club(st.toSwimmingClub, WearsClothesFor(Clubs.Swimming), stateSwimmingClub);
+                case Clubs.Game: return Club(st.toGameClub, true, stateGameClub);
+                case Clubs.Karate: return Club(st.toKarateClub, WearsClothesFor(Clubs.Karate), statekarateClub);
+                case Clubs.Basketball: return Club(st.toBaskeClub, WearsClothesFor(Clubs.Basketball), stateBaskeClub);
+                case Clubs.Gardening: return Club(st.toGardeningClub, true, stateGardeningClub);
+                case Clubs.Music: return Club(st.toMusicClub, true, stateMusicClub);
+                case Clubs.Cooking: return Club(st.toCookingClub, true, stateCookingClub);
+                case Clubs.Soccer: return Club(st.toSoccerClub, WearsClothesFor(Clubs.Soccer), stateSoccerClub);
             }
             state = st.freetime;
             return stateFreeTime();
@@ -344,17 +343,16 @@ namespace Velkaro
         /// <summary>The PE lesson's activity in place of the locker visit, or none when the person must change first.</summary>
         IEnumerator? PeLesson()
         {
-            bool boy = sex == 1;
             switch (taikuNo)
             {
-                case 1: return cosNo == (boy ? 2 : 5) ? Pe(st.toTennisClub, stateTennisClub()) : null;
-                case 2: return cosNo == (boy ? 1 : 3) ? Pe(st.toSwimmingClub, stateSwimmingClub()) : null;
-                case 4: return cosNo == (boy ? 2 : 11) ? Pe(st.toKarateClub, statekarateClub()) : null;
-                case 5: return cosNo == (boy ? 2 : 5) ? Pe(st.toBaskeClub, stateBaskeClub()) : null;
-                case 9: return cosNo == (boy ? 2 : 5) ? Pe(st.toSoccerClub, stateSoccerClub()) : null;
-                case 6: return Pe(st.toGardeningClub, stateGardeningClub());
-                case 7: return Pe(st.toMusicClub, stateMusicClub());
-                case 8: return Pe(st.toCookingClub, stateCookingClub());
+                case Clubs.Tennis: return WearsClothesFor(Clubs.Tennis) ? Pe(st.toTennisClub, stateTennisClub()) : null;
+                case Clubs.Swimming: return WearsClothesFor(Clubs.Swimming) ? Pe(st.toSwimmingClub, stateSwimmingClub()) : null;
+                case Clubs.Karate: return WearsClothesFor(Clubs.Karate) ? Pe(st.toKarateClub, statekarateClub()) : null;
+                case Clubs.Basketball: return WearsClothesFor(Clubs.Basketball) ? Pe(st.toBaskeClub, stateBaskeClub()) : null;
+                case Clubs.Soccer: return WearsClothesFor(Clubs.Soccer) ? Pe(st.toSoccerClub, stateSoccerClub()) : null;
+                case Clubs.Gardening: return Pe(st.toGardeningClub, stateGardeningClub());
+                case Clubs.Music: return Pe(st.toMusicClub, stateMusicClub());
+                case Clubs.Cooking: return Pe(st.toCookingClub, stateCookingClub());
             }
             return null;
         }

@@ -20,7 +20,7 @@ namespace Velkaro
             if (type == PersonTypes.PoliceWoman || type == PersonTypes.Maid || type == PersonTypes.ZombiePoliceWoman || type == PersonTypes.ZombieMaid) return;
             if (type == PersonTypes.DelinquentGirl || type == PersonTypes.ZombieShrineMaiden)
             {
-                if (skinRender && main) skinRender!.sharedMesh = model != 0 ? main!.badGirlMesh2 : main!.badGirlMesh;
+                if (skinRender && main) skinRender!.sharedMesh = model != BodyModels.Girl1 ? main!.badGirlMesh2 : main!.badGirlMesh;
                 Quality(2);
                 return;
             }
@@ -135,14 +135,14 @@ namespace Velkaro
         {
             if (!skinRender || !main) return;
             Mesh? mesh = null;
-            if (cosNo == 0) mesh = main!.LODMESH;
-            else if (LongCostume(cosNo) || (zombieGirl && cosNo >= 13)) mesh = main!.LODMESH_L;
+            if (cosNo == Costumes.Uniform) mesh = main!.LODMESH;
+            else if (LongCostume(cosNo) || (zombieGirl && cosNo >= Costumes.FirstColourUniform)) mesh = main!.LODMESH_L;
             if (!mesh) return;
             skinRender!.sharedMesh = mesh;
             Material?[] mats = skinRender.sharedMaterials;
             if (mats.Length > 0) mats[0] = main!.LODFaceMat;
             Material[]? costumes = main!.costuneMaterials;
-            if (mats.Length > 1 && costumes != null && cosNo >= 0 && cosNo < costumes.Length) mats[1] = costumes[cosNo];
+            if (mats.Length > 1 && costumes != null && cosNo >= Costumes.Uniform && cosNo < costumes.Length) mats[1] = costumes[cosNo];
             skinRender.sharedMaterials = mats;
         }
 
@@ -150,11 +150,11 @@ namespace Velkaro
         {
             if (!main) return;
             int slot;
-            if (cosNo == 0) slot = 0;
+            if (cosNo == Costumes.Uniform) slot = 0;
             else if (LongCostume(cosNo)) slot = 1;
             else return;
             main!.costumeEyeChange(no, cosNo, eyeColor, 1);
-            Mesh[]? meshes = model == 0 ? main.humanoidMeshes : main.humanoidMeshes2;
+            Mesh[]? meshes = model == BodyModels.Girl1 ? main.humanoidMeshes : main.humanoidMeshes2;
             if (skinRender && meshes != null && slot < meshes.Length && meshes[slot]) skinRender!.sharedMesh = meshes[slot];
         }
 

@@ -45,7 +45,7 @@ namespace Velkaro
                 && state != st.escape && state != st.escape2 && state != st.FollowMe)
             {
                 Character? player = PersonAt(2);
-                if (player && player!.sex == 0 && player.model <= 1 && player.cosNo == 4)
+                if (player && player!.sex == 0 && !BodyModels.IsSpecial(player.model) && player.cosNo == Costumes.BathTowel)
                 {
                     showTalkText(Main.English ? "wow" : "わお");
                     state = st.FollowMe;

@@ -99,7 +99,7 @@ namespace Velkaro
             if (holdItem && holdItem == holdItem2)
             {
                 holdItem2 = null;
-                isItemHave2 = -1;
+                isItemHave2 = ItemCodes.None;
             }
             if (holdItem && holdItem!.name == "cart")
             {

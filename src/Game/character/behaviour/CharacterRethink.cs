@@ -69,7 +69,7 @@ namespace Velkaro
                 && t >= 25200f && t < 28800f && !isUniform(no))
                 setSchoolUniform();
             stateCheckUpdate();
-            if (type == PersonTypes.Student && state == st.freetime && clubNo > 0 && t >= 52200f && t < 64800f)
+            if (type == PersonTypes.Student && state == st.freetime && clubNo > Clubs.None && t >= 52200f && t < 64800f)
             {
                 st clubState = ClubStateWhenDressed();
                 if (clubState != NoState)
@@ -92,18 +92,17 @@ namespace Velkaro
         /// <summary>The state of the person's club when it wears the club's clothes, else NoState.</summary>
         st ClubStateWhenDressed()
         {
-            bool boy = sex == 1;
             switch (clubNo)
             {
-                case 1: return cosNo == (boy ? 2 : 5) ? st.toTennisClub : NoState;
-                case 2: return cosNo == (boy ? 1 : 3) ? st.toSwimmingClub : NoState;
-                case 3: return st.toGameClub;
-                case 4: return cosNo == (boy ? 2 : 11) ? st.toKarateClub : NoState;
-                case 5: return cosNo == (boy ? 2 : 5) ? st.toBaskeClub : NoState;
-                case 6: return st.toGardeningClub;
-                case 7: return st.toMusicClub;
-                case 8: return st.toCookingClub;
-                case 9: return cosNo == (boy ? 2 : 5) ? st.toSoccerClub : NoState;
+                case Clubs.Tennis: return WearsClothesFor(Clubs.Tennis) ? st.toTennisClub : NoState;
+                case Clubs.Swimming: return WearsClothesFor(Clubs.Swimming) ? st.toSwimmingClub : NoState;
+                case Clubs.Game: return st.toGameClub;
+                case Clubs.Karate: return WearsClothesFor(Clubs.Karate) ? st.toKarateClub : NoState;
+                case Clubs.Basketball: return WearsClothesFor(Clubs.Basketball) ? st.toBaskeClub : NoState;
+                case Clubs.Gardening: return st.toGardeningClub;
+                case Clubs.Music: return st.toMusicClub;
+                case Clubs.Cooking: return st.toCookingClub;
+                case Clubs.Soccer: return WearsClothesFor(Clubs.Soccer) ? st.toSoccerClub : NoState;
             }
             return NoState;
         }

@@ -82,8 +82,8 @@ namespace Velkaro
         public static float HeadScaleFor(float height, int sex, int model)
         {
             float h = height * (sex == 1 ? 170f : 158f);
-            if (model == 2 || model == 3) h *= 0.9f;
-            else if (model == 1) h *= 0.95f;
+            if (model == BodyModels.Rozar || model == BodyModels.Vodeze) h *= 0.9f;
+            else if (model == BodyModels.Girl2) h *= 0.95f;
             if (h <= 147f) return 2f - h / 147f;
             if (h >= 170f) return 2f - h / 170f;
             return 1f;

@@ -167,14 +167,14 @@ namespace Velkaro
             if (holdItem)
             {
                 DropFromSlot(holdItem!);
-                isItemHave = -1;
+                isItemHave = ItemCodes.None;
                 holdItem = null;
             }
             if (holdItem2)
             {
                 // the school bag goes home on its owner's back; anything else is dropped where the person left
                 if (holdItem2 != myBag) DropFromSlot(holdItem2!);
-                isItemHave2 = -1;
+                isItemHave2 = ItemCodes.None;
                 holdItem2 = null;
             }
             // hidden, not destroyed: a student back the next morning still has its bag

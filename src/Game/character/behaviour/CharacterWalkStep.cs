@@ -202,7 +202,7 @@ namespace Velkaro
                     return;
                 }
             }
-            else if (timer <= 0f && goal && clubNo > 0
+            else if (timer <= 0f && goal && clubNo > Clubs.None
                 && (state == st.toTennisClub || state == st.toSwimmingClub || state == st.toBaskeClub))
             {
                 timer = 1f;

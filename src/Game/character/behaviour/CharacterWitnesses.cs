@@ -27,7 +27,7 @@ namespace Velkaro
         public float timerFast2;
 
         static bool IsPanicky(int t) => PersonTypes.IsMob(t) || t == PersonTypes.Maid || t == PersonTypes.ShrineMaiden;
-        bool WearsArmBandClub => clubNo == 100 || clubNo == 110;
+        bool WearsArmBandClub => Clubs.KeepsOrder(clubNo);
         bool IsStaffOrBand => PersonTypes.IsStaffOrPolice(type) || WearsArmBandClub;
 
         /// <summary>The witness step of every frame; true when a reaction ends the frame.</summary>

@@ -28,8 +28,8 @@ namespace Velkaro
             string tail = ragdoll ? "_rag" : "_noRag";
             if (wasDelinquent) return ragdoll ? "furyo_rag" : "furyo_norag";
             if (c.sex == 1) return "m01_h" + tail;
-            if (c.sex == 0 && c.model == 1) return "f05_h" + tail;
-            if (c.sex == 0 && c.model == 0) return "f02_h" + tail;
+            if (c.sex == 0 && c.model == BodyModels.Girl2) return "f05_h" + tail;
+            if (c.sex == 0 && c.model == BodyModels.Girl1) return "f02_h" + tail;
             return null;
         }
 

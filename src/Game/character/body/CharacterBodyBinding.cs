@@ -260,7 +260,7 @@ namespace Velkaro
                 if (p.type == PersonTypes.Nurse) p.hatNo = 19;
                 if (p.type == PersonTypes.DelinquentGirl || p.type == PersonTypes.ZombieDelinquentGirl) PutOnFaceMask(p);
                 ConnectHips(p, g);
-                if (p.sex == 0 && !p.skinRender && p.model <= 1)
+                if (p.sex == 0 && !p.skinRender && !BodyModels.IsSpecial(p.model))
                 {
                     GameObject? skin = FindDeep(g, "f02_h_Merged");
                     if (skin) p.skinRender = skin!.GetComponent<SkinnedMeshRenderer>();
@@ -354,7 +354,7 @@ namespace Velkaro
         // the masked delinquent girl (living or not) wears a mask; model 1 also gets the bun and a ribbon
         void PutOnFaceMask(Character p)
         {
-            if (p.model != 0)
+            if (p.model != BodyModels.Girl1)
             {
                 p.hairNo = 34;
                 p.height = 1f;
@@ -465,16 +465,16 @@ namespace Velkaro
         /// <summary>Which of the manager's arm-band materials a club shows.</summary>
         internal static int ArmBandIndex(int club) => club switch
         {
-            100 => 2,
-            101 or 102 => 3,
-            110 => 1,
+            Clubs.CouncilPresident => 2,
+            Clubs.CouncilSecretary or Clubs.CouncilTreasurer => 3,
+            Clubs.SafetyCommittee => 1,
             _ => 0,
         };
 
         /// <summary>Finds this person's glasses and, for girls, hair renderers under the head.</summary>
         public void myHairMeganeSetup()
         {
-            if (!playerHead || model == 2 || model == 3) return;
+            if (!playerHead || model == BodyModels.Rozar || model == BodyModels.Vodeze) return;
             myMegane = null;
             string? glasses = megane switch
             {

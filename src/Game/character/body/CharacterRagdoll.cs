@@ -47,7 +47,7 @@ namespace Velkaro
                 return;
             }
 
-            if ((p.model == 2 || p.model == 3 || p.type == PersonTypes.Maid || p.type == PersonTypes.ZombieMaid) && FindDeep2(g, "Root_M"))
+            if ((p.model == BodyModels.Rozar || p.model == BodyModels.Vodeze || p.type == PersonTypes.Maid || p.type == PersonTypes.ZombieMaid) && FindDeep2(g, "Root_M"))
             {
                 p.isNoRagDoll = false;
                 if (flag)

@@ -15,15 +15,15 @@ namespace Velkaro
                 case PersonTypes.ClassTeacher:
                 case PersonTypes.Clerk:
                 case PersonTypes.Principal:
-                    cosNo = 2;
+                    cosNo = Costumes.StaffSuit;
                     m.setupHair(no, hairNo, rev, hairColor, eyeColor, megane, cosNo);
                     return;
                 case PersonTypes.Nurse:
-                    cosNo = 12;
+                    cosNo = Costumes.StaffCoat;
                     m.setupHair(no, hairNo, rev, hairColor, eyeColor, megane, cosNo);
                     return;
                 case PersonTypes.Lecturer:
-                    cosNo = 11;
+                    cosNo = Costumes.LecturerSuit;
                     m.setupHair(no, hairNo, rev, hairColor, eyeColor, megane, cosNo);
                     return;
                 case PersonTypes.Wanderer:
@@ -49,10 +49,10 @@ namespace Velkaro
                 int u = e == null ? 0 : e.uniform;
                 a = UniformTables.GirlCostume(model, u, no);
                 // club uniforms replace the plain ones of the mid settings
-                if (u >= 2 && u <= 7 && clubNo >= 100 && clubNo <= 110 && clubNo != 103)
+                if (u >= 2 && u <= 7 && clubNo >= Clubs.CouncilPresident && clubNo <= Clubs.SafetyCommittee && clubNo != Clubs.Librarian)
                 {
-                    if (model == 0) a = 45;
-                    else if (model == 1) a = 46;
+                    if (model == BodyModels.Girl1) a = Costumes.PostUniform;
+                    else if (model == BodyModels.Girl2) a = Costumes.PostUniform2;
                 }
             }
             if (a != cosNo) cosNo = a;
@@ -90,7 +90,7 @@ namespace Velkaro
         /// <summary>A girl's costume for the girls' setting u by body model; number n mixes model 0's first setting.</summary>
         internal static int GirlCostume(int model, int u, int n)
         {
-            if (model == 0)
+            if (model == BodyModels.Girl1)
             {
                 return u switch
                 {
@@ -108,7 +108,7 @@ namespace Velkaro
                     _ => 0,
                 };
             }
-            if (model == 1)
+            if (model == BodyModels.Girl2)
             {
                 return u switch
                 {
@@ -142,6 +142,11 @@ namespace Velkaro
             return 1;
         }
 
+        // the students' uniforms, as ranges of costume numbers from..to
+        static readonly (int from, int to)[] BoysUniforms = { (0, 0), (6, 10) };
+        static readonly (int from, int to)[] Girl1Uniforms = { (0, 1), (8, 10), (13, 23), (25, 25), (30, 31), (36, 48) };
+        static readonly (int from, int to)[] Girl2Uniforms = { (0, 1), (9, 11), (13, 23), (25, 25), (30, 31), (33, 41), (46, 50) };
+
         internal static bool CountsAsUniform(int type, int sex, int model, int cosNo)
         {
             switch (type)
@@ -149,35 +154,36 @@ namespace Velkaro
                 case PersonTypes.ClassTeacher:
                 case PersonTypes.Clerk:
                 case PersonTypes.Principal:
-                    return cosNo == 2;
+                    return cosNo == Costumes.StaffSuit;
                 case PersonTypes.Lecturer:
-                    return cosNo == 11;
+                    return cosNo == Costumes.LecturerSuit;
                 case PersonTypes.Nurse:
-                    return cosNo == 12;
+                    return cosNo == Costumes.StaffCoat;
                 case PersonTypes.DelinquentGirl:
-                    return cosNo == 41;
+                    return cosNo == Costumes.VeryLongSkirt;
                 case PersonTypes.Wanderer:
                 case PersonTypes.CounterClerk:
-                    return cosNo == 7;
-                case 0:
+                    return cosNo == Costumes.CrowdClothes;
+                case PersonTypes.Student:
                     break;
                 default:
                     return true;
             }
-            if (sex == 1) return cosNo == 0 || (cosNo >= 6 && cosNo <= 10);
-            if (model == 0)
-                return cosNo == 0 || cosNo == 1 || In(cosNo, 8, 10) || In(cosNo, 13, 23) || cosNo == 25
-                    || cosNo == 30 || cosNo == 31 || In(cosNo, 36, 48);
-            if (model == 1)
-                return cosNo == 0 || cosNo == 1 || In(cosNo, 9, 11) || In(cosNo, 13, 23) || cosNo == 25
-                    || cosNo == 30 || cosNo == 31 || In(cosNo, 33, 41) || In(cosNo, 46, 50);
+            if (sex == 1) return InAny(BoysUniforms, cosNo);
+            if (model == BodyModels.Girl1) return InAny(Girl1Uniforms, cosNo);
+            if (model == BodyModels.Girl2) return InAny(Girl2Uniforms, cosNo);
+            return false;
+        }
+
+        static bool InAny((int from, int to)[] ranges, int cosNo)
+        {
+            foreach (var (from, to) in ranges)
+                if (cosNo >= from && cosNo <= to) return true;
             return false;
         }
 
         // an even draw; the upper half of 0..9999 takes the first value
         static int Either(int first, int second) => Rand.Range(0, 10000) > 4999 ? first : second;
-
-        static bool In(int v, int lo, int hi) => v >= lo && v <= hi;
 
         static int Mod(int n, int k) => ((n % k) + k) % k;
     }

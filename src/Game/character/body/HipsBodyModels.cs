@@ -33,8 +33,8 @@ namespace Velkaro
         public static readonly HipsBodyModel[] Rows =
         {
             new HipsBodyModel(PersonTypes.DelinquentBoy, Any, Any, "furyo_norag", "furyo_rag"),
-            new HipsBodyModel(PersonTypes.None, 0, 0, "f02_h_noRag", "f02_h_rag"),
-            new HipsBodyModel(PersonTypes.None, 0, 1, "f05_h_noRag", "f05_h_rag"),
+            new HipsBodyModel(PersonTypes.None, 0, BodyModels.Girl1, "f02_h_noRag", "f02_h_rag"),
+            new HipsBodyModel(PersonTypes.None, 0, BodyModels.Girl2, "f05_h_noRag", "f05_h_rag"),
             new HipsBodyModel(PersonTypes.None, 1, Any, "m01_h_noRag", "m01_h_rag"),
         };
     }

@@ -293,7 +293,7 @@ namespace Velkaro
         float ZombieChaseSpeed(float b)
         {
             float s = Rand.Range(0.6f, 0.8f) * b;
-            if (type == PersonTypes.ZombiePerson && (clubNo == 1 || clubNo == 2)) s *= 1.1f;
+            if (type == PersonTypes.ZombiePerson && (clubNo == Clubs.Tennis || clubNo == Clubs.Swimming)) s *= 1.1f;
             return s;
         }
 

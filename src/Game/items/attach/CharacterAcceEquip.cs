@@ -19,7 +19,7 @@ namespace Velkaro
             GameObject item = ob!;
             MakeKinematic(item);
             string n = item.name;
-            bool special = type == PersonTypes.PoliceWoman || type == PersonTypes.Maid || model >= 2;
+            bool special = type == PersonTypes.PoliceWoman || type == PersonTypes.Maid || BodyModels.IsSpecial(model);
             var table = special ? AccessoryPoses.special : AccessoryPoses.standard;
             if (table.TryGetValue(n, out AttachPose? row)) WearRow(item, n, row!.For(sex), special);
             else if (n.Contains("ribbon", System.StringComparison.Ordinal)) WearRibbon(item, special);
@@ -60,7 +60,7 @@ namespace Velkaro
             Transform t = item.transform;
             if (special)
             {
-                Vector3 at = model == 2 ? AccessoryPoses.ribbonSpecialModel2 : AccessoryPoses.ribbonSpecial;
+                Vector3 at = model == BodyModels.Rozar ? AccessoryPoses.ribbonSpecialModel2 : AccessoryPoses.ribbonSpecial;
                 AttachPose.Apply(t, parent!.transform, at, AccessoryPoses.ribbonSpecialEuler, AccessoryPoses.ribbonSpecialScale);
                 return;
             }

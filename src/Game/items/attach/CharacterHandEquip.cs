@@ -9,7 +9,7 @@ namespace Velkaro
         /// <summary>Item in the right hand, null none; the callers set it (gifts, routines, pick-ups).</summary>
         public GameObject? holdItem;
         /// <summary>Item number of holdItem, -1 none.</summary>
-        public int isItemHave = -1;
+        public int isItemHave = ItemCodes.None;
         /// <summary>The fast-food tray put into the hand; nothing reads it.</summary>
         public GameObject? fastFoodTray;
         /// <summary>The tray component of fastFoodTray; nothing reads it.</summary>
@@ -54,7 +54,7 @@ namespace Velkaro
             }
             if (n == "Anbumask" || n == "Anbumask2") UpdateStatusName();
 
-            bool b = model == 2 || model == 3;
+            bool b = model == BodyModels.Rozar || model == BodyModels.Vodeze;
             AttachPose pose = (b ? HandPoses.B : HandPoses.A).TryGetValue(n, out AttachPose? row) ? row : b ? HandPoses.defaultB : HandPoses.defaultA;
             if (n != "cart")
             {

@@ -9,7 +9,7 @@ namespace Velkaro
         /// <summary>Item in the back slot (bag, fireworks), null none; the callers set it.</summary>
         public GameObject? holdItem2;
         /// <summary>Item number of holdItem2, -1 none; 14 the school bag.</summary>
-        public int isItemHave2 = -1;
+        public int isItemHave2 = ItemCodes.None;
 
         /// <summary>Places the item at its back pose; a scarf is worn as an accessory.</summary>
         public void itemEquipTorso(GameObject? ob)

@@ -6,7 +6,7 @@ namespace Velkaro
     public static class CarryOffPoses
     {
         /// <summary>Local position and Euler angles (z-x-y, degrees) under the officer's object.</summary>
-        public static (Vector3 position, Vector3 euler) For(bool isPlayer, int model) => (isPlayer, model >= 2) switch
+        public static (Vector3 position, Vector3 euler) For(bool isPlayer, int model) => (isPlayer, BodyModels.IsSpecial(model)) switch
         {
             (true, true) => (new Vector3(-0.213f, -0.058f, -0.186f), new Vector3(-12.71f, -94.82f, -13.5f)),
             (true, false) => (new Vector3(-0.177f, -0.075f, 0.129f), new Vector3(-12.71f, -94.82f, -13.5f)),

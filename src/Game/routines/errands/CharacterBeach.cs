@@ -20,11 +20,11 @@ namespace Velkaro
         /// <summary>A student's swimwear: 1 for a boy, 32 for a girl of body model 1, else 3 or one of 32, 33, 35.</summary>
         public static int StudentSwimwear(int sex, int model)
         {
-            if (sex == 1) return 1;
-            if (model == 1) return 32;
-            if (Rand.Range(0, 10000) < 4000) return 3;
-            int k = Rand.Range(32, 35);
-            return k == 34 ? 35 : k;
+            if (sex == 1) return Costumes.BoysSwimsuit;
+            if (model == BodyModels.Girl2) return Costumes.FirstSwimwear;
+            if (Rand.Range(0, 10000) < 4000) return Costumes.GirlsSwimsuit;
+            int k = Rand.Range(Costumes.FirstSwimwear, Costumes.LastSwimwear);
+            return k == Costumes.StaffSwimsuit ? Costumes.LastSwimwear : k;
         }
 
         public IEnumerator stateSea()
@@ -39,7 +39,7 @@ namespace Velkaro
             if (type == PersonTypes.Student || PersonTypes.IsStaff(type))
             {
                 Say("I changed to swimware", "水着にチェンジ");
-                cosNo = type == PersonTypes.Student ? StudentSwimwear(sex, model) : sex == 1 ? 1 : 34;
+                cosNo = type == PersonTypes.Student ? StudentSwimwear(sex, model) : sex == 1 ? Costumes.BoysSwimsuit : Costumes.StaffSwimsuit;
                 if (main) main!.costumeEyeChange(no, cosNo, eyeColor, 0);
             }
             dropBag();

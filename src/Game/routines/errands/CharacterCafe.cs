@@ -137,7 +137,7 @@ namespace Velkaro
             yield return RealSeconds(4f);
             if (dish) Destroy(dish);
             holdItem = null;
-            isItemHave = -1;
+            isItemHave = ItemCodes.None;
             yield return RealSeconds(1f);
             Say("Good", "おいしかった");
             emotion += 30f;

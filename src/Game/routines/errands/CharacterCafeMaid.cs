@@ -189,7 +189,7 @@ namespace Velkaro
                 {
                     if (dish) Destroy(dish);
                     holdItem = null;
-                    isItemHave = -1;
+                    isItemHave = ItemCodes.None;
                     yield break;
                 }
                 if (isGoal) break;
@@ -210,7 +210,7 @@ namespace Velkaro
             }
             else if (dish) Destroy(dish);
             holdItem = null;
-            isItemHave = -1;
+            isItemHave = ItemCodes.None;
 
             goal = null;
             goalNo = -1;

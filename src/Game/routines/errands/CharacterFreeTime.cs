@@ -11,7 +11,6 @@ namespace Velkaro
         const float EveningStart = 64800f;
         const int OutingStudent = 5;
         const int ClothesShopClerk = 68;
-        const int LibrarianClub = 103;
         const int CafeMoney = 150;
         const float CafeHunger = 20f;
         const float BreakPower = 30f;
@@ -173,7 +172,7 @@ namespace Velkaro
             yield return new WaitSeconds(5f / Main.speed4 + 1f);
             if (girl)
             {
-                PutOn(BathTowel);
+                PutOn(Costumes.BathTowel);
                 Say("I changed to bath towel", "バスタオルにチェンジ");
                 yield return new WaitSeconds(5f / Main.speed4 + 1f);
             }
@@ -193,12 +192,12 @@ namespace Velkaro
                     emotion += Time.deltaTime;
                     yield return null;
                 }
-                if (clubNo == LibrarianClub || Rand.Range(0, 10000) < 500)
+                if (clubNo == Clubs.Librarian || Rand.Range(0, 10000) < 500)
                 {
                     HandOverTo(st.library);
                     yield break;
                 }
-                if (clubNo >= 100 && clubNo <= 102)
+                if (Clubs.IsCouncil(clubNo))
                 {
                     HandOverTo(st.council);
                     yield break;

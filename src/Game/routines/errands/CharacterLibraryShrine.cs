@@ -17,7 +17,7 @@ namespace Velkaro
         {
             restingRoutine = nameof(stateLibrary);
             Say("I'll go to\nthe library.", "図書室に行きます");
-            if (clubNo == LibrarianClub)
+            if (clubNo == Clubs.Librarian)
             {
                 GameObject? desk = WayPoint(LibraryDeskPoint);
                 if (!desk) yield break;

@@ -21,7 +21,7 @@ namespace Velkaro
         {
             if (holdItem) Destroy(holdItem!);
             holdItem = null;
-            isItemHave = -1;
+            isItemHave = ItemCodes.None;
         }
 
         /// <summary>The person's look rebuilt from its own values.</summary>

@@ -6,7 +6,6 @@ namespace Velkaro
     // The morning: into school through the shoe lockers, to the morning seat, a greeting, and a look into the desk.
     public partial class Character
     {
-        const int SchoolBagItem = 14;
         const float DoorStandOff = 0.5f;
 
         /// <summary>0 outdoor shoes, 1 indoor shoes; changed at the shoe lockers.</summary>
@@ -38,16 +37,16 @@ namespace Velkaro
                 if (player!.holdItem == myBag)
                 {
                     player.holdItem = null;
-                    player.isItemHave = -1;
+                    player.isItemHave = ItemCodes.None;
                 }
                 if (player.holdItem2 == myBag)
                 {
                     player.holdItem2 = null;
-                    player.isItemHave2 = -1;
+                    player.isItemHave2 = ItemCodes.None;
                 }
             }
             itemEquipTorso(myBag);
-            isItemHave2 = SchoolBagItem;
+            isItemHave2 = ItemCodes.SchoolBag;
             holdItem2 = myBag;
         }
 

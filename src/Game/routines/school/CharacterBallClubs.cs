@@ -36,7 +36,7 @@ namespace Velkaro
             restingRoutine = starter;
             speed = Rand.Range(k.WalkMin, k.WalkMax);
             stackPoint = 0;
-            showTalkText(taikuNo != 0 ? Main.EnJa(k.LessonEn, k.LessonJa) : Main.EnJa(k.ClubEn, k.ClubJa));
+            showTalkText(taikuNo != Clubs.None ? Main.EnJa(k.LessonEn, k.LessonJa) : Main.EnJa(k.ClubEn, k.ClubJa));
             state = k.State;
             goal = null;
             GameObject? meeting = GameObject.Find(k.MeetingPoint);
@@ -56,7 +56,7 @@ namespace Velkaro
                 if (i == no || !Main.ch[i]) continue;
                 Character c = Main.chcc[i];
                 if (!c || c.isDead || c.isExit || c.freeze) continue;
-                if (taikuNo != 0 ? c.taikuNo == k.Code : c.clubNo == k.Code) clubCount++;
+                if (taikuNo != Clubs.None ? c.taikuNo == k.Code : c.clubNo == k.Code) clubCount++;
             }
             goalBias = Vector3.zero;
             bool flag = false;

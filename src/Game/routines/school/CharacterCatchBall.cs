@@ -87,7 +87,7 @@ namespace Velkaro
                 b.timer = ThrowFlightSeconds;
             }
             if (body) body!.AddForce(ball.transform.forward * ThrowImpulse, ForceMode.Impulse);
-            isItemHave = -1;
+            isItemHave = ItemCodes.None;
             holdItem = null;
             showTalkText(Main.EnJa("Here,\ncatch!", "いくよー"));
         }

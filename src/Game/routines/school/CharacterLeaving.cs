@@ -193,11 +193,11 @@ namespace Velkaro
             {
                 DropFromSlot(holdItem2);
                 holdItem2 = null;
-                isItemHave2 = -1;
+                isItemHave2 = ItemCodes.None;
             }
             if (sex == 0)
             {
-                PutOn(6);
+                PutOn(Costumes.Pajamas);
                 showTalkText(Main.EnJa("I change to the pajamas", "パジャマにチェンジ"));
                 yield return new WaitSeconds(10f / Main.speed4);
             }

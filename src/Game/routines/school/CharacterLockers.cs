@@ -7,9 +7,6 @@ namespace Velkaro
     // before going home.
     public partial class Character
     {
-        const int TeaCeremony = 10;
-        const int BathTowel = 4;
-
         /// <summary>Boys' locker number by person; every boy not listed shares locker 7.</summary>
         public static int BoysLockerNo(int no2) => no2 switch
         {
@@ -27,26 +24,29 @@ namespace Velkaro
             ? "/SCHOOL_ALL/Menslockers/locker" + BoysLockerNo(no)
             : "/SCHOOL_ALL/lockers/locker" + (no + 1);
 
-        /// <summary>The costume for activity k (-1: the uniform) and the state that follows, or false for no activity.</summary>
+        /// <summary>The costume for activity k (or any uniform) and the state that follows, or false for no activity.</summary>
         public static bool LockerActivity(int k, bool boy, out int costume, out st next)
         {
-            costume = -1;
+            costume = Costumes.AnyUniform;
             switch (k)
             {
-                case 1: costume = boy ? 2 : 5; next = st.toTennisClub; return true;
-                case 2: costume = boy ? 1 : 3; next = st.toSwimmingClub; return true;
-                case 3: next = st.toGameClub; return true;
-                case 4: costume = boy ? 2 : 11; next = st.toKarateClub; return true;
-                case 5: costume = boy ? 2 : 5; next = st.toBaskeClub; return true;
-                case 6: next = st.toGardeningClub; return true;
-                case 7: next = st.toMusicClub; return true;
-                case 8: next = st.toCookingClub; return true;
-                case 9: costume = boy ? 2 : 5; next = st.toSoccerClub; return true;
-                case TeaCeremony: next = st.sadouClub; return true;
+                case Clubs.Tennis: costume = boy ? Costumes.Jersey : Costumes.GymSuit; next = st.toTennisClub; return true;
+                case Clubs.Swimming: costume = boy ? Costumes.BoysSwimsuit : Costumes.GirlsSwimsuit; next = st.toSwimmingClub; return true;
+                case Clubs.Game: next = st.toGameClub; return true;
+                case Clubs.Karate: costume = boy ? Costumes.Jersey : Costumes.KarateSuit; next = st.toKarateClub; return true;
+                case Clubs.Basketball: costume = boy ? Costumes.Jersey : Costumes.GymSuit; next = st.toBaskeClub; return true;
+                case Clubs.Gardening: next = st.toGardeningClub; return true;
+                case Clubs.Music: next = st.toMusicClub; return true;
+                case Clubs.Cooking: next = st.toCookingClub; return true;
+                case Clubs.Soccer: costume = boy ? Costumes.Jersey : Costumes.GymSuit; next = st.toSoccerClub; return true;
+                case Clubs.TeaCeremony: next = st.sadouClub; return true;
             }
             next = st.freetime;
             return false;
         }
+
+        /// <summary>This person wears the clothes that sport k needs.</summary>
+        bool WearsClothesFor(int k) => LockerActivity(k, sex == 1, out int costume, out _) && cosNo == costume;
 
         /// <summary>Into the clothes of the lesson or the club, at the person's own locker.</summary>
         public IEnumerator stateLocker()
@@ -58,7 +58,7 @@ namespace Velkaro
                 state = st.freetime;
                 yield break;
             }
-            bool lesson = taikuNo != 0;
+            bool lesson = taikuNo != Clubs.None;
             int k = lesson ? taikuNo : clubNo;
             if (!LockerActivity(k, sex == 1, out int costume, out st next))
             {
@@ -66,7 +66,7 @@ namespace Velkaro
                 newGoalTanomu = true;
                 yield break;
             }
-            if (costume < 0 ? isUniform(no) : cosNo == costume)
+            if (costume == Costumes.AnyUniform ? isUniform(no) : cosNo == costume)
             {
                 state = next;
                 newGoalTanomu = true;
@@ -81,12 +81,12 @@ namespace Velkaro
             GameObject? door = OpenLockerDoor(locker);
             yield return new WaitSeconds(5f / Main.speed4 + 1f);
 
-            if (costume < 0) ChangeToUniform();
+            if (costume == Costumes.AnyUniform) ChangeToUniform();
             else
             {
                 if (sex == 0)
                 {
-                    PutOn(BathTowel);
+                    PutOn(Costumes.BathTowel);
                     showTalkText(Main.EnJa("I changed to bath towel", "バスタオルにチェンジ"));
                     yield return new WaitSeconds(5f / Main.speed4 + 1f);
                 }
@@ -103,8 +103,8 @@ namespace Velkaro
             if (lesson)
             {
                 // the tea ceremony has no club, so its lesson is named by the timetable's subject names
-                string e = k == TeaCeremony ? Main.SubjectNamesE[k] : Entry(clubNameE, k);
-                string j = k == TeaCeremony ? Main.SubjectNamesJ[k] : Entry(clubNameJ, k);
+                string e = k == Clubs.TeaCeremony ? Main.SubjectNamesE[k] : Entry(clubNameE, k);
+                string j = k == Clubs.TeaCeremony ? Main.SubjectNamesJ[k] : Entry(clubNameJ, k);
                 return Main.EnJa(e + " class\nI'll go to my locker", j + "の授業です\nロッカーに行きます");
             }
             return Main.EnJa(Entry(clubNameE, k) + " club \nI'll go to my locker", Entry(clubNameJ, k) + "部です\nロッカーに行きます");
@@ -114,9 +114,9 @@ namespace Velkaro
 
         static string ChangeBalloon(int costume) => costume switch
         {
-            1 or 3 => Main.EnJa("I changed to swimsuit", "水着にチェンジ"),
-            5 => Main.EnJa("I changed to the gym suit", "体操着にチェンジ"),
-            11 => Main.EnJa("I changed to karate suit", "空手着にチェンジ"),
+            Costumes.BoysSwimsuit or Costumes.GirlsSwimsuit => Main.EnJa("I changed to swimsuit", "水着にチェンジ"),
+            Costumes.GymSuit => Main.EnJa("I changed to the gym suit", "体操着にチェンジ"),
+            Costumes.KarateSuit => Main.EnJa("I changed to karate suit", "空手着にチェンジ"),
             _ => Main.EnJa("I changed to jersey", "体操着にチェンジ"),
         };
 
@@ -156,7 +156,7 @@ namespace Velkaro
             yield return new WaitSeconds(5f / Main.speed4 + 1f);
             if (sex == 0)
             {
-                PutOn(BathTowel);
+                PutOn(Costumes.BathTowel);
                 showTalkText(Main.EnJa("I changed to bath towel", "バスタオルにチェンジ"));
                 yield return new WaitSeconds(5f / Main.speed4 + 1f);
             }

@@ -45,10 +45,10 @@ namespace Velkaro
             if (ob) LookAtNow(ob);
             GameObject? door = OpenLockerDoor(ob);
             yield return new WaitSeconds(5f / Main.speed4 + 1f);
-            PutOn(BathTowel);
+            PutOn(Costumes.BathTowel);
             showTalkText(Main.EnJa("I changed to bath towel", "バスタオルにチェンジ"));
             yield return new WaitSeconds(5f / Main.speed4 + 1f);
-            PutOn(5);
+            PutOn(Costumes.GymSuit);
             showTalkText(Main.EnJa("I changed to the gym suit", "体操着にチェンジ"));
             CloseDoor(door);
 
@@ -120,7 +120,7 @@ namespace Velkaro
             if (ob) LookAtNow(ob);
             door = OpenLockerDoor(ob);
             yield return new WaitSeconds(5f / Main.speed4 + 1f);
-            PutOn(BathTowel);
+            PutOn(Costumes.BathTowel);
             showTalkText(Main.EnJa("I changed to bath towel", "バスタオルにチェンジ"));
             yield return new WaitSeconds(5f / Main.speed4 + 1f);
             ChangeToUniform();

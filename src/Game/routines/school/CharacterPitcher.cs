@@ -54,7 +54,7 @@ namespace Velkaro
             if (no % 3 == 0) s *= 0.9f;
             if (no % 3 == 1) s *= 1.2f;
             if (sex == 1) s *= 1.6f;
-            if (sex == 0 && model == 3) s *= 1.7f;
+            if (sex == 0 && model == BodyModels.Vodeze) s *= 1.7f;
             if (no == 62) s *= 1.9f;
             return s;
         }

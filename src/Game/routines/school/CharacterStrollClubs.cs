@@ -38,7 +38,7 @@ namespace Velkaro
             bool music = k == StrollClub.Music;
             speed = Rand.Range(k.WalkMin, k.WalkMax);
             stackPoint = 0;
-            showTalkText(taikuNo != 0 ? Main.EnJa(k.LessonEn, k.LessonJa) : Main.EnJa(k.ClubEn, k.ClubJa));
+            showTalkText(taikuNo != Clubs.None ? Main.EnJa(k.LessonEn, k.LessonJa) : Main.EnJa(k.ClubEn, k.ClubJa));
             state = k.State;
             goal = null;
             goalPos = ClubPlace(k);
