@@ -5,13 +5,15 @@ using System.Threading.Tasks;
 using Microsoft.CodeAnalysis;
 using Microsoft.CodeAnalysis.CSharp;
 using Microsoft.CodeAnalysis.CSharp.Syntax;
+using Microsoft.CodeAnalysis.Operations;
 
 namespace Velkaro.Game.Tests
 {
     /// <summary>
-    /// Finds bare numbers given to or tested against a person's type or behaviour state: comparisons, assignments,
-    /// field initialisers, switch cases, patterns and the tests' Assert.Equal and Assert.NotEqual. A local copied straight from one of those fields counts as the
-    /// field. Names make the codes readable and let a search find every place a state or type is used.
+    /// Finds bare numbers given to or tested against a code: a person's type or behaviour state, a club, body model,
+    /// costume or item number, a canvas panel or button. Comparisons, assignments, initialisers, switch cases,
+    /// patterns, arguments and the tests' Assert.Equal and Assert.NotEqual count. A local copied straight from a code
+    /// counts as the code. Names make the codes readable and let a search find every place one is used.
     /// </summary>
     internal static class NumberScan
     {
@@ -26,11 +28,55 @@ namespace Velkaro.Game.Tests
             ("Velkaro.Character", new[] { "type", "state", "nextState" }),
             ("Velkaro.Character+stateInfo", new[] { "state" }),
             ("Velkaro.Main", new[] { "state" }),
+            ("Velkaro.Character", new[] { "clubNo", "taikuNo", "model", "cosNo", "isItemHave", "isItemHave2" }),
+            ("Velkaro.Main+envData", new[] { "clubNo", "model", "cosNo" }),
+            ("Velkaro.Main+user", new[] { "clubNo", "model", "cosNo" }),
+            ("Velkaro.Main+ButtonListener", new[] { "a" }),
         };
 
-        static readonly HashSet<string> TargetNames = new(Targets.SelectMany(t => t.fields));
+        /// <summary>
+        /// Members where only some numbers are codes: an item slot holds an index into the item tables, except
+        /// for the empty slot and the back slot's school bag.
+        /// </summary>
+        internal static readonly Dictionary<string, int[]> OnlyValues = new()
+        {
+            ["Velkaro.Character.isItemHave"] = new[] { ItemCodes.None },
+            ["Velkaro.Character.isItemHave2"] = new[] { ItemCodes.None, ItemCodes.SchoolBag },
+        };
 
-        /// <summary>Every bare number on a target, plus setup errors (a target type or field not found).</summary>
+        /// <summary>An int parameter of one of these names holds a club, body model or costume number, in any method.</summary>
+        internal static readonly string[] CodeParameters = { "clubNo", "taikuNo", "club", "model", "cosNo", "costume" };
+
+        /// <summary>Parameters of particular methods (and their overrides) that hold a code: panel and button numbers.</summary>
+        internal static readonly (string type, string method, string parameter)[] Parameters =
+        {
+            ("Velkaro.Main", "onButtonClick", "a"),
+            ("Velkaro.Main", "WireNumbered", "a"),
+            ("Velkaro.Main", "WireSingle", "a"),
+            ("Velkaro.Main+ButtonListener", ".ctor", "a"),
+            ("Velkaro.Main", "HudButtonClick", "b"),
+            ("Velkaro.Main", "TopMenuButtonClick", "b"),
+            ("Velkaro.Main", "SetupMenuButtonClick", "b"),
+            ("Velkaro.Main", "ConfirmDialogButtonClick", "b"),
+            ("Velkaro.Main", "MissionButtonClick", "b"),
+            ("Velkaro.Main", "SmartPhoneButtonClick", "b"),
+        };
+
+        /// <summary>
+        /// A parameter that holds a code only along with another argument: the dispatcher's button number is a
+        /// named button for the panels listed, and a person, look or warp number for the others. Checked where
+        /// the method is called with both arguments given.
+        /// </summary>
+        internal static readonly (string type, string method, string parameter, string by, int[] values)[] Dependent =
+        {
+            ("Velkaro.Main", "onButtonClick", "b", "a",
+                new[] { Panels.Hud, Panels.TopMenu, Panels.SetupMenu, Panels.Confirm, Panels.Mission, Panels.SmartPhone }),
+        };
+
+        static readonly HashSet<string> TargetNames = new(Targets.SelectMany(t => t.fields)
+            .Concat(CodeParameters).Concat(Parameters.Select(p => p.parameter)));
+
+        /// <summary>Every bare number on a target, plus setup errors (a target type, field or parameter not found).</summary>
         internal static (List<Finding> found, List<string> setup) Scan(CSharpCompilation c)
         {
             var found = new List<Finding>();
@@ -42,16 +88,49 @@ namespace Velkaro.Game.Tests
                 foreach (string f in fields)
                     if (!t.GetMembers(f).OfType<IFieldSymbol>().Any()) setup.Add(c.AssemblyName + ": " + type + "." + f + " is not a field");
             }
+            foreach (var (type, method, parameter) in Parameters) CheckParameter(c, type, method, parameter, setup);
+            foreach (var (type, method, parameter, by, _) in Dependent)
+            {
+                CheckParameter(c, type, method, parameter, setup);
+                CheckParameter(c, type, method, by, setup);
+            }
             if (setup.Count > 0) return (found, setup);
 
+            HashSet<string> methods = CodeMethodNames(c);
             SyntaxTree[] trees = c.SyntaxTrees.ToArray();
             var perTree = new List<Finding>[trees.Length];
-            Parallel.For(0, trees.Length, i => perTree[i] = ScanTree(c, trees[i]));
+            Parallel.For(0, trees.Length, i => perTree[i] = ScanTree(c, trees[i], methods));
             foreach (var f in perTree) found.AddRange(f);
             return (found, setup);
         }
 
-        static List<Finding> ScanTree(CSharpCompilation c, SyntaxTree tree)
+        static void CheckParameter(CSharpCompilation c, string type, string method, string parameter, List<string> setup)
+        {
+            INamedTypeSymbol? t = c.GetTypeByMetadataName(type);
+            IEnumerable<IMethodSymbol> candidates = t == null ? Enumerable.Empty<IMethodSymbol>()
+                : method == ".ctor" ? t.InstanceConstructors : t.GetMembers(method).OfType<IMethodSymbol>();
+            if (!candidates.Any(m => m.Parameters.Any(p => p.Name == parameter)))
+                setup.Add(c.AssemblyName + ": " + type + "." + method + " has no parameter " + parameter);
+        }
+
+        /// <summary>The names by which the game's methods with a code parameter are called (a constructor by its type's).</summary>
+        static HashSet<string> CodeMethodNames(CSharpCompilation c)
+        {
+            var names = new HashSet<string>();
+            var open = new Stack<INamespaceOrTypeSymbol>(c.GlobalNamespace.GetNamespaceMembers().Where(n => n.Name == "Velkaro"));
+            while (open.Count > 0)
+            {
+                INamespaceOrTypeSymbol s = open.Pop();
+                foreach (INamespaceOrTypeSymbol inner in s.GetMembers().OfType<INamespaceOrTypeSymbol>()) open.Push(inner);
+                if (s is not INamedTypeSymbol t) continue;
+                foreach (IMethodSymbol m in t.GetMembers().OfType<IMethodSymbol>())
+                    if (m.Parameters.Any(p => ParameterTarget(p) != null || DependentOn(p) != null))
+                        names.Add(m.MethodKind == MethodKind.Constructor ? t.Name : m.Name);
+            }
+            return names;
+        }
+
+        static List<Finding> ScanTree(CSharpCompilation c, SyntaxTree tree, HashSet<string> methods)
         {
             var found = new List<Finding>();
             var seen = new HashSet<(int, string)>();
@@ -67,7 +146,7 @@ namespace Velkaro.Game.Tests
             {
                 if (v.Initializer == null || v.Parent?.Parent is FieldDeclarationSyntax) continue;
                 if (!Values(v.Initializer.Value).Any(e => NamesTarget(e, aliasNames))) continue;
-                if (!Values(v.Initializer.Value).Any(e => Target(e, Model(), aliases) != null)) continue;
+                if (!Values(v.Initializer.Value).Any(e => Target(e, Model(), aliases) is { } m && !OnlyValues.ContainsKey(m))) continue;
                 if (Model().GetDeclaredSymbol(v) is ILocalSymbol local) { aliases.Add(local); aliasNames.Add(local.Name); }
             }
 
@@ -76,9 +155,16 @@ namespace Velkaro.Game.Tests
                 if (!values.Any(IsBareNumber)) return;
                 string? member = known != null ? TargetName(known, aliases)
                     : subject != null && NamesTarget(subject, aliasNames) ? Target(subject, Model(), aliases) : null;
-                if (member == null || !seen.Add((at.SpanStart, member))) return;
+                if (member == null) return;
+                if (OnlyValues.TryGetValue(member, out int[]? only) && !values.Any(v => BareValue(v) is { } n && only.Contains(n))) return;
+                Add(at, member, at);
+            }
+
+            void Add(SyntaxNode at, string member, SyntaxNode shown)
+            {
+                if (!seen.Add((at.SpanStart, member))) return;
                 int line = tree.GetLineSpan(at.Span).StartLinePosition.Line + 1;
-                found.Add(new Finding(tree.FilePath, line, member, Excerpt(at)));
+                found.Add(new Finding(tree.FilePath, line, member, Excerpt(shown)));
             }
 
             foreach (SyntaxNode node in root.DescendantNodes())
@@ -112,10 +198,30 @@ namespace Velkaro.Game.Tests
                     case RelationalPatternSyntax rp:
                         Check(Outer(rp), PatternSubject(rp, Model()), Values(rp.Expression));
                         break;
+                    case ParameterSyntax ps when ps.Default != null && TargetNames.Contains(ps.Identifier.ValueText):
+                        Check(ps, null, Values(ps.Default.Value), Model().GetDeclaredSymbol(ps));
+                        break;
                     case InvocationExpressionSyntax inv when IsEqualityAssert(inv):
-                        var args = inv.ArgumentList.Arguments;
-                        Check(inv, args[1].Expression, Values(args[0].Expression));
-                        Check(inv, args[0].Expression, Values(args[1].Expression));
+                        // a tuple compares element by element
+                        ExpressionSyntax left = inv.ArgumentList.Arguments[0].Expression, right = inv.ArgumentList.Arguments[1].Expression;
+                        if (left is TupleExpressionSyntax lt2 && right is TupleExpressionSyntax rt2 && lt2.Arguments.Count == rt2.Arguments.Count)
+                            for (int i = 0; i < lt2.Arguments.Count; i++)
+                            {
+                                Check(inv, rt2.Arguments[i].Expression, Values(lt2.Arguments[i].Expression));
+                                Check(inv, lt2.Arguments[i].Expression, Values(rt2.Arguments[i].Expression));
+                            }
+                        Check(inv, right, Values(left));
+                        Check(inv, left, Values(right));
+                        break;
+                    case ArgumentListSyntax al when al.Arguments.Any(x => Values(x.Expression).Any(IsBareNumber))
+                                                    && (CalledName(al.Parent) is not { } called || methods.Contains(called)):
+                        foreach (ArgumentSyntax arg in al.Arguments)
+                        {
+                            if (!Values(arg.Expression).Any(IsBareNumber)) continue;
+                            if (Model().GetOperation(arg) is not IArgumentOperation { Parameter: { } p }) continue;
+                            string? member = ParameterTarget(p) ?? DependentMember(p, al, Model());
+                            if (member != null) Add(arg, member, al.Parent ?? arg);
+                        }
                         break;
                 }
             }
@@ -124,14 +230,13 @@ namespace Velkaro.Game.Tests
 
         // Assert.Equal(expected, actual) and NotEqual compare as == does; told by name, so no call is bound for it.
         static bool IsEqualityAssert(InvocationExpressionSyntax inv) =>
-            inv.ArgumentList.Arguments.Count >= 2
-            && inv.Expression is MemberAccessExpressionSyntax { Name.Identifier.ValueText: "Equal" or "NotEqual", Expression: IdentifierNameSyntax { Identifier.ValueText: "Assert" } };
+            inv.ArgumentList.Arguments.Count >= 2 && CalledName(inv) is "Equal" or "NotEqual";
 
         static bool IsComparison(SyntaxKind k) => k is SyntaxKind.EqualsExpression or SyntaxKind.NotEqualsExpression
             or SyntaxKind.LessThanExpression or SyntaxKind.LessThanOrEqualExpression
             or SyntaxKind.GreaterThanExpression or SyntaxKind.GreaterThanOrEqualExpression;
 
-        /// <summary>The expressions a value may come from: both arms of a conditional, every arm of a switch.</summary>
+        /// <summary>The expressions a value may come from: both arms of a conditional, every arm of a switch, the right of an assignment.</summary>
         static IEnumerable<ExpressionSyntax> Values(ExpressionSyntax e)
         {
             while (e is ParenthesizedExpressionSyntax p) e = p.Expression;
@@ -141,6 +246,8 @@ namespace Velkaro.Game.Tests
                     return Values(c.WhenTrue).Concat(Values(c.WhenFalse));
                 case SwitchExpressionSyntax s:
                     return s.Arms.SelectMany(a => Values(a.Expression));
+                case AssignmentExpressionSyntax a when a.IsKind(SyntaxKind.SimpleAssignmentExpression):
+                    return Values(a.Right);
                 default:
                     return new[] { e };
             }
@@ -156,6 +263,14 @@ namespace Velkaro.Game.Tests
             BinaryExpressionSyntax b => IsBareNumber(b.Left) && IsBareNumber(b.Right),
             _ => false,
         };
+
+        /// <summary>The value of a literal or a negated literal whole number.</summary>
+        static int? BareValue(ExpressionSyntax e)
+        {
+            while (e is ParenthesizedExpressionSyntax p) e = p.Expression;
+            if (e is PrefixUnaryExpressionSyntax { RawKind: (int)SyntaxKind.UnaryMinusExpression } u) return -BareValue(u.Operand);
+            return e is LiteralExpressionSyntax { Token.Value: int n } ? n : null;
+        }
 
         // A cheap syntax test before binding: does the expression end in a target's (or a local's) name?
         static bool NamesTarget(ExpressionSyntax e, HashSet<string> aliasNames)
@@ -180,12 +295,87 @@ namespace Velkaro.Game.Tests
         static string? TargetName(ISymbol? s, HashSet<ILocalSymbol> aliases)
         {
             if (s is ILocalSymbol l) return aliases.Contains(l) ? "local " + l.Name : null;
+            if (s is IParameterSymbol p) return ParameterTarget(p);
             if (s is not IFieldSymbol f) return null;
-            string owner = f.ContainingType.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat)
-                .Replace("global::", "").Replace(".stateInfo", "+stateInfo");
+            string owner = MetadataName(f.ContainingType);
             foreach (var (type, fields) in Targets)
                 if (type == owner && fields.Contains(f.Name)) return type.Replace('+', '.') + "." + f.Name;
             return null;
+        }
+
+        /// <summary>A parameter named after a code field, or one listed with its method (an override's counts too).</summary>
+        static string? ParameterTarget(IParameterSymbol p)
+        {
+            if (p.ContainingSymbol is not IMethodSymbol m) return null;
+            if (p.Type.SpecialType == SpecialType.System_Int32 && CodeParameters.Contains(p.Name)) return "parameter " + p.Name;
+            foreach (IMethodSymbol o in SelfAndOverridden(m))
+            {
+                string owner = MetadataName(o.ContainingType), method = MethodName(o), name = o.Parameters[p.Ordinal].Name;
+                foreach (var (type, tm, parameter) in Parameters)
+                    if (type == owner && tm == method && parameter == name) return Display(type, method, name);
+            }
+            return null;
+        }
+
+        static (string type, string method, string parameter, string by, int[] values)? DependentOn(IParameterSymbol p)
+        {
+            if (p.ContainingSymbol is not IMethodSymbol m) return null;
+            foreach (IMethodSymbol o in SelfAndOverridden(m))
+                foreach (var d in Dependent)
+                    if (d.type == MetadataName(o.ContainingType) && d.method == MethodName(o) && d.parameter == o.Parameters[p.Ordinal].Name) return d;
+            return null;
+        }
+
+        /// <summary>The dependent parameter's name when the argument it depends on is a constant of its list.</summary>
+        static string? DependentMember(IParameterSymbol p, ArgumentListSyntax args, SemanticModel model)
+        {
+            if (DependentOn(p) is not { } d) return null;
+            foreach (ArgumentSyntax other in args.Arguments)
+            {
+                if (model.GetOperation(other) is not IArgumentOperation { Parameter: { } q } || q.Name != d.by) continue;
+                return model.GetConstantValue(other.Expression) is { HasValue: true, Value: int v } && d.values.Contains(v)
+                    ? Display(d.type, d.method, d.parameter) : null;
+            }
+            return null;
+        }
+
+        // Velkaro.Main.onButtonClick(a); a constructor goes by its type's name
+        static string Display(string type, string method, string parameter) =>
+            type.Replace('+', '.') + (method == ".ctor" ? "" : "." + method) + "(" + parameter + ")";
+
+        static IEnumerable<IMethodSymbol> SelfAndOverridden(IMethodSymbol m)
+        {
+            for (IMethodSymbol? o = m; o != null; o = o.OverriddenMethod) yield return o;
+        }
+
+        static string MethodName(IMethodSymbol m) => m.MethodKind == MethodKind.Constructor ? ".ctor" : m.Name;
+
+        /// <summary>Namespace.Type+Nested, as GetTypeByMetadataName takes it.</summary>
+        static string MetadataName(INamedTypeSymbol t) => t.ContainingType != null
+            ? MetadataName(t.ContainingType) + "+" + t.MetadataName
+            : (t.ContainingNamespace.IsGlobalNamespace ? "" : t.ContainingNamespace.ToDisplayString() + ".") + t.MetadataName;
+
+        /// <summary>The name a call or creation goes by, or null where only binding can tell (new(...), this(...)).</summary>
+        static string? CalledName(SyntaxNode? call)
+        {
+            ExpressionSyntax? e = call switch
+            {
+                InvocationExpressionSyntax i => i.Expression,
+                ObjectCreationExpressionSyntax o => o.Type,
+                _ => null,
+            };
+            while (true)
+            {
+                switch (e)
+                {
+                    case MemberAccessExpressionSyntax ma: e = ma.Name; continue;
+                    case MemberBindingExpressionSyntax mb: e = mb.Name; continue;
+                    case QualifiedNameSyntax q: e = q.Right; continue;
+                    case AliasQualifiedNameSyntax aq: e = aq.Name; continue;
+                    case SimpleNameSyntax n: return n.Identifier.ValueText;
+                    default: return null;
+                }
+            }
         }
 
         /// <summary>The pattern combination (not, and, or, parentheses) a pattern belongs to.</summary>

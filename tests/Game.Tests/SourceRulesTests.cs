@@ -72,8 +72,22 @@ namespace Velkaro.Game.Tests
         internal static List<CSharpCompilation> GameAndScene()
         {
             string root = RepoRoot();
-            return Chain(new[] { ("Velkaro.Game", ParseFolder(root, "src/Game")), ("Velkaro.Scene", ParseFolder(root, "src/Scene")),
-                ("Velkaro.Demos", ParseFolder(root, "src/Demos")), ("Tovarilla", ParseFolder(root, "src/App")) });
+            return Chain(new[]
+            {
+                ("Velkaro.Game", WithFriends(ParseFolder(root, "src/Game"), "Velkaro.Game.Tests")),
+                ("Velkaro.Scene", WithFriends(ParseFolder(root, "src/Scene"), "Velkaro.Game.Tests", "Velkaro.Demos")),
+                ("Velkaro.Demos", WithFriends(ParseFolder(root, "src/Demos"), "Velkaro.Game.Tests")),
+                ("Tovarilla", WithFriends(ParseFolder(root, "src/App"), "Velkaro.Game.Tests")),
+            });
+        }
+
+        // The build opens each project's internals to its friends by an attribute it writes under obj/, which is not
+        // parsed: without it a test's call to an internal member would not bind.
+        static List<SyntaxTree> WithFriends(List<SyntaxTree> trees, params string[] friends)
+        {
+            foreach (string f in friends)
+                trees.Add(ParseText("[assembly: System.Runtime.CompilerServices.InternalsVisibleTo(\"" + f + "\")]", "Friend." + f + ".cs"));
+            return trees;
         }
 
         /// <summary>Compilations that each reference the ones before them, sharing one set of framework and engine references.</summary>
@@ -306,7 +320,7 @@ class C" + i + @" : Behaviour
         }
 
         [Fact]
-        public void GameAndSceneCodeNamesPersonTypesAndStates()
+        public void GameAndSceneCodeNamesItsCodes()
         {
             var found = new List<NumberScan.Finding>();
             var setup = new List<string>();
@@ -316,26 +330,28 @@ class C" + i + @" : Behaviour
                 found.AddRange(f);
                 setup.AddRange(s);
             }
-            Assert.True(setup.Count == 0, "the number scan could not find its fields:" + Environment.NewLine + Report(setup));
+            Assert.True(setup.Count == 0, "the number scan could not find its targets:" + Environment.NewLine + Report(setup));
             Assert.True(found.Count == 0,
-                "bare numbers on a person type or behaviour state (use PersonTypes and Character.st):" + Environment.NewLine + Report(found));
+                "bare codes (use PersonTypes, Character.st and the tables of Clubs, BodyModels, Costumes, ItemCodes, Panels and the buttons):"
+                + Environment.NewLine + Report(found));
         }
 
         static readonly Lazy<CSharpCompilation> TestSources = new(() => LivenessScan.GameTests(Sources.Value));
 
         [Fact]
-        public void TestsNamePersonTypesAndStates()
+        public void TestsNameTheirCodes()
         {
             CSharpCompilation c = TestSources.Value;
             Assert.True(c.SyntaxTrees.Count() > 10, "test sources not found");
             var (found, setup) = NumberScan.Scan(c);
-            setup.AddRange(LivenessScan.Unresolved(c));
+            // a call the scan cannot bind (an internal member out of reach, say) would hide its arguments
+            setup.AddRange(c.GetDiagnostics().Where(d => d.Severity == DiagnosticSeverity.Error).Take(20).Select(d => d.ToString()));
             Assert.True(setup.Count == 0, "the number scan could not bind the tests:" + Environment.NewLine + Report(setup));
             Assert.True(found.Count == 0,
-                "bare numbers on a person type or behaviour state in the tests (use PersonTypes and Character.st):" + Environment.NewLine + Report(found));
+                "bare codes in the tests (use the code's names, or a named constant for a number outside them):" + Environment.NewLine + Report(found));
         }
 
-        // A fixture with the scanned fields; {fields} is Character's field line, {code} the case's statement.
+        // A fixture with the scanned fields; {fields} is Character's field line, {codes} its code fields, {code} the case's statement.
         const string NumberFixture = @"
 namespace Velkaro
 {
@@ -345,6 +361,7 @@ namespace Velkaro
         public enum st { freetime = 0, escape = 1, zombie = 22 }
         public struct stateInfo { public int state; }
         {fields}
+        {codes}
         public int no;
         void F(Character p, Character q, Main m, Other o, stateInfo si, bool flag)
         {
@@ -352,13 +369,51 @@ namespace Velkaro
             {code}
         }
     }
-    public class Main { public int state; }
+    public partial class Main { public int state; }
     public class Other { public int state, type; }
+" + CodeFixture + @"
 }
 ";
 
+        // The code tables, the records and the canvas handlers the code rows use.
+        const string CodeFixture = @"
+    public static class Clubs { public const int None = 0, Tennis = 1, Karate = 4; }
+    public static class BodyModels { public const int Girl1 = 0, Rozar = 2; }
+    public static class Costumes { public const int Uniform = 0, FirstSwimwear = 32; }
+    public static class ItemCodes { public const int None = -1; }
+    public static class Panels { public const int Hud = 0, SetupMenu = 2, PhoneTimeline = 7, Move = 12; }
+    public static class SetupButtons { public const int Chat = 51; }
+    public class Look { public int model, cosNo; }
+    public static class Dressing { public static int Dress(int cosNo) => cosNo; }
+    public static class Asserts { public static void Equal<T>(T a, T b) { } public static void NotEqual<T>(T a, T b) { } }
+    public partial class Main
+    {
+        public class envData { public int clubNo, model, cosNo; }
+        public class user { public int clubNo, model, cosNo; }
+        public sealed class ButtonListener { public readonly int a; public ButtonListener(int a, int b, Main main) { this.a = a; _ = b; _ = main; } }
+        public envData env1 = new envData();
+        {handlers}
+        void WireNumbered(string prefix, int last, int a, bool mustBeButtons) { }
+        void WireSingle(string path, int a, int b) { }
+        internal virtual void HudButtonClick(int b) { }
+        internal virtual void TopMenuButtonClick(int b) { }
+        internal virtual void SetupMenuButtonClick(int b) { }
+        internal virtual void ConfirmDialogButtonClick(int b) { }
+        internal virtual void MissionButtonClick(int b) { }
+        internal virtual void SmartPhoneButtonClick(int b) { }
+    }";
+
+        const string CodeFields = "public int clubNo, taikuNo, model, cosNo, isItemHave, isItemHave2;";
+        const string Dispatcher = "public void onButtonClick(int a, int b) { _ = a; _ = b; }";
+
+        static string NumberText(string fields, string code, string codes = CodeFields, string handlers = Dispatcher) =>
+            NumberFixture.Replace("{fields}", fields).Replace("{codes}", codes).Replace("{handlers}", handlers).Replace("{code}", code);
+
         const string CleanFields = "public int type, state, nextState;";
         const string T = "Velkaro.Character.type", S = "Velkaro.Character.state", N = "Velkaro.Character.nextState";
+        const string Club = "Velkaro.Character.clubNo", Model = "Velkaro.Character.model", Cos = "Velkaro.Character.cosNo",
+            Item = "Velkaro.Character.isItemHave", Item2 = "Velkaro.Character.isItemHave2",
+            PanelNo = "Velkaro.Main.onButtonClick(a)", HudButton = "Velkaro.Main.onButtonClick(b)";
 
         static readonly (string fields, string code, string[] expected)[] NumberTable =
         {
@@ -389,6 +444,24 @@ namespace Velkaro
             (CleanFields, "o.type = 3; if (o.state == 1 || p.no == 48) { }", new string[0]),
             (CleanFields, "int state = 1; if (state == 1) { } int type2 = 2; type2 = 3;", new string[0]),
             (CleanFields, "int t = p.type; t = PersonTypes.DelinquentBoy; if (t == PersonTypes.DelinquentBoy) { }", new string[0]),
+            // the other codes: clubs, body models, costumes, the empty item slot, panels and buttons
+            (CleanFields, "if (p.clubNo == 100 || p.clubNo == Clubs.Tennis) { } switch (taikuNo) { case 4: break; }", new[] { Club, "Velkaro.Character.taikuNo" }),
+            (CleanFields, "p.model = 2; if (p.model >= BodyModels.Rozar) { } m.env1.model = 1;", new[] { Model, "Velkaro.Main.envData.model" }),
+            (CleanFields, "p.cosNo = flag ? 4 : Costumes.Uniform; var u = new Main.user { cosNo = 3 };", new[] { Cos, "Velkaro.Main.user.cosNo" }),
+            (CleanFields, "p.isItemHave = -1; p.isItemHave = 7; p.isItemHave2 = 14; p.isItemHave2 = 3;", new[] { Item, Item2 }),
+            (CleanFields, "p.isItemHave = p.isItemHave2 = -1; int k = p.isItemHave; if (k == 5) { }", new[] { Item, Item2 }),
+            (CleanFields, "int club = p.clubNo; if (club == 9) { }", new[] { "local club" }),
+            (CleanFields, "Asserts.Equal(4, p.clubNo); Asserts.NotEqual((Costumes.Uniform, 3), (p.cosNo, p.model));", new[] { Club, Model }),
+            (CleanFields, "int Cycle(int model) => model switch { 1 => 0, _ => 1 }; void G(int club = 100) { } Dressing.Dress(5);",
+                new[] { "parameter model", "parameter club", "parameter cosNo" }),
+            (CleanFields, "m.onButtonClick(0, 9); m.onButtonClick(Panels.Hud, 9); m.onButtonClick(7, 69); m.onButtonClick(Panels.PhoneTimeline, 69);",
+                new[] { PanelNo, HudButton, HudButton, PanelNo }),
+            (CleanFields, "var l = new Main.ButtonListener(6, 1, m);", new[] { "Velkaro.Main.ButtonListener(a)" }),
+            (CleanFields + " class Hud : Main { internal override void HudButtonClick(int b) { if (b == 4) { } } }", "", new[] { "Velkaro.Main.HudButtonClick(b)" }),
+            (CleanFields + " class Setup : Main { internal override void SetupMenuButtonClick(int b) { switch (b) { case 51: break; } } }", "", new[] { "Velkaro.Main.SetupMenuButtonClick(b)" }),
+            (CleanFields, "if (p.clubNo == Clubs.Karate && p.model != BodyModels.Girl1 && p.cosNo < Costumes.FirstSwimwear) { } p.isItemHave = ItemCodes.None;"
+                + " m.onButtonClick(Panels.SetupMenu, SetupButtons.Chat); m.onButtonClick(Panels.Move, 49); Dressing.Dress(Costumes.Uniform);", new string[0]),
+            (CleanFields, "var look = new Look { model = 3, cosNo = 4 }; int model = 2; if (model == 2) { } int n = Asserts.Equals(4, 5) ? 1 : 0; Asserts.Equal(3, look.model);", new string[0]),
         };
 
         // Each case is a compilation of its own, since some change the fields themselves.
@@ -399,7 +472,7 @@ namespace Velkaro
             Parallel.For(0, NumberTable.Length, i =>
             {
                 var (fields, code, _) = NumberTable[i];
-                string text = NumberFixture.Replace("{fields}", fields).Replace("{code}", code);
+                string text = NumberText(fields, code);
                 var c = LivenessScan.Compile("Velkaro.Game", new[] { LivenessScan.ParseText(text, "Case" + i + ".cs") }, refs);
                 var (found, setup) = NumberScan.Scan(c);
                 var errors = c.GetDiagnostics().Where(d => d.Severity == DiagnosticSeverity.Error).Select(d => d.ToString()).Concat(setup).ToList();
@@ -458,7 +531,7 @@ public class PlantedTests
 
         static readonly Lazy<(List<string> errors, string[] found)[]> TestNumberTableScan = new(() =>
         {
-            string gameText = NumberFixture.Replace("{fields}", TypedFields).Replace("{code}", "");
+            string gameText = NumberText(TypedFields, "");
             var game = LivenessScan.Compile("Velkaro.Game", new[] { LivenessScan.ParseText(gameText, "Game.cs") }, LivenessScan.References());
             var refs = LivenessScan.References();
             refs.Add(game.ToMetadataReference());
@@ -496,11 +569,23 @@ public class PlantedTests
         [Fact]
         public void AMissingFieldIsANumberScanSetupFaultNotAPass()
         {
-            string text = NumberFixture.Replace("{fields}", "public int type, state;").Replace("{code}", "p.state = 22;");
+            string text = NumberText("public int type, state;", "p.state = 22;");
             var c = LivenessScan.Compile("Velkaro.Game", new[] { LivenessScan.ParseText(text, "Case.cs") }, LivenessScan.References());
             var (found, setup) = NumberScan.Scan(c);
             Assert.Empty(found);
             Assert.Contains(setup, s => s.Contains("nextState"));
+        }
+
+        [Theory]
+        [InlineData("public int clubNo, taikuNo, cosNo, isItemHave, isItemHave2;", Dispatcher, "Velkaro.Character.model is not a field")]
+        [InlineData(CodeFields, "public void onButtonClick(int panel, int b) { }", "Velkaro.Main.onButtonClick has no parameter a")]
+        public void AMissingCodeFieldOrParameterIsASetupFaultNotAPass(string codes, string handlers, string fault)
+        {
+            string text = NumberText(CleanFields, "p.clubNo = 100;", codes, handlers);
+            var c = LivenessScan.Compile("Velkaro.Game", new[] { LivenessScan.ParseText(text, "Case.cs") }, LivenessScan.References());
+            var (found, setup) = NumberScan.Scan(c);
+            Assert.Empty(found);
+            Assert.Contains(setup, s => s.Contains(fault));
         }
 
         [Fact]

@@ -5,6 +5,9 @@ namespace Velkaro.Game.Tests.appearance
 {
     public class AdRewardTests
     {
+        // the costume look 7 of the unlock list puts on
+        internal const int Look7Costume = 16;
+
         static (LookFixture f, LumoraAdsScript ads, AdSystem sys, Character player) Scene(bool ready, bool online = true)
         {
             var f = new LookFixture();
@@ -47,8 +50,7 @@ namespace Velkaro.Game.Tests.appearance
                 {
                     Assert.Equal(unlocked, f.Main.env1.lockItem[mode - 2]);
                     Assert.Equal(unlocked == 1, f.Main.LockItems![mode - 2]!.sprite == f.Main.UnLockSprite);
-                    // look 7 is costume 16
-                    Assert.Equal(unlocked == 1 ? 16 : 0, p.cosNo);
+                    Assert.Equal(unlocked == 1 ? Look7Costume : Costumes.Uniform, p.cosNo);
                 }
                 SaveData.Reset();
                 var stored = SaveData.GetClass("env1", new Main.envData());
@@ -136,9 +138,9 @@ namespace Velkaro.Game.Tests.appearance
             var p = f.Person(2);
             f.Main.env1.lockItem[5] = state;
             f.Main.loadComplete = true;
-            f.Main.onButtonClick(8, 7);
+            f.Main.onButtonClick(Panels.UnlockList, 7);
             Assert.Equal(asks, kakunin.activeSelf);
-            Assert.Equal(applied ? 16 : 0, p.cosNo);
+            Assert.Equal(applied ? AdRewardTests.Look7Costume : Costumes.Uniform, p.cosNo);
             Assert.True(f.H.Logged("unlock:b=7 lockItem=" + state));
             if (!asks) return;
             // OK with no video ready on the desktop: the look opens at once
@@ -146,10 +148,10 @@ namespace Velkaro.Game.Tests.appearance
             f.Main.ads = new GameObject("ads").AddComponent<LumoraAdsScript>();
             f.Main.ads.main = f.Main;
             f.Main.LockItems = new Image?[81];
-            f.Main.onButtonClick(3, 1);
+            f.Main.onButtonClick(Panels.Confirm, ConfirmButtons.Ok);
             Assert.False(kakunin.activeSelf);
             Assert.Equal(1, f.Main.env1.lockItem[5]);
-            Assert.Equal(16, p.cosNo);
+            Assert.Equal(AdRewardTests.Look7Costume, p.cosNo);
         }
     }
 }

@@ -30,12 +30,14 @@ namespace Velkaro.Game.Tests.appearance
             return f;
         }
 
+        const int SavedCostume = 31;
+
         [Fact]
         public void TheCastGetsChairsCostumesAndSetLooks()
         {
             using var f = Cast();
             var e = f.Main.env1;
-            (e.sex, e.hairNo, e.cosNo, e.hatNo, e.nekoMimi, e.megane, e.hairColor) = (0, 33, 31, 5, 2, 3, 6);
+            (e.sex, e.hairNo, e.cosNo, e.hatNo, e.nekoMimi, e.megane, e.hairColor) = (0, 33, SavedCostume, 5, 2, 3, 6);
             f.Main.setCharaStatus(0);
             Assert.Equal("Chair", Main.studentChair[0]!.name);
             Assert.Equal("ClassRoom", Main.studentChair[0]!.transform.parent!.name);
@@ -51,7 +53,7 @@ namespace Velkaro.Game.Tests.appearance
             Assert.Equal(f.Main.sincho[34], boy.height);
 
             var p = Main.chcc[2];
-            Assert.Equal((0, 33, 31, 5, 2, 3, 6, 1f), (p.sex, p.hairNo, p.cosNo, p.hatNo, p.nekoMimi, p.megane, p.hairColor, p.height));
+            Assert.Equal((0, 33, SavedCostume, 5, 2, 3, 6, 1f), (p.sex, p.hairNo, p.cosNo, p.hatNo, p.nekoMimi, p.megane, p.hairColor, p.height));
 
             Assert.Equal(22, Main.chcc[60].hairNo);
             Assert.Equal(60, f.Main.captainVodeze);

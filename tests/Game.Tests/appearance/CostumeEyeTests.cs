@@ -6,6 +6,8 @@ namespace Velkaro.Game.Tests.appearance
 {
     public class CostumeEyeTests
     {
+        const int PastTheLongSkirts = 30, BelowTheList = -4, PastTheList = 99;
+
         // slot codes: face n is "F" + n, costume material n "C" + n, boys' "M" + n (maleCos) and "H" + n (maleHairFace)
         static Material Slot(Main m, string code)
         {
@@ -26,7 +28,7 @@ namespace Velkaro.Game.Tests.appearance
         [InlineData(0, 0, 0, 20, false, 0, "g", 0, "C0", "F12")]
         [InlineData(0, 0, 0, -5, false, 0, "g", 0, "C0", "F0")]
         [InlineData(0, 0, 14, 0, true, 14, "g", 10, "C14", "F0")]
-        [InlineData(0, 0, 30, 0, true, 30, "g", 11, "C30", "F0")]
+        [InlineData(0, 0, PastTheLongSkirts, 0, true, PastTheLongSkirts, "g", 11, "C30", "F0")]
         [InlineData(0, 1, 60, 1, false, 50, "g2", 1, "F1", "C8")]
         [InlineData(0, 1, 36, 1, false, 36, "g2", 0, "C40", "F1")]
         [InlineData(0, 0, 35, 1, false, 35, "g", 13, "F1", "C36")]
@@ -46,26 +48,26 @@ namespace Velkaro.Game.Tests.appearance
             var slots = c.skinRender.sharedMaterials;
             Assert.Same(Slot(f.Main, slot0), slots[0]);
             Assert.Same(Slot(f.Main, slot1), slots[1]);
-            if (cosNo == 30) Assert.False(c.isLongSkirt);
+            if (cosNo == PastTheLongSkirts) Assert.False(c.isLongSkirt);
         }
 
         [Fact]
         public void KeptLooksFrozenStoneAndTheMaid()
         {
             using var f = new LookFixture();
-            var model1 = f.Person(5, 0, 0, 1);
+            var model1 = f.Person(5, 0, 0, BodyModels.Girl2);
             var before = model1.skinRender!.sharedMaterials;
-            f.Main.costumeEyeChange2(model1, 8, 0, 0);
+            f.Main.costumeEyeChange2(model1, Costumes.MissingOnGirl2, 0, 0);
             Assert.Equal(before, model1.skinRender.sharedMaterials);
             Assert.Null(model1.skinRender.sharedMesh);
 
             var frozen = f.Person(6);
             frozen.isIced = true;
-            f.Main.costumeEyeChange2(frozen, 3, 0, 0);
+            f.Main.costumeEyeChange2(frozen, Costumes.GirlsSwimsuit, 0, 0);
             Assert.All(frozen.skinRender!.sharedMaterials, m => Assert.Same(f.Main.iced, m));
             var stone = f.Person(7, 0, 1);
             stone.isRocked = true;
-            f.Main.costumeEyeChange2(stone, 3, 0, 0);
+            f.Main.costumeEyeChange2(stone, Costumes.GirlsSwimsuit, 0, 0);
             Assert.All(stone.skinRender!.sharedMaterials, m => Assert.Same(f.Main.petrify, m));
 
             // a crafted maid with a negative costume, and a hair colour past a short table
@@ -73,15 +75,15 @@ namespace Velkaro.Game.Tests.appearance
             var dress = new GameObject("Rozar_Maid");
             dress.transform.SetParent(maid.transform, false);
             var skin = dress.AddComponent<SkinnedMeshRenderer>();
-            f.Main.costumeEyeChange2(maid, -4, 0, 0);
+            f.Main.costumeEyeChange2(maid, BelowTheList, 0, 0);
             Assert.Same(f.Main.rozarMaterials![0], skin.sharedMaterial);
-            f.Main.costumeEyeChange2(maid, 99, 0, 0);
+            f.Main.costumeEyeChange2(maid, PastTheList, 0, 0);
             Assert.Same(f.Main.rozarMaterials[^1], skin.sharedMaterial);
 
             f.Main.maleHairFace = f.Main.maleHairFace![..5];
             var delinquent = f.Person(9, 48, 1);
             delinquent.hairColor = 9;
-            f.Main.costumeEyeChange2(delinquent, 0, 0, 0);
+            f.Main.costumeEyeChange2(delinquent, Costumes.Uniform, 0, 0);
             Assert.Same(f.Main.maleHairFace[4], delinquent.skinRender!.sharedMaterials[1]);
         }
 
@@ -93,7 +95,7 @@ namespace Velkaro.Game.Tests.appearance
             var c = f.Person(5);
             c.bloody = 2;
             var before = c.skinRender!.sharedMaterials;
-            f.Main.costumeEyeChange2(c, 4, 0, 0);
+            f.Main.costumeEyeChange2(c, Costumes.BathTowel, 0, 0);
             Assert.Equal(0, c.bloody);
             Assert.Equal(before, c.skinRender.sharedMaterials);
         }
@@ -105,8 +107,8 @@ namespace Velkaro.Game.Tests.appearance
             f.Main.costuneMaterials = Array.Empty<Material>();
             var c = f.Person(5);
             var before = c.skinRender!.sharedMaterials[0];
-            f.Main.costumeEyeChange2(c, 2, 1, 0);
-            f.Main.costumeEyeChange2(c, 3, 1, 0);
+            f.Main.costumeEyeChange2(c, Costumes.StaffSuit, 1, 0);
+            f.Main.costumeEyeChange2(c, Costumes.GirlsSwimsuit, 1, 0);
             Assert.Same(before, c.skinRender.sharedMaterials[0]);
             Assert.Same(f.Main.faceMaterials![1], c.skinRender.sharedMaterials[1]);
             int lines = 0;

@@ -71,7 +71,7 @@ namespace Velkaro.Game.Tests.appearance
             (p.hairNo, p.cosNo) = (3, cos);
             foreach (int b in presses) f.Main.setLockItems(b);
             Assert.Equal((hair, cosNo, longSkirt), (p.hairNo, p.cosNo, p.isLongSkirt));
-            if (model == 1 && presses[0] == 52) Assert.Same(f.Main.badGirlMesh2, p.skinRender!.sharedMesh);
+            if (model == BodyModels.Girl2 && presses[0] == 52) Assert.Same(f.Main.badGirlMesh2, p.skinRender!.sharedMesh);
             if (presses[0] == 27) Assert.Same(f.Main.humanoidMeshes![10], p.skinRender!.sharedMesh);
         }
 

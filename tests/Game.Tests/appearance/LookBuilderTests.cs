@@ -60,7 +60,7 @@ namespace Velkaro.Game.Tests.appearance
             Assert.Same(f.Main.maleHair05![4], boy.myHair!.sharedMaterials[0]);
             Assert.Null(boy.myHair2);
 
-            var special = f.Person(7, 0, 0, 2);
+            var special = f.Person(7, 0, 0, BodyModels.Rozar);
             special.hairNo = 35;
             f.Build(special);
             var s = LookFixture.Worn(special, "Hair0035");
@@ -180,9 +180,9 @@ namespace Velkaro.Game.Tests.appearance
             Assert.Same(f.Main.maleHairFace![2], delinquent.skinRender.sharedMaterials[1]);
 
             var girl = f.Person(7);
-            girl.cosNo = -3;
+            girl.cosNo = Costumes.Uniform - 3;
             f.Build(girl);
-            Assert.Equal(0, girl.cosNo);
+            Assert.Equal(Costumes.Uniform, girl.cosNo);
         }
 
         [Fact]
@@ -192,9 +192,9 @@ namespace Velkaro.Game.Tests.appearance
             var c = f.Person(5);
             var materials = new List<Material?>(c.skinRender!.sharedMaterials);
             int objects = f.H.Host.SceneObjectCount;
-            f.Main.setupHair(40, 1, false, 0, 0, 0, 0);
-            f.Main.setupHair(-1, 1, false, 0, 0, 0, 0);
-            f.Main.setupHair(3, 1, false, 0, 0, 0, 0); // an empty slot below person 5
+            f.Main.setupHair(40, 1, false, 0, 0, 0, Costumes.Uniform);
+            f.Main.setupHair(-1, 1, false, 0, 0, 0, Costumes.Uniform);
+            f.Main.setupHair(3, 1, false, 0, 0, 0, Costumes.Uniform); // an empty slot below person 5
             Assert.Equal(objects, f.H.Host.SceneObjectCount);
             Assert.Equal(0, LookFixture.Head(c).childCount);
             Assert.Equal(materials, c.skinRender.sharedMaterials);
@@ -205,16 +205,17 @@ namespace Velkaro.Game.Tests.appearance
         public void AGirlsHairThatDoesNotLoadEndsTheBuildABoysDoesNot()
         {
             using var f = new LookFixture();
+            const int AnyCostume = 30, BoysFourthCostume = 3;
             f.H.Host.Resources.Register("hairs/Hair007", () => null);
             f.H.Host.Resources.Register("hairs/m02_hair", () => null);
             var girl = f.Person(5);
-            (girl.hairNo, girl.cosNo) = (7, 30);
+            (girl.hairNo, girl.cosNo) = (7, AnyCostume);
             Mesh? mesh = girl.skinRender!.sharedMesh;
             f.Build(girl);
             Assert.Same(mesh, girl.skinRender.sharedMesh);
 
             var boy = f.Person(6, 0, 1);
-            (boy.hairNo, boy.cosNo) = (1, 3);
+            (boy.hairNo, boy.cosNo) = (1, BoysFourthCostume);
             f.Build(boy);
             Assert.Null(boy.myHair);
             Assert.Same(f.Main.maleMesh![3], boy.skinRender!.sharedMesh);

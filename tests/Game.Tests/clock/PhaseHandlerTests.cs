@@ -82,7 +82,7 @@ namespace Velkaro.Game.Tests.clock
                 m.GotoClassRoom();
             });
             Assert.Equal(Character.st.gotoClassRoom, m.state);
-            int cls = Enumerable.Range(0, 48).Where(i => i != 2).First(i => s.P(i).taikuNo != 0) / 8;
+            int cls = Enumerable.Range(0, 48).Where(i => i != 2).First(i => s.P(i).taikuNo != Clubs.None) / 8;
             for (int i = 0; i < 48; i++)
             {
                 if (i == 2) continue;
@@ -91,7 +91,7 @@ namespace Velkaro.Game.Tests.clock
                 // already wears the subject's clothes
                 if (inClass) Assert.NotEqual(Character.st.gotoClassRoom, s.P(i).state);
                 else Assert.Equal(Character.st.gotoClassRoom, s.P(i).state);
-                Assert.Equal(inClass, s.P(i).taikuNo != 0);
+                Assert.Equal(inClass, s.P(i).taikuNo != Clubs.None);
             }
             Assert.Equal(Character.st.gotoClassRoom, s.P(55).state);
             Assert.Equal(Character.st.bad, s.P(61).state);
@@ -105,12 +105,12 @@ namespace Velkaro.Game.Tests.clock
         public void ATeaCeremonyNumbersTheClassAndSeatsItsHost()
         {
             using var s = new ClockScene();
-            s.Do(() => s.M.TaikuClass(1, 10));
+            s.Do(() => s.M.TaikuClass(1, Clubs.TeaCeremony));
             Assert.Equal(Enumerable.Range(0, 8), Enumerable.Range(8, 8).Select(i => s.P(i).mySadohNo));
             // in uniform already, the class goes on from the locker state to the ceremony at once
-            Assert.All(Enumerable.Range(8, 8), i => Assert.Equal((Character.st.sadouClub, 10), (s.P(i).state, s.P(i).taikuNo)));
-            Assert.Equal((-1, 10, Character.st.sadouClub), (s.P(62).mySadohNo, s.P(62).taikuNo, s.P(62).state));
-            Assert.Equal((Character.st.freetime, 10), (s.P(49).state, s.P(49).taikuNo));
+            Assert.All(Enumerable.Range(8, 8), i => Assert.Equal((Character.st.sadouClub, Clubs.TeaCeremony), (s.P(i).state, s.P(i).taikuNo)));
+            Assert.Equal((-1, Clubs.TeaCeremony, Character.st.sadouClub), (s.P(62).mySadohNo, s.P(62).taikuNo, s.P(62).state));
+            Assert.Equal((Character.st.freetime, Clubs.TeaCeremony), (s.P(49).state, s.P(49).taikuNo));
             Assert.Equal("Class#2: next is sadoh", s.P(2).gameMessage ? s.P(2).gameMessage!.text : "");
         }
 
@@ -154,7 +154,7 @@ namespace Velkaro.Game.Tests.clock
             var b = new int[62];
             s.Do(() =>
             {
-                member.clubNo = 3;
+                member.clubNo = Clubs.Game;
                 for (int k = 0; k < N; k++)
                 {
                     member.state = other.state = Character.st.freetime;
@@ -175,7 +175,7 @@ namespace Velkaro.Game.Tests.clock
             using var s = new ClockScene();
             var p = s.P(10);
             p.state = Character.st.sea;
-            p.clubNo = 0;
+            p.clubNo = Clubs.None;
             Character.st lecturer = s.P(64).state, crowd = s.P(57).state;
             s.Do(() =>
             {

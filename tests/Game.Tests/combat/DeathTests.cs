@@ -93,7 +93,7 @@ namespace Velkaro.Game.Tests.combat
             s.Step(3);
             Assert.True(v.isDead);
             Assert.False(v.isNoRagDoll);
-            Assert.Equal((null, -1, null, -1), (v.holdItem, v.isItemHave, v.holdItem2, v.isItemHave2));
+            Assert.Equal((null, ItemCodes.None, null, ItemCodes.None), (v.holdItem, v.isItemHave, v.holdItem2, v.isItemHave2));
             Assert.Equal(0, CombatScene.Count("Blood"));
             Assert.Equal((Vector3.zero, Vector3.zero), CombatScene.Push(v));
         }

@@ -221,7 +221,7 @@ namespace Velkaro.Game.Tests.combat
             if (how == "gate") Main.iOS = true;
             s.Player.StartRoutine(s.Player.SyringeAttack(t.no));
             s.Wait(1f);
-            if (how == "dropped") (s.Player.holdItem, s.Player.isItemHave) = (null, -1);
+            if (how == "dropped") (s.Player.holdItem, s.Player.isItemHave) = (null, ItemCodes.None);
             if (how == "stored") (s.Player.holdItem2, s.Player.holdItem) = (s.Player.holdItem, null);
             s.Wait(1f);
             Assert.Equal(how == "gate" ? "I injected Poison" : "", MealScene.Balloon(s.Player));

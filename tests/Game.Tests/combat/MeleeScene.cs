@@ -73,7 +73,7 @@ namespace Velkaro.Game.Tests.combat
         public static void Hold(Character c, GameObject? item)
         {
             c.holdItem = item;
-            c.isItemHave = item ? 103 : -1;
+            c.isItemHave = item ? 103 : ItemCodes.None;
         }
 
         /// <summary>The animator plays that state on that layer now, the other layer at rest.</summary>

@@ -43,7 +43,7 @@ namespace Velkaro.Game.Tests.combat
         public Vector3 Hangout(int i) => S.Board.wayPoints[i].transform.position + new Vector3(-2f, 0f, -2f);
 
         /// <summary>A delinquent in state 41 whose round starts now.</summary>
-        public Character Delinquent(int type, Vector3 at, int model = 0)
+        public Character Delinquent(int type, Vector3 at, int model = BodyModels.Girl1)
         {
             Character c = S.Person(type, type == PersonTypes.DelinquentBoy ? 1 : 0, at);
             c.model = model;

@@ -125,7 +125,7 @@ namespace Velkaro.Game.Tests.combat
         {
             using var r = new RaidScene();
             r.FillTo(63);
-            var c = r.Delinquent(Girl, new Vector3(-3f, 0f, -3f), model: 0);
+            var c = r.Delinquent(Girl, new Vector3(-3f, 0f, -3f), model: BodyModels.Girl1);
             Assert.Equal(63, c.no);
             r.Until(() => c.isMobile, 40f);
             Assert.Same(c.transform, r.Vespa.transform.parent);

@@ -40,7 +40,7 @@ namespace Velkaro.Game.Tests.combat
             s.Player.timer3 = 0f;
             s.Run(s.Main.setThrowingKnife(2, 0.3f, 30f));
             s.Seconds(0.4f);
-            Assert.Equal((0, -1), (s.Main.zanKnife, s.Player.isItemHave));
+            Assert.Equal((0, ItemCodes.None), (s.Main.zanKnife, s.Player.isItemHave));
             Assert.False(s.Player.holdItem);
             Assert.False(stack);
         }

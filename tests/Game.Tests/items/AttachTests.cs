@@ -7,7 +7,7 @@ namespace Velkaro.Game.Tests.items
     /// <summary>The hand, back and accessory poses on a small body: a person object with five bone objects.</summary>
     public class AttachTests
     {
-        static Character Body(ItemWorld w, int model = 0, int sex = 0, float height = 1f, int type = 0, Character? c = null)
+        static Character Body(ItemWorld w, int model = BodyModels.Girl1, int sex = 0, float height = 1f, int type = 0, Character? c = null)
         {
             c ??= w.Person("npc", new Vector3(5f, 0f, 5f));
             c.model = model;
@@ -173,7 +173,7 @@ namespace Velkaro.Game.Tests.items
         public void ACartSetsTheGripsAndLeavesTheHandToTheCaller()
         {
             using var w = new ItemWorld();
-            var c = Body(w, model: 3);
+            var c = Body(w, model: BodyModels.Vodeze);
             var cart = WithGrips(Item("cart"));
             c.itemEquipRightHand(cart);
             Assert.True(c.holdItem == null);
@@ -252,7 +252,7 @@ namespace Velkaro.Game.Tests.items
             var item = Item(name);
             c.itemEquipTorso(item);
             Assert.True(item.transform.parent == c.playerLeftHand!.transform);
-            AssertAt(model >= 2 ? new Vector3(0.1f, -0.06f, 0.021f) : new Vector3(-0.0488f, -0.0629f, 0.0206f), item.transform.localPosition);
+            AssertAt(model >= BodyModels.Rozar ? new Vector3(0.1f, -0.06f, 0.021f) : new Vector3(-0.0488f, -0.0629f, 0.0206f), item.transform.localPosition);
             AssertAt(Vector3.zero, item.transform.localEulerAngles);
             Assert.True(item.GetComponent<Rigidbody>()!.isKinematic);
             Assert.False(item.GetComponent<BoxCollider>()!.isTrigger);
@@ -302,7 +302,7 @@ namespace Velkaro.Game.Tests.items
             var helmet = Item("Helmet");
             c.itemEquipTorso(helmet);
             Assert.True(helmet.transform.parent == c.playerHead.transform);
-            AssertScale(model == 0 ? localScale : 0.5f, helmet.transform.localScale);
+            AssertScale(model == BodyModels.Girl1 ? localScale : 0.5f, helmet.transform.localScale);
         }
 
         [Fact]
@@ -484,7 +484,7 @@ namespace Velkaro.Game.Tests.items
         public void TheWitchCapRaisesMagicForGood()
         {
             using var w = new ItemWorld();
-            var c = Body(w, model: 2);
+            var c = Body(w, model: BodyModels.Rozar);
             c.magicLevel = 1f;
             var cap = Item("witchCap");
             c.AcceEquip(cap);
@@ -508,7 +508,7 @@ namespace Velkaro.Game.Tests.items
             Assert.True(hoodHead.transform.parent == player.playerHead!.transform);
             Assert.True(w.H.Logged("Head:_Head"));
 
-            var vodeze = Body(w, model: 3, type: 45);
+            var vodeze = Body(w, model: BodyModels.Vodeze, type: 45);
             var hood2 = Item("santaHood");
             vodeze.AcceEquip(hood2);
             Assert.True(hood2.transform.parent == vodeze.playerHead!.transform);

@@ -68,7 +68,7 @@ namespace Velkaro.Game.Tests.items
             s.Wait(3f);
             Assert.False(held);
             // the snack leaves the hand's item number; the player's meals empty the hand
-            Assert.Equal(routine == "eatFood" ? 1 : -1, p.isItemHave);
+            Assert.Equal(routine == "eatFood" ? 1 : ItemCodes.None, p.isItemHave);
             Near(10f + urineGain, p.urine);
         }
 
@@ -219,7 +219,7 @@ namespace Velkaro.Game.Tests.items
             s.Wait(3f);
             Assert.True(p.isStateEat);
             GameObject? other = null;
-            if (swap == null) (p.holdItem, p.isItemHave) = (null, -1);
+            if (swap == null) (p.holdItem, p.isItemHave) = (null, ItemCodes.None);
             else other = MealScene.Hold(p, swap);
             s.WindowOpen();
             s.Wait(3.2f);
@@ -265,7 +265,7 @@ namespace Velkaro.Game.Tests.items
             p.StartRoutine(p.stateEat2());
             s.Wait(1f);
             Assert.NotSame(t.transform, food.transform.parent);
-            (p.holdItem, p.isItemHave) = (null, -1);
+            (p.holdItem, p.isItemHave) = (null, ItemCodes.None);
             s.Wait(5.2f);
             Assert.Same(t.transform, food.transform.parent);
             Assert.Equal(new Vector3(0f, 0.05f, 0f), food.transform.localPosition);

@@ -41,7 +41,7 @@ namespace Velkaro.Game.Tests.items
             var fuse = bomb.AddComponent<TimeBomb>();
             c.StartRoutine(c.ItemDrop(true));
             Assert.True(fuse.trigger);
-            Assert.Equal(-1, c.isItemHave);
+            Assert.Equal(ItemCodes.None, c.isItemHave);
             Assert.Same(bomb, c.holdItem);
 
             w.Step(19);
@@ -93,7 +93,7 @@ namespace Velkaro.Game.Tests.items
             w.Step(30);
             Assert.Same(bomb, c.holdItem);
             Assert.Same(c.playerRightHand!.transform, bomb.transform.parent);
-            Assert.Equal(-1, c.isItemHave);
+            Assert.Equal(ItemCodes.None, c.isItemHave);
             Assert.True(fuse.trigger);
             Assert.Null(c.throwedItem);
         }
@@ -133,7 +133,7 @@ namespace Velkaro.Game.Tests.items
             w.Step();
             Assert.Null(gun.transform.parent);
             Assert.Null(c.holdItem);
-            Assert.Equal(-1, c.isItemHave);
+            Assert.Equal(ItemCodes.None, c.isItemHave);
             Assert.True(Velkaro.Main.isGunUse == !player, how);
         }
 
@@ -198,7 +198,7 @@ namespace Velkaro.Game.Tests.items
             Assert.True(fuse.trigger);
             Assert.Null(mine.transform.parent);
             Assert.Null(c.holdItem2);
-            Assert.Equal(-1, c.isItemHave2);
+            Assert.Equal(ItemCodes.None, c.isItemHave2);
             c.ItemDrop2();
         }
 
@@ -229,7 +229,7 @@ namespace Velkaro.Game.Tests.items
             body.useGravity = false;
             Velkaro.Main.isGunUse = true;
             c.StartRoutine(c.ItemRolling());
-            Assert.Equal(-1, c.isItemHave);
+            Assert.Equal(ItemCodes.None, c.isItemHave);
             // two frames, then 0.9 s: 45 steps of 0.02 s after them
             w.Step(46);
             Assert.Same(c.playerRightHand!.transform, ball.transform.parent);

@@ -76,7 +76,7 @@ namespace Velkaro.Game.Tests.items
             Assert.Null(p.holdItem);
             // the back drop clears its number; the move itself touches none
             Assert.Equal(5, p.isItemHave);
-            Assert.Equal(-1, p.isItemHave2);
+            Assert.Equal(ItemCodes.None, p.isItemHave2);
         }
 
         [Fact]
@@ -132,8 +132,8 @@ namespace Velkaro.Game.Tests.items
 
             Assert.Null(p.holdItem);
             Assert.Null(p.holdItem2);
-            Assert.Equal(-1, p.isItemHave);
-            Assert.Equal(-1, p.isItemHave2);
+            Assert.Equal(ItemCodes.None, p.isItemHave);
+            Assert.Equal(ItemCodes.None, p.isItemHave2);
             Assert.Null(bag.transform.parent);
             Assert.Null(bag2.transform.parent);
             Assert.True((bag2.transform.position - where).magnitude < 1e-4f);
@@ -176,9 +176,9 @@ namespace Velkaro.Game.Tests.items
             w.Step();
             Assert.False(cake);
             Assert.Null(p.holdItem);
-            Assert.Equal(-1, p.isItemHave);
+            Assert.Equal(ItemCodes.None, p.isItemHave);
             p.itemDelete();
-            Assert.Equal(-1, p.isItemHave);
+            Assert.Equal(ItemCodes.None, p.isItemHave);
         }
     }
 }

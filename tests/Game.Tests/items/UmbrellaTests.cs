@@ -15,7 +15,7 @@ namespace Velkaro.Game.Tests.items
             return w;
         }
 
-        static Character Student(ItemWorld w, int sex, Vector3? at = null, int type = 0, int model = 0, int cosNo = 0)
+        static Character Student(ItemWorld w, int sex, Vector3? at = null, int type = 0, int model = BodyModels.Girl1, int cosNo = Costumes.Uniform)
         {
             var c = w.Bones(w.Person("npc", at ?? new Vector3(5f, 0f, 5f)));
             c.sex = sex;
@@ -131,11 +131,11 @@ namespace Velkaro.Game.Tests.items
             { "type 45", (c, w) => c.type = PersonTypes.PoliceWoman },
             { "a zombie", (c, w) => c.type = PersonTypes.ZombieOldMan },
             { "fair weather", (c, w) => w.Main.whether = 0 },
-            { "girl in costume 3", (c, w) => c.cosNo = 3 },
-            { "body 0 in costume 32", (c, w) => c.cosNo = 32 },
-            { "body 0 in costume 35", (c, w) => c.cosNo = 35 },
-            { "body 1 in costume 32", (c, w) => { c.model = 1; c.cosNo = 32; } },
-            { "boy in costume 1", (c, w) => { c.sex = 1; c.cosNo = 1; } },
+            { "girl in costume 3", (c, w) => c.cosNo = Costumes.GirlsSwimsuit },
+            { "body 0 in costume 32", (c, w) => c.cosNo = Costumes.FirstSwimwear },
+            { "body 0 in costume 35", (c, w) => c.cosNo = Costumes.LastSwimwear },
+            { "body 1 in costume 32", (c, w) => { c.model = BodyModels.Girl2; c.cosNo = Costumes.FirstSwimwear; } },
+            { "boy in costume 1", (c, w) => { c.sex = 1; c.cosNo = Costumes.BoysSwimsuit; } },
             { "held Pistol", (c, w) => Hold(c, "Pistol") },
             { "held Bat", (c, w) => Hold(c, "Bat") },
             { "the player's straddle partner", (c, w) => w.Player.isStraddle = c.no },

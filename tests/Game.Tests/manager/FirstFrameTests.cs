@@ -70,11 +70,11 @@ namespace Velkaro.Game.Tests.manager
         {
             using var s = new GameScene(step: false);
             var m = s.Main;
-            m.onButtonClick(1, 16);
+            m.onButtonClick(Panels.TopMenu, TopMenuButtons.LoadSlot2);
             Assert.Equal(0, m.loadGameMode);
             Assert.True(s.Find("/Canvas/Kakunin/Button2"));
             s.Step();
-            m.onButtonClick(1, 16);
+            m.onButtonClick(Panels.TopMenu, TopMenuButtons.LoadSlot2);
             Assert.Equal(3, m.loadGameMode);
             // the confirm dialog asks with its second button hidden
             Assert.True(s.Find("/Canvas/Kakunin"));
@@ -107,10 +107,10 @@ namespace Velkaro.Game.Tests.manager
         [InlineData("keep")]
         public void TheStoredLookSurvivesTheFirstFrameInMemoryAndInTheFile(string unique)
         {
-            var stored = new Main.envData { uniqueStr = unique, hairNo = 7, hairColor = 5, eyeColor = 2, cosNo = 3, megane = 1, rev = true };
+            var stored = new Main.envData { uniqueStr = unique, hairNo = 7, hairColor = 5, eyeColor = 2, cosNo = Costumes.GirlsSwimsuit, megane = 1, rev = true };
             using var s = new GameScene(stored: stored);
             static (int, int, int, int, int, bool) Look(Main.envData e) => (e.hairNo, e.hairColor, e.eyeColor, e.cosNo, e.megane, e.rev);
-            var want = (7, 5, 2, 3, 1, true);
+            var want = (7, 5, 2, Costumes.GirlsSwimsuit, 1, true);
             Assert.Equal(want, Look(s.Main.env1));
             var p = Main.chcc[2];
             Assert.Equal(want, (p.hairNo, p.hairColor, p.eyeColor, p.cosNo, p.megane, p.rev));

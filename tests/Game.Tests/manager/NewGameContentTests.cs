@@ -51,7 +51,7 @@ namespace Velkaro.Game.Tests.manager
             Assert.Equal(48, students.Select(c => c.myDesk).Distinct().Count());
             var bags = students.Where(c => c.no != 2).Select(c => c.myBag).ToList();
             Assert.All(bags, b => Assert.True(b));
-            Assert.All(students.Where(c => c.no != 2), c => Assert.Equal(14, c.isItemHave2));
+            Assert.All(students.Where(c => c.no != 2), c => Assert.Equal(ItemCodes.SchoolBag, c.isItemHave2));
             Assert.All(students.Where(c => c.no != 2), c => Assert.Same(c.myBag, c.holdItem2));
             int plain = bags.Count(b => b!.name == "bag");
             Assert.InRange(plain, 30, 44);     // about 80 % of 47
@@ -64,7 +64,7 @@ namespace Velkaro.Game.Tests.manager
         {
             Assert.Equal(Leaders, m.leaders);
             foreach (int n in Leaders.Skip(1)) Assert.True(Main.chcc[n].isArmBand);
-            Assert.True(Main.chcc[10].isArmBand == (Main.chcc[10].clubNo is 100 or 101 or 102 or 110));
+            Assert.True(Main.chcc[10].isArmBand == (Main.chcc[10].clubNo is Clubs.CouncilPresident or Clubs.CouncilSecretary or Clubs.CouncilTreasurer or Clubs.SafetyCommittee));
         }
 
         [Fact]
@@ -84,8 +84,8 @@ namespace Velkaro.Game.Tests.manager
             var player = Main.chcc[2];
             Assert.Equal((23, 103), (player.fname, player.lname));
             var lecturer = Main.chcc[64];
-            Assert.Equal((1, 201, 1, 11, 2), (lecturer.sex, lecturer.fname, lecturer.lname, lecturer.cosNo, lecturer.megane));
-            Assert.Equal((1, 1), (Main.chcc[7].sex, Main.chcc[31].model));
+            Assert.Equal((1, 201, 1, Costumes.LecturerSuit, 2), (lecturer.sex, lecturer.fname, lecturer.lname, lecturer.cosNo, lecturer.megane));
+            Assert.Equal((1, BodyModels.Girl2), (Main.chcc[7].sex, Main.chcc[31].model));
             Assert.Equal((85f, 85f), (Main.chcc[15].urine, Main.chcc[16].hungry));
             Assert.All(Main.chcc, c => Assert.Equal(c.hairNo, c.hairUndoNo));
         }

@@ -42,7 +42,7 @@ namespace Velkaro.Game.Tests.manager
             s.Step(49);
             Assert.Equal("The save data was damaged: fresh settings are used", Main.chcc[2].gameMessage!.text);
             // back at the top menu and into a new game: the first games' hint again
-            s.Main.onButtonClick(0, 2);
+            s.Main.onButtonClick(Panels.Hud, HudButtons.BackToTopMenu);
             s.Click("/Canvas/Kakunin/Button1");
             s.Step(3);
             s.Click("/Canvas/TopMenu/Button1");

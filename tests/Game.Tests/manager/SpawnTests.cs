@@ -97,22 +97,24 @@ namespace Velkaro.Game.Tests.manager
             Assert.Equal(72, s.Main.chIndex);
         }
 
+        const int NoSuchBody = 7;
+
         [Theory]
         [InlineData(0, 0, "f02_h_tomoka")]
         [InlineData(0, 1, "f05_h_satomi")]
         [InlineData(0, 2, "p_Rozar")]
         [InlineData(0, 3, "p_Vodeze")]
-        [InlineData(0, 7, "m01_h_satosi")]
+        [InlineData(0, NoSuchBody, "m01_h_satosi")]
         [InlineData(1, 0, "m01_h_satosi")]
         public void ThePlayerIsItsCompleteModelAtTheTopMenu(int sex, int model, string name)
         {
             using var s = new MiniScene(load: false);
-            SaveData.SetClass("env1", new Main.envData { sex = sex, model = model == 7 ? 3 : model });
+            SaveData.SetClass("env1", new Main.envData { sex = sex, model = model == NoSuchBody ? BodyModels.Vodeze : model });
             s.Load(h => { });
             // the stored model is held to the known ones, so the out-of-range case is set live and spawned again
-            if (model == 7)
+            if (model == NoSuchBody)
             {
-                s.Main.env1.model = 7;
+                s.Main.env1.model = NoSuchBody;
                 Main.ch.Clear();
                 Main.chcc.Clear();
                 s.Main.chIndex = 0;
@@ -148,7 +150,7 @@ namespace Velkaro.Game.Tests.manager
             s.Main.points = new GameObject?[3];
             s.Main.spawn(47);
             Assert.Equal(4, Main.chcc.Count);
-            Assert.Equal((3, 47), (s.Person(3).no, s.Person(3).type));
+            Assert.Equal((3, PersonTypes.Maid), (s.Person(3).no, s.Person(3).type));
             Assert.True(s.H.Logged("points[23] is missing"));
         }
     }

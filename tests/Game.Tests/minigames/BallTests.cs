@@ -153,7 +153,7 @@ namespace Velkaro.Game.Tests.minigames
             Assert.Same(held, p.holdItem);
             for (int i = 0; i < 10 && p.holdItem; i++) s.Step();
             Assert.Null(p.holdItem);
-            Assert.Equal(-1, p.isItemHave);
+            Assert.Equal(ItemCodes.None, p.isItemHave);
             Assert.Null(held.transform.parent);
             Assert.False(rb.isKinematic || held.GetComponent<SphereCollider>()!.isTrigger);
             Assert.True((rb.velocity - new Vector3(0f, 0f, speed)).magnitude < 1e-3f, rb.velocity.ToString());

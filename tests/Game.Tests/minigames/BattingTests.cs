@@ -16,7 +16,7 @@ namespace Velkaro.Game.Tests.minigames
         public readonly baseBall Ball;
         public Main M => S.Main;
 
-        public Field(int sex = 1, int model = 0)
+        public Field(int sex = 1, int model = BodyModels.Girl1)
         {
             Player = S.Person(2, 0, sex, new Vector3(-20f, 0f, 0f), sensor: false);
             Player.model = model;

@@ -15,7 +15,7 @@ namespace Velkaro.Game.Tests.online
         {
             if (p.holdItem) Object.Destroy(p.holdItem!);
             p.holdItem = null;
-            p.isItemHave = -1;
+            p.isItemHave = ItemCodes.None;
         }
 
         [Fact]
@@ -107,7 +107,7 @@ namespace Velkaro.Game.Tests.online
             g.S.Host.GetSystem<WebSystem>()!.Transport = web;
             m.webServiceBase = Base;
             m.env1.uniqueStr = "q7Z";
-            m.onButtonClick(0, 9);
+            m.onButtonClick(Panels.Hud, HudButtons.Ghosts);
             m.GhostNameField!.text = "Aki";
             web.Requested.Clear();
             g.S.Step(5 * 60);

@@ -180,7 +180,7 @@ namespace Velkaro.Game.Tests.online
             Assert.True(Vector3.Dot(-d.normalized, s.transform.forward) > 0.99f);
             // held already, or somebody else than the seller: nothing opens
             Assert.False(p.OpenLottery(s));
-            m.onButtonClick(13, 10);
+            m.onButtonClick(Panels.Lottery, 10);
             Assert.False(window.activeSelf);
             Assert.False(p.OpenLottery(l.G.P(5)));
             // giving up with no seller known, or one beyond the people, lets only the player go
@@ -188,7 +188,7 @@ namespace Velkaro.Game.Tests.online
             {
                 m.ravarNo = seller;
                 p.wait = l.G.P(0).wait = true;
-                m.onButtonClick(13, 10);
+                m.onButtonClick(Panels.Lottery, 10);
                 Assert.Equal((false, true), (p.wait, l.G.P(0).wait));
             }
         }

@@ -38,7 +38,7 @@ namespace Velkaro.Game.Tests.online
                 m.webServiceBase = svc.BaseAddress;
                 m.env1.uniqueStr = "q7Z";
                 m.env1.ghostMax = 5;
-                m.onButtonClick(0, 8);
+                m.onButtonClick(Panels.Hud, HudButtons.Chat);
                 var name = g.S.Find("/Canvas/Chat/NameField")!.GetComponent<InputField>()!;
                 var line = g.S.Find("/Canvas/Chat/TextField")!.GetComponent<InputField>()!;
                 foreach (var (field, typed) in new[] { (name, "Aki"), (line, "hello there: 1<>2") })
@@ -95,7 +95,7 @@ namespace Velkaro.Game.Tests.online
                 m.webServiceBase = svc.BaseAddress;
                 m.env1.uniqueStr = "q7Z";
                 m.env1.ghostMax = 5;
-                m.onButtonClick(0, 9);
+                m.onButtonClick(Panels.Hud, HudButtons.Ghosts);
                 m.GhostNameField!.text = "Bo";
                 m.webPosSendNow("Bo");
                 // Aki, the other player, by plain requests
@@ -118,7 +118,7 @@ namespace Velkaro.Game.Tests.online
                 Assert.Equal("Cake", p.holdItem!.name);
                 Velkaro.Engine.Object.Destroy(p.holdItem!);
                 p.holdItem = null;
-                p.isItemHave = -1;
+                p.isItemHave = ItemCodes.None;
                 Assert.True(StepUntil(g, () => p.holdItem, 6f));
                 Assert.Equal("Milk", p.holdItem!.name);
                 Assert.True(StepUntil(g, () => Cmd(http, svc, "Bo%3aq7Z") == "", 3f));

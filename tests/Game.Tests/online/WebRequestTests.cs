@@ -96,7 +96,7 @@ namespace Velkaro.Game.Tests.online
             using var __ = g;
             var m = g.M;
             m.env1.ghostMax = 5;
-            m.onButtonClick(0, 9);
+            m.onButtonClick(Panels.Hud, HudButtons.Ghosts);
             Assert.All(Enumerable.Range(0, 5), i => Assert.NotNull(m.netGhost[i]));
             string longTag = "\u0007" + new string('n', 45);
             // reply; then for ghosts 0-4: where each stands ("-" untouched) and its label and held item
@@ -148,8 +148,8 @@ namespace Velkaro.Game.Tests.online
                 foreach (string culture in new[] { "en-US", "es-ES" })
                 {
                     CultureInfo.CurrentCulture = new CultureInfo(culture);
-                    Assert.Equal("1234.6,0.0,-3.3,0.0,1,3,2,0,-1,2.5", Main.PositionRecord(new Vector3(1234.56f, 0f, -3.26f), 359.97f, 1, 3, 2, 0, -1, 2.5f));
-                    Assert.Equal("-0.5,10000.0,0.0,90.0,0,0,0,1,104,0.0", Main.PositionRecord(new Vector3(-0.5f, 10000f, 0f), 450f, 0, 0, 0, 1, 104, 0f));
+                    Assert.Equal("1234.6,0.0,-3.3,0.0,1,3,2,0,-1,2.5", Main.PositionRecord(new Vector3(1234.56f, 0f, -3.26f), 359.97f, 1, 3, Costumes.Jersey, 0, ItemCodes.None, 2.5f));
+                    Assert.Equal("-0.5,10000.0,0.0,90.0,0,0,0,1,104,0.0", Main.PositionRecord(new Vector3(-0.5f, 10000f, 0f), 450f, 0, 0, Costumes.Uniform, 1, 104, 0f));
                 }
             }
             finally { CultureInfo.CurrentCulture = before; }
@@ -180,7 +180,7 @@ namespace Velkaro.Game.Tests.online
             web.ReplyPrefix(Base + "share.cgi?act=user", "", polls: 60);
             web.Requested.Clear();
             int Asked() => web.Requested.Count(u => u.Contains("act=user"));
-            m.onButtonClick(0, 9);
+            m.onButtonClick(Panels.Hud, HudButtons.Ghosts);
             // one frame and 5 s, then 1 s in flight and 5 s more
             var marks = new (float at, int asked)[] { (4.9f, 0), (5.2f, 1), (11.0f, 1), (11.3f, 2) };
             float t = 0f;
@@ -195,7 +195,7 @@ namespace Velkaro.Game.Tests.online
             Assert.Null(m.netGhost[0]);
             g.S.Step(20 * FramesPerSecond);
             Assert.Equal(2, Asked());
-            m.onButtonClick(0, 9);
+            m.onButtonClick(Panels.Hud, HudButtons.Ghosts);
             Assert.Equal(3, Asked());
             Assert.Equal(0, web.Requested.Count(u => u.Contains("act=chat")));
         }
@@ -208,7 +208,7 @@ namespace Velkaro.Game.Tests.online
             double now = host.GameTime;
             host.Input.Source = new CommandInput(host, g.S.Input, new KeyHold[0], new PointerDrag[0],
                 new[] { new TypedText("ki", (float)now + 1f), new TypedText("A", (float)now + 0.5f) });
-            g.M.onButtonClick(0, 9);
+            g.M.onButtonClick(Panels.Hud, HudButtons.Ghosts);
             var field = g.S.Find("/Canvas/Ghost/NameField")!.GetComponent<InputField>()!;
             field.text = "";
             field.ActivateInputField();

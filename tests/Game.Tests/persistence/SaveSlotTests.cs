@@ -46,7 +46,7 @@ namespace Velkaro.Game.Tests.persistence
             p[49].isExit = true;
             p[12].hatNo = 3;
             p[2].hatNo = 4;
-            p[2].clubNo = 6;
+            p[2].clubNo = Clubs.Gardening;
             p[69].money = 9999; // police are not kept
             m.envSave();
 
@@ -76,7 +76,7 @@ namespace Velkaro.Game.Tests.persistence
             Assert.Equal((false, true, true), (p[11].isDead, p[11].isExit, p[11].isNoRagDoll));
             Assert.Equal((false, false, Character.st.gotoGate), (p[49].isDead, p[49].isExit, p[49].state));
             // the player's hat is not in the slot: the first frame put on the one of the settings
-            Assert.Equal((3, 4, 6), (p[12].hatNo, p[2].hatNo, p[2].clubNo));
+            Assert.Equal((3, 4, Clubs.Gardening), (p[12].hatNo, p[2].hatNo, p[2].clubNo));
             Assert.Equal(0, p[69].money);
             Assert.True(m.loadComplete);
             Assert.StartsWith("Load Game: Time goes back to morning", p[2].gameMessage!.text);
@@ -117,7 +117,8 @@ namespace Velkaro.Game.Tests.persistence
         public void DamagedSlotValuesFallBackToSafeOnes()
         {
             using var s = CastScene();
-            var u = new Main.user { ZombieSpawn = 9, clubNo = 55 };
+            const int NoSuchClub = 55;
+            var u = new Main.user { ZombieSpawn = 9, clubNo = NoSuchClub };
             u.lover[3] = 99;
             u.lover[4] = -7;
             u.lover[5] = 69;
@@ -133,7 +134,7 @@ namespace Velkaro.Game.Tests.persistence
             Assert.Equal((-1, -1, 69), (p[3].lover, p[4].lover, p[5].lover));
             Assert.Equal(0f, p[3].reputation![1]);
             Assert.Equal((0, 0), (p[3].hatNo, p[3].nekoMimi));
-            Assert.Equal((1, 0), (Main.ZombieSpawn, p[2].clubNo));
+            Assert.Equal((1, Clubs.None), (Main.ZombieSpawn, p[2].clubNo));
             Assert.True(s.H.Logged("stored value(s) out of range were replaced"));
         }
 

@@ -12,7 +12,7 @@ namespace Velkaro.Game.Tests.persistence
             var a = new Main.envData();
             Assert.True(Crypto.IsGuidText(a.uuid), a.uuid);
             Assert.NotEqual(a.uuid, new Main.envData().uuid);
-            Assert.Equal((1, 1, 1, 2, 5, 5, -1), (a.ZombieSpawn, a.hairNo, a.cosNo, a.polMax, a.ghostMax, a.cars, a.studentMax));
+            Assert.Equal((1, 1, Costumes.SecondUniform, 2, 5, 5, -1), (a.ZombieSpawn, a.hairNo, a.cosNo, a.polMax, a.ghostMax, a.cars, a.studentMax));
             Assert.Equal((1f, 1f, 1f, 1f), (a.rotateSpeed, a.cameraSpeed, a.vol1, a.vol2));
             Assert.Equal((true, true, true, false), (a.hairPsysics, a.landScape, a.noZombie, a.BloodOK));
             Assert.Equal(new[] { -1f, -1f, -1f, -1f, -1f, -1f }, new[] { a.hairR, a.hairG, a.hairB, a.ShairR, a.ShairG, a.ShairB });
@@ -173,8 +173,9 @@ namespace Velkaro.Game.Tests.persistence
             using var h = new TempHost();
             var main = h.MakeMain(3);
             var player = Main.chcc[2];
+            const int AnyCostume = 30;
             player.zombieKillCount = killed;
-            player.hairNo = 7; player.cosNo = 30; player.hatNo = 19; player.nekoMimi = 4; player.clubNo = 5; player.rev = true;
+            player.hairNo = 7; player.cosNo = AnyCostume; player.hatNo = 19; player.nekoMimi = 4; player.clubNo = Clubs.Basketball; player.rev = true;
             Main.uuid = "0123abcd-4567-89ef-0123-456789abcdef";
             Main.axis = 1; Main.BloodOk = false; Main.ZombieSpawn = 3;
             main.noZombie = false;
@@ -186,7 +187,7 @@ namespace Velkaro.Game.Tests.persistence
             var back = new SaveDataBase(h.DataDir + "/", SaveData.FileNameFor("Velkaro", "Tovarilla")).GetClass("env1", new Main.envData());
             Assert.Equal(saved, back.zombieKillerCount);
             Assert.Equal(("0123abcd-4567-89ef-0123-456789abcdef", 1, false, 3), (back.uuid, back.axis, back.BloodOK, back.ZombieSpawn));
-            Assert.Equal((7, 30, 19, 4, 5, true, false), (back.hairNo, back.cosNo, back.hatNo, back.nekoMimi, back.clubNo, back.rev, back.noZombie));
+            Assert.Equal((7, AnyCostume, 19, 4, Clubs.Basketball, true, false), (back.hairNo, back.cosNo, back.hatNo, back.nekoMimi, back.clubNo, back.rev, back.noZombie));
             Assert.DoesNotContain(h.Host.Log.Lines, l => l.Text.Contains("Q7z") || l.Text.Contains("0123abcd"));
         }
 

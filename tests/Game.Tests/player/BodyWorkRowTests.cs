@@ -63,7 +63,7 @@ namespace Velkaro.Game.Tests.Player
             z.freeze = true;
             s.Tap(A);
             Assert.True(PersonTypes.IsHuman(z.type));
-            Assert.Equal((false, -1, 1), (z.freeze, s.P.isItemHave, s.Played("se22")));
+            Assert.Equal((false, ItemCodes.None, 1), (z.freeze, s.P.isItemHave, s.Played("se22")));
             Assert.Null(s.P.holdItem);
             Assert.True(pumpkin == null || !pumpkin);
         }

@@ -134,7 +134,7 @@ namespace Velkaro.Game.Tests.Player
             Assert.Equal(dish, t.name);
             Assert.Equal(50 + paid, s.P.money);
             Assert.Null(s.P.holdItem);
-            Assert.Equal(-1, s.P.isItemHave);
+            Assert.Equal(ItemCodes.None, s.P.isItemHave);
             Assert.Equal(paid > 0, Floats().Contains(shown));
         }
 

@@ -168,14 +168,14 @@ namespace Velkaro.Game.Tests.Player
         public void WithoutAAtTheDressingPointALaterRowsHintTakesTheLine()
         {
             using var s = new PlaceScene();
-            s.P.cosNo = 1;
+            s.P.cosNo = Costumes.SecondUniform;
             s.P.dress = Mark("myDress", new Vector3(0.5f, 0f, 0f));
             s.C.R.Vehicles[3].transform.position = new Vector3(0f, 0f, 1.5f);
             s.Step();
             Assert.Equal("(A)Ride Jeep", s.Line1);
             s.Tap(A);
             Assert.False(s.P.isMobile);
-            Assert.Equal(2, s.P.cosNo);
+            Assert.Equal(Costumes.SecondUniform + 1, s.P.cosNo);
         }
 
         [Theory]

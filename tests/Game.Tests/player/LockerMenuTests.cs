@@ -98,7 +98,7 @@ namespace Velkaro.Game.Tests.Player
         {
             using var s = AtLocker(0);
             int builds() => s.R.W.H.Host.Log.Lines.Count(l => l.Text.StartsWith("setupHair: person 2"));
-            s.P.cosNo = 3;
+            s.P.cosNo = Costumes.GirlsSwimsuit;
             s.Tap(B);
             Assert.Equal(0, builds());
             s.Step(30);
@@ -110,7 +110,7 @@ namespace Velkaro.Game.Tests.Player
             Assert.Equal(2, builds());
             s.Step(10);
             Assert.Equal(3, builds());
-            Assert.Equal((4, 1, 1), (s.P.cosNo, s.P.hairColor, s.P.eyeColor));
+            Assert.Equal((Costumes.GirlsSwimsuit + 1, 1, 1), (s.P.cosNo, s.P.hairColor, s.P.eyeColor));
         }
     }
 }

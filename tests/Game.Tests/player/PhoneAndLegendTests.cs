@@ -173,7 +173,7 @@ namespace Velkaro.Game.Tests.Player
             Assert.Equal(2, g.Web.Requested.Count);
             Assert.StartsWith("http://svc.test/share.cgi?act=pos&no=0&val=Aki%3aq7Z<>", g.Web.Requested[0]);
             Assert.Equal("http://svc.test/share.cgi?act=set&val=Aki%3aq7Z<>Bo<>give%2cCake", g.Web.Requested[1]);
-            Assert.Equal(-1, g.S.P.isItemHave);
+            Assert.Equal(ItemCodes.None, g.S.P.isItemHave);
             g.S.Step();
             Assert.False(cake);
         }

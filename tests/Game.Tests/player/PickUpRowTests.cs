@@ -63,11 +63,11 @@ namespace Velkaro.Game.Tests.Player
         public void DynamiteKeepsTheHandsItemNumberAndArmsTheRemote()
         {
             using var s = new PickupScene();
-            s.P.isItemHave = -1;
+            s.P.isItemHave = ItemCodes.None;
             var stick = s.Report("Dynamite", 120);
             s.Step();
             s.Tap(A);
-            Assert.Equal((stick, -1, true), (s.P.holdItem, s.P.isItemHave, s.Main.useDynamite));
+            Assert.Equal((stick, ItemCodes.None, true), (s.P.holdItem, s.P.isItemHave, s.Main.useDynamite));
         }
 
         [Fact]
@@ -111,7 +111,7 @@ namespace Velkaro.Game.Tests.Player
             s.Step();
             s.Tap(B);
             Assert.Equal((thing, item), (s.P.holdItem, s.P.isItemHave));
-            Assert.Equal((null, null, -1, -1), (victim.holdItem, victim.holdItem2, victim.isItemHave, victim.isItemHave2));
+            Assert.Equal((null, null, ItemCodes.None, ItemCodes.None), (victim.holdItem, victim.holdItem2, victim.isItemHave, victim.isItemHave2));
             // a chaser's balloon already calls out the chase
             if (!chases) Assert.Equal("I'll never forgive you", victim.fukidasi!.text);
             Assert.Equal(-30f, victim.reputation![s.P.no]);

@@ -140,7 +140,7 @@ namespace Velkaro.Game.Tests.Player
             s.P.isCommunicate = true;
             s.Step();
             Assert.Equal(new Vector3(0.015f, -0.983f, 0.231f), carried.localPosition);
-            s.P.model = 2;
+            s.P.model = BodyModels.Rozar;
             s.Step();
             Assert.Equal(new Vector3(1.157f, -0.08f, 0.029f), carried.localPosition);
             Assert.True(Quaternion.Angle(Quaternion.Euler(5.64f, -2.184f, 77.78f), carried.localRotation) < 0.01f);

@@ -92,7 +92,7 @@ namespace Velkaro.Game.Tests.Player
             Assert.Equal("(A)Item equip", s.Line2);
             s.Tap(A);
             Assert.Same(item, s.P.holdItem);
-            Assert.Equal((27, -1), (s.P.isItemHave, s.P.isItemHave2));
+            Assert.Equal((27, ItemCodes.None), (s.P.isItemHave, s.P.isItemHave2));
             Assert.Null(s.P.holdItem2);
             Assert.Equal(clears ? -1 : s.P.no, witness.murderNo);
         }

@@ -182,34 +182,37 @@ namespace Velkaro.Game.Tests.Player
             Assert.True(low && high);
         }
 
+        const int RandomCostume = -1, Unchanged = -2, Worn = 99;
+
         [Theory]
-        // ticket number (-1 no ticket record), body model, the costume after A (-1 a random one, -2 unchanged)
+        // ticket number (-1 no ticket record), body model, the costume after A
         [InlineData(3, 0, 43)]
         [InlineData(3, 1, 40)]
-        [InlineData(0, 0, -1)]
-        [InlineData(-1, 0, -1)]
-        [InlineData(3, 2, -2)]
+        [InlineData(0, 0, RandomCostume)]
+        [InlineData(-1, 0, RandomCostume)]
+        [InlineData(3, 2, Unchanged)]
         public void AClothesTicketAtTheCounterDressesThePlayer(int ticketNo, int model, int costume)
         {
             using var s = new PickupScene();
             var clerk = s.Person(new Vector3(3f, 0f, 0f), PersonTypes.Clerk);
             s.Main.clothes2 = clerk.no;
             s.P.model = model;
-            s.P.cosNo = 99;
+            s.P.cosNo = Worn;
             var ticket = s.Hold("ClothTicket");
             if (ticketNo >= 0) ticket.AddComponent<Ticket>().no = ticketNo;
             s.Report("wait3", 231);
             s.Step();
             Assert.Equal("(A)change clothe", s.Line1.text);
             s.Tap(A);
-            if (costume == -2)
+            if (costume == Unchanged)
             {
-                Assert.Equal(99, s.P.cosNo);
+                Assert.Equal(Worn, s.P.cosNo);
                 Assert.True(ticket);
                 return;
             }
-            if (costume >= 0) Assert.Equal(costume, s.P.cosNo);
-            else Assert.True(s.P.cosNo >= 0 && s.P.cosNo < 48 && (s.P.cosNo < 13 || s.P.cosNo > 29));
+            if (costume != RandomCostume) Assert.Equal(costume, s.P.cosNo);
+            else Assert.True(s.P.cosNo >= Costumes.Uniform && s.P.cosNo < Costumes.Girl1Last
+                && (s.P.cosNo < Costumes.FirstSkipped || s.P.cosNo > Costumes.LastSkipped));
             Assert.False(ticket);
             Assert.Equal("Looks good\n on you", clerk.fukidasi!.text);
         }
@@ -228,7 +231,7 @@ namespace Velkaro.Game.Tests.Player
             s.Tap(A);
             Transform? tail = hips.transform.Find("tail");
             Assert.NotNull(tail);
-            Assert.True(Vector3.Distance(model == 0 ? new Vector3(0f, 0.438f, -0.032f) : new Vector3(0.327f, 0.237f, -0.003f), tail!.localPosition) < 0.001f);
+            Assert.True(Vector3.Distance(model == BodyModels.Girl1 ? new Vector3(0f, 0.438f, -0.032f) : new Vector3(0.327f, 0.237f, -0.003f), tail!.localPosition) < 0.001f);
             s.Tap(A);
             Assert.False(tail.gameObject);
             s.Step();

@@ -196,7 +196,7 @@ namespace Velkaro.Game.Tests.Player
             Assert.Same(book, d.item);
             Assert.Same(deskObject.transform, book.transform.parent);
             Assert.Equal(new Vector3(0f, 0.542f, -0.058f), book.transform.localPosition);
-            Assert.Equal((null, -1), ((GameObject?)s.P.holdItem, s.P.isItemHave));
+            Assert.Equal((null, ItemCodes.None), ((GameObject?)s.P.holdItem, s.P.isItemHave));
             var pen = s.C.Hold("pen");
             s.Tap(A);
             Assert.Same(book, d.item);
@@ -218,7 +218,7 @@ namespace Velkaro.Game.Tests.Player
             Assert.True(s.P.pickupHeldByOther);
             Assert.Equal("(A)use cart ", s.Line1);
             s.Tap(A);
-            Assert.Equal(((GameObject?)null, -1), (pusher.holdItem, pusher.isItemHave));
+            Assert.Equal(((GameObject?)null, ItemCodes.None), (pusher.holdItem, pusher.isItemHave));
             Assert.Same(cart, s.P.holdItem);
             Assert.Equal(176, s.P.isItemHave);
         }
@@ -234,7 +234,7 @@ namespace Velkaro.Game.Tests.Player
             Assert.Equal("(A)carry Barricade", s.Line1);
             s.Tap(A);
             Assert.Same(barricade, s.P.holdItem);
-            Assert.Equal(-1, s.P.isItemHave);
+            Assert.Equal(ItemCodes.None, s.P.isItemHave);
         }
 
         [Fact]

@@ -67,7 +67,7 @@ namespace Velkaro.Game.Tests.social
             Assert.Same(drink, t.Partner.holdItem2);
             Assert.Null(t.Partner.holdItem);
             Assert.Equal(1, t.Partner.hatNo);
-            Assert.Equal(-1, t.Player.isItemHave);
+            Assert.Equal(ItemCodes.None, t.Player.isItemHave);
             Assert.InRange(t.Partner.reputation![2], 15f, 34f);
         }
 

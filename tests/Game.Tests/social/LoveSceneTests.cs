@@ -105,7 +105,7 @@ namespace Velkaro.Game.Tests.social
             var teacher = Watcher(s, 1, new Vector3(0f, 0f, 14f), a);
             var police = Watcher(s, 45, new Vector3(2f, 0f, 5f), a);
             var president = Watcher(s, 0, new Vector3(-2f, 0f, 5f), a);
-            president.clubNo = 100;
+            president.clubNo = Clubs.CouncilPresident;
             var farTeacher = Watcher(s, 1, new Vector3(0f, 0f, 16f), a);
             b.height = 0.9f;
             a.height = 1f;

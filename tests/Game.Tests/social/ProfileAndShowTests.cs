@@ -14,7 +14,7 @@ namespace Velkaro.Game.Tests.social
             var player = s.Person();
             s.FillTo(11);
             var student = s.Person(at: new Vector3(3f, 0f, 0f));
-            student.clubNo = 1;
+            student.clubNo = Clubs.Tennis;
             s.Main.leaders = new int[10];
             s.Main.leaders[1] = 11;
             student.money = 12345;
@@ -34,7 +34,7 @@ namespace Velkaro.Game.Tests.social
             s.FillTo(2);
             var player = s.Person();
             var student = s.Person(at: new Vector3(3f, 0f, 0f));
-            student.clubNo = 6;
+            student.clubNo = Clubs.Gardening;
             Main.Spanish = spanish;
             string text = player.information0(3);
             if (label != null) Assert.Contains(label, text);

@@ -80,13 +80,13 @@ namespace Velkaro.Game.Tests.social
             t.Main.leaders[4] = 3;
             t.InTalk();
             t.Click(5);
-            Assert.Equal(4, t.Player.clubNo);
+            Assert.Equal(Clubs.Karate, t.Player.clubNo);
             Assert.Equal("Welcome!", SocialScene.Balloon(t.Partner));
             Assert.EndsWith(" joined karate club", t.Message);
             Assert.Equal(1, t.Main.mis1.locked[16]);
             t.InTalk();
             t.Click(5);
-            Assert.Equal(0, t.Player.clubNo);
+            Assert.Equal(Clubs.None, t.Player.clubNo);
             Assert.Equal("Bye", SocialScene.Balloon(t.Partner));
             Assert.EndsWith(" quit karate club", t.Message);
         }
@@ -95,10 +95,10 @@ namespace Velkaro.Game.Tests.social
         public void APartnerWhoLeadsNothingLeavesTheClubAsItIs()
         {
             using var t = new TalkScene();
-            t.Player.clubNo = 6;
+            t.Player.clubNo = Clubs.Gardening;
             t.InTalk();
             t.Click(5);
-            Assert.Equal(6, t.Player.clubNo);
+            Assert.Equal(Clubs.Gardening, t.Player.clubNo);
             Assert.False(t.Player.isCommunicate);
         }
 
@@ -116,19 +116,19 @@ namespace Velkaro.Game.Tests.social
             });
             var gold = new Material("Standard");
             t.Main.armBands = new Material[] { new Material("Standard"), new Material("Standard"), new Material("Standard"), gold };
-            t.Partner.clubNo = 100;
+            t.Partner.clubNo = Clubs.CouncilPresident;
             for (int round = 0; round < 2; round++)
             {
                 t.InTalk();
                 t.Click(5);
-                Assert.Equal((102, true), (t.Player.clubNo, t.Player.isArmBand));
+                Assert.Equal((Clubs.CouncilTreasurer, true), (t.Player.clubNo, t.Player.isArmBand));
                 Assert.True(t.Player.armBand!.enabled);
                 Assert.Same(gold, t.Player.armBand.sharedMaterial);
                 Assert.Equal(new Vector3(-0.08f, -0.008f, 0.003f), t.Player.armBand.transform.localPosition);
                 Assert.EndsWith(" joined Council", t.Message);
                 t.InTalk();
                 t.Click(5);
-                Assert.Equal((0, false), (t.Player.clubNo, t.Player.isArmBand));
+                Assert.Equal((Clubs.None, false), (t.Player.clubNo, t.Player.isArmBand));
                 Assert.False(t.Player.armBand!.enabled);
             }
             // a second membership wears the first band again

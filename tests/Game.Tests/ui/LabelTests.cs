@@ -233,7 +233,7 @@ namespace Velkaro.Game.Tests.ui
             m.env1.studentMax = 20;
             m.env1.landScape = false;
             m.env1.sex = 0;
-            m.env1.model = 2;
+            m.env1.model = BodyModels.Rozar;
             m.setButton();
             Assert.Equal("Students\n24", Label("TopMenu/Button20/Text"));
             Assert.Equal("LandScape\nRight", Label("TopMenu/Button21/Text"));

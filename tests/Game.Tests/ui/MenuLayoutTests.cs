@@ -58,7 +58,7 @@ namespace Velkaro.Game.Tests.ui
             // nine steps: 1.05 up to about 1.2, then 0.8 up to 1
             for (int step = 0; step < 9; step++)
             {
-                m.onButtonClick(1, 24);
+                m.onButtonClick(Panels.TopMenu, TopMenuButtons.Height);
                 s.Step(2);
                 string at = "height " + s.Find("/Canvas/TopMenu/Button24/Text")!.GetComponent<Text>()!.text;
                 Transform head = p.playerHead!.transform;

@@ -28,7 +28,7 @@ namespace Velkaro.Game.Tests.ui
             Assert.True(Main.AdFlag);
 
             // the next question shows its cancel button again
-            m.onButtonClick(0, 2);
+            m.onButtonClick(Panels.Hud, HudButtons.BackToTopMenu);
             Assert.Equal(1, m.KakuninMode);
             Assert.NotNull(s.Find("/Canvas/Kakunin/Button2"));
             Assert.Equal("Are you sure?\ngo back to TopMenu?", Label(s, "/Canvas/Kakunin/Text").text);
@@ -63,7 +63,7 @@ namespace Velkaro.Game.Tests.ui
             s.Step(49);
 
             Main.chcc[2].hairNo = 7;
-            m.onButtonClick(0, 2);
+            m.onButtonClick(Panels.Hud, HudButtons.BackToTopMenu);
             s.Click("/Canvas/Kakunin/Button1");
             Assert.Equal(7, s.SavedSettings().hairNo);
             Assert.True(Main.AdFlag);
@@ -94,9 +94,9 @@ namespace Velkaro.Game.Tests.ui
             Assert.Equal(19, m.hats.Length);
             var p = Main.chcc[2];
             p.hatNo = 0;
-            m.onButtonClick(1, 19);
+            m.onButtonClick(Panels.TopMenu, TopMenuButtons.PreviousHat);
             Assert.Equal(19, p.hatNo);
-            m.onButtonClick(1, 26);
+            m.onButtonClick(Panels.TopMenu, TopMenuButtons.NextHat);
             Assert.Equal(0, p.hatNo);
         }
 
@@ -107,19 +107,19 @@ namespace Velkaro.Game.Tests.ui
             var m = s.Main;
             var p = Main.chcc[2];
             Assert.Equal(1f, p.height);
-            for (int i = 0; i < 4; i++) m.onButtonClick(1, 24);
+            for (int i = 0; i < 4; i++) m.onButtonClick(Panels.TopMenu, TopMenuButtons.Height);
             Assert.Equal(1.2f, p.height, 3);
             Assert.True(p.height < 1.2f);
             Assert.Equal("190", Label(s, "/Canvas/TopMenu/Button24/Text").text);
             Assert.Equal(p.height, p.transform.localScale.y, 4);
-            Assert.Equal(2f - Main.HeightCm(0, 0, p.height) / 170f, p.playerHead!.transform.localScale.x, 4);
-            m.onButtonClick(1, 24);
+            Assert.Equal(2f - Main.HeightCm(0, BodyModels.Girl1, p.height) / 170f, p.playerHead!.transform.localScale.x, 4);
+            m.onButtonClick(Panels.TopMenu, TopMenuButtons.Height);
             Assert.Equal(0.8f, p.height, 4);
 
-            Assert.Equal(204f, Main.HeightCm(1, 0, 1.2f), 0);
-            Assert.Equal("142", Main.HeightCm(0, 0, 0.9f).ToString("f0"));
-            Assert.Equal(2f - 142.2f / 147f, Main.HeadScale(Main.HeightCm(0, 0, 0.9f)), 3);
-            Assert.Equal(1f, Main.HeadScale(Main.HeightCm(1, 0, 1f)));
+            Assert.Equal(204f, Main.HeightCm(1, BodyModels.Girl1, 1.2f), 0);
+            Assert.Equal("142", Main.HeightCm(0, BodyModels.Girl1, 0.9f).ToString("f0"));
+            Assert.Equal(2f - 142.2f / 147f, Main.HeadScale(Main.HeightCm(0, BodyModels.Girl1, 0.9f)), 3);
+            Assert.Equal(1f, Main.HeadScale(Main.HeightCm(1, BodyModels.Girl1, 1f)));
         }
 
         [Fact]
@@ -131,11 +131,11 @@ namespace Velkaro.Game.Tests.ui
             Assert.Equal(1, old.sex);
             old.eyeColor = 5;
             old.money = 777;
-            m.onButtonClick(1, 18);
+            m.onButtonClick(Panels.TopMenu, TopMenuButtons.NextBodyModel);
             s.Step();
             var p = Main.chcc[2];
             Assert.NotSame(old, p);
-            Assert.Equal((0, 1, 0), (p.sex, p.model, p.cosNo));
+            Assert.Equal((0, BodyModels.Girl2, Costumes.Uniform), (p.sex, p.model, p.cosNo));
             Assert.Equal(3, p.eyeColor);
             Assert.Equal(777, p.money);
             Assert.Same(p.gameObject, Main.ch[2]);
@@ -149,10 +149,10 @@ namespace Velkaro.Game.Tests.ui
             var m = s.Main;
             var p = Main.chcc[2];
             float y = p.transform.eulerAngles.y;
-            m.onButtonClick(1, 13);
+            m.onButtonClick(Panels.TopMenu, TopMenuButtons.TurnRight);
             Assert.Equal((y + 25f) % 360f, p.transform.eulerAngles.y, 2);
-            m.onButtonClick(1, 14);
-            m.onButtonClick(1, 14);
+            m.onButtonClick(Panels.TopMenu, TopMenuButtons.TurnLeft);
+            m.onButtonClick(Panels.TopMenu, TopMenuButtons.TurnLeft);
             Assert.Equal((y + 335f) % 360f, p.transform.eulerAngles.y, 2);
         }
     }

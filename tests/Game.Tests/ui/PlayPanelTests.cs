@@ -47,8 +47,8 @@ namespace Velkaro.Game.Tests.ui
             Assert.Equal("m20 to:" + g.P(5).getName(5) + " 07:05", m.TimelineEntry(2, 19));
             Assert.Null(m.TimelineEntry(6, 0));
 
-            m.onButtonClick(0, 7);
-            m.onButtonClick(5, 3);
+            m.onButtonClick(Panels.Hud, HudButtons.Phone);
+            m.onButtonClick(Panels.SmartPhone, PhoneButtons.OwnTimeline);
             string[] rows = g.PhoneRows();
             Assert.Equal(21, rows.Length);
             Assert.EndsWith(" timeline", rows[0]);
@@ -58,14 +58,14 @@ namespace Velkaro.Game.Tests.ui
             Assert.Empty(content.GetChild(0).GetComponentsInChildren<Button>(true));
 
             m.addTimeline(5, 2, "hi");
-            m.onButtonClick(7, 5);
+            m.onButtonClick(Panels.PhoneTimeline, 5);
             g.S.Step();
             Assert.Equal(2, content.childCount);
             Assert.Equal(3, content.GetChild(0).GetComponentsInChildren<Button>(true).Length);
             // numbers beyond the people do nothing
-            m.onButtonClick(7, 69);
-            m.onButtonClick(6, 69);
-            m.onButtonClick(9, 69);
+            m.onButtonClick(Panels.PhoneTimeline, 69);
+            m.onButtonClick(Panels.PhoneCall, 69);
+            m.onButtonClick(Panels.PhoneDelete, 69);
             Assert.Equal(2, content.childCount);
         }
 
@@ -76,28 +76,28 @@ namespace Velkaro.Game.Tests.ui
             foreach (int n in new[] { 0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15 }) stored.email[n] = 1;
             using var g = new Playing(stored);
             var m = g.M;
-            g.P(9).clubNo = 4;
+            g.P(9).clubNo = Clubs.Karate;
             g.P(9).lover = 2;
-            m.onButtonClick(0, 7);
-            m.onButtonClick(5, 2);
+            m.onButtonClick(Panels.Hud, HudButtons.Phone);
+            m.onButtonClick(Panels.SmartPhone, PhoneButtons.Contacts);
             string[] rows = g.PhoneRows();
             Assert.Equal(11, rows.Length);
             Assert.Equal(g.P(0).getName(0), rows[0].Split(" Class")[0]);
             Assert.Equal(g.P(9).getName(9) + " Class2 #10 Karate [Lover]", rows[8]);
             Assert.Equal(g.P(11).getName(11), rows[10].Split(" Class")[0]);
 
-            m.onButtonClick(9, 9);
+            m.onButtonClick(Panels.PhoneDelete, 9);
             g.S.Step();
             Assert.Equal(0, g.S.SavedSettings().email[9]);
             Assert.DoesNotContain(g.PhoneRows(), r => r.Contains("[Lover]"));
             Assert.Equal(11, g.PhoneRows().Length);
 
             g.P(3).isIced = true;
-            m.onButtonClick(6, 3);
+            m.onButtonClick(Panels.PhoneCall, 3);
             Assert.NotEqual(Character.st.Call, g.P(3).state);
             Assert.Null(m.TimelineEntry(3, 0));
 
-            m.onButtonClick(6, 4);
+            m.onButtonClick(Panels.PhoneCall, 4);
             Assert.Equal(Character.st.Call, g.P(4).state);
             Assert.Equal(2, g.P(4).reportNo);
             Assert.StartsWith("Come here to:", m.TimelineEntry(2, 0));
@@ -111,29 +111,29 @@ namespace Velkaro.Game.Tests.ui
         {
             using var g = new Playing();
             var m = g.M;
-            m.onButtonClick(0, 1);
+            m.onButtonClick(Panels.Hud, HudButtons.Settings);
             Assert.True(Main.pause);
             Assert.Contains("SetupMenu", g.S.ShownPanels());
             Assert.Equal("systemSpeed:1", g.Text("/Canvas/SetupMenu/Speed"));
             g.S.Find("/Canvas/SetupMenu/UserName")!.GetComponent<InputField>()!.text = "Mika";
-            m.onButtonClick(0, 4);
+            m.onButtonClick(Panels.Hud, HudButtons.Missions);
             Assert.False(Main.pause);
             Assert.DoesNotContain("SetupMenu", g.S.ShownPanels());
             Assert.Equal("", g.S.SavedSettings().userName);
 
-            m.onButtonClick(0, 1);
+            m.onButtonClick(Panels.Hud, HudButtons.Settings);
             g.S.Find("/Canvas/SetupMenu/UserName")!.GetComponent<InputField>()!.text = "Mika";
             g.S.Find("/Canvas/SetupMenu/LoverName")!.GetComponent<InputField>()!.text = "Ren";
-            m.onButtonClick(0, 1);
+            m.onButtonClick(Panels.Hud, HudButtons.Settings);
             var saved = g.S.SavedSettings();
             Assert.Equal(("Mika", "Ren"), (saved.userName, saved.loverName));
             Assert.False(Main.pause);
 
             // the hint does not pause and follows the language
-            m.onButtonClick(0, 6);
+            m.onButtonClick(Panels.Hud, HudButtons.Help);
             Assert.False(Main.pause);
             Main.Spanish = true;
-            m.onButtonClick(0, 6);
+            m.onButtonClick(Panels.Hud, HudButtons.Help);
             Assert.Contains(g.P(2).gameMessage!.text, m.HelpSpa);
         }
 
@@ -142,8 +142,8 @@ namespace Velkaro.Game.Tests.ui
         {
             using var g = new Playing(new Main.envData { polMax = 0, cars = 0, ghostMax = 4 });
             var m = g.M;
-            m.onButtonClick(0, 9);
-            m.onButtonClick(0, 8);
+            m.onButtonClick(Panels.Hud, HudButtons.Ghosts);
+            m.onButtonClick(Panels.Hud, HudButtons.Chat);
             g.S.Step();
             Assert.Equal(4, m.netGhost.Count(x => x != null));
             Assert.Equal(4, Object.FindObjectsOfType<Transform>().Count(t => t.name == "netGhost"));

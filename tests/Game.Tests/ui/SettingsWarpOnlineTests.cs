@@ -27,27 +27,27 @@ namespace Velkaro.Game.Tests.ui
         {
             using var g = new Playing();
             var m = g.M;
-            m.onButtonClick(0, 1);
+            m.onButtonClick(Panels.Hud, HudButtons.Settings);
             foreach (int want in new[] { 3, 2, 1, 0, 7 })
             {
-                m.onButtonClick(2, 37);
+                m.onButtonClick(Panels.SetupMenu, SetupButtons.CameraDistance);
                 Assert.Equal(want, m.cameraDistance);
             }
             Assert.Equal(0, m.env1.quality);
-            m.onButtonClick(2, 53);
+            m.onButtonClick(Panels.SetupMenu, SetupButtons.Outline);
             Assert.Equal(1, m.env1.quality);
             m.env1.greenTimer = 601f;
-            m.onButtonClick(2, 39);
+            m.onButtonClick(Panels.SetupMenu, SetupButtons.TalkBoost);
             Assert.Contains("SetupMenu", g.S.ShownPanels());
-            m.onButtonClick(2, 50);
+            m.onButtonClick(Panels.SetupMenu, SetupButtons.GhostCount);
             Assert.Equal(6, g.S.SavedSettings().ghostMax);
 
             Main.English = false;
             Main.Spanish = false;
-            m.onButtonClick(2, 23);
+            m.onButtonClick(Panels.SetupMenu, SetupButtons.Language);
             Assert.True(Main.English && Main.Spanish);
             Assert.Contains("SetupMenu", g.S.ShownPanels());
-            m.onButtonClick(2, 23);
+            m.onButtonClick(Panels.SetupMenu, SetupButtons.Language);
             Assert.True(Main.English && !Main.Spanish);
 
             var dead = g.P(5);
@@ -58,7 +58,7 @@ namespace Velkaro.Game.Tests.ui
             dead.money = 0;
             var alive = g.P(6);
             alive.hp = 10f;
-            m.onButtonClick(2, 44);
+            m.onButtonClick(Panels.SetupMenu, SetupButtons.ReviveAll);
             Assert.False(dead.isDead);
             Assert.Equal((dead.hpMax, 100f, Character.st.freetime), (dead.hp, dead.o2, dead.state));
             Assert.Equal(10f, alive.hp);
@@ -69,24 +69,24 @@ namespace Velkaro.Game.Tests.ui
         {
             using var g = new Playing();
             var m = g.M;
-            m.onButtonClick(0, 10);
+            m.onButtonClick(Panels.Hud, HudButtons.Warp);
             Assert.Contains("Move", g.S.ShownPanels());
             m.datetime = 1800f;
-            m.onButtonClick(12, 49);
+            m.onButtonClick(Panels.Move, 49);
             Assert.Equal(0f, m.datetime);
             Assert.Contains("Move", g.S.ShownPanels());
             var gym = g.S.Find("/WayPoint/Gym1")!.transform.position;
-            m.onButtonClick(12, 41);
+            m.onButtonClick(Panels.Move, 41);
             Assert.True(Vector3.Distance(gym, g.P(2).transform.position) < 1.5f);
             Assert.DoesNotContain("Move", g.S.ShownPanels());
             Assert.False(Main.pause);
 
-            m.onButtonClick(12, 55);
+            m.onButtonClick(Panels.Move, 55);
             Assert.Equal(0, m.whether);
             Assert.Same(g.P(2).transform, m.whether1!.transform.parent);
-            m.onButtonClick(12, 57);
+            m.onButtonClick(Panels.Move, 57);
             var first = m.whether1;
-            m.onButtonClick(12, 57);
+            m.onButtonClick(Panels.Move, 57);
             Assert.NotSame(first, m.whether1);
             Assert.Equal(1, m.whether);
         }
@@ -100,7 +100,7 @@ namespace Velkaro.Game.Tests.ui
             witness.murderNo = 2;
             g.P(2).nowMurder = true;
             int day = m.day;
-            m.onButtonClick(12, 19);
+            m.onButtonClick(Panels.Move, 19);
             Assert.Equal((-1, false, day + 1), (witness.murderNo, g.P(2).nowMurder, m.day));
         }
 
@@ -113,35 +113,35 @@ namespace Velkaro.Game.Tests.ui
             g.S.Host.GetSystem<WebSystem>()!.Transport = web;
             m.webServiceBase = "http://svc.test/";
             m.env1.uniqueStr = "q7Z";
-            m.onButtonClick(0, 8);
+            m.onButtonClick(Panels.Hud, HudButtons.Chat);
             web.Requested.Clear();
             g.S.Find("/Canvas/Chat/NameField")!.GetComponent<InputField>()!.text = "a&b=c";
             g.S.Find("/Canvas/Chat/TextField")!.GetComponent<InputField>()!.text = "hi\nthere!";
-            m.onButtonClick(10, 1);
-            m.onButtonClick(10, 1);
+            m.onButtonClick(Panels.Chat, 1);
+            m.onButtonClick(Panels.Chat, 1);
             Assert.Equal(2, web.Requested.Count);
             Assert.Equal("http://svc.test/share.cgi?act=add&no=0&val=a%26b%3dc<>q7Z%3ahithere%21", web.Requested[0]);
             Assert.StartsWith("http://svc.test/share.cgi?act=pos&no=0&val=a%26b%3dc%3aq7Z<>", web.Requested[1]);
             Assert.False(g.S.Logged("q7Z"));
 
             m.SetActive(Main.canvas, "Kuji", true);
-            foreach (int b in new[] { 3, 3, 3, 3, 4, 4, 5 }) m.onButtonClick(13, b);
+            foreach (int b in new[] { 3, 3, 3, 3, 4, 4, 5 }) m.onButtonClick(Panels.Lottery, b);
             Assert.Equal(42, m.kujiNumber);
             Assert.Equal("0042", g.Text("/Canvas/Kuji/Text (1)"));
-            m.onButtonClick(13, 9);
+            m.onButtonClick(Panels.Lottery, 9);
             Assert.EndsWith("kuji.cgi?act=kuji&val=42", web.Requested.Last());
 
             g.P(2).wait = true;
-            m.onButtonClick(13, 10);
+            m.onButtonClick(Panels.Lottery, 10);
             Assert.False(g.P(2).wait);
             Assert.Equal(WallClock.LocalEpochSeconds + 10, g.S.SavedSettings().kujiTimer2);
 
             m.env1.lockItem[2] = 0;
-            m.onButtonClick(8, 4);
+            m.onButtonClick(Panels.UnlockList, 4);
             Assert.Equal((2, 4), (m.KakuninMode, m.KakuninVAR));
-            m.onButtonClick(3, 2);
+            m.onButtonClick(Panels.Confirm, ConfirmButtons.Cancel);
             m.env1.lockItem[2] = 2;
-            m.onButtonClick(8, 4);
+            m.onButtonClick(Panels.UnlockList, 4);
             Assert.Equal(0, m.KakuninMode);
         }
     }

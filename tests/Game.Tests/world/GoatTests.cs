@@ -188,7 +188,7 @@ namespace Velkaro.Game.Tests.world
             w.Seconds(15f);
             Assert.Equal(!eaten, (bool)feed);
             Assert.Equal(eaten ? null : feed, feeder.holdItem);
-            Assert.Equal(eaten ? -1 : 155, feeder.isItemHave);
+            Assert.Equal(eaten ? ItemCodes.None : 155, feeder.isItemHave);
             if (!eaten) Assert.Same(feeder.transform, feed.transform.parent);
         }
 

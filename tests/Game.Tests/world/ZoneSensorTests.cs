@@ -56,7 +56,7 @@ namespace Velkaro.Game.Tests.world
             using var s = new GroundsScene();
             Build(s);
             var c = s.Person(no, type, sex, Outside);
-            c.cosNo = 7;
+            c.cosNo = Costumes.CrowdClothes;
             s.Step();
             var own = c.skinRender!.sharedMaterials;
             var seen = new List<string>();
@@ -79,8 +79,8 @@ namespace Velkaro.Game.Tests.world
                     Assert.Equal(swimsuit < 0 ? own : s.Dress(sex, swimsuit), c.skinRender.sharedMaterials);
             }
             Assert.Equal(new[] { "P", "PA", "PAS", "PA", "P", "" }, seen);
-            Assert.Equal(swimsuit < 0 ? own : s.Dress(sex, 7), c.skinRender.sharedMaterials);
-            Assert.Equal(7, c.cosNo);
+            Assert.Equal(swimsuit < 0 ? own : s.Dress(sex, Costumes.CrowdClothes), c.skinRender.sharedMaterials);
+            Assert.Equal(Costumes.CrowdClothes, c.cosNo);
         }
 
         [Fact]

@@ -48,14 +48,16 @@ namespace Velkaro.Game.Tests.character.behaviour
             return (r.SpeedMin, r.SpeedMax);
         }
 
+        const int NoActivitysClothes = 99;
+
         [Theory]
         [MemberData(nameof(AllStates))]
         public void EveryStateStartsItsRoutineWithItsSpeedOffsetAndPath(st state)
         {
             using var s = new BehaviourScene();
             var c = s.Person(sex: (int)state % 2, at: new Vector3(-5f, 0f, -5f));
-            c.cosNo = 99;
-            if (state == st.gotoLocker) c.clubNo = 1;   // a locker visit needs an activity to dress for
+            c.cosNo = NoActivitysClothes;
+            if (state == st.gotoLocker) c.clubNo = Clubs.Tennis;   // a locker visit needs an activity to dress for
             c.goalPos = new Vector3(6f, 0f, 4f);
             c.state = state;
             c.newGoal();
@@ -117,7 +119,7 @@ namespace Velkaro.Game.Tests.character.behaviour
         {
             using var s = new BehaviourScene();
             s.FillTo(5);
-            Main.chcc[4].clubNo = 0;
+            Main.chcc[4].clubNo = Clubs.None;
             Main.chcc[4].state = Character.st.waitShop;
             Main.chcc[4].newGoal();
             Assert.True(s.Logged("#4 statewaitShop clubNo=0type=0 no=4"));

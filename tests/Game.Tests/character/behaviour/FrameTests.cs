@@ -204,7 +204,7 @@ namespace Velkaro.Game.Tests.character.behaviour
             c.isExit = true;
             s.Step();
             Assert.Null(c.holdItem);
-            Assert.Equal(-1, c.isItemHave);
+            Assert.Equal(ItemCodes.None, c.isItemHave);
             Assert.Null(hand.transform.parent);
             Assert.False(hand.GetComponent<Rigidbody>()!.isKinematic);
         }

@@ -7,7 +7,7 @@ namespace Velkaro.Game.Tests.character.behaviour
     // The end of a lesson and of the school day, the club choice, the PE lesson and leaving school.
     public class LessonEndTests
     {
-        public static IEnumerable<object[]> Clubs()
+        public static IEnumerable<object[]> ClubRows()
         {
             // club, costume a boy needs, a girl needs (0: any), state and routine when dressed
             var clubs = new (int club, int boy, int girl, int state, string routine)[]
@@ -31,7 +31,7 @@ namespace Velkaro.Game.Tests.character.behaviour
         }
 
         [Theory]
-        [MemberData(nameof(Clubs))]
+        [MemberData(nameof(ClubRows))]
         public void AfterTheLastLessonEachGoesToItsClubOrChangesFirst(int club, int sex, int cosNo, Character.st state, string routine)
         {
             using var s = new BehaviourScene();
@@ -74,9 +74,9 @@ namespace Velkaro.Game.Tests.character.behaviour
         {
             using var s = new BehaviourScene();
             var c = s.Person(sex: 1);
-            c.clubNo = 2;      // swimming, but he wears the gym suit
-            c.cosNo = 2;
-            c.taikuNo = 5;     // basketball in the gym suit
+            c.clubNo = Clubs.Swimming;      // but he wears the gym suit
+            c.cosNo = Costumes.Jersey;
+            c.taikuNo = Clubs.Basketball;     // in the gym suit
             c.newGoal0(Character.st.finStudyAll, null);
             Assert.Equal(Character.st.toBaskeClub, c.state);
             Assert.Equal("stateBaskeClub", c.restingRoutine);
@@ -181,7 +181,7 @@ namespace Velkaro.Game.Tests.character.behaviour
             var (s, c) = AtDesk(0.5f);
             using (s)
             {
-                c.clubNo = 3;
+                c.clubNo = Clubs.Game;
                 c.newGoal0(Character.st.finStudyAll, null);
                 Assert.Equal("We've finished at last.", c.fukidasi!.text);
                 Assert.Equal(15f, c.inteli);

@@ -25,7 +25,7 @@ namespace Velkaro.Game.Tests.character.behaviour
                 S.Main.humanoidMeshes2 = new[] { Full, FullLong };
             }
 
-            public Character Body(int type, int sex, int cosNo = 0, Vector3 at = default)
+            public Character Body(int type, int sex, int cosNo = Costumes.Uniform, Vector3 at = default)
             {
                 var c = S.Person(type: type, sex: sex, at: at);
                 c.skinRender = c.gameObject.AddComponent<SkinnedMeshRenderer>();
@@ -67,7 +67,7 @@ namespace Velkaro.Game.Tests.character.behaviour
         public void AGirlInTheMiddleDistanceGetsTheCheapBodyOnceAndTheFullOneNearAgain()
         {
             using var f = new Fixture();
-            var girl = f.Body(0, 0, cosNo: 0);
+            var girl = f.Body(0, 0, cosNo: Costumes.Uniform);
             girl.distCamera = 12f;
             girl.LOD();
             Assert.Same(f.Cheap, girl.skinRender!.sharedMesh);
@@ -90,7 +90,7 @@ namespace Velkaro.Game.Tests.character.behaviour
         public void AGirlInTheGymSuitKeepsHerMesh()
         {
             using var f = new Fixture();
-            var girl = f.Body(0, 0, cosNo: 5);
+            var girl = f.Body(0, 0, cosNo: Costumes.GymSuit);
             Mesh own = girl.skinRender!.sharedMesh!;
             foreach (float d in new[] { 12f, 8f, 12f })
             {

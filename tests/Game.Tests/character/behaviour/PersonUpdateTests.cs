@@ -122,16 +122,16 @@ namespace Velkaro.Game.Tests.character.behaviour
             bag.transform.SetParent(c.transform, false);
             c.myBag = bag;
             c.holdItem2 = bag;
-            c.isItemHave2 = 14;
+            c.isItemHave2 = ItemCodes.SchoolBag;
             c.isExit = exited;
             s.Step(2);
 
             Assert.True(c.rb!.isKinematic);
             Assert.Equal("f02_h_noRag", c.mecanim!.name);
-            Assert.Equal((-1, false), (c.isItemHave, (bool)c.holdItem));
+            Assert.Equal((ItemCodes.None, false), (c.isItemHave, (bool)c.holdItem));
             Assert.True(item);
             // the bag leaves with its owner, hidden, so a student back the next day still has one
-            Assert.Equal((-1, false), (c.isItemHave2, (bool)c.holdItem2));
+            Assert.Equal((ItemCodes.None, false), (c.isItemHave2, (bool)c.holdItem2));
             Assert.True(c.myBag == bag && !bag.activeSelf && bag.transform.parent == c.transform);
             Assert.False(c.anim!.enabled);
             Assert.False(c.agent!.enabled);

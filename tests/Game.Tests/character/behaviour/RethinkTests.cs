@@ -61,7 +61,7 @@ namespace Velkaro.Game.Tests.character.behaviour
             using var s = new LivingScene();
             var c = Free(s, sex: 0);
             c.state = state;
-            c.cosNo = 6;
+            c.cosNo = Costumes.Pajamas;
             s.Main.datetime = clock;
             bool before = c.isUniform(c.no);
             s.Step(1, 0.02f);
@@ -77,7 +77,7 @@ namespace Velkaro.Game.Tests.character.behaviour
         {
             using var s = new LivingScene();
             var c = Free(s);
-            c.clubNo = 1;
+            c.clubNo = Clubs.Tennis;
             c.cosNo = cosNo;
             s.Main.datetime = clock;
             s.Step(1, 0.02f);

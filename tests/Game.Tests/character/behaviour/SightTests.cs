@@ -152,7 +152,7 @@ namespace Velkaro.Game.Tests.character.behaviour
             using var s = new LivingScene();
             s.FillTo(2);
             var player = s.Person(sex: 0, at: new Vector3(0f, 0f, distance));
-            player.cosNo = 4;
+            player.cosNo = Costumes.BathTowel;
             var boy = s.Person();
             var balloon = new GameObject("balloon");
             boy.Fukidasi = balloon;

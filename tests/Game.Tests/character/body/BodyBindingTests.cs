@@ -68,7 +68,7 @@ namespace Velkaro.Game.Tests.character.body
         public void EachRigBindsItsOwnBoneNames(string body, int type, int sex, string[] bones, string? skin)
         {
             using var s = new BodyScene();
-            var c = s.Npc(body, type, sex, model: body.StartsWith("f05") ? 1 : 0, bindBody: false);
+            var c = s.Npc(body, type, sex, model: body.StartsWith("f05") ? BodyModels.Girl2 : BodyModels.Girl1, bindBody: false);
             c.setupNPC(0, true);
             Assert.Equal(bones, Bones(c));
             Assert.Equal(skin, Name(c.skinRender ? c.skinRender!.gameObject : null));
@@ -154,12 +154,12 @@ namespace Velkaro.Game.Tests.character.body
         public void MaskedPeopleWearTheirMaskOnTheHead(int model, int hair, string mask, bool ribbon)
         {
             using var s = new BodyScene();
-            var c = s.Npc(model == 1 ? "f05_h_noRag" : "f02_h_noRag", 46, 0, model);
+            var c = s.Npc(model == BodyModels.Girl2 ? "f05_h_noRag" : "f02_h_noRag", 46, 0, model);
             c.hairNo = 7;
             c.height = 0.9f;
             c.setupNPC(0, true);
             Assert.Equal(hair, c.hairNo);
-            Assert.Equal(model == 1 ? 1f : 0.9f, c.height);
+            Assert.Equal(model == BodyModels.Girl2 ? 1f : 0.9f, c.height);
             Assert.NotNull(c.playerHead!.transform.Find(mask));
             Assert.Equal(ribbon, c.playerHead.transform.Find("ribbon 5") != null);
         }
@@ -239,10 +239,10 @@ namespace Velkaro.Game.Tests.character.body
             Assert.Equal("Hair0017", c.myHair!.gameObject.name);
 
             c.megane = 0;
-            c.model = 2;
+            c.model = BodyModels.Rozar;
             c.myHairMeganeSetup();
             Assert.Same(second, c.myMegane);
-            c.model = 0;
+            c.model = BodyModels.Girl1;
             c.myHairMeganeSetup();
             Assert.Null(c.myMegane);
         }

@@ -47,7 +47,7 @@ namespace Velkaro.Game.Tests.character.body
         }
 
         /// <summary>A non-player person of that type with the named body child (bound as spawning binds it).</summary>
-        public Character Npc(string body, int type = 0, int sex = 0, int model = 0, Vector3 at = default, bool bindBody = true)
+        public Character Npc(string body, int type = 0, int sex = 0, int model = BodyModels.Girl1, Vector3 at = default, bool bindBody = true)
         {
             var npc = Copy("Velkaro/npc", at, Quaternion.identity);
             var b = Copy("Velkaro/" + body, Vector3.zero, Quaternion.identity, npc.transform);

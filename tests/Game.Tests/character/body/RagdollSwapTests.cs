@@ -239,7 +239,7 @@ namespace Velkaro.Game.Tests.character.body
         public void AMissingTwinLeavesThePersonInItsBody()
         {
             using var s = new BodyScene();
-            var c = s.Npc("f02_h_noRag", 0, 0, model: 4);
+            var c = s.Npc("f02_h_noRag", 0, 0, model: BodyModels.Vodeze + 1);
             c.setupNPC(0, true);
             GameObject body = c.mecanim!;
             c.restoreRagDoll(0, false, false);

@@ -63,7 +63,7 @@ namespace Velkaro.Game.Tests.character.body
             var main = h.MakeMain();
             main.env1.uniform = u;
             main.env1.uniform2 = u;
-            var c = Person(main, 0, sex, model, 25, 0, 5);
+            var c = Person(main, 0, sex, model, 25, Clubs.None, Costumes.GymSuit);
             var seen = new HashSet<int>();
             for (int i = 0; i < 200; i++)
             {
@@ -79,9 +79,9 @@ namespace Velkaro.Game.Tests.character.body
             using var h = new TempHost();
             var c = PersonBuilder.Record();
             c.type = PersonTypes.Nurse;
-            c.cosNo = 5;
+            c.cosNo = Costumes.GymSuit;
             c.setSchoolUniform();
-            Assert.Equal(5, c.cosNo);
+            Assert.Equal(Costumes.GymSuit, c.cosNo);
         }
 
         [Theory]
@@ -130,7 +130,7 @@ namespace Velkaro.Game.Tests.character.body
         {
             using var h = new TempHost();
             var main = h.MakeMain();
-            var c = Person(main, 0, 0, 0, 0, 0, 0);
+            var c = Person(main, 0, 0, BodyModels.Girl1, 0, Clubs.None, Costumes.Uniform);
             Main.chcc.Add(c);
             int[] clubs = { 0, 100, 103, 110 };
             for (int sex = 0; sex <= 1; sex++)
@@ -154,12 +154,13 @@ namespace Velkaro.Game.Tests.character.body
             for (int i = 0; i < 4; i++)
             {
                 var p = Main.chcc[i];
-                (p.main, p.type, p.sex, p.model, p.no) = (main, PersonTypes.Student, 1, 0, i);
+                (p.main, p.type, p.sex, p.model, p.no) = (main, PersonTypes.Student, 1, BodyModels.Girl1, i);
             }
-            Main.chcc[0].cosNo = 6;   // in uniform
-            Main.chcc[1].cosNo = 3;   // own clothes
-            Main.chcc[2].cosNo = 6;   // the player
-            Main.chcc[3].cosNo = 3;
+            const int BoysUniform = 6, OwnClothes = 3;
+            Main.chcc[0].cosNo = BoysUniform;
+            Main.chcc[1].cosNo = OwnClothes;
+            Main.chcc[2].cosNo = BoysUniform;   // the player
+            Main.chcc[3].cosNo = OwnClothes;
             main.env1.uniform2 = 3;
             main.setupAllUniform();
             Assert.Equal(new[] { 7, 3, 6, 3 }, CosNos());

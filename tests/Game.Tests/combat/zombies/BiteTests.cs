@@ -61,7 +61,7 @@ namespace Velkaro.Game.Tests.combat.zombies
             Assert.InRange(z.hungry, 0f, 0.01f);
             Assert.False(z.anim.GetBool("ZomEat"));
             s.Seconds(0.5f);
-            Assert.Equal((51, Character.st.zombie, false), (v.type, v.state, v.freeze));
+            Assert.Equal((PersonTypes.ZombiePerson, Character.st.zombie, false), (v.type, v.state, v.freeze));
             Assert.False(z.freeze);
             Assert.Equal(-1, v.bitBy);
         }
@@ -140,7 +140,7 @@ namespace Velkaro.Game.Tests.combat.zombies
             s.Step(2);
             Assert.False(a.freeze || b.freeze);
             s.Seconds(6f);
-            Assert.Equal((0, 0), (a.type, b.type));
+            Assert.Equal((PersonTypes.Student, PersonTypes.Student), (a.type, b.type));
             Assert.False(a.isDead || b.isDead);
         }
 
@@ -155,7 +155,7 @@ namespace Velkaro.Game.Tests.combat.zombies
             s.Step(2);
             z.StartRoutine(z.ZombieAttack(v.no));
             s.Seconds(8f);
-            Assert.Equal((51, false, 60f), (v.type, v.isDead, v.hp));
+            Assert.Equal((PersonTypes.ZombiePerson, false, 60f), (v.type, v.isDead, v.hp));
             s.C.PauseOver(v);
             v.getDamage2(2, "Spine", v.transform.position, Ahead, 10f, 100f);
             Assert.True(v.isDead);

@@ -49,7 +49,7 @@ namespace Velkaro.Game.Tests.combat.zombies
             s.Player.makeZombie(99);
             Assert.True(s.Player.nowMurder);
             Assert.Equal(2, witness.murderNo);
-            Assert.Equal((51, 54, 7f), (s.Player.type, girl.type, girl.hungry));
+            Assert.Equal((PersonTypes.ZombiePerson, PersonTypes.ZombieGirl, 7f), (s.Player.type, girl.type, girl.hungry));
             Assert.Equal((-1, -1), (s.Player.humanType, girl.humanType));
         }
 
@@ -78,7 +78,7 @@ namespace Velkaro.Game.Tests.combat.zombies
             CombatScene.Body(body);
             body.freeze = true;
             s.Player.makeZombie(body.no);
-            Assert.Equal((51, true), (body.type, body.freeze));
+            Assert.Equal((PersonTypes.ZombiePerson, true), (body.type, body.freeze));
         }
 
         [Theory]
@@ -183,7 +183,7 @@ namespace Velkaro.Game.Tests.combat.zombies
             Main.Auto = auto;
             p.state = Character.st.zombie;
             p.RestoreZombie(2);
-            Assert.Equal((0, true), (p.type, p.cc.enabled));
+            Assert.Equal((PersonTypes.Student, true), (p.type, p.cc.enabled));
             Assert.Equal(auto ? Character.st.freetime : Character.st.zombie, p.state);
         }
 

@@ -117,9 +117,9 @@ namespace Velkaro.Game.Tests.combat.zombies
             Assert.True(near.bitBy == z.no, "no bite after " + reached + " s");
             Assert.True(near.freeze && z.freeze);
             s.Until(() => near.type == PersonTypes.ZombiePerson, 8f);
-            Assert.Equal((51, Character.st.zombie), (near.type, near.state));
+            Assert.Equal((PersonTypes.ZombiePerson, Character.st.zombie), (near.type, near.state));
             Assert.False(near.freeze || near.isDead);
-            Assert.Equal((0, 0), (far.type, middle.type));
+            Assert.Equal((PersonTypes.Student, PersonTypes.Student), (far.type, middle.type));
         }
 
         [Theory]
@@ -218,7 +218,7 @@ namespace Velkaro.Game.Tests.combat.zombies
             s.Until(() => v.bitBy == girl.no, 6f);
             Assert.Equal(girl.no, v.bitBy);
             s.Until(() => v.type == PersonTypes.ZombiePerson, 8f);
-            Assert.Equal((51, Character.st.zombie), (v.type, v.state));
+            Assert.Equal((PersonTypes.ZombiePerson, Character.st.zombie), (v.type, v.state));
         }
     }
 }

@@ -105,7 +105,7 @@ namespace Velkaro.Game.Tests.routines.errands
             using var s = new OutingScene();
             s.FillTo(number);
             var c = s.Person(sex: sex, at: new Vector3(-2f, 0f, 0f));
-            c.cosNo = sex == 0 ? 3 : 1;
+            c.cosNo = sex == 0 ? Costumes.GirlsSwimsuit : Costumes.BoysSwimsuit;
             Assert.False(c.isUniform(c.no));
             var locker = Marker(path, new Vector3(2f, 0f, 3f));
             var door = new GameObject("door");
@@ -118,8 +118,8 @@ namespace Velkaro.Game.Tests.routines.errands
             Assert.True(Vector3.Distance(c.transform.position, locker.transform.position + locker.transform.forward * 0.5f) < 0.45f);
             if (sex == 0)
             {
-                s.Until(() => c.cosNo == 4, 8f);
-                Assert.Equal(4, c.cosNo);
+                s.Until(() => c.cosNo == Costumes.BathTowel, 8f);
+                Assert.Equal(Costumes.BathTowel, c.cosNo);
                 Assert.Equal("I changed to bath towel", OutingScene.Said(c));
             }
             s.Until(() => door.transform.localPosition == Vector3.zero, 15f);

@@ -180,7 +180,7 @@ namespace Velkaro.Game.Tests.routines.errands
             GameObject desk = s.Board.wayPoints[12];
             desk.transform.rotation = Quaternion.Euler(0f, 45f, 0f);
             var c = s.Person(at: desk.transform.position + new Vector3(2f, 0f, 0f));
-            c.clubNo = 103;
+            c.clubNo = Clubs.Librarian;
             c.state = Character.st.library;
             c.newGoal();
             Assert.Equal("I'll go to\nthe library.", OutingScene.Said(c));
@@ -205,8 +205,8 @@ namespace Velkaro.Game.Tests.routines.errands
                 for (int i = 0; i < 2000; i++) worn.Add(Character.StudentSwimwear(0, model));
                 Assert.Equal(new[] { 3, 32, 33, 35 }, worn.OrderBy(k => k));
             }
-            Assert.Equal(32, Character.StudentSwimwear(0, 1));
-            Assert.Equal(1, Character.StudentSwimwear(1, 0));
+            Assert.Equal(32, Character.StudentSwimwear(0, BodyModels.Girl2));
+            Assert.Equal(1, Character.StudentSwimwear(1, BodyModels.Girl1));
         }
 
         [Theory]

@@ -99,7 +99,7 @@ namespace Velkaro.Game.Tests.routines.errands
                 s.Until(() => s.Main.clothes2 == 68, 30f);
             }
             var c = s.Person(0, 0, new Vector3(3f, 0f, -3f));
-            (c.model, c.cosNo) = (model, 5);
+            (c.model, c.cosNo) = (model, Costumes.GymSuit);
             GameObject t = Ticket(c, "ClothTicket", 3);
             c.newGoal0(Clothes, null);
             var said = s.Balloons(() => c.state != Clothes, 60f, c);

@@ -130,10 +130,10 @@ namespace Velkaro.Game.Tests.routines.school
             Main.Auto = true;
             // in a lesson only lesson mates are counted; this club member is not, yet it may receive
             me.taikuNo = code;
-            me.clubNo = 0;
+            me.clubNo = Clubs.None;
             var mate = Member(s, court, code, new Vector3(30f, 0f, 0f));
             mate.clubNo = code;
-            mate.taikuNo = 0;
+            mate.taikuNo = Clubs.None;
             mate.lname = 0;
             me.state = state;
             me.newGoal();

@@ -81,7 +81,7 @@ namespace Velkaro.Game.Tests.routines.school
             var c = s.Person(sex: sex, at: new Vector3(-5f, 0f, 0f));
             Balloon(c);
             c.cosNo = cos;
-            if (kind == 10) c.taikuNo = 10;
+            if (kind == 10) c.taikuNo = Clubs.TeaCeremony;
             else c.clubNo = kind;
             string path = c.LockerPath();
             var locker = At(path, new Vector3(5f, 0f, 3f));
@@ -252,7 +252,7 @@ namespace Velkaro.Game.Tests.routines.school
             foreach (int n in new[] { 0, 1, 3, 4, 8 }) people[n].newGoal0(Character.st.afterSchool, null);
             Until(s, () => people[0].state == Character.st.home && people[1].state == Character.st.home && people[3].state == Character.st.home && people[4].state == Character.st.home2 && people[8].isExit, 90f);
             Assert.Equal((Character.st.home, Character.st.home, Character.st.home, Character.st.home2), (people[0].state, people[1].state, people[3].state, people[4].state));
-            Assert.Equal(6, people[3].cosNo);
+            Assert.Equal(Costumes.Pajamas, people[3].cosNo);
             Assert.True(people[8].isExit);
             Assert.False(skin.enabled);
             // without a flat person 4 walked to a spawn point
