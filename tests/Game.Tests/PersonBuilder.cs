@@ -211,6 +211,19 @@ namespace Velkaro.Game.Tests
             return this;
         }
 
+        /// <summary>
+        /// The head-top interface as a body carries it: a child "characterUI" (its Baloon) holding the balloon's
+        /// image "FukidasiImage" with the text under it.
+        /// </summary>
+        public PersonBuilder HeadTop()
+        {
+            C.Baloon = Part("characterUI");
+            C.Fukidasi = Part("FukidasiImage", Vector3.zero, C.Baloon);
+            C.FukidasiImage = C.Fukidasi.AddComponent<SpriteRenderer>();
+            C.fukidasi = Part("FukidasiText", Vector3.zero, C.Fukidasi).AddComponent<Text3D>();
+            return this;
+        }
+
         // ---------- presets of the behaviour and social scenes ----------
 
         /// <summary>

@@ -8,16 +8,16 @@ namespace Velkaro.Game.Tests.clock
     /// running: the manager's frame step walks the clock from the next frame on. Zombie waves are off unless a
     /// test switches them on.
     /// </summary>
-    public sealed class ClockScene : IDisposable
+    public sealed class ClockScene : SceneFixture
     {
         public readonly MiniScene S;
         public Main M => S.Main;
-        public Host Host => S.H.Host;
+        public override Host Host => S.H.Host;
 
         public static readonly int[] StaffAndTown = { 1, 1, 1, 1, 1, 1, 2, 3, 4, 40, 41, 47, 47, 48, 49, 46, 5, 46, 47, 44, 47 };
 
         /// <param name="light">stand-in bodies and panels in place of the game's own, for runs that spawn many</param>
-        public ClockScene(bool police = false, bool light = false)
+        public ClockScene(bool police = false, bool light = false) : base(1f / 60f)
         {
             S = new MiniScene(realContent: !light, extra: light ? AddStatusLine : null);
             Host.MakeCurrent();
@@ -52,11 +52,6 @@ namespace Velkaro.Game.Tests.clock
             a();
         }
 
-        public void Step(int frames = 1, float dt = 1f / 60f)
-        {
-            for (int i = 0; i < frames; i++) Host.Step(dt);
-        }
-
         /// <summary>The clock, phase and goal state as a frame finds them.</summary>
         public void Set(float clock, float phase, Character.st state, int day = 0)
         {
@@ -68,6 +63,6 @@ namespace Velkaro.Game.Tests.clock
 
         public string StatusLine => GameObject.Find("/Canvas")!.transform.Find("Game/StatusText")!.GetComponent<Text>()!.text;
 
-        public void Dispose() => S.Dispose();
+        public override void Dispose() => S.Dispose();
     }
 }

@@ -10,7 +10,7 @@ namespace Velkaro.Game.Tests.combat
     /// carry trigger hit boxes on the people's layer (sight lines pass them); shooters with a muzzle and the "Fire"
     /// trigger; walls by name.
     /// </summary>
-    public sealed class ArmedScene : IDisposable
+    public sealed class ArmedScene : SceneFixture
     {
         public const int PeopleLayer = 2;
 
@@ -26,7 +26,7 @@ namespace Velkaro.Game.Tests.combat
         public ArmedScene()
         {
             C = new CombatScene();
-            var res = C.R.L.S.H.Host.Resources;
+            var res = Host.Resources;
             res.RegisterPrefab("NPCBullet", () => Projectile("NPCBullet", go => go.AddComponent<NPCbullet>()));
             res.RegisterPrefab("PoliceBullet", () => Projectile("PoliceBullet", go => go.AddComponent<PoliceBullet>()));
             res.RegisterPrefab("Explosion", () =>
@@ -152,15 +152,9 @@ namespace Velkaro.Game.Tests.combat
             return fresh;
         }
 
-        public void Step(int frames = 1) => C.Step(frames);
+        public override Host Host => C.Host;
 
-        public void Seconds(float s) => C.R.L.S.H.Host.RunFor(s);
-
-        public float Time => (float)C.R.L.S.H.Host.GameTime;
-
-        public bool Logged(string text) => C.R.L.S.H.Logged(text);
-
-        public void Dispose()
+        public override void Dispose()
         {
             Main.speed2 = 1f;
             Main.speed4 = 1f;

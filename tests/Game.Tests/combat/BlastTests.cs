@@ -62,7 +62,7 @@ namespace Velkaro.Game.Tests.combat
             SetOff(s, name, At);
             Assert.Equal(1000f - damage, inside.hp, 3);
             Assert.Equal(1000f, outside.hp);
-            Assert.Equal(1, s.Sounds("se34"));
+            Assert.Equal(1, s.Played("se34"));
             Assert.Equal(1, GunScene.Count("Smoke(Clone)"));
             Assert.Equal(1, GunScene.Count("Explosion(Clone)"));
         }
@@ -152,11 +152,11 @@ namespace Velkaro.Game.Tests.combat
             mine.trigger = true;
             s.Step(50);
             mine.Explore();
-            Assert.Equal(0, s.Sounds("se34"));
+            Assert.Equal(0, s.Played("se34"));
             s.Step(51);
             mine.Explore();
             mine.Explore();
-            Assert.Equal(2, s.Sounds("se34"));
+            Assert.Equal(2, s.Played("se34"));
             s.Step(16);
             Assert.True(GunScene.Gone(mine));
         }
@@ -167,12 +167,12 @@ namespace Velkaro.Game.Tests.combat
             using var s = new GunScene();
             var bomb = s.Explosive<TimeBomb>("TimeBomb", At);
             s.Step(400);
-            Assert.Equal(0, s.Sounds("se34"));
+            Assert.Equal(0, s.Played("se34"));
             bomb.trigger = true;
             s.Step(299);
-            Assert.Equal(0, s.Sounds("se34"));
+            Assert.Equal(0, s.Played("se34"));
             s.Step(2);
-            Assert.Equal(1, s.Sounds("se34"));
+            Assert.Equal(1, s.Played("se34"));
             Assert.False(bomb.trigger);
         }
 
@@ -210,7 +210,7 @@ namespace Velkaro.Game.Tests.combat
             r.Contact(GunScene.Thing("Hips", "p_Rozar"));
             var bomb = s.Explosive<TimeBomb>("TimeBomb", new Vector3(-20f, 0f, -20f));
             r.Contact(bomb.GetComponent<Collider>()!);
-            Assert.Equal(1, s.Sounds("se34"));
+            Assert.Equal(1, s.Played("se34"));
             s.Step();
             Assert.False(GunScene.Gone(r));
             // two frames of 15 m/s
@@ -219,7 +219,7 @@ namespace Velkaro.Game.Tests.combat
             var (near, far) = Cars(s, r);
             r.Contact(GunScene.Thing("wall"));
             r.Contact(GunScene.Thing("wall"));
-            Assert.Equal(2, s.Sounds("se34"));
+            Assert.Equal(2, s.Played("se34"));
             Assert.Equal((40f - 30f, 40f), (near.hp, far.hp));
             s.Step();
             Assert.True(GunScene.Gone(r));
@@ -235,7 +235,7 @@ namespace Velkaro.Game.Tests.combat
             Assert.False(GunScene.Gone(r));
             s.Step(3, 0.1f);
             Assert.True(GunScene.Gone(r));
-            Assert.Equal(0, s.Sounds("se34"));
+            Assert.Equal(0, s.Played("se34"));
         }
 
         [Fact]
@@ -250,18 +250,18 @@ namespace Velkaro.Game.Tests.combat
             }
             s.Main.dynamites = sticks;
             s.Main.DynamiteExplore();
-            Assert.Equal(0, s.Sounds("se34"));
+            Assert.Equal(0, s.Played("se34"));
             Assert.Equal(0, GunScene.Count("Explosion(Clone)"));
 
             foreach (int i in new[] { 0, 2, 4 }) s.Main.dynamiteState[i] = true;
             s.Main.DynamiteExplore();
-            Assert.Equal(1, s.Sounds("se34"));
+            Assert.Equal(1, s.Played("se34"));
             Assert.Equal(3, GunScene.Count("Explosion(Clone)"));
             s.Step();
             Assert.Equal(2, GunScene.Count("Dynamite"));
             // a stick gone is not set off again
             s.Main.DynamiteExplore();
-            Assert.Equal(1, s.Sounds("se34"));
+            Assert.Equal(1, s.Played("se34"));
         }
     }
 }

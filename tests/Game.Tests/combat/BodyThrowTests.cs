@@ -74,7 +74,7 @@ namespace Velkaro.Game.Tests.combat
             Assert.Equal(-1, s.Player.isDrag);
             Assert.Equal((Vector3.zero, Vector3.zero), CombatScene.Push(v));
             Assert.Equal(count, (Main.ch.Count, Main.chcc.Count));
-            Assert.DoesNotContain(s.R.L.S.H.Host.Log.Lines, l => l.Level == LogLevel.Error);
+            Assert.DoesNotContain(s.Host.Log.Lines, l => l.Level == LogLevel.Error);
         }
 
         [Fact]

@@ -88,11 +88,11 @@ namespace Velkaro.Game.Tests.combat
             using var s = new ArmedScene();
             var student = s.Person(PersonTypes.Student, InTheWay);
             GameObject bullet = ArmedScene.Fire("PoliceBullet", Start, Vector3.forward, Character.CrowdShooter);
-            s.C.R.L.S.H.Host.RunUntil(() => student.hp < 100f, 200);
+            s.Host.RunUntil(() => student.hp < 100f, 200);
             float hitAt = s.Time;
             // 20 x 1.3 x 1.5 on the hips, a third of it for anybody but the player
             Assert.Equal(87f, student.hp, 3);
-            s.C.R.L.S.H.Host.RunUntil(() => !bullet, 100);
+            s.Host.RunUntil(() => !bullet, 100);
             Assert.InRange(s.Time - hitAt, 0.18f, 0.24f);
             Assert.Equal(0, CombatScene.Count("Explosion"));
         }

@@ -12,7 +12,7 @@ namespace Velkaro.Game.Tests.combat
     /// victims whose hit pause is over, with the builder's skeleton whose hips and spine carry weightless rigid
     /// bodies (no gravity), so a push shows as their velocity.
     /// </summary>
-    public sealed class CombatScene : IDisposable
+    public sealed class CombatScene : SceneFixture
     {
         public readonly ReactionScene R;
 
@@ -25,7 +25,7 @@ namespace Velkaro.Game.Tests.combat
         public CombatScene(int playerType = 0)
         {
             R = new ReactionScene(playerType);
-            var res = R.L.S.H.Host.Resources;
+            var res = Host.Resources;
             res.Register("point", () =>
             {
                 var go = new GameObject("point");
@@ -85,8 +85,6 @@ namespace Velkaro.Game.Tests.combat
             foreach (var c in people) c.timer3 = 0f;
         }
 
-        public void Step(int frames = 1, float dt = -1f) => R.Step(frames, dt);
-
         /// <summary>The texts of the floating texts in the scene.</summary>
         public static List<string> Points() => Engine.Object.FindObjectsOfType<point>().Select(p => p.text).ToList();
 
@@ -112,7 +110,9 @@ namespace Velkaro.Game.Tests.combat
             c.playerTorso!.GetComponent<Rigidbody>()!.isKinematic = false;
         }
 
-        public void Dispose()
+        public override Host Host => R.Host;
+
+        public override void Dispose()
         {
             Velkaro.Main.isGameOver = false;
             Velkaro.Main.iOS = false;

@@ -87,7 +87,7 @@ namespace Velkaro.Game.Tests.combat
             Vector3 runTo = f.goalPos;
             // the zombie leaves at once, but the runner only finds out once there
             zombie.transform.position = new Vector3(-15f, 0f, 15f);
-            s.C.R.L.S.H.Host.RunUntil(() => f.isGoal || f.isGoal2, 300);
+            s.Host.RunUntil(() => f.isGoal || f.isGoal2, 300);
             Assert.Equal(runTo, f.goalPos);
             Assert.Equal(Attack, f.state);
             s.Seconds(0.5f);

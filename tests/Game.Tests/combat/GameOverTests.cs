@@ -19,7 +19,7 @@ namespace Velkaro.Game.Tests.combat
                 var p = S.Player;
                 Line1 = new GameObject("ActionText1").AddComponent<Text>();
                 p.ActionText1 = Line1;
-                Ads = S.C.R.L.S.H.Host.GetSystem<AdSystem>()!;
+                Ads = S.Host.GetSystem<AdSystem>()!;
                 Ads.Ready = videoReady;
                 S.C.R.L.S.H.Device.ReachabilityOverride = NetworkReachability.ReachableViaLocalAreaNetwork;
                 AdScript = new GameObject("ads").AddComponent<LumoraAdsScript>();

@@ -76,7 +76,7 @@ namespace Velkaro.Game.Tests.combat
         public void FiveDigsAndFiveFillsBuryTheSleeperNearTheCentreOfAFixtureGrave()
         {
             using var s = new CombatScene();
-            s.R.L.S.H.Host.Resources.RegisterPrefab("suna", () => new GameObject("suna"));
+            s.Host.Resources.RegisterPrefab("suna", () => new GameObject("suna"));
             // the grave's centre is the spot's parent, not the spot
             var grave = new GameObject("Grave");
             grave.transform.SetPositionAndRotation(new Vector3(6f, 0f, 6f), Quaternion.Euler(0f, 180f, 0f));

@@ -9,7 +9,7 @@ namespace Velkaro.Game.Tests.combat
     /// origin facing +z) with an aim animator, both crosshairs, an aim line, the muzzle flash, a camera 3 m behind
     /// looking ahead and the aim point 20 m ahead and 5 m to the right; the manager's sounds on a source that plays.
     /// </summary>
-    public sealed class GunScene : IDisposable
+    public sealed class GunScene : SceneFixture
     {
         public readonly CombatScene S;
         public readonly Transform Camera, Target;
@@ -25,13 +25,12 @@ namespace Velkaro.Game.Tests.combat
         static readonly AnimatorController Controller = PersonBuilder.Controller(
             new[] { "idle", "damage" }, new[] { "Aim", "AimP", "SitDown", "Crouch", "Zombie" }, new[] { "damage", "Fire" }, speed: true);
 
-        public GunScene()
+        public GunScene() : base(0.02f)
         {
             S = new CombatScene();
-            Host host = S.R.L.S.H.Host;
-            var game = new ResourceRegistry(host);
+            var game = new ResourceRegistry(Host);
             Velkaro.Scene.SceneResources.Register(game);
-            foreach (string path in Real) host.Resources.Register(path, () => game.Load(path));
+            foreach (string path in Real) Host.Resources.Register(path, () => game.Load(path));
 
             Player.main = Main;
             Player.anim!.controller = Controller;
@@ -52,8 +51,11 @@ namespace Velkaro.Game.Tests.combat
             Player.LR = Line;
 
             Main.audioSource = new GameObject("speaker").AddComponent<AudioSource>();
-            foreach (string clip in new[] { "se6", "se20", "se22", "se34", "se42" })
-                typeof(Main).GetField(clip)!.SetValue(Main, new AudioClip(clip));
+            Main.se6 = new AudioClip("se6");
+            Main.se20 = new AudioClip("se20");
+            Main.se22 = new AudioClip("se22");
+            Main.se34 = new AudioClip("se34");
+            Main.se42 = new AudioClip("se42");
         }
 
         public Main Main => S.Main;
@@ -119,17 +121,15 @@ namespace Velkaro.Game.Tests.combat
             return c.playerTorso!.AddComponent<SphereCollider>();
         }
 
-        public int Sounds(string clip) => S.R.L.S.H.Host.GetSystem<AudioSystem>()!.Sink.Count(clip, AudioPlayMode.OneShot);
-
         public static bool Gone(Component c) => !c || !c.gameObject;
 
         public static int Count(string name) => CombatScene.Count(name);
 
         public static GameObject[] Named(string name) => CombatScene.Named(name).ToArray();
 
-        public void Step(int frames = 1, float dt = 0.02f) => S.Step(frames, dt);
+        public override Host Host => S.Host;
 
-        public void Dispose()
+        public override void Dispose()
         {
             Main.isGunUse = false;
             S.Dispose();

@@ -125,7 +125,7 @@ namespace Velkaro.Game.Tests.combat
                 // aimed all the same, with nothing to fire, and named once
                 Assert.True(Main.isGunUse);
                 Assert.Equal((0, 0), (s.Player.reload, s.Player.magazine));
-                Assert.Equal(1, s.S.R.L.S.H.Host.Log.Lines.Count(l => l.Text.Contains("AimWeaponOn: Pistol lacks")));
+                Assert.Equal(1, s.Host.Log.Lines.Count(l => l.Text.Contains("AimWeaponOn: Pistol lacks")));
                 s.Player.reload = 5;
             }
             int before = gun.GetComponent<weapon>() is { } w ? w.bullets : -1;
@@ -195,9 +195,9 @@ namespace Velkaro.Game.Tests.combat
             Assert.Equal(0, GunScene.Count("GunFire(Clone)") + GunScene.Count("cartridge"));
             bomb.main = s.Main;
             s.Step(295);
-            Assert.Equal(0, s.Sounds("se34"));
+            Assert.Equal(0, s.Played("se34"));
             s.Step(10);
-            Assert.Equal(1, s.Sounds("se34"));
+            Assert.Equal(1, s.Played("se34"));
 
             // boarding again gives full counters
             s.Player.AimWeaponOn();
@@ -234,7 +234,7 @@ namespace Velkaro.Game.Tests.combat
             using var s = new GunScene();
             var gun = s.Gun("Pistol");
             s.Player.gunDrop();
-            Assert.Equal(1, s.Sounds("se22"));
+            Assert.Equal(1, s.Played("se22"));
             Assert.False(s.Player.anim!.GetBool("AimP"));
             s.Step(60);
             Assert.Null(s.Player.holdItem);
@@ -244,7 +244,7 @@ namespace Velkaro.Game.Tests.combat
 
             Assert.False(s.Player.isPistol());
             s.Player.gunDrop();
-            Assert.Equal(1, s.Sounds("se22"));
+            Assert.Equal(1, s.Played("se22"));
         }
     }
 }

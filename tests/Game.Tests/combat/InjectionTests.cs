@@ -59,7 +59,7 @@ namespace Velkaro.Game.Tests.combat
             go.AddComponent<MeshRenderer>();
             var syringe = go.AddComponent<Syringe>();
             // its start empties it, as a syringe lying in the world is
-            s.Wait(MealScene.Dt);
+            s.Seconds(MealScene.Dt);
             (syringe.mname, syringe.no, syringe.empty) = (Medicine.label(medicine, Main.English), medicine, false);
             return syringe;
         }
@@ -108,9 +108,9 @@ namespace Velkaro.Game.Tests.combat
             Character t = Make(s, kind);
             Fill(s, medicine);
             s.Player.StartRoutine(s.Player.SyringeAttack(t.no));
-            s.Wait(at - 0.06f);
+            s.Seconds(at - 0.06f);
             Assert.Equal(before, Effect(medicine, t));
-            s.Wait(0.12f);
+            s.Seconds(0.12f);
             Assert.Equal(after, Effect(medicine, t));
         }
 
@@ -121,9 +121,9 @@ namespace Velkaro.Game.Tests.combat
             Character t = Make(s, Target.Living);
             Fill(s, 0);
             s.Player.StartRoutine(s.Player.SyringeAttack(t.no));
-            s.Wait(6.7f);
+            s.Seconds(6.7f);
             Assert.True(t.wait && t.anim!.GetBool("APPREHENDED"));
-            s.Wait(5f);
+            s.Seconds(5f);
             Assert.True(t.isDead);
             Assert.False(t.wait);
             Assert.Equal(0, CombatScene.Count("Blood"));
@@ -136,11 +136,11 @@ namespace Velkaro.Game.Tests.combat
             Character t = Make(s, Target.Dead);
             Fill(s, 1);
             s.Player.StartRoutine(s.Player.SyringeAttack(t.no));
-            s.Wait(5.7f);
+            s.Seconds(5.7f);
             Assert.False(t.isDead);
             Assert.NotEqual("Thank you!", MealScene.Balloon(t));
             // the thanks start 1.5 s after the revival and speak a second later
-            s.Wait(2.5f);
+            s.Seconds(2.5f);
             Assert.Equal("Thank you!", MealScene.Balloon(t));
         }
 
@@ -152,7 +152,7 @@ namespace Velkaro.Game.Tests.combat
             t.murderNo = 2;
             Fill(s, 2);
             s.Player.StartRoutine(s.Player.SyringeAttack(t.no));
-            s.Wait(6.7f);
+            s.Seconds(6.7f);
             Assert.True(t.sleep);
             Assert.False(t.isNoRagDoll || t.anim!.enabled);
             Assert.False(t.playerHipmaster!.GetComponent<Rigidbody>()!.isKinematic);
@@ -172,13 +172,13 @@ namespace Velkaro.Game.Tests.combat
             Character z = Make(s, Target.Zombie51);
             Fill(s, 5);
             s.Player.StartRoutine(s.Player.SyringeAttack(z.no));
-            s.Wait(6.7f);
+            s.Seconds(6.7f);
             Assert.Equal(PersonTypes.Student, z.type);
             Assert.True(z.freeze);
-            s.Wait(5f);
+            s.Seconds(5f);
             Assert.False(z.freeze);
             Assert.Equal(-1, z.murderNo);
-            s.Wait(1.1f);
+            s.Seconds(1.1f);
             Assert.Equal("Thank you!", MealScene.Balloon(z));
         }
 
@@ -196,10 +196,10 @@ namespace Velkaro.Game.Tests.combat
             Syringe syringe = Fill(s, medicine);
             s.Player.StartRoutine(s.Player.SyringeAttack(t.no));
             Assert.True(syringe.empty);
-            s.Wait(1.5f);
+            s.Seconds(1.5f);
             Assert.Equal("", MealScene.Balloon(s.Player));
             Assert.True(t.freeze && s.Player.freeze);
-            s.Wait(0.2f);
+            s.Seconds(0.2f);
             Assert.Equal(line, MealScene.Balloon(s.Player));
             Assert.False(t.freeze || s.Player.freeze);
             Assert.Same(Spent, syringe.GetComponent<MeshRenderer>()!.sharedMaterial);
@@ -220,12 +220,12 @@ namespace Velkaro.Game.Tests.combat
             if (how == "empty") syringe.empty = true;
             if (how == "gate") Main.iOS = true;
             s.Player.StartRoutine(s.Player.SyringeAttack(t.no));
-            s.Wait(1f);
+            s.Seconds(1f);
             if (how == "dropped") (s.Player.holdItem, s.Player.isItemHave) = (null, ItemCodes.None);
             if (how == "stored") (s.Player.holdItem2, s.Player.holdItem) = (s.Player.holdItem, null);
-            s.Wait(1f);
+            s.Seconds(1f);
             Assert.Equal(how == "gate" ? "I injected Poison" : "", MealScene.Balloon(s.Player));
-            s.Wait(11f);
+            s.Seconds(11f);
             Assert.False(t.isDead || t.wait);
             Assert.True(syringe.empty);
         }
@@ -242,7 +242,7 @@ namespace Velkaro.Game.Tests.combat
             (p.hungry, p.urine, p.hp, p.hpMax) = (10f, 10f, 100f, 100f);
             Fill(s, medicine);
             p.StartRoutine(p.SyringeAttack(p.no));
-            s.Wait(11.7f);
+            s.Seconds(11.7f);
             Assert.Equal(after, Effect(medicine, p));
             Assert.False(p.wait);
             // the poison is nobody's killing: the player is no murderer of itself
@@ -259,9 +259,9 @@ namespace Velkaro.Game.Tests.combat
             z.ztimer = 2f;
             Fill(s, 1);
             s.Player.StartRoutine(s.Player.SyringeAttack(z.no));
-            s.Wait(3f);
+            s.Seconds(3f);
             Assert.False(z);
-            s.Wait(6f);
+            s.Seconds(6f);
             // the revival and the thanks are not started on the removed body
             Assert.False(s.Logged("routine not started"));
         }

@@ -9,7 +9,7 @@ namespace Velkaro.Game.Tests.combat
     /// "Spine" (0.3 m round, 0.4 to 2 m up, on the people's layer) under the root "npc", and small copies of the knife, arrow, ball,
     /// spell, fire patch and flame shot resources. Frames are steps of 0.02 s.
     /// </summary>
-    public sealed class LaunchScene : IDisposable
+    public sealed class LaunchScene : SceneFixture
     {
         public const float Dt = 0.02f;
         const int PeopleLayer = 2;
@@ -17,10 +17,10 @@ namespace Velkaro.Game.Tests.combat
         public readonly Transform Aim;
         public readonly Material Black = new Material("Mobile/Diffuse") { name = "black" };
 
-        public LaunchScene()
+        public LaunchScene() : base(Dt)
         {
             C = new CombatScene();
-            var res = C.R.L.S.H.Host.Resources;
+            var res = Host.Resources;
             res.RegisterPrefab("ThrowingKnife", () => Flying("ThrowingKnife", go => go.AddComponent<BoxCollider>().size = new Vector3(0.03f, 0.02f, 0.26f)));
             res.RegisterPrefab("arrow", () => Flying("arrow", go =>
             {
@@ -159,13 +159,8 @@ namespace Velkaro.Game.Tests.combat
         /// <summary>The routine run on the manager, as the action chain starts the launchers.</summary>
         public void Run(System.Collections.IEnumerator routine) => Main.StartRoutine(routine);
 
-        public void Step(int frames = 1) => C.Step(frames, Dt);
+        public override Host Host => C.Host;
 
-        public void Seconds(float s) => Step((int)Math.Round(s / Dt));
-
-        public void Dispose()
-        {
-            C.Dispose();
-        }
+        public override void Dispose() => C.Dispose();
     }
 }

@@ -10,7 +10,7 @@ namespace Velkaro.Game.Tests.combat
     /// clip on the manager's sound source. States are set on the animator directly, then contacts are handed to a
     /// hit box as its trigger would.
     /// </summary>
-    public sealed class MeleeScene : IDisposable
+    public sealed class MeleeScene : SceneFixture
     {
         public readonly CombatScene C;
         public readonly attack Foot;
@@ -21,7 +21,7 @@ namespace Velkaro.Game.Tests.combat
         public MeleeScene()
         {
             C = new CombatScene();
-            var res = C.R.L.S.H.Host.Resources;
+            var res = Host.Resources;
             res.RegisterPrefab("GlassBreak", () =>
             {
                 var g = new GameObject("GlassBreak");
@@ -114,10 +114,8 @@ namespace Velkaro.Game.Tests.combat
             return go;
         }
 
-        public int Played(string clip) => C.R.L.S.H.Host.GetSystem<AudioSystem>()!.Sink.Count(clip, AudioPlayMode.OneShot);
+        public override Host Host => C.Host;
 
-        public void Step(int frames = 1, float dt = -1f) => C.Step(frames, dt);
-
-        public void Dispose() => C.Dispose();
+        public override void Dispose() => C.Dispose();
     }
 }

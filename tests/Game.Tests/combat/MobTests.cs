@@ -12,7 +12,7 @@ namespace Velkaro.Game.Tests.combat
         /// The armed floor with one mob as the town has it (agent, sound source, the mob body with its muzzle) and
         /// the player at the origin facing +z, its top object named like the player's body and carrying hit boxes.
         /// </summary>
-        sealed class MobScene : System.IDisposable
+        sealed class MobScene : SceneFixture
         {
             public readonly ArmedScene A = new ArmedScene();
             public Mob M = null!;
@@ -72,12 +72,9 @@ namespace Velkaro.Game.Tests.combat
             }
 
             public Vector3 Pos => M.transform.position;
-            public float Time => A.Time;
-            public void Step(int n = 1) => A.Step(n);
-            public void Seconds(float s) => A.Seconds(s);
-            public bool Until(System.Func<bool> done, int frames) => A.C.R.L.S.H.Host.RunUntil(done, frames);
             public IkPassRecord Look => Anim.lastIkPass!;
-            public void Dispose() => A.Dispose();
+            public override Host Host => A.Host;
+            public override void Dispose() => A.Dispose();
         }
 
         [Fact]
@@ -91,18 +88,18 @@ namespace Velkaro.Game.Tests.combat
             Assert.True(Vector3.Angle(s.M.transform.forward, Vector3.back) < 0.5f);
             float tick = s.Time;
             Vector3 stand = s.Pos;
-            Assert.True(s.Until(() => s.Anim.GetCurrentAnimatorStateInfo(0).IsName("Fire"), 20));
-            Assert.True(s.Until(() => CombatScene.Count("PoliceBullet(Clone)") > 0, 60));
+            Assert.True(s.Host.RunUntil(() => s.Anim.GetCurrentAnimatorStateInfo(0).IsName("Fire"), 20));
+            Assert.True(s.Host.RunUntil(() => CombatScene.Count("PoliceBullet(Clone)") > 0, 60));
             Assert.InRange(s.Time - tick, 0.48f, 0.54f);
             PoliceBullet b = CombatScene.Named("PoliceBullet(Clone)")[0].GetComponent<PoliceBullet>()!;
             Assert.Equal(Character.CrowdShooter, b.owner);
             Assert.True(Vector3.Angle(s.Player.playerHipmaster!.transform.position - s.M.gunfire!.position, b.fw) < 1f);
             Assert.Single(CombatScene.Named("GunFire"));
             // the bullet crosses the ten metres and hits the player's hips: 20 x 1.3 x 1.5
-            s.Until(() => s.Player.hp < 100f, 200);
+            s.Host.RunUntil(() => s.Player.hp < 100f, 200);
             Assert.Equal(61f, s.Player.hp, 3);
             // five seconds standing, then it walks to the player again
-            s.Until(() => s.Pos != stand, 600);
+            s.Host.RunUntil(() => s.Pos != stand, 600);
             Assert.InRange(s.Time - tick, 4.95f, 5.1f);
             Assert.Equal(1f, s.Anim.GetFloat("speed"));
         }
@@ -132,7 +129,7 @@ namespace Velkaro.Game.Tests.combat
         {
             using var s = new MobScene();
             s.Add(new Vector3(0f, 0f, 8f), 180f);
-            Assert.True(s.Until(() => s.Anim.GetCurrentAnimatorStateInfo(0).IsName("Fire"), 20));
+            Assert.True(s.Host.RunUntil(() => s.Anim.GetCurrentAnimatorStateInfo(0).IsName("Fire"), 20));
             // the stand cut short: only the motion holds it now
             s.M.timer2 = -1f;
             Vector3 stand = s.Pos;
@@ -155,14 +152,14 @@ namespace Velkaro.Game.Tests.combat
             s.Hood();
             // facing +x with the player straight along +z: a heading of exactly 0 is turned to like any other
             s.Add(new Vector3(0f, 0f, -6f), 90f);
-            Assert.True(s.Until(() => s.M.isGoal, 450));
+            Assert.True(s.Host.RunUntil(() => s.M.isGoal, 450));
             Vector3 there = s.Pos;
             Assert.True(Vector3.Distance(there, s.Player.transform.position) < 0.4f);
             s.Step();
             Assert.Equal(0f, s.Anim.GetFloat("speed"));
             float arrived = s.Time;
             s.Player.transform.position = new Vector3(3f, 0f, 0f);
-            Assert.True(s.Until(() => Vector3.Distance(there, s.Pos) > 0.05f, 800));
+            Assert.True(s.Host.RunUntil(() => Vector3.Distance(there, s.Pos) > 0.05f, 800));
             Assert.InRange(s.Time - arrived, 3f, 10.2f);
         }
 
@@ -255,7 +252,7 @@ namespace Velkaro.Game.Tests.combat
             for (int turn = 1; turn <= 4; turn++)
             {
                 s.Player.transform.position = new Vector3(0f, 0f, 2f);
-                Assert.True(s.Until(() => s.Look.lookAtWeight >= 1f, 70));
+                Assert.True(s.Host.RunUntil(() => s.Look.lookAtWeight >= 1f, 70));
                 Assert.Equal(turn, s.M.lookCount);
                 s.Player.transform.position = Vector3.zero;
                 s.Seconds(0.1f);

@@ -92,7 +92,7 @@ namespace Velkaro.Game.Tests.combat
             var glass = GunScene.Thing(pane, "Annex", Far);
             b.Contact(glass);
             Assert.False(glass.gameObject.activeSelf);
-            Assert.Equal(1, s.Sounds("se42"));
+            Assert.Equal(1, s.Played("se42"));
             s.Step(22);
             Assert.Equal(shards, GunScene.Count("GlassBreak"));
             Assert.False(GunScene.Gone(b));
@@ -179,7 +179,7 @@ namespace Velkaro.Game.Tests.combat
             var b = s.Bullet(Far, damage);
             b.Contact(e.GetComponent<Collider>()!);
             Assert.False(b.firstFlag);
-            Assert.Equal(blast ? 1 : 0, s.Sounds("se34"));
+            Assert.Equal(blast ? 1 : 0, s.Played("se34"));
             s.Step(20);
             Assert.Equal(blast, GunScene.Gone(e));
         }
@@ -193,7 +193,7 @@ namespace Velkaro.Game.Tests.combat
             mine.trigger = true;
             var b = s.Bullet(Far, 20f);
             b.Contact(mine.GetComponent<Collider>()!);
-            Assert.Equal(1, s.Sounds("se34"));
+            Assert.Equal(1, s.Played("se34"));
         }
 
         [Fact]
@@ -213,7 +213,7 @@ namespace Velkaro.Game.Tests.combat
             head.gameObject.AddComponent<Rigidbody>().useGravity = false;
             var b2 = s.Bullet(Far, 20f);
             b2.Contact(head);
-            Assert.Equal(1, s.Sounds("se6"));
+            Assert.Equal(1, s.Played("se6"));
             s.Step();
             Assert.False(GunScene.Gone(b2));
         }

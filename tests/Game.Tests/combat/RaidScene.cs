@@ -10,7 +10,7 @@ namespace Velkaro.Game.Tests.combat
     /// (number 2) at (0, 0, -6) with the motorbike (vehicle 6) at (0, 0, 6) and the scooter (vehicle 1) at (-6, 0, 6)
     /// in its vehicle list, each with its controller and two wheels.
     /// </summary>
-    public sealed class RaidScene : IDisposable
+    public sealed class RaidScene : SceneFixture
     {
         public readonly OutingScene S = new OutingScene();
         public readonly Character Player;
@@ -60,12 +60,6 @@ namespace Velkaro.Game.Tests.combat
         /// <summary>People up to number n - 1, off the floor.</summary>
         public void FillTo(int n) => S.FillTo(n);
 
-        public void Step(int frames = 1) => S.Step(frames);
-
-        public float Until(Func<bool> done, float limit = 60f) => S.Until(done, limit);
-
-        public float Time => S.Time;
-
         public static bool Bool(Character c, string name) => c.anim!.GetBool(name);
 
         /// <summary>
@@ -76,7 +70,7 @@ namespace Velkaro.Game.Tests.combat
         {
             var l = new List<Vector3>();
             bool was = c.isGoal;
-            S.Until(() =>
+            Until(() =>
             {
                 if (!was && c.isGoal && !c.goal) l.Add(c.transform.position);
                 was = c.isGoal;
@@ -85,6 +79,8 @@ namespace Velkaro.Game.Tests.combat
             return l;
         }
 
-        public void Dispose() => S.Dispose();
+        public override Host Host => S.Host;
+
+        public override void Dispose() => S.Dispose();
     }
 }

@@ -178,7 +178,7 @@ namespace Velkaro.Game.Tests.combat
             int spot = type == Girl ? 17 : 7;
             Assert.Equal(r.S.Board.wayPoints[spot].transform.position, c.transform.position);
             string line = "#" + c.no + " raid: the player's vehicle " + slot + " is missing";
-            Assert.Single(r.S.L.S.H.Host.Log.Lines, l => l.Text == line);
+            Assert.Single(r.Host.Log.Lines, l => l.Text == line);
             Assert.False(c.isMobile);
             Assert.All(r.Main.mobiles, m => Assert.Equal(-1, m));
         }

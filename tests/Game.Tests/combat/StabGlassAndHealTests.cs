@@ -40,7 +40,7 @@ namespace Velkaro.Game.Tests.combat
             Object.Destroy(v.gameObject);
             s.Step(200, Dt);
             Assert.False(s.Player.freeze);
-            Assert.DoesNotContain(s.C.R.L.S.H.Host.Log.Lines, l => l.Level == LogLevel.Error);
+            Assert.DoesNotContain(s.Host.Log.Lines, l => l.Level == LogLevel.Error);
         }
 
         [Theory]

@@ -14,14 +14,14 @@ namespace Velkaro.Game.Tests.combat
         /// 0.6 m round; three passers-by ahead on the line of the hook, at 4, 5.5 and 7 m; a wire 0.5 m round launched
         /// from 1.5 m ahead along +z.
         /// </summary>
-        sealed class WireScene : IDisposable
+        sealed class WireScene : SceneFixture
         {
             public readonly TempHost H = new TempHost();
             public readonly Character Player;
             public readonly Wire Wire;
             public readonly GameObject[] Passers;
 
-            public WireScene(string playerRoot)
+            public WireScene(string playerRoot) : base(Dt)
             {
                 H.Host.LoadScene(_ => { });
                 PersonBuilder.Cast(2, inert: true);
@@ -72,9 +72,9 @@ namespace Velkaro.Game.Tests.combat
             public Vector3 At => Wire.transform.position;
             public float ToHip => Vector3.Distance(At, Player.playerHipmaster!.transform.position);
 
-            public void Step(int frames = 1) => H.Host.StepFrames(frames, Dt);
+            public override Host Host => H.Host;
 
-            public void Dispose() => H.Dispose();
+            public override void Dispose() => H.Dispose();
         }
 
         [Theory]

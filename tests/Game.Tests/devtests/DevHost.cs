@@ -6,9 +6,9 @@ using Velkaro.Engine;
 namespace Velkaro.Game.Tests.devtests
 {
     /// <summary>A seeded headless host with scripted input for the test scripts; the scene is built by the caller.</summary>
-    sealed class DevHost : IDisposable
+    sealed class DevHost : SceneFixture
     {
-        public readonly Host Host;
+        public override Host Host { get; }
         public readonly ScriptedInput In = new ScriptedInput();
         readonly string dir = Path.Combine(Path.GetTempPath(), "tovarilla-dev-" + Guid.NewGuid().ToString("N"));
 
@@ -22,8 +22,6 @@ namespace Velkaro.Game.Tests.devtests
             Host.LoadScene(build);
         }
 
-        public void Step(int frames = 1) => Host.StepFrames(frames);
-
         /// <summary>Taps a key for one frame.</summary>
         public void Tap(KeyCode k)
         {
@@ -34,7 +32,7 @@ namespace Velkaro.Game.Tests.devtests
         public int Errors => Host.Log.Lines.Count(l => l.Level == LogLevel.Error);
         public int Count(string text) => Host.Log.Lines.Count(l => l.Text.Contains(text, StringComparison.Ordinal));
 
-        public void Dispose()
+        public override void Dispose()
         {
             Host.Dispose();
             Main.ResetAllStatics();

@@ -7,7 +7,7 @@ namespace Velkaro.Game.Tests.PadInput
     /// A headless host with scripted input and a manager that only holds state (its own frames stay off); the
     /// camera, input and walk scenes build what their tests need around it.
     /// </summary>
-    public abstract class PlayScene : IDisposable
+    public abstract class PlayScene : SceneFixture
     {
         public readonly TempHost H = new TempHost();
         public readonly ScriptedInput In = new ScriptedInput();
@@ -35,8 +35,8 @@ namespace Velkaro.Game.Tests.PadInput
             return Main.chcc[2];
         }
 
-        public void Step(int frames = 1) => H.Host.StepFrames(frames);
+        public override Host Host => H.Host;
 
-        public void Dispose() => H.Dispose();
+        public override void Dispose() => H.Dispose();
     }
 }

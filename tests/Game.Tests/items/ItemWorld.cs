@@ -8,7 +8,7 @@ namespace Velkaro.Game.Tests.items
     /// "itemGetter" carries the sensor's 0.6 m sphere. A floor whose top is at y 0, and a "Roof" 4 m over the part
     /// of it around <see cref="UnderRoof"/>. People are inert records; frames are fixed steps of 0.02 s.
     /// </summary>
-    public sealed class ItemWorld : IDisposable
+    public sealed class ItemWorld : SceneFixture
     {
         public readonly TempHost H = new TempHost();
         public readonly Main Main;
@@ -22,12 +22,9 @@ namespace Velkaro.Game.Tests.items
         /// <summary>A point on the floor in the middle of the roofed part.</summary>
         public static readonly Vector3 UnderRoof = new Vector3(40f, 0f, 0f);
 
-        public ItemWorld()
+        public ItemWorld() : base(Dt)
         {
-            Main = new GameObject("Main").AddComponent<Main>();
-            foreach (var made in Velkaro.Main.ch) if (made) Velkaro.Engine.Object.DestroyImmediate(made);
-            Velkaro.Main.ResetStatics(null);
-            Main.enabled = false;
+            Main = IdleManager();
             for (int i = 0; i < 2; i++) Person("npc", new Vector3(20f + 5f * i, 0f, 20f));
             Player = Person("p_Vodeze", Vector3.zero);
             var getter = new GameObject("itemGetter");
@@ -72,22 +69,17 @@ namespace Velkaro.Game.Tests.items
             return go;
         }
 
-        public void Step(int frames = 1) => H.Host.StepFrames(frames, Dt);
-
         /// <summary>Steps until the player's report changes or the frames run out; the frames it took, or -1.</summary>
         public int StepUntilReport(int maxFrames = 40)
         {
             int before = Player.pickupItem;
             var beforeObj = Player.pickupItemObj;
             var beforeTrigger = Player.triggerItemObj;
-            for (int i = 1; i <= maxFrames; i++)
-            {
-                Step();
-                if (Player.pickupItem != before || Player.pickupItemObj != beforeObj || Player.triggerItemObj != beforeTrigger) return i;
-            }
-            return -1;
+            return FramesUntil(() => Player.pickupItem != before || Player.pickupItemObj != beforeObj || Player.triggerItemObj != beforeTrigger, maxFrames);
         }
 
-        public void Dispose() => H.Dispose();
+        public override Host Host => H.Host;
+
+        public override void Dispose() => H.Dispose();
     }
 }

@@ -9,7 +9,7 @@ namespace Velkaro.Game.Tests.items
     /// the eating triggers and the arrested pose, the eating and drinking clips, the player's item-window panel,
     /// and time stepped in fixed 0.02 s frames.
     /// </summary>
-    public sealed class MealScene : IDisposable
+    public sealed class MealScene : SceneFixture
     {
         public const float Dt = 0.02f;
         public readonly CombatScene C;
@@ -20,7 +20,7 @@ namespace Velkaro.Game.Tests.items
             new[] { "damage", "Joy", "Greet2", "Eat", "Eat2" },
             speed: true);
 
-        public MealScene()
+        public MealScene() : base(Dt)
         {
             C = new CombatScene();
             Main.se23 = new AudioClip("se23");
@@ -62,14 +62,10 @@ namespace Velkaro.Game.Tests.items
             Player.PanelImage!.enabled = true;
         }
 
-        public void Wait(float seconds) => C.Step(Mathf.RoundToInt(seconds / Dt), Dt);
-
-        public int Played(string clip) => C.R.L.S.H.Host.GetSystem<AudioSystem>()!.Sink.Count(clip, AudioPlayMode.OneShot);
-
-        public bool Logged(string text) => C.R.L.Logged(text);
-
         public static string Balloon(Character c) => c.fukidasi!.text;
 
-        public void Dispose() => C.Dispose();
+        public override Host Host => C.Host;
+
+        public override void Dispose() => C.Dispose();
     }
 }

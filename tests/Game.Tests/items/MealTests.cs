@@ -53,7 +53,7 @@ namespace Velkaro.Game.Tests.items
             (p.hungry, p.power, p.hp, p.hpMax, p.emotion, p.urine) = (hungry, power, hp, 100f, 0f, 10f);
             s.WindowOpen();
             p.StartRoutine(Meal(p, routine));
-            s.Wait(eatenAt + 0.1f);
+            s.Seconds(eatenAt + 0.1f);
 
             Near(hungryAfter, p.hungry);
             Near(powerAfter, p.power);
@@ -65,7 +65,7 @@ namespace Velkaro.Game.Tests.items
             Assert.Contains((hungryText, Color.white), texts);
             Assert.Equal(mood, texts.Contains(("+10emotion", Color.yellow)));
             Assert.Equal(mood ? 2 : 1, texts.Count);
-            s.Wait(3f);
+            s.Seconds(3f);
             Assert.False(held);
             // the snack leaves the hand's item number; the player's meals empty the hand
             Assert.Equal(routine == "eatFood" ? 1 : ItemCodes.None, p.isItemHave);
@@ -78,7 +78,7 @@ namespace Velkaro.Game.Tests.items
             using var s = new MealScene();
             MealScene.Hold(s.Player, "Cake");
             s.Player.StartRoutine(s.Player.stateEat());
-            s.Wait(6.1f);
+            s.Seconds(6.1f);
             var hunger = CombatScene.Named("point").Single(p => p.GetComponent<point>()!.text == "-50hungry");
             var mood = CombatScene.Named("point").Single(p => p.GetComponent<point>()!.text == "+10emotion");
             Assert.True(mood.transform.position.y - hunger.transform.position.y >= 0.2f);
@@ -111,15 +111,15 @@ namespace Velkaro.Game.Tests.items
             eater.murderNo = 7;
             GameObject head = MealScene.Hold(eater, "ZomOyaji_head");
             eater.StartRoutine(eater.eatFood());
-            s.Wait(4.9f);
+            s.Seconds(4.9f);
             Assert.True(head);
             Assert.False(eater.anim!.GetBool("APPREHENDED"));
-            s.Wait(0.2f);
+            s.Seconds(0.2f);
             Assert.False(head);
             Assert.True(eater.anim.GetBool("APPREHENDED"));
-            s.Wait(4.8f);
+            s.Seconds(4.8f);
             Assert.Equal(PersonTypes.Student, eater.type);
-            s.Wait(0.2f);
+            s.Seconds(0.2f);
             Assert.Equal((PersonTypes.ZombiePerson, Character.st.zombie, -1), (eater.type, eater.state, eater.murderNo));
             Assert.False(eater.anim.GetBool("APPREHENDED"));
         }
@@ -137,12 +137,12 @@ namespace Velkaro.Game.Tests.items
             zombie.hungry = 60f;
             GameObject head = MealScene.Hold(zombie, "ZomOyaji_head");
             zombie.StartRoutine(zombie.eatFood());
-            s.Wait(1.1f);
+            s.Seconds(1.1f);
             Assert.Equal(line, MealScene.Balloon(zombie));
             Near(10f, zombie.hungry);
-            s.Wait(2f);
+            s.Seconds(2f);
             Assert.False(head);
-            s.Wait(8f);
+            s.Seconds(8f);
             Assert.Equal(PersonTypes.ZombiePerson, zombie.type);
             Assert.False(zombie.anim!.GetBool("APPREHENDED"));
             Assert.False(zombie.isDead);
@@ -158,14 +158,14 @@ namespace Velkaro.Game.Tests.items
             var eater = s.Person();
             GameObject pumpkin = MealScene.Hold(eater, "Pumpkin");
             eater.StartRoutine(eater.eatFood());
-            s.Wait(5.9f);
+            s.Seconds(5.9f);
             Assert.NotEqual(pain, MealScene.Balloon(eater));
-            s.Wait(0.2f);
+            s.Seconds(0.2f);
             Assert.Equal(pain, MealScene.Balloon(eater));
             Assert.False(pumpkin);
-            s.Wait(4.8f);
+            s.Seconds(4.8f);
             Assert.False(eater.isDead);
-            s.Wait(0.2f);
+            s.Seconds(0.2f);
             Assert.True(eater.isDead);
             Assert.False(Main.isGameOver);
         }
@@ -177,9 +177,9 @@ namespace Velkaro.Game.Tests.items
             var eater = s.Person();
             GameObject pumpkin = MealScene.Hold(eater, "pumpkin");
             eater.StartRoutine(eater.eatFood());
-            s.Wait(3.1f);
+            s.Seconds(3.1f);
             Assert.False(pumpkin);
-            s.Wait(10f);
+            s.Seconds(10f);
             Assert.False(eater.isDead);
             Assert.Equal("delicious", MealScene.Balloon(eater));
         }
@@ -191,11 +191,11 @@ namespace Velkaro.Game.Tests.items
             MealScene.Hold(s.Player, "Pumpkin");
             s.WindowOpen();
             s.Player.StartRoutine(s.Player.stateEat());
-            s.Wait(10.1f);
+            s.Seconds(10.1f);
             Assert.Equal("stomachache", MealScene.Balloon(s.Player));
-            s.Wait(2.3f);
+            s.Seconds(2.3f);
             Assert.False(s.Player.isDead || Main.isGameOver);
-            s.Wait(0.2f);
+            s.Seconds(0.2f);
             Assert.True(s.Player.isDead && Main.isGameOver);
         }
 
@@ -216,13 +216,13 @@ namespace Velkaro.Game.Tests.items
             (p.hungry, p.hp, p.hpMax) = (60f, 50f, 100f);
             s.WindowOpen();
             p.StartRoutine(Meal(p, routine));
-            s.Wait(3f);
+            s.Seconds(3f);
             Assert.True(p.isStateEat);
             GameObject? other = null;
             if (swap == null) (p.holdItem, p.isItemHave) = (null, ItemCodes.None);
             else other = MealScene.Hold(p, swap);
             s.WindowOpen();
-            s.Wait(3.2f);
+            s.Seconds(3.2f);
             Assert.Equal(had, p.hp > 60f);
             Assert.Equal(had, p.hungry < 40f);
             if (other) Assert.Equal(had, !other);
@@ -248,7 +248,7 @@ namespace Velkaro.Game.Tests.items
             s.WindowOpen();
             p.StartRoutine(Meal(p, routine));
             if (!had && routine != "eatFood") Assert.False(p.isStateEat || p.itemWindow || p.PanelImage!.enabled);
-            s.Wait(6.1f);
+            s.Seconds(6.1f);
             Assert.Equal(had, !held);
             Assert.Equal(had, p.hungry < 50f);
             if (withTray) Assert.False(food);
@@ -263,10 +263,10 @@ namespace Velkaro.Game.Tests.items
             GameObject t = Tray(p, out GameObject food);
             p.hungry = 60f;
             p.StartRoutine(p.stateEat2());
-            s.Wait(1f);
+            s.Seconds(1f);
             Assert.NotSame(t.transform, food.transform.parent);
             (p.holdItem, p.isItemHave) = (null, ItemCodes.None);
-            s.Wait(5.2f);
+            s.Seconds(5.2f);
             Assert.Same(t.transform, food.transform.parent);
             Assert.Equal(new Vector3(0f, 0.05f, 0f), food.transform.localPosition);
             Near(60f, p.hungry);
@@ -281,7 +281,7 @@ namespace Velkaro.Game.Tests.items
             eater.hungry = 90f;
             eater.timerFast = 0f;
             GameObject cake = MealScene.Hold(eater, "Cake");
-            s.Wait(4f);
+            s.Seconds(4f);
             Assert.False(cake);
             Near(40f, eater.hungry);
         }
@@ -294,9 +294,9 @@ namespace Velkaro.Game.Tests.items
             eater.hungry = 60f;
             GameObject cake = MealScene.Hold(eater, "Cake");
             eater.StartRoutine(eater.eatFood());
-            s.Wait(0.5f);
+            s.Seconds(0.5f);
             eater.holdItem = null;
-            s.Wait(3f);
+            s.Seconds(3f);
             Assert.True(cake);
             Near(60f, eater.hungry);
             Assert.Equal("", MealScene.Balloon(eater));

@@ -6,9 +6,9 @@ using Velkaro.Scene;
 namespace Velkaro.Game.Tests.manager
 {
     /// <summary>The game's own scene built headless, with a fixed clock, an English device, the app's names and a fresh store.</summary>
-    public sealed class GameScene : IDisposable
+    public sealed class GameScene : SceneFixture
     {
-        public readonly Host Host;
+        public override Host Host { get; }
         public readonly ScriptedInput Input = new ScriptedInput();
         public readonly string DataDir = Path.Combine(Path.GetTempPath(), "tovarilla-newgame-" + Guid.NewGuid().ToString("N"));
 
@@ -57,8 +57,6 @@ namespace Velkaro.Game.Tests.manager
         /// <summary>Clicks the shown button at path, without pointer routing.</summary>
         public bool Click(string path) => Host.GetSystem<CanvasSystem>()!.ClickButton(path);
 
-        public bool Logged(string text) => Host.Log.Contains(text);
-
         /// <summary>The settings record as the save file holds it now.</summary>
         public Main.envData SavedSettings()
         {
@@ -77,9 +75,7 @@ namespace Velkaro.Game.Tests.manager
             return l.ToArray();
         }
 
-        public void Step(int frames = 1) => Host.StepFrames(frames);
-
-        public void Dispose()
+        public override void Dispose()
         {
             Host.Dispose();
             SaveData.Reset();

@@ -11,7 +11,7 @@ namespace Velkaro.Game.Tests.Minigames
     /// one looking down at the player's hand, and a record of every balloon text in the order it was shown.
     /// People 0 and 1 of the scene stand far off, so numbers from 3 on are the ones a test places.
     /// </summary>
-    public sealed class CardTable : IDisposable
+    public sealed class CardTable : SceneFixture
     {
         public readonly ChainScene S = new ChainScene();
         public readonly trump Game;
@@ -26,9 +26,9 @@ namespace Velkaro.Game.Tests.Minigames
 
         static readonly AnimatorController Body = PersonBuilder.Controller(new[] { "idle", "Seiza" }, new[] { "Crouch" }, speed: true);
 
-        public CardTable()
+        public CardTable() : base(0.1f)
         {
-            var res = S.R.W.H.Host.Resources;
+            var res = Host.Resources;
             res.RegisterPrefab("trump2/Card", () =>
             {
                 var go = new GameObject("Card");
@@ -76,8 +76,6 @@ namespace Velkaro.Game.Tests.Minigames
             for (int i = 0; i < 3; i++) p[i] = Person(new Vector3(-1f + i, 0f, 1.5f));
             return p;
         }
-
-        public void Step(int frames = 1, float dt = 0.1f) => S.R.W.H.Host.StepFrames(frames, dt);
 
         public void Tap(int button)
         {
@@ -141,6 +139,8 @@ namespace Velkaro.Game.Tests.Minigames
             }
         }
 
-        public void Dispose() => S.Dispose();
+        public override Host Host => S.Host;
+
+        public override void Dispose() => S.Dispose();
     }
 }

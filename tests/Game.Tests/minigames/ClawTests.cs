@@ -54,17 +54,6 @@ namespace Velkaro.Game.Tests.minigames
             return toy;
         }
 
-        static float RunFor(GroundsScene s, CrawTrigger m, System.Func<bool> until, float limit = 45f)
-        {
-            float t = 0f;
-            while (!until() && t < limit)
-            {
-                s.Step();
-                t += GroundsScene.Dt;
-            }
-            return t;
-        }
-
         [Fact]
         public void WithoutInputARunGoesBackLeftDownAndHomeInAbout37Seconds()
         {
@@ -73,11 +62,11 @@ namespace Velkaro.Game.Tests.minigames
             Assert.True(m.StartRun());
             Assert.False(m.StartRun());     // busy: only a free machine takes a run
             Assert.Equal(1f, m.crawState);
-            float down = RunFor(s, m, () => m.crawState >= 3f);
+            float down = s.Until(() => m.crawState >= 3f, 45f);
             Assert.Equal(15f, down, 0);
             Vector3 over = m.craw!.transform.localPosition;
             Assert.True((over - new Vector3(-0.4f, 1.4f, -0.3f)).magnitude < 0.02f, over.ToString());
-            float total = down + RunFor(s, m, () => m.crawState == 0f);
+            float total = down + s.Until(() => m.crawState == 0f, 45f);
             Assert.InRange(total, 36.6f, 37.4f);
             Assert.Equal(new Vector3(0.4f, 1.4f, 0.4f), m.craw.transform.localPosition);
             Assert.Equal(Quaternion.identity, m.RightCraw!.transform.localRotation);
@@ -94,13 +83,13 @@ namespace Velkaro.Game.Tests.minigames
             var toy = Toy(m, dx, radius);
             s.Step(20);
             m.StartRun();
-            RunFor(s, m, () => m.crawState >= 5f);
+            s.Until(() => m.crawState >= 5f, 45f);
             Assert.Same(toy, m.catchToy);
             Assert.Equal("Untagged", toy.tag);
             Assert.Same(m.transform, toy.transform.parent);
             Assert.True(toy.GetComponent<SphereCollider>()!.isTrigger);
             Assert.Same(toy.GetComponent<Rigidbody>(), m.GetComponent<HingeJoint>()!.connectedBody);
-            float kept = RunFor(s, m, () => !m.catchToy || m.crawState == 0f);
+            float kept = s.Until(() => !m.catchToy || m.crawState == 0f, 45f);
             if (won)
             {
                 Assert.Equal(0f, m.crawState);
@@ -118,7 +107,7 @@ namespace Velkaro.Game.Tests.minigames
             // the prize lies where the claw comes down again: ignored
             toy.transform.position = m.craw!.transform.parent!.TransformPoint(new Vector3(-0.4f, 0.69f, -0.3f));
             m.StartRun();
-            RunFor(s, m, () => m.crawState >= 5f);
+            s.Until(() => m.crawState >= 5f, 45f);
             Assert.Null(m.catchToy);
         }
 
@@ -152,7 +141,7 @@ namespace Velkaro.Game.Tests.minigames
             s.Step(20);
             if (how.StartsWith("a run on the player")) player.StartRoutine(m.ToyCrawMoving());
             else Assert.True(m.StartRun());
-            RunFor(s, m, () => m.crawState >= 6f);
+            s.Until(() => m.crawState >= 6f, 45f);
             Assert.Same(toy, m.catchToy);
             if (how.EndsWith("player's routines stopped")) player.StopAllRoutines();
             else m.StopAllRoutines();

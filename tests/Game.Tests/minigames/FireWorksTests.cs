@@ -13,16 +13,16 @@ namespace Velkaro.Game.Tests.Minigames
         public sealed class Shot : Behaviour { }
 
         /// <summary>The chain scene with the five effects and people who talk; a show at (0, 0, 10), 10 m before the player.</summary>
-        sealed class Show : IDisposable
+        sealed class Show : SceneFixture
         {
             public readonly ChainScene S = new ChainScene();
             public readonly Vector3 At = new Vector3(0f, 0f, 10f);
             public Routine? Run;
 
-            public Show()
+            public Show() : base(0.1f)
             {
                 foreach (string name in Main.FireWorkEffects)
-                    S.R.W.H.Host.Resources.RegisterPrefab("FireWorks/" + name, () =>
+                    Host.Resources.RegisterPrefab("FireWorks/" + name, () =>
                     {
                         var go = new GameObject(name);
                         go.AddComponent<Shot>();
@@ -37,10 +37,6 @@ namespace Velkaro.Game.Tests.Minigames
 
             public void Start(int type) => Run = S.Main.StartRoutine(S.Main.doFireWorks(type, At));
 
-            public float Time => (float)S.R.W.H.Host.time;
-
-            public void Step(int frames = 1) => S.R.W.H.Host.StepFrames(frames, 0.1f);
-
             /// <summary>Steps until the show is over; the game time it took.</summary>
             public float UntilOver()
             {
@@ -49,7 +45,9 @@ namespace Velkaro.Game.Tests.Minigames
                 return Time - start;
             }
 
-            public void Dispose() => S.Dispose();
+            public override Host Host => S.Host;
+
+            public override void Dispose() => S.Dispose();
         }
 
         [Fact]

@@ -12,7 +12,7 @@ namespace Velkaro.Game.Tests.Player
         {
             using var s = new ChainScene();
             PersonBuilder.Of(s.P).Balloon(carried: false);
-            s.R.W.H.Host.Resources.Register("Urine", () => new GameObject("Urine"));
+            s.Resource("Urine", () => new GameObject("Urine"));
             s.R.Vehicles[3].transform.position = new Vector3(1.5f, 0f, 0f);
             s.Step();
             Assert.Equal("(A)Ride Jeep", s.Line1.text);
@@ -21,9 +21,7 @@ namespace Velkaro.Game.Tests.Player
             Assert.True(s.P.wait);
             Assert.Equal("I had an accident.", s.P.fukidasi!.text);
 
-            double start = s.R.W.H.Host.GameTime;
-            while (s.P.fukidasi.text != "It's awful" && s.R.W.H.Host.GameTime - start < 10.0) s.Step();
-            Assert.InRange(s.R.W.H.Host.GameTime - start, 3.95, 4.1);
+            Assert.InRange(s.Until(() => s.P.fukidasi.text == "It's awful", 10f), 3.95f, 4.1f);
             Assert.InRange(s.P.urine, 0f, 1f);
             Assert.InRange(s.P.emotion, 9.5f, 10f);
             Assert.False(s.P.wait);

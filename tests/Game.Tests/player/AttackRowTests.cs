@@ -22,8 +22,10 @@ namespace Velkaro.Game.Tests.Player
             var c = PersonBuilder.Controller(new[] { "idle" },
                 new[] { "Sleep", "Crouch", "SitDown", "SitDown2", "SitDown3", "Hitter" }, Triggers, speed: true);
             PersonBuilder.Of(s.P).Animated(c);
-            foreach (string clip in new[] { "se2", "se9", "se27", "se44" })
-                typeof(Main).GetField(clip)!.SetValue(s.Main, new AudioClip(clip));
+            s.Main.se2 = new AudioClip("se2");
+            s.Main.se9 = new AudioClip("se9");
+            s.Main.se27 = new AudioClip("se27");
+            s.Main.se44 = new AudioClip("se44");
             s.P.timerFast = 1000f;
             target = null;
             if (ahead >= 0f)
@@ -152,7 +154,7 @@ namespace Velkaro.Game.Tests.Player
         public void TheLighterThawsIceOrBurnsThePersonToDeathTwoSecondsLater(bool iced)
         {
             using var s = Scene(out var t, 0.7f);
-            s.R.W.H.Host.Resources.Register("Eff_Fire_Fix", () => new GameObject("Eff_Fire_Fix"));
+            s.Host.Resources.Register("Eff_Fire_Fix", () => new GameObject("Eff_Fire_Fix"));
             s.Hold("Lighter");
             s.P.timer4 = 0f;
             t!.isIced = iced;

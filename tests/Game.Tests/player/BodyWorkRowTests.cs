@@ -12,7 +12,7 @@ namespace Velkaro.Game.Tests.Player
         static ChainScene Scene(out Character person, float ahead, int type = PersonTypes.Student, bool dead = false)
         {
             var s = new ChainScene();
-            typeof(Main).GetField("se9")!.SetValue(s.Main, new AudioClip("se9"));
+            s.Main.se9 = new AudioClip("se9");
             s.P.timerFast = 1000f;
             s.P.playerRightHand = ChainScene.Child(s.P.gameObject, "RightHand", new Vector3(0.3f, 1f, 0f));
             person = s.Person(new Vector3(0f, 0f, ahead), type);

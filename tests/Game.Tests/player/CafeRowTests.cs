@@ -14,7 +14,7 @@ namespace Velkaro.Game.Tests.Player
         static ChainScene Scene()
         {
             var s = new ChainScene();
-            var res = s.R.W.H.Host.Resources;
+            var res = s.Host.Resources;
             res.Register("fastFood/tray", () => new GameObject("tray").AddComponent<tray>().gameObject);
             foreach (string n in new[] { "bun", "bun2", "chopped_steak", "cheese", "fish", "drink", "french_fries", "onion" })
             {
@@ -83,7 +83,7 @@ namespace Velkaro.Game.Tests.Player
         public void ACafeDishIsBoughtForOneHundredTwenty(int money, bool holding, bool offered)
         {
             using var s = Scene();
-            s.R.W.H.Host.Resources.Register("foods/Cake", () => new GameObject("Cake"));
+            s.Host.Resources.Register("foods/Cake", () => new GameObject("Cake"));
             s.P.money = money;
             if (holding) s.Hold("Onigiri");
             s.P.pickupItemObj = Tagged("Cake", "CafeFood");

@@ -6,7 +6,7 @@ namespace Velkaro.Game.Tests.Player
     /// The ride scene with the player's four HUD lines, a head, a rating row, the clips the chain plays and the
     /// dimming panel; people are added with heads and rating rows so they can talk, be seen and pose.
     /// </summary>
-    public sealed class ChainScene : System.IDisposable
+    public sealed class ChainScene : SceneFixture
     {
         public readonly RideScene R = new RideScene();
         public readonly Text Line0, Line1, Line2, Legend;
@@ -38,8 +38,11 @@ namespace Velkaro.Game.Tests.Player
             P.type = PersonTypes.Student;
             P.PanelImage = new GameObject("Panel").AddComponent<Image>();
             P.PanelImage.enabled = false;
-            foreach (string clip in new[] { "se1", "se22", "se29", "se33", "se38" })
-                typeof(Main).GetField(clip)!.SetValue(Main, new AudioClip(clip));
+            Main.se1 = new AudioClip("se1");
+            Main.se22 = new AudioClip("se22");
+            Main.se29 = new AudioClip("se29");
+            Main.se33 = new AudioClip("se33");
+            Main.se38 = new AudioClip("se38");
             R.W.WholeFrame = wholeFrame;
             Step();
         }
@@ -80,8 +83,6 @@ namespace Velkaro.Game.Tests.Player
             Step();
         }
 
-        public int Played(string clip) => R.W.H.Host.GetSystem<AudioSystem>()!.Sink.Count(clip, AudioPlayMode.OneShot);
-
         /// <summary>An item object of that name in the player's hand.</summary>
         public GameObject Hold(string name)
         {
@@ -92,20 +93,20 @@ namespace Velkaro.Game.Tests.Player
             return item;
         }
 
-        public void Step(int frames = 1) => R.W.Step(frames);
-
         sealed class Countdown : Behaviour
         {
             public Character? P;
             protected override void Update()
             {
-                if (P && P!.timer4 >= 0f) P.timer4 -= Time.deltaTime;
+                if (P && P!.timer4 >= 0f) P.timer4 -= Velkaro.Engine.Time.deltaTime;
             }
         }
 
         /// <summary>From now on the action cool-down runs down with the frames, after the chain, as the person's own update does.</summary>
         public void RunCoolDown() => new GameObject("countdown").AddComponent<Countdown>().P = P;
 
-        public void Dispose() => R.Dispose();
+        public override Host Host => R.W.Host;
+
+        public override void Dispose() => R.Dispose();
     }
 }

@@ -119,7 +119,7 @@ namespace Velkaro.Game.Tests.Player
             s.Step();
             s.Tap(A);
             Assert.True(s.P.isMobile);
-            Assert.Equal(new[] { "ride Vespa" }, s.R.W.H.Host.GetSystem<PlatformServices>()!.AnalyticsEvents);
+            Assert.Equal(new[] { "ride Vespa" }, s.Host.GetSystem<PlatformServices>()!.AnalyticsEvents);
         }
 
         [Theory]

@@ -13,7 +13,7 @@ namespace Velkaro.Game.Tests.Player
         static void Foods(PlaceScene s)
         {
             foreach (string name in s.P.foods.Distinct())
-                s.C.R.W.H.Host.Resources.RegisterPrefab("foods/" + name, () =>
+                s.Host.Resources.RegisterPrefab("foods/" + name, () =>
                 {
                     var go = new GameObject(name);
                     go.AddComponent<BoxCollider>();
@@ -128,7 +128,7 @@ namespace Velkaro.Game.Tests.Player
             s.Tap(A);
             Assert.Equal((500, 0), (s.P.money, clerk.money));
             Assert.Null(s.P.holdItem);
-            Assert.True(s.C.R.W.H.Logged(logged));
+            Assert.True(s.Logged(logged));
         }
 
         [Fact]

@@ -36,7 +36,7 @@ namespace Velkaro.Game.Tests.Player
         {
             using var s = Menu("GachaBall", out var ball);
             foreach (string toy in s.P.toyName)
-                s.R.W.H.Host.Resources.Register("GachaToy/" + toy, () => new GameObject(toy));
+                s.Host.Resources.Register("GachaToy/" + toy, () => new GameObject(toy));
             int seed = Enumerable.Range(0, 5000).First(k => { Rand.InitState(k); return Character.DrawToy(9) == drawn; });
             Rand.InitState(seed);
             s.Tap(L);

@@ -97,7 +97,7 @@ namespace Velkaro.Game.Tests.Player
         public void ChangesInsideACostumeChangeAllShowTheCostumeLast()
         {
             using var s = AtLocker(0);
-            int builds() => s.R.W.H.Host.Log.Lines.Count(l => l.Text.StartsWith("setupHair: person 2"));
+            int builds() => s.Host.Log.Lines.Count(l => l.Text.StartsWith("setupHair: person 2"));
             s.P.cosNo = Costumes.GirlsSwimsuit;
             s.Tap(B);
             Assert.Equal(0, builds());

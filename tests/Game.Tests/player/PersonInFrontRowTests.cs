@@ -163,7 +163,7 @@ namespace Velkaro.Game.Tests.Player
             using var s = new PickupScene();
             var c = InFront(s, 0.5f, type);
             s.P.money = money;
-            ((DesktopDevice)s.S.R.W.H.Host.Device).ReachabilityOverride = online ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
+            ((DesktopDevice)s.Host.Device).ReachabilityOverride = online ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
             s.Main.env1.kujiTimer2 = WallClock.LocalEpochSeconds + wait;
             s.Step();
             string head = "(A)Talk (B)Follow me\n(R)Carry (L)Info.\n#" + Named(s, c) + s.P.KissAskOutInterval(c.no);

@@ -92,7 +92,7 @@ namespace Velkaro.Game.Tests.Player
             s.Step(70);
             Assert.True(frame.enabled && s.P.messageWindow);
             Assert.Equal(1, s.Played("se38"));
-            var shares = s.R.W.H.Host.GetSystem<PlatformServices>()!.Shares;
+            var shares = s.Host.GetSystem<PlatformServices>()!.Shares;
             Assert.Equal(button == R ? 1 : 0, shares.Count);
         }
 
@@ -141,7 +141,7 @@ namespace Velkaro.Game.Tests.Player
 
             public Ghosts(int ghostMax, int slot)
             {
-                S.R.W.H.Host.GetSystem<WebSystem>()!.Transport = Web;
+                S.Host.GetSystem<WebSystem>()!.Transport = Web;
                 S.Main.webServiceBase = "http://svc.test/";
                 S.Main.env1.uniqueStr = "q7Z";
                 S.Main.env1.ghostMax = ghostMax;

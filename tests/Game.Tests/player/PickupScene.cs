@@ -8,7 +8,7 @@ namespace Velkaro.Game.Tests.Player
     /// zones, each put under the player's sensor fields the way the sensor writes them; the resources that
     /// purchases and the service points create; the clips those rows play; and the floating-text template.
     /// </summary>
-    public sealed class PickupScene : System.IDisposable
+    public sealed class PickupScene : SceneFixture
     {
         public const int A = 0, B = 1, X = 2, Y = 3, L = 4, R = 5;
         public readonly ChainScene S = new ChainScene();
@@ -25,7 +25,7 @@ namespace Velkaro.Game.Tests.Player
 
         public PickupScene()
         {
-            var res = S.R.W.H.Host.Resources;
+            var res = Host.Resources;
             foreach (string path in Sold)
             {
                 string name = path.Substring(path.LastIndexOf('/') + 1);
@@ -46,15 +46,16 @@ namespace Velkaro.Game.Tests.Player
                 return go;
             });
             res.RegisterPrefab("hats/" + Main.hats[0], () => new GameObject(Main.hats[0]));
-            res.Register("point", () =>
+            Resource("point", () =>
             {
                 var go = new GameObject("point");
                 go.AddComponent<Text3D>();
                 go.AddComponent<point>();
                 return go;
             });
-            foreach (string clip in new[] { "se11", "se36", "se47" })
-                typeof(Main).GetField(clip)!.SetValue(Main, new AudioClip(clip));
+            Main.se11 = new AudioClip("se11");
+            Main.se36 = new AudioClip("se36");
+            Main.se47 = new AudioClip("se47");
             P.audioSource = P.gameObject.AddComponent<AudioSource>();
             PersonBuilder.Of(P).Balloon(carried: true);
             P.playerHead = P.playerHead ? P.playerHead : ChainScene.Child(P.gameObject, "head", new Vector3(0f, 1.5f, 0f));
@@ -116,17 +117,15 @@ namespace Velkaro.Game.Tests.Player
 
         public void Tap(int button) => S.Tap(button);
 
-        public void Step(int frames = 1) => S.Step(frames);
-
         /// <summary>Frames of the scene's step for that many seconds and a little more.</summary>
-        public void Wait(float seconds) => S.R.W.H.Host.RunFor(seconds + 0.05f);
-
-        public int Played(string clip) => S.Played(clip);
+        public void Wait(float seconds) => Host.RunFor(seconds + 0.05f);
 
         public static int Count(string name) => Engine.Object.FindObjectsOfType<Transform>().Count(t => t.gameObject.name == name);
 
         public static string[] Points() => Engine.Object.FindObjectsOfType<point>().Select(p => p.text).ToArray();
 
-        public void Dispose() => S.Dispose();
+        public override Host Host => S.Host;
+
+        public override void Dispose() => S.Dispose();
     }
 }

@@ -54,7 +54,7 @@ namespace Velkaro.Game.Tests.Player
             s.Step();
             Assert.True(s.Main.spawnZ3flag);
             Assert.True(s.Logged("p = (0.50, 0.00, 0.00)"));
-            s.C.R.W.H.Host.Log.Clear();
+            s.Host.Log.Clear();
             s.Step(3);
             Assert.False(s.Logged("p = "));
         }

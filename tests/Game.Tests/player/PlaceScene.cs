@@ -8,7 +8,7 @@ namespace Velkaro.Game.Tests.Player
     /// the school's stalls, no clerk and no money; marks, place points and objects under the sensor are made by
     /// the tests.
     /// </summary>
-    public sealed class PlaceScene : System.IDisposable
+    public sealed class PlaceScene : SceneFixture
     {
         public const int A = 0, B = 1, X = 2, Y = 3, L = 4, R = 5;
 
@@ -31,9 +31,12 @@ namespace Velkaro.Game.Tests.Player
             var controller = PersonBuilder.Controller(States, Bools, Triggers, speed: true);
             controller.AddParameter("FlyMove", AnimatorControllerParameterType.Int);
             PersonBuilder.Of(C.P).Animated(controller).Balloon(carried: true);
-            foreach (string clip in new[] { "se9", "se10", "se11", "se12", "se41" })
-                typeof(Main).GetField(clip)!.SetValue(Main, new AudioClip(clip));
-            C.R.W.H.Host.Resources.Register("point", () =>
+            Main.se9 = new AudioClip("se9");
+            Main.se10 = new AudioClip("se10");
+            Main.se11 = new AudioClip("se11");
+            Main.se12 = new AudioClip("se12");
+            Main.se41 = new AudioClip("se41");
+            Resource("point", () =>
             {
                 var go = new GameObject("point");
                 go.AddComponent<Text3D>();
@@ -111,15 +114,13 @@ namespace Velkaro.Game.Tests.Player
         public void Loads(string path)
         {
             string name = path.Substring(path.LastIndexOf('/') + 1);
-            C.R.W.H.Host.Resources.RegisterPrefab(path, () =>
+            Host.Resources.RegisterPrefab(path, () =>
             {
                 var go = new GameObject(name);
                 go.AddComponent<Rigidbody>();
                 return go;
             });
         }
-
-        public bool Logged(string text) => C.R.W.H.Logged(text);
 
         public string Line1 => C.Line1.text;
         public string Line2 => C.Line2.text;
@@ -139,9 +140,9 @@ namespace Velkaro.Game.Tests.Player
         public void RunOwnUpdate() => new GameObject("own update").AddComponent<OwnUpdate>().P = P;
 
         public void Tap(int button) => C.Tap(button);
-        public void Step(int frames = 1) => C.Step(frames);
-        public int Played(string clip) => C.Played(clip);
 
-        public void Dispose() => C.Dispose();
+        public override Host Host => C.Host;
+
+        public override void Dispose() => C.Dispose();
     }
 }

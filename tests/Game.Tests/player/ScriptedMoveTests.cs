@@ -6,16 +6,6 @@ namespace Velkaro.Game.Tests.Player
 {
     public class ScriptedMoveTests
     {
-        static int FramesUntil(WalkScene s, Func<bool> done, int max = 2000)
-        {
-            for (int i = 1; i <= max; i++)
-            {
-                s.Step();
-                if (done()) return i;
-            }
-            return -1;
-        }
-
         [Fact]
         public void AJumpEndsOnTheFirstGroundCheckOrAfterTwentyFallMoves()
         {
@@ -33,7 +23,7 @@ namespace Velkaro.Game.Tests.Player
                 s.Step();
                 s.P.isJump2 = true;
                 s.P.StartRoutine(s.P.Jump(2));
-                return FramesUntil(s, () => !s.P.isJump2);
+                return s.FramesUntil(() => !s.P.isJump2, 2000);
             }
             int early = Jump(true), never = Jump(false);
             Assert.True(early > 45, "the jump waits and rises first: " + early);
@@ -128,7 +118,7 @@ namespace Velkaro.Game.Tests.Player
             {
                 s.P.StartRoutine(s.P.moveLift());
                 Assert.True(s.P.freeze);
-                int frames = FramesUntil(s, () => !s.P.freeze);
+                int frames = s.FramesUntil(() => !s.P.freeze, 2000);
                 float expected = MathF.Log(d / 2f) / 0.3f;
                 Assert.InRange(frames / 60f, expected * 0.99f, expected * 1.01f);
                 Assert.Equal(goal.transform.position, s.P.transform.position);
@@ -142,9 +132,9 @@ namespace Velkaro.Game.Tests.Player
             using (s)
             {
                 s.P.StartRoutine(s.P.moveLift());
-                Assert.Equal(1, FramesUntil(s, () => !s.P.freeze));
+                Assert.Equal(1, s.FramesUntil(() => !s.P.freeze, 2000));
                 s.P.StartRoutine(s.P.moveLift2());
-                Assert.Equal(1, FramesUntil(s, () => !s.P.freeze));
+                Assert.Equal(1, s.FramesUntil(() => !s.P.freeze, 2000));
                 Assert.Equal(s.Main.liftStart!.transform.position, s.P.transform.position);
             }
         }
@@ -165,7 +155,7 @@ namespace Velkaro.Game.Tests.Player
                 s.Step(5);
                 Assert.True(rb.isKinematic);
                 Assert.Same(board.transform, s.P.transform.parent);
-                FramesUntil(s, () => !s.P.freeze);
+                s.FramesUntil(() => !s.P.freeze, 2000);
                 Assert.False(rb.isKinematic);
                 Assert.Equal(goal.transform.position, board.transform.position);
             }

@@ -9,7 +9,7 @@ namespace Velkaro.Game.Tests.Player
     // The objects under the sensor: slide, Ferris wheel, swings, money, doors, beds, sofas, desks, barricades, carts.
     public class UnderfootRowTests
     {
-        static void SlideBody(PlaceScene s) => s.C.R.W.H.Host.Resources.RegisterPrefab("SlideBody", () =>
+        static void SlideBody(PlaceScene s) => s.Host.Resources.RegisterPrefab("SlideBody", () =>
         {
             var go = new GameObject("SlideBody");
             go.AddComponent<SphereCollider>().radius = 0.3f;

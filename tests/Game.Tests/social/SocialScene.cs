@@ -11,13 +11,13 @@ namespace Velkaro.Game.Tests.social
     /// an animation controller; floating texts are made from a plain "point". The people's own updates stay out
     /// (the manager has not finished its start), so tests drive the frame work they need.
     /// </summary>
-    public sealed class SocialScene : IDisposable
+    public sealed class SocialScene : SceneFixture
     {
         public readonly BehaviourScene S = new BehaviourScene();
 
         public SocialScene()
         {
-            S.H.Host.Resources.Register("point", () =>
+            Resource("point", () =>
             {
                 var go = new GameObject("point");
                 go.AddComponent<Text3D>();
@@ -56,8 +56,6 @@ namespace Velkaro.Game.Tests.social
         public static List<(string text, Color col)> PointsWithColour() =>
             Engine.Object.FindObjectsOfType<point>().Select(p => (p.text, p.col)).ToList();
 
-        public void Step(int frames = 1) => S.Step(frames);
-
         /// <summary>Runs everybody's own frames for the given time at 1/60 s, as in a game under way.</summary>
         public void Run(float seconds)
         {
@@ -65,9 +63,11 @@ namespace Velkaro.Game.Tests.social
             Main.loadComplete2 = true;
             Main.loadComplete3 = true;
             Velkaro.Main.isTopMenu = false;
-            S.Step((int)(seconds * 60f));
+            Step((int)(seconds * 60f));
         }
 
-        public void Dispose() => S.Dispose();
+        public override Host Host => S.Host;
+
+        public override void Dispose() => S.Dispose();
     }
 }

@@ -64,22 +64,14 @@ namespace Velkaro.Game.Tests.ui
             using var h = new TempHost();
             var cam = new GameObject("Camera").AddComponent<Camera>();
             cam.fieldOfView = 40f;
-            var go = new GameObject("person");
-            var c = go.AddComponent<Character>();
-            c.enabled = false;
-            c.sex = 1;
-            var ui = new GameObject("characterUI");
-            ui.transform.SetParent(go.transform, false);
-            c.Baloon = ui;
-            c.Fukidasi = new GameObject("FukidasiImage");
-            c.Fukidasi.transform.SetParent(ui.transform, false);
-            c.fukidasi = c.Fukidasi.AddComponent<Text3D>();
-            c.fukidasi.text = talking ? "Hello" : "";
+            Character c = PersonBuilder.New("person").Inert().Kind(0, sex: 1).HeadTop();
+            GameObject ui = c.Baloon!;
+            c.fukidasi!.text = talking ? "Hello" : "";
             c.mainCamera = cam;
             c.cameraTransform = cam.transform;
             c.distCamera = ahead;
             // the head-top interface stands 1.75 m above the feet of a boy of scale 1
-            go.transform.position = new Vector3(right, up - 1.75f, ahead);
+            c.transform.position = new Vector3(right, up - 1.75f, ahead);
             c.BaloonUpdate();
 
             Vector3 at = ui.transform.position;

@@ -8,7 +8,7 @@ namespace Velkaro.Game.Tests.world
     /// named "Main" with its sound source and the clips the animals play, and three still people with the player,
     /// number 2, at the origin. Frames are fixed steps of 0.02 s.
     /// </summary>
-    public sealed class AnimalWorld : IDisposable
+    public sealed class AnimalWorld : SceneFixture
     {
         public readonly TempHost H = new TempHost();
         public readonly Main? Main;
@@ -18,24 +18,17 @@ namespace Velkaro.Game.Tests.world
 
         /// <param name="manager">false: the scene has no "/Main"</param>
         /// <param name="extra">more scene content, built with the floor</param>
-        public AnimalWorld(bool manager = true, Action? extra = null)
+        public AnimalWorld(bool manager = true, Action? extra = null) : base(Dt)
         {
             Velkaro.Scene.SceneResources.Register(H.Host.Resources);
             H.Host.LoadScene(_ =>
             {
-                var ground = Primitives.Create(PrimitiveType.Plane, "floor");
-                ground.transform.localScale = new Vector3(6f, 1f, 6f);
-                ground.AddComponent<NavSurface>();
+                WalkableFloor("floor", 6f);
                 extra?.Invoke();
             });
             if (manager)
             {
-                // a live manager's creation spawns its first people: they go, the manager stays idle
-                Main = new GameObject("Main").AddComponent<Main>();
-                foreach (var made in Velkaro.Main.ch) if (made) Velkaro.Engine.Object.DestroyImmediate(made);
-                Velkaro.Main.ResetStatics(null);
-                Main.enabled = false;
-                Main.audioSource = Main.gameObject.AddComponent<AudioSource>();
+                Main = IdleManager(sounding: true);
                 Main.se6 = new AudioClip("se6");
                 Main.se16 = new AudioClip("se16");
                 Main.se24 = new AudioClip("se24");
@@ -48,10 +41,6 @@ namespace Velkaro.Game.Tests.world
             Player = PersonBuilder.Still("player", Vector3.zero);
             Step();
         }
-
-        public AudioSink Sounds => H.Host.GetSystem<AudioSystem>()!.Sink;
-
-        public int Played(string clip) => Sounds.Count(clip, AudioPlayMode.OneShot);
 
         /// <summary>A pet of that kind on the floor, after its start.</summary>
         public animal Pet(int type, Vector3 at)
@@ -86,27 +75,8 @@ namespace Velkaro.Game.Tests.world
         /// <summary>The player somewhere else, with its record.</summary>
         public void PlayerAt(Vector3 at) => Player.transform.position = at;
 
-        public float Time => Velkaro.Engine.Time.time;
+        public override Host Host => H.Host;
 
-        public void Step(int frames = 1) => H.Host.StepFrames(frames, Dt);
-
-        public void Seconds(float s) => Step((int)MathF.Round(s / Dt));
-
-        /// <summary>Steps until the condition holds or the seconds run out; the seconds it took, or -1.</summary>
-        public float Until(Func<bool> done, float maxSeconds)
-        {
-            float start = Time;
-            int frames = (int)MathF.Round(maxSeconds / Dt);
-            for (int i = 0; i < frames; i++)
-            {
-                if (done()) return Time - start;
-                Step();
-            }
-            return done() ? Time - start : -1f;
-        }
-
-        public bool Logged(string text) => H.Logged(text);
-
-        public void Dispose() => H.Dispose();
+        public override void Dispose() => H.Dispose();
     }
 }

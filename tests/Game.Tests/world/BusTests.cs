@@ -12,17 +12,6 @@ namespace Velkaro.Game.Tests.world
         const Character.st BusStop2 = Character.st.busStop2;
         const Character.st Cafe = Character.st.cafe;
 
-        /// <summary>Steps until the bus stands, at most n frames; the number of frames it took.</summary>
-        static int UntilStanding(TrafficScene s, bus b, int n = 500)
-        {
-            for (int i = 1; i <= n; i++)
-            {
-                s.Step();
-                if (b.stopFlag) return i;
-            }
-            return -1;
-        }
-
         [Theory]
         [InlineData(1, true)]
         [InlineData(3, true)]
@@ -168,7 +157,7 @@ namespace Velkaro.Game.Tests.world
             Assert.False(b.stopFlag);
 
             TrafficScene.Before(b, 3, 5f);
-            Assert.True(UntilStanding(s, b) > 0);
+            Assert.True(s.FramesUntil(() => b.stopFlag, 500) > 0);
             Assert.Equal(5f, b.greenTimer, 1);
             walker.transform.position = b.transform.position + b.transform.forward * 6.5f;
             s.Step();
@@ -182,7 +171,7 @@ namespace Velkaro.Game.Tests.world
             bus b = s.Bus();
             s.FillTo(3);
             TrafficScene.Before(b, 1, 5f);
-            Assert.True(UntilStanding(s, b) > 0);
+            Assert.True(s.FramesUntil(() => b.stopFlag, 500) > 0);
             Character late = s.Person(at: b.transform.position + new Vector3(4f, 0f, 0f));
             late.state = BusStop1;
             s.Step(100);

@@ -9,7 +9,7 @@ namespace Velkaro.Game.Tests.world
     /// child "zoneSensor"), and zones as the scene places them: static trigger boxes on the zones' layer. Frames are
     /// fixed steps of 0.02 s.
     /// </summary>
-    public sealed class GroundsScene : IDisposable
+    public sealed class GroundsScene : SceneFixture
     {
         public const float Dt = 0.02f;
         public const int ZonesLayer = 8;
@@ -33,13 +33,10 @@ namespace Velkaro.Game.Tests.world
         /// <summary>Whether the person's animator now plays the state a trigger of that name leads to.</summary>
         public static bool Playing(Character c, string state) => c.anim && c.anim!.GetCurrentAnimatorStateInfo(0).IsName(state);
 
-        public GroundsScene()
+        public GroundsScene() : base(Dt)
         {
             Velkaro.Scene.SceneResources.Register(H.Host.Resources);
-            Main = new GameObject("Main").AddComponent<Main>();
-            foreach (var made in Velkaro.Main.ch) if (made) Velkaro.Engine.Object.DestroyImmediate(made);
-            Velkaro.Main.ResetStatics(null);
-            Main.enabled = false;
+            Main = IdleManager();
             var links = new GameObject("links").AddComponent<Velkaro.Scene.SceneLinks>();
             Velkaro.Scene.LookTables.Fill(links);
             Velkaro.Scene.SceneWiring.CopyInto(links, Main);
@@ -105,15 +102,8 @@ namespace Velkaro.Game.Tests.world
             return worn;
         }
 
-        public void Step(int frames = 1) => H.Host.StepFrames(frames, Dt);
+        public override Host Host => H.Host;
 
-        public float Seconds(float s)
-        {
-            int n = (int)MathF.Round(s / Dt);
-            Step(n);
-            return n * Dt;
-        }
-
-        public void Dispose() => H.Dispose();
+        public override void Dispose() => H.Dispose();
     }
 }

@@ -64,12 +64,12 @@ namespace Velkaro.Game.Tests.world
             Main.speed4 = speed4;
             var pet = w.Pet(type, new Vector3(-3f, 0f, 2f));
             AnimalWorld.Follow(pet);
-            Assert.True(w.Until(() => pet.isGoal && !pet.wait && Vector3.Distance(pet.transform.position, w.Player.transform.position) < 2f, 10f) >= 0f);
+            Assert.True(w.Until(() => pet.isGoal && !pet.wait && Vector3.Distance(pet.transform.position, w.Player.transform.position) < 2f, 10f) < 10f);
 
             var item = w.Item(itemName, new Vector3(5f, 0.05f, 4f));
             w.Player.throwedItem = item;
             float toArrive = w.Until(() => pet.transform.position == item.transform.position || pet.holdItem == item, 15f);
-            Assert.True(toArrive >= 0f, "never reached the item");
+            Assert.True(toArrive < 15f, "never reached the item");
             Assert.True(pet.isGoal);
             if (eaten)
             {
@@ -86,7 +86,7 @@ namespace Velkaro.Game.Tests.world
             Assert.Equal(new Vector3(0f, 0.35f, 0f), item.transform.localPosition);
             Assert.True(item.GetComponent<Rigidbody>()!.isKinematic);
             Assert.Null(w.Player.throwedItem);
-            Assert.True(w.Until(() => !pet.holdItem, 20f) >= 0f, "never let go");
+            Assert.True(w.Until(() => !pet.holdItem, 20f) < 20f, "never let go");
             Assert.Null(item.transform.parent);
             Assert.False(item.GetComponent<Rigidbody>()!.isKinematic);
             Assert.True(Vector3.Distance(pet.transform.position, w.Player.transform.position + pet.noise) <= 1.5f + 1e-3f);
@@ -103,7 +103,7 @@ namespace Velkaro.Game.Tests.world
             var cake = w.Item("Cake", new Vector3(4f, 0.05f, 3f));
             cake.GetComponent<Rigidbody>()!.isKinematic = true;
             w.Player.throwedItem = cake;
-            Assert.True(w.Until(() => pet.transform.position == cake.transform.position, 15f) >= 0f);
+            Assert.True(w.Until(() => pet.transform.position == cake.transform.position, 15f) < 15f);
             w.Seconds(6f);
             Assert.True(cake);
             Assert.Null(pet.holdItem);
@@ -118,7 +118,7 @@ namespace Velkaro.Game.Tests.world
             AnimalWorld.Follow(pet);
             var cake = w.Item("Cake", new Vector3(4f, 0.05f, 3f));
             w.Player.throwedItem = cake;
-            Assert.True(w.Until(() => w.Played("se24") == 1, 15f) >= 0f);
+            Assert.True(w.Until(() => w.Played("se24") == 1, 15f) < 15f);
             cake.GetComponent<Rigidbody>()!.isKinematic = true;
             w.Player.throwedItem = null;
             w.Seconds(5f);
@@ -138,7 +138,7 @@ namespace Velkaro.Game.Tests.world
             // on a landing 2 m up, 0.8 m across from where the pet will stand below
             w.PlayerAt(new Vector3(0.8f, 2f, 0f));
             AnimalWorld.Follow(pet);
-            Assert.True(w.Until(() => pet.isGoal && !pet.wait && Vector3.Distance(pet.transform.position, new Vector3(-4f, 0f, 0f)) > 1f, 15f) >= 0f);
+            Assert.True(w.Until(() => pet.isGoal && !pet.wait && Vector3.Distance(pet.transform.position, new Vector3(-4f, 0f, 0f)) > 1f, 15f) < 15f);
             w.Seconds(8f);
             Vector3 p = pet.transform.position;
             Assert.True(new Vector2(p.x - 0.8f, p.z).magnitude <= 1.5f, "stands " + p);

@@ -9,7 +9,7 @@ namespace Velkaro.Game.Tests.world
     /// the player, number 2, each with a sound source and a balloon, the player with a message line. Frames are fixed steps of
     /// 0.02 s, one physics step each.
     /// </summary>
-    public sealed class PropWorld : IDisposable
+    public sealed class PropWorld : SceneFixture
     {
         public readonly TempHost H = new TempHost();
         public readonly Main? Main;
@@ -19,26 +19,19 @@ namespace Velkaro.Game.Tests.world
         public static readonly string[] MoneyItems = { "Coin", "Dollar_bag", "Gold_bar" };
 
         /// <param name="manager">false: the scene has no "/Main"</param>
-        public PropWorld(bool manager = true)
+        public PropWorld(bool manager = true) : base(Dt)
         {
             Velkaro.Scene.SceneResources.Register(H.Host.Resources);
             Velkaro.Scene.WorldResources.Register(H.Host.Resources);
-            H.Host.LoadScene(_ =>
-            {
-                var ground = Primitives.Create(PrimitiveType.Plane, "floor");
-                ground.transform.localScale = new Vector3(6f, 1f, 6f);
-                ground.AddComponent<NavSurface>();
-            });
+            H.Host.LoadScene(_ => WalkableFloor("floor", 6f));
             if (manager)
             {
-                // a live manager's creation spawns its first people: they go, the manager stays idle
-                Main = new GameObject("Main").AddComponent<Main>();
-                foreach (var made in Velkaro.Main.ch) if (made) Velkaro.Engine.Object.DestroyImmediate(made);
-                Velkaro.Main.ResetStatics(null);
-                Main.enabled = false;
-                Main.audioSource = Main.gameObject.AddComponent<AudioSource>();
-                foreach (string clip in new[] { "se3", "se4", "se20", "se28", "se45" })
-                    typeof(Main).GetField(clip)!.SetValue(Main, new AudioClip(clip));
+                Main = IdleManager(sounding: true);
+                Main.se3 = new AudioClip("se3");
+                Main.se4 = new AudioClip("se4");
+                Main.se20 = new AudioClip("se20");
+                Main.se28 = new AudioClip("se28");
+                Main.se45 = new AudioClip("se45");
                 Main.gameItems = new GameObject?[42];
                 for (int i = 0; i < 3; i++) Main.gameItems[39 + i] = Template(MoneyItems[i]);
                 for (int k = 13; k <= 38; k++) Main.gameItems[k] = Template("reward" + k);
@@ -100,23 +93,13 @@ namespace Velkaro.Game.Tests.world
             return go;
         }
 
-        public AudioSink Sounds => H.Host.GetSystem<AudioSystem>()!.Sink;
-
-        public int Played(string clip) => Sounds.Count(clip, AudioPlayMode.OneShot);
-
         public string Message => Player.gameMessage!.text;
-
-        public float Time => Velkaro.Engine.Time.time;
-
-        public void Step(int frames = 1) => H.Host.StepFrames(frames, Dt);
-
-        public void Seconds(float s) => Step((int)MathF.Round(s / Dt));
-
-        public bool Logged(string text) => H.Logged(text);
 
         /// <summary>Scene objects of that name.</summary>
         public static int Count(string name) => System.Linq.Enumerable.Count(Host.Current!.SceneOrder(), go => go.name == name);
 
-        public void Dispose() => H.Dispose();
+        public override Host Host => H.Host;
+
+        public override void Dispose() => H.Dispose();
     }
 }

@@ -103,7 +103,7 @@ namespace Velkaro.Game.Tests.world
             {
                 float took = w.Until(() => c.isGoal && c.goal == w.Player.gameObject && c.transform.position == c.goalPos
                     && Vector3.Distance(c.goalPos, w.Player.transform.position + c.goalBias) <= 1f, 30f);
-                Assert.True(took >= 0f, "never arrived beside the player");
+                Assert.True(took < 30f, "never arrived beside the player");
                 float apart = Vector3.Distance(c.transform.position, w.Player.transform.position);
                 Assert.InRange(apart, 0.9f, 3.3f);
             }

@@ -251,11 +251,11 @@ namespace Velkaro.Game.Tests.world
             Assert.NotNull(smoke);
             Assert.Equal(car.offset, smoke!.transform.localPosition);
             Assert.Null(Child(car, "Explosion"));
-            Assert.Equal(0, s.Sounds("se34"));
+            Assert.Equal(0, s.Played("se34"));
             car.fire(fw, 5f);
             s.Step();
             Assert.Equal(4, Points("-5"));
-            Assert.Equal(1, s.Sounds("se34"));
+            Assert.Equal(1, s.Played("se34"));
             GameObject? blast = Child(car, "Explosion");
             Assert.NotNull(blast);
             Assert.Equal(new Vector3(5f, 5f, 5f), blast!.transform.localScale);
@@ -269,7 +269,7 @@ namespace Velkaro.Game.Tests.world
             s.Step();
             Assert.Equal(hp, car.hp);
             Assert.Equal(4, Points("-5"));
-            Assert.Equal(1, s.Sounds("se34"));
+            Assert.Equal(1, s.Played("se34"));
             Assert.Single(car.transform.GetComponentsInChildren<Transform>(), t => t.gameObject.name == "Smoke");
 
             // a wreck neither drives nor stops

@@ -9,7 +9,7 @@ namespace Velkaro.Game.Tests.world
     /// "/Main2", a manager that stays still (found at "/Main", measuring 50 frames a second) and the game's own
     /// car and effect templates. People are plain records on bodies of their own that neither think nor move.
     /// </summary>
-    public sealed class TrafficScene : IDisposable
+    public sealed class TrafficScene : SceneFixture
     {
         public const float Dt = 0.02f;
 
@@ -34,17 +34,13 @@ namespace Velkaro.Game.Tests.world
         public static readonly Vector3 SkiStart = new Vector3(-10f, 44f, 236f);
 
         /// <param name="leaveOutNodes">road nodes the scene does not have</param>
-        public TrafficScene(IEnumerable<int>? leaveOutNodes = null)
+        public TrafficScene(IEnumerable<int>? leaveOutNodes = null) : base(Dt)
         {
             Velkaro.Scene.SceneResources.Register(H.Host.Resources);
             Velkaro.Scene.WorldResources.Register(H.Host.Resources);
-            Main = new GameObject("Main").AddComponent<Main>();
-            foreach (var made in Velkaro.Main.ch) if (made) Velkaro.Engine.Object.DestroyImmediate(made);
-            Velkaro.Main.ResetStatics(null);
-            Main.enabled = false;
+            Main = IdleManager(sounding: true);
             Main.fpsNow = 50f;
             Main.se34 = new AudioClip("se34");
-            Main.audioSource = Main.gameObject.AddComponent<AudioSource>();
 
             var floor = new GameObject("Floor") { isStatic = true };
             floor.AddComponent<BoxCollider>().size = new Vector3(1000f, 1f, 1000f);
@@ -183,15 +179,8 @@ namespace Velkaro.Game.Tests.world
             return go;
         }
 
-        public void Step(int frames = 1)
-        {
-            for (int i = 0; i < frames; i++) H.Host.Step(Dt);
-        }
+        public override Host Host => H.Host;
 
-        public int Sounds(string clip) => H.Host.GetSystem<AudioSystem>()!.Sink.Count(clip, AudioPlayMode.OneShot);
-
-        public bool Logged(string text) => H.Logged(text);
-
-        public void Dispose() => H.Dispose();
+        public override void Dispose() => H.Dispose();
     }
 }

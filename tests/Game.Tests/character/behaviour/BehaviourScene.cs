@@ -7,7 +7,7 @@ namespace Velkaro.Game.Tests.character.behaviour
     /// A walkable 40 m square floor around the origin (optionally a second floor 4 m up, not linked), a manager
     /// that does not run, and plain people with switched-off agents numbered in the manager's lists.
     /// </summary>
-    public sealed class BehaviourScene : IDisposable
+    public sealed class BehaviourScene : SceneFixture
     {
         public readonly TempHost H;
         public Main Main = null!;
@@ -17,16 +17,8 @@ namespace Velkaro.Game.Tests.character.behaviour
             H = new TempHost(random);
             H.Host.LoadScene(_ =>
             {
-                var ground = Primitives.Create(PrimitiveType.Plane, "floor");
-                ground.transform.localScale = new Vector3(4f, 1f, 4f);
-                ground.AddComponent<NavSurface>();
-                if (upperFloor)
-                {
-                    var up = Primitives.Create(PrimitiveType.Plane, "upper");
-                    up.transform.position = new Vector3(60f, 4f, 0f);
-                    up.transform.localScale = new Vector3(1f, 1f, 1f);
-                    up.AddComponent<NavSurface>();
-                }
+                WalkableFloor("floor", 4f);
+                if (upperFloor) WalkableFloor("upper", 1f, new Vector3(60f, 4f, 0f));
                 var mo = new GameObject("Main");
                 mo.SetActive(false);
                 Main = mo.AddComponent<Main>();
@@ -55,10 +47,8 @@ namespace Velkaro.Game.Tests.character.behaviour
             while (Velkaro.Main.ch.Count < n) Person(at: new Vector3(100f + Velkaro.Main.ch.Count * 3f, 0f, 100f));
         }
 
-        public void Step(int frames = 1) => H.Host.StepFrames(frames);
+        public override Host Host => H.Host;
 
-        public bool Logged(string text) => H.Logged(text);
-
-        public void Dispose() => H.Dispose();
+        public override void Dispose() => H.Dispose();
     }
 }

@@ -7,7 +7,7 @@ namespace Velkaro.Game.Tests.character.behaviour
     /// The walkable floor of <see cref="BehaviourScene"/> with the game under way, so every person's own update
     /// runs: each person has a hip object (so no body is bound), a head 1.5 m up and an animator with the walking parameters.
     /// </summary>
-    public sealed class LivingScene : IDisposable
+    public sealed class LivingScene : SceneFixture
     {
         public readonly BehaviourScene S;
 
@@ -37,13 +37,8 @@ namespace Velkaro.Game.Tests.character.behaviour
             while (Velkaro.Main.ch.Count < n) Person(at: new Vector3(200f + Velkaro.Main.ch.Count * 3f, 0f, 200f));
         }
 
-        public void Step(int frames = 1, float dt = -1f)
-        {
-            for (int i = 0; i < frames; i++) S.H.Host.Step(dt);
-        }
+        public override Host Host => S.Host;
 
-        public bool Logged(string text) => S.Logged(text);
-
-        public void Dispose() => S.Dispose();
+        public override void Dispose() => S.Dispose();
     }
 }

@@ -6,7 +6,7 @@ namespace Velkaro.Game.Tests.character.behaviour
     /// The living floor with the player (number 2) at the origin facing +z, a balloon on every person made here
     /// and the player's HUD message line.
     /// </summary>
-    public sealed class ReactionScene : System.IDisposable
+    public sealed class ReactionScene : SceneFixture
     {
         public readonly LivingScene L;
         public readonly Character Player;
@@ -36,9 +36,9 @@ namespace Velkaro.Game.Tests.character.behaviour
 
         public static string Balloon(Character c) => c.fukidasi!.text;
 
-        public void Step(int frames = 1, float dt = -1f) => L.Step(frames, dt);
+        public override Host Host => L.Host;
 
-        public void Dispose()
+        public override void Dispose()
         {
             Main.Auto = false;
             L.Dispose();

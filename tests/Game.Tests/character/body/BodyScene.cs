@@ -9,7 +9,7 @@ namespace Velkaro.Game.Tests.character.body
     /// A manager and people made the way spawning makes them: "Velkaro/npc" with one body model child, or the
     /// player's single model, numbered in the manager's lists. Optionally a solid floor at y = 0.
     /// </summary>
-    public sealed class BodyScene : IDisposable
+    public sealed class BodyScene : SceneFixture
     {
         public readonly TempHost H = new TempHost();
         public readonly Main Main;
@@ -80,8 +80,6 @@ namespace Velkaro.Game.Tests.character.body
             return go;
         }
 
-        public void Step(int frames = 1) => H.Host.StepFrames(frames);
-
         /// <summary>Runs the action during the next frame's update, as game code runs, and steps that frame.</summary>
         public void InFrame(Action act)
         {
@@ -104,8 +102,8 @@ namespace Velkaro.Game.Tests.character.body
             }
         }
 
-        public bool Logged(string text) => H.Logged(text);
+        public override Host Host => H.Host;
 
-        public void Dispose() => H.Dispose();
+        public override void Dispose() => H.Dispose();
     }
 }

@@ -9,9 +9,9 @@ namespace Velkaro.Game.Tests.character.body
     /// A headless host with the body models registered and a manager that has finished loading (kept inactive, so
     /// its own start-up never runs). People are placed by number into the manager's lists.
     /// </summary>
-    public sealed class IkWorld : IDisposable
+    public sealed class IkWorld : SceneFixture
     {
-        public readonly Host Host;
+        public override Host Host { get; }
         public Main Main = null!;
         readonly string dir = Path.Combine(Path.GetTempPath(), "tovarilla-ik-" + Guid.NewGuid().ToString("N"));
 
@@ -87,11 +87,9 @@ namespace Velkaro.Game.Tests.character.body
             return go;
         }
 
-        public void Step(int n = 1) => Host.StepFrames(n);
-
         public static IkPassRecord Pass(Character c) => c.anim!.lastIkPass!;
 
-        public void Dispose()
+        public override void Dispose()
         {
             Host.Dispose();
             Main.ResetAllStatics();

@@ -7,7 +7,7 @@ namespace Velkaro.Game.Tests.combat.zombies
     /// The hit floor of <see cref="CombatScene"/> (the player at the origin facing +z) with the zombie animation
     /// parameters on everybody, the headless body model, the game pace at 1 and day 0; time runs in steps of 0.02 s.
     /// </summary>
-    public sealed class ZombieScene : IDisposable
+    public sealed class ZombieScene : SceneFixture
     {
         public readonly CombatScene C;
 
@@ -17,10 +17,10 @@ namespace Velkaro.Game.Tests.combat.zombies
             new[] { "damage", "ZomAttack", "Joy", "Greet2" },
             speed: true);
 
-        public ZombieScene()
+        public ZombieScene() : base(0.02f)
         {
             C = new CombatScene();
-            C.R.L.S.H.Host.Resources.RegisterPrefab("Velkaro/ZomOyaji_nohead", () => new GameObject("ZomOyaji_nohead"));
+            Host.Resources.RegisterPrefab("Velkaro/ZomOyaji_nohead", () => new GameObject("ZomOyaji_nohead"));
             Main.speed4 = 1f;
             Main.Auto = false;
             C.Main.day = 0;
@@ -52,21 +52,9 @@ namespace Velkaro.Game.Tests.combat.zombies
             PersonBuilder.Of(c).InSlot(n);
         }
 
-        public void Seconds(float s) => C.R.L.S.H.Host.RunFor(s, 0.02f);
+        public override Host Host => C.Host;
 
-        public void Step(int frames = 1) => C.Step(frames, 0.02f);
-
-        public float Time => (float)C.R.L.S.H.Host.GameTime;
-
-        /// <summary>Steps until the condition holds or the seconds run out; the seconds it took.</summary>
-        public float Until(Func<bool> done, float limit = 30f)
-        {
-            float start = Time;
-            while (!done() && Time - start < limit) Step();
-            return Time - start;
-        }
-
-        public void Dispose()
+        public override void Dispose()
         {
             Main.speed4 = 1f;
             Main.Auto = false;

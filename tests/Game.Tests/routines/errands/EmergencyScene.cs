@@ -8,7 +8,7 @@ namespace Velkaro.Game.Tests.routines.errands
     /// lines, the shared way points (the prison's door 41 and cell 42 to the north-east), and people who carry a
     /// balloon and an animator with the emergency poses; the draws can be scripted.
     /// </summary>
-    public sealed class EmergencyScene : IDisposable
+    public sealed class EmergencyScene : SceneFixture
     {
         public static readonly Vector3 PrisonDoor = new Vector3(10f, 0f, 12f), PrisonCell = new Vector3(12f, 0f, 14f);
 
@@ -96,29 +96,9 @@ namespace Velkaro.Game.Tests.routines.errands
             return true;
         }
 
-        public void Step(int frames = 1) => L.Step(frames);
+        public override Host Host => L.Host;
 
-        public float Time => (float)L.S.H.Host.GameTime;
-
-        /// <summary>Steps until the condition holds or the seconds run out; the seconds it took.</summary>
-        public float Until(Func<bool> done, float limit = 60f)
-        {
-            float start = Time;
-            while (!done() && Time - start < limit) Step();
-            return Time - start;
-        }
-
-        public void Seconds(float s)
-        {
-            float end = Time + s;
-            while (Time < end - 1e-4f) Step();
-        }
-
-        public bool Logged(string text) => L.Logged(text);
-
-        public void Resource(string name, Func<GameObject> make) => L.S.H.Host.Resources.Register(name, make);
-
-        public void Dispose()
+        public override void Dispose()
         {
             Main.speed4 = 1f;
             Main.Auto = false;

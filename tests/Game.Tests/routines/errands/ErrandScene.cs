@@ -12,7 +12,7 @@ namespace Velkaro.Game.Tests.routines.errands
     /// food, dish and puddle resources and the clips whose plays a test counts. People's animators hold "Sleep"
     /// while its bool is on.
     /// </summary>
-    public sealed class ErrandScene : IDisposable
+    public sealed class ErrandScene : SceneFixture
     {
         public readonly OutingScene O;
         public readonly GameObject Counter, TownCounter, WaitingSpot, Stall1, Stall2;
@@ -68,9 +68,12 @@ namespace Velkaro.Game.Tests.routines.errands
             foreach (string f in PhraseTables.foods) Resource("foods/" + f, f);
             foreach (string f in Burgers) Resource("fastFood/" + f, f);
             Resource("Urine", "Urine");
-            O.Resource("point", () => new GameObject("point").AddComponent<point>().gameObject);
-            foreach (string clip in new[] { "se11", "se12", "se22", "se23", "se24" })
-                typeof(Main).GetField(clip)!.SetValue(m, new AudioClip(clip));
+            Resource("point", () => new GameObject("point").AddComponent<point>().gameObject);
+            m.se11 = new AudioClip("se11");
+            m.se12 = new AudioClip("se12");
+            m.se22 = new AudioClip("se22");
+            m.se23 = new AudioClip("se23");
+            m.se24 = new AudioClip("se24");
             Main.shopperNo = -1;
             Main.English = true;
         }
@@ -98,7 +101,7 @@ namespace Velkaro.Game.Tests.routines.errands
             return dishes;
         }
 
-        void Resource(string path, string name) => O.Resource(path, () =>
+        void Resource(string path, string name) => Resource(path, () =>
         {
             var go = new GameObject(name);
             go.AddComponent<Rigidbody>().isKinematic = true;
@@ -144,14 +147,6 @@ namespace Velkaro.Game.Tests.routines.errands
         public void FillTo(int n) => O.FillTo(n);
 
         public static string Said(Character c) => OutingScene.Said(c);
-
-        public void Step(int frames = 1) => O.Step(frames);
-
-        public float Time => O.Time;
-
-        public float Until(Func<bool> done, float limit = 60f) => O.Until(done, limit);
-
-        public void Seconds(float s) => O.Seconds(s);
 
         /// <summary>
         /// Steps until done holds or the seconds run out, noting each new balloon of c in order (the one it already
@@ -213,10 +208,8 @@ namespace Velkaro.Game.Tests.routines.errands
 
         public static string[] Floats() => Velkaro.Engine.Object.FindObjectsOfType<point>().Select(p => p.text).ToArray();
 
-        public int Played(string clip) => O.L.S.H.Host.GetSystem<AudioSystem>()!.Sink.Count(clip, AudioPlayMode.OneShot);
+        public override Host Host => O.Host;
 
-        public bool Logged(string text) => O.L.Logged(text);
-
-        public void Dispose() => O.Dispose();
+        public override void Dispose() => O.Dispose();
     }
 }

@@ -36,7 +36,7 @@ namespace Velkaro.Game.Tests.routines.errands
     /// points 37 and 38 in the north, the beach point and the slide tops (3, 39, 40) and the sea seats in the south,
     /// every other one on the middle floor. People carry a balloon and know the board.
     /// </summary>
-    public sealed class OutingScene : IDisposable
+    public sealed class OutingScene : SceneFixture
     {
         public const float NorthZ = 150f, BeachZ = -200f;
 
@@ -48,8 +48,8 @@ namespace Velkaro.Game.Tests.routines.errands
         {
             L = new character.behaviour.LivingScene(extra: () =>
             {
-                Floor("north", new Vector3(0f, 0f, NorthZ));
-                Floor("beach", new Vector3(0f, 0f, BeachZ));
+                WalkableFloor("north", 2f, new Vector3(0f, 0f, NorthZ));
+                WalkableFloor("beach", 2f, new Vector3(0f, 0f, BeachZ));
             }, random: Draws);
             Main.speed4 = 1f;
             Board = new GameObject("Main2").AddComponent<Main2>();
@@ -61,14 +61,6 @@ namespace Velkaro.Game.Tests.routines.errands
             Board.SeaChairs = Seats("sea", seaSeats, new Vector3(-5f, 0f, BeachZ - 5f), "loungeChair");
             Step();
             Board.main = L.Main;
-        }
-
-        static void Floor(string name, Vector3 at)
-        {
-            var f = Primitives.Create(PrimitiveType.Plane, name);
-            f.transform.position = at;
-            f.transform.localScale = new Vector3(2f, 1f, 2f);
-            f.AddComponent<NavSurface>();
         }
 
         /// <summary>Where way point i stands.</summary>
@@ -113,27 +105,9 @@ namespace Velkaro.Game.Tests.routines.errands
 
         public static string Said(Character c) => c.fukidasi ? c.fukidasi!.text : "";
 
-        public void Step(int frames = 1) => L.Step(frames);
+        public override Host Host => L.Host;
 
-        public float Time => (float)L.S.H.Host.GameTime;
-
-        /// <summary>Steps until the condition holds or the seconds run out; the seconds it took.</summary>
-        public float Until(Func<bool> done, float limit = 60f)
-        {
-            float start = Time;
-            while (!done() && Time - start < limit) Step();
-            return Time - start;
-        }
-
-        public void Seconds(float s)
-        {
-            float end = Time + s;
-            while (Time < end - 1e-4f) Step();
-        }
-
-        public void Resource(string name, Func<GameObject> make) => L.S.H.Host.Resources.Register(name, make);
-
-        public void Dispose()
+        public override void Dispose()
         {
             Main.speed4 = 1f;
             L.Dispose();

@@ -19,7 +19,7 @@ namespace Velkaro.Game.Tests.routines.errands
                 done = true;
             }
             c.StartRoutine(Wait4());
-            Assert.InRange(s.Until(() => done), 2f - 0.02f, 2f + 0.02f);
+            Assert.InRange(s.Until(() => done, 60f), 2f - 0.02f, 2f + 0.02f);
 
             // a point off every floor: the walk fails, and the walker holds still two real seconds before planning again
             c.speed = 1f;

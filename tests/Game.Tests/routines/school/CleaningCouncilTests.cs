@@ -52,7 +52,7 @@ namespace Velkaro.Game.Tests.routines.school
                 c.isGoal = true;
                 s.Step();
                 Assert.True(c.anim!.GetBool("Sanity"));
-                float pause = s.Until(() => !c.anim!.GetBool("Sanity"));
+                float pause = s.Until(() => !c.anim!.GetBool("Sanity"), 30f);
                 Assert.InRange(pause, 2.5f - 0.05f, 7.5f + 0.05f);
             }
 

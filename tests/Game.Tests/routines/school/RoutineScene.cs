@@ -7,7 +7,7 @@ namespace Velkaro.Game.Tests.routines.school
     /// The flat floor of the behaviour tests with people that carry an animator and a balloon; nobody walks by
     /// itself, so a test reports arrival by setting isGoal or isGoal2.
     /// </summary>
-    public sealed class RoutineScene : IDisposable
+    public sealed class RoutineScene : SceneFixture
     {
         public readonly character.behaviour.BehaviourScene S;
 
@@ -49,21 +49,9 @@ namespace Velkaro.Game.Tests.routines.school
 
         public static string Said(Character c) => c.fukidasi ? c.fukidasi!.text : "";
 
-        public void Step(int frames = 1) => S.H.Host.StepFrames(frames);
+        public override Host Host => S.Host;
 
-        public void Seconds(float s) => S.H.Host.RunFor(s);
-
-        public float Time => (float)S.H.Host.GameTime;
-
-        /// <summary>Steps until the condition holds or the seconds run out; the seconds it took.</summary>
-        public float Until(Func<bool> done, float limit = 30f)
-        {
-            float start = Time;
-            while (!done() && Time - start < limit) Step();
-            return Time - start;
-        }
-
-        public void Dispose()
+        public override void Dispose()
         {
             Main.speed4 = 1f;
             Main.Auto = auto;
