@@ -107,6 +107,13 @@ namespace Velkaro
             {
                 Say("Bought \na ticket first", "先に\nチケット買って");
                 yield return RealSeconds(3f);
+                // turned away, the customer gets up from the chair before its own routine sends it off
+                Character? sent = Main.PresentAt(m.barber);
+                if (sent)
+                {
+                    sent!.SetAnimBool("SitDown", false);
+                    sent.isSitdown = false;
+                }
                 m.barber = -1;
                 yield break;
             }

@@ -42,11 +42,12 @@ namespace Velkaro.Game.Tests.routines.errands
         }
 
         [Theory]
-        // the customer's ticket: a new style, the style before the last change, or none left by the time of the cut
-        [InlineData("HairTicket")]
-        [InlineData("HairUndoTicket")]
-        [InlineData("")]
-        public void TheHairdresserCutsForATicketAndSendsAwayWithoutOne(string ticket)
+        // the customer's ticket: a new style, the style before the last change, or none left by the time of the cut;
+        // then the hairdresser's words, the customer's thanks, and the hair after (a new style is one of 0 to 3)
+        [InlineData("HairTicket", "I'll cut hair,complete!", true, 0, 3)]
+        [InlineData("HairUndoTicket", "I'll cut hair,complete!", true, 2, 2)]
+        [InlineData("", "Bought \na ticket first", false, 9, 9)]
+        public void TheHairdresserCutsForATicketAndSendsAwayWithoutOne(string ticket, string words, bool thanks, int hairLeast, int hairMost)
         {
             using var s = new ErrandScene();
             Main.speed4 = 4f;
@@ -64,16 +65,10 @@ namespace Velkaro.Game.Tests.routines.errands
             Assert.Equal(Character.st.freetime, c.state);
             Assert.Equal(-1, s.Main.barber);
             Assert.Equal(hairdresser.no, s.Main.barber2);
-            if (ticket.Length == 0)
-            {
-                Assert.Contains("Bought \na ticket first", said[0]);
-                Assert.Equal(9, c.hairNo);
-                return;
-            }
-            Assert.Equal(new[] { "I'll cut hair", "complete!" }, said[0].Where(l => l == "I'll cut hair" || l == "complete!"));
-            Assert.Contains("Thanks", said[1]);
-            if (ticket == "HairUndoTicket") Assert.Equal(2, c.hairNo);
-            else Assert.InRange(c.hairNo, 0, 3);
+            Assert.Equal(words, string.Join(",", said[0].Where(l => l is "I'll cut hair" or "complete!" or "Bought \na ticket first")));
+            Assert.Equal(thanks, said[1].Contains("Thanks"));
+            Assert.InRange(c.hairNo, hairLeast, hairMost);
+            // the ticket is spent (or was gone), and the customer is up from the chair
             Assert.False(t);
             Assert.False(c.isSitdown);
         }
@@ -94,10 +89,12 @@ namespace Velkaro.Game.Tests.routines.errands
             {
                 s.FillTo(68);
                 staff = s.Person(PersonTypes.Maid, 0, new Vector3(0f, 0f, 0f));
-                Assert.Equal(68, staff.no);
                 staff.newGoal0(Clothes, null);
                 s.Until(() => s.Main.clothes2 == 68, 30f);
             }
+            // the clerk, number 68, has taken up her post
+            Assert.Equal(clerk ? 68 : -1, s.Main.clothes2);
+            Assert.Equal(clerk ? 68 : -1, staff ? staff!.no : -1);
             var c = s.Person(0, 0, new Vector3(3f, 0f, -3f));
             (c.model, c.cosNo) = (model, Costumes.GymSuit);
             GameObject t = Ticket(c, "ClothTicket", 3);
@@ -106,7 +103,8 @@ namespace Velkaro.Game.Tests.routines.errands
             Assert.Equal((Character.st.freetime, costume, -1), (c.state, c.cosNo, s.Main.clothes));
             Assert.Equal(new[] { "I'll go to\n the clotes store", "It's my turn", "good" }, said[0]);
             Assert.False(t);
-            if (staff != null) Assert.Equal("Looks good\non you", ErrandScene.Said(staff));
+            // the clerk at her post compliments the customer
+            Assert.Equal(clerk ? "Looks good\non you" : null, staff ? ErrandScene.Said(staff!) : null);
         }
 
         [Fact]
