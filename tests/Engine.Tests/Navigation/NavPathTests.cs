@@ -29,17 +29,13 @@ namespace Velkaro.Engine.Tests.Navigation
             var path = new NavMeshPath { corners = new[] { Vector3.one }, status = NavMeshPathStatus.PathComplete };
             bool ok = NavMesh.CalculatePath(new Vector3(fx, fy, fz), new Vector3(tx, ty, tz), NavMesh.AllAreas, path);
             Assert.Equal(expected, ok);
-            if (!expected)
-            {
-                Assert.Empty(path.corners);
-                Assert.Equal(NavMeshPathStatus.PathInvalid, path.status);
-                return;
-            }
-            Assert.Equal(NavMeshPathStatus.PathComplete, path.status);
-            Assert.True(path.corners.Length >= 2);
-            var first = path.corners[0]; var last = path.corners[^1];
-            Assert.Equal(fx, first.x, 3); Assert.Equal(0f, first.y, 3); Assert.Equal(fz, first.z, 3);
-            Assert.Equal(Math.Min(tx, 4.7f), last.x, 3); Assert.Equal(0f, last.y, 3); Assert.Equal(tz, last.z, 3);
+            // a path found runs from the start to the end, the end held inside the mesh's edge; else none is left
+            Assert.Equal(expected ? NavMeshPathStatus.PathComplete : NavMeshPathStatus.PathInvalid, path.status);
+            Assert.Equal(expected, path.corners.Length >= 2);
+            Assert.Equal(expected, path.corners.Length > 0);
+            static string At(Vector3 v) => FormattableString.Invariant($"({v.x:0.000}, {v.y:0.000}, {v.z:0.000})");
+            string ends = path.corners.Length == 0 ? "none" : At(path.corners[0]) + " to " + At(path.corners[^1]);
+            Assert.Equal(expected ? At(new Vector3(fx, 0f, fz)) + " to " + At(new Vector3(Math.Min(tx, 4.7f), 0f, tz)) : "none", ends);
         }
 
         [Fact]

@@ -1,3 +1,4 @@
+using System.Linq;
 using System;
 using System.Collections.Generic;
 using Velkaro.Engine;
@@ -169,11 +170,15 @@ namespace Velkaro.Engine.Tests.Navigation
                 }
                 OneFloor(h);
             });
-            if (warning != null) Assert.True(w.Host.Log.Contains(warning), warning);
+            // one warning names the damage (bad indices are dropped without one)
+            string[] lines = w.Host.Log.Lines.Select(l => l.Text).ToArray();
+            Assert.Equal(warning == null ? 0 : 1, lines.Length);
+            Assert.All(lines, l => Assert.Contains(warning!, l));
             Assert.True(NavMesh.IsOnMesh(Vector3.zero));
             var path = new NavMeshPath();
             Assert.True(NavMesh.CalculatePath(new Vector3(-3, 0, -3), new Vector3(3, 0, 3), -1, path));
-            if (damage == "area 40") Assert.True(NavMesh.SamplePosition(new Vector3(30, 0, 0), out var hit, 0.1f, 1) && hit.mask == 1);
+            // only the surface with the area out of range is kept, in area 0
+            Assert.Equal(damage == "area 40" ? 1 : -1, NavMesh.SamplePosition(new Vector3(30, 0, 0), out var hit, 0.1f, 1) ? hit.mask : -1);
         }
 
         [Fact]

@@ -34,12 +34,13 @@ namespace Velkaro.Engine.Tests.Phys
             Assert.Equal(CollisionFlags.Below, cc.collisionFlags);
         }
 
-        // what the walker hangs under, or what hangs under it, and whether its gravity lands on that box
+        // what the walker hangs under, or what hangs under it, whether its gravity lands on that box, and the height it
+        // ends at: on the box, or fallen past it toward the floor 5 m down
         [Theory]
-        [InlineData("a tram whose floor it stands on", true)]
-        [InlineData("a group holding a wall and the floor", true)]
-        [InlineData("nothing, the box a part of its own body", false)]
-        public void AControllerStandsOnWhatCarriesItButPassesThroughItsOwnParts(string how, bool lands)
+        [InlineData("a tram whose floor it stands on", true, 0.4f, 0.43f)]
+        [InlineData("a group holding a wall and the floor", true, 0.4f, 0.43f)]
+        [InlineData("nothing, the box a part of its own body", false, -5f, -0.001f)]
+        public void AControllerStandsOnWhatCarriesItButPassesThroughItsOwnParts(string how, bool lands, float least, float most)
         {
             using var w = P.World();
             P.Floor(-5f);
@@ -66,8 +67,7 @@ namespace Velkaro.Engine.Tests.Phys
                 cc.Move(new Vector3(0f, -3f * 0.02f, 0f));
                 w.Step();
             }
-            if (lands) Assert.InRange(cc.transform.position.y, 0.4f, 0.43f);
-            else Assert.True(cc.transform.position.y < 0f, "fell to " + cc.transform.position.y);
+            Assert.InRange(cc.transform.position.y, least, most);
             Assert.Equal(lands, cc.isGrounded);
         }
 
@@ -98,10 +98,11 @@ namespace Velkaro.Engine.Tests.Phys
         }
 
         [Theory]
-        [InlineData(0.15f, true)]
-        [InlineData(0.29f, true)]
-        [InlineData(0.45f, false)]
-        public void ClimbsStepsUpToTheStepOffset(float stepHeight, bool climbs)
+        // step height, then where the walker ends: up on the step well onto it, or on the floor against it
+        [InlineData(0.15f, 0.15f, 0.2f, 1.5f, 100f)]
+        [InlineData(0.29f, 0.29f, 0.34f, 1.5f, 100f)]
+        [InlineData(0.45f, 0f, 0.05f, 0.6f, 0.72f)]
+        public void ClimbsStepsUpToTheStepOffset(float stepHeight, float yLeast, float yMost, float zLeast, float zMost)
         {
             using var w = P.World();
             P.Floor();
@@ -109,8 +110,8 @@ namespace Velkaro.Engine.Tests.Phys
             var cc = Walker(new Vector3(0f, 0.02f, 0f));
             for (int i = 0; i < 40; i++) cc.Move(new Vector3(0f, -0.05f, 0.05f));
             Vector3 p = cc.transform.position;
-            if (climbs) { Assert.InRange(p.y, stepHeight, stepHeight + 0.05f); Assert.True(p.z > 1.5f); }
-            else { Assert.InRange(p.y, 0f, 0.05f); Assert.InRange(p.z, 0.6f, 0.72f); }
+            Assert.InRange(p.y, yLeast, yMost);
+            Assert.InRange(p.z, zLeast, zMost);
         }
 
         [Fact]
@@ -126,9 +127,10 @@ namespace Velkaro.Engine.Tests.Phys
         }
 
         [Theory]
-        [InlineData(30f, true)]
-        [InlineData(60f, false)]
-        public void SlopesAreClimbableUpToTheLimit(float angle, bool climbs)
+        // slope, then the height reached: well up a climbable one, hardly off the floor before a steep one
+        [InlineData(30f, 0.5f, 100f)]
+        [InlineData(60f, -1f, 0.2f)]
+        public void SlopesAreClimbableUpToTheLimit(float angle, float least, float most)
         {
             using var w = P.World();
             P.Floor();
@@ -139,8 +141,7 @@ namespace Velkaro.Engine.Tests.Phys
             ramp.transform.position = tilt * new Vector3(0f, -0.1f, 6f);
             var cc = Walker(new Vector3(0f, 0.02f, -1f));
             for (int i = 0; i < 60; i++) cc.Move(new Vector3(0f, -0.05f, 0.05f));
-            if (climbs) Assert.True(cc.transform.position.y > 0.5f, cc.transform.position.ToString());
-            else Assert.True(cc.transform.position.y < 0.2f, cc.transform.position.ToString());
+            Assert.InRange(cc.transform.position.y, least, most);
         }
 
         [Fact]

@@ -138,10 +138,12 @@ namespace Velkaro.Engine.Tests.Phys
         }
 
         [Theory]
-        [InlineData("destroy")]
-        [InlineData("deactivate")]
-        [InlineData("lose body")]
-        public void ALeavingColliderRaisesNoExit(string how)
+        // how the collider leaves, then what the zone hears: destruction waits for the frame's end, so one more Stay
+        // and then silence; a switched-off object is gone at once
+        [InlineData("destroy", "2:Stay:zone>mover")]
+        [InlineData("deactivate", "")]
+        [InlineData("lose body", "2:Stay:zone>mover")]
+        public void ALeavingColliderRaisesNoExit(string how, string heard)
         {
             using var w = P.World();
             var log = new List<string>();
@@ -155,9 +157,7 @@ namespace Velkaro.Engine.Tests.Phys
             else if (how == "deactivate") mover.SetActive(false);
             else Object.Destroy(rb);
             w.Step(3);
-            // destruction waits for the frame's end: one more Stay, then silence
-            if (how == "deactivate") Assert.Empty(log);
-            else Assert.Equal(new[] { "2:Stay:zone>mover" }, log);
+            Assert.Equal(heard, string.Join(",", log));
         }
 
         [Fact]

@@ -176,8 +176,9 @@ namespace Velkaro.Engine.Tests.Platform
                 for (int i = 0; i < frames; i++) { System.Threading.Thread.Sleep(20); h.Step(opts.FrameStep); }
                 Assert.Equal(frames, Time.frameCount);
                 Assert.Equal(stepTimed, h.StepTimed);
-                if (stepTimed) Assert.Equal(h.GameTime, Time.realtimeSinceStartup, 5);
-                else Assert.True(Time.realtimeSinceStartup >= frames * 0.02f, "a free window reads the wall clock");
+                // stepped by the frames, the real time is the game time; a free window reads the wall clock
+                double real = Time.realtimeSinceStartup;
+                Assert.InRange(real, stepTimed ? h.GameTime - 1e-5 : frames * 0.02, stepTimed ? h.GameTime + 1e-5 : double.MaxValue);
                 Assert.Equal(frames * opts.FrameStep, Time.time, 4);
             }
             finally

@@ -211,19 +211,27 @@ namespace Velkaro.Game.Tests.Scene
         {
             var go = EObject.Instantiate((GameObject)world.Host.Resources.Load(path)!);
             go.name = path.Substring(path.IndexOf('/') + 1);
-            if (parameters.Length > 0)
+            // the animated models carry a controller with the parameters; the goat plays clips by name instead
+            AnimatorController? c = go.GetComponent<Animator>() is { } a ? a.controller : null;
+            Assert.Equal(parameters.Length > 0, c != null);
+            foreach (var p in parameters.Split(',', StringSplitOptions.RemoveEmptyEntries))
             {
-                var c = go.GetComponent<Animator>()!.controller!;
-                foreach (var p in parameters.Split(','))
-                {
-                    var (name, type) = (p.Split(':')[0], Enum.Parse<AnimatorControllerParameterType>(p.Split(':')[1]));
-                    Assert.Contains(c.parameters, x => x.name == name && x.type == type);
-                }
-                return;
+                var (name, type) = (p.Split(':')[0], Enum.Parse<AnimatorControllerParameterType>(p.Split(':')[1]));
+                Assert.Contains(c!.parameters, x => x.name == name && x.type == type);
             }
+            var player = go.GetComponent<ClipPlayer>();
+            // the clips in any order
+            static string Sorted(IEnumerable<string> names) => string.Join(",", names.OrderBy(n => n, StringComparer.Ordinal));
+            Assert.Equal(Sorted(clips.Split(',', StringSplitOptions.RemoveEmptyEntries)), player ? Sorted(player!.clips.Select(x => x.name)) : "");
+            EObject.DestroyImmediate(go);
+        }
+
+        [Fact]
+        public void TheGoatsWalkMovesItOffItsRestPose()
+        {
+            var go = EObject.Instantiate((GameObject)world.Host.Resources.Load("animal/goat")!);
+            go.name = "goat";
             var player = go.GetComponent<ClipPlayer>()!;
-            Assert.Equal(clips.Split(','), player.clips.Select(x => x.name).OrderBy(n => Array.IndexOf(clips.Split(','), n)));
-            // a walk moves the model off its rest pose; back at idle it stays close to it
             var rest = go.transform.localPosition;
             Assert.True(player.Play("walk"));
             world.Host.StepFrames(9);

@@ -15,35 +15,35 @@ namespace Velkaro.Game.Tests.Scene
 
         const int Zones = 8;
 
-        /// <summary>Path, a component it must carry (or null), and the layer when it matters (-1 any).</summary>
+        /// <summary>Path, a component it must carry (or null), and its layer.</summary>
         public static IEnumerable<object?[]> Paths()
         {
             var rows = new List<(string path, string? comp, int layer)>
             {
-                ("/Main", "Main", -1), ("/Main", "SceneLinks", -1), ("/Main", "trump", -1), ("/Main", "LumoraAdsScript", -1),
-                ("/Main2", "Main2", -1), ("/Camera", "Camera", -1), ("/Camera", "TPSCamera", -1), ("Target", null, -1), ("Directional light", "Light", -1),
-                ("/Directional light", "Light", -1), ("shadow", "MeshRenderer", -1), ("GunTarget", null, -1), ("/CarAI", "CarAI", -1),
-                ("/bus", "bus", 0), ("/bus", "BoxCollider", 0), ("/bus/seat", null, -1), ("/Tram", "tram", 0), ("/Tram", "BoxCollider", 0),
-                ("/KanranSha/hasira/axis", null, -1), ("/cat", "cat", -1), ("/cat", "NavMeshAgent", -1), ("/cat", "AudioSource", -1),
-                ("/cat/cu_cat_mesh", "MeshRenderer", -1), ("/Yama", null, -1), ("/Suteba", null, -1), ("/ball", "Rigidbody", 0),
+                ("/Main", "Main", 0), ("/Main", "SceneLinks", 0), ("/Main", "trump", 0), ("/Main", "LumoraAdsScript", 0),
+                ("/Main2", "Main2", 0), ("/Camera", "Camera", 0), ("/Camera", "TPSCamera", 0), ("Target", null, 0), ("Directional light", "Light", 0),
+                ("/Directional light", "Light", 0), ("shadow", "MeshRenderer", 0), ("GunTarget", null, 0), ("/CarAI", "CarAI", 0),
+                ("/bus", "bus", 0), ("/bus", "BoxCollider", 0), ("/bus/seat", null, 0), ("/Tram", "tram", 0), ("/Tram", "BoxCollider", 0),
+                ("/KanranSha/hasira/axis", null, 0), ("/cat", "cat", 0), ("/cat", "NavMeshAgent", 0), ("/cat", "AudioSource", 0),
+                ("/cat/cu_cat_mesh", "MeshRenderer", 0), ("/Yama", null, 0), ("/Suteba", null, 0), ("/ball", "Rigidbody", 0),
                 ("/ball2", "Rigidbody", 0), ("/ball3", "Rigidbody", 0), ("/item/sball", "Rigidbody", 0),
                 ("/baseball_stadium01/baseball", "baseBall", 0), ("/baseball_stadium01/baseball", "SphereCollider", 0),
-                ("/Items", null, -1), ("/ShopItems", null, -1), ("/Fence2", null, -1), ("/SCHOOL_ALL/Fence2", null, -1),
-                ("/Beach/cold", "BoxCollider", 0), ("/School/shopChair", "chair", -1), ("/School/shop2", "chair", -1),
-                ("/School/Toilet/Toilet01", null, -1), ("/School/Toilet/Toilet02", null, -1), ("School/Toilet/Toilet03", null, -1),
-                ("School/Toilet/MirrorCamera", "Camera", -1), ("/SCHOOL_ALL/RESTAURANT/cold", null, 0), ("/SCHOOL_ALL/RESTAURANT/cold2", null, 0),
-                ("/SCHOOL_ALL/RESTAURANT/cold3", null, 0), ("/SCHOOL_ALL/pool/poolNavMesh", "MeshRenderer", -1),
-                ("/SCHOOL_ALL/pool/poolNavMesh", "NavSurface", -1),
+                ("/Items", null, 0), ("/ShopItems", null, 0), ("/Fence2", null, 0), ("/SCHOOL_ALL/Fence2", null, 0),
+                ("/Beach/cold", "BoxCollider", 0), ("/School/shopChair", "chair", 0), ("/School/shop2", "chair", Zones),
+                ("/School/Toilet/Toilet01", null, 0), ("/School/Toilet/Toilet02", null, 0), ("School/Toilet/Toilet03", null, 0),
+                ("School/Toilet/MirrorCamera", "Camera", 0), ("/SCHOOL_ALL/RESTAURANT/cold", null, 0), ("/SCHOOL_ALL/RESTAURANT/cold2", null, 0),
+                ("/SCHOOL_ALL/RESTAURANT/cold3", null, 0), ("/SCHOOL_ALL/pool/poolNavMesh", "MeshRenderer", 0),
+                ("/SCHOOL_ALL/pool/poolNavMesh", "NavSurface", 0),
                 // found by name anywhere
                 ("BlackBoard", "MeshCollider", 0), ("BlackBoard2", "MeshCollider", 0), ("glass", "BoxCollider", 0), ("bigWin", "BoxCollider", 0),
                 ("TopFloor_Merged", "BoxCollider", 0), ("Roof", "BoxCollider", 0), ("R001", "BoxCollider", 0), ("gym", "BoxCollider", 0),
                 ("FLOOR02_ROOMS_A_Merged", "BoxCollider", 0), ("Ground", "BoxCollider", Zones), ("infield", "BoxCollider", 0),
                 ("pitching_mound", "BoxCollider", 0), ("Ami", "BoxCollider", Zones), ("Ami2", "BoxCollider", Zones), ("Ami3", "BoxCollider", Zones),
-                ("ballTarget", "BoxCollider", Zones), ("ballTarget2", "BoxCollider", Zones), ("bat0", "CapsuleCollider", -1),
+                ("ballTarget", "BoxCollider", Zones), ("ballTarget2", "BoxCollider", Zones), ("bat0", "CapsuleCollider", Zones),
                 ("inBatterBox", "BoxCollider", Zones), ("inPrikura", "BoxCollider", Zones), ("MensToiletArea", "BoxCollider", Zones),
                 ("WomensToiletArea", "BoxCollider", Zones), ("DressingArea", "BoxCollider", Zones), ("BasementArea", "BoxCollider", Zones),
                 ("poolInTrigger", "BoxCollider", Zones), ("waterCollider", "BoxCollider", Zones), ("swimCollider", "BoxCollider", Zones),
-                ("gravel", "BoxCollider", -1), ("/Props/Garden/Grave/graveBed", "BoxCollider", 0), ("basement", "BoxCollider", Zones), ("basement2", "BoxCollider", Zones),
+                ("gravel", "BoxCollider", Zones), ("/Props/Garden/Grave/graveBed", "BoxCollider", 0), ("basement", "BoxCollider", Zones), ("basement2", "BoxCollider", Zones),
                 ("trashbox2", "BoxCollider", Zones), ("precra", "BoxCollider", 0), ("slide", "BoxCollider", 0), ("kanran", "BoxCollider", 0),
                 ("swing", "BoxCollider", 0), ("swing2", "BoxCollider", 0), ("Gachapon", "BoxCollider", 0), ("tail", "BoxCollider", 0),
                 ("BarberChair", "BoxCollider", 0), ("wait3", "BoxCollider", Zones), ("toycraw", "BoxCollider", 0), ("toycraw2", "BoxCollider", 0),
@@ -51,13 +51,13 @@ namespace Velkaro.Game.Tests.Scene
                 ("Ski", "Rigidbody", 0), ("item", "buy", 0), ("chair01", "BoxCollider", 0), ("chair01_2", "BoxCollider", 0),
                 ("pianoChair", "BoxCollider", 0), ("typingChair", "BoxCollider", 0), ("loungeChair", "BoxCollider", 0),
                 ("bench01_red", "BoxCollider", 0), ("arbor_bench", "BoxCollider", 0), ("Bench", "BoxCollider", 0), ("wct", "BoxCollider", 0),
-                ("toilet02", "BoxCollider", 0), ("shop", null, -1), ("Line02", "BoxCollider", 0), ("Line111", "BoxCollider", 0),
-                ("liftFloor", "BoxCollider", 0), ("Dynamite", "Rigidbody", 0), ("goat", "Goat", -1), ("animal", "animal", -1), ("/cat", "Animator", -1),
+                ("toilet02", "BoxCollider", 0), ("shop", null, 0), ("Line02", "BoxCollider", 0), ("Line111", "BoxCollider", 0),
+                ("liftFloor", "BoxCollider", 0), ("Dynamite", "Rigidbody", 0), ("goat", "Goat", 0), ("animal", "animal", 0), ("/cat", "Animator", 0),
             };
             foreach (var n in new[] { "Spawn", "Spawn2", "SpawnZ", "SpawnZ2", "SpawnZ3", "SpawnP", "TopMenu", "home", "myDress", "dress", "busStop",
                 "nurse", "nurse2", "nurse3", "nurse4", "way", "way2", "way3", "way4", "way5", "shop2", "tennis", "pool", "baske", "karate", "game",
                 "teachers", "Gym0", "Gym1", "Gym2", "Cafe", "Playground", "mob3" })
-                rows.Add(("/WayPoint/" + n, null, -1));
+                rows.Add(("/WayPoint/" + n, null, 0));
             foreach (var r in rows) yield return new object?[] { r.path, r.comp, r.layer };
         }
 
@@ -68,8 +68,9 @@ namespace Velkaro.Game.Tests.Scene
             var go = f.Find(path);
             Assert.True(go != null, path + " missing");
             Assert.True(go!.activeInHierarchy, path + " inactive");
-            if (comp != null) Assert.True(go.GetComponent(comp) != null, path + " lacks " + comp);
-            if (layer >= 0) Assert.Equal(layer, go.layer);
+            // a row without a component asks only that the object be there
+            Assert.True(comp == null || go.GetComponent(comp) != null, path + " lacks " + comp);
+            Assert.Equal(layer, go.layer);
         }
 
         [Fact]
@@ -492,45 +493,90 @@ namespace Velkaro.Game.Tests.Scene
         [MemberData(nameof(Prefabs))]
         public void PrefabInstantiatesWithItsParts(string path, string child, string comp)
         {
+            OnACopy(path, go =>
+            {
+                Assert.Equal(path + "(Clone)", go.name);
+                Assert.True(go.activeInHierarchy);
+                // "" asks for no child or component
+                Assert.True(child == "" || FindDeep(go.transform, child) != null, path + " lacks " + child);
+                Assert.True(comp == "" || go.GetComponent(comp) != null, path + " lacks " + comp);
+            });
+        }
+
+        GameObject Copy(string path)
+        {
             var tpl = f.Host.Resources.Load(path) as GameObject;
             Assert.NotNull(tpl);
-            var go = Velkaro.Engine.Object.Instantiate(tpl!);
-            Assert.Equal(path + "(Clone)", go.name);
-            Assert.True(go.activeInHierarchy);
-            if (child != "") Assert.True(FindDeep(go.transform, child) != null, path + " lacks " + child);
-            if (comp != "") Assert.True(go.GetComponent(comp) != null, path + " lacks " + comp);
-            switch (path)
-            {
-                case "desk02":
-                    var d = go.GetComponent<desk>()!;
-                    Assert.True(d.ob1 != null && d.ob2 != null && d.ob1.transform.IsChildOf(go.transform));
-                    Assert.NotNull(go.transform.Find("schoolDesk")!.GetComponent<BoxCollider>());
-                    break;
-                case "flame":
-                    var cab = go.transform.Find("FerrisWheel")!;
-                    Assert.Equal(Layout.FerrisRadius, cab.localPosition.y, 2);
-                    var bc = cab.GetComponent<BoxCollider>()!;
-                    Assert.Equal(-1f, bc.center.y + bc.size.y / 2f, 2);
-                    break;
-                case "Car":
-                case "Car2":
-                    Assert.NotNull(go.GetComponent<Rigidbody>());
-                    Assert.False(go.GetComponent<BoxCollider>()!.isTrigger);
-                    Assert.Contains(go.GetComponentsInChildren<BoxCollider>(), c => c.isTrigger);
-                    Assert.Equal(new Vector3(2.164f, 0.871f, -0.405f), go.GetComponent<Car>()!.offset);
-                    break;
-                case "room":
-                case "room2":
-                    Assert.NotNull(FindDeep(go.transform, "0bed")?.GetComponent<BoxCollider>());
-                    Assert.NotNull(FindDeep(go.transform, "0sofa")?.GetComponent<BoxCollider>());
-                    Assert.NotSame(go.transform, FindDeep(go.transform, "0bed")!.transform.parent);
-                    break;
-                case "Umbrella":
-                case "Umbrella2":
-                    Assert.Empty(go.GetComponentsInChildren<Collider>());
-                    break;
-            }
+            return Velkaro.Engine.Object.Instantiate(tpl!);
+        }
+
+        /// <summary>Checks a loaded copy of the prefab, then removes it.</summary>
+        void OnACopy(string path, Action<GameObject> check)
+        {
+            var go = Copy(path);
+            check(go);
             Velkaro.Engine.Object.DestroyImmediate(go);
+        }
+
+        [Fact]
+        public void TheDeskHoldsItsPenAndChalkAndItsTopIsSolid()
+        {
+            OnACopy("desk02", go =>
+            {
+                var d = go.GetComponent<desk>()!;
+                Assert.True(d.ob1 != null && d.ob2 != null && d.ob1.transform.IsChildOf(go.transform));
+                Assert.NotNull(go.transform.Find("schoolDesk")!.GetComponent<BoxCollider>());
+            });
+        }
+
+        [Fact]
+        public void TheWheelsCabinHangsAtItsRadiusWithItsFloorAMetreBelow()
+        {
+            OnACopy("flame", go =>
+            {
+                var cab = go.transform.Find("FerrisWheel")!;
+                Assert.Equal(Layout.FerrisRadius, cab.localPosition.y, 2);
+                var bc = cab.GetComponent<BoxCollider>()!;
+                Assert.Equal(-1f, bc.center.y + bc.size.y / 2f, 2);
+            });
+        }
+
+        [Theory]
+        [InlineData("Car")]
+        [InlineData("Car2")]
+        public void ACarIsASolidBodyWithATriggerAndItsDriversPlace(string path)
+        {
+            OnACopy(path, go =>
+            {
+                Assert.NotNull(go.GetComponent<Rigidbody>());
+                Assert.False(go.GetComponent<BoxCollider>()!.isTrigger);
+                Assert.Contains(go.GetComponentsInChildren<BoxCollider>(), c => c.isTrigger);
+                Assert.Equal(new Vector3(2.164f, 0.871f, -0.405f), go.GetComponent<Car>()!.offset);
+            });
+        }
+
+        [Theory]
+        [InlineData("room")]
+        [InlineData("room2")]
+        public void ARoomHasItsBedAndSofaToUseBelowItsTop(string path)
+        {
+            OnACopy(path, go =>
+            {
+                Assert.NotNull(FindDeep(go.transform, "0bed")?.GetComponent<BoxCollider>());
+                Assert.NotNull(FindDeep(go.transform, "0sofa")?.GetComponent<BoxCollider>());
+                Assert.NotSame(go.transform, FindDeep(go.transform, "0bed")!.transform.parent);
+            });
+        }
+
+        [Theory]
+        [InlineData("Umbrella")]
+        [InlineData("Umbrella2")]
+        public void AnUmbrellaHasNoCollider(string path)
+        {
+            OnACopy(path, go =>
+            {
+                Assert.Empty(go.GetComponentsInChildren<Collider>());
+            });
         }
 
         [Fact]

@@ -1,3 +1,4 @@
+using System.Linq;
 using Velkaro.Engine;
 using Xunit;
 
@@ -25,16 +26,16 @@ namespace Velkaro.Game.Tests.appearance
         }
 
         [Theory]
-        // mode, ad ready, result, iOS, online; then lockItem[mode - 2] (or -1: not checked), paused after, saves
-        [InlineData(7, true, ShowResult.Finished, false, true, 1, true)]
-        [InlineData(7, true, ShowResult.Skipped, false, true, 0, false)]
-        [InlineData(7, true, ShowResult.Failed, false, true, 0, false)]
-        [InlineData(7, false, ShowResult.Finished, false, true, 1, true)]
-        [InlineData(7, false, ShowResult.Finished, true, true, 0, false)]
-        [InlineData(7, true, ShowResult.Finished, false, false, 0, false)]
-        [InlineData(150, false, ShowResult.Finished, false, true, -1, false)]
-        [InlineData(1, false, ShowResult.Finished, false, true, -1, false)]
-        public void RewardedAdsPayOnlyWhatTheyShould(int mode, bool ready, ShowResult result, bool ios, bool online, int unlocked, bool saved)
+        // mode, ad ready, result, iOS, online; then the lock entry unlocked (-1 none), the costume after, saves
+        [InlineData(7, true, ShowResult.Finished, false, true, 5, Look7Costume, true)]
+        [InlineData(7, true, ShowResult.Skipped, false, true, -1, Costumes.Uniform, false)]
+        [InlineData(7, true, ShowResult.Failed, false, true, -1, Costumes.Uniform, false)]
+        [InlineData(7, false, ShowResult.Finished, false, true, 5, Look7Costume, true)]
+        [InlineData(7, false, ShowResult.Finished, true, true, -1, Costumes.Uniform, false)]
+        [InlineData(7, true, ShowResult.Finished, false, false, -1, Costumes.Uniform, false)]
+        [InlineData(150, false, ShowResult.Finished, false, true, -1, Costumes.Uniform, false)]
+        [InlineData(1, false, ShowResult.Finished, false, true, -1, Costumes.Uniform, false)]
+        public void RewardedAdsPayOnlyWhatTheyShould(int mode, bool ready, ShowResult result, bool ios, bool online, int unlocked, int cosNo, bool saved)
         {
             var (f, ads, sys, p) = Scene(ready, online);
             using (f)
@@ -46,12 +47,11 @@ namespace Velkaro.Game.Tests.appearance
                 f.EndFrame();
                 f.EndFrame();
                 Assert.False(Main.pause);
-                if (unlocked >= 0)
-                {
-                    Assert.Equal(unlocked, f.Main.env1.lockItem[mode - 2]);
-                    Assert.Equal(unlocked == 1, f.Main.LockItems![mode - 2]!.sprite == f.Main.UnLockSprite);
-                    Assert.Equal(unlocked == 1 ? Look7Costume : Costumes.Uniform, p.cosNo);
-                }
+                int[] expected = unlocked >= 0 ? new[] { unlocked } : System.Array.Empty<int>();
+                int[] lockItem = f.Main.env1.lockItem;
+                Assert.Equal(expected, Enumerable.Range(0, lockItem.Length).Where(k => lockItem[k] == 1));
+                Assert.Equal(expected, Enumerable.Range(0, 81).Where(k => f.Main.LockItems![k]!.sprite == f.Main.UnLockSprite));
+                Assert.Equal(cosNo, p.cosNo);
                 SaveData.Reset();
                 var stored = SaveData.GetClass("env1", new Main.envData());
                 Assert.Equal(saved, stored.lockItem[5] == 1);

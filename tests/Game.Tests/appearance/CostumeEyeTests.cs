@@ -22,20 +22,20 @@ namespace Velkaro.Game.Tests.appearance
         }
 
         [Theory]
-        // sex, model, costume, eyes, long skirt, then the costume kept, mesh table ("g" girls 0, "g2" girls 1, "m" boys) and index, slots
-        [InlineData(0, 0, 50, 0, false, 48, "g", 0, "C53", "F0")]
-        [InlineData(0, 0, 7, 3, false, 7, "g", 7, "F3", "C7")]
-        [InlineData(0, 0, 0, 20, false, 0, "g", 0, "C0", "F12")]
-        [InlineData(0, 0, 0, -5, false, 0, "g", 0, "C0", "F0")]
-        [InlineData(0, 0, 14, 0, true, 14, "g", 10, "C14", "F0")]
-        [InlineData(0, 0, PastTheLongSkirts, 0, true, PastTheLongSkirts, "g", 11, "C30", "F0")]
-        [InlineData(0, 1, 60, 1, false, 50, "g2", 1, "F1", "C8")]
-        [InlineData(0, 1, 36, 1, false, 36, "g2", 0, "C40", "F1")]
-        [InlineData(0, 0, 35, 1, false, 35, "g", 13, "F1", "C36")]
-        [InlineData(0, 2, 70, 1, false, 70, "g", 1, "C53", "F1")]   // special body past the table: clamped
-        [InlineData(1, 0, 12, 0, false, 11, "m", 7, "H0", "M11")]
-        [InlineData(1, 0, 3, 0, false, 3, "m", 3, "M3", "H0")]
-        public void CostumeChoosesMeshAndSlots(int sex, int model, int cosNo, int eye, bool longSkirt, int kept, string table, int mesh, string slot0, string slot1)
+        // sex, model, costume, eyes, long skirt, then the costume kept, mesh table ("g" girls 0, "g2" girls 1, "m" boys) and index, slots, long skirt after
+        [InlineData(0, 0, 50, 0, false, 48, "g", 0, "C53", "F0", false)]
+        [InlineData(0, 0, 7, 3, false, 7, "g", 7, "F3", "C7", false)]
+        [InlineData(0, 0, 0, 20, false, 0, "g", 0, "C0", "F12", false)]
+        [InlineData(0, 0, 0, -5, false, 0, "g", 0, "C0", "F0", false)]
+        [InlineData(0, 0, 14, 0, true, 14, "g", 10, "C14", "F0", true)]
+        [InlineData(0, 0, PastTheLongSkirts, 0, true, PastTheLongSkirts, "g", 11, "C30", "F0", false)]
+        [InlineData(0, 1, 60, 1, false, 50, "g2", 1, "F1", "C8", false)]
+        [InlineData(0, 1, 36, 1, false, 36, "g2", 0, "C40", "F1", false)]
+        [InlineData(0, 0, 35, 1, false, 35, "g", 13, "F1", "C36", false)]
+        [InlineData(0, 2, 70, 1, false, 70, "g", 1, "C53", "F1", false)]   // special body past the table: clamped
+        [InlineData(1, 0, 12, 0, false, 11, "m", 7, "H0", "M11", false)]
+        [InlineData(1, 0, 3, 0, false, 3, "m", 3, "M3", "H0", false)]
+        public void CostumeChoosesMeshAndSlots(int sex, int model, int cosNo, int eye, bool longSkirt, int kept, string table, int mesh, string slot0, string slot1, bool longAfter)
         {
             using var f = new LookFixture();
             var c = f.Person(5, 0, sex, model);
@@ -48,7 +48,8 @@ namespace Velkaro.Game.Tests.appearance
             var slots = c.skinRender.sharedMaterials;
             Assert.Same(Slot(f.Main, slot0), slots[0]);
             Assert.Same(Slot(f.Main, slot1), slots[1]);
-            if (cosNo == PastTheLongSkirts) Assert.False(c.isLongSkirt);
+            // the costume past the long skirts has none
+            Assert.Equal(longAfter, c.isLongSkirt);
         }
 
         [Fact]

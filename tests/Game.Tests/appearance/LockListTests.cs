@@ -22,23 +22,37 @@ namespace Velkaro.Game.Tests.appearance
             return string.Join(",", names);
         }
 
+        /// <summary>The body's mesh by its table and place: "g" girls 0, "g2" girls 1, "m" boys, "bad2" the second special body.</summary>
+        static string MeshOf(Main m, Character p)
+        {
+            Mesh? now = p.skinRender ? p.skinRender!.sharedMesh : null;
+            if (now == null) return "none";
+            if (now == m.badGirlMesh2) return "bad2";
+            foreach (var (name, table) in new[] { ("g", m.humanoidMeshes), ("g2", m.humanoidMeshes2), ("m", m.maleMesh) })
+            {
+                int k = System.Array.IndexOf(table!, now);
+                if (k >= 0) return name + k;
+            }
+            return now.name;
+        }
+
         [Theory]
-        // presses in order, accessories worn after them
-        [InlineData(new[] { 17, 19 }, "Headphone")]
-        [InlineData(new[] { 16, 16 }, "")]
-        [InlineData(new[] { 33, 36 }, "ribbon 5")]
-        [InlineData(new[] { 33, 31 }, "")]
-        [InlineData(new[] { 33, 31, 31 }, "ribbon")]
-        [InlineData(new[] { 46, 47 }, "healthMask2")]
-        [InlineData(new[] { 47, 47 }, "")]
-        [InlineData(new[] { 47, 46 }, "")]
-        [InlineData(new[] { 47, 46, 46 }, "healthMask")]
-        [InlineData(new[] { 77, 71 }, "horn1")]
-        [InlineData(new[] { 71 }, "horn,horn1")]
-        [InlineData(new[] { 81, 82 }, "gantai2")]
-        [InlineData(new[] { 42, 72, 79, 42 }, "Choker,Muffler")]
-        [InlineData(new[] { 51, 55 }, "HairBand2,bigRibbon")]
-        public void AccessoryEntriesToggleAndReplaceByName(int[] presses, string worn)
+        // presses in order, accessories worn after them, the headphones worn
+        [InlineData(new[] { 17, 19 }, "Headphone", 19)]
+        [InlineData(new[] { 16, 16 }, "", 0)]
+        [InlineData(new[] { 33, 36 }, "ribbon 5", 0)]
+        [InlineData(new[] { 33, 31 }, "", 0)]
+        [InlineData(new[] { 33, 31, 31 }, "ribbon", 0)]
+        [InlineData(new[] { 46, 47 }, "healthMask2", 0)]
+        [InlineData(new[] { 47, 47 }, "", 0)]
+        [InlineData(new[] { 47, 46 }, "", 0)]
+        [InlineData(new[] { 47, 46, 46 }, "healthMask", 0)]
+        [InlineData(new[] { 77, 71 }, "horn1", 0)]
+        [InlineData(new[] { 71 }, "horn,horn1", 0)]
+        [InlineData(new[] { 81, 82 }, "gantai2", 0)]
+        [InlineData(new[] { 42, 72, 79, 42 }, "Choker,Muffler", 0)]
+        [InlineData(new[] { 51, 55 }, "HairBand2,bigRibbon", 0)]
+        public void AccessoryEntriesToggleAndReplaceByName(int[] presses, string worn, int headphone)
         {
             using var f = new LookFixture();
             var p = f.Person(2);
@@ -50,29 +64,27 @@ namespace Velkaro.Game.Tests.appearance
                 if (i < presses.Length - 1) f.EndFrame();
             }
             Assert.Equal(worn, Worn(f, p));
-            if (presses[0] == 17) Assert.Equal(19, p.headphone);
-            if (presses[0] == 16) Assert.Equal(0, p.headphone);
+            Assert.Equal(headphone, p.headphone);
         }
 
         [Theory]
-        // sex, model, costume before, presses, then hair, costume, long skirt
-        [InlineData(0, 0, 0, new[] { 4, 4 }, 17, 0, false)]
-        [InlineData(0, 0, 0, new[] { 68 }, 46, 0, false)]
-        [InlineData(0, 0, 0, new[] { 76 }, 52, 0, false)]
-        [InlineData(0, 0, 0, new[] { 11, 14 }, 3, 23, false)]
-        [InlineData(0, 0, 0, new[] { 27, 5 }, 3, 14, true)]
-        [InlineData(0, 0, 0, new[] { 23, 30, 83, 3 }, 3, 0, false)]
-        [InlineData(1, 0, 0, new[] { 52 }, 3, 0, false)]
-        [InlineData(0, 1, 0, new[] { 52 }, 3, 38, false)]
-        public void HairAndCostumeEntriesSetTheNumbers(int sex, int model, int cos, int[] presses, int hair, int cosNo, bool longSkirt)
+        // sex, model, costume before, presses, then hair, costume, long skirt, the body's mesh ("none": no entry dressed it)
+        [InlineData(0, 0, 0, new[] { 4, 4 }, 17, 0, false, "g0")]
+        [InlineData(0, 0, 0, new[] { 68 }, 46, 0, false, "g0")]
+        [InlineData(0, 0, 0, new[] { 76 }, 52, 0, false, "g0")]
+        [InlineData(0, 0, 0, new[] { 11, 14 }, 3, 23, false, "g1")]
+        [InlineData(0, 0, 0, new[] { 27, 5 }, 3, 14, true, "g10")]
+        [InlineData(0, 0, 0, new[] { 23, 30, 83, 3 }, 3, 0, false, "none")]
+        [InlineData(1, 0, 0, new[] { 52 }, 3, 0, false, "none")]
+        [InlineData(0, 1, 0, new[] { 52 }, 3, 38, false, "bad2")]
+        public void HairAndCostumeEntriesSetTheNumbers(int sex, int model, int cos, int[] presses, int hair, int cosNo, bool longSkirt, string mesh)
         {
             using var f = new LookFixture();
             var p = f.Person(2, 0, sex, model);
             (p.hairNo, p.cosNo) = (3, cos);
             foreach (int b in presses) f.Main.setLockItems(b);
             Assert.Equal((hair, cosNo, longSkirt), (p.hairNo, p.cosNo, p.isLongSkirt));
-            if (model == BodyModels.Girl2 && presses[0] == 52) Assert.Same(f.Main.badGirlMesh2, p.skinRender!.sharedMesh);
-            if (presses[0] == 27) Assert.Same(f.Main.humanoidMeshes![10], p.skinRender!.sharedMesh);
+            Assert.Equal(mesh, MeshOf(f.Main, p));
         }
 
         [Fact]

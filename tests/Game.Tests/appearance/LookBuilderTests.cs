@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using Velkaro.Engine;
 using Xunit;
@@ -123,12 +124,21 @@ namespace Velkaro.Game.Tests.appearance
             Assert.Equal(-1f, LookFixture.Worn(c, "Hair004").localScale.z);
         }
 
+        /// <summary>Where the glasses sit: their parent, local place and scale to a tenth of a millimetre, or "" without glasses.</summary>
+        static string Fit(Character c)
+        {
+            if (!c.myMegane) return "";
+            Transform t = c.myMegane!.transform;
+            Vector3 at = t.localPosition, scale = t.localScale;
+            return FormattableString.Invariant($"{t.parent!.name} ({at.x:0.0000}, {at.y:0.0000}, {at.z:0.0000}) x({scale.x:0.00}, {scale.y:0.00}, {scale.z:0.00})");
+        }
+
         [Theory]
-        // sex, megane, hatNo, nekoMimi, glasses, hat, ears (null: none)
-        [InlineData(1, 9, 19, 6, "megane5", "nurseHat", null)]
-        [InlineData(0, -3, 20, 4, null, null, "FoxEar")]
-        [InlineData(0, 2, 1, 1, "megane2", "ArmyHat", "Neko01")]
-        public void AccessoriesComeFromTheirNumbers(int sex, int megane, int hatNo, int nekoMimi, string? glasses, string? hat, string? ears)
+        // sex, megane, hatNo, nekoMimi, glasses, hat, ears (null: none), where the glasses sit
+        [InlineData(1, 9, 19, 6, "megane5", "nurseHat", null, "Head (-0.0004, -0.0143, 0.0181) x(1.15, 1.15, 1.15)")]
+        [InlineData(0, -3, 20, 4, null, null, "FoxEar", "")]
+        [InlineData(0, 2, 1, 1, "megane2", "ArmyHat", "Neko01", "Head (0.0000, -1.1900, 0.0254) x(0.34, 0.35, 0.39)")]
+        public void AccessoriesComeFromTheirNumbers(int sex, int megane, int hatNo, int nekoMimi, string? glasses, string? hat, string? ears, string fit)
         {
             using var f = new LookFixture();
             var c = f.Person(5, 0, sex);
@@ -137,13 +147,7 @@ namespace Velkaro.Game.Tests.appearance
             Assert.Equal(glasses, c.myMegane ? c.myMegane!.gameObject.name : null);
             Assert.Equal(hat, c.myHat ? c.myHat!.name : null);
             Assert.Equal(ears, c.myEar ? c.myEar!.name : null);
-            if (glasses == "megane5")
-            {
-                var t = c.myMegane!.transform;
-                Assert.Same(LookFixture.Head(c), t.parent);
-                Assert.True(Near(t.localPosition, new Vector3(-0.0004f, -0.0143f, 0.0181f)));
-                Assert.True(Near(t.localScale, new Vector3(1.15f, 1.15f, 1.15f)));
-            }
+            Assert.Equal(fit, Fit(c));
         }
 
         [Fact]

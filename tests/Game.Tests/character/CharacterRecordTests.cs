@@ -59,10 +59,9 @@ namespace Velkaro.Game.Tests.character
             Character.st before = c.state;
             var target = new GameObject("target");
             c.newGoal0(Character.st.gotoShop, target);
-            Assert.True(takes == (c.state == Character.st.gotoShop), why);
+            Assert.True(c.state == (takes ? Character.st.gotoShop : before), why);
             Assert.Equal(takes ? -1 : 7, c.goalNo);
             Assert.Equal(takes, c.goal == target);
-            if (!takes) Assert.Equal(before, c.state);
         }
 
         [Theory]

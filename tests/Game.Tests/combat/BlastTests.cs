@@ -112,12 +112,13 @@ namespace Velkaro.Game.Tests.combat
             var carried = s.S.Victim(0, 1, new Vector3(0f, 0.8f, 0.5f), hp: 1000f);
             carried.transform.SetParent(s.Player.transform, true);
             s.Player.isDakko = carried.no;
+            float dropBefore = carried.dropPositionY;
             SetOff(s, name, new Vector3(0f, 0f, 1.5f));
             Assert.True(carried.hp < 1000f);
             Assert.Equal(dropped, carried.transform.parent == null);
             Assert.Equal(dropped ? -1 : carried.no, s.Player.isDakko);
-            // the height it fell from is where it was let go
-            if (dropped) Assert.Equal(carried.transform.position.y, carried.dropPositionY, 3);
+            // the height it fell from is where it was let go; one still held has not fallen
+            Assert.Equal(dropped ? carried.transform.position.y : dropBefore, carried.dropPositionY, 3);
         }
 
         [Theory]

@@ -1,3 +1,5 @@
+using System;
+using System.Linq;
 using Velkaro.Engine;
 using Velkaro.Game.Tests.character.behaviour;
 using Xunit;
@@ -12,22 +14,23 @@ namespace Velkaro.Game.Tests.combat
         const float WallZ = 8f;
 
         [Theory]
-        // bullet, what stands 4 m down its line, health it loses, the bullet ends there (else it flies on to the wall)
+        // bullet, what stands 4 m down its line, health the person there loses (null: nobody there), the bullet ends
+        // there (else it flies on to the wall)
         [InlineData("NPCBullet", "student", 0f, false)]
         [InlineData("NPCBullet", "zombie", 58.5f, false)]          // 30 x 1.3 x 1.5 on the hips, and on it goes
         [InlineData("NPCBullet", "own shooter", 0f, false)]
-        [InlineData("NPCBullet", "Pistol", 0f, false)]
-        [InlineData("NPCBullet", "sensor", 0f, false)]
-        [InlineData("NPCBullet", "crate", 0f, true)]
+        [InlineData("NPCBullet", "Pistol", null, false)]
+        [InlineData("NPCBullet", "sensor", null, false)]
+        [InlineData("NPCBullet", "crate", null, true)]
         [InlineData("PoliceBullet", "officer", 0f, false)]
         [InlineData("PoliceBullet", "held item", 0f, false)]
-        [InlineData("PoliceBullet", "PoliceBullet", 0f, false)]
-        [InlineData("PoliceBullet", "sensor", 0f, false)]
+        [InlineData("PoliceBullet", "PoliceBullet", null, false)]
+        [InlineData("PoliceBullet", "sensor", null, false)]
         [InlineData("PoliceBullet", "shield", 0f, true)]
-        [InlineData("PoliceBullet", "Soldier_helmet", 0f, true)]
+        [InlineData("PoliceBullet", "Soldier_helmet", null, true)]
         [InlineData("PoliceBullet", "Vodeze", 0f, true)]
-        [InlineData("PoliceBullet", "crowd bullet", 0f, true)]
-        public void WhatABulletMeetsDecidesWhetherItHurtsPassesOrEnds(string kind, string obstacle, float lost, bool endsThere)
+        [InlineData("PoliceBullet", "crowd bullet", null, true)]
+        public void WhatABulletMeetsDecidesWhetherItHurtsPassesOrEnds(string kind, string obstacle, float? lost, bool endsThere)
         {
             using var s = new ArmedScene();
             Character? victim = null;
@@ -66,20 +69,15 @@ namespace Velkaro.Game.Tests.combat
 
             // a little past the obstacle: hurt or passed, or ended there
             s.Seconds(5.5f / speed);
-            if (victim) Assert.Equal(100f - lost, victim!.hp, 3);
+            Assert.Equal(lost, victim ? MathF.Round(100f - victim!.hp, 3) : null);
             Assert.Equal(endsThere, !bullet);
-            Assert.Equal(endsThere ? 1 : 0, CombatScene.Count("Explosion"));
-            if (endsThere)
-            {
-                GameObject flash = CombatScene.Named("Explosion")[0];
-                Assert.InRange(flash.transform.position.z, 3f, 4.5f);
-                return;
-            }
-            // on to the wall, where it ends with the impact flash
+            var flashes = CombatScene.Named("Explosion");
+            Assert.Equal(endsThere ? 1 : 0, flashes.Count);
+            Assert.All(flashes, f => Assert.InRange(f.transform.position.z, 3f, 4.5f));
+            // one that flies on ends at the wall with the impact flash
             s.Seconds(3.5f / speed);
             Assert.False(bullet);
-            Assert.Single(CombatScene.Named("Explosion"));
-            Assert.InRange(CombatScene.Named("Explosion")[0].transform.position.z, WallZ - 0.6f, WallZ);
+            Assert.Equal(endsThere ? 0 : 1, CombatScene.Named("Explosion").Count(f => f.transform.position.z >= WallZ - 0.6f && f.transform.position.z <= WallZ));
         }
 
         [Fact]

@@ -22,9 +22,10 @@ namespace Velkaro.Game.Tests.combat
             new[] { "damage", "Joy", "Greet2" },
             speed: true);
 
-        public CombatScene(int playerType = 0)
+        /// <param name="random">the host's source of draws, when a test scripts some of them</param>
+        public CombatScene(int playerType = 0, IRandom? random = null)
         {
-            R = new ReactionScene(playerType);
+            R = new ReactionScene(playerType, random: random);
             var res = Host.Resources;
             res.Register("point", () =>
             {

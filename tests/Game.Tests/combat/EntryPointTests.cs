@@ -224,7 +224,8 @@ namespace Velkaro.Game.Tests.combat
             Assert.Equal("", s.R.Line.text);
             Assert.True(rich.isDead);
             Assert.Equal(900, rich.money);
-            if (gone) Assert.Equal((100, true), (gone!.money, gone.emotion < 1f));
+            // the body that was removed is neither robbed nor moved
+            Assert.Equal(pastTheEnd ? null : (100, true), gone ? (gone!.money, gone.emotion < 1f) : ((int, bool)?)null);
         }
 
         [Theory]

@@ -24,26 +24,26 @@ namespace Velkaro.Game.Tests.combat
         }
 
         [Theory]
-        // who sees a zombie 10 m ahead, armed, zombie type, distance, state after the look round
-        [InlineData(PersonTypes.PoliceWoman, false, PersonTypes.ZombieOldMan, 10f, Character.st.attack)]
-        [InlineData(PersonTypes.PoliceWoman, false, PersonTypes.ZombieOldMan, 15.5f, Character.st.freetime)]
-        [InlineData(PersonTypes.Student, true, PersonTypes.ZombieOldMan, 10f, Character.st.attack)]
-        [InlineData(PersonTypes.Student, false, PersonTypes.ZombieOldMan, 10f, Character.st.escape2)]
-        [InlineData(PersonTypes.Maid, false, PersonTypes.ZombiePerson, 10f, Character.st.attack)]
-        [InlineData(PersonTypes.Maid, false, PersonTypes.ZombieOldMan, 10f, Character.st.escape2)]
-        public void WhoSeesAZombieWithin15MetresTakesUpTheFight(int type, bool armed, int zombieType, float distance, Character.st state)
+        // who sees a zombie 10 m ahead, armed, zombie type, distance, state after the look round and its balloon (the
+        // fighter's cry stays up; the flight's own words follow at once)
+        [InlineData(PersonTypes.PoliceWoman, false, PersonTypes.ZombieOldMan, 10f, Character.st.attack, "zombie!")]
+        [InlineData(PersonTypes.PoliceWoman, false, PersonTypes.ZombieOldMan, 15.5f, Character.st.freetime, "")]
+        [InlineData(PersonTypes.Student, true, PersonTypes.ZombieOldMan, 10f, Character.st.attack, "zombie!")]
+        [InlineData(PersonTypes.Student, false, PersonTypes.ZombieOldMan, 10f, Character.st.escape2, "Is that\n a Zombie?!\nRun!")]
+        [InlineData(PersonTypes.Maid, false, PersonTypes.ZombiePerson, 10f, Character.st.attack, "zombie!")]
+        [InlineData(PersonTypes.Maid, false, PersonTypes.ZombieOldMan, 10f, Character.st.escape2, "Is that\n a Zombie?!\nRun!")]
+        public void WhoSeesAZombieWithin15MetresTakesUpTheFight(int type, bool armed, int zombieType, float distance, Character.st state, string balloon)
         {
             using var s = new ArmedScene();
             var zombie = s.Person(zombieType, Ahead(distance));
             var seer = s.Shooter(type, FighterAt, Ahead(10f));
             if (armed) ArmedScene.Arm(seer, 6);
             seer.timerFast = 0f;
+            int before = seer.targetNo;
             s.Step();
             Assert.Equal(state, seer.state);
-            if (state == 0) return;
-            Assert.Equal(zombie.no, seer.targetNo);
-            // the fighter's cry stays up; the flight's own words follow at once
-            if (state == Attack) Assert.Equal("zombie!", ReactionScene.Balloon(seer));
+            // one who takes it up, to fight or to flee, has the zombie as its target
+            Assert.Equal((state == Character.st.freetime ? before : zombie.no, balloon), (seer.targetNo, ReactionScene.Balloon(seer)));
         }
 
         [Fact]

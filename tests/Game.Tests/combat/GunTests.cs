@@ -41,10 +41,11 @@ namespace Velkaro.Game.Tests.combat
                 Assert.InRange(System.Math.Abs(off.y), 0f, spreadYZ + 1e-4f);
                 Assert.InRange(System.Math.Abs(off.z), 0f, spreadYZ + 1e-4f);
             }
-            if (spreadX > 0f) Assert.Contains(shots, b => Vector3.Distance(b.transform.position, muzzle.position) > 1e-4f);
+            // a spread shot puts some pellets off the muzzle, every other shot leaves from it
+            Assert.Equal(spreadX > 0f, shots.Any(b => Vector3.Distance(b.transform.position, muzzle.position) > 1e-4f));
             Assert.Equal(cases, GunScene.Count("cartridge"));
             Assert.Equal(rockets, GunScene.Count("Rocket"));
-            if (rockets > 0) Assert.Equal(aim, Object.FindObjectsOfType<Rocket>().Single().fw);
+            Assert.All(Object.FindObjectsOfType<Rocket>(), r => Assert.Equal(aim, r.fw));
             Assert.Equal(flames, GunScene.Count("FireBullet"));
             // one round per call, however many pellets
             Assert.Equal((9, 9, 2), (s.Player.reload, gun.GetComponent<weapon>()!.bullets, s.Player.magazine));
@@ -106,6 +107,30 @@ namespace Velkaro.Game.Tests.combat
             Assert.Equal(s.Player.gunfire!.forward, Object.FindObjectsOfType<bullet>().Single().fw);
         }
 
+        /// <summary>A pistol in the player's hand without its weapon part or its muzzle, aimed twice.</summary>
+        static GameObject Lacking(GunScene s, string part)
+        {
+            var gun = s.Gun("Pistol");
+            Object.DestroyImmediate(part == "no weapon" ? gun.GetComponent<weapon>() : gun.transform.Find("gunFire")!.gameObject);
+            s.Player.AimWeaponOn();
+            s.Player.AimWeaponOn();
+            return gun;
+        }
+
+        static int Rounds(GameObject gun) => gun.GetComponent<weapon>() is { } w ? w.bullets : -1;
+
+        [Theory]
+        [InlineData("no weapon")]
+        [InlineData("no muzzle")]
+        public void AGunLackingAPartIsAimedWithNothingToFireAndNamedOnce(string part)
+        {
+            using var s = new GunScene();
+            Lacking(s, part);
+            Assert.True(Main.isGunUse);
+            Assert.Equal((0, 0), (s.Player.reload, s.Player.magazine));
+            Assert.Equal(1, s.Host.Log.Lines.Count(l => l.Text.Contains("AimWeaponOn: Pistol lacks")));
+        }
+
         [Theory]
         // what is wrong with the gun: no rounds loaded, an empty magazine in the gun, no ammunition, no muzzle
         [InlineData("reload")]
@@ -115,26 +140,26 @@ namespace Velkaro.Game.Tests.combat
         public void AGunThatCannotShootSendsNothingAndChangesNoCounter(string fault)
         {
             using var s = new GunScene();
-            var gun = s.Gun("Pistol", bullets: fault == "bullets" ? 0 : 10);
-            if (fault == "reload") s.Player.reload = 0;
-            if (fault == "no weapon" || fault == "no muzzle")
+            GameObject gun;
+            switch (fault)
             {
-                Object.DestroyImmediate(fault == "no weapon" ? gun.GetComponent<weapon>() : gun.transform.Find("gunFire")!.gameObject);
-                s.Player.AimWeaponOn();
-                s.Player.AimWeaponOn();
-                // aimed all the same, with nothing to fire, and named once
-                Assert.True(Main.isGunUse);
-                Assert.Equal((0, 0), (s.Player.reload, s.Player.magazine));
-                Assert.Equal(1, s.Host.Log.Lines.Count(l => l.Text.Contains("AimWeaponOn: Pistol lacks")));
-                s.Player.reload = 5;
+                case "reload":
+                    gun = s.Gun("Pistol");
+                    s.Player.reload = 0;
+                    break;
+                case "bullets": gun = s.Gun("Pistol", bullets: 0); break;
+                default:
+                    gun = Lacking(s, fault);
+                    s.Player.reload = 5;
+                    break;
             }
-            int before = gun.GetComponent<weapon>() is { } w ? w.bullets : -1;
+            int before = Rounds(gun);
             int reload = s.Player.reload;
             s.Player.fire();
             Assert.Empty(Object.FindObjectsOfType<bullet>());
             Assert.Equal(0, GunScene.Count("GunFire(Clone)") + GunScene.Count("cartridge"));
             Assert.Equal(reload, s.Player.reload);
-            if (before >= 0) Assert.Equal(before, gun.GetComponent<weapon>()!.bullets);
+            Assert.Equal(before, Rounds(gun));
         }
 
         [Fact]

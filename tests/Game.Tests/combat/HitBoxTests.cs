@@ -55,19 +55,19 @@ namespace Velkaro.Game.Tests.combat
         }
 
         [Theory]
-        // target, hit box, layer, state, what the goat or car lost, swing ended
-        [InlineData("goat", true, 0, "Kick", 5f, true)]
-        [InlineData("goat", true, 0, "Kick2", 10f, true)]
-        [InlineData("goat", false, 3, "Swing", 10f, true)]
-        [InlineData("goat", false, 0, "HitterHitting", 10f, true)]
-        [InlineData("goat", false, 3, "Claw", 0f, false)]
-        [InlineData("goat", true, 0, "idle", 0f, false)]
-        [InlineData("Car", true, 0, "Kick", 5f, true)]
-        [InlineData("Car2", true, 0, "Kick2", 20f, true)]
-        [InlineData("Car", false, 3, "Swing3", 5f, true)]
-        [InlineData("Car", false, 3, "kama", 5f, true)]
-        [InlineData("Car", true, 3, "Swing", 0f, false)]
-        public void GoatsAndCarsTakeTheirOwnDamage(string target, bool foot, int layer, string state, float lost, bool ended)
+        // target, hit box, layer, state, what the goat or car lost, swing ended, the floating text (a goat shows none)
+        [InlineData("goat", true, 0, "Kick", 5f, true, null)]
+        [InlineData("goat", true, 0, "Kick2", 10f, true, null)]
+        [InlineData("goat", false, 3, "Swing", 10f, true, null)]
+        [InlineData("goat", false, 0, "HitterHitting", 10f, true, null)]
+        [InlineData("goat", false, 3, "Claw", 0f, false, null)]
+        [InlineData("goat", true, 0, "idle", 0f, false, null)]
+        [InlineData("Car", true, 0, "Kick", 5f, true, "-5")]
+        [InlineData("Car2", true, 0, "Kick2", 20f, true, "-20")]
+        [InlineData("Car", false, 3, "Swing3", 5f, true, "-5")]
+        [InlineData("Car", false, 3, "kama", 5f, true, "-5")]
+        [InlineData("Car", true, 3, "Swing", 0f, false, null)]
+        public void GoatsAndCarsTakeTheirOwnDamage(string target, bool foot, int layer, string state, float lost, bool ended, string? shown)
         {
             using var s = new MeleeScene();
             var thing = MeleeScene.Thing(target, new Vector3(20f, 5f, 20f));
@@ -81,12 +81,9 @@ namespace Velkaro.Game.Tests.combat
             (foot ? s.Foot : s.Weapon).Contact(thing.GetComponent<BoxCollider>()!);
             Assert.Equal(goat ? 30f - lost : 20f - lost, goat ? goat!.hp : car!.hp, 3);
             Assert.Equal(!ended, s.Main.FirstAttack);
-            if (car && lost > 0f)
-            {
-                Assert.Contains("-" + lost, CombatScene.Points());
-                // pushed along the hit box's facing and up, by a fifth of the power
-                Assert.Equal(new Vector3(0f, lost * 0.2f, lost * 0.2f), thing.GetComponent<Rigidbody>()!.velocity);
-            }
+            Assert.Equal(shown == null ? new string[0] : new[] { shown }, CombatScene.Points());
+            // a car is pushed along the hit box's facing and up, by a fifth of the power
+            Assert.Equal(car ? new Vector3(0f, lost * 0.2f, lost * 0.2f) : null, thing.GetComponent<Rigidbody>()?.velocity);
         }
 
         [Theory]
@@ -127,7 +124,7 @@ namespace Velkaro.Game.Tests.combat
             Assert.Equal(lost > 0f, dying.isDead);
             s.Step();
             // the bloody death pushes along the blow by its power and up by half of it
-            if (lost > 0f) Assert.True(Vector3.Distance(facing * push + Vector3.up * (push * 0.5f), CombatScene.Push(dying).hips) < 0.02f);
+            Assert.True(Vector3.Distance(facing * push + Vector3.up * (push * 0.5f), CombatScene.Push(dying).hips) < 0.02f);
         }
 
         [Fact]

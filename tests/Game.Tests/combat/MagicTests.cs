@@ -66,15 +66,17 @@ namespace Velkaro.Game.Tests.combat
             s.Player.mp = 20f;
             s.Run(s.Main.setMagic(magic.Levitation, 2, 0f, 30f));
             float top = 0f;
-            int rising = 0;
+            int rising = 0, held = 0;
             for (int i = 0; i < 150 && (rising == 0 || lifted.transform.position.y > 0f); i++)
             {
                 s.Step();
                 if (lifted.transform.position.y > top + 0.1f) rising++;
                 top = Mathf.Max(top, lifted.transform.position.y);
                 // held and limp all the way up, though it had started to flee from the cast
-                if (lifted.magicFlag) Assert.True(lifted.freeze && !lifted.isNoRagDoll);
+                Assert.True(!lifted.magicFlag || (lifted.freeze && !lifted.isNoRagDoll), "loose while lifted");
+                held += lifted.magicFlag ? 1 : 0;
             }
+            Assert.True(held > 0);
             Assert.Equal(height, top, 2);
             Assert.Equal(level * 40f, rising);
             Assert.Equal(1000f, lifted.hp, 2);

@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using Velkaro.Engine;
 using Velkaro.Scene.Bodies;
@@ -174,8 +175,8 @@ namespace Velkaro.Game.Tests.combat
             s.Add(new Vector3(0.3f, above, 0f), 0f);
             s.Seconds(0.3f);
             Assert.Equal(arrives, s.M.isGoal);
-            if (arrives) Assert.Equal(s.M.goalPos, s.Pos);
-            else Assert.True(s.Pos.y > 1f);
+            // arrived, it is put on its goal; else it stays where it stood
+            Assert.Equal(arrives ? s.M.goalPos : new Vector3(0.3f, above, 0f), s.Pos);
         }
 
         [Fact]
@@ -224,7 +225,9 @@ namespace Velkaro.Game.Tests.combat
             s.Seconds(seconds);
             Assert.Equal(weight, s.Look.lookAtWeight, 1);
             Assert.Equal(head, s.Look.lookAtHead, 2);
-            if (weight > 0f) Assert.Equal(s.Player.playerHead!.transform.position.y + 0.2f, s.Look.lookAtPosition.y, 2);
+            // looking, it aims 0.2 m over the player's head; else it sets no point
+            Vector3 at = s.Look.lookAtPosition;
+            Assert.Equal(weight > 0f ? MathF.Round(s.Player.playerHead!.transform.position.y + 0.2f, 2) : (float?)null, at == Vector3.zero ? null : MathF.Round(at.y, 2));
         }
 
         [Theory]

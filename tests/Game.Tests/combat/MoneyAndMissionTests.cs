@@ -28,23 +28,29 @@ namespace Velkaro.Game.Tests.combat
         }
 
         [Theory]
-        // zombie type, its money, lowest and highest m
-        [InlineData(50, 500, 100f, 200f)]
-        [InlineData(54, 500, 300f, 600f)]
-        [InlineData(50, 200, 40f, 80f)]
-        public void AZombieThePlayerKillsKeepsItsMoneyDropsOneObjectAndPaysAThird(int type, int money, float low, float high)
+        // zombie type, its money, the draw of its share m (0: a fifth of the money, 1: two fifths, three times that
+        // for the girl), then what the player gets (the whole part of 0.3 m) and the object m chooses
+        [InlineData(50, 500, 0.5f, 45, "Gold_bar")]       // m 150
+        [InlineData(54, 500, 0.5f, 135, "Gold_bar")]      // m 450
+        [InlineData(50, 200, 0f, 12, "Coin")]             // m 40
+        [InlineData(50, 250, 0f, 15, "Coin")]             // m 50, the most a coin stands for
+        [InlineData(50, 200, 0.5f, 18, "Dollar_bag")]     // m 60
+        [InlineData(50, 300, 0.5f, 27, "Dollar_bag")]     // m 90, the most a bag stands for
+        [InlineData(50, 200, 1f, 24, "Dollar_bag")]       // m 80
+        public void AZombieThePlayerKillsKeepsItsMoneyDropsOneObjectAndPaysAThird(int type, int money, float draw, int paid, string dropped)
         {
-            using var s = new CombatScene();
+            var draws = new ScriptedDraws();
+            using var s = new CombatScene(random: draws);
             var z = s.Victim(type, 1, hp: 1f, money: money);
+            // the player's rating change floats over it first, placed by three draws
+            draws.Any(3);
+            draws.Fractions(draw);
             z.getDamage2(2, "Spine", Vector3.zero, Ahead, 10f, 10f);
             Assert.True(z.isDead);
             Assert.Equal(money, z.money);
-            Assert.InRange(s.Player.money, (int)(low * 0.3f), (int)(high * 0.3f));
+            Assert.Equal(paid, s.Player.money);
             Assert.Equal(1, MoneyObjects());
-            // the object is chosen by the whole m, of which the player got the whole part of 0.3 m
-            float mLow = s.Player.money / 0.3f, mHigh = (s.Player.money + 1) / 0.3f;
-            string? expected = mHigh <= 50f ? "Coin" : mLow > 50f && mHigh <= 90f ? "Dollar_bag" : mLow > 90f ? "Gold_bar" : null;
-            if (expected != null) Assert.Equal(1, CombatScene.Count(expected));
+            Assert.Equal(1, CombatScene.Count(dropped));
         }
 
         [Theory]
@@ -132,21 +138,26 @@ namespace Velkaro.Game.Tests.combat
         }
 
         [Theory]
-        // entry (1 the player's bullet, 3 blast), zombie type, lowest value of the object (a tenth to a fifth, twice for 54)
-        [InlineData(1, 50, 50f)]
-        [InlineData(1, 54, 100f)]
-        [InlineData(3, 50, 50f)]
-        public void ABulletOrBlastLeavesABornZombiesMoneyObjectAndMovesNoMoney(int entry, int type, float low)
+        // entry (1 the player's bullet, 3 blast), zombie type, the draw of the object's value m (0: a tenth of the
+        // money, 1: a fifth, twice that for 54), then the object m chooses
+        [InlineData(1, 50, 0.5f, "Dollar_bag")]   // m 75
+        [InlineData(1, 54, 0.5f, "Gold_bar")]     // m 150
+        [InlineData(3, 50, 1f, "Gold_bar")]       // m 100
+        [InlineData(3, 50, 0.2f, "Dollar_bag")]   // m 60
+        public void ABulletOrBlastLeavesABornZombiesMoneyObjectAndMovesNoMoney(int entry, int type, float draw, string dropped)
         {
-            using var s = new CombatScene();
+            var draws = new ScriptedDraws();
+            using var s = new CombatScene(random: draws);
             var z = s.Victim(type, 1, hp: 1f, money: 500);
+            // the bullet's hit floats the player's rating change first, placed by three draws
+            draws.Any(entry == 1 ? 3 : 0);
+            draws.Fractions(draw);
             if (entry == 1) z.getDamage2b(2, "LeftHand", Vector3.zero, Ahead, 10f, 10f);
             else z.getDamage(2, "LeftHand", Vector3.zero, Ahead, 10, 10f);
             Assert.True(z.isDead);
             Assert.Equal((500, 0), (z.money, s.Player.money));
             Assert.Equal(1, MoneyObjects());
-            Assert.Equal(0, CombatScene.Count("Coin"));
-            if (low > 90f) Assert.Equal(1, CombatScene.Count("Gold_bar"));
+            Assert.Equal(1, CombatScene.Count(dropped));
         }
     }
 }

@@ -35,21 +35,18 @@ namespace Velkaro.Game.Tests.combat
                 s.Seconds(0.1f);
                 var bullets = s.NewObjects("NPCBullet");
                 Assert.Equal(expected ? 1 : 0, bullets.Count);
-                if (expected)
-                {
-                    fired++;
-                    NPCbullet b = bullets[0].GetComponent<NPCbullet>()!;
-                    Assert.Equal(shooter.no, b.owner);
-                    Vector3 torso = zombie.playerTorso!.transform.position - shooter.gunfire!.position;
-                    Assert.True(Vector3.Angle(torso, b.fw) < 1f);
-                    Assert.Single(CombatScene.Named("GunFire"));
-                }
+                fired += bullets.Count;
+                // the shooter's own bullet, toward the target's chest, with the muzzle flash
+                Vector3 torso = zombie.playerTorso!.transform.position - shooter.gunfire!.position;
+                Assert.All(bullets, go => Assert.Equal((shooter.no, true), (go.GetComponent<NPCbullet>()!.owner, Vector3.Angle(torso, go.GetComponent<NPCbullet>()!.fw) < 1f)));
+                Assert.Equal(expected ? 1 : 0, CombatScene.Named("GunFire").Count);
                 s.Seconds(0.5f);
                 Assert.Empty(CombatScene.Named("GunFire"));
             }
             Assert.Equal(shots, fired);
             Assert.Equal(left, shooter.reload);
-            if (held) Assert.Equal(left, held!.bullets);
+            // a gun in hand loses its rounds with the shooter's
+            Assert.Equal(gun ? left : null, held ? held!.bullets : (int?)null);
         }
 
         [Theory]

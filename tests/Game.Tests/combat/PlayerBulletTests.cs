@@ -137,14 +137,15 @@ namespace Velkaro.Game.Tests.combat
         }
 
         [Theory]
-        // type, sex, English, state before, the line, state after
-        [InlineData(0, 1, true, Character.st.freetime, "Stop it!", Character.st.escape2)]
-        [InlineData(0, 1, false, Character.st.freetime, "やめろー", Character.st.escape2)]
-        [InlineData(0, 0, false, Character.st.freetime, "いやーん", Character.st.escape2)]
-        [InlineData(1, 0, true, Character.st.gotoCapture, "Stop it!", Character.st.escape2)]
-        [InlineData(0, 1, true, Character.st.escape2, "", Character.st.escape2)]
-        [InlineData(50, 1, true, Character.st.zombie, "", Character.st.zombie)]
-        public void AWaterBulletScaresPeopleOffAndFliesOnAZombieOnlyLooksForANewGoal(int type, int sex, bool english, Character.st before, string line, Character.st after)
+        // type, sex, English, state before, the line, state after, at its goal (a zombie only looks for a new one) and
+        // whom it flees (one already fleeing keeps its own)
+        [InlineData(0, 1, true, Character.st.freetime, "Stop it!", Character.st.escape2, false, 2)]
+        [InlineData(0, 1, false, Character.st.freetime, "やめろー", Character.st.escape2, false, 2)]
+        [InlineData(0, 0, false, Character.st.freetime, "いやーん", Character.st.escape2, false, 2)]
+        [InlineData(1, 0, true, Character.st.gotoCapture, "Stop it!", Character.st.escape2, false, 2)]
+        [InlineData(0, 1, true, Character.st.escape2, "", Character.st.escape2, false, 0)]
+        [InlineData(50, 1, true, Character.st.zombie, "", Character.st.zombie, true, 0)]
+        public void AWaterBulletScaresPeopleOffAndFliesOnAZombieOnlyLooksForANewGoal(int type, int sex, bool english, Character.st before, string line, Character.st after, bool atGoal, int target)
         {
             using var s = new GunScene();
             Main.English = english;
@@ -157,8 +158,7 @@ namespace Velkaro.Game.Tests.combat
             Assert.Equal(line, c.fukidasi.text);
             Assert.Equal(100f, c.hp);
             Assert.True(b.firstFlag);
-            if (type >= 50) Assert.True(c.isGoal);
-            else if (before != Character.st.escape2) Assert.Equal(2, c.targetNo);
+            Assert.Equal((atGoal, target), (c.isGoal, c.targetNo));
             s.Step();
             Assert.Equal(after, c.state);
             Assert.False(GunScene.Gone(b));

@@ -66,7 +66,8 @@ namespace Velkaro.Game.Tests.combat
                 Assert.True(leg < 28.3f, "leg " + leg);
                 longest = Mathf.Max(longest, leg);
             }
-            if (joyride) Assert.True(longest > 6.5f, "longest " + longest);
+            // at least one leg of a ride goes well away; without a ride there is none
+            Assert.True(joyride == longest > 6.5f, "longest " + longest);
             Assert.Equal(seat.transform.position, c.goalPos);
 
             // left where the ride ended, its controller still off

@@ -112,13 +112,14 @@ namespace Velkaro.Game.Tests.combat
         public enum Catcher { Fleeing, Student, Player, Zombie }
 
         [Theory]
-        // who stands in the ball's way, the ball; then: caught, thrown back (catch play), hp lost, still live
-        [InlineData(Catcher.Fleeing, "sball", false, false, 0f, true)]
-        [InlineData(Catcher.Student, "sball", true, true, 0f, false)]
-        [InlineData(Catcher.Student, "vball", true, true, 0f, false)]
-        [InlineData(Catcher.Player, "vball", true, false, 0f, false)]
-        [InlineData(Catcher.Zombie, "sball", false, false, 39f, false)]
-        public void ABallIsLetPastCaughtOrHurtsAZombie(Catcher who, string name, bool caught, bool playsBack, float lost, bool live)
+        // who stands in the ball's way, the ball; then: caught, thrown back (catch play), hp lost, still live,
+        // where the ball is held ("": loose) and whether it falls
+        [InlineData(Catcher.Fleeing, "sball", false, false, 0f, true, "", false)]
+        [InlineData(Catcher.Student, "sball", true, true, 0f, false, "catcher", false)]
+        [InlineData(Catcher.Student, "vball", true, true, 0f, false, "RightHand", false)]
+        [InlineData(Catcher.Player, "vball", true, false, 0f, false, "RightHand", false)]
+        [InlineData(Catcher.Zombie, "sball", false, false, 39f, false, "", true)]
+        public void ABallIsLetPastCaughtOrHurtsAZombie(Catcher who, string name, bool caught, bool playsBack, float lost, bool live, string heldBy, bool falls)
         {
             using var s = new LaunchScene();
             var thrower = s.Target(new Vector3(0f, 0f, -4f));
@@ -131,6 +132,7 @@ namespace Velkaro.Game.Tests.combat
             p.holdItem = held;
             p.isItemHave = 116;
             float hp = p.hp;
+            int targetBefore = p.targetNo;
             var ball = s.Ball(name, p.transform.position + new Vector3(0f, 1f, -2f), thrower.no);
             s.Seconds(0.4f);
 
@@ -139,18 +141,14 @@ namespace Velkaro.Game.Tests.combat
             Assert.Equal(playsBack, p.state == Character.st.catchball);
             Assert.Equal(lost, hp - p.hp, 2);
             Assert.Equal(live ? thrower.no : -1, ball.owner);
-            if (caught)
-            {
-                Assert.Equal(thrower.no, p.targetNo);
-                Assert.True(ball.GetComponent<Rigidbody>()!.isKinematic);
-                if (name == "sball")
-                {
-                    Assert.Same(p.transform, ball.transform.parent);
-                    Assert.Equal(new Vector3(0f, 0.15f, 0f), ball.transform.localPosition);
-                }
-                else Assert.NotSame(p.transform, ball.transform.parent);
-            }
-            if (who == Catcher.Zombie) Assert.True(ball.GetComponent<Rigidbody>()!.useGravity);
+            // a catcher turns to the thrower and holds the ball still: a small ball on itself, a volleyball in the right hand
+            Assert.Equal(caught ? thrower.no : targetBefore, p.targetNo);
+            Assert.Equal(caught, ball.GetComponent<Rigidbody>()!.isKinematic);
+            Transform? holder = ball.transform.parent;
+            Assert.Equal(heldBy, holder == null ? "" : holder == p.transform ? "catcher" : holder.name);
+            Assert.Equal(heldBy == "catcher" ? new Vector3(0f, 0.15f, 0f) : null, heldBy == "catcher" ? ball.transform.localPosition : (Vector3?)null);
+            // a zombie that takes the blow leaves it to fall
+            Assert.Equal(falls, ball.GetComponent<Rigidbody>()!.useGravity);
         }
 
         [Fact]

@@ -110,21 +110,13 @@ namespace Velkaro.Game.Tests.combat
             float d1 = s.ToHip;
             Assert.InRange(d0 - d1, d0 * 5f * Dt * 0.98f, d0 * 5f * Dt * 1.02f);
             for (int i = 0; i < 600 && s.Wire; i++) s.Step();
-            if (released)
-            {
-                Assert.False(s.Wire);
-                Assert.Null(chair.transform.parent);
-                Assert.False(chair.GetComponent<Rigidbody>()!.isKinematic);
-                // dropped where it hung, ahead of the wire
-                Assert.True(Vector3.Distance(chair.transform.position, s.Player.playerHipmaster!.transform.position) < 2.5f);
-            }
-            else
-            {
-                Assert.True(s.Wire);
-                Assert.InRange(s.ToHip, 0.9f, 1f);
-                Assert.Same(s.Wire.transform, chair.transform.parent);
-                Assert.True(chair.GetComponent<Rigidbody>()!.isKinematic);
-            }
+            // a player of those two bodies takes the hooked thing back: the wire goes and the chair drops where it
+            // hung, ahead of the wire; for the others the wire holds it a metre off the hips
+            Assert.Equal(!released, (bool)s.Wire);
+            Assert.Equal(released ? null : "wire", chair.transform.parent ? chair.transform.parent!.name : null);
+            Assert.Equal(!released, chair.GetComponent<Rigidbody>()!.isKinematic);
+            Assert.True(Vector3.Distance(chair.transform.position, s.Player.playerHipmaster!.transform.position) < 2.5f);
+            Assert.True(released || s.ToHip is >= 0.9f and <= 1f, "held off the hips by the wire");
         }
 
         [Fact]

@@ -22,17 +22,13 @@ namespace Velkaro.Game.Tests.combat
             p.nowMurder = p.nowSwing = zombieMode;
             if (swing) p.setNowSwing();
             else p.setNowMurder();
-            bool Shown() => swing ? p.nowSwing : p.nowMurder;
-            Assert.Equal(!zombieMode, Shown());
-            if (zombieMode)
-            {
-                Assert.False(p.nowMurder || p.nowSwing);
-                return;
-            }
+            // the flag raised shows for a second, the other not at all; among zombies both go at once
+            bool shows = !zombieMode;
+            Assert.Equal((shows && swing, shows && !swing), (p.nowSwing, p.nowMurder));
             s.Step(54, 1f / 60f);
-            Assert.True(Shown());
+            Assert.Equal((shows && swing, shows && !swing), (p.nowSwing, p.nowMurder));
             s.Step(12, 1f / 60f);
-            Assert.False(p.nowMurder || p.nowSwing);
+            Assert.Equal((false, false), (p.nowSwing, p.nowMurder));
         }
 
         [Fact]

@@ -46,13 +46,14 @@ namespace Velkaro.Game.Tests.PadInput
             Assert.Equal(markerZ, s.Marker.position.z, 3);
         }
 
-        // what stands behind the player or where the camera looks from, and where the camera must not end up
+        // what stands behind the player or where the camera looks from, and where the camera must not end up; the
+        // marker's z after (3 m behind unless a wall is nearer: a person's controller does not pull it in)
         [Theory]
-        [InlineData("a wall 0.3 m behind the head")]
-        [InlineData("a wall 0.6 m behind the head")]
-        [InlineData("a person's controller behind the player")]
-        [InlineData("the view from the lowest pitch")]
-        public void TheCameraNeverStandsInsideThePlayersBodyOrUnderTheGround(string what)
+        [InlineData("a wall 0.3 m behind the head", -0.5f)]
+        [InlineData("a wall 0.6 m behind the head", -0.6f)]
+        [InlineData("a person's controller behind the player", -3f)]
+        [InlineData("the view from the lowest pitch", -0.81f)]
+        public void TheCameraNeverStandsInsideThePlayersBodyOrUnderTheGround(string what, float markerZ)
         {
             using var s = new CameraScene();
             var floor = new GameObject("Floor") { isStatic = true };
@@ -74,7 +75,7 @@ namespace Velkaro.Game.Tests.PadInput
             float fromAxis = new Vector2(c.x, c.z).magnitude;
             Assert.True(fromAxis >= 0.3f + 0.3f || c.y >= 1.6f, what + ": the camera stands in the body at " + c);
             Assert.True(c.y >= 0.2f, what + ": the camera is under the ground at " + c);
-            if (what.StartsWith("a person")) Assert.Equal(-3f, s.Marker.position.z, 2);
+            Assert.Equal(markerZ, s.Marker.position.z, 2);
         }
 
         [Theory]

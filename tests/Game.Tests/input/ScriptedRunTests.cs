@@ -110,12 +110,9 @@ namespace Velkaro.Game.Tests.PadInput
         public void Key_and_drag_options_parse_or_say_what_they_need(string opt, string value, string? errorStart)
         {
             var cl = CommandLine.Parse(new[] { opt, value }, out string? error);
-            if (errorStart == null)
-            {
-                Assert.Null(error);
-                Assert.Equal(1, cl.Keys.Count + cl.Drags.Count + cl.Types.Count);
-            }
-            else Assert.StartsWith(errorStart, error);
+            // the error names the option; a faulty value is not kept
+            Assert.Equal(errorStart, error?.Split(' ')[0]);
+            Assert.Equal(errorStart == null ? 1 : 0, cl.Keys.Count + cl.Drags.Count + cl.Types.Count);
         }
     }
 }

@@ -121,21 +121,22 @@ namespace Velkaro.Game.Tests.items
             AssertAt(new Vector3(0.6f, 1.7f, 0.05f), claw.transform.localScale);
         }
 
-        // colliders on the item: which end up triggers
+        /// <summary>Whether the item's collider of that kind is a trigger; null when it has none.</summary>
+        static bool? Trigger<T>(GameObject item) where T : Collider => item.GetComponent<T>() is { } c ? c.isTrigger : null;
+
+        // colliders on the item, then which end up triggers (null: no such collider)
         [Theory]
-        [InlineData("Sword", true, true, false, true, false)]
-        [InlineData("Sword", false, true, false, false, true)]
-        [InlineData("Sword", false, false, true, false, false)]
-        [InlineData("Barricade", true, false, false, false, false)]
-        public void OnlyTheFirstBoxOrCapsuleTurnsTrigger(string name, bool box, bool capsule, bool sphere, bool boxTrigger, bool capsuleTrigger)
+        [InlineData("Sword", true, true, false, true, false, null)]
+        [InlineData("Sword", false, true, false, null, true, null)]
+        [InlineData("Sword", false, false, true, null, null, false)]
+        [InlineData("Barricade", true, false, false, false, null, null)]
+        public void OnlyTheFirstBoxOrCapsuleTurnsTrigger(string name, bool box, bool capsule, bool sphere, bool? boxTrigger, bool? capsuleTrigger, bool? sphereTrigger)
         {
             using var w = new ItemWorld();
             var c = Body(w);
             var item = Item(name, box, capsule, sphere);
             c.itemEquipRightHand(item);
-            if (box) Assert.Equal(boxTrigger, item.GetComponent<BoxCollider>()!.isTrigger);
-            if (capsule) Assert.Equal(capsuleTrigger, item.GetComponent<CapsuleCollider>()!.isTrigger);
-            if (sphere) Assert.False(item.GetComponent<SphereCollider>()!.isTrigger);
+            Assert.Equal((boxTrigger, capsuleTrigger, sphereTrigger), (Trigger<BoxCollider>(item), Trigger<CapsuleCollider>(item), Trigger<SphereCollider>(item)));
             Assert.Equal(name != "Barricade", item.GetComponent<Rigidbody>()!.isKinematic);
         }
 

@@ -104,7 +104,17 @@ namespace Velkaro.Game.Tests.items
             using var h = new TempHost();
             var m = h.MakeMain();
             Assert.Equal(name, m.GetItemName(no));
-            if (name != null) Assert.Equal(no, m.getItemNo(name));
+        }
+
+        [Theory]
+        [InlineData("Cola", 0)]
+        [InlineData("bag", 14)]
+        [InlineData("notepc", 125)]
+        [InlineData("Chair", 202)]
+        public void AnEntrysNameGivesItsNumberBack(string name, int no)
+        {
+            using var h = new TempHost();
+            Assert.Equal(no, h.MakeMain().getItemNo(name));
         }
     }
 }

@@ -225,20 +225,30 @@ namespace Velkaro.Game.Tests.items
             s.Seconds(3.2f);
             Assert.Equal(had, p.hp > 60f);
             Assert.Equal(had, p.hungry < 40f);
-            if (other) Assert.Equal(had, !other);
+            // an item swapped in is eaten in the meal's place only when the meal is had
+            Assert.Equal(had, swap != null && !other);
             Assert.False(p.isStateEat || p.itemWindow || p.PanelImage!.enabled);
         }
 
+        static string Window(Character p) => (p.isStateEat, p.itemWindow, p.PanelImage!.enabled) switch
+        {
+            (true, true, true) => "eating",
+            (false, true, true) => "open",
+            (false, false, false) => "closed",
+            var other => other.ToString(),
+        };
+
         [Theory]
-        // routine, item, with a tray component, whether it is had
-        [InlineData("eatFood", "drink", false, false)]
-        [InlineData("stateEat", "drink", false, false)]
-        [InlineData("stateEat", "medicine", false, false)]
-        [InlineData("stateDrink", "drink", false, true)]
-        [InlineData("stateDrink", "Cake", false, false)]
-        [InlineData("stateEat2", "tray", false, false)]
-        [InlineData("stateEat2", "tray", true, true)]
-        public void WhatARoutineDoesNotTakeOnlyResetsTheWindow(string routine, string item, bool withTray, bool had)
+        // routine, item, with a tray component, whether it is had; then the item window as the routine starts and six
+        // seconds later: eating with it open, open (the food routine leaves it alone), or closed
+        [InlineData("eatFood", "drink", false, false, "open", "open")]
+        [InlineData("stateEat", "drink", false, false, "closed", "closed")]
+        [InlineData("stateEat", "medicine", false, false, "closed", "closed")]
+        [InlineData("stateDrink", "drink", false, true, "eating", "closed")]
+        [InlineData("stateDrink", "Cake", false, false, "closed", "closed")]
+        [InlineData("stateEat2", "tray", false, false, "closed", "closed")]
+        [InlineData("stateEat2", "tray", true, true, "eating", "closed")]
+        public void WhatARoutineDoesNotTakeOnlyResetsTheWindow(string routine, string item, bool withTray, bool had, string atStart, string after)
         {
             using var s = new MealScene();
             Character p = s.Player;
@@ -247,12 +257,13 @@ namespace Velkaro.Game.Tests.items
             p.hungry = 60f;
             s.WindowOpen();
             p.StartRoutine(Meal(p, routine));
-            if (!had && routine != "eatFood") Assert.False(p.isStateEat || p.itemWindow || p.PanelImage!.enabled);
+            Assert.Equal(atStart, Window(p));
             s.Seconds(6.1f);
             Assert.Equal(had, !held);
             Assert.Equal(had, p.hungry < 50f);
-            if (withTray) Assert.False(food);
-            if (routine != "eatFood") Assert.False(p.isStateEat || p.PanelImage!.enabled);
+            // the tray's meal goes with it
+            Assert.False(food);
+            Assert.Equal(after, Window(p));
         }
 
         [Fact]

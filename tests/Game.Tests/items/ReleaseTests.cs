@@ -137,11 +137,14 @@ namespace Velkaro.Game.Tests.items
             Assert.True(Velkaro.Main.isGunUse == !player, how);
         }
 
+        static bool? Trigger<T>(GameObject item) where T : Collider => item.GetComponent<T>() is { } c ? c.isTrigger : null;
+
         [Theory]
-        [InlineData(true, true, true, "box")]
-        [InlineData(false, true, true, "capsule")]
-        [InlineData(false, false, true, "sphere")]
-        public void OnlyTheFirstOfBoxCapsuleAndSphereTurnsSolid(bool box, bool capsule, bool sphere, string solid)
+        // trigger colliders on the item, then which are triggers after the drop (null: no such collider)
+        [InlineData(true, true, true, false, true, true)]
+        [InlineData(false, true, true, null, false, true)]
+        [InlineData(false, false, true, null, null, false)]
+        public void OnlyTheFirstOfBoxCapsuleAndSphereTurnsSolid(bool box, bool capsule, bool sphere, bool? boxTrigger, bool? capsuleTrigger, bool? sphereTrigger)
         {
             using var w = new ItemWorld();
             var c = Thrower(w, false);
@@ -152,9 +155,7 @@ namespace Velkaro.Game.Tests.items
             c.holdItem = go;
             c.itemEquipRightHand(go);
             c.ItemDrop();
-            if (box) Assert.Equal(solid != "box", go.GetComponent<BoxCollider>()!.isTrigger);
-            if (capsule) Assert.Equal(solid != "capsule", go.GetComponent<CapsuleCollider>()!.isTrigger);
-            if (sphere) Assert.Equal(solid != "sphere", go.GetComponent<SphereCollider>()!.isTrigger);
+            Assert.Equal((boxTrigger, capsuleTrigger, sphereTrigger), (Trigger<BoxCollider>(go), Trigger<CapsuleCollider>(go), Trigger<SphereCollider>(go)));
             Assert.Null(go.transform.parent);
         }
 

@@ -91,12 +91,9 @@ namespace Velkaro.Game.Tests.manager
         {
             using var s = new GameScene(stored: new Main.envData { uniqueStr = stored });
             string now = s.Main.env1.uniqueStr;
-            if (!replaced)
-            {
-                Assert.Equal(stored, now);
-                return;
-            }
-            Assert.Equal(3, now.Length);
+            // a new one has three letters or digits; the store holds the one in use
+            Assert.Equal(replaced, now != stored);
+            Assert.Equal(replaced ? 3 : stored.Length, now.Length);
             Assert.All(now, ch => Assert.True(char.IsAsciiLetterOrDigit(ch)));
             Assert.Equal(now, s.SavedSettings().uniqueStr);
         }

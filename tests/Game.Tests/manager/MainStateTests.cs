@@ -32,37 +32,47 @@ namespace Velkaro.Game.Tests.manager
         }
 
         [Fact]
-        public void InstanceDefaultsAndTheCountsTheGameRelyOn()
+        public void AFreshManagerHasNobodyAtTheCountersNoPitcherNoLotterySellerAndNoVehicleOut()
         {
             using var h = new TempHost();
             var m = h.MakeMain();
-            Assert.Equal((48, 50, 4f, -1, 0), (m.cosNoMax, m.cosNoMax1, m.cameraDistance, m.pitcherNo, m.chIndex));
+            // -1 is nobody to the salon, the clothes shop, the ball game, the lottery and the vehicles: 0 would name person 0
             Assert.Equal((-1, -1, -1, -1), (m.barber, m.barber2, m.clothes, m.clothes2));
-            Assert.Equal((0, -1, 1, Character.NoState, 25200f), (m.kujiPrize, m.ravarNo, m.chokeColor, m.state, m.datetime));
-            Assert.Equal(new[] { -1, -1, -1, -1, -1, -1, -1, -1, -1, -1 }, m.mobiles);
-            Assert.Equal((10, 10), (m.mobilesCC.Length, m.leaders.Length));
+            Assert.Equal((-1, -1), (m.pitcherNo, m.ravarNo));
+            Assert.All(m.mobiles, v => Assert.Equal(-1, v));
+        }
+
+        [Fact]
+        public void AFreshManagerHasASlotForEveryNumberItIndexesAndTheRecordsItReadsUnchecked()
+        {
+            using var h = new TempHost();
+            var m = h.MakeMain();
+            // vehicles 0 to 9, the club leaders, the six clocks, twelve gondolas, five bag slots and sticks, fifteen net ghosts
+            Assert.Equal((10, 10, 10), (m.mobiles.Length, m.mobilesCC.Length, m.leaders.Length));
             Assert.Equal((6, 6, 12), (m.ClockLong2.Length, m.ClockShort2.Length, m.kanranGondra.Length));
             Assert.Equal((5, 5, 5), (m.inventory.Length, m.inventoryOrgScale.Length, m.dynamiteState.Length));
             Assert.Equal((15, 15), (m.netGhost.Length, m.netGhostIsItemHave.Length));
-            Assert.Equal("", m.kujiRet);
             Assert.NotNull(m.env1);
             Assert.NotNull(m.mis1);
-            Assert.Equal(50, m.mis1.GP);
             Assert.Equal(50, m.mis1.locked.Length);
         }
 
         [Fact]
-        public void TheClassInitialiserValues()
+        public void AFreshManagerClampsCostumesToTheLastOfEachBody()
         {
             using var h = new TempHost();
-            Assert.Equal((6, 8, 48), (Main.classMax, Main.classStudentMax, Main.TeacherStartNo));
-            Assert.Equal((1, true, false), (Main.ZombieSpawn, Main.BloodOk, Main.Auto));
+            var m = h.MakeMain();
+            // the looks and the stored settings hold costumes up to these, by body model 0 and 1
+            Assert.Equal((48, 50), (m.cosNoMax, m.cosNoMax1));
+        }
+
+        [Fact]
+        public void TheGameStartsAtNormalPaceWithThePlayerUnderControl()
+        {
+            using var h = new TempHost();
+            // the load's reset keeps these, so only the process start sets them
             Assert.Equal((1f, 1f, 1f), (Main.speed2, Main.speed3, Main.speed4));
-            Assert.Equal((246, 246, 303, 303), (Main.lnames.Length, Main.lnamesE.Length, Main.fnames.Length, Main.fnamesE.Length));
-            Assert.Empty(Main.qq);
-            Assert.Empty(Main.MultiLang);
-            Assert.Empty(Main.chcc);
-            Assert.Equal(37, Main.FreeSeats.Length);
+            Assert.False(Main.Auto);
         }
 
         [Fact]

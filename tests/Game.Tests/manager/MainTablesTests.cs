@@ -54,7 +54,7 @@ namespace Velkaro.Game.Tests.manager
             Assert.Equal(en, m.WeekdayName(day, true));
         }
 
-        // columns: person, family and given name indices, hair and its colour, eyes, reversed, glasses, club, height (0: unset)
+        // columns: person, family and given name indices, hair and its colour, eyes, reversed, glasses, club, height (0: none kept)
         [Theory]
         [InlineData(0, 290, 235, 30, 3, 4, 0, 0, 0, 0.9546793f)]
         [InlineData(2, 23, 103, 0, 0, 0, 0, 0, 0, 1f)]
@@ -71,7 +71,8 @@ namespace Velkaro.Game.Tests.manager
             Assert.Equal(new[] { hairColor, eyeColor }, m.hairEyeColor.Skip(2 * n).Take(2));
             Assert.Equal(hair, m.hairNo[n]);
             Assert.Equal(new[] { rev, glasses, club }, m.revMeganeClubNo.Skip(3 * n).Take(3));
-            if (n < 48) Assert.Equal(height, m.sincho[n]);
+            // heights are kept for the 48 students only
+            Assert.Equal(height, m.sincho.ElementAtOrDefault(n));
         }
 
         [Fact]

@@ -67,7 +67,8 @@ namespace Velkaro.Game.Tests.manager
             Assert.Equal(9f, lamp.intensity);
             m.LightOn();
             Assert.Equal(lit, lamp.enabled);
-            if (lit) Assert.All(m.lights!, l => Assert.Equal((4f, 7f), (l!.GetComponent<Light>()!.intensity, l.GetComponent<Light>()!.range)));
+            // lit, every lamp takes intensity 4 and range 7; unlit, none is set
+            Assert.Equal(lit ? m.lights!.Length : 0, m.lights!.Count(l => (l!.GetComponent<Light>()!.intensity, l.GetComponent<Light>()!.range) == (4f, 7f)));
             m.LightOff();
             Assert.All(m.lights!, l => Assert.False(l!.GetComponent<Light>()!.enabled));
         }

@@ -54,14 +54,9 @@ namespace Velkaro.Game.Tests.minigames
             s.Person(7, 0, 0, new Vector3(0f, 0.2f, -6f), sensor: false);   // behind the kicker: never
             s.Step();
             StepIn(s, foot, true);
-            if (!passed)
-            {
-                Assert.Equal(Vector3.zero, rb.velocity);
-                return;
-            }
-            // impulse 5 towards the person (0.5 m up is added to the way): 10 m/s for a 0.5 kg ball
-            Vector3 expected = new Vector3(0f, 0.5f, ahead).normalized * 10f;
-            Assert.True((rb.velocity - expected).magnitude < 0.05f, rb.velocity.ToString());
+            // impulse 5 towards the person (0.5 m up is added to the way): 10 m/s for a 0.5 kg ball; else it stays put
+            Vector3 expected = passed ? new Vector3(0f, 0.5f, ahead).normalized * 10f : Vector3.zero;
+            Assert.True((rb.velocity - expected).magnitude < (passed ? 0.05f : 1e-6f), rb.velocity.ToString());
         }
 
         [Theory]
@@ -158,22 +153,15 @@ namespace Velkaro.Game.Tests.minigames
             Assert.False(rb.isKinematic || held.GetComponent<SphereCollider>()!.isTrigger);
             Assert.True((rb.velocity - new Vector3(0f, 0f, speed)).magnitude < 1e-3f, rb.velocity.ToString());
             var tag = held.GetComponent<ball2>()!;
-            if (flight == 0f)
-            {
-                // no flight time: it falls at once and belongs to nobody
-                s.Step();
-                Assert.Equal(-1, tag.owner);
-                Assert.True(rb.useGravity);
-                return;
-            }
-            Assert.Equal(2, tag.owner);
-            Assert.False(rb.useGravity);
+            // the thrower's ball flies straight until its time is up, then falls and belongs to nobody; with no
+            // flight time it falls at once
+            bool flies = flight > 0f;
+            s.Step();
+            Assert.Equal(flies ? (2, false) : (-1, true), (tag.owner, rb.useGravity));
             s.Seconds(flight - 0.2f);
-            Assert.Equal(2, tag.owner);
-            Assert.False(rb.useGravity);
+            Assert.Equal(flies ? (2, false) : (-1, true), (tag.owner, rb.useGravity));
             s.Seconds(0.3f);
-            Assert.Equal(-1, tag.owner);
-            Assert.True(rb.useGravity);
+            Assert.Equal((-1, true), (tag.owner, rb.useGravity));
         }
 
         [Fact]

@@ -52,9 +52,11 @@ namespace Velkaro.Game.Tests.Minigames
         public void TheComputerSeatPlaysItsWeakestAllowedSet(string hand, string pile, bool oneCardElsewhere, int k, int expected)
         {
             using var t = Table(hand, pile, oneCardElsewhere);
+            int before = t.Game.dropCount;
             int slot = t.Game.daifugouAI(k);
             Assert.Equal(expected, slot < 0 ? -1 : t.Game.myCardNo[slot]);
-            if (slot >= 0) Assert.Equal(k, t.Game.dropCount);
+            // a play sets the count of cards on the table; a pass leaves it
+            Assert.Equal(expected >= 0 ? k : before, t.Game.dropCount);
         }
 
         [Fact]

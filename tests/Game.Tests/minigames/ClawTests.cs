@@ -73,10 +73,12 @@ namespace Velkaro.Game.Tests.minigames
         }
 
         [Theory]
-        // how far off the toy's centre the claw comes down, the toy's size, whether it reaches the chute
-        [InlineData(0f, 0.09f, true)]      // 0.08 m or less: always kept
-        [InlineData(0.23f, 0.2f, false)]   // more than 0.21 m: always lost, 0.8 to 1.2 s after the grab
-        public void ACentredGrabWinsTheToyAndAFarOneLosesItSoonAfter(float dx, float radius, bool won)
+        // how far off the toy's centre the claw comes down, the toy's size, whether it reaches the chute (the run ends
+        // with the toy still held), the seconds it is held after the grab, and the toy's tag after (a lost toy is one
+        // of the machine's toys again)
+        [InlineData(0f, 0.09f, true, 15.2f, 15.45f, "Untagged")]   // 0.08 m or less: always kept, to the end of the run
+        [InlineData(0.23f, 0.2f, false, 0.78f, 1.22f, "Toy")]   // more than 0.21 m: always lost, 0.8 to 1.2 s after the grab
+        public void ACentredGrabWinsTheToyAndAFarOneLosesItSoonAfter(float dx, float radius, bool won, float keptLeast, float keptMost, string tag)
         {
             using var s = new GroundsScene();
             var m = Machine(s);
@@ -90,21 +92,24 @@ namespace Velkaro.Game.Tests.minigames
             Assert.True(toy.GetComponent<SphereCollider>()!.isTrigger);
             Assert.Same(toy.GetComponent<Rigidbody>(), m.GetComponent<HingeJoint>()!.connectedBody);
             float kept = s.Until(() => !m.catchToy || m.crawState == 0f, 45f);
-            if (won)
-            {
-                Assert.Equal(0f, m.crawState);
-                Assert.Equal("Untagged", toy.tag);
-            }
-            else
-            {
-                Assert.InRange(kept, 0.78f, 1.22f);
-                Assert.Equal("Toy", toy.tag);
-            }
+            Assert.InRange(kept, keptLeast, keptMost);
+            Assert.Equal((won, tag), (m.crawState == 0f, toy.tag));
             Assert.Null(toy.transform.parent);
             Assert.False(toy.GetComponent<SphereCollider>()!.isTrigger);
             Assert.Null(m.GetComponent<HingeJoint>()!.connectedBody);
-            if (!won) return;
-            // the prize lies where the claw comes down again: ignored
+        }
+
+        [Fact]
+        public void APrizeLyingWhereTheClawComesDownIsIgnored()
+        {
+            using var s = new GroundsScene();
+            var m = Machine(s);
+            var toy = Toy(m, 0f, 0.09f);
+            s.Step(20);
+            m.StartRun();
+            s.Until(() => m.crawState >= 5f, 45f);
+            s.Until(() => m.crawState == 0f, 45f);
+            Assert.Null(toy.transform.parent);
             toy.transform.position = m.craw!.transform.parent!.TransformPoint(new Vector3(-0.4f, 0.69f, -0.3f));
             m.StartRun();
             s.Until(() => m.crawState >= 5f, 45f);
@@ -139,26 +144,22 @@ namespace Velkaro.Game.Tests.minigames
             var player = s.Person(2, 0, 0, Vector3.zero, sensor: false);
             var toy = Toy(m, 0f);
             s.Step(20);
+            // either way the run catches the toy below
             if (how.StartsWith("a run on the player")) player.StartRoutine(m.ToyCrawMoving());
-            else Assert.True(m.StartRun());
+            else m.StartRun();
             s.Until(() => m.crawState >= 6f, 45f);
             Assert.Same(toy, m.catchToy);
             if (how.EndsWith("player's routines stopped")) player.StopAllRoutines();
             else m.StopAllRoutines();
             s.Step(4);
-            if (!stopped)
-            {
-                Assert.True(m.crawState >= 6f);
-                Assert.Same(toy, m.catchToy);
-                return;
-            }
-            // back at rest, the toy let go among the others
-            Assert.Equal(0f, m.crawState);
-            Assert.Equal(new Vector3(0.4f, 1.4f, 0.4f), m.craw!.transform.localPosition);
-            Assert.Null(m.catchToy);
-            Assert.Null(toy.transform.parent);
-            Assert.Equal("Toy", toy.tag);
-            Assert.True(m.StartRun());
+            // stopped, the machine is back at rest, its claw home and the toy let go among the others, and a new run
+            // starts; else the run goes on with the toy
+            Assert.Equal((stopped, !stopped), (m.crawState == 0f, m.crawState >= 6f));
+            Assert.Equal(stopped, m.craw!.transform.localPosition == new Vector3(0.4f, 1.4f, 0.4f));
+            Assert.Equal(stopped ? null : toy, m.catchToy);
+            Assert.Equal(stopped ? null : "catcher", toy.transform.parent ? toy.transform.parent!.name : null);
+            Assert.Equal(stopped ? "Toy" : "Untagged", toy.tag);
+            Assert.Equal(stopped, m.StartRun());
         }
     }
 }

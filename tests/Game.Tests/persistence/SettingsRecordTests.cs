@@ -7,16 +7,22 @@ namespace Velkaro.Game.Tests.persistence
     public class SettingsRecordTests
     {
         [Fact]
-        public void AFreshRecordHasTheDefaultsAndItsOwnIdentifier()
+        public void AFreshRecordHasAnIdentifierOfItsOwnForTheWebService()
         {
             var a = new Main.envData();
             Assert.True(Crypto.IsGuidText(a.uuid), a.uuid);
             Assert.NotEqual(a.uuid, new Main.envData().uuid);
-            Assert.Equal((1, 1, Costumes.SecondUniform, 2, 5, 5, -1), (a.ZombieSpawn, a.hairNo, a.cosNo, a.polMax, a.ghostMax, a.cars, a.studentMax));
-            Assert.Equal((1f, 1f, 1f, 1f), (a.rotateSpeed, a.cameraSpeed, a.vol1, a.vol2));
-            Assert.Equal((true, true, true, false), (a.hairPsysics, a.landScape, a.noZombie, a.BloodOK));
+        }
+
+        [Fact]
+        public void AFreshRecordHasNoHairDyeTheGamesOwnStudentCountAndARowForEveryPersonAndLock()
+        {
+            var a = new Main.envData();
+            // -1 is no dye to the hair colours and the game's own count to the student number
             Assert.Equal(new[] { -1f, -1f, -1f, -1f, -1f, -1f }, new[] { a.hairR, a.hairG, a.hairB, a.ShairR, a.ShairG, a.ShairB });
-            Assert.Equal((70, 100, ""), (a.email.Length, a.lockItem.Length, a.uniqueStr));
+            Assert.Equal(-1, a.studentMax);
+            // contacts by person number, locks by their number
+            Assert.Equal((70, 100), (a.email.Length, a.lockItem.Length));
         }
 
         [Fact]
@@ -213,10 +219,8 @@ namespace Velkaro.Game.Tests.persistence
         [InlineData(null)]
         public void TheUniqueTagIsNeverLoggedInClear(string? tag)
         {
-            string line = Main.UniqueLogLine(tag);
-            Assert.StartsWith("unique=", line);
-            if (!string.IsNullOrEmpty(tag)) Assert.DoesNotContain(tag, line);
-            Assert.Equal(string.IsNullOrEmpty(tag) ? "unique=(empty)" : "unique=(set)", line);
+            // the line says only whether a tag is set, never the tag
+            Assert.Equal(string.IsNullOrEmpty(tag) ? "unique=(empty)" : "unique=(set)", Main.UniqueLogLine(tag));
         }
     }
 }

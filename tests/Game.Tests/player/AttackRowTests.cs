@@ -148,13 +148,13 @@ namespace Velkaro.Game.Tests.Player
         }
 
         [Theory]
-        // frozen in ice
-        [InlineData(true)]
-        [InlineData(false)]
-        public void TheLighterThawsIceOrBurnsThePersonToDeathTwoSecondsLater(bool iced)
+        // frozen in ice, then the cool-down, whether the person is held still and whether it counts as murder
+        [InlineData(true, 0.6f, false, false)]    // thawed at once
+        [InlineData(false, 1f, true, true)]       // set on fire, dead two seconds later
+        public void TheLighterThawsIceOrBurnsThePersonToDeathTwoSecondsLater(bool iced, float coolDown, bool held, bool murder)
         {
             using var s = Scene(out var t, 0.7f);
-            s.Host.Resources.Register("Eff_Fire_Fix", () => new GameObject("Eff_Fire_Fix"));
+            s.Resource("Eff_Fire_Fix", () => new GameObject("Eff_Fire_Fix"));
             s.Hold("Lighter");
             s.P.timer4 = 0f;
             t!.isIced = iced;
@@ -162,32 +162,29 @@ namespace Velkaro.Game.Tests.Player
             s.Tap(X);
             Assert.Equal(1, s.Played("se33"));
             Assert.Contains("Punch", FiredNow(s.P));
-            if (iced)
-            {
-                Assert.Equal((0.6f, false, false, false), (s.P.timer4, t.isIced, t.freeze, s.P.nowMurder));
-                return;
-            }
-            Assert.Equal((1f, true, true), (s.P.timer4, t.freeze, s.P.nowMurder));
-            Transform fire = t.playerHipmaster!.transform.Find("Eff_Fire_Fix(Clone)") ?? t.playerHipmaster.transform.GetChild(0);
-            Assert.True(Quaternion.Angle(Quaternion.Euler(0f, 90f, 0f), fire.localRotation) < 0.1f);
+            Assert.Equal((coolDown, false, held, murder), (s.P.timer4, t.isIced, t.freeze, s.P.nowMurder));
+            // the fire burns on the hips, turned a quarter round
+            Transform? fire = t.playerHipmaster!.transform.Find("Eff_Fire_Fix(Clone)");
+            Assert.Equal(!iced, fire != null);
+            Assert.True(fire == null || Quaternion.Angle(Quaternion.Euler(0f, 90f, 0f), fire.localRotation) < 0.1f);
             s.Step(110);
             Assert.False(t.isDead);
             s.Step(20);
-            Assert.True(t.isDead);
+            Assert.Equal(!iced, t.isDead);
         }
 
         [Theory]
-        // weapon, the triggers of four presses ("-" none), raises the alarm
-        [InlineData("Axe", "Swing,Swing,Swing,Swing", true)]
-        [InlineData("Shovel", "Swing,Swing,Swing,Swing", false)]
-        [InlineData("katana", "Swing2,Swing2,Swing2,Swing2", true)]
-        [InlineData("Flail", "Swing3,Swing3,Swing3,Swing3", true)]
-        [InlineData("TeddyBear", "Swing3,Swing3,Swing3,Swing3", false)]
-        [InlineData("Knife", "-,-,-,-", true)]
-        [InlineData("Claw", "Claw,Claw,kama,Claw", true)]
-        [InlineData("Halberd", "Swing,Swing3,kama,Swing", true)]
-        [InlineData("Bat", "HitterHitting,HitterHitting,HitterHitting,HitterHitting", false)]
-        public void EachSwingingWeaponHasItsSwingAndTheComboWeaponsTheirSteps(string weapon, string steps, bool alarm)
+        // weapon, the triggers of four presses ("-" none), raises the alarm, takes the batting stance
+        [InlineData("Axe", "Swing,Swing,Swing,Swing", true, false)]
+        [InlineData("Shovel", "Swing,Swing,Swing,Swing", false, false)]
+        [InlineData("katana", "Swing2,Swing2,Swing2,Swing2", true, false)]
+        [InlineData("Flail", "Swing3,Swing3,Swing3,Swing3", true, false)]
+        [InlineData("TeddyBear", "Swing3,Swing3,Swing3,Swing3", false, false)]
+        [InlineData("Knife", "-,-,-,-", true, false)]
+        [InlineData("Claw", "Claw,Claw,kama,Claw", true, false)]
+        [InlineData("Halberd", "Swing,Swing3,kama,Swing", true, false)]
+        [InlineData("Bat", "HitterHitting,HitterHitting,HitterHitting,HitterHitting", false, true)]
+        public void EachSwingingWeaponHasItsSwingAndTheComboWeaponsTheirSteps(string weapon, string steps, bool alarm, bool batting)
         {
             using var s = Scene(out _);
             s.Hold(weapon);
@@ -204,7 +201,7 @@ namespace Velkaro.Game.Tests.Player
                 Assert.Equal((true, true, 0f), (s.Main.inAttack, s.Main.FirstAttack, s.Main.attackTimer));
             }
             Assert.Equal(steps, string.Join(",", seen));
-            if (weapon == "Bat") Assert.True(s.P.anim!.GetBool("Hitter"));
+            Assert.Equal(batting, s.P.anim!.GetBool("Hitter"));
         }
 
         [Theory]
@@ -218,7 +215,7 @@ namespace Velkaro.Game.Tests.Player
         [InlineData("Pistol", 1.3f, true, "se2", false)]
         [InlineData("Revolver", 1.3f, true, "se2", false)]
         [InlineData("flamegun", 1.3f, true, "se33", false)]
-        [InlineData("UZI", 0f, false, "", false)]       // fires only while X is held
+        [InlineData("UZI", 0f, false, "", false)]       // fires only while X is held: a tap plays nothing
         public void ATappedGunFiresByTheGunTable(string gun, float coolDown, bool alarm, string clip, bool fireMotion)
         {
             using var s = Scene(out _);
@@ -229,7 +226,7 @@ namespace Velkaro.Game.Tests.Player
             s.P.timer4 = 0f;
             s.Tap(X);
             Assert.Equal((coolDown, alarm), (s.P.timer4, s.P.nowSwing));
-            if (clip.Length > 0) Assert.Equal(1, s.Played(clip));
+            Assert.Equal(clip, string.Join(",", s.Sounds.Records.Where(r => r.Mode == AudioPlayMode.OneShot).Select(r => r.Clip)));
             Assert.Equal(fireMotion, FiredNow(s.P).Contains("Fire"));
             // the tap ends the chain: the vehicle further down is not offered
             Assert.Equal("", s.Line1.text);

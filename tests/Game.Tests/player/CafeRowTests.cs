@@ -155,8 +155,8 @@ namespace Velkaro.Game.Tests.Player
                     Velkaro.Main.chcc.Add(null!);
                 }
                 worker = s.Person(new Vector3(5f, 0f, 5f), PersonTypes.Maid);
-                Assert.Equal(66, worker.no);
             }
+            Assert.Equal(workerThere ? 66 : -1, worker ? worker!.no : -1);
             var t = s.Hold("tray").AddComponent<tray>();
             (t.bun, t.steak) = (1, 3);
             s.Step();
@@ -164,10 +164,10 @@ namespace Velkaro.Game.Tests.Player
             // still served, by its cheese a double burger
             Assert.Equal("double_burger", c.holdItem!.name);
             Assert.Equal(600, s.P.money);
-            if (worker == null) return;
-            Assert.Equal(Character.st.Call, worker.state);
-            Assert.Equal(s.P.no, worker.reportNo);
-            Assert.Equal(s.P.getName(s.P.no) + "\nToo Many!", worker.fukidasi!.text);
+            // the worker, when there, is called over to scold the player; nobody else is called
+            Assert.Equal(workerThere ? (Character.st.Call, s.P.no, s.P.getName(s.P.no) + "\nToo Many!") : null,
+                worker ? (worker!.state, worker.reportNo, worker.fukidasi!.text) : ((Character.st, int, string)?)null);
+            Assert.Equal(workerThere ? 1 : 0, Velkaro.Main.chcc.Count(p => p && p.state == Character.st.Call));
         }
 
         [Fact]
@@ -260,6 +260,7 @@ namespace Velkaro.Game.Tests.Player
             var follower = s.Person(new Vector3(3f, 0f, 0f));
             var bystander = s.Person(new Vector3(-3f, 0f, 0f));
             (follower.state, follower.goalNo, follower.money, follower.hungry) = (Character.st.FollowMe, s.P.no, 500, 50f);
+            int cafeTypeBefore = follower.cafeType;
             var seat = Seat(s, kind);
             s.Tap(A);
 
@@ -272,7 +273,7 @@ namespace Velkaro.Game.Tests.Player
             Assert.Equal(money, s.P.money);
             // those walking with the player come to the same kind of table; others stay as they are
             Assert.Equal(orders ? Character.st.cafe : Character.st.FollowMe, follower.state);
-            if (orders) Assert.Equal((kind, -1), (follower.cafeType, follower.goalNo));
+            Assert.Equal(orders ? (kind, -1) : (cafeTypeBefore, s.P.no), (follower.cafeType, follower.goalNo));
             Assert.Equal(Character.st.freetime, bystander.state);
         }
     }

@@ -84,13 +84,9 @@ namespace Velkaro.Game.Tests.Player
             return c;
         }
 
-        [Theory]
-        // its rating of the player, straddled
-        [InlineData(-0.5f, false)]
-        [InlineData(0f, true)]
-        public void AStraddleIsRefusedBelowARatingOfNought(float rating, bool straddled)
+        /// <summary>The player with hips of its own before a crouching person who rates it so, whose routine runs.</summary>
+        static (Character c, GameObject hips, Idler idler) BeforeACroucher(PickupScene s, float rating)
         {
-            using var s = new PickupScene();
             var hips = ChainScene.Child(s.P.gameObject, "Hips", new Vector3(0f, 1f, 0f));
             s.P.playerHipmaster = hips;
             var c = Croucher(s, "CrouchIdle");
@@ -98,16 +94,33 @@ namespace Velkaro.Game.Tests.Player
             var idler = c.gameObject.AddComponent<Idler>();
             idler.Begin();
             s.Step();
+            return (c, hips, idler);
+        }
+
+        [Theory]
+        // its rating of the player, straddled
+        [InlineData(-0.5f, false)]
+        [InlineData(0f, true)]
+        public void AStraddleIsRefusedBelowARatingOfNought(float rating, bool straddled)
+        {
+            using var s = new PickupScene();
+            var (c, hips, idler) = BeforeACroucher(s, rating);
             Assert.Equal("(A)Straddle\n#" + Named(s, c), s.Line1.text);
+            Transform? parentBefore = c.transform.parent;
+            Vector3 localBefore = c.transform.localPosition;
             s.Tap(A);
-            if (!straddled)
-            {
-                Assert.Equal(("No!", -1), (c.fukidasi!.text, s.P.isStraddle));
-                return;
-            }
-            Assert.Equal((c.no, true, hips.transform), (s.P.isStraddle, c.wait, c.transform.parent));
-            Assert.True(Vector3.Distance(new Vector3(0f, -0.72f, 0.11f), c.transform.localPosition) < 0.001f);
-            Assert.False(idler.Running!.IsRunning);
+            // refused, it says no and stays where it was, its own routine running; straddled, it sits on the hips
+            Assert.Equal(straddled ? ("", c.no, true, hips.transform) : ("No!", -1, false, parentBefore), (c.fukidasi!.text, s.P.isStraddle, c.wait, c.transform.parent));
+            Assert.True(Vector3.Distance(straddled ? new Vector3(0f, -0.72f, 0.11f) : localBefore, c.transform.localPosition) < 0.001f);
+            Assert.Equal(!straddled, idler.Running!.IsRunning);
+        }
+
+        [Fact]
+        public void AStraddledPersonIsLetOffWithA()
+        {
+            using var s = new PickupScene();
+            var (c, _, _) = BeforeACroucher(s, 0f);
+            s.Tap(A);
             s.Step();
             Assert.Equal("(A)Get off", s.Line2.text);
             s.Tap(A);
@@ -250,10 +263,10 @@ namespace Velkaro.Game.Tests.Player
         }
 
         [Theory]
-        // the player stands on the ground
-        [InlineData(true)]
-        [InlineData(false)]
-        public void APersonPutDownStandsOnTheGroundOrFallsFromTheAir(bool onGround)
+        // the player stands on the ground, then the person is held still (falling), and the height it falls from
+        [InlineData(true, false, -100f, -100f)]     // stands: no fall, the height untouched
+        [InlineData(false, true, 3f, 7f)]           // from some 6 m up
+        public void APersonPutDownStandsOnTheGroundOrFallsFromTheAir(bool onGround, bool frozen, float dropLeast, float dropMost)
         {
             using var s = new PickupScene();
             Torso(s);
@@ -269,8 +282,8 @@ namespace Velkaro.Game.Tests.Player
             }
             s.Tap(A);
             Assert.Equal((null, -1), (c.transform.parent, s.P.isDakko));
-            if (onGround) Assert.Equal((false, Character.st.freetime, -100f), (c.freeze, c.state, c.dropPositionY));
-            else Assert.True(c.dropPositionY > 3f, "dropped from " + c.dropPositionY);
+            Assert.Equal((frozen, Character.st.freetime), (c.freeze, c.state));
+            Assert.InRange(c.dropPositionY, dropLeast, dropMost);
         }
 
         [Theory]
@@ -286,9 +299,11 @@ namespace Velkaro.Game.Tests.Player
             s.P.isCrouch = true;
             s.Step();
             Assert.Equal(dead ? "deadbody (A)Drop (L)Throw" : "(A)Drop", s.Line2.text);
+            float dropBefore = c.dropPositionY;
             s.Tap(A);
             Assert.Equal((-1, crouching), (s.P.isDrag2, s.P.isCrouch));
-            if (!dead) Assert.Equal(c.transform.position.y, c.dropPositionY);
+            // a living person falls from where it was let go; a body keeps its height
+            Assert.Equal(dead ? dropBefore : c.transform.position.y, c.dropPositionY);
         }
 
         [Fact]

@@ -152,11 +152,11 @@ namespace Velkaro.Game.Tests.Player
         }
 
         [Theory]
-        // zone, posture, arrival way point
-        [InlineData("basement", "SitDown", 6)]
-        [InlineData("basement2", "Sleep", 5)]
-        [InlineData("basement", "", 6)]
-        public void ThePassageWarpsBetweenRoomAndBasementFromAnyPosture(string zone, string posture, int arrival)
+        // zone, posture, arrival way point, then the posture's bools after ("none": no animator)
+        [InlineData("basement", "SitDown", 6, "SitDown False, Sleep False")]
+        [InlineData("basement2", "Sleep", 5, "SitDown False, Sleep False")]
+        [InlineData("basement", "", 6, "none")]
+        public void ThePassageWarpsBetweenRoomAndBasementFromAnyPosture(string zone, string posture, int arrival, string poses)
         {
             using var s = new PickupScene();
             var points = new GameObject("Main2").AddComponent<Main2>();
@@ -167,7 +167,7 @@ namespace Velkaro.Game.Tests.Player
                 points.wayPoints[i].transform.position = new Vector3(10f + i, 0f, 5f);
             }
             s.P.main2 = points;
-            if (posture.Length > 0) s.S.R.W.HoldState(posture);
+            if (posture.Length > 0) s.S.R.W.HoldState(posture, withBool: true);
             s.P.isSitdown = posture == "SitDown";
             s.P.isSleep = posture == "Sleep";
             s.Report(zone, -1);
@@ -175,7 +175,7 @@ namespace Velkaro.Game.Tests.Player
             Assert.Equal(zone == "basement" ? "(A)go to basement" : "(A)return to my room", s.Line1.text);
             s.Tap(A);
             Assert.True(Vector3.Distance(points.wayPoints[arrival].transform.position, s.P.transform.position) < 0.1f, "at " + s.P.transform.position);
-            if (s.P.anim) Assert.False(s.P.anim!.GetBool("SitDown") || s.P.anim.GetBool("Sleep"));
+            Assert.Equal(poses, s.P.anim ? "SitDown " + s.P.anim!.GetBool("SitDown") + ", Sleep " + s.P.anim.GetBool("Sleep") : "none");
         }
 
         [Fact]

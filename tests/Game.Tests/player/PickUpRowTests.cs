@@ -95,13 +95,14 @@ namespace Velkaro.Game.Tests.Player
         }
 
         [Theory]
-        // victim type, taken from the back, item number, mission 5 completed, the victim chases
-        [InlineData(PersonTypes.ClassTeacher, false, 3, true, true)]
-        [InlineData(PersonTypes.Nurse, true, 105, false, true)]
-        [InlineData(PersonTypes.DelinquentBoy, false, 105, false, true)]
-        [InlineData(PersonTypes.Student, false, 3, true, false)]
-        [InlineData(PersonTypes.Wanderer, false, 3, true, false)]
-        public void AThiefIsResentedAndStaffChaseIt(int type, bool fromBack, int item, bool mission, bool chases)
+        // victim type, taken from the back, item number, mission 5 completed, the victim chases, its balloon (a chaser's
+        // already calls out the chase)
+        [InlineData(PersonTypes.ClassTeacher, false, 3, true, true, "Stop right there.{lname}")]
+        [InlineData(PersonTypes.Nurse, true, 105, false, true, "Stop right there.{lname}")]
+        [InlineData(PersonTypes.DelinquentBoy, false, 105, false, true, "Stop right there.{lname}")]
+        [InlineData(PersonTypes.Student, false, 3, true, false, "I'll never forgive you")]
+        [InlineData(PersonTypes.Wanderer, false, 3, true, false, "I'll never forgive you")]
+        public void AThiefIsResentedAndStaffChaseIt(int type, bool fromBack, int item, bool mission, bool chases, string balloon)
         {
             using var s = new PickupScene();
             var victim = s.Person(new Vector3(0.4f, 0f, 0f), type);
@@ -112,8 +113,7 @@ namespace Velkaro.Game.Tests.Player
             s.Tap(B);
             Assert.Equal((thing, item), (s.P.holdItem, s.P.isItemHave));
             Assert.Equal((null, null, ItemCodes.None, ItemCodes.None), (victim.holdItem, victim.holdItem2, victim.isItemHave, victim.isItemHave2));
-            // a chaser's balloon already calls out the chase
-            if (!chases) Assert.Equal("I'll never forgive you", victim.fukidasi!.text);
+            Assert.Equal(balloon.Replace("{lname}", victim.getLname(s.P.no)), victim.fukidasi!.text);
             Assert.Equal(-30f, victim.reputation![s.P.no]);
             Assert.Equal(mission ? 1 : 0, s.Main.mis1.locked[5]);
             Assert.Equal(chases ? (Character.st.gotoCapture, 4, 2) : (Character.st.freetime, 0, victim.murderNo),
@@ -198,16 +198,13 @@ namespace Velkaro.Game.Tests.Player
             var knife = s.Report("Knife", 105);
             s.Step();
             Assert.Equal("(A)Pick up Knife", s.Line1.text);
+            GameObject? last = s.Main.inventory[4];
             s.Tap(A);
-            if (!stored)
-            {
-                Assert.Equal("overflowing", s.P.fukidasi!.text);
-                Assert.Equal(apple, s.P.holdItem);
-                return;
-            }
-            Assert.Equal(apple, s.Main.inventory[4]);
+            // a free slot takes the apple and the hand the knife; a full bag says so and the apple stays in hand
+            Assert.Equal(stored ? "" : "overflowing", s.P.fukidasi!.text);
+            Assert.Equal(stored ? apple : last, s.Main.inventory[4]);
             s.Wait(0.5f);
-            Assert.Equal(knife, s.P.holdItem);
+            Assert.Equal(stored ? knife : apple, s.P.holdItem);
         }
 
         [Fact]

@@ -354,6 +354,7 @@ namespace Velkaro.Game.Tests.Player
             (lover.lover, s.P.lover) = (s.P.no, lover.no);
             (s.P.hp, s.P.hpMax, s.P.emotion) = (10f, 80f, 50f);
             (lover.hp, lover.hpMax, lover.emotion) = (5f, 60f, 120f);
+            Vector3 stood = lover.transform.position;
             s.Step();
             Assert.Equal("(A)Take a bath", s.Line1);
             s.Tap(A);
@@ -365,7 +366,8 @@ namespace Velkaro.Game.Tests.Player
             Assert.Equal(joins ? 60f : 5f, lover.hp);
             // a lover already past 100 gains nothing
             Assert.Equal(120f, lover.emotion);
-            if (joins) Assert.Equal(bath.transform.position, lover.transform.position);
+            // one who joins is put in the bath; the other stays where it stood
+            Assert.Equal(joins ? bath.transform.position : stood, lover.transform.position);
             s.Step();
             Assert.Equal("", s.Line1);
         }

@@ -100,17 +100,17 @@ namespace Velkaro.Game.Tests.Player
         public enum Bag { None, EmptyBag, FilledBag }
 
         [Theory]
-        // held item, what is on the back, eating, the hint
-        [InlineData(false, Bag.FilledBag, false, "(A)take out of bag")]
-        [InlineData(true, Bag.FilledBag, false, "(A)Item Menu")]
-        [InlineData(false, Bag.EmptyBag, false, "(A)Item equip")]
-        [InlineData(false, Bag.None, false, "")]
-        [InlineData(true, Bag.None, true, "")]
-        public void TheBagHintsByWhatIsHeldAndStored(bool held, Bag bag, bool eating, string hint)
+        // held item, what is on the back, eating, the hint; after A, what is in the hand (null: nothing) and whether the
+        // item window is open
+        [InlineData(false, Bag.FilledBag, false, "(A)take out of bag", "stored0", false)]
+        [InlineData(true, Bag.FilledBag, false, "(A)Item Menu", "notepc", true)]
+        [InlineData(false, Bag.EmptyBag, false, "(A)Item equip", "bag", false)]
+        [InlineData(false, Bag.None, false, "", null, false)]
+        [InlineData(true, Bag.None, true, "", "notepc", false)]
+        public void TheBagHintsByWhatIsHeldAndStored(bool held, Bag bag, bool eating, string hint, string? inHandAfter, bool window)
         {
             using var s = new PlaceScene();
-            GameObject? inHand = held ? s.C.Hold("notepc") : null;
-            GameObject? stored = null;
+            if (held) s.C.Hold("notepc");
             if (bag != Bag.None)
             {
                 s.P.holdItem2 = new GameObject("bag");
@@ -120,26 +120,13 @@ namespace Velkaro.Game.Tests.Player
                         var o = new GameObject("stored" + i);
                         o.transform.SetParent(s.P.holdItem2.transform, false);
                         s.Main.inventory[i] = o;
-                        stored ??= o;
                     }
             }
             s.P.isStateEat = eating;
             s.Step();
             Assert.Equal(hint, s.Line2);
             s.Tap(A);
-            switch (hint)
-            {
-                case "(A)take out of bag":
-                    Assert.Same(stored, s.P.holdItem);
-                    break;
-                case "(A)Item Menu":
-                    Assert.True(s.P.itemWindow && s.P.PanelImage!.enabled);
-                    break;
-                case "":
-                    Assert.Same(inHand, s.P.holdItem);
-                    Assert.False(s.P.itemWindow);
-                    break;
-            }
+            Assert.Equal((inHandAfter, window), (s.P.holdItem ? s.P.holdItem!.name : null, s.P.itemWindow && s.P.PanelImage!.enabled));
         }
     }
 }

@@ -82,7 +82,8 @@ namespace Velkaro.Game.Tests.Player
             Assert.Equal((paid == "barber" ? 300 : 0, paid == "clothes" ? 300 : 0, 0), (hairdresser.money, clothier.money, shop.money));
             Assert.Equal(sold, s.P.holdItem!.name);
             Assert.Equal(4, s.P.isItemHave);
-            if (paid.Length > 0) Assert.Equal("Thanks", (paid == "barber" ? hairdresser : clothier).fukidasi!.text);
+            // the clerk who is paid thanks the player; the other says nothing
+            Assert.Equal((paid == "barber" ? "Thanks" : "", paid == "clothes" ? "Thanks" : ""), (hairdresser.fukidasi!.text, clothier.fukidasi!.text));
         }
 
         [Fact]
@@ -204,17 +205,18 @@ namespace Velkaro.Game.Tests.Player
             s.Step();
             Assert.Equal("(A)change clothe", s.Line1.text);
             s.Tap(A);
-            if (costume == Unchanged)
+            int now = s.P.cosNo;
+            // a random costume is one of the ordinary ones
+            bool dressed = costume switch
             {
-                Assert.Equal(Worn, s.P.cosNo);
-                Assert.True(ticket);
-                return;
-            }
-            if (costume != RandomCostume) Assert.Equal(costume, s.P.cosNo);
-            else Assert.True(s.P.cosNo >= Costumes.Uniform && s.P.cosNo < Costumes.Girl1Last
-                && (s.P.cosNo < Costumes.FirstSkipped || s.P.cosNo > Costumes.LastSkipped));
-            Assert.False(ticket);
-            Assert.Equal("Looks good\n on you", clerk.fukidasi!.text);
+                Unchanged => now == Worn,
+                RandomCostume => now >= Costumes.Uniform && now < Costumes.Girl1Last && (now < Costumes.FirstSkipped || now > Costumes.LastSkipped),
+                _ => now == costume,
+            };
+            Assert.True(dressed, "costume " + now);
+            // dressed, the ticket is spent and the clerk compliments; a body without the costume keeps both
+            Assert.Equal(costume == Unchanged, (bool)ticket);
+            Assert.Equal(costume == Unchanged ? "" : "Looks good\n on you", clerk.fukidasi!.text);
         }
 
         [Theory]

@@ -50,7 +50,8 @@ namespace Velkaro.Game.Tests.Player
             Assert.Equal(b.leftFoot, s.P.BikeLeftFoot!.transform.localPosition);
 
             Assert.Equal(clip, s.P.audioSource!.clip?.name);
-            if (clip != null) Assert.True(s.P.audioSource.loop);
+            // the engine or rotor sound loops; a vehicle without one plays nothing
+            Assert.Equal(clip != null, s.P.audioSource.loop);
             Assert.Equal(seated, s.P.isSitdown);
             Assert.True(s.P.isMobile);
             Assert.Same(s.Vehicles[kind].transform, s.P.transform.parent);
@@ -63,8 +64,8 @@ namespace Velkaro.Game.Tests.Player
             Assert.Equal(stopsLover, !idler.Running!.IsRunning);
             Assert.Equal(kind == 2, !agent.enabled);
             Assert.Equal(kind != 0 && kind != 2 && kind != 5 && kind != 7, lover.isSitdown);
-            if (kind == 4) Assert.Equal(0, s.P.weaponNo);
-            else Assert.Equal(2, s.P.weaponNo);
+            // the helicopter's own gun takes the place of the weapon carried
+            Assert.Equal(kind == 4 ? 0 : 2, s.P.weaponNo);
         }
 
         [Fact]

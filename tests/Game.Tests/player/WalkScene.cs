@@ -56,16 +56,21 @@ namespace Velkaro.Game.Tests.Player
             Step();
         }
 
-        /// <summary>Gives the player an animator that holds the named state (no bones: only the state matters).</summary>
-        public void HoldState(string state)
+        /// <summary>
+        /// Gives the player an animator that holds the named state (no bones: only the state matters); withBool, also
+        /// a bool parameter of the state's name, on, as the game's controller has for its postures.
+        /// </summary>
+        public void HoldState(string state, bool withBool = false)
         {
             var c = new AnimatorController("walk test");
             var l = c.AddLayer("Base");
             l.AddState("idle", null);
             l.AddState(state, null);
+            if (withBool) c.AddParameter(state, AnimatorControllerParameterType.Bool);
             var a = P.gameObject.AddComponent<Animator>();
             a.controller = c;
             P.anim = a;
+            if (withBool) a.SetBool(state, true);
             a.Play(state);
             // played at this frame's animation phase, cached at the next frame's update
             Step(2);

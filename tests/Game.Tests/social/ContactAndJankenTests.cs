@@ -25,16 +25,10 @@ namespace Velkaro.Game.Tests.social
             t.S.Step(yes ? 250 : 550);
             Assert.False(t.Player.freeze || t.Partner.freeze);
             Assert.Equal(yes ? 1 : 0, t.Main.env1.email[3]);
-            if (yes)
-            {
-                Assert.Equal((15f, 15f), (t.Player.emotion, t.Partner.emotion));
-                Assert.EndsWith("exchanged their SNS acounts.", t.Message);
-            }
-            else
-            {
-                Assert.Equal(-30f, t.Player.emotion);
-                Assert.Equal("I’m sorry", SocialScene.Balloon(t.Partner));
-            }
+            // a yes pleases both and the line tells of it; a no hurts only the player
+            Assert.Equal(yes ? (15f, 15f) : (-30f, 0f), (t.Player.emotion, t.Partner.emotion));
+            Assert.Equal(yes, t.Message.EndsWith("exchanged their SNS acounts."));
+            Assert.Equal(yes ? "Of Course!" : "I’m sorry", SocialScene.Balloon(t.Partner));
         }
 
         [Theory]

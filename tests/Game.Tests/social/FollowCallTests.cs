@@ -21,12 +21,13 @@ namespace Velkaro.Game.Tests.social
                 var c = s.Person(at: new Vector3(distance, 0f, 0f));
                 c.state = before;
                 c.goalNo = 7;
+                int reportBefore = c.reportNo;
                 if (follow) player.sendFollowMe();
                 else player.sendCall();
                 Character.st expected = answers ? (follow ? Character.st.FollowMe : Character.st.Call) : before;
                 Assert.Equal(expected, c.state);
-                if (answers && follow) Assert.Equal(2, c.goalNo);
-                if (answers && !follow) Assert.Equal((2, -1), (c.reportNo, c.goalNo));
+                // a follower walks to the player; a called one reports to it, with no goal of its own
+                Assert.Equal(!answers ? (reportBefore, 7) : follow ? (reportBefore, 2) : (2, -1), (c.reportNo, c.goalNo));
                 Assert.Equal(follow ? "Follow me" : "Call", SocialScene.Balloon(player));
             }
         }

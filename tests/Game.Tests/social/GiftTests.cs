@@ -30,11 +30,9 @@ namespace Velkaro.Game.Tests.social
             Assert.Equal(sold ? price : 0, t.Player.money);
             Assert.Equal(sold ? clerkMoney - price : clerkMoney, t.Partner.money);
             Assert.Equal(sold, !t.Player.holdItem);
-            if (sold)
-            {
-                Assert.Contains(text, SocialScene.Points());
-                Assert.Equal("Thank you!\nI buy it", SocialScene.Balloon(t.Partner));
-            }
+            // a sale floats the price over the player and the clerk thanks; else the talk just closes on its murmur
+            Assert.Equal(sold, SocialScene.Points().Contains(text));
+            Assert.Equal(sold ? "Thank you!\nI buy it" : "buzz-buzz", SocialScene.Balloon(t.Partner));
             Assert.False(t.Player.isCommunicate);
             _ = item;
         }
@@ -51,7 +49,7 @@ namespace Velkaro.Game.Tests.social
             t.Click(3);
             Assert.Equal(taken, t.Partner.holdItem == item);
             Assert.Equal(!taken, t.Player.isCommunicate);
-            if (!taken) Assert.Equal("Not for me", SocialScene.Balloon(t.Partner));
+            Assert.Equal(taken ? "Thank you!" : "Not for me", SocialScene.Balloon(t.Partner));
         }
 
         [Fact]
@@ -106,12 +104,12 @@ namespace Velkaro.Game.Tests.social
         }
 
         [Theory]
-        // wish, given, hungry, rating gain range (min, max, even), balloon, wish kept
-        [InlineData(0, "Onigiri", 0f, 40, 98, true, "Thank you!\nI believe you", false)]
-        [InlineData(-1, "Onigiri", 50f, 0, 0, false, "Thank you!", false)]
-        [InlineData(-1, "Onigiri", 51f, 20, 49, false, "Thank you!", false)]
-        [InlineData(0, "Cake", 80f, 0, 0, false, "Onigiri\nquite unlike", true)]
-        public void FoodsPleaseByTheWishAndTheHunger(int wish, string given, float hungry, int min, int max, bool even, string balloon, bool kept)
+        // wish, given, hungry, rating gain range (min, max, the step it goes by), balloon, wish kept
+        [InlineData(0, "Onigiri", 0f, 40, 98, 2, "Thank you!\nI believe you", false)]
+        [InlineData(-1, "Onigiri", 50f, 0, 0, 1, "Thank you!", false)]
+        [InlineData(-1, "Onigiri", 51f, 20, 49, 1, "Thank you!", false)]
+        [InlineData(0, "Cake", 80f, 0, 0, 1, "Onigiri\nquite unlike", true)]
+        public void FoodsPleaseByTheWishAndTheHunger(int wish, string given, float hungry, int min, int max, int step, string balloon, bool kept)
         {
             using var t = new TalkScene();
             t.Partner.foods = new[] { "Onigiri", "Cake", "Cola" };
@@ -122,7 +120,7 @@ namespace Velkaro.Game.Tests.social
             t.Click(3);
             float gain = t.Partner.reputation![2];
             Assert.InRange(gain, min, max);
-            if (even) Assert.Equal(0f, gain % 2f);
+            Assert.Equal(0f, gain % step);
             Assert.Equal(balloon, SocialScene.Balloon(t.Partner));
             Assert.Equal(kept ? 0 : -1, t.Partner.wantAny);
             bool eaten = wish == -1;

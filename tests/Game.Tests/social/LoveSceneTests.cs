@@ -52,6 +52,7 @@ namespace Velkaro.Game.Tests.social
             b.reputation![a.no] = theirs;
             a.kissTimer = b.kissTimer = 240f;
             Main.speed4 = 2f;
+            (Character.st stateBefore, int goalBefore) = (b.state, b.goalNo);
             a.StartRoutine(a.LoveYou(b.no));
             Assert.True(a.freeze && b.freeze);
             Assert.Equal("I love you", SocialScene.Balloon(a));
@@ -59,21 +60,14 @@ namespace Velkaro.Game.Tests.social
             // real seconds, whatever the game speed: 2 + 2 or 4 + 5
             Assert.InRange(frames, accepted ? 239 : 539, accepted ? 242 : 542);
             Assert.False(b.freeze);
-            if (accepted)
-            {
-                Assert.Equal((b.no, a.no), (a.lover, b.lover));
-                Assert.Equal((0f, 0f), (a.kissTimer, b.kissTimer));
-                Assert.Equal((Character.st.FollowMe, a.no), (b.state, b.goalNo));
-                Assert.Equal(30f, a.emotion);
-                Assert.Equal(30f, b.emotion);
-                Assert.Equal(2, SocialScene.Points().Count(t => t == "+30emotion"));
-            }
-            else
-            {
-                Assert.Equal((-1, -1), (a.lover, b.lover));
-                Assert.Equal(-30f, a.emotion);
-                Assert.Equal(".....", SocialScene.Balloon(a));
-            }
+            // accepted, they are lovers, the kiss may come at once, the partner follows and both gain 30; refused, the
+            // confessor loses 30 and sighs, and the partner goes on as it was
+            Assert.Equal(accepted ? (b.no, a.no) : (-1, -1), (a.lover, b.lover));
+            Assert.Equal(accepted ? (0f, 0f) : (240f, 240f), (a.kissTimer, b.kissTimer));
+            Assert.Equal(accepted ? (Character.st.FollowMe, a.no) : (stateBefore, goalBefore), (b.state, b.goalNo));
+            Assert.Equal(accepted ? (30f, 30f) : (-30f, 0f), (a.emotion, b.emotion));
+            Assert.Equal(accepted ? 2 : 0, SocialScene.Points().Count(t => t == "+30emotion"));
+            Assert.Equal(accepted ? "I love you" : ".....", SocialScene.Balloon(a));
             _ = player;
         }
 
@@ -93,8 +87,8 @@ namespace Velkaro.Game.Tests.social
             Assert.Equal("drop dead!", SocialScene.Balloon(jealous));
             Assert.Equal(stays ? a.no : -1, jealous.lover);
             string breakUp = a.getName(jealous.no) + " does't love you any more";
-            if (stays) Assert.DoesNotContain("does't love you", player.gameMessage!.text);
-            else Assert.Equal(breakUp, player.gameMessage!.text);
+            Assert.Equal(!stays, player.gameMessage!.text.Contains("does't love you"));
+            Assert.Equal(!stays, player.gameMessage.text == breakUp);
         }
 
         [Fact]

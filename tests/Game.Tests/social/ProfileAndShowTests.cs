@@ -37,8 +37,7 @@ namespace Velkaro.Game.Tests.social
             student.clubNo = Clubs.Gardening;
             Main.Spanish = spanish;
             string text = player.information0(3);
-            if (label != null) Assert.Contains(label, text);
-            else Assert.DoesNotContain("Club:", text);
+            Assert.Equal(label, text.Contains(" Club:Gardening") ? " Club:Gardening" : text.Contains("Club:") ? "another club" : null);
             Main.Spanish = false;
         }
 
@@ -133,7 +132,8 @@ namespace Velkaro.Game.Tests.social
             me.lover = l.no;
             me.loverComeOn();
             Assert.Equal(comes, l.isPoseDanceAnime);
-            if (comes) Assert.True(Vector3.Distance(l.transform.position, me.transform.right * 0.5f) < 1e-4f);
+            // beside the player on its right, or where it stood
+            Assert.True(Vector3.Distance(l.transform.position, comes ? me.transform.right * 0.5f : new Vector3(0f, 0f, d)) < 1e-4f);
         }
 
         static (SocialScene s, Character actor, Character target) Show()
@@ -149,9 +149,10 @@ namespace Velkaro.Game.Tests.social
         }
 
         [Theory]
-        [InlineData(1, 83)]
-        [InlineData(3, 405)]
-        public void TheShowsCountFrames(int variant, int frames)
+        // show, frames, then the target's rating of the actor and its hp after
+        [InlineData(1, 83, 5f, 10f)]     // the rating rises, the hp stays
+        [InlineData(3, 405, 0f, 80f)]    // the hp fills, the rating stays
+        public void TheShowsCountFrames(int variant, int frames, float rating, float hp)
         {
             var (s, actor, target) = Show();
             using var scene = s;
@@ -167,8 +168,7 @@ namespace Velkaro.Game.Tests.social
             }
             Assert.Equal(frames, n);
             Assert.Equal(new Vector3(0f, 1f, 0f), actor.heart!.transform.position);
-            if (variant == 1) Assert.Equal(5f, target.reputation![actor.no]);
-            else Assert.Equal(80f, target.hp);
+            Assert.Equal((rating, hp), (target.reputation![actor.no], target.hp));
         }
 
         [Fact]

@@ -23,14 +23,10 @@ namespace Velkaro.Game.Tests.social
             var from = rater >= 0 ? Main.chcc[rater] : Main.chcc[0];
             if (rater >= 0 && rated < 70) from.reputation![rated] = start;
             from.setReputation(rater, rated, v);
-            if (rater >= 0 && rated < 70) Assert.Equal(after, from.reputation![rated], 3);
+            // a number past the table has no rating to hold
+            Assert.Equal(after, from.reputation!.ElementAtOrDefault(rated), 3);
             var shown = SocialScene.PointsWithColour();
-            if (text.Length == 0) Assert.Empty(shown);
-            else
-            {
-                Assert.Equal(text, shown.Single().text);
-                Assert.Equal(red ? Color.red : Color.white, shown.Single().col);
-            }
+            Assert.Equal(text.Length == 0 ? new (string, Color)[0] : new[] { (text, red ? Color.red : Color.white) }, shown);
         }
 
         [Theory]

@@ -29,8 +29,7 @@ namespace Velkaro.Game.Tests.social
                 Assert.Contains(SocialScene.Balloon(t.Player), lines);
                 float d1 = t.Player.reputation![3] - mine, d2 = t.Partner.reputation![2] - theirs;
                 Assert.Equal(d1, d2);
-                if (praise) Assert.InRange(d1, 15f, 34f);
-                else Assert.InRange(d1, -14f, -5f);
+                Assert.InRange(d1, praise ? 15f : -14f, praise ? 34f : -5f);
                 Assert.Equal(praise ? 1 : 0, t.Main.mis1.locked[2]);
                 Assert.False(t.Player.isCommunicate);
                 Assert.False(t.Window.activeSelf);
@@ -55,21 +54,16 @@ namespace Velkaro.Game.Tests.social
             t.InTalk();
             TalkScene.SeedWhere(() => Rand.Range(0, 10000) < 1000 == refused);
             t.Click(b);
-            if (refused)
-            {
-                Assert.Equal(balloon, SocialScene.Balloon(t.Partner));
-                Assert.Equal((15f, -1, 0f), (t.Partner.kissTimer, t.Partner.lastCommunicateNo, t.Partner.timer2));
-                Assert.False(t.Partner.isCommunicate || t.Player.isCommunicate);
-                Assert.False(t.Player.freeze);
-            }
-            else
-            {
-                Assert.Equal(240f, t.Partner.kissTimer);
-                Assert.True(t.Player.freeze && t.Partner.freeze);
-                t.S.Step(400);
-                Assert.False(t.Player.freeze || t.Partner.freeze);
-                Assert.True(t.Partner.emotion > 0f);
-            }
+            // refused, the partner says so, the talk ends and the kiss waits 15 s; else both are held for the kiss
+            Assert.Equal(balloon, SocialScene.Balloon(t.Partner));
+            Assert.Equal(refused ? (15f, -1) : (240f, 2), (t.Partner.kissTimer, t.Partner.lastCommunicateNo));
+            Assert.Equal(refused, t.Partner.timer2 == 0f);
+            Assert.False(t.Partner.isCommunicate || t.Player.isCommunicate);
+            Assert.Equal((!refused, !refused), (t.Player.freeze, t.Partner.freeze));
+            t.S.Step(400);
+            Assert.False(t.Player.freeze || t.Partner.freeze);
+            // the kiss pleases the partner
+            Assert.Equal(!refused, t.Partner.emotion > 0f);
         }
 
         [Fact]

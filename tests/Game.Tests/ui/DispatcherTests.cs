@@ -97,51 +97,52 @@ namespace Velkaro.Game.Tests.ui
         }
 
         [Theory]
-        // panel, button, with the player, after the start-up, what reached a handler ("" none), clicks
-        [InlineData(1, 1, true, false, "", 0)]
-        [InlineData(14, 1, true, false, "", 0)]
-        [InlineData(15, 1, true, false, "", 0)]
-        [InlineData(3, 1, true, false, "", 0)]
-        [InlineData(15, 4, true, true, "hair 4", 0)]
-        [InlineData(14, 2, true, true, "talk 2", 0)]
-        [InlineData(14, 2, false, true, "talk 2", 0)]
-        [InlineData(1, 13, true, true, "top 13", 0)]
-        [InlineData(1, 14, true, true, "top 14", 0)]
-        [InlineData(1, 3, true, true, "top 3 after click", 1)]
-        [InlineData(0, 3, true, true, "hud 3 after click", 1)]
-        [InlineData(0, 3, false, true, "", 1)]
-        [InlineData(1, 1, false, true, "", 1)]
-        [InlineData(2, 5, false, true, "", 1)]
-        [InlineData(4, 1, false, true, "", 1)]
-        [InlineData(5, 1, false, true, "", 1)]
-        [InlineData(12, 2, false, true, "", 1)]
-        [InlineData(3, 1, false, true, "dialog 1", 0)]
-        [InlineData(13, 9, false, true, "lottery 9", 0)]
-        [InlineData(8, 4, false, true, "unlock 4", 0)]
-        [InlineData(8, 101, true, true, "unlock 101", 0)]
-        [InlineData(8, 1, true, true, "", 1)]
-        [InlineData(8, 102, true, true, "", 1)]
-        [InlineData(10, 1, true, true, "send", 1)]
-        [InlineData(10, 2, true, true, "online 10 2", 0)]
-        [InlineData(10, 3, true, true, "online 10 3", 0)]
-        [InlineData(11, 1, true, true, "online 11 1", 0)]
-        [InlineData(11, 3, true, true, "online 11 3", 0)]
-        [InlineData(6, 5, true, true, "call 5 after click", 1)]
-        [InlineData(6, -1, true, true, "", 1)]
-        [InlineData(7, 5, true, true, "timeline 5 after click", 1)]
-        [InlineData(9, 5, true, true, "delete 5 after click", 1)]
-        [InlineData(2, 5, true, true, "setup 5 after click", 1)]
-        [InlineData(4, 1, true, true, "mission 1 after click", 1)]
-        [InlineData(5, 2, true, true, "phone 2 after click", 1)]
-        [InlineData(12, 2, true, true, "move 2 after click", 1)]
-        public void APressReachesItsHandlerInTheDispatchersOrder(int a, int b, bool player, bool loaded, string reached, int clicks)
+        // panel, button, with the player, after the start-up, what reached a handler ("" none), clicks, and whether the
+        // player became the one the menus work on (every press past the panels that answer first)
+        [InlineData(1, 1, true, false, "", 0, false)]
+        [InlineData(14, 1, true, false, "", 0, false)]
+        [InlineData(15, 1, true, false, "", 0, false)]
+        [InlineData(3, 1, true, false, "", 0, false)]
+        [InlineData(15, 4, true, true, "hair 4", 0, false)]
+        [InlineData(14, 2, true, true, "talk 2", 0, false)]
+        [InlineData(14, 2, false, true, "talk 2", 0, false)]
+        [InlineData(1, 13, true, true, "top 13", 0, true)]
+        [InlineData(1, 14, true, true, "top 14", 0, true)]
+        [InlineData(1, 3, true, true, "top 3 after click", 1, true)]
+        [InlineData(0, 3, true, true, "hud 3 after click", 1, true)]
+        [InlineData(0, 3, false, true, "", 1, false)]
+        [InlineData(1, 1, false, true, "", 1, false)]
+        [InlineData(2, 5, false, true, "", 1, false)]
+        [InlineData(4, 1, false, true, "", 1, false)]
+        [InlineData(5, 1, false, true, "", 1, false)]
+        [InlineData(12, 2, false, true, "", 1, false)]
+        [InlineData(3, 1, false, true, "dialog 1", 0, false)]
+        [InlineData(13, 9, false, true, "lottery 9", 0, false)]
+        [InlineData(8, 4, false, true, "unlock 4", 0, false)]
+        [InlineData(8, 101, true, true, "unlock 101", 0, false)]
+        [InlineData(8, 1, true, true, "", 1, true)]
+        [InlineData(8, 102, true, true, "", 1, true)]
+        [InlineData(10, 1, true, true, "send", 1, true)]
+        [InlineData(10, 2, true, true, "online 10 2", 0, false)]
+        [InlineData(10, 3, true, true, "online 10 3", 0, false)]
+        [InlineData(11, 1, true, true, "online 11 1", 0, false)]
+        [InlineData(11, 3, true, true, "online 11 3", 0, false)]
+        [InlineData(6, 5, true, true, "call 5 after click", 1, true)]
+        [InlineData(6, -1, true, true, "", 1, true)]
+        [InlineData(7, 5, true, true, "timeline 5 after click", 1, true)]
+        [InlineData(9, 5, true, true, "delete 5 after click", 1, true)]
+        [InlineData(2, 5, true, true, "setup 5 after click", 1, true)]
+        [InlineData(4, 1, true, true, "mission 1 after click", 1, true)]
+        [InlineData(5, 2, true, true, "phone 2 after click", 1, true)]
+        [InlineData(12, 2, true, true, "move 2 after click", 1, true)]
+        public void APressReachesItsHandlerInTheDispatchersOrder(int a, int b, bool player, bool loaded, string reached, int clicks, bool onPlayer)
         {
             using var f = new Fixture(player);
             f.Main.loadComplete = loaded;
             f.Main.onButtonClick(a, b);
             Assert.Equal(reached, string.Join("; ", f.Main.log));
             Assert.Equal(clicks, f.Clicks());
-            if (player && reached.Contains("after click")) Assert.Same(Main.chcc[2], f.Main.cc);
+            Assert.Equal(onPlayer, f.Main.cc != null && f.Main.cc == Main.chcc.ElementAtOrDefault(2));
         }
 
         [Fact]

@@ -51,21 +51,15 @@ namespace Velkaro.Game.Tests.ui
                     Assert.False(rects[i].r.Overlaps(rects[j].r), rects[i].name + " overlaps " + rects[j].name);
         }
 
-        // where the person stands before the camera (metres ahead, up, right of its eye), whether it says something
-        [Theory]
-        [InlineData("head high in view, talking", 3f, 0.5f, 0f, true)]
-        [InlineData("head high in view, silent", 3f, 0.8f, 0f, false)]
-        [InlineData("a metre from the camera", 1f, -0.2f, 0f, false)]
-        [InlineData("at the side of the screen", 4f, -0.5f, 2.4f, true)]
-        [InlineData("head behind the button row", 3f, 1.05f, 0f, true)]
-        [InlineData("head above the screen", 3f, 1.6f, 0f, true)]
-        public void AHeadTopTextStaysOnTheScreenBelowTheButtonRowAndNoTallerThanTheCap(string where, float ahead, float up, float right, bool talking)
+        /// <summary>
+        /// A boy whose head-top interface stands that far before a 40 degree camera (metres ahead, up, right of its
+        /// eye), talking or not, after the interface has been placed for the frame; the camera and the interface.
+        /// </summary>
+        static (Camera cam, GameObject ui) HeadTop(float ahead, float up, float right, bool talking)
         {
-            using var h = new TempHost();
             var cam = new GameObject("Camera").AddComponent<Camera>();
             cam.fieldOfView = 40f;
             Character c = PersonBuilder.New("person").Inert().Kind(0, sex: 1).HeadTop();
-            GameObject ui = c.Baloon!;
             c.fukidasi!.text = talking ? "Hello" : "";
             c.mainCamera = cam;
             c.cameraTransform = cam.transform;
@@ -73,28 +67,42 @@ namespace Velkaro.Game.Tests.ui
             // the head-top interface stands 1.75 m above the feet of a boy of scale 1
             c.transform.position = new Vector3(right, up - 1.75f, ahead);
             c.BaloonUpdate();
+            return (cam, c.Baloon!);
+        }
 
+        // where the person stands before the camera (metres ahead, up, right of its eye), whether it says something
+        [Theory]
+        [InlineData("head high in view, talking", 3f, 0.5f, 0f, true)]
+        [InlineData("head high in view, silent", 3f, 0.8f, 0f, false)]
+        [InlineData("a metre from the camera", 1f, -0.2f, 0f, false)]
+        [InlineData("at the side of the screen", 4f, -0.5f, 2.4f, true)]
+        [InlineData("head behind the button row", 3f, 1.05f, 0f, true)]
+        public void AHeadTopTextStaysOnTheScreenBelowTheButtonRowAndNoTallerThanTheCap(string where, float ahead, float up, float right, bool talking)
+        {
+            using var h = new TempHost();
+            var (cam, ui) = HeadTop(ahead, up, right, talking);
             Vector3 at = ui.transform.position;
             float scale = ui.transform.localScale.x;
             Vector3 v = cam.WorldToViewportPoint(at);
             Vector3 top = cam.WorldToViewportPoint(at + cam.transform.up * (talking ? 0.565f : 0.1f) * scale);
             float rowBottom = 1f - 60f / 720f;
-            if (where == "head above the screen")
-            {
-                Assert.Equal(new Vector3(right, up, ahead + 0.22f), at);
-                return;
-            }
             Assert.True(top.y <= rowBottom + 1e-3f, where + ": the top reaches " + top.y);
             Assert.InRange(v.x, 0f, 1f);
             Assert.InRange(v.y, 0f, rowBottom + 1e-3f);
             float depth = Vector3.Dot(at - cam.transform.position, cam.transform.forward);
             float em = 0.08f * scale / (2f * depth * MathF.Tan(20f * Mathf.Deg2Rad));
             Assert.True(em <= 28f / 720f + 1e-4f, where + ": letters " + em);
-            if (where == "at the side of the screen")
-            {
-                Vector3 edge = cam.WorldToViewportPoint(at + cam.transform.right * 0.45f * scale);
-                Assert.True(edge.x <= 1f + 1e-3f, "the balloon's edge at " + edge.x);
-            }
+            // the balloon's right edge stays on the screen too
+            Vector3 edge = cam.WorldToViewportPoint(at + cam.transform.right * 0.45f * scale);
+            Assert.True(edge.x <= 1f + 1e-3f, where + ": the balloon's edge at " + edge.x);
+        }
+
+        [Fact]
+        public void AHeadTopAboveTheScreenIsLeftWhereItStands()
+        {
+            using var h = new TempHost();
+            var (_, ui) = HeadTop(3f, 1.6f, 0f, true);
+            Assert.Equal(new Vector3(0f, 1.6f, 3f + 0.22f), ui.transform.position);
         }
     }
 }

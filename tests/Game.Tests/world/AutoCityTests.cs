@@ -171,7 +171,8 @@ namespace Velkaro.Game.Tests.world
                 foreach (var h in cell.Houses) { Assert.Contains((h.r, h.i), ok); seen.Add((h.r, h.i)); }
                 foreach (var b in cell.Buildings) Assert.Contains(cell.BuildingSlot(b.pos), ok);
             }
-            if (x == -230f) Assert.True(seen.Count > 0 && seen.Count <= 4);
+            // some of the allowed places are built on
+            Assert.InRange(seen.Count, 1, ok.Count);
         }
 
         [Fact]

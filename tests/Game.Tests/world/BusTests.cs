@@ -79,22 +79,17 @@ namespace Velkaro.Game.Tests.world
             Character c = s.Person(who == "player" ? "p_Vodeze" : "npc", stop + new Vector3(away, 0f, 0f), type);
             c.state = state;
             c.nextState = Cafe;
+            var rangesBefore = (c.rideRangeX, c.rideRangeZ, c.rideFloorY);
             b.rideNPC();
             Assert.Equal(boards, c.isBus);
-            if (!boards)
-            {
-                Assert.Equal(state, c.state);
-                Assert.Null(c.transform.parent);
-                return;
-            }
-            Assert.True(c.transform.parent == b.transform);
+            // aboard, it stands somewhere on the bus's floor and rides on, to the sea from the first stop; else it
+            // stays where it waits, in its state
+            Assert.Equal(boards ? b.transform : null, c.transform.parent);
             Vector3 p = c.transform.localPosition;
-            Assert.Equal(0.28f, p.y, 4);
-            Assert.InRange(p.x, -1.2f, 1.2f);
-            Assert.InRange(p.z, -5f, 5f);
-            Assert.Equal((1.2f, 5f, 0.28f), (c.rideRangeX, c.rideRangeZ, c.rideFloorY));
-            Assert.Equal(Mobile, c.state);
-            Assert.Equal(state == BusStop1 ? Sea : Cafe, c.nextState);
+            Assert.True(boards ? Mathf.Abs(p.y - 0.28f) < 1e-4f && Mathf.Abs(p.x) <= 1.2f && Mathf.Abs(p.z) <= 5f : p == stop + new Vector3(away, 0f, 0f), "at " + p);
+            Assert.Equal(boards ? (1.2f, 5f, 0.28f) : rangesBefore, (c.rideRangeX, c.rideRangeZ, c.rideFloorY));
+            Assert.Equal(boards ? Mobile : state, c.state);
+            Assert.Equal(boards && state == BusStop1 ? Sea : Cafe, c.nextState);
         }
 
         public static TheoryData<Character.st, float, bool, bool, Character.st> Riders() => new TheoryData<Character.st, float, bool, bool, Character.st>

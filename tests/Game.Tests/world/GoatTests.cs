@@ -189,7 +189,7 @@ namespace Velkaro.Game.Tests.world
             Assert.Equal(!eaten, (bool)feed);
             Assert.Equal(eaten ? null : feed, feeder.holdItem);
             Assert.Equal(eaten ? ItemCodes.None : 155, feeder.isItemHave);
-            if (!eaten) Assert.Same(feeder.transform, feed.transform.parent);
+            Assert.Equal(eaten ? null : feeder.transform, feed ? feed.transform.parent : null);
         }
 
         [Fact]

@@ -1,3 +1,4 @@
+using System.Linq;
 using Velkaro.Engine;
 using Xunit;
 
@@ -22,6 +23,11 @@ namespace Velkaro.Game.Tests.world
             return step;
         }
 
+        /// <summary>How the pet shows it moves: the goat by its clip, the others by the one walking or running bool on.</summary>
+        static string Moving(animal pet) => pet.type == PetKinds.Goat
+            ? pet.anim2!.currentClip
+            : string.Join(",", new[] { "Run", "Walk", "IsRunning", "IsWalking" }.Where(b => pet.anim!.GetBool(b)));
+
         [Theory]
         // kind, metres to the owner, speed2, speed4, metres a second before the factors, the run flag or clip expected
         [InlineData(0, 10.5f, 1f, 1f, 3f, "Run")]
@@ -42,46 +48,54 @@ namespace Velkaro.Game.Tests.world
             float step = FirstStep(w, pet);
             Assert.Equal(speed, pet.speed);
             Assert.Equal(speed * speed2 * speed4 * Dt, step, 4);
-            if (type == PetKinds.Goat) Assert.True(pet.anim2!.IsPlaying(moving), "clip " + pet.anim2.currentClip);
-            else
-            {
-                Assert.True(pet.anim!.GetBool(moving), moving);
-                string other = moving switch { "Run" => "Walk", "Walk" => "Run", "IsRunning" => "IsWalking", _ => "IsRunning" };
-                Assert.False(pet.anim.GetBool(other), other);
-            }
+            Assert.Equal(moving, Moving(pet));
         }
 
-        [Theory]
-        // kind, item, speed4, eaten
-        [InlineData(0, "Cake", 1f, true)]
-        [InlineData(2, "Cake", 2f, true)]
-        [InlineData(1, "Donuts", 1f, true)]
-        [InlineData(0, "Bat", 1f, false)]
-        [InlineData(2, "medicine", 1f, false)]
-        public void AFollowerFetchesWhatItsOwnerDropsEatingFoodAndBringingBackTheRest(int type, string itemName, float speed4, bool eaten)
+        /// <summary>A pet of that kind following the player, run up to the item the player has dropped 5 m off.</summary>
+        static (animal pet, GameObject item) Fetched(AnimalWorld w, int type, string itemName)
         {
-            using var w = new AnimalWorld();
-            Main.speed4 = speed4;
             var pet = w.Pet(type, new Vector3(-3f, 0f, 2f));
             AnimalWorld.Follow(pet);
             Assert.True(w.Until(() => pet.isGoal && !pet.wait && Vector3.Distance(pet.transform.position, w.Player.transform.position) < 2f, 10f) < 10f);
-
             var item = w.Item(itemName, new Vector3(5f, 0.05f, 4f));
             w.Player.throwedItem = item;
             float toArrive = w.Until(() => pet.transform.position == item.transform.position || pet.holdItem == item, 15f);
             Assert.True(toArrive < 15f, "never reached the item");
             Assert.True(pet.isGoal);
-            if (eaten)
-            {
-                Assert.Equal(1, w.Played("se24"));
-                if (type == PetKinds.Dog) Assert.True(pet.anim!.GetBool("Bite"));
-                if (type == PetKinds.Goat) Assert.True(pet.anim2!.IsPlaying("eat"));
-                float toEat = w.Until(() => !item, 6f);
-                Assert.InRange(toEat, 2f / speed4 - 2 * Dt, 4f / speed4 + 2 * Dt);
-                Assert.Null(pet.holdItem);
-                return;
-            }
-            // brought back: carried above the pet, let fall near the owner
+            return (pet, item);
+        }
+
+        /// <summary>What the pet shows as it eats: the dog bites, the goat plays its clip, the cat nothing.</summary>
+        static string Eating(animal pet) => pet.type == PetKinds.Goat
+            ? (pet.anim2!.IsPlaying("eat") ? "eat" : "")
+            : (pet.anim && pet.anim!.GetBool("Bite") ? "Bite" : "");
+
+        [Theory]
+        // kind, food, speed4, what it shows eating
+        [InlineData(0, "Cake", 1f, "")]
+        [InlineData(2, "Cake", 2f, "Bite")]
+        [InlineData(1, "Donuts", 1f, "eat")]
+        public void AFollowerEatsTheFoodItsOwnerDrops(int type, string itemName, float speed4, string shows)
+        {
+            using var w = new AnimalWorld();
+            Main.speed4 = speed4;
+            var (pet, item) = Fetched(w, type, itemName);
+            Assert.Equal(1, w.Played("se24"));
+            Assert.Equal(shows, Eating(pet));
+            float toEat = w.Until(() => !item, 6f);
+            Assert.InRange(toEat, 2f / speed4 - 2 * Dt, 4f / speed4 + 2 * Dt);
+            Assert.Null(pet.holdItem);
+        }
+
+        [Theory]
+        // kind, item
+        [InlineData(0, "Bat")]
+        [InlineData(2, "medicine")]
+        public void AFollowerBringsBackWhatElseItsOwnerDrops(int type, string itemName)
+        {
+            using var w = new AnimalWorld();
+            var (pet, item) = Fetched(w, type, itemName);
+            // carried above the pet, let fall near the owner
             Assert.Same(pet.gameObject, item.transform.parent?.gameObject);
             Assert.Equal(new Vector3(0f, 0.35f, 0f), item.transform.localPosition);
             Assert.True(item.GetComponent<Rigidbody>()!.isKinematic);

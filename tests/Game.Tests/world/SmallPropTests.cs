@@ -51,8 +51,7 @@ namespace Velkaro.Game.Tests.world
             w.Step();
             Bump(w, p);
             string said = p.fukidasi!.text;
-            if (speaks) Assert.Contains(said, new[] { "Let me pass!", "It's in the way!" });
-            else Assert.Equal("", said);
+            Assert.Contains(said, speaks ? new[] { "Let me pass!", "It's in the way!" } : new[] { "" });
             Assert.True(p.wait);
             Assert.True(cone.navObs!.enabled);
             Assert.True(cone.rb!.isKinematic);

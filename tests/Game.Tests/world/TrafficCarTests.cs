@@ -98,17 +98,11 @@ namespace Velkaro.Game.Tests.world
             car.transform.position = TrafficScene.Node(13) - Dir * distance;
             car.timer = 0f;
             s.Step();
-            if (arrived)
-            {
-                Assert.Equal(13, car.old);
-                Assert.Contains(car.next, new[] { 14, 10 });
-                Assert.InRange(car.speed, 8f, 12f);
-            }
-            else
-            {
-                Assert.Equal((12, 13), (car.old, car.next));
-                Assert.Equal(slow ? 5f : 10f, car.speed);
-            }
+            // arrived, it takes an exit of node 13 and a new speed of 8 to 12; else it drives on, slowed near the node
+            Assert.Equal(arrived ? 13 : 12, car.old);
+            Assert.Contains(car.next, arrived ? new[] { 14, 10 } : new[] { 13 });
+            var (least, most) = arrived ? (8f, 12f) : slow ? (5f, 5f) : (10f, 10f);
+            Assert.InRange(car.speed, least, most);
             Assert.Equal(0.1f, car.timer, 4);
         }
 
@@ -194,9 +188,11 @@ namespace Velkaro.Game.Tests.world
                 top.transform.position = at;
                 thing.transform.SetParent(top.transform, true);
             }
+            float timer = car.timer;
             s.Step();
             Assert.Equal(seconds > 0f, car.stopFlag);
-            if (seconds > 0f) Assert.Equal(seconds, car.timer);
+            // a stop sets the timer to its seconds; driving on leaves it as it was
+            Assert.Equal(seconds > 0f ? seconds : timer, car.timer);
         }
 
         [Theory]
@@ -211,18 +207,14 @@ namespace Velkaro.Game.Tests.world
             player.isBus = onBus;
             Car car = Driving(s);
             s.Main.fpsNow = 0f;
-            if (stopped)
-            {
-                s.Thing("npc", car.transform.position + car.transform.right * 1.2f, new Vector3(1f, 2f, 1f));
-                s.Step();
-                Assert.True(car.stopFlag);
-            }
+            if (stopped) s.Thing("npc", car.transform.position + car.transform.right * 1.2f, new Vector3(1f, 2f, 1f));
+            s.Step();
+            Assert.Equal(stopped, car.stopFlag);
             float timer = car.timer;
             player.transform.position = car.transform.position + car.transform.forward * 3f;
             s.Step();
             // the hit's own rules (body-part factor, cool-down) scale the 10; it takes some, and only when struck
-            Assert.Equal(struck, player.hp < 100f);
-            if (struck) Assert.InRange(player.hp, 70f, 95f);
+            Assert.InRange(player.hp, struck ? 70f : 100f, struck ? 95f : 100f);
             // the strike is no reason to stop
             Assert.Equal(stopped, car.stopFlag);
             Assert.Equal(timer, car.timer);

@@ -71,12 +71,13 @@ namespace Velkaro.Game.Tests.world
 
             // into the pool grounds, the water and swimming depth, and back out one zone at a time
             seen.Clear();
-            foreach (var at in new[] { PoolSide, Shallow, Deep, Shallow, PoolSide, Outside })
+            MoveTo(s, c, PoolSide);
+            seen.Add(Flags(c));
+            Assert.Equal(swimsuit < 0 ? own : s.Dress(sex, swimsuit), c.skinRender.sharedMaterials);
+            foreach (var at in new[] { Shallow, Deep, Shallow, PoolSide, Outside })
             {
                 MoveTo(s, c, at);
                 seen.Add(Flags(c));
-                if (at == PoolSide && seen.Count == 1)
-                    Assert.Equal(swimsuit < 0 ? own : s.Dress(sex, swimsuit), c.skinRender.sharedMaterials);
             }
             Assert.Equal(new[] { "P", "PA", "PAS", "PA", "P", "" }, seen);
             Assert.Equal(swimsuit < 0 ? own : s.Dress(sex, Costumes.CrowdClothes), c.skinRender.sharedMaterials);
@@ -165,7 +166,8 @@ namespace Velkaro.Game.Tests.world
             Assert.Equal(180f, bat.localEulerAngles.y, 3);
             Assert.Equal(pitcher, s.Main.pitcherNo);
             foreach (var c in people) Assert.Equal(c.no == pitcher ? Character.st.toBaseBallClub : Character.st.freetime, c.state);
-            if (pitcher >= 0) Assert.Equal(("Let's play", "Okay"), (RoutineSaid(p), RoutineSaid(Velkaro.Main.chcc[pitcher])));
+            // the batter calls when a pitcher is found, and it answers
+            Assert.Equal(pitcher >= 0 ? ("Let's play", "Okay") : ("", null), (RoutineSaid(p), pitcher >= 0 ? RoutineSaid(Velkaro.Main.chcc[pitcher]) : null));
 
             // leaving keeps the pitcher and leaves the bat behind
             MoveTo(s, p, Box + new Vector3(0f, 0f, 10f));

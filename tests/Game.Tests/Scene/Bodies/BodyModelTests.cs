@@ -98,15 +98,10 @@ namespace Velkaro.Game.Tests.Scene.Bodies
             CommonShape(body, rig, renderer);
             var named = Named(body);
             var anim = body.GetComponent<Animator>();
-            if (ownAnimator)
-            {
-                Assert.NotNull(anim);
-                Assert.True(anim!.layerCount >= 4);
-                Assert.Equal(rig, anim.rigName);
-                Assert.NotNull(body.GetComponent<IK>());
-                Assert.True(body.GetComponent<LookAt>()!.head == anim.GetBoneTransform(HumanBodyBones.Head));
-            }
-            else Assert.Null(anim);
+            // an animator of its own: four layers or more on the body's rig, inverse kinematics and a head to look with
+            string own = anim == null ? "none"
+                : $"{anim.rigName}, {anim.layerCount >= 4}, {body.GetComponent<IK>() != null}, {body.GetComponent<LookAt>()?.head == anim.GetBoneTransform(HumanBodyBones.Head)}";
+            Assert.Equal(ownAnimator ? $"{rig}, True, True, True" : "none", own);
             foreach (var limb in LimbsOf(rig))
             {
                 var rb = named[limb].GetComponent<Rigidbody>();
@@ -119,7 +114,8 @@ namespace Velkaro.Game.Tests.Scene.Bodies
             bool pen = name is "f02_h_noRag" or "f05_h_noRag" or "m01_h_noRag";
             Assert.Equal(pen, BodyWorld.FindDeep(body.transform, "writing_implements01_pen") != null);
             Assert.Equal(pen, BodyWorld.FindDeep(body.transform, "chalk01_white") != null);
-            if (name == "Vodeze_noRag") Assert.NotNull(BodyWorld.FindDeep(body.transform, "gunFire", exact: true));
+            // the armed body has its muzzle
+            Assert.Equal(name == "Vodeze_noRag", BodyWorld.FindDeep(body.transform, "gunFire", exact: true) != null);
         }
 
         [Theory]
@@ -143,8 +139,13 @@ namespace Velkaro.Game.Tests.Scene.Bodies
                 Assert.True(rb != null && !rb.isKinematic && rb.useGravity, name + ": " + limb + " needs a simulated body");
                 var col = t.GetComponent<Collider>();
                 Assert.True(col != null && !col.isTrigger, name + ": " + limb + " needs a solid collider");
+            }
+            // the first limb is the root the others hang from
+            Assert.Null(named[limbs[0]].GetComponent<CharacterJoint>());
+            foreach (var limb in limbs.Skip(1))
+            {
+                var t = named[limb];
                 var joint = t.GetComponent<CharacterJoint>();
-                if (limb == limbs[0]) { Assert.Null(joint); continue; }
                 Assert.True(joint != null && joint.connectedBody != null, name + ": " + limb + " needs a joint");
                 // the joint holds on to the nearest simulated bone above it
                 var up = t.parent;
@@ -307,11 +308,9 @@ namespace Velkaro.Game.Tests.Scene.Bodies
             foreach (var c in new[] { typeof(Character), typeof(CharacterController), typeof(Rigidbody), typeof(LineRenderer), typeof(AudioSource), typeof(Animator) })
                 Assert.True(p.GetComponent(c) != null, name + " lacks " + c.Name);
             var named = Named(p);
-            foreach (var limb in LimbsOf(rig))
-            {
-                Assert.True(named[limb].GetComponent<Rigidbody>()!.isKinematic);
-                if (limb != LimbsOf(rig)[0]) Assert.NotNull(named[limb].GetComponent<CharacterJoint>());
-            }
+            foreach (var limb in LimbsOf(rig)) Assert.True(named[limb].GetComponent<Rigidbody>()!.isKinematic);
+            // every limb but the root is jointed to the one above
+            Assert.Equal(LimbsOf(rig).Select((limb, i) => i > 0).ToArray(), LimbsOf(rig).Select(limb => named[limb].GetComponent<CharacterJoint>() != null).ToArray());
             Assert.NotNull(p.transform.Find("characterUI/StatusText"));
             Assert.True(p.transform.Find("itemGetter")!.GetComponent<Collider>()!.isTrigger);
             Assert.Equal(rig == M, named.ContainsKey("RootPart1_M"));

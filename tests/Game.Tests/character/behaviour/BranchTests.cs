@@ -196,28 +196,41 @@ namespace Velkaro.Game.Tests.character.behaviour
         }
 
         [Theory]
-        // reporter's target, asker type, asker state, shows a message, state after
-        [InlineData(0, 1, Character.st.freetime, true, Character.st.gotoCapture)]
-        [InlineData(0, 0, Character.st.freetime, false, Character.st.freetime)]      // a student takes no report
-        [InlineData(0, 1, Character.st.gotoCapture, false, Character.st.gotoCapture)]      // already chasing
-        public void StaffTakeUpAMurderReport(int murderer, int type, Character.st state, bool message, Character.st after)
+        // reporter's target, asker type, asker state, shows a message, state after, and whom it then chases (-1 nobody)
+        // and why (the capture reason)
+        [InlineData(0, 1, Character.st.freetime, true, Character.st.gotoCapture, 0, 0)]
+        [InlineData(0, 0, Character.st.freetime, false, Character.st.freetime, -1, -1)]      // a student takes no report
+        [InlineData(0, 1, Character.st.gotoCapture, false, Character.st.gotoCapture, -1, -1)]      // already chasing
+        public void StaffTakeUpAMurderReport(int murderer, int type, Character.st state, bool message, Character.st after, int chases, int reason)
         {
             using var s = new ReactionScene();
             var witness = s.Person(0, 0, new Vector3(3f, 0f, 3f));
             var asker = s.Person(type, 1, new Vector3(3f, 0f, 5f));
             asker.state = state;
             asker.murderNo = -1;
+            int reportBefore = asker.reportNo, goalBefore = asker.goalNo;
             asker.report(murderer, -1, witness.no);
             Assert.Equal(after, asker.state);
             Assert.Equal(message, s.Line.text.Length > 0);
-            if (message)
-            {
-                Assert.Equal((0, murderer, witness.no, 0), (asker.captureReason, asker.murderNo, asker.reportNo, asker.goalNo));
-                s.Line.text = "";
-                asker.state = Character.st.freetime;
-                asker.report(murderer, -1, witness.no);
-                Assert.Equal("", s.Line.text);
-            }
+            Assert.Equal((reason, chases), (asker.captureReason, asker.murderNo));
+            // taken up, the report names its witness and the goal is the murderer
+            Assert.Equal(message ? (witness.no, murderer) : (reportBefore, goalBefore), (asker.reportNo, asker.goalNo));
+        }
+
+        [Fact]
+        public void AReportAboutTheKillerAlreadyChasedShowsNoMessage()
+        {
+            using var s = new ReactionScene();
+            var witness = s.Person(0, 0, new Vector3(3f, 0f, 3f));
+            var asker = s.Person(1, 1, new Vector3(3f, 0f, 5f));
+            asker.state = Character.st.freetime;
+            asker.murderNo = -1;
+            asker.report(0, -1, witness.no);
+            Assert.NotEqual("", s.Line.text);
+            s.Line.text = "";
+            asker.state = Character.st.freetime;
+            asker.report(0, -1, witness.no);
+            Assert.Equal("", s.Line.text);
         }
 
         [Fact]

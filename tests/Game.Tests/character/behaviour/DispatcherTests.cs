@@ -32,6 +32,15 @@ namespace Velkaro.Game.Tests.character.behaviour
             st.toSoccerClub, st.toCookingClub, st.toGardeningClub, st.basement, st.cleanSchool, st.sadouClub, st.barber,
             st.clothes, st.mobile, st.busStop1, st.busStop2, st.liftStop1, st.ski, st.gotoPrison,
         };
+        // of those, the ones that have planned their walk once they have started
+        static readonly st[] OwnPathStates =
+        {
+            st.escape, st.toTennisClub, st.toSwimmingClub, st.toGameClub, st.home, st.toKarateClub, st.toBaskeClub,
+            st.allSchoolMeetings, st.zombie2, st.council, st.toMusicClub, st.toSoccerClub, st.toCookingClub,
+            st.toGardeningClub, st.basement, st.cleanSchool, st.sadouClub,
+        };
+        // the follow, call, attack, raid, catch-ball, pitcher and zombie routines are built in code
+        static readonly st[] BuiltStates = { st.FollowMe, st.Call, st.zombie, st.attack, st.zombie2, st.bad, st.catchball, st.toBaseBallClub };
 
         public static IEnumerable<object[]> AllStates()
         {
@@ -39,6 +48,8 @@ namespace Velkaro.Game.Tests.character.behaviour
             yield return new object[] { Character.NoState };
             yield return new object[] { Unknown };
         }
+
+        public static IEnumerable<object[]> PacedStates() => AllStates().Where(row => !OwnWalkStates.Contains((st)row[0]));
 
         static (float lo, float hi) BaseSpeed(st state, int type)
         {
@@ -50,17 +61,24 @@ namespace Velkaro.Game.Tests.character.behaviour
 
         const int NoActivitysClothes = 99;
 
-        [Theory]
-        [MemberData(nameof(AllStates))]
-        public void EveryStateStartsItsRoutineWithItsSpeedOffsetAndPath(st state)
+        /// <summary>A person (a boy for odd states) out of uniform, sent off in the state toward a goal 11 m away.</summary>
+        static Character Started(BehaviourScene s, st state)
         {
-            using var s = new BehaviourScene();
             var c = s.Person(sex: (int)state % 2, at: new Vector3(-5f, 0f, -5f));
             c.cosNo = NoActivitysClothes;
             if (state == st.gotoLocker) c.clubNo = Clubs.Tennis;   // a locker visit needs an activity to dress for
             c.goalPos = new Vector3(6f, 0f, 4f);
             c.state = state;
             c.newGoal();
+            return c;
+        }
+
+        [Theory]
+        [MemberData(nameof(AllStates))]
+        public void EveryStateStartsItsRoutineWithItsOffsetAndPath(st state)
+        {
+            using var s = new BehaviourScene();
+            var c = Started(s, state);
 
             string expected = state switch
             {
@@ -70,8 +88,8 @@ namespace Velkaro.Game.Tests.character.behaviour
                 _ => StateTable.Row(state).StarterName,
             };
             // the follow, call, attack, raid, catch-ball, pitcher and zombie routines are built and name no resting starter
-            if (state is not (st.FollowMe or st.Call or st.zombie or st.attack or st.zombie2 or st.bad or st.catchball or st.toBaseBallClub))
-                Assert.Equal(expected, c.restingRoutine);
+            if (BuiltStates.Contains(state)) expected = "";
+            Assert.Equal(expected, c.restingRoutine);
             // a follower without a leader, a boy at the examination, a library visitor without a library and a
             // bus rider on no bus go back to free time at once, and so do a witness, an attendant and a chaser who
             // know of nobody, and an escort who carries nobody; a penniless shopper or cafe guest and someone
@@ -85,23 +103,27 @@ namespace Velkaro.Game.Tests.character.behaviour
             };
             Assert.Equal(finalState, c.state);
 
-            var (lo, hi) = BaseSpeed(state == Character.NoState ? st.idle : state, c.type);
-            float boy = c.sex == 1 ? 1.1f : 1f;
-            if (!OwnWalkStates.Contains(state)) Assert.InRange(c.speed, lo * 0.9f * boy - 1e-4f, hi * 1.2f * boy + 1e-4f);
-
-            if (BiasStates.Contains(state)) Assert.True(c.goalBias.magnitude > 0.7f, "bias " + c.goalBias);
-            else Assert.Equal(Vector3.zero, c.goalBias);
-            if (PathStates.Contains(state))
-            {
-                Assert.True(c.length >= 2, "no path for " + state);
-                Assert.Equal(c.goalPos, c.path!.corners[^1]);
-            }
-            else if (!OwnWalkStates.Contains(state)) Assert.Equal(0, c.length);
+            // an offset of more than 0.7 m where the state takes one, none elsewhere
+            Assert.True(BiasStates.Contains(state) ? c.goalBias.magnitude > 0.7f : c.goalBias == Vector3.zero, "bias " + c.goalBias);
+            // a walk planned by the dispatcher or by the routine as it starts ends at the person's goal
+            bool planned = PathStates.Contains(state) || OwnPathStates.Contains(state);
+            Assert.True(planned ? c.length >= 2 : c.length == 0, "path of " + c.length + " corners for " + state);
+            Assert.Equal(planned ? c.goalPos : null, c.length >= 2 ? c.path!.corners[^1] : (Vector3?)null);
 
             string name = state == Unknown ? "77" : state.ToString();
-            if (FreeTimeStates.Contains(state))
-                Assert.True(s.Logged("#0 state" + name + " clubNo=0type=0 no=0"));
+            Assert.Equal(FreeTimeStates.Contains(state), s.Logged("#0 state" + name + " clubNo=0type=0 no=0"));
             Assert.Equal(state == Character.NoState, s.Logged("state is -1 error"));
+        }
+
+        [Theory]
+        [MemberData(nameof(PacedStates))]
+        public void TheDispatcherPacesEveryStateWhoseRoutineKeepsThePace(st state)
+        {
+            using var s = new BehaviourScene();
+            var c = Started(s, state);
+            var (lo, hi) = BaseSpeed(state == Character.NoState ? st.idle : state, c.type);
+            float boy = c.sex == 1 ? 1.1f : 1f;
+            Assert.InRange(c.speed, lo * 0.9f * boy - 1e-4f, hi * 1.2f * boy + 1e-4f);
         }
 
         [Fact]
@@ -127,11 +149,12 @@ namespace Velkaro.Game.Tests.character.behaviour
         }
 
         [Theory]
-        [InlineData(Character.st.zombie)]
-        [InlineData(Character.st.zombie2)]
-        [InlineData(Character.st.freetime)]
-        [InlineData(Character.st.idle)]
-        public void ZombiesRunOnlyTheirTwoRoutines(Character.st state)
+        // state, then the speed and whether the zombie stands at its goal
+        [InlineData(Character.st.zombie, 0f, true)]      // stands still for its first look round
+        [InlineData(Character.st.zombie2, 0.88f, false)] // sets off on a wander at 1.1 x 0.8
+        [InlineData(Character.st.freetime, 5f, false)]
+        [InlineData(Character.st.idle, 5f, false)]
+        public void ZombiesRunOnlyTheirTwoRoutines(Character.st state, float speed, bool atGoal)
         {
             using var s = new BehaviourScene();
             var z = s.Person(type: 50);
@@ -140,10 +163,8 @@ namespace Velkaro.Game.Tests.character.behaviour
             z.isGoal = false;
             z.restingRoutine = "";
             z.newGoal();
-            // zombie stands still for its first look round; zombie2 sets off on a wander at 1.1 x 0.8
-            if (state == st.zombie) Assert.Equal((0f, true), (z.speed, z.isGoal));
-            else if (state == st.zombie2) Assert.Equal(0.88f, z.speed, 4);
-            else Assert.Equal(5f, z.speed);
+            Assert.Equal(speed, z.speed, 4);
+            Assert.Equal(atGoal, z.isGoal);
             Assert.Equal("", z.restingRoutine);
         }
 
@@ -160,26 +181,26 @@ namespace Velkaro.Game.Tests.character.behaviour
 
         public static IEnumerable<object[]> Guards()
         {
-            // what is set, and whether newGoal0 changes the state
-            yield return new object[] { "escape", false };
-            yield return new object[] { "gotoAccident", false };
-            yield return new object[] { "gotoCapture", false };
-            yield return new object[] { "escape2", true };
-            yield return new object[] { "sleep", false };
-            yield return new object[] { "dead", false };
-            yield return new object[] { "exit", false };
-            yield return new object[] { "sliding", false };
-            yield return new object[] { "ski", false };
-            yield return new object[] { "carried", false };
-            yield return new object[] { "frozenOnly", true };
-            yield return new object[] { "player", false };
-            yield return new object[] { "playerAuto", true };
-            yield return new object[] { "none", true };
+            // what is set, whether newGoal0 changes the state, and the resting routine it leaves
+            yield return new object[] { "escape", false, "" };
+            yield return new object[] { "gotoAccident", false, "" };
+            yield return new object[] { "gotoCapture", false, "" };
+            yield return new object[] { "escape2", true, "stateGotoSchool" };
+            yield return new object[] { "sleep", false, "" };
+            yield return new object[] { "dead", false, "" };
+            yield return new object[] { "exit", false, "" };
+            yield return new object[] { "sliding", false, "" };
+            yield return new object[] { "ski", false, "" };
+            yield return new object[] { "carried", false, "" };
+            yield return new object[] { "frozenOnly", true, "" };
+            yield return new object[] { "player", false, "" };
+            yield return new object[] { "playerAuto", true, "stateGotoSchool" };
+            yield return new object[] { "none", true, "stateGotoSchool" };
         }
 
         [Theory]
         [MemberData(nameof(Guards))]
-        public void NewGoal0LeavesBusyPeopleAlone(string guard, bool moved)
+        public void NewGoal0LeavesBusyPeopleAlone(string guard, bool moved, string routine)
         {
             using var s = new BehaviourScene();
             s.FillTo(2);
@@ -204,16 +225,12 @@ namespace Velkaro.Game.Tests.character.behaviour
             c.newGoal0(Character.st.gotoSchool, goal);
             Assert.Equal(moved ? st.gotoSchool : before, c.state);
             Assert.Equal(moved, c.goal == goal);
-            if (moved && guard != "frozenOnly") Assert.Equal("stateGotoSchool", c.restingRoutine);
-            else Assert.Equal("", c.restingRoutine);
+            Assert.Equal(routine, c.restingRoutine);
 
-            // catching a ball ignores the guards that do not stop newGoal itself
-            if (guard is "escape" or "gotoCapture" or "carried")
-            {
-                c.freeze = false;
-                c.goCatchBall();
-                Assert.Equal(Character.st.catchball, c.state);
-            }
+            // catching a ball takes its state whatever guard is set
+            c.freeze = false;
+            c.goCatchBall();
+            Assert.Equal(Character.st.catchball, c.state);
         }
 
         [Fact]

@@ -120,9 +120,10 @@ namespace Velkaro.Game.Tests.character.behaviour
         }
 
         [Theory]
-        [InlineData(1.9f, true)]
-        [InlineData(2.1f, false)]
-        public void AStudentAtItsDeskFinishesTheLessonAndGainsFivePoints(float distance, bool gains)
+        // distance to the desk, then whether it gains and the floating text (null: none)
+        [InlineData(1.9f, true, "+5 inteligence")]
+        [InlineData(2.1f, false, null)]
+        public void AStudentAtItsDeskFinishesTheLessonAndGainsFivePoints(float distance, bool gains, string? floating)
         {
             var (s, c) = AtDesk(distance);
             using (s)
@@ -140,8 +141,7 @@ namespace Velkaro.Game.Tests.character.behaviour
                 c.newGoal0(Character.st.finStudy, null);
                 Assert.Equal(gains ? 15f : 10f, c.inteli);
                 Assert.Equal(gains ? "We've finished." : "", c.fukidasi!.text);
-                Assert.Equal(gains, GameObject.Find("point") != null);
-                if (gains) Assert.Equal("+5 inteligence", GameObject.Find("point")!.GetComponentInChildren<Text3D>()!.text);
+                Assert.Equal(floating, GameObject.Find("point")?.GetComponentInChildren<Text3D>()!.text);
                 Assert.Equal(Character.st.freetime, c.state);
                 Assert.Equal("stateFreeTime", c.restingRoutine);
             }

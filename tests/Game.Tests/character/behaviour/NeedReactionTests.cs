@@ -9,21 +9,22 @@ namespace Velkaro.Game.Tests.character.behaviour
         public enum Need { Hunger, Urine, Money }
 
         [Theory]
-        // type, sex, need, value, state before, lesson begun, hour, expected state (-1 dead), balloon or routine
-        [InlineData(0, 1, Need.Hunger, 250f, Character.st.freetime, false, 12f, Character.NoState, "")]
-        [InlineData(0, 1, Need.Hunger, 249f, Character.st.freetime, false, 12f, Character.st.freetime, "I'm hungry.")]
-        [InlineData(0, 0, Need.Urine, 80f, Character.st.gotoClassRoom, true, 9f, Character.st.actToilet, "Teacher\nI'm going\n to the restroom.")]
-        [InlineData(0, 0, Need.Urine, 80f, Character.st.gotoClassRoom, false, 9f, Character.st.actToilet, "I have to pee\nreally bad!")]
+        // type, sex, need, value, state before, lesson begun, hour, then the state (NoState: dead), the balloon and the
+        // resting routine
+        [InlineData(0, 1, Need.Hunger, 250f, Character.st.freetime, false, 12f, Character.NoState, "", "")]
+        [InlineData(0, 1, Need.Hunger, 249f, Character.st.freetime, false, 12f, Character.st.freetime, "I'm hungry.", "")]
+        [InlineData(0, 0, Need.Urine, 80f, Character.st.gotoClassRoom, true, 9f, Character.st.actToilet, "Teacher\nI'm going\n to the restroom.", "stateGotoToilet")]
+        [InlineData(0, 0, Need.Urine, 80f, Character.st.gotoClassRoom, false, 9f, Character.st.actToilet, "I have to pee\nreally bad!", "stateGotoToilet")]
         // the boys' toilet routine speaks in the same frame
-        [InlineData(0, 1, Need.Urine, 80f, Character.st.freetime, false, 9f, Character.st.mensToilet, "I'll go to\n the boys restroom.")]
-        [InlineData(6, 0, Need.Urine, 85f, Character.st.freetime, false, 9f, Character.st.freetime, "I'm bursting!")]
-        [InlineData(6, 0, Need.Urine, 100f, Character.st.freetime, false, 9f, Character.st.freetime, "statePee")]
-        [InlineData(1, 1, Need.Urine, 100f, Character.st.gotoCapture, false, 9f, Character.st.gotoCapture, "I'm bursting!")] // chasing, it only complains
-        [InlineData(0, 1, Need.Money, 119f, Character.st.freetime, false, 19f, Character.st.freetime, "")]
-        [InlineData(45, 0, Need.Money, 120f, Character.st.freetime, false, 12f, Character.st.gotoShop2, "")]        // police go to the shop way point
-        [InlineData(0, 1, Need.Money, 150f, Character.st.freetime, false, 12f, Character.st.cafe, "")]         // no clerk before 18:00: the cafe, which takes 150
+        [InlineData(0, 1, Need.Urine, 80f, Character.st.freetime, false, 9f, Character.st.mensToilet, "I'll go to\n the boys restroom.", "stateMensToilet")]
+        [InlineData(6, 0, Need.Urine, 85f, Character.st.freetime, false, 9f, Character.st.freetime, "I'm bursting!", "")]
+        [InlineData(6, 0, Need.Urine, 100f, Character.st.freetime, false, 9f, Character.st.freetime, "I had an accident.", "statePee")]
+        [InlineData(1, 1, Need.Urine, 100f, Character.st.gotoCapture, false, 9f, Character.st.gotoCapture, "I'm bursting!", "")] // chasing, it only complains
+        [InlineData(0, 1, Need.Money, 119f, Character.st.freetime, false, 19f, Character.st.freetime, "I'm hungry.", "")]
+        [InlineData(45, 0, Need.Money, 120f, Character.st.freetime, false, 12f, Character.st.gotoShop2, "Hurry to the store", "stateGotoShop2")]        // police go to the shop way point
+        [InlineData(0, 1, Need.Money, 150f, Character.st.freetime, false, 12f, Character.st.cafe, "I'm hungry.", "stateCafe")]         // no clerk before 18:00: the cafe, which takes 150
         public void HighNeedsAreActedOn(int type, int sex, Need need, float value, Character.st before, bool lesson, float hour,
-            Character.st after, string text)
+            Character.st after, string balloon, string routine)
         {
             using var s = new ReactionScene();
             var c = s.Person(type, sex, new Vector3(0f, 0f, 30f), new Vector3(0f, 0f, 60f));
@@ -43,15 +44,7 @@ namespace Velkaro.Game.Tests.character.behaviour
             c.timerFast = -1f;
             c.restingRoutine = "";
             s.Step();
-            if (after < 0)
-            {
-                Assert.True(c.isDead);
-                return;
-            }
-            Assert.False(c.isDead);
-            Assert.Equal(after, c.state);
-            if (text == "statePee") Assert.Equal("statePee", c.restingRoutine);
-            else if (need != Need.Money) Assert.Equal(text, ReactionScene.Balloon(c));
+            Assert.Equal((after, balloon, routine), (c.isDead ? Character.NoState : c.state, ReactionScene.Balloon(c), c.restingRoutine));
         }
 
         [Fact]

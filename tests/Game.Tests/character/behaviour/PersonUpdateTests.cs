@@ -168,10 +168,11 @@ namespace Velkaro.Game.Tests.character.behaviour
         }
 
         [Theory]
-        [InlineData(true, false, true)]
-        [InlineData(true, true, false)]   // a sleeper stays down
-        [InlineData(false, false, false)] // no ground under it
-        public void AFallenFrozenBodyStandsUpOnceItHasLanded(bool floor, bool asleep, bool standsUp)
+        // floor, asleep, then whether it stands up, and its fall timer, drop height and kinematic body after
+        [InlineData(true, false, true, -1f, 0f, true)]
+        [InlineData(true, true, false, -1f, 0f, false)]     // a sleeper lands but stays down
+        [InlineData(false, false, false, -1f, 1f, false)]   // no ground under it: it never lands
+        public void AFallenFrozenBodyStandsUpOnceItHasLanded(bool floor, bool asleep, bool standsUp, float timer5, float dropY, bool kinematic)
         {
             using var s = Scene(floor: floor);
             var c = s.Npc("m01_h_noRag", type: 1, sex: 1);
@@ -186,7 +187,7 @@ namespace Velkaro.Game.Tests.character.behaviour
 
             Assert.Equal(standsUp, !c.freeze);
             Assert.Equal(standsUp, c.isNoRagDoll);
-            if (standsUp) Assert.Equal((-1f, 0f, true), (c.timer5, c.dropPositionY, c.rb!.isKinematic));
+            Assert.Equal((timer5, dropY, kinematic), (c.timer5, c.dropPositionY, c.rb!.isKinematic));
         }
 
         [Theory]

@@ -12,9 +12,10 @@ namespace Velkaro.Game.Tests.character.behaviour
         public readonly Character Player;
         public readonly Text Line;
 
-        public ReactionScene(int playerType = 0, int playerSex = 1)
+        /// <param name="random">the host's source of draws, when a test scripts some of them</param>
+        public ReactionScene(int playerType = 0, int playerSex = 1, IRandom? random = null)
         {
-            L = new LivingScene();
+            L = new LivingScene(random: random);
             L.FillTo(2);
             Player = Person(playerType, playerSex, Vector3.zero);
             Line = new GameObject("Message").AddComponent<Text>();

@@ -18,9 +18,11 @@ namespace Velkaro.Game.Tests.character.behaviour
             var c = s.Person();
             c.state = Character.st.idle;
             c.timer5 = -1f;
+            c.distCamera = dist;
             s.Step(1, 0.02f);
-            // the distance is measured from the camera each frame; with none the value set here stays
-            if (!Camera.main) Assert.Equal(Character.RethinkInterval(c.distCamera), c.timer5, 3);
+            // the distance is measured from the camera each frame; the scene has none, so the value set here stays
+            Assert.False(Camera.main);
+            Assert.Equal(interval, c.timer5, 3);
             Assert.Equal(interval, Character.RethinkInterval(dist), 3);
         }
 
@@ -49,7 +51,7 @@ namespace Velkaro.Game.Tests.character.behaviour
             s.Main.datetime = clock;
             s.Step(1, 0.02f);
             Assert.Equal(goes ? Character.st.gotoClassRoom : Character.st.freetime, t.state);
-            if (goes) Assert.Same(seat, t.goal);
+            Assert.Equal(goes, t.goal == seat);
         }
 
         [Theory]
@@ -98,7 +100,7 @@ namespace Velkaro.Game.Tests.character.behaviour
             s.Step(1, 0.02f);
             Assert.Equal(state, c.state);
             // sent home, the tick is not set again, so the next frame thinks again
-            if (state == Character.st.gotoGate2) Assert.True(c.timer5 < 0f);
+            Assert.Equal(state == Character.st.gotoGate2, c.timer5 < 0f);
         }
 
         [Theory]

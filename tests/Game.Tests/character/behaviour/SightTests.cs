@@ -145,9 +145,10 @@ namespace Velkaro.Game.Tests.character.behaviour
         }
 
         [Theory]
-        [InlineData(9f, true)]
-        [InlineData(10f, false)]
-        public void ABoySeesThePlayerInATowelAndFollows(float distance, bool follows)
+        // distance, then whether the boy follows and whom it walks to (-1 nobody)
+        [InlineData(9f, true, 2)]
+        [InlineData(10f, false, -1)]
+        public void ABoySeesThePlayerInATowelAndFollows(float distance, bool follows, int goalNo)
         {
             using var s = new LivingScene();
             s.FillTo(2);
@@ -163,7 +164,7 @@ namespace Velkaro.Game.Tests.character.behaviour
             Assert.Equal(follows ? Character.st.FollowMe : Character.st.freetime, boy.state);
             // the "wow" is replaced at once by the follow routine's own "OK"
             Assert.Equal(follows ? "OK" : "", boy.fukidasi!.text);
-            if (follows) Assert.Equal(2, boy.goalNo);
+            Assert.Equal(goalNo, boy.goalNo);
         }
 
         [Fact]

@@ -49,13 +49,15 @@ namespace Velkaro.Game.Tests.character.behaviour
             Object.DestroyImmediate(gone.gameObject);
             (c.murderNo, c.deadNo, c.targetNo) = (murderNo, deadNo, targetNo);
             bool eastSeen = false;
+            float toward = float.MinValue;
             for (int i = 0; i < 60; i++)
             {
                 Vector3 p = c.getEscapePos(3f);
-                float dot = Vector3.Dot(p - c.transform.position, new Vector3(10f, 0f, 0f));
-                if (threat) Assert.True(dot <= 0.2f + 1e-3f, "toward the threat: " + p);
+                toward = Mathf.Max(toward, Vector3.Dot(p - c.transform.position, new Vector3(10f, 0f, 0f)));
                 eastSeen |= p.x > 0.5f;
             }
+            // with a threat east no point lies toward it; without one the points go every way
+            Assert.Equal(threat, toward <= 0.2f + 1e-3f);
             Assert.Equal(!threat, eastSeen);
         }
 

@@ -87,11 +87,11 @@ namespace Velkaro.Game.Tests.character.behaviour
         }
 
         [Theory]
-        // distance to the chased, jumping, expected: arrived, moved straight toward it
-        [InlineData(0.3f, false, true, false)]
-        [InlineData(1.8f, false, false, true)]
-        [InlineData(1.8f, true, false, false)]
-        public void AChaserClosesInUnlessTheChasedJumps(float distance, bool jumping, bool arrived, bool straight)
+        // distance to the chased, jumping, expected: arrived, and how it moved (straight toward it, along the path, not at all)
+        [InlineData(0.3f, false, true, "still")]
+        [InlineData(1.8f, false, false, "toward")]
+        [InlineData(1.8f, true, false, "along the path")]
+        public void AChaserClosesInUnlessTheChasedJumps(float distance, bool jumping, bool arrived, string moved)
         {
             using var s = new LivingScene();
             var chaser = s.Person();
@@ -111,8 +111,9 @@ namespace Velkaro.Game.Tests.character.behaviour
             s.Step();
             Assert.Equal(arrived, chaser.isGoal);
             Vector3 p = chaser.transform.position;
-            if (straight) Assert.True(p.x > 0.005f && System.Math.Abs(p.z) < 1e-3f, "moved " + p);
-            if (!arrived && !straight) Assert.True(p.z > 0.005f, "moved " + p);
+            string how = p.x > 0.005f && System.Math.Abs(p.z) < 1e-3f ? "toward" : p.z > 0.005f && System.Math.Abs(p.x) < 1e-3f ? "along the path"
+                : p == Vector3.zero ? "still" : "elsewhere";
+            Assert.True(moved == how, "moved " + how + " to " + p);
         }
 
         [Theory]

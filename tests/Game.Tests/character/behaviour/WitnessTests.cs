@@ -6,15 +6,21 @@ namespace Velkaro.Game.Tests.character.behaviour
     // Who notices the player's killing, swing or trespass, and what it does about it.
     public class WitnessTests
     {
+        /// <summary>The balloon's text with "{lname}" standing for the player's last name as the person says it.</summary>
+        static string Said(Character o, string balloon) => balloon.Replace("{lname}", o.getLname(2));
+
         [Theory]
-        // observer type, where it stands (player at the origin facing +z), faces the player, armed, state after, murderNo after
-        [InlineData(0, 0f, 10f, true, false, Character.st.escape, 2)]     // a student runs to tell
-        [InlineData(1, 3f, 14f, true, false, Character.st.gotoCapture, 2)]     // a class teacher arrests
-        [InlineData(0, 0f, 16f, true, false, Character.st.freetime, -1)]    // out of sight
-        [InlineData(1, 0f, 16f, true, false, Character.st.freetime, -1)]
-        [InlineData(45, 0f, -18f, false, true, Character.st.gotoCapture, 2)]   // armed police notice from behind, no view needed
-        [InlineData(45, 0f, -21f, false, true, Character.st.freetime, -1)]
-        public void AKillingIsSeenWithinReach(int type, float x, float z, bool facing, bool armed, Character.st state, int murderNo)
+        // observer type, where it stands (player at the origin facing +z), faces the player, armed, then the state,
+        // murderNo, balloon, capture reason and goal number after, and whether its goal is the player
+        [InlineData(0, 0f, 10f, true, false, Character.st.escape, 2, "Oh god!\nI'm gonna go\ntell the teachers", -1, -1, true)]     // a student runs to tell
+        // the chase starts in the same frame, and its shout takes the balloon
+        [InlineData(1, 3f, 14f, true, false, Character.st.gotoCapture, 2, "Stop right there.{lname}", 0, 2, true)]     // a class teacher arrests
+        [InlineData(0, 0f, 16f, true, false, Character.st.freetime, -1, "", -1, -1, false)]    // out of sight
+        [InlineData(1, 0f, 16f, true, false, Character.st.freetime, -1, "", -1, -1, false)]
+        [InlineData(45, 0f, -18f, false, true, Character.st.gotoCapture, 2, "Stop!", 0, 2, true)]   // armed police notice from behind, no view needed
+        [InlineData(45, 0f, -21f, false, true, Character.st.freetime, -1, "", -1, -1, false)]
+        public void AKillingIsSeenWithinReach(int type, float x, float z, bool facing, bool armed, Character.st state, int murderNo, string balloon,
+            int reason, int goalNo, bool toPlayer)
         {
             using var s = new ReactionScene();
             var o = s.Person(type, 0, new Vector3(x, 0f, z), facing ? Vector3.zero : new Vector3(x, 0f, z * 2f));
@@ -25,25 +31,12 @@ namespace Velkaro.Game.Tests.character.behaviour
             s.Step();
             Assert.Equal(state, o.state);
             Assert.Equal(murderNo, o.murderNo);
-            if (state == 0)
-            {
-                Assert.Equal("", s.Line.text);
-                Assert.Equal(5, Main.humanKillerCount);
-                return;
-            }
-            Assert.Equal(0, Main.humanKillerCount);
-            Assert.Equal("It was seen by " + o.getName(o.no) + "(#" + (o.no + 1) + ")", s.Line.text);
-            if (type == 0)
-            {
-                Assert.Equal("Oh god!\nI'm gonna go\ntell the teachers", ReactionScene.Balloon(o));
-                Assert.Same(Main.ch[2], o.goal);
-            }
-            else
-            {
-                // the chase starts in the same frame, and its shout takes the balloon
-                Assert.Equal(type == 45 ? "Stop!" : "Stop right there." + o.getLname(2), ReactionScene.Balloon(o));
-                Assert.Equal((0, 2), (o.captureReason, o.goalNo));
-            }
+            // seen, the killing count starts over and the line names the witness
+            bool seen = murderNo >= 0;
+            Assert.Equal(seen ? 0 : 5, Main.humanKillerCount);
+            Assert.Equal(seen ? "It was seen by " + o.getName(o.no) + "(#" + (o.no + 1) + ")" : "", s.Line.text);
+            Assert.Equal(Said(o, balloon), ReactionScene.Balloon(o));
+            Assert.Equal((reason, goalNo, toPlayer), (o.captureReason, o.goalNo, o.goal == Main.ch[2]));
         }
 
         [Fact]
@@ -59,13 +52,14 @@ namespace Velkaro.Game.Tests.character.behaviour
         }
 
         [Theory]
-        // observer type, distance ahead, state after, capture reason, balloon
-        [InlineData(1, 10f, Character.st.gotoCapture, 3, "Watch out!")]
-        [InlineData(1, 13f, Character.st.freetime, 0, "")]
-        [InlineData(0, 10f, Character.st.escape2, 0, "Be careful!")]
-        [InlineData(48, 4f, Character.st.gotoCapture, 3, "Watch out!")]
-        [InlineData(48, 6f, Character.st.freetime, 0, "")]                  // delinquents notice only close by
-        public void ASwingIsWarnedAgainst(int type, float z, Character.st state, int reason, string balloon)
+        // observer type, distance ahead, then the state, capture reason and balloon (a chaser's shout follows its
+        // warning in the same frame), and whom it chases and walks to
+        [InlineData(1, 10f, Character.st.gotoCapture, 3, "Stop right there.{lname}", 2, 2)]
+        [InlineData(1, 13f, Character.st.freetime, 0, "", -1, -1)]
+        [InlineData(0, 10f, Character.st.escape2, 0, "Be careful!", -1, -1)]
+        [InlineData(48, 4f, Character.st.gotoCapture, 3, "Stop right there.{lname}", 2, 2)]
+        [InlineData(48, 6f, Character.st.freetime, 0, "", -1, -1)]                  // delinquents notice only close by
+        public void ASwingIsWarnedAgainst(int type, float z, Character.st state, int reason, string balloon, int murderNo, int goalNo)
         {
             using var s = new ReactionScene();
             var o = s.Person(type, 1, new Vector3(0f, 0f, z));
@@ -75,9 +69,8 @@ namespace Velkaro.Game.Tests.character.behaviour
             s.Step();
             Assert.Equal(state, o.state);
             Assert.Equal(reason, o.captureReason);
-            // a chaser's shout follows its warning in the same frame
-            Assert.Equal(state == Character.st.gotoCapture ? "Stop right there." + o.getLname(2) : balloon, ReactionScene.Balloon(o));
-            if (state == Character.st.gotoCapture) Assert.Equal((2, 2), (o.murderNo, o.goalNo));
+            Assert.Equal(Said(o, balloon), ReactionScene.Balloon(o));
+            Assert.Equal((murderNo, goalNo), (o.murderNo, o.goalNo));
         }
 
         [Theory]
@@ -107,10 +100,10 @@ namespace Velkaro.Game.Tests.character.behaviour
         }
 
         [Theory]
-        // girl's type, state after, capture reason
-        [InlineData(0, Character.st.escape2, 0)]
-        [InlineData(1, Character.st.gotoCapture, 2)]
-        public void AGirlDrivesTheBoyOutOfTheToilet(int type, Character.st state, int reason)
+        // girl's type, then the state, capture reason, balloon, and whom it chases and walks to
+        [InlineData(0, Character.st.escape2, 0, "Get out!", -1, -1)]
+        [InlineData(1, Character.st.gotoCapture, 2, "Stop right there.{lname}", 2, 2)]
+        public void AGirlDrivesTheBoyOutOfTheToilet(int type, Character.st state, int reason, string balloon, int murderNo, int goalNo)
         {
             using var s = new ReactionScene();
             var girl = s.Person(type, 0, new Vector3(0f, 0f, 3f));
@@ -119,9 +112,9 @@ namespace Velkaro.Game.Tests.character.behaviour
             girl.captureReason = 0;
             s.Player.inWomensToilet = true;
             s.Step();
-            Assert.Equal(state == Character.st.gotoCapture ? "Stop right there." + girl.getLname(2) : "Get out!", ReactionScene.Balloon(girl));
+            Assert.Equal(Said(girl, balloon), ReactionScene.Balloon(girl));
             Assert.Equal((state, reason), (girl.state, girl.captureReason));
-            if (state == Character.st.gotoCapture) Assert.Equal((2, 2), (girl.murderNo, girl.goalNo));
+            Assert.Equal((murderNo, goalNo), (girl.murderNo, girl.goalNo));
         }
 
         [Fact]

@@ -52,28 +52,31 @@ namespace Velkaro.Game.Tests.character.body
             Assert.False(c.ob2!.activeSelf);
         }
 
-        /// <summary>Each rig's bone names, by body, type and sex.</summary>
-        public static readonly TheoryData<string, int, int, string[], string?> Rigs = new()
+        /// <summary>
+        /// Each rig's bone names, by body, type and sex, its skin, the object its animator is on and the model it
+        /// drives (the zombie girl animates the person's own object).
+        /// </summary>
+        public static readonly TheoryData<string, int, int, string[], string?, string, string?> Rigs = new()
         {
-            { "f05_h_noRag", 0, 0, new[] { "Head", "Spine", "Hips", "RightHand", "LeftHand", "Neck" }, "f02_h_Merged" },
-            { "m01_h_noRag", 1, 1, new[] { "Head", "Spine", "Hips", "RightHand", "LeftHand", "Neck" }, "m01_schoolwear_000_h" },
-            { "Vodeze_noRag", 45, 0, new[] { "Head_M", "Spine1_M", "Root_M", "Wrist_R", "Wrist_L", "Neck_M" }, null },
-            { "Rozar_noRag", 47, 0, new[] { "Head_M", "Spine1_M", "Root_M", "Wrist_R", "Wrist_L", "Neck_M" }, null },
-            { "Ravar_norag", 49, 0, new[] { "joint_Head", "joint_Torso", "joint_HipMaster", "joint_RightHand", "joint_LeftHand", "joint_Neck" }, "U_Char" },
-            { "zgirl_noRag", 54, 0, new[] { "Head_M", "Spine1_M", "Root_M", "Wrist_R", "Wrist_L", "Neck_M" }, null },
+            { "f05_h_noRag", 0, 0, new[] { "Head", "Spine", "Hips", "RightHand", "LeftHand", "Neck" }, "f02_h_Merged", "f05_h_noRag", "f05_h_noRag" },
+            { "m01_h_noRag", 1, 1, new[] { "Head", "Spine", "Hips", "RightHand", "LeftHand", "Neck" }, "m01_schoolwear_000_h", "m01_h_noRag", "m01_h_noRag" },
+            { "Vodeze_noRag", 45, 0, new[] { "Head_M", "Spine1_M", "Root_M", "Wrist_R", "Wrist_L", "Neck_M" }, null, "Vodeze_noRag", "Vodeze_noRag" },
+            { "Rozar_noRag", 47, 0, new[] { "Head_M", "Spine1_M", "Root_M", "Wrist_R", "Wrist_L", "Neck_M" }, null, "Rozar_noRag", "Rozar_noRag" },
+            { "Ravar_norag", 49, 0, new[] { "joint_Head", "joint_Torso", "joint_HipMaster", "joint_RightHand", "joint_LeftHand", "joint_Neck" }, "U_Char", "Ravar_norag", "Ravar_norag" },
+            { "zgirl_noRag", 54, 0, new[] { "Head_M", "Spine1_M", "Root_M", "Wrist_R", "Wrist_L", "Neck_M" }, null, "npc", null },
         };
 
         [Theory]
         [MemberData(nameof(Rigs))]
-        public void EachRigBindsItsOwnBoneNames(string body, int type, int sex, string[] bones, string? skin)
+        public void EachRigBindsItsOwnBoneNames(string body, int type, int sex, string[] bones, string? skin, string animated, string? mecanim)
         {
             using var s = new BodyScene();
             var c = s.Npc(body, type, sex, model: body.StartsWith("f05") ? BodyModels.Girl2 : BodyModels.Girl1, bindBody: false);
             c.setupNPC(0, true);
             Assert.Equal(bones, Bones(c));
             Assert.Equal(skin, Name(c.skinRender ? c.skinRender!.gameObject : null));
-            if (type == 54) Assert.Same(c.GetComponent<Animator>(), c.anim);
-            else Assert.Equal(body, c.mecanim!.name);
+            Assert.Equal(animated, Name(c.anim ? c.anim!.gameObject : null));
+            Assert.Equal(mecanim, Name(c.mecanim));
         }
 
         /// <summary>

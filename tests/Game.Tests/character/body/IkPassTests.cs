@@ -122,10 +122,11 @@ namespace Velkaro.Game.Tests.character.body
         }
 
         [Theory]
-        [InlineData(false, false, 0.8f)]
-        [InlineData(true, false, 1.35f)]
-        [InlineData(false, true, 0f)]
-        public void InWaterTheBodySinks(bool crouch, bool ski, float sink)
+        // crouching, skiing, then how far the body is set down (null: not set), where the shadow goes, the log line
+        [InlineData(false, false, 0.8f, new[] { 1f, -1.8f, 1f }, true)]
+        [InlineData(true, false, 1.35f, new[] { 1f, -1.8f, 1f }, false)]
+        [InlineData(false, true, null, new[] { 0f, 5f, 0f }, false)]      // on skis it is left alone
+        public void InWaterTheBodySinks(bool crouch, bool ski, float? sink, float[] shadowAt, bool logged)
         {
             using var w = new IkWorld();
             var c = w.Single(2, new Vector3(1f, 0f, 1f));
@@ -136,15 +137,10 @@ namespace Velkaro.Game.Tests.character.body
             c.isSki = ski;
             w.Step(2);
             var p = IkWorld.Pass(c);
-            if (ski)
-            {
-                Assert.False(p.bodyPositionSet);
-                Near(new Vector3(0f, 5f, 0f), shadow.transform.position);
-                return;
-            }
-            Near(new Vector3(1f, -sink, 1f), p.bodyPosition);
-            Near(new Vector3(1f, -1.8f, 1f), shadow.transform.position);
-            Assert.Equal(!crouch, w.Host.Log.Contains("inWater down!"));
+            Assert.Equal(sink.HasValue, p.bodyPositionSet);
+            Near(new Vector3(1f, -sink.GetValueOrDefault(), 1f), p.bodyPositionSet ? p.bodyPosition : new Vector3(1f, 0f, 1f));
+            Near(new Vector3(shadowAt[0], shadowAt[1], shadowAt[2]), shadow.transform.position);
+            Assert.Equal(logged, w.Host.Log.Contains("inWater down!"));
         }
 
         [Fact]
@@ -243,9 +239,10 @@ namespace Velkaro.Game.Tests.character.body
         }
 
         [Theory]
-        [InlineData(false)]
-        [InlineData(true)]
-        public void CarryingSomeoneInTheArms(bool holding)
+        // holding a gun, then the right hand's goal weight and place
+        [InlineData(false, 1f, new[] { 1.25f, 1.2f, 0.2f })]
+        [InlineData(true, 0f, new[] { 0f, 0f, 0f })]   // the gun hand is left free: no goal
+        public void CarryingSomeoneInTheArms(bool holding, float weightR, float[] goalR)
         {
             using var w = new IkWorld();
             var c = w.Single(5, new Vector3(1f, 0f, 0f));
@@ -254,8 +251,8 @@ namespace Velkaro.Game.Tests.character.body
             w.Step(2);
             var p = IkWorld.Pass(c);
             Near(new Vector3(1f - 0.35f, 0.9f, 0.2f), p.goalPosition[L]);
-            if (holding) Assert.Equal(0f, p.positionWeight[R]);
-            else Near(new Vector3(1.25f, 1.2f, 0.2f), p.goalPosition[R]);
+            Assert.Equal(weightR, p.positionWeight[R]);
+            Near(new Vector3(goalR[0], goalR[1], goalR[2]), p.goalPosition[R]);
         }
 
         [Fact]

@@ -118,20 +118,13 @@ namespace Velkaro.Game.Tests.character.body
             var bone = BodyScene.Child(body, name);
             Character c = PersonBuilder.On(body);
             c.setPartsCollider(name, null, true);
-            if (sphere)
-            {
-                var sc = bone.GetComponent<SphereCollider>()!;
-                Assert.Equal(center, sc.center);
-                Assert.Equal(radius, sc.radius);
-                Assert.True(sc.isTrigger);
-                return;
-            }
-            var cap = bone.GetComponent<CapsuleCollider>()!;
-            Assert.Equal(dir, cap.direction);
-            Assert.Equal(center, cap.center);
-            Assert.Equal(height, cap.height);
-            Assert.Equal(radius, cap.radius);
-            Assert.True(cap.isTrigger);
+            SphereCollider? ball = bone.GetComponent<SphereCollider>();
+            CapsuleCollider? cap = bone.GetComponent<CapsuleCollider>();
+            Assert.Equal(sphere, ball != null);
+            Assert.Equal(!sphere, cap != null);
+            // a sphere has no direction or height: the table gives 0 for them
+            var shape = ball != null ? (0, ball.center, 0f, ball.radius, ball.isTrigger) : (cap!.direction, cap.center, cap.height, cap.radius, cap.isTrigger);
+            Assert.Equal((dir, center, height, radius, true), shape);
         }
 
         [Fact]

@@ -27,19 +27,19 @@ namespace Velkaro.Game.Tests.Identity
             Main.Spanish = lang == "es";
         }
 
-        // language, set-up, what the line is, and whether it is the whole line or its end
-        static readonly Dictionary<string, (string lang, Action<WalkScene> setup, string text, bool whole)> Lines = new()
+        // language, set-up, and the whole line
+        static readonly Dictionary<string, (string lang, Action<WalkScene> setup, string text)> Lines = new()
         {
-            ["nothing held, English"] = ("en", _ => { }, "HP87.3 Hungry30.0 $12.3 Eval12.5", true),
-            ["nothing held, Japanese"] = ("ja", _ => { }, "HP87.3 空腹30.0 1234円 評判12.5", true),
-            ["nothing held, Spanish reads as English"] = ("es", _ => { }, "HP87.3 Hungry30.0 $12.3 Eval12.5", true),
-            ["half a cent rounds up"] = ("en", s => s.P.money = 12345, "HP87.3 Hungry30.0 $123.5 Eval12.5", true),
-            ["a pistol"] = ("en", Pistol, "Gun5/12 HP87.3 $12.3 Eval12.5", true),
-            ["a pistol in Spanish has no standing"] = ("es", Pistol, "Arma5/12 HP87.3 $12.3 ", true),
-            ["a pistol in Japanese"] = ("ja", Pistol, "残弾5/12 HP87.3 1234円 評判12.5", true),
-            ["throwing knives"] = ("en", s => { Hold(s, "ThrowingKnife"); s.Main.zanKnife = 7; }, "Knife7 HP87.3 $12.3 Eval12.5", true),
-            ["the wand"] = ("ja", s => { Hold(s, "Wand"); s.P.mp = 42.26f; }, "MP42.3 HP87.3 1234円 評判12.5", true),
-            ["the helicopter"] = ("en", Heli, " Alt.35.3m SPEED42.0km/h", false),
+            ["nothing held, English"] = ("en", _ => { }, "HP87.3 Hungry30.0 $12.3 Eval12.5"),
+            ["nothing held, Japanese"] = ("ja", _ => { }, "HP87.3 空腹30.0 1234円 評判12.5"),
+            ["nothing held, Spanish reads as English"] = ("es", _ => { }, "HP87.3 Hungry30.0 $12.3 Eval12.5"),
+            ["half a cent rounds up"] = ("en", s => s.P.money = 12345, "HP87.3 Hungry30.0 $123.5 Eval12.5"),
+            ["a pistol"] = ("en", Pistol, "Gun5/12 HP87.3 $12.3 Eval12.5"),
+            ["a pistol in Spanish has no standing"] = ("es", Pistol, "Arma5/12 HP87.3 $12.3 "),
+            ["a pistol in Japanese"] = ("ja", Pistol, "残弾5/12 HP87.3 1234円 評判12.5"),
+            ["throwing knives"] = ("en", s => { Hold(s, "ThrowingKnife"); s.Main.zanKnife = 7; }, "Knife7 HP87.3 $12.3 Eval12.5"),
+            ["the wand"] = ("ja", s => { Hold(s, "Wand"); s.P.mp = 42.26f; }, "MP42.3 HP87.3 1234円 評判12.5"),
+            ["the helicopter, whose gun counts as held"] = ("en", Heli, "Gun0/0 HP87.3 $12.3 Eval12.5 Alt.35.3m SPEED42.0km/h"),
             ["jumping on a bike keeps the altitude before the speed"] = ("en", s =>
             {
                 s.P.isJump = true;
@@ -47,7 +47,7 @@ namespace Velkaro.Game.Tests.Identity
                 s.P.mobileNo = 6;
                 s.P.speed = 3f;
                 s.P.transform.position = new Vector3(0f, 1.25f, 0f);
-            }, " Altitude1.3m SPEED30.0km/h", false),
+            }, "HP87.3 Hungry30.0 $12.3 Eval12.5 Altitude1.3m SPEED30.0km/h"),
             ["at bat with a pitcher"] = ("en", s =>
             {
                 s.Main.inBatterBox = true;
@@ -56,11 +56,11 @@ namespace Velkaro.Game.Tests.Identity
                 s.Main.strikeBall = 1;
                 s.Main.outCount = 0;
                 s.Main.homeRun = 1;
-            }, "Eval12.5 B2S1O0 HR1", false),
-            ["a zombie player"] = ("en", s => { s.P.type = PersonTypes.ZombiePerson; s.P.emotion = 3.33f; }, "Emotion3.3 HP87/100 Hungry30 ", true),
-            ["a zombie player in Spanish"] = ("es", s => { s.P.type = PersonTypes.ZombiePerson; s.P.emotion = 3.33f; }, "Emotion3.3 HP87/100 Hambre30 ", true),
-            ["the split view"] = ("en", _ => Main.vr = 1, "", true),
-            ["another control layout"] = ("ja", s => s.Main.UImode = 2, "", true),
+            }, "HP87.3 Hungry30.0 $12.3 Eval12.5 B2S1O0 HR1"),
+            ["a zombie player"] = ("en", s => { s.P.type = PersonTypes.ZombiePerson; s.P.emotion = 3.33f; }, "Emotion3.3 HP87/100 Hungry30 "),
+            ["a zombie player in Spanish"] = ("es", s => { s.P.type = PersonTypes.ZombiePerson; s.P.emotion = 3.33f; }, "Emotion3.3 HP87/100 Hambre30 "),
+            ["the split view"] = ("en", _ => Main.vr = 1, ""),
+            ["another control layout"] = ("ja", s => s.Main.UImode = 2, ""),
         };
 
         static void Hold(WalkScene s, string name) => s.P.holdItem = new GameObject(name);
@@ -88,15 +88,14 @@ namespace Velkaro.Game.Tests.Identity
         [MemberData(nameof(LineNames))]
         public void TheStatusLineReads(string name)
         {
-            var (lang, setup, text, whole) = Lines[name];
+            var (lang, setup, text) = Lines[name];
             var (s, line) = Scene();
             using (s)
             {
                 Language(lang);
                 setup(s);
                 s.P.playerStatusUpdate();
-                if (whole) Assert.Equal(text, line.text);
-                else Assert.EndsWith(text, line.text);
+                Assert.Equal(text, line.text);
             }
         }
 

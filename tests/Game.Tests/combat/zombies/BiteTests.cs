@@ -88,11 +88,12 @@ namespace Velkaro.Game.Tests.combat.zombies
         }
 
         [Theory]
-        // seconds into the bite when the zombie dies, the victim is the player
-        [InlineData(1f, false)]
-        [InlineData(3f, false)]
-        [InlineData(3f, true)]
-        public void AVictimWhoseZombieDiesDuringTheBiteIsLetGo(float at, bool player)
+        // seconds into the bite when the zombie dies, the victim is the player; then six seconds later whether it is
+        // dead, standing (no ragdoll) and the routine it rests in
+        [InlineData(1f, false, false, true, "stateHome")]   // let go early: it lives and goes back to what it did
+        [InlineData(3f, false, true, false, "")]            // bitten too long: it dies, a ragdoll
+        [InlineData(3f, true, false, true, "")]             // the bite never lets the player die: it stands up where it fell
+        public void AVictimWhoseZombieDiesDuringTheBiteIsLetGo(float at, bool player, bool dead, bool standing, string routine)
         {
             using var s = new ZombieScene();
             var v = player ? s.Player : s.Person(0, at: new Vector3(5f, 0f, 5.4f));
@@ -108,18 +109,7 @@ namespace Velkaro.Game.Tests.combat.zombies
             Assert.Equal((false, -1), (v.freeze, v.bitBy));
             s.Seconds(6f);
             Assert.Equal(PersonTypes.Student, v.type);
-            if (player)
-            {
-                // the bite never lets the player die: it stands up where it fell
-                Assert.False(v.isDead);
-                Assert.True(v.isNoRagDoll);
-            }
-            else if (at < 2f)
-            {
-                Assert.False(v.isDead);
-                Assert.Equal("stateHome", v.restingRoutine);
-            }
-            else Assert.True(v.isDead);
+            Assert.Equal((dead, standing, routine), (v.isDead, v.isNoRagDoll, v.restingRoutine));
         }
 
         [Fact]

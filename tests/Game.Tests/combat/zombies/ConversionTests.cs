@@ -54,9 +54,10 @@ namespace Velkaro.Game.Tests.combat.zombies
         }
 
         [Theory]
-        [InlineData(false)]
-        [InlineData(true)]
-        public void ThePlayerTurnedKeepsItsStateAndGoalUnlessInAutoMode(bool auto)
+        // auto mode, then the state after and whether the goal is kept
+        [InlineData(false, Character.st.gotoLocker, true)]
+        [InlineData(true, Character.st.zombie, false)]
+        public void ThePlayerTurnedKeepsItsStateAndGoalUnlessInAutoMode(bool auto, Character.st state, bool keepsGoal)
         {
             using var s = new ZombieScene();
             Main.Auto = auto;
@@ -66,8 +67,7 @@ namespace Velkaro.Game.Tests.combat.zombies
             p.makeZombie(2);
             Assert.Equal(PersonTypes.ZombiePerson, p.type);
             Assert.False(p.nowMurder);
-            if (auto) Assert.Equal((Character.st.zombie, (GameObject?)null), (p.state, p.goal));
-            else Assert.Equal((Character.st.gotoLocker, (GameObject?)goal), (p.state, p.goal));
+            Assert.Equal((state, keepsGoal ? goal : null), (p.state, p.goal));
         }
 
         [Fact]

@@ -94,18 +94,15 @@ namespace Velkaro.Game.Tests.routines.errands
             Assert.Equal((true, true, true, true), (killer.wait, killer.isCrouch, killer.anim!.GetBool("APPREHENDED"), t.isCrouch));
             Assert.Equal(-1, killer.murderNo);
 
+            // still kneeling 4 s in (when the crime is wiped) or just before the 10 s are up
+            s.Seconds(cutShort ? 4f : 9.8f);
+            Assert.True(killer.wait);
             if (cutShort)
             {
-                s.Seconds(4f);
                 other.clearMurderNo(killer.no);
                 s.Step();
             }
-            else
-            {
-                s.Seconds(9.8f);
-                Assert.True(killer.wait);
-                s.Seconds(0.4f);
-            }
+            else s.Seconds(0.4f);
             Assert.Equal((false, false, false, false), (killer.wait, killer.freeze, killer.isCrouch, killer.anim!.GetBool("APPREHENDED")));
             Assert.Equal((Character.st.freetime, -1, -1), (t.state, t.murderNo, other.murderNo));
             Assert.False(t.isCrouch);

@@ -1,4 +1,6 @@
+using System;
 using System.Collections.Generic;
+using System.Linq;
 using Velkaro.Engine;
 using Xunit;
 
@@ -47,29 +49,31 @@ namespace Velkaro.Game.Tests.routines.errands
 
             Assert.Equal((Character.st.freetime, -1, -1, false), (t.state, t.deadNo, t.murderNo, t.isCrouch));
             string name = t.getName(body.no);
-            bool confirmed = said.Contains("Oh My Gosh\n" + name + " is Dead!\n");
-            switch (outcome)
-            {
-                case "buried":
-                    Assert.True(confirmed);
-                    Assert.Contains("I buried the body.", said);
-                    Assert.Equal((true, false, false, -1), (body.isExit, body.skinRender!.enabled, body.myHair!.enabled, body.targetedTeacher));
-                    break;
-                case "healed":
-                    Assert.Contains("I heal " + name, said);
-                    Assert.Equal((false, 100f), (body.isDead, body.hp));
-                    break;
-                case "left":
-                    Assert.Contains("I'll Leave it\n to you", said);
-                    Assert.Equal((true, false), (body.isDead, body.isExit));
-                    break;
-                case "passed":
-                    Assert.False(confirmed);
-                    Assert.Equal((true, false), (body.isDead, body.isExit));
-                    break;
-            }
-            // the player lets go of a body whose death is confirmed
-            if (dragged) Assert.Equal(-1, s.Player.isDrag);
+            Assert.Equal(Outcomes[outcome], Outcome(said, name, body));
+            // the player lets go of a body whose death is confirmed, and holds no other
+            Assert.Equal(-1, s.Player.isDrag);
+        }
+
+        // what each outcome says and leaves: the words heard, then the body's state
+        static readonly Dictionary<string, string> Outcomes = new()
+        {
+            ["buried"] = "confirmed+buried; dead True, gone True, hp 100, shown False, free",
+            ["healed"] = "confirmed+healed; dead False, gone False, hp 100, shown True, free",
+            // left to the one who claimed it
+            ["left"] = "left; dead True, gone False, hp 100, shown True, claimed",
+            ["passed"] = "; dead True, gone False, hp 100, shown True, free",
+        };
+
+        /// <summary>What an attendant did with the body, from its words and the body's state.</summary>
+        static string Outcome(List<string> said, string name, Character body)
+        {
+            var words = new List<string>();
+            if (said.Contains("Oh My Gosh\n" + name + " is Dead!\n")) words.Add("confirmed");
+            if (said.Contains("I buried the body.")) words.Add("buried");
+            if (said.Contains("I heal " + name)) words.Add("healed");
+            if (said.Contains("I'll Leave it\n to you")) words.Add("left");
+            return string.Join("+", words) + FormattableString.Invariant($"; dead {body.isDead}, gone {body.isExit}, hp {body.hp}, shown {body.skinRender!.enabled || body.myHair!.enabled}, ")
+                + (body.targetedTeacher == -1 ? "free" : "claimed");
         }
 
         [Fact]
@@ -175,17 +179,12 @@ namespace Velkaro.Game.Tests.routines.errands
                 if (!bullet) bullet = GameObject.Find("PoliceBullet")?.GetComponent<PoliceBullet>();
                 return p.getDistance(2) < (shoots ? 1.5f : 20f);
             }, 12f);
-            if (!shoots)
-            {
-                Assert.Empty(shots);
-                return;
-            }
-            Assert.True(shots.Count >= 2, "shots " + shots.Count);
-            Assert.InRange(shots[0], 4f, 4.1f);
+            // within range it shoots from 4 s on, every 3 to 6 s, at the player; beyond it never does
+            Assert.True(shoots ? shots.Count >= 2 : shots.Count == 0, "shots " + shots.Count);
+            Assert.All(shots.Take(1), first => Assert.InRange(first, 4f, 4.1f));
             for (int i = 1; i < shots.Count; i++) Assert.InRange(shots[i] - shots[i - 1], 3f, 6.1f);
-            Assert.NotNull(bullet);
-            Assert.Equal(p.no, bullet!.owner);
-            Assert.True(Vector3.Dot(bullet.fw, (s.Player.transform.position - p.transform.position).normalized) > 0.9f);
+            Assert.Equal(shoots, bullet != null);
+            Assert.True(bullet == null || (bullet.owner == p.no && Vector3.Dot(bullet.fw, (s.Player.transform.position - p.transform.position).normalized) > 0.9f));
         }
 
         [Theory]

@@ -68,16 +68,18 @@ namespace Velkaro.Game.Tests.routines.errands
 
             s.Until(() => EmergencyScene.Said(a) == Fill(first), 20f);
             Assert.Equal(Fill(first), EmergencyScene.Said(a));
-            if (killerKnown) Assert.Equal(2, told.murderNo);
+            // a known killer's number is passed on
+            Assert.Equal(killerKnown ? 2 : -1, told.murderNo);
             Assert.Equal(toldAfter == 0 ? -1 : victim.no, told.deadNo);
             Assert.Equal(toldAfter, told.state);
-            if (delay < 0f) return;
             // out of the told teacher's reach: a caught player would end the game and call everybody over
             s.Player.transform.position = new Vector3(-40f, 0f, 0f);
-            s.Seconds(delay / speed4 - 0.1f);
+            // the second balloon follows after its delay; without one, four seconds on nothing new is said
+            float wait = delay < 0f ? 4f : delay;
+            s.Seconds(wait / speed4 - 0.1f);
             Assert.Equal(Fill(first), EmergencyScene.Said(a));
             s.Seconds(0.2f);
-            Assert.Equal(Fill(second), EmergencyScene.Said(a));
+            Assert.Equal(Fill(delay < 0f ? first : second), EmergencyScene.Said(a));
         }
 
         [Fact]

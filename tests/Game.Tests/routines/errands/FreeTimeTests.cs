@@ -116,13 +116,14 @@ namespace Velkaro.Game.Tests.routines.errands
             Assert.Equal(new Vector3(0.015f, 0f, 0.523f), door.transform.localPosition);
             Assert.Equal(90f, door.transform.localRotation.eulerAngles.y, 3);
             Assert.True(Vector3.Distance(c.transform.position, locker.transform.position + locker.transform.forward * 0.5f) < 0.45f);
-            if (sex == 0)
+            // a girl changes to a bath towel first, a boy straight into uniform
+            string? towel = null;
+            s.Until(() =>
             {
-                s.Until(() => c.cosNo == Costumes.BathTowel, 8f);
-                Assert.Equal(Costumes.BathTowel, c.cosNo);
-                Assert.Equal("I changed to bath towel", OutingScene.Said(c));
-            }
-            s.Until(() => door.transform.localPosition == Vector3.zero, 15f);
+                if (c.cosNo == Costumes.BathTowel) towel ??= OutingScene.Said(c);
+                return door.transform.localPosition == Vector3.zero;
+            }, 23f);
+            Assert.Equal(sex == 0 ? "I changed to bath towel" : null, towel);
             Assert.True(c.isUniform(c.no));
             Assert.Equal("I changed to uniform", OutingScene.Said(c));
             Assert.Equal(Quaternion.identity, door.transform.localRotation);
@@ -144,11 +145,12 @@ namespace Velkaro.Game.Tests.routines.errands
             while (Main.studentChair.Count <= c.no) Main.studentChair.Add(null);
             Main.studentChair[c.no] = place;
             c.goal = place;
+            Vector3 stood = c.transform.position;
             c.StartRoutine(c.AtFreeTimeGoal());
             Assert.Same(marker, c.lastSittingChair);
             Assert.Equal(sits, c.isSitdown);
             Assert.Equal(sits ? c.no : holder, marker.reserveNo);
-            if (sits) Assert.Equal(seat.transform.position, c.transform.position);
+            Assert.Equal(sits ? seat.transform.position : stood, c.transform.position);
         }
 
         [Theory]

@@ -5,32 +5,6 @@ using Velkaro.Engine;
 namespace Velkaro.Game.Tests.routines.errands
 {
     /// <summary>
-    /// A random source that hands out scripted whole-number draws first and then goes on with a seeded source, so a
-    /// test can choose what a routine draws next.
-    /// </summary>
-    public sealed class ScriptedDraws : IRandom
-    {
-        readonly XoshiroRandom rest = new XoshiroRandom(0);
-        readonly Queue<uint> next = new Queue<uint>();
-
-        public void Seed(int seed) => rest.Seed(seed);
-
-        public uint NextUInt() => next.Count > 0 ? next.Dequeue() : rest.NextUInt();
-
-        /// <summary>The next whole-number draws of Rand.Range(0, span), in order.</summary>
-        public void Ints(int span, params int[] values)
-        {
-            foreach (int v in values) next.Enqueue((uint)Math.Ceiling(v * 4294967296.0 / span));
-        }
-
-        /// <summary>The next draws of any kind whose value does not matter to the test.</summary>
-        public void Any(int count)
-        {
-            for (int i = 0; i < count; i++) next.Enqueue(0x80000000u);
-        }
-    }
-
-    /// <summary>
     /// The living floor of the behaviour tests (people's own updates run and walk), with two more floors: the ski
     /// area north at z 150 and the beach south at z -200. The shared way points stand on them by role: the ski
     /// points 37 and 38 in the north, the beach point and the slide tops (3, 39, 40) and the sea seats in the south,

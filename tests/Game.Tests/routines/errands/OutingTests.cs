@@ -232,11 +232,12 @@ namespace Velkaro.Game.Tests.routines.errands
         }
 
         [Theory]
-        // a student, the sea seats all held: whether the person starts a pastime in the same step as its first draw
-        [InlineData(true, true)]
-        [InlineData(true, false)]
-        [InlineData(false, false)]
-        public void ADrawForASeaSeatWithEverySeatHeldIsDrawnAgainAtOnceAndANonStudentStrolls(bool student, bool allHeld)
+        // a student, the sea seats all held, then whether it stands idle and where it goes: a free seat, a point
+        // near by (strolling), or nowhere new
+        [InlineData(true, true, true, "nowhere new")]
+        [InlineData(true, false, false, "a seat")]
+        [InlineData(false, false, false, "near by")]
+        public void ADrawForASeaSeatWithEverySeatHeldIsDrawnAgainAtOnceAndANonStudentStrolls(bool student, bool allHeld, bool idle, string goes)
         {
             using var s = new OutingScene();
             var c = s.Person(type: student ? 0 : 1, at: OutingScene.WayPointAt(3) + new Vector3(2f, 0f, 3f));
@@ -247,20 +248,12 @@ namespace Velkaro.Game.Tests.routines.errands
             s.Draws.Any(1);
             s.Draws.Ints(10000, 500);
             c.StartRoutine(c.SeaPastimes(s.Board.wayPoints[3]));
-            bool idle = student && allHeld;
             Assert.Equal(idle, c.wait);
-            if (!student)
-            {
-                // strolling: walking to a point near by, not to a seat
-                Assert.NotEqual(before, c.goalPos);
-                Assert.True(Vector3.Distance(c.goalPos, c.transform.position) < 8f);
-                Assert.DoesNotContain(s.Board.SeaChairs, seat => seat.transform.position == c.goalPos);
-            }
-            if (student && !allHeld)
-            {
-                s.Step(2);
-                Assert.Contains(s.Board.SeaChairs, seat => seat.transform.position == c.goalPos);
-            }
+            s.Step(2);
+            string now = s.Board.SeaChairs.Any(seat => seat.transform.position == c.goalPos) ? "a seat"
+                : c.goalPos == before ? "nowhere new"
+                : Vector3.Distance(c.goalPos, c.transform.position) < 8f ? "near by" : "far off";
+            Assert.Equal(goes, now);
         }
 
         // ---------- the helicopter ----------
@@ -322,11 +315,12 @@ namespace Velkaro.Game.Tests.routines.errands
         }
 
         [Theory]
-        // the player flies it, the helicopter stands off every floor, the helicopter is removed on the way
-        [InlineData(true, false, false)]
-        [InlineData(false, true, false)]
-        [InlineData(false, false, true)]
-        public void TheCaptainStaysOnFootWhenThePlayerFliesTheWalkFailsOrTheHelicopterIsGone(bool playerFlies, bool offFloor, bool removed)
+        // the player flies it, the helicopter stands off every floor, the helicopter is removed on the way; then the
+        // captain's goal ("none": it has none)
+        [InlineData(true, false, false, "none")]
+        [InlineData(false, true, false, "Heli")]     // the walk failed: the helicopter is still its goal
+        [InlineData(false, false, true, "none")]
+        public void TheCaptainStaysOnFootWhenThePlayerFliesTheWalkFailsOrTheHelicopterIsGone(bool playerFlies, bool offFloor, bool removed, string goal)
         {
             using var h = new HeliScene(offFloor ? new Vector3(100f, 0f, 100f) : new Vector3(6f, 0f, 4f));
             var c = h.Captain;
@@ -339,7 +333,7 @@ namespace Velkaro.Game.Tests.routines.errands
             }
             h.S.Until(() => board == null || !board.IsRunning, 20f);
             Assert.Equal((false, -1, 7), (c.isMobile, h.S.Main.mobiles[4], c.goalNo));
-            if (playerFlies) Assert.NotSame(h.Heli, c.goal);
+            Assert.Equal(goal, c.goal ? c.goal!.name : "none");
         }
 
         [Fact]

@@ -1,3 +1,4 @@
+using System;
 using System.Linq;
 using Velkaro.Engine;
 using Xunit;
@@ -41,19 +42,13 @@ namespace Velkaro.Game.Tests.routines.errands
                 line => { if (line == "Itadakimasu!") (c.hungry, c.power, c.hp) = (hunger, power, 95f); });
 
             // free time hands the hairdresser straight on to the salon, often in the same frame
-            if (after == Character.st.barber) Assert.Contains(c.state, new[] { Character.st.freetime, Character.st.barber });
-            else Assert.Equal(after, c.state);
+            Assert.Contains(c.state, after == Character.st.barber ? new[] { Character.st.freetime, Character.st.barber } : new[] { after });
             Assert.Equal(moneyAfter, c.money);
+            // fed, the needs drift a little over the meal's seconds and hp is raised by 30 but never above hpMax
             bool ate = hungerAfter < hunger;
-            Assert.Equal(ate, fed != null);
-            if (fed is var (h, pw, hp))
-            {
-                // the needs drift a little over the meal's seconds
-                Assert.InRange(h, hungerAfter - 0.01f, hungerAfter + 0.2f);
-                Assert.InRange(pw, powerAfter - 0.01f, powerAfter + 1.5f);
-                // hp is raised by 30 but never above hpMax
-                Assert.Equal(100f, hp, 3);
-            }
+            bool fedSo = fed is var (h, pw, hp) && h >= hungerAfter - 0.01f && h <= hungerAfter + 0.2f
+                && pw >= powerAfter - 0.01f && pw <= powerAfter + 1.5f && Math.Abs(hp - 100f) < 1e-3f;
+            Assert.True(ate == fedSo, "fed " + fed);
             Assert.Equal(balloons.Split('|'), said.Take(balloons.Split('|').Length));
             bool bought = moneyAfter < money;
             Assert.Equal(shop == School && bought ? 120 : 0, clerk.money);
@@ -104,12 +99,13 @@ namespace Velkaro.Game.Tests.routines.errands
 
         [Theory]
         // the clerk's number: none, beyond the lists, an empty place in them, a dead clerk, a clerk away for 120 s
-        [InlineData(-1, false)]
-        [InlineData(60, false)]
-        [InlineData(5, false)]
-        [InlineData(-2, false)]
-        [InlineData(-3, true)]
-        public void WithoutAClerkAtTheCounterTheLunchQueueGoesBackToFreeTime(int clerkNo, bool away)
+        // and the real seconds the queue takes to give up: a clerk away is waited for 120
+        [InlineData(-1, 0f, 9.99f)]
+        [InlineData(60, 0f, 9.99f)]
+        [InlineData(5, 0f, 9.99f)]
+        [InlineData(-2, 0f, 9.99f)]
+        [InlineData(-3, 120f, 140f)]
+        public void WithoutAClerkAtTheCounterTheLunchQueueGoesBackToFreeTime(int clerkNo, float tookLeast, float tookMost)
         {
             using var s = new ErrandScene();
             Main.speed4 = 4f;
@@ -135,9 +131,7 @@ namespace Velkaro.Game.Tests.routines.errands
             float took = s.Until(() => c.state != School, 200f);
             Assert.Equal(Character.st.freetime, c.state);
             Assert.Equal(500, c.money);
-            // a clerk away is waited for 120 real seconds
-            if (away) Assert.InRange(took, 120f, 140f);
-            else Assert.True(took < 10f, "took " + took);
+            Assert.InRange(took, tookLeast, tookMost);
         }
 
         [Theory]
@@ -180,7 +174,8 @@ namespace Velkaro.Game.Tests.routines.errands
             Assert.Equal(want.Select(int.Parse).OrderBy(n => n), counts.Keys.OrderBy(n => n));
             int even = 3000 / want.Length;
             Assert.All(counts.Values, n => Assert.InRange(n, even * 0.8, even * 1.2));
-            if (drawn.Length == 0) Assert.True(h.Logged("no food to buy among 2 foods"));
+            Assert.Equal(drawn.Length == 0, h.Logged("no food to buy"));
+            Assert.Equal(drawn.Length == 0, h.Logged("no food to buy among " + length + " foods"));
         }
 
         [Fact]

@@ -66,15 +66,15 @@ namespace Velkaro.Game.Tests.routines.school
         }
 
         [Theory]
-        // kind, sex, costume worn, walks, costume after, next state
-        [InlineData(1, 0, 5, false, 5, Character.st.toTennisClub)]      // dressed for tennis: on at once
-        [InlineData(1, 1, 5, true, 2, Character.st.toTennisClub)]       // a boy in the girls' clothes changes into the jersey
-        [InlineData(2, 1, 3, true, 1, Character.st.toSwimmingClub)]      // swimming boys need costume 1
-        [InlineData(2, 0, 0, true, 3, Character.st.toSwimmingClub)]
-        [InlineData(4, 0, 0, true, 11, Character.st.toKarateClub)]
-        [InlineData(7, 0, 5, true, -1, Character.st.toMusicClub)]     // a room club: into the uniform
-        [InlineData(10, 0, 5, true, -1, Character.st.sadouClub)]    // the tea ceremony lesson out of uniform
-        public void TheLockerDressesForTheActivity(int kind, int sex, int cos, bool walks, int after, Character.st next)
+        // kind, sex, costume worn, walks, costume after (-1 the uniform), next state, first changes to a bath towel
+        [InlineData(1, 0, 5, false, 5, Character.st.toTennisClub, false)]      // dressed for tennis: on at once
+        [InlineData(1, 1, 5, true, 2, Character.st.toTennisClub, false)]       // a boy in the girls' clothes changes into the jersey
+        [InlineData(2, 1, 3, true, 1, Character.st.toSwimmingClub, false)]      // swimming boys need costume 1
+        [InlineData(2, 0, 0, true, 3, Character.st.toSwimmingClub, true)]
+        [InlineData(4, 0, 0, true, 11, Character.st.toKarateClub, true)]
+        [InlineData(7, 0, 5, true, -1, Character.st.toMusicClub, false)]     // a room club: into the uniform
+        [InlineData(10, 0, 5, true, -1, Character.st.sadouClub, false)]    // the tea ceremony lesson out of uniform
+        public void TheLockerDressesForTheActivity(int kind, int sex, int cos, bool walks, int after, Character.st next, bool towel)
         {
             using var s = Scene();
             s.FillTo(4);
@@ -98,15 +98,16 @@ namespace Velkaro.Game.Tests.routines.school
             }
             Assert.Equal(next, c.state);
             Assert.Equal(walks, Vector3.Distance(c.transform.position, new Vector3(-5f, 0f, 0f)) > 1f);
-            if (after >= 0) Assert.Equal(after, c.cosNo);
-            else Assert.True(c.isUniform(c.no));
-            if (!walks) return;
-            Assert.Equal(Vector3.zero, door.transform.localPosition);       // closed again
-            Assert.StartsWith(kind == 10 ? "sadoh class" : ClubNamesE[kind] + " club", texts[0].text);
-            bool towel = sex == 0 && after >= 0;
+            Assert.True(after >= 0 ? c.cosNo == after : c.isUniform(c.no), "costume " + c.cosNo);
+            Assert.Equal(Vector3.zero, door.transform.localPosition);       // closed again, or never opened
+            // a walker first says where it goes; one dressed already says nothing
+            Assert.Equal(walks, texts.Count > 0);
+            Assert.StartsWith(walks ? (kind == 10 ? "sadoh class" : ClubNamesE[kind] + " club") : "", texts.Count > 0 ? texts[0].text : "");
+            // a girl in the towel waits 5 / 4 + 1 s before the next change
             int towelAt = texts.FindIndex(x => x.text == "I changed to bath towel");
             Assert.Equal(towel, towelAt >= 0);
-            if (towel) Assert.InRange(texts[towelAt + 1].at - texts[towelAt].at, 5f / 4f + 1f - 0.1f, 5f / 4f + 1f + 0.1f);
+            float inTowel = towelAt >= 0 ? texts[towelAt + 1].at - texts[towelAt].at : 0f;
+            Assert.InRange(inTowel, towel ? 5f / 4f + 1f - 0.1f : 0f, towel ? 5f / 4f + 1f + 0.1f : 0f);
         }
 
         static readonly string[] ClubNamesE = { "", "tennis", "swimming", "game", "karate", "basket", "gardening", "music", "cooking", "soccer" };
