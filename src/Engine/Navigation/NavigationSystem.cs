@@ -169,14 +169,18 @@ namespace Velkaro.Engine
             {
                 bool mirrored = Det3(m) < 0;
                 var v = mesh.Vertices; var tri = mesh.Triangles;
+                int bad = 0;
                 for (int i = 0; i + 2 < tri.Length; i += 3)
                 {
                     int a = tri[i], b = tri[i + 1], c = tri[i + 2];
-                    if ((uint)a >= v.Length || (uint)b >= v.Length || (uint)c >= v.Length) continue;
+                    if ((uint)a >= v.Length || (uint)b >= v.Length || (uint)c >= v.Length) { bad++; continue; }
                     var pa = W(m, v[a]); var pb = W(m, v[b]); var pc = W(m, v[c]);
                     if (mirrored) (pb, pc) = (pc, pb);
                     input.tris.Add(new NavSourceTri { a = pa, b = pb, c = pc, area = area, source = source });
                 }
+                if (bad > 0)
+                    host.Log.Once(LogLevel.Warning, "navtri:" + s.gameObject.GetInstanceID(), "NavSurface on " + s.gameObject.name + ": " + bad +
+                        " triangles with indices outside its " + v.Length + " vertices skipped");
                 return;
             }
             var box = s.GetComponent<BoxCollider>();

@@ -146,9 +146,9 @@ namespace Velkaro.Engine.Tests.Navigation
         [Theory]
         [InlineData("bare", "has no mesh and no box collider")]
         [InlineData("not a number", "bad coordinates skipped")]
-        [InlineData("bad indices", null)]
+        [InlineData("bad indices", "2 triangles with indices outside its 3 vertices skipped")]
         [InlineData("area 40", "area 40 is not 0..31")]
-        public void ADamagedSurfaceIsSkippedAndTheRestStillWorks(string damage, string? warning)
+        public void ADamagedSurfaceIsSkippedAndTheRestStillWorks(string damage, string warning)
         {
             using var w = new TestWorld(h =>
             {
@@ -170,10 +170,10 @@ namespace Velkaro.Engine.Tests.Navigation
                 }
                 OneFloor(h);
             });
-            // one warning names the damage (bad indices are dropped without one)
+            // one warning names the damage
             string[] lines = w.Host.Log.Lines.Select(l => l.Text).ToArray();
-            Assert.Equal(warning == null ? 0 : 1, lines.Length);
-            Assert.All(lines, l => Assert.Contains(warning!, l));
+            Assert.Single(lines);
+            Assert.Contains(warning, lines[0]);
             Assert.True(NavMesh.IsOnMesh(Vector3.zero));
             var path = new NavMeshPath();
             Assert.True(NavMesh.CalculatePath(new Vector3(-3, 0, -3), new Vector3(3, 0, 3), -1, path));
