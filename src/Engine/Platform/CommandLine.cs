@@ -50,7 +50,7 @@ namespace Velkaro.Engine
             ("--seed N", "seed of the game's random source; with a fixed step or headless the run repeats exactly"),
             ("--fixed-step DT", "frame step of the loop in seconds (headless, or a deterministic window run)"),
             ("--data-dir DIR", "the folder of the save file and the logs"),
-            ("--click PATH@T", "tap the UI button at scene path PATH at game time T (repeatable)"),
+            ("--click PATH@T", "tap the UI button at scene path PATH at game time T, or once it is there (repeatable); one never found fails the run"),
             ("--key K@T0-T1", "hold key K (W, A, Space, K ...) from game time T0 to T1 (repeatable)"),
             ("--drag X0,Y0:X1,Y1@T0-T1", "press the pointer at (X0, Y0) at T0, move it in a line to (X1, Y1), release it at T1; window fractions, 0,0 top left (repeatable)"),
             ("--type TEXT@T", "type TEXT into the focused text field at game time T, as the keyboard would (repeatable)"),

@@ -129,8 +129,7 @@ namespace Velkaro.Engine
             if (benchFloor) Window!.RecordFloor = true;
             SceneLoaded?.Invoke(Host);
 
-            var clicks = new List<(string path, float time)>(Args.Clicks);
-            clicks.Sort((a, b) => a.time.CompareTo(b.time));
+            var clicks = new ScriptedClicks(Args.Clicks);
             var wall = Stopwatch.StartNew();
             var frameClock = Stopwatch.StartNew();
             double lastReal = 0;
@@ -157,12 +156,7 @@ namespace Velkaro.Engine
                     || (Args.Seconds.HasValue && Host.GameTime + dt >= Args.Seconds.Value - 1e-6);
                 if (last && Args.ScreenshotFile != null) Screenshot.Capture(Args.ScreenshotFile);
 
-                while (clicks.Count > 0 && clicks[0].time <= Host.GameTime + dt + 1e-6)
-                {
-                    var (path, _) = clicks[0];
-                    clicks.RemoveAt(0);
-                    if (!Host.Tap(path)) Host.Log.Write(LogLevel.Warning, "click: no button at " + path);
-                }
+                clicks.Deliver(Host, Host.GameTime + dt);
 
                 long t0 = Stopwatch.GetTimestamp();
                 Host.Step(dt);
@@ -198,12 +192,17 @@ namespace Velkaro.Engine
             }
             wall.Stop();
 
-            // a file asked for and not written fails the run
-            bool written = true;
-            if (Args.DumpSceneFile != null) written &= WriteSceneDump(Args.DumpSceneFile);
-            if (Args.ReportFile != null) written &= WriteReport(Args.ReportFile, frames, wall.Elapsed.TotalMilliseconds);
+            // a file asked for and not written fails the run, and so does a click that never found its button
+            bool ok = true;
+            foreach (var (path, time) in clicks.Missed(Host.GameTime))
+            {
+                Host.Log.Write(LogLevel.Error, "click: no button at " + path + " (due at " + time.ToString("0.###", CultureInfo.InvariantCulture) + " s) by the end of the run");
+                ok = false;
+            }
+            if (Args.DumpSceneFile != null) ok &= WriteSceneDump(Args.DumpSceneFile);
+            if (Args.ReportFile != null) ok &= WriteReport(Args.ReportFile, frames, wall.Elapsed.TotalMilliseconds);
             Host.Dispose();
-            return written ? 0 : 1;
+            return ok ? 0 : 1;
         }
 
         /// <summary>Writes a text file, making its folder first as the screenshot does; false (and a line) when it cannot.</summary>

@@ -76,6 +76,57 @@ namespace Velkaro.Engine.Tests.Platform
             finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
         }
 
+        /// <summary>Opens the menu in its start, as a game's manager does after the first tap of a long first step.</summary>
+        public class MenuOpener : Behaviour
+        {
+            public GameObject? menu;
+            protected override void Start() => menu!.SetActive(true);
+        }
+
+        // scripted clicks against a menu that opens in the first frame's start and a dialog its button opens
+        [Theory]
+        [InlineData("1", "/Canvas/Menu/Go@1 /Canvas/Dialog/OK@2", 5, "Go OK", 0, null)]
+        [InlineData("0.02", "/Canvas/Dialog/OK@0.5 /Canvas/Menu/Go@1", 3, "Go OK", 0, null)]
+        [InlineData("0.02", "/Canvas/Menu/Go@1 /Canvas/Nowhere@1.5 /Canvas/Dialog/OK@2", 3, "Go OK", 1, "/Canvas/Nowhere")]
+        [InlineData("0.02", "/Canvas/Menu/Go@1 /Canvas/Dialog/OK@9", 3, "Go", 0, null)]
+        public void AClickWaitsForItsButtonAndOneNeverFoundFailsTheRun(string step, string clicks, int seconds, string clicked, int exit, string? named)
+        {
+            string dir = Path.Combine(Path.GetTempPath(), "tovarilla-runner-" + Guid.NewGuid().ToString("N"));
+            var before = Console.Error;
+            var console = new StringWriter();
+            try
+            {
+                var args = new System.Collections.Generic.List<string> { "--headless", "--fixed-step", step, "--seconds", seconds.ToString(), "--data-dir", dir };
+                foreach (string c in clicks.Split(' ')) { args.Add("--click"); args.Add(c); }
+                var cl = CommandLine.Parse(args.ToArray(), out string? err);
+                Assert.Null(err);
+                var log = new System.Collections.Generic.List<string>();
+                void Build(Host h)
+                {
+                    var canvas = UI.UiFixture.Canvas();
+                    var menu = UI.UiFixture.Box(canvas.transform, "Menu", Vector2.zero, new Vector2(400f, 300f), image: false);
+                    var dialog = UI.UiFixture.Box(canvas.transform, "Dialog", Vector2.zero, new Vector2(400f, 300f), image: false);
+                    UI.UiFixture.Box(menu.transform, "Go", Vector2.zero, new Vector2(160f, 60f)).AddComponent<Button>().onClick.AddListener(() => { log.Add("Go"); menu.SetActive(false); dialog.SetActive(true); });
+                    UI.UiFixture.Box(dialog.transform, "OK", Vector2.zero, new Vector2(160f, 60f)).AddComponent<Button>().onClick.AddListener(() => log.Add("OK"));
+                    menu.SetActive(false);
+                    dialog.SetActive(false);
+                    new GameObject("Main").AddComponent<MenuOpener>().menu = menu;
+                }
+                Console.SetError(console);
+                int rc = new Runner(cl) { BuildScene = Build }.Run();
+                Console.SetError(before);
+                Assert.Equal(clicked, string.Join(" ", log));
+                Assert.Equal(exit, rc);
+                if (named != null) Assert.Contains("click: no button at " + named, console.ToString());
+                else Assert.DoesNotContain("no button", console.ToString());
+            }
+            finally
+            {
+                Console.SetError(before);
+                try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            }
+        }
+
         // a value the game registers a check for, and what the parse says
         [Theory]
         [InlineData("rain", null)]
