@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.IO;
+using System.Net;
 using System.Net.Http;
 using System.Text;
 using System.Threading;
@@ -10,8 +11,9 @@ namespace Velkaro.Engine
 {
     /// <summary>
     /// One GET request. isDone, error and text change only at the frame's input poll, so a routine that looks at
-    /// it once a frame sees a consistent state. error is empty on success and holds the reason on a connection
-    /// failure, a time-out or a status of 400 and above (text then holds the body the server sent).
+    /// it once a frame sees a consistent state. error is empty on success and holds the reason in plain words on a
+    /// connection failure, a time-out, a reply over the cap or a status of 300 and above (text then holds the body
+    /// the server sent, empty for a redirect).
     /// </summary>
     public sealed class WebRequest
     {
@@ -25,6 +27,7 @@ namespace Velkaro.Engine
         internal Task<WebReply>? task;
         internal double startedAt;
         internal string? failAtPoll;
+        internal Uri? uri;
         Texture2D? tex;
 
         internal WebRequest(string url) { this.url = url; }
@@ -46,11 +49,43 @@ namespace Velkaro.Engine
         }
     }
 
-    /// <summary>What a transport answers: a status and body, or an error text (no status).</summary>
-    public readonly record struct WebReply(int Status, byte[] Body, string? Error)
+    /// <summary>Why a request got no usable reply, in the classes the log and the service's state need.</summary>
+    public enum WebFailure
+    {
+        None,
+        /// <summary>Nothing listens there.</summary>
+        Refused,
+        TimedOut,
+        /// <summary>The connection broke off, the reply cut short.</summary>
+        Reset,
+        /// <summary>The host cannot be found or reached.</summary>
+        Unreachable,
+        /// <summary>An answer came that is not a readable reply.</summary>
+        BadReply,
+        /// <summary>The reply is longer than a request may read.</summary>
+        TooLarge,
+        /// <summary>Anything else a transport reports.</summary>
+        Other,
+    }
+
+    /// <summary>What a transport answers: a status and body, or an error text (no status) and its class.</summary>
+    public readonly record struct WebReply(int Status, byte[] Body, string? Error, WebFailure Failure = WebFailure.None)
     {
         public static WebReply Ok(string text, int status = 200) => new WebReply(status, Encoding.UTF8.GetBytes(text ?? ""), null);
-        public static WebReply Fail(string error) => new WebReply(0, Array.Empty<byte>(), error);
+        public static WebReply Fail(string error) => new WebReply(0, Array.Empty<byte>(), error, WebFailure.Other);
+        public static WebReply Fail(WebFailure failure, string? error = null) => new WebReply(0, Array.Empty<byte>(), error ?? Words(failure), failure);
+
+        /// <summary>The failure in plain words, as the log and the request's error show it.</summary>
+        public static string Words(WebFailure f) => f switch
+        {
+            WebFailure.Refused => "connection refused",
+            WebFailure.TimedOut => WebSystem.TimeoutError,
+            WebFailure.Reset => "connection reset",
+            WebFailure.Unreachable => "host unreachable",
+            WebFailure.BadReply => "bad reply",
+            WebFailure.TooLarge => "reply over " + WebSystem.MaxReplyBytes / 1024 + " KB",
+            _ => "request failed",
+        };
     }
 
     /// <summary>Where GET requests go: the network, or a script in tests.</summary>
@@ -61,10 +96,29 @@ namespace Velkaro.Engine
         void Poll() { }
     }
 
-    /// <summary>The real network: one shared HttpClient with its own 30-second time-out; file:// reads local files.</summary>
+    /// <summary>
+    /// The real network through one shared HttpClient; file:// reads local files. A reply is read on the thread
+    /// pool and only up to the reply cap: a longer one stops the read and fails, so a server that keeps sending
+    /// costs no more than the cap. Redirects are not followed, and the time-out covers the body as well as the
+    /// headers.
+    /// </summary>
     public sealed class HttpTransport : IWebTransport
     {
-        static readonly HttpClient client = new HttpClient { Timeout = TimeSpan.FromSeconds(WebSystem.TimeoutSeconds) };
+        static readonly HttpClient client = new HttpClient(new SocketsHttpHandler
+        {
+            AllowAutoRedirect = false,
+            // a reply left unread closes its connection instead of being drained in the background
+            MaxResponseDrainSize = 0,
+            AutomaticDecompression = DecompressionMethods.None,
+        })
+        { Timeout = Timeout.InfiniteTimeSpan };
+
+        readonly TimeSpan timeout;
+
+        public HttpTransport() : this(TimeSpan.FromSeconds(WebSystem.TimeoutSeconds)) { }
+
+        /// <summary>A transport whose requests give up after timeout, body included.</summary>
+        public HttpTransport(TimeSpan timeout) { this.timeout = timeout; }
 
         public async Task<WebReply> Get(Uri uri)
         {
@@ -73,15 +127,64 @@ namespace Velkaro.Engine
                 try { return new WebReply(200, await File.ReadAllBytesAsync(uri.LocalPath).ConfigureAwait(false), null); }
                 catch (Exception e) when (e is IOException || e is UnauthorizedAccessException || e is ArgumentException || e is NotSupportedException) { return WebReply.Fail("file: " + e.Message); }
             }
+            using var cancel = new CancellationTokenSource(timeout);
             try
             {
-                using var resp = await client.GetAsync(uri).ConfigureAwait(false);
-                byte[] body = await resp.Content.ReadAsByteArrayAsync().ConfigureAwait(false);
-                return new WebReply((int)resp.StatusCode, body, null);
+                using var resp = await client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, cancel.Token).ConfigureAwait(false);
+                int status = (int)resp.StatusCode;
+                // a redirect's body is never wanted: the status alone fails the request
+                if (status >= 300 && status < 400) return new WebReply(status, Array.Empty<byte>(), null);
+                if (resp.Content.Headers.ContentLength > WebSystem.MaxReplyBytes) return WebReply.Fail(WebFailure.TooLarge);
+                using Stream body = await resp.Content.ReadAsStreamAsync(cancel.Token).ConfigureAwait(false);
+                byte[]? read = await ReadCapped(body, cancel.Token).ConfigureAwait(false);
+                return read == null ? WebReply.Fail(WebFailure.TooLarge) : new WebReply(status, read, null);
             }
-            catch (TaskCanceledException) { return WebReply.Fail(WebSystem.TimeoutError); }
-            catch (HttpRequestException e) { return WebReply.Fail(e.Message); }
-            catch (InvalidOperationException e) { return WebReply.Fail(e.Message); }
+            catch (OperationCanceledException) { return WebReply.Fail(WebFailure.TimedOut); }
+            catch (HttpRequestException e) { return WebReply.Fail(Classify(e.HttpRequestError, e)); }
+            catch (HttpIOException e) { return WebReply.Fail(Classify(e.HttpRequestError, e)); }
+            catch (IOException) { return WebReply.Fail(WebFailure.Reset); }
+            catch (InvalidOperationException) { return WebReply.Fail(WebFailure.BadReply); }
+        }
+
+        /// <summary>The whole body when it fits the reply cap; null as soon as it does not.</summary>
+        static async Task<byte[]?> ReadCapped(Stream body, CancellationToken cancel)
+        {
+            var kept = new MemoryStream();
+            var buffer = new byte[16 * 1024];
+            while (true)
+            {
+                int n = await body.ReadAsync(buffer, cancel).ConfigureAwait(false);
+                if (n == 0) return kept.ToArray();
+                if (kept.Length + n > WebSystem.MaxReplyBytes) return null;
+                kept.Write(buffer, 0, n);
+            }
+        }
+
+        static WebFailure Classify(HttpRequestError error, Exception e)
+        {
+            switch (error)
+            {
+                case HttpRequestError.NameResolutionError: return WebFailure.Unreachable;
+                case HttpRequestError.ResponseEnded: return WebFailure.Reset;
+                case HttpRequestError.InvalidResponse:
+                case HttpRequestError.ConfigurationLimitExceeded:
+                case HttpRequestError.VersionNegotiationError:
+                    return WebFailure.BadReply;
+            }
+            for (Exception? x = e; x != null; x = x.InnerException)
+            {
+                if (x is System.Net.Sockets.SocketException s)
+                    return s.SocketErrorCode switch
+                    {
+                        System.Net.Sockets.SocketError.ConnectionRefused => WebFailure.Refused,
+                        System.Net.Sockets.SocketError.TimedOut => WebFailure.TimedOut,
+                        System.Net.Sockets.SocketError.ConnectionReset or System.Net.Sockets.SocketError.ConnectionAborted
+                            or System.Net.Sockets.SocketError.Shutdown => WebFailure.Reset,
+                        _ => WebFailure.Unreachable,
+                    };
+                if (x is IOException && x != e) return WebFailure.Reset;
+            }
+            return error == HttpRequestError.ConnectionError || error == HttpRequestError.SecureConnectionError ? WebFailure.Unreachable : WebFailure.Other;
         }
     }
 
@@ -102,6 +205,7 @@ namespace Velkaro.Engine
         public FakeWeb ReplyPrefix(string prefix, string text, int status = 200, int polls = 0) { scripts.Add(new Script { key = prefix, prefix = true, reply = WebReply.Ok(text, status), polls = polls }); return this; }
         public FakeWeb ReplyBytes(string url, byte[] body, int status = 200, int polls = 0) { scripts.Add(new Script { key = url, reply = new WebReply(status, body ?? Array.Empty<byte>(), null), polls = polls }); return this; }
         public FakeWeb Fail(string url, string error, int polls = 0) { scripts.Add(new Script { key = url, reply = WebReply.Fail(error), polls = polls }); return this; }
+        public FakeWeb Fail(string url, WebFailure failure, int polls = 0) { scripts.Add(new Script { key = url, reply = WebReply.Fail(failure), polls = polls }); return this; }
         public FakeWeb Hang(string url) { scripts.Add(new Script { key = url, hang = true }); return this; }
 
         public Task<WebReply> Get(Uri uri)
@@ -131,15 +235,23 @@ namespace Velkaro.Engine
         }
     }
 
-    /// <summary>Runs the GET requests of the host and publishes their results at each input poll.</summary>
+    /// <summary>
+    /// Runs the GET requests of the host and publishes their results at each input poll. Every log line names the
+    /// server as host:port. A server that stops answering (refused, timed out, reset, unreachable) is logged once,
+    /// and once again when it answers; any other failed request gets a line of its own with its cause.
+    /// </summary>
     public sealed class WebSystem : EngineSystem
     {
         public const float TimeoutSeconds = 30f;
-        public const string TimeoutError = "Request timeout";
+        public const string TimeoutError = "timed out";
+        /// <summary>Bytes of a reply body read at most; a longer reply fails whole.</summary>
+        public const int MaxReplyBytes = 64 * 1024;
         public IWebTransport Transport;
         /// <summary>Base address of the app's web service, ending in "/", as the app was given it; empty when none was.</summary>
         public string ServiceBase = "";
         readonly List<WebRequest> inFlight = new List<WebRequest>();
+        /// <summary>The servers (host:port) whose last request found nobody answering.</summary>
+        readonly HashSet<string> silent = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
 
         public WebSystem(IWebTransport? transport = null) { Transport = transport ?? new HttpTransport(); }
 
@@ -156,14 +268,17 @@ namespace Velkaro.Engine
                 host.Log.Write(LogLevel.Warning, "web: " + why);
                 return r;
             }
+            r.uri = uri;
             host.Log.Write(LogLevel.Info, "web get " + Describe(uri));
             try { r.task = Transport.Get(uri); }
             catch (Exception e) { r.failAtPoll = e.Message; }
             return r;
         }
 
-        /// <summary>Scheme, host and path only: queries carry the player's name and text.</summary>
-        internal static string Describe(Uri u) => u.IsFile ? "file:" + Path.GetFileName(u.LocalPath) : u.Scheme + "://" + u.Host + u.AbsolutePath;
+        /// <summary>Scheme, host, port and path only: queries carry the player's name and text.</summary>
+        internal static string Describe(Uri u) => u.IsFile ? "file:" + Path.GetFileName(u.LocalPath) : u.Scheme + "://" + Server(u) + u.AbsolutePath;
+
+        static string Server(Uri u) => u.Host + ":" + u.Port.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
         static bool TryAddress(string url, out Uri uri, out string why)
         {
@@ -183,25 +298,46 @@ namespace Velkaro.Engine
             for (int i = 0; i < inFlight.Count; i++)
             {
                 var r = inFlight[i];
+                // a bad address was logged when it was sent
                 if (r.failAtPoll != null) { Finish(r, WebReply.Fail(r.failAtPoll)); }
-                else if (r.task is { IsCompleted: true } t)
-                {
-                    WebReply reply = t.IsCompletedSuccessfully ? t.Result : WebReply.Fail(t.Exception?.InnerException?.Message ?? "request failed");
-                    Finish(r, reply);
-                }
-                else if (host.GameTime - r.startedAt >= TimeoutSeconds) Finish(r, WebReply.Fail(TimeoutError));
+                else if (r.task is { IsCompleted: true } t) Finish(r, Checked(r, t.IsCompletedSuccessfully ? t.Result : WebReply.Fail(WebFailure.Other)));
+                else if (host.GameTime - r.startedAt >= TimeoutSeconds) Finish(r, Checked(r, WebReply.Fail(WebFailure.TimedOut)));
                 else continue;
                 inFlight.RemoveAt(i--);
             }
         }
 
+        /// <summary>The reply with the cap applied whatever the transport, its outcome logged.</summary>
+        WebReply Checked(WebRequest r, WebReply reply)
+        {
+            Uri u = r.uri!;
+            if (u.IsFile)
+            {
+                if (reply.Error != null) host.Log.Write(LogLevel.Warning, "web get " + Describe(u) + " failed: " + reply.Error);
+                return reply;
+            }
+            if (reply.Error == null && reply.Body != null && reply.Body.Length > MaxReplyBytes) reply = WebReply.Fail(WebFailure.TooLarge);
+            string server = Server(u);
+            bool silentNow = reply.Failure is WebFailure.Refused or WebFailure.TimedOut or WebFailure.Reset or WebFailure.Unreachable;
+            if (silentNow)
+            {
+                if (silent.Add(server)) host.Log.Write(LogLevel.Warning, "web service at " + server + " not answering (" + reply.Error + ")");
+                return reply;
+            }
+            if (silent.Remove(server)) host.Log.Write(LogLevel.Info, "web service at " + server + " answering again");
+            if (reply.Failure == WebFailure.TooLarge) host.Log.Write(LogLevel.Warning, "web reply over " + MaxReplyBytes / 1024 + " KB from " + server + ", ignored");
+            else if (reply.Error != null) host.Log.Write(LogLevel.Warning, "web get " + Describe(u) + " failed: " + reply.Error);
+            else if (reply.Status >= 300) host.Log.Write(LogLevel.Warning, "web get " + Describe(u) + " failed: " + StatusError(reply.Status));
+            return reply;
+        }
+
         static void Finish(WebRequest r, WebReply reply)
         {
-            r.bytes = reply.Body ?? Array.Empty<byte>();
+            r.bytes = reply.Error != null ? Array.Empty<byte>() : reply.Body ?? Array.Empty<byte>();
             r.text = DecodeUtf8(r.bytes);
             r.responseCode = reply.Status;
             if (reply.Error != null) r.error = reply.Error;
-            else if (reply.Status >= 400) r.error = reply.Status + " " + Reason(reply.Status);
+            else if (reply.Status >= 300) r.error = StatusError(reply.Status);
             else r.error = "";
             r.isDone = true;
         }
@@ -211,6 +347,9 @@ namespace Velkaro.Engine
             try { return new UTF8Encoding(false, false).GetString(b); }
             catch (ArgumentException) { return ""; }
         }
+
+        // redirects are not followed, so a 3xx is no reply either
+        static string StatusError(int status) => status < 400 ? status + " redirect, not followed" : status + " " + Reason(status);
 
         static string Reason(int status) => status switch
         {

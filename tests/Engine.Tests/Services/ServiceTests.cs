@@ -134,7 +134,7 @@ namespace Velkaro.Engine.Tests.Services
             using var w = WithWeb(new FakeWeb(), out _);
             Web.Send("http://example.test/share.cgi?act=add&val=Aki%3aq7Z%3chi");
             var line = w.Host.Log.Lines[^1].Text;
-            Assert.Contains("example.test/share.cgi", line);
+            Assert.Contains("example.test:80/share.cgi", line);
             Assert.DoesNotContain("Aki", line);
         }
 
