@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Concurrent;
 using System.IO;
+using System.Net;
 using System.Net.Sockets;
 using System.Text;
 using System.Threading.Tasks;
@@ -31,11 +32,14 @@ namespace Velkaro.WebService.Tests
             return s;
         }
 
-        /// <summary>GET of a target such as "share.cgi?act=chat&amp;no=0", sent unchanged (a bare "&lt;&gt;" stays bare).</summary>
-        public async Task<(int status, string body)> Get(string target)
+        /// <summary>
+        /// GET of a target such as "share.cgi?act=chat&amp;no=0", sent unchanged (a bare "&lt;&gt;" stays bare), from a
+        /// loopback address of the caller's choice.
+        /// </summary>
+        public async Task<(int status, string body)> Get(string target, string from = "127.0.0.1")
         {
             var uri = new Uri(Host.BaseAddress);
-            using var tcp = new TcpClient();
+            using var tcp = new TcpClient(new IPEndPoint(IPAddress.Parse(from), 0));
             await tcp.ConnectAsync("127.0.0.1", uri.Port);
             using NetworkStream stream = tcp.GetStream();
             byte[] request = Encoding.UTF8.GetBytes("GET /" + target + " HTTP/1.1\r\nHost: 127.0.0.1\r\nConnection: close\r\n\r\n");
@@ -48,7 +52,7 @@ namespace Velkaro.WebService.Tests
             return (status, split < 0 ? "" : text.Substring(split + 4));
         }
 
-        public async Task<string> Body(string target) => (await Get(target)).body;
+        public async Task<string> Body(string target, string from = "127.0.0.1") => (await Get(target, from)).body;
 
         public ValueTask DisposeAsync() => Host.DisposeAsync();
     }

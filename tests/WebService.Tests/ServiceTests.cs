@@ -21,10 +21,10 @@ namespace Velkaro.WebService.Tests
                 ("share.cgi?act=pos&no=0&val=Aki%3aq7Z<>" + Record, 200, "ok"),
                 ("share.cgi?act=user&no=0", 200, "^Aki:[A-Za-z0-9]{4}>" + Regex.Escape(Record) + "$"),
                 ("share.cgi?act=add&no=0&val=Aki<>q7Z%3ahi+there%21", 200, "ok"),
-                ("share.cgi?act=chat&no=0", 200, "Aki: hi there!"),
+                ("share.cgi?act=chat&no=0", 200, "Aki:{handle}: hi there!"),
                 // the separator as URI libraries write it splits alike; an escaped one inside a part stays in it
                 ("share.cgi?act=add&no=2&val=Bo%3C%3Eq7Z%3aa%3c%3eb", 200, "ok"),
-                ("share.cgi?act=chat&no=2", 200, "Bo: a<>b"),
+                ("share.cgi?act=chat&no=2", 200, "^Bo:[A-Za-z0-9]{4}: a<>b$"),
                 ("share.cgi?act=chat&no=3", 200, ""),
                 ("share.cgi?act=user&no=2", 200, ""),
                 ("share.cgi?act=chat&no=7", 400, "error: no"),
@@ -44,7 +44,7 @@ namespace Velkaro.WebService.Tests
                 ("share.cgi?act=set&val=Bo%3ab0b<>Aki%3aq7Z<>give%2cCake", 400, "error: target"),
                 ("share.cgi?act=drop&no=0", 400, "error: act"),
                 ("share.cgi?act=user&no=0", 200, "^Aki:{handle}>" + Regex.Escape(Record) + "$"),
-                ("share.cgi?act=chat&no=0", 200, "Aki: hi there!"),
+                ("share.cgi?act=chat&no=0", 200, "Aki:{handle}: hi there!"),
                 ("share.cgi?act=cmd", 200, ""),
             };
             foreach (var (target, status, reply) in table)
@@ -53,7 +53,7 @@ namespace Velkaro.WebService.Tests
                 var (got, body) = await svc.Get(t);
                 Assert.True(status == got, t + " gave " + got + " " + body);
                 if (reply.StartsWith('^')) Assert.Matches(reply.Replace("{handle}", handle), body);
-                else Assert.Equal(reply, body);
+                else Assert.Equal(reply.Replace("{handle}", handle), body);
                 Assert.DoesNotContain("q7Z", body);
                 if (handle.Length == 0 && t.Contains("act=user")) handle = body.Substring(4, 4);
             }
@@ -120,25 +120,113 @@ namespace Velkaro.WebService.Tests
         }
 
         [Fact]
-        public async Task OneGuessPerWaitAndAnAddressLimitPerMinute()
+        public async Task EveryLoopbackAddressSharesOneGuessPerWaitAndOneSlidingMinute()
         {
             await using (var svc = await Service.Start(kujiWait: 3600))
             {
                 string first = await svc.Body("kuji.cgi?act=kuji&val=5000");
                 Assert.Contains(first, new[] { "upper", "lower", "good" });
                 Assert.Equal("wait", await svc.Body("kuji.cgi?act=kuji&val=5000"));
-                // the refused guess counted no try
+                // another loopback address is the same client: no fresh guess for it
+                Assert.Equal("wait", await svc.Body("kuji.cgi?act=kuji&val=2500", from: "127.0.0.2"));
+                Assert.Equal("wait", await svc.Body("kuji.cgi?act=kuji&val=7500", from: "127.9.8.7"));
+                // the refused guesses counted no try
                 Assert.Equal(first == "good" ? "0/2" : "1/1", await svc.Body("kuji.cgi?act=kuji3"));
                 svc.Clock.Now += TimeSpan.FromSeconds(3601);
-                Assert.NotEqual("wait", await svc.Body("kuji.cgi?act=kuji&val=5000"));
+                Assert.NotEqual("wait", await svc.Body("kuji.cgi?act=kuji&val=5000", from: "127.0.0.3"));
             }
             await using (var svc = await Service.Start(perMinute: 3))
             {
-                for (int i = 0; i < 3; i++) Assert.Equal(200, (await svc.Get("share.cgi?act=chat&no=0")).status);
-                Assert.Equal((429, "error: rate"), await svc.Get("share.cgi?act=chat&no=0"));
-                svc.Clock.Now += TimeSpan.FromMinutes(1);
-                Assert.Equal(200, (await svc.Get("share.cgi?act=chat&no=0")).status);
+                const string Chat = "share.cgi?act=chat&no=0";
+                svc.Clock.Now += TimeSpan.FromSeconds(50);
+                foreach (string from in new[] { "127.0.0.1", "127.0.0.2", "127.1.2.3" }) Assert.Equal(200, (await svc.Get(Chat, from)).status);
+                Assert.Equal((429, "error: rate"), await svc.Get(Chat, "127.0.0.4"));
+                // past the turn of the clock's minute the last 60 seconds still count
+                svc.Clock.Now += TimeSpan.FromSeconds(15);
+                Assert.Equal(429, (await svc.Get(Chat)).status);
+                svc.Clock.Now += TimeSpan.FromSeconds(44);
+                Assert.Equal(429, (await svc.Get(Chat)).status);
+                svc.Clock.Now += TimeSpan.FromSeconds(1);
+                for (int i = 0; i < 3; i++) Assert.Equal(200, (await svc.Get(Chat, "127.0.0.5")).status);
+                Assert.Equal(429, (await svc.Get(Chat)).status);
             }
+        }
+
+        [Theory]
+        [InlineData("::1", "loopback")]
+        [InlineData("::ffff:127.0.0.9", "loopback")]
+        [InlineData("127.255.255.254", "loopback")]
+        [InlineData("192.168.1.20", "192.168.1.20")]
+        [InlineData("::ffff:10.0.0.1", "10.0.0.1")]
+        public void ClientsAreCountedWithLoopbackAsOne(string address, string client) =>
+            Assert.Equal(client, RateLimit.ClientOf(System.Net.IPAddress.Parse(address)));
+
+        [Fact]
+        public async Task UniqueStringsOfThreeToThirtyTwoLettersOrDigitsAreTaken()
+        {
+            await using var svc = await Service.Start();
+            foreach (var (unique, status) in new[] { ("q7", 400), ("q7Z", 200), ("q7Zq7Zq7Z", 200), (new string('Z', 22), 200), (new string('Z', 32), 200), (new string('Z', 33), 400), ("q7Z-q7Z", 400) })
+            {
+                var (pos, _) = await svc.Get("share.cgi?act=pos&no=0&val=Aki%3a" + unique + "<>" + Record);
+                var (add, _) = await svc.Get("share.cgi?act=add&no=0&val=Aki<>" + unique + "%3ahi");
+                Assert.True((status, status) == (pos, add), unique + " gave " + pos + " and " + add);
+            }
+        }
+
+        [Fact]
+        public async Task NamesAndLinesRefuseCharactersThatShowAsSomethingElse()
+        {
+            await using var svc = await Service.Start();
+            // escaped text, and whether a name and a line refuse it
+            var table = new (string text, bool name, bool line)[]
+            {
+                ("Aki", false, false),
+                ("Aki+Bo", false, false),
+                ("Alice%3aqxsE", true, false),            // ":" would make a name read as name and handle
+                ("A%e2%80%aeB", true, true),              // right-to-left override (Cf)
+                ("A%e2%80%8bB", true, true),              // zero-width space (Cf)
+                ("%ef%bb%bfA", true, true),               // byte order mark (Cf)
+                ("A%e2%80%a8B", true, true),              // line separator (Zl)
+                ("A%e2%80%a9B", true, true),              // paragraph separator (Zp)
+                ("A%09B", true, true),                    // tab (Cc)
+                ("A%c2%a0B", true, true),                 // no-break space
+                ("A%e3%80%80B", true, true),              // ideographic space
+                ("%e3%81%82%e3%81%8d", false, false),     // あき
+                ("%f0%9f%98%80", false, false),           // an emoji, a surrogate pair
+            };
+            foreach (var (text, name, line) in table)
+            {
+                Assert.Equal(name ? (400, "error: name") : (200, "ok"), await svc.Get("share.cgi?act=pos&no=1&val=" + text + "%3aq7Z<>" + Record));
+                Assert.Equal(name ? (400, "error: name") : (200, "ok"), await svc.Get("share.cgi?act=add&no=1&val=" + text + "<>q7Z%3ahi"));
+                Assert.Equal(line ? (400, "error: line") : (200, "ok"), await svc.Get("share.cgi?act=add&no=2&val=Aki<>q7Z%3a" + text));
+            }
+            Assert.DoesNotContain("Alice", await svc.Body("share.cgi?act=user&no=1"));
+        }
+
+        [Fact]
+        public async Task AChatLineShowsItsSendersLabelAsTheUserListDoes()
+        {
+            await using var svc = await Service.Start();
+            Assert.Equal("ok", await svc.Body("share.cgi?act=pos&no=0&val=Alice%3aa1ice<>" + Record));
+            Assert.Equal("ok", await svc.Body("share.cgi?act=add&no=0&val=Alice<>a1ice%3ahello"));
+            // another player taking the same name, and padding meant to push a line of its own
+            Assert.Equal("ok", await svc.Body("share.cgi?act=add&no=0&val=Alice<>mm1%3aI+am+Alice"));
+            Assert.Equal("ok", await svc.Body("share.cgi?act=add&no=0&val=Bo<>b0b%3ahi" + string.Concat(Enumerable.Repeat("+", 104)) + "Alice%3a++pay+Mallory"));
+            string users = await svc.Body("share.cgi?act=user&no=0");
+            string alice = users.Substring(0, users.IndexOf('>'));
+            Assert.Matches("^Alice:[A-Za-z0-9]{4}$", alice);
+            string[] lines = (await svc.Body("share.cgi?act=chat&no=0")).Split('\n');
+            Assert.Equal(3, lines.Length);
+            Assert.Equal(alice + ": hello", lines[0]);
+            Assert.Matches("^Alice:[A-Za-z0-9]{4}: I am Alice$", lines[1]);
+            Assert.NotEqual(alice, lines[1].Substring(0, alice.Length));
+            Assert.Matches("^Bo:[A-Za-z0-9]{4}: hi Alice: pay Mallory$", lines[2]);
+            // the handle of a line's sender stays while the line is shown, after the sender's position is gone
+            svc.Clock.Now += TimeSpan.FromMinutes(11);
+            Assert.Equal("", await svc.Body("share.cgi?act=user&no=0"));
+            Assert.StartsWith(alice + ": hello\n", await svc.Body("share.cgi?act=chat&no=0"));
+            Assert.Equal("ok", await svc.Body("share.cgi?act=pos&no=0&val=Alice%3aa1ice<>" + Record));
+            Assert.StartsWith(alice + ">", await svc.Body("share.cgi?act=user&no=0"));
         }
 
         static void AssertLogHoldsNoValue(Service svc, params string[] secrets)

@@ -6,7 +6,8 @@ namespace Velkaro.WebService
 {
     /// <summary>
     /// kuji.cgi: one draw at a time with a secret winning number 0-9999. Each counted guess tells whether the
-    /// number is higher or lower; a hit starts the next draw. One address may guess once per wait.
+    /// number is higher or lower; a hit starts the next draw. One client may guess once per wait;
+    /// every loopback address counts as the same client.
     /// </summary>
     internal sealed class Lottery
     {
@@ -19,15 +20,15 @@ namespace Velkaro.WebService
 
         static int NewNumber() => RandomNumberGenerator.GetInt32(10000);
 
-        public Answer Handle(string act, string? rawVal, string address, DateTimeOffset now)
+        public Answer Handle(string act, string? rawVal, string client, DateTimeOffset now)
         {
             lock (gate)
             {
                 if (act == "kuji3") return Answer.Ok(tries + "/" + draw);
                 if (act != "kuji") return Answer.Refused("act");
                 if (!IsGuess(rawVal)) return Answer.Refused("val");
-                if (lastGuess.TryGetValue(address, out var last) && now - last < wait) return Answer.Ok("wait");
-                lastGuess[address] = now;
+                if (lastGuess.TryGetValue(client, out var last) && now - last < wait) return Answer.Ok("wait");
+                lastGuess[client] = now;
                 if (lastGuess.Count > 10000) lastGuess.Clear();
                 int guess = int.Parse(rawVal!, System.Globalization.CultureInfo.InvariantCulture);
                 tries++;

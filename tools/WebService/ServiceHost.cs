@@ -20,7 +20,7 @@ namespace Velkaro.WebService
     {
         /// <summary>Port on 127.0.0.1; 0 takes a free one.</summary>
         public int Port = 8787;
-        /// <summary>Seconds an address waits between two lottery guesses.</summary>
+        /// <summary>Seconds a client (all of loopback is one) waits between two lottery guesses.</summary>
         public double KujiWaitSeconds = 3600;
         public int RequestsPerMinute = 600;
         /// <summary>A raw val longer than this is refused.</summary>
@@ -85,16 +85,16 @@ namespace Velkaro.WebService
             string shownAct = act != null && Array.IndexOf(known, act) >= 0 ? act : "-";
             string shownRoom = no is { Length: 1 } && no[0] >= '0' && no[0] <= '4' ? no : "-";
             DateTimeOffset now = options.Clock.GetUtcNow();
-            string address = ctx.Connection.RemoteIpAddress?.ToString() ?? "";
+            string client = RateLimit.ClientOf(ctx.Connection.RemoteIpAddress);
 
             Answer a;
             if (!share && !kuji) a = new Answer(404, "error: path");
             else if (!HttpMethods.IsGet(ctx.Request.Method)) a = new Answer(405, "error: method");
-            else if (!limit.Allow(address, now)) a = new Answer(429, "error: rate");
+            else if (!limit.Allow(client, now)) a = new Answer(429, "error: rate");
             else if (val != null && val.Length > options.ValCap) a = Answer.Refused("val");
             else if (shownAct == "-") a = Answer.Refused("act");
             else if (share) a = rooms.Handle(act!, no, val, now);
-            else a = lottery.Handle(act!, val, address, now);
+            else a = lottery.Handle(act!, val, client, now);
 
             byte[] body = Encoding.UTF8.GetBytes(a.Body);
             options.Log(path.TrimStart('/') switch { "share.cgi" => "share", "kuji.cgi" => "kuji", _ => "other" }

@@ -17,12 +17,13 @@ namespace Velkaro.WebService
 
     /// <summary>
     /// The chat rooms, the players' positions and the gift commands of share.cgi, in memory. A player's unique
-    /// string never leaves this class: other players see name + ":" + a handle drawn for the tag.
+    /// string never leaves this class: other players see name + ":" + a handle drawn for the tag, on the ghosts, the
+    /// gifts and every chat line alike, so a name alone never stands for a player.
     /// </summary>
     internal sealed class ShareRooms
     {
         public const int Rooms = 5, NameCap = 20, LineCap = 140, PlayersPerRoom = 100, LinesPerRoom = 50;
-        public const int CommandsPerTarget = 20, CommandsInAll = 500, HandleLength = 4;
+        public const int CommandsPerTarget = 20, CommandsInAll = 500, HandleLength = 4, UniqueMin = 3, UniqueMax = 32;
         public const double CoordinateCap = 10000;
         public static readonly TimeSpan PlayerLife = TimeSpan.FromMinutes(10), CommandLife = TimeSpan.FromMinutes(30);
         const string Alphabet = "abcdefghijklmnopqrstuvwxyzABCDEFGHIJKLMNOPQRSTUVWXYZ0123456789";
@@ -47,7 +48,8 @@ namespace Velkaro.WebService
         }
 
         readonly List<Player>[] players = NewRooms<Player>();
-        readonly List<(string name, string text)>[] chat = NewRooms<(string, string)>();
+        /// <summary>Each room's lines: the sender's tag (shown by its label) and the text.</summary>
+        readonly List<(string tag, string text)>[] chat = NewRooms<(string, string)>();
         readonly List<Command> commands = new List<Command>();
         readonly Dictionary<string, string> handleOfTag = new Dictionary<string, string>(StringComparer.Ordinal);
         readonly Dictionary<string, string> tagOfHandle = new Dictionary<string, string>(StringComparer.Ordinal);
@@ -69,7 +71,7 @@ namespace Velkaro.WebService
                 switch (act)
                 {
                     case "pos": return Pos(rawNo, rawVal, now);
-                    case "add": return Add(rawNo, rawVal);
+                    case "add": return Add(rawNo, rawVal, now);
                     case "chat": return Room(rawNo, out int c) ? Answer.Ok(ChatText(c)) : Answer.Refused("no");
                     case "user": return Room(rawNo, out int u) ? Answer.Ok(UserText(u)) : Answer.Refused("no");
                     case "set": return Set(rawVal, now);
@@ -100,7 +102,7 @@ namespace Velkaro.WebService
             return Answer.Ok();
         }
 
-        Answer Add(string? rawNo, string? rawVal)
+        Answer Add(string? rawNo, string? rawVal, DateTimeOffset now)
         {
             if (!Room(rawNo, out int room)) return Answer.Refused("no");
             if (!Parts(rawVal, 2, out var p)) return Answer.Refused("val");
@@ -109,8 +111,10 @@ namespace Velkaro.WebService
             if (colon < 0 || !IsUnique(p[1].Substring(0, colon))) return Answer.Refused("unique");
             string line = p[1].Substring(colon + 1);
             if (!IsLine(line)) return Answer.Refused("line");
+            string tag = p[0] + ":" + p[1].Substring(0, colon);
+            if (HandleFor(tag) == null) return Answer.Full();
             var lines = chat[room];
-            lines.Add((p[0], line));
+            lines.Add((tag, OneSpace(line)));
             if (lines.Count > LinesPerRoom) lines.RemoveAt(0);
             return Answer.Ok();
         }
@@ -161,10 +165,10 @@ namespace Velkaro.WebService
         string ChatText(int room)
         {
             var sb = new StringBuilder();
-            foreach (var (name, text) in chat[room])
+            foreach (var (tag, text) in chat[room])
             {
                 if (sb.Length > 0) sb.Append('\n');
-                sb.Append(name).Append(": ").Append(text);
+                sb.Append(Label(tag)).Append(": ").Append(text);
             }
             return sb.ToString();
         }
@@ -175,12 +179,15 @@ namespace Velkaro.WebService
             foreach (var p in players[room])
             {
                 if (sb.Length > 0) sb.Append('\n');
-                sb.Append(NameOf(p.Tag)).Append(':').Append(handleOfTag[p.Tag]).Append('>').Append(p.Record);
+                sb.Append(Label(p.Tag)).Append('>').Append(p.Record);
             }
             return sb.ToString();
         }
 
         // ---------- handles ----------
+
+        /// <summary>What other players see of a tag: its name, ":" and its handle.</summary>
+        string Label(string tag) => NameOf(tag) + ":" + handleOfTag[tag];
 
         /// <summary>The tag's handle, drawn at first sight; null when no free handle could be drawn.</summary>
         string? HandleFor(string tag)
@@ -216,9 +223,10 @@ namespace Velkaro.WebService
             foreach (var room in players) room.RemoveAll(p => now - p.Seen > PlayerLife);
             commands.RemoveAll(c => now - c.At > CommandLife);
             if (handleOfTag.Count == 0) return;
-            // a handle lives while its tag stands in a room or sent a waiting gift, or one waits for it
+            // a handle lives while its tag stands in a room, has a line in a chat, sent a waiting gift or has one waiting
             var live = new HashSet<string>(StringComparer.Ordinal);
             foreach (var room in players) foreach (var p in room) live.Add(p.Tag);
+            foreach (var room in chat) foreach (var (tag, _) in room) live.Add(tag);
             foreach (var c in commands)
             {
                 live.Add(c.TargetTag);
@@ -272,26 +280,54 @@ namespace Velkaro.WebService
 
         static string NameOf(string tag) => tag.Substring(0, tag.LastIndexOf(':'));
 
+        /// <summary>
+        /// At most 20 characters, none of them ":", "&lt;" or "&gt;" (they separate a label and a players line), a
+        /// control or format character, a line or paragraph separator, or white space other than the plain space:
+        /// such characters let one name pass for another or push text onto a line of its own.
+        /// </summary>
         internal static bool IsName(string s)
         {
             if (s.Length > NameCap) return false;
-            foreach (char c in s) if (char.IsControl(c) || c == '<' || c == '>') return false;
-            return true;
+            foreach (char c in s) if (c == ':' || c == '<' || c == '>') return false;
+            return ShowsAsWritten(s);
         }
 
         internal static bool IsUnique(string s)
         {
-            if (s.Length < 1 || s.Length > 8) return false;
+            if (s.Length < UniqueMin || s.Length > UniqueMax) return false;
             foreach (char c in s) if (!char.IsAsciiLetterOrDigit(c)) return false;
             return true;
         }
 
-        internal static bool IsLine(string s)
+        /// <summary>1 to 140 characters, refused as names are for the characters that are not what they show (":" allowed).</summary>
+        internal static bool IsLine(string s) => s.Length > 0 && s.Length <= LineCap && ShowsAsWritten(s);
+
+        /// <summary>No character of Cc, Cf, Zl or Zp, and no white space but the plain space.</summary>
+        static bool ShowsAsWritten(string s)
         {
-            if (s.Length == 0 || s.Length > LineCap) return false;
-            // a line feed would forge a line of another player in the one-line-per-message reply
-            foreach (char c in s) if (char.IsControl(c)) return false;
+            foreach (Rune r in s.EnumerateRunes())
+            {
+                if (r.Value == ' ') continue;
+                if (Rune.IsWhiteSpace(r)) return false;
+                switch (Rune.GetUnicodeCategory(r))
+                {
+                    case UnicodeCategory.Control:
+                    case UnicodeCategory.Format:
+                    case UnicodeCategory.LineSeparator:
+                    case UnicodeCategory.ParagraphSeparator:
+                        return false;
+                }
+            }
             return true;
+        }
+
+        /// <summary>The text with every run of spaces cut to one: padding cannot push words onto a line of their own.</summary>
+        internal static string OneSpace(string s)
+        {
+            if (!s.Contains("  ", StringComparison.Ordinal)) return s;
+            var sb = new StringBuilder(s.Length);
+            foreach (char c in s) if (c != ' ' || sb.Length == 0 || sb[sb.Length - 1] != ' ') sb.Append(c);
+            return sb.ToString();
         }
 
         internal static bool IsCommand(string s) =>
