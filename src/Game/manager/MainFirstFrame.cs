@@ -9,6 +9,10 @@ namespace Velkaro
     public partial class Main
     {
         const string UniqueAlphabet = "abcdefghijklmnopqrstuvwxyzABCDEFGHIJKLMNOPQRSTUVWXYZ0123456789";
+        /// <summary>Characters of a new unique string: about 131 bits from the 62-letter alphabet.</summary>
+        internal const int UniqueLength = 22;
+        /// <summary>A stored unique string this long or longer is kept; a shorter one is replaced at start.</summary>
+        internal const int UniqueKeptFrom = 16;
 
         static readonly string[] PanelsShownForWiring =
         {
@@ -91,9 +95,11 @@ namespace Velkaro
 
             Rand.InitState(WallClock.Millisecond);
 
-            if (env1.uniqueStr == null || env1.uniqueStr.Length <= 2)
+            if (env1.uniqueStr == null || env1.uniqueStr.Length < UniqueKeptFrom)
             {
-                env1.uniqueStr = NewUniqueStr(3);
+                // a short one can be guessed through the service in seconds; the log line never shows it
+                Debug.Log(string.IsNullOrEmpty(env1.uniqueStr) ? "on-line identity made" : "on-line identity renewed");
+                env1.uniqueStr = NewUniqueStr(UniqueLength);
                 // the player is not dressed yet: gathering the look now would store an empty one, so the record
                 // goes out as loaded, with only the new string
                 EnvWriteAsLoaded();

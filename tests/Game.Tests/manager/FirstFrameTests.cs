@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using System.Linq;
 using Velkaro.Engine;
 using Xunit;
 
@@ -82,20 +83,25 @@ namespace Velkaro.Game.Tests.manager
         }
 
         [Theory]
-        [InlineData("", true)]
-        [InlineData("a", true)]
-        [InlineData("ab", true)]
-        [InlineData("abc", false)]
-        [InlineData("Zq81x", false)]
-        public void AShortUniqueStringIsReplacedAndSavedAtOnce(string stored, bool replaced)
+        [InlineData("", "on-line identity made")]
+        [InlineData("ab", "on-line identity renewed")]
+        [InlineData("q7Z", "on-line identity renewed")]
+        [InlineData("Zq81xZq81xZq81x", "on-line identity renewed")]
+        [InlineData("Zq81xZq81xZq81xZ", null)]
+        [InlineData("Zq81xZq81xZq81xZq81xZq", null)]
+        public void AShortUniqueStringIsReplacedAndSavedAtOnce(string stored, string? logged)
         {
             using var s = new GameScene(stored: new Main.envData { uniqueStr = stored });
             string now = s.Main.env1.uniqueStr;
-            // a new one has three letters or digits; the store holds the one in use
-            Assert.Equal(replaced, now != stored);
-            Assert.Equal(replaced ? 3 : stored.Length, now.Length);
+            // a new one has 22 letters or digits; the store holds the one in use
+            Assert.Equal(logged != null, now != stored);
+            Assert.Equal(logged != null ? 22 : stored.Length, now.Length);
             Assert.All(now, ch => Assert.True(char.IsAsciiLetterOrDigit(ch)));
             Assert.Equal(now, s.SavedSettings().uniqueStr);
+            Assert.Equal(logged == null ? 0 : 1, s.Host.Log.Lines.Count(l => l.Text.StartsWith("on-line identity", System.StringComparison.Ordinal)));
+            if (logged != null) Assert.True(s.Logged(logged));
+            // neither the old string nor the new one reaches the log
+            Assert.DoesNotContain(s.Host.Log.Lines, l => l.Text.Contains(now) || (stored.Length > 2 && l.Text.Contains(stored)));
         }
 
         [Theory]
