@@ -6,8 +6,9 @@ using Velkaro.Engine;
 namespace Velkaro
 {
     // The requests the chat and ghost buttons send, and the routines that wait for every request. Every value is
-    // escaped as UTF-8, stripped of control characters and capped. A logged address shows only the length of its
-    // val, since chat and position values carry the unique string.
+    // escaped as UTF-8, stripped of the characters that do not show as written (the service refuses them) and
+    // capped; a name also loses the characters that separate a label. A logged address shows only the length of
+    // its val, since chat and position values carry the unique string.
     public partial class Main
     {
         /// <summary>Scheme, host and path of the web service, ending in "/"; empty sends nothing. A run's --web-service sets it.</summary>
@@ -34,23 +35,34 @@ namespace Velkaro
             return sb.ToString();
         }
 
-        /// <summary>Text without control characters, at most cap characters long.</summary>
-        internal static string CleanText(string? s, int cap) => Clean(s, cap, false);
+        /// <summary>
+        /// Text without control or format characters or line and paragraph separators, other white space made a
+        /// plain space, at most cap characters long.
+        /// </summary>
+        internal static string CleanText(string? s, int cap) => Clean(s, cap, false, false);
 
-        /// <summary>Text without control characters other than line feeds, at most cap characters long.</summary>
-        internal static string CleanLines(string? s, int cap) => Clean(s, cap, true);
+        /// <summary>As CleanText, line feeds kept.</summary>
+        internal static string CleanLines(string? s, int cap) => Clean(s, cap, true, false);
 
-        static string Clean(string? s, int cap, bool keepLineFeeds)
+        /// <summary>An on-line name as the service takes it: as CleanText, without ":", "&lt;" and "&gt;", at most 20 characters.</summary>
+        internal static string OnlineName(string? s) => Clean(s, NameCap, false, true);
+
+        static string Clean(string? s, int cap, bool keepLineFeeds, bool name)
         {
             var sb = new StringBuilder();
-            foreach (char c in s ?? "")
+            System.Span<char> pair = stackalloc char[2];
+            foreach (Rune c in (s ?? "").EnumerateRunes())
             {
-                if (char.IsControl(c) && !(keepLineFeeds && c == '\n')) continue;
-                if (sb.Length == cap) break;
-                sb.Append(c);
+                Rune k = c;
+                if (k.Value == '\n' && keepLineFeeds) { }
+                else if (name && (k.Value == ':' || k.Value == '<' || k.Value == '>')) continue;
+                else if (Rune.GetUnicodeCategory(k) is UnicodeCategory.Control or UnicodeCategory.Format
+                         or UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator) continue;
+                else if (k.Value != ' ' && Rune.IsWhiteSpace(k)) k = new Rune(' ');
+                // a pair that would not fit whole is left out
+                if (sb.Length + k.Utf16SequenceLength > cap) break;
+                sb.Append(pair.Slice(0, k.EncodeToUtf16(pair)));
             }
-            // never end on half of a surrogate pair
-            if (sb.Length > 0 && char.IsHighSurrogate(sb[sb.Length - 1])) sb.Length--;
             return sb.ToString();
         }
 
@@ -60,7 +72,7 @@ namespace Velkaro
         /// <summary>Posts a chat line to the current room; on success the chat is refreshed.</summary>
         public void webChat(string name, string text)
         {
-            string q = "share.cgi?act=add&no=" + Room + "&val=" + WebEscape(CleanText(name, NameCap)) + "<>"
+            string q = "share.cgi?act=add&no=" + Room + "&val=" + WebEscape(OnlineName(name)) + "<>"
                        + WebEscape(UniqueStr + ":" + CleanText(text, ChatLineCap));
             if (ServiceSet()) StartRoutine(HttpGet2(webServiceBase + q));
         }
@@ -68,7 +80,7 @@ namespace Velkaro
         /// <summary>Publishes a position record under the player tag of name in the current room.</summary>
         public void webPosSend(string name, string pos)
         {
-            string q = "share.cgi?act=pos&no=" + Room + "&val=" + WebEscape(CleanText(name, NameCap) + ":" + UniqueStr) + "<>" + WebEscape(pos);
+            string q = "share.cgi?act=pos&no=" + Room + "&val=" + WebEscape(OnlineName(name) + ":" + UniqueStr) + "<>" + WebEscape(pos);
             if (ServiceSet()) StartRoutine(HttpGet(webServiceBase + q));
         }
 
@@ -95,11 +107,15 @@ namespace Velkaro
         static string F1(float v) => v.ToString("0.0", CultureInfo.InvariantCulture);
 
         /// <summary>Sends url, waits for it up to 5 s and logs how it went.</summary>
-        public IEnumerator HttpGet(string url)
+        public IEnumerator HttpGet(string url) => HttpGet(url, null);
+
+        /// <summary>As HttpGet; answered then hears whether the reply came in time and was "ok".</summary>
+        IEnumerator HttpGet(string url, System.Action<bool>? answered)
         {
             WebRequest r = SendLogged(url);
             for (IEnumerator w = CheckTimeOut(r, WebWaitSeconds); w.MoveNext();) yield return w.Current;
-            LogAwaited(r);
+            bool ok = LogAwaited(r) && r.text == "ok";
+            answered?.Invoke(ok);
         }
 
         /// <summary>As HttpGet; a chat line that went through refreshes the chat at once.</summary>

@@ -38,6 +38,7 @@ namespace Velkaro.Game.Tests.online
                 ("Aki: at 4.9 s", 4.9f, "Aki: at 4.9 s"),
                 ("Aki: at 5.2 s", 5.2f, "(kept)"),
                 ("Aki: ring\u0007\r\nBo: tab\there", 0f, "Aki: ring\nBo: tabhere"),
+                ("Aki:q7Zx: a\u2028b\u202ec\ufeffd\u00a0e", 0f, "Aki:q7Zx: abcd e"),
                 (longReply, 0f, longReply.Substring(0, Main.ChatTextCap)),
             };
             foreach (var (reply, seconds, shown) in table)

@@ -115,12 +115,14 @@ namespace Velkaro.Game.Tests.ui
             m.env1.uniqueStr = "q7Z";
             m.onButtonClick(Panels.Hud, HudButtons.Chat);
             web.Requested.Clear();
-            g.S.Find("/Canvas/Chat/NameField")!.GetComponent<InputField>()!.text = "a&b=c";
-            g.S.Find("/Canvas/Chat/TextField")!.GetComponent<InputField>()!.text = "hi\nthere!";
+            // what the service refuses goes before sending: a name's ":", "<", ">", and in both the characters
+            // that do not show as written; other white space becomes a plain space
+            g.S.Find("/Canvas/Chat/NameField")!.GetComponent<InputField>()!.text = "a&b=c:\u202e<>";
+            g.S.Find("/Canvas/Chat/TextField")!.GetComponent<InputField>()!.text = "hi\nthere!\u3000a:b\u200b\u2028";
             m.onButtonClick(Panels.Chat, 1);
             m.onButtonClick(Panels.Chat, 1);
             Assert.Equal(2, web.Requested.Count);
-            Assert.Equal("http://svc.test/share.cgi?act=add&no=0&val=a%26b%3dc<>q7Z%3ahithere%21", web.Requested[0]);
+            Assert.Equal("http://svc.test/share.cgi?act=add&no=0&val=a%26b%3dc<>q7Z%3ahithere%21+a%3ab", web.Requested[0]);
             Assert.StartsWith("http://svc.test/share.cgi?act=pos&no=0&val=a%26b%3dc%3aq7Z<>", web.Requested[1]);
             Assert.False(g.S.Logged("q7Z"));
 
