@@ -13,11 +13,15 @@ namespace Velkaro
         const int CommandCap = 40;
 
         /// <summary>Stores a command for the target's player tag on the service, sent as the own tag of myName.</summary>
-        public void webCmdSend(string myName, string targetName, string text)
+        public void webCmdSend(string myName, string targetName, string text) => webCmdSend(myName, targetName, text, null);
+
+        /// <summary>As webCmdSend; answered hears whether the service took the command ("ok"), false also when none is set or it timed out.</summary>
+        internal void webCmdSend(string myName, string targetName, string text, System.Action<bool>? answered)
         {
-            string q = "share.cgi?act=set&val=" + WebEscape(CleanText(myName, NameCap) + ":" + UniqueStr) + "<>"
+            string q = "share.cgi?act=set&val=" + WebEscape(OnlineName(myName) + ":" + UniqueStr) + "<>"
                        + WebEscape(CleanText(targetName, GhostLabelCap)) + "<>" + WebEscape(CleanText(text, CommandCap));
-            if (ServiceSet()) StartRoutine(HttpGet(webServiceBase + q));
+            if (ServiceSet()) StartRoutine(HttpGet(webServiceBase + q, answered));
+            else answered?.Invoke(false);
         }
 
         /// <summary>A new, not yet started routine that fetches the commands for this player every 4 seconds and takes the gifts.</summary>
@@ -54,7 +58,7 @@ namespace Velkaro
 
         static bool WindowOpen(InputField? field) => field && field!.gameObject.activeInHierarchy;
 
-        string TagOf(string? name) => CleanText(name, NameCap) + ":" + UniqueStr;
+        string TagOf(string? name) => OnlineName(name) + ":" + UniqueStr;
 
         /// <summary>
         /// Reads the first ghostMax lines of a commands reply: each gift for this player's tag goes into an empty

@@ -3,7 +3,8 @@ using Velkaro.Engine;
 namespace Velkaro
 {
     // Rows 12 and 13 of the player's chain: the control legend of what B, X, Y, R and L do now, and handing the
-    // held food to another player's ghost, which becomes a gift command to that player.
+    // held food to another player's ghost, which becomes a gift command to that player. The food leaves the hand
+    // only once the service has taken the gift: a refused or lost gift keeps it and says so.
     public partial class Character
     {
         const float GhostReach = 0.7f;
@@ -57,12 +58,14 @@ namespace Velkaro
         string giftHintName = "";
         bool giftHintEnglish;
         string giftHintText = "";
+        /// <summary>A gift is on its way to the service; its food stays in hand and no second gift is offered.</summary>
+        bool giftSending;
 
         /// <summary>Row 13: the held food near a ghost that holds nothing becomes a gift to that player.</summary>
         ChainStep GhostGift()
         {
             Main m = main!;
-            if (!holdItem || m.env1 == null || !isFoods(holdItem)) return ChainStep.GoOn;
+            if (!holdItem || giftSending || m.env1 == null || !isFoods(holdItem)) return ChainStep.GoOn;
             int slots = Mathf.Min(m.env1.ghostMax, Mathf.Min(m.netGhost.Length, Mathf.Min(m.netGhostName.Length, m.netGhostIsItemHave.Length)));
             for (int i = 0; i < slots; i++)
             {
@@ -77,13 +80,28 @@ namespace Velkaro
                     : m.IsPanelShown("Chat") ? (m.ChatNameField ? m.ChatNameField!.text : "") : null;
                 if (me == null) return ChainStep.EndFrame;
                 m.webPosSendNow(me);
-                m.webCmdSend(me, label.text, "give," + holdItem!.name);
-                Destroy(holdItem!);
-                holdItem = null;
-                isItemHave = ItemCodes.None;
+                GameObject food = holdItem!;
+                giftSending = true;
+                m.webCmdSend(me, label.text, "give," + food.name, taken => GiftAnswered(food, taken));
                 return ChainStep.EndFrame;
             }
             return ChainStep.GoOn;
+        }
+
+        void GiftAnswered(GameObject food, bool taken)
+        {
+            if (!this) return;
+            giftSending = false;
+            if (!taken)
+            {
+                showMessage(Main.EnJa("The gift could not be sent", "プレゼントを送れませんでした"));
+                return;
+            }
+            // food put down or eaten while the gift was on its way is left as it is
+            if (!food || holdItem != food) return;
+            Destroy(food);
+            holdItem = null;
+            isItemHave = ItemCodes.None;
         }
 
         string GiftHint(string item)

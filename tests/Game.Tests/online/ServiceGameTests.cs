@@ -50,7 +50,8 @@ namespace Velkaro.Game.Tests.online
                 }
                 Assert.True(g.S.Click("/Canvas/Chat/Button"));
                 var chat = g.S.Find("/Canvas/Chat/Text")!.GetComponent<Text>()!;
-                Assert.True(StepUntil(g, () => chat.text == "Aki: hello there: 1<>2", 3f), "chat shows: " + chat.text);
+                // the line carries its sender's label, the one the players list gives
+                Assert.True(StepUntil(g, () => Regex.IsMatch(chat.text, "^Aki:[A-Za-z0-9]{4}: hello there: 1<>2$"), 3f), "chat shows: " + chat.text);
                 Assert.Contains("share act=add room=0 status=200 bytes=2", log);
                 Assert.True(StepUntil(g, () => log.Contains("share act=pos room=0 status=200 bytes=2"), 3f));
 
@@ -63,6 +64,7 @@ namespace Velkaro.Game.Tests.online
                 }
                 Assert.True(StepUntil(g, () => m.netGhostName[1] && m.netGhostName[1]!.text.StartsWith("Bo:", StringComparison.Ordinal), 7f));
                 Assert.Matches("^Aki:[A-Za-z0-9]{4}$", m.netGhostName[0]!.text);
+                Assert.Equal(m.netGhostName[0]!.text + ": hello there: 1<>2", chat.text);
                 Assert.Matches("^Bo:[A-Za-z0-9]{4}$", m.netGhostName[1]!.text);
                 Vector3 at = m.netGhost[1]!.transform.position;
                 Assert.Equal((5f, 0f, 7f, 3), (at.x, at.y, at.z, m.netGhostIsItemHave[1]));

@@ -163,19 +163,45 @@ namespace Velkaro.Game.Tests.Player
         }
 
         [Fact]
-        public void AGiftSendsThePlayersPlaceThenTheCommandAndTakesTheFood()
+        public void AGiftSendsThePlayersPlaceThenTheCommandAndTheFoodGoesOnlyWhenTheServiceTakesIt()
         {
-            using var g = new Ghosts(5, 0);
-            var cake = g.S.Hold("Cake");
-            g.S.Step();
-            Assert.Equal("(A)Give Cake", g.S.Line1.text);
-            g.S.Tap(A);
-            Assert.Equal(2, g.Web.Requested.Count);
-            Assert.StartsWith("http://svc.test/share.cgi?act=pos&no=0&val=Aki%3aq7Z<>", g.Web.Requested[0]);
-            Assert.Equal("http://svc.test/share.cgi?act=set&val=Aki%3aq7Z<>Bo<>give%2cCake", g.Web.Requested[1]);
-            Assert.Equal(ItemCodes.None, g.S.P.isItemHave);
-            g.S.Step();
-            Assert.False(cake);
+            const string Set = "http://svc.test/share.cgi?act=set&val=Aki%3aq7Z<>Bo<>give%2cCake";
+            // the service's answer to the command, and whether the food then leaves the hand
+            var table = new (System.Action<FakeWeb> answer, bool japanese, bool gone)[]
+            {
+                (w => w.Reply(Set, "ok", polls: 20), false, true),
+                (w => w.Reply(Set, "error: target", status: 400), false, false),
+                (w => w.Reply(Set, "error: full", status: 503), true, false),
+                (w => w.Fail(Set, WebFailure.Refused), false, false),
+                (w => w.Hang(Set), false, false),
+                (w => w.Reply(Set, "queued"), false, false),
+            };
+            foreach (var (answer, japanese, gone) in table)
+            {
+                using var g = new Ghosts(5, 0);
+                Velkaro.Main.English = !japanese;
+                answer(g.Web);
+                var p = g.S.P;
+                p.gameMessage = new GameObject("Message").AddComponent<Text>();
+                var cake = g.S.Hold("Cake");
+                int cakeNo = p.isItemHave;
+                g.S.Step();
+                Assert.Contains("Cake", g.S.Line1.text);
+                g.S.Tap(A);
+                Assert.Equal(2, g.Web.Requested.Count);
+                Assert.StartsWith("http://svc.test/share.cgi?act=pos&no=0&val=Aki%3aq7Z<>", g.Web.Requested[0]);
+                Assert.Equal(Set, g.Web.Requested[1]);
+                // on its way the food stays in hand and no second gift is offered
+                g.S.Step();
+                Assert.Equal(cake, p.holdItem);
+                Assert.DoesNotContain("Cake", g.S.Line1.text);
+                g.S.Step(6 * 60);
+                Assert.Equal(gone, !cake);
+                Assert.Equal(gone ? ItemCodes.None : cakeNo, p.isItemHave);
+                Assert.Equal(gone ? "" : japanese ? "プレゼントを送れませんでした" : "The gift could not be sent", p.gameMessage.text);
+                // a food that stayed can be offered again
+                if (!gone) Assert.Contains("Cake", g.S.Line1.text);
+            }
         }
 
         [Theory]
