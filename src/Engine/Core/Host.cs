@@ -25,6 +25,8 @@ namespace Velkaro.Engine
         /// <summary>The least level a line needs to reach the console (the file gets every line).</summary>
         public LogLevel ConsoleLevel = LogLevel.Info;
         public bool LogToFile;
+        /// <summary>Takes the data folder's lock; a second program on the folder finds it taken (Storage.InUseElsewhere).</summary>
+        public bool LockDataFolder;
         /// <summary>Where GET requests go; null is the network.</summary>
         public IWebTransport? Web;
         /// <summary>Whether video ads are ready to show (the --ads-ready switch).</summary>
@@ -96,11 +98,17 @@ namespace Velkaro.Engine
             Screen.SetSize(this, Options.ScreenWidth, Options.ScreenHeight);
             s_current = this;
             s_threadCurrent = this;
-            if (Options.LogToFile) Log.OpenFile(System.IO.Path.Combine(Storage.DataFolder, "log.txt"));
+            bool inUse = Options.LockDataFolder && !Storage.TakeLock();
+            // the program holding the folder keeps writing its own log.txt
+            if (Options.LogToFile) Log.OpenFile(System.IO.Path.Combine(Storage.DataFolder, inUse ? SecondLogName : "log.txt"));
+            if (inUse) Log.Write(LogLevel.Warning, "data folder in use by another program: " + Storage.DataFolder);
             Resources = new ResourceRegistry(this);
             Input = new InputState(this);
             InitSystems();
         }
+
+        /// <summary>The log of a program that found the data folder taken by another.</summary>
+        public const string SecondLogName = "log.second.txt";
 
         /// <summary>Makes this host the one engine calls act on (tests that keep two hosts switch with it).</summary>
         public void MakeCurrent() { s_current = this; s_threadCurrent = this; }
@@ -134,6 +142,7 @@ namespace Velkaro.Engine
             }
             exitHooks.Clear();
             foreach (var s in systems) { try { s.OnShutdown(); } catch (Exception e) { Log.Write(LogLevel.Error, "shutdown failed: " + e); } }
+            Storage.ReleaseLock();
             Log.Close();
             if (ReferenceEquals(s_current, this)) s_current = null;
             if (ReferenceEquals(s_threadCurrent, this)) s_threadCurrent = null;

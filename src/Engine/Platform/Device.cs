@@ -73,6 +73,8 @@ namespace Velkaro.Engine
         public static SystemLanguage systemLanguage => D.Language;
         public static NetworkReachability internetReachability => D.Reachability;
         public static string persistentDataPath => Host.Current?.Storage.DataFolder ?? "";
+        /// <summary>Another running program holds the data folder: its files are read and left as they are.</summary>
+        public static bool persistentDataInUseElsewhere => Host.Current?.Storage.InUseElsewhere ?? false;
         public static string companyName => Host.Current?.Options.CompanyName ?? "";
         public static string productName => Host.Current?.Options.ProductName ?? "";
         public static int targetFrameRate { get; set; } = 60;

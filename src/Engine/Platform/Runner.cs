@@ -75,6 +75,7 @@ namespace Velkaro.Engine
                 ProductName = ProductName,
                 Device = device,
                 LogToFile = true,
+                LockDataFolder = true,
                 // the game's own lines stay in the log file; the console gets warnings and errors
                 ConsoleLevel = LogLevel.Warning,
                 FrameStep = Args.FixedStep ?? 1f / 60f,
@@ -86,6 +87,12 @@ namespace Velkaro.Engine
         public int Run()
         {
             Culture.MakeInvariant();
+            // a folder named on the command line that cannot hold the save and the log stops the run before it starts
+            if (Args.DataDir != null && !Storage.CanWrite(Args.DataDir, out string unusable))
+            {
+                Console.Error.WriteLine("--data-dir cannot be used: " + unusable);
+                return 1;
+            }
             long runStart = Stopwatch.GetTimestamp();
             bool headless = Args.Headless;
             bool fellBack = false;

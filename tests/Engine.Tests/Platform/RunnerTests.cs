@@ -183,6 +183,86 @@ namespace Velkaro.Engine.Tests.Platform
             }
         }
 
+        // a --data-dir that cannot hold the save and the log: the reason on the console and exit 1, before any scene
+        [Theory]
+        [InlineData("a file")]
+        [InlineData("under a file")]
+        [InlineData("a path of 5000 characters")]
+        public void ADataFolderThatCannotBeMadeOrWrittenStopsTheRunBeforeItStarts(string what)
+        {
+            string dir = Path.Combine(Path.GetTempPath(), "tovarilla-runner-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(dir);
+            var before = Console.Error;
+            try
+            {
+                string plain = Path.Combine(dir, "plain");
+                File.WriteAllText(plain, "");
+                string data = what switch
+                {
+                    "a file" => plain,
+                    "under a file" => Path.Combine(plain, "deeper"),
+                    _ => Path.Combine(dir, new string('x', 5000)),
+                };
+                var console = new StringWriter();
+                Console.SetError(console);
+                bool built = false;
+                var cl = CommandLine.Parse(new[] { "--headless", "--frames", "2", "--data-dir", data }, out string? err);
+                Assert.Null(err);
+                int rc = new Runner(cl) { BuildScene = h => built = true }.Run();
+                Console.SetError(before);
+                Assert.Equal(1, rc);
+                Assert.False(built);
+                string said = console.ToString();
+                Assert.StartsWith("--data-dir cannot be used: ", said);
+                Assert.Single(said.TrimEnd('\n').Split('\n'));
+                Assert.InRange(said.Length, 30, 400);
+            }
+            finally
+            {
+                Console.SetError(before);
+                try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            }
+        }
+
+        // a second run on a folder whose lock another holds: it says so and keeps out of the first run's log
+        [Fact]
+        public void ASecondRunOnATakenDataFolderSaysSoAndLogsApart()
+        {
+            string dir = Path.Combine(Path.GetTempPath(), "tovarilla-runner-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(dir);
+            var before = Console.Error;
+            try
+            {
+                string firstLog = Path.Combine(dir, "log.txt");
+                File.WriteAllText(firstLog, "the first run's line\n");
+                bool inUse = false;
+                string console;
+                using (new FileStream(Path.Combine(dir, "in-use.lock"), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None))
+                {
+                    var err = new StringWriter();
+                    Console.SetError(err);
+                    var cl = CommandLine.Parse(new[] { "--headless", "--frames", "2", "--data-dir", dir }, out _);
+                    Assert.Equal(0, new Runner(cl) { BuildScene = h => { inUse = Application.persistentDataInUseElsewhere; Debug.Log("second run"); } }.Run());
+                    Console.SetError(before);
+                    console = err.ToString();
+                }
+                Assert.True(inUse);
+                Assert.Contains("[warn] data folder in use by another program: " + dir, console);
+                Assert.Equal("the first run's line\n", File.ReadAllText(firstLog));
+                Assert.Contains("second run", File.ReadAllText(Path.Combine(dir, "log.second.txt")));
+
+                // once the other is gone the folder is taken again
+                var again = CommandLine.Parse(new[] { "--headless", "--frames", "1", "--data-dir", dir }, out _);
+                new Runner(again) { BuildScene = h => inUse = Application.persistentDataInUseElsewhere }.Run();
+                Assert.False(inUse);
+            }
+            finally
+            {
+                Console.SetError(before);
+                try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            }
+        }
+
         [Fact]
         public void TheAppsNamesReachTheHostAndNameTheDefaultDataFolder()
         {
