@@ -206,7 +206,11 @@ namespace Velkaro
             }
             for (int i = 0; i < mis1.locked.Length; i++)
                 if (mis1.locked[i] < 0 || mis1.locked[i] > 2) { mis1.locked[i] = 0; bad++; }
-            if (bad > 0) Debug.LogWarning("missions: " + bad + " stored value(s) did not fit and were reset");
+            if (bad > 0)
+            {
+                Debug.LogWarning("missions: " + bad + " stored value(s) did not fit and were reset");
+                SaveData.Savedatabase.NoteRepaired("the missions record");
+            }
         }
 
         void FindMain2()

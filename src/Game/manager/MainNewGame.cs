@@ -35,8 +35,9 @@ namespace Velkaro
         /// <summary>Leaves the top menu and starts filling the world.</summary>
         public void afterLookingAd()
         {
-            // news of a damaged save file takes the message line before the first games' hint
-            if (!TellDamagedSave()) ShowFirstGamesHint();
+            // news of a damaged save file takes the message line before the first games' hint; a load says it
+            // itself, since its own line comes later
+            if (loadGameMode == 2 || loadGameMode == 3 || !TellDamagedSave()) ShowFirstGamesHint();
 
             GameObject? player = ch.Count > playerNo ? ch[playerNo] : null;
             if (player)

@@ -98,7 +98,11 @@ namespace Velkaro
             t.ShairG = Clamp(s.ShairG, -1f, 1f, -1f, "ShairG", clamped);
             t.ShairB = Clamp(s.ShairB, -1f, 1f, -1f, "ShairB", clamped);
 
-            if (clamped.Count > 0) Debug.LogWarning("settings: stored values out of range were corrected: " + string.Join(",", clamped));
+            if (clamped.Count > 0)
+            {
+                Debug.LogWarning("settings: stored values out of range were corrected: " + string.Join(",", clamped));
+                SaveData.Savedatabase.NoteRepaired("the settings record");
+            }
         }
 
         /// <summary>Gathers the live settings, the player's look and the zombie record into env1 and writes the save file.</summary>

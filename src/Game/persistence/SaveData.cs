@@ -18,7 +18,8 @@ namespace Velkaro
                 if (savedatabase == null || !ReferenceEquals(boundHost, h))
                 {
                     boundHost = h;
-                    savedatabase = new SaveDataBase(DataFolder() + "/", FileNameFor(Application.companyName, Application.productName));
+                    savedatabase = new SaveDataBase(DataFolder() + "/", FileNameFor(Application.companyName, Application.productName),
+                        records: SaveRecords.ByKey, inUseElsewhere: Application.persistentDataInUseElsewhere);
                     var store = savedatabase;
                     h?.OnExit(() => store.Save());
                 }
@@ -45,7 +46,7 @@ namespace Velkaro
 
         public static void SetClass(string key, object obj) => Savedatabase.SetClass(key, obj);
         public static T GetClass<T>(string key, T _default) where T : class, new() => Savedatabase.GetClass(key, _default);
-        /// <summary>Writes the store; false when the file could not be written (the previous one is kept).</summary>
+        /// <summary>Writes the store; false when the file was not written (the file on disk is left as it was).</summary>
         public static bool Save() => Savedatabase.Save();
         public static void SetString(string key, string value) => Savedatabase.SetString(key, value);
         public static string GetString(string key, string _default) => Savedatabase.GetString(key, _default);

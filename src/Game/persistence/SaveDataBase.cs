@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Globalization;
 using System.IO;
 using System.Security.Cryptography;
+using System.Text;
 using Velkaro.Engine;
 
 namespace Velkaro
@@ -17,20 +18,47 @@ namespace Velkaro
         string fileName;
         OrderedDictionary<string, string> saveDictionary = new OrderedDictionary<string, string>();
         readonly ISaveFiles files;
+        // keys whose text is a record of the given type: one that does not parse makes the whole file damaged
+        readonly IReadOnlyDictionary<string, Type> records;
         // set when an unreadable file could not be moved aside: it must not be overwritten
         bool writeBlocked;
-        /// <summary>Whether the player has been told that the last load found only damaged files.</summary>
-        bool afreshTold;
+        // set when a record came in repaired or partly defaulted: the file it came from must not become the backup
+        bool keepBackup;
+        bool damageTold, inUseTold;
 
         /// <summary>True after a load that found a save file or its backup but could read neither, so everything starts afresh.</summary>
         public bool StartedAfresh { get; private set; }
 
-        /// <summary>True once after a load that started afresh over damaged files: the game says so a single time.</summary>
-        public bool TellStartedAfresh()
+        /// <summary>True after a load that refused the save file as damaged and read its backup.</summary>
+        public bool BackupUsed { get; private set; }
+
+        /// <summary>Another running game holds the data folder: the store reads the files and never writes or moves them.</summary>
+        public bool InUseElsewhere { get; }
+
+        /// <summary>True once after a load that met a damaged save file (backup used or afresh): the game says so a single time.</summary>
+        public bool TellDamage()
         {
-            if (!StartedAfresh || afreshTold) return false;
-            afreshTold = true;
+            if (!(StartedAfresh || BackupUsed) || damageTold) return false;
+            damageTold = true;
             return true;
+        }
+
+        /// <summary>True once when the data folder is in use by another game.</summary>
+        public bool TellInUse()
+        {
+            if (!InUseElsewhere || inUseTold) return false;
+            inUseTold = true;
+            return true;
+        }
+
+        /// <summary>
+        /// A record of the loaded file had to be repaired or partly defaulted: from now on a save leaves the backup
+        /// as it is, so the damage never reaches both files.
+        /// </summary>
+        public void NoteRepaired(string what)
+        {
+            if (!keepBackup) Debug.LogWarning("save store: " + what + " was repaired on loading, so the backup is kept as it is");
+            keepBackup = true;
         }
 
         public string Path { get => path; set => path = value; }
@@ -42,11 +70,15 @@ namespace Velkaro
         public string BackupPath => FilePath + ".bak";
         string BackupTempPath => BackupPath + ".tmp";
 
-        public SaveDataBase(string path, string fileName, ISaveFiles? files = null)
+        /// <param name="records">keys that hold records, with the record's type; their text is checked at load</param>
+        /// <param name="inUseElsewhere">another game holds the folder: read only</param>
+        public SaveDataBase(string path, string fileName, ISaveFiles? files = null, IReadOnlyDictionary<string, Type>? records = null, bool inUseElsewhere = false)
         {
             this.path = path;
             this.fileName = fileName;
             this.files = files ?? new DiskSaveFiles();
+            this.records = records ?? new Dictionary<string, Type>();
+            InUseElsewhere = inUseElsewhere;
             Load();
         }
 
@@ -69,12 +101,16 @@ namespace Velkaro
                 var problems = new List<string>();
                 var rec = Json.FromJson<T>(text, problems);
                 if (problems.Count > 0)
+                {
                     Debug.LogWarning("save store: " + problems.Count + " member(s) of a stored " + typeof(T).Name + " did not fit and kept their defaults");
+                    NoteRepaired("the stored " + key);
+                }
                 return rec;
             }
             catch (JsonFormatException e)
             {
                 Debug.LogWarning("save store: stored " + typeof(T).Name + " is unreadable (" + e.Message + "), defaults used");
+                NoteRepaired("the stored " + key);
                 return _default;
             }
         }
@@ -158,6 +194,13 @@ namespace Velkaro
 
         // ================= the file =================
 
+        // The check that follows the store's JSON inside the cipher: a zero byte, this mark and the SHA-256 of the
+        // JSON's bytes in hex. A reader that stops at the first zero byte finds the JSON alone, as before the check.
+        // It finds damage, not deliberate edits: the key ships with every install.
+        const string CheckMark = "sha256:";
+
+        static string CheckOf(string json) => CheckMark + Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(json)));
+
         /// <summary>
         /// Writes the whole store: a temporary file in the same folder, flushed, the previous file copied to the
         /// backup, then renamed over the save file in one step. A failed write is logged and changes nothing;
@@ -165,13 +208,16 @@ namespace Velkaro
         /// </summary>
         public bool Save()
         {
+            if (InUseElsewhere) { Debug.Log("save store: the data folder is in use by another game, nothing written"); return false; }
             if (!Crypt.Ready) { Debug.LogError("save store: the build has no cipher key, nothing written"); return false; }
             if (writeBlocked) { Debug.LogError("save store: the unreadable save file could not be moved aside, so it is not overwritten"); return false; }
-            byte[] bytes = Crypt.EncryptB(Json.ToJson(new Serialization<string, string>(saveDictionary)));
+            string json = Json.ToJson(new Serialization<string, string>(saveDictionary));
+            byte[] bytes = Crypt.EncryptB(json + "\0" + CheckOf(json));
+            bool previous = SafeExists(FilePath);
             try
             {
                 files.WriteDurable(TempPath, bytes);
-                if (files.Exists(FilePath))
+                if (previous && !keepBackup)
                 {
                     // the backup goes through its own temporary file too, so a failure never leaves half a backup
                     files.WriteDurable(BackupTempPath, files.ReadAllBytes(FilePath));
@@ -182,7 +228,7 @@ namespace Velkaro
             }
             catch (Exception e) when (IsFileError(e))
             {
-                Debug.LogError("save store: writing the save file failed, the previous file is kept: " + e.Message);
+                Debug.LogError("save store: writing the save file failed, " + (previous ? "the previous file is kept: " : "and there is no earlier save file: ") + e.Message);
                 DeleteQuietly(TempPath);
                 DeleteQuietly(BackupTempPath);
                 return false;
@@ -197,8 +243,11 @@ namespace Velkaro
         {
             saveDictionary = new OrderedDictionary<string, string>();
             writeBlocked = false;
+            keepBackup = false;
             StartedAfresh = false;
-            afreshTold = false;
+            BackupUsed = false;
+            damageTold = false;
+            if (InUseElsewhere) Debug.LogWarning("save store: the data folder is in use by another game: this game reads the save file and writes nothing");
             bool mainExists = SafeExists(FilePath);
             if (mainExists)
             {
@@ -214,6 +263,7 @@ namespace Velkaro
             if (TryReadStore(BackupPath, out var bak, out string bwhy))
             {
                 saveDictionary = bak;
+                BackupUsed = mainExists;
                 Debug.LogWarning(mainExists ? "save store: loaded the backup save file" : "save store: no save file, loaded the backup");
                 return;
             }
@@ -222,6 +272,10 @@ namespace Velkaro
             StartedAfresh = true;
         }
 
+        /// <summary>
+        /// Reads one file into a map. The file is refused as a whole when its check (or, in a file from before the
+        /// check, its JSON) does not hold or a record under a record key does not parse.
+        /// </summary>
         bool TryReadStore(string file, out OrderedDictionary<string, string> map, out string why)
         {
             map = new OrderedDictionary<string, string>();
@@ -235,12 +289,32 @@ namespace Velkaro
             try { text = Crypt.DecryptB(bytes); }
             catch (CryptographicException e) { why = "cannot decipher: " + e.Message; return false; }
             int nul = text.IndexOf('\0');
+            // everything after the JSON: nothing but zeros in a file from before the check, else the check and zeros
+            string tail = nul >= 0 ? text.Substring(nul + 1).TrimEnd('\0') : "";
             if (nul >= 0) text = text.Substring(0, nul);
+            if (tail.Length > 0 && tail != CheckOf(text)) { why = "the check does not match the content"; return false; }
             if (!Json.TryParse(text, out JsonNode root, out string error)) { why = "not JSON: " + error; return false; }
             if (!IsStoreObject(root)) { why = "not the store object"; return false; }
             var s = (Serialization<string, string>)Json.FromNode(root, typeof(Serialization<string, string>));
             if (!s.TryRebuild(out error)) { why = error; return false; }
+            if (!RecordsRead(s.target, out why)) return false;
             map = s.target;
+            return true;
+        }
+
+        // every record key's text read as its record; members that do not fit are defaults, so the backup is kept
+        bool RecordsRead(OrderedDictionary<string, string> map, out string why)
+        {
+            var defaulted = new List<string>();
+            foreach (var (key, type) in records)
+            {
+                if (!map.TryGetValue(key, out string? text)) continue;
+                var problems = new List<string>();
+                try { Json.FromJson(text, type, problems); }
+                catch (JsonFormatException e) { why = "the stored " + key + " is unreadable: " + e.Message; return false; }
+                if (problems.Count > 0) defaulted.Add(key);
+            }
+            foreach (string key in defaulted) NoteRepaired("the stored " + key);
             why = "";
             return true;
         }
@@ -258,6 +332,8 @@ namespace Velkaro
         /// <summary>Renames the file to a dated name beside it so that nothing the player saved is lost.</summary>
         bool MoveAside(string file)
         {
+            // the game that holds the folder may be about to write it: nothing is moved
+            if (InUseElsewhere) return false;
             string stamp = WallClock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
             string dest = file + ".damaged-" + stamp;
             for (int i = 2; SafeExists(dest) && i < 100; i++) dest = file + ".damaged-" + stamp + "-" + i.ToString(CultureInfo.InvariantCulture);

@@ -30,20 +30,31 @@ namespace Velkaro
             SaveData.SetClass(SlotKey2(no), p1b!);
             bool written = SaveData.Save();
             Character? player = PlayerCharacter();
-            if (player) player!.showMessage(written ? EnJa("SAVE GAME", "ゲームセーブ") : EnJa("Save failed", "セーブできませんでした"));
+            if (!player) return;
+            if (written) player!.showMessage(EnJa("SAVE GAME", "ゲームセーブ"));
+            else player!.showMessage(SaveData.Savedatabase.InUseElsewhere ? InUseLine() : EnJa("Save failed", "セーブできませんでした"));
         }
 
         /// <summary>
-        /// Says once on the message line that the save file and its backup were unreadable, so the settings and
-        /// slots start afresh; true when it did.
+        /// Says once on the message line what the load of the save file met: a damaged file (its backup used, or
+        /// both unreadable and everything afresh), and a data folder another game holds; true when it said anything.
         /// </summary>
         internal bool TellDamagedSave()
         {
             Character? player = PlayerCharacter();
-            if (!player || !SaveData.Savedatabase.TellStartedAfresh()) return false;
-            player!.showMessage(EnJa("The save data was damaged: fresh settings are used", "セーブデータが壊れていたため、設定を初期化しました"));
+            if (!player) return false;
+            SaveDataBase store = SaveData.Savedatabase;
+            string? damage = !store.TellDamage() ? null : store.StartedAfresh
+                ? EnJa("The save data was damaged: fresh settings are used", "セーブデータが壊れていたため、設定を初期化しました")
+                : EnJa("The save data was damaged: the backup is used", "セーブデータが壊れていたため、バックアップを使用しました");
+            string? inUse = store.TellInUse() ? InUseLine() : null;
+            if (damage == null && inUse == null) return false;
+            // two lines are looked up one by one: the table holds each alone
+            player!.showMessage(damage != null && inUse != null ? TL(damage) + "\n" + TL(inUse) : (damage ?? inUse)!);
             return true;
         }
+
+        static string InUseLine() => EnJa("The data folder is in use by another game: this game does not save", "データフォルダは別のゲームが使用中のため、このゲームはセーブしません");
 
         /// <summary>Gathers the live people into the working records p1 and p1b.</summary>
         public void copyChcc2user()
@@ -102,6 +113,8 @@ namespace Velkaro
             copyUser2chcc();
             Character? player = PlayerCharacter();
             if (!player) return;
+            // news of a damaged save file waits for the load, whose own line would hide it
+            if (TellDamagedSave()) return;
             if (!stored) player!.showMessage(EnJa("no saved game", "セーブデータがありません"));
             else player!.showMessage(EnJa(
                 "Load Game: Time goes back to morning \n but Eval and Money are restored",
@@ -138,7 +151,11 @@ namespace Velkaro
             if (t.ZombieSpawn < 0 || t.ZombieSpawn > 4) { t.ZombieSpawn = 1; bad++; }
             if (!IsClubNo(t.clubNo)) { t.clubNo = Clubs.None; bad++; }
             if (t.day < 0) { t.day = 0; bad++; }
-            if (bad > 0) Debug.LogWarning("save slot: " + bad + " stored value(s) out of range were replaced");
+            if (bad > 0)
+            {
+                Debug.LogWarning("save slot: " + bad + " stored value(s) out of range were replaced");
+                SaveData.Savedatabase.NoteRepaired("a save slot");
+            }
         }
 
         /// <summary>Copies the stored hats and ears p2b into the fresh p1b.</summary>
@@ -157,7 +174,11 @@ namespace Velkaro
                 if (p1b.hatNo[i] < 0 || p1b.hatNo[i] > hats.Length) { p1b.hatNo[i] = 0; bad++; }
             for (int i = 0; i < p1b.nekoMimi.Length; i++)
                 if (p1b.nekoMimi[i] < 0 || p1b.nekoMimi[i] > 5) { p1b.nekoMimi[i] = 0; bad++; }
-            if (bad > 0) Debug.LogWarning("save slot: " + bad + " stored hat or ear value(s) out of range were replaced");
+            if (bad > 0)
+            {
+                Debug.LogWarning("save slot: " + bad + " stored hat or ear value(s) out of range were replaced");
+                SaveData.Savedatabase.NoteRepaired("a save slot's hats and ears");
+            }
         }
 
         /// <summary>Lays the working records over the live people: flags, money, lovers, reputations, fresh needs.</summary>

@@ -13,7 +13,8 @@ namespace Velkaro.Game.Tests.manager
         public readonly string DataDir = Path.Combine(Path.GetTempPath(), "tovarilla-newgame-" + Guid.NewGuid().ToString("N"));
 
         /// <param name="files">writes files into the data folder before anything reads it</param>
-        public GameScene(bool step = true, SystemLanguage language = SystemLanguage.English, Main.envData? stored = null, bool iOS = false, int millisecond = 250, int seed = 7, Action<string>? files = null)
+        /// <param name="lockFolder">the host takes the data folder's lock, as the game's own runs do</param>
+        public GameScene(bool step = true, SystemLanguage language = SystemLanguage.English, Main.envData? stored = null, bool iOS = false, int millisecond = 250, int seed = 7, Action<string>? files = null, bool lockFolder = false)
         {
             SaveData.Reset();
             Main.ResetAllStatics();
@@ -27,6 +28,7 @@ namespace Velkaro.Game.Tests.manager
                 Headless = true, Seed = seed, DataDir = DataDir, LogToConsole = false, CompanyName = "Velkaro", ProductName = "Tovarilla",
                 Clock = new FixedClock(new DateTime(2026, 4, 1, 8, 30, 0, millisecond, DateTimeKind.Local)),
                 Device = new DesktopDevice { LanguageOverride = language, EmulateIOS = iOS },
+                LockDataFolder = lockFolder,
             });
             Host.Input.Source = Input;
             if (stored != null)

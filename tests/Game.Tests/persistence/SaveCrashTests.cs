@@ -120,17 +120,58 @@ namespace Velkaro.Game.Tests.persistence
             Assert.False(File.Exists(h.SavePath));
             Assert.True(h.Logged("unreadable"), why);
             Assert.True(h.Logged("loaded the backup"), why);
+            Assert.True(store.BackupUsed, why);
         }
 
-        // what lies in the folder at load, and whether the store starts afresh over damaged files
+        [Fact]
+        public void AFailedFirstWriteDoesNotClaimAPreviousFile()
+        {
+            using var h = new TempHost();
+            var files = new FailingFiles { FailOn = "write" };
+            var store = new SaveDataBase(h.DataDir + "/", FileName, files);
+            store.SetString("env1", "first");
+            Assert.False(store.Save());
+            Assert.False(File.Exists(h.SavePath));
+            Assert.True(h.Logged("writing the save file failed, and there is no earlier save file"));
+            Assert.False(h.Logged("the previous file is kept"));
+        }
+
+        // a record read with members that kept their defaults: the file it came from is never copied over the backup
         [Theory]
-        [InlineData("nothing", false)]
-        [InlineData("a good file", false)]
-        [InlineData("a damaged file and a good backup", false)]
-        [InlineData("a damaged file and no backup", true)]
-        [InlineData("a damaged file and a damaged backup", true)]
-        [InlineData("no file and a damaged backup", true)]
-        public void TheStoreSaysOnceWhenItStartedAfreshOverDamagedFiles(string found, bool afresh)
+        [InlineData("{\"day\":3}", true)]
+        [InlineData("{\"day\":\"three\"}", false)]
+        [InlineData("{\"day\":3,\"money\":{}}", false)]
+        public void AFileReadWithADefaultedRecordNeverBecomesTheBackup(string slot, bool becomesBackup)
+        {
+            using var h = new TempHost();
+            var older = new SaveDataBase(h.DataDir + "/", FileName);
+            older.SetString("p1", "{\"day\":1}");
+            older.Save();
+            byte[] backup = File.ReadAllBytes(h.SavePath);
+            File.Move(h.SavePath, older.BackupPath);
+            File.WriteAllBytes(h.SavePath, Cipher("{\"keys\":[\"p1\"],\"values\":[" + JsonString(slot) + "]}"));
+            byte[] main = File.ReadAllBytes(h.SavePath);
+
+            var store = new SaveDataBase(h.DataDir + "/", FileName, records: SaveRecords.ByKey);
+            Assert.Equal(slot, store.GetJsonString("p1"));
+            Assert.True(store.Save());
+            Assert.Equal(becomesBackup ? main : backup, File.ReadAllBytes(store.BackupPath));
+            // later saves of this run keep it too
+            Assert.True(store.Save());
+            Assert.Equal(becomesBackup, !File.ReadAllBytes(store.BackupPath).SequenceEqual(backup));
+        }
+
+        static string JsonString(string s) => "\"" + s.Replace("\\", "\\\\").Replace("\"", "\\\"") + "\"";
+
+        // what lies in the folder at load, whether the store starts afresh over damaged files, and whether it tells of damage
+        [Theory]
+        [InlineData("nothing", false, false)]
+        [InlineData("a good file", false, false)]
+        [InlineData("a damaged file and a good backup", false, true)]
+        [InlineData("a damaged file and no backup", true, true)]
+        [InlineData("a damaged file and a damaged backup", true, true)]
+        [InlineData("no file and a damaged backup", true, true)]
+        public void TheStoreSaysOnceWhenItMetDamagedFiles(string found, bool afresh, bool told)
         {
             using var h = new TempHost();
             var good = new SaveDataBase(h.DataDir + "/", FileName);
@@ -143,8 +184,9 @@ namespace Velkaro.Game.Tests.persistence
 
             var store = new SaveDataBase(h.DataDir + "/", FileName);
             Assert.Equal(afresh, store.StartedAfresh);
-            Assert.Equal(afresh, store.TellStartedAfresh());
-            Assert.False(store.TellStartedAfresh());
+            Assert.Equal(told && !afresh, store.BackupUsed);
+            Assert.Equal(told, store.TellDamage());
+            Assert.False(store.TellDamage());
             Assert.Equal(afresh || found == "nothing" ? "" : "kept", store.GetString("env1", ""));
         }
 

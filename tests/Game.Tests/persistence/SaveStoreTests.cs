@@ -13,10 +13,11 @@ namespace Velkaro.Game.Tests.persistence
         static string FileName => SaveData.FileNameFor("Velkaro", "Tovarilla");
         static SaveDataBase Open(TempHost h) => new SaveDataBase(Folder(h), FileName);
 
+        // the JSON as a reader that stops at the first zero character finds it
         static string Plain(TempHost h)
         {
             string text = Crypt.DecryptB(File.ReadAllBytes(h.SavePath));
-            return text.TrimEnd('\0');
+            return text.Substring(0, text.IndexOf('\0'));
         }
 
         [Fact]
@@ -44,23 +45,26 @@ namespace Velkaro.Game.Tests.persistence
         // the record text has no control characters, so quotes and backslashes are all that need escaping
         static string JsonString(string s) => "\"" + s.Replace("\\", "\\\\").Replace("\"", "\\\"") + "\"";
 
+        // the plaintext is the JSON, a zero byte and the check of 71 characters
         [Theory]
-        [InlineData(32, 32)]
-        [InlineData(33, 48)]
-        [InlineData(47, 48)]
-        [InlineData(48, 48)]
+        [InlineData(112, 112)]
+        [InlineData(113, 128)]
+        [InlineData(127, 128)]
+        [InlineData(128, 128)]
         public void TheFileIsThePlaintextZeroPaddedToWholeBlocks(int plainLength, int fileLength)
         {
             using var h = new TempHost();
             var store = Open(h);
-            int bare = "{\"keys\":[\"k\"],\"values\":[\"\"]}".Length;
+            int bare = "{\"keys\":[\"k\"],\"values\":[\"\"]}".Length + 72;
             store.SetString("k", new string('a', plainLength - bare));
             store.Save();
             byte[] file = File.ReadAllBytes(h.SavePath);
             Assert.Equal(fileLength, file.Length);
             byte[] plain = Crypto.AesCbcDecryptRaw(file, Encoding.UTF8.GetBytes(Crypt.AesKey), Encoding.UTF8.GetBytes(Crypt.AesIV));
             Assert.All(plain.Skip(plainLength), b => Assert.Equal(0, b));
-            Assert.Equal((byte)'}', plain[plainLength - 1]);
+            Assert.NotEqual(0, plain[plainLength - 1]);
+            Assert.Equal((byte)'}', plain[plainLength - 73]);
+            Assert.Equal(0, plain[plainLength - 72]);
         }
 
         [Fact]
