@@ -365,8 +365,9 @@ namespace Velkaro.Scene.Bodies
             var getter = new GameObject("itemGetter");
             getter.transform.SetParent(root.transform, false);
             getter.transform.localPosition = new Vector3(0f, 0.8f, 0.45f);
-            var gs = getter.AddComponent<SphereCollider>();
-            gs.isTrigger = true; gs.radius = 0.6f;
+            // a 0.6 m ball in front of the chest, drawn down to the floor so that what lies flat there is in reach too
+            var gs = getter.AddComponent<CapsuleCollider>();
+            gs.isTrigger = true; gs.radius = 0.6f; gs.height = 1.6f; gs.center = new Vector3(0f, -0.2f, 0f);
             getter.AddComponent<itemGetter>();
             var zone = new GameObject("zoneSensor");
             zone.transform.SetParent(root.transform, false);

@@ -176,7 +176,7 @@ namespace Velkaro.Scene
 
         public int VertexCount { get { int n = 0; foreach (var b in parts.Values) n += b.VertexCount; return n; } }
 
-        /// <summary>An axis-aligned box by its corners; one standing on the ground leaves out its unseen bottom.</summary>
+        /// <summary>An axis-aligned box by its corners; one standing on the ground leaves out its unseen bottom (one under it, such as a basement's ceiling, keeps it).</summary>
         public void Box(Material m, Color c, Vector3 min, Vector3 max)
         {
             var a = Vector3.Min(min, max);
@@ -186,7 +186,7 @@ namespace Velkaro.Scene
             mb.Quad(P(b.x, a.y, a.z), P(b.x, b.y, a.z), P(b.x, b.y, b.z), P(b.x, a.y, b.z), Vector3.right);
             mb.Quad(P(a.x, a.y, b.z), P(a.x, b.y, b.z), P(a.x, b.y, a.z), P(a.x, a.y, a.z), Vector3.left);
             mb.Quad(P(a.x, b.y, a.z), P(a.x, b.y, b.z), P(b.x, b.y, b.z), P(b.x, b.y, a.z), Vector3.up);
-            if (a.y > 0.05f) mb.Quad(P(a.x, a.y, b.z), P(a.x, a.y, a.z), P(b.x, a.y, a.z), P(b.x, a.y, b.z), Vector3.down);
+            if (MathF.Abs(a.y) > 0.05f) mb.Quad(P(a.x, a.y, b.z), P(a.x, a.y, a.z), P(b.x, a.y, a.z), P(b.x, a.y, b.z), Vector3.down);
             mb.Quad(P(a.x, a.y, b.z), P(b.x, a.y, b.z), P(b.x, b.y, b.z), P(a.x, b.y, b.z), Vector3.forward);
             mb.Quad(P(b.x, a.y, a.z), P(a.x, a.y, a.z), P(a.x, b.y, a.z), P(b.x, b.y, a.z), Vector3.back);
         }

@@ -247,11 +247,11 @@ namespace Velkaro.Scene
                 var tpl = ItemTemplate(w, name, C.Metal, new Vector3(0.1f, 0.1f, 0.6f));
                 Kit.Spawn(tpl, loose, pos, Quaternion.identity);
             }
-            // the basement's arsenal beside the dynamite shelf: one of each gun on the floor, mines and time bombs
-            // by the west wall
+            // the basement's arsenal beside the dynamite shelf: one of each gun on the floor, clear of the hatch back
+            // up (whose zone would take the hint), mines and time bombs by the west wall
             string[] guns = { "Pistol", "Revolver", "UZI", "Ak-47", "M4_Rifle", "Shotgun", "Mk98", "flamegun", "waterGun", "RocketLauncher" };
             for (int i = 0; i < guns.Length; i++)
-                Kit.Spawn(ItemTemplate(w, guns[i], C.Metal, new Vector3(0.1f, 0.1f, 0.6f)), loose, new Vector3(5f + i * 0.9f, -5.9f, 27.2f), Quaternion.identity);
+                Kit.Spawn(ItemTemplate(w, guns[i], C.Metal, new Vector3(0.1f, 0.1f, 0.6f)), loose, new Vector3(6.5f + i * 0.8f, -5.9f, 27.2f), Quaternion.identity);
             string[] explosives = { "Mine", "Mine", "BigMine", "TimeBomb", "TimeBomb", "BigTimeBomb" };
             for (int i = 0; i < explosives.Length; i++)
                 Kit.Spawn(ItemTemplate(w, explosives[i], C.Metal, new Vector3(0.2f, 0.1f, 0.2f)), loose, new Vector3(4.2f, -5.9f, 19f + i * 1.1f), Quaternion.identity);

@@ -78,6 +78,47 @@ namespace Velkaro.Game.Tests.Scene
             return true;
         }
 
+        /// <summary>
+        /// The first drawn triangle straight above the point, of every mesh renderer of the scene (shown or not):
+        /// its height, whether it faces down towards the point, and its object's name; null when the sky is open.
+        /// </summary>
+        public (float y, bool facesDown, string name)? DrawnAbove(Vector3 from)
+        {
+            float best = float.PositiveInfinity;
+            (float, bool, string)? hit = null;
+            foreach (var go in Host.SceneOrder())
+            {
+                if (go.GetComponent<MeshRenderer>() == null || go.GetComponent<MeshFilter>()?.sharedMesh is not Mesh mesh) continue;
+                var m = go.transform.localToWorldMatrix;
+                var v = mesh.vertices;
+                var n = mesh.normals;
+                var t = mesh.triangles;
+                for (int i = 0; i + 2 < t.Length; i += 3)
+                {
+                    Vector3 a = m.MultiplyPoint3x4(v[t[i]]), b = m.MultiplyPoint3x4(v[t[i + 1]]), c = m.MultiplyPoint3x4(v[t[i + 2]]);
+                    if (!Above(from, a, b, c, out float y) || y >= best) continue;
+                    best = y;
+                    Vector3 normal = n.Length == v.Length ? m.MultiplyVector(n[t[i]] + n[t[i + 1]] + n[t[i + 2]]) : Vector3.zero;
+                    hit = (y, normal.y < 0f, go.name);
+                }
+            }
+            return hit;
+        }
+
+        // where a vertical line through p crosses the triangle, when it does so above p
+        static bool Above(Vector3 p, Vector3 a, Vector3 b, Vector3 c, out float y)
+        {
+            y = 0f;
+            float d = (b.z - c.z) * (a.x - c.x) + (c.x - b.x) * (a.z - c.z);
+            if (MathF.Abs(d) < 1e-9f) return false;
+            float w0 = ((b.z - c.z) * (p.x - c.x) + (c.x - b.x) * (p.z - c.z)) / d;
+            float w1 = ((c.z - a.z) * (p.x - c.x) + (a.x - c.x) * (p.z - c.z)) / d;
+            float w2 = 1f - w0 - w1;
+            if (w0 < 0f || w1 < 0f || w2 < 0f) return false;
+            y = w0 * a.y + w1 * b.y + w2 * c.y;
+            return y > p.y;
+        }
+
         /// <summary>Heights of the walkable surfaces under (x, z), highest first.</summary>
         public List<float> NavHeights(float x, float z)
         {

@@ -327,6 +327,19 @@ namespace Velkaro.Game.Tests.Scene
         }
 
         [Fact]
+        public void TheBasementIsClosedOverheadByACeilingSeenFromBelow()
+        {
+            var open = new List<string>();
+            for (float x = 3.5f; x < 17f; x += 1.5f)
+                for (float z = 15.5f; z < 29f; z += 1.5f)
+                {
+                    var above = f.DrawnAbove(new Vector3(x, -4.5f, z));
+                    if (above is not (float y, true, _) || y > -2f) open.Add($"({x}, {z}): {above}");
+                }
+            Assert.Empty(open);
+        }
+
+        [Fact]
         public void WalkableSurfacesAreNotTooSteep()
         {
             foreach (var (a, b, c) in f.NavTriangles)
