@@ -299,29 +299,73 @@ namespace Velkaro.Scene
             a.Finish();
         }
 
+        /// <summary>The tram's floor, a step up from the street (less than the player's 0.3 m step).</summary>
+        const float TramFloor = 0.25f;
+        const float TramHalfWidth = 1.2f, TramHalfLength = 6f, TramCab = 5.4f, TramRoof = 3.25f;
+        /// <summary>The two doors of each side: their ranges along the tram.</summary>
+        static readonly (float z0, float z1)[] TramDoors = { (-3.6f, -2.4f), (2.4f, 3.6f) };
+
         static void Tram(World w, Material m)
         {
             var start = Layout.CarNode(2);
             var tram = new GameObject("Tram");
             tram.transform.SetPositionAndRotation(start, Quaternion.identity);
+            // the floor is what a rider stands on and boards by
             var floor = tram.AddComponent<BoxCollider>();
-            floor.center = new Vector3(0f, 0.35f, 0f);
-            floor.size = new Vector3(2.4f, 0.1f, 12f);
+            floor.center = new Vector3(0f, TramFloor - 0.05f, 0f);
+            floor.size = new Vector3(TramHalfWidth * 2f, 0.1f, TramHalfLength * 2f);
             tram.AddComponent<tram>();
             var rb = tram.AddComponent<Rigidbody>();
             rb.isKinematic = true;
             rb.useGravity = false;
+            // the cab's sides between the doors and its two ends keep a rider in; the end platforms stay open
+            var sides = new List<(float z0, float z1)>();
+            float from = -TramCab;
+            foreach (var (d0, d1) in TramDoors) { sides.Add((from, d0)); from = d1; }
+            sides.Add((from, TramCab));
+            float wallH = TramRoof - TramFloor, wallY = TramFloor + wallH * 0.5f;
+            foreach (float x in new[] { -TramHalfWidth + 0.03f, TramHalfWidth - 0.03f })
+                foreach (var (z0, z1) in sides)
+                    TramSolid(tram, "tramWall", new Vector3(x, wallY, (z0 + z1) * 0.5f), new Vector3(0.06f, wallH, z1 - z0), 0f);
+            foreach (float z in new[] { -TramCab, TramCab })
+                TramSolid(tram, "tramWall", new Vector3(0f, wallY, z), new Vector3(TramHalfWidth * 2f, wallH, 0.06f), 0f);
+            // sloped noses down to the rails: one standing in the tram's way is lifted onto its floor, not pushed along
+            const float noseLength = 1f;
+            float slope = Mathf.Atan2(TramFloor, noseLength) * Mathf.Rad2Deg;
+            float noseRun = Mathf.Sqrt(TramFloor * TramFloor + noseLength * noseLength);
+            foreach (float end in new[] { -1f, 1f })
+            {
+                // the box's top face runs from the floor's edge down to the street
+                var tilt = Quaternion.Euler(end * slope, 0f, 0f);
+                Vector3 mid = new Vector3(0f, TramFloor * 0.5f, end * (TramHalfLength + noseLength * 0.5f));
+                TramSolid(tram, "tramNose", mid + tilt * new Vector3(0f, -0.05f, 0f), new Vector3(TramHalfWidth * 2f, 0.1f, noseRun), end * slope);
+            }
             var body = Kit.Model(tram.transform, "tramBody", m, mb =>
             {
-                mb.Box(C.Hex(0xE8A33D), new Vector3(0f, 0.2f, 0f), new Vector3(2.5f, 0.3f, 12.4f));
-                mb.Box(C.Hex(0xF6EBD0), new Vector3(-1.22f, 1.8f, 0f), new Vector3(0.06f, 2.9f, 12.4f));
-                mb.Box(C.Hex(0xF6EBD0), new Vector3(1.22f, 1.8f, 0f), new Vector3(0.06f, 2.9f, 12.4f));
-                mb.Box(C.Glass, new Vector3(-1.24f, 2.1f, 0f), new Vector3(0.03f, 1.1f, 11f));
-                mb.Box(C.Glass, new Vector3(1.24f, 2.1f, 0f), new Vector3(0.03f, 1.1f, 11f));
-                mb.Box(C.Hex(0xE8A33D), new Vector3(0f, 3.3f, 0f), new Vector3(2.5f, 0.12f, 12.4f));
-                mb.Box(C.Glass, new Vector3(0f, 2f, 6.2f), new Vector3(2.3f, 1.4f, 0.05f));
-                mb.Box(C.Glass, new Vector3(0f, 2f, -6.2f), new Vector3(2.3f, 1.4f, 0.05f));
-                mb.Box(C.DarkMetal, new Vector3(0f, 4f, 0f), new Vector3(0.1f, 1.3f, 0.1f));
+                Color orange = C.Hex(0xE8A33D), cream = C.Hex(0xF6EBD0);
+                mb.Box(orange, new Vector3(0f, (TramFloor + 0.05f) * 0.5f, 0f), new Vector3(TramHalfWidth * 2f + 0.1f, TramFloor - 0.05f, TramHalfLength * 2f + 0.2f));
+                foreach (float x in new[] { -TramHalfWidth + 0.03f, TramHalfWidth - 0.03f })
+                    foreach (var (z0, z1) in sides)
+                    {
+                        float zc = (z0 + z1) * 0.5f, len = z1 - z0;
+                        mb.Box(cream, new Vector3(x, wallY, zc), new Vector3(0.06f, wallH, len));
+                        mb.Box(C.Glass, new Vector3(x + Mathf.Sign(x) * 0.02f, 2.1f, zc), new Vector3(0.03f, 1.1f, Mathf.Max(0.1f, len - 0.3f)));
+                    }
+                foreach (float z in new[] { -TramCab, TramCab })
+                {
+                    mb.Box(cream, new Vector3(0f, wallY, z), new Vector3(TramHalfWidth * 2f, wallH, 0.06f));
+                    mb.Box(C.Glass, new Vector3(0f, 2f, z + Mathf.Sign(z) * 0.02f), new Vector3(2.1f, 1.3f, 0.03f));
+                }
+                mb.Box(orange, new Vector3(0f, TramRoof + 0.06f, 0f), new Vector3(TramHalfWidth * 2f + 0.1f, 0.12f, TramCab * 2f + 0.2f));
+                mb.Box(C.DarkMetal, new Vector3(0f, TramRoof + 0.75f, 0f), new Vector3(0.1f, 1.3f, 0.1f));
+                foreach (float end in new[] { -1f, 1f })
+                {
+                    var tilt = Quaternion.Euler(end * slope, 0f, 0f);
+                    Vector3 mid = new Vector3(0f, TramFloor * 0.5f, end * (TramHalfLength + noseLength * 0.5f));
+                    mb.SetMatrix(Matrix4x4.TRS(mid + tilt * new Vector3(0f, -0.03f, 0f), tilt, Vector3.one));
+                    mb.Box(C.DarkMetal, Vector3.zero, new Vector3(TramHalfWidth * 2f, 0.06f, noseRun));
+                    mb.ResetMatrix();
+                }
             });
             body.transform.localPosition = Vector3.zero;
             // rails along x = 100 between nodes 13 and 2
@@ -329,6 +373,15 @@ namespace Velkaro.Scene
             foreach (float x in new[] { 99.3f, 100.7f })
                 a.Geo.Box(a.Paint, C.Metal, new Vector3(x - 0.05f, 0.02f, 4f), new Vector3(x + 0.05f, 0.06f, 126f));
             a.Finish();
+        }
+
+        static void TramSolid(GameObject tram, string name, Vector3 center, Vector3 size, float pitch)
+        {
+            var go = new GameObject(name);
+            go.transform.SetParent(tram.transform, false);
+            go.transform.localPosition = center;
+            go.transform.localRotation = Quaternion.Euler(pitch, 0f, 0f);
+            go.AddComponent<BoxCollider>().size = size;
         }
     }
 }

@@ -206,20 +206,57 @@ namespace Velkaro.Game.Tests.Player
                 if (!tram)
                 {
                     tram = GameObject.Find("/Tram");
-                    p.main!.warp(p, tram!.transform.position + new Vector3(0f, 0.5f, 0f));
+                    p.main!.warp(p, tram!.transform.position + new Vector3(0f, 0.3f, 0f));
                     return;
                 }
                 seen.Add((h.GameTime, p.transform.position.y - tram!.transform.position.y, p.isBus, p.transform.parent ? p.transform.parent!.name : ""));
             });
             Assert.True(seen.Count > 50);
-            // from the frame it boards on, the player stays on the floor 0.4 m up
+            // from the frame it boards on, the player stays on the floor 0.25 m up
             int from = seen.FindIndex(f => f.aboard);
             Assert.InRange(from, 0, 3);
             foreach (var f in seen.GetRange(from, seen.Count - from))
             {
                 Assert.True(f.aboard && f.parent == "Tram", "off the tram at " + f.t);
-                Assert.InRange(f.y, 0.39f, 0.45f);
+                Assert.InRange(f.y, 0.24f, 0.3f);
             }
+        }
+
+        // where the player stands, in the tram's own frame, when it comes by at 5 s, and the key she walks with
+        [Theory]
+        [InlineData("in its way", 0f, -6.5f, null)]
+        [InlineData("beside a door, walking in", 2f, 2.2f, "A@5.05-5.4")]
+        public void ThePlayerBoardsTheTramAsSheMeetsItAndRidesAlong(string where, float x, float z, string? key)
+        {
+            var seen = new List<(double t, Vector3 local, Vector3 world, bool aboard, string parent)>();
+            GameObject? tram = null;
+            var args = new List<string>(GameRun.NewGame);
+            if (key != null) args.AddRange(new[] { "--key", key });
+            using var run = new GameRun().Run(9f, args, h =>
+            {
+                if (Main.chcc.Count <= 2 || !Main.chcc[2] || h.GameTime < 5) return;
+                Character p = Main.chcc[2];
+                if (!tram)
+                {
+                    tram = GameObject.Find("/Tram");
+                    p.main!.warp(p, tram!.transform.TransformPoint(new Vector3(x, 0f, z)) with { y = 0f });
+                    return;
+                }
+                seen.Add((h.GameTime, tram!.transform.InverseTransformPoint(p.transform.position), p.transform.position, p.isBus, p.transform.parent ? p.transform.parent!.name : ""));
+            });
+            int from = seen.FindIndex(f => f.aboard);
+            Assert.True(from >= 0 && seen[from].t < 6.5, where + ": never aboard");
+            var ride = seen.GetRange(from, seen.Count - from);
+            foreach (var f in ride)
+            {
+                Assert.True(f.aboard && f.parent == "Tram", where + ": off the tram at " + f.t);
+                Assert.InRange(f.local.y, 0.24f, 0.3f);
+                Assert.InRange(MathF.Abs(f.local.x), 0f, 1.2f);
+                Assert.InRange(MathF.Abs(f.local.z), 0f, 6f);
+            }
+            // carried along the rails at the tram's 3 m/s
+            float carried = Vector3.Distance(ride[0].world, ride[^1].world) / (float)(ride[^1].t - ride[0].t);
+            Assert.InRange(carried, 2.7f, 3.3f);
         }
 
         [Fact]
