@@ -42,8 +42,9 @@ namespace Velkaro.Scene
             Head(r, k, "Racket", 0.38f, Pal.White, s => s
                 .Torus(Pal.Red, new Vector3(0f, 0.52f, 0f), 0.12f, 0.012f, new Vector3(90f, 0f, 0f))
                 .Box(Pal.Cream, new Vector3(0f, 0.52f, 0f), new Vector3(0.22f, 0.26f, 0.004f)), 0.3f);
-            Head(r, k, "Wand", 0.34f, Pal.WoodDark, s => s.Ball(Pal.Pink, new Vector3(0f, 0.36f, 0f), 0.03f), 0.1f,
-                extra: go => go.AddComponent<magic>());
+            // the wand hangs from its tip: its hand pose puts that 0.31 m out from the palm, so the stick runs back into the fist
+            Simple(r, k, "Wand", s => s.Cyl(Pal.WoodDark, new Vector3(0f, -0.17f, 0f), 0.014f, 0.34f, null, 8).Ball(Pal.Pink, Vector3.zero, 0.03f), 0.1f,
+                go => go.AddComponent<magic>());
 
             // guns: (name, length, body colour, maxBullets, magazines)
             Gun(r, k, "Pistol", 0.2f, Pal.Dark, 12, 2);

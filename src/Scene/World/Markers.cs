@@ -245,7 +245,8 @@ namespace Velkaro.Scene
             })
             {
                 var tpl = ItemTemplate(w, name, C.Metal, new Vector3(0.1f, 0.1f, 0.6f));
-                Kit.Spawn(tpl, loose, pos, Quaternion.identity);
+                // the wand hangs from its tip, so it is laid down flat on the ground rather than stood in it
+                Kit.Spawn(tpl, loose, pos, name == "Wand" ? Quaternion.Euler(90f, 0f, 0f) : Quaternion.identity);
             }
             // the basement's arsenal beside the dynamite shelf: one of each gun on the floor, clear of the hatch back
             // up (whose zone would take the hint), mines and time bombs by the west wall
