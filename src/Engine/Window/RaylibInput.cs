@@ -30,6 +30,12 @@ namespace Velkaro.Engine
             GamepadButton.RightFaceUp, GamepadButton.LeftTrigger1, GamepadButton.RightTrigger1,
         };
 
+        /// <summary>The server's own button events, where it can give them.</summary>
+        readonly X11ButtonEvents? serverButtons;
+        readonly bool[] serverPressed = new bool[3], serverReleased = new bool[3];
+
+        public RaylibInputSource(X11ButtonEvents? serverButtons) { this.serverButtons = serverButtons; }
+
         public void Poll(RawInput r)
         {
             var m = RL.GetMousePosition();
@@ -45,6 +51,12 @@ namespace Velkaro.Engine
                 r.mouseHeld[i] = RL.IsMouseButtonDown(b);
                 r.mousePressed[i] = RL.IsMouseButtonPressed(b);
                 r.mouseReleased[i] = RL.IsMouseButtonReleased(b);
+            }
+            if (serverButtons != null)
+            {
+                serverButtons.Drain(serverPressed, serverReleased);
+                bool over = RL.IsWindowFocused() && m.X >= 0 && m.Y >= 0 && m.X < RL.GetScreenWidth() && m.Y < h;
+                X11ButtonEvents.AddMissedClicks(r, serverPressed, serverReleased, over);
             }
             r.mouseScroll = RL.GetMouseWheelMove();
             foreach (var (rk, k) in keys)

@@ -20,6 +20,7 @@ namespace Velkaro.Engine
         readonly int width, height;
         readonly string title;
         bool open;
+        X11ButtonEvents? serverButtons;
         internal readonly GpuCache gpu = new GpuCache();
         readonly StaticBatcher batcher = new StaticBatcher();
         internal LitShader lit = null!, litTex = null!, inst = null!, instTex = null!, body = null!, bodyNoPoints = null!;
@@ -117,7 +118,11 @@ namespace Velkaro.Engine
             outlineMaterial.Shader = outlineShader;
             effects = new EffectsDraw(this);
             sky = new SkyDraw(this);
-            host.Input.Source ??= new RaylibInputSource();
+            if (host.Input.Source == null)
+            {
+                serverButtons = X11ButtonEvents.Open();
+                host.Input.Source = new RaylibInputSource(serverButtons);
+            }
             host.SetScreenSize(RL.GetScreenWidth(), RL.GetScreenHeight());
             var reg = RenderRegistry.Of(host);
             if (reg != null) reg.ScreenGrabber = GrabScreen;
@@ -586,6 +591,8 @@ namespace Velkaro.Engine
             RL.UnloadShader(outlineShader);
             if (hasTarget) RL.UnloadRenderTexture(target);
             RL.CloseWindow();
+            serverButtons?.Dispose();
+            serverButtons = null;
             open = false;
         }
     }
