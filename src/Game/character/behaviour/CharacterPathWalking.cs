@@ -29,7 +29,7 @@ namespace Velkaro
         public int length;
         /// <summary>The person's navigation agent, taken by the start.</summary>
         public NavMeshAgent? agent;
-        /// <summary>No navigation mesh under the person; only the start writes it (false); when set the agent is not handed the steering.</summary>
+        /// <summary>No navigation mesh under the person, as the re-think found it when about to hand it to the agent (the start clears it); when set the agent is not handed the steering.</summary>
         public bool isNoNavMesh;
 
         /// <summary>

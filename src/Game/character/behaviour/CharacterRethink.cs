@@ -110,10 +110,14 @@ namespace Velkaro
         // the agent steers for one frame when nothing else holds the person; the next re-think step takes it back
         void HandToAgent()
         {
-            if (isNoNavMesh || !isNoRagDoll || isJump || isJump2 || isSitdown || useLOD > 2 || mobileNo == HelicopterSlot || isSakamichi) return;
+            if (!isNoRagDoll || isJump || isJump2 || isSitdown || useLOD > 2 || mobileNo == HelicopterSlot || isSakamichi) return;
             if (!agent || agent!.enabled || !rb || !rb!.isKinematic || isGoal) return;
             if (_stateInfo.IsName("SitDown")) return;
             if (type != PersonTypes.PoliceWoman && type != PersonTypes.Maid && !isRendere) return;
+            // far from the camera people walk straight for their goals and may stand off the mesh (inside a shop
+            // front, say), where the agent has nothing to steer on
+            isNoNavMesh = !NavMesh.SamplePosition(transform.position, out _, NavMeshAgent.SnapDistance, NavMesh.AllAreas);
+            if (isNoNavMesh) return;
             agent.enabled = true;
             agent.updatePosition = true;
             agent.updateRotation = true;

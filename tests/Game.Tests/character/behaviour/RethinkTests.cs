@@ -1,3 +1,4 @@
+using System.Linq;
 using Velkaro.Engine;
 using Xunit;
 
@@ -24,6 +25,26 @@ namespace Velkaro.Game.Tests.character.behaviour
             Assert.False(Camera.main);
             Assert.Equal(interval, c.timer5, 3);
             Assert.Equal(interval, Character.RethinkInterval(dist), 3);
+        }
+
+        // the floor spans 20 m about the origin; a police officer is handed to the agent at its re-think, seen or not
+        [Theory]
+        [InlineData(5f, true)]
+        [InlineData(30f, false)]
+        public void OnlyAPersonOnTheMeshIsHandedToTheAgentAndNoneOffItIsWarnedAbout(float x, bool handed)
+        {
+            using var s = new LivingScene();
+            var c = s.Person(PersonTypes.PoliceWoman, 0, new Vector3(x, 0f, 0f));
+            c.state = Character.st.idle;
+            c.isGoal = false;
+            c.isNoRagDoll = true;
+            c.rb = c.gameObject.AddComponent<Rigidbody>();
+            c.rb.isKinematic = true;
+            c.timer5 = -1f;
+            int before = s.Host.Log.Lines.Count;
+            s.Step(1, 0.02f);
+            Assert.Equal((handed, !handed), (c.agent!.enabled, c.isNoNavMesh));
+            Assert.DoesNotContain(s.Host.Log.Lines.Skip(before), l => l.Text.Contains("no navigation mesh"));
         }
 
         static Character Free(LivingScene s, int type = 0, int sex = 1)
