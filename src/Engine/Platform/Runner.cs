@@ -141,6 +141,7 @@ namespace Velkaro.Engine
             var frameClock = Stopwatch.StartNew();
             double lastReal = 0;
             int frames = 0;
+            bool shotTaken = false;
             while (true)
             {
                 if (Host.QuitRequested) break;
@@ -161,7 +162,11 @@ namespace Velkaro.Engine
                 }
                 bool last = (Args.Frames.HasValue && frames + 1 >= Args.Frames.Value)
                     || (Args.Seconds.HasValue && Host.GameTime + dt >= Args.Seconds.Value - 1e-6);
-                if (last && Args.ScreenshotFile != null) Screenshot.Capture(Args.ScreenshotFile);
+                if (last && Args.ScreenshotFile != null)
+                {
+                    Screenshot.Capture(Args.ScreenshotFile);
+                    shotTaken = true;
+                }
 
                 clicks.Deliver(Host, Host.GameTime + dt);
 
@@ -199,11 +204,17 @@ namespace Velkaro.Engine
             }
             wall.Stop();
 
-            // a file asked for and not written fails the run, and so does a click that never found its button
+            // a file asked for and not written fails the run (the screenshot too), and so does a click that never found its button
             bool ok = true;
             foreach (var (path, time) in clicks.Missed(Host.GameTime))
             {
                 Host.Log.Write(LogLevel.Error, "click: no button at " + path + " (due at " + time.ToString("0.###", CultureInfo.InvariantCulture) + " s) by the end of the run");
+                ok = false;
+            }
+            if (Args.ScreenshotFile is string shot && RenderRegistry.Of(Host)?.WrittenCaptures.Contains(shot) != true)
+            {
+                // the writer has said why; a run cut short never came to its last frame
+                Console.Error.WriteLine("screenshot failed: " + shot + (shotTaken ? " could not be written" : " was not taken, the run ended before its last frame"));
                 ok = false;
             }
             if (Args.DumpSceneFile != null) ok &= WriteSceneDump(Args.DumpSceneFile);

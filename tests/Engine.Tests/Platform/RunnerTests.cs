@@ -127,6 +127,39 @@ namespace Velkaro.Engine.Tests.Platform
             }
         }
 
+        // a screenshot that cannot be written fails the run as a report does; the report itself is written
+        [Theory]
+        [InlineData("a folder that does not exist yet", false, 0, null)]
+        [InlineData("under a file, where no folder can be made", false, 1, "could not be written")]
+        [InlineData("a folder that does not exist yet", true, 1, "was not taken")]
+        public void AScreenshotThatIsNotWrittenFailsTheRun(string where, bool quitsAtOnce, int exit, string? said)
+        {
+            string dir = Path.Combine(Path.GetTempPath(), "tovarilla-runner-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(dir);
+            var before = Console.Error;
+            var console = new StringWriter();
+            try
+            {
+                File.WriteAllText(Path.Combine(dir, "plain"), "");
+                string shot = Path.Combine(dir, where.StartsWith("under") ? "plain" : "new", "s.png"), report = Path.Combine(dir, "r.json");
+                var cl = CommandLine.Parse(new[] { "--headless", "--frames", "3", "--data-dir", dir, "--screenshot", shot, "--report", report }, out string? err);
+                Assert.Null(err);
+                Console.SetError(console);
+                // a run the game ends itself before its last frame
+                int rc = new Runner(cl) { BuildScene = Scene, SceneLoaded = h => { if (quitsAtOnce) h.RequestQuit(); } }.Run();
+                Console.SetError(before);
+                Assert.Equal(exit, rc);
+                Assert.Equal(exit == 0, File.Exists(shot));
+                Assert.True(File.Exists(report));
+                if (said != null) Assert.Contains("screenshot failed: " + shot + " " + said, console.ToString());
+            }
+            finally
+            {
+                Console.SetError(before);
+                try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            }
+        }
+
         // a value the game registers a check for, and what the parse says
         [Theory]
         [InlineData("rain", null)]
