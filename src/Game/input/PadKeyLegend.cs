@@ -36,7 +36,7 @@ namespace Velkaro
             }
             if (!text) return;
             bool hidden = !desktop || Main.vr == 1 || Main.isBlackBoard >= 1 || (main && main!.UImode >= 1);
-            string line = hidden ? "" : Main.PadKeyLine() + Main.EnJa("\nWASD/arrows walk, mouse drags the sticks", "\nWASD/矢印で移動、マウスでスティック");
+            string line = hidden ? "" : Main.PadKeyLine() + Main.TL(Main.EnJa("\nWASD/arrows walk; mouse drags the sticks", "\nWASD/矢印で移動、マウスでスティック"));
             if (text!.text != line) text.text = line;
             if (backing && backing!.enabled != (line.Length > 0)) backing.enabled = line.Length > 0;
         }

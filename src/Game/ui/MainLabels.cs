@@ -2,8 +2,9 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    // Static texts of the confirm dialog, top menu, settings and warp panels, set for the current language.
-    // The English writer passes its labels through the Spanish table, except the four written as they are.
+    // Static texts of the confirm dialog, top menu, settings and warp panels, and the canvas's own headings and
+    // buttons, set for the current language. The English writer passes its labels through the Spanish table,
+    // except the four written as they are.
     public partial class Main
     {
         /// <summary>Writes the fixed Japanese labels.</summary>
@@ -29,8 +30,23 @@ namespace Velkaro
             }
             if (GameObject.Find("/Canvas/Move/"))
                 WriteTable("/Canvas/Move/", MoveLabels, english);
+            WriteCanvasLabels(english);
             SetActive(canvas, "SetupMenu", false);
             SetActive(canvas, "Move", false);
+        }
+
+        // the canvas's own labels are found from the canvas itself, shown or not
+        void WriteCanvasLabels(bool english)
+        {
+            if (!canvas) return;
+            Transform root = canvas!.transform;
+            for (int i = 0; i + 2 < CanvasLabels.Length; i += 3)
+            {
+                Transform? at = root.Find(CanvasLabels[i]);
+                Text? label = at ? at!.GetComponent<Text>() : null;
+                if (label) label!.text = english ? TL(CanvasLabels[i + 2]) : CanvasLabels[i + 1];
+                else if (missingLabels.Add("/Canvas/" + CanvasLabels[i])) Debug.LogWarning("label missing: /Canvas/" + CanvasLabels[i]);
+            }
         }
 
         void WriteTable(string under, string?[] table, bool english)

@@ -259,5 +259,60 @@ namespace Velkaro.Game.Tests.ui
             Assert.True(m.env1.shadow);
             Assert.Equal(2048, Screen.width);
         }
-    }
+    
+        // the mark put before every label the canvas builds, so a label nobody writes still carries it
+        const char Unwritten = '\u0001';
+
+        // labels written when their window opens or their own button is pressed, not at start-up
+        static readonly string[] WrittenLater =
+        {
+            "SetupMenu/Speed", "SetupMenu/Button12/Text", "SetupMenu/Button23/Text", "Chat/Button (2)/Text",
+            "Ghost/Button/Text", "Ghost/Button (1)/Text", "Talk/Text", "Talk/Button1/Text", "Talk/Button2/Text",
+            "Talk/Button3/Text", "Talk/Button4/Text", "Talk/Button5/Text", "Talk/Button6/Text", "Talk/Button7/Text",
+            "Talk/Button8/Text", "Talk/Button9/Text", "Talk/Button10/Text", "Talk/Button11/Text", "Talk/Button12/Text",
+            "HairColor/Text", "HairColor/Text2", "HairColor/Text3", "HairColor/Text5", "HairColor/Text6", "HairColor/Text7",
+        };
+
+        /// <summary>
+        /// After the start-up every label of the canvas in words is in the player's language: written by the label
+        /// writers, the setting labels or the windows that fill themselves, or else a name (the game's title, the
+        /// looks of the unlock list), a letter, a number or a sign. A label left as the canvas built it is named.
+        /// </summary>
+        [Theory]
+        [InlineData(SystemLanguage.Japanese)]
+        [InlineData(SystemLanguage.Spanish)]
+        public void EveryWordedLabelOfTheCanvasIsWrittenInThePlayersLanguage(SystemLanguage language)
+        {
+            using var s = new MiniScene(language, realContent: true, extra: _ =>
+            {
+                foreach (Text t in GameObject.Find("/Canvas")!.GetComponentsInChildren<Text>(true))
+                    if (t.text.Length > 0) t.text = Unwritten + t.text;
+            });
+            s.H.Host.Step();
+            var names = new System.Collections.Generic.HashSet<string>(StringComparer.Ordinal) { "Tovarilla", "OK" };
+            foreach (var (look, _) in Main.LookButtons) names.Add(look);
+
+            Transform root = Main.canvas!.transform;
+            var left = new System.Collections.Generic.List<string>();
+            foreach (Text t in Main.canvas!.GetComponentsInChildren<Text>(true))
+            {
+                if (t.text.Length == 0 || t.text[0] != Unwritten) continue;
+                string path = PathUnder(root, t.transform), text = t.text.Substring(1);
+                int letters = 0;
+                foreach (char c in text) if (char.IsLetter(c)) letters++;
+                if (letters <= 1 || names.Contains(text) || Array.IndexOf(WrittenLater, path) >= 0) continue;
+                // only the Japanese writer writes the settings panel's costume-back label
+                if (Main.English && path == "SetupMenu/Button31/Text") continue;
+                left.Add(path + ": \"" + text.Replace("\n", "\\n") + "\"");
+            }
+            Assert.True(left.Count == 0, "left as the canvas built it:\n" + string.Join("\n", left));
+        }
+
+        static string PathUnder(Transform root, Transform t)
+        {
+            string path = t.name;
+            for (Transform? p = t.parent; p && p != root; p = p!.parent) path = p!.name + "/" + path;
+            return path;
+        }
+}
 }

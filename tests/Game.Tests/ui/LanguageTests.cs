@@ -85,19 +85,15 @@ namespace Velkaro.Game.Tests.ui
             h.MakeMain().loadMultiLang();
             var withComma = new HashSet<string>(StringComparer.Ordinal)
             {
-                "\nWASD/arrows walk, mouse drags the sticks", "Yes,please.", "Here,\ncatch!", "Oh, my gosh",
+                "Yes,please.", "Here,\ncatch!", "Oh, my gosh",
                 "Welcome home, Master!", "Welcome home, Mistress!",
             };
 
-            var texts = new List<(string text, string where)>();
-            foreach (var (text, where) in SourceTexts()) texts.Add((text, where));
-            void Table(string name, IEnumerable<string?> english)
+            var texts = SourceTexts().Concat(Column(2)).ToList();
+            void Table(string name, IEnumerable<string> english)
             {
-                foreach (string? t in english) if (t != null) texts.Add((t, name));
+                foreach (string t in english) texts.Add((t, name));
             }
-            Table("top menu labels", EnglishColumn(Main.TopMenuLabels));
-            Table("settings labels", EnglishColumn(Main.SetupMenuLabels));
-            Table("warp labels", EnglishColumn(Main.MoveLabels));
             Table("girls' uniforms", Main.GirlsUniformE);
             Table("boys' uniforms", Main.BoysUniformE);
             Table("praise lines", PhraseTables.good2E);
@@ -105,19 +101,85 @@ namespace Velkaro.Game.Tests.ui
             Table("answers to praise", PhraseTables.goodE);
             Table("answers to insults", PhraseTables.badE);
 
-            var missing = texts
-                .Where(t => !withComma.Contains(t.text) && !Main.MultiLang.ContainsKey(t.text))
-                .Select(t => t.where + ": \"" + t.text.Replace("\n", "\\n") + "\"")
-                .Distinct()
-                .ToList();
+            var missing = Named(texts.Where(t => !withComma.Contains(t.text) && !Main.MultiLang.ContainsKey(t.text)));
             Assert.True(missing.Count == 0, "no Spanish line for:\n" + string.Join("\n", missing));
             Assert.True(texts.Count > 150, "the scan found only " + texts.Count + " texts");
         }
 
-        static IEnumerable<string?> EnglishColumn(string?[] table)
+        /// <summary>
+        /// The Japanese side of every pair is Japanese: the second argument of EnJa, the other side of a choice on
+        /// the flag written out by hand, and the Japanese column of the label tables.
+        /// </summary>
+        [Fact]
+        public void EveryJapaneseSideOfAPairIsJapanese()
         {
-            for (int i = 2; i < table.Length; i += 3) yield return table[i];
+            var texts = SourcePairs().Concat(Column(1)).ToList();
+            for (int i = 1; i < Main.SetupMenuLabelsAsIs.Length; i += 3) texts.Add((Main.SetupMenuLabelsAsIs[i], "settings labels written as they are"));
+            foreach (string t in Main.GirlsUniformJ.Concat(Main.BoysUniformJ)) texts.Add((t, "uniforms"));
+
+            var english = Named(texts.Where(t => !HasJapanese(t.text)));
+            Assert.True(english.Count == 0, "no Japanese in the Japanese side of:\n" + string.Join("\n", english));
+            Assert.True(texts.Count > 150, "the scan found only " + texts.Count + " pairs");
         }
+
+        // the panels' label tables: element path, Japanese text, English text (none where a writer leaves it)
+        static readonly (string name, string?[] table)[] LabelTables =
+        {
+            ("top menu labels", Main.TopMenuLabels), ("settings labels", Main.SetupMenuLabels), ("warp labels", Main.MoveLabels),
+            ("canvas labels", Main.CanvasLabels),
+        };
+
+        /// <summary>Column 1 (Japanese) or 2 (English) of every label table, with the table's name.</summary>
+        static IEnumerable<(string text, string where)> Column(int side)
+        {
+            foreach (var (name, table) in LabelTables)
+                for (int i = side; i < table.Length; i += 3)
+                    if (table[i] != null) yield return (table[i]!, name);
+        }
+
+        static List<string> Named(IEnumerable<(string text, string where)> texts) =>
+            texts.Select(t => t.where + ": \"" + t.text.Replace("\n", "\\n") + "\"").Distinct().ToList();
+
+        /// <summary>The Japanese literals of the game's sources that stand beside an English one.</summary>
+        static IEnumerable<(string text, string where)> SourcePairs()
+        {
+            foreach (var (tree, root) in GameSources())
+            {
+                foreach (var choice in root.DescendantNodes().OfType<ConditionalExpressionSyntax>())
+                {
+                    if (Flag(choice.Condition) != "English" || !Literals(choice.WhenTrue).Any(t => t.Length > 0 && HasLatin(t))) continue;
+                    int at = tree.GetLineSpan(choice.Span).StartLinePosition.Line + 1;
+                    foreach (string text in Literals(choice.WhenFalse))
+                        if (text.Trim().Length > 0) yield return (text, tree.FilePath + ":" + at);
+                }
+                foreach (var call in root.DescendantNodes().OfType<InvocationExpressionSyntax>())
+                {
+                    if (Flag(call.Expression) != "EnJa" || call.ArgumentList.Arguments.Count < 2) continue;
+                    int line = tree.GetLineSpan(call.Span).StartLinePosition.Line + 1;
+                    foreach (string text in Literals(call.ArgumentList.Arguments[1].Expression))
+                        if (text.Trim().Length > 0) yield return (text, tree.FilePath + ":" + line);
+                }
+            }
+        }
+
+        static IEnumerable<(SyntaxTree tree, SyntaxNode root)> GameSources()
+        {
+            string root = LivenessScan.RepoRoot();
+            foreach (string path in Directory.EnumerateFiles(Path.Combine(root, "src/Game"), "*.cs", SearchOption.AllDirectories).OrderBy(p => p, StringComparer.Ordinal))
+            {
+                if (path.Split(Path.DirectorySeparatorChar).Any(s => s == "obj" || s == "bin")) continue;
+                SyntaxTree tree = LivenessScan.ParseText(File.ReadAllText(path), Path.GetRelativePath(root, path));
+                yield return (tree, tree.GetRoot());
+            }
+        }
+
+        // the name a condition or a call is made by: a bare identifier or the last name of a member access
+        static string? Flag(ExpressionSyntax e) => e switch
+        {
+            IdentifierNameSyntax id => id.Identifier.ValueText,
+            MemberAccessExpressionSyntax m => m.Name.Identifier.ValueText,
+            _ => null,
+        };
 
         static readonly HashSet<string> Displays = new(StringComparer.Ordinal)
         {
@@ -131,33 +193,19 @@ namespace Velkaro.Game.Tests.ui
         /// </summary>
         static IEnumerable<(string text, string where)> SourceTexts()
         {
-            string root = LivenessScan.RepoRoot();
-            foreach (string path in Directory.EnumerateFiles(Path.Combine(root, "src/Game"), "*.cs", SearchOption.AllDirectories).OrderBy(p => p, StringComparer.Ordinal))
+            foreach (var (tree, root) in GameSources())
             {
-                if (path.Split(Path.DirectorySeparatorChar).Any(s => s == "obj" || s == "bin")) continue;
-                SyntaxTree tree = LivenessScan.ParseText(File.ReadAllText(path), Path.GetRelativePath(root, path));
                 // a choice written out by hand instead of through EnJa still shows its English side
-                foreach (var choice in tree.GetRoot().DescendantNodes().OfType<ConditionalExpressionSyntax>())
+                foreach (var choice in root.DescendantNodes().OfType<ConditionalExpressionSyntax>())
                 {
-                    string? flag = choice.Condition switch
-                    {
-                        IdentifierNameSyntax id => id.Identifier.ValueText,
-                        MemberAccessExpressionSyntax m => m.Name.Identifier.ValueText,
-                        _ => null,
-                    };
-                    if (flag != "English") continue;
+                    if (Flag(choice.Condition) != "English") continue;
                     int at = tree.GetLineSpan(choice.Span).StartLinePosition.Line + 1;
                     foreach (string text in Literals(choice.WhenTrue))
                         if (text.Length > 0 && HasLatin(text)) yield return (text, tree.FilePath + ":" + at);
                 }
-                foreach (var call in tree.GetRoot().DescendantNodes().OfType<InvocationExpressionSyntax>())
+                foreach (var call in root.DescendantNodes().OfType<InvocationExpressionSyntax>())
                 {
-                    string? name = call.Expression switch
-                    {
-                        IdentifierNameSyntax id => id.Identifier.ValueText,
-                        MemberAccessExpressionSyntax m => m.Name.Identifier.ValueText,
-                        _ => null,
-                    };
+                    string? name = Flag(call.Expression);
                     if (name == null || call.ArgumentList.Arguments.Count == 0) continue;
                     bool choice = name == "EnJa" || name == "TL" || name == "Say";
                     if (!choice && !Displays.Contains(name)) continue;
