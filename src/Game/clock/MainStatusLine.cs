@@ -48,7 +48,21 @@ namespace Velkaro
             string t = getDatetime();
             bool chase = CountHeads();
             ChooseMusic(chase);
+            WriteStatusLine(phase, t);
+        }
 
+        /// <summary>
+        /// After a timetable row's handler: the line written as the row fired still named the phase before it, so
+        /// it is written again, with the same clock and counts, once the handler has begun the new one.
+        /// </summary>
+        void ShowBegunPhase()
+        {
+            if (!StatusText || shownTime == null) return;
+            WriteStatusLine(PhaseName(), shownTime);
+        }
+
+        void WriteStatusLine(string phase, string t)
+        {
             int flags = (English ? 1 : 0) | (iOS ? 2 : 0) | (vr == 1 || UImode >= 1 ? 4 : 0);
             if (ReferenceEquals(phase, shownPhase) && ReferenceEquals(t, shownTime) && day == shownDay && flags == shownFlags
                 && stuCount == shownStu && teaCount == shownTea && polCount == shownPol && zomCount == shownZom) return;

@@ -139,6 +139,7 @@ namespace Velkaro
                 timeSchedule = rows[r].PhaseAfter;
                 updateStatusText();
                 RunPhaseHandler(rows[r].Handler);
+                ShowBegunPhase();
                 return rows[r].EndsFrame;
             }
             return false;

@@ -37,6 +37,18 @@ namespace Velkaro.Game.Tests.clock
             });
         }
 
+        // a timetable row firing in the frame: the clock, phase and goal state before it -> the line's first row after
+        [Theory]
+        [InlineData(25200f, 0f, Character.NoState, "1st day(Mon) Morning 07:00")]          // the first frame of a new game
+        [InlineData(28800f, 1f, Character.st.gotoSchool, "1st day(Mon) Study #1 08:00")]
+        public void TheLineNamesThePhaseTheFiringRowBegins(float clock, float phase, Character.st state, string first)
+        {
+            using var s = new ClockScene();
+            s.Do(() => s.Set(clock, phase, state));
+            s.Step();
+            Assert.Equal(first, s.StatusLine.Split('\n')[0]);
+        }
+
         [Theory]
         [InlineData(false, true, "1st day(Mon) Morning 07:00\nStu51 Tea10 Pol1")]
         [InlineData(true, true, "1st day(Mon) Morning 07:00\nStu51 Tea10 Pol1 Zom0")]
