@@ -107,21 +107,27 @@ namespace Velkaro.Scene
             CanvasKit.Btn(k, "Button3", "Close", UiColors.Slate, 60f, 344f, 200f, 56f, 22);
         }
 
+        /// <summary>The talk window's height, and the height and font size of the partner's profile in it.</summary>
+        internal const float TalkH = 590f, TalkInfoH = 334f;
+        internal const int TalkInfoFont = 14;
+
         public static void BuildTalk(Transform canvas)
         {
+            // the partner's profile runs to some fifteen lines (role, needs, lover, the four likes and dislikes,
+            // ratings, rumours and state): its box holds them all above the kiss line and the buttons
             var go = CanvasKit.Node(canvas, "Talk");
-            CanvasKit.Pin(go, 0f, 1f, 24f, -110f, 470f, 430f);
+            CanvasKit.Pin(go, 0f, 1f, 24f, -110f, 470f, TalkH);
             CanvasKit.Img(go, UiColors.Card);
             var t = go.transform;
             CanvasKit.TextAt(t, "Text", "Talking", 18f, 12f, 300f, 34f, 24);
-            CanvasKit.TextAt(t, "Text2", "", 18f, 50f, 434f, 96f, 15, TextAnchor.UpperLeft);
-            CanvasKit.TextAt(t, "Text3", "", 18f, 148f, 434f, 28f, 15, TextAnchor.MiddleLeft, UiColors.Muted);
+            CanvasKit.TextAt(t, "Text2", "", 18f, 50f, 434f, TalkInfoH, TalkInfoFont, TextAnchor.UpperLeft);
+            CanvasKit.TextAt(t, "Text3", "", 18f, 52f + TalkInfoH, 434f, 26f, TalkInfoFont, TextAnchor.MiddleLeft, UiColors.Muted);
             var s = new Dictionary<int, Slot>();
             MenuPanels.Grid(s, new[]
             {
                 (1, "Praise"), (2, "Degrade"), (3, "Give"), (4, "Kiss"), (12, "Hug"), (7, "Confess"),
                 (5, "Join club"), (6, "Get SNS"), (8, "Cancel"), (9, "Rock"), (10, "Paper"), (11, "Scissors"),
-            }, UiColors.Blue, 18f, 184f, 3, 139f, 52f, 8f, 17);
+            }, UiColors.Blue, 18f, 86f + TalkInfoH, 4, 102f, 46f, 8f, 15);
             Tint(s, UiColors.Pink, 4, 12, 7);
             Tint(s, UiColors.Red, 8);
             Tint(s, UiColors.Slate, 9, 10, 11);

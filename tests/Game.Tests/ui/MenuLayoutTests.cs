@@ -3,6 +3,8 @@ using System.Collections.Generic;
 using System.Linq;
 using Velkaro.Engine;
 using Velkaro.Game.Tests.manager;
+using Velkaro.Game.Tests.Scene;
+using Velkaro.Scene;
 using Xunit;
 
 namespace Velkaro.Game.Tests.ui
@@ -158,5 +160,73 @@ namespace Velkaro.Game.Tests.ui
             Assert.StartsWith(Main.NameOf(5) + " Class1 #6", rows[0]);
             Assert.Equal(Main.NameOf(50), rows[1]);
         }
-    }
+    
+        /// <summary>The fullest profile a talk partner has: a club leader with a lover, likes and dislikes both ways and both rumours.</summary>
+        static string[] FullestProfiles()
+        {
+            using var s = new Velkaro.Game.Tests.social.SocialScene();
+            s.FillTo(2);
+            var player = s.Person();
+            var partner = s.Person(at: new Vector3(0f, 0f, 0.7f));
+            var other = s.Person(at: new Vector3(3f, 0f, 0f));
+            partner.clubNo = Clubs.Tennis;
+            s.Main.leaders = new int[10];
+            s.Main.leaders[1] = partner.no;
+            partner.lover = other.no;
+            partner.LoveMaxNo = partner.LovedMaxNo = other.no;
+            partner.HateMaxNo = partner.HatedMaxNo = player.no;
+            partner.reputation![other.no] = 80f;
+            partner.reputation![player.no] = -40f;
+            partner.goodRumorNo = other.no;
+            partner.goodRumorPower = 3;
+            partner.badRumorNo = player.no;
+            partner.badRumorPower = 2;
+            var texts = new string[3];
+            for (int lang = 0; lang < 3; lang++)
+            {
+                Main.English = lang != 1;
+                Main.Spanish = lang == 2;
+                texts[lang] = player.information0(partner.no);
+            }
+            Main.English = true;
+            Main.Spanish = false;
+            return texts;
+        }
+
+        [Fact]
+        public void TheTalkWindowHoldsTheFullestProfileAboveTheKissLineAndTheButtons()
+        {
+            string[] profiles = FullestProfiles();
+            using var world = new CanvasResourceHost();
+            world.Host.MakeCurrent();
+            Transform talk = GameObject.Find("/Canvas")!.transform.Find("Talk")!;
+            Rect window = CanvasResourceHost.CanvasRect(talk);
+            Assert.True(window.yMin >= 0f && window.yMax <= CanvasBuilder.Height, "the window leaves the screen: " + window);
+
+            var info = talk.Find("Text2")!;
+            Rect box = CanvasResourceHost.CanvasRect(info);
+            int size = info.GetComponent<Text>()!.fontSize;
+            var font = FontFile.Read(System.IO.File.ReadAllBytes(System.IO.Path.Combine(FontFile.AssetFolder()!, FontFile.FontName)))!;
+            float lineH = size * (font.Ascender - font.Descender + font.LineGap) / (float)font.UnitsPerEm;
+            foreach (string profile in profiles)
+            {
+                // a line wider than the box wraps; a Japanese letter is about an em wide, a Latin one about half
+                int lines = 0;
+                foreach (string line in profile.Split('\n'))
+                {
+                    float w = line.Sum(c => c >= '\u3000' ? size : size * 0.55f);
+                    lines += Math.Max(1, (int)MathF.Ceiling(w / box.width));
+                }
+                Assert.True(lines * lineH <= box.height, lines + " lines of " + lineH + " px do not fit " + box.height + " px:\n" + profile);
+            }
+
+            var parts = new List<(string name, Rect r)> { ("Text2", box), ("Text3", CanvasResourceHost.CanvasRect(talk.Find("Text3")!)) };
+            for (int b = 1; b <= 12; b++) parts.Add(("Button" + b, CanvasResourceHost.CanvasRect(talk.Find("Button" + b)!)));
+            foreach (var (name, r) in parts)
+                Assert.True(r.xMin >= window.xMin && r.xMax <= window.xMax && r.yMin >= window.yMin && r.yMax <= window.yMax, name + " leaves the window");
+            for (int i = 0; i < parts.Count; i++)
+                for (int j = i + 1; j < parts.Count; j++)
+                    Assert.False(parts[i].r.Overlaps(parts[j].r), parts[i].name + " overlaps " + parts[j].name);
+        }
+}
 }
