@@ -308,6 +308,11 @@ namespace Velkaro.Engine
         public float characterSize = 0.1f;
         public int fontSize = 32;
         public TextAnchor anchor = TextAnchor.MiddleCenter;
+        /// <summary>
+        /// Above 0 the glyphs are widened by this many of the text's pixels all round, so the text serves as the
+        /// outline of a plain copy drawn over it: outlined texts are drawn before the plain ones.
+        /// </summary>
+        public float outline;
         public override Bounds bounds => new Bounds(transform.position, Vector3.one * Math.Max(0.1f, characterSize * Math.Max(1, text.Length)));
     }
 

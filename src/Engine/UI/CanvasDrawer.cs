@@ -473,16 +473,16 @@ namespace Velkaro.Engine
             long t0 = Stopwatch.GetTimestamp();
             var ct = cam.transform;
             Vector3 eye = ct.position, fwd = ct.forward, right = ct.right, up = ct.up;
-            var vis = reg.Visible;
-            for (int i = 0; i < vis.Count; i++)
+            WorldTextOrder(reg.Visible, worldTexts);
+            foreach (Text3D t in worldTexts)
             {
-                if (vis[i] is not Text3D t || !t.enabled || string.IsNullOrEmpty(t.text)) continue;
                 Vector3 p = t.transform.position;
                 float z = Vector3.Dot(p - eye, fwd);
                 if (z <= cam.nearClipPlane || z > cam.farClipPlane) continue;  // nothing behind the camera
                 try { DrawWorldText(t, p, right, up); }
                 catch (Exception ex) { host.Log.Once(LogLevel.Error, "text3d draw", "3D text draw failed on " + t.gameObject.name + ": " + ex.Message); }
             }
+            worldTexts.Clear();
             if (!batch.Empty)
             {
                 // texts lie over each other: test depth but write none, and show both sides
@@ -509,6 +509,26 @@ namespace Velkaro.Engine
             foreach (var k in dead) worldLayouts.Remove(k);
         }
 
+        readonly List<Text3D> worldTexts = new List<Text3D>();
+
+        /// <summary>
+        /// The world texts to draw, in drawing order: the outlined ones first, so the plain copies they outline lie
+        /// over them, each group in the order given; hidden and empty texts are left out.
+        /// </summary>
+        internal static void WorldTextOrder(IReadOnlyList<Renderer> visible, List<Text3D> into)
+        {
+            into.Clear();
+            for (int pass = 0; pass < 2; pass++)
+                for (int i = 0; i < visible.Count; i++)
+                    if (visible[i] is Text3D t && t.enabled && !string.IsNullOrEmpty(t.text) && InOutlinePass(t) == (pass == 0)) into.Add(t);
+        }
+
+        static bool InOutlinePass(Text3D t) => t.outline > 0f;
+
+        // the eight directions an outlined text is drawn in, one pixel apart; a plain text is drawn once in place
+        static readonly (float x, float y)[] OutlineSteps = { (-1f, -1f), (0f, -1f), (1f, -1f), (-1f, 0f), (1f, 0f), (-1f, 1f), (0f, 1f), (1f, 1f) };
+        static readonly (float x, float y)[] InPlace = { (0f, 0f) };
+
         void DrawWorldText(Text3D t, Vector3 p, Vector3 right, Vector3 up)
         {
             float em = WorldEm(t);
@@ -524,33 +544,43 @@ namespace Velkaro.Engine
             float blockW = lay.maxWidth, blockH = lay.lines.Count * lineH;
             float ox = TextLayout.AlignX(t.anchor, 0f, blockW);
             float oy = -TextLayout.AlignY(t.anchor, 0f, blockH);
+            var steps = InOutlinePass(t) ? OutlineSteps : InPlace;
+            float o = t.outline * m;
             if (Cached(lay))
             {
                 UseCache();
                 TextCache.SourceOf(lay.slot, out float u0, out float v0, out float u1, out float v1);
-                float l0 = (ox - 1f) * m, r0 = l0 + lay.slot.Width * m, t0 = (oy + 1f) * m, b0 = t0 - lay.slot.Height * m;
-                batch.Quad(Gl(p + right * l0 + up * t0), Gl(p + right * l0 + up * b0), Gl(p + right * r0 + up * b0), Gl(p + right * r0 + up * t0), u0, v0, u1, v1);
+                foreach (var (sx, sy) in steps)
+                {
+                    Vector3 q = p + right * (sx * o) + up * (sy * o);
+                    float l0 = (ox - 1f) * m, r0 = l0 + lay.slot.Width * m, t0 = (oy + 1f) * m, b0 = t0 - lay.slot.Height * m;
+                    batch.Quad(Gl(q + right * l0 + up * t0), Gl(q + right * l0 + up * b0), Gl(q + right * r0 + up * b0), Gl(q + right * r0 + up * t0), u0, v0, u1, v1);
+                }
                 return;
             }
             UseAtlas();
             float k = lay.em / f.emPixels * m;            // metres per atlas pixel
-            for (int li = 0; li < lay.lines.Count; li++)
+            foreach (var (sx, sy) in steps)
             {
-                var (start, end, width) = lay.lines[li];
-                float x = (ox + TextLayout.AlignX(t.anchor, blockW, width)) * m;
-                float top = (oy - li * lineH) * m;
-                for (int i = start; i < end; i++)
+                Vector3 q = p + right * (sx * o) + up * (sy * o);
+                for (int li = 0; li < lay.lines.Count; li++)
                 {
-                    int cp = lay.codepoints[i];
-                    var g = f.Get(cp);
-                    if (g.src.Width > 0 && cp != ' ' && cp != 0x3000)
+                    var (start, end, width) = lay.lines[li];
+                    float x = (ox + TextLayout.AlignX(t.anchor, blockW, width)) * m;
+                    float top = (oy - li * lineH) * m;
+                    for (int i = start; i < end; i++)
                     {
-                        float gl = x + g.offX * k, gr = gl + g.src.Width * k;
-                        float gt = top - g.offY * k, gb = gt - g.src.Height * k;
-                        batch.Quad(Gl(p + right * gl + up * gt), Gl(p + right * gl + up * gb), Gl(p + right * gr + up * gb), Gl(p + right * gr + up * gt),
-                            g.src.X, g.src.Y, g.src.X + g.src.Width, g.src.Y + g.src.Height);
+                        int cp = lay.codepoints[i];
+                        var g = f.Get(cp);
+                        if (g.src.Width > 0 && cp != ' ' && cp != 0x3000)
+                        {
+                            float gl = x + g.offX * k, gr = gl + g.src.Width * k;
+                            float gt = top - g.offY * k, gb = gt - g.src.Height * k;
+                            batch.Quad(Gl(q + right * gl + up * gt), Gl(q + right * gl + up * gb), Gl(q + right * gr + up * gb), Gl(q + right * gr + up * gt),
+                                g.src.X, g.src.Y, g.src.X + g.src.Width, g.src.Y + g.src.Height);
+                        }
+                        x += g.advance * k;
                     }
-                    x += g.advance * k;
                 }
             }
         }

@@ -277,6 +277,9 @@ namespace Velkaro.Scene.Bodies
             return root;
         }
 
+        /// <summary>How far, in the plate's own pixels, its black outline reaches past the letters.</summary>
+        internal const float PlateOutline = 1.5f;
+
         /// <summary>The head-top interface of a person: balloon, emotion icons, name plate and hearts.</summary>
         static void HeadUi(Transform person, float height)
         {
@@ -302,10 +305,12 @@ namespace Velkaro.Scene.Bodies
                 icon.size = new Vector2(0.22f, 0.22f);
                 icon.enabled = false;
             }
+            // the plate: white letters over a black copy widened into their outline, so it reads on light and
+            // dark walls alike
             var status = Child("StatusText", Vector3.zero).AddComponent<Text3D>();
             status.characterSize = 0.025f;
             var outline = Child("StatusTextOutline", new Vector3(0f, 0f, 0.004f)).AddComponent<Text3D>();
-            outline.characterSize = 0.025f; outline.color = Color.black;
+            outline.characterSize = 0.025f; outline.color = Color.black; outline.outline = PlateOutline;
             var heart = Child("HeartParticle", new Vector3(0f, -0.2f, 0f)).AddComponent<ParticleSystem>();
             heart.playOnAwake = false; heart.loop = false; heart.startColor = new Color(1f, 0.4f, 0.6f);
         }
@@ -422,7 +427,7 @@ namespace Velkaro.Scene.Bodies
             outline.transform.SetParent(root.transform, false);
             outline.transform.localPosition = new Vector3(0f, 1.85f, 0.004f);
             var ot = outline.AddComponent<Text3D>();
-            ot.characterSize = 0.025f; ot.color = Color.black;
+            ot.characterSize = 0.025f; ot.color = Color.black; ot.outline = PlateOutline;
             SetLayer(root, PersonLayer);
             return root;
         }

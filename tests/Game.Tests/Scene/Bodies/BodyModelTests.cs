@@ -290,8 +290,14 @@ namespace Velkaro.Game.Tests.Scene.Bodies
 
             var ghost = w.Spawn("Velkaro/netGhost");
             Assert.True(ghost.GetComponent<Animator>()!.HasParameter("SitDown"));
-            Assert.NotNull(ghost.transform.Find("StatusText")!.GetComponent<Text3D>());
-            Assert.NotNull(ghost.transform.Find("StatusTextOutline")!.GetComponent<Text3D>());
+            // a plate's white letters stand on a black copy widened into their outline, on a dark door as on a light wall
+            foreach (var plate in new[] { ui, ghost.transform, w.Spawn("Velkaro/f02_h_tomoka").transform.Find("characterUI")! })
+            {
+                var (text, outline) = (plate.Find("StatusText")!.GetComponent<Text3D>()!, plate.Find("StatusTextOutline")!.GetComponent<Text3D>()!);
+                Assert.Equal((Color.white, 0f), (text.color, text.outline));
+                Assert.Equal(Color.black, outline.color);
+                Assert.True(outline.outline > 0f, plate.name + ": the outline copy is not widened");
+            }
         }
 
         [Theory]
