@@ -122,6 +122,10 @@ namespace Velkaro
 
             if (!main.inBatterBox && !main.inPrecra && main.env1 != null && main.env1.autoCam && ax2 == 0f && ay2 == 0f)
                 AutoFollow(me.eulerAngles.y, dt);
+            View view = ViewOf(p);
+            // sitting down, boarding or stepping up to a machine turns the view the way she faces
+            if (view != lastView && view != View.Standing && view != View.Lying) horizontalAngle = Mathf.Repeat(me.eulerAngles.y, 360f);
+            lastView = view;
 
             if (Main.vr == 0)
             {
@@ -131,7 +135,7 @@ namespace Velkaro
             }
 
             // the wanted pose on the marker
-            Vector3 look = me.position + Offset;
+            Vector3 look = OverTheGround(me.position + Offset, head);
             Quaternion r = Quaternion.Euler(verticalAngle, horizontalAngle, 0f);
             marker.position = Main.vr == 1 ? look - me.forward * distance : look + r * new Vector3(0f, 0f, -distance);
             marker.LookAt(look);
@@ -154,7 +158,7 @@ namespace Velkaro
                 if (!skip) PullIn(look, marker);
             }
 
-            Place(p, head, look, r, marker, fps, dt);
+            Place(p, head, look, r, marker, fps, view, dt);
         }
 
         // the yaw swings behind a player who turns sideways, not one who turns to face the camera
@@ -213,20 +217,24 @@ namespace Velkaro
         const float GroundRoom = 0.25f;
 
         /// <summary>
-        /// The trailing camera never stands inside the player's body or under the ground: it steps out of the
-        /// body, over the head where a wall leaves no room beside it, and up to above the ground; a trail that
-        /// a wall has come between jumps to the pulled-in marker.
+        /// The trailing camera never stands inside the player's body or under the ground, and always sees her: it
+        /// steps out of the body, over the head where a wall leaves no room beside it, and up to above the ground;
+        /// a trail that a wall has come between jumps to the goal. True when it jumped.
         /// </summary>
-        void KeepClear(Character p, Vector3 head, Vector3 look, Transform marker)
+        bool KeepClear(Character p, Vector3 head, Vector3 look, Vector3 goal, ref Vector3 c)
         {
-            Vector3 c = transform.position;
-            if (Blocked(look, c, out _)) c = marker.position;
+            bool jumped = false;
+            if (Blocked(look, c, out _) || Blocked(c, head, out _))
+            {
+                c = goal;
+                jumped = true;
+            }
             Vector3 feet = p.transform.position;
             float scale = MathF.Abs(p.transform.lossyScale.x);
             float reach = (p.cc ? p.cc!.radius * scale : 0.3f) + (cam ? cam!.nearClipPlane : 0.3f) + BodyRoom;
             float top = head.y + reach;
             var off = new Vector3(c.x - feet.x, 0f, c.z - feet.z);
-            if (c.y < top && off.magnitude < reach)
+            if (c.y < top && off.magnitude < reach && !p.isDead && !p.isRagDoll)
             {
                 Vector3 back = new Vector3(-transform.forward.x, 0f, -transform.forward.z);
                 Vector3 dir = off.sqrMagnitude > 1e-6f ? off.normalized : back.sqrMagnitude > 1e-6f ? back.normalized : Vector3.back;
@@ -237,10 +245,10 @@ namespace Velkaro
             if (Physics.Raycast(new Vector3(c.x, from, c.z), Vector3.down, out RaycastHit ground, from - c.y + GroundRoom + 1f, 1)
                 && !(ground.collider is CharacterController) && c.y < ground.point.y + GroundRoom)
                 c.y = ground.point.y + GroundRoom;
-            if (c != transform.position) transform.position = c;
+            return jumped;
         }
 
-        void Place(Character p, Vector3 head, Vector3 look, Quaternion r, Transform marker, bool fps, float dt)
+        void Place(Character p, Vector3 head, Vector3 look, Quaternion r, Transform marker, bool fps, View view, float dt)
         {
             if (main!.SmartPhoneFrame!.enabled || main.MiniGameMode > 0)
                 transform.SetPositionAndRotation(look + r * new Vector3(0f, 0f, 0.5f) + 0.2f * Vector3.up, marker.rotation);
@@ -255,10 +263,142 @@ namespace Velkaro
             else if (main.cameraDistance == 0f) transform.SetPositionAndRotation(head, marker.rotation);
             else
             {
-                Trail(marker, 3f * dt);
-                KeepClear(p, head, look, marker);
+                Vector3 goal = Goal(look, MathF.Max(verticalAngle, view == View.Lying ? LyingPitch : view == View.Crane ? CranePitch : -90f));
+                Chase(p, head, look, goal, dt);
+                lastLook = look;
+                return;
             }
+            hasLastLook = false;
         }
+
+        enum View { Standing, Seated, Riding, Lying, Crane }
+
+        View lastView;
+        Vector3 lastLook;
+        bool hasLastLook;
+
+        /// <summary>Lying, the view looks down on her and what she lies on, not along the bed from her feet.</summary>
+        const float LyingPitch = 55f;
+        /// <summary>At a claw crane the view looks over her head into the machine.</summary>
+        const float CranePitch = 30f;
+        /// <summary>The least room between the camera and the look point before the view rises over her head.</summary>
+        const float MinView = 1.1f;
+        /// <summary>The pitches the view tries, in order, when a wall leaves it too little room behind her.</summary>
+        static readonly float[] RisePitches = { 30f, 50f, 70f, 85f };
+        /// <summary>How near the camera comes to a wall, metres, so its near plane stays out of it.</summary>
+        const float CameraRadius = 0.2f;
+        /// <summary>How far short of a wall on its line the camera stops at least, metres.</summary>
+        const float LineRoom = 0.1f;
+        /// <summary>A look point that moved farther than this in one frame was warped: the view goes there at once.</summary>
+        const float WarpJump = 8f;
+        /// <summary>The most the look point may stand off the middle of the picture, across and up, degrees (the view is 40 high).</summary>
+        const float MaxSideOff = 28f, MaxRiseOff = 14f;
+        /// <summary>How far above the ground under her head the look point stays, metres.</summary>
+        const float LookRoom = 0.5f;
+
+        static View ViewOf(Character p)
+        {
+            if (p.isDead || p.isSleep || p.isRagDoll) return View.Lying;
+            if (p.AtClawCrane) return View.Crane;
+            if (p.isBus || p.isMobile || p.isSki || p.transform.parent) return View.Riding;
+            if (p.isSitdown || p.sitType > 0) return View.Seated;
+            return View.Standing;
+        }
+
+        /// <summary>A body on the ground has its head at the ground: the look point stays a little above it.</summary>
+        static Vector3 OverTheGround(Vector3 look, Vector3 head)
+        {
+            Vector3 from = new Vector3(head.x, MathF.Max(head.y, look.y) + 0.3f, head.z);
+            if (!Physics.Raycast(from, Vector3.down, out RaycastHit ground, 2f, 1) || ground.collider is CharacterController) return look;
+            float least = ground.point.y + LookRoom;
+            if (look.y < least) look.y = least;
+            return look;
+        }
+
+        /// <summary>
+        /// Where the trailing camera heads: the orbit at the pitch, stopped short of the first wall; where that
+        /// leaves too little room behind her, the first higher pitch that has room, else the roomiest of them.
+        /// </summary>
+        Vector3 Goal(Vector3 look, float pitch)
+        {
+            Vector3 g = Clear(look, Orbit(look, pitch));
+            float room = (g - look).sqrMagnitude;
+            if (room >= MinView * MinView || MathF.Abs(distance) < MinView) return g;
+            foreach (float up in RisePitches)
+            {
+                if (up <= pitch) continue;
+                Vector3 c = Clear(look, Orbit(look, up));
+                float cr = (c - look).sqrMagnitude;
+                if (cr > room) (g, room) = (c, cr);
+                if (cr >= MinView * MinView) break;
+            }
+            return g;
+        }
+
+        Vector3 Orbit(Vector3 look, float pitch) => look + Quaternion.Euler(pitch, horizontalAngle, 0f) * new Vector3(0f, 0f, -distance);
+
+        /// <summary>
+        /// The point on the line from the look point where the camera, taken as a small ball that holds its near
+        /// plane, first meets a wall; see-through props and the controllers of people and vehicles are passed.
+        /// </summary>
+        Vector3 Clear(Vector3 from, Vector3 to)
+        {
+            Vector3 d = to - from;
+            float len = d.magnitude;
+            if (len < 1e-6f) return to;
+            Vector3 dir = d / len;
+            // a wall the ball starts in goes unseen by it: the line finds that one
+            if (Blocked(from, to, out RaycastHit line))
+            {
+                len = MathF.Max(0f, Vector3.Distance(from, line.point) - LineRoom);
+                to = from + dir * len;
+            }
+            float gone = 0f;
+            for (int i = 0; i <= PassedControllers; i++)
+            {
+                if (!Physics.SphereCast(from + dir * gone, CameraRadius, dir, out RaycastHit hit, len - gone, 1)) return to;
+                Collider? c = hit.collider;
+                if (c && System.Array.IndexOf(SeeThrough, c!.gameObject.name) >= 0) return to;
+                if (!(c is CharacterController)) return from + dir * (gone + hit.distance);
+                gone += hit.distance + 0.02f;
+                if (gone >= len) return to;
+            }
+            return to;
+        }
+
+        /// <summary>
+        /// The trailing camera: carried along by what she rides, put at once where a warp took her, eased towards
+        /// its goal, kept clear of walls, her body and the ground, and turned so she stays in the picture.
+        /// </summary>
+        void Chase(Character p, Vector3 head, Vector3 look, Vector3 goal, float dt)
+        {
+            Vector3 c = transform.position;
+            bool riding = p.isBus || p.isMobile || p.isSki || p.transform.parent;
+            bool warped = hasLastLook && (look - lastLook).sqrMagnitude > WarpJump * WarpJump;
+            if (warped) c = goal;
+            else
+            {
+                if (riding && hasLastLook) c += look - lastLook;
+                c = Vector3.Lerp(c, goal, 3f * dt);
+            }
+            hasLastLook = true;
+            bool jumped = KeepClear(p, head, look, goal, ref c) || warped;
+            transform.position = c;
+            Vector3 toLook = look - c, fromGoal = look - goal;
+            if (toLook.sqrMagnitude < 1e-6f) return;
+            Quaternion rot = jumped || fromGoal.sqrMagnitude < 1e-6f
+                ? Quaternion.LookRotation(toLook, Vector3.up)
+                : Quaternion.Lerp(transform.rotation, Quaternion.LookRotation(fromGoal, Vector3.up), 3f * dt);
+            // the trail lags behind a walk, so the aim may stray, but never so far that she leaves the picture
+            Vector3 local = Quaternion.Inverse(rot) * toLook;
+            float side = MathF.Atan2(local.x, local.z) * Mathf.Rad2Deg;
+            float rise = MathF.Atan2(local.y, MathF.Sqrt(local.x * local.x + local.z * local.z)) * Mathf.Rad2Deg;
+            float turn = Beyond(side, MaxSideOff), tilt = Beyond(rise, MaxRiseOff);
+            if (turn != 0f || tilt != 0f) rot = rot * Quaternion.Euler(-tilt, turn, 0f);
+            transform.rotation = rot;
+        }
+
+        static float Beyond(float a, float limit) => a > limit ? a - limit : a < -limit ? a + limit : 0f;
 
         void Trail(Transform marker, float t)
         {

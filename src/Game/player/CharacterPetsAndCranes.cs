@@ -44,6 +44,9 @@ namespace Velkaro
             return ChainStep.EndFrame;
         }
 
+        /// <summary>The player stands at the front panel of a claw crane.</summary>
+        internal bool AtClawCrane => pickupItemObj && System.Array.IndexOf(CraneNames, pickupItemObj!.name) >= 0;
+
         /// <summary>The pet number of isDakko.</summary>
         public const int PetCarried = 100;
 

@@ -50,12 +50,19 @@ namespace Velkaro.Scene
             w.SetPoint(2, Kit.Mark(homeRoot, "sofa", new Vector3(8f, 0f, 25.8f), 180f));
             Furn.Table(a.In, a.Paint, new Vector3(8f, 0f, 23.6f), 0f, 1.2f, 0.6f, 0.4f, C.Wood, C.Wood);
             ground.Hole(8f, 23.6f, 0.6f, 0.3f);
-            a.In.Box(a.Paint, C.Black, new Vector3(6.5f, 0f, 16.3f), new Vector3(9.5f, 0.5f, 16.7f));
-            a.In.Box(a.Paint, C.Black, new Vector3(7f, 0.5f, 16.4f), new Vector3(9f, 1.6f, 16.5f));
+            // the TV on its cabinet against the front wall, clear of the door
+            a.In.Box(a.Paint, C.Black, new Vector3(4.6f, 0f, 16.3f), new Vector3(7.6f, 0.5f, 16.7f));
+            a.In.Box(a.Paint, C.Black, new Vector3(5.1f, 0.5f, 16.4f), new Vector3(7.1f, 1.6f, 16.5f));
+            a.Solid("tv", new Vector3(4.6f, 0f, 16.25f), new Vector3(7.6f, 1.6f, 16.7f));
+            ground.Holes.Add(new RectF(4.6f, 16.25f, 7.6f, 16.7f));
             Furn.Stove(a.In, a.Paint, new Vector3(16f, 0f, 29.35f), 180f);
             Furn.Fridge(a.In, a.Paint, new Vector3(17.3f, 0f, 29.3f), 180f);
             Furn.Counter(a.In, a.Paint, new Vector3(14.2f, 0f, 29.4f), 180f, 1.6f, C.White, C.Cream);
             ground.Holes.Add(new RectF(13.3f, 28.8f, 17.75f, 29.75f));
+            // the kitchen row is solid: the player stops at it and what is put on it stays there
+            a.Solid("kitchenCounter", new Vector3(13.37f, 0f, 29.07f), new Vector3(15.03f, 1f, 29.75f));
+            a.Solid("stoveBody", new Vector3(15.55f, 0f, 29.05f), new Vector3(16.45f, 0.93f, 29.75f));
+            a.Solid("fridge", new Vector3(16.95f, 0f, 28.97f), new Vector3(17.65f, 1.8f, 29.75f));
             w.SetPoint(25, Kit.Mark(homeRoot, "stove", new Vector3(16f, 0f, 28.6f), 0f));
             Furn.Table(a.In, a.Paint, new Vector3(15.5f, 0f, 25f), 0f, 1.6f, 1f, 0.72f, C.Wood, C.DarkWood);
             ground.Hole(15.5f, 25f, 0.8f, 0.5f);
@@ -89,6 +96,9 @@ namespace Velkaro.Scene
             upper.Holes.Add(new RectF(r.x0, r.z0, r.x0 + 0.25f, r.z1));
             upper.Holes.Add(new RectF(r.x1 - 0.25f, r.z0, r.x1, r.z1));
             Furn.Bed(a.In, a.Paint, new Vector3(5.2f, up, 28.7f), 0f, C.Pink);
+            // beds are solid: she lies on top of the mattress, and the view stays out of the headboard
+            a.Solid("bed", new Vector3(4.7f, up, 27.7f), new Vector3(5.7f, up + 0.5f, 29.7f));
+            a.Solid("headboard", new Vector3(4.7f, up + 0.5f, 29.65f), new Vector3(5.7f, up + 0.9f, 29.75f));
             upper.Holes.Add(new RectF(4.7f, 27.7f, 5.7f, 29.75f));
             w.SetPoint(3, Kit.Mark(homeRoot, "bed", new Vector3(5.2f, up + 0.5f, 28.5f), 180f));
             Furn.Computer(a.In, a.Paint, new Vector3(10f, up, 29.35f), 0f);
@@ -103,6 +113,8 @@ namespace Velkaro.Scene
             upper.Hole(16f, 17f, 0.85f, 0.45f);
             w.SetPoint(17, Kit.Mark(homeRoot, "sofa_guest", new Vector3(16f, up, 17.1f), 0f));
             Furn.Bed(a.In, a.Paint, new Vector3(16f, up, 28.7f), 0f, C.Hex(0xF2D16B));
+            a.Solid("bed", new Vector3(15.5f, up, 27.7f), new Vector3(16.5f, up + 0.5f, 29.7f));
+            a.Solid("headboard", new Vector3(15.5f, up + 0.5f, 29.65f), new Vector3(16.5f, up + 0.9f, 29.75f));
             upper.Holes.Add(new RectF(15.5f, 27.7f, 16.5f, 29.75f));
             w.SetPoint(18, Kit.Mark(homeRoot, "bed_guest", new Vector3(16f, up + 0.5f, 28.5f), 180f));
             upper.Walkable();

@@ -270,6 +270,18 @@ namespace Velkaro.Scene
                 mb.WheelX(C.Black, new Vector3(1.2f, 0.45f, -3.5f), 0.45f, 0.3f);
             });
             body.transform.localPosition = Vector3.zero;
+            // the walls and the roof are solid too: nobody walks through the bus, and the view from the seat stays inside it
+            foreach (var (c, size) in new[]
+            {
+                (new Vector3(-1.28f, 1.7f, 0f), new Vector3(0.06f, 2.8f, 11f)), (new Vector3(1.28f, 1.7f, 0f), new Vector3(0.06f, 2.8f, 11f)),
+                (new Vector3(0f, 1.8f, 5.5f), new Vector3(2.4f, 1.6f, 0.06f)), (new Vector3(0f, 1.7f, -5.5f), new Vector3(2.6f, 2.8f, 0.06f)),
+                (new Vector3(0f, 3.1f, 0f), new Vector3(2.6f, 0.1f, 11f)),
+            })
+            {
+                var wall = bus.AddComponent<BoxCollider>();
+                wall.center = c;
+                wall.size = size;
+            }
             var seat = new GameObject("seat");
             seat.transform.SetParent(bus.transform, false);
             seat.transform.localPosition = new Vector3(0.8f, 0.28f, -3f);
