@@ -1,3 +1,4 @@
+using System;
 using Velkaro.Engine;
 
 namespace Velkaro
@@ -55,10 +56,64 @@ namespace Velkaro
             for (float rad = 0f; rad <= 2f; rad += 0.2f)
             {
                 if (!NavMesh.SamplePosition(wanted, out NavMeshHit hit, rad, NavMesh.AllAreas)) continue;
-                transform.position = hit.position;
+                Vector3 at = hit.position;
+                // an average of pushes from all sides can leave her in the crowd: then the nearest free spot
+                if (!ClearOf(people, at, r)) at = FreeSpotNear(people, at, wanted - me, r);
+                transform.position = at;
                 break;
             }
             agent.enabled = false;
+        }
+
+        /// <summary>Rings searched for a free spot, metres apart, and how many.</summary>
+        const float FreeSpotStep = 0.35f;
+        const int FreeSpotRings = 10;
+        /// <summary>How far apart two spots on a ring stand at most, metres.</summary>
+        const float FreeSpotSpacing = 0.5f;
+        /// <summary>What rounding may take off the distance to a neighbour and still count as clear.</summary>
+        const float ClearSlack = 0.005f;
+
+        bool ClearOf(System.Collections.Generic.List<GameObject?> people, Vector3 at, float r)
+        {
+            float least = (r - ClearSlack) * (r - ClearSlack);
+            for (int i = 0; i < people.Count; i++)
+            {
+                GameObject? other = people[i];
+                if (i == no || !other) continue;
+                Vector3 d = other!.transform.position - at;
+                if (d.sqrMagnitude < least) return false;
+            }
+            return true;
+        }
+
+        /// <summary>
+        /// The nearest mesh point around the spot that stands clear of everybody and is reached from the spot in a
+        /// straight line along the mesh (never across a counter or a wall), searched ring by ring, turning out from
+        /// the way she was pushed; the spot itself when the crowd leaves none.
+        /// </summary>
+        Vector3 FreeSpotNear(System.Collections.Generic.List<GameObject?> people, Vector3 at, Vector3 pushed, float r)
+        {
+            pushed.y = 0f;
+            float heading = pushed.sqrMagnitude > 1e-6f ? MathF.Atan2(pushed.x, pushed.z)
+                : MathF.Atan2(-transform.forward.x, -transform.forward.z);
+            for (int ring = 1; ring <= FreeSpotRings; ring++)
+            {
+                float radius = ring * FreeSpotStep;
+                int count = System.Math.Max(6, (int)MathF.Ceiling(2f * MathF.PI * radius / FreeSpotSpacing));
+                float step = 2f * MathF.PI / count;
+                for (int k = 0; k < count; k++)
+                {
+                    // 0, +1, -1, +2, -2 ... steps either side of the push
+                    int side = (k + 1) / 2 * (k % 2 == 1 ? 1 : -1);
+                    float a = heading + side * step;
+                    var spot = new Vector3(at.x + MathF.Sin(a) * radius, at.y, at.z + MathF.Cos(a) * radius);
+                    if (!ClearOf(people, spot, r)) continue;
+                    if (!NavMesh.SamplePosition(spot, out NavMeshHit hit, FreeSpotStep, NavMesh.AllAreas)) continue;
+                    if (!ClearOf(people, hit.position, r) || NavMesh.Raycast(at, hit.position, out _, NavMesh.AllAreas)) continue;
+                    return hit.position;
+                }
+            }
+            return at;
         }
 
         int CountOnSpot(System.Collections.Generic.List<GameObject?> people, Vector3 me)

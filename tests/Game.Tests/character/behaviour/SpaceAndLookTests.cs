@@ -9,7 +9,6 @@ namespace Velkaro.Game.Tests.character.behaviour
         [Theory]
         // neighbours' x offsets (0: on the spot), state, radius kind, expected x and z of the caller
         [InlineData(new float[] { 0f }, Character.st.freetime, false, 0f, -1.1f)]
-        [InlineData(new float[] { -0.5f, 0.5f }, Character.st.freetime, false, 0f, 0f)]
         [InlineData(new float[] { 1.1f }, Character.st.freetime, false, -0f, 0f)]
         [InlineData(new float[] { 1.0f }, Character.st.freetime, false, -0.1f, 0f)]
         [InlineData(new float[] { 1.0f }, Character.st.gotoCapture, false, -0.2f, 0f)]
@@ -27,6 +26,30 @@ namespace Velkaro.Game.Tests.character.behaviour
             Assert.Equal(ex, c.transform.position.x, 3);
             Assert.Equal(ez, c.transform.position.z, 3);
             Assert.False(c.agent!.enabled);
+        }
+
+        [Theory]
+        // pushes from both sides that cancel; one arrival after another on the same spot, as at a shop counter
+        [InlineData(new[] { -0.5f, 0f, 0.5f, 0f }, 1)]
+        [InlineData(new float[0], 12)]
+        public void NobodyIsLeftInsideTheCrowd(float[] standing, int arrivals)
+        {
+            using var s = new BehaviourScene();
+            var all = new System.Collections.Generic.List<Character>();
+            for (int i = 0; i < standing.Length; i += 2) all.Add(s.Person(at: new Vector3(standing[i], 0f, standing[i + 1])));
+            var spot = new Vector3(0f, 0f, 0f);
+            for (int n = 0; n < System.Math.Max(1, arrivals); n++)
+            {
+                var c = s.Person(at: spot);
+                c.personalSpace();
+                all.Add(c);
+                Assert.True(Vector3.Distance(c.transform.position, spot) < 3.6f, "arrival " + n + " went to " + c.transform.position);
+            }
+            // those standing before may stand close to each other; every arrival keeps clear of all
+            for (int j = standing.Length / 2; j < all.Count; j++)
+                for (int i = 0; i < j; i++)
+                    Assert.True(Vector3.Distance(all[i].transform.position, all[j].transform.position) >= 1.09f,
+                        i + " at " + all[i].transform.position + " and " + j + " at " + all[j].transform.position);
         }
 
         [Fact]
