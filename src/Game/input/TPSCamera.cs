@@ -77,6 +77,7 @@ namespace Velkaro
             if (!LookAtTarget && player) LookAtTarget = player!.transform;
             if (!LookAtTarget || !player || Main.isTopMenu || !main.loadComplete || !target) return;
             Follow(player!, LookAtTarget!, target!);
+            Character.SettleHeadTops(cam, Main.chcc);
         }
 
         void Follow(Character p, Transform me, Transform marker)

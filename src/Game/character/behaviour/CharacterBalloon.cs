@@ -38,7 +38,8 @@ namespace Velkaro
             }
             bool text = fukidasi && fukidasi!.text.Length > 0;
             if (FukidasiImage && FukidasiImage!.enabled != text) FukidasiImage.enabled = text;
-            if (Fukidasi!.activeSelf != text) Fukidasi.SetActive(text);
+            // a nearer balloon that covered this one last frame still does
+            ShowBalloon(text, balloonCovered && headTopFrame >= Time.frameCount - 1);
 
             float h, a;
             if (inWater && inPool) (h, a) = (-0.1f, 0.3f);
@@ -55,6 +56,98 @@ namespace Velkaro
             Vector3 look = at - cameraTransform!.position;
             if (look.sqrMagnitude > 1e-10f) ui.rotation = Quaternion.LookRotation(look, Vector3.up);
             KeepOnScreen(ui, text);
+            headTopAt = ui.position;
+            headTopSays = text;
+            headTopFrame = Time.frameCount;
+        }
+
+        /// <summary>The balloon and its text, which stands beside it, show while there is text and no nearer balloon covers it.</summary>
+        void ShowBalloon(bool text, bool covered)
+        {
+            bool shown = text && !covered;
+            if (Fukidasi && Fukidasi!.activeSelf != shown) Fukidasi.SetActive(shown);
+            if (fukidasi && fukidasi!.enabled == covered) fukidasi.enabled = !covered;
+        }
+
+        // where this frame's update put the head-top interface, whether it has something to say, and the frame
+        Vector3 headTopAt;
+        bool headTopSays;
+        int headTopFrame = -1;
+        /// <summary>A nearer person's balloon covers this one's on the screen, so it is not shown.</summary>
+        bool balloonCovered;
+
+        /// <summary>The most a head-top interface is lifted over nearer ones, in plate heights.</summary>
+        const float MostLift = 3f;
+        /// <summary>How much of a nearer balloon's height another may cover before it is hidden.</summary>
+        const float BalloonOverlap = 0.15f;
+
+        // a head-top interface on the screen: the middle of the plate, across and up, and its scale, all over depth
+        struct HeadTop { public Character c; public float depth, x, y, s; }
+
+        static readonly System.Collections.Generic.List<HeadTop> headTops = new();
+
+        /// <summary>
+        /// Keeps the head-tops of people near each other readable once everybody's update has placed them: nearest
+        /// first, a plate that would cover a nearer one is lifted over it with its balloon, and a balloon that still
+        /// covers a nearer shown one is hidden.
+        /// </summary>
+        public static void SettleHeadTops(Camera? cam, System.Collections.Generic.List<Character>? people)
+        {
+            if (!cam || !cam!.enabled || cam.orthographic || people == null) return;
+            Transform ct = cam.transform;
+            int frame = Time.frameCount;
+            headTops.Clear();
+            foreach (Character? c in people)
+            {
+                if (!c || c!.headTopFrame != frame || !c.Baloon || !c.Baloon!.activeInHierarchy) continue;
+                Vector3 rel = c.headTopAt - ct.position;
+                float depth = Vector3.Dot(rel, ct.forward);
+                if (depth <= cam.nearClipPlane) continue;
+                float s = MathF.Abs(c.Baloon.transform.lossyScale.y) / depth;
+                headTops.Add(new HeadTop { c = c, depth = depth, x = Vector3.Dot(rel, ct.right) / depth, y = Vector3.Dot(rel, ct.up) / depth, s = s });
+            }
+            if (headTops.Count < 2)
+            {
+                foreach (var h in headTops) h.c.balloonCovered = false;
+                return;
+            }
+            headTops.Sort(static (a, b) => a.depth.CompareTo(b.depth));
+            for (int i = 0; i < headTops.Count; i++)
+            {
+                HeadTop me = headTops[i];
+                float lift = 0f, most = MostLift * 2f * PlateTop * me.s;
+                // the plates of nearer people, each moved over once, lowest first as the list is walked again
+                for (int pass = 0; pass < 3; pass++)
+                {
+                    bool moved = false;
+                    for (int j = 0; j < i; j++)
+                    {
+                        HeadTop o = headTops[j];
+                        if (MathF.Abs(me.x - o.x) >= PlateHalfWidth * (me.s + o.s)) continue;
+                        float gap = me.y + lift - o.y, need = PlateTop * (me.s + o.s);
+                        if (MathF.Abs(gap) >= need) continue;
+                        float up = o.y + need - me.y;
+                        if (up > most) continue;
+                        lift = MathF.Max(lift, up);
+                        moved = true;
+                    }
+                    if (!moved) break;
+                }
+                me.y += lift;
+                headTops[i] = me;
+                if (lift > 0f) me.c.Baloon!.transform.position = me.c.headTopAt + ct.up * (lift * me.depth);
+                bool covered = false;
+                if (me.c.headTopSays)
+                    for (int j = 0; j < i && !covered; j++)
+                    {
+                        HeadTop o = headTops[j];
+                        if (!o.c.headTopSays || o.c.balloonCovered) continue;
+                        float dx = MathF.Abs(me.x - o.x), dy = MathF.Abs(me.y + BalloonMid * me.s - o.y - BalloonMid * o.s);
+                        covered = dx < BalloonHalfWidth * (me.s + o.s) && dy < BalloonHalfHeight * (me.s + o.s) - 2f * BalloonOverlap * BalloonHalfHeight * o.s;
+                    }
+                me.c.balloonCovered = covered;
+                me.c.ShowBalloon(me.c.headTopSays, covered);
+            }
         }
 
         /// <summary>The HUD button row's lower edge with a little room, as a fraction of the screen's height from the top.</summary>
@@ -63,7 +156,8 @@ namespace Velkaro
         const float PlateMaxEm = 28f / 720f;
         // the head-top interface's sizes in metres at scale 1: the balloon's top above the plate and its half
         // width, the plate's top and half width, the plate's letter height
-        const float BalloonTop = 0.34f + 0.225f, BalloonHalfWidth = 0.45f, PlateTop = 0.1f, PlateHalfWidth = 0.35f, PlateEm = 0.08f;
+        const float BalloonMid = 0.34f, BalloonHalfHeight = 0.225f, BalloonTop = BalloonMid + BalloonHalfHeight, BalloonHalfWidth = 0.45f,
+            PlateTop = 0.1f, PlateHalfWidth = 0.35f, PlateEm = 0.08f;
 
         /// <summary>The least the head-top interface is shrunk to fit under the HUD row before it is lowered instead.</summary>
         const float LeastFitScale = 0.55f;

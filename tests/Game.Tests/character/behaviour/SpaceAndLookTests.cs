@@ -99,14 +99,57 @@ namespace Velkaro.Game.Tests.character.behaviour
             var cam = new GameObject("cam") { tag = "MainCamera" };
             cam.AddComponent<Camera>();
             cam.transform.position = new Vector3(0f, 1.6f, -5f);
-            var c = s.Person(sex: sex);
+            return (s, Talker(s, cam, Vector3.zero, sex, scale));
+        }
+
+        static Character Talker(LivingScene s, GameObject cam, Vector3 at, int sex = 0, float scale = 1f)
+        {
+            var c = s.Person(sex: sex, at: at);
             c.transform.localScale = Vector3.one * scale;
             c.Baloon = new GameObject("characterUI");
             c.Fukidasi = new GameObject("FukidasiImage");
+            c.Fukidasi.transform.SetParent(c.Baloon.transform, false);
             c.FukidasiImage = c.Fukidasi.AddComponent<SpriteRenderer>();
-            c.fukidasi = c.Fukidasi.AddComponent<Text3D>();
+            // the text stands beside the balloon's image, as on the body
+            var text = new GameObject("FukidasiText");
+            text.transform.SetParent(c.Baloon.transform, false);
+            c.fukidasi = text.AddComponent<Text3D>();
             c.cameraTransform = cam.transform;
-            return (s, c);
+            c.mainCamera = cam.GetComponent<Camera>();
+            c.distCamera = 5f;
+            return c;
+        }
+
+        [Theory]
+        // where the second person stands (the first at the origin, the camera 5 m before them), whether it speaks;
+        // whether its balloon shows and how far its head-top is lifted at least
+        [InlineData(0.3f, 2f, true, false, 0f)]
+        [InlineData(3f, 0f, true, true, 0f)]
+        [InlineData(0.5f, 0.5f, false, false, 0.15f)]
+        [InlineData(0.5f, 0.5f, true, false, 0.15f)]
+        public void HeadTopsOfPeopleCloseTogetherStayReadable(float x, float z, bool says, bool shows, float lifted)
+        {
+            using var s = new LivingScene();
+            var cam = new GameObject("cam") { tag = "MainCamera" };
+            cam.AddComponent<Camera>();
+            cam.transform.position = new Vector3(0f, 1.6f, -5f);
+            var near = Talker(s, cam, Vector3.zero);
+            var far = Talker(s, cam, new Vector3(x, 0f, z));
+            near.showTalkText("first");
+            if (says) far.showTalkText("second");
+            var people = new System.Collections.Generic.List<Character> { near, far };
+            for (int frame = 0; frame < 3; frame++)
+            {
+                s.Host.Step();
+                near.BaloonUpdate();
+                far.BaloonUpdate();
+                Character.SettleHeadTops(cam.GetComponent<Camera>(), people);
+            }
+            Assert.True(near.Fukidasi!.activeSelf);
+            Assert.Equal(says && shows, far.Fukidasi!.activeSelf);
+            if (says) Assert.Equal(shows, far.fukidasi!.enabled);
+            float up = far.Baloon!.transform.position.y - (far.transform.position.y + 1.7f);
+            Assert.True(up >= lifted - 1e-3f && up < lifted + 0.6f, "lifted " + up);
         }
 
         [Theory]
