@@ -233,7 +233,7 @@ namespace Velkaro.Scene
             var loose = w.Root("Items");
             foreach (var (name, pos) in new[]
             {
-                ("Broom", new Vector3(-95.5f, 4.55f, 29.2f)), ("Bat", new Vector3(-36.6f, 0.05f, -90.2f)), ("Knife", new Vector3(15.6f, 0.96f, 29.4f)),
+                ("Broom", new Vector3(-95.5f, 4.55f, 29.2f)), ("Bat", new Vector3(-36.6f, 0.05f, -90.2f)), ("Knife", new Vector3(14.6f, 1.02f, 29.4f)),
                 ("Shovel", new Vector3(-48f, 0.05f, -17f)), ("Rock", new Vector3(-150f, 0.1f, 70f)), ("Sword", new Vector3(-77f, 0.05f, -60f)),
                 ("Lighter", new Vector3(-147f, 5.45f, -6f)), ("WaterCan", new Vector3(-50f, 0.05f, -9f)),
                 // a pack of cards just inside the entrance hall
