@@ -53,7 +53,8 @@ namespace Velkaro.Game.Tests.character.behaviour
                 foreach (Character c in Main.chcc)
                 {
                     if (!c || !c.gameObject.activeInHierarchy || c.isExit || c.isDead || c.no == c.playerNo) continue;
-                    if (Vector3.Distance(cam, c.transform.position) > 40f) continue;
+                    // the body goes at 40 m, judged on the camera's pose of the frame before: both must be near
+                    if (Vector3.Distance(cam, c.transform.position) > 40f || c.distCamera >= 40f) continue;
                     seen++;
                     if (c.skinRender && c.main && c.skinRender!.sharedMesh == c.main!.LODMESH_L) cheap++;
                     string who = $"{t:0}s person {c.no} (type {c.type}, sex {c.sex}, costume {c.cosNo}, level {c.useLOD})";
