@@ -37,7 +37,7 @@ namespace Velkaro.App
             // a window's frame costs are not the day's
             new("bench-day", new[] { DayBench.Flag }, false, DayScene, DaySetup, DayBench.Finish),
             new("bench-anim", new[] { "--bench-anim" }, true, _ => AnimationBench.Scene, (r, _) => r.ReportFigures += AnimationBench.Report),
-            new("bench-people", new[] { PeopleBench.Flag }, true, _ => PeopleBench.Scene, (r, _) => r.ReportFigures += PeopleBench.Report),
+            new("bench-people", new[] { PeopleBench.Flag }, true, cl => PeopleBench.SceneFor(cl.Extra.GetValueOrDefault(PeopleBench.CountOption)), (r, _) => r.ReportFigures += PeopleBench.Report),
             // a scene of its own: under the whole town the canvas would wait on the town's rasterising
             new("bench-ui", new[] { "--bench-ui" }, true, _ => UiDemo.BuildBench, (r, _) => r.Configure += (h, _) => UiDemo.AddBenchProbe(h)),
             new("physics-demo", new[] { PhysicsDemo.Flag }, true, _ => PhysicsDemo.Build),

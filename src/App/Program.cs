@@ -76,6 +76,8 @@ namespace Velkaro.App
             Valued(DayBench.BaselineOption, "FILE", "with --bench-day: the report of an earlier day bench; a census or a noon place that differs is printed and fails the run");
             Flag("--bench-anim", "seventy people animated; the animation phase's cost goes in the report (anim)");
             Flag(PeopleBench.Flag, "seventy people walking before the camera; the frame's cost by phase goes in the report (peopleBench)");
+            Valued(PeopleBench.CountOption, "N", "with --bench-people: how many people walk, 7 to " + PeopleBench.MostPeople,
+                v => int.TryParse(v, out int n) && n >= 7 && n <= PeopleBench.MostPeople, "takes a whole number from 7 to " + PeopleBench.MostPeople);
             Flag(RenderDemo.Flag, "the renderer's showcase instead of the game; keys 1-5 switch the sky");
             Valued(RenderDemo.SkyOption, "morning|day|evening|night|rain", "the render demo's first sky",
                 OneOf("morning", "day", "evening", "night", "rain"), "takes morning, day, evening, night or rain");

@@ -73,6 +73,7 @@ namespace Velkaro.Demos
             {
                 states[Hhmm(Samples[nextSample])] = Census();
                 hiddenAnimating[Hhmm(Samples[nextSample])] = HiddenAnimating();
+                physicsAt[Hhmm(Samples[nextSample])] = PhysicsNow(host);
                 if (Samples[nextSample] == Noon) NoonPlaces();
                 nextSample++;
             }
@@ -124,6 +125,16 @@ namespace Velkaro.Demos
             var r = new Dictionary<string, object> { ["count"] = n };
             foreach (var kv in d) r[kv.Key] = kv.Value;
             return r;
+        }
+
+        // what the physics world holds: bodies in the simulation, and people whose hit boxes are out of it
+        static readonly Dictionary<string, object> physicsAt = new Dictionary<string, object>();
+
+        static Dictionary<string, object> PhysicsNow(Host host)
+        {
+            var pw = PhysicsWorld.Of(host);
+            return pw == null ? new Dictionary<string, object>()
+                : new Dictionary<string, object> { ["bodies"] = pw.BodiesInWorld, ["sleepingPeople"] = pw.SleepingPeople };
         }
 
         static void NoonPlaces()
@@ -254,6 +265,7 @@ namespace Velkaro.Demos
             if (guardFigures != null) fig["dayGuard"] = guardFigures["dayGuard"];
             fig["placesAtNoon"] = noonPlaces;
             fig["hiddenAnimatingAt"] = hiddenAnimating;
+            fig["physicsAt"] = physicsAt;
             fig["dayGen0Collections"] = gen0AtStart >= 0 ? GC.CollectionCount(0) - gen0AtStart : 0;
             fig["dayWallSeconds"] = Math.Round(dayWall.Elapsed.TotalSeconds, 2);
             fig["dayFrames"] = dayFrames;

@@ -15,9 +15,20 @@ namespace Velkaro.Demos.Bodies
     public static class PeopleBench
     {
         public const string Flag = "--bench-people";
-        public const int People = 70;
+        /// <summary>How many people walk (the bench's default is the day's seventy).</summary>
+        public const string CountOption = "--bench-people-count";
+        public const int DefaultPeople = 70;
+        public const int MostPeople = 280;
+        static int People = DefaultPeople;
         const int Rows = 7;
         const float FieldOfView = 45f;
+
+        /// <summary>The scene with the count the command line gives (a count that is not a number from 7 up keeps 70).</summary>
+        public static Action<Host> SceneFor(string? count)
+        {
+            People = int.TryParse(count, out int n) && n >= Rows && n <= MostPeople ? n : DefaultPeople;
+            return Scene;
+        }
 
         public static void Scene(Host host)
         {

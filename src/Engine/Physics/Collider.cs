@@ -49,6 +49,7 @@ namespace Velkaro.Engine
             get
             {
                 if (rec == null) return new Bounds(transform.position, Vector3.zero);
+                rec.world.WakeOwnerOf(rec);
                 rec.world.Flush();
                 return rec.world.BoundsOf(rec);
             }
@@ -58,6 +59,7 @@ namespace Velkaro.Engine
         public Vector3 ClosestPoint(Vector3 position)
         {
             if (rec == null) return position;
+            rec.world.WakeOwnerOf(rec);
             rec.world.Flush();
             return rec.world.ClosestPoint(rec, position);
         }
@@ -67,6 +69,7 @@ namespace Velkaro.Engine
         {
             hitInfo = default;
             if (rec == null) return false;
+            rec.world.WakeOwnerOf(rec);
             rec.world.Flush();
             return rec.world.RaycastOne(rec, ray.origin, ray.direction, maxDistance, out hitInfo);
         }

@@ -65,12 +65,27 @@ namespace Velkaro.Engine
         internal sealed class PersonRec
         {
             public int pass = -1, group;
+            public Transform? person;
+            /// <summary>Its hit boxes (see PhysicsHitBoxes), whether they are out of the world, and whether it is in people.</summary>
+            public readonly List<ColRec> boxes = new List<ColRec>();
+            public bool asleep, listed;
+            /// <summary>The last step a weapon, a query or a pair came near it; the step a failed sleep is tried again.</summary>
+            public int interest, retryAt;
+            /// <summary>Layers its hit boxes lie on.</summary>
+            public int layers;
+            /// <summary>While asleep: the bone every hit box hangs from, how far they can reach from it, at which scale.</summary>
+            public Transform? anchor;
+            public float reach;
+            public Vector3 reachScale;
+            /// <summary>The anchor's place as the wake before a step read it.</summary>
+            public Vector3 anchorAt;
+            public int anchorStep = -1;
         }
 
         // by person object, dropped with it
         readonly System.Runtime.CompilerServices.ConditionalWeakTable<Transform, PersonRec> personRecs = new System.Runtime.CompilerServices.ConditionalWeakTable<Transform, PersonRec>();
 
-        PersonRec PersonRecOf(Transform person) => personRecs.GetValue(person, static _ => new PersonRec());
+        PersonRec PersonRecOf(Transform person) => personRecs.GetValue(person, static t => new PersonRec { person = t });
 
         /// <summary>The collider moved or changed: the next trigger pass queries around it.</summary>
         void AskNeighbours(ColRec r)
@@ -135,6 +150,8 @@ namespace Velkaro.Engine
             if (Excluded(a, b)) return false;
             if (ReferenceEquals(ba, bb)) return false;
             if (SamePerson(a, b)) return false;
+            // a person's hit boxes meet only the weapons; doors, zones and the rest meet its own colliders
+            if ((a.boxOf != null && !MeetsHitBoxes(b)) || (b.boxOf != null && !MeetsHitBoxes(a))) return false;
             if ((ba != null && !ba.DetectCollisions) || (bb != null && !bb.DetectCollisions)) return false;
             return !IsIgnored(a, b);
         }
@@ -508,6 +525,7 @@ namespace Velkaro.Engine
             foreach (var ps in enters) DeliverPair(ps, HandlerKind.Enter);
             foreach (var ps in stays) DeliverPair(ps, HandlerKind.Stay);
             foreach (var ps in exits) DeliverPair(ps, HandlerKind.Exit);
+            SleepIdlePeople();
             // ended pairs are kept for the next ones, without their colliders
             foreach (var ps in released) { ps.a = ps.b = null!; freePairs.Push(ps); }
             released.Clear();

@@ -73,6 +73,20 @@ namespace Velkaro.Engine
                     var cb = j.connectedBody;
                     b = cb != null ? cb.rec : null;
                 }
+                // a body out of the world with a sleeping person binds nothing; one that a simulated body
+                // hangs from comes back first, and the joint binds once it is there
+                bool aOut = a != null && a.asleep, bOut = b != null && b.asleep;
+                if (aOut || bOut)
+                {
+                    if ((aOut && b != null && b.IsDynamic) || (bOut && a != null && a.IsDynamic))
+                    {
+                        WakeFor(a!);
+                        WakeFor(b!);
+                        r.dirty = true;
+                        continue;
+                    }
+                    a = null; b = null;
+                }
                 if (a?.jb == null || b?.jb == null || ReferenceEquals(a, b)) { a = null; b = null; }
                 if (ReferenceEquals(a, r.a) && ReferenceEquals(b, r.b) && r.ja == a?.jb && r.jb == b?.jb) continue;
                 Unbind(r);

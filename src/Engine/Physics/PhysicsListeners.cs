@@ -29,15 +29,17 @@ namespace Velkaro.Engine
         bool ListensForTriggers(ColRec r)
         {
             if (r.listensEpoch == listenEpoch) return r.listens;
-            var go = r.c.gameObject;
-            bool on = ObjectTakesTriggers(go);
-            if (!on)
-            {
-                var bgo = r.Body?.rb?.gameObject;
-                on = bgo != null && !ReferenceEquals(bgo, go) && go.transform.IsChildOf(bgo.transform) && ObjectTakesTriggers(bgo);
-            }
             r.listensEpoch = listenEpoch;
-            return r.listens = on;
+            return r.listens = OnObjectOrBody(r, ObjectTakesTriggers);
+        }
+
+        /// <summary>The test holds for the collider's object, or for its body's object when that is above it.</summary>
+        static bool OnObjectOrBody(ColRec r, Func<GameObject, bool> test)
+        {
+            var go = r.c.gameObject;
+            if (test(go)) return true;
+            var bgo = r.Body?.rb?.gameObject;
+            return bgo != null && !ReferenceEquals(bgo, go) && go.transform.IsChildOf(bgo.transform) && test(bgo);
         }
 
         static bool ObjectTakesTriggers(GameObject go)

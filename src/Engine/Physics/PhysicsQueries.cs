@@ -138,6 +138,7 @@ namespace Velkaro.Engine
         {
             hit = default;
             if (!PrepareRay(ref origin, ref dir, ref maxDistance)) return false;
+            WakeAlongRay(origin, dir, maxDistance, 0f, mask);
             Flush(mask);
             queryMask = mask;
             JVector o = J(origin), d = J(dir);
@@ -173,6 +174,7 @@ namespace Velkaro.Engine
         internal RaycastHit[] RaycastAll(Vector3 origin, Vector3 dir, float maxDistance, int mask)
         {
             if (!PrepareRay(ref origin, ref dir, ref maxDistance)) return Array.Empty<RaycastHit>();
+            WakeAlongRay(origin, dir, maxDistance, 0f, mask);
             Flush(mask);
             queryMask = mask;
             rayHits.Clear();
@@ -213,6 +215,7 @@ namespace Velkaro.Engine
         {
             hit = default;
             if (!(radius > 0f) || !float.IsFinite(radius) || !PrepareRay(ref origin, ref dir, ref maxDistance)) return false;
+            WakeAlongRay(origin, dir, maxDistance, radius, mask);
             Flush(mask);
             queryMask = mask;
             JVector o = J(origin), d = J(dir);
@@ -227,6 +230,7 @@ namespace Velkaro.Engine
 
         List<Collider> Overlap<T>(in T support, JQuaternion q, JVector center, JBoundingBox box, int mask, bool firstOnly) where T : struct, ISupportMappable
         {
+            WakeInBox(box, mask);
             Flush(mask);
             overlapScratch.Clear();
             var sink = new ProxySink { list = overlapScratch };

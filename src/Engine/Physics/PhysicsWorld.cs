@@ -68,6 +68,9 @@ namespace Velkaro.Engine
 
         internal static PhysicsWorld? Current => Of(Host.Current);
 
+        /// <summary>Bodies in the simulation now (statics, rigid bodies and controllers that are in the world).</summary>
+        public int BodiesInWorld => world.RigidBodies.Count;
+
         /// <summary>Number of colliders in the world (live shapes only).</summary>
         public int ColliderCount { get { int n = 0; foreach (var c in colliders) if (c.shapes != null) n++; return n; } }
 
@@ -83,12 +86,14 @@ namespace Velkaro.Engine
             public BodyRec? ccBody;
             public readonly List<ColRec> cols = new List<ColRec>(1);
             public bool queued;
+            /// <summary>Its body and colliders are a sleeping person's hit boxes: pose changes wait for the wake.</summary>
+            public bool asleep;
             /// <summary>Layers of its colliders and its bodies' colliders, as of the two versions beside it.</summary>
             public int layers, layersAt = -1, layersAtLayer = -1;
             public Watch(PhysicsWorld pw, Transform t) { this.pw = pw; this.t = t; }
             public void OnTransformDirty()
             {
-                if (queued) return;
+                if (queued || asleep) return;
                 queued = true;
                 pw.dirty.Add(this);
             }
@@ -129,6 +134,12 @@ namespace Velkaro.Engine
             public bool listens;
             public int listensEpoch;
             public bool Live => shapes != null && !removed;
+            /// <summary>The person whose hit boxes it counts among, and whether it is out of the world asleep.</summary>
+            public PersonRec? boxOf;
+            public bool asleep;
+            /// <summary>Whether something that meets hit boxes takes its trigger events, as of meetsEpoch.</summary>
+            public bool meets;
+            public int meetsEpoch;
             /// <summary>Live and with some size: what queries, sweeps and the controller can meet.</summary>
             public bool Meetable => Live && !geom.empty;
         }
@@ -147,6 +158,8 @@ namespace Velkaro.Engine
             public Vector3 com;
             public bool massDirty;
             public bool removed;
+            /// <summary>A bone body of a sleeping person: out of the world until the person wakes.</summary>
+            public bool asleep;
             // pose of the frame (the transform) at the end of the last step, and whether the Jitter body is there now
             public Vector3 stepPos;
             public Quaternion stepRot = Quaternion.identity;
@@ -223,6 +236,7 @@ namespace Velkaro.Engine
         {
             var r = c.rec;
             if (r == null) return;
+            ForgetHitBox(r);
             RemoveShapes(r);
             r.removed = true;
             c.rec = null;
@@ -258,6 +272,7 @@ namespace Velkaro.Engine
         {
             var b = rb.rec;
             if (b == null) return;
+            WakeFor(b);
             rb.rec = null;
             b.removed = true;
             DestroyBody(b);
@@ -285,6 +300,7 @@ namespace Velkaro.Engine
         internal void OnColliderChanged(ColRec r, bool geometry)
         {
             if (r.removed) return;
+            WakeFor(r);
             // new shapes also make the broad phase look at the collider's pairs again (its filter may now let them in)
             QueueRebuild(r);
             if (geometry && r.c is CharacterController cc && controllerBodies.TryGetValue(cc, out var cb)) QueueReconcile(cb);
@@ -294,6 +310,7 @@ namespace Velkaro.Engine
 
         internal void OnBodyFlagsChanged(BodyRec b)
         {
+            WakeFor(b);
             b.dynamic = b.rb != null && !b.rb.isKinematic;
             b.detect = b.rb == null || b.rb.detectCollisions;
             foreach (var c in b.cols) OnColliderChanged(c, false);
@@ -319,6 +336,7 @@ namespace Velkaro.Engine
             pairs.Clear();
             touching.Clear();
             held.Clear();
+            people.Clear();
         }
 
         /// <summary>
@@ -365,7 +383,7 @@ namespace Velkaro.Engine
 
         bool BodyShouldExist(BodyRec b)
         {
-            if (b.removed) return false;
+            if (b.removed || b.asleep) return false;
             if (b.rb != null) return !b.rb.destroyed && b.rb.attached && b.rb.gameObject.activeInHierarchy;
             if (b.cc != null) return !b.cc.destroyed && b.cc.attached && b.cc.enabled && b.cc.gameObject.activeInHierarchy;
             return false;
@@ -623,7 +641,7 @@ namespace Velkaro.Engine
         bool ColliderShouldExist(ColRec r)
         {
             var c = r.c;
-            return !r.removed && !c.destroyed && c.attached && c.enabled && c.gameObject.activeInHierarchy;
+            return !r.removed && !r.asleep && !c.destroyed && c.attached && c.enabled && c.gameObject.activeInHierarchy;
         }
 
         /// <summary>The nearest live rigid body on the collider's object or above; controllers keep their own.</summary>
@@ -644,7 +662,7 @@ namespace Velkaro.Engine
         {
             var oldOwner = r.owner;
             RemoveShapes(r);
-            if (!ColliderShouldExist(r)) { if (r.ownStatic != null) { DestroyBody(r.ownStatic); r.ownStatic = null; } return; }
+            if (!ColliderShouldExist(r)) { if (r.ownStatic != null) { DestroyBody(r.ownStatic); r.ownStatic = null; } NoteHitBox(r); return; }
             var owner = ResolveOwner(r);
             if (r.c is CharacterController && owner == null) return;
             var g = ShapeGeom.Of(r.c);
@@ -700,6 +718,7 @@ namespace Velkaro.Engine
             // new shapes (new owner, new pose on the body, new size): the next trigger pass asks around
             AskNeighbours(r);
             r.changeStamp = ++changeCounter;
+            NoteHitBox(r);
         }
 
         void AttachPart(ColRec r, BodyRec owner)
@@ -955,6 +974,8 @@ namespace Velkaro.Engine
             world.Gravity = J(Physics.gravity);
             Flush(true);
             SyncJoints();
+            Flush(true);
+            WakeNearWeapons(dt);
             Flush(true);
             PreStep(dt);
             try { world.Step(dt, false); }

@@ -6,6 +6,7 @@ namespace Velkaro
     /// A flame-gun shot: it flies along fw at 15 m/s for a second, passing through the player, stops at the first
     /// thing that is not a person, and lies burning there until 30 s after the shot; whoever it meets catches fire.
     /// </summary>
+    [MeetsHitBoxes]
     public class FireBullet : Behaviour
     {
         const float Speed = 15f;

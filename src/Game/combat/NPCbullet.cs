@@ -6,6 +6,7 @@ namespace Velkaro
     /// An armed person's bullet: it flies straight at 12 m/s for up to 20 s and hurts only zombies. It passes humans
     /// and its own shooter, hurts the first zombie it meets and flies on; the next thing it touches ends it.
     /// </summary>
+    [MeetsHitBoxes]
     public class NPCbullet : Behaviour
     {
         const float Speed = 12f;

@@ -7,6 +7,7 @@ namespace Velkaro
     /// hurts anybody but the police. It passes other police bullets and whatever a victim holds, ends on a shield
     /// or a soldier's helmet without harm, and goes 0.2 s after it hurt somebody.
     /// </summary>
+    [MeetsHitBoxes]
     public class PoliceBullet : Behaviour
     {
         const float Speed = 5f;

@@ -7,6 +7,7 @@ namespace Velkaro
     /// and the player, sets off the explosives it brushes and flies on, and bursts on anything else, setting the
     /// traffic cars within 6 m on fire.
     /// </summary>
+    [MeetsHitBoxes]
     public class Rocket : Behaviour
     {
         const float Speed = 15f;

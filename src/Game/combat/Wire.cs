@@ -7,6 +7,7 @@ namespace Velkaro
     /// touches and reels it back to the player's hips, slowing as it closes in; touching the player's own body on the
     /// way back it lets go and is gone. Whatever launches one sets fw.
     /// </summary>
+    [MeetsHitBoxes]
     public class Wire : Behaviour
     {
         const float OutSpeed = 15f;

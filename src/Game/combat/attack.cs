@@ -8,6 +8,7 @@ namespace Velkaro
     /// its tree) plays at that moment and deals the damage of that state. While the player's swing is open
     /// (<see cref="Main.FirstAttack"/>) every hit box grows toward twice its size.
     /// </summary>
+    [MeetsHitBoxes]
     public class attack : Behaviour
     {
         const float GrowthPerSecond = 0.8f;

@@ -7,6 +7,7 @@ namespace Velkaro
     /// body; a person catches a ball and throws it back, a zombie is hurt by it. Hitting something solid ends the
     /// flight (blades stay put, balls bounce), and it drops once its timer runs out.
     /// </summary>
+    [MeetsHitBoxes]
     public class ball2 : Behaviour
     {
         const float BladePower = 10f, BladeDamage = 60f;

@@ -7,6 +7,7 @@ namespace Velkaro
     /// on its first real contact delivers one hit: a person hurt (or, from the water gun, scared off), a goat hurt, a
     /// pane broken, an explosive set off, a loose object pushed, or a small flash where it stops.
     /// </summary>
+    [MeetsHitBoxes]
     public class bullet : Behaviour
     {
         const int PlayerNo = 2;

@@ -6,6 +6,7 @@ namespace Velkaro
     /// A projectile that bursts on any contact: a flash, a hit on a car, and a broken pane. No gun of the game fires
     /// one; scene content may carry it.
     /// </summary>
+    [MeetsHitBoxes]
     public class bullet2 : Behaviour
     {
         const float CarPower = 5f;

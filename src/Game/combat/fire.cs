@@ -6,6 +6,7 @@ namespace Velkaro
     /// A burning patch: it sets whoever walks into it on fire, spreads once about a metre (never downwards, never
     /// through what a line test meets) 5 s or more after it was laid, and goes out at 60 s. At most 20 burn at once.
     /// </summary>
+    [MeetsHitBoxes]
     public class fire : Behaviour
     {
         /// <summary>The most patches that may burn at once.</summary>

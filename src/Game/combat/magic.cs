@@ -8,6 +8,7 @@ namespace Velkaro
     /// 10 magic points: kind 0 lifts the person, kind 1 blasts one person, kind 2 hurts everyone it passes through;
     /// it is gone when its timer runs out.
     /// </summary>
+    [MeetsHitBoxes]
     public class magic : Behaviour
     {
         const float Cost = 10f;

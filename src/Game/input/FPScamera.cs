@@ -7,6 +7,7 @@ namespace Velkaro
     /// pose marker "Target" with the right stick by a fixed step per frame, swings back behind the person when it
     /// walks or idles, and zooms in while something blocks the view.
     /// </summary>
+    [MeetsHitBoxes]
     public class FPScamera : Behaviour
     {
         public GameObject? target;

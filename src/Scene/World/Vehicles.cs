@@ -291,6 +291,13 @@ namespace Velkaro.Scene
             var fz = front.AddComponent<BoxCollider>();
             fz.isTrigger = true;
             fz.size = new Vector3(2.6f, 2f, 2.5f);
+            // and round the bus itself: whoever touches it on any side stands it, met by the sensor people carry
+            var round = new GameObject("busZone") { layer = Area.Zones };
+            round.transform.SetParent(bus.transform, false);
+            round.transform.localPosition = new Vector3(0f, 1f, 0f);
+            var rz = round.AddComponent<BoxCollider>();
+            rz.isTrigger = true;
+            rz.size = new Vector3(2.7f, 2f, 11.2f);
             // the two stops: shelters on the sidewalk beside stops 1 and 3
             var a = w.NewArea("BusStops", w.Root("Town"));
             foreach (var z in new[] { Layout.BusWay[1].z, Layout.BusWay[3].z })

@@ -159,6 +159,24 @@ namespace Velkaro.Game.Tests.world
             Assert.Equal(2f, b.greenTimer, 1);
         }
 
+        [Theory]
+        [InlineData(1.4f, 0f, true)]    // beside it
+        [InlineData(0f, -5.8f, true)]   // at its back
+        [InlineData(3f, 0f, false)]     // clear of it
+        public void SomebodyTouchingTheBusOnAnySideStandsItByTheirZoneSensor(float aside, float along, bool stands)
+        {
+            using var s = new TrafficScene();
+            bus b = s.Bus();
+            s.FillTo(3);
+            TrafficScene.Before(b, 2, 60f);
+            s.Step(10);
+            Assert.False(b.stopFlag);
+            Transform t = b.transform;
+            s.Person(at: t.position + t.right * aside + t.forward * along, sensorOnly: true);
+            s.Step();
+            Assert.Equal(stands, b.stopFlag);
+        }
+
         [Fact]
         public void SomebodyWhoComesDuringTheStandBoardsWhenItEndsButNotWithoutTheManager()
         {

@@ -78,16 +78,28 @@ namespace Velkaro.Game.Tests.world
             Step();
         }
 
+        // the layers the game puts people and zones on
+        const int PersonLayer = 2, ZoneLayer = 8;
+
         /// <summary>
         /// A person record on a kinematic body with a trigger box, numbered next, the root named as given: it stands
         /// in state 99, on no lift, with needs low, and an animator that has "SitDown".
         /// </summary>
-        public Character Person(string name = "npc", Vector3 at = default, int type = 0)
+        /// <param name="sensorOnly">the game's zone sensor instead of a box: it meets only the zone layer</param>
+        public Character Person(string name = "npc", Vector3 at = default, int type = 0, bool sensorOnly = false)
         {
             var rider = PersonBuilder.Controller(new[] { "idle" }, new[] { "SitDown" });
             return PersonBuilder.Still(name, at, go =>
                 {
                     go.AddComponent<Rigidbody>().isKinematic = true;
+                    if (sensorOnly)
+                    {
+                        go.layer = PersonLayer;
+                        var sensor = go.AddComponent<CapsuleCollider>();
+                        sensor.isTrigger = true; sensor.radius = 0.22f; sensor.height = 1.5f; sensor.center = new Vector3(0f, 0.75f, 0f);
+                        sensor.excludeLayers = ~(1 << ZoneLayer);
+                        return;
+                    }
                     var box = go.AddComponent<BoxCollider>();
                     box.isTrigger = true;
                     box.center = new Vector3(0f, 0.9f, 0f);
@@ -147,12 +159,18 @@ namespace Velkaro.Game.Tests.world
                 b.way[i] = w.transform;
             }
             b.speed = 2f;
-            var front = new GameObject("busFront");
+            var front = new GameObject("busFront") { layer = ZoneLayer };
             front.transform.SetParent(go.transform, false);
             front.transform.localPosition = new Vector3(0f, 1f, 6.5f);
             var fz = front.AddComponent<BoxCollider>();
             fz.isTrigger = true;
             fz.size = new Vector3(2.6f, 2f, 2.5f);
+            var round = new GameObject("busZone") { layer = ZoneLayer };
+            round.transform.SetParent(go.transform, false);
+            round.transform.localPosition = new Vector3(0f, 1f, 0f);
+            var rz = round.AddComponent<BoxCollider>();
+            rz.isTrigger = true;
+            rz.size = new Vector3(2.7f, 2f, 11.2f);
             Step();
             return b;
         }

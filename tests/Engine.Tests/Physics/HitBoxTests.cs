@@ -1,0 +1,122 @@
+using System.Collections.Generic;
+using Xunit;
+
+namespace Velkaro.Engine.Tests.Phys
+{
+    /// <summary>Logs the trigger events of a weapon: which collider it met, and when.</summary>
+    [MeetsHitBoxes]
+    public sealed class WeaponLog : Behaviour
+    {
+        public List<string> log = new List<string>();
+        protected override void OnTriggerEnter(Collider other) => log.Add(Time.frameCount + ":Enter:" + other.name);
+        protected override void OnTriggerExit(Collider other) => log.Add(Time.frameCount + ":Exit:" + other.name);
+    }
+
+    public class HitBoxTests
+    {
+        /// <summary>
+        /// A person stands idle long enough for its bones to leave the world, then a weapon comes at its hand. The
+        /// log of what the weapon met, and the people asleep just before it came.
+        /// </summary>
+        static (List<string> log, int asleepBefore) Strike(string weapon, bool sleeping)
+        {
+            using var w = P.World();
+            var pw = PhysicsWorld.Of(w.Host)!;
+            pw.SleepingHitBoxes = sleeping;
+            var (person, _, hand) = P.Person("p", Vector3.zero);
+            var log = new List<string>();
+            w.Step(40);
+            int asleep = pw.SleepingPeople;
+            Vector3 at = hand.position;
+            switch (weapon)
+            {
+                case "swung blade":
+                    {
+                        // a kinematic trigger moved by its transform, 0.1 m a frame, through the hand and out
+                        var blade = P.Box("blade", at + new Vector3(1.5f, 0f, 0f), new Vector3(0.05f, 0.05f, 0.4f), trigger: true);
+                        blade.Body(true);
+                        log = blade.AddComponent<WeaponLog>().log;
+                        for (int i = 0; i < 30; i++) { w.Step(); blade.transform.position += new Vector3(-0.1f, 0f, 0f); }
+                        break;
+                    }
+                case "fast bullet":
+                    {
+                        // 75 m/s: 1.5 m a step, so only its swept path meets the hand
+                        var shot = P.Sphere("shot", at + new Vector3(4f, 0.02f, 0f), 0.02f, trigger: true);
+                        var rb = shot.Body(false);
+                        rb.useGravity = false;
+                        rb.continuous = true;
+                        rb.velocity = new Vector3(-75f, 0f, 0f);
+                        log = shot.AddComponent<WeaponLog>().log;
+                        w.Step(6);
+                        break;
+                    }
+                case "ray":
+                    foreach (var h in Physics.RaycastAll(at + new Vector3(0f, 0f, -5f), Vector3.forward, 10f, Physics.AllLayers))
+                        log.Add("ray:" + h.collider.name + ":" + h.distance.ToString("0.000"));
+                    break;
+                case "blast":
+                    foreach (var c in Physics.OverlapSphere(at + new Vector3(0f, 0.3f, 0f), 0.2f, Physics.AllLayers)) log.Add("blast:" + c.name);
+                    break;
+            }
+            return (log, asleep);
+        }
+
+        [Theory]
+        [InlineData("swung blade")]
+        [InlineData("fast bullet")]
+        [InlineData("ray")]
+        [InlineData("blast")]
+        public void AWeaponMeetsASleepingPersonsBonesAsIfTheyHadStayedInTheWorld(string weapon)
+        {
+            var (awake, asleepAwake) = Strike(weapon, sleeping: false);
+            var (slept, asleepSlept) = Strike(weapon, sleeping: true);
+            Assert.Equal(0, asleepAwake);
+            Assert.Equal(1, asleepSlept);
+            Assert.Contains(awake, e => e.Contains("pHand"));
+            Assert.Equal(awake, slept);
+        }
+
+        [Theory]
+        [InlineData(false)]
+        [InlineData(true)]
+        public void ADoorMeetsAPersonByItsOwnColliderNeverByItsBones(bool sleeping)
+        {
+            using var w = P.World();
+            var pw = PhysicsWorld.Of(w.Host)!;
+            pw.SleepingHitBoxes = sleeping;
+            var log = new List<string>();
+            var door = P.Box("door", new Vector3(0f, 1f, 3f), new Vector3(2f, 2f, 0.5f), trigger: true);
+            door.AddComponent<Recorder>().log = log;
+            var (person, _, _) = P.Person("p", Vector3.zero);
+            w.Step(40);
+            Assert.Equal(sleeping ? 1 : 0, pw.SleepingPeople);
+            for (int i = 0; i < 60; i++) { person.transform.position += new Vector3(0f, 0f, 0.1f); w.Step(); }
+            var met = log.ConvertAll(e => e.Substring(e.IndexOf(':') + 1));
+            Assert.Equal(new[] { "Enter:door>p", "Exit:door>p" }, met.FindAll(e => !e.StartsWith("Stay")).ToArray());
+            // walking on, with nothing near that meets them, the bones went back to sleep
+            w.Step(40);
+            Assert.Equal(sleeping ? 1 : 0, pw.SleepingPeople);
+        }
+
+        [Fact]
+        public void ABoneMadeSolidWhileAsleepComesBackAndFalls()
+        {
+            using var w = P.World();
+            var pw = PhysicsWorld.Of(w.Host)!;
+            P.Floor();
+            var (_, hips, _) = P.Person("p", Vector3.zero);
+            w.Step(40);
+            Assert.Equal(1, pw.SleepingPeople);
+            // the fall: the hips' body simulated and its box solid, as a ragdoll switch does
+            hips.GetComponent<BoxCollider>()!.isTrigger = false;
+            hips.GetComponent<Rigidbody>()!.useGravity = true;
+            hips.GetComponent<Rigidbody>()!.isKinematic = false;
+            float y0 = hips.position.y;
+            w.Step(5);
+            Assert.Equal(0, pw.SleepingPeople);
+            w.Step(25);
+            Assert.True(hips.position.y < y0 - 0.3f, "the hips fell from " + y0 + " to " + hips.position.y);
+        }
+    }
+}
