@@ -134,7 +134,7 @@ namespace Velkaro.Demos
         {
             var pw = PhysicsWorld.Of(host);
             return pw == null ? new Dictionary<string, object>()
-                : new Dictionary<string, object> { ["bodies"] = pw.BodiesInWorld, ["sleepingPeople"] = pw.SleepingPeople };
+                : new Dictionary<string, object> { ["bodies"] = pw.BodiesInWorld, ["sleepingPeople"] = pw.SleepingPeople, ["parkedPeople"] = pw.ParkedPeople };
         }
 
         static void NoonPlaces()

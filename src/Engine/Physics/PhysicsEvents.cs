@@ -22,6 +22,8 @@ namespace Velkaro.Engine
             public int seenPass;
             public bool overlapping, wasOverlapping;
             public bool aHadBody, bHadBody;
+            /// <summary>One side's person is parked: the pair keeps its overlap untouched until it comes back.</summary>
+            public bool frozen;
         }
 
         sealed class ContactInfo
@@ -80,6 +82,15 @@ namespace Velkaro.Engine
             /// <summary>The anchor's place as the wake before a step read it.</summary>
             public Vector3 anchorAt;
             public int anchorStep = -1;
+            /// <summary>Its other colliders (see PhysicsParking); whether they are parked, and the pairs held for them.</summary>
+            public readonly List<ColRec> members = new List<ColRec>();
+            public bool parked;
+            public readonly List<PairState> frozen = new List<PairState>();
+            /// <summary>The last step any of its colliders moved or changed; the step a failed park is tried again.</summary>
+            public int changed, parkRetryAt;
+            public int memberLayers;
+            /// <summary>While parked: the box round its colliders as they stood.</summary>
+            public JBoundingBox parkBox;
         }
 
         // by person object, dropped with it
@@ -90,6 +101,7 @@ namespace Velkaro.Engine
         /// <summary>The collider moved or changed: the next trigger pass queries around it.</summary>
         void AskNeighbours(ColRec r)
         {
+            if (r.personRec != null) r.personRec.changed = hitBoxStep;
             if (r.needsQuery || r.removed) return;
             r.needsQuery = true;
             needsQuery.Add(r);
@@ -395,6 +407,7 @@ namespace Velkaro.Engine
         {
             passNo++;
             foreach (var ps in pairs.Values) { ps.wasOverlapping = ps.overlapping; ps.overlapping = false; }
+            UnparkTouched();
 
             // Candidates come from a box query per collider that moved or changed since the last pass, among those
             // that move with a body (and statics that changed): every trigger pair has such a side unless nothing
@@ -493,6 +506,7 @@ namespace Velkaro.Engine
             foreach (var ps in pairs.Values) pairScratch.Add(ps);
             foreach (var ps in pairScratch)
             {
+                if (ps.frozen) { ps.overlapping = true; ps.seenPass = passNo; continue; }
                 if (ps.seenPass == passNo || !ps.wasOverlapping) continue;
                 ps.seenPass = passNo;
                 if (!StillThere(ps)) { ps.wasOverlapping = false; continue; }
@@ -505,6 +519,7 @@ namespace Velkaro.Engine
             enters.Clear(); stays.Clear(); exits.Clear();
             foreach (var ps in pairScratch)
             {
+                if (ps.frozen) continue;
                 if (ps.overlapping)
                 {
                     if (!ps.wasOverlapping) enters.Add(ps);
@@ -526,6 +541,7 @@ namespace Velkaro.Engine
             foreach (var ps in stays) DeliverPair(ps, HandlerKind.Stay);
             foreach (var ps in exits) DeliverPair(ps, HandlerKind.Exit);
             SleepIdlePeople();
+            ParkStillPeople();
             // ended pairs are kept for the next ones, without their colliders
             foreach (var ps in released) { ps.a = ps.b = null!; freePairs.Push(ps); }
             released.Clear();

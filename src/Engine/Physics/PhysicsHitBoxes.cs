@@ -104,7 +104,7 @@ namespace Velkaro.Engine
             r.boxOf = null;
             r.asleep = false;
             r.watch.asleep = false;
-            if (p.boxes.Count == 0 && p.listed) { p.listed = false; people.Remove(p); }
+            if (p.boxes.Count == 0 && p.members.Count == 0 && p.listed) { p.listed = false; people.Remove(p); }
         }
 
         void DropHitBox(ColRec r)
@@ -114,7 +114,7 @@ namespace Velkaro.Engine
             if (p.asleep) Wake(p);
             p.boxes.Remove(r);
             r.boxOf = null;
-            if (p.boxes.Count == 0 && p.listed) { p.listed = false; people.Remove(p); }
+            if (p.boxes.Count == 0 && p.members.Count == 0 && p.listed) { p.listed = false; people.Remove(p); }
         }
 
         /// <summary>The person's hit boxes come back into the world with the next flush, at their transforms' poses.</summary>
@@ -137,10 +137,12 @@ namespace Velkaro.Engine
         void WakeFor(ColRec r)
         {
             if (r.asleep && r.boxOf != null) Wake(r.boxOf);
+            UnparkFor(r);
         }
 
         void WakeFor(BodyRec b)
         {
+            UnparkFor(b);
             if (!b.asleep) return;
             foreach (var c in b.watch.cols) if (c.asleep && c.boxOf != null) { Wake(c.boxOf); return; }
         }
@@ -148,7 +150,7 @@ namespace Velkaro.Engine
         /// <summary>A collider the game asks about directly (its bounds, a ray against it alone) is in the world for it.</summary>
         internal void WakeOwnerOf(ColRec r)
         {
-            if (!r.asleep) return;
+            if (!r.asleep && !r.parked) return;
             WakeFor(r);
             Flush();
         }

@@ -73,9 +73,9 @@ namespace Velkaro.Engine
                     var cb = j.connectedBody;
                     b = cb != null ? cb.rec : null;
                 }
-                // a body out of the world with a sleeping person binds nothing; one that a simulated body
+                // a body out of the world with a sleeping or parked person binds nothing; one that a simulated body
                 // hangs from comes back first, and the joint binds once it is there
-                bool aOut = a != null && a.asleep, bOut = b != null && b.asleep;
+                bool aOut = a != null && (a.asleep || a.parked), bOut = b != null && (b.asleep || b.parked);
                 if (aOut || bOut)
                 {
                     if ((aOut && b != null && b.IsDynamic) || (bOut && a != null && a.IsDynamic))

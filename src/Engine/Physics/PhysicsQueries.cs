@@ -139,6 +139,7 @@ namespace Velkaro.Engine
             hit = default;
             if (!PrepareRay(ref origin, ref dir, ref maxDistance)) return false;
             WakeAlongRay(origin, dir, maxDistance, 0f, mask);
+            UnparkAlongRay(origin, dir, maxDistance, 0f, mask);
             Flush(mask);
             queryMask = mask;
             JVector o = J(origin), d = J(dir);
@@ -175,6 +176,7 @@ namespace Velkaro.Engine
         {
             if (!PrepareRay(ref origin, ref dir, ref maxDistance)) return Array.Empty<RaycastHit>();
             WakeAlongRay(origin, dir, maxDistance, 0f, mask);
+            UnparkAlongRay(origin, dir, maxDistance, 0f, mask);
             Flush(mask);
             queryMask = mask;
             rayHits.Clear();
@@ -216,6 +218,7 @@ namespace Velkaro.Engine
             hit = default;
             if (!(radius > 0f) || !float.IsFinite(radius) || !PrepareRay(ref origin, ref dir, ref maxDistance)) return false;
             WakeAlongRay(origin, dir, maxDistance, radius, mask);
+            UnparkAlongRay(origin, dir, maxDistance, radius, mask);
             Flush(mask);
             queryMask = mask;
             JVector o = J(origin), d = J(dir);
@@ -231,6 +234,7 @@ namespace Velkaro.Engine
         List<Collider> Overlap<T>(in T support, JQuaternion q, JVector center, JBoundingBox box, int mask, bool firstOnly) where T : struct, ISupportMappable
         {
             WakeInBox(box, mask);
+            UnparkInBox(box, mask);
             Flush(mask);
             overlapScratch.Clear();
             var sink = new ProxySink { list = overlapScratch };

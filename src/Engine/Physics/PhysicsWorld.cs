@@ -140,6 +140,13 @@ namespace Velkaro.Engine
             /// <summary>Whether something that meets hit boxes takes its trigger events, as of meetsEpoch.</summary>
             public bool meets;
             public int meetsEpoch;
+            /// <summary>The person it is one of the other colliders of (not a hit box), and whether that person is parked.</summary>
+            public PersonRec? memberOf;
+            public bool parked;
+            /// <summary>While parked: its transform's pose when it left, and the body it was on.</summary>
+            public Vector3 parkPos, parkScale;
+            public Quaternion parkRot;
+            public BodyRec? parkBody;
             /// <summary>Live and with some size: what queries, sweeps and the controller can meet.</summary>
             public bool Meetable => Live && !geom.empty;
         }
@@ -160,6 +167,8 @@ namespace Velkaro.Engine
             public bool removed;
             /// <summary>A bone body of a sleeping person: out of the world until the person wakes.</summary>
             public bool asleep;
+            /// <summary>A body of a parked person: out of the world until the person comes back.</summary>
+            public bool parked;
             // pose of the frame (the transform) at the end of the last step, and whether the Jitter body is there now
             public Vector3 stepPos;
             public Quaternion stepRot = Quaternion.identity;
@@ -237,6 +246,7 @@ namespace Velkaro.Engine
             var r = c.rec;
             if (r == null) return;
             ForgetHitBox(r);
+            ForgetMember(r);
             RemoveShapes(r);
             r.removed = true;
             c.rec = null;
@@ -322,6 +332,7 @@ namespace Velkaro.Engine
             {
                 var w = o.transform.watcher as Watch;
                 if (w == null || !ReferenceEquals(w.pw, this)) continue;
+                foreach (var c in w.cols) UnparkFor(c);
                 if (w.body != null) QueueReconcile(w.body);
                 if (w.ccBody != null) QueueReconcile(w.ccBody);
                 foreach (var c in w.cols) QueueRebuild(c);
@@ -337,6 +348,7 @@ namespace Velkaro.Engine
             touching.Clear();
             held.Clear();
             people.Clear();
+            parkedPeople.Clear();
         }
 
         /// <summary>
@@ -383,7 +395,7 @@ namespace Velkaro.Engine
 
         bool BodyShouldExist(BodyRec b)
         {
-            if (b.removed || b.asleep) return false;
+            if (b.removed || b.asleep || b.parked) return false;
             if (b.rb != null) return !b.rb.destroyed && b.rb.attached && b.rb.gameObject.activeInHierarchy;
             if (b.cc != null) return !b.cc.destroyed && b.cc.attached && b.cc.enabled && b.cc.gameObject.activeInHierarchy;
             return false;
@@ -641,7 +653,7 @@ namespace Velkaro.Engine
         bool ColliderShouldExist(ColRec r)
         {
             var c = r.c;
-            return !r.removed && !r.asleep && !c.destroyed && c.attached && c.enabled && c.gameObject.activeInHierarchy;
+            return !r.removed && !r.asleep && !r.parked && !c.destroyed && c.attached && c.enabled && c.gameObject.activeInHierarchy;
         }
 
         /// <summary>The nearest live rigid body on the collider's object or above; controllers keep their own.</summary>
@@ -662,7 +674,7 @@ namespace Velkaro.Engine
         {
             var oldOwner = r.owner;
             RemoveShapes(r);
-            if (!ColliderShouldExist(r)) { if (r.ownStatic != null) { DestroyBody(r.ownStatic); r.ownStatic = null; } NoteHitBox(r); return; }
+            if (!ColliderShouldExist(r)) { if (r.ownStatic != null) { DestroyBody(r.ownStatic); r.ownStatic = null; } NoteHitBox(r); NoteMember(r); return; }
             var owner = ResolveOwner(r);
             if (r.c is CharacterController && owner == null) return;
             var g = ShapeGeom.Of(r.c);
@@ -719,6 +731,7 @@ namespace Velkaro.Engine
             AskNeighbours(r);
             r.changeStamp = ++changeCounter;
             NoteHitBox(r);
+            NoteMember(r);
         }
 
         void AttachPart(ColRec r, BodyRec owner)

@@ -120,3 +120,109 @@ namespace Velkaro.Engine.Tests.Phys
         }
     }
 }
+
+namespace Velkaro.Engine.Tests.Phys
+{
+    /// <summary>Logs Enter and Exit only (no Stay), as a zone sensor does.</summary>
+    public sealed class ZoneLog : Behaviour
+    {
+        public List<string> log = new List<string>();
+        protected override void OnTriggerEnter(Collider other) => log.Add(Time.frameCount + ":Enter:" + name + ">" + other.name);
+        protected override void OnTriggerExit(Collider other) => log.Add(Time.frameCount + ":Exit:" + name + ">" + other.name);
+    }
+
+    public class ParkingTests
+    {
+        /// <summary>
+        /// A person stands still with its sensor listening (Enter and Exit only) inside a quiet zone, long enough to
+        /// park; then something comes to it. What the sensor and the zones met, and the people parked just before.
+        /// </summary>
+        static (List<string> log, int parkedBefore) Visit(string what, bool parking)
+        {
+            using var w = P.World();
+            var pw = PhysicsWorld.Of(w.Host)!;
+            pw.ParkingPeople = parking;
+            var log = new List<string>();
+            var room = P.Box("room", new Vector3(0f, 1f, 0f), new Vector3(4f, 2f, 4f), trigger: true);
+            room.AddComponent<ZoneLog>().log = log;
+            var far = P.Box("far", new Vector3(0f, 1f, 20f), new Vector3(2f, 2f, 2f), trigger: true);
+            far.AddComponent<ZoneLog>().log = log;
+            var (person, _, _) = P.Person("p", Vector3.zero);
+            person.AddComponent<ZoneLog>().log = log;
+            GameObject? neighbour = null;
+            if (what == "neighbour walks off")
+            {
+                neighbour = P.Person("q", new Vector3(0.4f, 0f, 0f)).person;
+                neighbour.AddComponent<ZoneLog>().log = log;
+            }
+            w.Step(40);
+            int parked = pw.ParkedPeople;
+            switch (what)
+            {
+                case "cart rolls through":
+                    {
+                        var cart = P.Box("cart", new Vector3(3f, 0.5f, 0f), new Vector3(0.5f, 0.5f, 0.5f));
+                        cart.Body(true);
+                        for (int i = 0; i < 60; i++) { w.Step(); cart.transform.position += new Vector3(-0.1f, 0f, 0f); }
+                        break;
+                    }
+                case "fast ball":
+                    {
+                        var ball = P.Sphere("ball", new Vector3(6f, 0.8f, 0f), 0.05f);
+                        var rb = ball.Body(false);
+                        rb.useGravity = false;
+                        rb.continuous = true;
+                        rb.velocity = new Vector3(-80f, 0f, 0f);
+                        w.Step(8);
+                        break;
+                    }
+                case "warped away and back":
+                    person.transform.position = new Vector3(0f, 0f, 20f);
+                    w.Step(3);
+                    person.transform.position = Vector3.zero;
+                    w.Step(3);
+                    break;
+                case "neighbour walks off":
+                    for (int i = 0; i < 20; i++) { neighbour!.transform.position += new Vector3(0f, 0f, 0.1f); w.Step(); }
+                    break;
+                case "ray":
+                    // from inside the room, which the ray therefore does not report
+                    if (Physics.Raycast(new Vector3(-1.5f, 0.8f, 0f), Vector3.right, out var hit, 10f, Physics.AllLayers))
+                        log.Add("ray:" + hit.collider.name + ":" + hit.distance.ToString("0.000"));
+                    break;
+            }
+            return (log, parked);
+        }
+
+        [Theory]
+        [InlineData("cart rolls through")]
+        [InlineData("fast ball")]
+        [InlineData("warped away and back")]
+        [InlineData("neighbour walks off")]
+        [InlineData("ray")]
+        public void AParkedPersonMeetsWhatComesAsIfItHadStayedInTheWorld(string what)
+        {
+            var (stayed, parkedOff) = Visit(what, parking: false);
+            var (parked, parkedOn) = Visit(what, parking: true);
+            Assert.Equal(0, parkedOff);
+            Assert.Equal(what == "neighbour walks off" ? 2 : 1, parkedOn);
+            Assert.Equal(stayed, parked);
+            // each visit was met: the first lines are the start (sensor and room), the rest the visit's
+            Assert.True(stayed.Count > 2, string.Join(" ", stayed));
+        }
+
+        [Fact]
+        public void APersonInAZoneThatTakesStayEventsDoesNotPark()
+        {
+            using var w = P.World();
+            var pw = PhysicsWorld.Of(w.Host)!;
+            var log = new List<string>();
+            var door = P.Box("door", new Vector3(0f, 1f, 0f), new Vector3(2f, 2f, 2f), trigger: true);
+            door.AddComponent<Recorder>().log = log;
+            P.Person("p", Vector3.zero);
+            w.Step(60);
+            Assert.Equal(0, pw.ParkedPeople);
+            Assert.Contains("60:Stay:door>p", log);
+        }
+    }
+}
