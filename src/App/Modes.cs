@@ -17,9 +17,9 @@ namespace Velkaro.App
 
     /// <summary>
     /// The program's modes. Options of two different modes together are an error. Not modes: the options that
-    /// change one (--showcase-mode, --ik-view, --day-baseline, --sky, --render-size, and --ui-demo over the game's
-    /// scene or the render demo) and those that go with any (--bench-nav, --bench-physics, --bench-floor,
-    /// --debug-overlay, --ads-ready).
+    /// change one (--showcase-mode, --ik-view, --day-baseline, --bench-people-count, --sky, --render-size, and
+    /// --ui-demo over the game's scene or the render demo) and those that go with any (--bench-nav, --bench-physics,
+    /// --bench-floor, --debug-overlay, --ads-ready).
     /// </summary>
     internal static class Modes
     {
