@@ -79,9 +79,6 @@ namespace Velkaro.Engine
             public Transform? anchor;
             public float reach;
             public Vector3 reachScale;
-            /// <summary>The anchor's place as the wake before a step read it.</summary>
-            public Vector3 anchorAt;
-            public int anchorStep = -1;
             /// <summary>Its other colliders (see PhysicsParking); whether they are parked, and the pairs held for them.</summary>
             public readonly List<ColRec> members = new List<ColRec>();
             public bool parked;

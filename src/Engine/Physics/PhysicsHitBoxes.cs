@@ -277,21 +277,13 @@ namespace Velkaro.Engine
             return first ? new JBoundingBox(JVector.Zero, JVector.Zero) : new JBoundingBox(all.Min - m, all.Max + m);
         }
 
-        /// <summary>
-        /// The anchor's place and the reach round it (measured again when the person was rescaled). The wake before a
-        /// step reads it once for all weapons; a query between steps reads it afresh.
-        /// </summary>
-        Vector3 AnchorNow(PersonRec p, out float reach, bool thisStep = false)
+        /// <summary>The anchor's place now and the reach round it (measured again when the person was rescaled).</summary>
+        static Vector3 AnchorNow(PersonRec p, out float reach)
         {
-            if (!thisStep || p.anchorStep != hitBoxStep)
-            {
-                var a = p.anchor!;
-                if (!(a.lossyScale == p.reachScale)) MeasureReach(p);
-                p.anchorAt = a.position;
-                p.anchorStep = thisStep ? hitBoxStep : -1;
-            }
+            var a = p.anchor!;
+            if (!(a.lossyScale == p.reachScale)) MeasureReach(p);
             reach = p.reach;
-            return p.anchorAt;
+            return a.position;
         }
 
         static bool SphereTouchesBox(Vector3 c, float r, in JBoundingBox b)
@@ -360,27 +352,42 @@ namespace Velkaro.Engine
         void WakeNearWeapons(float dt)
         {
             hitBoxStep++;
-            if (people.Count == 0) return;
-            bool any = false;
-            foreach (var p in people) if (p.asleep) { any = true; break; }
-            if (!any) return;
+            sleepers.Clear();
+            foreach (var p in people)
+                if (p.asleep && Usable(p)) sleepers.Add(new Sleeper { p = p, at = AnchorNow(p, out float reach), reach = reach });
+            if (sleepers.Count == 0) return;
             var ls = Listeners();
+            var all = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(sleepers);
             for (int i = 0; i < ls.Count; i++)
             {
                 var r = ls[i];
                 if (!r.Live || r.geom.empty || r.shapes!.Count == 0 || !MeetsHitBoxes(r)) continue;
-                if ((~r.c.excludeLayers & hitBoxLayers) == 0) continue;
-                var box = NextBox(r, dt);
                 int mask = ~r.c.excludeLayers;
-                foreach (var p in people)
+                if ((mask & hitBoxLayers) == 0) continue;
+                var box = NextBox(r, dt);
+                for (int k = 0; k < all.Length; k++)
                 {
-                    if (!p.asleep || (p.layers & mask) == 0 || ReferenceEquals(p, r.personRec) || !Usable(p)) continue;
-                    Vector3 at = AnchorNow(p, out float reach, thisStep: true);
-                    if (!SphereTouchesBox(at, reach, box)) continue;
-                    if (BoxesTouch(BonesBox(p), box)) Wake(p);
+                    ref var s = ref all[k];
+                    var p = s.p;
+                    if (!p.asleep || (p.layers & mask) == 0 || ReferenceEquals(p, r.personRec) || !SphereTouchesBox(s.at, s.reach, box)) continue;
+                    // the bones' own box, read once a step for all the weapons near
+                    if (!s.boxRead) { s.bones = BonesBox(p); s.boxRead = true; }
+                    if (BoxesTouch(s.bones, box)) Wake(p);
                 }
             }
         }
+
+        /// <summary>A sleeping person as the wake before a step sees it.</summary>
+        struct Sleeper
+        {
+            public PersonRec p;
+            public Vector3 at;
+            public float reach;
+            public bool boxRead;
+            public JBoundingBox bones;
+        }
+
+        readonly List<Sleeper> sleepers = new List<Sleeper>();
 
         /// <summary>The box a listener's shapes can cover in the coming step.</summary>
         JBoundingBox NextBox(ColRec r, float dt)

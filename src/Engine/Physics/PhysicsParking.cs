@@ -31,6 +31,8 @@ namespace Velkaro.Engine
 
         readonly List<PersonRec> parkedPeople = new List<PersonRec>();
         readonly List<PersonRec> unparkNow = new List<PersonRec>();
+        /// <summary>This pass's changed colliders: the box each covered and the person it is of.</summary>
+        readonly List<(JBoundingBox box, PersonRec? of)> changedBoxes = new List<(JBoundingBox, PersonRec?)>();
         int parkListenerVersion = -1, parkLayerVersion = -1;
 
         /// <summary>People parked now (for the report).</summary>
@@ -176,20 +178,20 @@ namespace Velkaro.Engine
             parkListenerVersion = lv;
             parkLayerVersion = yv;
             unparkNow.Clear();
+            changedBoxes.Clear();
+            if (!all)
+                foreach (var r in needsQuery)
+                    if (r.Live && !r.geom.empty && r.shapes!.Count > 0) changedBoxes.Add((ChangedBox(r), r.memberOf));
+            var boxes = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(changedBoxes);
             foreach (var p in parkedPeople)
             {
                 bool go = all;
                 foreach (var r in p.members) if (!SamePose(r)) { go = true; break; }
-                if (!go)
-                {
-                    foreach (var r in needsQuery)
-                    {
-                        if (!r.Live || r.geom.empty || r.shapes!.Count == 0 || ReferenceEquals(r.memberOf, p)) continue;
-                        if (BoxesTouch(ChangedBox(r), p.parkBox)) { go = true; break; }
-                    }
-                }
+                for (int i = 0; !go && i < boxes.Length; i++)
+                    go = !ReferenceEquals(boxes[i].of, p) && BoxesTouch(boxes[i].box, p.parkBox);
                 if (go) unparkNow.Add(p);
             }
+            changedBoxes.Clear();
             foreach (var p in unparkNow) Unpark(p, true);
             unparkNow.Clear();
         }
