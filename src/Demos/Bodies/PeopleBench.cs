@@ -124,7 +124,15 @@ namespace Velkaro.Demos.Bodies
             fig["renderMsP50"] = Stat(d.render, 0.5);
             fig["bytesPerFrameP50"] = Stat(d.bytes, 0.5);
             var pw = PhysicsWorld.Of(host);
-            if (pw != null) { fig["triggerPassMsP50"] = Stat(d.triggerPass, 0.5); fig["physicsStepMsP50"] = Stat(d.step, 0.5); }
+            if (pw != null)
+            {
+                fig["triggerPassMsP50"] = Stat(d.triggerPass, 0.5);
+                fig["physicsStepMsP50"] = Stat(d.step, 0.5);
+                // at the end: what the physics world holds, and the people out of it
+                fig["bodies"] = pw.BodiesInWorld;
+                fig["sleepingPeople"] = pw.SleepingPeople;
+                fig["parkedPeople"] = pw.ParkedPeople;
+            }
             var reg = RenderRegistry.Of(host);
             if (reg != null) fig["visibleRenderers"] = reg.VisibleCount;
             var w = host.GetSystem<WindowSystem>();
