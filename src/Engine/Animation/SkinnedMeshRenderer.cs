@@ -5,12 +5,23 @@ using System.Runtime.CompilerServices;
 namespace Velkaro.Engine
 {
     /// <summary>Up to four bones a vertex follows, by index into the renderer's bone list.</summary>
-    public struct BoneWeight
+    public struct BoneWeight : IEquatable<BoneWeight>
     {
         public int boneIndex0, boneIndex1, boneIndex2, boneIndex3;
         public float weight0, weight1, weight2, weight3;
         public static BoneWeight One(int bone) => new BoneWeight { boneIndex0 = bone, weight0 = 1f };
         public static BoneWeight Two(int a, int b, float wb) => new BoneWeight { boneIndex0 = a, weight0 = 1f - wb, boneIndex1 = b, weight1 = wb };
+
+        // field by field as the runtime's default compares structs (so 0 and -0 match), without its reflection:
+        // meshes weld their vertices in dictionaries keyed on weights
+        public readonly bool Equals(BoneWeight o) =>
+            boneIndex0 == o.boneIndex0 && boneIndex1 == o.boneIndex1 && boneIndex2 == o.boneIndex2 && boneIndex3 == o.boneIndex3
+            && weight0.Equals(o.weight0) && weight1.Equals(o.weight1) && weight2.Equals(o.weight2) && weight3.Equals(o.weight3);
+        public override readonly bool Equals(object? obj) => obj is BoneWeight o && Equals(o);
+        public override readonly int GetHashCode() =>
+            HashCode.Combine(boneIndex0, boneIndex1, boneIndex2, boneIndex3, weight0, weight1, weight2, weight3);
+        public static bool operator ==(BoneWeight a, BoneWeight b) => a.Equals(b);
+        public static bool operator !=(BoneWeight a, BoneWeight b) => !a.Equals(b);
     }
 
     /// <summary>A named shape key: vertex offsets at full weight (100).</summary>
