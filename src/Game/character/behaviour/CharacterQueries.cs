@@ -1,3 +1,4 @@
+using System.Collections.Generic;
 using Velkaro.Engine;
 
 namespace Velkaro
@@ -54,7 +55,7 @@ namespace Velkaro
             return !Physics.Linecast(playerHead!.transform.position, p.playerHead!.transform.position, out _, 1);
         }
 
-        static bool OfKind(Character c, int kind) => kind switch
+        internal static bool OfKind(Character c, int kind) => kind switch
         {
             1 => c.isDead,
             2 => !c.isDead && PersonTypes.IsStaffOrPolice(c.type),
@@ -87,13 +88,38 @@ namespace Velkaro
                     if (d < CachedSightingRange && InSight(seen, at, d)) return lookableNearestNo;
                 }
             }
+            return SearchNearest(kind);
+        }
+
+        /// <summary>A far-off score no person reaches: the search keeps nobody beyond it.</summary>
+        const float NoneScore = 999f;
+
+        // The search's rule, in number order: a person counts when its distance is below the best score kept so
+        // far and it is in sight at its own score; it then becomes the best. The answer is the kept person with the
+        // lowest score, and whether a person counts depends only on those before it whose scores reach its
+        // distance. So the people are tried by score, nearest first, and a line is cast only for a person whose
+        // answer is needed: the same answer as walking the numbers and casting for each, for a few casts.
+        struct Candidate
+        {
+            public int no;
+            public float distance, score;
+            public Vector3 pos;
+            /// <summary>0 not known yet, 1 yes, -1 no.</summary>
+            public sbyte sight, counts;
+            public bool taken;
+        }
+
+        static Candidate[] candidates = new Candidate[64];
+        static int candidateCount;
+
+        internal int SearchNearest(int kind)
+        {
             var objects = Main.ch;
             var people = Main.chcc;
             if (objects == null || people == null) return -1;
-            int result = -1;
-            float best = 999f;
             Vector3 myPos = transform.position;
             int count = Mathf.Min(objects.Count, people.Count);
+            candidateCount = 0;
             for (int i = 0; i < count; i++)
             {
                 if (i == no) continue;
@@ -104,24 +130,81 @@ namespace Velkaro
                 if (!OfKind(c, kind)) continue;
                 Vector3 pos = go!.transform.position;
                 float d = Vector3.Distance(myPos, pos);
-                if (!(d < best)) continue;
-                if (!c.isGoal) d *= 0.95f;
-                if (!InSight(c, pos, d)) continue;
-                result = i;
-                best = d;
+                if (!(d < NoneScore)) continue;
+                if (candidateCount == candidates.Length) System.Array.Resize(ref candidates, candidateCount * 2);
+                candidates[candidateCount++] = new Candidate { no = i, distance = d, score = c.isGoal ? d : d * 0.95f, pos = pos };
             }
-            return result;
+            // until the first line the walk in number order would cast, everything is known without one; that cast
+            // also brings moved colliders into the physics world, so it is made whenever the walk would make it
+            int firstCast = -1;
+            float best = NoneScore;
+            int result = -1;
+            for (int k = 0; k < candidateCount; k++)
+            {
+                ref Candidate cd = ref candidates[k];
+                if (!(cd.distance < best)) continue;
+                if (NeedsLine(people[cd.no], cd.pos, cd.score)) { firstCast = k; break; }
+                if (!InSight(people[cd.no], cd.pos, cd.score)) continue;
+                result = cd.no;
+                best = cd.score;
+            }
+            if (firstCast < 0) return result;
+            Sight(firstCast, people);
+            while (true)
+            {
+                int next = -1;
+                for (int k = 0; k < candidateCount; k++)
+                    if (!candidates[k].taken && (next < 0 || candidates[k].score < candidates[next].score)) next = k;
+                if (next < 0) return -1;
+                candidates[next].taken = true;
+                if (Counts(next, people)) return candidates[next].no;
+            }
+        }
+
+        // whether the walk in number order keeps candidate k: in sight, and no candidate before it that it keeps scores at or below k's distance
+        bool Counts(int k, List<Character> people)
+        {
+            if (candidates[k].counts != 0) return candidates[k].counts > 0;
+            float reach = candidates[k].distance;
+            bool yes = true;
+            // one already known to be kept settles it without a line
+            for (int j = 0; yes && j < k; j++)
+                if (candidates[j].counts > 0 && candidates[j].score <= reach) yes = false;
+            yes = yes && Sight(k, people);
+            for (int j = 0; yes && j < k; j++)
+                if (candidates[j].score <= reach && Counts(j, people)) yes = false;
+            candidates[k].counts = (sbyte)(yes ? 1 : -1);
+            return yes;
+        }
+
+        bool Sight(int k, List<Character> people)
+        {
+            if (candidates[k].sight == 0)
+            {
+                Candidate cd = candidates[k];
+                candidates[k].sight = (sbyte)(InSight(people[cd.no], cd.pos, cd.score) ? 1 : -1);
+            }
+            return candidates[k].sight > 0;
         }
 
         // not too far behind for its score, and near enough or with a clear line between the heads
-        bool InSight(Character c, Vector3 pos, float d)
+        internal bool InSight(Character c, Vector3 pos, float d)
+        {
+            if (!FacesEnough(pos, d)) return false;
+            if (d < NoViewNeeded) return true;
+            if (!playerHead) return false;
+            return !Physics.Linecast(playerHead!.transform.position, c.playerHead!.transform.position, out hit, 1);
+        }
+
+        // whether InSight would cast a line for this person
+        bool NeedsLine(Character c, Vector3 pos, float d) => FacesEnough(pos, d) && !(d < NoViewNeeded) && playerHead;
+
+        bool FacesEnough(Vector3 pos, float d)
         {
             float ahead = Vector3.Dot(pos - transform.position, transform.forward);
             if (d > 3f && ahead < -0.2f) return false;
             if (d > 0.2f && d < 3f && ahead < -0.4f) return false;
-            if (d < NoViewNeeded) return true;
-            if (!playerHead) return false;
-            return !Physics.Linecast(playerHead!.transform.position, c.playerHead!.transform.position, out hit, 1);
+            return true;
         }
 
         public int GetNearest() => GetNearest0(0);

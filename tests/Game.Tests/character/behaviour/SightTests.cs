@@ -79,6 +79,99 @@ namespace Velkaro.Game.Tests.character.behaviour
             Assert.Equal(expected, c.GetNearest0(0));
         }
 
+        // the search as a walk over the numbers, casting for each person that could still be the best
+        static int WalkInNumberOrder(Character me, int kind)
+        {
+            int result = -1;
+            float best = 999f;
+            int count = System.Math.Min(Main.ch.Count, Main.chcc.Count);
+            for (int i = 0; i < count; i++)
+            {
+                if (i == me.no) continue;
+                GameObject? go = Main.ch[i];
+                if (!go) continue;
+                Character c = Main.chcc[i];
+                if (!c || c.isExit || !c.playerHead || !Character.OfKind(c, kind)) continue;
+                Vector3 pos = go!.transform.position;
+                float d = Vector3.Distance(me.transform.position, pos);
+                if (!(d < best)) continue;
+                if (!c.isGoal) d *= 0.95f;
+                if (!me.InSight(c, pos, d)) continue;
+                result = i;
+                best = d;
+            }
+            return result;
+        }
+
+        /// <summary>Every person's search of every kind against the walk in number order; how many found someone.</summary>
+        static int SameAsTheWalk(string scene)
+        {
+            int found = 0;
+            foreach (Character c in Main.chcc)
+            {
+                if (!c || !c.gameObject.activeInHierarchy) continue;
+                for (int kind = 0; kind <= 7; kind++)
+                {
+                    int walk = WalkInNumberOrder(c, kind);
+                    Assert.True(walk == c.SearchNearest(kind), scene + ": person " + c.no + ", kind " + kind + ": the walk finds " + walk);
+                    if (walk >= 0) found++;
+                }
+            }
+            return found;
+        }
+
+        [Fact]
+        public void TheSearchByScoreAnswersAsTheWalkInNumberOrderInCrowdsBehindWalls()
+        {
+            var rng = new System.Random(5);
+            int found = 0;
+            for (int scene = 0; scene < 6; scene++)
+            {
+                using var s = new LivingScene();
+                for (int w = 0; w < 8; w++)
+                {
+                    var wall = new GameObject("wall");
+                    wall.transform.position = new Vector3(rng.Next(-12, 13), 1.5f, rng.Next(-12, 13));
+                    wall.transform.rotation = Quaternion.Euler(0f, rng.Next(0, 4) * 45f, 0f);
+                    wall.AddComponent<BoxCollider>().size = new Vector3(rng.Next(2, 7), 3f, 0.2f);
+                }
+                int[] types = { 0, 0, 0, 1, 50, 0 };
+                var people = new List<Character>();
+                for (int i = 0; i < 24; i++)
+                {
+                    // pairs at nearly one distance, so the walker's 0.95 decides between them
+                    float x = rng.Next(-150, 151) / 10f, z = rng.Next(-150, 151) / 10f;
+                    var p = s.Person(type: types[rng.Next(types.Length)], at: i % 5 == 4 ? people[i - 1].transform.position + new Vector3(0.3f, 0f, 0.2f) : new Vector3(x, 0f, z));
+                    p.transform.rotation = Quaternion.Euler(0f, rng.Next(0, 360), 0f);
+                    p.isGoal = rng.Next(2) == 0;
+                    p.isDead = rng.Next(7) == 0;
+                    p.isExit = rng.Next(12) == 0;
+                    people.Add(p);
+                }
+                Physics.SyncTransforms();
+                found += SameAsTheWalk("scene " + scene);
+            }
+            Assert.True(found > 300, "found " + found);
+        }
+
+        [Fact]
+        public void TheSearchByScoreAnswersAsTheWalkInNumberOrderThroughANewGamesMorning()
+        {
+            using var run = new manager.GameRun();
+            int found = 0, looks = 0;
+            double next = 6.0;
+            run.Run(46f, manager.GameRun.NewGame, h =>
+            {
+                if (h.GameTime < next) return;
+                next += 4.0;
+                looks++;
+                found += SameAsTheWalk("at " + h.GameTime.ToString("0.0"));
+            });
+            Assert.Equal(0, run.ExitCode);
+            Assert.Equal(11, looks);
+            Assert.True(found > 1500, "found " + found);
+        }
+
         [Fact]
         public void KindsAndTheSightingCache()
         {
