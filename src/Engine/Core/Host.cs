@@ -50,6 +50,8 @@ namespace Velkaro.Engine
 
         public readonly HostOptions Options;
         public readonly Logger Log = new Logger();
+        /// <summary>Meshes kept between runs; with no file opened on it, every mesh asked for is built.</summary>
+        public readonly MeshStore Meshes = new MeshStore();
         public readonly IClock Clock;
         public readonly IRandom Random;
         public readonly IDevice Device;

@@ -86,6 +86,14 @@ namespace Velkaro.Engine
 
         public int Run()
         {
+            // the methods the last start compiled are compiled again on spare cores ahead of their first call; the
+            // list is kept beside the program, where the other start-up caches are
+            string? besideProgram = WritableBesideProgram();
+            if (besideProgram != null)
+            {
+                System.Runtime.ProfileOptimization.SetProfileRoot(besideProgram);
+                System.Runtime.ProfileOptimization.StartProfile("startup.jit");
+            }
             Culture.MakeInvariant();
             // a folder named on the command line that cannot hold the save and the log stops the run before it starts
             if (Args.DataDir != null && !Storage.CanWrite(Args.DataDir, out string unusable))
@@ -127,11 +135,15 @@ namespace Velkaro.Engine
             if (Args.Keys.Count > 0 || Args.Drags.Count > 0 || Args.Types.Count > 0)
                 Host.Input.Source = new CommandInput(Host, Host.Input.Source, Args.Keys, Args.Drags, Args.Types);
             windowMs = Stopwatch.GetElapsedTime(runStart).TotalMilliseconds;
-            // the built navigation mesh is kept beside the program (or in the data folder when that cannot be written)
-            if (NavigationSystem.Of(Host) is NavigationSystem nav) nav.CacheFile = NavCachePath();
+            // the built navigation mesh and the meshes made in code are kept beside the program (or in the data
+            // folder when that cannot be written)
+            string caches = besideProgram ?? Host.Storage.DataFolder;
+            if (NavigationSystem.Of(Host) is NavigationSystem nav) nav.CacheFile = Path.Combine(caches, "navmesh.cache");
+            Host.Meshes.Open(Path.Combine(caches, "meshes.cache"), Host.Log);
             long sceneStart = Stopwatch.GetTimestamp();
             if (BuildScene != null) Host.LoadScene(BuildScene);
             sceneMs = Stopwatch.GetElapsedTime(sceneStart).TotalMilliseconds;
+            Host.Meshes.Save();
             bool benchFloor = Args.Has(BenchFloorFlag) && Window != null && Window.IsOpen;
             if (benchFloor) Window!.RecordFloor = true;
             SceneLoaded?.Invoke(Host);
@@ -219,6 +231,9 @@ namespace Velkaro.Engine
             }
             if (Args.DumpSceneFile != null) ok &= WriteSceneDump(Args.DumpSceneFile);
             if (Args.ReportFile != null) ok &= WriteReport(Args.ReportFile, frames, wall.Elapsed.TotalMilliseconds);
+            // bodies first made during the run (people who came later) go into the store too
+            Host.Meshes.Save();
+            Host.Meshes.Close();
             Host.Dispose();
             return ok ? 0 : 1;
         }
@@ -241,17 +256,18 @@ namespace Velkaro.Engine
             }
         }
 
-        string NavCachePath()
+        /// <summary>The program's folder when this user can write files in it, else null.</summary>
+        static string? WritableBesideProgram()
         {
             string dir = AppContext.BaseDirectory;
             try
             {
-                string probe = Path.Combine(dir, ".navcache-probe-" + Environment.ProcessId);
+                string probe = Path.Combine(dir, ".cache-probe-" + Environment.ProcessId);
                 File.WriteAllText(probe, "");
                 File.Delete(probe);
+                return dir;
             }
-            catch (Exception e) when (e is IOException || e is UnauthorizedAccessException) { dir = Host.Storage.DataFolder; }
-            return Path.Combine(dir, "navmesh.cache");
+            catch (Exception e) when (e is IOException || e is UnauthorizedAccessException) { return null; }
         }
 
         public static string DumpScene(Host h)

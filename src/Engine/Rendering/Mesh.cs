@@ -38,6 +38,14 @@ namespace Velkaro.Engine
         internal Color[] Colors => _colors;
         internal int[] Triangles => _triangles;
         public int Version => version;
+        internal int[] SubStarts => _subStart;
+
+        /// <summary>Takes the arrays as they are (no copies), for meshes read back from a file.</summary>
+        internal void SetRaw(Vector3[] v, Vector3[] n, Vector2[] uv, Color[] c, int[] tri, int[] subStart, Bounds b)
+        {
+            _vertices = v; _normals = n; _uv = uv; _colors = c; _triangles = tri; _subStart = subStart; _bounds = b;
+            version++; topologyVersion++;
+        }
 
         public void SetVertices(List<Vector3> v) => vertices = v.ToArray();
         public void SetNormals(List<Vector3> v) => normals = v.ToArray();

@@ -396,18 +396,23 @@ namespace Velkaro.Scene.Bodies
             lock (variants)
             {
                 if (variants.TryGetValue(name, out var m)) return m;
-                var f = Family(familyKey);
-                var look = f.look();
-                change(look);
-                var h = Host.Current;
-                GameObject scratch;
-                using (h?.TemplateScope())
+                m = BodyMesh.Kept("variant:" + name, () =>
                 {
-                    scratch = new GameObject("meshVariant");
-                    var sk = Skeleton.Build(scratch.transform, f.rig, f.proportions());
-                    m = coarse ? BodyMesh.BuildCoarse(sk, look, scratch.transform, name) : BodyMesh.Build(sk, look, scratch.transform, name);
-                }
-                Velkaro.Engine.Object.DestroyImmediate(scratch);
+                    var f = Family(familyKey);
+                    var look = f.look();
+                    change(look);
+                    var h = Host.Current;
+                    GameObject scratch;
+                    Mesh built;
+                    using (h?.TemplateScope())
+                    {
+                        scratch = new GameObject("meshVariant");
+                        var sk = Skeleton.Build(scratch.transform, f.rig, f.proportions());
+                        built = coarse ? BodyMesh.BuildCoarse(sk, look, scratch.transform, name) : BodyMesh.Build(sk, look, scratch.transform, name);
+                    }
+                    Velkaro.Engine.Object.DestroyImmediate(scratch);
+                    return built;
+                });
                 variants[name] = m;
                 return m;
             }

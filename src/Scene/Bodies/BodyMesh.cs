@@ -161,13 +161,19 @@ namespace Velkaro.Scene.Bodies
 
         static readonly Dictionary<string, Mesh> cache = new Dictionary<string, Mesh>(StringComparer.Ordinal);
 
+        /// <summary>The key the bodies are kept under between runs: this build of the builders and of the engine's meshes.</summary>
+        static readonly byte[] StoreKey = MeshStore.KeyOf(typeof(BodyMesh), typeof(Mesh));
+
+        /// <summary>The mesh of that name from the running host's store, or what build makes.</summary>
+        internal static Mesh Kept(string name, Func<Mesh> build) => Host.Current is Host h ? h.Meshes.Get(StoreKey, name, build) : build();
+
         /// <summary>The mesh of a body family, built once and shared by every copy and by its ragdoll twin.</summary>
         public static Mesh For(string key, Skeleton sk, BodyLook look, Transform body)
         {
             lock (cache)
             {
                 if (cache.TryGetValue(key, out var m)) return m;
-                m = Build(sk, look, body, key);
+                m = Kept("family:" + key, () => Build(sk, look, body, key));
                 cache[key] = m;
                 return m;
             }
