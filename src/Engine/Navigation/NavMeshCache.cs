@@ -63,6 +63,7 @@ namespace Velkaro.Engine
                     p.minX = r.ReadDouble(); p.maxX = r.ReadDouble(); p.minY = r.ReadDouble(); p.maxY = r.ReadDouble(); p.minZ = r.ReadDouble(); p.maxZ = r.ReadDouble();
                     int nl = r.ReadInt32();
                     if (nl < 0 || nl > 1_000_000) throw new InvalidDataException("link count " + nl);
+                    p.links.Capacity = nl;
                     for (int j = 0; j < nl; j++)
                     {
                         var l = new NavLink { to = r.ReadInt32(), edge = r.ReadInt32(), a = Vec(r), b = Vec(r) };

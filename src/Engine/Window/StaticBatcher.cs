@@ -74,32 +74,22 @@ namespace Velkaro.Engine
                 Bounds wb = mr.bounds;
                 bool mirrored = Determinant3(xf) < 0f;
                 var vs = m.Vertices; var ns = m.Normals; var us = m.UV; var cs = m.Colors; var ts = m.Triangles;
+                if (remapStamp.Length < vs.Length + 1) { remapStamp = new int[vs.Length + 1]; remapTo = new int[vs.Length + 1]; stamp = 0; }
                 for (int s = 0; s < subs; s++)
                 {
                     var key = (mats[s]!, (int)MathF.Floor(wb.center.x / Cell), (int)MathF.Floor(wb.center.z / Cell));
                     if (!groups.TryGetValue(key, out var b)) groups[key] = b = new Builder();
                     var (start, count) = m.SubMeshRange(s);
-                    var remap = new Dictionary<int, int>();
+                    // a vertex shared by several triangles of the submesh is copied once
+                    if (++stamp == int.MaxValue) { Array.Clear(remapStamp); stamp = 1; }
+                    b.tri.EnsureCapacity(b.tri.Count + count);
                     for (int i = start; i + 2 < start + count; i += 3)
                     {
-                        int a0 = Map(ts[i]), a1 = Map(ts[i + 1]), a2 = Map(ts[i + 2]);
+                        int a0 = Map(b, ts[i], vs, ns, us, cs, in xf), a1 = Map(b, ts[i + 1], vs, ns, us, cs, in xf), a2 = Map(b, ts[i + 2], vs, ns, us, cs, in xf);
                         if (mirrored) { b.tri.Add(a0); b.tri.Add(a2); b.tri.Add(a1); }
                         else { b.tri.Add(a0); b.tri.Add(a1); b.tri.Add(a2); }
                     }
                     if (b.any) b.bounds.Encapsulate(wb); else { b.bounds = wb; b.any = true; }
-
-                    int Map(int vi)
-                    {
-                        if ((uint)vi >= (uint)vs.Length) vi = 0;
-                        if (remap.TryGetValue(vi, out int o)) return o;
-                        o = b.v.Count;
-                        b.v.Add(xf.MultiplyPoint3x4(vs.Length > 0 ? vs[vi] : Vector3.zero));
-                        b.n.Add(vi < ns.Length ? xf.MultiplyVector(ns[vi]).normalized : Vector3.up);
-                        b.uv.Add(vi < us.Length ? us[vi] : Vector2.zero);
-                        b.col.Add(vi < cs.Length ? cs[vi] : Color.white);
-                        remap[vi] = o;
-                        return o;
-                    }
                 }
                 held.Add(r);
             }
@@ -114,6 +104,24 @@ namespace Velkaro.Engine
                     bounds = b.bounds,
                 });
             }
+        }
+
+        // where each vertex of the mesh being merged went in its batch, valid where its stamp is the current one
+        int[] remapStamp = Array.Empty<int>(), remapTo = Array.Empty<int>();
+        int stamp;
+
+        int Map(Builder b, int vi, Vector3[] vs, Vector3[] ns, Vector2[] us, Color[] cs, in Matrix4x4 xf)
+        {
+            if ((uint)vi >= (uint)vs.Length) vi = 0;
+            if (remapStamp[vi] == stamp) return remapTo[vi];
+            int o = b.v.Count;
+            b.v.Add(xf.MultiplyPoint3x4(vs.Length > 0 ? vs[vi] : Vector3.zero));
+            b.n.Add(vi < ns.Length ? xf.MultiplyVector(ns[vi]).normalized : Vector3.up);
+            b.uv.Add(vi < us.Length ? us[vi] : Vector2.zero);
+            b.col.Add(vi < cs.Length ? cs[vi] : Color.white);
+            remapStamp[vi] = stamp;
+            remapTo[vi] = o;
+            return o;
         }
 
         internal static float Determinant3(Matrix4x4 m) =>
