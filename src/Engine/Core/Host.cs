@@ -52,6 +52,8 @@ namespace Velkaro.Engine
         public readonly Logger Log = new Logger();
         /// <summary>Meshes kept between runs; with no file opened on it, every mesh asked for is built.</summary>
         public readonly MeshStore Meshes = new MeshStore();
+        /// <summary>Where start-up caches (the navigation mesh, meshes, the UI font) are kept between runs; null keeps none.</summary>
+        public string? CacheFolder;
         public readonly IClock Clock;
         public readonly IRandom Random;
         public readonly IDevice Device;

@@ -17,12 +17,13 @@ namespace Velkaro.Engine
 
         public static byte[] Key(NavBuildInput input, NavSettings s)
         {
-            using var h = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-            var buf = new byte[8];
-            void D(double d) { BitConverter.TryWriteBytes(buf, d); h.AppendData(buf, 0, 8); }
-            void I(long i) { BitConverter.TryWriteBytes(buf, i); h.AppendData(buf, 0, 8); }
+            // the input is laid out in one buffer and hashed once (hashing eight bytes at a time cost more than the hash)
+            var all = new MemoryStream();
+            var w = new BinaryWriter(all);
+            void D(double d) => w.Write(d);
+            void I(long i) => w.Write(i);
             void V(NavVec v) { D(v.x); D(v.y); D(v.z); }
-            h.AppendData(typeof(NavMeshCache).Module.ModuleVersionId.ToByteArray());
+            w.Write(typeof(NavMeshCache).Module.ModuleVersionId.ToByteArray());
             D(s.radius); D(s.height); D(s.climb); D(s.slopeDeg); D(s.tileSize); D(s.linkGap); D(s.sameLevel); I(s.erode ? 1 : 0);
             I(input.tris.Count);
             foreach (var t in input.tris) { V(t.a); V(t.b); V(t.c); I(t.area); I(t.source); }
@@ -33,7 +34,8 @@ namespace Velkaro.Engine
                 foreach (var p in b.points) V(p);
             }
             I(input.skipped);
-            return h.GetHashAndReset();
+            w.Flush();
+            return SHA256.HashData(new ReadOnlySpan<byte>(all.GetBuffer(), 0, (int)all.Length));
         }
 
         /// <summary>The mesh kept under this key, or null (no file, another key, or a damaged file: logged).</summary>
@@ -42,7 +44,8 @@ namespace Velkaro.Engine
             if (!File.Exists(path)) return null;
             try
             {
-                using var r = new BinaryReader(File.OpenRead(path));
+                // read whole: a few megabytes parsed from memory, not value by value from the file
+                using var r = new BinaryReader(new MemoryStream(File.ReadAllBytes(path), false));
                 if (r.ReadUInt32() != Magic || r.ReadInt32() != Format) { log.Write(LogLevel.Warning, "navigation cache " + path + ": not a cache file; building"); return null; }
                 var k = r.ReadBytes(key.Length);
                 if (!k.AsSpan().SequenceEqual(key)) return null;

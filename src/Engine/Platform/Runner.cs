@@ -135,9 +135,10 @@ namespace Velkaro.Engine
             if (Args.Keys.Count > 0 || Args.Drags.Count > 0 || Args.Types.Count > 0)
                 Host.Input.Source = new CommandInput(Host, Host.Input.Source, Args.Keys, Args.Drags, Args.Types);
             windowMs = Stopwatch.GetElapsedTime(runStart).TotalMilliseconds;
-            // the built navigation mesh and the meshes made in code are kept beside the program (or in the data
-            // folder when that cannot be written)
+            // the built navigation mesh, the meshes made in code and the UI font's atlas are kept beside the
+            // program (or in the data folder when that cannot be written)
             string caches = besideProgram ?? Host.Storage.DataFolder;
+            Host.CacheFolder = caches;
             if (NavigationSystem.Of(Host) is NavigationSystem nav) nav.CacheFile = Path.Combine(caches, "navmesh.cache");
             Host.Meshes.Open(Path.Combine(caches, "meshes.cache"), Host.Log);
             long sceneStart = Stopwatch.GetTimestamp();

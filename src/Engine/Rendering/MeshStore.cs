@@ -18,7 +18,6 @@ namespace Velkaro.Engine
     {
         const uint Magic = 0x534D5654;   // "TVMS"
         const int Format = 1;
-        const int HashSize = 32;
 
         readonly object gate = new object();
         string? file;
@@ -192,22 +191,16 @@ namespace Velkaro.Engine
             return e;
         }
 
-        // ---- the file: magic, format, key, content length and hash, then the content ----
+        // ---- the file's content ----
 
         static Stored Read(string path)
         {
             var s = new Stored();
+            var file = KeyedFile.Read(path, Magic, Format, out s.error);
+            if (file == null) return s;
             try
             {
-                if (!File.Exists(path)) return s;
-                byte[] all = File.ReadAllBytes(path);
-                int head = 8 + HashSize + 8 + HashSize;
-                if (all.Length < head || BitConverter.ToUInt32(all, 0) != Magic || BitConverter.ToInt32(all, 4) != Format) { s.error = "is not a mesh store"; return s; }
-                long length = BitConverter.ToInt64(all, 8 + HashSize);
-                if (length != all.Length - head) { s.error = "is cut short or too long"; return s; }
-                var content = new ReadOnlySpan<byte>(all, head, (int)length);
-                if (!SHA256.HashData(content).AsSpan().SequenceEqual(new ReadOnlySpan<byte>(all, 8 + HashSize + 8, HashSize))) { s.error = "is damaged (its content does not match its hash)"; return s; }
-                var r = new SpanReader(content);
+                var r = new SpanReader(file.Value.content);
                 int count = r.Int();
                 if (count < 0 || count > 100_000) throw new InvalidDataException("mesh count " + count);
                 for (int i = 0; i < count; i++)
@@ -215,9 +208,9 @@ namespace Velkaro.Engine
                     var e = ReadEntry(ref r, 0);
                     s.meshes[e.name] = e;
                 }
-                s.key = all.AsSpan(8, HashSize).ToArray();
+                s.key = file.Value.key;
             }
-            catch (Exception e) when (e is IOException || e is UnauthorizedAccessException || e is InvalidDataException || e is ArgumentException)
+            catch (Exception e) when (e is InvalidDataException || e is ArgumentException)
             {
                 s.meshes.Clear();
                 s.error = "is unreadable (" + e.Message + ")";
@@ -251,29 +244,12 @@ namespace Velkaro.Engine
 
         static string? Write(string path, byte[] key, List<Entry> all)
         {
-            string tmp = path + "." + Environment.ProcessId + ".tmp";
-            try
-            {
-                var body = new MemoryStream();
-                var w = new BinaryWriter(body);
-                w.Write(all.Count);
-                foreach (var e in all) WriteEntry(w, e);
-                w.Flush();
-                var content = new ReadOnlySpan<byte>(body.GetBuffer(), 0, (int)body.Length);
-                using (var f = new BinaryWriter(File.Create(tmp)))
-                {
-                    f.Write(Magic); f.Write(Format); f.Write(key);
-                    f.Write(body.Length); f.Write(SHA256.HashData(content));
-                    f.Write(content);
-                }
-                File.Move(tmp, path, true);
-                return null;
-            }
-            catch (Exception e) when (e is IOException || e is UnauthorizedAccessException)
-            {
-                try { File.Delete(tmp); } catch (Exception) { }
-                return e.Message;
-            }
+            var body = new MemoryStream();
+            var w = new BinaryWriter(body);
+            w.Write(all.Count);
+            foreach (var e in all) WriteEntry(w, e);
+            w.Flush();
+            return KeyedFile.Write(path, Magic, Format, key, new ReadOnlySpan<byte>(body.GetBuffer(), 0, (int)body.Length));
         }
 
         static void WriteEntry(BinaryWriter w, Entry e)

@@ -45,7 +45,7 @@ namespace Velkaro.Engine
         public CanvasDrawer(Host host, CanvasSystem canvas, WindowSystem window)
         {
             this.host = host; this.canvas = canvas; this.window = window;
-            try { font = UiFontAtlas.Load(host.Log); }
+            try { font = UiFontAtlas.Load(host.Log, host.CacheFolder); }
             catch (Exception e) { host.Log.Write(LogLevel.Error, "UI font failed to load: " + e.Message); font = null; }
             if (font != null && batch.Ready)
             {

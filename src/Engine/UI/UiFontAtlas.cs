@@ -49,7 +49,7 @@ namespace Velkaro.Engine
         /// Loads the shipped font. When it is missing or unreadable, Raylib's built-in font serves for Latin text
         /// and every other character shows as a box; null (and a log line) only when neither can be had.
         /// </summary>
-        public static UiFontAtlas? Load(Logger log)
+        public static UiFontAtlas? Load(Logger log, string? cacheFolder = null)
         {
             var sw = System.Diagnostics.Stopwatch.StartNew();
             string? dir = FontFile.AssetFolder();
@@ -62,6 +62,16 @@ namespace Velkaro.Engine
             {
                 return BuiltIn(log, "cannot read " + e.Message);
             }
+            // the rasterised atlas of this font and list is kept between runs
+            string? cacheFile = cacheFolder != null ? Path.Combine(cacheFolder, "uifont.cache") : null;
+            byte[] key = CacheKey(data, list);
+            if (cacheFile != null && Cached(cacheFile, key, log) is UiFontAtlas kept)
+            {
+                kept.LoadSeconds = sw.Elapsed.TotalSeconds;
+                log.Write(LogLevel.Info, string.Format(System.Globalization.CultureInfo.InvariantCulture,
+                    "UI font: {0} glyphs, atlas {1}x{2} from the cache, {3:F3} s", kept.glyphs.Count, kept.texture.Width, kept.texture.Height, kept.LoadSeconds));
+                return kept;
+            }
             var info = FontFile.Read(data, m => log.Write(LogLevel.Warning, "UI font: " + m));
             if (info == null) return BuiltIn(log, "unreadable font file");
             var wanted = FontFile.ParseCodepointList(list, m => log.Write(LogLevel.Warning, "UI font: " + m));
@@ -73,6 +83,12 @@ namespace Velkaro.Engine
 
             var atlas = new UiFontAtlas();
             atlas.Build(data, cps.ToArray(), info);
+            if (cacheFile != null && atlas.pixels != null)
+            {
+                string? failed = KeyedFile.Write(cacheFile, CacheMagic, CacheFormat, key, atlas.CacheContent());
+                if (failed != null) log.Write(LogLevel.Warning, "UI font cache " + cacheFile + " not written: " + failed);
+            }
+            atlas.pixels = null;
             atlas.LoadSeconds = sw.Elapsed.TotalSeconds;
             log.Write(LogLevel.Info, string.Format(System.Globalization.CultureInfo.InvariantCulture,
                 "UI font: {0} glyphs, atlas {1}x{2}, {3:F3} s", atlas.glyphs.Count, atlas.texture.Width, atlas.texture.Height, atlas.LoadSeconds));
@@ -143,6 +159,7 @@ namespace Velkaro.Engine
             lineHeightEm = 1.2f;
             ascentEm = 0.8f;
             Pack(bitmaps, Box(size * BuiltInScale));
+            pixels = null;
             return true;
         }
 
@@ -240,7 +257,7 @@ namespace Velkaro.Engine
             for (int m = Math.Max(AtlasWidth, height); m > 1; m >>= 1) levels++;
             long total = 0;
             for (int l = 0, w = AtlasWidth, h = height; l < levels; l++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2)) total += (long)w * h * 2;
-            byte* pix = (byte*)RL.MemAlloc((uint)total);
+            var pixels = new byte[total];
             var alpha = new byte[AtlasWidth * height];
             Glyph? boxGlyph = null;
             for (int i = 0; i < bitmaps.Count; i++)
@@ -257,12 +274,12 @@ namespace Velkaro.Engine
             for (int y = whiteY; y < whiteY + 4; y++) alpha.AsSpan(y * AtlasWidth + Padding, 4).Fill(255);
 
             // mip chain by 2x2 averaging, grey fixed at white
-            byte* o = pix;
+            int o = 0;
             int lw = AtlasWidth, lh = height;
             for (int l = 0; l < levels; l++)
             {
                 int n = lw * lh;
-                for (int i = 0; i < n; i++) { o[i * 2] = 255; o[i * 2 + 1] = alpha[i]; }
+                for (int i = 0; i < n; i++) { pixels[o + i * 2] = 255; pixels[o + i * 2 + 1] = alpha[i]; }
                 o += n * 2;
                 if (l == levels - 1) break;
                 int nw = Math.Max(1, lw / 2), nh = Math.Max(1, lh / 2);
@@ -279,13 +296,92 @@ namespace Velkaro.Engine
                 alpha = next; lw = nw; lh = nh;
             }
 
-            var img = new Raylib_cs.Image { Data = pix, Width = AtlasWidth, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedGrayAlpha };
-            texture = RL.LoadTextureFromImage(img);
-            RL.UnloadImage(img);
-            RL.SetTextureFilter(texture, TextureFilter.Trilinear);
             white = new Rectangle(Padding + 1, whiteY + 1, 2, 2);
-            texW = texture.Width; texH = texture.Height;
             missing = boxGlyph ?? (glyphs.TryGetValue('?', out var q) ? q : default);
+            Upload(pixels, height, levels);
+        }
+
+        // the last atlas built, kept until it is written to the cache
+        byte[]? pixels;
+        int atlasHeight, mipLevels;
+
+        void Upload(byte[] pix, int height, int levels)
+        {
+            pixels = pix; atlasHeight = height; mipLevels = levels;
+            fixed (byte* p = pix)
+            {
+                var img = new Raylib_cs.Image { Data = p, Width = AtlasWidth, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedGrayAlpha };
+                texture = RL.LoadTextureFromImage(img);
+            }
+            RL.SetTextureFilter(texture, TextureFilter.Trilinear);
+            texW = texture.Width; texH = texture.Height;
+        }
+
+        // ---- the cache: metrics, glyphs and the pixels of every mip level ----
+
+        const uint CacheMagic = 0x46555654;   // "TVUF"
+        const int CacheFormat = 1;
+
+        static byte[] CacheKey(byte[] font, string list)
+        {
+            using var h = System.Security.Cryptography.IncrementalHash.CreateHash(System.Security.Cryptography.HashAlgorithmName.SHA256);
+            h.AppendData(typeof(UiFontAtlas).Module.ModuleVersionId.ToByteArray());
+            h.AppendData(BitConverter.GetBytes(BaseSize));
+            h.AppendData(BitConverter.GetBytes(AtlasWidth));
+            h.AppendData(font);
+            h.AppendData(System.Text.Encoding.UTF8.GetBytes(list));
+            return h.GetHashAndReset();
+        }
+
+        byte[] CacheContent()
+        {
+            var body = new MemoryStream();
+            var w = new BinaryWriter(body);
+            w.Write(emPixels); w.Write(lineHeightEm); w.Write(ascentEm);
+            w.Write(atlasHeight); w.Write(mipLevels);
+            Put(w, white); PutGlyph(w, missing);
+            w.Write(glyphs.Count);
+            foreach (var kv in glyphs) { w.Write(kv.Key); PutGlyph(w, kv.Value); }
+            w.Write(pixels!);
+            w.Flush();
+            return body.ToArray();
+
+            static void Put(BinaryWriter w, Rectangle r) { w.Write(r.X); w.Write(r.Y); w.Write(r.Width); w.Write(r.Height); }
+            static void PutGlyph(BinaryWriter w, Glyph g) { Put(w, g.src); w.Write(g.offX); w.Write(g.offY); w.Write(g.advance); }
+        }
+
+        /// <summary>The atlas kept under this key, or null (none, another key, or a damaged file: logged).</summary>
+        static UiFontAtlas? Cached(string file, byte[] key, Logger log)
+        {
+            var kept = KeyedFile.Read(file, CacheMagic, CacheFormat, out string? why);
+            if (why != null) log.Write(LogLevel.Warning, "UI font cache " + file + " " + why + "; rasterising the font");
+            if (kept == null || !kept.Value.key.AsSpan().SequenceEqual(key)) return null;
+            try
+            {
+                var r = new BinaryReader(new MemoryStream(kept.Value.content.Array!, kept.Value.content.Offset, kept.Value.content.Count, false));
+                var a = new UiFontAtlas { emPixels = r.ReadSingle(), lineHeightEm = r.ReadSingle(), ascentEm = r.ReadSingle() };
+                int height = r.ReadInt32(), levels = r.ReadInt32();
+                if (height < AtlasWidth || height > AtlasWidth * 16 || levels < 1 || levels > 32) throw new InvalidDataException("atlas size");
+                a.white = Rect(r); a.missing = ReadGlyph(r);
+                int n = r.ReadInt32();
+                if (n < 0 || n > 1_000_000) throw new InvalidDataException("glyph count " + n);
+                for (int i = 0; i < n; i++) { int cp = r.ReadInt32(); a.glyphs[cp] = ReadGlyph(r); }
+                long total = 0;
+                for (int l = 0, w = AtlasWidth, h = height; l < levels; l++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2)) total += (long)w * h * 2;
+                byte[] pix = r.ReadBytes((int)total);
+                if (pix.Length != total) throw new InvalidDataException("pixels cut short");
+                a.Upload(pix, height, levels);
+                a.pixels = null;
+                return a;
+            }
+            catch (Exception e) when (e is InvalidDataException || e is EndOfStreamException || e is IOException)
+            {
+                log.Write(LogLevel.Warning, "UI font cache " + file + " is unreadable (" + e.Message + "); rasterising the font");
+                return null;
+            }
+
+            static Rectangle Rect(BinaryReader r) => new Rectangle(r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle());
+            static Glyph ReadGlyph(BinaryReader r) => new Glyph { src = Rect(r), offX = r.ReadSingle(), offY = r.ReadSingle(), advance = r.ReadSingle() };
         }
 
         public void Dispose()
