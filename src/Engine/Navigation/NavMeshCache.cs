@@ -8,12 +8,12 @@ namespace Velkaro.Engine
     /// <summary>
     /// A built navigation mesh kept in a file, under a key made of everything the build reads: the walkable
     /// triangles, the blockers, the settings and the engine build that made it. A scene that changed, or a new
-    /// engine, gives another key and the mesh is built again. A damaged or foreign file is ignored.
+    /// engine, gives another key and the mesh is built again. A damaged or foreign file is logged and ignored.
     /// </summary>
     internal static class NavMeshCache
     {
         const uint Magic = 0x4D4E5654;   // "TVNM"
-        const int Format = 1;
+        const int Format = 2;
 
         public static byte[] Key(NavBuildInput input, NavSettings s)
         {
@@ -41,14 +41,14 @@ namespace Velkaro.Engine
         /// <summary>The mesh kept under this key, or null (no file, another key, or a damaged file: logged).</summary>
         public static NavMeshData? Load(string path, byte[] key, NavSettings s, Logger log)
         {
-            if (!File.Exists(path)) return null;
+            var file = KeyedFile.Read(path, Magic, Format, out string? why);
+            if (why != null) log.Write(LogLevel.Warning, "navigation cache " + path + " " + why + "; building");
+            if (file == null || !file.Value.key.AsSpan().SequenceEqual(key)) return null;
             try
             {
-                // read whole: a few megabytes parsed from memory, not value by value from the file
-                using var r = new BinaryReader(new MemoryStream(File.ReadAllBytes(path), false));
-                if (r.ReadUInt32() != Magic || r.ReadInt32() != Format) { log.Write(LogLevel.Warning, "navigation cache " + path + ": not a cache file; building"); return null; }
-                var k = r.ReadBytes(key.Length);
-                if (!k.AsSpan().SequenceEqual(key)) return null;
+                // a few megabytes parsed from memory, not value by value from the file
+                var content = file.Value.content;
+                using var r = new BinaryReader(new MemoryStream(content.Array!, content.Offset, content.Count, false));
                 int n = r.ReadInt32();
                 if (n < 0 || n > 10_000_000) throw new InvalidDataException("polygon count " + n);
                 var polys = new List<NavPoly>(n);
@@ -77,10 +77,10 @@ namespace Velkaro.Engine
                     p.dead = r.ReadBoolean();
                     polys.Add(p);
                 }
-                if (r.ReadUInt32() != Magic) throw new InvalidDataException("no end mark");
+                if (r.BaseStream.Position != r.BaseStream.Length) throw new InvalidDataException("data after the last polygon");
                 return new NavMeshData(polys, s);
             }
-            catch (Exception e) when (e is IOException || e is InvalidDataException || e is UnauthorizedAccessException || e is EndOfStreamException)
+            catch (Exception e) when (e is IOException || e is InvalidDataException || e is EndOfStreamException)
             {
                 log.Write(LogLevel.Warning, "navigation cache " + path + " unreadable (" + e.Message + "); building");
                 return null;
@@ -89,44 +89,33 @@ namespace Velkaro.Engine
 
         static NavVec Vec(BinaryReader r) => new NavVec(r.ReadDouble(), r.ReadDouble(), r.ReadDouble());
 
-        /// <summary>Writes the mesh under the key (through a temporary file, so a reader never sees half of it); null, or why it failed.</summary>
+        /// <summary>Writes the mesh under the key; null, or why it failed.</summary>
         public static string? Save(string path, byte[] key, NavMeshData data)
         {
-            string tmp = path + "." + Environment.ProcessId + ".tmp";
-            try
+            var body = new MemoryStream();
+            using (var w = new BinaryWriter(body, System.Text.Encoding.UTF8, true))
             {
-                using (var w = new BinaryWriter(File.Create(tmp)))
+                var polys = data.polys;
+                // the built mesh only: carved pieces come and go with the obstacles
+                int n = data.baseCount;
+                w.Write(n);
+                for (int i = 0; i < n; i++)
                 {
-                    w.Write(Magic); w.Write(Format); w.Write(key);
-                    var polys = data.polys;
-                    // the built mesh only: carved pieces come and go with the obstacles
-                    int n = data.baseCount;
-                    w.Write(n);
-                    for (int i = 0; i < n; i++)
-                    {
-                        var p = polys[i];
-                        w.Write(p.area); w.Write(p.source); w.Write(p.tile);
-                        w.Write(p.v.Length);
-                        foreach (var q in p.v) Vec(w, q);
-                        w.Write(p.hx); w.Write(p.hz); w.Write(p.h0);
-                        Vec(w, p.normal);
-                        w.Write(p.minX); w.Write(p.maxX); w.Write(p.minY); w.Write(p.maxY); w.Write(p.minZ); w.Write(p.maxZ);
-                        int nl = Math.Min(p.links.Count, p.baseLinkCount);
-                        w.Write(nl);
-                        for (int j = 0; j < nl; j++) { var l = p.links[j]; w.Write(l.to); w.Write(l.edge); Vec(w, l.a); Vec(w, l.b); }
-                        w.Write(p.baseLinkCount);
-                        w.Write(p.dead);
-                    }
-                    w.Write(Magic);
+                    var p = polys[i];
+                    w.Write(p.area); w.Write(p.source); w.Write(p.tile);
+                    w.Write(p.v.Length);
+                    foreach (var q in p.v) Vec(w, q);
+                    w.Write(p.hx); w.Write(p.hz); w.Write(p.h0);
+                    Vec(w, p.normal);
+                    w.Write(p.minX); w.Write(p.maxX); w.Write(p.minY); w.Write(p.maxY); w.Write(p.minZ); w.Write(p.maxZ);
+                    int nl = Math.Min(p.links.Count, p.baseLinkCount);
+                    w.Write(nl);
+                    for (int j = 0; j < nl; j++) { var l = p.links[j]; w.Write(l.to); w.Write(l.edge); Vec(w, l.a); Vec(w, l.b); }
+                    w.Write(p.baseLinkCount);
+                    w.Write(p.dead);
                 }
-                File.Move(tmp, path, true);
-                return null;
             }
-            catch (Exception e) when (e is IOException || e is UnauthorizedAccessException)
-            {
-                try { File.Delete(tmp); } catch (Exception) { }
-                return e.Message;
-            }
+            return KeyedFile.Write(path, Magic, Format, key, new ReadOnlySpan<byte>(body.GetBuffer(), 0, (int)body.Length));
         }
 
         static void Vec(BinaryWriter w, NavVec v) { w.Write(v.x); w.Write(v.y); w.Write(v.z); }

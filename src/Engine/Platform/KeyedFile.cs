@@ -14,7 +14,7 @@ namespace Velkaro.Engine
         public const int KeySize = 32;
         const int Head = 8 + KeySize + 8 + KeySize;
 
-        /// <summary>The file's key and content; null and why when it is missing (why is null then) or unusable.</summary>
+        /// <summary>The file's key and content; null when it is missing or of another format, null and why when it is unusable.</summary>
         public static (byte[] key, ArraySegment<byte> content)? Read(string path, uint magic, int format, out string? why)
         {
             why = null;
@@ -22,7 +22,9 @@ namespace Velkaro.Engine
             {
                 if (!File.Exists(path)) return null;
                 byte[] all = File.ReadAllBytes(path);
-                if (all.Length < Head || BitConverter.ToUInt32(all, 0) != magic || BitConverter.ToInt32(all, 4) != format) { why = "is not a cache of this kind"; return null; }
+                if (all.Length < Head || BitConverter.ToUInt32(all, 0) != magic) { why = "is not a cache of this kind"; return null; }
+                // one an older build wrote is made again, as one under another key is
+                if (BitConverter.ToInt32(all, 4) != format) return null;
                 long length = BitConverter.ToInt64(all, 8 + KeySize);
                 if (length != all.Length - Head) { why = "is cut short or too long"; return null; }
                 var content = new ArraySegment<byte>(all, Head, (int)length);

@@ -48,6 +48,7 @@ namespace Velkaro.Game.Tests.Demos
         [Theory]
         [InlineData("cut short")]
         [InlineData("not a cache")]
+        [InlineData("a byte changed")]
         public void ADamagedFileIsLoggedAndLeftForABuild(string damage)
         {
             var s = new NavSettings();
@@ -59,6 +60,7 @@ namespace Velkaro.Game.Tests.Demos
                 Assert.Null(NavMeshCache.Save(file, key, NavMeshBuilder.Build(input, s)));
                 var bytes = File.ReadAllBytes(file);
                 if (damage == "cut short") File.WriteAllBytes(file, bytes[..(bytes.Length / 2)]);
+                else if (damage == "a byte changed") { bytes[bytes.Length / 2] ^= 0x08; File.WriteAllBytes(file, bytes); }
                 else { bytes[0] ^= 0xFF; File.WriteAllBytes(file, bytes); }
                 var log = new Logger();
                 Assert.Null(NavMeshCache.Load(file, key, s, log));
