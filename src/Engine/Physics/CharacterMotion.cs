@@ -14,6 +14,8 @@ namespace Velkaro.Engine
     public sealed partial class PhysicsWorld
     {
         const int MaxSlides = 4;
+        /// <summary>The gap under which Jitter2's sweep calls two shapes overlapping from the start.</summary>
+        const float SweepOverlap = 1e-4f;
         CharacterController? moving;
         /// <summary>The moving controller's object: colliders on it or below it move with it.</summary>
         Transform? movingSelf;
@@ -211,7 +213,9 @@ namespace Velkaro.Engine
                     JQuaternion qb = body.Orientation;
                     JVector pb = body.Position;
                     if (!NarrowPhase.Collision(support, shape, qa, qb, jc, pb, out _, out _, out var n, out float pen)) continue;
-                    if (!(pen > 1e-5f) || !float.IsFinite(pen)) continue;
+                    // a shape just touching counts: the sweep reports it as an overlap at distance zero, which the
+                    // motion filter drops, so unless it is pushed clear here the move passes straight through it
+                    if (!(pen > -SweepOverlap) || !float.IsFinite(pen)) continue;
                     Vector3 push = -V(n);
                     if (push.sqrMagnitude < 0.5f) continue;
                     c += push.normalized * MathF.Min(pen + margin, cap.radius);

@@ -16,18 +16,23 @@ namespace Velkaro.Engine.Tests.Phys
             return cc;
         }
 
+        // a fall each frame (a metre, or the player's three metres a second at a one-second frame), from the air or
+        // from standing exactly on the floor: it never tunnels, not even for a frame
         [Theory]
-        [InlineData(1f)]    // a whole metre down every frame
-        [InlineData(0.05f)]
-        public void AConstantDownPushGroundsWithoutTunnelling(float push)
+        [InlineData(1f, 0.5f, 0.02f)]
+        [InlineData(0.05f, 0.5f, 0.02f)]
+        [InlineData(0.06f, 0f, 0.02f)]
+        [InlineData(3f, 0f, 1f)]
+        public void AConstantDownPushGroundsWithoutTunnelling(float push, float from, float frameStep)
         {
-            using var w = P.World();
+            using var w = new TestWorld(fixedStep: 0.02f, frameStep: frameStep);
             P.Floor(0f, 0.1f); // a thin floor
-            var cc = Walker(new Vector3(0f, 0.5f, 0f));
+            var cc = Walker(new Vector3(0f, from, 0f));
             for (int i = 0; i < 40; i++)
             {
                 cc.Move(new Vector3(0f, -push, 0f));
                 w.Step();
+                Assert.True(cc.transform.position.y >= 0f, $"frame {i}: {cc.transform.position}");
             }
             Assert.True(cc.isGrounded);
             Assert.InRange(cc.transform.position.y, 0f, 0.03f);
