@@ -5,9 +5,11 @@ namespace Velkaro
 {
     /// <summary>
     /// A gunman placed in the scene rather than spawned: no number, needs or health, and it cannot be killed. It
-    /// trails the player over the navigation mesh and looks at the player when near; whenever the player is in sight
-    /// within 15 m it halts, faces the player, shoots a police bullet at the hips and waits 5 s. The scene supplies
-    /// its body (ob) and muzzle (gunfire).
+    /// guards the post where the scene put it: it trails the player over the navigation mesh while the player keeps
+    /// within 10 m, walks back to its post and stands there once the player is farther, and takes up the chase again
+    /// when the player comes within 4 m. It looks at the player when near; whenever the player is in sight within
+    /// 15 m and the game is still on, it halts, faces the player, shoots a police bullet at the hips and waits 5 s.
+    /// The scene supplies its body (ob) and muzzle (gunfire).
     /// </summary>
     public class Mob : Behaviour
     {
@@ -28,6 +30,7 @@ namespace Velkaro
         const float RestMin = 3f, RestMax = 10f;
         const float LookNear = 1f, LookFar = 4f, LookDrop = 10f, LookLevel = 2f;
         const int LookTurns = 4;
+        const float ChaseAgain = 4f;
         const float MuzzleHeight = 1.3f, MuzzleAhead = 0.5f;
 
         /// <summary>The animated body; its animator is taken at the start (set in the scene).</summary>
@@ -52,6 +55,12 @@ namespace Velkaro
         public Transform? gunfire;
         /// <summary>The mob's own sound source, taken at the start.</summary>
         public AudioSource? audioSource;
+        /// <summary>Where the mob stands guard: the place the scene put it, taken at the start.</summary>
+        public Vector3 post;
+        /// <summary>The heading in degrees it stands guard with at its post.</summary>
+        public float postYaw;
+        /// <summary>Whether it is after the player; off, it goes back to its post.</summary>
+        public bool chasing = true;
 
         Animator? anim;
         NavMeshAgent? agent;
@@ -81,6 +90,8 @@ namespace Velkaro
             anim = ob ? ob!.GetComponent<Animator>() : null;
             audioSource = GetComponent<AudioSource>();
             agent = GetComponent<NavMeshAgent>();
+            post = transform.position;
+            postYaw = transform.eulerAngles.y;
             path = new NavMeshPath();
             speed = 0f;
             ps3 = Resources.Load("GunFire") as GameObject;
@@ -104,7 +115,8 @@ namespace Velkaro
             {
                 timer = TickPeriod;
                 AgentOn();
-                if (timer2 <= 0f && lookable(Target, SightRange))
+                WatchPost();
+                if (timer2 <= 0f && !Main.isGameOver && lookable(Target, SightRange))
                 {
                     timer2 = FireRest;
                     LookAtNow(Target);
@@ -122,21 +134,43 @@ namespace Velkaro
             MoveUpdate();
         }
 
-        /// <summary>The endless chase: plan a walk to the player, walk until there, rest 3 to 10 s, and again.</summary>
+        // the chase ends with the game or once the player is beyond the head look's reach, and starts again close by
+        void WatchPost()
+        {
+            float d = getDistance(Target);
+            if (chasing && (Main.isGameOver || !(d <= LookDrop))) chasing = false;
+            else if (!chasing && !Main.isGameOver && d < ChaseAgain) chasing = true;
+        }
+
+        /// <summary>
+        /// The endless round: while chasing, plan a walk to the player, walk until there, rest 3 to 10 s, and again;
+        /// otherwise walk back to the post and stand there facing the post's way.
+        /// </summary>
         public IEnumerator stateVodeze()
         {
             while (true)
             {
                 goalNo = -1;
-                goal = Main.PresentAt(Target) ? Main.ch[Target] : null;
+                goal = chasing && Main.PresentAt(Target) ? Main.ch[Target] : null;
                 if (goal)
                 {
                     calcPath();
                     isGoal = false;
                     speed = WalkSpeed;
-                    while (!isGoal) yield return null;
+                    while (!isGoal && chasing) yield return null;
                     // plain seconds: the game's pace does not shorten the rest
-                    yield return new WaitSeconds(Rand.Range(RestMin, RestMax));
+                    float restEnd = Time.time + Rand.Range(RestMin, RestMax);
+                    while (chasing && Time.time < restEnd) yield return null;
+                }
+                else if (!chasing)
+                {
+                    goalPos = post;
+                    calcPath();
+                    isGoal = false;
+                    speed = WalkSpeed;
+                    while (!isGoal && !chasing) yield return null;
+                    if (isGoal) transform.rotation = Quaternion.Euler(0f, postYaw, 0f);
+                    while (!chasing) yield return null;
                 }
                 yield return null;
             }
@@ -214,8 +248,11 @@ namespace Velkaro
             if (agent && agent!.enabled) agent.enabled = false;
         }
 
-        /// <summary>The delayed shot of the decision tick, at the player.</summary>
-        public void NPCfire() => NPCfire(Target);
+        /// <summary>The delayed shot of the decision tick, at the player; none once the game is over.</summary>
+        public void NPCfire()
+        {
+            if (!Main.isGameOver) NPCfire(Target);
+        }
 
         /// <summary>
         /// One police bullet from the muzzle at person no2's hips, turned toward its body; it keeps the copy's name,

@@ -326,7 +326,6 @@ namespace Velkaro.Scene
             w.SetPoint(21, School.SeatObject(props, "Bench", new Vector3(28f, 0f, 70.8f), 180f));
             w.SetPoint(23, Kit.Mark(props, "specialSpawn", new Vector3(14f, 0f, 69.5f), 180f));
             Kit.Mark(w.Root("WayPoint"), "mob3", new Vector3(20f, 0f, 66.5f), 180f);
-            ArmedCrowd(new Vector3(22f, 0f, 66.5f), 180f);
             Lamps.Post(w, a, new Vector3(-10f, 0f, 70f));
             Lamps.Post(w, a, new Vector3(32f, 0f, 67f));
             // the playground: swings, the roundabout, a slide and a sand pit
@@ -388,8 +387,8 @@ namespace Velkaro.Scene
         }
 
         /// <summary>
-        /// An armed crowd figure: a root on the mesh with its agent (switched on only while it plans), its sound
-        /// source and the mob's logic, and the body with its muzzle under it.
+        /// An armed crowd figure at its post: a root on the mesh with its agent (switched on only while it plans), its
+        /// sound source and the mob's logic, and the body with its muzzle under it.
         /// </summary>
         static void ArmedCrowd(Vector3 at, float yaw)
         {
@@ -718,6 +717,8 @@ namespace Velkaro.Scene
             holes.Add(cells.R);
             w.WayPoint(41, new Vector3(150f, 0f, 100f), 0f);
             w.WayPoint(42, new Vector3(154f, 0f, 104f), 0f);
+            // the gunman guards the gate from just inside it, beside the escort's way, looking out through the gap
+            ArmedCrowd(new Vector3(146.8f, 0f, 93f), 180f);
             Lamps.Post(w, a, new Vector3(138f, 0f, 95f), 6f);
             a.Finish();
         }

@@ -425,7 +425,7 @@ namespace Velkaro.Game.Tests.Scene
         }
 
         [Fact]
-        public void AnArmedCrowdFigureStandsByTheSquareWithItsBodyAndMuzzle()
+        public void AnArmedCrowdFigureGuardsThePrisonGateWithItsBodyAndMuzzle()
         {
             var mobs = SceneQuery.All<Mob>(f.Host);
             Assert.NotEmpty(mobs);
@@ -440,7 +440,11 @@ namespace Velkaro.Game.Tests.Scene
                 // nothing of it stops a bullet, its own included
                 Assert.Empty(m.GetComponentsInChildren<Collider>());
             }
-            Assert.True(Vector3.Distance(mobs[0].transform.position, f.Find("/WayPoint/mob3")!.transform.position) < 5f);
+            // just inside the yard's gate, off the square, shops and stops
+            Vector3 at = mobs[0].transform.position;
+            Assert.True(at.x > 134f && at.x < 156f && at.z > 91.4f && at.z < 96f, at.ToString());
+            Assert.True(Vector3.Distance(at, new Vector3(150f, 0f, 91.2f)) < 5f);
+            Assert.True(Vector3.Distance(at, f.Find("/WayPoint/mob3")!.transform.position) > 100f);
         }
 
         [Fact]

@@ -5,55 +5,86 @@ using Xunit;
 
 namespace Velkaro.Game.Tests.combat
 {
-    // The armed figure by the square in a whole new game.
+    // The armed figure at the prison gate in a whole new game.
     public class MobRunTests
     {
         [Fact]
-        public void AfterTheWarpToThePlaygroundTheFigureShootsThePlayerAndStandsBetweenShots()
+        public void APlayerAtTheCafeAtLunchIsStillAliveThreeMinutesOn()
         {
-            // warped to the playground, the player steps a few metres aside, out of the line the spawned maids stand in
-            var args = new List<string>(GameRun.NewGame)
+            // the warp panel: the clock on to 12:00, then the cafe
+            var args = new List<string>(GameRun.NewGame) { "--click", "/Canvas/Game/Button10@4" };
+            for (int i = 0; i < 5; i++) args.AddRange(new[] { "--click", "/Canvas/Move/Button16@" + (4.2 + i * 0.1).ToString(System.Globalization.CultureInfo.InvariantCulture) });
+            args.AddRange(new[] { "--click", "/Canvas/Move/Button47@5" });
+            float clock = 0f, hp = -1f, nearest = float.MaxValue;
+            bool over = false;
+            Vector3 at = Vector3.zero;
+            using var run = new GameRun().Run(180f, args, h =>
             {
-                "--click", "/Canvas/Game/Button10@4", "--click", "/Canvas/Move/Button56@5", "--key", "D@5.5-8",
-            };
+                if (Main.chcc.Count <= 2 || !Main.chcc[2] || h.GameTime < 6) return;
+                Character p = Main.chcc[2];
+                var mob = GameObject.Find("/mob");
+                if (mob) nearest = Mathf.Min(nearest, Vector3.Distance(mob!.transform.position, p.transform.position));
+                hp = p.hp;
+                over |= Main.isGameOver;
+                at = p.transform.position;
+                var m = GameObject.Find("/Main")!.GetComponent<Main>()!;
+                clock = m.datetime;
+            });
+            Assert.Equal(0, run.ExitCode);
+            Assert.InRange(clock, 41400f, 46800f);
+            Assert.True(Vector3.Distance(at, new Vector3(-28.5f, 0f, 99f)) < 6f, at.ToString());
+            Assert.False(over);
+            Assert.True(hp > 0f);
+            // the figure kept to its gate, far off
+            Assert.True(nearest > 100f, "came within " + nearest);
+        }
+
+        [Fact]
+        public void APlayerWhoWalksUpToThePrisonGateIsShotAndNoMoreOnceGone()
+        {
             Mob? mob = null;
-            var shots = new List<(double t, Vector3 mobAt)>();
+            Vector3 post = Vector3.zero;
+            float hpAtGate = -1f, hpAfter = -1f, leftAt = -1f;
+            var shots = new List<double>();
             var seen = new HashSet<GameObject>();
-            Vector3 placed = Vector3.zero;
-            float hpAtWarp = -1f, hpAtEnd = -1f, walked = -1f, lastDistance = -1f;
-            using var run = new GameRun().Run(19f, args, h =>
+            using var run = new GameRun().Run(60f, GameRun.NewGame, h =>
             {
                 if (!mob)
                 {
                     mob = GameObject.Find("/mob")?.GetComponent<Mob>();
-                    if (mob) placed = mob!.transform.position;
+                    if (mob) post = mob!.transform.position;
                 }
-                if (!mob || Main.chcc.Count <= 2 || !Main.chcc[2] || h.GameTime < 5.2) return;
+                if (!mob || Main.chcc.Count <= 2 || !Main.chcc[2] || h.GameTime < 5) return;
                 Character p = Main.chcc[2];
-                if (hpAtWarp < 0f)
+                var m = GameObject.Find("/Main")!.GetComponent<Main>()!;
+                if (hpAtGate < 0f)
                 {
-                    hpAtWarp = p.hp;
-                    // the player was far off till now, and the figure was following it
-                    walked = Vector3.Distance(mob!.transform.position, placed);
+                    // on the pavement in the gate's mouth, 3.7 m from the figure
+                    m.warp(p, new Vector3(149.5f, 0f, 90.5f));
+                    p.transform.rotation = Quaternion.Euler(0f, 0f, 0f);
+                    hpAtGate = p.hp;
                 }
-                hpAtEnd = p.hp;
-                lastDistance = Vector3.Distance(mob!.transform.position, p.transform.position);
-                // the crowd's bullets keep the copy's name
                 foreach (var b in GameObject.FindObjectsOfType<PoliceBullet>())
-                    if (b.gameObject.name == "PoliceBullet(Clone)" && seen.Add(b.gameObject)) shots.Add((h.GameTime, mob.transform.position));
+                    if (b.gameObject.name == "PoliceBullet(Clone)" && seen.Add(b.gameObject)) shots.Add(h.GameTime);
+                if (leftAt < 0f && h.GameTime >= 12)
+                {
+                    hpAfter = p.hp;
+                    // gone off down the road, out of its reach
+                    m.warp(p, new Vector3(120f, 0f, 85f));
+                    leftAt = (float)h.GameTime;
+                }
             });
             Assert.Equal(0, run.ExitCode);
             Assert.NotNull(mob);
-            Assert.InRange(shots.Count, 2, 4);
-            for (int i = 1; i < shots.Count; i++)
-            {
-                Assert.InRange(shots[i].t - shots[i - 1].t, 5f, 6.1f);
-                // between two shots it takes a step or two at most
-                Assert.True(Vector3.Distance(shots[i].mobAt, shots[i - 1].mobAt) < 0.5f);
-            }
-            Assert.True(hpAtEnd <= hpAtWarp - 20f, $"hp {hpAtWarp} -> {hpAtEnd}");
-            Assert.True(walked > 4f, "walked " + walked);
-            Assert.True(lastDistance < 15f);
+            Assert.NotEmpty(shots);
+            Assert.True(shots[0] < 8.5, "first shot at " + shots[0]);
+            for (int i = 1; i < shots.Count; i++) Assert.InRange(shots[i] - shots[i - 1], 5f, 6.1f);
+            Assert.True(hpAfter <= hpAtGate - 20f, $"hp {hpAtGate} -> {hpAfter}");
+            Assert.Empty(shots.FindAll(t => t > leftAt + 0.6f));
+            // the player gone, it stands guard at its post facing out of the gate
+            Assert.False(mob!.chasing);
+            Assert.True(Vector3.Distance(mob.transform.position, post) < 0.3f);
+            Assert.Equal(180f, mob.transform.eulerAngles.y, 1);
         }
     }
 }

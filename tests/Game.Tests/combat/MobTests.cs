@@ -110,9 +110,9 @@ namespace Velkaro.Game.Tests.combat
         [InlineData(0f, 15f, 180f, false, false)]
         [InlineData(0f, 14.5f, 180f, false, true)]
         [InlineData(0f, 10f, 180f, true, false)]
-        [InlineData(10f, 0.15f, 0f, false, false)]     // the player 0.15 m behind its facing line
-        [InlineData(10f, -0.1f, 0f, false, true)]
-        public void NoShotBeyond15MetresBehindSceneryOrBehindTheMobWhichWalksOn(float x, float z, float yaw, bool wall, bool shoots)
+        [InlineData(9f, 0.15f, 0f, false, false)]     // the player 0.15 m behind its facing line
+        [InlineData(9f, -0.1f, 0f, false, true)]
+        public void NoShotBeyond15MetresBehindSceneryOrBehindTheMobWhichWalksOnWithin10(float x, float z, float yaw, bool wall, bool shoots)
         {
             using var s = new MobScene();
             if (wall) ArmedScene.Wall("wall", new Vector3(0f, 1f, 5f), new Vector3(2f, 3f, 0.3f));
@@ -121,8 +121,27 @@ namespace Velkaro.Game.Tests.combat
             s.Seconds(0.9f);
             Assert.Equal(shoots, CombatScene.Count("PoliceBullet(Clone)") > 0);
             if (shoots) return;
-            Assert.True(Vector3.Distance(start, s.Pos) > 0.5f);
-            Assert.Equal(1f, s.Anim.GetFloat("speed"));
+            // farther than 10 m it does not go after the player but keeps its post
+            bool near = start.magnitude <= 10f;
+            Assert.Equal(near, Vector3.Distance(start, s.Pos) > 0.5f);
+            Assert.Equal(near ? 1f : 0f, s.Anim.GetFloat("speed"));
+        }
+
+        [Theory]
+        // the game ends before the look, or between the "Fire" motion and the bullet
+        [InlineData(0f)]
+        [InlineData(0.3f)]
+        public void APlayerWhoseGameIsOverIsNotShot(float overAfter)
+        {
+            using var s = new MobScene();
+            s.Add(new Vector3(0f, 0f, 8f), 180f);
+            if (overAfter <= 0f) Main.isGameOver = true;
+            s.Seconds(overAfter);
+            Main.isGameOver = true;
+            s.Seconds(7f);
+            Assert.Equal(0, CombatScene.Count("PoliceBullet(Clone)"));
+            Assert.Equal(100f, s.Player.hp);
+            Assert.False(s.M.chasing);
         }
 
         [Fact]
@@ -184,18 +203,18 @@ namespace Velkaro.Game.Tests.combat
         {
             using var s = new MobScene();
             s.Hood();
-            s.Add(new Vector3(0f, 0f, -12f), 0f);
+            s.Add(new Vector3(0f, 0f, -6f), 0f);
             s.Seconds(0.5f);
             Vector3 planned = s.M.goalPos;
             // half a metre is not enough to plan again
             s.Player.transform.position += new Vector3(0.5f, 0f, 0f);
             s.Seconds(1.5f);
             Assert.Equal(planned, s.M.goalPos);
-            // walking off at 3 m/s: a new plan each second, not more
+            // walking off at 1.5 m/s, within its reach: a new plan each second, not more
             var plans = new List<float>();
             for (int i = 0; i < 300; i++)
             {
-                s.Player.transform.position += new Vector3(3f / 60f, 0f, 0f);
+                s.Player.transform.position += new Vector3(1.5f / 60f, 0f, 0f);
                 s.Step();
                 if (s.M.goalPos != planned)
                 {
@@ -203,6 +222,7 @@ namespace Velkaro.Game.Tests.combat
                     plans.Add(s.Time);
                 }
             }
+            Assert.True(s.M.chasing);
             Assert.InRange(plans.Count, 4, 6);
             for (int i = 1; i < plans.Count; i++) Assert.InRange(plans[i] - plans[i - 1], 0.98f, 1.1f);
         }
@@ -267,19 +287,36 @@ namespace Velkaro.Game.Tests.combat
         }
 
         [Fact]
-        public void BeyondTenMetresTheHeadLetsThePlayerGoButTheMobStillFollows()
+        public void BeyondTenMetresTheMobGoesBackToItsPostAndChasesAgainOnlyWithinFourMetres()
         {
             using var s = new MobScene();
             s.Hood();
-            s.Add(new Vector3(0f, 0f, 10.5f), 180f);
+            s.Add(new Vector3(0f, 0f, 8f), 90f);
+            Vector3 post = s.Pos;
+            // it comes after the player within 10 m
+            s.Seconds(3f);
+            Assert.True(s.M.chasing);
+            Assert.True(s.Pos.z < 6.5f, s.Pos.ToString());
+            // the player far off: the head lets go, the mob walks back and stands at its post facing the post's way
+            s.Player.transform.position = new Vector3(0f, 0f, -12f);
             s.Seconds(1.5f);
             Assert.Equal(-1, s.M.lookTarget);
-            Assert.Same(Main.ch[2], s.M.goal);
-            Assert.True(s.Pos.z < 9.5f);
-            // close again, the head no longer looks
-            s.M.transform.position = new Vector3(0f, 0f, 3f);
-            s.M.timer2 = 1000f;
+            Assert.False(s.M.chasing);
+            Assert.True(s.Host.RunUntil(() => Vector3.Distance(s.Pos, post) < 0.3f, 600));
             s.Seconds(0.5f);
+            Assert.Equal(90f, s.M.transform.eulerAngles.y, 1);
+            Assert.Equal(0f, s.Anim.GetFloat("speed"));
+            // within 10 m but beyond 4 m it stays on guard
+            s.Player.transform.position = new Vector3(0f, 0f, 3f);
+            s.Seconds(3f);
+            Assert.False(s.M.chasing);
+            Assert.True(Vector3.Distance(s.Pos, post) < 0.3f);
+            // closer than 4 m: the chase again, the head no longer looking
+            s.Player.transform.position = new Vector3(0f, 0f, 4.5f);
+            s.Seconds(1.5f);
+            Assert.True(s.M.chasing);
+            s.Seconds(1f);
+            Assert.True(Vector3.Distance(s.Pos, post) > 0.5f);
             Assert.Equal((0f, 0f), (s.Look.lookAtWeight, s.Look.lookAtHead));
             Assert.False(s.A.Logged("Exception"));
         }

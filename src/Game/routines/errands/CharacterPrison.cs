@@ -12,6 +12,7 @@ namespace Velkaro
         const float EscortRest = 10f;
         const float CaptiveSpeedMin = 0.4f, CaptiveSpeedMax = 1.3f;
         const float CaptiveStep = 2f;
+        const float CaptiveRange = 6f;
 
         public IEnumerator stateGotoPrison()
         {
@@ -52,6 +53,8 @@ namespace Velkaro
         {
             restingRoutine = nameof(stateBasement);
             Say("help me", "助けて");
+            // where it was locked up: its pacing keeps near it, so a random walk never finds the way out
+            Vector3 lockedAt = transform.position;
             while (true)
             {
                 if (playerNo == no && !Main.Auto)
@@ -62,7 +65,7 @@ namespace Velkaro
                 isSitdown = false;
                 SetAnimBool("Bath", false);
                 speed = Rand.Range(CaptiveSpeedMin, CaptiveSpeedMax);
-                yield return WalkToPoint(getEscapePos(CaptiveStep));
+                yield return WalkToPoint(CaptivePacingPoint(lockedAt));
                 int jc = Rand.Range(0, 10000);
                 if (jc < 1000) Say("help me", "助けて");
                 else if (jc < 2000) Say("I want to go home", "家に帰りたい");
@@ -76,6 +79,27 @@ namespace Velkaro
                 }
                 else yield return GameSeconds(1f, 20f);
             }
+        }
+
+        /// <summary>
+        /// A step of about 2 m from where the captive stands, kept within 6 m of where it was locked up and in plain
+        /// view of that place, so no step leads past a wall; one that does not fit is drawn about that place instead,
+        /// and that place itself is taken when neither fits.
+        /// </summary>
+        Vector3 CaptivePacingPoint(Vector3 lockedAt)
+        {
+            Vector3 p = getEscapePos(CaptiveStep);
+            if (InPlainViewOf(lockedAt, p)) return p;
+            p = getEscapePos(lockedAt, CaptiveStep);
+            return InPlainViewOf(lockedAt, p) ? p : lockedAt;
+        }
+
+        static bool InPlainViewOf(Vector3 from, Vector3 p)
+        {
+            Vector3 off = p - from;
+            off.y = 0f;
+            if (off.magnitude > CaptiveRange) return false;
+            return !Physics.Linecast(from + Vector3.up, p + Vector3.up, out _, 1);
         }
     }
 }
