@@ -24,6 +24,8 @@ namespace Velkaro
             if (c.isMobile && c.mobileNo == 2) return;
 
             if (c.isBus) c.transform.SetParent(null, true);
+            // a swing left held would go on pinning the player to its seat wherever it went
+            if (c.no == PlayerNo) c.LeaveRidesAndSeat();
             c.isJump = false;
             if (c.anim)
             {

@@ -193,17 +193,10 @@ namespace Velkaro
                 ridingLover = -1;
             }
             main.playMusic = -1;
-            int[] free = Main.FreeSeats, sitting = Main.sittingSeat;
-            for (int j = 0; j < free.Length; j++)
-            {
-                if (free[j] != no) continue;
-                if (j < sitting.Length) sitting[j] = -1;
-                free[j] = -1;
-            }
+            FreeSeatBookings();
             cafeState = 0;
             cafeOrder = "";
             cafeTargeted = -1;
-            if (lastSittingChair) lastSittingChair!.reserveNo = -1;
             isSitdown = false;
             if (isAnime("Seiza"))
             {
@@ -211,6 +204,19 @@ namespace Velkaro
                 if (anim) anim!.CrossFade("idle", 0f);
             }
             if (isAnime("Sleep2") && anim) anim!.CrossFade("idle", 0f);
+        }
+
+        // the school's seat slots booked by the player and the chair it last sat on are free again
+        void FreeSeatBookings()
+        {
+            int[] free = Main.FreeSeats, sitting = Main.sittingSeat;
+            for (int j = 0; j < free.Length; j++)
+            {
+                if (free[j] != no) continue;
+                if (j < sitting.Length) sitting[j] = -1;
+                free[j] = -1;
+            }
+            if (lastSittingChair) lastSittingChair!.reserveNo = -1;
         }
 
         void LeaveSwing(ref bool on, ref float swingAxis, GameObject? seat)

@@ -89,11 +89,34 @@ namespace Velkaro
             return 1f;
         }
 
-        /// <summary>The player lets go of the swings and the roundabout when it jumps, dies, sleeps or goes limp.</summary>
-        void ReleaseRides()
+        /// <summary>
+        /// The player lets go of the swings and the roundabout when it jumps, dies, sleeps or goes limp, and of its
+        /// seat too once the game is over.
+        /// </summary>
+        internal void ReleaseRides()
         {
             if (!main) return;
-            if (!(isJump || isDead || isSleep || !isNoRagDoll)) return;
+            if (Main.isGameOver) LeaveRidesAndSeat();
+            else if (isJump || isDead || isSleep || !isNoRagDoll) LetGoOfRides();
+        }
+
+        /// <summary>The player leaves the swings, the roundabout and the seat it is on; the warp calls it too.</summary>
+        internal void LeaveRidesAndSeat()
+        {
+            if (!main) return;
+            LetGoOfRides();
+            if (!isSitdown) return;
+            FreeSeatBookings();
+            isSitdown = false;
+            sitType = 0;
+            foreach (string b in SeatBools) SetAnimBool(b, false);
+        }
+
+        static readonly string[] SeatBools = { "SitDown", "SitDown2", "SitDown3" };
+
+        // a swing or the roundabout left where the player is: it stands again on its own
+        void LetGoOfRides()
+        {
             Main m = main!;
             if (m.onSwing)
             {
