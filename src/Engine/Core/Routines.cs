@@ -71,6 +71,9 @@ namespace Velkaro.Engine
 
         public int Count => active.Count;
 
+        /// <summary>The routine whose step is executing now (the innermost one while a step starts another); null between steps.</summary>
+        public Routine? Running { get; private set; }
+
         internal Routine? Start(Behaviour starter, IEnumerator it)
         {
             if (it is null) return null;
@@ -180,6 +183,8 @@ namespace Velkaro.Engine
             r.executing = true;
             bool more;
             object? y = null;
+            Routine? outer = Running;
+            Running = r;
             try
             {
                 more = r.iterator.MoveNext();
@@ -189,6 +194,10 @@ namespace Velkaro.Engine
             {
                 Debug.LogError("routine failed: " + e);
                 more = false;
+            }
+            finally
+            {
+                Running = outer;
             }
             r.executing = false;
             if (!more || r.stopRequested || (r.owner is not null && r.owner.destroyed) || (r.starter is not null && r.starter.destroyed))

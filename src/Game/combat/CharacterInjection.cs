@@ -15,7 +15,10 @@ namespace Velkaro
         const float PoisonDamage = 200f;
         const float DiureticUrine = 50f;
 
-        /// <summary>Uses the held syringe on person no2; passing this person's own number injects itself.</summary>
+        /// <summary>
+        /// Uses the held syringe on person no2; passing this person's own number injects itself. Whoever the row
+        /// froze for it is let go after 1.6 s, or by the hold's watch when it ends sooner.
+        /// </summary>
         public IEnumerator SyringeAttack(int no2)
         {
             GameObject? held = holdItem;
@@ -27,8 +30,8 @@ namespace Velkaro
             if (!holdItem || holdItem != held) yield break;
             ShowEmptySyringe(held!);
             Character? t = Main.PresentAt(no2);
-            if (t) t!.freeze = false;
-            freeze = false;
+            if (t) LetGo(t!);
+            LetGo(this);
             showTalkText(Main.English ? Main.TL("I injected ") + syringe.mname : syringe.mname + "注入");
             if (!t) yield break;
             Character target = t!;
@@ -94,7 +97,7 @@ namespace Velkaro
                     RestoreZombie(no2);
                     yield return new WaitSeconds(MedicineDelay);
                     if (!StillThere(no2, target)) yield break;
-                    target.freeze = false;
+                    LetGo(target);
                     target.murderNo = -1;
                     target.StartRoutine(target.ThankYou(no2));
                     break;

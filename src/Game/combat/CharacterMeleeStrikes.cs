@@ -12,7 +12,8 @@ namespace Velkaro
 
         /// <summary>
         /// The stab on person no2: the attacker keeps facing the victim for 3.2 s, then the blade goes into its spine
-        /// and both are free to move again. A victim gone by then only releases the attacker.
+        /// and both are free to move again. A victim gone by then only releases the attacker; a stab cut short lets
+        /// both go through their holds.
         /// </summary>
         public IEnumerator KnifeAttack(int no2)
         {
@@ -22,12 +23,12 @@ namespace Velkaro
                 yield return null;
             }
             Character? victim = Main.PresentAt(no2);
-            freeze = false;
+            LetGo(this);
             if (!victim) yield break;
             Vector3 at = victim!.playerTorso ? victim.playerTorso!.transform.position : victim.transform.position;
             if (main) main!.getBloodFlush(at.x, at.y, at.z, ObjectAt(no2));
             victim.getDamage2(no, "Spine", at, transform.forward, StabPower, StabDamage);
-            victim.freeze = false;
+            LetGo(victim);
         }
     }
 }

@@ -55,7 +55,7 @@ namespace Velkaro
             timer4 = InjectCoolDown;
             StandAtTarget(t!, n);
             if (!isCrouch) SetAnimTrigger("Punch");
-            StartRoutine(SyringeAttack(n));
+            HeldFor(StartRoutine(SyringeAttack(n)), this, t!);
             return ChainStep.EndFrame;
         }
 
@@ -72,7 +72,7 @@ namespace Velkaro
             setNowMurder();
             StandAtTarget(t!, n);
             SetAnimTrigger("Stabbing");
-            StartRoutine(KnifeAttack(n));
+            HeldFor(StartRoutine(KnifeAttack(n)), this, t!);
             return ChainStep.EndFrame;
         }
 
@@ -125,7 +125,10 @@ namespace Velkaro
             t.StartRoutine(t.shake());
         }
 
-        /// <summary>The player is held still behind the target, half a metre back and a little to its left; the target stands and is held too.</summary>
+        /// <summary>
+        /// The player is held still behind the target, half a metre back and a little to its left; the target stands
+        /// and is held too, both for the routine the row starts next.
+        /// </summary>
         void StandAtTarget(Character t, int n)
         {
             freeze = true;

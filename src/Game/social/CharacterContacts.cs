@@ -14,8 +14,9 @@ namespace Velkaro
             // a number outside the contact table is a no before anything moves
             if (!partner || no2 == no || email == null || no2 < 0 || no2 >= email.Length || no2 >= 70) yield break;
             stopTaklingEachOther();
-            freeze = partner!.freeze = true;
-            partner.showTalkText("");
+            HoldStill(this);
+            HoldStill(partner!);
+            partner!.showTalkText("");
             partner.LookAtNow(no);
             Mission(18);
             LookAtNow(no2);
@@ -55,8 +56,8 @@ namespace Velkaro
                 pointText("-30emotion", Color.blue);
                 yield return new WaitSeconds(5f);
             }
-            freeze = false;
-            if (partner) partner.freeze = false;
+            LetGo(this);
+            if (partner) LetGo(partner);
         }
 
         /// <summary>The partner's answer: the asker must rate it 20, its type must give contacts, its rating of the asker × 200 in 10000.</summary>

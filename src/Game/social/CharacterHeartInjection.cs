@@ -21,7 +21,7 @@ namespace Velkaro
             while (show.MoveNext()) yield return show.Current;
             Character? target = Main.PresentAt(no2);
             if (target && target!.cafeState != 0) target.sendEval0(no, 5f);
-            freeze = false;
+            LetGo(this);
         }
 
         /// <summary>The show that turns zombie no2 back into a human.</summary>
@@ -29,11 +29,11 @@ namespace Velkaro
         {
             var show = HeartShow(no2, LongShots, LongMoves, false);
             while (show.MoveNext()) yield return show.Current;
-            freeze = false;
+            LetGo(this);
             RestoreZombie(no2);
             yield return new WaitSeconds(3f / Main.speed4 + 1f);
             Character? target = Main.PresentAt(no2);
-            if (target) target!.freeze = false;
+            if (target) LetGo(target!);
         }
 
         /// <summary>The show that heals no2 to full health.</summary>
@@ -41,7 +41,7 @@ namespace Velkaro
         {
             var show = HeartShow(no2, LongShots, LongMoves, false);
             while (show.MoveNext()) yield return show.Current;
-            freeze = false;
+            LetGo(this);
             Character? target = Main.PresentAt(no2);
             if (target)
             {
@@ -60,7 +60,7 @@ namespace Velkaro
             Character? target = Main.PresentAt(no2);
             if (cafe && (!target || target!.cafeState == 0)) yield break;
             bool lost = !target || !target!.playerHead;
-            freeze = true;
+            HoldStill(this);
             Vector3 start = heart ? heart!.transform.position : Vector3.zero;
             if (heart) heart!.Play();
             SetAnimTrigger("HeartInjection");

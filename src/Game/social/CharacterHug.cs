@@ -6,13 +6,14 @@ namespace Velkaro
     // The hug: both held still face to face, then a little happier and fonder of each other.
     public partial class Character
     {
-        /// <summary>Both partners stop talking, stand still with empty balloons and turn to each other.</summary>
+        /// <summary>Both partners stop talking, are held still for the routine with empty balloons and turn to each other.</summary>
         void FaceToFace([System.Diagnostics.CodeAnalysis.NotNull] Character? partner, int no2)
         {
             stopTaklingEachOther();
-            freeze = partner!.freeze = true;
+            HoldStill(this);
+            HoldStill(partner!);
             showTalkText("");
-            partner.showTalkText("");
+            partner!.showTalkText("");
             isCrouch = partner.isCrouch = false;
             SetAnimBool("SitDown", false);
             partner.SetAnimBool("SitDown", false);
@@ -39,14 +40,14 @@ namespace Velkaro
             if (partner) Warmth(partner, no);
             yield return new WaitSeconds(2f / Main.speed4);
 
-            freeze = false;
+            LetGo(this);
             if (anim) anim!.CrossFade("idle", 0f);
             if (partner && partner.anim) partner.anim!.CrossFade("idle", 0f);
             showTalkText("");
             if (partner)
             {
                 partner.showTalkText("");
-                partner.freeze = false;
+                LetGo(partner);
             }
         }
 

@@ -19,9 +19,9 @@ namespace Velkaro
         {
             Character? partner = Main.PresentAt(no2);
             if (!partner || no2 == no) yield break;
-            freeze = true;
-            partner!.freeze = true;
-            partner.showTalkText("");
+            HoldStill(this);
+            HoldStill(partner!);
+            partner!.showTalkText("");
             partner.LookAtNow(no);
             Mission(18);
             LookAtNow(no2);
@@ -71,8 +71,8 @@ namespace Velkaro
                 yield return new WaitSeconds(5f);
             }
             stopTaklingEachOther();
-            freeze = false;
-            if (partner) partner.freeze = false;
+            LetGo(this);
+            if (partner) LetGo(partner);
         }
 
         /// <summary>The kiss with no2: both frozen and brought face to face, onlookers react, both gain; waits divided by the game speed.</summary>
@@ -108,11 +108,11 @@ namespace Velkaro
             if (anim) anim!.CrossFade("idle", 0f);
             if (partner && partner.anim) partner.anim!.CrossFade("idle", 0f);
             showTalkText("");
-            freeze = false;
+            LetGo(this);
             if (partner)
             {
                 partner.showTalkText("");
-                partner.freeze = false;
+                LetGo(partner);
             }
         }
 

@@ -213,5 +213,29 @@ namespace Velkaro.Engine.Tests.Core
             Assert.Equal(3, h.log.Count);
             Assert.True(w.Host.Log.Contains("boom"));
         }
+
+        [Fact]
+        public void EachStepSeesItsOwnRoutineAsTheRunningOneAndNothingRunsBetweenSteps()
+        {
+            using var w = new TestWorld();
+            var h = Make(w);
+            var seen = new List<(string, Routine?)>();
+            Routine? inner = null;
+            IEnumerator Inner() { seen.Add(("inner", w.Host.Routines.Running)); yield return null; seen.Add(("inner", w.Host.Routines.Running)); }
+            IEnumerator Outer()
+            {
+                seen.Add(("outer", w.Host.Routines.Running));
+                inner = h.StartRoutine(Inner());
+                // back in the outer step once the inner one has taken its first step
+                seen.Add(("outer", w.Host.Routines.Running));
+                yield return null;
+                seen.Add(("outer", w.Host.Routines.Running));
+            }
+            Routine? outer = h.StartRoutine(Outer());
+            Assert.Null(w.Host.Routines.Running);
+            w.Step(2);
+            Assert.Equal(new[] { ("outer", outer), ("inner", inner), ("outer", outer), ("inner", inner), ("outer", outer) }, seen.ToArray());
+            Assert.Null(w.Host.Routines.Running);
+        }
     }
 }

@@ -39,6 +39,15 @@ namespace Velkaro.Game.Tests.Player
             return s;
         }
 
+        sealed class HoldWatch : Behaviour
+        {
+            public Character[] People = System.Array.Empty<Character>();
+            protected override void Update()
+            {
+                foreach (Character c in People) c.WatchHold();
+            }
+        }
+
         static List<string> FiredNow(Character p)
         {
             var fired = Triggers.Where(t => p.anim!.GetBool(t)).ToList();
@@ -87,6 +96,36 @@ namespace Velkaro.Game.Tests.Player
             Velkaro.Main.ch[t!.no] = null;
             s.Step(200);
             Assert.Equal((false, false, 50f), (s.P.freeze, t.isDead, t.hp));
+        }
+
+        [Theory]
+        // the tool, how its routine ends before its time
+        [InlineData("syringe", "empty hand")]
+        [InlineData("syringe", "other item")]
+        [InlineData("Knife", "stopped")]
+        public void AnInjectionOrStabCutShortLetsThePlayerAndTheTargetGo(string tool, string how)
+        {
+            using var s = Scene(out var t, 0.8f);
+            // the scene keeps the people's own frames off; the first step of each, the hold's watch, runs here
+            var watch = new GameObject("watch").AddComponent<HoldWatch>();
+            watch.People = new[] { s.P, t! };
+            if (tool == "syringe") Syringe(s, true);
+            else s.Hold(tool);
+            s.P.timer4 = 0f;
+            s.Step();
+            s.Tap(X);
+            Assert.Equal((true, true), (s.P.freeze, t!.freeze));
+            s.Step(30);
+            switch (how)
+            {
+                case "empty hand": s.P.holdItem = null; break;
+                case "other item": s.Hold("Knife"); break;
+                // what the player's death does to its routines
+                default: s.P.StopAllRoutines(); break;
+            }
+            s.Step(90);
+            Assert.Equal((false, false), (s.P.freeze, t.freeze));
+            Assert.False(t.isDead);
         }
 
         [Theory]

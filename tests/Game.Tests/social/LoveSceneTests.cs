@@ -146,5 +146,23 @@ namespace Velkaro.Game.Tests.social
             Assert.False(a.freeze || b.freeze);
             Assert.InRange(b.emotion, 10f, 29f);
         }
+
+        [Theory]
+        [InlineData("kiss")]
+        [InlineData("hug")]
+        [InlineData("confession")]
+        public void AScenePutOffHalfWayLetsBothGo(string scene)
+        {
+            var (s, player, a, b) = Pair();
+            using var held = s;
+            a.StartRoutine(scene switch { "kiss" => a.kiss(b.no), "hug" => a.hug(b.no), _ => a.LoveYou(b.no) });
+            s.Step(60);
+            Assert.True(a.freeze && b.freeze);
+            // the actor's behaviour started over from outside, as a timetable phase does
+            a.newGoal();
+            s.Step(2);
+            Assert.False(a.freeze || b.freeze);
+            _ = player;
+        }
     }
 }

@@ -2,8 +2,9 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    // Sleeping, frozen and carried persons: waking when the sleep is over, looking around in the player's arms,
-    // and standing up again once a thrown or dropped body has landed, hurt by a high fall.
+    // Sleeping, frozen and carried persons: holds that end with the routine that made them, waking when the sleep
+    // is over, looking around in the player's arms, and standing up again once a thrown or dropped body has
+    // landed, hurt by a high fall.
     public partial class Character
     {
         const float LandingSpeedMax = 0.05f;
@@ -18,16 +19,65 @@ namespace Velkaro
 
         /// <summary>Asleep or knocked out; waking clears it.</summary>
         public bool sleep;
-        /// <summary>Behaviour halted while a scene holds the person: a kiss, hug, confession, contact request, heart injection or ride.</summary>
-        public bool freeze;
+        /// <summary>
+        /// Behaviour halted while a scene holds the person: a kiss, hug, confession, contact request, heart injection
+        /// or ride. Set by hand, it takes the person out of any routine's hold.
+        /// </summary>
+        public bool freeze
+        {
+            get => frozen;
+            set
+            {
+                frozen = value;
+                heldBy = null;
+            }
+        }
+        bool frozen;
         /// <summary>Waits in place for somebody: a talk partner, someone in the way, the player (the lover on a ride).</summary>
         public bool wait;
         /// <summary>Seconds of drugged sleep left; counted down here.</summary>
         public float sleepTimer;
         /// <summary>Height at which the current fall began; the landing takes the fall's damage from it.</summary>
         public float dropPositionY;
+        /// <summary>
+        /// The routine holding this person frozen, null none. However that routine ends (to the end, left early or
+        /// stopped from outside), a hold it did not let go of is let go by the person's next frame.
+        /// </summary>
+        public Routine? heldBy { get; private set; }
 
-        /// <summary>Counts the drugged sleep down; true in the frame the sleeper wakes and stands up.</summary>
+        /// <summary>Freezes c for the routine now running; outside a routine it is a plain freeze.</summary>
+        internal static void HoldStill(Character c)
+        {
+            c.freeze = true;
+            c.heldBy = Host.Current?.Routines.Running;
+        }
+
+        /// <summary>Two people the chain froze are held for the routine it has just started; let go at once when it did not start or is already over.</summary>
+        internal static void HeldFor(Routine? r, Character a, Character b)
+        {
+            HeldFor(r, a);
+            HeldFor(r, b);
+        }
+
+        static void HeldFor(Routine? r, Character c)
+        {
+            if (r == null || !r.IsRunning) LetGo(c);
+            else c.heldBy = r;
+        }
+
+        /// <summary>Ends c's freeze and its hold.</summary>
+        internal static void LetGo(Character c) => c.freeze = false;
+
+        /// <summary>The first step of the person's frame: a hold whose routine is over was not let go of on its way out.</summary>
+        internal void WatchHold()
+        {
+            if (heldBy != null && !heldBy.IsRunning) freeze = false;
+        }
+
+        /// <summary>
+        /// Counts the drugged sleep down; true in the frame the sleeper wakes and stands up. The sleep stopped its
+        /// routines, so its behaviour starts again in the state it kept.
+        /// </summary>
         bool Wake()
         {
             if (sleepTimer > 0f) sleepTimer -= Time.deltaTime;
@@ -35,6 +85,7 @@ namespace Velkaro
             restoreRagDoll(no, true, true);
             setupNPC(no, true);
             sleep = false;
+            newGoal();
             showTalkText(Main.EnJa("I slept well.", "よく寝た"));
             return true;
         }

@@ -28,6 +28,7 @@ namespace Velkaro
 
         protected override void Update()
         {
+            WatchHold();
             SkiSlideEnd();
             if (!main || !main!.loadComplete) return;
             if (IsBeyondStudentCount())

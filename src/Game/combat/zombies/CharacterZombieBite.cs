@@ -46,7 +46,7 @@ namespace Velkaro
 
             if (no2 != playerNo) v.freeze = true;
             v.bitBy = no;
-            freeze = true;
+            HoldStill(this);
             emotion += 10f;
             LookAtNow(no2);
             transform.position = v.transform.position;
@@ -101,7 +101,7 @@ namespace Velkaro
             if (no2 == playerNo && v.cc) v.cc!.enabled = true;
             if (v.bitBy == no) v.bitBy = -1;
             makeZombie(no2);
-            freeze = false;
+            LetGo(this);
         }
 
         /// <summary>The bitten person's check of its biter: a biter gone, dead or no longer biting lets it go.</summary>

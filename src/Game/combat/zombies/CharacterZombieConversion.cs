@@ -76,7 +76,7 @@ namespace Velkaro
                 a.SetBool("ZomEat", false);
                 a.CrossFade("idle", 0f);
             }
-            z.freeze = true;
+            HoldStill(z);
             z.showTalkText(Main.EnJa("What?", z.sex != 0 ? "あれ？\n俺どうしたの？" : "あれ？\n私どうしたの？"));
             UpdateStatusName(no2);
             if (no2 != playerNo || Main.Auto)

@@ -39,18 +39,18 @@ namespace Velkaro
             {
                 LookAtNow(targetNo);
                 Say("Be careful!", "あぶない");
-                freeze = true;
+                HoldStill(this);
                 yield return GameSeconds(SwingPause);
-                freeze = false;
+                LetGo(this);
                 RunTo(getEscapePos(3f));
             }
             else if (PersonTypes.IsZombie(threat!.type))
             {
                 LookAtNow(targetNo);
                 Say("Is that\n a Zombie?!\nRun!", "ゾンビだー");
-                freeze = true;
+                HoldStill(this);
                 yield return GameSeconds(ZombiePause);
-                freeze = false;
+                LetGo(this);
                 goal = null;
                 goalNo = -1;
                 if (type == PersonTypes.Student) getEscapeGoalPos();
@@ -61,9 +61,9 @@ namespace Velkaro
             {
                 LookAtNow(targetNo);
                 goal = null;
-                freeze = true;
+                HoldStill(this);
                 yield return GameSeconds(OtherPause);
-                freeze = false;
+                LetGo(this);
                 RunTo(getEscapePos(4f));
             }
 

@@ -1,4 +1,5 @@
 using Velkaro.Engine;
+using Velkaro.Game.Tests.items;
 using Xunit;
 
 namespace Velkaro.Game.Tests.combat.zombies
@@ -149,6 +150,59 @@ namespace Velkaro.Game.Tests.combat.zombies
             s.C.PauseOver(v);
             v.getDamage2(2, "Spine", v.transform.position, Ahead, 10f, 100f);
             Assert.True(v.isDead);
+        }
+
+        /// <summary>The player, far off, injects the sleeping liquid into z, which drops asleep 6.6 s later.</summary>
+        static void Inject(ZombieScene s, Character z)
+        {
+            var item = MealScene.Hold(s.Player, "syringe");
+            var syringe = item.AddComponent<Syringe>();
+            s.Step();
+            (syringe.mname, syringe.no, syringe.empty) = ("Sleeping liquid", 2, false);
+            s.Player.StartRoutine(s.Player.SyringeAttack(z.no));
+        }
+
+        /// <summary>Waits for z to fall asleep and wakes it after its first second of sleep.</summary>
+        static void SleepAndWake(ZombieScene s, Character z)
+        {
+            Assert.True(s.Until(() => z.sleep, 8f) < 8f);
+            z.sleepTimer = 1f;
+            Assert.True(s.Until(() => !z.sleep, 2f) < 2f);
+        }
+
+        [Fact]
+        public void AZombiePutToSleepHuntsAgainOnceAwake()
+        {
+            using var s = new ZombieScene();
+            s.Player.transform.position = new Vector3(0f, 0f, -300f);
+            var z = s.Person(50, at: new Vector3(4f, 0f, 4f));
+            z.newGoal();
+            Inject(s, z);
+            SleepAndWake(s, z);
+            // woken, it looks round, finds the student 3 m off and bites it
+            var v = s.Person(0, at: new Vector3(4f, 0f, 7f));
+            Assert.True(s.Until(() => v.bitBy == z.no, 20f) < 20f, "no bite");
+        }
+
+        [Fact]
+        public void AZombiePutToSleepInTheMiddleOfABiteIsFreeOnceAwake()
+        {
+            using var s = new ZombieScene();
+            s.Player.transform.position = new Vector3(0f, 0f, -300f);
+            var v = s.Person(0, at: new Vector3(4f, 0f, 4f));
+            var z = s.Person(50, at: new Vector3(4f, 0f, 4.4f));
+            z.newGoal();
+            Inject(s, z);
+            // the bite starts once the needle is out, and the liquid acts while the zombie eats
+            s.Seconds(2f);
+            z.StopAllRoutines();
+            z.StartRoutine(z.ZombieAttack(v.no));
+            s.Step();
+            Assert.True(z.freeze && v.freeze);
+            SleepAndWake(s, z);
+            s.Seconds(1f);
+            Assert.False(z.freeze || v.freeze);
+            Assert.Equal(Character.st.zombie, z.state);
         }
     }
 }
