@@ -51,14 +51,16 @@ namespace Velkaro
             showActionText1(BuyHint(sold, tag.price));
             Main m = main!;
             if (!m.buttonA()) return ChainStep.EndFrame;
-            playSound(m.se22);
-            money -= tag.price;
+            // what keeps no count takes no more: nothing is sold
             ball2? stack = holdItem.GetComponent<ball2>();
             if (!stack)
             {
                 Debug.LogWarning("price tag: the " + held + " in hand keeps no count");
+                showMessage(Main.EnJa("This one in hand takes no more.", "手に持っている物には補充できない"));
                 return ChainStep.EndFrame;
             }
+            playSound(m.se22);
+            money -= tag.price;
             stack!.zansu += 1;
             m.zanKnife = stack.zansu;
             return ChainStep.EndFrame;

@@ -99,7 +99,10 @@ namespace Velkaro
             if (joint) joint!.connectedBody = rbPart;
         }
 
-        /// <summary>The drink machine within reach offers its drink for 120 yen; false when it is out of reach.</summary>
+        /// <summary>
+        /// The drink machine within reach offers its drink for 120 yen, paid only once the drink is there; false when
+        /// it is out of reach.
+        /// </summary>
         public bool autoBender(GameObject? machine, string name)
         {
             if (!machine || Vector3.Distance(transform.position, machine!.transform.position) >= DrinkReach) return false;
@@ -110,15 +113,17 @@ namespace Velkaro
             }
             showActionText1(Main.English ? "(A)Buy " + name : "(A)" + name + "を買う");
             if (!main || !main!.buttonA()) return true;
-            playSound(main.se11);
-            money -= DrinkPrice;
-            pointText(Main.EnJa("-$1.2", "-120円"), Color.red);
+            // no drink, no sale: the money stays in the purse
             var template = Resources.Load("foods/" + name) as GameObject;
             if (!template)
             {
                 Debug.LogWarning("autoBender: no drink foods/" + name);
+                showMessage(Main.EnJa("The machine has run out of drinks.", "この自販機は売り切れです"));
                 return true;
             }
+            playSound(main.se11);
+            money -= DrinkPrice;
+            pointText(Main.EnJa("-$1.2", "-120円"), Color.red);
             GameObject drinkObj = Instantiate(template!, machine.transform.position + Vector3.up * 0.5f, Quaternion.identity);
             HierarchySearch.CutCloneName(drinkObj);
             return true;

@@ -132,6 +132,30 @@ namespace Velkaro.Game.Tests.Player
             Assert.Equal("Not enough money($1)", s.Line1.text);
         }
 
+        [Theory]
+        // the language, what the message line says
+        [InlineData("en", "This one in hand takes no more.")]
+        [InlineData("ja", "手に持っている物には補充できない")]
+        [InlineData("es", "Lo que tienes en la mano no admite más.")]
+        public void AmmunitionForAThingThatKeepsNoCountIsNotSoldAndTheMessageSaysWhy(string lang, string said)
+        {
+            using var s = new PickupScene();
+            Velkaro.Main.English = lang != "ja";
+            Velkaro.Main.Spanish = lang == "es";
+            Velkaro.Main.FillMultiLang(Velkaro.Scene.MultiLangTable.Text);
+            s.P.gameMessage = new GameObject("Message").AddComponent<Text>();
+            // a bow made without its counter
+            s.Hold("bow");
+            s.Tag("arrow", 100);
+            s.P.money = 250;
+            s.Step();
+            s.Tap(A);
+            Velkaro.Main.Spanish = false;
+            Assert.Equal(250, s.P.money);
+            Assert.Equal(said, s.P.gameMessage.text);
+            Assert.Equal(0, s.Played("se22"));
+        }
+
         [Fact]
         public void ASoldThingWithoutItsModelTakesNoMoney()
         {

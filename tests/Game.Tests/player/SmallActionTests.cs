@@ -52,6 +52,32 @@ namespace Velkaro.Game.Tests.Player
             Assert.Equal("-$1.2", Object.FindObjectsOfType<point>().Single().text);
         }
 
+        [Theory]
+        // the language, what the message line says
+        [InlineData("en", "The machine has run out of drinks.")]
+        [InlineData("ja", "この自販機は売り切れです")]
+        [InlineData("es", "La máquina se ha quedado sin bebidas.")]
+        public void AMachineWithoutItsDrinkTakesNoMoneyAndTheMessageSaysWhy(string lang, string said)
+        {
+            using var s = new WalkScene();
+            Main.English = lang != "ja";
+            Main.Spanish = lang == "es";
+            Main.FillMultiLang(Velkaro.Scene.MultiLangTable.Text);
+            ActionLine(s);
+            s.P.gameMessage = new GameObject("Message").AddComponent<Text>();
+            var machine = new GameObject("cold");
+            machine.transform.position = new Vector3(0.5f, 0f, 0f);
+            s.P.drink = machine;
+            s.P.money = 120;
+            s.In.PadRelease(0);
+            s.Step();
+            Main.Spanish = false;
+            Assert.Equal(120, s.P.money);
+            Assert.Equal(said, s.P.gameMessage.text);
+            Assert.Null(GameObject.Find("Cola"));
+            Assert.Empty(Object.FindObjectsOfType<point>());
+        }
+
         [Fact]
         public void AZombieBodyIsRemovedFromTheListsAndAnyOtherOnlyLeaves()
         {

@@ -171,8 +171,10 @@ namespace Velkaro
             clerk.SetAnimTrigger("Greet");
             yield return GameSeconds(1f, 3f);
 
+            // the food first: with none to hand over nothing is paid and there is no meal
             int k = DrawBuyFood();
-            if (k < 0 || !clerk)
+            GameObject? food = k >= 0 && clerk ? HandFood(k, FoodMadeAt()) : null;
+            if (!food)
             {
                 HandOverTo(back);
                 yield break;
@@ -180,7 +182,6 @@ namespace Velkaro
             if (main) playSound(main!.se11);
             clerk!.money += ShopPrice;
             money -= ShopPrice;
-            GameObject? food = HandFood(k, FoodMadeAt());
 
             getSeat();
             PlanAgain();
@@ -257,7 +258,8 @@ namespace Velkaro
             yield return GameSeconds(1f, 3f);
 
             int k = DrawBuyFood();
-            if (k < 0)
+            GameObject? food = k >= 0 ? HandFood(k, FoodMadeAt()) : null;
+            if (!food)
             {
                 HandOverTo(TownShopHome);
                 yield break;
@@ -265,7 +267,6 @@ namespace Velkaro
             if (main) playSound(main!.se11);
             money -= ShopPrice;
             pointText(Main.EnJa("-$1.2", "-120円"), Color.red);
-            GameObject? food = HandFood(k, FoodMadeAt());
 
             if (type == PersonTypes.PoliceWoman || no >= 4)
             {

@@ -192,5 +192,25 @@ namespace Velkaro.Game.Tests.routines.errands
             Assert.Equal((Character.st.home, 120, 0), (c.state, c.money, s.Played("se11")));
             Assert.Null(c.holdItem);
         }
+
+        [Theory]
+        [InlineData(School, Character.st.freetime)]
+        [InlineData(Town, Character.st.home)]
+        public void AFoodThatCannotBeMadeIsNeitherPaidForNorEaten(Character.st shop, Character.st after)
+        {
+            using var s = new ErrandScene();
+            Main.speed4 = 4f;
+            s.FillTo(4);
+            var clerk = s.Clerk();
+            var c = s.Person(0, 1, new Vector3(10f, 0f, 12f), 500);
+            (c.hungry, c.power) = (60f, 50f);
+            // every food on sale lacks its resource
+            c.foods = Enumerable.Range(0, 21).Select(i => "NoSuchFood" + i).ToArray();
+            c.newGoal0(shop, shop == School ? s.Counter : s.TownCounter);
+            s.Until(() => c.state != shop, 60f);
+            Assert.Equal((after, 500, 0, 0), (c.state, c.money, clerk.money, s.Played("se11")));
+            Assert.True(c.hungry >= 60f, "fed: hunger " + c.hungry);
+            Assert.Null(c.holdItem);
+        }
     }
 }
