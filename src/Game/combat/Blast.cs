@@ -57,6 +57,7 @@ namespace Velkaro
                 {
                     c.clearMurderNo(PlayerNo);
                     Main.isGameOver = true;
+                    c.blastOver = true;
                     if (main) main!.playBGM(main.se20);
                 }
             }

@@ -3,11 +3,14 @@ using Velkaro.Engine;
 namespace Velkaro
 {
     // The end of a game: the moment the player falls or is caught (onlookers come running, the gear is put away, a
-    // caught player kneels and apologises), then the died or arrested screen every frame, with "Try Again" and,
-    // while a rewarded video is ready, the video that brings the player back.
+    // caught player kneels and apologises), then the died or arrested screen every frame (the died one after a
+    // blast too), with "Try Again" and, while a rewarded video is ready, the video that brings the player back.
     public partial class Character
     {
         const float GameOverSightRange = 15f;
+
+        /// <summary>The game was ended by a blast: the died screen shows, even for a player it left standing.</summary>
+        public bool blastOver;
 
         /// <summary>The offence named on the Japanese arrested screen, by captureReason; any other number is unknown.</summary>
         static readonly string[] OffenceWords = { "暴行", "キス", "トイレ侵入", "武器使用", "窃盗", "更衣室侵入" };

@@ -143,6 +143,30 @@ namespace Velkaro.Game.Tests.combat
             Assert.Equal(music ? "se20" : "other", s.Main.audioSource.clip!.name);
         }
 
+        [Theory]
+        [InlineData("Mine")]
+        [InlineData("Dynamite")]
+        [InlineData("TimeBomb")]
+        [InlineData("Rocket")]
+        public void AfterABlastThatLeavesThePlayerStandingTheDiedScreenShowsNeverTheArrestedOne(string name)
+        {
+            using var s = new GunScene();
+            Main.English = true;
+            var line = s.Player.ActionText1 = new GameObject("ActionText1").AddComponent<Text>();
+            // strong enough to stand it: the player's step runs the screen while it lives
+            s.Player.hp = s.Player.hpMax = 1000f;
+            SetOff(s, name, new Vector3(0f, 0f, 1f));
+            Assert.True(Main.isGameOver);
+            s.Player.Player();
+            Assert.Equal("Game over\nYou died\n(A)Try Again", line.text);
+            // brought back, a later arrest shows the arrested screen again
+            Main.isGameOver = false;
+            s.Player.Player();
+            Main.isGameOver = true;
+            s.Player.Player();
+            Assert.Equal("GAME OVER\nYou were Arrested\n(A)Try Again", line.text);
+        }
+
         [Fact]
         public void AMineGoesOffOnlyArmedAndTwoSecondsAfterArmingAndAgainUntilItIsGone()
         {

@@ -39,9 +39,11 @@ namespace Velkaro
             BaloonUpdate();
             if (Main.isGameOver)
             {
-                GameOver();
+                if (blastOver) GameOver2();
+                else GameOver();
                 return;
             }
+            blastOver = false;
             HoldActionLines();
             try { PlayerFrame(m); }
             finally { WriteActionLines(); }
