@@ -3,10 +3,10 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
-    /// <summary>The player's and the camera's pose at exit, in the game's frame (y up, degrees).</summary>
+    /// <summary>The player's and the camera's pose at exit, in the game's frame (y up, degrees), with the player's health and whether its game is over.</summary>
     public static class RunPoses
     {
-        /// <summary>Adds "player" {x, y, z, yaw} and "camera" {x, y, z, yaw, pitch} where they exist.</summary>
+        /// <summary>Adds "player" {x, y, z, yaw, hp, gameOver} and "camera" {x, y, z, yaw, pitch} where they exist.</summary>
         public static void AddTo(Dictionary<string, object> fig)
         {
             var chcc = Main.chcc;
@@ -15,8 +15,12 @@ namespace Velkaro
             int no = main ? main!.PlayerNo : -1;
             if (no >= 0 && no < chcc.Count && chcc[no])
             {
-                var t = chcc[no]!.transform;
-                fig["player"] = Pose(t.position, t.eulerAngles.y, null);
+                Character p = chcc[no]!;
+                var t = p.transform;
+                var pose = Pose(t.position, t.eulerAngles.y, null);
+                pose["hp"] = System.Math.Round(p.hp, 2);
+                pose["gameOver"] = Main.isGameOver;
+                fig["player"] = pose;
             }
             Camera? cam = Camera.main;
             if (cam)

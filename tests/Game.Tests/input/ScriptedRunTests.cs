@@ -82,6 +82,9 @@ namespace Velkaro.Game.Tests.PadInput
                 };
                 Assert.True(Walked(s[4], end) >= 3f, "the drag on the left walked " + Walked(s[4], end));
                 Assert.InRange(pl.GetProperty("y").GetDouble(), -1.0, 2.0);
+                // a walk on the first morning: alive, the game on
+                Assert.InRange(pl.GetProperty("hp").GetDouble(), 1.0, 1000.0);
+                Assert.False(pl.GetProperty("gameOver").GetBoolean());
                 var cam = root.GetProperty("camera");
                 foreach (string k in new[] { "x", "y", "z", "yaw", "pitch" }) Assert.True(cam.TryGetProperty(k, out _), k);
             }
