@@ -76,10 +76,11 @@ namespace Velkaro.Game.Tests
 
         // ---------- the record ----------
 
-        /// <summary>Its own handlers (start and frames) never run.</summary>
+        /// <summary>Its own handlers (start and frames) never run; it holds nobody's hand, as its start would have set.</summary>
         public PersonBuilder Inert()
         {
             C.enabled = false;
+            C.HandShakeNo = -1;
             return this;
         }
 

@@ -16,6 +16,8 @@ namespace Velkaro.Game.Tests.character
             Assert.Null(c.stateStack);
             Assert.Equal(Vector3.zero, c.input);
             Assert.Equal("", c.cafeOrder);
+            // the start, not the record, says nobody's hand is held
+            Assert.Equal(0, c.HandShakeNo);
         }
 
         [Fact]

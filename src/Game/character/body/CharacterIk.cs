@@ -20,8 +20,8 @@ namespace Velkaro
         public Vector3 LeftHandPos;
         /// <summary>The player's lover is close enough to join hands; the action chain sets it each frame (0.6 m or nearer).</summary>
         public bool isHandShake;
-        /// <summary>The player's hand-holding partner (-1 none); set at start and by letting go.</summary>
-        public int HandShakeNo = -1;
+        /// <summary>The player's hand-holding partner (-1 none): 0 in a new record, -1 from the start on, and -1 again on letting go.</summary>
+        public int HandShakeNo;
 
         // ---- limb goals on the person's own animator ----
 
