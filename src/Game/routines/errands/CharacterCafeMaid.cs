@@ -12,6 +12,7 @@ namespace Velkaro
         const float GreetRange = 5f, SeeOffNear = 1f;
         const float StationOffset = 1.5f, StepBack = 0.6f;
         const float ScanPause = 0.2f, CheckPause = 0.1f;
+        const float DishStepReach = 2f;
         const int WorkerTip = 30;
 
         /// <summary>0 for a maid of the maid cafe, 1 for a burger shop worker (persons 5 and 66).</summary>
@@ -168,6 +169,7 @@ namespace Velkaro
                 yield return RealSeconds(CheckPause);
             }
             if (!wanted || !OrderOpen(c)) yield break;
+            StepUpTo(wanted!);
             LookAtNow(wanted!);
             var template = Resources.Load((kind == 0 ? "foods/" : "fastFood/") + wanted!.name) as GameObject;
             if (!template)
@@ -232,6 +234,12 @@ namespace Velkaro
             p.cafeState = 3;
             p.Say("Thanks", "ありがとう");
             p.SetAnimTrigger("Greet");
+        }
+
+        /// <summary>Onto the dish's place: the walkable point nearest it, since the dish itself stands on the counter; where it stands without one.</summary>
+        void StepUpTo(GameObject dish)
+        {
+            if (NavMesh.SamplePosition(dish.transform.position, out NavMeshHit hit, DishStepReach, NavMesh.AllAreas)) transform.position = hit.position;
         }
     }
 }

@@ -215,6 +215,30 @@ namespace Velkaro.Game.Tests.routines.errands
         }
 
         [Fact]
+        public void TheWorkerStepsOntoTheDishsPlaceToTakeIt()
+        {
+            using var s = new ErrandScene();
+            Main.speed4 = 2f;
+            s.FillTo(2);
+            GameObject dish = s.Main.CafeFood![0]!;
+            s.Main.CafeFood = new[] { dish };
+            Character player = s.Person(0, 0, s.CafeChairs[0].transform.position, 500);
+            player.state = Character.st.idle;
+            var w = NewWorker(s, 0);
+            (player.cafeType, player.cafeOrder, player.cafeState, player.cafeTargeted) = (0, ErrandScene.MaidDishes[0], 2, -1);
+            w.newGoal0(Worker, null);
+            Vector3 tookAt = Vector3.positiveInfinity;
+            s.Until(() =>
+            {
+                if (w.holdItem && w.holdItem!.name == dish.name) tookAt = w.transform.position;
+                return float.IsFinite(tookAt.x);
+            }, 120f);
+            Vector3 off = dish.transform.position - tookAt;
+            off.y = 0f;
+            Assert.True(off.magnitude < 0.3f, "took the dish " + off.magnitude + " m from it");
+        }
+
+        [Fact]
         public void EmptyCafeListsMeanNoChairAndNoDishAndAWorkerWaitsForAStation()
         {
             using var s = new ErrandScene();
