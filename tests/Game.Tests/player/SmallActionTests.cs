@@ -30,13 +30,9 @@ namespace Velkaro.Game.Tests.Player
             Assert.Equal(money, s.P.money);
         }
 
-        [Fact]
-        public void PressingABuysTheDrinkAboveTheMachine()
+        /// <summary>With 120 in the purse, A is pressed at a machine half a metre off that sells Cola.</summary>
+        static void PressAAtTheMachine(WalkScene s)
         {
-            using var s = new WalkScene();
-            Main.English = true;
-            ActionLine(s);
-            s.H.Host.Resources.Register("foods/Cola", () => new GameObject("Cola"));
             s.H.Host.Resources.Register("point", () => { var g = new GameObject("point"); g.AddComponent<point>(); return g; });
             s.P.playerHead = new GameObject("head");
             var machine = new GameObject("cold");
@@ -45,6 +41,16 @@ namespace Velkaro.Game.Tests.Player
             s.P.money = 120;
             s.In.PadRelease(0);
             s.Step();
+        }
+
+        [Fact]
+        public void PressingABuysTheDrinkAboveTheMachine()
+        {
+            using var s = new WalkScene();
+            Main.English = true;
+            ActionLine(s);
+            s.H.Host.Resources.Register("foods/Cola", () => new GameObject("Cola"));
+            PressAAtTheMachine(s);
             Assert.Equal(0, s.P.money);
             GameObject? cola = GameObject.Find("Cola");
             Assert.NotNull(cola);
@@ -65,12 +71,7 @@ namespace Velkaro.Game.Tests.Player
             Main.FillMultiLang(Velkaro.Scene.MultiLangTable.Text);
             ActionLine(s);
             s.P.gameMessage = new GameObject("Message").AddComponent<Text>();
-            var machine = new GameObject("cold");
-            machine.transform.position = new Vector3(0.5f, 0f, 0f);
-            s.P.drink = machine;
-            s.P.money = 120;
-            s.In.PadRelease(0);
-            s.Step();
+            PressAAtTheMachine(s);
             Main.Spanish = false;
             Assert.Equal(120, s.P.money);
             Assert.Equal(said, s.P.gameMessage.text);
