@@ -64,6 +64,8 @@ namespace Velkaro.Game.Tests.world
                 Assert.Same(p.transform, m.bat0!.transform.parent);
 
                 var ball = m.baseBall!.GetComponent<baseBall>()!;
+                // the pitches' scatter and the hit's odds drawn alike whatever the game did before
+                Rand.InitState(5);
                 Vector3 heading = Vector3.zero;
                 for (int pitch = 0; pitch < 6 && heading == Vector3.zero; pitch++)
                 {
@@ -83,7 +85,8 @@ namespace Velkaro.Game.Tests.world
                 }
                 Assert.NotEqual(Vector3.zero, heading);
                 float yaw = Mathf.Atan2(heading.x, heading.z) * Mathf.Rad2Deg;
-                Assert.InRange(Mathf.DeltaAngle(265f, yaw), -20f, 20f);
+                // the hit scatters 15 degrees either side of the bat's heading, which moves over 2 degrees a frame
+                Assert.InRange(Mathf.DeltaAngle(265f, yaw), -25f, 25f);
                 m.warp(p, box + new Vector3(0f, 0f, 10f));
                 s.Step(2);
                 Assert.False(m.inBatterBox);
