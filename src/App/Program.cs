@@ -72,7 +72,8 @@ namespace Velkaro.App
             Flag(IkShowcase.Flag, "a classroom corner: seated students, heads following a girl, the player aiming at her");
             Valued(IkShowcase.ViewOption, "V", "the classroom corner's camera: aim (default) or front", OneOf("aim", "front"), "takes aim or front");
             Flag(RagdollDemo.Flag, "a row of people knocked down into ragdolls and standing up again; K knocks down, U stands up");
-            Flag(DayBench.Flag, "a new game headless from 07:00 to 19:00 of the first day (default --fixed-step 0.05); day figures go in the report");
+            Flag(DayBench.Flag, "a new game headless from 07:00 to 19:00 of one day of the first week (default --fixed-step 0.05); day figures go in the report");
+            Valued(DayBench.DayOption, "D", "with --bench-day: the day of the first week benched, 0 Monday to 6 Sunday (default 0)", DayBench.IsDay, "takes 0 to 6");
             Valued(DayBench.BaselineOption, "FILE", "with --bench-day: the report of an earlier day bench; a census or a noon place that differs is printed and fails the run");
             Flag("--bench-anim", "seventy people animated; the animation phase's cost goes in the report (anim)");
             Flag(PeopleBench.Flag, "seventy people walking before the camera; the frame's cost by phase goes in the report (peopleBench)");

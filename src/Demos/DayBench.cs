@@ -6,14 +6,17 @@ using Velkaro.Engine;
 namespace Velkaro.Demos
 {
     /// <summary>
-    /// A new game run headless from 07:00 to 19:00 of the first day: the wall time of the day and the people in
-    /// each behaviour state at 08:00, 12:00, 16:00 and 19:00 go in the report beside the frame figures.
+    /// A new game run headless from 07:00 to 19:00 of one day of the first week (Monday unless --day says
+    /// otherwise): the wall time of the day, the people in each behaviour state and those standing stuck at
+    /// 08:00, 12:00, 16:00 and 19:00 go in the report beside the frame figures.
     /// </summary>
     public static class DayBench
     {
         public const string Flag = "--bench-day";
         /// <summary>A report of an earlier day bench that this day's census and noon places must match.</summary>
         public const string BaselineOption = "--day-baseline";
+        /// <summary>Which day of the first week is benched: 0 Monday to 6 Sunday.</summary>
+        public const string DayOption = "--day";
         /// <summary>How far a person may stand from its place in the baseline at noon, in metres.</summary>
         public const double PlaceTolerance = 0.1;
         const float DefaultStep = 0.05f;
@@ -35,11 +38,19 @@ namespace Velkaro.Demos
         static float reachedClock;
 
         static string? baselinePath;
+        static int firstDay;
+        static bool dayGiven;
+        static readonly StuckWatch stuckWatch = new StuckWatch();
+        static readonly Dictionary<string, object> stuck = new Dictionary<string, object>();
+
+        /// <summary>Whether a --day value names a day of the week.</summary>
+        public static bool IsDay(string v) => int.TryParse(v, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int d) && d <= 6;
 
         /// <summary>The step and the start clicks of a new game unless the command line gives its own.</summary>
         public static void Prepare(CommandLine cl)
         {
             baselinePath = cl.Extra.TryGetValue(BaselineOption, out string? b) ? b : null;
+            firstDay = cl.Extra.TryGetValue(DayOption, out string? d) && d != null && IsDay(d) ? int.Parse(d, System.Globalization.CultureInfo.InvariantCulture) : 0;
             cl.FixedStep ??= DefaultStep;
             if (cl.Clicks.Count == 0)
             {
@@ -65,13 +76,21 @@ namespace Velkaro.Demos
             }
             Main? m = main;
             if (host.GameTime > GameSecondsCap) host.RequestQuit();
+            // the week's day is set before the new game's first timetable row reads it
+            if (m && !dayGiven)
+            {
+                m!.day = firstDay;
+                dayGiven = true;
+            }
             if (!m || Main.isTopMenu || !m!.loadComplete3) return;
             if (!dayWall.IsRunning) { dayWall.Start(); gen0AtStart = GC.CollectionCount(0); }
             dayFrames++;
             reachedClock = m.datetime;
-            while (nextSample < Samples.Length && (m.datetime >= Samples[nextSample] || m.day > 0))
+            stuckWatch.Frame(host.GameTime);
+            while (nextSample < Samples.Length && (m.datetime >= Samples[nextSample] || m.day > firstDay))
             {
                 states[Hhmm(Samples[nextSample])] = Census();
+                stuck[Hhmm(Samples[nextSample])] = StuckCount(host, Hhmm(Samples[nextSample]));
                 hiddenAnimating[Hhmm(Samples[nextSample])] = HiddenAnimating();
                 physicsAt[Hhmm(Samples[nextSample])] = PhysicsNow(host);
                 if (Samples[nextSample] == Noon) NoonPlaces();
@@ -105,6 +124,18 @@ namespace Velkaro.Demos
             var d = new Dictionary<string, object>();
             foreach (var kv in counts) d[kv.Key] = kv.Value;
             return d;
+        }
+
+        // how many stand stuck, each of them named in the log so a bench says where to look
+        static int StuckCount(Host host, string at)
+        {
+            List<Character> l = stuckWatch.Stuck(host.GameTime);
+            foreach (Character c in l)
+            {
+                Vector3 p = c.transform.position;
+                Velkaro.Engine.Debug.Log("day bench " + at + ": #" + c.no + " stuck in " + c.state + " at " + p + " walking to " + c.goalPos);
+            }
+            return l.Count;
         }
 
         // people hidden by distance whose body was still posed in the last animation phase
@@ -252,7 +283,7 @@ namespace Velkaro.Demos
         {
             if (code == 0 && !Whole)
             {
-                Console.Error.WriteLine(Flag + ": the run ended before 19:00 of the first day (" + Reached + "); its figures are not a day's");
+                Console.Error.WriteLine(Flag + ": the run ended before 19:00 of the benched day (" + Reached + "); its figures are not a day's");
                 code = 1;
             }
             if (code == 0 && !MatchedBaseline) code = 1;
@@ -273,6 +304,7 @@ namespace Velkaro.Demos
             int frames = fig.TryGetValue("frames", out object? f) && f is int n ? n : host.FrameCount;
             fig["physicsStepsPerFrame"] = frames > 0 ? Math.Round(host.GameTime / host.FixedDeltaTime / frames, 3) : 0.0;
             fig["statesAt"] = states;
+            fig["stuckAt"] = stuck;
             fig["dayWhole"] = Whole;
         }
     }

@@ -222,8 +222,9 @@ namespace Velkaro.Engine
                 if (rb is not null && !rb.destroyed && !rb.isKinematic) continue; // a ragdoll bone belongs to physics
                 if (human && i < Human)
                 {
-                    if (i == (int)HumanBodyBones.Hips) b.SetLocalPositionAndRotation(restPos[i] + w.pos[i], restRot[i] * w.rot[i]);
-                    else b.localRotation = restRot[i] * w.rot[i];
+                    // a humanoid clip turns a bone about its T-pose axes, so a bone turned at rest turns as an unturned one would
+                    if (i == (int)HumanBodyBones.Hips) b.SetLocalPositionAndRotation(restPos[i] + w.pos[i], w.rot[i] * restRot[i]);
+                    else b.localRotation = w.rot[i] * restRot[i];
                 }
                 else b.SetLocalPositionAndRotation(restPos[i] + w.pos[i], restRot[i] * w.rot[i]);
             }

@@ -12,8 +12,6 @@ namespace Velkaro
         const float DoorStep = 2f, DoorAside = 0.5f;
         const float SwingSeatDrop = -0.8f;
 
-        static readonly Vector3 SlideSeat = new Vector3(-3.24f, -0.09f, -0.11f);
-        static readonly Vector3 SlideTurn = new Vector3(81.3f, 85.76f, -0.083f);
         static readonly Vector3 SlidePush = new Vector3(4f, 0f, 0f);
         static readonly Vector3 DeskSlot = new Vector3(0f, 0.542f, -0.058f);
 
@@ -40,14 +38,12 @@ namespace Velkaro
             StrikePose("Pose9");
             wait = true;
             if (skiBall) Destroy(skiBall!);
-            GameObject body = Instantiate(template!, pickupItemObj!.transform.position, Quaternion.Euler(0f, 0f, 90f));
+            GameObject body = Instantiate(template!, pickupItemObj!.transform.position, SlideBodyTurn);
             skiBall = body;
             slideSeconds = 0f;
             Rigidbody? rb = body.GetComponent<Rigidbody>();
             if (rb) rb!.isKinematic = false;
-            transform.SetParent(body.transform, false);
-            transform.localPosition = SlideSeat;
-            transform.localRotation = Quaternion.Euler(SlideTurn.x, SlideTurn.y, SlideTurn.z);
+            Board(body, SlideSeat, Quaternion.Euler(SlideTurn.x, SlideTurn.y, SlideTurn.z));
             if (rb) rb!.AddForce(SlidePush, ForceMode.Impulse);
             m.LumoraAnalytics("go sliding");
             return ChainStep.EndFrame;

@@ -31,6 +31,8 @@ namespace Velkaro
         const float ExplosionLife = 6f;
         const float ExplosionScale = 5f;
         const float FireLife = 30f;
+        const float PushGrip = 8f;
+        const float MinPushedMass = 0.01f;
 
         static readonly string[] PersonRoots = { "npc", "Vodeze", "Rozar" };
         static readonly string[] PlayerRoots = { "f02_h_tomoka", "f05_h_satomi", "m01_h_satosi", "p_Rozar", "p_Vodeze" };
@@ -63,6 +65,13 @@ namespace Velkaro
         public Vector3 offset = new Vector3(2.164f, 0.871f, -0.405f);
         /// <summary>The smoke has been put on.</summary>
         public bool flagSmoke;
+        /// <summary>
+        /// What the hits' pushes left a driving car moving at, besides its driving: its level part worn away by
+        /// the road, its upward part by gravity. A wreck hands it to its rigid body.
+        /// </summary>
+        public Vector3 pushVelocity;
+        /// <summary>How far above its road the pushes have thrown the driving car.</summary>
+        public float pushLift;
 
         /// <summary>The car cannot drive: no manager, no road graph or a node missing from the scene.</summary>
         bool idle;
@@ -140,23 +149,51 @@ namespace Velkaro
             }
             float dt = Time.deltaTime;
             if (timer > 0f) timer -= dt;
-            Vector3 at = transform.position;
+            // the car drives on its road; a push's throw is laid on top
+            Vector3 at = transform.position - Vector3.up * pushLift;
             if (timer <= 0f) NodeCheck(at, ref node);
             if (idle) return;
 
+            Vector3 road = at;
+            Quaternion heading = transform.rotation;
             brake *= stopFlag ? BrakeFall : BrakeRise;
             if (brake >= 1f) brake = 1f;
-            if (brake <= BrakeMin)
+            if (brake <= BrakeMin) brake = BrakeMin;
+            else
             {
-                brake = BrakeMin;
-                return;
+                Vector3 to = node - at;
+                float d = to.magnitude;
+                if (d > 1e-6f)
+                {
+                    heading = Quaternion.Euler(0f, Mathf.Atan2(to.x, to.z) * Mathf.Rad2Deg, 0f);
+                    float step = dt * speed * Main.speed2 * Main.speed4 * brake;
+                    road = at + to * (step / d);
+                }
             }
-            Vector3 to = node - at;
-            float d = to.magnitude;
-            if (d <= 1e-6f) return;
-            float yaw = Mathf.Atan2(to.x, to.z) * Mathf.Rad2Deg;
-            float step = dt * speed * Main.speed2 * Main.speed4 * brake;
-            transform.SetPositionAndRotation(at + to * (step / d), Quaternion.Euler(0f, yaw, 0f));
+            bool pushed = pushVelocity != Vector3.zero || pushLift > 0f;
+            if (pushed) road += Pushed(dt);
+            if (pushed || road != at || heading != transform.rotation)
+                transform.SetPositionAndRotation(road + Vector3.up * pushLift, heading);
+        }
+
+        // this frame's move of the pushes' velocity: up until gravity brings the car back to its road, level
+        // until the road's grip has stopped it (grip only while its wheels are down)
+        Vector3 Pushed(float dt)
+        {
+            Vector3 v = pushVelocity;
+            Vector3 level = new Vector3(v.x, 0f, v.z) * dt;
+            pushLift += v.y * dt;
+            float up = v.y + Physics.gravity.y * dt;
+            if (pushLift <= 0f)
+            {
+                pushLift = 0f;
+                up = 0f;
+                float s = new Vector2(v.x, v.z).magnitude;
+                float left = Mathf.Max(s - PushGrip * dt, 0f);
+                v = s > 0f ? new Vector3(v.x, 0f, v.z) * (left / s) : Vector3.zero;
+            }
+            pushVelocity = new Vector3(v.x, up, v.z);
+            return level;
         }
 
         // slows near the node, and on arrival picks an exit other than the way back
@@ -229,7 +266,13 @@ namespace Velkaro
             hp -= pow;
             if (main) main!.pointText("-" + pow.ToString(System.Globalization.CultureInfo.InvariantCulture), Color.yellow, transform.position + offset);
             // the wreck is left to the physics, so this push and those of later hits move it
-            if (hp <= 0f && rb) rb!.isKinematic = false;
+            if (hp <= 0f && rb)
+            {
+                rb!.isKinematic = false;
+                rb.velocity = pushVelocity;
+                pushVelocity = Vector3.zero;
+                pushLift = 0f;
+            }
             Push(fw, pow);
             if (hp <= SmokeAtHp && !flagSmoke)
             {
@@ -252,7 +295,10 @@ namespace Velkaro
                 pushLogged = true;
                 return;
             }
-            rb!.AddForce(fw * pow * PushFactor + Vector3.up * pow * PushFactor, ForceMode.Impulse);
+            Vector3 impulse = fw * pow * PushFactor + Vector3.up * pow * PushFactor;
+            // a driving car is moved by its own code, not by the physics, so it carries the push itself
+            if (rb!.isKinematic) pushVelocity += impulse / Mathf.Max(rb.mass, MinPushedMass);
+            else rb.AddForce(impulse, ForceMode.Impulse);
         }
 
         void Effect(string resource, float life, float scale)

@@ -119,9 +119,10 @@ namespace Velkaro
                 if (!c || PersonTypes.IsZombie(c.type) || c.isDead || c.sleep || c.isRocked || c.freeze) continue;
                 if (i == PlayerIndex && !Main.Auto) continue;
                 float z = c.transform.position.z;
-                if (c.isBus && (c.hungry > NeedLimit || c.urine > NeedLimit))
+                // a needy rider gets off in town; at the sea its needs wait and the sea-bound get off all the same
+                if (c.isBus && (c.hungry > NeedLimit || c.urine > NeedLimit) && z > TownStopZ)
                 {
-                    if (z > TownStopZ) GetOff(c, Character.st.freetime);
+                    GetOff(c, Character.st.freetime);
                     continue;
                 }
                 if (c.isBus && c.state == Character.st.mobile)

@@ -93,7 +93,7 @@ namespace Velkaro.Scene.Bodies
                 case RigKind.M:
                     A("Root_M", null, 4f, Box(new Vector3(0.2f, 0.18f, 0.17f), new Vector3(0f, -0.04f, 0f)));
                     A("Spine1_M", "Root_M", 3f, Box(new Vector3(0.22f, 0.3f, 0.16f), new Vector3(0f, 0.15f, 0f)));
-                    A("Head_M", "Spine1_M", 1.5f, Sphere(0.1f, new Vector3(0f, 0.1f, 0f)));
+                    A("Head_M", "Spine1_M", 1.5f, Sphere(0.1f, Quaternion.Inverse(Skeleton.HeadFrameM) * new Vector3(0f, 0.1f, 0f)));
                     foreach (var (s, x) in new[] { ("_L", -1f), ("_R", 1f) })
                     {
                         A("Hip" + s, "Root_M", 2f, Capsule(1, new Vector3(0f, -th * 0.5f, 0f), th + 0.06f, 0.085f));
@@ -150,8 +150,11 @@ namespace Velkaro.Scene.Bodies
                 j.connectedBody = parent;
                 j.anchor = Vector3.zero;
                 bool hinge = l.bone.Contains("Leg") && !l.bone.Contains("UpLeg") || l.bone.Contains("Knee") || l.bone.Contains("ForeArm") || l.bone.Contains("Elbow");
-                j.axis = Vector3.right;
-                j.swingAxis = Vector3.forward;
+                // the axes are the body's, turned into the bone's own frame (the "_M" head's is turned); the
+                // body is built unturned, so the bone's rotation is its turn from the body
+                Quaternion toBone = Quaternion.Inverse(rb.transform.rotation);
+                j.axis = toBone * Vector3.right;
+                j.swingAxis = toBone * Vector3.forward;
                 j.lowTwistLimit = new SoftJointLimit { limit = hinge ? -5f : -25f };
                 j.highTwistLimit = new SoftJointLimit { limit = hinge ? 120f : 25f };
                 j.swing1Limit = new SoftJointLimit { limit = hinge ? 5f : 35f };

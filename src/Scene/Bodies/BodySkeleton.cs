@@ -42,7 +42,7 @@ namespace Velkaro.Scene.Bodies
 
     /// <summary>
     /// A built skeleton: bones by role and by name, in creation order (the skinned mesh's bone list), with the
-    /// rig's exact names. Rest rotations are all identity in a T-pose facing +z.
+    /// rig's exact names. Rest rotations are identity in a T-pose facing +z, but for the head of the "_M" rig.
     /// </summary>
     public sealed class Skeleton
     {
@@ -52,6 +52,12 @@ namespace Velkaro.Scene.Bodies
         public Transform root = null!;
         public readonly List<Transform> bones = new List<Transform>();
         readonly Dictionary<string, Transform> byName = new Dictionary<string, Transform>(StringComparer.Ordinal);
+
+        /// <summary>
+        /// The rest turn of the "_M" rig's head: its x points down and its y forward, the frame the special
+        /// bodies' placement tables of hair, glasses and accessories are written for.
+        /// </summary>
+        public static readonly Quaternion HeadFrameM = Quaternion.Inverse(Quaternion.Euler(-90f, 180f, -90f));
 
         internal Skeleton(RigKind kind, Proportions p)
         {
@@ -135,7 +141,7 @@ namespace Velkaro.Scene.Bodies
                         var spine = s.Add("Spine1_M", root, new Vector3(0, p.waist, 0));
                         var chest = s.Add("Chest_M", spine, new Vector3(0, p.torso * 0.5f, 0));
                         var neck = s.Add("Neck_M", chest, new Vector3(0, p.torso * 0.5f, 0));
-                        s.Add("Head_M", neck, new Vector3(0, p.neck, 0));
+                        s.Add("Head_M", neck, new Vector3(0, p.neck, 0)).localRotation = HeadFrameM;
                         foreach (int side in new[] { -1, 1 })
                         {
                             string n = side < 0 ? "_L" : "_R";

@@ -6,6 +6,12 @@ namespace Velkaro.Scene
     /// <summary>Capsule toys and their capsules, balls, ride bodies, pet models and the playing cards.</summary>
     internal static class PlayPrefabs
     {
+        /// <summary>The ski ball's radius: the top of the ski run stands this far below its way point.</summary>
+        public const float SkiBallRadius = 0.6f;
+        /// <summary>The slide body's radius: a slide's top stands this far below its way point.</summary>
+        public const float SlideBodyRadius = 0.3f;
+        const float RideMass = 1f;
+
         public static void Register(ResourceRegistry r, PropKit k)
         {
             // face materials the figures pick from at random; "Rozar_toy" keeps its own
@@ -53,7 +59,8 @@ namespace Velkaro.Scene
                 return go;
             });
 
-            // ride bodies: the skier sits 0.365 below the ball's centre, inside a snow tube
+            // ride bodies: the skier sits 0.365 below the ball's centre, inside a snow tube; the ball rolls (the
+            // run keeps the tube upright) and weighs little, since the run's pushes are a few newton-seconds
             foreach (var (name, c) in new[] { ("SkiBall", Pal.Sky), ("SkiBall2", Pal.Orange) })
                 r.RegisterPrefab(name, () =>
                 {
@@ -61,21 +68,22 @@ namespace Velkaro.Scene
                         .Cyl(c * 0.8f, new Vector3(0f, -0.5f, 0f), 0.32f, 0.04f, null, 14));
                     var go = PropKit.Empty(name);
                     k.Show(go, mesh);
-                    go.AddComponent<Rigidbody>().mass = 60f;
-                    go.AddComponent<SphereCollider>().radius = 0.6f;
+                    go.AddComponent<Rigidbody>().mass = RideMass;
+                    go.AddComponent<SphereCollider>().radius = SkiBallRadius;
                     return go;
                 });
             r.RegisterPrefab("SlideBody", () =>
             {
-                // a mat the rider lies on; placed turned 90 degrees about z, so its length (local y) runs down the chute
-                var mesh = k.Mesh("slidebody", s => s.Box(Pal.Blue, Vector3.zero, new Vector3(0.06f, 1.4f, 0.55f)));
+                // a ball with a mat under the rider, placed turned 90 degrees about z: the mat's length (local y)
+                // runs down the chute and its local x points up. It rolls down the chute like the ski ball, and the
+                // ride keeps it turned as it was placed
+                var mesh = k.Mesh("slidebody", s => s.Box(Pal.Blue, new Vector3(0.03f - SlideBodyRadius, 0f, 0f), new Vector3(0.06f, 1.4f, 0.55f)));
                 var go = PropKit.Empty("SlideBody");
                 k.Show(go, mesh);
                 var rb = go.AddComponent<Rigidbody>();
-                rb.mass = 50f;
+                rb.mass = RideMass;
                 rb.isKinematic = true;
-                var c = go.AddComponent<CapsuleCollider>();
-                c.direction = 1; c.radius = 0.28f; c.height = 1.4f;
+                go.AddComponent<SphereCollider>().radius = SlideBodyRadius;
                 return go;
             });
             r.RegisterPrefab("Ski", () => k.Item("Ski", k.Mesh("ski", s => s

@@ -15,6 +15,8 @@ namespace Velkaro.Scene
         const float BwY = 0.3f, BwZ0 = -211f, BwZ1 = -208f, BwX0 = -102f, BwX1 = -33f;
         static readonly float[] PierX = { -82f, -50f };
         static readonly float[] TowerX = { -92f, -62f };
+        // how far back from the platform's edge a ride starts; where the ladder out of the sea begins
+        const float SlideHeadIn = 0.4f, LadderFoot = -213f;
 
         public static void Build(World w)
         {
@@ -105,7 +107,10 @@ namespace Velkaro.Scene
                 a.Geo.Box(a.Paint, C.DarkWood, new Vector3(x - 0.12f, Layout.SeaBedY(z), z - 0.12f), new Vector3(x + 0.12f, BwY - 0.2f, z + 0.12f));
         }
 
-        /// <summary>Two towers: a stair up from the boardwalk, a platform at 5 m, a chute along +x into the deep water.</summary>
+        /// <summary>
+        /// Two towers: a stair up from the boardwalk, a platform at 5 m, a chute along +x into the deep water and a
+        /// ladder out of the water where the chute drops its riders, up to the boardwalk.
+        /// </summary>
         static void Slides(World w, Area a)
         {
             for (int t = 0; t < 2; t++)
@@ -114,7 +119,7 @@ namespace Velkaro.Scene
                 var plat = new RectF(px, -216f, px + 4f, -211f);
                 var col = t == 0 ? C.Orange : C.Teal;
                 a.Geo.Box(a.Paint, col, new Vector3(plat.x0, 4.8f, plat.z0), new Vector3(plat.x1, 5f, plat.z1));
-                a.Solid(t == 1 ? "slide" : "slideTop", new Vector3(plat.x0, 4.8f, plat.z0), new Vector3(plat.x1, 5f, plat.z1));
+                a.Solid("slideTop", new Vector3(plat.x0, 4.8f, plat.z0), new Vector3(plat.x1, 5f, plat.z1));
                 a.Nav.Flat(plat, 5f);
                 foreach (var (x, z) in new[] { (plat.x0, plat.z0), (plat.x1, plat.z0), (plat.x0, plat.z1), (plat.x1, plat.z1) })
                     a.Geo.Box(a.Paint, C.White, new Vector3(x - 0.12f, Layout.SeaBedY(z), z - 0.12f), new Vector3(x + 0.12f, 6f, z + 0.12f));
@@ -143,9 +148,22 @@ namespace Velkaro.Scene
                     var p = top + d * (k / 4f);
                     a.Geo.Box(a.Paint, C.White, new Vector3(p.x - 0.08f, Layout.SeaBedY(p.z), p.z - 0.08f), new Vector3(p.x + 0.08f, p.y - 0.05f, p.z + 0.08f));
                 }
-                w.WayPoint(39 + t, new Vector3(px + 2f, 5f, -214f), 90f);
+                // the ride starts at the chute's head, the slide body's centre its radius above the platform floor;
+                // the player takes it at the same spot
+                var head = new Vector3(px + 4f - SlideHeadIn, 5f + PlayPrefabs.SlideBodyRadius + 0.02f, top.z);
+                w.WayPoint(39 + t, head, 90f);
+                if (t == 1) SlideStart(a, head);
+                // out of the water beside where the chute ends, up to the boardwalk
+                float lx2 = end.x + 2f;
+                a.Stair(new Vector3(lx2, Layout.SeaLevel, LadderFoot), new Vector3(lx2, BwY, BwZ0), 1.6f, C.White);
             }
         }
+
+        /// <summary>
+        /// The player's slide: the gate of the chute's head, a trigger the player's reach meets, with its object
+        /// where a ride body put at it rests on the platform floor.
+        /// </summary>
+        static void SlideStart(Area a, Vector3 head) => a.Zone("slide", head, new Vector3(2f * SlideHeadIn, 0.6f, 1.2f));
 
         static void Furniture(World w, Area a)
         {

@@ -95,7 +95,8 @@ namespace Velkaro.Scene
             w.WayPoint(36, wp36, -90f);
             // under the bottom station, so the people who gather round it stay within a chair's 5 m reach at 33
             w.WayPoint(37, new Vector3(1f, 0f, 139f), 0f);
-            w.WayPoint(38, new Vector3(-10f, Layout.SkiHeight, 236f), 180f);
+            // the ski ball is put with its centre here, so it stands on the snow of the top
+            w.WayPoint(38, new Vector3(-10f, Layout.SkiHeight + PlayPrefabs.SkiBallRadius + 0.02f, 234f), 180f);
             var props = World.Child(w.Root("Props"), "Lift");
             w.Links.liftStart = Kit.Mark(props, "liftStart", new Vector3(-5f, 0f, 138f), 0f);
             w.Links.liftGoal = Kit.Mark(props, "liftGoal", new Vector3(-5f, Layout.SkiHeight, 234f), 0f);

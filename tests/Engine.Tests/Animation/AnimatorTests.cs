@@ -238,6 +238,27 @@ namespace Velkaro.Engine.Tests.Animation
         }
 
         [Fact]
+        public void ABoneTurnedAtRestIsTurnedByAClipAboutTheTPoseAxesAsAnUnturnedOneIs()
+        {
+            Transform? plain = null, turned = null;
+            Quaternion rest = Quaternion.Euler(-90f, 180f, -90f);
+            using var w = new TestWorld(h =>
+            {
+                var a = Body("a");
+                var b = Body("b");
+                b.transform.position = new Vector3(2f, 0f, 0f);
+                plain = a.transform.Find("PelvisRoot/Hips/RightUpLeg");
+                turned = b.transform.Find("PelvisRoot/Hips/RightUpLeg");
+                turned!.localRotation = rest;
+                a.GetComponent<Animator>()!.SetBool("SitDown", true);
+                b.GetComponent<Animator>()!.SetBool("SitDown", true);
+            });
+            w.Step(60);
+            Assert.True(Quaternion.Angle(Quaternion.identity, plain!.localRotation) > 45f);
+            Assert.True(Quaternion.Angle(plain.rotation * rest, turned!.rotation) < 0.01f);
+        }
+
+        [Fact]
         public void BonesOfANestedAnimatorAndRagdollBonesAreLeftAlone()
         {
             Animator? outer = null; Transform? innerHips = null; Transform? ragHips = null;

@@ -234,7 +234,9 @@ namespace Velkaro.Game.Tests.Scene
             {
                 // 19 is a gaze point, 21 an aim point, 33-36 the lift stations the chairs hang from
                 if (i == 19 || i == 21 || (i >= 33 && i <= 36)) continue;
-                yield return ("way point " + i, m2.wayPoints[i].transform.position, i == 24);
+                // the ski run's and the slides' tops hold a ride body's centre: its rider stands a radius lower
+                float ride = i == 38 ? Velkaro.Scene.PlayPrefabs.SkiBallRadius : i == 39 || i == 40 ? Velkaro.Scene.PlayPrefabs.SlideBodyRadius : 0f;
+                yield return ("way point " + i, m2.wayPoints[i].transform.position - new Vector3(0f, ride, 0f), i == 24);
             }
             foreach (Transform t in f.Find("/WayPoint")!.transform) yield return ("/WayPoint/" + t.gameObject.name, t.position, false);
             var l = f.Find("/Main")!.GetComponent<SceneLinks>()!;

@@ -99,6 +99,7 @@ namespace Velkaro.Game.Tests.world
             { Sea, 80f, false, true, Character.st.freetime },
             { Cafe, 80f, true, false, Mobile },
             { Sea, 10f, true, true, Sea },
+            { Sea, 80f, true, true, Sea },
             { Sea, 10f, false, false, Mobile },
             { Character.NoState, 10f, false, false, Mobile },
             { Character.NoState, 10f, true, false, Mobile },

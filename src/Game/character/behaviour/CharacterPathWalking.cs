@@ -8,6 +8,8 @@ namespace Velkaro
     {
         const int HelicopterSlot = 4;
         const float StuckPause = 2f;
+        /// <summary>How far off the navigation mesh a person who cannot walk from where it stands is fetched back from.</summary>
+        public const float BackOnMeshReach = 5f;
 
         /// <summary>Destination object of the current behaviour, null none; the routines and goal pickers set it.</summary>
         public GameObject? goal;
@@ -31,6 +33,11 @@ namespace Velkaro
         public NavMeshAgent? agent;
         /// <summary>No navigation mesh under the person, as the re-think found it when about to hand it to the agent (the start clears it); when set the agent is not handed the steering.</summary>
         public bool isNoNavMesh;
+        /// <summary>Where the last planned path began: a point on the mesh to go back to.</summary>
+        public Vector3 lastOnMesh;
+        /// <summary>A path has been planned, so lastOnMesh holds a point.</summary>
+        public bool hasLastOnMesh;
+        bool offMeshLogged;
 
         /// <summary>
         /// Turns the goal (object, person or point, plus the offset) into a walking target on the mesh and a
@@ -50,6 +57,7 @@ namespace Velkaro
                 goalPos = ClampToRide(goalPos);
                 return;
             }
+            BackOnTheMesh();
             if (agent && !agent!.enabled)
             {
                 agent.enabled = true;
@@ -74,10 +82,47 @@ namespace Velkaro
                 goalPos.y = transform.position.y;
                 NavMesh.CalculatePath(transform.position, goalPos, NavMesh.AllAreas, path);
             }
+            if (path.corners.Length > 0)
+            {
+                lastOnMesh = path.corners[0];
+                hasLastOnMesh = true;
+                offMeshLogged = false;
+            }
             index = 1;
             length = path.corners.Length;
             if (agent && agent!.enabled) agent.enabled = false;
             NextPos = length >= 2 ? path.corners[1] : Vector3.zero;
+        }
+
+        /// <summary>
+        /// A person standing further off the mesh than its agent reaches (a slide or a fall left it there) could
+        /// never plan a walk: it is set down on the nearest mesh point within 5 m, else where its last path
+        /// began. Riders of something are left where they ride.
+        /// </summary>
+        void BackOnTheMesh()
+        {
+            if (transform.parent) return;
+            Vector3 at = transform.position;
+            if (NavMesh.SamplePosition(at, out NavMeshHit near, BackOnMeshReach, NavMesh.AllAreas))
+            {
+                // the agent, once it is switched on, puts a person as near as this on the mesh itself
+                if (near.distance <= (agent ? NavMeshAgent.SnapDistance : NavMesh.PathEndAcross)) return;
+                SetDownOnMesh(at, near.position);
+                return;
+            }
+            if (hasLastOnMesh)
+            {
+                SetDownOnMesh(at, lastOnMesh);
+                return;
+            }
+            if (!offMeshLogged) Debug.LogWarning("#" + no + " is off the navigation mesh at " + at + " and has never been on it");
+            offMeshLogged = true;
+        }
+
+        void SetDownOnMesh(Vector3 from, Vector3 to)
+        {
+            Debug.Log("#" + no + " off the navigation mesh at " + from + ", set down at " + to);
+            transform.position = to;
         }
 
         /// <summary>The point moved into the bus's walkable area, one side after the other, onto its floor.</summary>

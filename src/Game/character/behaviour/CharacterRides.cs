@@ -7,6 +7,14 @@ namespace Velkaro
     public partial class Character
     {
         const float SkiSlideEndY = -0.7f;
+        /// <summary>
+        /// Where a rider sits on the slide body, in the body's frame: at the bottom of the ball (its x points up
+        /// once it is placed), a little aside, facing down the chute.
+        /// </summary>
+        static readonly Vector3 SlideSeat = new Vector3(-0.3f, -0.09f, -0.11f);
+        static readonly Vector3 SlideTurn = new Vector3(81.3f, 85.76f, -0.083f);
+        /// <summary>How a slide body is placed: its length down the chute, along +x.</summary>
+        static readonly Quaternion SlideBodyTurn = Quaternion.Euler(0f, 0f, 90f);
         /// <summary>Real seconds after which a slide or a ski run ends as if its body had reached the bottom.</summary>
         public const float RideSecondsMax = 30f;
         const float HelicopterSinkSpeed = 2f;
@@ -47,7 +55,12 @@ namespace Velkaro
             if (skiBall)
             {
                 slideSeconds += Time.deltaTime;
-                if (skiBall!.transform.position.y > SkiSlideEndY && slideSeconds < RideSecondsMax) return;
+                if (skiBall!.transform.position.y > SkiSlideEndY && slideSeconds < RideSecondsMax)
+                {
+                    // the body rolls; a ball is round whichever way it is turned, so the rider keeps its seat
+                    skiBall.transform.rotation = SlideBodyTurn;
+                    return;
+                }
             }
             slideSeconds = 0f;
             if (main) main!.playSound(main.se43);
@@ -64,6 +77,21 @@ namespace Velkaro
                 anim.CrossFade("idle", 0f);
             }
             showTalkText(Main.EnJa("It's fun.", "楽しい"));
+        }
+
+        /// <summary>
+        /// Gets on a ride body: a child of it at the seat, the rider's own solid parts (a carried bag, the
+        /// player's controller) kept from knocking the body it sits in.
+        /// </summary>
+        internal void Board(GameObject ride, Vector3 seat, Quaternion turn)
+        {
+            transform.SetParent(ride.transform, false);
+            transform.localPosition = seat;
+            transform.localRotation = turn;
+            Collider? body = ride.GetComponent<Collider>();
+            if (!body) return;
+            foreach (Collider part in GetComponentsInChildren<Collider>(true))
+                if (!part.isTrigger) Physics.IgnoreCollision(body!, part);
         }
 
         /// <summary>The player's scale by its height factor and a head sized so short and tall players still look right.</summary>

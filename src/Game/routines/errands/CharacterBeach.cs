@@ -14,8 +14,6 @@ namespace Velkaro
         const int SeaSeatDraws = 10;
         const int SeaSeatTries = 100;
         const float LoungeRaise = 0.29f;
-        static readonly Vector3 SliderSeat = new Vector3(-3.24f, -0.09f, -0.11f);
-        static readonly Vector3 SliderTurn = new Vector3(81.3f, 85.76f, -0.083f);
 
         /// <summary>A student's swimwear: 1 for a boy, 32 for a girl of body model 1, else 3 or one of 32, 33, 35.</summary>
         public static int StudentSwimwear(int sex, int model)
@@ -154,7 +152,12 @@ namespace Velkaro
             Say("I'll go to\nslider", "スライダーに行きます");
             GameObject? top = WayPoint(Rand.Range(0, 10000) < 5000 ? SlideTopA : SlideTopB);
             if (!top) yield break;
-            Vector3 slide = top!.transform.position;
+            yield return SlideFrom(top!.transform.position, beach);
+        }
+
+        /// <summary>Down the water slide whose top is at slide, then back to the beach.</summary>
+        internal IEnumerator SlideFrom(Vector3 slide, GameObject beach)
+        {
             yield return gotoPos(slide);
             Say("Ahhhhhhhh!", sex == 1 ? "うわあああ" : "きゃあああ");
             if (skiBall) Destroy(skiBall!);
@@ -168,14 +171,12 @@ namespace Velkaro
             isSliding = true;
             StrikePose("Pose9");
             wait = true;
-            GameObject body = Object.Instantiate(template!, slide, Quaternion.Euler(0f, 0f, 90f));
+            GameObject body = Object.Instantiate(template!, slide, SlideBodyTurn);
             skiBall = body;
             slideSeconds = 0f;
             Rigidbody? rb2 = body.GetComponent<Rigidbody>();
             if (rb2) rb2!.isKinematic = false;
-            transform.SetParent(body.transform, false);
-            transform.localPosition = SliderSeat;
-            transform.localRotation = Quaternion.Euler(SliderTurn.x, SliderTurn.y, SliderTurn.z);
+            Board(body, SlideSeat, Quaternion.Euler(SlideTurn.x, SlideTurn.y, SlideTurn.z));
             if (rb2) rb2!.AddForce(Vector3.right * (sex == 1 ? 5f : 4f), ForceMode.Impulse);
             // the per-frame update ends the ride at the bottom
             while (wait) yield return null;

@@ -44,13 +44,13 @@ namespace Velkaro
                 yield break;
             }
             skiBall = ball;
-            ball!.transform.SetPositionAndRotation(top.transform.position, Quaternion.Euler(0f, 180f, 0f));
+            Quaternion heading = Quaternion.Euler(0f, 180f, 0f);
+            Rigidbody? body = ball!.GetComponent<Rigidbody>();
+            if (body) body!.isKinematic = false;
+            ball.transform.SetPositionAndRotation(top.transform.position, heading);
             wait = true;
-            transform.SetParent(ball.transform, false);
-            transform.localPosition = SkiSeat;
-            transform.localRotation = Quaternion.identity;
+            Board(ball, SkiSeat, Quaternion.identity);
             float brake = Rand.Range(0.3f, 0.7f);
-            Rigidbody? body = ball.GetComponent<Rigidbody>();
             if (body) body!.AddForce(new Vector3(0f, 0f, -4f) * brake, ForceMode.Impulse);
             Say("Yeah!", "やっほー！");
             float push = 2f;
@@ -69,11 +69,20 @@ namespace Velkaro
                     push = Rand.Range(2f, 5f);
                 }
                 yield return null;
+                // the ball rolls; a ball is round whichever way it is turned, so the rider and its tube stay upright
+                if (ball) ball!.transform.rotation = heading;
             }
             Say("fun!", "たのしい！");
             transform.SetParent(null, true);
             wait = false;
             isSki = false;
+            // the ball stays where the run ended until the next run
+            if (ball && body)
+            {
+                body!.velocity = Vector3.zero;
+                body.angularVelocity = Vector3.zero;
+                body.isKinematic = true;
+            }
             HandOverTo(st.liftStop1);
         }
 

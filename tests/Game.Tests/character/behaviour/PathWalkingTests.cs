@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using System.Linq;
 using Velkaro.Engine;
 using Xunit;
 
@@ -22,6 +23,43 @@ namespace Velkaro.Game.Tests.character.behaviour
             Assert.Equal(snapped ? 2 : 0, c.length);
             Assert.Equal(1, c.index);
             Assert.Equal(snapped ? c.goalPos : Vector3.zero, c.NextPos);
+        }
+
+        public static TheoryData<Vector3, bool, bool, Vector3> OffTheMesh() => new TheoryData<Vector3, bool, bool, Vector3>
+        {
+            // where the person stands, it walked from (5, 0, 5) before, it rides something, where it plans from
+            { new Vector3(23.5f, 0f, 0f), false, false, new Vector3(19.7f, 0f, 0f) },     // 3.8 m off: the nearest point
+            { new Vector3(0f, -3.5f, 0f), true, false, new Vector3(0f, 0f, 0f) },         // fallen under the floor
+            { new Vector3(30f, 0f, 0f), true, false, new Vector3(5f, 0f, 5f) },           // too far: back where it walked from
+            { new Vector3(30f, 0f, 0f), false, false, new Vector3(30f, 0f, 0f) },         // never on it: left, said once
+            { new Vector3(23.5f, 0f, 0f), false, true, new Vector3(23.5f, 0f, 0f) },      // a rider stays on its ride
+        };
+
+        [Theory]
+        [MemberData(nameof(OffTheMesh))]
+        public void APersonThatCannotWalkFromWhereItStandsIsSetDownOnTheMeshWithOneLogLine(Vector3 at, bool walkedBefore, bool rides, Vector3 plansFrom)
+        {
+            using var s = new BehaviourScene();
+            var c = s.Person(at: new Vector3(5f, 0f, 5f));
+            if (walkedBefore)
+            {
+                c.goalPos = new Vector3(6f, 0f, 6f);
+                c.calcPath();
+            }
+            else c.hasLastOnMesh = false;
+            if (rides) c.transform.SetParent(new GameObject("swing").transform, true);
+            c.transform.position = at;
+            int before = s.Host.Log.Lines.Count;
+            for (int plan = 0; plan < 3; plan++)
+            {
+                c.goalNo = -1;
+                c.goalPos = new Vector3(-4f, 0f, 2f);
+                c.calcPath();
+            }
+            Assert.True(Vector3.Distance(plansFrom, c.transform.position) < 0.35f, "plans from " + c.transform.position);
+            bool onMesh = plansFrom != at;
+            Assert.Equal(onMesh, c.length >= 2);
+            Assert.Equal(at == plansFrom && rides ? 0 : 1, s.Host.Log.Lines.Skip(before).Count(l => l.Text.Contains("off the navigation mesh")));
         }
 
         [Fact]

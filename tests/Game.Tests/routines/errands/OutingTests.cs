@@ -65,8 +65,11 @@ namespace Velkaro.Game.Tests.routines.errands
             foreach (string kind in new[] { "SkiBall", "SkiBall2" })
                 s.Resource(kind, () =>
                 {
+                    // a ball that stays where it is put: nothing to roll on, no gravity, too heavy for the pushes
                     var b = new GameObject(kind);
-                    b.AddComponent<Rigidbody>().isKinematic = true;
+                    var rb = b.AddComponent<Rigidbody>();
+                    rb.useGravity = false;
+                    rb.mass = 1e6f;
                     return b;
                 });
         }

@@ -1,0 +1,92 @@
+using System;
+using Velkaro.Engine;
+using Velkaro.Game.Tests.manager;
+using Xunit;
+
+namespace Velkaro.Game.Tests.routines.errands
+{
+    /// <summary>The ski run and the water slide on the real slope and towers of a new game, the clock held still.</summary>
+    public class RidesInTheGameTests : IClassFixture<StartedGame>, IDisposable
+    {
+        readonly GameScene s;
+        readonly Main m;
+        readonly float clock;
+
+        public RidesInTheGameTests(StartedGame game)
+        {
+            s = game.Scene;
+            m = s.Main;
+            // no timetable phase sends the riders elsewhere
+            clock = Main.speed3;
+            Main.speed3 = 0f;
+            // past the first morning's timetable, which sends everybody to school
+            s.Step(30);
+        }
+
+        public void Dispose() => Main.speed3 = clock;
+
+        static bool OnMesh(Vector3 p) => NavMesh.SamplePosition(p, out NavMeshHit hit, 0.6f, NavMesh.AllAreas);
+
+        [Fact]
+        public void ASkierRollsDownTheRunToItsFootAndWalksBackToTheLift()
+        {
+            Character c = Main.chcc[12];
+            Vector3 top = c.WayPoint(38)!.transform.position;
+            m.warp(c, top + new Vector3(2f, 0f, -1f));
+            c.state = Character.st.ski;
+            c.newGoal();
+            s.Until(() => c.isSki, 20f);
+            Assert.True(c.isSki);
+            float ridden = s.Until(() => !c.isSki, 40f);
+            // down at the foot, not timed out on the top or fallen through it
+            Assert.True(ridden < Character.RideSecondsMax - 1f, "rode " + ridden + " s");
+            Vector3 off = c.transform.position;
+            Assert.True(off.z < 160f && OnMesh(off), "got off at " + off);
+            Assert.Equal(Character.st.liftStop1, c.state);
+            Vector3 stop = c.WayPoint(37)!.transform.position;
+            s.Until(() => c.isGoal, 60f);
+            Assert.True(Vector3.Distance(c.transform.position, stop) < 3f, "walked to " + c.transform.position);
+        }
+
+        [Theory]
+        [InlineData(39)]
+        [InlineData(40)]
+        public void ABatherSlidesDownTheChuteIntoTheSeaAndClimbsOutToTheBeach(int tower)
+        {
+            Character c = Main.chcc[tower == 39 ? 14 : 15];
+            GameObject beach = c.WayPoint(3)!;
+            Vector3 slideTop = c.WayPoint(tower)!.transform.position;
+            m.warp(c, slideTop + new Vector3(-1f, 0f, 0f));
+            c.state = Character.st.sea;
+            c.StopAllRoutines();
+            Routine? r = c.StartRoutine(c.SlideFrom(slideTop, beach));
+            s.Until(() => c.isSliding, 20f);
+            Assert.True(c.isSliding);
+            float ridden = s.Until(() => !c.isSliding, 40f);
+            Assert.True(ridden < Character.RideSecondsMax - 1f, "rode " + ridden + " s");
+            Vector3 off = c.transform.position;
+            // in the sea past the chute's end, or already on the ladder out of it
+            Assert.True(off.x > slideTop.x + 10f, "got off at " + off);
+            s.Until(() => r == null || !r.IsRunning, 90f);
+            Assert.True(Vector3.Distance(c.transform.position, beach.transform.position) < 3f, "walked to " + c.transform.position);
+        }
+
+        [Fact]
+        public void ThePlayerTakesTheSameSlideAtTheGateOfTheChutesHead()
+        {
+            Character p = Main.chcc[2];
+            Vector3 head = p.WayPoint(40)!.transform.position;
+            m.warp(p, new Vector3(head.x - 0.7f, 5f, head.z));
+            p.transform.rotation = Quaternion.Euler(0f, 90f, 0f);
+            s.Until(() => p.pickupItemObj && p.pickupItemObj!.name == "slide", 3f);
+            Assert.Equal("slide", p.pickupItemObj ? p.pickupItemObj!.name : "");
+            s.Input.PadTap(0);
+            s.Step(2);
+            Assert.True(p.isSliding);
+            float ridden = s.Until(() => !p.isSliding, 40f);
+            Assert.True(ridden < Character.RideSecondsMax - 1f, "rode " + ridden + " s");
+            Vector3 off = p.transform.position;
+            Assert.True(off.x > head.x + 10f && off.y < 0f, "got off at " + off);
+        }
+    }
+}
