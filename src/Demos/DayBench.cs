@@ -133,7 +133,10 @@ namespace Velkaro.Demos
             foreach (Character c in l)
             {
                 Vector3 p = c.transform.position;
-                Velkaro.Engine.Debug.Log("day bench " + at + ": #" + c.no + " stuck in " + c.state + " at " + p + " walking to " + c.goalPos);
+                Velkaro.Engine.Debug.Log("day bench " + at + ": #" + c.no + " stuck in " + c.state + " (" + c.restingRoutine + ") at " + p + " walking to " + c.goalPos
+                    + ", corner " + c.index + " of " + c.length + (c.isGoal2 ? ", blocked" : "") + (c.wait ? ", waiting" : "") + (c.isCommunicate ? ", talking" : "")
+                    + (c.freeze ? ", frozen" : "") + (c.sleep ? ", asleep" : "") + ", speed " + c.speed
+                    + (c.anim ? ", pose " + c.anim!.GetCurrentAnimatorStateInfo(0).name + (c.anim.enabled ? "" : " (off)") : ", no animator"));
             }
             return l.Count;
         }

@@ -108,6 +108,8 @@ namespace Velkaro
                 if (!c || c.rideLiftNo != -1 || c.state != Character.st.liftStop1) continue;
                 if (Vector3.Distance(c.transform.position, at) >= BoardRange) continue;
                 c.rideLiftNo = no;
+                // one still walking to the stop ends its walk: it rides now, until the top sets it going again
+                c.StopAllRoutines();
                 c.isSitdown = true;
                 if (c.anim) c.anim!.SetBool("SitDown", true);
                 c.wait = true;

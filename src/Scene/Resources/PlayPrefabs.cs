@@ -7,7 +7,7 @@ namespace Velkaro.Scene
     internal static class PlayPrefabs
     {
         /// <summary>The ski ball's radius: the top of the ski run stands this far below its way point.</summary>
-        public const float SkiBallRadius = 0.6f;
+        public const float SkiBallRadius = 0.5f;
         /// <summary>The slide body's radius: a slide's top stands this far below its way point.</summary>
         public const float SlideBodyRadius = 0.3f;
         const float RideMass = 1f;
@@ -60,12 +60,13 @@ namespace Velkaro.Scene
             });
 
             // ride bodies: the skier sits 0.365 below the ball's centre, inside a snow tube; the ball rolls (the
-            // run keeps the tube upright) and weighs little, since the run's pushes are a few newton-seconds
+            // run keeps the tube upright) and weighs little, since the run's pushes are a few newton-seconds. Its
+            // radius lets it end its run, centre below 0.7, where the slope meets the flat
             foreach (var (name, c) in new[] { ("SkiBall", Pal.Sky), ("SkiBall2", Pal.Orange) })
                 r.RegisterPrefab(name, () =>
                 {
-                    var mesh = k.Mesh("skiball:" + name, s => s.Torus(c, new Vector3(0f, -0.45f, 0f), 0.42f, 0.13f, null, 16, 6)
-                        .Cyl(c * 0.8f, new Vector3(0f, -0.5f, 0f), 0.32f, 0.04f, null, 14));
+                    var mesh = k.Mesh("skiball:" + name, s => s.Torus(c, new Vector3(0f, -0.38f, 0f), 0.36f, 0.11f, null, 16, 6)
+                        .Cyl(c * 0.8f, new Vector3(0f, -0.44f, 0f), 0.27f, 0.04f, null, 14));
                     var go = PropKit.Empty(name);
                     k.Show(go, mesh);
                     go.AddComponent<Rigidbody>().mass = RideMass;

@@ -43,17 +43,19 @@ namespace Velkaro.Scene
 
         static void Singletons(World w)
         {
-            // the clubs' free balls: a body running into one pushes it, a body's trigger entering it passes it on
+            // the clubs' free balls, each at its club's meeting point: the tennis ball on the court, the pool's
+            // ball at the poolside, the basketball in the gym. A body running into one pushes it, a body's trigger
+            // entering it passes it on; a kilogram each, the weight the members' kicks and those pushes are for
             foreach (var (name, at, r, c) in new[]
             {
-                ("ball", new Vector3(-95f, 0.11f, -15f), 0.11f, C.White), ("ball2", new Vector3(-101f, 0.12f, -50f), 0.12f, C.Orange),
-                ("ball3", new Vector3(-60f, 0.035f, -47f), 0.035f, C.Yellow),
+                ("ball", new Vector3(-57f, 0.035f, -45f), 0.035f, C.Yellow), ("ball2", new Vector3(-133.5f, 0.11f, -58f), 0.11f, C.White),
+                ("ball3", new Vector3(-103f, 0.12f, -50f), 0.12f, C.Orange),
             })
             {
-                Ball(w, name, at, r, c).AddComponent<ball>();
+                Ball(w, name, at, r, c, ClubBallMass).AddComponent<ball>();
             }
             var item = new GameObject("item");
-            var sball = Ball(w, "sball", new Vector3(-130f, 0.11f, -118f), 0.11f, C.White);
+            var sball = Ball(w, "sball", new Vector3(-130f, 0.11f, -118f), 0.11f, C.White, 0.45f);
             sball.AddComponent<ball2>();
             sball.transform.SetParent(item.transform, true);
             // the card game's deck and pile on the club-room table
@@ -73,12 +75,14 @@ namespace Velkaro.Scene
             w.Links.waterEffect = ps;
         }
 
-        static GameObject Ball(World w, string name, Vector3 at, float r, Color c)
+        const float ClubBallMass = 1f;
+
+        static GameObject Ball(World w, string name, Vector3 at, float r, Color c, float mass)
         {
             var go = Kit.Model(null, name, w.Pal.Paint, b => { b.color = c; b.Sphere(Vector3.zero, r, 10, 7); });
             go.transform.position = at;
             go.AddComponent<SphereCollider>().radius = r;
-            go.AddComponent<Rigidbody>().mass = r > 0.1f ? 0.45f : 0.06f;
+            go.AddComponent<Rigidbody>().mass = mass;
             w.Detail(go);
             return go;
         }

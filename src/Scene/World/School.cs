@@ -336,6 +336,8 @@ namespace Velkaro.Scene
                 var go = SeatObject(w.Root("School"), "toilet02", p + new Vector3(-0.55f, 0f, 0f), 90f);
                 w.MensToilets.Add(go);
             }
+            // the strip between the urinals and the wall: too narrow to walk, it would be a scrap of mesh of its own
+            holes.Add(new RectF(-93f, 22.9f, -92f, 26.9f));
             a.Zone("MensToiletArea", new Vector3(-96f, 1.5f, 25.5f), new Vector3(7.8f, 3f, 8.7f), 0f, World.Child(w.Root("Zones"), "School"));
             w.WayPoint(1, new Vector3(-96f, 0f, 19f), 0f);
         }

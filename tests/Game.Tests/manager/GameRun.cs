@@ -27,12 +27,13 @@ namespace Velkaro.Game.Tests.manager
 
         public GameRun() => Directory.CreateDirectory(Dir);
 
-        /// <summary>Runs for the seconds with seed 1 and the fixed step 0.02 after the extra arguments; each sees every frame.</summary>
-        public GameRun Run(float seconds, IEnumerable<string> args, Action<Host>? each = null, int seed = 1, Action<Host>? configure = null, Action<Host>? build = null)
+        /// <summary>Runs for the seconds with seed 1 and the fixed step (0.02 unless given) after the extra arguments; each sees every frame.</summary>
+        public GameRun Run(float seconds, IEnumerable<string> args, Action<Host>? each = null, int seed = 1, Action<Host>? configure = null, Action<Host>? build = null, float step = 0.02f)
         {
             SaveData.Reset();
             Main.ResetAllStatics();
-            var all = new List<string> { "--headless", "--seconds", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture), "--seed", seed.ToString(), "--fixed-step", "0.02", "--data-dir", Dir };
+            var inv = System.Globalization.CultureInfo.InvariantCulture;
+            var all = new List<string> { "--headless", "--seconds", seconds.ToString(inv), "--seed", seed.ToString(), "--fixed-step", step.ToString(inv), "--data-dir", Dir };
             all.AddRange(args);
             var cl = CommandLine.Parse(all.ToArray(), out string? error);
             if (error != null) throw new ArgumentException(error);

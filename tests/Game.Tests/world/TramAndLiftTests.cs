@@ -132,6 +132,24 @@ namespace Velkaro.Game.Tests.world
         }
 
         [Fact]
+        public void ABoarderStillWalkingToTheStopEndsItsWalkAndSitsTheRideOut()
+        {
+            using var s = new TrafficScene();
+            s.FillTo(3);
+            Character c = s.Person(at: TrafficScene.LiftBottom + new Vector3(2f, -2.6f, 0f));
+            c.state = LiftStop;
+            // a walk that finds no way and pauses and plans again every 2 s
+            Routine? walk = c.StartRoutine(c.gotoPos(TrafficScene.LiftBottom + new Vector3(0f, -2.6f, -30f)));
+            lift l = ArrivingAtTheBottom(s);
+            s.Step();
+            Assert.True(c.transform.parent == l.transform);
+            Assert.False(walk != null && walk.IsRunning);
+            s.Step(150);
+            Assert.True(c.wait && c.isSitdown);
+            Assert.True(c.transform.parent == l.transform);
+        }
+
+        [Fact]
         public void AChairSeatsAtMostSixOnTwoBenchesFacingEachOther()
         {
             using var s = new TrafficScene();

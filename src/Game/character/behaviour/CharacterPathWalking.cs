@@ -82,6 +82,7 @@ namespace Velkaro
                 goalPos.y = transform.position.y;
                 NavMesh.CalculatePath(transform.position, goalPos, NavMesh.AllAreas, path);
             }
+            if (path.corners.Length == 0) BackFromIsland();
             if (path.corners.Length > 0)
             {
                 lastOnMesh = path.corners[0];
@@ -119,9 +120,23 @@ namespace Velkaro
             offMeshLogged = true;
         }
 
+        /// <summary>
+        /// A person on a scrap of mesh cut off from the rest (a gap beside a wall it was pushed into) plans no walk
+        /// from there, though the goal can be reached from where its last walk began: it goes back there and
+        /// takes that path.
+        /// </summary>
+        void BackFromIsland()
+        {
+            if (transform.parent || !hasLastOnMesh || path == null) return;
+            Vector3 at = transform.position;
+            if ((lastOnMesh - at).sqrMagnitude < CornerDistance * CornerDistance) return;
+            if (!NavMesh.CalculatePath(lastOnMesh, goalPos, NavMesh.AllAreas, path)) return;
+            SetDownOnMesh(at, lastOnMesh);
+        }
+
         void SetDownOnMesh(Vector3 from, Vector3 to)
         {
-            Debug.Log("#" + no + " off the navigation mesh at " + from + ", set down at " + to);
+            Debug.Log("#" + no + " could not walk from " + from + " (off the navigation mesh or cut off on it), set down at " + to);
             transform.position = to;
         }
 

@@ -81,7 +81,8 @@ namespace Velkaro
 
         /// <summary>
         /// Gets on a ride body: a child of it at the seat, the rider's own solid parts (a carried bag, the
-        /// player's controller) kept from knocking the body it sits in.
+        /// player's controller) kept from knocking the body it sits in. Riders start from one spot, often
+        /// together, so ride bodies pass through one another.
         /// </summary>
         internal void Board(GameObject ride, Vector3 seat, Quaternion turn)
         {
@@ -92,6 +93,14 @@ namespace Velkaro
             if (!body) return;
             foreach (Collider part in GetComponentsInChildren<Collider>(true))
                 if (!part.isTrigger) Physics.IgnoreCollision(body!, part);
+            var people = Main.chcc;
+            for (int i = 0; i < people.Count; i++)
+            {
+                Character other = people[i];
+                if (!other || other == this || !other.skiBall) continue;
+                Collider? theirs = other.skiBall!.GetComponent<Collider>();
+                if (theirs) Physics.IgnoreCollision(body!, theirs!);
+            }
         }
 
         /// <summary>The player's scale by its height factor and a head sized so short and tall players still look right.</summary>

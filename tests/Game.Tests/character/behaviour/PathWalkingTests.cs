@@ -62,6 +62,27 @@ namespace Velkaro.Game.Tests.character.behaviour
             Assert.Equal(at == plansFrom && rides ? 0 : 1, s.Host.Log.Lines.Skip(before).Count(l => l.Text.Contains("off the navigation mesh")));
         }
 
+        [Theory]
+        // where it stands, where it walks to, where it plans from: the second floor is a piece of mesh of its own
+        [InlineData(60f, 4f, 0f, -4f, 0f, 2f, 5f, 0f, 5f)]      // cut off: back where its last walk began
+        [InlineData(-4f, 0f, 2f, 60f, 4f, 0f, -4f, 0f, 2f)]     // the goal is the one cut off: it stays
+        public void APersonCutOffOnItsOwnPieceOfMeshGoesBackWhereItsLastWalkBegan(float x, float y, float z, float gx, float gy, float gz, float px, float py, float pz)
+        {
+            using var s = new BehaviourScene(upperFloor: true);
+            var c = s.Person(at: new Vector3(5f, 0f, 5f));
+            c.goalPos = new Vector3(6f, 0f, 6f);
+            c.calcPath();
+            c.transform.position = new Vector3(x, y, z);
+            int before = s.Host.Log.Lines.Count;
+            c.goalNo = -1;
+            c.goalPos = new Vector3(gx, gy, gz);
+            c.calcPath();
+            Assert.True(Vector3.Distance(new Vector3(px, py, pz), c.transform.position) < 0.05f, "plans from " + c.transform.position);
+            bool moved = x != px;
+            Assert.Equal(moved, c.length >= 2);
+            Assert.Equal(moved ? 1 : 0, s.Host.Log.Lines.Skip(before).Count(l => l.Text.Contains("could not walk from")));
+        }
+
         [Fact]
         public void TheGoalObjectAndTheOffsetMakeTheTarget()
         {
