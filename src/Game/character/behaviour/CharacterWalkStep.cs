@@ -92,6 +92,14 @@ namespace Velkaro
                 }
                 return true;
             }
+            if (useLOD == LodHidden)
+            {
+                // hidden for distance it stands up unseen: the level of detail keeps switching a far boy's
+                // controller off, so waiting for the seat pose to play out would hold him there for ever
+                anim.SetBool("SitDown", false);
+                anim.SetBool("SitDown2", false);
+                return true;
+            }
             anim.enabled = true;
             if (anim.GetBool("SitDown") || anim.GetBool("SitDown2")) return false;
             anim.enabled = false;

@@ -132,6 +132,23 @@ namespace Velkaro.Game.Tests.character.behaviour
         }
 
         [Fact]
+        public void AFarBoyLeftSeatedStandsUpUnseenAndWalks()
+        {
+            using var f = new Fixture();
+            // the level of detail switches a far boy's controller off every frame
+            var c = f.Body(0, 1, at: new Vector3(2f, 0f, 2f));
+            c.distCamera = 60f;
+            // a seat routine cut off before it stood the person up
+            c.anim!.SetBool("SitDown", true);
+            c.anim.CrossFade("SitDown", 0f);
+            c.speed = 2f;
+            c.StartRoutine(c.gotoPos(new Vector3(6f, 0f, 2f)));
+            f.S.Step(50);
+            Assert.Equal(3, c.useLOD);
+            Assert.True(c.transform.position.x > 3f, "stands at " + c.transform.position);
+        }
+
+        [Fact]
         public void SpecialBodiesAreNeverChanged()
         {
             using var f = new Fixture();
