@@ -65,17 +65,15 @@ namespace Velkaro
         public Vector3 offset = new Vector3(2.164f, 0.871f, -0.405f);
         /// <summary>The smoke has been put on.</summary>
         public bool flagSmoke;
-        /// <summary>
-        /// What the hits' pushes left a driving car moving at, besides its driving: its level part worn away by
-        /// the road, its upward part by gravity. A wreck hands it to its rigid body.
-        /// </summary>
-        public Vector3 pushVelocity;
-        /// <summary>How far above its road the pushes have thrown the driving car.</summary>
-        public float pushLift;
 
         /// <summary>The car cannot drive: no manager, no road graph or a node missing from the scene.</summary>
         bool idle;
         bool pushLogged;
+        // what the hits' pushes left a driving car moving at, besides its driving: its level part worn away by
+        // the road, its upward part by gravity; a wreck hands it to its rigid body
+        Vector3 pushVelocity;
+        // how far above its road the pushes have thrown the driving car
+        float pushLift;
 
         protected override void Start()
         {

@@ -283,8 +283,8 @@ namespace Velkaro.Game.Tests.world
             Assert.Null(Child(car, "Eff_Fire_Fix"));
         }
 
-        /// <summary>A car standing for a person, kicked from its right with power 5; where it is after the push has died away.</summary>
-        static (Vector3 at, Vector3 carried) KickedWhileStanding(float mass)
+        /// <summary>A car standing for a person, kicked from its right with power 5: how far it moved once the push has died away.</summary>
+        static Vector3 KickedWhileStanding(float mass)
         {
             using var s = new TrafficScene();
             Car car = Driving(s);
@@ -294,7 +294,6 @@ namespace Velkaro.Game.Tests.world
             s.Until(() => car.brake == 0.1f, 2f);
             Vector3 start = car.transform.position;
             car.fire(-car.transform.right, 5f);
-            Assert.Equal((-car.transform.right + Vector3.up) * (1f / mass), car.pushVelocity);
             float top = 0f;
             for (int i = 0; i < 50; i++)
             {
@@ -303,17 +302,20 @@ namespace Velkaro.Game.Tests.world
             }
             Assert.Equal(0f, car.transform.position.y, 4);
             Assert.InRange(top, 0.04f, 0.07f);
-            return (car.transform.position - start, car.pushVelocity);
+            // and it has come to a stand
+            Vector3 end = car.transform.position;
+            s.Step();
+            Assert.Equal(end, car.transform.position);
+            return end - start;
         }
 
         [Fact]
         public void ADrivingCarCarriesAPushItLosesOnTheRoadTheSameInEveryRun()
         {
             // thrown 1 m/s up and to the side: 0.2 s in the air, then worn away at 8 m/s2 on the road
-            var (moved, carried) = KickedWhileStanding(1f);
+            Vector3 moved = KickedWhileStanding(1f);
             Assert.InRange(Vector3.Dot(moved, Vector3.Cross(Vector3.up, Dir)), -0.31f, -0.25f);
-            Assert.Equal(Vector3.zero, carried);
-            Assert.Equal(moved, KickedWhileStanding(1f).at);
+            Assert.Equal(moved, KickedWhileStanding(1f));
         }
 
         [Fact]
@@ -322,12 +324,12 @@ namespace Velkaro.Game.Tests.world
             using var s = new TrafficScene();
             Car car = Driving(s);
             car.rb!.mass = 1f;
-            car.fire(car.transform.right, 5f);
-            Vector3 carried = car.pushVelocity;
-            car.fire(car.transform.right, 20f);
+            Vector3 side = car.transform.right;
+            car.fire(side, 5f);
+            car.fire(side, 20f);
             Assert.False(car.rb.isKinematic);
-            AssertNear(carried + (car.transform.right + Vector3.up) * 4f, car.rb.velocity, 1e-4f);
-            Assert.Equal(Vector3.zero, car.pushVelocity);
+            // both pushes: 1 and 4 N s along the side and up, on a kilogram
+            AssertNear((side + Vector3.up) * 5f, car.rb.velocity, 1e-4f);
         }
 
         [Fact]
