@@ -20,17 +20,27 @@ namespace Velkaro.Game.Tests.routines.errands
             clock = Main.speed3;
             Main.speed3 = 0f;
             // past the first morning's timetable, which sends everybody to school
+            s.Until(() => m.state == Character.st.gotoSchool, 20f);
             s.Step(30);
         }
 
         public void Dispose() => Main.speed3 = clock;
+
+        // no need sends the rider to a toilet or a shop on the way
+        static Character Rested(int no)
+        {
+            Character c = Main.chcc[no];
+            c.urine = 0f;
+            c.hungry = 0f;
+            return c;
+        }
 
         static bool OnMesh(Vector3 p) => NavMesh.SamplePosition(p, out NavMeshHit hit, 0.6f, NavMesh.AllAreas);
 
         [Fact]
         public void ASkierRollsDownTheRunToItsFootAndWalksBackToTheLift()
         {
-            Character c = Main.chcc[12];
+            Character c = Rested(12);
             Vector3 top = c.WayPoint(38)!.transform.position;
             m.warp(c, top + new Vector3(2f, 0f, -1f));
             c.state = Character.st.ski;
@@ -43,9 +53,10 @@ namespace Velkaro.Game.Tests.routines.errands
             Vector3 off = c.transform.position;
             Assert.True(off.z < 160f && OnMesh(off), "got off at " + off);
             Assert.Equal(Character.st.liftStop1, c.state);
+            // back at the lift's stop, or on a chair the lift picked it up with on the way there
             Vector3 stop = c.WayPoint(37)!.transform.position;
-            s.Until(() => c.isGoal, 60f);
-            Assert.True(Vector3.Distance(c.transform.position, stop) < 3f, "walked to " + c.transform.position);
+            s.Until(() => c.isGoal || c.rideLiftNo != -1, 60f);
+            Assert.True(c.rideLiftNo != -1 || Vector3.Distance(c.transform.position, stop) < 3f, "walked to " + c.transform.position);
         }
 
         [Theory]
@@ -53,7 +64,7 @@ namespace Velkaro.Game.Tests.routines.errands
         [InlineData(40)]
         public void ABatherSlidesDownTheChuteIntoTheSeaAndClimbsOutToTheBeach(int tower)
         {
-            Character c = Main.chcc[tower == 39 ? 14 : 15];
+            Character c = Rested(tower == 39 ? 14 : 15);
             GameObject beach = c.WayPoint(3)!;
             Vector3 slideTop = c.WayPoint(tower)!.transform.position;
             m.warp(c, slideTop + new Vector3(-1f, 0f, 0f));
