@@ -1,0 +1,31 @@
+using Velkaro.Demos;
+using Velkaro.Engine;
+using Velkaro.Game.Tests.character.behaviour;
+using Xunit;
+
+namespace Velkaro.Game.Tests.Demos
+{
+    public class StuckWatchTests
+    {
+        [Fact]
+        public void OnlyThoseWithAWalkPendingWhoKeptToOneSpotForAMinuteAreStuck()
+        {
+            using var s = new BehaviourScene();
+            s.FillTo(5);
+            Character stands = Main.chcc[0], shuffles = Main.chcc[1], arrived = Main.chcc[3], walks = Main.chcc[4], player = Main.chcc[2];
+            foreach (Character c in Main.chcc) c.isGoal = false;
+            arrived.isGoal = true;
+            var watch = new StuckWatch();
+            for (int t = 0; t <= 61; t++)
+            {
+                // half a metre to and fro stays within the spot; 2 m every 20 s leaves it
+                shuffles.transform.position = new Vector3(103f + (t % 2) * 0.5f, 0f, 100f);
+                if (t % 20 == 0) walks.transform.position += new Vector3(2f, 0f, 0f);
+                watch.Frame(t);
+                if (t == 59) Assert.Empty(watch.Stuck(t));
+            }
+            Assert.Equal(new[] { stands, shuffles }, watch.Stuck(61));
+            Assert.DoesNotContain(player, watch.Stuck(61));
+        }
+    }
+}
