@@ -44,7 +44,7 @@ namespace Velkaro.Game.Tests.Scene
                 ("WomensToiletArea", "BoxCollider", Zones), ("DressingArea", "BoxCollider", Zones), ("BasementArea", "BoxCollider", Zones),
                 ("poolInTrigger", "BoxCollider", Zones), ("waterCollider", "BoxCollider", Zones), ("swimCollider", "BoxCollider", Zones),
                 ("gravel", "BoxCollider", Zones), ("/Props/Garden/Grave/graveBed", "BoxCollider", 0), ("basement", "BoxCollider", Zones), ("basement2", "BoxCollider", Zones),
-                ("trashbox2", "BoxCollider", Zones), ("precra", "BoxCollider", 0), ("slide", "BoxCollider", 0), ("kanran", "BoxCollider", 0),
+                ("trashbox2", "BoxCollider", Zones), ("precra", "BoxCollider", 0), ("slide", "BoxCollider", Zones), ("kanran", "BoxCollider", 0),
                 ("swing", "BoxCollider", 0), ("swing2", "BoxCollider", 0), ("Gachapon", "BoxCollider", 0), ("tail", "BoxCollider", 0),
                 ("BarberChair", "BoxCollider", 0), ("wait3", "BoxCollider", Zones), ("toycraw", "BoxCollider", 0), ("toycraw2", "BoxCollider", 0),
                 ("toycraw3", "BoxCollider", 0), ("vaulting horse", "BoxCollider", 0), ("Barricade", "Rigidbody", 0), ("cart", "Cart", 0),
