@@ -132,7 +132,7 @@ namespace Velkaro.Game.Tests.world
         }
 
         [Fact]
-        public void ABoarderStillWalkingToTheStopEndsItsWalkAndSitsTheRideOut()
+        public void ABoarderStillWalkingToTheStopEndsItsWalkAndSitsTheRideOutWhateverCallsItAway()
         {
             using var s = new TrafficScene();
             s.FillTo(3);
@@ -144,9 +144,13 @@ namespace Velkaro.Game.Tests.world
             s.Step();
             Assert.True(c.transform.parent == l.transform);
             Assert.False(walk != null && walk.IsRunning);
+            // a need and the timetable call it away in the air: they wait for the top
+            c.urine = 90f;
+            c.newGoal0(Character.st.freetime, null);
             s.Step(150);
             Assert.True(c.wait && c.isSitdown);
             Assert.True(c.transform.parent == l.transform);
+            Assert.Equal(l.no, c.rideLiftNo);
         }
 
         [Fact]

@@ -26,9 +26,12 @@ namespace Velkaro
         public float inteli;
 
         /// <summary>Restarts the person's behaviour from its current state.</summary>
+        /// <summary>A ride under way (a slide, a ski run, a lift chair in the air) is not broken off: its end sets the person going.</summary>
+        bool Riding => isSliding || isSki || (rideLiftNo != -1 && transform.parent);
+
         public void newGoal()
         {
-            if (isSliding || isSki || isDead || isExit) return;
+            if (Riding || isDead || isExit) return;
             if (no == playerNo && !Main.Auto) return;
             if (isCommunicate) stopTaklingEachOther();
             StopAllRoutines();
@@ -38,7 +41,7 @@ namespace Velkaro
         /// <summary>Hands a free person state0 and goal0 and starts its behaviour over; a busy one keeps what it does.</summary>
         public void newGoal0(st state0, GameObject? goal0)
         {
-            if (isSliding || isSki) return;
+            if (Riding) return;
             if (freeze && IsCarriedByPlayer()) return;
             if (sleep || isDead || isExit) return;
             if (no == playerNo && !Main.Auto) return;
