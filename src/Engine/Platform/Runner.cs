@@ -50,6 +50,17 @@ namespace Velkaro.Engine
 
         public Runner(CommandLine args) { Args = args; }
 
+        /// <summary>A free-running window's frame may catch up at most this many fixed physics steps.</summary>
+        public const int MaxCatchUpSteps = 3;
+
+        /// <summary>
+        /// The step a free-running window frame passes on after this much wall time: never more than the fixed steps
+        /// it may catch up, so a slow frame slows the game's time instead of running more physics, which would make
+        /// the next frame slower still.
+        /// </summary>
+        public static float WindowStep(double wallSeconds, float fixedStep) =>
+            (float)Math.Min(MaxCatchUpSteps * (double)fixedStep, Math.Max(1e-4, wallSeconds));
+
         static bool HasDisplay()
         {
             if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return true;
@@ -169,8 +180,7 @@ namespace Velkaro.Engine
                 else
                 {
                     double now = frameClock.Elapsed.TotalSeconds;
-                    dt = (float)Math.Min(1.0 / 3.0, Math.Max(1e-4, now - lastReal));
-                    if (frames == 0) dt = 1f / 60f;
+                    dt = frames == 0 ? 1f / 60f : WindowStep(now - lastReal, Host.FixedDeltaTime);
                     lastReal = now;
                 }
                 bool last = (Args.Frames.HasValue && frames + 1 >= Args.Frames.Value)

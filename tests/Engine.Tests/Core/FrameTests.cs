@@ -37,6 +37,26 @@ namespace Velkaro.Engine.Tests.Core
             Assert.Equal(50, w.Host.Roots[0].GetComponent<Counter>()!.fixedCount);
         }
 
+        // a free-running window frame of this many wall seconds runs at most three fixed steps, and game time
+        // falls behind the wall clock rather than a slow frame running ever more physics
+        [Theory]
+        [InlineData(1.0 / 60.0, 1.0 / 60.0)]
+        [InlineData(0.071, 0.06)]
+        [InlineData(0.19, 0.06)]
+        [InlineData(0.0, 1e-4)]
+        public void AWindowFrameCatchesUpAtMostThreeFixedSteps(double wall, double step)
+        {
+            Assert.Equal(step, Runner.WindowStep(wall, 0.02f), 5);
+            using var w = new TestWorld(h => new GameObject("r").AddComponent<Counter>());
+            var c = w.Host.Roots[0].GetComponent<Counter>()!;
+            for (int f = 0; f < 40; f++)
+            {
+                int before = c.fixedCount;
+                w.Host.Step(Runner.WindowStep(wall, w.Host.FixedDeltaTime));
+                Assert.InRange(c.fixedCount - before, 0, Runner.MaxCatchUpSteps);
+            }
+        }
+
         public class Counter : Behaviour
         {
             public int fixedCount;
