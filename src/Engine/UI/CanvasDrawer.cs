@@ -28,6 +28,8 @@ namespace Velkaro.Engine
         readonly UiFontAtlas? font;
         readonly TextCache? cache;
         readonly QuadBatch batch = new QuadBatch();
+        /// <summary>World texts drawn glyph by glyph, apart from the cached ones, so neither flushes the other.</summary>
+        readonly QuadBatch worldGlyphs = new QuadBatch();
         readonly Dictionary<Texture2D, (int version, Raylib_cs.Texture2D tex)> textures = new(ReferenceEqualityComparer.Instance);
         readonly Dictionary<Text3D, TextLayout> worldLayouts = new(ReferenceEqualityComparer.Instance);
         readonly Func<int, float> advance;
@@ -66,6 +68,7 @@ namespace Velkaro.Engine
             foreach (var e in textures.Values) RL.UnloadTexture(e.tex);
             textures.Clear();
             batch.Dispose();
+            worldGlyphs.Dispose();
             cache?.Dispose();
             font?.Dispose();
         }
@@ -169,6 +172,7 @@ namespace Velkaro.Engine
             fy = wh / (float)Math.Max(1, Screen.height);
             screenH = Screen.height;
             CachedTexts = DirectTexts = 0;
+            batch.Floor = window.FloorQuadsNow;
             if (font != null) { if (cache != null) UseCache(); else UseAtlas(); }
             int clip = 0;
             bool scissor = false;
@@ -202,6 +206,7 @@ namespace Velkaro.Engine
                 catch (Exception ex) { host.Log.Once(LogLevel.Error, "ui draw:" + e.GetType().Name, "ui draw failed on " + e.gameObject.name + ": " + ex.Message); }
             }
             batch.Flush();
+            batch.Floor = null;
             if (scissor) RL.EndScissorMode();
             Rlgl.DrawRenderBatchActive();
             window.CountDraw(batch.DrawCalls);
@@ -269,11 +274,13 @@ namespace Velkaro.Engine
                 Rect sr = img.sprite.rect;
                 if (sr.width <= 0 || sr.height <= 0) sr = new Rect(0, 0, tex.width, tex.height);
                 var src = new Rectangle(sr.x, tex.height - sr.y - sr.height, sr.width * (angle == 0f ? fill : 1f), sr.height);
-                if (angle == 0f) RL.DrawTexturePro(gpu, src, dst, N.Vector2.Zero, 0f, col);
+                if (angle == 0f) { RL.DrawTexturePro(gpu, src, dst, N.Vector2.Zero, 0f, col); batch.Floor?.Texture(gpu, src, dst, N.Vector2.Zero, 0f, col); }
                 else
                 {
                     var centred = new Rectangle(dst.X + dst.Width * 0.5f, dst.Y + dst.Height * 0.5f, dst.Width, dst.Height);
-                    RL.DrawTexturePro(gpu, src, centred, new N.Vector2(dst.Width * 0.5f, dst.Height * 0.5f), -angle, col);
+                    var origin = new N.Vector2(dst.Width * 0.5f, dst.Height * 0.5f);
+                    RL.DrawTexturePro(gpu, src, centred, origin, -angle, col);
+                    batch.Floor?.Texture(gpu, src, centred, origin, -angle, col);
                 }
                 Rlgl.DrawRenderBatchActive();
                 return;
@@ -285,7 +292,9 @@ namespace Velkaro.Engine
             {
                 batch.Flush();
                 var centred = new Rectangle(dst.X + dst.Width * 0.5f, dst.Y + dst.Height * 0.5f, dst.Width, dst.Height);
-                RL.DrawRectanglePro(centred, new N.Vector2(dst.Width * 0.5f, dst.Height * 0.5f), -angle, col);
+                var origin = new N.Vector2(dst.Width * 0.5f, dst.Height * 0.5f);
+                RL.DrawRectanglePro(centred, origin, -angle, col);
+                batch.Floor?.Rect(centred, origin, -angle, col);
                 Rlgl.DrawRenderBatchActive();
                 return;
             }
@@ -474,8 +483,18 @@ namespace Velkaro.Engine
             var ct = cam.transform;
             Vector3 eye = ct.position, fwd = ct.forward, right = ct.right, up = ct.up;
             WorldTextOrder(reg.Visible, worldTexts);
+            batch.Floor = worldGlyphs.Floor = window.FloorQuadsNow;
+            if (cache != null) UseCache();
+            worldGlyphs.Use(font.texture.Id, font.texW, font.texH);
+            // texts lie over each other: test depth but write none, and show both sides
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            Rlgl.DisableBackfaceCulling();
+            bool outlines = true;
             foreach (Text3D t in worldTexts)
             {
+                // every outline is sent before the plain texts that lie over them
+                if (outlines && !InOutlinePass(t)) { outlines = false; batch.Flush(); worldGlyphs.Flush(); }
                 Vector3 p = t.transform.position;
                 float z = Vector3.Dot(p - eye, fwd);
                 if (z <= cam.nearClipPlane || z > cam.farClipPlane) continue;  // nothing behind the camera
@@ -483,20 +502,15 @@ namespace Velkaro.Engine
                 catch (Exception ex) { host.Log.Once(LogLevel.Error, "text3d draw", "3D text draw failed on " + t.gameObject.name + ": " + ex.Message); }
             }
             worldTexts.Clear();
-            if (!batch.Empty)
-            {
-                // texts lie over each other: test depth but write none, and show both sides
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.DisableDepthMask();
-                Rlgl.DisableBackfaceCulling();
-                batch.Flush();
-                Rlgl.EnableDepthMask();
-                Rlgl.EnableBackfaceCulling();
-            }
-            window.CountDraw(batch.DrawCalls);
-            window.CountVertices(batch.Vertices);
-            batch.DrawCalls = 0;
-            batch.Vertices = 0;
+            batch.Flush();
+            worldGlyphs.Flush();
+            Rlgl.EnableDepthMask();
+            Rlgl.EnableBackfaceCulling();
+            batch.Floor = worldGlyphs.Floor = null;
+            window.CountDraw(batch.DrawCalls + worldGlyphs.DrawCalls);
+            window.CountVertices(batch.Vertices + worldGlyphs.Vertices);
+            batch.DrawCalls = worldGlyphs.DrawCalls = 0;
+            batch.Vertices = worldGlyphs.Vertices = 0;
             if (host.FrameCount % 600 == 0) SweepLayouts();
             if (SyncGpu) FinishGpu();
             WorldTextMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
@@ -536,7 +550,7 @@ namespace Velkaro.Engine
             var f = font!;
             var cb = Clamp(t.color).ToBytes();
             if (cb.a == 0) return;
-            batch.SetColor(new Raylib_cs.Color(cb.r, cb.g, cb.b, cb.a));
+            var col = new Raylib_cs.Color(cb.r, cb.g, cb.b, cb.a);
             // prefer the cached layout (laid out in pixels at some em), else lay out at a nominal size
             TextLayout lay = worldLayouts.TryGetValue(t, out var l) && ReferenceEquals(l.text, t.text) ? l : WorldLayout(t, 32f);
             float m = em / lay.em;                       // metres per layout pixel
@@ -548,7 +562,7 @@ namespace Velkaro.Engine
             float o = t.outline * m;
             if (Cached(lay))
             {
-                UseCache();
+                batch.SetColor(col);
                 TextCache.SourceOf(lay.slot, out float u0, out float v0, out float u1, out float v1);
                 foreach (var (sx, sy) in steps)
                 {
@@ -558,7 +572,7 @@ namespace Velkaro.Engine
                 }
                 return;
             }
-            UseAtlas();
+            worldGlyphs.SetColor(col);
             float k = lay.em / f.emPixels * m;            // metres per atlas pixel
             foreach (var (sx, sy) in steps)
             {
@@ -576,7 +590,7 @@ namespace Velkaro.Engine
                         {
                             float gl = x + g.offX * k, gr = gl + g.src.Width * k;
                             float gt = top - g.offY * k, gb = gt - g.src.Height * k;
-                            batch.Quad(Gl(q + right * gl + up * gt), Gl(q + right * gl + up * gb), Gl(q + right * gr + up * gb), Gl(q + right * gr + up * gt),
+                            worldGlyphs.Quad(Gl(q + right * gl + up * gt), Gl(q + right * gl + up * gb), Gl(q + right * gr + up * gb), Gl(q + right * gr + up * gt),
                                 g.src.X, g.src.Y, g.src.X + g.src.Width, g.src.Y + g.src.Height);
                         }
                         x += g.advance * k;

@@ -74,6 +74,9 @@ void main() {
         /// <summary>Vertices sent by the flushes since the drawer last took the count.</summary>
         public long Vertices;
 
+        /// <summary>Where a floor run keeps this frame's quads as they are drawn (null: not kept).</summary>
+        internal FloorQuads? Floor;
+
         public bool Empty => count == 0;
         public bool Ready => EnsureShader();
 
@@ -128,6 +131,7 @@ void main() {
             p[1] = new Vertex { x = x0, y = y1, z = z, u = u0, v = v1, rgba = rgba };
             p[2] = new Vertex { x = x1, y = y1, z = z, u = u1, v = v1, rgba = rgba };
             p[3] = new Vertex { x = x1, y = y0, z = z, u = u1, v = v0, rgba = rgba };
+            Floor?.Quad(Texture, new N.Vector3(x0, y0, z), new N.Vector3(x0, y1, z), new N.Vector3(x1, y1, z), new N.Vector3(x1, y0, z), u0, v0, u1, v1, rgba);
         }
 
         /// <summary>A filled rectangle with rounded corners (radius 0: square), smooth edges; window pixels.</summary>
@@ -144,6 +148,7 @@ void main() {
             p[1] = new Vertex { x = cx - ex, y = cy + ey, z = z, u = -ex, v = ey, rgba = rgba, hx = hx, hy = hy, radius = radius, shape = 1f };
             p[2] = new Vertex { x = cx + ex, y = cy + ey, z = z, u = ex, v = ey, rgba = rgba, hx = hx, hy = hy, radius = radius, shape = 1f };
             p[3] = new Vertex { x = cx + ex, y = cy - ey, z = z, u = ex, v = -ey, rgba = rgba, hx = hx, hy = hy, radius = radius, shape = 1f };
+            Floor?.Shape(x0, y0, x1, y1, radius, rgba);
         }
 
         /// <summary>A textured quad in space from its corners (top-left, bottom-left, bottom-right, top-right), GL frame.</summary>
@@ -155,6 +160,7 @@ void main() {
             p[1] = new Vertex { x = bl.X, y = bl.Y, z = bl.Z, u = u0, v = v1, rgba = rgba };
             p[2] = new Vertex { x = br.X, y = br.Y, z = br.Z, u = u1, v = v1, rgba = rgba };
             p[3] = new Vertex { x = tr.X, y = tr.Y, z = tr.Z, u = u1, v = v0, rgba = rgba };
+            Floor?.Quad(Texture, tl, bl, br, tr, u0, v0, u1, v1, rgba);
         }
 
         /// <summary>Draws what was collected with the current Raylib matrices, after Raylib's own pending batch.</summary>

@@ -28,7 +28,7 @@ namespace Velkaro.Engine
         struct FloorView
         {
             public N.Matrix4x4 projection, view;
-            public int x, y, w, h, firstDraw;
+            public int x, y, w, h, firstDraw, firstQuad;
             public Raylib_cs.Color clear;
         }
 
@@ -38,6 +38,9 @@ namespace Velkaro.Engine
         N.Matrix4x4[] floorInstances = new N.Matrix4x4[1024];
         readonly List<FloorView> floorCams = new List<FloorView>();
         int floorCount, floorInstanceCount;
+        /// <summary>The frame's world-text and canvas quads; the canvas's start after the cameras' world texts.</summary>
+        readonly FloorQuads floorQuads = new FloorQuads();
+        int floorOverlayFirst;
         bool floorOffscreen;
         bool frontCulling;
 
@@ -49,8 +52,16 @@ namespace Velkaro.Engine
             floorCount = 0;
             floorInstanceCount = 0;
             floorCams.Clear();
+            floorQuads.Clear();
+            floorOverlayFirst = 0;
             floorOffscreen = offscreen;
         }
+
+        /// <summary>Where the canvas and world texts keep their quads in a floor run, else null.</summary>
+        internal FloorQuads? FloorQuadsNow => RecordFloor && floorCams.Count > 0 ? floorQuads : null;
+
+        /// <summary>The quads kept from here on are the overlay's (drawn in window pixels after every camera).</summary>
+        void MarkFloorOverlay() => floorOverlayFirst = floorQuads.Count;
 
         void KeepFloorView(Camera cam, Color clear)
         {
@@ -59,7 +70,7 @@ namespace Velkaro.Engine
             floorCams.Add(new FloorView
             {
                 projection = GlCamera.Projection(cam), view = GlCamera.View(cam), x = vx, y = vy, w = vw, h = vh,
-                firstDraw = floorCount, clear = GlConvert.Color(clear),
+                firstDraw = floorCount, firstQuad = floorQuads.Count, clear = GlConvert.Color(clear),
             });
         }
 
@@ -143,6 +154,16 @@ namespace Velkaro.Engine
                 }
                 Rlgl.SetCullFace(1);
                 Rlgl.DrawRenderBatchActive();
+                // the world texts: depth tested, not written, both sides
+                int quadEnd = c + 1 < floorCams.Count ? floorCams[c + 1].firstQuad : floorOverlayFirst;
+                if (quadEnd > cam.firstQuad)
+                {
+                    Rlgl.DisableDepthMask();
+                    Rlgl.DisableBackfaceCulling();
+                    floorQuads.Replay(cam.firstQuad, quadEnd);
+                    Rlgl.EnableDepthMask();
+                    Rlgl.EnableBackfaceCulling();
+                }
                 Rlgl.MatrixMode(MatrixMode.Projection);
                 Rlgl.PopMatrix();
                 Rlgl.MatrixMode(MatrixMode.ModelView);
@@ -156,6 +177,8 @@ namespace Velkaro.Engine
                 int ww = RL.GetScreenWidth(), wh = RL.GetScreenHeight();
                 RL.DrawTexturePro(target.Texture, new Rectangle(0, 0, sw, -sh), new Rectangle(0, 0, ww, wh), N.Vector2.Zero, 0f, Raylib_cs.Color.White);
             }
+            // the canvas over it, in window pixels
+            floorQuads.Replay(floorOverlayFirst, floorQuads.Count);
             RL.EndDrawing();
             return System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         }

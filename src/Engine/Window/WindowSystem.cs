@@ -178,6 +178,7 @@ namespace Velkaro.Engine
             }
             // overlays draw in window pixels, so text stays sharp at any render size
             long to = System.Diagnostics.Stopwatch.GetTimestamp();
+            MarkFloorOverlay();
             try { DrawOverlay?.Invoke(); } catch (Exception e) { host.Log.Write(LogLevel.Error, "overlay failed: " + e); }
             try { DrawTopOverlay?.Invoke(); } catch (Exception e) { host.Log.Write(LogLevel.Error, "top overlay failed: " + e); }
             Rlgl.DrawRenderBatchActive();
