@@ -47,6 +47,7 @@ namespace Velkaro.Engine
         readonly List<Job> jobs = new List<Job>();
         readonly List<(SkinnedMeshRenderer r, Level lv, Vector3 center)> draws = new List<(SkinnedMeshRenderer, Level, Vector3)>();
         Action<int>? skinJob;
+        JobPool? pool;
 
         /// <summary>One body to skin this frame: its matrices are taken on the main thread, its vertices anywhere.</summary>
         sealed class Job
@@ -109,7 +110,7 @@ namespace Velkaro.Engine
             int n = jobs.Count;
             if (n == 0) return;
             skinJob ??= i => { var j = jobs[i]; j.r.SkinVertices(j.mesh, j.mats, j.skinned, j.lv.gpu.Vertices, j.lv.gpu.Normals, j.lv.gpu.VertexCount, true); };
-            if (n >= 4) System.Threading.Tasks.Parallel.For(0, n, skinJob);
+            if (n >= 4) (pool ??= JobPool.ForCores()).Run(n, skinJob);
             else for (int i = 0; i < n; i++) skinJob(i);
             foreach (var j in jobs)
             {
@@ -256,6 +257,8 @@ namespace Velkaro.Engine
         {
             foreach (var e in entries.Values) { Release(e.full); Release(e.far); }
             entries.Clear();
+            pool?.Dispose();
+            pool = null;
         }
     }
 }

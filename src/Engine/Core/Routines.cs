@@ -133,8 +133,16 @@ namespace Velkaro.Engine
         /// <summary>Owner destroyed or deactivated: its routines end.</summary>
         internal void DropOwner(GameObject owner)
         {
+            // most objects switched off run no routine: look before copying the list
+            if (!Owns(owner)) return;
             foreach (var r in Snapshot())
                 if (ReferenceEquals(r.owner, owner)) { r.stopRequested = true; if (!r.executing) Halt(r, true); }
+        }
+
+        bool Owns(GameObject owner)
+        {
+            foreach (var r in active) if (ReferenceEquals(r.owner, owner)) return true;
+            return false;
         }
 
         internal void DropStarter(Behaviour starter)

@@ -258,19 +258,65 @@ namespace Velkaro.Engine
         }
 
         /// <summary>This object and its descendants, pre-order; inactive subtrees skipped unless asked.</summary>
-        internal IEnumerable<GameObject> PreOrder(bool includeInactive)
+        /// <summary>This object and everything under it, parents first (skipping inactive subtrees unless asked).</summary>
+        internal PreOrderWalk PreOrder(bool includeInactive) => new PreOrderWalk(this, includeInactive);
+
+        /// <summary>
+        /// The walk as a struct whose stack comes from a small pool and goes back when the loop ends: activation
+        /// changes walk subtrees many times a frame, and an iterator and a stack each time were garbage.
+        /// </summary>
+        internal struct PreOrderWalk
         {
-            var stack = new Stack<Transform>();
-            stack.Push(this);
-            while (stack.Count > 0)
+            [ThreadStatic] static Stack<Stack<Transform>>? pool;
+            readonly Transform root;
+            readonly bool includeInactive;
+            Stack<Transform>? stack;
+            GameObject? current;
+            // the children go on the stack after the loop's body has run, so it sees what that body changed
+            Transform? expand;
+
+            internal PreOrderWalk(Transform root, bool includeInactive) { this.root = root; this.includeInactive = includeInactive; stack = null; current = null; expand = null; }
+
+            public PreOrderWalk GetEnumerator()
             {
-                Transform t = stack.Pop();
-                GameObject go = t.gameObject;
-                if (t.destroyed) continue;
-                if (!includeInactive && !go.activeSelfField) continue;
-                if (!includeInactive && ReferenceEquals(t, this) && !go.activeInHierarchy) continue;
-                yield return go;
-                for (int i = t.children.Count - 1; i >= 0; i--) stack.Push(t.children[i]);
+                var w = this;
+                pool ??= new Stack<Stack<Transform>>();
+                w.stack = pool.Count > 0 ? pool.Pop() : new Stack<Transform>();
+                w.stack.Push(root);
+                return w;
+            }
+
+            public GameObject Current => current!;
+
+            public bool MoveNext()
+            {
+                var st = stack!;
+                if (expand != null)
+                {
+                    for (int i = expand.children.Count - 1; i >= 0; i--) st.Push(expand.children[i]);
+                    expand = null;
+                }
+                while (st.Count > 0)
+                {
+                    Transform t = st.Pop();
+                    GameObject go = t.gameObject;
+                    if (t.destroyed) continue;
+                    if (!includeInactive && !go.activeSelfField) continue;
+                    if (!includeInactive && ReferenceEquals(t, root) && !go.activeInHierarchy) continue;
+                    expand = t;
+                    current = go;
+                    return true;
+                }
+                return false;
+            }
+
+            public void Dispose()
+            {
+                if (stack == null) return;
+                stack.Clear();
+                expand = null;
+                (pool ??= new Stack<Stack<Transform>>()).Push(stack);
+                stack = null;
             }
         }
     }

@@ -400,6 +400,7 @@ namespace Velkaro.Engine
             };
             fig["phaseBytesP50"] = bytes;
             fig["sceneHash"] = SceneHash(Host);
+            if (Window != null && Window.IsOpen) fig["render"] = Window.ReportFigures();
             foreach (var kv in Host.Report) fig[kv.Key] = kv.Value;
             ReportFigures?.Invoke(Host, fig);
             return WriteOut(path, () => Json.Write(fig), "report");

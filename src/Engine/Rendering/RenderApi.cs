@@ -339,6 +339,14 @@ namespace Velkaro.Engine
             return r;
         }
 
+        /// <summary>The points in world space, added to a list the caller keeps (drawing allocates nothing).</summary>
+        internal void WorldPositions(List<Vector3> into)
+        {
+            if (useWorldSpace) { foreach (var p in _positions) into.Add(p); return; }
+            var m = transform.localToWorldMatrix;
+            foreach (var p in _positions) into.Add(m.MultiplyPoint3x4(p));
+        }
+
         /// <summary>Whether any segment has length: a line with every point in one place shows nothing.</summary>
         public bool HasVisibleLength
         {
@@ -353,10 +361,10 @@ namespace Velkaro.Engine
         {
             get
             {
-                var pts = WorldPositions();
-                if (pts.Length == 0) return new Bounds(transform.position, Vector3.zero);
-                var b = new Bounds(pts[0], Vector3.zero);
-                foreach (var p in pts) b.Encapsulate(p);
+                if (_positions.Length == 0) return new Bounds(transform.position, Vector3.zero);
+                Matrix4x4 m = useWorldSpace ? Matrix4x4.identity : transform.localToWorldMatrix;
+                var b = new Bounds(m.MultiplyPoint3x4(_positions[0]), Vector3.zero);
+                foreach (var p in _positions) b.Encapsulate(m.MultiplyPoint3x4(p));
                 b.extents += Vector3.one * MathF.Max(startWidth, endWidth) * widthMultiplier;
                 return b;
             }

@@ -429,6 +429,8 @@ namespace Velkaro.Engine
             batch.Shape(r.X, r.Y, r.X + r.Width, r.Y + r.Height, 0f);
         }
 
+        readonly List<int> fieldCodepoints = new List<int>();
+
         void DrawField(InputField f)
         {
             if (f.textComponent || font == null) return;
@@ -444,7 +446,8 @@ namespace Velkaro.Engine
             bool empty = s.Length == 0;
             Color c = empty ? new Color(f.textColor.r, f.textColor.g, f.textColor.b, f.textColor.a * 0.45f) : f.textColor;
             string shown = empty && !f.isFocused ? f.placeholder ?? "" : s;
-            var cps = new List<int>(shown.Length);
+            var cps = fieldCodepoints;
+            cps.Clear();
             for (int i = 0; i < shown.Length; i++) { cps.Add(char.ConvertToUtf32(shown, i)); if (char.IsHighSurrogate(shown[i])) i++; }
             float room = x1 - x0 - 2f * pad, w = 0f;
             int first = cps.Count;
@@ -516,11 +519,14 @@ namespace Velkaro.Engine
             WorldTextMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         }
 
+        readonly List<Text3D> deadLayouts = new List<Text3D>();
+
         void SweepLayouts()
         {
-            var dead = new List<Text3D>();
+            var dead = deadLayouts;
             foreach (var k in worldLayouts.Keys) if (k.destroyed) dead.Add(k);
             foreach (var k in dead) worldLayouts.Remove(k);
+            dead.Clear();
         }
 
         readonly List<Text3D> worldTexts = new List<Text3D>();

@@ -186,12 +186,21 @@ namespace Velkaro.Engine
             });
         }
 
-        void AddRibbon(IReadOnlyList<Vector3> pts, Func<int, (float width, Color col)> at, Vector3 eye)
+        // a ribbon's points, widths, colours and side vectors, kept between frames so lines and trails allocate nothing
+        readonly List<Vector3> ribbonPts = new List<Vector3>();
+        readonly List<float> ribbonWidths = new List<float>();
+        readonly List<Color> ribbonColors = new List<Color>();
+        Vector3[] ribbonSides = new Vector3[64];
+
+        /// <summary>The ribbon through ribbonPts with ribbonWidths and ribbonColors at each point.</summary>
+        void AddRibbon(Vector3 eye)
         {
             var list = ListFor(whiteId);
+            var pts = ribbonPts;
             int n = pts.Count;
+            if (ribbonSides.Length < n) ribbonSides = new Vector3[n * 2];
+            var side = ribbonSides;
             // one side vector per point from the neighbours' direction, so segments share their edges
-            var side = new Vector3[n];
             for (int i = 0; i < n; i++)
             {
                 Vector3 t = pts[Math.Min(n - 1, i + 1)] - pts[Math.Max(0, i - 1)];
@@ -202,9 +211,8 @@ namespace Velkaro.Engine
             {
                 Vector3 p0 = pts[i], p1 = pts[i + 1];
                 if ((p1 - p0).sqrMagnitude < 1E-10f) continue;
-                var (w0, c0) = at(i);
-                var (w1, c1) = at(i + 1);
-                list.Add(new Quad { a = p0 + side[i] * (w0 * 0.5f), b = p0 - side[i] * (w0 * 0.5f), c = p1 - side[i + 1] * (w1 * 0.5f), d = p1 + side[i + 1] * (w1 * 0.5f), col = c0, col2 = c1, u0 = 0, u1 = 1, v0 = 0, v1 = 1 });
+                float w0 = ribbonWidths[i], w1 = ribbonWidths[i + 1];
+                list.Add(new Quad { a = p0 + side[i] * (w0 * 0.5f), b = p0 - side[i] * (w0 * 0.5f), c = p1 - side[i + 1] * (w1 * 0.5f), d = p1 + side[i + 1] * (w1 * 0.5f), col = ribbonColors[i], col2 = ribbonColors[i + 1], u0 = 0, u1 = 1, v0 = 0, v1 = 1 });
             }
         }
 
@@ -218,29 +226,34 @@ namespace Velkaro.Engine
 
         void AddLine(LineRenderer lr, Vector3 eye)
         {
-            var pts = new List<Vector3>(lr.WorldPositions());
-            if (lr.loop && pts.Count > 2) pts.Add(pts[0]);
-            int n = pts.Count;
+            ribbonPts.Clear(); ribbonWidths.Clear(); ribbonColors.Clear();
+            lr.WorldPositions(ribbonPts);
+            if (lr.loop && ribbonPts.Count > 2) ribbonPts.Add(ribbonPts[0]);
+            int n = ribbonPts.Count;
             Color tint = lr.sharedMaterial is Material m && m ? m.color : Color.white;
-            AddRibbon(pts, i =>
+            for (int i = 0; i < n; i++)
             {
                 float t = n > 1 ? i / (float)(n - 1) : 0f;
-                return (Mathf.Lerp(lr.startWidth, lr.endWidth, t) * lr.widthMultiplier, Color.Lerp(lr.startColor, lr.endColor, t) * tint);
-            }, eye);
+                ribbonWidths.Add(Mathf.Lerp(lr.startWidth, lr.endWidth, t) * lr.widthMultiplier);
+                ribbonColors.Add(Color.Lerp(lr.startColor, lr.endColor, t) * tint);
+            }
+            AddRibbon(eye);
         }
 
         void AddTrail(TrailRenderer tr, Vector3 eye, double now)
         {
-            var pts = new List<Vector3>(tr.points.Count);
-            foreach (var (p, _) in tr.points) pts.Add(p);
+            ribbonPts.Clear(); ribbonWidths.Clear(); ribbonColors.Clear();
             float life = Math.Max(1E-3f, tr.time);
             Color tint = tr.sharedMaterial is Material m && m ? m.color : Color.white;
-            AddRibbon(pts, i =>
+            foreach (var (p, born) in tr.points)
             {
                 // 0 at the head (newest), 1 at the tail
-                float age = (float)Math.Clamp((now - tr.points[i].t) / life, 0.0, 1.0);
-                return (Mathf.Lerp(tr.startWidth, tr.endWidth, age) * tr.widthMultiplier, Color.Lerp(tr.startColor, tr.endColor, age) * tint);
-            }, eye);
+                float age = (float)Math.Clamp((now - born) / life, 0.0, 1.0);
+                ribbonPts.Add(p);
+                ribbonWidths.Add(Mathf.Lerp(tr.startWidth, tr.endWidth, age) * tr.widthMultiplier);
+                ribbonColors.Add(Color.Lerp(tr.startColor, tr.endColor, age) * tint);
+            }
+            AddRibbon(eye);
         }
 
         void AddParticles(ParticleSystem ps, Vector3 eye, Vector3 right, Vector3 up, Vector3 fwd)
@@ -282,10 +295,13 @@ namespace Velkaro.Engine
         }
 
         /// <summary>Billboard quads of the sky (sun, clouds, stars) at a given blend.</summary>
+        readonly List<Quad> skyQuads = new List<Quad>();
+
         internal void DrawSkyQuads(List<(Vector3 center, Vector3 rx, Vector3 uy, Color col, ParticleLook look)> items, bool additiveBlend)
         {
             if (items.Count == 0) return;
-            var list = new List<Quad>(items.Count);
+            var list = skyQuads;
+            list.Clear();
             foreach (var (c, rx, uy, col, look) in items)
             {
                 var (u0, u1) = Cell(look);

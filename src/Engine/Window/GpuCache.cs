@@ -32,17 +32,22 @@ namespace Velkaro.Engine
         public int MeshCount => meshes.Count;
         public int TextureCount => textures.Count;
 
+        readonly List<Mesh> staleMeshes = new List<Mesh>();
+        readonly List<Texture2D> staleTextures = new List<Texture2D>();
+
         public void BeginFrame()
         {
             frame++;
             // meshes not drawn for a while (destroyed or skinned copies that went away) give their memory back
             if (frame % 300 != 0) return;
-            var stale = new List<Mesh>();
+            var stale = staleMeshes;
             foreach (var kv in meshes) if (kv.Key.destroyed || frame - kv.Value.frameUsed > 600) stale.Add(kv.Key);
             foreach (var m in stale) { Free(meshes[m]); meshes.Remove(m); }
-            var staleT = new List<Texture2D>();
+            stale.Clear();
+            var staleT = staleTextures;
             foreach (var kv in textures) if (kv.Key.destroyed) staleT.Add(kv.Key);
             foreach (var t in staleT) { RL.UnloadTexture(textures[t].tex); textures.Remove(t); }
+            staleT.Clear();
         }
 
         /// <summary>GPU parts of one submesh of the mesh.</summary>

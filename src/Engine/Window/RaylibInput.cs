@@ -36,6 +36,8 @@ namespace Velkaro.Engine
 
         public RaylibInputSource(X11ButtonEvents? serverButtons) { this.serverButtons = serverButtons; }
 
+        readonly System.Text.StringBuilder typed = new System.Text.StringBuilder();
+
         public void Poll(RawInput r)
         {
             var m = RL.GetMousePosition();
@@ -65,9 +67,15 @@ namespace Velkaro.Engine
                 if (RL.IsKeyPressed(rk)) r.keysPressed.Add(k);
                 if (RL.IsKeyReleased(rk)) r.keysReleased.Add(k);
             }
-            var sb = new System.Text.StringBuilder();
-            for (int c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed()) sb.Append(char.ConvertFromUtf32(c));
-            r.typed = sb.ToString();
+            // most frames type nothing: then no builder and no string
+            int first = RL.GetCharPressed();
+            if (first != 0)
+            {
+                typed.Clear();
+                for (int c = first; c != 0; c = RL.GetCharPressed()) typed.Append(char.ConvertFromUtf32(c));
+                r.typed = typed.ToString();
+            }
+            else r.typed = "";
             if (RL.IsGamepadAvailable(0))
             {
                 for (int i = 0; i < 6; i++)

@@ -19,6 +19,9 @@ namespace Velkaro.Engine
         SkyLook.Params sky;
         static readonly (float az, float el, float size, float shade)[] clouds = MakeClouds();
         static readonly Vector3[] stars = MakeStars();
+        // the billboards of a frame, kept between frames so drawing the sky allocates nothing
+        readonly Material?[] domeMaterials;
+        readonly List<(Vector3, Vector3, Vector3, Color, ParticleLook)> glow = new(), soft = new();
 
         public SkyDraw(WindowSystem w)
         {
@@ -27,6 +30,7 @@ namespace Velkaro.Engine
             b.Sphere(Vector3.zero, 1f, 32, 16);
             dome = b.ToMesh("sky dome");
             dirs = dome.vertices;
+            domeMaterials = new Material?[] { domeMaterial };
         }
 
         static (float, float, float, float)[] MakeClouds()
@@ -73,13 +77,13 @@ namespace Velkaro.Engine
             Rlgl.DisableDepthMask();
             Rlgl.DisableBackfaceCulling();
             Rlgl.DisableColorBlend();
-            w.DrawMesh(dome, new Material?[] { domeMaterial }, Matrix4x4.TRS(eye, Quaternion.identity, Vector3.one * radius));
+            w.DrawMesh(dome, domeMaterials, Matrix4x4.TRS(eye, Quaternion.identity, Vector3.one * radius));
 
             Quaternion turn = Quaternion.Euler(0f, sky.rotation, 0f);
             Vector3 right = t.right, up = t.up;
             float r = radius * 0.97f;
-            var glow = new List<(Vector3, Vector3, Vector3, Color, ParticleLook)>();
-            var soft = new List<(Vector3, Vector3, Vector3, Color, ParticleLook)>();
+            glow.Clear();
+            soft.Clear();
             if (sky.stars > 0.01f)
                 foreach (var s in stars)
                 {

@@ -68,7 +68,7 @@ namespace Velkaro.Engine
             /// <summary>Of the issuing: the cameras' 3-D passes, and the overlays (the canvas) over them.</summary>
             public double camerasMs, overlayMs;
         }
-        readonly List<double> issueTimes = new List<double>(), presentTimes = new List<double>(), cameraTimes = new List<double>(), overlayTimes = new List<double>();
+        readonly FrameSeries issueTimes = new FrameSeries(), presentTimes = new FrameSeries(), cameraTimes = new FrameSeries(), overlayTimes = new FrameSeries();
         readonly List<Camera> camList = new List<Camera>();
         readonly List<(float d, MeshRenderer r, int sub)> transparentScratch = new List<(float, MeshRenderer, int)>();
         public FrameStats LastFrame;
@@ -195,35 +195,39 @@ namespace Velkaro.Engine
             Report();
         }
 
-        /// <summary>Render figures for the run report (median times of the frames so far, last frame's counts).</summary>
+        /// <summary>Keeps the frame's times for the run report.</summary>
         void Report()
         {
             issueTimes.Add(stats.issueMs);
             cameraTimes.Add(stats.camerasMs);
             overlayTimes.Add(stats.overlayMs);
             presentTimes.Add(stats.presentMs);
-            if (issueTimes.Count % 30 != 0) return;
-            static double Median(List<double> l) { var c = new List<double>(l); c.Sort(); return Math.Round(c[c.Count / 2], 3); }
-            host.Report["render"] = new Dictionary<string, object>
+        }
+
+        /// <summary>Render figures for the run report: median times of the frames so far and the last frame's counts.</summary>
+        public Dictionary<string, object> ReportFigures()
+        {
+            static double Median(FrameSeries f) { var c = f.ToList(); if (c.Count == 0) return 0; c.Sort(); return Math.Round(c[c.Count / 2], 3); }
+            var s = LastFrame;
+            return new Dictionary<string, object>
             {
                 ["issueMsP50"] = Median(issueTimes),
                 ["presentMsP50"] = Median(presentTimes),
                 ["camerasMsP50"] = Median(cameraTimes),
                 ["overlayMsP50"] = Median(overlayTimes),
-                ["drawCalls"] = stats.drawCalls,
-                ["meshDraws"] = stats.meshDraws,
-                ["instancedDraws"] = stats.instancedDraws,
-                ["instances"] = stats.instances,
-                ["batchDraws"] = stats.batchDraws,
-                ["outlineDraws"] = stats.outlineDraws,
-                ["effectDraws"] = stats.effectDraws,
-                ["particles"] = stats.particles,
-                ["culledSmall"] = stats.culledSmall,
-                ["vertices"] = stats.vertices,
-                ["batchVertices"] = stats.batchVertices,
-                ["bodyVertices"] = stats.bodyVertices,
+                ["drawCalls"] = s.drawCalls,
+                ["meshDraws"] = s.meshDraws,
+                ["instancedDraws"] = s.instancedDraws,
+                ["instances"] = s.instances,
+                ["batchDraws"] = s.batchDraws,
+                ["outlineDraws"] = s.outlineDraws,
+                ["effectDraws"] = s.effectDraws,
+                ["particles"] = s.particles,
+                ["culledSmall"] = s.culledSmall,
+                ["vertices"] = s.vertices,
+                ["batchVertices"] = s.batchVertices,
+                ["bodyVertices"] = s.bodyVertices,
             };
-            if (issueTimes.Count > 3000) { issueTimes.RemoveRange(0, 1500); presentTimes.RemoveRange(0, 1500); cameraTimes.RemoveRange(0, 1500); overlayTimes.RemoveRange(0, 1500); }
         }
 
         void EnsureTarget(int w, int h)
@@ -346,7 +350,8 @@ namespace Velkaro.Engine
         }
 
         readonly Dictionary<(Mesh, Material), List<N.Matrix4x4>> groups = new Dictionary<(Mesh, Material), List<N.Matrix4x4>>();
-        readonly List<(Mesh m, Material?[] mats, Matrix4x4 world, float dist)> singles = new List<(Mesh, Material?[], Matrix4x4, float)>();
+        // opaqueOnly: the transparent submeshes are drawn later, sorted, with the transparent pass
+        readonly List<(Mesh m, Material?[] mats, Matrix4x4 world, float dist, bool opaqueOnly)> singles = new List<(Mesh, Material?[], Matrix4x4, float, bool)>();
 
         void DrawDynamic(Camera cam, RenderRegistry reg, List<(float, MeshRenderer, int)> transparent)
         {
@@ -366,7 +371,7 @@ namespace Velkaro.Engine
                 bool anyTransparent = false;
                 for (int s = 0; s < subs && s < mats.Length; s++)
                     if (mats[s] is Material mt && mt && mt.isTransparent) { anyTransparent = true; transparent.Add((dist, mr, s)); }
-                if (anyTransparent) { singles.Add((m, OpaqueOnly(mats), world, dist)); continue; }
+                if (anyTransparent) { singles.Add((m, mats, world, dist, true)); continue; }
                 if (subs == 1 && mats.Length >= 1 && mats[0] is Material only && only && only.look != ShaderLook.ToonOutline
                     && m.vertexCount <= 65535 && StaticBatcher.Determinant3(world) > 0f)
                 {
@@ -375,7 +380,7 @@ namespace Velkaro.Engine
                     list.Add(GlConvert.Matrix(world));
                     continue;
                 }
-                singles.Add((m, mats, world, dist));
+                singles.Add((m, mats, world, dist, false));
             }
             foreach (var kv in groups)
             {
@@ -386,14 +391,7 @@ namespace Velkaro.Engine
             }
             // unused groups go so the dictionary does not grow with every mesh ever seen
             if (groups.Count > 512) { var dead = new List<(Mesh, Material)>(); foreach (var kv in groups) if (kv.Value.Count == 0) dead.Add(kv.Key); foreach (var k in dead) groups.Remove(k); }
-            foreach (var (m, mats, world, dist) in singles) DrawMeshAt(m, mats, world, dist <= OutlineDistance);
-        }
-
-        static Material?[] OpaqueOnly(Material?[] mats)
-        {
-            var r = new Material?[mats.Length];
-            for (int i = 0; i < mats.Length; i++) r[i] = mats[i] is Material m && m && !m.isTransparent ? m : null;
-            return r;
+            foreach (var (m, mats, world, dist, opaqueOnly) in singles) DrawMeshAt(m, mats, world, dist <= OutlineDistance, opaqueOnly);
         }
 
         void DrawTransparent(List<(float d, MeshRenderer r, int sub)> items)
@@ -416,7 +414,7 @@ namespace Velkaro.Engine
         /// <summary>Draws a mesh with its materials (submesh i with material i) at a world matrix, outlines included.</summary>
         public void DrawMesh(Mesh m, Material?[] mats, Matrix4x4 world) => DrawMeshAt(m, mats, world, drawingCamera is null || (world.MultiplyPoint3x4(Vector3.zero) - drawingCamera.transform.position).magnitude <= OutlineDistance);
 
-        void DrawMeshAt(Mesh m, Material?[] mats, Matrix4x4 world, bool outlines)
+        void DrawMeshAt(Mesh m, Material?[] mats, Matrix4x4 world, bool outlines, bool opaqueOnly = false)
         {
             if (m is null || !m) return;
             var mtx = GlConvert.Matrix(world);
@@ -425,7 +423,7 @@ namespace Velkaro.Engine
             for (int s = 0; s < subs; s++)
             {
                 Material? mat = s < mats.Length ? mats[s] : (mats.Length == 0 ? Primitives.DefaultMaterial : null);
-                if (mat is null || !mat) continue;
+                if (mat is null || !mat || (opaqueOnly && mat.isTransparent)) continue;
                 DrawSub(m, s, mat, mtx, mirrored);
                 if (outlines && mat.look == ShaderLook.ToonOutline) DrawOutline(m, s, mat, mtx, mirrored);
             }

@@ -25,7 +25,12 @@ namespace Velkaro
         }
 
         /// <summary>The legend line naming each control's key, as "(A)K (B)L ...".</summary>
-        public static string PadKeyLine()
+        public static string PadKeyLine() => padKeyLine ??= BuildPadKeyLine();
+
+        // the keys never move, so the line is built once
+        static string? padKeyLine;
+
+        static string BuildPadKeyLine()
         {
             var sb = new System.Text.StringBuilder();
             for (int control = PadA; control <= PadR; control++)

@@ -13,6 +13,8 @@ namespace Velkaro
         public Image? backing;
         public Main? main;
         int appliedLayout = -1;
+        // the legend as last built and the language's line it ends with: the text is compared every frame
+        string? legendTail, legendLine;
 
         protected override void Start()
         {
@@ -36,7 +38,9 @@ namespace Velkaro
             }
             if (!text) return;
             bool hidden = !desktop || Main.vr == 1 || Main.isBlackBoard >= 1 || (main && main!.UImode >= 1);
-            string line = hidden ? "" : Main.PadKeyLine() + Main.TL(Main.EnJa("\nWASD/arrows walk; mouse drags the sticks", "\nWASD/矢印で移動、マウスでスティック"));
+            string tail = Main.TL(Main.EnJa("\nWASD/arrows walk; mouse drags the sticks", "\nWASD/矢印で移動、マウスでスティック"));
+            if (!ReferenceEquals(tail, legendTail)) { legendTail = tail; legendLine = Main.PadKeyLine() + tail; }
+            string line = hidden ? "" : legendLine!;
             if (text!.text != line) text.text = line;
             if (backing && backing!.enabled != (line.Length > 0)) backing.enabled = line.Length > 0;
         }

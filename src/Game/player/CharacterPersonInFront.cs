@@ -22,7 +22,10 @@ namespace Velkaro
             return c;
         }
 
-        string Named(int n) => (n + 1) + " " + getName(n);
+        string Named(int n) => namedHint.Of((n + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), " ", getName(n));
+
+        // the person-in-front hints, rebuilt only when what they say changes
+        readonly TextJoin namedHint = new TextJoin(), frontHint = new TextJoin();
 
         void LookAtPerson(int n)
         {
@@ -97,7 +100,7 @@ namespace Velkaro
         {
             Character? c = HumanInFront(out int n);
             if (!c || c!.isDead || c.freeze || isStraddle != -1 || !(c.isAnime("CrouchIdle") || c.isAnime("CrouchWalk"))) return ChainStep.GoOn;
-            showActionText1(Main.EnJa("(A)Straddle\n#", "(A)馬乗り\n#") + Named(n));
+            showActionText1(frontHint.Of(Main.EnJa("(A)Straddle\n#", "(A)馬乗り\n#"), Named(n)));
             Main m = main!;
             if (!m.buttonA()) return ChainStep.EndFrame;
             playSound(m.se22);
@@ -138,7 +141,7 @@ namespace Velkaro
             if (c.type == PersonTypes.ShrineMaiden) s += LotteryLine(m);
             string head = Main.Spanish ? "(A)Hablar (B)Sígueme\n(R)Arrastrar (L)Info.\n#"
                 : Main.EnJa("(A)Talk (B)Follow me\n(R)Carry (L)Info.\n#", "(A)話す (B)ついてきて\n(R)抱っこ (L)情報\n#");
-            showActionText1(head + Named(n) + s);
+            showActionText1(frontHint.Of(head, Named(n), s));
             LookAtPerson(n);
             if (m.buttonB()) FollowMeAsked(m, c, n);
             else if (m.buttonA()) TryOpenTalk(n);

@@ -175,5 +175,16 @@ namespace Velkaro.Game.Tests.ui
             Assert.Equal("Hola", p.fukidasi!.text);
             Assert.Equal("Killed", Points().Single().GetComponent<Text3D>()!.text);
         }
+
+        // a hint built every frame from the same parts is the same string; a changed part makes the new text
+        [Fact]
+        public void AJoinedTextIsKeptWhileItsPartsReadTheSame()
+        {
+            var join = new TextJoin();
+            string first = join.Of("(A)Talk\n#", new string('7', 1), " Aoi");
+            Assert.Same(first, join.Of("(A)Talk\n#", "7", " Aoi"));
+            Assert.Equal("(A)Talk\n#8 Aoi", join.Of("(A)Talk\n#", "8", " Aoi"));
+            Assert.Equal("(A)Talk\n#8", join.Of("(A)Talk\n#", "8"));
+        }
     }
 }

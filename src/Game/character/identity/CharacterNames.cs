@@ -22,8 +22,12 @@ namespace Velkaro
             string? byType = FixedNameByType(p!.type);
             if (byType != null) return byType;
             if (no2 == playerNo && p.sex == 1) return Main.EnJa("Satoshi Itoh", "伊藤 さとし");
-            return Main.EnJa(getLname(no2) + " " + getFname(no2), getFname(no2) + getLname(no2));
+            string given = getLname(no2), family = getFname(no2);
+            return Main.English ? p.fullName.Of(given, " ", family) : p.fullName.Of(family, given);
         }
+
+        /// <summary>This person's full name as last built: asked for every frame by the hints.</summary>
+        internal readonly TextJoin fullName = new TextJoin();
 
         /// <summary>Given-name part of person no2's name.</summary>
         public string getLname(int no2)
