@@ -21,6 +21,19 @@ namespace Velkaro.Engine
         public bool enabled { get => _enabled; set { if (_enabled != value) { _enabled = value; Changed(); } } }
         internal override bool IsEnabledForHandlers => _enabled;
 
+        /// <summary>Submeshes left out of drawing, bit i for submesh i (up to 64): a view that sees only part of a mesh.</summary>
+        internal ulong hiddenSubMeshes;
+
+        /// <summary>Shows or leaves out one submesh when the renderer draws; the others draw as before.</summary>
+        public void SetSubMeshShown(int submesh, bool shown)
+        {
+            if ((uint)submesh >= 64u) return;
+            ulong bit = 1UL << submesh;
+            hiddenSubMeshes = shown ? hiddenSubMeshes & ~bit : hiddenSubMeshes | bit;
+        }
+
+        public bool IsSubMeshShown(int submesh) => (uint)submesh >= 64u || (hiddenSubMeshes & (1UL << submesh)) == 0;
+
         /// <summary>Static batches listen to this.</summary>
         internal int changeVersion;
         internal void Changed() { changeVersion++; }

@@ -5,13 +5,15 @@ using RL = Raylib_cs.Raylib;
 namespace Velkaro.Engine
 {
     /// <summary>
-    /// Merges the meshes of static objects per material and 64 m grid cell into a few GPU meshes, so the whole
-    /// school and town cost a handful of draw calls and still cull by cell. Materials are read at draw time, so
-    /// a change to a shared material shows at once; a renderer that swaps materials rebuilds the batches.
+    /// Merges the meshes of static objects per material and 32 m grid cell into a few GPU meshes, so the whole
+    /// school and town cost a few dozen draw calls and still cull by cell. Each triangle goes to the cell of its
+    /// centre, so a big merged mesh (the ground, a building's shell) is cut up too and what lies beyond the far
+    /// clip is left out by cells. Materials are read at draw time, so a change to a shared material shows at
+    /// once; a renderer that swaps materials rebuilds the batches.
     /// </summary>
     internal sealed class StaticBatcher : IDisposable
     {
-        const float Cell = 64f;
+        internal const float Cell = 32f;
 
         sealed class Batch
         {
@@ -71,28 +73,28 @@ namespace Velkaro.Engine
                 // transparent, outlined or scrolling materials keep their own draws
                 if (!batchable) continue;
                 Matrix4x4 xf = r.transform.localToWorldMatrix;
-                Bounds wb = mr.bounds;
                 bool mirrored = Determinant3(xf) < 0f;
                 var vs = m.Vertices; var ns = m.Normals; var us = m.UV; var cs = m.Colors; var ts = m.Triangles;
-                if (remapStamp.Length < vs.Length + 1) { remapStamp = new int[vs.Length + 1]; remapTo = new int[vs.Length + 1]; stamp = 0; }
+                if (remapStamp.Length < vs.Length + 1) { remapStamp = new int[vs.Length + 1]; remapTo = new int[vs.Length + 1]; remapIn = new Builder?[vs.Length + 1]; stamp = 0; }
                 for (int s = 0; s < subs; s++)
                 {
-                    var key = (mats[s]!, (int)MathF.Floor(wb.center.x / Cell), (int)MathF.Floor(wb.center.z / Cell));
-                    if (!groups.TryGetValue(key, out var b)) groups[key] = b = new Builder();
                     var (start, count) = m.SubMeshRange(s);
-                    // a vertex shared by several triangles of the submesh is copied once
+                    // a vertex shared by several triangles of the submesh in one cell is copied once
                     if (++stamp == int.MaxValue) { Array.Clear(remapStamp); stamp = 1; }
-                    b.tri.EnsureCapacity(b.tri.Count + count);
                     for (int i = start; i + 2 < start + count; i += 3)
                     {
+                        Vector3 p0 = At(ts[i], vs, in xf), p1 = At(ts[i + 1], vs, in xf), p2 = At(ts[i + 2], vs, in xf);
+                        Vector3 mid = (p0 + p1 + p2) / 3f;
+                        var key = (mats[s]!, (int)MathF.Floor(mid.x / Cell), (int)MathF.Floor(mid.z / Cell));
+                        if (!groups.TryGetValue(key, out var b)) groups[key] = b = new Builder();
                         int a0 = Map(b, ts[i], vs, ns, us, cs, in xf), a1 = Map(b, ts[i + 1], vs, ns, us, cs, in xf), a2 = Map(b, ts[i + 2], vs, ns, us, cs, in xf);
                         if (mirrored) { b.tri.Add(a0); b.tri.Add(a2); b.tri.Add(a1); }
                         else { b.tri.Add(a0); b.tri.Add(a1); b.tri.Add(a2); }
                     }
-                    if (b.any) b.bounds.Encapsulate(wb); else { b.bounds = wb; b.any = true; }
                 }
                 held.Add(r);
             }
+            Array.Clear(remapIn);
             foreach (var kv in groups)
             {
                 var b = kv.Value;
@@ -106,21 +108,29 @@ namespace Velkaro.Engine
             }
         }
 
-        // where each vertex of the mesh being merged went in its batch, valid where its stamp is the current one
+        // where each vertex of the mesh being merged went, and in which cell's batch, valid where its stamp is the
+        // current one; a vertex whose triangles fall in two cells is copied into each
         int[] remapStamp = Array.Empty<int>(), remapTo = Array.Empty<int>();
+        Builder?[] remapIn = Array.Empty<Builder?>();
         int stamp;
+
+        static Vector3 At(int vi, Vector3[] vs, in Matrix4x4 xf) =>
+            xf.MultiplyPoint3x4((uint)vi < (uint)vs.Length ? vs[vi] : vs.Length > 0 ? vs[0] : Vector3.zero);
 
         int Map(Builder b, int vi, Vector3[] vs, Vector3[] ns, Vector2[] us, Color[] cs, in Matrix4x4 xf)
         {
             if ((uint)vi >= (uint)vs.Length) vi = 0;
-            if (remapStamp[vi] == stamp) return remapTo[vi];
+            if (remapStamp[vi] == stamp && ReferenceEquals(remapIn[vi], b)) return remapTo[vi];
             int o = b.v.Count;
-            b.v.Add(xf.MultiplyPoint3x4(vs.Length > 0 ? vs[vi] : Vector3.zero));
+            Vector3 p = xf.MultiplyPoint3x4(vs.Length > 0 ? vs[vi] : Vector3.zero);
+            b.v.Add(p);
             b.n.Add(vi < ns.Length ? xf.MultiplyVector(ns[vi]).normalized : Vector3.up);
             b.uv.Add(vi < us.Length ? us[vi] : Vector2.zero);
             b.col.Add(vi < cs.Length ? cs[vi] : Color.white);
+            if (b.any) b.bounds.Encapsulate(p); else { b.bounds = new Bounds(p, Vector3.zero); b.any = true; }
             remapStamp[vi] = stamp;
             remapTo[vi] = o;
+            remapIn[vi] = b;
             return o;
         }
 

@@ -351,7 +351,7 @@ namespace Velkaro.Engine
 
         readonly Dictionary<(Mesh, Material), List<N.Matrix4x4>> groups = new Dictionary<(Mesh, Material), List<N.Matrix4x4>>();
         // opaqueOnly: the transparent submeshes are drawn later, sorted, with the transparent pass
-        readonly List<(Mesh m, Material?[] mats, Matrix4x4 world, float dist, bool opaqueOnly)> singles = new List<(Mesh, Material?[], Matrix4x4, float, bool)>();
+        readonly List<(Mesh m, Material?[] mats, Matrix4x4 world, float dist, bool opaqueOnly, ulong hidden)> singles = new List<(Mesh, Material?[], Matrix4x4, float, bool, ulong)>();
 
         void DrawDynamic(Camera cam, RenderRegistry reg, List<(float, MeshRenderer, int)> transparent)
         {
@@ -369,10 +369,11 @@ namespace Velkaro.Engine
                 float dist = (b.center - eye).magnitude;
                 int subs = m.subMeshCount;
                 bool anyTransparent = false;
+                ulong hidden = rend.hiddenSubMeshes;
                 for (int s = 0; s < subs && s < mats.Length; s++)
-                    if (mats[s] is Material mt && mt && mt.isTransparent) { anyTransparent = true; transparent.Add((dist, mr, s)); }
-                if (anyTransparent) { singles.Add((m, mats, world, dist, true)); continue; }
-                if (subs == 1 && mats.Length >= 1 && mats[0] is Material only && only && only.look != ShaderLook.ToonOutline
+                    if (mats[s] is Material mt && mt && mt.isTransparent && (hidden & (1UL << s)) == 0) { anyTransparent = true; transparent.Add((dist, mr, s)); }
+                if (anyTransparent) { singles.Add((m, mats, world, dist, true, hidden)); continue; }
+                if (subs == 1 && hidden == 0 && mats.Length >= 1 && mats[0] is Material only && only && only.look != ShaderLook.ToonOutline
                     && m.vertexCount <= 65535 && StaticBatcher.Determinant3(world) > 0f)
                 {
                     var key = (m, only);
@@ -380,7 +381,7 @@ namespace Velkaro.Engine
                     list.Add(GlConvert.Matrix(world));
                     continue;
                 }
-                singles.Add((m, mats, world, dist, false));
+                singles.Add((m, mats, world, dist, false, hidden));
             }
             foreach (var kv in groups)
             {
@@ -391,7 +392,7 @@ namespace Velkaro.Engine
             }
             // unused groups go so the dictionary does not grow with every mesh ever seen
             if (groups.Count > 512) { var dead = new List<(Mesh, Material)>(); foreach (var kv in groups) if (kv.Value.Count == 0) dead.Add(kv.Key); foreach (var k in dead) groups.Remove(k); }
-            foreach (var (m, mats, world, dist, opaqueOnly) in singles) DrawMeshAt(m, mats, world, dist <= OutlineDistance, opaqueOnly);
+            foreach (var (m, mats, world, dist, opaqueOnly, hidden) in singles) DrawMeshAt(m, mats, world, dist <= OutlineDistance, opaqueOnly, hidden);
         }
 
         void DrawTransparent(List<(float d, MeshRenderer r, int sub)> items)
@@ -414,7 +415,7 @@ namespace Velkaro.Engine
         /// <summary>Draws a mesh with its materials (submesh i with material i) at a world matrix, outlines included.</summary>
         public void DrawMesh(Mesh m, Material?[] mats, Matrix4x4 world) => DrawMeshAt(m, mats, world, drawingCamera is null || (world.MultiplyPoint3x4(Vector3.zero) - drawingCamera.transform.position).magnitude <= OutlineDistance);
 
-        void DrawMeshAt(Mesh m, Material?[] mats, Matrix4x4 world, bool outlines, bool opaqueOnly = false)
+        void DrawMeshAt(Mesh m, Material?[] mats, Matrix4x4 world, bool outlines, bool opaqueOnly = false, ulong hidden = 0)
         {
             if (m is null || !m) return;
             var mtx = GlConvert.Matrix(world);
@@ -423,7 +424,7 @@ namespace Velkaro.Engine
             for (int s = 0; s < subs; s++)
             {
                 Material? mat = s < mats.Length ? mats[s] : (mats.Length == 0 ? Primitives.DefaultMaterial : null);
-                if (mat is null || !mat || (opaqueOnly && mat.isTransparent)) continue;
+                if (mat is null || !mat || (opaqueOnly && mat.isTransparent) || (s < 64 && (hidden & (1UL << s)) != 0)) continue;
                 DrawSub(m, s, mat, mtx, mirrored);
                 if (outlines && mat.look == ShaderLook.ToonOutline) DrawOutline(m, s, mat, mtx, mirrored);
             }

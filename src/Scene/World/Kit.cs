@@ -268,7 +268,11 @@ namespace Velkaro.Scene
         }
 
         /// <summary>Makes one renderer per material under the parent (merged into the static batches unless asked); the builder is emptied.</summary>
-        public List<Renderer> Flush(Transform parent, string name, bool isStatic = true)
+        /// <summary>
+        /// One renderer per material. With storey floor heights each renderer's mesh holds one submesh per storey
+        /// (the storey of each in storeyOfSub), so a view inside one storey can leave the others out.
+        /// </summary>
+        public List<Renderer> Flush(Transform parent, string name, bool isStatic = true, float[]? storeys = null, List<StoreyParts>? storeyOfSub = null)
         {
             var made = new List<Renderer>();
             foreach (var m in order)
@@ -281,6 +285,16 @@ namespace Velkaro.Scene
                 go.AddComponent<MeshFilter>().sharedMesh = mesh;
                 var r = go.AddComponent<MeshRenderer>();
                 r.sharedMaterial = m;
+                if (storeys != null && Storeys.Split(mesh, storeys) is int[] of)
+                {
+                    if (of.Length > 1)
+                    {
+                        var mats = new Material?[of.Length];
+                        Array.Fill(mats, m);
+                        r.sharedMaterials = mats;
+                    }
+                    storeyOfSub?.Add(new StoreyParts(r, of));
+                }
                 made.Add(r);
             }
             parts.Clear();
@@ -348,6 +362,11 @@ namespace Velkaro.Scene
         Geo target;
         /// <summary>Set by the world: interior renderers join its near-camera set.</summary>
         public List<Renderer>? Interiors;
+        /// <summary>Floor heights of a building's storeys: its interior is split by storey and each storey is a room.</summary>
+        public float[]? StoreyFloors;
+        /// <summary>Set by the world: the storeys of the buildings and the interior parts in each, for the culler.</summary>
+        public List<StoreyRoom>? Rooms;
+        public List<StoreyParts>? StoreyParts;
         Transform? colliders;
 
         public Area(string name, Transform? parent, Palette pal)
@@ -559,11 +578,70 @@ namespace Velkaro.Scene
         public void Finish()
         {
             Geo.Flush(Root, Name);
-            var inside = In.Flush(Root, Name + "_inside", false);
+            var inside = In.Flush(Root, Name + "_inside", false, StoreyFloors, StoreyParts);
             Interiors?.AddRange(inside);
+            if (StoreyFloors != null && inside.Count > 0 && Rooms != null)
+            {
+                // the storeys' volumes over the interior's footprint, the top one up to the roof
+                Bounds all = inside[0].bounds;
+                foreach (var r in inside) all.Encapsulate(r.bounds);
+                for (int k = 0; k < StoreyFloors.Length; k++)
+                {
+                    float y0 = StoreyFloors[k] - Storeys.Below, y1 = k + 1 < StoreyFloors.Length ? StoreyFloors[k + 1] - Storeys.Below : MathF.Max(all.max.y, y0 + Layout.Storey);
+                    var box = new Bounds();
+                    box.SetMinMax(new Vector3(all.min.x, y0, all.min.z), new Vector3(all.max.x, y1, all.max.z));
+                    Rooms.Add(new StoreyRoom(box, k));
+                }
+            }
             Nav.Flush(Root);
         }
     }
+
+    /// <summary>A storey of a building: its volume and its number (0 the ground floor).</summary>
+    public readonly record struct StoreyRoom(Bounds Volume, int Storey);
+
+    /// <summary>Splits a building's interior mesh by storey.</summary>
+    internal static class Storeys
+    {
+        /// <summary>A storey's volume starts this far below its floor, so the floor slab's top belongs to it.</summary>
+        public const float Below = 0.5f;
+
+        /// <summary>The storey a height lies in: the highest whose floor, less Below, is at or under it (0 below all).</summary>
+        public static int Of(float y, float[] floors)
+        {
+            int k = 0;
+            for (int i = 0; i < floors.Length; i++) if (y >= floors[i] - Below) k = i;
+            return k;
+        }
+
+        /// <summary>
+        /// Puts the mesh's triangles into one submesh per storey they lie in (the mesh is left as it is when all lie
+        /// in one) and returns each submesh's storey; null for a mesh without triangles. A triangle facing down is
+        /// a ceiling, seen from the storey under it.
+        /// </summary>
+        public static int[]? Split(Mesh mesh, float[] floors)
+        {
+            var vs = mesh.vertices; var ts = mesh.triangles;
+            var byStorey = new List<int>?[floors.Length];
+            for (int i = 0; i + 2 < ts.Length; i += 3)
+            {
+                Vector3 a = vs[ts[i]], b = vs[ts[i + 1]], c = vs[ts[i + 2]];
+                float y = (a.y + b.y + c.y) / 3f;
+                Vector3 n = Vector3.Cross(b - a, c - a);
+                if (n.y < -0.5f * n.magnitude) y -= 2f * Below;
+                var l = byStorey[Of(y, floors)] ??= new List<int>();
+                l.Add(ts[i]); l.Add(ts[i + 1]); l.Add(ts[i + 2]);
+            }
+            var used = new List<int>();
+            for (int k = 0; k < floors.Length; k++) if (byStorey[k] != null) used.Add(k);
+            if (used.Count == 0) return null;
+            if (used.Count > 1) for (int s = 0; s < used.Count; s++) mesh.SetTriangles(byStorey[used[s]]!.ToArray(), s);
+            return used.ToArray();
+        }
+    }
+
+    /// <summary>An interior renderer whose submesh i lies in storey Of[i].</summary>
+    public readonly record struct StoreyParts(MeshRenderer Renderer, int[] Of);
 
     /// <summary>Small object helpers shared by the builders.</summary>
     internal static class Kit

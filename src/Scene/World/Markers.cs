@@ -343,6 +343,8 @@ namespace Velkaro.Scene
             var culler = w.Root("Props").gameObject.AddComponent<DetailCuller>();
             culler.renderers.AddRange(details);
             culler.interiors.AddRange(w.Interiors);
+            culler.rooms.AddRange(w.Rooms);
+            culler.storeyParts.AddRange(w.StoreyParts);
             w.Details.Clear();
             w.Details.AddRange(details);
         }
@@ -358,12 +360,16 @@ namespace Velkaro.Scene
     /// <summary>
     /// Switches small moving props (locker doors, clock hands, vehicles' parts) and the buildings' interiors off
     /// when they are far from the main camera: a view over the whole map then pays neither their draw calls nor
-    /// their vertices, which the software renderer feels most.
+    /// their vertices, which the software renderer feels most. With the camera inside a building's storey, the
+    /// other storeys' interiors and props are left out too: slabs hide them, and they cost as much as the rest.
     /// </summary>
     public sealed class DetailCuller : Behaviour
     {
         public List<Renderer> renderers = new List<Renderer>();
         public List<Renderer> interiors = new List<Renderer>();
+        /// <summary>The storeys of the buildings, and the interior submeshes of each storey.</summary>
+        public List<StoreyRoom> rooms = new List<StoreyRoom>();
+        public List<StoreyParts> storeyParts = new List<StoreyParts>();
         public float range = 70f;
         public float interiorRange = 45f;
         public float interval = 0.25f;
@@ -387,21 +393,46 @@ namespace Velkaro.Scene
             var cam = Camera.main;
             if (!cam) return;
             Vector3 c = cam!.transform.position;
-            Switch(renderers, c, range);
-            Switch(interiors, c, interiorRange);
+            viewStorey = StoreyAt(c);
+            Switch(renderers, c, range, true);
+            // interiors span storeys: their storeys are submeshes, shown below
+            Switch(interiors, c, interiorRange, false);
+            foreach (var (r, of) in storeyParts)
+            {
+                if (!r) continue;
+                for (int i = 0; i < of.Length; i++) r.SetSubMeshShown(i, viewStorey < 0 || of[i] == viewStorey);
+            }
+        }
+
+        // the storey the camera is in, -1 outside every building
+        int viewStorey = -1;
+
+        /// <summary>The storey of the room holding the point, or -1 when none does.</summary>
+        int StoreyAt(Vector3 p)
+        {
+            foreach (var room in rooms) if (room.Volume.Contains(p)) return room.Storey;
+            return -1;
+        }
+
+        /// <summary>Whether a renderer stands in another storey than the camera's (always false outside).</summary>
+        bool OnOtherStorey(Renderer r)
+        {
+            if (viewStorey < 0) return false;
+            int s = StoreyAt(r.bounds.center);
+            return s >= 0 && s != viewStorey;
         }
 
         /// <summary>Only renderers this culler switched off are switched on again: one the game hides while it is shown stays hidden.</summary>
         readonly HashSet<Renderer> off = new HashSet<Renderer>();
 
-        void Switch(List<Renderer> list, Vector3 c, float range)
+        void Switch(List<Renderer> list, Vector3 c, float range, bool byStorey)
         {
             float r2 = range * range;
             foreach (var r in list)
             {
                 if (!r) continue;
                 // distance to the renderer's box, so big meshes count from their near side
-                bool near = (r.bounds.ClosestPoint(c) - c).sqrMagnitude < r2;
+                bool near = (r.bounds.ClosestPoint(c) - c).sqrMagnitude < r2 && !(byStorey && OnOtherStorey(r));
                 if (!near && r.enabled) { r.enabled = false; off.Add(r); }
                 else if (near && off.Remove(r)) r.enabled = true;
             }

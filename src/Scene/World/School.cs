@@ -34,14 +34,21 @@ namespace Velkaro.Scene
         public static void Build(World w)
         {
             var campus = w.Root("Campus");
-            MainWing(w, w.NewArea("MainWing", campus));
-            WestWing(w, w.NewArea("WestWing", campus));
+            // the wings and the annex are rooms by storey; the stair tower joins them, so it is drawn from each
+            MainWing(w, ByStorey(w.NewArea("MainWing", campus), Layout.Floors));
+            WestWing(w, ByStorey(w.NewArea("WestWing", campus), Layout.Floors));
             Tower(w, w.NewArea("StairTower", campus));
-            Annex(w, w.NewArea("Annex", campus));
+            Annex(w, ByStorey(w.NewArea("Annex", campus), new[] { 0f }));
             w.GroundHoles.Add(new RectF(MX0, MZ0, MX1, MZ1));
             w.GroundHoles.Add(new RectF(WX0, WZ0, WX1, MZ0));
             w.GroundHoles.Add(new RectF(TX0, TZ0, TX1, TZ1));
             w.GroundHoles.Add(new RectF(AX0, AZ0, AX1, AZ1));
+        }
+
+        static Area ByStorey(Area a, float[] floors)
+        {
+            a.StoreyFloors = floors;
+            return a;
         }
 
         // ------------------------------------------------------------------ main wing

@@ -93,7 +93,11 @@ namespace Velkaro.Scene
         /// <summary>Interior meshes of the areas: drawn only near the camera.</summary>
         public readonly List<Renderer> Interiors = new List<Renderer>();
 
-        public Area NewArea(string name, Transform? parent = null) => new Area(name, parent != null ? parent : Root("Campus"), Pal) { Interiors = Interiors };
+        /// <summary>The storeys of the buildings with an interior, and the interior parts in each.</summary>
+        public readonly List<StoreyRoom> Rooms = new List<StoreyRoom>();
+        public readonly List<StoreyParts> StoreyParts = new List<StoreyParts>();
+
+        public Area NewArea(string name, Transform? parent = null) => new Area(name, parent != null ? parent : Root("Campus"), Pal) { Interiors = Interiors, Rooms = Rooms, StoreyParts = StoreyParts };
 
         public void SetWayPoint(int i, GameObject go)
         {
