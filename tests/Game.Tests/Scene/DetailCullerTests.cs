@@ -58,6 +58,71 @@ namespace Velkaro.Game.Tests.Scene
             Assert.True(hall.enabled);
         }
 
+        // a two-storey building: a wall on each storey and the slab between them, floor on top, ceiling below
+        static Mesh TwoStoreys()
+        {
+            var b = new MeshBuilder();
+            b.Quad(new Vector3(0f, 0f, 0f), new Vector3(0f, 4.5f, 0f), new Vector3(8f, 4.5f, 0f), new Vector3(8f, 0f, 0f), Vector3.back);
+            b.Quad(new Vector3(0f, 4.5f, 0f), new Vector3(0f, 9f, 0f), new Vector3(8f, 9f, 0f), new Vector3(8f, 4.5f, 0f), Vector3.back);
+            b.Quad(new Vector3(0f, 4.5f, 0f), new Vector3(0f, 4.5f, 8f), new Vector3(8f, 4.5f, 8f), new Vector3(8f, 4.5f, 0f), Vector3.up);
+            b.Quad(new Vector3(0f, 4.2f, 8f), new Vector3(0f, 4.2f, 0f), new Vector3(8f, 4.2f, 0f), new Vector3(8f, 4.2f, 8f), Vector3.down);
+            return b.ToMesh("inside");
+        }
+
+        [Fact]
+        public void AnInteriorSplitsByStoreyWithTheCeilingBelowAndTheFloorAbove()
+        {
+            var m = TwoStoreys();
+            Assert.Equal(new[] { 0, 1 }, Storeys.Split(m, new[] { 0f, 4.5f }));
+            Assert.Equal(2, m.subMeshCount);
+            // storey 0: its wall and the slab's underside; storey 1: its wall and the slab's top
+            foreach (int sub in new[] { 0, 1 })
+            {
+                var v = m.vertices;
+                var t = m.GetTriangles(sub);
+                Assert.Equal(12, t.Length);
+                foreach (int i in t) Assert.InRange(v[i].y, sub == 0 ? 0f : 4.5f, sub == 0 ? 4.5f : 9f);
+            }
+            var one = TwoStoreys();
+            Assert.Equal(new[] { 0 }, Storeys.Split(one, new[] { 0f }));
+            Assert.Equal(1, one.subMeshCount);
+        }
+
+        // inside a storey the others' interior parts and props are left out; outside everything is as before
+        [Fact]
+        public void InsideAStoreyTheOtherStoreysInteriorAndPropsAreLeftOut()
+        {
+            var inside = Primitives.Create(PrimitiveType.Cube, "inside").GetComponent<MeshRenderer>()!;
+            var mesh = TwoStoreys();
+            var of = Storeys.Split(mesh, new[] { 0f, 4.5f })!;
+            inside.GetComponent<MeshFilter>()!.sharedMesh = mesh;
+            var upstairs = Primitives.Create(PrimitiveType.Cube, "desk").GetComponent<MeshRenderer>()!;
+            upstairs.transform.position = new Vector3(4f, 5f, 4f);
+            var culler = GameObject.Find("Props")!.GetComponent<DetailCuller>()!;
+            culler.interiors.Add(inside);
+            culler.renderers.Add(upstairs);
+            culler.storeyParts.Add(new StoreyParts(inside, of));
+            var lower = new Bounds(); lower.SetMinMax(new Vector3(0f, -0.5f, 0f), new Vector3(8f, 4f, 8f));
+            var upper = new Bounds(); upper.SetMinMax(new Vector3(0f, 4f, 0f), new Vector3(8f, 9f, 8f));
+            culler.rooms.Add(new StoreyRoom(lower, 0));
+            culler.rooms.Add(new StoreyRoom(upper, 1));
+
+            cam.transform.position = new Vector3(4f, 1.6f, 4f);
+            host.StepFrames(30);
+            Assert.True(inside.IsSubMeshShown(0));
+            Assert.False(inside.IsSubMeshShown(1));
+            Assert.False(upstairs.enabled);
+            cam.transform.position = new Vector3(4f, 6f, 4f);
+            host.StepFrames(30);
+            Assert.False(inside.IsSubMeshShown(0));
+            Assert.True(inside.IsSubMeshShown(1));
+            Assert.True(upstairs.enabled);
+            cam.transform.position = new Vector3(4f, 1.6f, -10f);
+            host.StepFrames(30);
+            Assert.True(inside.IsSubMeshShown(0) && inside.IsSubMeshShown(1));
+            Assert.True(upstairs.enabled);
+        }
+
         public void Dispose()
         {
             host.Dispose();
