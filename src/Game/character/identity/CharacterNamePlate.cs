@@ -24,14 +24,29 @@ namespace Velkaro
             if (p.StatusTextOutline) p.StatusTextOutline!.text = label;
         }
 
+        // the plate's label and what it was made from: the player's plate is rewritten every few frames, and
+        // building the same label again each time was garbage
+        (int no, int type, bool en, string name, int cls) plateKey;
+        string? plateLabel;
+
         string PlateLabel(Character p, int no2)
         {
             bool en = Main.English;
             if (no2 == playerNo && WearsMask(p)) return en ? "Unknown" : "不明";
             string n = getName(no2);
             int c = getMyClassNo(no2);
-            int s = no2 + 1;
-            return p.type switch
+            var key = (no2, p.type, en, n, c);
+            if (p.plateLabel == null || p.plateKey != key)
+            {
+                p.plateLabel = MakePlateLabel(p.type, en, n, c, no2 + 1);
+                p.plateKey = key;
+            }
+            return p.plateLabel;
+        }
+
+        static string MakePlateLabel(int type, bool en, string n, int c, int s)
+        {
+            return type switch
             {
                 PersonTypes.Student => en ? n + "\n(Class" + c + " #" + s + ")" : n + "(" + c + "組#" + s + ")",
                 PersonTypes.ClassTeacher => en ? n + "\n(Class" + c + " teacher)" : n + "(" + c + "組担任)",

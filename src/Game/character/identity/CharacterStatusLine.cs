@@ -49,10 +49,13 @@ namespace Velkaro
             bool atBat = main && main!.inBatterBox && main.pitcherNo >= 0;
             int knives = main ? main!.zanKnife : 0;
             // each figure is kept as its own format shows it, so a need that creeps on below what is shown does not
-            // rebuild the line each frame; the zombie line shows health and hunger whole
-            bool zombie = held == 5;
-            return new StatusInputs(hidden, lang, held, zombie ? ShownF0(hp) : ShownF1(hp), ShownF0(hpMax), zombie ? ShownF0(hungry) : ShownF1(hungry), ShownF1(emotion),
-                ShownF1(mp), money, ShownF1(AVGEval), reload, magazine, knives, altitude, altitude ? ShownP1(transform.position.y) : 0.0, ride,
+            // rebuild the line each frame; the zombie line shows health and hunger whole; a figure the line of this
+            // hand leaves out is kept as 0, so its changes rebuild nothing
+            bool zombie = held == 5, gun = held == 3, counted = held == 0 || held == 2;
+            return new StatusInputs(hidden, lang, held, zombie ? ShownF0(hp) : ShownF1(hp), zombie ? ShownF0(hpMax) : 0.0,
+                zombie ? ShownF0(hungry) : held == 4 ? ShownF1(hungry) : 0.0, zombie ? ShownF1(emotion) : 0.0,
+                held == 1 ? ShownF1(mp) : 0.0, zombie ? 0 : money, zombie ? 0.0 : ShownF1(AVGEval), gun ? reload : 0, gun ? magazine : 0,
+                counted ? knives : 0, altitude, altitude ? ShownP1(transform.position.y) : 0.0, ride,
                 ShownP1(heliHeight), ride > 0 ? ShownP1(speed * 10f) : 0.0, ski, ShownP1(skiSpeed * 10f * 0.3f),
                 atBat, atBat ? main!.unfairBall : 0, atBat ? main!.strikeBall : 0, atBat ? main!.outCount : 0, atBat ? main!.homeRun : 0);
         }

@@ -147,5 +147,28 @@ namespace Velkaro.Game.Tests.character.identity
             c.UpdateStatusName();
             Assert.Equal((plate, plate), (c.StatusText.text, c.StatusTextOutline.text));
         }
+
+        // the label is kept between rewrites: a change of language, role or name still shows on the next one
+        [Fact]
+        public void APlateRewrittenAfterAChangeShowsIt()
+        {
+            using var s = new MiniScene();
+            while (s.Main.chIndex <= 9) s.Main.spawn(0);
+            Main.English = true;
+            var c = Person(s, 9, 0);
+            c.StatusText = new GameObject("StatusText").AddComponent<Text3D>();
+            c.UpdateStatusName();
+            Assert.Equal("Aiko Miki\n(Class2 #10)", c.StatusText.text);
+            Main.English = false;
+            c.UpdateStatusName();
+            Assert.Equal("三木あいこ(2組#10)", c.StatusText.text);
+            c.type = PersonTypes.ZombiePerson;
+            c.UpdateStatusName();
+            Assert.Equal("三木あいこ(ゾンビ)", c.StatusText.text);
+            c.lname++;
+            c.UpdateStatusName();
+            Assert.NotEqual("三木あいこ(ゾンビ)", c.StatusText.text);
+            Assert.EndsWith("(ゾンビ)", c.StatusText.text);
+        }
     }
 }

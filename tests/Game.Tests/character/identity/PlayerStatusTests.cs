@@ -151,6 +151,12 @@ namespace Velkaro.Game.Tests.Identity
                 s.P.hungry = 30.01f;
                 s.P.playerStatusUpdate();
                 Assert.Equal("touched", line.text);
+                // and so do figures this line does not show (emotion, magic, the gun's rounds)
+                s.P.emotion += 5f;
+                s.P.mp += 5f;
+                s.P.reload += 3;
+                s.P.playerStatusUpdate();
+                Assert.Equal("touched", line.text);
                 s.P.money = 99;
                 s.P.playerStatusUpdate();
                 Assert.Equal("HP87.3 Hungry30.0 $1.0 Eval12.5", line.text);
