@@ -11,8 +11,29 @@ namespace Velkaro.Engine
     /// <summary>Resumes in the first routine phase of a later frame whose time is at least now + seconds.</summary>
     public sealed class WaitSeconds : Wait
     {
-        public readonly float seconds;
+        public float seconds { get; private set; }
         public WaitSeconds(float seconds) { this.seconds = seconds; }
+
+        [ThreadStatic] static Stack<WaitSeconds>? spare;
+        bool pooled;
+
+        /// <summary>
+        /// A wait from a pool, for a yield that makes no garbage: the scheduler reads it once, when it is yielded,
+        /// and puts it back. Yield it straight away and keep it nowhere.
+        /// </summary>
+        public static WaitSeconds For(float seconds)
+        {
+            var s = spare;
+            var w = s != null && s.Count > 0 ? s.Pop() : new WaitSeconds(0f) { pooled = true };
+            w.seconds = seconds;
+            return w;
+        }
+
+        /// <summary>Back to the pool once read (a wait made with new is left alone).</summary>
+        internal void Release()
+        {
+            if (pooled) (spare ??= new Stack<WaitSeconds>()).Push(this);
+        }
     }
 
     public sealed class WaitEndOfFrame : Wait { }
@@ -234,6 +255,7 @@ namespace Velkaro.Engine
                 case WaitSeconds s:
                     if (s.seconds <= 0f) r.waitKind = 0;
                     else { r.waitKind = 1; r.waitUntilTime = host.time + s.seconds - 1e-5; }
+                    s.Release();
                     break;
                 case WaitEndOfFrame:
                     r.waitKind = 2;

@@ -187,10 +187,10 @@ namespace Velkaro
         /// <summary>A routine: after delay seconds rebuilds the look of the person in cc, then rests 0.4 s.</summary>
         public IEnumerator ChangeElements(float delay)
         {
-            if (delay > 0f) yield return new WaitSeconds(delay);
+            if (delay > 0f) yield return WaitSeconds.For(delay);
             Character? c = cc;
             if (c) setupHair(c!.no, c.hairNo, c.rev, c.hairColor, c.eyeColor, c.megane, c.cosNo);
-            yield return new WaitSeconds(0.4f);
+            yield return WaitSeconds.For(0.4f);
         }
     }
 }

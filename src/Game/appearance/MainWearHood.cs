@@ -42,7 +42,7 @@ namespace Velkaro
         {
             Character? player = PlayerCharacter();
             if (player && player!.anim) player.anim!.CrossFade("Pose10", 0f);
-            yield return new WaitSeconds(0.1f);
+            yield return WaitSeconds.For(0.1f);
             GameObject? own = ch.Count > playerNo ? ch[playerNo] : null;
             if (ob && own)
                 foreach (var (body, hood) in HoodBones) BoneMove(own, body, ob, hood);

@@ -58,7 +58,7 @@ namespace Velkaro
             for (int step = 1; step <= SnowSteps; step++)
             {
                 // not divided by the game speed: snow settles at its own pace
-                yield return new WaitSeconds(SnowStepSeconds);
+                yield return WaitSeconds.For(SnowStepSeconds);
                 snow += 0.02f;
                 setSnow(snow * 0.6f);
                 if (snow >= 1f) yield break;

@@ -25,7 +25,7 @@ namespace Velkaro
             yield return null;
             SetAnimTrigger("Swing3");
             yield return null;
-            yield return new WaitSeconds(BodyThrowWindup);
+            yield return WaitSeconds.For(BodyThrowWindup);
             if (isDrag < 0) yield break;
             int body = isDrag;
             dragDisConnect(body);
@@ -54,7 +54,7 @@ namespace Velkaro
             if (!triggerItemObj || !sunaObj) yield break;
             GameObject g = triggerItemObj!;
             suna s = sunaObj!;
-            yield return new WaitSeconds(DigSeconds);
+            yield return WaitSeconds.For(DigSeconds);
             if (!g || !s) yield break;
             if (!s.flag)
             {

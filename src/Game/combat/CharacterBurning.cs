@@ -58,7 +58,7 @@ namespace Velkaro
         /// </summary>
         public IEnumerator shake()
         {
-            yield return new WaitSeconds(BurnStart);
+            yield return WaitSeconds.For(BurnStart);
             Rigidbody? torso = null;
             for (int left = BurnJerks; left > 0; left--)
             {
@@ -67,7 +67,7 @@ namespace Velkaro
                     torso = playerTorso!.GetComponent<Rigidbody>();
                     if (torso) ShowFlame(playerTorso);
                 }
-                yield return new WaitSeconds(BurnJerkGap);
+                yield return WaitSeconds.For(BurnJerkGap);
                 if (torso) torso!.AddForce(Vector3.up * (Rand.Range(0, BurnJerkSpread) + BurnJerkMin), ForceMode.Impulse);
             }
             Char();

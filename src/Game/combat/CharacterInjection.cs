@@ -25,7 +25,7 @@ namespace Velkaro
             Syringe? syringe = held ? held!.GetComponent<Syringe>() : null;
             if (!syringe || syringe!.empty) yield break;
             syringe.empty = true;
-            yield return new WaitSeconds(InjectSeconds);
+            yield return WaitSeconds.For(InjectSeconds);
             // let go of in the meantime: the dose is lost
             if (!holdItem || holdItem != held) yield break;
             ShowEmptySyringe(held!);
@@ -39,11 +39,11 @@ namespace Velkaro
             {
                 case 0:
                     if (!main || !main!.caniOS() || target.isDead) yield break;
-                    yield return new WaitSeconds(MedicineDelay);
+                    yield return WaitSeconds.For(MedicineDelay);
                     if (!StillThere(no2, target)) yield break;
                     target.wait = true;
                     target.SetAnimBool("APPREHENDED", true);
-                    yield return new WaitSeconds(MedicineDelay);
+                    yield return WaitSeconds.For(MedicineDelay);
                     if (!StillThere(no2, target)) yield break;
                     // released before the hit: a death by its own hand stops this routine
                     target.wait = false;
@@ -53,10 +53,10 @@ namespace Velkaro
                     break;
                 case 1:
                     if (!target.isDead) yield break;
-                    yield return new WaitSeconds(ReviveDelay);
+                    yield return WaitSeconds.For(ReviveDelay);
                     if (!StillThere(no2, target)) yield break;
                     target.StartRoutine(target.Heal(no2));
-                    yield return new WaitSeconds(ReviveThanksDelay);
+                    yield return WaitSeconds.For(ReviveThanksDelay);
                     if (!StillThere(no2, target)) yield break;
                     target.StartRoutine(target.ThankYou(no2));
                     break;
@@ -67,17 +67,17 @@ namespace Velkaro
                         SleepOn(target);
                         yield break;
                     }
-                    yield return new WaitSeconds(MedicineDelay);
+                    yield return WaitSeconds.For(MedicineDelay);
                     if (!StillThere(no2, target)) yield break;
                     PutToSleep(target);
                     break;
                 case 3:
                     if (!PersonTypes.IsHuman(target.type) || target.isDead) yield break;
-                    yield return new WaitSeconds(MedicineDelay);
+                    yield return WaitSeconds.For(MedicineDelay);
                     if (!StillThere(no2, target)) yield break;
                     target.wait = true;
                     target.SetAnimBool("APPREHENDED", true);
-                    yield return new WaitSeconds(MedicineDelay);
+                    yield return WaitSeconds.For(MedicineDelay);
                     if (!StillThere(no2, target)) yield break;
                     target.wait = false;
                     target.SetAnimBool("APPREHENDED", false);
@@ -86,16 +86,16 @@ namespace Velkaro
                     break;
                 case 4:
                     if (!PersonTypes.IsHuman(target.type) || target.isDead) yield break;
-                    yield return new WaitSeconds(MedicineDelay);
+                    yield return WaitSeconds.For(MedicineDelay);
                     if (!StillThere(no2, target)) yield break;
                     target.urine += DiureticUrine;
                     break;
                 case 5:
                     if (!PersonTypes.IsZombie(target.type) || PersonTypes.IsSpawnedZombie(target.type) || target.isDead) yield break;
-                    yield return new WaitSeconds(MedicineDelay);
+                    yield return WaitSeconds.For(MedicineDelay);
                     if (!StillThere(no2, target)) yield break;
                     RestoreZombie(no2);
-                    yield return new WaitSeconds(MedicineDelay);
+                    yield return WaitSeconds.For(MedicineDelay);
                     if (!StillThere(no2, target)) yield break;
                     LetGo(target);
                     target.murderNo = -1;
@@ -103,7 +103,7 @@ namespace Velkaro
                     break;
                 case 6:
                     if (target.isDead) yield break;
-                    yield return new WaitSeconds(MedicineDelay);
+                    yield return WaitSeconds.For(MedicineDelay);
                     if (!StillThere(no2, target)) yield break;
                     target.hungry = 100f;
                     break;

@@ -24,7 +24,7 @@ namespace Velkaro
                     patch.transform.localPosition = t.position + t.forward * FlameAhead + Vector3.up * FlameUp;
                 }
             }
-            yield return new WaitSeconds(0f);
+            yield return WaitSeconds.For(0f);
         }
     }
 }

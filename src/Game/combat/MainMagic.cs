@@ -12,7 +12,7 @@ namespace Velkaro
         /// </summary>
         public IEnumerator setMagic(int magicType, int no2, float delay, float lifeTimer)
         {
-            yield return new WaitSeconds(delay);
+            yield return WaitSeconds.For(delay);
             Character? c = PresentAt(no2);
             if (!c) yield break;
             c!.setNowSwing();

@@ -23,7 +23,7 @@ namespace Velkaro
             c!.SetAnimTrigger("Swing3");
             GameObject? stack = c.holdItem;
             ball2? pack = TakeOne(stack);
-            yield return new WaitSeconds(delay);
+            yield return WaitSeconds.For(delay);
             if (!c) yield break;
             c.playSound(se39);
             GameObject? knife = Launched(c, "ThrowingKnife", lifeTimer);
@@ -56,11 +56,11 @@ namespace Velkaro
             c!.transform.Rotate(0f, ArcherTurn, 0f);
             c.SetAnimTrigger("ShootArrow");
             TakeOne(c.holdItem);
-            yield return new WaitSeconds(delay);
+            yield return WaitSeconds.For(delay);
             if (!c) yield break;
             c.playSound(se39);
             Launched(c, "arrow", lifeTimer);
-            yield return new WaitSeconds(delay * ArcherTurnBackFactor);
+            yield return WaitSeconds.For(delay * ArcherTurnBackFactor);
             if (c) c.transform.Rotate(0f, -ArcherTurn, 0f);
         }
 

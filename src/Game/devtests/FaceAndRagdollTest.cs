@@ -176,7 +176,7 @@ namespace Velkaro
         {
             while (true)
             {
-                yield return new WaitSeconds(3f + Rand.Range(-1f, 1f));
+                yield return WaitSeconds.For(3f + Rand.Range(-1f, 1f));
                 for (int w = 0; w <= 100; w += 10)
                 {
                     if (SkinnedMesh) SkinnedMesh!.SetBlendShapeWeight(6, w);

@@ -52,7 +52,7 @@ namespace Velkaro
             if (throwMode)
             {
                 SetAnimTrigger("Swing3");
-                yield return new WaitSeconds(ThrowWindUp);
+                yield return WaitSeconds.For(ThrowWindUp);
             }
             if (!holdItem) yield break;
             GameObject item = holdItem!;
@@ -97,7 +97,7 @@ namespace Velkaro
             yield return null;
             SetAnimTrigger("Swing3");
             yield return null;
-            yield return new WaitSeconds(RollWindUp);
+            yield return WaitSeconds.For(RollWindUp);
             if (!holdItem) yield break;
             GameObject item = holdItem!;
             Release(item);

@@ -48,7 +48,7 @@ namespace Velkaro
         public IEnumerator eatFood()
         {
             if (!isFoods(holdItem)) yield break;
-            yield return new WaitSeconds(1f);
+            yield return WaitSeconds.For(1f);
             // the food may have left the hand meanwhile: nothing is eaten then
             if (!isFoods(holdItem)) yield break;
             GameObject food = holdItem!;
@@ -59,22 +59,22 @@ namespace Velkaro
             SayHowItTasted(name);
             if (name == ZombieHeadFood && PersonTypes.IsHuman(type) && !isDead)
             {
-                yield return new WaitSeconds(4f);
+                yield return WaitSeconds.For(4f);
                 if (food) Destroy(food);
                 yield return TurnIntoZombie();
                 yield break;
             }
             if (name == DeadlyFood)
             {
-                yield return new WaitSeconds(5f);
+                yield return WaitSeconds.For(5f);
                 if (food) Destroy(food);
                 showTalkText(Main.EnJa("stomachache", "お腹が痛い"));
-                yield return new WaitSeconds(5f);
+                yield return WaitSeconds.For(5f);
                 SetAnimBool("APPREHENDED", true);
                 DieOfFood();
                 yield break;
             }
-            yield return new WaitSeconds(2f);
+            yield return WaitSeconds.For(2f);
             if (food) Destroy(food);
         }
 
@@ -88,9 +88,9 @@ namespace Velkaro
             }
             isStateEat = true;
             SetAnimTrigger("Eat");
-            yield return new WaitSeconds(2f);
+            yield return WaitSeconds.For(2f);
             EatOrDrinkSound();
-            yield return new WaitSeconds(4f);
+            yield return WaitSeconds.For(4f);
             if (!isFoods(holdItem))
             {
                 ResetItemWindow();
@@ -103,14 +103,14 @@ namespace Velkaro
             SayHowItTasted(name);
             if (name == ZombieHeadFood && PersonTypes.IsHuman(type) && !isDead)
             {
-                yield return new WaitSeconds(4f);
+                yield return WaitSeconds.For(4f);
                 yield return TurnIntoZombie();
                 yield break;
             }
             if (name != DeadlyFood) yield break;
-            yield return new WaitSeconds(4f);
+            yield return WaitSeconds.For(4f);
             showTalkText(Main.EnJa("stomachache", "お腹が痛い"));
-            yield return new WaitSeconds(2.5f);
+            yield return WaitSeconds.For(2.5f);
             DieOfFood();
         }
 
@@ -132,9 +132,9 @@ namespace Velkaro
             Vector3 size = food ? food!.transform.localScale : Vector3.one;
             if (food) itemEquipRightHand(food);
             SetAnimTrigger("Eat");
-            yield return new WaitSeconds(2f);
+            yield return WaitSeconds.For(2f);
             EatOrDrinkSound();
-            yield return new WaitSeconds(4f);
+            yield return WaitSeconds.For(4f);
             if (holdItem && holdItem!.name == "tray")
             {
                 TakeMeal(MealTable.Tray);
@@ -162,9 +162,9 @@ namespace Velkaro
             }
             isStateEat = true;
             SetAnimTrigger("Eat");
-            yield return new WaitSeconds(2f);
+            yield return WaitSeconds.For(2f);
             playSound(main ? main!.se23 : null);
-            yield return new WaitSeconds(4f);
+            yield return WaitSeconds.For(4f);
             if (!isDrink(holdItem))
             {
                 ResetItemWindow();
@@ -204,7 +204,7 @@ namespace Velkaro
         IEnumerator TurnIntoZombie()
         {
             SetAnimBool("APPREHENDED", true);
-            yield return new WaitSeconds(5f);
+            yield return WaitSeconds.For(5f);
             SetAnimBool("APPREHENDED", false);
             murderNo = -1;
             makeZombie(no);

@@ -56,7 +56,7 @@ namespace Velkaro
         /// <summary>The second half of the bag exchange: the stored object shrinks under the bag, the new one goes to the hand.</summary>
         public IEnumerator setitem(GameObject? item, GameObject? item2)
         {
-            yield return new WaitSeconds(BagSwapDelay);
+            yield return WaitSeconds.For(BagSwapDelay);
             Character? p = PresentAt(playerNo);
             if (!p) yield break;
             if (item)

@@ -13,7 +13,7 @@ namespace Velkaro
         /// <summary>Throws or kicks the held ball after delay seconds; an empty hand by then throws nothing.</summary>
         public IEnumerator shootBall(float delay)
         {
-            yield return new WaitSeconds(delay);
+            yield return WaitSeconds.For(delay);
             if (!holdItem) yield break;
             playSound(main ? main!.se27 : null);
             GameObject obj = holdItem!;
@@ -38,7 +38,7 @@ namespace Velkaro
         /// <summary>Serves a new tennis ball after delay seconds while the hand still holds the racket.</summary>
         public IEnumerator serveTennis(float delay)
         {
-            yield return new WaitSeconds(delay);
+            yield return WaitSeconds.For(delay);
             if (!holdItem) yield break;
             playSound(main ? main!.se27 : null);
             GameObject? template = Resources.Load("tball") as GameObject;

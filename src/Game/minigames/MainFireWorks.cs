@@ -39,9 +39,9 @@ namespace Velkaro
                     c.wait = true;
                     held[n] = true;
                 }
-                yield return new WaitSeconds(Rand.Range(2f, 3f));
+                yield return WaitSeconds.For(Rand.Range(2f, 3f));
             }
-            yield return new WaitSeconds(Rand.Range(3f, 5f));
+            yield return WaitSeconds.For(Rand.Range(3f, 5f));
             for (int n = 0; n < held.Length; n++)
             {
                 if (!held[n]) continue;

@@ -11,7 +11,7 @@ namespace Velkaro
         /// <summary>The result of no1 playing jc1 against no2 playing jc2; runs on the manager, waits real seconds.</summary>
         public IEnumerator jankenResult(int no1, int jc1, int no2, int jc2)
         {
-            yield return new WaitSeconds(3f);
+            yield return WaitSeconds.For(3f);
             Character? a = PresentAt(no1);
             Character? b = PresentAt(no2);
             if (!a || !b) yield break;

@@ -28,7 +28,7 @@ namespace Velkaro
         public IEnumerator CmdUpdate()
         {
             yield return null;
-            yield return new WaitSeconds(4f);
+            yield return WaitSeconds.For(4f);
             while (true)
             {
                 string? tag = OwnOnlineTag();
@@ -38,7 +38,7 @@ namespace Velkaro
                     for (IEnumerator w = AwaitPolled(r); w.MoveNext();) yield return w.Current;
                     if (Usable(r) && r!.text.Length > 0) TakeGifts(r.text);
                 }
-                yield return new WaitSeconds(4f);
+                yield return WaitSeconds.For(4f);
             }
         }
 

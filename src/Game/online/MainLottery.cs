@@ -109,9 +109,9 @@ namespace Velkaro
             }
             if (env1 != null) env1.kujiTimer2 = WallClock.LocalEpochSeconds + KujiHour;
             envSave();
-            yield return new WaitSeconds(3f);
+            yield return WaitSeconds.For(3f);
             ReleaseKuji(true, false);
-            yield return new WaitSeconds(5f);
+            yield return WaitSeconds.For(5f);
             ReleaseKuji(false, true);
             Debug.Log("webApi success:" + CleanText(reply, 200));
         }

@@ -36,11 +36,11 @@ namespace Velkaro
         public IEnumerator ChatUpdate()
         {
             yield return null;
-            yield return new WaitSeconds(3f);
+            yield return WaitSeconds.For(3f);
             while (true)
             {
                 for (IEnumerator w = ChatUpdateNow(); w.MoveNext();) yield return w.Current;
-                yield return new WaitSeconds(3f);
+                yield return WaitSeconds.For(3f);
             }
         }
 
@@ -56,13 +56,13 @@ namespace Velkaro
         public IEnumerator UserUpdate()
         {
             yield return null;
-            yield return new WaitSeconds(5f);
+            yield return WaitSeconds.For(5f);
             while (true)
             {
                 WebRequest? r = StartPolled("share.cgi?act=user&no=" + Room);
                 for (IEnumerator w = AwaitPolled(r); w.MoveNext();) yield return w.Current;
                 if (Usable(r) && r!.text.Length > 0) PlaceGhosts(r.text);
-                yield return new WaitSeconds(5f);
+                yield return WaitSeconds.For(5f);
             }
         }
 

@@ -20,7 +20,7 @@ namespace Velkaro
             string path = ShotPath;
             Screenshot.Capture(path);
             yield return new WaitEndOfFrame();
-            yield return new WaitSeconds(1f);
+            yield return WaitSeconds.For(1f);
             ShareSheet.Share(ShareText, "", path);
         }
 

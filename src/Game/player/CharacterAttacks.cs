@@ -119,7 +119,7 @@ namespace Velkaro
         /// <summary>The burning person dies two seconds after the flame took, then its body jerks as it burns.</summary>
         System.Collections.IEnumerator BurnToDeath(Character t, Vector3 forward)
         {
-            yield return new WaitSeconds(BurnDeathDelay);
+            yield return WaitSeconds.For(BurnDeathDelay);
             if (!t || t.isDead) yield break;
             t.kill(forward, 0f, BurnDeathDelay);
             t.StartRoutine(t.shake());

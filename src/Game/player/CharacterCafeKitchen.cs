@@ -152,7 +152,7 @@ namespace Velkaro
         /// <summary>Fixes the hand object to the hand after the given real seconds.</summary>
         IEnumerator PickupAfter(float seconds)
         {
-            yield return new WaitSeconds(seconds);
+            yield return WaitSeconds.For(seconds);
             itemPickup();
         }
     }

@@ -33,7 +33,7 @@ namespace Velkaro
             }
             float speed0 = c.speed;
             Vector3 fw = body!.transform.forward;
-            yield return new WaitSeconds(0.3f);
+            yield return WaitSeconds.For(0.3f);
             for (int i = 0; i < JumpRiseFrames; i++)
             {
                 if (!c || !c.cc) yield break;

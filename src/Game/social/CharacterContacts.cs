@@ -25,18 +25,18 @@ namespace Velkaro
 
             if (email[no2] == 1)
             {
-                yield return new WaitSeconds(2f);
+                yield return WaitSeconds.For(2f);
                 partner.LookAtNow(no);
                 partner.showTalkText(Main.EnJa("I already told you\nDid you forget?", "もう教えたよ\n忘れたの？"));
             }
             else if (SaysYesToContact(partner))
             {
-                yield return new WaitSeconds(2f);
+                yield return WaitSeconds.For(2f);
                 partner.LookAtNow(no);
                 email[no2] = 1;
                 partner.showTalkText(Main.EnJa("Of Course!", "いいよ"));
                 partner.SetAnimTrigger("Greet2");
-                yield return new WaitSeconds(2f);
+                yield return WaitSeconds.For(2f);
                 GetEmotionTogether(no2, 15);
                 showMessage(Main.English
                     ? getName(no) + " and " + getName(no2) + " exchanged their SNS acounts."
@@ -45,7 +45,7 @@ namespace Velkaro
             }
             else
             {
-                yield return new WaitSeconds(4f);
+                yield return WaitSeconds.For(4f);
                 partner.LookAtNow(no);
                 partner.showTalkText(Main.EnJa("I’m sorry", "うーん\nどうしようかな"));
                 partner.SetAnimTrigger("Greet");
@@ -54,7 +54,7 @@ namespace Velkaro
                 SetAnimTrigger("Sad");
                 emotion -= 30f;
                 pointText("-30emotion", Color.blue);
-                yield return new WaitSeconds(5f);
+                yield return WaitSeconds.For(5f);
             }
             LetGo(this);
             if (partner) LetGo(partner);

@@ -114,7 +114,7 @@ namespace Velkaro
             if (NamidaImage) NamidaImage!.enabled = false;
             if (WarnImage) WarnImage!.enabled = false;
             if (name != "Warn") emotionFace = 0;
-            yield return new WaitSeconds(MarkLinger);
+            yield return WaitSeconds.For(MarkLinger);
             if (isCommunicate) stopTaklingEachOther();
         }
 
@@ -158,7 +158,7 @@ namespace Velkaro
         public IEnumerator ThankYou(int no2)
         {
             if (no2 == playerNo) yield break;
-            yield return new WaitSeconds(1f);
+            yield return WaitSeconds.For(1f);
             Character? p = Main.PresentAt(no2);
             if (!p || !p!.isNoRagDoll || p.isDead || p.sleep || PersonTypes.IsZombie(p.type) || p.isExit) yield break;
             p.wait = true;
@@ -169,7 +169,7 @@ namespace Velkaro
                 if (p) p.LookAtNow(playerNo);
                 yield return null;
             }
-            yield return new WaitSeconds(3f);
+            yield return WaitSeconds.For(3f);
             if (p) p.wait = false;
         }
 

@@ -82,7 +82,7 @@ namespace Velkaro
             SetAnimBool("SitDown2", false);
             isGoal = false;
             isGoal2 = false;
-            while (!isGoal && !isGoal2) yield return new WaitSeconds(0.2f);
+            while (!isGoal && !isGoal2) yield return WaitSeconds.For(0.2f);
             LookAtNow(reportNo);
             if (Main.isGameOver)
             {
@@ -131,7 +131,7 @@ namespace Velkaro
                     // one frame's time per check
                     t -= Time.deltaTime;
                     if (t <= 0f) break;
-                    yield return new WaitSeconds(0.2f);
+                    yield return WaitSeconds.For(0.2f);
                     if (state != st.FollowMe) break;
                     float d = getDistance(goalNo);
                     speed = d > 20f ? 4f : d > 10f ? 3f : d > 5f ? 2f : 1.5f;
@@ -150,7 +150,7 @@ namespace Velkaro
                     CopyLeaderCrouch();
                     t -= Time.deltaTime;
                     if (t <= 0f) break;
-                    yield return new WaitSeconds(0.3f);
+                    yield return WaitSeconds.For(0.3f);
                     if (state != st.FollowMe) break;
                 }
 

@@ -31,7 +31,7 @@ namespace Velkaro
             while (show.MoveNext()) yield return show.Current;
             LetGo(this);
             RestoreZombie(no2);
-            yield return new WaitSeconds(3f / Main.speed4 + 1f);
+            yield return WaitSeconds.For(3f / Main.speed4 + 1f);
             Character? target = Main.PresentAt(no2);
             if (target) LetGo(target!);
         }
@@ -48,7 +48,7 @@ namespace Velkaro
                 target!.hp = target.hpMax;
                 target.pointText("hp recovery", new Color(1f, 1f, 1f, 1f));
             }
-            yield return new WaitSeconds(3f / Main.speed4 + 1f);
+            yield return WaitSeconds.For(3f / Main.speed4 + 1f);
             target = Main.PresentAt(no2);
             if (target) target!.freeze = false;
         }

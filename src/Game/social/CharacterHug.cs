@@ -32,13 +32,13 @@ namespace Velkaro
             if (anim) anim!.CrossFade("Hug", 0f);
             if (partner.anim) partner.anim!.CrossFade("Hug", 0f);
             isPoseDanceAnime = partner.isPoseDanceAnime = true;
-            yield return new WaitSeconds(3f / Main.speed4);
+            yield return WaitSeconds.For(3f / Main.speed4);
 
             showTalkText("");
             if (partner) partner.showTalkText("");
             Warmth(this, no2);
             if (partner) Warmth(partner, no);
-            yield return new WaitSeconds(2f / Main.speed4);
+            yield return WaitSeconds.For(2f / Main.speed4);
 
             LetGo(this);
             if (anim) anim!.CrossFade("idle", 0f);

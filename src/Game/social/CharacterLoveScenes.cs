@@ -34,7 +34,7 @@ namespace Velkaro
                        && Rand.Range(0, 10000) < RatingOf(partner, no) * 25f;
             if (yes)
             {
-                yield return new WaitSeconds(2f);
+                yield return WaitSeconds.For(2f);
                 partner.LookAtNow(no);
                 lover = no2;
                 partner.lover = no;
@@ -43,7 +43,7 @@ namespace Velkaro
                 partner.SetAnimTrigger("Greet2");
                 partner.kissTimer = 0f;
                 kissTimer = 0f;
-                yield return new WaitSeconds(2f);
+                yield return WaitSeconds.For(2f);
                 partner.state = st.FollowMe;
                 partner.goal = null;
                 partner.goalNo = no;
@@ -59,7 +59,7 @@ namespace Velkaro
             }
             else
             {
-                yield return new WaitSeconds(4f);
+                yield return WaitSeconds.For(4f);
                 partner.LookAtNow(no);
                 partner.showTalkText(Main.EnJa("I’m sorry", "ごめんなさい"));
                 partner.SetAnimTrigger("Greet");
@@ -68,7 +68,7 @@ namespace Velkaro
                 SetAnimTrigger("Sad");
                 emotion -= 30f;
                 pointText("-30emotion", Color.blue);
-                yield return new WaitSeconds(5f);
+                yield return WaitSeconds.For(5f);
             }
             stopTaklingEachOther();
             LetGo(this);
@@ -97,13 +97,13 @@ namespace Velkaro
             if (partner.anim) partner.anim!.CrossFade("Kiss", 0f);
             isPoseDanceAnime = partner.isPoseDanceAnime = true;
             Mission(19);
-            yield return new WaitSeconds(3.5f / Main.speed4);
+            yield return WaitSeconds.For(3.5f / Main.speed4);
 
             showTalkText("");
             if (partner) partner.showTalkText("");
             Afterglow(this, no2);
             if (partner) Afterglow(partner, no);
-            yield return new WaitSeconds(1.5f / Main.speed4);
+            yield return WaitSeconds.For(1.5f / Main.speed4);
 
             if (anim) anim!.CrossFade("idle", 0f);
             if (partner && partner.anim) partner.anim!.CrossFade("idle", 0f);

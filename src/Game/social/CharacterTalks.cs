@@ -112,7 +112,7 @@ namespace Velkaro
             if (!isCommunicate || talkingNo == -1) yield break;
             if (no2 < 0 || reputation == null || no2 >= reputation.Length) yield break;
             talkTimer = TalkSeconds;
-            yield return new WaitSeconds((no2 == playerNo ? 1f : 6f) / Main.speed4);
+            yield return WaitSeconds.For((no2 == playerNo ? 1f : 6f) / Main.speed4);
             if (!isCommunicate || talkingNo == -1)
             {
                 stopTalking();
@@ -147,7 +147,7 @@ namespace Velkaro
                             partner.sendEval0(no, Rand.Range(5, 15));
                         }
                         talkTimer = 2f;
-                        yield return new WaitSeconds(3f / Main.speed4);
+                        yield return WaitSeconds.For(3f / Main.speed4);
                         yield break;
                     }
                 }
@@ -173,7 +173,7 @@ namespace Velkaro
                 partner!.sendEval(no, no2, -v);
             }
             else talkTimer = 4f;
-            yield return new WaitSeconds(3f / Main.speed4);
+            yield return WaitSeconds.For(3f / Main.speed4);
         }
 
         // a good (or bad) rumour this person carries goes to the partner, weakening as it goes

@@ -56,13 +56,13 @@ namespace Velkaro
 
         IEnumerator GoRound(Character p)
         {
-            yield return new WaitSeconds(ReplanSeconds);
+            yield return WaitSeconds.For(ReplanSeconds);
             if (p)
             {
                 p.calcPath();
                 p.wait = false;
             }
-            yield return new WaitSeconds(CarveSeconds);
+            yield return WaitSeconds.For(CarveSeconds);
             if (navObs) navObs!.enabled = false;
         }
     }

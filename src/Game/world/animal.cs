@@ -320,7 +320,7 @@ namespace Velkaro
                 if (goalNo >= 0) calcPath();
                 else
                 {
-                    yield return new WaitSeconds(Rand.Range(1f, 5f) / Main.speed4);
+                    yield return WaitSeconds.For(Rand.Range(1f, 5f) / Main.speed4);
                     goalPos = getRandomPos(WanderReach);
                     calcPath();
                 }
@@ -328,19 +328,19 @@ namespace Velkaro
                 isGoal2 = false;
                 speed = Rand.Range(0.7f, 1.5f);
                 while (!isGoal && !isGoal2) yield return null;
-                yield return new WaitSeconds(Rand.Range(1f, 3f) / Main.speed4);
+                yield return WaitSeconds.For(Rand.Range(1f, 3f) / Main.speed4);
             }
         }
 
         IEnumerator Eat(GameObject o)
         {
             eatAnim();
-            yield return new WaitSeconds(Rand.Range(2f, 4f) / Main.speed4);
+            yield return WaitSeconds.For(Rand.Range(2f, 4f) / Main.speed4);
             // taken back up during the meal: it is the taker's now, not the pet's to finish
             Rigidbody? rb = o ? o.GetComponent<Rigidbody>() : null;
             if (o && !(rb && rb!.isKinematic)) Destroy(o);
             idleAnim();
-            yield return new WaitSeconds(Rand.Range(2f, 4f) / Main.speed4);
+            yield return WaitSeconds.For(Rand.Range(2f, 4f) / Main.speed4);
         }
 
         // ---------- animation ----------

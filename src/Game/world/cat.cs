@@ -252,7 +252,7 @@ namespace Velkaro
                     calcPath();
                     if (path!.corners.Length == 0)
                     {
-                        yield return new WaitSeconds(Rand.Range(3f, 10f) / Main.speed4);
+                        yield return WaitSeconds.For(Rand.Range(3f, 10f) / Main.speed4);
                         // the goal tracking may have found a way meanwhile
                         approach = path.corners.Length > 0;
                     }
@@ -266,7 +266,7 @@ namespace Velkaro
                     calcPath();
                     if (path!.corners.Length == 0)
                     {
-                        yield return new WaitSeconds(Rand.Range(3f, 10f) / Main.speed4);
+                        yield return WaitSeconds.For(Rand.Range(3f, 10f) / Main.speed4);
                         yield return null;
                         continue;
                     }
@@ -283,7 +283,7 @@ namespace Velkaro
                     yield return null;
                 }
                 MewCheck();
-                yield return new WaitSeconds((approach ? Rand.Range(1f, 3f) : Rand.Range(3f, 10f)) / Main.speed4);
+                yield return WaitSeconds.For((approach ? Rand.Range(1f, 3f) : Rand.Range(3f, 10f)) / Main.speed4);
                 yield return null;
             }
         }

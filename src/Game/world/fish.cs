@@ -68,7 +68,7 @@ namespace Velkaro
                 if (timer <= 0f && transform.position.y <= WaterLine && Vector3.Distance(goal, transform.position) < GoalArrival)
                 {
                     timer = PickEvery;
-                    if (Rand.Range(0, 1000) < PauseOdds) yield return new WaitSeconds(Rand.Range(0f, 1f));
+                    if (Rand.Range(0, 1000) < PauseOdds) yield return WaitSeconds.For(Rand.Range(0f, 1f));
                     goal = DrawGoal();
                     for (int i = 0; i < GoalTries; i++)
                     {

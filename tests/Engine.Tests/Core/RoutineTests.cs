@@ -56,6 +56,23 @@ namespace Velkaro.Engine.Tests.Core
             Assert.Equal("done@" + frames, h.log[0]);
         }
 
+        // pooled waits are read once when yielded and then serve the next yield; a wait made with new and kept
+        // (a routine's fixed pause) is never taken into the pool
+        [Fact]
+        public void PooledWaitsAndKeptWaitsEachResumeOnTime()
+        {
+            using var w = new TestWorld(frameStep: 0.1f);
+            var h = Make(w);
+            var kept = new WaitSeconds(0.45f);
+            IEnumerator Kept() { for (int i = 0; i < 3; i++) { yield return kept; h.log.Add("k@" + Time.frameCount); } }
+            IEnumerator Pooled() { for (int i = 0; i < 3; i++) { yield return WaitSeconds.For(0.25f); h.log.Add("p@" + Time.frameCount); } }
+            h.StartRoutine(Kept());
+            h.StartRoutine(Pooled());
+            w.Step(16);
+            Assert.Equal(new[] { "p@3", "k@5", "p@6", "p@9", "k@10", "k@15" }, h.log);
+            Assert.Equal(0.45f, kept.seconds);
+        }
+
         [Fact]
         public void StoppingOwnRoutinesRunsOnToTheNextWait()
         {

@@ -112,7 +112,7 @@ namespace Velkaro
                     }
                     else
                     {
-                        if (atDesk) yield return new WaitSeconds(Rand.Range(2f, 5f) / Main.speed4);
+                        if (atDesk) yield return WaitSeconds.For(Rand.Range(2f, 5f) / Main.speed4);
                         chosen = ChooseClub();
                     }
                 }

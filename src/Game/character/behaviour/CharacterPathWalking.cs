@@ -186,7 +186,7 @@ namespace Velkaro
                 }
                 // real seconds: the game's pace does not shorten a stuck walker's pause
                 wait = true;
-                yield return new WaitSeconds(StuckPause);
+                yield return WaitSeconds.For(StuckPause);
                 wait = false;
             }
         }
@@ -211,7 +211,7 @@ namespace Velkaro
                 }
                 // real seconds: the game's pace does not shorten a stuck walker's pause
                 wait = true;
-                yield return new WaitSeconds(StuckPause);
+                yield return WaitSeconds.For(StuckPause);
                 wait = false;
             }
         }

@@ -33,7 +33,7 @@ namespace Velkaro
         IEnumerator Build()
         {
             AtlasTex = new Texture2D(AtlasSize, AtlasSize);
-            yield return new WaitSeconds(3f);
+            yield return WaitSeconds.For(3f);
             Rects = AtlasTex.PackTextures(new[] { FaceTex, HairTex, SkinTex, ClothTex }, Padding, AtlasSize);
             if (Rects == null || Rects.Length < 4)
             {

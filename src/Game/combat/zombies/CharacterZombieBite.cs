@@ -85,7 +85,7 @@ namespace Velkaro
             SetAnimBool("ZomEat", true);
             SetAnimBool("ZomWalk", false);
             hungry *= 0.5f;
-            yield return new WaitSeconds((no == playerNo ? EatSecondsPlayer : EatSecondsNpc) / Main.speed4 + 1f);
+            yield return WaitSeconds.For((no == playerNo ? EatSecondsPlayer : EatSecondsNpc) / Main.speed4 + 1f);
 
             SetAnimBool("Zombie", true);
             SetAnimBool("ZomEat", false);

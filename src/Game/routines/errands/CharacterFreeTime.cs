@@ -169,12 +169,12 @@ namespace Velkaro
             LookAtNow(locker);
             GameObject? door = OpenLockerDoor(locker);
             if (!door) yield break;
-            yield return new WaitSeconds(5f / Main.speed4 + 1f);
+            yield return WaitSeconds.For(5f / Main.speed4 + 1f);
             if (girl)
             {
                 PutOn(Costumes.BathTowel);
                 Say("I changed to bath towel", "バスタオルにチェンジ");
-                yield return new WaitSeconds(5f / Main.speed4 + 1f);
+                yield return WaitSeconds.For(5f / Main.speed4 + 1f);
             }
             setSchoolUniform();
             Say("I changed to uniform", "制服にチェンジ");

@@ -136,7 +136,7 @@ namespace Velkaro
                     if (isGoal)
                     {
                         if (goal && goal!.name == "nurse") SitAt(goal.transform);
-                        yield return new WaitSeconds(Rand.Range(5f, 15f) / Main.speed4 + 2f);
+                        yield return WaitSeconds.For(Rand.Range(5f, 15f) / Main.speed4 + 2f);
                         break;
                     }
                     if (!isGoal2) continue;

@@ -80,17 +80,17 @@ namespace Velkaro
         // ---------- waits ----------
 
         /// <summary>A wait of n seconds of game time: n divided by the game-speed factor (n itself when the factor is not positive).</summary>
-        public static WaitSeconds GameSeconds(float n) => new WaitSeconds(Main.speed4 > 0f ? n / Main.speed4 : n);
+        public static WaitSeconds GameSeconds(float n) => WaitSeconds.For(Main.speed4 > 0f ? n / Main.speed4 : n);
 
         /// <summary>A wait of game time drawn from [a, b].</summary>
         public static WaitSeconds GameSeconds(float a, float b) => GameSeconds(Rand.Range(a, b));
 
         /// <summary>A wait the game's pace does not shorten.</summary>
-        public static WaitSeconds RealSeconds(float n) => new WaitSeconds(n);
+        public static WaitSeconds RealSeconds(float n) => WaitSeconds.For(n);
 
         /// <summary>One wait of n seconds of game time followed by real seconds the game's pace does not shorten.</summary>
         public static WaitSeconds GameThenReal(float n, float real) =>
-            new WaitSeconds((Main.speed4 > 0f ? n / Main.speed4 : n) + real);
+            WaitSeconds.For((Main.speed4 > 0f ? n / Main.speed4 : n) + real);
 
         // ---------- sitting ----------
 

@@ -154,7 +154,7 @@ namespace Velkaro
             {
                 if (isGoal2)
                 {
-                    yield return new WaitSeconds(1f);
+                    yield return WaitSeconds.For(1f);
                     calcPath();
                     isGoal = false;
                     isGoal2 = false;
@@ -171,7 +171,7 @@ namespace Velkaro
             }
             LookAtNow(door);
             OpenShoeDoor(door, d, staff);
-            yield return new WaitSeconds(10f / Main.speed4 + 0.5f);
+            yield return WaitSeconds.For(10f / Main.speed4 + 0.5f);
             CloseDoor(door);
             showTalkText(Main.EnJa("I changed \nmy shoes", "上履きにチェンジ"));
             shoes = 1;
@@ -215,7 +215,7 @@ namespace Velkaro
                 isGoal2 = false;
                 while (!isGoal && !isGoal2) yield return null;
                 if (isGoal) break;
-                yield return new WaitSeconds(3f / Main.speed4 + 1f);
+                yield return WaitSeconds.For(3f / Main.speed4 + 1f);
             }
 
             if (type == PersonTypes.Principal) PrincipalArrives();
@@ -245,7 +245,7 @@ namespace Velkaro
                 SetAnimTrigger(greet);
                 yield return null;
                 while (isAnime(greet)) yield return null;
-                yield return new WaitSeconds(3f / Main.speed4);
+                yield return WaitSeconds.For(3f / Main.speed4);
             }
 
             if (isGoal && goal && goal!.name.Contains("Chair"))
@@ -253,7 +253,7 @@ namespace Velkaro
                 transform.SetPositionAndRotation(goal.transform.position, goal.transform.rotation);
                 SetAnimBool("SitDown", true);
                 isSitdown = true;
-                yield return new WaitSeconds(Rand.Range(3f, 6f) / Main.speed4);
+                yield return WaitSeconds.For(Rand.Range(3f, 6f) / Main.speed4);
                 yield return stateGetItemFromDesk();
             }
             while (isCommunicate) yield return null;
@@ -281,9 +281,9 @@ namespace Velkaro
         {
             desk? d = myDesk ? myDesk!.GetComponent<desk>() : null;
             if (!d || !d!.item) yield break;
-            yield return new WaitSeconds(1f);
+            yield return WaitSeconds.For(1f);
             showTalkText(Main.EnJa("Is there something\nin my desk?", "机になにか入ってる？"));
-            yield return new WaitSeconds(2f);
+            yield return WaitSeconds.For(2f);
             if (!d.item) yield break;
             if (holdItem) ItemDrop();
             holdItem = d.item;
@@ -315,7 +315,7 @@ namespace Velkaro
                 }
             }
             LookAtNow(playerNo);
-            yield return new WaitSeconds(5f);
+            yield return WaitSeconds.For(5f);
 
             SetAnimBool("SitDown", true);
             isSitdown = true;

@@ -41,7 +41,7 @@ namespace Velkaro
                 if (type == PersonTypes.Principal) speed = 1f;
                 while (!isGoal && !isGoal2) yield return null;
                 if (isGoal) break;
-                yield return new WaitSeconds(5f / Main.speed4 + 1f);
+                yield return WaitSeconds.For(5f / Main.speed4 + 1f);
             }
             transform.position = goalPos;
             GameObject? facing = type == PersonTypes.Student ? gym1 : type == PersonTypes.Principal ? gym0 : gym2;
@@ -99,7 +99,7 @@ namespace Velkaro
             }
         }
 
-        static WaitSeconds Pause(float n) => new WaitSeconds(n / Main.speed4);
+        static WaitSeconds Pause(float n) => WaitSeconds.For(n / Main.speed4);
 
         // every student with a body greets or bows with the trigger and says the text ("" hides the balloon)
         static void Students(string? trigger, string text, bool needsAnimator)

@@ -110,7 +110,7 @@ namespace Velkaro
                 pos.y = ballPos.y;
                 if (!theBall || Vector3.Distance(pos, ballPos) >= BallPassReach || flag)
                 {
-                    yield return new WaitSeconds(Rand.Range(1.5f, 3f) / Main.speed4);
+                    yield return WaitSeconds.For(Rand.Range(1.5f, 3f) / Main.speed4);
                     continue;
                 }
 
@@ -140,7 +140,7 @@ namespace Velkaro
                     showTalkText(Main.EnJa("Pass the ball\n to " + name, name + "にボールをパス"));
                     flag = true;
                 }
-                yield return new WaitSeconds(AfterPass);
+                yield return WaitSeconds.For(AfterPass);
             }
         }
 

@@ -17,7 +17,7 @@ namespace Velkaro
             if (!ThrowerThere()) yield break;
             wait = true;
             LookAtNow(targetNo);
-            yield return new WaitSeconds(Rand.Range(2f, 3f) / Main.speed4);
+            yield return WaitSeconds.For(Rand.Range(2f, 3f) / Main.speed4);
             wait = false;
             if (!ThrowerThere()) yield break;
             isSitdown = false;
@@ -42,17 +42,17 @@ namespace Velkaro
             while (!isGoal && !isGoal2 && ThrowerThere()) yield return null;
             if (!ThrowerThere()) yield break;
             LookAtNow(targetNo);
-            yield return new WaitSeconds(Rand.Range(1f, 3f) / Main.speed4);
+            yield return WaitSeconds.For(Rand.Range(1f, 3f) / Main.speed4);
             if (!ThrowerThere()) yield break;
             LookAtNow(targetNo);
             if (holdItem)
             {
                 if (main) main!.playSound(main.se27);
                 SetAnimTrigger(holdItem!.name == "sball" ? "Kick" : "Swing3");
-                yield return new WaitSeconds(WindUpThrow);
+                yield return WaitSeconds.For(WindUpThrow);
                 if (holdItem && ThrowerThere()) ThrowBack(holdItem!);
                 if (ThrowerThere()) LookAtNow(targetNo);
-                yield return new WaitSeconds(Rand.Range(1f, 3f) / Main.speed4);
+                yield return WaitSeconds.For(Rand.Range(1f, 3f) / Main.speed4);
             }
             targetNo = -1;
             state = st.freetime;

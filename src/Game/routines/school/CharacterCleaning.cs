@@ -36,7 +36,7 @@ namespace Velkaro
                 isGoal2 = false;
                 while (!isGoal && !isGoal2) yield return null;
                 if (isGoal) break;
-                yield return new WaitSeconds(3f / Main.speed4 + 1f);
+                yield return WaitSeconds.For(3f / Main.speed4 + 1f);
             }
 
             Vector3 basePos = seat ? seat!.transform.position : transform.position;
@@ -65,12 +65,12 @@ namespace Velkaro
                     SetAnimBool("Sanity", true);
                     if (isGoal)
                     {
-                        yield return new WaitSeconds(Rand.Range(5f, 15f) / Main.speed4);
+                        yield return WaitSeconds.For(Rand.Range(5f, 15f) / Main.speed4);
                         SetAnimBool("Sanity", false);
                         break;
                     }
                     // stuck on the way: sweep here a while, then try the same spot again
-                    yield return new WaitSeconds(Rand.Range(3f, 5f) / Main.speed4);
+                    yield return WaitSeconds.For(Rand.Range(3f, 5f) / Main.speed4);
                     SetAnimBool("Sanity", false);
                     calcPath();
                     isGoal = false;
@@ -112,7 +112,7 @@ namespace Velkaro
                     isGoal = false;
                     isGoal2 = false;
                     while (!isGoal && !isGoal2) yield return null;
-                    yield return new WaitSeconds(Rand.Range(1f, 10f) / Main.speed4);
+                    yield return WaitSeconds.For(Rand.Range(1f, 10f) / Main.speed4);
                     continue;
                 }
 
@@ -143,7 +143,7 @@ namespace Velkaro
                     transform.rotation = chair.transform.rotation;
                     SetAnimBool("SitDown", true);
                     isSitdown = true;
-                    yield return new WaitSeconds(Rand.Range(10f, 25f) / Main.speed4);
+                    yield return WaitSeconds.For(Rand.Range(10f, 25f) / Main.speed4);
                     SetAnimBool("SitDown", false);
                     isSitdown = false;
                     break;

@@ -67,7 +67,7 @@ namespace Velkaro
                 if (flag)
                 {
                     showTalkText("");
-                    yield return new WaitSeconds(Rand.Range(6f, 10f) / Main.speed4);
+                    yield return WaitSeconds.For(Rand.Range(6f, 10f) / Main.speed4);
                     continue;
                 }
                 calcPath();
@@ -77,13 +77,13 @@ namespace Velkaro
                 if (isGoal2)
                 {
                     personalSpace();
-                    yield return new WaitSeconds(Rand.Range(2f, 3f) / Main.speed4);
+                    yield return WaitSeconds.For(Rand.Range(2f, 3f) / Main.speed4);
                 }
                 else if (!goal || !goal!.name.Contains("Chair"))
                 {
                     personalSpace();
                     showTalkText("");
-                    yield return new WaitSeconds(Rand.Range(6f, 10f) / Main.speed4);
+                    yield return WaitSeconds.For(Rand.Range(6f, 10f) / Main.speed4);
                 }
                 else
                 {
@@ -92,7 +92,7 @@ namespace Velkaro
                     transform.position = goal.transform.position;
                     transform.rotation = goal.transform.rotation;
                     SetAnimBool("typing", true);
-                    yield return new WaitSeconds(Rand.Range(20f, 50f) / Main.speed4);
+                    yield return WaitSeconds.For(Rand.Range(20f, 50f) / Main.speed4);
                 }
             }
         }
@@ -145,7 +145,7 @@ namespace Velkaro
                     isPoseDanceAnime = true;
                     isSitdown = true;
                 }
-                yield return new WaitSeconds(TeaTick);
+                yield return WaitSeconds.For(TeaTick);
             }
         }
     }

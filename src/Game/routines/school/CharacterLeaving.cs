@@ -20,7 +20,7 @@ namespace Velkaro
             restingRoutine = nameof(stateGotoGate2);
             int d = ShoeDoorNo();
             goal = null;
-            yield return new WaitSeconds(Rand.Range(2f, 8f) / Main.speed4);
+            yield return WaitSeconds.For(Rand.Range(2f, 8f) / Main.speed4);
 
             if (type == PersonTypes.Student && !holdItem && !holdItem2)
             {
@@ -43,7 +43,7 @@ namespace Velkaro
                 yield return SayGoodbye();
             }
 
-            if (shoes != 1) yield return new WaitSeconds(Rand.Range(2f, 4f) / Main.speed4);
+            if (shoes != 1) yield return WaitSeconds.For(Rand.Range(2f, 4f) / Main.speed4);
             else
             {
                 bool staff = IsStaffWithShoes(type);
@@ -94,12 +94,12 @@ namespace Velkaro
                         LookAtNow(door);
                         OpenShoeDoor(door!, d, staff);
                     }
-                    yield return new WaitSeconds(10f / Main.speed4 + 0.5f);
+                    yield return WaitSeconds.For(10f / Main.speed4 + 0.5f);
                     CloseDoor(door);
                     showTalkText(Main.EnJa("Shoes change", "上履きをチェンジ"));
                     shoes = 0;
                 }
-                yield return new WaitSeconds(Rand.Range(2f, 4f) / Main.speed4);
+                yield return WaitSeconds.For(Rand.Range(2f, 4f) / Main.speed4);
             }
 
             yield return SayGoodbye();
@@ -117,20 +117,20 @@ namespace Velkaro
             SetAnimTrigger("Greet2");
             yield return null;
             while (isAnime("Greet2")) yield return null;
-            yield return new WaitSeconds(Rand.Range(2f, 4f) / Main.speed4);
+            yield return WaitSeconds.For(Rand.Range(2f, 4f) / Main.speed4);
         }
 
         // the student cries at its desk over the lost bag and those who see it come over
         IEnumerator LostBag()
         {
             showTalkText(Main.EnJa("My bag \nis gone!", "カバンが無い！"));
-            yield return new WaitSeconds(2f);
+            yield return WaitSeconds.For(2f);
             SetAnimBool("APPREHENDED", true);
             wait = true;
-            yield return new WaitSeconds(2f);
+            yield return WaitSeconds.For(2f);
             StartRoutine(EmotionMarkMoving("Namida", -1));
             CallOnlookers();
-            yield return new WaitSeconds(12f / Main.speed4 + 3f);
+            yield return WaitSeconds.For(12f / Main.speed4 + 3f);
             wait = false;
             SetAnimBool("APPREHENDED", false);
             emotion -= LostBagEmotion;
@@ -185,7 +185,7 @@ namespace Velkaro
                     yield return null;
                 }
                 if (isGoal) break;
-                yield return new WaitSeconds(Rand.Range(2f, 4f) / Main.speed4);
+                yield return WaitSeconds.For(Rand.Range(2f, 4f) / Main.speed4);
             }
 
             showTalkText(Main.EnJa("I'm home.", "ただいま"));
@@ -199,7 +199,7 @@ namespace Velkaro
             {
                 PutOn(Costumes.Pajamas);
                 showTalkText(Main.EnJa("I change to the pajamas", "パジャマにチェンジ"));
-                yield return new WaitSeconds(10f / Main.speed4);
+                yield return WaitSeconds.For(10f / Main.speed4);
             }
             if (no <= 3)
             {

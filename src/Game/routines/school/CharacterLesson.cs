@@ -44,7 +44,7 @@ namespace Velkaro
             {
                 if (isGoal2)
                 {
-                    yield return new WaitSeconds(3f / Main.speed4 + 1f);
+                    yield return WaitSeconds.For(3f / Main.speed4 + 1f);
                     calcPath();
                     isGoal = false;
                     isGoal2 = false;
@@ -63,7 +63,7 @@ namespace Velkaro
             }
             if (type == PersonTypes.Student && goal && goal!.name.Contains("Chair"))
                 yield return SitForLesson(c, classKnown);
-            yield return new WaitSeconds(3f / Main.speed4);
+            yield return WaitSeconds.For(3f / Main.speed4);
             showTalkText("");
         }
 
@@ -81,7 +81,7 @@ namespace Velkaro
                 while (!isGoal && !isGoal2) yield return null;
                 if (!isGoal)
                 {
-                    yield return new WaitSeconds(3f / Main.speed4 + 1f);
+                    yield return WaitSeconds.For(3f / Main.speed4 + 1f);
                     continue;
                 }
                 if (goal && goal!.name.Contains("Chair"))
@@ -89,9 +89,9 @@ namespace Velkaro
                     transform.SetPositionAndRotation(goal.transform.position, goal.transform.rotation);
                     SetAnimBool("SitDown", true);
                     isSitdown = true;
-                    yield return new WaitSeconds(5f / Main.speed4 + 2f);
+                    yield return WaitSeconds.For(5f / Main.speed4 + 2f);
                 }
-                yield return new WaitSeconds(5f / Main.speed4 + 2f);
+                yield return WaitSeconds.For(5f / Main.speed4 + 2f);
             }
         }
 
@@ -102,7 +102,7 @@ namespace Velkaro
             if (ob2) ob2!.SetActive(true);
             Main.startStudy[c - 1] = true;
             if (c == 1) PlayerGreetsTeacher();
-            yield return new WaitSeconds(3f / Main.speed4 + 2f);
+            yield return WaitSeconds.For(3f / Main.speed4 + 2f);
             while (true)
             {
                 transform.Rotate(0f, 180f, 0f, Space.World);
@@ -114,12 +114,12 @@ namespace Velkaro
                     int i = Rand.Range(0, teach.Length);
                     showTalkText(Main.English || i >= teachJ.Length ? teach[i] : teachJ[i]);
                 }
-                yield return new WaitSeconds(Rand.Range(7, 15) / Main.speed4 + 2f);
+                yield return WaitSeconds.For(Rand.Range(7, 15) / Main.speed4 + 2f);
                 SetAnimBool("BlackBoard", false);
                 transform.position -= transform.forward * BoardStep;
                 transform.Rotate(0f, 180f, 0f, Space.World);
                 showTalkText(Main.EnJa("Do you understand?", "わかりましたか？"));
-                yield return new WaitSeconds(Rand.Range(7, 15) / Main.speed4 + 2f);
+                yield return WaitSeconds.For(Rand.Range(7, 15) / Main.speed4 + 2f);
             }
         }
 

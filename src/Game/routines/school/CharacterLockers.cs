@@ -79,7 +79,7 @@ namespace Velkaro
             if (locker) LookAtNow(locker);
             dropBag();
             GameObject? door = OpenLockerDoor(locker);
-            yield return new WaitSeconds(5f / Main.speed4 + 1f);
+            yield return WaitSeconds.For(5f / Main.speed4 + 1f);
 
             if (costume == Costumes.AnyUniform) ChangeToUniform();
             else
@@ -88,7 +88,7 @@ namespace Velkaro
                 {
                     PutOn(Costumes.BathTowel);
                     showTalkText(Main.EnJa("I changed to bath towel", "バスタオルにチェンジ"));
-                    yield return new WaitSeconds(5f / Main.speed4 + 1f);
+                    yield return WaitSeconds.For(5f / Main.speed4 + 1f);
                 }
                 PutOn(costume);
                 showTalkText(ChangeBalloon(costume));
@@ -153,12 +153,12 @@ namespace Velkaro
             yield return WalkToLocker(locker);
             if (locker) LookAtNow(locker);
             GameObject? door = OpenLockerDoor(locker);
-            yield return new WaitSeconds(5f / Main.speed4 + 1f);
+            yield return WaitSeconds.For(5f / Main.speed4 + 1f);
             if (sex == 0)
             {
                 PutOn(Costumes.BathTowel);
                 showTalkText(Main.EnJa("I changed to bath towel", "バスタオルにチェンジ"));
-                yield return new WaitSeconds(5f / Main.speed4 + 1f);
+                yield return WaitSeconds.For(5f / Main.speed4 + 1f);
             }
             ChangeToUniform();
             CloseDoor(door);
@@ -187,7 +187,7 @@ namespace Velkaro
                 isGoal2 = false;
                 while (!isGoal && !isGoal2) yield return null;
                 if (isGoal) yield break;
-                yield return new WaitSeconds(5f / Main.speed4 + 1f);
+                yield return WaitSeconds.For(5f / Main.speed4 + 1f);
             }
         }
 

@@ -44,10 +44,10 @@ namespace Velkaro
             yield return WalkToLocker(ob);
             if (ob) LookAtNow(ob);
             GameObject? door = OpenLockerDoor(ob);
-            yield return new WaitSeconds(5f / Main.speed4 + 1f);
+            yield return WaitSeconds.For(5f / Main.speed4 + 1f);
             PutOn(Costumes.BathTowel);
             showTalkText(Main.EnJa("I changed to bath towel", "バスタオルにチェンジ"));
-            yield return new WaitSeconds(5f / Main.speed4 + 1f);
+            yield return WaitSeconds.For(5f / Main.speed4 + 1f);
             PutOn(Costumes.GymSuit);
             showTalkText(Main.EnJa("I changed to the gym suit", "体操着にチェンジ"));
             CloseDoor(door);
@@ -64,7 +64,7 @@ namespace Velkaro
                 if (n && n!.state != st.physicalMeasure) n.newGoal0(st.physicalMeasure, null);
                 ReleaseStalledStations();
                 if (Main.mesure1 == -1) break;
-                yield return new WaitSeconds(MeasurePoll);
+                yield return WaitSeconds.For(MeasurePoll);
             }
             Main.mesure1 = no;
             speed = 0.6f;
@@ -78,11 +78,11 @@ namespace Velkaro
             // the line has no Japanese form: it reads in English in every language
             showTalkText("Has my height\nincreased?");
             TakeStation(nurse2);
-            yield return new WaitSeconds(5f / Main.speed4 + 1f);
+            yield return WaitSeconds.For(5f / Main.speed4 + 1f);
             float sincho = (height - 1f) * 158f + 158f;
             string cm = sincho.ToString("0.0", CultureInfo.InvariantCulture);
             NurseSays(Main.EnJa("your height is\n" + cm + "cm", "身長" + cm + "cm"));
-            yield return new WaitSeconds(2f / Main.speed4 + 1f);
+            yield return WaitSeconds.For(2f / Main.speed4 + 1f);
 
             while (true)
             {
@@ -95,7 +95,7 @@ namespace Velkaro
             yield return WalkUntilThere(nurse3 ? nurse3!.transform.position : transform.position);
             showTalkText("・・・");
             TakeStation(nurse3);
-            yield return new WaitSeconds(5f / Main.speed4 + 1f);
+            yield return WaitSeconds.For(5f / Main.speed4 + 1f);
             float taiju = (height - 1f) * 53f + 53f;
             string kg = taiju.ToString("0.0", CultureInfo.InvariantCulture);
             NurseSays(Main.EnJa("Your weight is\n" + kg + "kg", "体重" + kg + "kg"));
@@ -110,7 +110,7 @@ namespace Velkaro
                     if (Rand.Range(0, 10000) < 5000) c.showTalkText(Main.EnJa("You’re \nfreaking out.", "やばい"));
                 }
             }
-            yield return new WaitSeconds(2f / Main.speed4 + 1f);
+            yield return WaitSeconds.For(2f / Main.speed4 + 1f);
 
             NurseSays(Main.EnJa("Next!", "次"));
             Main.mesure1 = Main.mesure2 = -1;
@@ -119,10 +119,10 @@ namespace Velkaro
             yield return WalkUntilLocker(ob);
             if (ob) LookAtNow(ob);
             door = OpenLockerDoor(ob);
-            yield return new WaitSeconds(5f / Main.speed4 + 1f);
+            yield return WaitSeconds.For(5f / Main.speed4 + 1f);
             PutOn(Costumes.BathTowel);
             showTalkText(Main.EnJa("I changed to bath towel", "バスタオルにチェンジ"));
-            yield return new WaitSeconds(5f / Main.speed4 + 1f);
+            yield return WaitSeconds.For(5f / Main.speed4 + 1f);
             ChangeToUniform();
             CloseDoor(door);
             state = st.freetime;
@@ -143,7 +143,7 @@ namespace Velkaro
             {
                 Character? m = Main.mesure1 >= 0 ? PersonAt(Main.mesure1) : Main.mesure2 >= 0 ? PersonAt(Main.mesure2) : null;
                 if (m) LookAtNow(m!.transform.position);
-                yield return new WaitSeconds(MeasurePoll);
+                yield return WaitSeconds.For(MeasurePoll);
             }
         }
 

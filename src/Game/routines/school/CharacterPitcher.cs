@@ -33,7 +33,7 @@ namespace Velkaro
                 while (!m.inBatterBox || m.stateBaseBall != 0 || (player && player!.isDakko == no)
                     || isRocked || isIced || sleep || freeze)
                     yield return null;
-                yield return new WaitSeconds(Rand.Range(4f, 6f) / Main.speed4);
+                yield return WaitSeconds.For(Rand.Range(4f, 6f) / Main.speed4);
                 if (player) player!.showMessage("");
                 if (!m.inBatterBox || m.stateBaseBall != 0)
                 {
@@ -41,9 +41,9 @@ namespace Velkaro
                     continue;
                 }
                 SetAnimTrigger("PitcherPitch");
-                yield return new WaitSeconds(WindUpSeconds);
+                yield return WaitSeconds.For(WindUpSeconds);
                 Pitch(m);
-                yield return new WaitSeconds(FollowThroughSeconds);
+                yield return WaitSeconds.For(FollowThroughSeconds);
             }
         }
 

@@ -84,7 +84,7 @@ namespace Velkaro
                     SetAnimBool("SitDown", false);
                     while (!isGoal && !isGoal2) yield return null;
                     personalSpace();
-                    yield return new WaitSeconds(Rand.Range(6f, 10f) / Main.speed4);
+                    yield return WaitSeconds.For(Rand.Range(6f, 10f) / Main.speed4);
                 }
             }
         }
@@ -132,7 +132,7 @@ namespace Velkaro
                     SetAnimBool("SitDown", true);
                 }
                 else personalSpace();
-                yield return new WaitSeconds(Rand.Range(6f, 10f) / Main.speed4);
+                yield return WaitSeconds.For(Rand.Range(6f, 10f) / Main.speed4);
             }
         }
 
@@ -160,7 +160,7 @@ namespace Velkaro
                     while (!isGoal && !isGoal2) yield return null;
                     personalSpace();
                 }
-                yield return new WaitSeconds(Rand.Range(6f, 10f) / Main.speed4);
+                yield return WaitSeconds.For(Rand.Range(6f, 10f) / Main.speed4);
             }
         }
     }
