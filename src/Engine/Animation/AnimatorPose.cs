@@ -66,17 +66,34 @@ namespace Velkaro.Engine
             return null;
         }
 
+        // a bind that finds no bone is tried again every 30 frames: it looks with these before allocating anything
+        [ThreadStatic] static Transform?[]? humanScratch;
+        [ThreadStatic] static List<string>? namesScratch;
+        [ThreadStatic] static List<Transform?>? ownedScratch;
+
         void Bind()
         {
-            var human = new Transform?[Human];
+            var human = humanScratch ??= new Transform?[Human];
+            Array.Clear(human);
             var rig = HumanoidRig.Detect(transform, human);
-            var names = new List<string>();
+            var names = namesScratch ??= new List<string>();
+            var owned = ownedScratch ??= new List<Transform?>();
+            names.Clear();
+            owned.Clear();
             foreach (var n in runController!.trackNames)
             {
                 bool isRole = false;
                 if (rig != null) for (int i = 0; i < Human; i++) if (rig.BoneName((HumanBodyBones)i) == n) { isRole = true; break; }
                 if (!isRole) names.Add(n);
             }
+            bool any = rig != null;
+            foreach (var n in names)
+            {
+                var b = HumanoidRig.FindOwned(transform, n);
+                owned.Add(b);
+                any |= b != null;
+            }
+            if (!any) return;
             int baseCount = rig != null ? Human : 0;
             var bones = new Transform?[baseCount + names.Count];
             var slotMap = new Dictionary<string, int>(StringComparer.Ordinal);
@@ -87,14 +104,11 @@ namespace Velkaro.Engine
                     string? n = rig.BoneName((HumanBodyBones)i);
                     if (n != null) slotMap[n] = i;
                 }
-            bool any = rig != null;
             for (int k = 0; k < names.Count; k++)
             {
-                bones[baseCount + k] = HumanoidRig.FindOwned(transform, names[k]);
+                bones[baseCount + k] = owned[k];
                 slotMap[names[k]] = baseCount + k;
-                any |= bones[baseCount + k] != null;
             }
-            if (!any) return;
 
             boundRig = rig;
             slotBones = bones;

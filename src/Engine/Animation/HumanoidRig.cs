@@ -100,10 +100,13 @@ namespace Velkaro.Engine
             return null;
         }
 
+        [ThreadStatic] static Stack<Transform>? findStack;
+
         /// <summary>First transform of that exact name in pre-order under t (inactive included), not entering subtrees that carry their own animator.</summary>
         internal static Transform? FindOwned(Transform t, string name)
         {
-            var stack = new Stack<Transform>();
+            var stack = findStack ??= new Stack<Transform>();
+            stack.Clear();
             stack.Push(t);
             while (stack.Count > 0)
             {

@@ -257,7 +257,6 @@ namespace Velkaro.Engine
             foreach (var c in children.ToArray()) c.SetParent(null, true);
         }
 
-        /// <summary>This object and its descendants, pre-order; inactive subtrees skipped unless asked.</summary>
         /// <summary>This object and everything under it, parents first (skipping inactive subtrees unless asked).</summary>
         internal PreOrderWalk PreOrder(bool includeInactive) => new PreOrderWalk(this, includeInactive);
 

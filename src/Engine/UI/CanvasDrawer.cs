@@ -470,7 +470,7 @@ namespace Velkaro.Engine
 
         TextLayout WorldLayout(Text3D t, float em)
         {
-            if (!worldLayouts.TryGetValue(t, out var lay)) { lay = new TextLayout(); worldLayouts[t] = lay; }
+            if (!worldLayouts.TryGetValue(t, out var lay)) { lay = spareLayouts.Count > 0 ? spareLayouts.Pop() : new TextLayout(); worldLayouts[t] = lay; }
             glyphScale = em / font!.emPixels;
             if (!lay.Matches(t.text, em, 0f, false, t.anchor, 1f)) lay.Build(t.text, em, 0f, false, advance, t.anchor, 1f);
             return lay;
@@ -514,18 +514,26 @@ namespace Velkaro.Engine
             window.CountVertices(batch.Vertices + worldGlyphs.Vertices);
             batch.DrawCalls = worldGlyphs.DrawCalls = 0;
             batch.Vertices = worldGlyphs.Vertices = 0;
-            if (host.FrameCount % 600 == 0) SweepLayouts();
+            if (host.FrameCount % 60 == 0) SweepLayouts();
             if (SyncGpu) FinishGpu();
             WorldTextMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         }
 
         readonly List<Text3D> deadLayouts = new List<Text3D>();
+        // the layouts of destroyed world texts, for the next ones (balloons and floating points come and go)
+        readonly Stack<TextLayout> spareLayouts = new Stack<TextLayout>();
 
         void SweepLayouts()
         {
             var dead = deadLayouts;
             foreach (var k in worldLayouts.Keys) if (k.destroyed) dead.Add(k);
-            foreach (var k in dead) worldLayouts.Remove(k);
+            foreach (var k in dead)
+            {
+                var lay = worldLayouts[k];
+                worldLayouts.Remove(k);
+                lay.Forget();
+                spareLayouts.Push(lay);
+            }
             dead.Clear();
         }
 

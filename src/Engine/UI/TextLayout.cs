@@ -38,6 +38,17 @@ namespace Velkaro.Engine
 
         static bool IsWide(int c) => c >= 0x2E80;
 
+        /// <summary>Back to the state of a new layout, its lists kept for the next text.</summary>
+        public void Forget()
+        {
+            text = seenText = null;
+            cacheEpoch = -1;
+            changedFrame = int.MinValue / 2;
+            codepoints.Clear();
+            lines.Clear();
+            maxWidth = 0f;
+        }
+
         public bool Matches(string t, float e, float w, bool wr, TextAnchor a, float sp) =>
             ReferenceEquals(text, t) && em == e && width == w && wrap == wr && (int)align % 3 == (int)a % 3 && spacing == sp;
 

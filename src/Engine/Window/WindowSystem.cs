@@ -350,6 +350,9 @@ namespace Velkaro.Engine
         }
 
         readonly Dictionary<(Mesh, Material), List<N.Matrix4x4>> groups = new Dictionary<(Mesh, Material), List<N.Matrix4x4>>();
+        // the lists of groups let go, for new ones: a crowd keeps more than the limit in view and churns them
+        readonly Stack<List<N.Matrix4x4>> spareGroups = new Stack<List<N.Matrix4x4>>();
+        readonly List<(Mesh, Material)> deadGroups = new List<(Mesh, Material)>();
         // opaqueOnly: the transparent submeshes are drawn later, sorted, with the transparent pass
         readonly List<(Mesh m, Material?[] mats, Matrix4x4 world, float dist, bool opaqueOnly, ulong hidden)> singles = new List<(Mesh, Material?[], Matrix4x4, float, bool, ulong)>();
 
@@ -377,7 +380,7 @@ namespace Velkaro.Engine
                     && m.vertexCount <= 65535 && StaticBatcher.Determinant3(world) > 0f)
                 {
                     var key = (m, only);
-                    if (!groups.TryGetValue(key, out var list)) groups[key] = list = new List<N.Matrix4x4>();
+                    if (!groups.TryGetValue(key, out var list)) groups[key] = list = spareGroups.Count > 0 ? spareGroups.Pop() : new List<N.Matrix4x4>();
                     list.Add(GlConvert.Matrix(world));
                     continue;
                 }
@@ -391,7 +394,12 @@ namespace Velkaro.Engine
                 else foreach (var mtx in list) DrawSub(kv.Key.Item1, 0, kv.Key.Item2, mtx, false);
             }
             // unused groups go so the dictionary does not grow with every mesh ever seen
-            if (groups.Count > 512) { var dead = new List<(Mesh, Material)>(); foreach (var kv in groups) if (kv.Value.Count == 0) dead.Add(kv.Key); foreach (var k in dead) groups.Remove(k); }
+            if (groups.Count > 512)
+            {
+                foreach (var kv in groups) if (kv.Value.Count == 0) deadGroups.Add(kv.Key);
+                foreach (var k in deadGroups) { spareGroups.Push(groups[k]); groups.Remove(k); }
+                deadGroups.Clear();
+            }
             foreach (var (m, mats, world, dist, opaqueOnly, hidden) in singles) DrawMeshAt(m, mats, world, dist <= OutlineDistance, opaqueOnly, hidden);
         }
 

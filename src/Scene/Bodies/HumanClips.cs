@@ -38,7 +38,12 @@ namespace Velkaro.Scene.Bodies
             p.Side(s, PoseChannel.RThighRoll, roll); p.Side(s, PoseChannel.RThighYaw, yaw);
         }
 
-        static void Both(BodyPose p, Action<BodyPose, int> f) { f(p, 1); f(p, -1); }
+        // both arms alike, the right one first
+        static void Arms(BodyPose p, float down, float fwd, float yaw = 0f, float elbow = 0f, float twist = 0f)
+        {
+            Arm(p, 1, down, fwd, yaw, elbow, twist);
+            Arm(p, -1, down, fwd, yaw, elbow, twist);
+        }
         static float S(float x) => MathF.Sin(x);
         static float C(float x) => MathF.Cos(x);
         static float Sat(float x) => Mathf.Clamp01(x);
@@ -51,7 +56,7 @@ namespace Velkaro.Scene.Bodies
         {
             Leg(p, 1, 90f, 90f, 0f, 4f); Leg(p, -1, 90f, 90f, 0f, 4f);
             p[PoseChannel.SpinePitch] = -2f; p[PoseChannel.HeadPitch] = 4f;
-            Both(p, (q, s) => Arm(q, s, 86f, 34f, 8f, 58f));
+            Arms(p, 86f, 34f, 8f, 58f);
         }
 
         static void Crouch(BodyPose p)
@@ -59,10 +64,10 @@ namespace Velkaro.Scene.Bodies
             p[PoseChannel.HipsY] = -0.42f; p[PoseChannel.HipsZ] = -0.04f;
             Leg(p, 1, 86f, 122f, -36f, 8f); Leg(p, -1, 86f, 122f, -36f, 8f);
             p[PoseChannel.SpinePitch] = 22f; p[PoseChannel.HeadPitch] = -16f;
-            Both(p, (q, s) => Arm(q, s, 82f, 30f, 6f, 34f));
+            Arms(p, 82f, 30f, 6f, 34f);
         }
 
-        static void Guard(BodyPose p) { Both(p, (q, s) => Arm(q, s, 88f, 55f, 18f, 118f)); }
+        static void Guard(BodyPose p) { Arms(p, 88f, 55f, 18f, 118f); }
 
         static HumanClip Add(HumanClip c) { all[c.name] = c; return c; }
 
@@ -172,7 +177,8 @@ namespace Velkaro.Scene.Bodies
                 p[PoseChannel.HipsY] = 0.02f * S(nt * Tau);
                 p[PoseChannel.HipsPitch] = 8f;
                 Leg(p, 1, 10f, 30f, 30f); Leg(p, -1, 4f, 40f, 30f);
-                Both(p, (q, s) => Arm(q, s, 45f + 8f * S(nt * Tau + s), 10f, 0f, 20f));
+                Arm(p, 1, 45f + 8f * S(nt * Tau + 1f), 10f, 0f, 20f);
+                Arm(p, -1, 45f + 8f * S(nt * Tau - 1f), 10f, 0f, 20f);
             });
             Cycle("flyMove", 1.2f, (p, t, nt, ctx) =>
             {
@@ -225,14 +231,14 @@ namespace Velkaro.Scene.Bodies
             Hold("sit2", p =>
             {
                 Sit(p);
-                Both(p, (q, s) => Arm(q, s, 88f, 46f, 4f, 34f));
+                Arms(p, 88f, 46f, 4f, 34f);
                 Leg(p, 1, 92f, 96f, 0f, -2f); Leg(p, -1, 92f, 96f, 0f, -2f);
             }, (p, t, nt, ctx) => { Seat(p, ctx); Breathe(p, t); p[PoseChannel.HeadYaw] = 8f * S(t * 0.7f); });
             Hold("sit3", p =>
             {
                 Sit(p);
                 p[PoseChannel.SpinePitch] = -12f;
-                Both(p, (q, s) => Arm(q, s, 80f, -28f, 0f, 10f));
+                Arms(p, 80f, -28f, 0f, 10f);
                 Leg(p, 1, 84f, 70f, -10f, 6f); Leg(p, -1, 84f, 70f, -10f, 6f);
             }, (p, t, nt, ctx) => { Seat(p, ctx); Breathe(p, t); });
             Hold("seiza", p =>
@@ -240,13 +246,13 @@ namespace Velkaro.Scene.Bodies
                 p[PoseChannel.HipsY] = -0.66f; p[PoseChannel.HipsZ] = -0.02f;
                 Leg(p, 1, 82f, 166f, 78f, 3f); Leg(p, -1, 82f, 166f, 78f, 3f);
                 p[PoseChannel.SpinePitch] = 2f; p[PoseChannel.HeadPitch] = 6f;
-                Both(p, (q, s) => Arm(q, s, 86f, 26f, 10f, 54f));
+                Arms(p, 86f, 26f, 10f, 54f);
             }, (p, t, nt, ctx) => Breathe(p, t));
             Hold("sleep", p =>
             {
                 p[PoseChannel.HipsY] = -0.86f; p[PoseChannel.HipsPitch] = -90f;
                 Leg(p, 1, 2f, 4f, 20f, 4f); Leg(p, -1, 2f, 4f, 20f, 4f);
-                Both(p, (q, s) => Arm(q, s, 82f, 2f, 0f, 10f));
+                Arms(p, 82f, 2f, 0f, 10f);
                 p[PoseChannel.HeadYaw] = 18f;
             }, (p, t, nt, ctx) => p[PoseChannel.ChestPitch] = -1.5f * S(t * Tau / 4.5f));
             Hold("sleep2", p =>
@@ -261,7 +267,7 @@ namespace Velkaro.Scene.Bodies
                 p[PoseChannel.HipsY] = -0.78f;
                 Leg(p, 1, 74f, 40f, 10f, 10f); Leg(p, -1, 74f, 40f, 10f, 10f);
                 p[PoseChannel.SpinePitch] = -16f; p[PoseChannel.HeadPitch] = 8f;
-                Both(p, (q, s) => Arm(q, s, 36f, -10f, 0f, 30f));
+                Arms(p, 36f, -10f, 0f, 30f);
             }, (p, t, nt, ctx) => Breathe(p, t));
             Cycle("typing", 0.5f, (p, t, nt, ctx) =>
             {
@@ -297,7 +303,7 @@ namespace Velkaro.Scene.Bodies
             });
             Hold("apprehended", p =>
             {
-                Both(p, (q, s) => Arm(q, s, 84f, -28f, -12f, 70f, 30f));
+                Arms(p, 84f, -28f, -12f, 70f, 30f);
                 p[PoseChannel.HeadPitch] = 22f; p[PoseChannel.SpinePitch] = 8f;
             }, (p, t, nt, ctx) => Breathe(p, t));
             Hold("dakko", p =>
@@ -310,13 +316,13 @@ namespace Velkaro.Scene.Bodies
             Hold("kiss", p =>
             {
                 p[PoseChannel.SpinePitch] = 8f; p[PoseChannel.HeadPitch] = 8f; p[PoseChannel.HeadRoll] = 16f;
-                Both(p, (q, s) => Arm(q, s, 84f, 62f, 26f, 64f));
+                Arms(p, 84f, 62f, 26f, 64f);
                 Leg(p, 1, 4f, 10f, 0f, 0f); Leg(p, -1, -10f, 38f, 30f);
             }, (p, t, nt, ctx) => Breathe(p, t));
             Hold("hug", p =>
             {
                 p[PoseChannel.SpinePitch] = 8f; p[PoseChannel.HeadRoll] = -10f;
-                Both(p, (q, s) => Arm(q, s, 88f, 80f, 52f, 74f));
+                Arms(p, 88f, 80f, 52f, 74f);
             }, (p, t, nt, ctx) => Breathe(p, t));
             Cycle("zombieEat", 1.2f, (p, t, nt, ctx) =>
             {
@@ -335,9 +341,9 @@ namespace Velkaro.Scene.Bodies
             // a front kick of the right leg: chamber, snap out to foot height between knee and hip, recoil
             Keys("kick", 0.8f, false,
                 (0f, Rest),
-                (0.22f, p => { Leg(p, 1, 84f, 104f, 10f); Leg(p, -1, -4f, 10f); p[PoseChannel.SpinePitch] = -6f; Both(p, (q, s) => Arm(q, s, 60f, 20f, 10f, 60f)); }),
-                (0.42f, p => { Leg(p, 1, 80f, 6f, 30f); Leg(p, -1, -6f, 12f); p[PoseChannel.SpinePitch] = -14f; Both(p, (q, s) => Arm(q, s, 52f, 14f, 0f, 40f)); }),
-                (0.62f, p => { Leg(p, 1, 76f, 14f, 26f); Leg(p, -1, -6f, 12f); p[PoseChannel.SpinePitch] = -12f; Both(p, (q, s) => Arm(q, s, 54f, 14f, 0f, 40f)); }),
+                (0.22f, p => { Leg(p, 1, 84f, 104f, 10f); Leg(p, -1, -4f, 10f); p[PoseChannel.SpinePitch] = -6f; Arms(p, 60f, 20f, 10f, 60f); }),
+                (0.42f, p => { Leg(p, 1, 80f, 6f, 30f); Leg(p, -1, -6f, 12f); p[PoseChannel.SpinePitch] = -14f; Arms(p, 52f, 14f, 0f, 40f); }),
+                (0.62f, p => { Leg(p, 1, 76f, 14f, 26f); Leg(p, -1, -6f, 12f); p[PoseChannel.SpinePitch] = -12f; Arms(p, 54f, 14f, 0f, 40f); }),
                 (0.82f, p => { Leg(p, 1, 42f, 88f, 10f); p[PoseChannel.SpinePitch] = -4f; }),
                 (1f, Rest));
             // a turning kick: the leg comes round from the side and sweeps across the front
@@ -415,7 +421,7 @@ namespace Velkaro.Scene.Bodies
             {
                 float e = Env(nt, 0.3f);
                 p[PoseChannel.SpinePitch] = 34f * e; p[PoseChannel.ChestPitch] = 10f * e; p[PoseChannel.HeadPitch] = 14f * e;
-                Both(p, (q, s) => Arm(q, s, Mathf.Lerp(76f, 90f, e), Mathf.Lerp(4f, 14f, e), 24f * e, 20f * e));
+                Arms(p, Mathf.Lerp(76f, 90f, e), Mathf.Lerp(4f, 14f, e), 24f * e, 20f * e);
                 p[PoseChannel.HipsZ] = -0.03f * e;
             });
             Shot("greet4", 1.6f, (p, t, nt, ctx) =>
@@ -429,7 +435,7 @@ namespace Velkaro.Scene.Bodies
             {
                 float e = Env(nt, 0.3f);
                 p[PoseChannel.SpinePitch] = 20f * e; p[PoseChannel.HeadPitch] = 10f * e;
-                Both(p, (q, s) => Arm(q, s, 88f, 30f * e, 40f * e, 60f * e));
+                Arms(p, 88f, 30f * e, 40f * e, 60f * e);
             });
             Shot("warn", 1.4f, (p, t, nt, ctx) =>
             {
@@ -443,7 +449,7 @@ namespace Velkaro.Scene.Bodies
                 float e = Env(nt, 0.12f);
                 float hop = Sat(S(nt * Tau * 2f));
                 p[PoseChannel.HipsY] = (0.09f * hop - 0.04f * Sat(-S(nt * Tau * 2f))) * e;
-                Both(p, (q, s) => Arm(q, s, Mathf.Lerp(76f, -62f, e), 10f * e, 10f, Mathf.Lerp(12f, 24f, e)));
+                Arms(p, Mathf.Lerp(76f, -62f, e), 10f * e, 10f, Mathf.Lerp(12f, 24f, e));
                 Leg(p, 1, 16f * e * (1f - hop), 30f * e * (1f - hop), 20f * hop * e); Leg(p, -1, 16f * e * (1f - hop), 30f * e * (1f - hop), 20f * hop * e);
                 p[PoseChannel.HeadPitch] = -12f * e;
             });
@@ -451,21 +457,21 @@ namespace Velkaro.Scene.Bodies
             {
                 float e = Env(nt, 0.2f);
                 p[PoseChannel.HeadPitch] = 30f * e; p[PoseChannel.SpinePitch] = 14f * e;
-                Both(p, (q, s) => Arm(q, s, Mathf.Lerp(76f, 86f, e), 80f * e, 36f * e, Mathf.Lerp(12f, 132f, e)));
+                Arms(p, Mathf.Lerp(76f, 86f, e), 80f * e, 36f * e, Mathf.Lerp(12f, 132f, e));
                 p[PoseChannel.ChestPitch] = 3f * e * S(t * Tau * 3f);
             });
             Shot("surprised", 1.4f, (p, t, nt, ctx) =>
             {
                 float e = Sat(nt / 0.1f) * Sat((1f - nt) / 0.35f);
                 p[PoseChannel.HipsZ] = -0.05f * e; p[PoseChannel.SpinePitch] = -12f * e; p[PoseChannel.HeadPitch] = -10f * e;
-                Both(p, (q, s) => Arm(q, s, Mathf.Lerp(76f, 30f, e), 60f * e, 10f * e, Mathf.Lerp(12f, 112f, e)));
+                Arms(p, Mathf.Lerp(76f, 30f, e), 60f * e, 10f * e, Mathf.Lerp(12f, 112f, e));
                 Leg(p, 1, -8f * e, 14f * e); Leg(p, -1, 4f * e, 12f * e);
             });
             Shot("damage", 0.8f, (p, t, nt, ctx) =>
             {
                 float e = Sat(nt / 0.12f) * Sat((1f - nt) / 0.5f);
                 p[PoseChannel.SpinePitch] = 26f * e; p[PoseChannel.HeadPitch] = 18f * e; p[PoseChannel.HipsZ] = -0.06f * e;
-                Both(p, (q, s) => Arm(q, s, Mathf.Lerp(76f, 88f, e), 40f * e, 20f * e, Mathf.Lerp(12f, 80f, e)));
+                Arms(p, Mathf.Lerp(76f, 88f, e), 40f * e, 20f * e, Mathf.Lerp(12f, 80f, e));
                 Leg(p, 1, 10f * e, 24f * e); Leg(p, -1, 4f * e, 20f * e);
             });
             Keys("pickup", 1.2f, false,
@@ -484,7 +490,7 @@ namespace Velkaro.Scene.Bodies
             {
                 float e = Env(nt, 0.2f);
                 float bite = 0.5f + 0.5f * S(t * Tau * 1.8f);
-                Both(p, (q, s) => Arm(q, s, Mathf.Lerp(76f, 88f, e), Mathf.Lerp(4f, 50f, e), 40f * e, Mathf.Lerp(12f, 124f + 10f * bite, e), -20f * e));
+                Arms(p, Mathf.Lerp(76f, 88f, e), Mathf.Lerp(4f, 50f, e), 40f * e, Mathf.Lerp(12f, 124f + 10f * bite, e), -20f * e);
                 p[PoseChannel.HeadPitch] = 8f * e * bite;
             });
             Keys("dig", 1.5f, false,
@@ -495,21 +501,21 @@ namespace Velkaro.Scene.Bodies
                 (1f, Rest));
             Keys("jump", 1.0f, false,
                 (0f, Rest),
-                (0.2f, p => { p[PoseChannel.HipsY] = -0.14f; Leg(p, 1, 44f, 80f, -36f); Leg(p, -1, 44f, 80f, -36f); p[PoseChannel.SpinePitch] = 20f; Both(p, (q, s) => Arm(q, s, 80f, -30f)); }),
-                (0.45f, p => { p[PoseChannel.HipsY] = 0.16f; Leg(p, 1, 10f, 20f, 30f); Leg(p, -1, 6f, 24f, 30f); Both(p, (q, s) => Arm(q, s, 10f, 60f, 0f, 10f)); }),
-                (0.7f, p => { p[PoseChannel.HipsY] = 0.06f; Leg(p, 1, 30f, 50f, 10f); Leg(p, -1, 30f, 50f, 10f); Both(p, (q, s) => Arm(q, s, 40f, 40f)); }),
+                (0.2f, p => { p[PoseChannel.HipsY] = -0.14f; Leg(p, 1, 44f, 80f, -36f); Leg(p, -1, 44f, 80f, -36f); p[PoseChannel.SpinePitch] = 20f; Arms(p, 80f, -30f); }),
+                (0.45f, p => { p[PoseChannel.HipsY] = 0.16f; Leg(p, 1, 10f, 20f, 30f); Leg(p, -1, 6f, 24f, 30f); Arms(p, 10f, 60f, 0f, 10f); }),
+                (0.7f, p => { p[PoseChannel.HipsY] = 0.06f; Leg(p, 1, 30f, 50f, 10f); Leg(p, -1, 30f, 50f, 10f); Arms(p, 40f, 40f); }),
                 (0.85f, p => { p[PoseChannel.HipsY] = -0.1f; Leg(p, 1, 40f, 70f, -30f); Leg(p, -1, 40f, 70f, -30f); p[PoseChannel.SpinePitch] = 14f; }),
                 (1f, Rest));
             Keys("vault", 1.2f, false,
                 (0f, Rest),
-                (0.25f, p => { p[PoseChannel.HipsY] = -0.12f; p[PoseChannel.SpinePitch] = 30f; Leg(p, 1, 40f, 70f, -30f); Leg(p, -1, 40f, 70f, -30f); Both(p, (q, s) => Arm(q, s, 90f, 70f)); }),
-                (0.5f, p => { p[PoseChannel.HipsY] = 0.26f; p[PoseChannel.HipsPitch] = 24f; Leg(p, 1, 70f, 10f, 20f, 42f); Leg(p, -1, 70f, 10f, 20f, 42f); Both(p, (q, s) => Arm(q, s, 90f, 96f, 10f, 4f)); }),
-                (0.75f, p => { p[PoseChannel.HipsY] = 0.08f; Leg(p, 1, 30f, 30f); Leg(p, -1, 30f, 30f); Both(p, (q, s) => Arm(q, s, 30f, 40f)); }),
+                (0.25f, p => { p[PoseChannel.HipsY] = -0.12f; p[PoseChannel.SpinePitch] = 30f; Leg(p, 1, 40f, 70f, -30f); Leg(p, -1, 40f, 70f, -30f); Arms(p, 90f, 70f); }),
+                (0.5f, p => { p[PoseChannel.HipsY] = 0.26f; p[PoseChannel.HipsPitch] = 24f; Leg(p, 1, 70f, 10f, 20f, 42f); Leg(p, -1, 70f, 10f, 20f, 42f); Arms(p, 90f, 96f, 10f, 4f); }),
+                (0.75f, p => { p[PoseChannel.HipsY] = 0.08f; Leg(p, 1, 30f, 30f); Leg(p, -1, 30f, 30f); Arms(p, 30f, 40f); }),
                 (1f, Rest));
             var roll = Keys("roll", 1.0f, false,
                 (0f, Rest),
-                (0.2f, p => { Both(p, (q, s) => Arm(q, s, 30f, 0f, 0f, 20f)); Leg(p, 1, 20f, 40f); }),
-                (0.8f, p => { Both(p, (q, s) => Arm(q, s, 30f, 0f, 0f, 20f)); Leg(p, -1, 20f, 40f); }),
+                (0.2f, p => { Arms(p, 30f, 0f, 0f, 20f); Leg(p, 1, 20f, 40f); }),
+                (0.8f, p => { Arms(p, 30f, 0f, 0f, 20f); Leg(p, -1, 20f, 40f); }),
                 (1f, Rest));
             roll.rootAngularVelocity = 360f;
             Keys("throw", 1.0f, false,
@@ -522,7 +528,7 @@ namespace Velkaro.Scene.Bodies
             {
                 float e = Env(nt, 0.2f);
                 float sway = S(t * Tau * 1.2f);
-                Both(p, (q, s) => Arm(q, s, Mathf.Lerp(76f, 88f, e), Mathf.Lerp(4f, 70f, e), 38f * e, Mathf.Lerp(12f, 140f, e)));
+                Arms(p, Mathf.Lerp(76f, 88f, e), Mathf.Lerp(4f, 70f, e), 38f * e, Mathf.Lerp(12f, 140f, e));
                 p[PoseChannel.HeadPitch] = 16f * e; p[PoseChannel.HeadRoll] = 10f * e * sway; p[PoseChannel.HipsYaw] = 10f * e * sway;
                 Leg(p, 1, 4f * e, 14f * e, 0f, -6f * e, -12f * e); Leg(p, -1, 4f * e, 14f * e, 0f, -6f * e, -12f * e);
             });
@@ -546,7 +552,7 @@ namespace Velkaro.Scene.Bodies
                 (1f, Hitter));
             Keys("pitcherPitch", 1.4f, false,
                 (0f, Pitcher),
-                (0.3f, p => { Leg(p, -1, 76f, 86f, 10f); Both(p, (q, s) => Arm(q, s, 90f, 150f, 40f, 110f)); p[PoseChannel.SpinePitch] = -6f; }),
+                (0.3f, p => { Leg(p, -1, 76f, 86f, 10f); Arms(p, 90f, 150f, 40f, 110f); p[PoseChannel.SpinePitch] = -6f; }),
                 (0.55f, p => { Leg(p, -1, 40f, 30f); Leg(p, 1, -10f, 30f); Arm(p, 1, 20f, 0f, -60f, 90f, -80f); Arm(p, -1, 80f, 80f, 30f, 40f); p[PoseChannel.ChestYaw] = 40f; }),
                 (0.68f, p => { Leg(p, -1, 50f, 40f); Leg(p, 1, -20f, 40f); Arm(p, 1, 90f, 110f, 10f, 40f); Arm(p, -1, 86f, 20f, 10f, 80f); p[PoseChannel.ChestYaw] = -30f; p[PoseChannel.SpinePitch] = 30f; }),
                 (0.85f, p => { Leg(p, -1, 30f, 30f); Arm(p, 1, 90f, 20f, 30f, 30f); p[PoseChannel.SpinePitch] = 30f; p[PoseChannel.ChestYaw] = -40f; }),
@@ -559,16 +565,16 @@ namespace Velkaro.Scene.Bodies
                 (1f, Rest));
             Keys("basketShoot", 1.2f, false,
                 (0f, Rest),
-                (0.3f, p => { p[PoseChannel.HipsY] = -0.1f; Leg(p, 1, 36f, 64f, -28f); Leg(p, -1, 36f, 64f, -28f); Both(p, (q, s) => Arm(q, s, 90f, 130f, 30f, 110f)); }),
-                (0.55f, p => { p[PoseChannel.HipsY] = 0.14f; Leg(p, 1, 4f, 10f, 30f); Leg(p, -1, 4f, 10f, 30f); Both(p, (q, s) => Arm(q, s, 90f, 160f, 20f, 4f)); }),
-                (0.75f, p => { p[PoseChannel.HipsY] = 0.04f; Both(p, (q, s) => Arm(q, s, 90f, 150f, 20f, 10f)); }),
+                (0.3f, p => { p[PoseChannel.HipsY] = -0.1f; Leg(p, 1, 36f, 64f, -28f); Leg(p, -1, 36f, 64f, -28f); Arms(p, 90f, 130f, 30f, 110f); }),
+                (0.55f, p => { p[PoseChannel.HipsY] = 0.14f; Leg(p, 1, 4f, 10f, 30f); Leg(p, -1, 4f, 10f, 30f); Arms(p, 90f, 160f, 20f, 4f); }),
+                (0.75f, p => { p[PoseChannel.HipsY] = 0.04f; Arms(p, 90f, 150f, 20f, 10f); }),
                 (1f, Rest));
             Keys("zombieAttack", 1.2f, false,
-                (0f, p => { p[PoseChannel.SpinePitch] = 16f; Both(p, (q, s) => Arm(q, s, 90f, 76f, 6f, 10f)); }),
-                (0.3f, p => { p[PoseChannel.SpinePitch] = 34f; p[PoseChannel.HipsZ] = 0.08f; Both(p, (q, s) => Arm(q, s, 90f, 96f, 20f, 30f)); Leg(p, 1, 30f, 30f); }),
-                (0.55f, p => { p[PoseChannel.SpinePitch] = 40f; p[PoseChannel.HeadPitch] = 20f; p[PoseChannel.HipsZ] = 0.1f; Both(p, (q, s) => Arm(q, s, 90f, 80f, 34f, 70f)); Leg(p, 1, 30f, 30f); }),
-                (0.75f, p => { p[PoseChannel.SpinePitch] = 36f; p[PoseChannel.HeadPitch] = 8f; p[PoseChannel.HeadRoll] = 14f; Both(p, (q, s) => Arm(q, s, 90f, 80f, 34f, 70f)); }),
-                (1f, p => { p[PoseChannel.SpinePitch] = 16f; Both(p, (q, s) => Arm(q, s, 90f, 76f, 6f, 10f)); }));
+                (0f, p => { p[PoseChannel.SpinePitch] = 16f; Arms(p, 90f, 76f, 6f, 10f); }),
+                (0.3f, p => { p[PoseChannel.SpinePitch] = 34f; p[PoseChannel.HipsZ] = 0.08f; Arms(p, 90f, 96f, 20f, 30f); Leg(p, 1, 30f, 30f); }),
+                (0.55f, p => { p[PoseChannel.SpinePitch] = 40f; p[PoseChannel.HeadPitch] = 20f; p[PoseChannel.HipsZ] = 0.1f; Arms(p, 90f, 80f, 34f, 70f); Leg(p, 1, 30f, 30f); }),
+                (0.75f, p => { p[PoseChannel.SpinePitch] = 36f; p[PoseChannel.HeadPitch] = 8f; p[PoseChannel.HeadRoll] = 14f; Arms(p, 90f, 80f, 34f, 70f); }),
+                (1f, p => { p[PoseChannel.SpinePitch] = 16f; Arms(p, 90f, 76f, 6f, 10f); }));
             // rock, scissors, paper: shake the fist twice, then hold the hand out
             foreach (var (name, roll2) in new[] { ("jankenGu", 0f), ("jankenChoki", 70f), ("jankenPa", -80f) })
             {
@@ -594,7 +600,7 @@ namespace Velkaro.Scene.Bodies
         static void Pitcher(BodyPose p)
         {
             p[PoseChannel.SpinePitch] = 8f;
-            Both(p, (q, s) => Arm(q, s, 88f, 46f, 40f, 104f));
+            Arms(p, 88f, 46f, 40f, 104f);
             Leg(p, 1, 4f, 10f, 0f, 6f); Leg(p, -1, 4f, 10f, 0f, 6f);
         }
 
@@ -609,16 +615,16 @@ namespace Velkaro.Scene.Bodies
             Hold("pitcher", Pitcher, (p, t, nt, ctx) => Breathe(p, t));
 
             Hold("peace", p => { Arm(p, 1, 88f, 64f, 26f, 126f, -60f); Arm(p, -1, 62f, -12f, 0f, 84f, 60f); p[PoseChannel.HeadRoll] = 12f; p[PoseChannel.HipsRoll] = 4f; Leg(p, -1, 6f, 16f, 0f, 0f, -10f); });
-            Hold("usaPeace", p => { Both(p, (q, s) => Arm(q, s, -46f, 0f, 10f, 130f, -90f)); p[PoseChannel.HeadRoll] = -10f; Leg(p, 1, 4f, 18f, 0f, -4f, -12f); });
-            Hold("pose2", p => { Both(p, (q, s) => Arm(q, s, 58f, -14f, 0f, 92f, 70f)); p[PoseChannel.HeadRoll] = 10f; Leg(p, 1, 8f, 10f, 0f, 8f, 14f); });
+            Hold("usaPeace", p => { Arms(p, -46f, 0f, 10f, 130f, -90f); p[PoseChannel.HeadRoll] = -10f; Leg(p, 1, 4f, 18f, 0f, -4f, -12f); });
+            Hold("pose2", p => { Arms(p, 58f, -14f, 0f, 92f, 70f); p[PoseChannel.HeadRoll] = 10f; Leg(p, 1, 8f, 10f, 0f, 8f, 14f); });
             Hold("pose3", p => { Arm(p, 1, -82f, 0f, 6f, 4f); Arm(p, -1, 58f, -14f, 0f, 92f, 70f); p[PoseChannel.HeadPitch] = -14f; Leg(p, -1, -12f, 40f, 20f); });
-            Hold("pose4", p => { Both(p, (q, s) => Arm(q, s, -30f, 10f, 0f, 10f)); Leg(p, -1, -20f, 70f, 30f); p[PoseChannel.SpinePitch] = -8f; p[PoseChannel.HeadPitch] = -10f; });
+            Hold("pose4", p => { Arms(p, -30f, 10f, 0f, 10f); Leg(p, -1, -20f, 70f, 30f); p[PoseChannel.SpinePitch] = -8f; p[PoseChannel.HeadPitch] = -10f; });
             Hold("pose5", p => { Arm(p, 1, 88f, 72f, 40f, 140f, -40f); Arm(p, -1, 88f, 30f, 66f, 90f); p[PoseChannel.HeadRoll] = -12f; p[PoseChannel.HeadPitch] = 6f; });
-            Hold("pose6", p => { Both(p, (q, s) => Arm(q, s, 88f, 52f, 20f, 150f, -30f)); Leg(p, 1, 6f, 16f, 0f, -4f, -12f); Leg(p, -1, 6f, 16f, 0f, -4f, -12f); p[PoseChannel.HeadRoll] = 14f; p[PoseChannel.SpinePitch] = 6f; });
-            Hold("pose7", p => { Both(p, (q, s) => Arm(q, s, 86f, 44f, 70f, 104f)); p[PoseChannel.HipsRoll] = 8f; p[PoseChannel.HipsX] = 0.03f; Leg(p, -1, 10f, 20f, 0f, 0f); p[PoseChannel.HeadRoll] = -6f; }, (p, t, nt, ctx) => Breathe(p, t));
+            Hold("pose6", p => { Arms(p, 88f, 52f, 20f, 150f, -30f); Leg(p, 1, 6f, 16f, 0f, -4f, -12f); Leg(p, -1, 6f, 16f, 0f, -4f, -12f); p[PoseChannel.HeadRoll] = 14f; p[PoseChannel.SpinePitch] = 6f; });
+            Hold("pose7", p => { Arms(p, 86f, 44f, 70f, 104f); p[PoseChannel.HipsRoll] = 8f; p[PoseChannel.HipsX] = 0.03f; Leg(p, -1, 10f, 20f, 0f, 0f); p[PoseChannel.HeadRoll] = -6f; }, (p, t, nt, ctx) => Breathe(p, t));
             Hold("pose8", p => { Arm(p, 1, 30f, 0f, 64f, 132f, -88f); p[PoseChannel.HeadPitch] = -4f; Leg(p, 1, 0f, 0f); Leg(p, -1, 0f, 0f); });
-            Hold("pose9", p => { p[PoseChannel.HipsPitch] = -26f; p[PoseChannel.HipsY] = -0.5f; Both(p, (q, s) => Arm(q, s, -66f, 10f, 0f, 14f)); Leg(p, 1, 96f, 10f, 20f); Leg(p, -1, 96f, 10f, 20f); p[PoseChannel.HeadPitch] = 10f; });
-            Hold("pose10", p => { Both(p, (q, s) => Arm(q, s, -56f, 0f, 40f, 100f, -90f)); p[PoseChannel.HeadRoll] = 8f; Leg(p, 1, 4f, 20f, 0f, 0f, -10f); });
+            Hold("pose9", p => { p[PoseChannel.HipsPitch] = -26f; p[PoseChannel.HipsY] = -0.5f; Arms(p, -66f, 10f, 0f, 14f); Leg(p, 1, 96f, 10f, 20f); Leg(p, -1, 96f, 10f, 20f); p[PoseChannel.HeadPitch] = 10f; });
+            Hold("pose10", p => { Arms(p, -56f, 0f, 40f, 100f, -90f); p[PoseChannel.HeadRoll] = 8f; Leg(p, 1, 4f, 20f, 0f, 0f, -10f); });
 
             Cycle("dance", 1.0f, (p, t, nt, ctx) =>
             {
@@ -632,7 +638,8 @@ namespace Velkaro.Scene.Bodies
             {
                 float w = nt * Tau;
                 p[PoseChannel.SpineRoll] = 14f * S(w); p[PoseChannel.HipsX] = -0.04f * S(w);
-                Both(p, (q, s) => Arm(q, s, -58f + 10f * S(w + s), 0f, 10f, 20f + 10f * S(w * 2f)));
+                Arm(p, 1, -58f + 10f * S(w + 1f), 0f, 10f, 20f + 10f * S(w * 2f));
+                Arm(p, -1, -58f + 10f * S(w - 1f), 0f, 10f, 20f + 10f * S(w * 2f));
                 Leg(p, 1, 6f, 16f + 10f * Sat(S(w))); Leg(p, -1, 6f, 16f + 10f * Sat(-S(w)));
             });
             Cycle("dance3", 0.8f, (p, t, nt, ctx) =>
@@ -640,7 +647,7 @@ namespace Velkaro.Scene.Bodies
                 float w = nt * Tau;
                 p[PoseChannel.HipsYaw] = 28f * S(w); p[PoseChannel.ChestYaw] = -40f * S(w); p[PoseChannel.HipsY] = -0.08f;
                 Leg(p, 1, 24f, 40f, -10f); Leg(p, -1, 24f, 40f, -10f);
-                Both(p, (q, s) => Arm(q, s, 40f, 20f, 20f, 70f));
+                Arms(p, 40f, 20f, 20f, 70f);
             });
             Cycle("dance4", 0.7f, (p, t, nt, ctx) =>
             {
@@ -664,7 +671,7 @@ namespace Velkaro.Scene.Bodies
             var spin = Cycle("dance6", 2.0f, (p, t, nt, ctx) =>
             {
                 float w = nt * Tau;
-                Both(p, (q, s) => Arm(q, s, 10f + 10f * S(w * 2f), 10f, 10f, 20f));
+                Arms(p, 10f + 10f * S(w * 2f), 10f, 10f, 20f);
                 Leg(p, 1, 10f + 30f * Sat(S(w * 2f)), 50f * Sat(S(w * 2f)), 20f); Leg(p, -1, 4f, 8f);
                 p[PoseChannel.HeadPitch] = -10f;
             });

@@ -267,9 +267,9 @@ namespace Velkaro.Scene
             }
         }
 
-        /// <summary>Makes one renderer per material under the parent (merged into the static batches unless asked); the builder is emptied.</summary>
         /// <summary>
-        /// One renderer per material. With storey floor heights each renderer's mesh holds one submesh per storey
+        /// Makes one renderer per material under the parent (merged into the static batches unless asked) and empties
+        /// the builder. With storey floor heights each renderer's mesh holds one submesh per storey
         /// (the storey of each in storeyOfSub), so a view inside one storey can leave the others out.
         /// </summary>
         public List<Renderer> Flush(Transform parent, string name, bool isStatic = true, float[]? storeys = null, List<StoreyParts>? storeyOfSub = null)
