@@ -1,4 +1,5 @@
 using System;
+using System.Buffers;
 using System.Collections.Generic;
 using System.Reflection;
 
@@ -203,16 +204,22 @@ namespace Velkaro.Engine
                 foreach (GameObject o in go.transform.PreOrder(false))
                 {
                     o.everActivated = true;
-                    foreach (var c in o.components.ToArray())
+                    var comps = Rent(o.components, out int n);
+                    try
                     {
-                        if (!c.attached) continue;
-                        if (!c.created) CreateComponent(c);
-                        else
+                        for (int i = 0; i < n; i++)
                         {
-                            QueueStart(c);
-                            if (c is Behaviour b && b.enabled) Dispatch(b, static x => x.CallOnEnable());
+                            var c = comps[i];
+                            if (!c.attached) continue;
+                            if (!c.created) CreateComponent(c);
+                            else
+                            {
+                                QueueStart(c);
+                                if (c is Behaviour b && b.enabled) Dispatch(b, static x => x.CallOnEnable());
+                            }
                         }
                     }
+                    finally { ArrayPool<Component>.Shared.Return(comps, true); }
                 }
             }
             else
@@ -232,9 +239,28 @@ namespace Velkaro.Engine
         void DisableTree(GameObject o, bool root)
         {
             if (!root && !o.activeSelfField) return;
-            foreach (var c in o.components.ToArray())
-                if (c is Behaviour b && b.created && b.enabled) Dispatch(b, static x => x.CallOnDisable());
-            foreach (var ch in o.transform.children.ToArray()) DisableTree(ch.gameObject, false);
+            var comps = Rent(o.components, out int n);
+            try
+            {
+                for (int i = 0; i < n; i++)
+                    if (comps[i] is Behaviour b && b.created && b.enabled) Dispatch(b, static x => x.CallOnDisable());
+            }
+            finally { ArrayPool<Component>.Shared.Return(comps, true); }
+            var kids = Rent(o.transform.children, out int k);
+            try { for (int i = 0; i < k; i++) DisableTree(kids[i].gameObject, false); }
+            finally { ArrayPool<Transform>.Shared.Return(kids, true); }
+        }
+
+        /// <summary>
+        /// A copy of the list to walk while the handlers it calls change it, in a rented array: objects are switched
+        /// on and off many times a frame, and a fresh copy each time was most of a frame's garbage.
+        /// </summary>
+        static T[] Rent<T>(List<T> list, out int count)
+        {
+            count = list.Count;
+            var a = ArrayPool<T>.Shared.Rent(Math.Max(1, count));
+            list.CopyTo(a);
+            return a;
         }
 
         // ---------- destruction ----------
