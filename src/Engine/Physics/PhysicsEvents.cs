@@ -146,7 +146,10 @@ namespace Velkaro.Engine
             // each side keeps the other once per joint that asks (two joints, two entries)
             if (on) { (a.ignores ??= new List<BodyRec>(2)).Add(b); (b.ignores ??= new List<BodyRec>(2)).Add(a); }
             else { a.ignores?.Remove(b); b.ignores?.Remove(a); }
-            // the broad phase decides on a pair when it first meets it: new shapes on one side make it decide again
+            // the broad phase decides on a pair when it first meets it: new shapes on one side make it decide again.
+            // With one side out of the world there is no pair, and its shapes coming back decide afresh; a change
+            // here would wake a sleeping person whose own sleep unbound the joint.
+            if (a.jb == null || b.jb == null) return;
             OnBodyFlagsChanged(a);
         }
 

@@ -299,26 +299,33 @@ namespace Velkaro.Engine
 
         bool Usable(PersonRec p) => p.anchor is not null && p.person is not null && !p.person.destroyed && !p.anchor.destroyed;
 
-        /// <summary>Wakes every sleeping person on the mask's layers whose bones the box reaches.</summary>
+        /// <summary>Whether something on the mask's layers coming near could wake the person, or keep it awake longer.</summary>
+        bool MayWake(PersonRec p, int mask) =>
+            (p.layers & mask) != 0 && (p.asleep || (p.interest != hitBoxStep && p.boxes.Count > 0)) && Usable(p);
+
+        /// <summary>
+        /// Wakes every person on the mask's layers whose bones the box reaches; one awake stays awake for it, or a
+        /// query near it every frame would put its bones out and back every few dozen steps.
+        /// </summary>
         void WakeInBox(in JBoundingBox box, int mask)
         {
             if ((mask & hitBoxLayers) == 0) return;
             foreach (var p in people)
             {
-                if (!p.asleep || (p.layers & mask) == 0 || !Usable(p)) continue;
+                if (!MayWake(p, mask)) continue;
                 Vector3 at = AnchorNow(p, out float reach);
                 if (!SphereTouchesBox(at, reach, box)) continue;
                 if (BoxesTouch(BonesBox(p), box)) Wake(p);
             }
         }
 
-        /// <summary>Wakes every sleeping person on the mask's layers whose bones the ray (or a sphere swept along it) reaches.</summary>
+        /// <summary>Wakes, or keeps awake, every person on the mask's layers whose bones the ray (or a sphere swept along it) reaches.</summary>
         void WakeAlongRay(Vector3 origin, Vector3 dir, float length, float radius, int mask)
         {
             if ((mask & hitBoxLayers) == 0) return;
             foreach (var p in people)
             {
-                if (!p.asleep || (p.layers & mask) == 0 || !Usable(p)) continue;
+                if (!MayWake(p, mask)) continue;
                 Vector3 at = AnchorNow(p, out float reach);
                 float t = Math.Clamp(Vector3.Dot(at - origin, dir), 0f, length);
                 if ((origin + dir * t - at).sqrMagnitude > (reach + radius) * (reach + radius)) continue;
@@ -345,7 +352,9 @@ namespace Velkaro.Engine
         }
 
         /// <summary>
-        /// Before a step: every weapon in the world wakes the sleeping people its next pose can reach. The pose it
+        /// Before a step: every weapon in the world wakes the people its next pose can reach, and keeps those awake
+        /// awake: a weapon standing by a person but touching none of its bones would otherwise find it asleep 25
+        /// steps on and wake it again, making its bodies and constraints anew each time. The pose it
         /// has now, where its transform stands (kinematic bodies go there in the step, statics are placed there)
         /// and, for a simulated one, where its velocity carries it, all count, so a swept bullet's whole path does.
         /// </summary>
@@ -354,7 +363,7 @@ namespace Velkaro.Engine
             hitBoxStep++;
             sleepers.Clear();
             foreach (var p in people)
-                if (p.asleep && Usable(p)) sleepers.Add(new Sleeper { p = p, at = AnchorNow(p, out float reach), reach = reach });
+                if ((p.asleep || p.boxes.Count > 0) && Usable(p)) sleepers.Add(new Sleeper { p = p, at = AnchorNow(p, out float reach), reach = reach });
             if (sleepers.Count == 0) return;
             var ls = Listeners();
             var all = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(sleepers);
@@ -369,7 +378,7 @@ namespace Velkaro.Engine
                 {
                     ref var s = ref all[k];
                     var p = s.p;
-                    if (!p.asleep || (p.layers & mask) == 0 || ReferenceEquals(p, r.personRec) || !SphereTouchesBox(s.at, s.reach, box)) continue;
+                    if ((!p.asleep && p.interest == hitBoxStep) || (p.layers & mask) == 0 || ReferenceEquals(p, r.personRec) || !SphereTouchesBox(s.at, s.reach, box)) continue;
                     // the bones' own box, read once a step for all the weapons near
                     if (!s.boxRead) { s.bones = BonesBox(p); s.boxRead = true; }
                     if (BoxesTouch(s.bones, box)) Wake(p);
@@ -377,7 +386,7 @@ namespace Velkaro.Engine
             }
         }
 
-        /// <summary>A sleeping person as the wake before a step sees it.</summary>
+        /// <summary>A person as the wake before a step sees it.</summary>
         struct Sleeper
         {
             public PersonRec p;

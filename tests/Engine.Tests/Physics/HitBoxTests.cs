@@ -99,6 +99,40 @@ namespace Velkaro.Engine.Tests.Phys
             Assert.Equal(sleeping ? 1 : 0, pw.SleepingPeople);
         }
 
+        /// <summary>
+        /// Once asleep, a person either stays asleep or is woken and stays awake while what caused it stays: bones
+        /// that went out and came back every few dozen steps made their bodies, shapes and joints anew each time.
+        /// </summary>
+        [Theory]
+        [InlineData("blade by the hand", false)]
+        [InlineData("ray by the hand every step", false)]
+        [InlineData("joint between two bones", true)]
+        public void APersonsBonesDoNotLeaveAndComeBackOverAndOver(string what, bool staysAsleep)
+        {
+            using var w = P.World();
+            var pw = PhysicsWorld.Of(w.Host)!;
+            var (_, hips, hand) = P.Person("p", Vector3.zero);
+            if (what == "joint between two bones")
+            {
+                var j = hand.gameObject.AddComponent<CharacterJoint>();
+                j.connectedBody = hips.GetComponent<Rigidbody>();
+            }
+            w.Step(40);
+            Assert.Equal(1, pw.SleepingPeople);
+            // 4 cm beyond the hand's box: near enough to wake the person, touching no bone
+            Vector3 by = hand.position + new Vector3(0.19f, 0f, 0f);
+            if (what == "blade by the hand") P.Box("blade", by, new Vector3(0.02f, 0.02f, 0.02f), trigger: true).Body(true).gameObject.AddComponent<WeaponLog>();
+            int changes = 0, was = pw.SleepingPeople;
+            for (int i = 0; i < 150; i++)
+            {
+                if (what == "ray by the hand every step") Physics.Raycast(by + new Vector3(0f, 0f, -1f), Vector3.forward, 2f, Physics.AllLayers);
+                w.Step();
+                if (pw.SleepingPeople != was) { changes++; was = pw.SleepingPeople; }
+            }
+            Assert.Equal(staysAsleep ? 0 : 1, changes);
+            Assert.Equal(staysAsleep ? 1 : 0, pw.SleepingPeople);
+        }
+
         [Fact]
         public void ABoneMadeSolidWhileAsleepComesBackAndFalls()
         {
