@@ -17,21 +17,12 @@ namespace Velkaro.Engine
         public bool lookAtSet;
         public Vector3 lookAtPosition;
         public float lookAtWeight, lookAtBody, lookAtHead, lookAtEyes, lookAtClamp;
-
-        internal void CopyFrom(IkPassRecord o)
-        {
-            frame = o.frame;
-            Array.Copy(o.goalPosition, goalPosition, 4); Array.Copy(o.goalRotation, goalRotation, 4);
-            Array.Copy(o.positionWeight, positionWeight, 4); Array.Copy(o.rotationWeight, rotationWeight, 4);
-            bodyPositionSet = o.bodyPositionSet; bodyPosition = o.bodyPosition;
-            lookAtSet = o.lookAtSet; lookAtPosition = o.lookAtPosition;
-            lookAtWeight = o.lookAtWeight; lookAtBody = o.lookAtBody; lookAtHead = o.lookAtHead; lookAtEyes = o.lookAtEyes; lookAtClamp = o.lookAtClamp;
-        }
     }
 
     public sealed partial class Animator
     {
-        readonly IkPassRecord ik = new IkPassRecord();
+        // the pass being filled; once solved it becomes the last pass's record and the old record is filled next
+        IkPassRecord ik = new IkPassRecord();
         readonly bool[] goalSet = new bool[4];
         readonly bool[] goalRotSet = new bool[4];
         bool inIkPass;
@@ -149,8 +140,14 @@ namespace Velkaro.Engine
             }
             finally { inIkPass = false; }
             ikPasses++;
-            (lastPass ??= new IkPassRecord()).CopyFrom(ik);
-            if (solve) Solve();
+            try { if (solve) Solve(); }
+            finally
+            {
+                // every field is set again at the start of a pass, so the records trade places rather than copy
+                var done = ik;
+                ik = lastPass ?? new IkPassRecord();
+                lastPass = done;
+            }
         }
 
         void Solve()
