@@ -66,20 +66,21 @@ namespace Velkaro
             }
             if (goalNo >= 0 && !goal) goal = ObjectAt(goalNo);
             if (goal) goalPos = goal!.transform.position;
-            goalPos += goalBias;
-            // radii 0.1, 0.4 ... 1.9: the nearest walkable point found first wins
-            for (int i = 0; i < 7; i++)
-            {
-                if (!NavMesh.SamplePosition(goalPos, out NavMeshHit hit, 0.1f + 0.3f * i, NavMesh.AllAreas)) continue;
-                goalPos = hit.position;
-                break;
-            }
+            Vector3 aim = goalPos;
+            goalPos = NearestWalkable(aim + goalBias);
             path ??= new NavMeshPath();
             NavMesh.CalculatePath(transform.position, goalPos, NavMesh.AllAreas, path);
             if (goalNo >= 0 && path.corners.Length == 0)
             {
                 // a person on another floor: try the goal at the walker's own height
                 goalPos.y = transform.position.y;
+                NavMesh.CalculatePath(transform.position, goalPos, NavMesh.AllAreas, path);
+            }
+            if (path.corners.Length == 0 && goalBias != Vector3.zero)
+            {
+                // the offset only spreads a crowd around the goal: one that puts the target off the mesh or out of
+                // reach (past the edge of a slide's platform, say) would leave the walker retrying for ever
+                goalPos = NearestWalkable(aim);
                 NavMesh.CalculatePath(transform.position, goalPos, NavMesh.AllAreas, path);
             }
             if (path.corners.Length == 0) BackFromIsland();
@@ -93,6 +94,15 @@ namespace Velkaro
             length = path.corners.Length;
             if (agent && agent!.enabled) agent.enabled = false;
             NextPos = length >= 2 ? path.corners[1] : Vector3.zero;
+        }
+
+        /// <summary>The nearest walkable point within 1.9 m of p, searched at growing radii; p itself when none.</summary>
+        static Vector3 NearestWalkable(Vector3 p)
+        {
+            // radii 0.1, 0.4 ... 1.9: the nearest walkable point found first wins
+            for (int i = 0; i < 7; i++)
+                if (NavMesh.SamplePosition(p, out NavMeshHit hit, 0.1f + 0.3f * i, NavMesh.AllAreas)) return hit.position;
+            return p;
         }
 
         /// <summary>

@@ -99,6 +99,21 @@ namespace Velkaro.Game.Tests.character.behaviour
         }
 
         [Theory]
+        // the offset the dispatcher drew, the target planned for: the floor ends near x 19.7
+        [InlineData(-1f, 0f, 1f, 18f, 0f, 1f)]      // on the floor: kept
+        [InlineData(4f, 0f, 0f, 19f, 0f, 0f)]       // 3.3 m past the edge: the goal itself
+        public void AnOffsetThatTakesTheTargetOffTheMeshGivesWayToTheGoalItself(float bx, float by, float bz, float ex, float ey, float ez)
+        {
+            using var s = new BehaviourScene();
+            var c = s.Person(at: new Vector3(5f, 0f, 5f));
+            c.goalBias = new Vector3(bx, by, bz);
+            c.StartRoutine(c.gotoPos(new Vector3(19f, 0f, 0f)));
+            Assert.Equal(new Vector3(ex, ey, ez), c.goalPos);
+            Assert.True(c.length >= 2);
+            Assert.Equal(c.goalPos, c.path!.corners[^1]);
+        }
+
+        [Theory]
         // goal, expected: beyond each side lands on the edge at the floor height; inside keeps its height
         [InlineData(4f, 0f, 1f, 1f, 0.5f, 1f)]
         [InlineData(-4f, 0f, 1f, -1f, 0.5f, 1f)]
