@@ -483,14 +483,24 @@ namespace Velkaro.Engine
         {
             var jb = b.jb!;
             if (!framePos.IsFinite() || !frameRot.IsFinite()) return; // a broken transform leaves the body where it was
-            Place(jb, J(framePos + frameRot * b.com), J(frameRot), !b.IsDynamic && TriggersOnly(b));
+            JVector pos = J(framePos + frameRot * b.com);
+            JQuaternion rot = J(frameRot);
+            if (b.IsDynamic) { Place(jb, pos, rot, false); return; }
+            if (TriggersOnly(b)) { Place(jb, pos, rot, true); return; }
+            // a swept body's box depends on the step's length, which only Jitter's own setters know
+            if (jb.EnableCcd) { Place(jb, pos, rot, false); return; }
+            // what Jitter's setters do to a kinematic body, but the shapes stay where they are in the tree while
+            // their boxes fit: its contacts start over and it is awake for the step
+            jb.ClearContactCache();
+            Place(jb, pos, rot, true);
+            jb.SetActivationState(true);
         }
 
         /// <summary>
         /// Jitter's pose setters take every shape out of the tree and put it back, even for a move of a millimetre;
-        /// a thousand animated bone triggers moved that way cost more than the rest of the frame. Triggers have no
-        /// contacts to clear and wake nothing, so they move in place and go back into the tree only when they
-        /// leave the box it holds for them.
+        /// a thousand animated bone triggers moved that way cost more than the rest of the frame. Kinematic bodies
+        /// move in place instead and go back into the tree only when they leave the box it holds for them, as
+        /// Jitter's own step treats a moving body.
         /// </summary>
         void Place(RigidBody jb, JVector pos, JQuaternion rot, bool inPlace)
         {
