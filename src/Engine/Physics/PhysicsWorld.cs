@@ -488,13 +488,16 @@ namespace Velkaro.Engine
             if (b.IsDynamic) { Place(jb, pos, rot, false); return; }
             if (TriggersOnly(b)) { Place(jb, pos, rot, true); return; }
             // a swept body's box depends on the step's length, which only Jitter's own setters know
-            if (jb.EnableCcd) { Place(jb, pos, rot, false); return; }
+            if (jb.EnableCcd || !KinematicsInPlace) { Place(jb, pos, rot, false); return; }
             // what Jitter's setters do to a kinematic body, but the shapes stay where they are in the tree while
             // their boxes fit: its contacts start over and it is awake for the step
             jb.ClearContactCache();
             Place(jb, pos, rot, true);
             jb.SetActivationState(true);
         }
+
+        /// <summary>Whether solid kinematic bodies move in place (off only where a test compares the two ways).</summary>
+        internal bool KinematicsInPlace = true;
 
         /// <summary>
         /// Jitter's pose setters take every shape out of the tree and put it back, even for a move of a millimetre;

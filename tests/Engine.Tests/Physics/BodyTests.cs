@@ -1,5 +1,5 @@
-using System.Collections.Generic;
 using System;
+using System.Collections.Generic;
 using Xunit;
 
 namespace Velkaro.Engine.Tests.Phys
@@ -125,6 +125,67 @@ namespace Velkaro.Engine.Tests.Phys
             Assert.Equal(1f, prb.velocity.x, 2);
             Assert.InRange(box.transform.position.x, 0.7f, 1.1f);
             Assert.InRange(box.transform.position.y, 0.55f, 0.65f);
+        }
+
+        /// <summary>
+        /// A kinematic platform and a controller wander at random among dynamic boxes, with queries between the
+        /// moves; the log of every dynamic pose and query hit, to the last bit.
+        /// </summary>
+        static List<string> Wander(bool inPlace, int seed)
+        {
+            using var w = P.World();
+            PhysicsWorld.Of(w.Host)!.KinematicsInPlace = inPlace;
+            P.Floor();
+            var platform = P.Box("platform", new Vector3(0f, 0.2f, 0f), new Vector3(4f, 0.2f, 4f));
+            platform.Body(true);
+            var walker = new GameObject("walker");
+            walker.transform.position = new Vector3(3f, 0f, 0f);
+            var cc = walker.AddComponent<CharacterController>();
+            cc.radius = 0.3f; cc.height = 1.8f; cc.center = new Vector3(0f, 0.9f, 0f);
+            var boxes = new List<GameObject>();
+            for (int i = 0; i < 4; i++)
+            {
+                var box = P.Box("box" + i, new Vector3(-1.2f + i * 0.8f, 0.9f + i * 0.3f, 0.1f * i), new Vector3(0.5f, 0.5f, 0.5f));
+                box.Body(false);
+                boxes.Add(box);
+            }
+            var ball = P.Sphere("ball", new Vector3(3.5f, 0.3f, 0.4f), 0.3f);
+            ball.Body(false);
+            boxes.Add(ball);
+            var rnd = new System.Random(seed);
+            float R(float a) => (float)(rnd.NextDouble() * 2.0 - 1.0) * a;
+            var log = new List<string>();
+            for (int f = 0; f < 150; f++)
+            {
+                // small moves inside the tree's slack, now and then a stride beyond it
+                float stride = rnd.Next(6) == 0 ? 0.4f : 0.03f;
+                platform.transform.SetPositionAndRotation(platform.transform.position + new Vector3(R(stride), 0f, R(stride)),
+                    platform.transform.rotation * Quaternion.Euler(0f, R(4f), 0f));
+                walker.transform.position += new Vector3(R(stride), 0f, R(stride));
+                if (rnd.Next(2) == 0 && Physics.Raycast(new Vector3(R(2f), 5f, R(2f)), Vector3.down, out var hit))
+                    log.Add(f + ":ray:" + hit.collider.name + ":" + hit.distance.ToString("R"));
+                if (rnd.Next(3) == 0) log.Add(f + ":near:" + Physics.OverlapSphere(walker.transform.position + new Vector3(0f, 0.9f, 0f), 0.8f).Length);
+                w.Step();
+                foreach (var b in boxes)
+                {
+                    Vector3 p = b.transform.position; Quaternion q = b.transform.rotation;
+                    log.Add(f + ":" + b.name + ":" + string.Join(",", BitConverter.SingleToInt32Bits(p.x), BitConverter.SingleToInt32Bits(p.y),
+                        BitConverter.SingleToInt32Bits(p.z), BitConverter.SingleToInt32Bits(q.x), BitConverter.SingleToInt32Bits(q.y),
+                        BitConverter.SingleToInt32Bits(q.z), BitConverter.SingleToInt32Bits(q.w)));
+                }
+            }
+            return log;
+        }
+
+        [Theory]
+        [InlineData(1)]
+        [InlineData(7)]
+        public void KinematicBodiesMovedInPlaceLeaveTheSimulationAsTheSettersDo(int seed)
+        {
+            var setters = Wander(false, seed);
+            var inPlace = Wander(true, seed);
+            Assert.Equal(setters.Count, inPlace.Count);
+            for (int i = 0; i < setters.Count; i++) Assert.Equal(setters[i], inPlace[i]);
         }
 
         [Fact]

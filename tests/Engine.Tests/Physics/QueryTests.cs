@@ -122,12 +122,13 @@ namespace Velkaro.Engine.Tests.Phys
         }
 
         [Theory]
-        [InlineData(true)]   // a bone: kinematic body with a trigger
-        [InlineData(false)]  // a trigger without a body
-        public void TriggersMovedInSmallStepsAreFoundWhereTheyAre(bool withBody)
+        [InlineData(true, true)]    // a bone: kinematic body with a trigger
+        [InlineData(false, true)]   // a trigger without a body
+        [InlineData(true, false)]   // a solid kinematic body
+        public void CollidersMovedInSmallStepsAreFoundWhereTheyAre(bool withBody, bool trigger)
         {
             using var w = P.World();
-            var bone = P.Box("bone", new Vector3(0f, 0f, 5f), new Vector3(0.2f, 0.2f, 0.2f), trigger: true);
+            var bone = P.Box("bone", new Vector3(0f, 0f, 5f), new Vector3(0.2f, 0.2f, 0.2f), trigger: trigger);
             if (withBody) bone.Body(true);
             P.Box("far", new Vector3(40f, 0f, 40f), Vector3.one);   // a tree with more than one leaf tests its boxes
             w.Step();
