@@ -22,6 +22,8 @@ namespace Velkaro.Engine
         bool handlerListsDirty;
         /// <summary>Bumped when a script that takes trigger events is attached or destroyed.</summary>
         internal int triggerListenerVersion;
+        /// <summary>Bumped when a script that hears OnWillRender is attached or leaves.</summary>
+        internal int willRenderListenerVersion;
         /// <summary>Bumped when an object's layer changes (caches of layer masks look at it).</summary>
         internal int layerVersion;
 
@@ -117,6 +119,7 @@ namespace Velkaro.Engine
             if (c is Behaviour b)
             {
                 if (PhysicsWorld.TakesTriggers(b.GetType())) triggerListenerVersion++;
+                if (RenderRegistry.HearsWillRender(b.GetType())) willRenderListenerVersion++;
                 var h = HandlersOf(b.GetType());
                 if (h.upd) updateList.Add(b);
                 if (h.late) lateList.Add(b);
@@ -327,7 +330,7 @@ namespace Velkaro.Engine
 
         void DetachComponent(Component c)
         {
-            if (c is Behaviour b) { Routines.DropStarter(b); Invokes.DropTarget(b); }
+            if (c is Behaviour b) { Routines.DropStarter(b); Invokes.DropTarget(b); if (RenderRegistry.HearsWillRender(b.GetType())) willRenderListenerVersion++; }
             if (c.attached)
             {
                 try { c.OnDetached(); } catch (Exception e) { Log.Write(LogLevel.Error, "detach failed: " + e); }

@@ -33,8 +33,25 @@ namespace Velkaro.Engine
 
         public static RenderRegistry? Of(Host? h) => h?.GetSystem<RenderRegistry>();
 
-        internal void Add(Renderer r) { if (rendererSet.Add(r)) { renderers.Add(r); membershipVersion++; } }
-        internal void Remove(Renderer r) { if (rendererSet.Remove(r)) { renderers.Remove(r); membershipVersion++; } }
+        // the renderers whose object hears OnWillRender, in the order of the full list: all a headless frame culls
+        readonly List<Renderer> hearing = new List<Renderer>();
+        int hearingVersion = -1;
+
+        internal void Add(Renderer r)
+        {
+            if (!rendererSet.Add(r)) return;
+            renderers.Add(r);
+            membershipVersion++;
+            if (hearingVersion == host.willRenderListenerVersion && ListensForRender(r.gameObject)) hearing.Add(r);
+        }
+
+        internal void Remove(Renderer r)
+        {
+            if (!rendererSet.Remove(r)) return;
+            renderers.Remove(r);
+            membershipVersion++;
+            hearing.Remove(r);
+        }
         public IReadOnlyList<Renderer> Renderers => renderers;
 
         public override void OnActivationChanged(GameObject root, bool active) => membershipVersion++;
@@ -123,17 +140,25 @@ namespace Velkaro.Engine
 
         public override void OnRender()
         {
+            // with no window nothing draws: only renderers whose object wants to hear of it are culled
+            var window = host.GetSystem<WindowSystem>();
+            bool headless = window is null || !window.IsOpen;
+            List<Renderer> culled = renderers;
+            if (headless)
+            {
+                if (hearingVersion != host.willRenderListenerVersion) RebuildHearing();
+                // the others are never seen without a window: only those seen last frame have a flag to clear
+                foreach (var r in Visible) if (rendererSet.Contains(r)) r.isVisible = false;
+                culled = hearing;
+            }
             Visible.Clear();
             var cams = activeScratch;
             cams.Clear();
             FillActive(cams);
             // a copy, since OnWillRender may add or remove renderers
-            int n = renderers.Count;
+            int n = culled.Count;
             if (rendererScratch.Length < n) rendererScratch = new Renderer[n * 2];
-            renderers.CopyTo(rendererScratch);
-            // with no window nothing draws: only renderers whose object wants to hear of it are culled
-            var window = host.GetSystem<WindowSystem>();
-            bool headless = window is null || !window.IsOpen;
+            culled.CopyTo(rendererScratch);
             for (int i = 0; i < n; i++)
             {
                 var r = rendererScratch[i];
@@ -182,12 +207,22 @@ namespace Velkaro.Engine
             return m is not null && m.DeclaringType != typeof(Behaviour) && m.DeclaringType != typeof(Component);
         };
 
+        void RebuildHearing()
+        {
+            hearing.Clear();
+            foreach (var r in renderers) if (ListensForRender(r.gameObject)) hearing.Add(r);
+            hearingVersion = host.willRenderListenerVersion;
+        }
+
+        /// <summary>Whether scripts of this type handle OnWillRender.</summary>
+        internal static bool HearsWillRender(Type t) => willRender.GetOrAdd(t, willRenderOf);
+
         /// <summary>Whether a component on the object handles OnWillRender.</summary>
         static bool ListensForRender(GameObject go)
         {
             var comps = go.components;
             for (int k = 0; k < comps.Count; k++)
-                if (comps[k] is Behaviour bh && willRender.GetOrAdd(bh.GetType(), willRenderOf)) return true;
+                if (comps[k] is Behaviour bh && HearsWillRender(bh.GetType())) return true;
             return false;
         }
     }

@@ -59,5 +59,58 @@ namespace Velkaro.Engine.Tests.Rendering
             Assert.Equal(front, seen["front"].calls);
             Assert.Equal(forced + 2, seen["forced on"].calls);
         }
+
+        /// <summary>Writes its object's name into a shared list when told it will be drawn.</summary>
+        public class Told : Behaviour
+        {
+            public static readonly List<string> order = new List<string>();
+            protected override void OnWillRender() => order.Add(gameObject.name);
+        }
+
+        [Fact]
+        public void HeadlessCullingFollowsListenersAddedAndRemovedAfterTheRenderer()
+        {
+            var cubes = new Dictionary<string, GameObject>();
+            using var w = new TestWorld(h =>
+            {
+                var cam = new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
+                cam.farClipPlane = 100f;
+                foreach (var name in new[] { "a", "b", "c", "d" })
+                {
+                    var c = Primitives.Create(PrimitiveType.Cube, name);
+                    c.transform.position = new Vector3(0f, 0f, 10f);
+                    cubes[name] = c;
+                }
+                cubes["b"].AddComponent<Told>();
+                cubes["d"].AddComponent<Told>();
+            });
+            MeshRenderer R(string n) => cubes[n].GetComponent<MeshRenderer>()!;
+            Told.order.Clear();
+            w.Step();
+            Assert.Equal(new[] { "b", "d" }, Told.order);
+            // nothing hears of "a" and "c", so headless they are never marked seen
+            Assert.Equal(new[] { false, true, false, true }, new[] { R("a").isVisible, R("b").isVisible, R("c").isVisible, R("d").isVisible });
+
+            // a listener that comes later is told in the renderers' order; one destroyed takes its flag with it
+            cubes["a"].AddComponent<Told>();
+            Object.DestroyImmediate(cubes["b"].GetComponent<Told>());
+            Told.order.Clear();
+            w.Step();
+            Assert.Equal(new[] { "a", "d" }, Told.order);
+            Assert.True(R("a").isVisible);
+            Assert.False(R("b").isVisible);
+
+            // a renderer made after the listener on its object: culled from its first frame
+            var e = new GameObject("e");
+            e.transform.position = new Vector3(0f, 0f, 10f);
+            e.AddComponent<Told>();
+            e.AddComponent<MeshFilter>().sharedMesh = cubes["c"].GetComponent<MeshFilter>()!.sharedMesh;
+            e.AddComponent<MeshRenderer>();
+            Object.DestroyImmediate(R("d"));
+            Told.order.Clear();
+            w.Step();
+            Assert.Equal(new[] { "a", "e" }, Told.order);
+            Assert.True(e.GetComponent<MeshRenderer>()!.isVisible);
+        }
     }
 }
