@@ -9,8 +9,9 @@ namespace Velkaro.Demos.Bodies
     /// <summary>
     /// Seventy people as the game spawns them (a person with a body model child), each walked by its own update up
     /// and down its own stretch of a lane on a floor, in seven rows from 6 to 36 m before the camera, so every one of
-    /// them is in view. The report gets the frame's cost split by phase (the people's own update included), the bytes
-    /// a frame allocates and, in the window, draw calls and drawing times.
+    /// them is in view; the rows share the people by their widths, so a bigger crowd stands evenly closer. The
+    /// report gets the frame's cost split by phase (the people's own update included), the bytes a frame allocates
+    /// and, in the window, draw calls and drawing times.
     /// </summary>
     public static class PeopleBench
     {
@@ -67,14 +68,25 @@ namespace Velkaro.Demos.Bodies
             var npc = host.Resources.Load<GameObject>(BodyResources.Prefix + "npc")!;
             var driver = new GameObject("PeopleBench").AddComponent<PeopleBenchDriver>();
             float aspect = 16f / 9f, tanH = MathF.Tan(FieldOfView * 0.5f * Mathf.Deg2Rad) * aspect;
-            int perRow = People / Rows;
-            for (int i = 0; i < People; i++)
+            // lanes fill most of the view's width at each row's distance; every row gets its share of the people
+            // by its width, so they stand as far apart in the front row as at the back
+            var perRow = new int[Rows];
+            float widths = 0f;
+            for (int r = 0; r < Rows; r++) widths += RowHalf(r, tanH);
+            float placed = 0f;
+            for (int r = 0, given = 0; r < Rows; r++)
             {
-                int row = i / perRow, col = i % perRow;
+                placed += RowHalf(r, tanH);
+                int upTo = r == Rows - 1 ? People : (int)MathF.Round(People * placed / widths);
+                perRow[r] = Math.Max(1, upTo - given);
+                given += perRow[r];
+            }
+            for (int i = 0, row = 0, col = 0; i < People; i++, col++)
+            {
+                if (col == perRow[row] && row < Rows - 1) { row++; col = 0; }
                 float z = row * 5f;
-                // lanes fill most of the view's width at that distance
-                float half = (z + 6f) * tanH * 0.8f;
-                float x = -half + (col + 0.5f) * (2f * half / perRow);
+                float half = RowHalf(row, tanH);
+                float x = -half + (col + 0.5f) * (2f * half / perRow[row]);
                 var f = BodyFactory.Families[i % BodyFactory.Families.Length];
                 var person = Velkaro.Engine.Object.Instantiate(npc, new Vector3(x, 0f, z), Quaternion.identity);
                 person.name = "npc";
@@ -91,10 +103,13 @@ namespace Velkaro.Demos.Bodies
                 Velkaro.Main.ch.Add(person);
                 Velkaro.Main.chcc.Add(who);
                 // each walks up and down its own stretch of the lane, so nobody walks through anybody
-                float stretch = half / perRow * 0.8f;
+                float stretch = half / perRow[row] * 0.8f;
                 driver.Add(who, new Vector3(x - stretch, 0f, z), new Vector3(x + stretch, 0f, z), (i * 7 % 10) < 5);
             }
         }
+
+        /// <summary>Half the width of a row's lanes: most of the view's width at the row's distance.</summary>
+        static float RowHalf(int row, float tanH) => (row * 5f + 6f) * tanH * 0.8f;
 
         /// <summary>The type and sex the game gives the people of a body family.</summary>
         static (int type, int sex) TypeOf(string family) => family switch

@@ -333,14 +333,16 @@ namespace Velkaro.Engine
         const int LayerScanLimit = 128;
         readonly List<ColRec>[] onLayer = new List<ColRec>[32];
         int onLayerCols = -1, onLayerLayers = -1;
+        /// <summary>Bumped when a collider joins or leaves the world's list (not when its shapes are rebuilt).</summary>
+        int colliderSetVersion;
 
-        /// <summary>How many colliders lie on the layers of the mask; the lists are rebuilt after colliders or layers change.</summary>
+        /// <summary>How many colliders lie on the layers of the mask; the lists are rebuilt after colliders come or go or layers change.</summary>
         int OnLayersCount(int mask)
         {
             int lv = host?.layerVersion ?? 0;
-            if (onLayerCols != colsVersion || onLayerLayers != lv)
+            if (onLayerCols != colliderSetVersion || onLayerLayers != lv)
             {
-                onLayerCols = colsVersion;
+                onLayerCols = colliderSetVersion;
                 onLayerLayers = lv;
                 for (int l = 0; l < 32; l++) onLayer[l]?.Clear();
                 foreach (var r in colliders)
@@ -540,8 +542,13 @@ namespace Velkaro.Engine
             foreach (var ps in enters) DeliverPair(ps, HandlerKind.Enter);
             foreach (var ps in stays) DeliverPair(ps, HandlerKind.Stay);
             foreach (var ps in exits) DeliverPair(ps, HandlerKind.Exit);
-            SleepIdlePeople();
-            ParkStillPeople();
+            BeginTiedRound();
+            try
+            {
+                SleepIdlePeople();
+                ParkStillPeople();
+            }
+            finally { EndTiedRound(); }
             // ended pairs are kept for the next ones, without their colliders
             foreach (var ps in released) { ps.a = ps.b = null!; freePairs.Push(ps); }
             released.Clear();

@@ -188,6 +188,11 @@ namespace Velkaro.Engine
         /// <summary>A joint ties the body to one that is simulated (a joint between two kinematic bodies does nothing).</summary>
         bool TiedToSimulated(BodyRec b)
         {
+            if (inTiedRound)
+            {
+                if (!tiedKnown) GatherTied();
+                return tied.Contains(b);
+            }
             foreach (var j in joints)
             {
                 if (j.j.destroyed) continue;
@@ -197,6 +202,31 @@ namespace Velkaro.Engine
                 if (ReferenceEquals(cb, b) && own != null && own.IsDynamic) return true;
             }
             return false;
+        }
+
+        // Sleeping and parking after a pass try dozens of bodies each against every joint (a ragdoll per person):
+        // the bodies a joint ties to a simulated one are gathered once for the whole round instead. Nothing the
+        // game does runs inside the round, so joints and body kinds stand still in it.
+        readonly HashSet<BodyRec> tied = new HashSet<BodyRec>(ReferenceEqualityComparer.Instance);
+        bool inTiedRound, tiedKnown;
+
+        void BeginTiedRound() { inTiedRound = true; tiedKnown = false; }
+
+        void EndTiedRound() { inTiedRound = tiedKnown = false; tied.Clear(); }
+
+        void GatherTied()
+        {
+            tied.Clear();
+            foreach (var j in joints)
+            {
+                if (j.j.destroyed) continue;
+                var own = j.j.GetComponent<Rigidbody>()?.rec;
+                var cb = j.j.connectedBody?.rec;
+                if (own == null || cb == null) continue;
+                if (cb.IsDynamic) tied.Add(own);
+                if (own.IsDynamic) tied.Add(cb);
+            }
+            tiedKnown = true;
         }
 
         static Transform? CommonAncestor(Transform a, Transform b)
@@ -367,6 +397,7 @@ namespace Velkaro.Engine
             if (sleepers.Count == 0) return;
             var ls = Listeners();
             var all = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(sleepers);
+            int sorted = SortSleepers(all, out float widest);
             for (int i = 0; i < ls.Count; i++)
             {
                 var r = ls[i];
@@ -374,7 +405,8 @@ namespace Velkaro.Engine
                 int mask = ~r.c.excludeLayers;
                 if ((mask & hitBoxLayers) == 0) continue;
                 var box = NextBox(r, dt);
-                for (int k = 0; k < all.Length; k++)
+                SleepersNear(box, sorted, widest);
+                foreach (int k in near)
                 {
                     ref var s = ref all[k];
                     var p = s.p;
@@ -397,6 +429,51 @@ namespace Velkaro.Engine
         }
 
         readonly List<Sleeper> sleepers = new List<Sleeper>();
+
+        // Every weapon against every person grows with the square of a crowd: the people are sorted by where their
+        // reach begins along x, and a weapon looks only at those whose reach can span its box, in people's order.
+        float[] reachFrom = Array.Empty<float>();
+        int[] reachOrder = Array.Empty<int>();
+        readonly List<int> near = new List<int>();
+        /// <summary>Slack on the sorted range for rounding: the sphere test decides.</summary>
+        const float SortSlack = 0.01f;
+
+        /// <summary>Sorts the people whose reach is a finite place; returns how many, and the widest reach across.</summary>
+        int SortSleepers(Span<Sleeper> all, out float widest)
+        {
+            if (reachFrom.Length < all.Length) { reachFrom = new float[all.Length * 2]; reachOrder = new int[all.Length * 2]; }
+            int n = 0;
+            widest = 0f;
+            for (int k = 0; k < all.Length; k++)
+            {
+                float from = all[k].at.x - all[k].reach, across = 2f * all[k].reach;
+                // a place or reach that is not a number touches nothing
+                if (!float.IsFinite(from) || !float.IsFinite(across)) continue;
+                reachFrom[n] = from;
+                reachOrder[n++] = k;
+                widest = MathF.Max(widest, across);
+            }
+            Array.Sort(reachFrom, reachOrder, 0, n);
+            return n;
+        }
+
+        /// <summary>Into near: the indexes of the people whose reach along x can touch the box, ascending.</summary>
+        void SleepersNear(in JBoundingBox box, int sorted, float widest)
+        {
+            near.Clear();
+            float lo = box.Min.X - widest - SortSlack, hi = box.Max.X + SortSlack;
+            if (!float.IsFinite(lo) || !float.IsFinite(hi))
+            {
+                for (int j = 0; j < sorted; j++) near.Add(reachOrder[j]);
+            }
+            else
+            {
+                int a = 0, b = sorted;
+                while (a < b) { int m = (a + b) >> 1; if (reachFrom[m] < lo) a = m + 1; else b = m; }
+                for (int j = a; j < sorted && reachFrom[j] <= hi; j++) near.Add(reachOrder[j]);
+            }
+            if (near.Count > 1) near.Sort();
+        }
 
         /// <summary>The box a listener's shapes can cover in the coming step.</summary>
         JBoundingBox NextBox(ColRec r, float dt)

@@ -225,6 +225,7 @@ namespace Velkaro.Engine
             var r = new ColRec(this, c, w);
             c.rec = r;
             colliders.Add(r);
+            colliderSetVersion++;
             w.cols.Add(r);
             colsVersion++;
             if (c is CharacterController cc)
@@ -251,6 +252,7 @@ namespace Velkaro.Engine
             r.removed = true;
             c.rec = null;
             colliders.Remove(r);
+            colliderSetVersion++;
             r.watch.cols.Remove(r);
             colsVersion++;
             if (r.ownStatic != null) { DestroyBody(r.ownStatic); r.ownStatic = null; }

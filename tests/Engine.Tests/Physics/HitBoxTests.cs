@@ -133,6 +133,36 @@ namespace Velkaro.Engine.Tests.Phys
             Assert.Equal(staysAsleep ? 1 : 0, pw.SleepingPeople);
         }
 
+        /// <summary>A blade swept along a row of people, through every hand: what it meets, with the people asleep or not.</summary>
+        static List<string> SweepRow(bool sleeping)
+        {
+            using var w = P.World();
+            var pw = PhysicsWorld.Of(w.Host)!;
+            pw.SleepingHitBoxes = sleeping;
+            Transform? firstHand = null;
+            // spaced unevenly and made out of order along x, so the people's order and their places differ
+            foreach (float x in new[] { 3f, -1f, 5.5f, 0.7f, 2f, 8f })
+            {
+                var (_, _, hand) = P.Person("p" + x, new Vector3(x, 0f, 0f));
+                if (x == -1f) firstHand = hand;
+            }
+            w.Step(40);
+            Assert.Equal(sleeping ? 6 : 0, pw.SleepingPeople);
+            var blade = P.Box("blade", firstHand!.position + new Vector3(-2f, 0f, 0f), new Vector3(0.05f, 0.05f, 0.4f), trigger: true);
+            blade.Body(true);
+            var log = blade.AddComponent<WeaponLog>().log;
+            for (int i = 0; i < 140; i++) { w.Step(); blade.transform.position += new Vector3(0.1f, 0f, 0f); }
+            return log;
+        }
+
+        [Fact]
+        public void ABladeSweptAlongARowMeetsEveryHandAsIfNobodySlept()
+        {
+            var awake = SweepRow(sleeping: false);
+            Assert.Equal(6, awake.FindAll(e => e.Contains(":Enter:") && e.EndsWith("Hand")).Count);
+            Assert.Equal(awake, SweepRow(sleeping: true));
+        }
+
         [Fact]
         public void ABoneMadeSolidWhileAsleepComesBackAndFalls()
         {
