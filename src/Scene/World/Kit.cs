@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Runtime.CompilerServices;
 using Velkaro.Engine;
 
 namespace Velkaro.Scene
@@ -88,6 +89,9 @@ namespace Velkaro.Scene
     /// <summary>Rectangle minus holes, as a few covering rectangles (grid over the cut lines, merged runs).</summary>
     internal static class RectCut
     {
+        // runs a few dozen times while the scene is built, each time over long loops: optimising it on the fly
+        // (once per loop) cost the start tens of milliseconds, far more than its plain code takes
+        [MethodImpl(MethodImplOptions.NoOptimization)]
         public static List<RectF> Subtract(RectF outer, IEnumerable<RectF> holes)
         {
             var hs = new List<RectF>();

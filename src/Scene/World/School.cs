@@ -221,7 +221,7 @@ namespace Velkaro.Scene
             var mat = new Material("Mobile/Diffuse") { name = "BlackBoard", color = Color.white };
             var tex = new Texture2D(256, 256) { name = "BlackBoard" };
             var px = new Color[256 * 256];
-            for (int i = 0; i < px.Length; i++) px[i] = C.Board;
+            Array.Fill(px, C.Board);
             tex.SetPixels(px);
             tex.Apply();
             mat.mainTexture = tex;
@@ -744,7 +744,7 @@ namespace Velkaro.Scene
             var mat = new Material("Mobile/Diffuse") { name = "BlackBoard2", color = Color.white };
             var tex = new Texture2D(256, 256) { name = "BlackBoard2" };
             var px = new Color[256 * 256];
-            for (int i = 0; i < px.Length; i++) px[i] = C.Glass;
+            Array.Fill(px, C.Glass);
             tex.SetPixels(px);
             tex.Apply();
             mat.mainTexture = tex;
