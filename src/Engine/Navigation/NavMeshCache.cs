@@ -39,52 +39,82 @@ namespace Velkaro.Engine
         }
 
         /// <summary>The mesh kept under this key, or null (no file, another key, or a damaged file: logged).</summary>
-        public static NavMeshData? Load(string path, byte[] key, NavSettings s, Logger log)
+        public static NavMeshData? Load(string path, byte[] key, NavSettings s, Logger log) => Read(path, s).Take(path, key, s, log);
+
+        /// <summary>What a cache file holds, read and parsed as a whole before the key it must match is known.</summary>
+        internal sealed class Kept
         {
-            var file = KeyedFile.Read(path, Magic, Format, out string? why);
-            if (why != null) log.Write(LogLevel.Warning, "navigation cache " + path + " " + why + "; building");
-            if (file == null || !file.Value.key.AsSpan().SequenceEqual(key)) return null;
+            public byte[]? key;
+            public NavMeshData? mesh;
+            /// <summary>The tile size the mesh was indexed with, which must be the one asked for.</summary>
+            public double tileSize;
+            public string? why, unreadable;
+
+            /// <summary>The mesh when it is kept under this key, else null; what was wrong with the file is logged as
+            /// a load on the spot would have logged it.</summary>
+            public NavMeshData? Take(string path, byte[] wanted, NavSettings s, Logger log)
+            {
+                if (why != null) log.Write(LogLevel.Warning, "navigation cache " + path + " " + why + "; building");
+                if (key == null || !key.AsSpan().SequenceEqual(wanted)) return null;
+                if (unreadable != null) { log.Write(LogLevel.Warning, "navigation cache " + path + " unreadable (" + unreadable + "); building"); return null; }
+                return mesh != null && tileSize == s.tileSize ? mesh : null;
+            }
+        }
+
+        /// <summary>Reads and parses the file (on a worker at start-up: it does not depend on the scene), indexing the
+        /// mesh with the settings' tile size as they stand.</summary>
+        public static Kept Read(string path, NavSettings s)
+        {
+            var kept = new Kept();
+            var file = KeyedFile.Read(path, Magic, Format, out kept.why);
+            if (file == null) return kept;
+            kept.key = file.Value.key;
             try
             {
-                // a few megabytes parsed from memory, not value by value from the file
-                var content = file.Value.content;
-                using var r = new BinaryReader(new MemoryStream(content.Array!, content.Offset, content.Count, false));
-                int n = r.ReadInt32();
-                if (n < 0 || n > 10_000_000) throw new InvalidDataException("polygon count " + n);
-                var polys = new List<NavPoly>(n);
-                for (int i = 0; i < n; i++)
-                {
-                    int area = r.ReadInt32(), source = r.ReadInt32();
-                    long tile = r.ReadInt64();
-                    int nv = r.ReadInt32();
-                    if (nv < 3 || nv > 100_000) throw new InvalidDataException("vertex count " + nv);
-                    var v = new NavVec[nv];
-                    for (int j = 0; j < nv; j++) v[j] = Vec(r);
-                    var p = new NavPoly(v, area, source) { tile = tile };
-                    p.hx = r.ReadDouble(); p.hz = r.ReadDouble(); p.h0 = r.ReadDouble();
-                    p.normal = Vec(r);
-                    p.minX = r.ReadDouble(); p.maxX = r.ReadDouble(); p.minY = r.ReadDouble(); p.maxY = r.ReadDouble(); p.minZ = r.ReadDouble(); p.maxZ = r.ReadDouble();
-                    int nl = r.ReadInt32();
-                    if (nl < 0 || nl > 1_000_000) throw new InvalidDataException("link count " + nl);
-                    p.links.Capacity = nl;
-                    for (int j = 0; j < nl; j++)
-                    {
-                        var l = new NavLink { to = r.ReadInt32(), edge = r.ReadInt32(), a = Vec(r), b = Vec(r) };
-                        if ((uint)l.to >= (uint)n) throw new InvalidDataException("link to " + l.to);
-                        p.links.Add(l);
-                    }
-                    p.baseLinkCount = r.ReadInt32();
-                    p.dead = r.ReadBoolean();
-                    polys.Add(p);
-                }
-                if (r.BaseStream.Position != r.BaseStream.Length) throw new InvalidDataException("data after the last polygon");
-                return new NavMeshData(polys, s);
+                kept.tileSize = s.tileSize;
+                kept.mesh = new NavMeshData(Polygons(file.Value.content), s);
             }
             catch (Exception e) when (e is IOException || e is InvalidDataException || e is EndOfStreamException)
             {
-                log.Write(LogLevel.Warning, "navigation cache " + path + " unreadable (" + e.Message + "); building");
-                return null;
+                kept.unreadable = e.Message;
             }
+            return kept;
+        }
+
+        static List<NavPoly> Polygons(ArraySegment<byte> content)
+        {
+            // a few megabytes parsed from memory, not value by value from the file
+            using var r = new BinaryReader(new MemoryStream(content.Array!, content.Offset, content.Count, false));
+            int n = r.ReadInt32();
+            if (n < 0 || n > 10_000_000) throw new InvalidDataException("polygon count " + n);
+            var polys = new List<NavPoly>(n);
+            for (int i = 0; i < n; i++)
+            {
+                int area = r.ReadInt32(), source = r.ReadInt32();
+                long tile = r.ReadInt64();
+                int nv = r.ReadInt32();
+                if (nv < 3 || nv > 100_000) throw new InvalidDataException("vertex count " + nv);
+                var v = new NavVec[nv];
+                for (int j = 0; j < nv; j++) v[j] = Vec(r);
+                var p = new NavPoly(v, area, source) { tile = tile };
+                p.hx = r.ReadDouble(); p.hz = r.ReadDouble(); p.h0 = r.ReadDouble();
+                p.normal = Vec(r);
+                p.minX = r.ReadDouble(); p.maxX = r.ReadDouble(); p.minY = r.ReadDouble(); p.maxY = r.ReadDouble(); p.minZ = r.ReadDouble(); p.maxZ = r.ReadDouble();
+                int nl = r.ReadInt32();
+                if (nl < 0 || nl > 1_000_000) throw new InvalidDataException("link count " + nl);
+                p.links.Capacity = nl;
+                for (int j = 0; j < nl; j++)
+                {
+                    var l = new NavLink { to = r.ReadInt32(), edge = r.ReadInt32(), a = Vec(r), b = Vec(r) };
+                    if ((uint)l.to >= (uint)n) throw new InvalidDataException("link to " + l.to);
+                    p.links.Add(l);
+                }
+                p.baseLinkCount = r.ReadInt32();
+                p.dead = r.ReadBoolean();
+                polys.Add(p);
+            }
+            if (r.BaseStream.Position != r.BaseStream.Length) throw new InvalidDataException("data after the last polygon");
+            return polys;
         }
 
         static NavVec Vec(BinaryReader r) => new NavVec(r.ReadDouble(), r.ReadDouble(), r.ReadDouble());

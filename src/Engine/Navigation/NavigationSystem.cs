@@ -24,8 +24,20 @@ namespace Velkaro.Engine
         int pendingSurfaces, pendingBlockers;
         bool fromCache;
         string? cacheError;
-        /// <summary>Where built meshes are kept between runs (null: nowhere); the runner sets it beside the program.</summary>
-        public string? CacheFile;
+        /// <summary>Where built meshes are kept between runs (null: nowhere); the runner sets it beside the program.
+        /// Setting it starts reading the file on a worker, so the first build finds it parsed.</summary>
+        public string? CacheFile
+        {
+            get => cacheFile;
+            set
+            {
+                cacheFile = value;
+                var s = settings;
+                preloaded = value == null ? null : System.Threading.Tasks.Task.Run(() => NavMeshCache.Read(value, s));
+            }
+        }
+        string? cacheFile;
+        System.Threading.Tasks.Task<NavMeshCache.Kept>? preloaded;
         NavBuildInput? pendingInput;
         double gatherMs;
         internal readonly NavSettings settings = new NavSettings();
@@ -93,7 +105,8 @@ namespace Velkaro.Engine
             {
                 var lw = Stopwatch.StartNew();
                 key = NavMeshCache.Key(input, settingsNow);
-                var kept = NavMeshCache.Load(file, key, settingsNow, host.Log);
+                var read = TakePreloaded(file);
+                var kept = read != null ? read.Take(file, key, settingsNow, host.Log) : NavMeshCache.Load(file, key, settingsNow, host.Log);
                 if (kept != null)
                 {
                     fromCache = true;
@@ -121,6 +134,14 @@ namespace Velkaro.Engine
             var win = host.GetSystem<WindowSystem>();
             pending = win is { IsOpen: true } ? System.Threading.Tasks.Task.Run(make) : System.Threading.Tasks.Task.FromResult(make());
             if (!(win is { IsOpen: true })) FinishBuild();
+        }
+
+        /// <summary>The file as read when it was named, once; null when that read was of another file.</summary>
+        NavMeshCache.Kept? TakePreloaded(string file)
+        {
+            var p = preloaded;
+            preloaded = null;
+            return p != null && file == cacheFile ? p.GetAwaiter().GetResult() : null;
         }
 
         /// <summary>Takes in the worker's mesh, waiting for it when it is not done yet.</summary>

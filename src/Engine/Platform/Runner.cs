@@ -129,6 +129,14 @@ namespace Velkaro.Engine
             var opts = OptionsFor(headless);
             Host = new Host(opts);
             if (Host.Log.FilePath != null) Console.Error.WriteLine("log: " + Host.Log.FilePath);
+            // the built navigation mesh, the meshes made in code and the UI font's atlas are kept beside
+            // the program (or in the data folder when that cannot be written); their files are read on workers
+            // from here on, while the window opens and the scene is built
+            string caches = besideProgram ?? Host.Storage.DataFolder;
+            Host.CacheFolder = caches;
+            if (NavigationSystem.Of(Host) is NavigationSystem nav) nav.CacheFile = Path.Combine(caches, "navmesh.cache");
+            Host.Meshes.Open(Path.Combine(caches, "meshes.cache"), Host.Log);
+            if (!headless) UiFontAtlas.Preload(caches);
             if (!headless)
             {
                 Window = new WindowSystem(title: Title);
@@ -146,12 +154,6 @@ namespace Velkaro.Engine
             if (Args.Keys.Count > 0 || Args.Drags.Count > 0 || Args.Types.Count > 0)
                 Host.Input.Source = new CommandInput(Host, Host.Input.Source, Args.Keys, Args.Drags, Args.Types);
             windowMs = Stopwatch.GetElapsedTime(runStart).TotalMilliseconds;
-            // the built navigation mesh, the meshes made in code and the UI font's atlas are kept beside the
-            // program (or in the data folder when that cannot be written)
-            string caches = besideProgram ?? Host.Storage.DataFolder;
-            Host.CacheFolder = caches;
-            if (NavigationSystem.Of(Host) is NavigationSystem nav) nav.CacheFile = Path.Combine(caches, "navmesh.cache");
-            Host.Meshes.Open(Path.Combine(caches, "meshes.cache"), Host.Log);
             long sceneStart = Stopwatch.GetTimestamp();
             if (BuildScene != null) Host.LoadScene(BuildScene);
             sceneMs = Stopwatch.GetElapsedTime(sceneStart).TotalMilliseconds;

@@ -52,21 +52,18 @@ namespace Velkaro.Engine
         public static UiFontAtlas? Load(Logger log, string? cacheFolder = null)
         {
             var sw = System.Diagnostics.Stopwatch.StartNew();
-            string? dir = FontFile.AssetFolder();
-            if (dir == null) return BuiltIn(log, "assets/fonts not found next to the binaries");
-            string fontPath = Path.Combine(dir, FontFile.FontName), listPath = Path.Combine(dir, FontFile.ListName);
-            byte[] data;
-            string list;
-            try { data = File.ReadAllBytes(fontPath); list = File.ReadAllText(listPath); }
-            catch (Exception e) when (e is IOException || e is UnauthorizedAccessException)
+            var files = TakeRead(cacheFolder) ?? Read(cacheFolder);
+            if (files.unusable != null) return BuiltIn(log, files.unusable);
+            byte[] data = files.data!;
+            string list = files.list!;
+            string? cacheFile = files.cacheFile;
+            byte[] key = files.key!;
+            if (files.cacheWhy != null) log.Write(LogLevel.Warning, "UI font cache " + cacheFile + " " + files.cacheWhy + "; rasterising the font");
+            if (files.cacheUnreadable != null) log.Write(LogLevel.Warning, "UI font cache " + cacheFile + " is unreadable (" + files.cacheUnreadable + "); rasterising the font");
+            if (files.kept is UiFontAtlas kept)
             {
-                return BuiltIn(log, "cannot read " + e.Message);
-            }
-            // the rasterised atlas of this font and list is kept between runs
-            string? cacheFile = cacheFolder != null ? Path.Combine(cacheFolder, "uifont.cache") : null;
-            byte[] key = CacheKey(data, list);
-            if (cacheFile != null && Cached(cacheFile, key, log) is UiFontAtlas kept)
-            {
+                kept.Upload(kept.pixels!, kept.atlasHeight, kept.mipLevels);
+                kept.pixels = null;
                 kept.LoadSeconds = sw.Elapsed.TotalSeconds;
                 log.Write(LogLevel.Info, string.Format(System.Globalization.CultureInfo.InvariantCulture,
                     "UI font: {0} glyphs, atlas {1}x{2} from the cache, {3:F3} s", kept.glyphs.Count, kept.texture.Width, kept.texture.Height, kept.LoadSeconds));
@@ -350,11 +347,58 @@ namespace Velkaro.Engine
             static void PutGlyph(BinaryWriter w, Glyph g) { Put(w, g.src); w.Write(g.offX); w.Write(g.offY); w.Write(g.advance); }
         }
 
-        /// <summary>The atlas kept under this key, or null (none, another key, or a damaged file: logged).</summary>
-        static UiFontAtlas? Cached(string file, byte[] key, Logger log)
+        /// <summary>What the font's files hold, read on a worker ahead of the window's first frame: the font, its
+        /// list, the key of the two and the atlas the cache keeps under that key (its pixels not yet on the GPU).</summary>
+        sealed class Files
         {
-            var kept = KeyedFile.Read(file, CacheMagic, CacheFormat, out string? why);
-            if (why != null) log.Write(LogLevel.Warning, "UI font cache " + file + " " + why + "; rasterising the font");
+            public string? unusable, cacheFile, cacheWhy, cacheUnreadable;
+            public byte[]? data, key;
+            public string? list;
+            public UiFontAtlas? kept;
+        }
+
+        static System.Threading.Tasks.Task<Files>? reading;
+        static string? readingFolder;
+
+        /// <summary>Starts reading the font and its cached atlas on a worker; the next <see cref="Load"/> with the
+        /// same folder takes what it read.</summary>
+        public static void Preload(string? cacheFolder)
+        {
+            readingFolder = cacheFolder;
+            reading = System.Threading.Tasks.Task.Run(() => Read(cacheFolder));
+        }
+
+        static Files? TakeRead(string? cacheFolder)
+        {
+            var r = reading;
+            reading = null;
+            return r != null && readingFolder == cacheFolder ? r.GetAwaiter().GetResult() : null;
+        }
+
+        static Files Read(string? cacheFolder)
+        {
+            var f = new Files();
+            string? dir = FontFile.AssetFolder();
+            if (dir == null) { f.unusable = "assets/fonts not found next to the binaries"; return f; }
+            string fontPath = Path.Combine(dir, FontFile.FontName), listPath = Path.Combine(dir, FontFile.ListName);
+            try { f.data = File.ReadAllBytes(fontPath); f.list = File.ReadAllText(listPath); }
+            catch (Exception e) when (e is IOException || e is UnauthorizedAccessException)
+            {
+                f.unusable = "cannot read " + e.Message;
+                return f;
+            }
+            // the rasterised atlas of this font and list is kept between runs
+            f.cacheFile = cacheFolder != null ? Path.Combine(cacheFolder, "uifont.cache") : null;
+            f.key = CacheKey(f.data, f.list);
+            if (f.cacheFile != null) f.kept = Cached(f.cacheFile, f.key, f);
+            return f;
+        }
+
+        /// <summary>The atlas kept under this key, its pixels waiting for the upload, or null (none, another key, or
+        /// a damaged file: why is noted for the log).</summary>
+        static UiFontAtlas? Cached(string file, byte[] key, Files notes)
+        {
+            var kept = KeyedFile.Read(file, CacheMagic, CacheFormat, out notes.cacheWhy);
             if (kept == null || !kept.Value.key.AsSpan().SequenceEqual(key)) return null;
             try
             {
@@ -370,13 +414,12 @@ namespace Velkaro.Engine
                 for (int l = 0, w = AtlasWidth, h = height; l < levels; l++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2)) total += (long)w * h * 2;
                 byte[] pix = r.ReadBytes((int)total);
                 if (pix.Length != total) throw new InvalidDataException("pixels cut short");
-                a.Upload(pix, height, levels);
-                a.pixels = null;
+                a.pixels = pix; a.atlasHeight = height; a.mipLevels = levels;
                 return a;
             }
             catch (Exception e) when (e is InvalidDataException || e is EndOfStreamException || e is IOException)
             {
-                log.Write(LogLevel.Warning, "UI font cache " + file + " is unreadable (" + e.Message + "); rasterising the font");
+                notes.cacheUnreadable = e.Message;
                 return null;
             }
 

@@ -45,6 +45,32 @@ namespace Velkaro.Game.Tests.Demos
             finally { File.Delete(file); }
         }
 
+        // the file is read at start-up before the scene's key is known; what it gives is then matched to that key
+        [Fact]
+        public void AFileReadBeforeTheKeyIsKnownGivesItsMeshOnlyForThatKey()
+        {
+            var s = new NavSettings();
+            var input = NavBench.Town();
+            var key = NavMeshCache.Key(input, s);
+            string file = TempFile();
+            try
+            {
+                var built = NavMeshBuilder.Build(input, s);
+                Assert.Null(NavMeshCache.Save(file, key, built));
+                var log = new Logger();
+                var kept = NavMeshCache.Read(file, s).Take(file, key, s, log);
+                Assert.NotNull(kept);
+                Assert.Equal(built.baseCount, kept!.baseCount);
+                input.tris.RemoveAt(0);
+                Assert.Null(NavMeshCache.Read(file, s).Take(file, NavMeshCache.Key(input, s), s, log));
+                // tiles laid out at another size than the settings now ask for are not taken
+                var read = NavMeshCache.Read(file, s);
+                var other = new NavSettings { tileSize = s.tileSize * 2 };
+                Assert.Null(read.Take(file, key, other, log));
+            }
+            finally { File.Delete(file); }
+        }
+
         [Theory]
         [InlineData("cut short")]
         [InlineData("not a cache")]
