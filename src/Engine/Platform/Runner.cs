@@ -161,6 +161,7 @@ namespace Velkaro.Engine
             bool benchFloor = Args.Has(BenchFloorFlag) && Window != null && Window.IsOpen;
             if (benchFloor) Window!.RecordFloor = true;
             SceneLoaded?.Invoke(Host);
+            Window?.PrepareStaticBatches();
 
             var clicks = new ScriptedClicks(Args.Clicks);
             var wall = Stopwatch.StartNew();

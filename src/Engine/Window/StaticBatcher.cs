@@ -1,5 +1,7 @@
 using System;
 using System.Collections.Generic;
+using System.Runtime.InteropServices;
+using System.Threading.Tasks;
 using RL = Raylib_cs.Raylib;
 
 namespace Velkaro.Engine
@@ -22,7 +24,7 @@ namespace Velkaro.Engine
             public Bounds bounds;
         }
 
-        sealed class Builder
+        internal sealed class Builder
         {
             public readonly List<Vector3> v = new List<Vector3>(), n = new List<Vector3>();
             public readonly List<Vector2> uv = new List<Vector2>();
@@ -50,6 +52,50 @@ namespace Velkaro.Engine
             return s;
         }
 
+        /// <summary>One static renderer as the merge reads it: its mesh's arrays, its submeshes' ranges and
+        /// materials, and where it stands.</summary>
+        internal sealed class Item
+        {
+            public Renderer renderer = null!;
+            public Vector3[] vs = null!, ns = null!;
+            public Vector2[] us = null!;
+            public Color[] cs = null!;
+            public int[] ts = null!;
+            public Material[] mats = null!;
+            public (int start, int count)[] ranges = null!;
+            public Matrix4x4 xf;
+
+            public bool Same(Item o) =>
+                ReferenceEquals(renderer, o.renderer) && ReferenceEquals(vs, o.vs) && ReferenceEquals(ns, o.ns) && ReferenceEquals(us, o.us)
+                && ReferenceEquals(cs, o.cs) && ReferenceEquals(ts, o.ts) && mats.AsSpan().SequenceEqual(o.mats) && ranges.AsSpan().SequenceEqual(o.ranges)
+                && MemoryMarshal.AsBytes(new ReadOnlySpan<Matrix4x4>(in xf)).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<Matrix4x4>(in o.xf)));
+        }
+
+        /// <summary>A merge made on a worker from the scene as it stood when it began.</summary>
+        sealed class Early
+        {
+            public List<Item> items = null!;
+            public Task<Dictionary<(Material, int, int), Builder>?> merged = null!;
+        }
+
+        Early? early;
+
+        /// <summary>Starts merging the static objects on a worker, so the first frame finds the work done; that frame
+        /// takes it only if every static renderer, mesh, material and place is still as it was here.</summary>
+        public void Prepare(RenderRegistry reg)
+        {
+            var items = Snapshot(reg);
+            early = new Early
+            {
+                items = items,
+                merged = Task.Run(() =>
+                {
+                    try { return Merge(items); }
+                    catch (Exception) { return null; }
+                }),
+            };
+        }
+
         public void Refresh(RenderRegistry reg)
         {
             // only a change to a static renderer (its state, place, mesh or materials, or one coming or going) rebuilds:
@@ -59,42 +105,8 @@ namespace Velkaro.Engine
             if (sig == builtSignature) return;
             builtSignature = sig;
             Dispose();
-            var groups = new Dictionary<(Material, int, int), Builder>();
-            foreach (var r in reg.renderers)
-            {
-                if (!r.gameObject.isStatic || !r.enabled || !r.gameObject.activeInHierarchy) continue;
-                if (r is not MeshRenderer mr || mr.Mesh is not Mesh m || !m) continue;
-                var mats = mr.MaterialsView;
-                int subs = Math.Min(m.subMeshCount, mats.Length);
-                if (subs == 0) continue;
-                bool batchable = true;
-                for (int s = 0; s < subs; s++)
-                    if (mats[s] is not Material mt || !mt || mt.isTransparent || mt.look == ShaderLook.ToonOutline || mt.mainTextureScale != Vector2.one || mt.mainTextureOffset != Vector2.zero) batchable = false;
-                // transparent, outlined or scrolling materials keep their own draws
-                if (!batchable) continue;
-                Matrix4x4 xf = r.transform.localToWorldMatrix;
-                bool mirrored = Determinant3(xf) < 0f;
-                var vs = m.Vertices; var ns = m.Normals; var us = m.UV; var cs = m.Colors; var ts = m.Triangles;
-                if (remapStamp.Length < vs.Length + 1) { remapStamp = new int[vs.Length + 1]; remapTo = new int[vs.Length + 1]; remapIn = new Builder?[vs.Length + 1]; stamp = 0; }
-                for (int s = 0; s < subs; s++)
-                {
-                    var (start, count) = m.SubMeshRange(s);
-                    // a vertex shared by several triangles of the submesh in one cell is copied once
-                    if (++stamp == int.MaxValue) { Array.Clear(remapStamp); stamp = 1; }
-                    for (int i = start; i + 2 < start + count; i += 3)
-                    {
-                        Vector3 p0 = At(ts[i], vs, in xf), p1 = At(ts[i + 1], vs, in xf), p2 = At(ts[i + 2], vs, in xf);
-                        Vector3 mid = (p0 + p1 + p2) / 3f;
-                        var key = (mats[s]!, (int)MathF.Floor(mid.x / Cell), (int)MathF.Floor(mid.z / Cell));
-                        if (!groups.TryGetValue(key, out var b)) groups[key] = b = new Builder();
-                        int a0 = Map(b, ts[i], vs, ns, us, cs, in xf), a1 = Map(b, ts[i + 1], vs, ns, us, cs, in xf), a2 = Map(b, ts[i + 2], vs, ns, us, cs, in xf);
-                        if (mirrored) { b.tri.Add(a0); b.tri.Add(a2); b.tri.Add(a1); }
-                        else { b.tri.Add(a0); b.tri.Add(a1); b.tri.Add(a2); }
-                    }
-                }
-                held.Add(r);
-            }
-            Array.Clear(remapIn);
+            var groups = Groups(reg, out var items);
+            foreach (var it in items) held.Add(it.renderer);
             foreach (var kv in groups)
             {
                 var b = kv.Value;
@@ -108,31 +120,114 @@ namespace Velkaro.Engine
             }
         }
 
-        // where each vertex of the mesh being merged went, and in which cell's batch, valid where its stamp is the
-        // current one; a vertex whose triangles fall in two cells is copied into each
-        int[] remapStamp = Array.Empty<int>(), remapTo = Array.Empty<int>();
-        Builder?[] remapIn = Array.Empty<Builder?>();
-        int stamp;
+        /// <summary>Whether the last <see cref="Groups"/> took the worker's merge.</summary>
+        internal bool TookEarly { get; private set; }
+
+        /// <summary>The merged geometry of the static renderers as they stand: the worker's merge when nothing it
+        /// read has changed since it began, else merged here.</summary>
+        internal Dictionary<(Material, int, int), Builder> Groups(RenderRegistry reg, out List<Item> items)
+        {
+            items = Snapshot(reg);
+            var e = early;
+            early = null;
+            var taken = e != null && SameItems(e.items, items) ? e.merged.GetAwaiter().GetResult() : null;
+            TookEarly = taken != null;
+            return taken ?? Merge(items);
+        }
+
+        static bool SameItems(List<Item> a, List<Item> b)
+        {
+            if (a.Count != b.Count) return false;
+            for (int i = 0; i < a.Count; i++) if (!a[i].Same(b[i])) return false;
+            return true;
+        }
+
+        /// <summary>The static renderers that merge, in the registry's order, read on the main thread.</summary>
+        internal static List<Item> Snapshot(RenderRegistry reg)
+        {
+            var items = new List<Item>();
+            foreach (var r in reg.renderers)
+            {
+                if (!r.gameObject.isStatic || !r.enabled || !r.gameObject.activeInHierarchy) continue;
+                if (r is not MeshRenderer mr || mr.Mesh is not Mesh m || !m) continue;
+                var mats = mr.MaterialsView;
+                int subs = Math.Min(m.subMeshCount, mats.Length);
+                if (subs == 0) continue;
+                bool batchable = true;
+                for (int s = 0; s < subs; s++)
+                    if (mats[s] is not Material mt || !mt || mt.isTransparent || mt.look == ShaderLook.ToonOutline || mt.mainTextureScale != Vector2.one || mt.mainTextureOffset != Vector2.zero) batchable = false;
+                // transparent, outlined or scrolling materials keep their own draws
+                if (!batchable) continue;
+                var it = new Item
+                {
+                    renderer = r, vs = m.Vertices, ns = m.Normals, us = m.UV, cs = m.Colors, ts = m.Triangles,
+                    mats = new Material[subs], ranges = new (int, int)[subs], xf = r.transform.localToWorldMatrix,
+                };
+                for (int s = 0; s < subs; s++) { it.mats[s] = mats[s]!; it.ranges[s] = m.SubMeshRange(s); }
+                items.Add(it);
+            }
+            return items;
+        }
+
+        /// <summary>The merged geometry by material and cell; touches nothing but the items, so it may run on a worker.</summary>
+        internal static Dictionary<(Material, int, int), Builder> Merge(List<Item> items)
+        {
+            var groups = new Dictionary<(Material, int, int), Builder>();
+            // where each vertex of the mesh being merged went, and in which cell's batch, valid where its stamp is the
+            // current one; a vertex whose triangles fall in two cells is copied into each
+            var remap = new Remap();
+            foreach (var it in items)
+            {
+                Matrix4x4 xf = it.xf;
+                bool mirrored = Determinant3(xf) < 0f;
+                var vs = it.vs; var ns = it.ns; var us = it.us; var cs = it.cs; var ts = it.ts;
+                if (remap.stamp.Length < vs.Length + 1) { remap.stamp = new int[vs.Length + 1]; remap.to = new int[vs.Length + 1]; remap.into = new Builder?[vs.Length + 1]; remap.current = 0; }
+                for (int s = 0; s < it.ranges.Length; s++)
+                {
+                    var (start, count) = it.ranges[s];
+                    // a vertex shared by several triangles of the submesh in one cell is copied once
+                    if (++remap.current == int.MaxValue) { Array.Clear(remap.stamp); remap.current = 1; }
+                    for (int i = start; i + 2 < start + count; i += 3)
+                    {
+                        Vector3 p0 = At(ts[i], vs, in xf), p1 = At(ts[i + 1], vs, in xf), p2 = At(ts[i + 2], vs, in xf);
+                        Vector3 mid = (p0 + p1 + p2) / 3f;
+                        var key = (it.mats[s], (int)MathF.Floor(mid.x / Cell), (int)MathF.Floor(mid.z / Cell));
+                        if (!groups.TryGetValue(key, out var b)) groups[key] = b = new Builder();
+                        int a0 = remap.Map(b, ts[i], vs, ns, us, cs, in xf), a1 = remap.Map(b, ts[i + 1], vs, ns, us, cs, in xf), a2 = remap.Map(b, ts[i + 2], vs, ns, us, cs, in xf);
+                        if (mirrored) { b.tri.Add(a0); b.tri.Add(a2); b.tri.Add(a1); }
+                        else { b.tri.Add(a0); b.tri.Add(a1); b.tri.Add(a2); }
+                    }
+                }
+            }
+            return groups;
+        }
+
+        sealed class Remap
+        {
+            public int[] stamp = Array.Empty<int>(), to = Array.Empty<int>();
+            public Builder?[] into = Array.Empty<Builder?>();
+            public int current;
+
+            public int Map(Builder b, int vi, Vector3[] vs, Vector3[] ns, Vector2[] us, Color[] cs, in Matrix4x4 xf)
+            {
+                if ((uint)vi >= (uint)vs.Length) vi = 0;
+                if (stamp[vi] == current && ReferenceEquals(into[vi], b)) return to[vi];
+                int o = b.v.Count;
+                Vector3 p = xf.MultiplyPoint3x4(vs.Length > 0 ? vs[vi] : Vector3.zero);
+                b.v.Add(p);
+                b.n.Add(vi < ns.Length ? xf.MultiplyVector(ns[vi]).normalized : Vector3.up);
+                b.uv.Add(vi < us.Length ? us[vi] : Vector2.zero);
+                b.col.Add(vi < cs.Length ? cs[vi] : Color.white);
+                if (b.any) b.bounds.Encapsulate(p); else { b.bounds = new Bounds(p, Vector3.zero); b.any = true; }
+                stamp[vi] = current;
+                to[vi] = o;
+                into[vi] = b;
+                return o;
+            }
+        }
 
         static Vector3 At(int vi, Vector3[] vs, in Matrix4x4 xf) =>
             xf.MultiplyPoint3x4((uint)vi < (uint)vs.Length ? vs[vi] : vs.Length > 0 ? vs[0] : Vector3.zero);
-
-        int Map(Builder b, int vi, Vector3[] vs, Vector3[] ns, Vector2[] us, Color[] cs, in Matrix4x4 xf)
-        {
-            if ((uint)vi >= (uint)vs.Length) vi = 0;
-            if (remapStamp[vi] == stamp && ReferenceEquals(remapIn[vi], b)) return remapTo[vi];
-            int o = b.v.Count;
-            Vector3 p = xf.MultiplyPoint3x4(vs.Length > 0 ? vs[vi] : Vector3.zero);
-            b.v.Add(p);
-            b.n.Add(vi < ns.Length ? xf.MultiplyVector(ns[vi]).normalized : Vector3.up);
-            b.uv.Add(vi < us.Length ? us[vi] : Vector2.zero);
-            b.col.Add(vi < cs.Length ? cs[vi] : Color.white);
-            if (b.any) b.bounds.Encapsulate(p); else { b.bounds = new Bounds(p, Vector3.zero); b.any = true; }
-            remapStamp[vi] = stamp;
-            remapTo[vi] = o;
-            remapIn[vi] = b;
-            return o;
-        }
 
         internal static float Determinant3(Matrix4x4 m) =>
             m.m00 * (m.m11 * m.m22 - m.m12 * m.m21) - m.m01 * (m.m10 * m.m22 - m.m12 * m.m20) + m.m02 * (m.m10 * m.m21 - m.m11 * m.m20);

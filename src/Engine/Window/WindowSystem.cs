@@ -128,6 +128,12 @@ namespace Velkaro.Engine
             if (reg != null) reg.ScreenGrabber = GrabScreen;
         }
 
+        /// <summary>Starts the static objects' merge on a worker once the scene is built (see <see cref="StaticBatcher.Prepare"/>).</summary>
+        internal void PrepareStaticBatches()
+        {
+            if (open && RenderRegistry.Of(host) is RenderRegistry reg) batcher.Prepare(reg);
+        }
+
         public override void OnInputPoll()
         {
             if (!open) return;
