@@ -31,6 +31,23 @@ namespace Velkaro.Engine
         const double FallbackSeconds = 60.0;
         readonly FrameSeries[] phaseMs = NewPhaseLists();
         readonly FrameSeries[] phaseBytes = NewPhaseLists();
+        /// <summary>Room the collector keeps free until the first frame: what a start of the game allocates, with
+        /// some to spare. Past it a collection runs as usual.</summary>
+        const long StartAllocations = 256L << 20;
+
+        static bool HoldCollections()
+        {
+            try { return GC.TryStartNoGCRegion(StartAllocations); }
+            catch (Exception e) when (e is ArgumentOutOfRangeException || e is InvalidOperationException) { return false; }
+        }
+
+        static void ReleaseCollections()
+        {
+            // a start that allocated more than the room held has had its collection and left the region already
+            if (System.Runtime.GCSettings.LatencyMode != System.Runtime.GCLatencyMode.NoGCRegion) return;
+            try { GC.EndNoGCRegion(); } catch (InvalidOperationException) { }
+        }
+
         static FrameSeries[] NewPhaseLists() { var a = new FrameSeries[(int)FramePhase.Loading + 1]; for (int i = 0; i < a.Length; i++) a[i] = new FrameSeries(); return a; }
 
         /// <summary>Registers resources and systems on a new host, before the scene loads.</summary>
@@ -113,6 +130,9 @@ namespace Velkaro.Engine
                 return 1;
             }
             long runStart = Stopwatch.GetTimestamp();
+            // start-up allocates some hundred megabytes that mostly stay (the scene); collecting on the way there only
+            // copies them from one generation to the next, so the collector waits until the first frame is done
+            bool heldCollections = HoldCollections();
             bool headless = Args.Headless;
             bool fellBack = false;
             void FallBack(string why)
@@ -211,6 +231,7 @@ namespace Velkaro.Engine
                 {
                     firstFrameMs = ms;
                     startMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+                    if (heldCollections) ReleaseCollections();
                 }
                 frames++;
                 // the floor: the frame just drawn sent again by bare calls, between the game's own frames
@@ -249,6 +270,8 @@ namespace Velkaro.Engine
             Host.Meshes.Save();
             Host.Meshes.Close();
             Host.Dispose();
+            // a run that ended before its first frame still gives the collector back
+            if (heldCollections) ReleaseCollections();
             return ok ? 0 : 1;
         }
 
