@@ -12,7 +12,9 @@ namespace Velkaro.Engine
     {
         readonly Thread[] workers;
         readonly SemaphoreSlim go = new SemaphoreSlim(0);
-        readonly ManualResetEventSlim done = new ManualResetEventSlim(false);
+        // the caller sleeps on this object's monitor when the workers are slow: an event's own lock object would be
+        // made on its first blocking wait, which is garbage in whichever frame that happens
+        readonly object gate = new object();
         Action<int>? job;
         int count, next, running;
         volatile bool quit;
@@ -48,10 +50,12 @@ namespace Velkaro.Engine
             Volatile.Write(ref next, 0);
             int helpers = Math.Min(workers.Length, n - 1);
             Volatile.Write(ref running, helpers);
-            done.Reset();
             go.Release(helpers);
             Take();
-            done.Wait();
+            var spin = new SpinWait();
+            while (Volatile.Read(ref running) > 0 && !spin.NextSpinWillYield) spin.SpinOnce();
+            if (Volatile.Read(ref running) > 0)
+                lock (gate) { while (Volatile.Read(ref running) > 0) Monitor.Wait(gate); }
             this.job = null;
             if (failed is Exception e) throw new AggregateException(e);
         }
@@ -74,7 +78,7 @@ namespace Velkaro.Engine
                 go.Wait();
                 if (quit) return;
                 Take();
-                if (Interlocked.Decrement(ref running) == 0) done.Set();
+                if (Interlocked.Decrement(ref running) == 0) lock (gate) Monitor.PulseAll(gate);
             }
         }
 

@@ -27,6 +27,22 @@ namespace Velkaro.Engine.Tests.Core
             }
         }
 
+        // The caller's first real wait for slow workers must not allocate either: a wait that spun in an earlier
+        // call and blocks in this one is the case a busy machine hits.
+        [Fact]
+        public void ACallerThatFirstBlocksOnSlowWorkersAllocatesNothing()
+        {
+            using var pool = new JobPool(2);
+            // first the workers finish before the caller waits, then the caller waits for them
+            Action<int> callerSlow = _ => { if (Thread.CurrentThread.Name?.StartsWith("jobs") != true) Thread.Sleep(30); };
+            Action<int> slow = _ => Thread.Sleep(Thread.CurrentThread.Name?.StartsWith("jobs") == true ? 60 : 1);
+            pool.Run(4, callerSlow);
+            slow(0);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            pool.Run(8, slow);
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
         [Fact]
         public void AFailingJobThrowsOnTheCallerAndThePoolGoesOn()
         {
