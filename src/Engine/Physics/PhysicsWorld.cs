@@ -22,8 +22,8 @@ namespace Velkaro.Engine
         readonly List<ColRec> colliders = new List<ColRec>();
         readonly List<JointRec> joints = new List<JointRec>();
         List<Watch> dirty = new List<Watch>();
-        readonly List<ColRec> rebuild = new List<ColRec>();
-        readonly List<BodyRec> reconcile = new List<BodyRec>();
+        List<ColRec> rebuild = new List<ColRec>();
+        List<BodyRec> reconcile = new List<BodyRec>();
         readonly List<BodyRec> writeBack = new List<BodyRec>();
         int nextBodyId;
         long changeCounter;
@@ -539,7 +539,7 @@ namespace Velkaro.Engine
 
         static Quaternion FrameRot(BodyRec b) => b.cc != null ? Quaternion.identity : b.t.rotation;
 
-        readonly List<BodyRec> massQueue = new List<BodyRec>();
+        List<BodyRec> massQueue = new List<BodyRec>();
 
         internal void MarkMassDirty(BodyRec b)
         {
@@ -870,19 +870,19 @@ namespace Velkaro.Engine
                 // each queue is worked from a second list, so what the work queues again waits for the next round
                 if (reconcile.Count > 0)
                 {
-                    Swap(reconcile, reconcileWork);
+                    Swap(ref reconcile, ref reconcileWork);
                     foreach (var b in reconcileWork) ReconcileBody(b);
                     reconcileWork.Clear();
                 }
                 if (dirty.Count > 0)
                 {
-                    Swap(dirty, dirtyWork);
+                    Swap(ref dirty, ref dirtyWork);
                     foreach (var w in dirtyWork) { w.queued = false; ProcessWatch(w, forStep); }
                     dirtyWork.Clear();
                 }
                 if (rebuild.Count > 0)
                 {
-                    Swap(rebuild, rebuildWork);
+                    Swap(ref rebuild, ref rebuildWork);
                     foreach (var r in rebuildWork)
                     {
                         r.queuedRebuild = false;
@@ -899,22 +899,21 @@ namespace Velkaro.Engine
             }
             if (massQueue.Count > 0)
             {
-                Swap(massQueue, massWork);
+                Swap(ref massQueue, ref massWork);
                 foreach (var b in massWork) { if (b.jb != null && !b.removed) UpdateMass(b); else b.massDirty = false; }
                 massWork.Clear();
             }
         }
 
-        readonly List<Watch> dirtyWork = new List<Watch>();
-        readonly List<ColRec> rebuildWork = new List<ColRec>();
-        readonly List<BodyRec> reconcileWork = new List<BodyRec>(), massWork = new List<BodyRec>();
+        List<Watch> dirtyWork = new List<Watch>();
+        List<ColRec> rebuildWork = new List<ColRec>();
+        List<BodyRec> reconcileWork = new List<BodyRec>(), massWork = new List<BodyRec>();
 
-        /// <summary>Moves a queue's entries into an empty work list.</summary>
-        static void Swap<T>(List<T> queue, List<T> work)
+        /// <summary>The queue's entries become the work list's, and the queue an empty list, without copying.</summary>
+        static void Swap<T>(ref List<T> queue, ref List<T> work)
         {
             work.Clear();
-            work.AddRange(queue);
-            queue.Clear();
+            (queue, work) = (work, queue);
         }
 
         void SyncBodyFromTransform(BodyRec? b, Transform t, bool forStep)
