@@ -39,6 +39,12 @@ namespace Velkaro.Engine
             return new Vector3(d.x, d.y, d.z) * (angle / (s * dt));
         }
 
+        /// <summary>
+        /// Whether the rotations differ at all: the same as AngleBetween above any threshold up to 6e-4 rad, since
+        /// the nearest float dot below one is already an angle of 6.9e-4, but without the arc cosine.
+        /// </summary>
+        public static bool Turned(Quaternion a, Quaternion b) => MathF.Abs(a.x * b.x + a.y * b.y + a.z * b.z + a.w * b.w) < 1f;
+
         public static float AngleBetween(Quaternion a, Quaternion b)
         {
             float dot = MathF.Abs(a.x * b.x + a.y * b.y + a.z * b.z + a.w * b.w);

@@ -925,7 +925,7 @@ namespace Velkaro.Engine
                 if (ver == b.seenVersion) return;
                 b.seenVersion = ver;
                 // code wrote the transform: the body goes there, velocity kept
-                if (!(t.position == b.lastWrittenPos) || PhysMath.AngleBetween(t.rotation, b.lastWrittenRot) > 1e-5f)
+                if (!(t.position == b.lastWrittenPos) || PhysMath.Turned(t.rotation, b.lastWrittenRot))
                 {
                     SetJitterPose(b, t.position, t.rotation);
                     b.lastWrittenPos = t.position; b.lastWrittenRot = t.rotation;
@@ -936,7 +936,7 @@ namespace Velkaro.Engine
                 // queries see kinematic bodies where their transforms are; the step puts them back to move with velocity
                 Vector3 p = t.position;
                 Quaternion q = FrameRot(b);
-                if (!(FramePos(b) == p) || PhysMath.AngleBetween(Q(b.jb.Orientation), q) > 1e-6f)
+                if (!(FramePos(b) == p) || PhysMath.Turned(Q(b.jb.Orientation), q))
                 {
                     SetJitterPose(b, p, q);
                     b.atStepPose = false;
@@ -1042,8 +1042,7 @@ namespace Velkaro.Engine
                     Vector3 target = b.movePos ? b.moveTo : t.position;
                     Quaternion targetRot = b.cc != null ? Quaternion.identity : (b.moveRot ? b.moveRotTo : t.rotation);
                     Vector3 d = target - b.stepPos;
-                    float ang = PhysMath.AngleBetween(targetRot, b.stepRot);
-                    bool moved = d.sqrMagnitude > 1e-14f || ang > 1e-6f;
+                    bool moved = d.sqrMagnitude > 1e-14f || PhysMath.Turned(targetRot, b.stepRot);
                     if (!moved)
                     {
                         if (!b.atStepPose) SetJitterPose(b, b.stepPos, b.stepRot);
@@ -1104,7 +1103,7 @@ namespace Velkaro.Engine
                     if (movedInStep)
                     {
                         Vector3 at = FramePos(b);
-                        if ((at - target).sqrMagnitude > 1e-8f || PhysMath.AngleBetween(Q(jb.Orientation), targetRot) > 1e-4f) SetJitterPose(b, target, targetRot);
+                        if ((at - target).sqrMagnitude > 1e-8f || PhysMath.Turned(Q(jb.Orientation), targetRot)) SetJitterPose(b, target, targetRot);
                     }
                     b.stepPos = target; b.stepRot = targetRot;
                     if (b.movePos || b.moveRot)
