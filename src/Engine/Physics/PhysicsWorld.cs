@@ -1005,6 +1005,8 @@ namespace Velkaro.Engine
             WakeNearWeapons(dt);
             Flush(true);
             PreStep(dt);
+            // on one thread: the work per step is a few hundred small islands, and Jitter's workers made the frame
+            // slower, not faster, on a loaded machine (the deterministic solve gives the same result either way)
             try { world.Step(dt, false); }
             catch (Exception e) { host.Log.Write(LogLevel.Error, "physics step failed: " + e); }
             PostStep(dt);
