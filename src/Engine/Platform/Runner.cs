@@ -237,7 +237,9 @@ namespace Velkaro.Engine
                 // the floor: the frame just drawn sent again by bare calls, between the game's own frames
                 if (benchFloor && !last && frames > 1)
                 {
-                    floorGameMs.Add(ms);
+                    // the frame after a floor frame had no frame of its own still being drawn to wait for, so it
+                    // would look cheaper than the game's frames run back to back
+                    if (frames % FloorEvery != 1) floorGameMs.Add(ms);
                     if (frames % FloorEvery == 0) floorMs.Add(Window!.DrawFloorFrame());
                 }
 

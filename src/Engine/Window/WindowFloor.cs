@@ -121,6 +121,8 @@ namespace Velkaro.Engine
         public double DrawFloorFrame()
         {
             if (!open || floorCams.Count == 0) return 0;
+            // the game's frame is shown first, so the floor's own time holds none of its drawing
+            ShowPendingFrame();
             long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
             int sw = Math.Max(1, Screen.width), sh = Math.Max(1, Screen.height);
             int fw = floorOffscreen ? sw : RL.GetScreenWidth(), fh = floorOffscreen ? sh : RL.GetScreenHeight();

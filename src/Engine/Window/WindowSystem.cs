@@ -63,7 +63,7 @@ namespace Velkaro.Engine
             public int drawCalls, meshDraws, instancedDraws, instances, batchDraws, culledSmall, outlineDraws, effectDraws, particles;
             /// <summary>Vertices sent in the frame's draw calls, and those of merged static geometry and of bodies among them.</summary>
             public long vertices, batchVertices, bodyVertices;
-            /// <summary>Milliseconds issuing the frame and waiting for it to be shown.</summary>
+            /// <summary>Milliseconds issuing the frame, and waiting as it began for the frame before to be shown.</summary>
             public double issueMs, presentMs;
             /// <summary>Of the issuing: the cameras' 3-D passes, and the overlays (the canvas) over them.</summary>
             public double camerasMs, overlayMs;
@@ -145,6 +145,9 @@ namespace Velkaro.Engine
             if (!open) return;
             drawCalls = 0;
             stats = default;
+            long tp = System.Diagnostics.Stopwatch.GetTimestamp();
+            ShowPendingFrame();
+            stats.presentMs = System.Diagnostics.Stopwatch.GetElapsedTime(tp).TotalMilliseconds;
             long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
             var reg = RenderRegistry.Of(host)!;
             gpu.BeginFrame();
@@ -191,14 +194,39 @@ namespace Velkaro.Engine
             stats.overlayMs = System.Diagnostics.Stopwatch.GetElapsedTime(to).TotalMilliseconds;
             Rlgl.DrawRenderBatchActive();
             if (reg.pendingCaptures.Count > 0) WriteCaptures(reg);
-            long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
-            RL.EndDrawing();
-            stats.issueMs = System.Diagnostics.Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
-            stats.presentMs = System.Diagnostics.Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
+            // the frame is left to be drawn while the next one's physics and scripts run; it is shown when that
+            // one comes to draw (a software rasteriser fills pixels on threads of its own once it is flushed)
+            Flush();
+            framePending = true;
+            RL.PollInputEvents();
+            stats.issueMs = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             stats.drawCalls = drawCalls;
             LastFrame = stats;
             reg.DrawCalls = drawCalls;
             Report();
+        }
+
+        bool framePending;
+
+        /// <summary>Shows the frame the last render phase drew, waiting for the pixels not yet drawn.</summary>
+        void ShowPendingFrame()
+        {
+            if (!framePending) return;
+            framePending = false;
+            RL.SwapScreenBuffer();
+        }
+
+        [DllImport("libGL.so.1", EntryPoint = "glFlush")]
+        static extern void GlFlush();
+        static bool flushMissing;
+
+        /// <summary>Sends the calls so far on to be drawn without waiting for them.</summary>
+        static void Flush()
+        {
+            Rlgl.DrawRenderBatchActive();
+            if (flushMissing) return;
+            try { GlFlush(); }
+            catch (Exception e) when (e is DllNotFoundException || e is EntryPointNotFoundException) { flushMissing = true; }
         }
 
         /// <summary>Keeps the frame's times for the run report.</summary>
@@ -307,6 +335,8 @@ namespace Velkaro.Engine
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableColorBlend();
             batcher.Draw(cam, this);
+            // the rasteriser starts on the merged geometry while the people and props are sent
+            Flush();
             var transparent = transparentScratch;
             transparent.Clear();
             DrawDynamic(cam, reg, transparent);
@@ -592,11 +622,15 @@ namespace Velkaro.Engine
             reg.pendingCaptures.Clear();
         }
 
+        // a scene being rebuilt takes a while: the frame drawn before it (a loading text) shows meanwhile
+        public override void OnSceneUnload() => ShowPendingFrame();
+
         public override void OnShutdown()
         {
             if (!open) return;
             var reg = RenderRegistry.Of(host);
             if (reg != null) reg.ScreenGrabber = null;
+            ShowPendingFrame();
             gpu.Dispose();
             batcher.Dispose();
             effects.Dispose();
