@@ -24,6 +24,8 @@ namespace Velkaro.Engine
             public bool aHadBody, bHadBody;
             /// <summary>One side's person is parked: the pair keeps its overlap untouched until it comes back.</summary>
             public bool frozen;
+            /// <summary>Its overlap came from a swept path, not from the shapes where they stand.</summary>
+            public bool swept;
         }
 
         sealed class ContactInfo
@@ -309,7 +311,9 @@ namespace Velkaro.Engine
             long key = ((long)a.id << 32) | (uint)b.id;
             pairs.TryGetValue(key, out var ps);
             if (ps != null && ps.seenPass == passNo && ps.overlapping) return;
-            bool hit = !a.geom.empty && !b.geom.empty && (forced || (BoxesOverlap(sa, sb) && ShapesOverlap(sa, sb)));
+            // overlapping last pass where the shapes stand and neither side changed since its test: it still does
+            bool kept = ps != null && ps.wasOverlapping && !ps.swept && a.changeStamp <= ps.testedAt && b.changeStamp <= ps.testedAt;
+            bool hit = !a.geom.empty && !b.geom.empty && (forced || kept || (BoxesOverlap(sa, sb) && ShapesOverlap(sa, sb)));
             if (!hit)
             {
                 if (ps != null && ps.seenPass != passNo) { ps.seenPass = passNo; ps.overlapping = false; ps.testedAt = changeCounter; }
@@ -318,12 +322,12 @@ namespace Velkaro.Engine
             if (ps == null)
             {
                 ps = freePairs.Count > 0 ? freePairs.Pop() : new PairState();
-                ps.a = a; ps.b = b; ps.key = key; ps.testedAt = 0; ps.seenPass = 0; ps.overlapping = ps.wasOverlapping = false;
+                ps.a = a; ps.b = b; ps.key = key; ps.testedAt = 0; ps.seenPass = 0; ps.overlapping = ps.wasOverlapping = ps.swept = false;
                 pairs[key] = ps;
             }
             ps.seenPass = passNo;
             ps.overlapping = true;
-            ps.testedAt = changeCounter;
+            if (!kept) { ps.testedAt = changeCounter; ps.swept = forced; }
             ps.aHadBody = a.Body != null;
             ps.bHadBody = b.Body != null;
         }
@@ -516,6 +520,7 @@ namespace Velkaro.Engine
                 if (ps.a.changeStamp <= ps.testedAt && ps.b.changeStamp <= ps.testedAt) { ps.overlapping = true; continue; }
                 ps.overlapping = AnyOverlap(ps.a, ps.b);
                 ps.testedAt = changeCounter;
+                ps.swept = false;
             }
 
             enters.Clear(); stays.Clear(); exits.Clear();
@@ -540,7 +545,8 @@ namespace Velkaro.Engine
             if (exits.Count > 1) exits.Sort(static (x, y) => x.key.CompareTo(y.key));
 
             foreach (var ps in enters) DeliverPair(ps, HandlerKind.Enter);
-            foreach (var ps in stays) DeliverPair(ps, HandlerKind.Stay);
+            // most pairs go on with nobody taking Stay: their sides' scripts are not walked
+            foreach (var ps in stays) if (MayTakeStay(ps.a) || MayTakeStay(ps.b)) DeliverPair(ps, HandlerKind.Stay);
             foreach (var ps in exits) DeliverPair(ps, HandlerKind.Exit);
             BeginTiedRound();
             try

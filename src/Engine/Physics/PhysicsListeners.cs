@@ -30,7 +30,21 @@ namespace Velkaro.Engine
         {
             if (r.listensEpoch == listenEpoch) return r.listens;
             r.listensEpoch = listenEpoch;
+            r.staysListen = OnObjectOrBody(r, objectTakesStay);
             return r.listens = OnObjectOrBody(r, ObjectTakesTriggers);
+        }
+
+        static readonly Func<GameObject, bool> objectTakesStay = go => ObjectListens(go, HandlerKind.Stay);
+
+        /// <summary>
+        /// Whether a Stay event for the collider could reach anything: false only when no script on its object, or
+        /// its body's, takes Stay, read while no listener has come or gone since the pass began.
+        /// </summary>
+        bool MayTakeStay(ColRec r)
+        {
+            if ((host?.triggerListenerVersion ?? 0) != seenListenerVersion) return true;
+            ListensForTriggers(r);
+            return r.staysListen;
         }
 
         /// <summary>The test holds for the collider's object, or for its body's object when that is above it.</summary>

@@ -179,21 +179,46 @@ namespace Velkaro.Engine
             parkLayerVersion = yv;
             unparkNow.Clear();
             changedBoxes.Clear();
+            wideChanged.Clear();
             if (!all)
                 foreach (var r in needsQuery)
-                    if (r.Live && !r.geom.empty && r.shapes!.Count > 0) changedBoxes.Add((ChangedBox(r), r.memberOf));
+                    if (r.Live && !r.geom.empty && r.shapes!.Count > 0) SortChanged(ChangedBox(r), r.memberOf);
+            // sorted by their left ends, the narrow ones are looked at only from where one could reach the person
+            if (changedBoxes.Count > 1) changedBoxes.Sort(byLeftEnd);
             var boxes = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(changedBoxes);
+            var wide = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(wideChanged);
             foreach (var p in parkedPeople)
             {
                 bool go = all;
                 foreach (var r in p.members) if (!SamePose(r)) { go = true; break; }
-                for (int i = 0; !go && i < boxes.Length; i++)
-                    go = !ReferenceEquals(boxes[i].of, p) && BoxesTouch(boxes[i].box, p.parkBox);
+                for (int i = 0; !go && i < wide.Length; i++)
+                    go = !ReferenceEquals(wide[i].of, p) && BoxesTouch(wide[i].box, p.parkBox);
+                if (!go)
+                {
+                    float lo = p.parkBox.Min.X - NarrowChange, hi = p.parkBox.Max.X;
+                    int a = 0, b = boxes.Length;
+                    while (a < b) { int m = (a + b) >> 1; if (boxes[m].box.Min.X < lo) a = m + 1; else b = m; }
+                    for (int i = a; !go && i < boxes.Length && boxes[i].box.Min.X <= hi; i++)
+                        go = !ReferenceEquals(boxes[i].of, p) && BoxesTouch(boxes[i].box, p.parkBox);
+                }
                 if (go) unparkNow.Add(p);
             }
             changedBoxes.Clear();
+            wideChanged.Clear();
             foreach (var p in unparkNow) Unpark(p, true);
             unparkNow.Clear();
+        }
+
+        /// <summary>Widest a changed box may be along x to go among the sorted ones; wider ones, and any not a finite box, are all looked at.</summary>
+        const float NarrowChange = 4f;
+        readonly List<(JBoundingBox box, PersonRec? of)> wideChanged = new List<(JBoundingBox, PersonRec?)>();
+        static readonly Comparison<(JBoundingBox box, PersonRec? of)> byLeftEnd = static (x, y) => x.box.Min.X.CompareTo(y.box.Min.X);
+
+        void SortChanged(in JBoundingBox box, PersonRec? of)
+        {
+            float w = box.Max.X - box.Min.X;
+            if (w >= 0f && w <= NarrowChange && float.IsFinite(box.Min.X)) changedBoxes.Add((box, of));
+            else wideChanged.Add((box, of));
         }
 
         /// <summary>The box a changed collider covered in the last step, its swept path included.</summary>

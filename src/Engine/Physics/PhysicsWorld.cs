@@ -131,7 +131,7 @@ namespace Velkaro.Engine
             public PersonRec? personRec;
             public void SetOwner(BodyRec? o) { owner = o; Body = o != null && o.stat == null ? o : null; world.ForgetListening(this); }
             /// <summary>Whether something takes its trigger events, as of listensEpoch.</summary>
-            public bool listens;
+            public bool listens, staysListen;
             public int listensEpoch;
             public bool Live => shapes != null && !removed;
             /// <summary>The person whose hit boxes it counts among, and whether it is out of the world asleep.</summary>

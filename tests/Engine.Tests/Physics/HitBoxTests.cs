@@ -275,6 +275,67 @@ namespace Velkaro.Engine.Tests.Phys
             Assert.True(stayed.Count > 2, string.Join(" ", stayed));
         }
 
+        /// <summary>People parked along a row, out of order along x, a cart rolled down it: what their sensors met.</summary>
+        static List<string> RollAlongRow(bool parking)
+        {
+            using var w = P.World();
+            var pw = PhysicsWorld.Of(w.Host)!;
+            pw.ParkingPeople = parking;
+            var log = new List<string>();
+            foreach (float x in new[] { 4f, -2f, 9f, 1f, 6.5f })
+                P.Person("p" + x, new Vector3(x, 0f, 0f)).person.AddComponent<ZoneLog>().log = log;
+            // far along the row, a box that keeps moving: a change every pass that reaches none of them
+            var busy = P.Box("busy", new Vector3(30f, 0.5f, 0f), new Vector3(0.5f, 0.5f, 0.5f));
+            busy.Body(true);
+            w.Step(40);
+            Assert.Equal(parking ? 5 : 0, pw.ParkedPeople);
+            var cart = P.Box("cart", new Vector3(-4f, 0.5f, 0f), new Vector3(0.5f, 0.5f, 0.5f));
+            cart.Body(true);
+            for (int i = 0; i < 150; i++)
+            {
+                w.Step();
+                cart.transform.position += new Vector3(0.1f, 0f, 0f);
+                busy.transform.position += new Vector3(0f, 0f, i % 2 == 0 ? 0.1f : -0.1f);
+            }
+            return log;
+        }
+
+        [Fact]
+        public void ACartRolledAlongARowOfParkedPeopleMeetsEachAsIfNobodyParked()
+        {
+            var stayed = RollAlongRow(parking: false);
+            Assert.Equal(5, stayed.FindAll(e => e.Contains(":Enter:") && e.EndsWith(">cart")).Count);
+            Assert.Equal(stayed, RollAlongRow(parking: true));
+        }
+
+        /// <summary>A script that takes Stay, put on a sensor by its own Enter: it gets the pass's Stay after its start.</summary>
+        public sealed class AddsStayLog : Behaviour
+        {
+            public List<string> log = new List<string>();
+            protected override void OnTriggerEnter(Collider other)
+            {
+                log.Add(Time.frameCount + ":put on");
+                if (GetComponent<Recorder>() == null) gameObject.AddComponent<Recorder>().log = log;
+            }
+        }
+
+        [Fact]
+        public void AStayTakerPutOnInAnEnterGetsThatPassesStay()
+        {
+            using var w = P.World();
+            var log = new List<string>();
+            var zone = P.Box("zone", new Vector3(0f, 1f, 0f), new Vector3(2f, 2f, 2f), trigger: true);
+            zone.AddComponent<AddsStayLog>().log = log;
+            var cart = P.Box("cart", new Vector3(3f, 0.5f, 0f), new Vector3(0.5f, 0.5f, 0.5f));
+            cart.Body(true);
+            w.Step(2);
+            for (int i = 0; i < 40 && log.Count == 0; i++) { cart.transform.position += new Vector3(-0.1f, 0f, 0f); w.Step(); }
+            Assert.NotEmpty(log);
+            int at = Time.frameCount;
+            w.Step();
+            Assert.Equal(new[] { at + ":put on", at + ":Stay:zone>cart", at + 1 + ":Stay:zone>cart" }, log.ToArray());
+        }
+
         [Fact]
         public void APersonInAZoneThatTakesStayEventsDoesNotPark()
         {
