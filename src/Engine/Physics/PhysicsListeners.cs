@@ -22,8 +22,17 @@ namespace Velkaro.Engine
         internal void ForgetListening(ColRec r)
         {
             r.listensEpoch = 0;
-            listenersDirty = true;
+            if (listenersDirty) return;
+            // many changes before the next pass: making the list anew is cheaper than checking each
+            if (forgotten.Count > colliders.Count) { listenersDirty = true; forgotten.Clear(); }
+            else forgotten.Add(r);
         }
+
+        // Shapes are rebuilt all the time (bones waking and sleeping, people parking) and almost never change whether
+        // a collider is among the listeners: those looked at again are checked one by one, and the list is made
+        // anew, in the colliders' order, only when one of them joined or left it.
+        readonly List<ColRec> forgotten = new List<ColRec>();
+        readonly HashSet<ColRec> listed = new HashSet<ColRec>(ReferenceEqualityComparer.Instance);
 
         /// <summary>Whether anything on the collider's object, or on its body's object above it, takes trigger events.</summary>
         bool ListensForTriggers(ColRec r)
@@ -74,11 +83,18 @@ namespace Velkaro.Engine
                 listenEpoch++;
                 listenersDirty = true;
             }
+            if (!listenersDirty)
+            {
+                foreach (var r in forgotten)
+                    if ((r.Live && ListensForTriggers(r)) != listed.Contains(r)) { listenersDirty = true; break; }
+            }
+            forgotten.Clear();
             if (!listenersDirty) return listeners;
             listenersDirty = false;
             listeners.Clear();
+            listed.Clear();
             foreach (var r in colliders)
-                if (r.Live && ListensForTriggers(r)) listeners.Add(r);
+                if (r.Live && ListensForTriggers(r)) { listeners.Add(r); listed.Add(r); }
             return listeners;
         }
     }

@@ -184,9 +184,11 @@ namespace Velkaro.Engine
                 foreach (var r in needsQuery)
                     if (r.Live && !r.geom.empty && r.shapes!.Count > 0) SortChanged(ChangedBox(r), r.memberOf);
             // sorted by their left ends, the narrow ones are looked at only from where one could reach the person
-            if (changedBoxes.Count > 1) changedBoxes.Sort(byLeftEnd);
             var boxes = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(changedBoxes);
             var wide = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(wideChanged);
+            if (changedLeft.Length < boxes.Length) { changedLeft = new float[boxes.Length * 2]; changedOrder = new int[boxes.Length * 2]; }
+            for (int i = 0; i < boxes.Length; i++) { changedLeft[i] = boxes[i].box.Min.X; changedOrder[i] = i; }
+            Array.Sort(changedLeft, changedOrder, 0, boxes.Length);
             foreach (var p in parkedPeople)
             {
                 bool go = all;
@@ -197,9 +199,12 @@ namespace Velkaro.Engine
                 {
                     float lo = p.parkBox.Min.X - NarrowChange, hi = p.parkBox.Max.X;
                     int a = 0, b = boxes.Length;
-                    while (a < b) { int m = (a + b) >> 1; if (boxes[m].box.Min.X < lo) a = m + 1; else b = m; }
-                    for (int i = a; !go && i < boxes.Length && boxes[i].box.Min.X <= hi; i++)
-                        go = !ReferenceEquals(boxes[i].of, p) && BoxesTouch(boxes[i].box, p.parkBox);
+                    while (a < b) { int m = (a + b) >> 1; if (changedLeft[m] < lo) a = m + 1; else b = m; }
+                    for (int i = a; !go && i < boxes.Length && changedLeft[i] <= hi; i++)
+                    {
+                        ref var c = ref boxes[changedOrder[i]];
+                        go = !ReferenceEquals(c.of, p) && BoxesTouch(c.box, p.parkBox);
+                    }
                 }
                 if (go) unparkNow.Add(p);
             }
@@ -212,7 +217,8 @@ namespace Velkaro.Engine
         /// <summary>Widest a changed box may be along x to go among the sorted ones; wider ones, and any not a finite box, are all looked at.</summary>
         const float NarrowChange = 4f;
         readonly List<(JBoundingBox box, PersonRec? of)> wideChanged = new List<(JBoundingBox, PersonRec?)>();
-        static readonly Comparison<(JBoundingBox box, PersonRec? of)> byLeftEnd = static (x, y) => x.box.Min.X.CompareTo(y.box.Min.X);
+        float[] changedLeft = Array.Empty<float>();
+        int[] changedOrder = Array.Empty<int>();
 
         void SortChanged(in JBoundingBox box, PersonRec? of)
         {

@@ -275,6 +275,32 @@ namespace Velkaro.Engine.Tests.Phys
             Assert.Equal(0, pw.OverlappingPairs);
         }
 
+        /// <summary>
+        /// A still zone meets things only by looking round itself each pass: one whose collider comes, goes and
+        /// comes back after its script, or whose collider is switched off and on, still looks when it is there.
+        /// </summary>
+        [Theory]
+        [InlineData("collider put on later")]
+        [InlineData("switched off and on")]
+        [InlineData("switched off")]
+        public void AStillZoneLooksRoundItselfWhileItsColliderIsThere(string how)
+        {
+            using var w = P.World();
+            var log = new List<string>();
+            var zone = new GameObject("zone");
+            Listen(zone, log);
+            var m = P.Box("m", new Vector3(3f, 0f, 0f), new Vector3(0.2f, 0.2f, 0.2f));
+            m.Body(true);
+            w.Step(2);
+            var box = zone.AddComponent<BoxCollider>();
+            box.isTrigger = true;
+            w.Step();
+            if (how != "collider put on later") { box.enabled = false; w.Step(); }
+            if (how == "switched off and on") { box.enabled = true; w.Step(); }
+            for (int i = 0; i < 40; i++) { m.transform.position += new Vector3(-0.1f, 0f, 0f); w.Step(); }
+            Assert.Equal(how != "switched off", log.Exists(e => e.EndsWith(":Enter:zone>m")));
+        }
+
         [Fact]
         public void IgnoredPairsDoNotReport()
         {
