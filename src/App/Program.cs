@@ -135,6 +135,12 @@ namespace Velkaro.App
                 Configure = (h, c) => { if (h.GetSystem<WindowSystem>() is { IsOpen: true } || c.Keys.Count > 0) h.Input.PadKeyMap = Velkaro.Main.PadKeysFor(0); },
                 BuildScene = mode.Scene(cl),
                 Language = LanguageOf(cl),
+                // the game's own code and the physics library are what a start compiles most of
+                StartupAssemblies = new[]
+                {
+                    typeof(Program).Assembly, typeof(Velkaro.Scene.SceneBuilder).Assembly, typeof(Velkaro.Main).Assembly,
+                    typeof(Host).Assembly, typeof(Jitter2.World).Assembly,
+                },
             };
             runner.Configure += UseWebService;
             // the fly-through over the map: a tour, a tour stop held, or a pose held

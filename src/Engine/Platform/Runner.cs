@@ -112,6 +112,10 @@ namespace Velkaro.Engine
             return opts;
         }
 
+        /// <summary>The program's assemblies whose methods a start compiles on workers ahead of their first call
+        /// (see <see cref="StartupMethods"/>); none: the runtime's own profile alone.</summary>
+        public System.Reflection.Assembly[]? StartupAssemblies;
+
         public int Run()
         {
             // the methods the last start compiled are compiled again on spare cores ahead of their first call; the
@@ -122,6 +126,7 @@ namespace Velkaro.Engine
                 System.Runtime.ProfileOptimization.SetProfileRoot(besideProgram);
                 System.Runtime.ProfileOptimization.StartProfile("startup.jit");
             }
+            var compiledAhead = StartupMethods.Begin(besideProgram, StartupAssemblies ?? Array.Empty<System.Reflection.Assembly>(), Math.Clamp(Environment.ProcessorCount - 2, 0, 2));
             Culture.MakeInvariant();
             // a folder named on the command line that cannot hold the save and the log stops the run before it starts
             if (Args.DataDir != null && !Storage.CanWrite(Args.DataDir, out string unusable))
@@ -232,6 +237,7 @@ namespace Velkaro.Engine
                     firstFrameMs = ms;
                     startMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
                     if (heldCollections) ReleaseCollections();
+                    compiledAhead?.End();
                 }
                 frames++;
                 // the floor: the frame just drawn sent again by bare calls, between the game's own frames
