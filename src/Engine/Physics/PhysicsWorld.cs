@@ -749,14 +749,19 @@ namespace Velkaro.Engine
             NoteMember(r);
         }
 
-        void AttachPart(ColRec r, BodyRec owner)
+        /// <param name="keepPlace">the part's place on the body is the one it has: its world geometry is from its
+        /// last build, and the body may have been carried on since</param>
+        void AttachPart(ColRec r, BodyRec owner, bool keepPlace = false)
         {
-            Transform ft = owner.t;
-            Quaternion fr = owner.cc != null ? Quaternion.identity : ft.rotation;
-            Quaternion inv = Quaternion.Inverse(fr);
-            Vector3 fp = ft.position;
-            r.relPos = inv * (r.geom.worldCenter - fp);
-            r.relRot = inv * r.geom.worldRot;
+            if (!keepPlace)
+            {
+                Transform ft = owner.t;
+                Quaternion fr = owner.cc != null ? Quaternion.identity : ft.rotation;
+                Quaternion inv = Quaternion.Inverse(fr);
+                Vector3 fp = ft.position;
+                r.relPos = inv * (r.geom.worldCenter - fp);
+                r.relRot = inv * r.geom.worldRot;
+            }
             var shape = new PartShape(r, r.geom.MakeInner(), J(r.relPos - owner.com), M(r.relRot));
             r.shapes = new List<RigidBodyShape>(1) { shape };
             owner.jb!.AddShape(shape, MassInertiaUpdateMode.Preserve);
@@ -786,7 +791,7 @@ namespace Velkaro.Engine
                 {
                     if (c.shapes == null) continue;
                     foreach (var s in c.shapes) jb.RemoveShape(s, MassInertiaUpdateMode.Preserve);
-                    AttachPart(c, b);
+                    AttachPart(c, b, keepPlace: true);
                 }
                 jb.Position = J(fp + fq * com);
             }

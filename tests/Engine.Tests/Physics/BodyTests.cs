@@ -334,5 +334,27 @@ namespace Velkaro.Engine.Tests.Phys
             w.Step();
             Assert.NotSame(shapes, zone.GetComponent<BoxCollider>()!.rec!.shapes);
         }
+
+        // One part moved on its body re-centres the body's mass; the parts that did not move stay where the body
+        // carried them, not where they were when last built.
+        [Fact]
+        public void APartMovedOnACarriedBodyLeavesItsOtherPartsWhereTheBodyIs()
+        {
+            using var w = P.World();
+            var car = P.Box("car", Vector3.zero, new Vector3(0.2f, 0.2f, 0.2f));
+            car.Body(true);
+            var front = P.Box("front", new Vector3(0f, 1f, 2f), Vector3.one, parent: car.transform);
+            var back = P.Box("back", new Vector3(0f, 1f, -2f), Vector3.one, parent: car.transform);
+            w.Step();
+            car.transform.position = new Vector3(10f, 0f, 0f);
+            w.Step(3);
+            front.transform.localPosition += new Vector3(0f, 0f, 0.5f);
+            w.Step(3);
+            Assert.True(Physics.Raycast(new Vector3(10f, 5f, -2f), Vector3.down, out var hit));
+            Assert.Same(back.GetComponent<BoxCollider>(), hit.collider);
+            Assert.False(Physics.Raycast(new Vector3(0f, 5f, -2f), Vector3.down, out _));
+            Assert.True(Physics.Raycast(new Vector3(10f, 5f, 2.5f), Vector3.down, out hit));
+            Assert.Same(front.GetComponent<BoxCollider>(), hit.collider);
+        }
     }
 }
