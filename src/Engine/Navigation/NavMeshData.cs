@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Runtime.CompilerServices;
 
 namespace Velkaro.Engine
 {
@@ -72,6 +73,7 @@ namespace Velkaro.Engine
         }
 
         /// <summary>Live polygons whose tile meets the x/z box, in tile then index order.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         void Gather(double minX, double maxX, double minZ, double maxZ, List<NavPoly> into)
         {
             into.Clear();
@@ -101,8 +103,12 @@ namespace Velkaro.Engine
         static List<NavPoly> Scratch() => s_gather ??= new List<NavPoly>();
 
         // ---------------- point queries ----------------
+        // The queries and the path search below are compiled fully optimised at their first call: a whole school
+        // sent somewhere runs dozens of searches in one frame, often before the tiered compiler has got to them,
+        // and their first-tier code is several times slower.
 
         /// <summary>Nearest mesh point in 3-D within maxDistance (+1e-4 for radii summed in single precision).</summary>
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public bool Sample(NavVec p, double maxDistance, int mask, out NavVec point, out NavPoly? poly, out double distance)
         {
             point = default; poly = null; distance = double.MaxValue;
@@ -121,6 +127,7 @@ namespace Velkaro.Engine
         }
 
         /// <summary>The polygon under an end of a path: within across metres in x/z and up metres above or below.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public NavPoly? Locate(NavVec p, double across, double up, int mask, out NavVec onMesh)
         {
             onMesh = default;
@@ -153,6 +160,7 @@ namespace Velkaro.Engine
 
         struct Step { public int poly; public int link; }
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         List<Step>? Search(NavPoly s, NavVec start, NavPoly t, NavVec end, int mask)
         {
             int n = polys.Count;
@@ -213,6 +221,7 @@ namespace Velkaro.Engine
         /// The portal point with the shortest way from the last point to the goal through it (x/z): where the line
         /// between them crosses, with the goal mirrored when both lie on one side, kept on the portal.
         /// </summary>
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         static NavVec PortalPoint(NavLink l, NavVec from, NavVec end)
         {
             double ex = l.b.x - l.a.x, ez = l.b.z - l.a.z;
@@ -238,6 +247,7 @@ namespace Velkaro.Engine
         }
 
         /// <summary>Parameter along a→b where it meets the line through p and q (x/z); NaN when parallel.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         static double LineParam(NavVec a, NavVec b, NavVec p, NavVec q)
         {
             double ex = b.x - a.x, ez = b.z - a.z;
@@ -248,6 +258,7 @@ namespace Velkaro.Engine
         }
 
         /// <summary>Funnel over the corridor's portals, then corners where the ground bends up or down on the way.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         List<NavVec> StringPull(List<Step> corridor, NavVec start, NavVec end)
         {
             int n = corridor.Count;
@@ -312,6 +323,7 @@ namespace Velkaro.Engine
         /// Adds corners where a straight leg's ground profile leaves the straight line by more than a step, so a
         /// walker heading for the next corner climbs the stairs instead of cutting through the air.
         /// </summary>
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         List<NavVec> FollowGround(List<NavVec> corners, List<int> cornerPortal, List<Step> corridor, NavVec[] left, NavVec[] right)
         {
             var res = new List<NavVec> { corners[0] };
@@ -342,6 +354,7 @@ namespace Velkaro.Engine
         const double ProfileTolerance = 0.25;
 
         /// <summary>Douglas-Peucker on height against distance along the leg; keeps points between lo and hi.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         static void Simplify(List<NavVec> prof, int lo, int hi, List<NavVec> into)
         {
             if (hi - lo < 2) return;
@@ -436,6 +449,7 @@ namespace Velkaro.Engine
 
         static bool Less(double ka, int ia, double kb, int ib) => ka < kb || (ka == kb && ia < ib);
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public void Push(double key, int id)
         {
             if (count == keys.Length) { Array.Resize(ref keys, count * 2); Array.Resize(ref ids, count * 2); }
@@ -450,6 +464,7 @@ namespace Velkaro.Engine
             keys[i] = key; ids[i] = id;
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public int Pop()
         {
             int top = ids[0];
