@@ -32,6 +32,8 @@ namespace Velkaro.Engine
         public void SetMinMax(Vector3 mn, Vector3 mx) { extents = (mx - mn) * 0.5f; center = mn + extents; }
         public void Encapsulate(Vector3 p) => SetMinMax(Vector3.Min(min, p), Vector3.Max(max, p));
         public void Encapsulate(Bounds b) { Encapsulate(b.min); Encapsulate(b.max); }
+        /// <summary>Grows the size by amount on every axis (shrinks it when negative).</summary>
+        public void Expand(float amount) => extents += new Vector3(amount, amount, amount) * 0.5f;
         public bool Contains(Vector3 p) =>
             p.x >= min.x && p.x <= max.x && p.y >= min.y && p.y <= max.y && p.z >= min.z && p.z <= max.z;
         public bool Intersects(Bounds b) =>

@@ -274,9 +274,10 @@ namespace Velkaro.Scene
         /// <summary>
         /// Makes one renderer per material under the parent (merged into the static batches unless asked) and empties
         /// the builder. With storey floor heights each renderer's mesh holds one submesh per storey
-        /// (the storey of each in storeyOfSub), so a view inside one storey can leave the others out.
+        /// (the storey of each in storeyOfSub), so a view inside one storey can leave the others out; with closed
+        /// rooms, each storey's part wholly inside a room is a submesh of its own too.
         /// </summary>
-        public List<Renderer> Flush(Transform parent, string name, bool isStatic = true, float[]? storeys = null, List<StoreyParts>? storeyOfSub = null)
+        public List<Renderer> Flush(Transform parent, string name, bool isStatic = true, float[]? storeys = null, List<StoreyParts>? storeyOfSub = null, IReadOnlyList<ClosedRoom>? rooms = null)
         {
             var made = new List<Renderer>();
             foreach (var m in order)
@@ -289,7 +290,7 @@ namespace Velkaro.Scene
                 go.AddComponent<MeshFilter>().sharedMesh = mesh;
                 var r = go.AddComponent<MeshRenderer>();
                 r.sharedMaterial = m;
-                if (storeys != null && Storeys.Split(mesh, storeys) is int[] of)
+                if (storeys != null && Storeys.Split(mesh, storeys, rooms, out var roomOf) is int[] of)
                 {
                     if (of.Length > 1)
                     {
@@ -297,7 +298,7 @@ namespace Velkaro.Scene
                         Array.Fill(mats, m);
                         r.sharedMaterials = mats;
                     }
-                    storeyOfSub?.Add(new StoreyParts(r, of));
+                    storeyOfSub?.Add(new StoreyParts(r, of, roomOf));
                 }
                 made.Add(r);
             }
@@ -371,6 +372,9 @@ namespace Velkaro.Scene
         /// <summary>Set by the world: the storeys of the buildings and the interior parts in each, for the culler.</summary>
         public List<StoreyRoom>? Rooms;
         public List<StoreyParts>? StoreyParts;
+        /// <summary>Set by the world: every building's closed rooms, for the culler; this area adds its own.</summary>
+        public List<ClosedRoom>? ClosedRooms;
+        readonly List<ClosedRoom> myRooms = new List<ClosedRoom>();
         Transform? colliders;
 
         public Area(string name, Transform? parent, Palette pal)
@@ -398,6 +402,18 @@ namespace Velkaro.Scene
         }
 
         public Material Paint => Pal.Paint;
+
+        /// <summary>A closed room of this building between the faces of its walls: its interior part may be left out from the others.</summary>
+        public void ClosedRoom(int storey, Vector3 min, Vector3 max)
+        {
+            if (ClosedRooms == null) return;
+            var box = new Bounds();
+            box.SetMinMax(min, max);
+            // one group per building: the id of its first room
+            var room = new ClosedRoom(box, storey, ClosedRooms.Count, myRooms.Count > 0 ? myRooms[0].Id : ClosedRooms.Count);
+            ClosedRooms.Add(room);
+            myRooms.Add(room);
+        }
 
         /// <summary>The geometry the wall, slab and stair helpers draw into now.</summary>
         public Geo G => target;
@@ -582,7 +598,7 @@ namespace Velkaro.Scene
         public void Finish()
         {
             Geo.Flush(Root, Name);
-            var inside = In.Flush(Root, Name + "_inside", false, StoreyFloors, StoreyParts);
+            var inside = In.Flush(Root, Name + "_inside", false, StoreyFloors, StoreyParts, myRooms);
             Interiors?.AddRange(inside);
             if (StoreyFloors != null && inside.Count > 0 && Rooms != null)
             {
@@ -623,29 +639,62 @@ namespace Velkaro.Scene
         /// in one) and returns each submesh's storey; null for a mesh without triangles. A triangle facing down is
         /// a ceiling, seen from the storey under it.
         /// </summary>
-        public static int[]? Split(Mesh mesh, float[] floors)
+        public static int[]? Split(Mesh mesh, float[] floors) => Split(mesh, floors, null, out _);
+
+        /// <summary>
+        /// As above, and a storey's triangles wholly inside one of the closed rooms (its volume less RoomInset) go to
+        /// a submesh of that room's own; room gives each submesh's room id, -1 for a storey's shared part. Walls,
+        /// floors and ceilings reach past a room's inset volume, so they stay shared.
+        /// </summary>
+        public static int[]? Split(Mesh mesh, float[] floors, IReadOnlyList<ClosedRoom>? rooms, out int[] room)
         {
             var vs = mesh.vertices; var ts = mesh.triangles;
-            var byStorey = new List<int>?[floors.Length];
+            int nr = rooms?.Count ?? 0;
+            // part key: storey * (nr + 1) + 1 + the room's index in rooms, or + 0 for the storey's shared part
+            var byPart = new List<int>?[floors.Length * (nr + 1)];
             for (int i = 0; i + 2 < ts.Length; i += 3)
             {
                 Vector3 a = vs[ts[i]], b = vs[ts[i + 1]], c = vs[ts[i + 2]];
                 float y = (a.y + b.y + c.y) / 3f;
                 Vector3 n = Vector3.Cross(b - a, c - a);
                 if (n.y < -0.5f * n.magnitude) y -= 2f * Below;
-                var l = byStorey[Of(y, floors)] ??= new List<int>();
+                int k = Of(y, floors), r = 0;
+                for (int j = 0; j < nr; j++)
+                {
+                    var box = rooms![j].Volume;
+                    box.Expand(-2f * RoomInset);
+                    if (rooms[j].Storey == k && box.Contains(a) && box.Contains(b) && box.Contains(c)) { r = j + 1; break; }
+                }
+                var l = byPart[k * (nr + 1) + r] ??= new List<int>();
                 l.Add(ts[i]); l.Add(ts[i + 1]); l.Add(ts[i + 2]);
             }
             var used = new List<int>();
-            for (int k = 0; k < floors.Length; k++) if (byStorey[k] != null) used.Add(k);
+            for (int p = 0; p < byPart.Length; p++) if (byPart[p] != null) used.Add(p);
+            room = new int[used.Count];
             if (used.Count == 0) return null;
-            if (used.Count > 1) for (int s = 0; s < used.Count; s++) mesh.SetTriangles(byStorey[used[s]]!.ToArray(), s);
-            return used.ToArray();
+            if (used.Count > 1) for (int s = 0; s < used.Count; s++) mesh.SetTriangles(byPart[used[s]]!.ToArray(), s);
+            var of = new int[used.Count];
+            for (int s = 0; s < used.Count; s++)
+            {
+                of[s] = used[s] / (nr + 1);
+                int r = used[s] % (nr + 1);
+                room[s] = r == 0 ? -1 : rooms![r - 1].Id;
+            }
+            return of;
         }
+
+        /// <summary>How far inside a closed room's volume a triangle's corners must lie to be the room's own.</summary>
+        public const float RoomInset = 0.05f;
     }
 
-    /// <summary>An interior renderer whose submesh i lies in storey Of[i].</summary>
-    public readonly record struct StoreyParts(MeshRenderer Renderer, int[] Of);
+    /// <summary>An interior renderer whose submesh i lies in storey Of[i], and in closed room Room[i] (-1 none).</summary>
+    public readonly record struct StoreyParts(MeshRenderer Renderer, int[] Of, int[]? Room = null);
+
+    /// <summary>
+    /// A room of a building whose walls let no straight line through to another closed room of its group and
+    /// storey (doors open on a corridor, windows on the outside): its volume runs between the faces of its walls.
+    /// </summary>
+    public readonly record struct ClosedRoom(Bounds Volume, int Storey, int Id, int Group);
 
     /// <summary>Small object helpers shared by the builders.</summary>
     internal static class Kit

@@ -345,6 +345,7 @@ namespace Velkaro.Scene
             culler.interiors.AddRange(w.Interiors);
             culler.rooms.AddRange(w.Rooms);
             culler.storeyParts.AddRange(w.StoreyParts);
+            culler.closedRooms.AddRange(w.ClosedRooms);
             w.Details.Clear();
             w.Details.AddRange(details);
         }
@@ -370,6 +371,10 @@ namespace Velkaro.Scene
         /// <summary>The storeys of the buildings, and the interior submeshes of each storey.</summary>
         public List<StoreyRoom> rooms = new List<StoreyRoom>();
         public List<StoreyParts> storeyParts = new List<StoreyParts>();
+        /// <summary>Rooms no line of sight leaves for another of their group: from inside one, the others' parts are left out.</summary>
+        public List<ClosedRoom> closedRooms = new List<ClosedRoom>();
+        /// <summary>The thickest wall between two closed rooms: the near plane must not reach past its near face.</summary>
+        public float partition = 0.25f;
         public float range = 70f;
         public float interiorRange = 45f;
         public float interval = 0.25f;
@@ -394,14 +399,46 @@ namespace Velkaro.Scene
             if (!cam) return;
             Vector3 c = cam!.transform.position;
             viewStorey = StoreyAt(c);
+            bool sealedOff = SealOff(cam, c);
             Switch(renderers, c, range, true);
             // interiors span storeys: their storeys are submeshes, shown below
             Switch(interiors, c, interiorRange, false);
-            foreach (var (r, of) in storeyParts)
+            foreach (var (r, of, room) in storeyParts)
             {
                 if (!r) continue;
-                for (int i = 0; i < of.Length; i++) r.SetSubMeshShown(i, viewStorey < 0 || of[i] == viewStorey);
+                for (int i = 0; i < of.Length; i++)
+                    r.SetSubMeshShown(i, (viewStorey < 0 || of[i] == viewStorey) && !(sealedOff && room != null && room[i] >= 0 && room[i] < hiddenRoom.Length && hiddenRoom[room[i]]));
             }
+        }
+
+        // by closed room id: whether the camera's room seals it off now
+        bool[] hiddenRoom = Array.Empty<bool>();
+
+        /// <summary>
+        /// Marks the closed rooms the camera cannot see into: with the camera inside one, every other of its group
+        /// and storey, unless the camera stands so near it that the near plane could cut through the wall between.
+        /// </summary>
+        bool SealOff(Camera cam, Vector3 c)
+        {
+            int ids = 0;
+            foreach (var room in closedRooms) ids = Math.Max(ids, room.Id + 1);
+            if (hiddenRoom.Length != ids) hiddenRoom = new bool[ids];
+            Array.Clear(hiddenRoom);
+            int at = -1;
+            for (int i = 0; i < closedRooms.Count; i++) if (closedRooms[i].Volume.Contains(c)) { at = i; break; }
+            if (at < 0 || cam.orthographic) return false;
+            var here = closedRooms[at];
+            // the farthest point of the near plane from the eye
+            float tanV = MathF.Tan(cam.fieldOfView * 0.5f * MathF.PI / 180f), tanH = tanV * cam.aspect;
+            float reach = cam.nearClipPlane * MathF.Sqrt(1f + tanV * tanV + tanH * tanH) + partition;
+            bool any = false;
+            foreach (var other in closedRooms)
+            {
+                if (other.Id == here.Id || other.Group != here.Group || other.Storey != here.Storey) continue;
+                if ((other.Volume.ClosestPoint(c) - c).sqrMagnitude <= reach * reach) continue;
+                if (other.Id >= 0) { hiddenRoom[other.Id] = true; any = true; }
+            }
+            return any;
         }
 
         // the storey the camera is in, -1 outside every building

@@ -91,6 +91,14 @@ namespace Velkaro.Scene
                 {
                     a.WallX(CorrZ, MX0 + T, MX1 - T, y, Layout.Storey, Inner, holes, doors, 0.2f);
                     foreach (float x in parts) a.WallZ(x, CorrZ, MZ1 - T, y, Layout.Storey, Inner, holes, null, 0.2f);
+                    // each room between the partitions opens only on the corridor and the outside
+                    float xr = MX0 + T;
+                    foreach (float xb in Append(parts, MX1))
+                    {
+                        float xe = xb < MX1 ? xb - 0.1f : MX1 - T;
+                        a.ClosedRoom(s, new Vector3(xr, y - Storeys.Below, CorrZ + 0.1f), new Vector3(xe, y + Layout.Storey - Storeys.Below, MZ1 - T));
+                        xr = xb + 0.1f;
+                    }
                     // floors: ground floor on the terrain, slabs above; the corridor strip in a warmer tone
                     // the ground floor stays with the outside, seen through the doors from afar
                     if (s == 0) a.Geo.Box(a.Paint, C.FloorTile, new Vector3(MX0, -0.05f, MZ0), new Vector3(MX1, 0.02f, MZ1));

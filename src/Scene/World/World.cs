@@ -96,8 +96,9 @@ namespace Velkaro.Scene
         /// <summary>The storeys of the buildings with an interior, and the interior parts in each.</summary>
         public readonly List<StoreyRoom> Rooms = new List<StoreyRoom>();
         public readonly List<StoreyParts> StoreyParts = new List<StoreyParts>();
+        public readonly List<ClosedRoom> ClosedRooms = new List<ClosedRoom>();
 
-        public Area NewArea(string name, Transform? parent = null) => new Area(name, parent != null ? parent : Root("Campus"), Pal) { Interiors = Interiors, Rooms = Rooms, StoreyParts = StoreyParts };
+        public Area NewArea(string name, Transform? parent = null) => new Area(name, parent != null ? parent : Root("Campus"), Pal) { Interiors = Interiors, Rooms = Rooms, StoreyParts = StoreyParts, ClosedRooms = ClosedRooms };
 
         public void SetWayPoint(int i, GameObject go)
         {

@@ -123,6 +123,70 @@ namespace Velkaro.Game.Tests.Scene
             Assert.True(upstairs.enabled);
         }
 
+        // one storey of two closed rooms side by side (x 0..4 and 4..8, a partition at 4), a corridor at z < 0:
+        // a desk in each room, the partition and a floor spanning both
+        static (Mesh mesh, ClosedRoom[] rooms) TwoRooms()
+        {
+            var b = new MeshBuilder();
+            b.Box(new Vector3(1.5f, 0.35f, 2.5f), new Vector3(1f, 0.7f, 1f));
+            b.Box(new Vector3(5.5f, 0.35f, 2.5f), new Vector3(1f, 0.7f, 1f));
+            b.Box(new Vector3(4f, 2f, 2f), new Vector3(0.2f, 4f, 4f));
+            b.Quad(new Vector3(0f, 0f, -3f), new Vector3(0f, 0f, 4f), new Vector3(8f, 0f, 4f), new Vector3(8f, 0f, -3f), Vector3.up);
+            var mesh = b.ToMesh("inside");
+            ClosedRoom Room(float x0, float x1, int id)
+            {
+                var box = new Bounds();
+                box.SetMinMax(new Vector3(x0, -0.5f, 0.1f), new Vector3(x1, 4f, 4f));
+                return new ClosedRoom(box, 0, id, 7);
+            }
+            return (mesh, new[] { Room(0f, 3.9f, 7), Room(4.1f, 8f, 8) });
+        }
+
+        [Fact]
+        public void ARoomsOwnPartHoldsOnlyWhatLiesWhollyInsideIt()
+        {
+            var (m, rooms) = TwoRooms();
+            var of = Storeys.Split(m, new[] { 0f }, rooms, out var room)!;
+            Assert.Equal(new[] { 0, 0, 0 }, of);
+            Assert.Equal(new[] { -1, 7, 8 }, room);
+            var v = m.vertices;
+            // the partition's faces and the floor stay shared; each desk is its room's
+            foreach (int i in m.GetTriangles(1)) Assert.InRange(v[i].x, 1f, 2f);
+            foreach (int i in m.GetTriangles(2)) Assert.InRange(v[i].x, 5f, 6f);
+            Assert.Contains(m.GetTriangles(0), i => v[i].x > 3.8f && v[i].x < 4.2f);
+            Assert.Contains(m.GetTriangles(0), i => v[i].z < 0f);
+        }
+
+        // the other room's part goes only while the camera is inside a room and its near plane cannot cut through
+        // the partition (0.3 near, 40 degrees, 16:9 reaches 0.37 m): not from the corridor or outside
+        [Theory]
+        [InlineData(2f, 1.6f, 2f, true, true, false)]
+        [InlineData(6f, 1.6f, 2f, true, false, true)]
+        [InlineData(2f, 1.6f, 0.15f, true, true, false)]
+        [InlineData(3.2f, 1.6f, 2f, true, true, false)]
+        [InlineData(3.6f, 1.6f, 2f, true, true, true)]
+        [InlineData(4.4f, 1.6f, 2f, true, true, true)]
+        [InlineData(4f, 1.6f, -1.5f, true, true, true)]
+        [InlineData(20f, 1.6f, 2f, true, true, true)]
+        public void InsideAClosedRoomTheOtherRoomsPartIsLeftOut(float x, float y, float z, bool shared, bool left, bool right)
+        {
+            var inside = Primitives.Create(PrimitiveType.Cube, "inside").GetComponent<MeshRenderer>()!;
+            var (mesh, rooms) = TwoRooms();
+            var of = Storeys.Split(mesh, new[] { 0f }, rooms, out var room)!;
+            inside.GetComponent<MeshFilter>()!.sharedMesh = mesh;
+            var culler = GameObject.Find("Props")!.GetComponent<DetailCuller>()!;
+            culler.storeyParts.Add(new StoreyParts(inside, of, room));
+            culler.closedRooms.AddRange(rooms);
+            var storey = new Bounds(); storey.SetMinMax(new Vector3(0f, -0.5f, -3f), new Vector3(8f, 4f, 4f));
+            culler.rooms.Add(new StoreyRoom(storey, 0));
+
+            var c = cam.GetComponent<Camera>()!;
+            c.nearClipPlane = 0.3f; c.fieldOfView = 40f; c.aspectOverride = 16f / 9f;
+            cam.transform.position = new Vector3(x, y, z);
+            host.StepFrames(30);
+            Assert.Equal(new[] { shared, left, right }, new[] { inside.IsSubMeshShown(0), inside.IsSubMeshShown(1), inside.IsSubMeshShown(2) });
+        }
+
         public void Dispose()
         {
             host.Dispose();
