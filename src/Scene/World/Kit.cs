@@ -298,7 +298,9 @@ namespace Velkaro.Scene
                         Array.Fill(mats, m);
                         r.sharedMaterials = mats;
                     }
-                    storeyOfSub?.Add(new StoreyParts(r, of, roomOf));
+                    // the rooms' parts wait until a room is sealed off; the whole storeys draw meanwhile
+                    for (int i = 0; i < of.Length; i++) r.SetSubMeshShown(i, roomOf[i] == -1 || roomOf[i] == Storeys.Whole);
+                    storeyOfSub?.Add(new StoreyParts(r, of, roomOf, rooms != null && rooms.Count > 0 ? rooms[0].Group : -1));
                 }
                 made.Add(r);
             }
@@ -642,53 +644,74 @@ namespace Velkaro.Scene
         public static int[]? Split(Mesh mesh, float[] floors) => Split(mesh, floors, null, out _);
 
         /// <summary>
-        /// As above, and a storey's triangles wholly inside one of the closed rooms (its volume less RoomInset) go to
-        /// a submesh of that room's own; room gives each submesh's room id, -1 for a storey's shared part. Walls,
-        /// floors and ceilings reach past a room's inset volume, so they stay shared.
+        /// As above, and a storey holding triangles wholly inside one of the closed rooms (its volume less RoomInset)
+        /// gets its triangles twice: once whole (room code Whole), drawn while no room is sealed off, and once in
+        /// parts: the shared rest (code Shared) and each room's own (code: the room's id). A storey without room
+        /// triangles keeps one part (code -1). Walls, floors and ceilings reach past a room's inset volume, so they
+        /// stay shared.
         /// </summary>
         public static int[]? Split(Mesh mesh, float[] floors, IReadOnlyList<ClosedRoom>? rooms, out int[] room)
         {
             var vs = mesh.vertices; var ts = mesh.triangles;
-            int nr = rooms?.Count ?? 0;
-            // part key: storey * (nr + 1) + 1 + the room's index in rooms, or + 0 for the storey's shared part
-            var byPart = new List<int>?[floors.Length * (nr + 1)];
+            int nr = rooms?.Count ?? 0, stride = nr + 2;
+            // part key: storey * stride + 0 for the whole storey, 1 for its shared part, 2 + the room's index in rooms
+            var byPart = new List<int>?[floors.Length * stride];
+            var inRoom = new bool[floors.Length];
             for (int i = 0; i + 2 < ts.Length; i += 3)
             {
                 Vector3 a = vs[ts[i]], b = vs[ts[i + 1]], c = vs[ts[i + 2]];
                 float y = (a.y + b.y + c.y) / 3f;
                 Vector3 n = Vector3.Cross(b - a, c - a);
                 if (n.y < -0.5f * n.magnitude) y -= 2f * Below;
-                int k = Of(y, floors), r = 0;
+                int k = Of(y, floors), r = 1;
                 for (int j = 0; j < nr; j++)
                 {
                     var box = rooms![j].Volume;
                     box.Expand(-2f * RoomInset);
-                    if (rooms[j].Storey == k && box.Contains(a) && box.Contains(b) && box.Contains(c)) { r = j + 1; break; }
+                    if (rooms[j].Storey == k && box.Contains(a) && box.Contains(b) && box.Contains(c)) { r = j + 2; inRoom[k] = true; break; }
                 }
-                var l = byPart[k * (nr + 1) + r] ??= new List<int>();
-                l.Add(ts[i]); l.Add(ts[i + 1]); l.Add(ts[i + 2]);
+                Add(byPart, k * stride, ts, i);
+                Add(byPart, k * stride + r, ts, i);
             }
             var used = new List<int>();
-            for (int p = 0; p < byPart.Length; p++) if (byPart[p] != null) used.Add(p);
+            for (int p = 0; p < byPart.Length; p++)
+            {
+                if (byPart[p] == null) continue;
+                int k = p / stride, part = p % stride;
+                // a storey without room triangles is only its whole
+                if (part == 0 || inRoom[k]) used.Add(p);
+            }
             room = new int[used.Count];
             if (used.Count == 0) return null;
             if (used.Count > 1) for (int s = 0; s < used.Count; s++) mesh.SetTriangles(byPart[used[s]]!.ToArray(), s);
             var of = new int[used.Count];
             for (int s = 0; s < used.Count; s++)
             {
-                of[s] = used[s] / (nr + 1);
-                int r = used[s] % (nr + 1);
-                room[s] = r == 0 ? -1 : rooms![r - 1].Id;
+                int k = used[s] / stride, part = used[s] % stride;
+                of[s] = k;
+                room[s] = !inRoom[k] ? -1 : part == 0 ? Whole : part == 1 ? Shared : rooms![part - 2].Id;
             }
             return of;
         }
+
+        static void Add(List<int>?[] parts, int p, int[] ts, int i)
+        {
+            var l = parts[p] ??= new List<int>();
+            l.Add(ts[i]); l.Add(ts[i + 1]); l.Add(ts[i + 2]);
+        }
+
+        /// <summary>Room codes of a storey split by room: its whole, and its part outside every room.</summary>
+        public const int Whole = -2, Shared = -3;
 
         /// <summary>How far inside a closed room's volume a triangle's corners must lie to be the room's own.</summary>
         public const float RoomInset = 0.05f;
     }
 
-    /// <summary>An interior renderer whose submesh i lies in storey Of[i], and in closed room Room[i] (-1 none).</summary>
-    public readonly record struct StoreyParts(MeshRenderer Renderer, int[] Of, int[]? Room = null);
+    /// <summary>
+    /// An interior renderer whose submesh i lies in storey Of[i]; with closed rooms of Group, Room[i] is the
+    /// submesh's room code (see Storeys.Split).
+    /// </summary>
+    public readonly record struct StoreyParts(MeshRenderer Renderer, int[] Of, int[]? Room = null, int Group = -1);
 
     /// <summary>
     /// A room of a building whose walls let no straight line through to another closed room of its group and

@@ -399,17 +399,27 @@ namespace Velkaro.Scene
             if (!cam) return;
             Vector3 c = cam!.transform.position;
             viewStorey = StoreyAt(c);
-            bool sealedOff = SealOff(cam, c);
+            int sealedGroup = SealOff(cam, c);
             Switch(renderers, c, range, true);
             // interiors span storeys: their storeys are submeshes, shown below
             Switch(interiors, c, interiorRange, false);
-            foreach (var (r, of, room) in storeyParts)
+            foreach (var (r, of, room, group) in storeyParts)
             {
                 if (!r) continue;
+                // a building whose rooms are sealed off draws its storeys in parts, else whole
+                bool parts = sealedGroup >= 0 && group == sealedGroup;
                 for (int i = 0; i < of.Length; i++)
-                    r.SetSubMeshShown(i, (viewStorey < 0 || of[i] == viewStorey) && !(sealedOff && room != null && room[i] >= 0 && room[i] < hiddenRoom.Length && hiddenRoom[room[i]]));
+                    r.SetSubMeshShown(i, (viewStorey < 0 || of[i] == viewStorey) && (room == null || RoomPartShown(room[i], parts)));
             }
         }
+
+        bool RoomPartShown(int code, bool parts) => code switch
+        {
+            -1 => true,
+            Storeys.Whole => !parts,
+            Storeys.Shared => parts,
+            _ => parts && !(code >= 0 && code < hiddenRoom.Length && hiddenRoom[code]),
+        };
 
         // by closed room id: whether the camera's room seals it off now
         bool[] hiddenRoom = Array.Empty<bool>();
@@ -417,8 +427,9 @@ namespace Velkaro.Scene
         /// <summary>
         /// Marks the closed rooms the camera cannot see into: with the camera inside one, every other of its group
         /// and storey, unless the camera stands so near it that the near plane could cut through the wall between.
+        /// Returns the group when any is marked, else -1.
         /// </summary>
-        bool SealOff(Camera cam, Vector3 c)
+        int SealOff(Camera cam, Vector3 c)
         {
             int ids = 0;
             foreach (var room in closedRooms) ids = Math.Max(ids, room.Id + 1);
@@ -426,7 +437,7 @@ namespace Velkaro.Scene
             Array.Clear(hiddenRoom);
             int at = -1;
             for (int i = 0; i < closedRooms.Count; i++) if (closedRooms[i].Volume.Contains(c)) { at = i; break; }
-            if (at < 0 || cam.orthographic) return false;
+            if (at < 0 || cam.orthographic) return -1;
             var here = closedRooms[at];
             // the farthest point of the near plane from the eye
             float tanV = MathF.Tan(cam.fieldOfView * 0.5f * MathF.PI / 180f), tanH = tanV * cam.aspect;
@@ -438,7 +449,7 @@ namespace Velkaro.Scene
                 if ((other.Volume.ClosestPoint(c) - c).sqrMagnitude <= reach * reach) continue;
                 if (other.Id >= 0) { hiddenRoom[other.Id] = true; any = true; }
             }
-            return any;
+            return any ? here.Group : -1;
         }
 
         // the storey the camera is in, -1 outside every building

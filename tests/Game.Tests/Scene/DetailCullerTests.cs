@@ -147,35 +147,42 @@ namespace Velkaro.Game.Tests.Scene
         {
             var (m, rooms) = TwoRooms();
             var of = Storeys.Split(m, new[] { 0f }, rooms, out var room)!;
-            Assert.Equal(new[] { 0, 0, 0 }, of);
-            Assert.Equal(new[] { -1, 7, 8 }, room);
+            Assert.Equal(new[] { 0, 0, 0, 0 }, of);
+            Assert.Equal(new[] { Storeys.Whole, Storeys.Shared, 7, 8 }, room);
             var v = m.vertices;
-            // the partition's faces and the floor stay shared; each desk is its room's
-            foreach (int i in m.GetTriangles(1)) Assert.InRange(v[i].x, 1f, 2f);
-            foreach (int i in m.GetTriangles(2)) Assert.InRange(v[i].x, 5f, 6f);
-            Assert.Contains(m.GetTriangles(0), i => v[i].x > 3.8f && v[i].x < 4.2f);
-            Assert.Contains(m.GetTriangles(0), i => v[i].z < 0f);
+            // the whole storey, then its parts: the partition's faces and the floor stay shared; each desk is its room's
+            Assert.Equal(m.GetTriangles(1).Length + m.GetTriangles(2).Length + m.GetTriangles(3).Length, m.GetTriangles(0).Length);
+            foreach (int i in m.GetTriangles(2)) Assert.InRange(v[i].x, 1f, 2f);
+            foreach (int i in m.GetTriangles(3)) Assert.InRange(v[i].x, 5f, 6f);
+            Assert.Contains(m.GetTriangles(1), i => v[i].x > 3.8f && v[i].x < 4.2f);
+            Assert.Contains(m.GetTriangles(1), i => v[i].z < 0f);
+            // without rooms a storey stays one part
+            var plain = TwoRooms().mesh;
+            Assert.Equal(new[] { 0 }, Storeys.Split(plain, new[] { 0f }, null, out var none));
+            Assert.Equal(new[] { -1 }, none);
+            Assert.Equal(1, plain.subMeshCount);
         }
 
         // the other room's part goes only while the camera is inside a room and its near plane cannot cut through
-        // the partition (0.3 near, 40 degrees, 16:9 reaches 0.37 m): not from the corridor or outside
+        // the partition (0.3 near, 40 degrees, 16:9 reaches 0.37 m): not from the corridor or outside; the parts are
+        // (whole storey, shared part, left room, right room)
         [Theory]
-        [InlineData(2f, 1.6f, 2f, true, true, false)]
-        [InlineData(6f, 1.6f, 2f, true, false, true)]
-        [InlineData(2f, 1.6f, 0.15f, true, true, false)]
-        [InlineData(3.2f, 1.6f, 2f, true, true, false)]
-        [InlineData(3.6f, 1.6f, 2f, true, true, true)]
-        [InlineData(4.4f, 1.6f, 2f, true, true, true)]
-        [InlineData(4f, 1.6f, -1.5f, true, true, true)]
-        [InlineData(20f, 1.6f, 2f, true, true, true)]
-        public void InsideAClosedRoomTheOtherRoomsPartIsLeftOut(float x, float y, float z, bool shared, bool left, bool right)
+        [InlineData(2f, 1.6f, 2f, false, true, true, false)]
+        [InlineData(6f, 1.6f, 2f, false, true, false, true)]
+        [InlineData(2f, 1.6f, 0.15f, false, true, true, false)]
+        [InlineData(3.2f, 1.6f, 2f, false, true, true, false)]
+        [InlineData(3.6f, 1.6f, 2f, true, false, false, false)]
+        [InlineData(4.4f, 1.6f, 2f, true, false, false, false)]
+        [InlineData(4f, 1.6f, -1.5f, true, false, false, false)]
+        [InlineData(20f, 1.6f, 2f, true, false, false, false)]
+        public void InsideAClosedRoomTheOtherRoomsPartIsLeftOut(float x, float y, float z, bool whole, bool shared, bool left, bool right)
         {
             var inside = Primitives.Create(PrimitiveType.Cube, "inside").GetComponent<MeshRenderer>()!;
             var (mesh, rooms) = TwoRooms();
             var of = Storeys.Split(mesh, new[] { 0f }, rooms, out var room)!;
             inside.GetComponent<MeshFilter>()!.sharedMesh = mesh;
             var culler = GameObject.Find("Props")!.GetComponent<DetailCuller>()!;
-            culler.storeyParts.Add(new StoreyParts(inside, of, room));
+            culler.storeyParts.Add(new StoreyParts(inside, of, room, 7));
             culler.closedRooms.AddRange(rooms);
             var storey = new Bounds(); storey.SetMinMax(new Vector3(0f, -0.5f, -3f), new Vector3(8f, 4f, 4f));
             culler.rooms.Add(new StoreyRoom(storey, 0));
@@ -184,7 +191,7 @@ namespace Velkaro.Game.Tests.Scene
             c.nearClipPlane = 0.3f; c.fieldOfView = 40f; c.aspectOverride = 16f / 9f;
             cam.transform.position = new Vector3(x, y, z);
             host.StepFrames(30);
-            Assert.Equal(new[] { shared, left, right }, new[] { inside.IsSubMeshShown(0), inside.IsSubMeshShown(1), inside.IsSubMeshShown(2) });
+            Assert.Equal(new[] { whole, shared, left, right }, new[] { inside.IsSubMeshShown(0), inside.IsSubMeshShown(1), inside.IsSubMeshShown(2), inside.IsSubMeshShown(3) });
         }
 
         public void Dispose()
