@@ -657,6 +657,9 @@ namespace Velkaro.Scene
             // part key: storey * stride + 0 for the whole storey, 1 for its shared part, 2 + the room's index in rooms
             var byPart = new List<int>?[floors.Length * stride];
             var inRoom = new bool[floors.Length];
+            // each room's volume less the inset its own triangles must keep inside
+            var inner = new Bounds[nr];
+            for (int j = 0; j < nr; j++) { inner[j] = rooms![j].Volume; inner[j].Expand(-2f * RoomInset); }
             for (int i = 0; i + 2 < ts.Length; i += 3)
             {
                 Vector3 a = vs[ts[i]], b = vs[ts[i + 1]], c = vs[ts[i + 2]];
@@ -665,11 +668,7 @@ namespace Velkaro.Scene
                 if (n.y < -0.5f * n.magnitude) y -= 2f * Below;
                 int k = Of(y, floors), r = 1;
                 for (int j = 0; j < nr; j++)
-                {
-                    var box = rooms![j].Volume;
-                    box.Expand(-2f * RoomInset);
-                    if (rooms[j].Storey == k && box.Contains(a) && box.Contains(b) && box.Contains(c)) { r = j + 2; inRoom[k] = true; break; }
-                }
+                    if (rooms![j].Storey == k && inner[j].Contains(a) && inner[j].Contains(b) && inner[j].Contains(c)) { r = j + 2; inRoom[k] = true; break; }
                 Add(byPart, k * stride, ts, i);
                 Add(byPart, k * stride + r, ts, i);
             }
