@@ -6,6 +6,14 @@ namespace Velkaro.Engine
     /// <summary>Conversions between the game's maths types and Jitter2's (same axes, same quaternion convention).</summary>
     internal static class PhysMath
     {
+        /// <summary>The first index of the ascending first count entries whose value is not below v (count when none).</summary>
+        public static int FirstNotBelow(float[] sorted, int count, float v)
+        {
+            int a = 0, b = count;
+            while (a < b) { int m = (a + b) >> 1; if (sorted[m] < v) a = m + 1; else b = m; }
+            return a;
+        }
+
         public static JVector J(Vector3 v) => new JVector(v.x, v.y, v.z);
         public static Vector3 V(in JVector v) => new Vector3(v.X, v.Y, v.Z);
         public static JQuaternion J(Quaternion q) => new JQuaternion(q.x, q.y, q.z, q.w);

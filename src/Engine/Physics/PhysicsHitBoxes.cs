@@ -468,9 +468,7 @@ namespace Velkaro.Engine
             }
             else
             {
-                int a = 0, b = sorted;
-                while (a < b) { int m = (a + b) >> 1; if (reachFrom[m] < lo) a = m + 1; else b = m; }
-                for (int j = a; j < sorted && reachFrom[j] <= hi; j++) near.Add(reachOrder[j]);
+                for (int j = PhysMath.FirstNotBelow(reachFrom, sorted, lo); j < sorted && reachFrom[j] <= hi; j++) near.Add(reachOrder[j]);
             }
             if (near.Count > 1) near.Sort();
         }

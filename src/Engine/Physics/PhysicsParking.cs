@@ -198,9 +198,7 @@ namespace Velkaro.Engine
                 if (!go)
                 {
                     float lo = p.parkBox.Min.X - NarrowChange, hi = p.parkBox.Max.X;
-                    int a = 0, b = boxes.Length;
-                    while (a < b) { int m = (a + b) >> 1; if (changedLeft[m] < lo) a = m + 1; else b = m; }
-                    for (int i = a; !go && i < boxes.Length && changedLeft[i] <= hi; i++)
+                    for (int i = PhysMath.FirstNotBelow(changedLeft, boxes.Length, lo); !go && i < boxes.Length && changedLeft[i] <= hi; i++)
                     {
                         ref var c = ref boxes[changedOrder[i]];
                         go = !ReferenceEquals(c.of, p) && BoxesTouch(c.box, p.parkBox);
