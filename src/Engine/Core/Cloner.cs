@@ -83,6 +83,7 @@ namespace Velkaro.Engine
                 var cd = CloneTree(ch.gameObject, map, pairs);
                 cd.transform.parentField = dst.transform;
                 dst.transform.children.Add(cd.transform);
+                dst.transform.ChildrenChanged();
             }
             return dst;
         }

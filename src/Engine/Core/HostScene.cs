@@ -323,7 +323,7 @@ namespace Velkaro.Engine
                 UnindexName(o);
             }
             var t = root.transform;
-            if (t.parentField is not null) t.parentField.children.Remove(t);
+            if (t.parentField is not null) { t.parentField.children.Remove(t); t.parentField.ChildrenChanged(); }
             else roots.Remove(root);
             handlerListsDirty = true;
         }

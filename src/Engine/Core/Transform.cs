@@ -1,6 +1,8 @@
 using System;
 using System.Collections;
 using System.Collections.Generic;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Velkaro.Engine
 {
@@ -53,9 +55,11 @@ namespace Velkaro.Engine
         {
             if (parentField is null) return;
             var list = parentField.children;
+            int was = list.IndexOf(this);
             list.Remove(this);
             index = Math.Clamp(index, 0, list.Count);
             list.Insert(index, this);
+            if (index != was) parentField.ChildrenChanged();
         }
         public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
         public void SetAsFirstSibling() => SetSiblingIndex(0);
@@ -65,14 +69,107 @@ namespace Velkaro.Engine
         internal void MarkDirty()
         {
             if (_dirty) return;
-            _dirty = true;
-            watcher?.OnTransformDirty();
-            for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
+            if (flatCount > 0) { MarkFlat(); return; }
+            MarkSubtree();
+            if (flatMarks >= 0 && ++flatMarks >= FlatAfterMarks) BuildFlat();
         }
 
+        // Parents before children, a subtree already stale left alone: watchers hear of it in that order.
+        void MarkSubtree()
+        {
+            _dirty = true;
+            watcher?.OnTransformDirty();
+            var kids = CollectionsMarshal.AsSpan(children);
+            for (int i = 0; i < kids.Length; i++)
+            {
+                Transform c = kids[i];
+                if (!c._dirty) c.MarkSubtree();
+            }
+        }
+
+        // A skinned body's root moved every frame makes every bone under it stale. Walking the child lists
+        // chases pointer after pointer; a subtree marked that often keeps itself as one flat list in the same
+        // order, where the loads of one transform do not wait on the one before. Any change of a child list
+        // below drops the lists of the changed transform and its ancestors.
+        const int FlatAfterMarks = 4;
+        const int FlatMinNodes = 8;
+        Transform[]? flat;
+        // per entry, the index just past its subtree: a stale transform's subtree is skipped, as the walk does
+        int[]? flatEnd;
+        int flatCount;
+        // top-level marks so far; below 0 while the subtree is too small to be worth a list
+        int flatMarks;
+
+        void MarkFlat()
+        {
+            var nodes = flat!;
+            var end = flatEnd!;
+            int n = flatCount;
+            for (int i = 0; i < n;)
+            {
+                Transform t = nodes[i];
+                if (t._dirty) { i = end[i]; continue; }
+                t._dirty = true;
+                t.watcher?.OnTransformDirty();
+                i++;
+            }
+        }
+
+        void BuildFlat()
+        {
+            int n = CountSubtree(this);
+            if (n < FlatMinNodes) { flatMarks = -1; return; }
+            if (flat == null || flat.Length < n) { flat = new Transform[n]; flatEnd = new int[n]; }
+            int k = 0;
+            Flatten(this, ref k);
+            flatCount = n;
+        }
+
+        static int CountSubtree(Transform t)
+        {
+            int n = 1;
+            var kids = t.children;
+            for (int i = 0; i < kids.Count; i++) n += CountSubtree(kids[i]);
+            return n;
+        }
+
+        void Flatten(Transform t, ref int k)
+        {
+            int at = k++;
+            flat![at] = t;
+            var kids = t.children;
+            for (int i = 0; i < kids.Count; i++) Flatten(kids[i], ref k);
+            flatEnd![at] = k;
+        }
+
+        /// <summary>Call whenever this transform's child list changes: the flat lists of it and its ancestors no longer hold.</summary>
+        internal void ChildrenChanged()
+        {
+            for (Transform? t = this; t is not null; t = t.parentField)
+            {
+                if (t.flatCount > 0)
+                {
+                    // the list is kept for the rebuild; what it held may be gone for good
+                    System.Array.Clear(t.flat!, 0, t.flatCount);
+                    t.flatCount = 0;
+                }
+                t.flatMarks = 0;
+            }
+        }
+
+        /// <summary>Whether the cached world pose is stale (tests).</summary>
+        internal bool IsDirty => _dirty;
+
+        // the common read finds the cache fresh: that test stays in the caller, the work does not
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         void Refresh()
         {
-            if (!_dirty) return;
+            if (_dirty) RefreshNow();
+        }
+
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        void RefreshNow()
+        {
             var p = parentField;
             if (p is null)
             {
@@ -83,7 +180,7 @@ namespace Velkaro.Engine
             }
             else
             {
-                p.Refresh();
+                if (p._dirty) p.RefreshNow();
                 _l2w = p._l2w * Matrix4x4.TRS(_localPosition, _localRotation, _localScale);
                 _wPos = new Vector3(_l2w.m03, _l2w.m13, _l2w.m23);
                 _wRot = p._wRot * _localRotation;
@@ -207,10 +304,10 @@ namespace Velkaro.Engine
             GameObject go = gameObject;
             bool wasActive = go.activeInHierarchy;
             Host? h = go.host;
-            if (parentField is not null) parentField.children.Remove(this);
+            if (parentField is not null) { parentField.children.Remove(this); parentField.ChildrenChanged(); }
             else h?.RemoveRoot(go);
             parentField = p;
-            if (p is not null) p.children.Add(this);
+            if (p is not null) { p.children.Add(this); p.ChildrenChanged(); }
             else h?.AddRoot(go);
             bool template = p is not null ? p.gameObject.isTemplate : go.isTemplate;
             bool templateChanged = template != go.isTemplate;
