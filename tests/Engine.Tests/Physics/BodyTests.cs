@@ -188,6 +188,47 @@ namespace Velkaro.Engine.Tests.Phys
             for (int i = 0; i < setters.Count; i++) Assert.Equal(setters[i], inPlace[i]);
         }
 
+        /// <summary>
+        /// Bodies leave the world and come back in another order than they were made: each one back is driven by
+        /// its transform again (kinematic) or falls and is written back (dynamic), and the ones that never left go on.
+        /// </summary>
+        [Fact]
+        public void BodiesThatLeftTheWorldAndCameBackAreSteppedAgain()
+        {
+            using var w = P.World();
+            var kin = new List<GameObject>();
+            var dyn = new List<GameObject>();
+            for (int i = 0; i < 4; i++)
+            {
+                var k = P.Box("k" + i, new Vector3(i * 3f, 0f, 0f), Vector3.one);
+                k.Body(true);
+                kin.Add(k);
+                var d = P.Sphere("d" + i, new Vector3(i * 3f, 20f, 5f), 0.3f);
+                d.Body(false);
+                dyn.Add(d);
+            }
+            w.Step();
+            // out: 2, 0, 3; back: 3, 0, then 2 a step later; 1 never leaves
+            foreach (int i in new[] { 2, 0, 3 }) { kin[i].SetActive(false); dyn[i].SetActive(false); }
+            w.Step(3);
+            foreach (int i in new[] { 3, 0 }) { kin[i].SetActive(true); dyn[i].SetActive(true); }
+            w.Step();
+            kin[2].SetActive(true); dyn[2].SetActive(true);
+            w.Step();
+            var y0 = new float[4];
+            for (int i = 0; i < 4; i++) y0[i] = dyn[i].transform.position.y;
+            for (int s = 0; s < 10; s++)
+            {
+                foreach (var k in kin) k.transform.position += new Vector3(0f, 0f, 0.02f);
+                w.Step();
+            }
+            for (int i = 0; i < 4; i++)
+            {
+                Assert.Equal(1f, kin[i].GetComponent<Rigidbody>()!.velocity.z, 3);
+                Assert.True(dyn[i].transform.position.y < y0[i] - 0.15f, "d" + i + " did not fall");
+            }
+        }
+
         [Fact]
         public void MovePositionArrivesAtTheNextStep()
         {
