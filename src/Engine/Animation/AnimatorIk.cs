@@ -237,15 +237,19 @@ namespace Velkaro.Engine
             float eyes = w * ik.lookAtEyes;
             if (eyes > 0f)
             {
-                foreach (var e in new[] { HumanBodyBones.LeftEye, HumanBodyBones.RightEye })
-                {
-                    var t = Bone(e);
-                    if (t == null) continue;
-                    Vector3 f2 = head.rotation * Quaternion.Inverse(headRestRel) * Vector3.forward;
-                    var q = Quaternion.FromToRotation(f2, ik.lookAtPosition - t.position);
-                    t.rotation = Quaternion.Slerp(Quaternion.identity, q, eyes * 0.5f) * t.rotation;
-                }
+                // one call per eye: a list of the two would be made on every pass
+                TurnEye(HumanBodyBones.LeftEye, head, eyes);
+                TurnEye(HumanBodyBones.RightEye, head, eyes);
             }
+        }
+
+        void TurnEye(HumanBodyBones e, Transform head, float eyes)
+        {
+            var t = Bone(e);
+            if (t == null) return;
+            Vector3 f2 = head.rotation * Quaternion.Inverse(headRestRel) * Vector3.forward;
+            var q = Quaternion.FromToRotation(f2, ik.lookAtPosition - t.position);
+            t.rotation = Quaternion.Slerp(Quaternion.identity, q, eyes * 0.5f) * t.rotation;
         }
     }
 }

@@ -237,6 +237,39 @@ namespace Velkaro.Engine.Tests.Animation
             Assert.Equal(0f, rec.positionWeight[(int)AvatarIKGoal.LeftFoot]);
         }
 
+        /// <summary>Looks at a point with body, head and eyes, as the game's gaze does.</summary>
+        public sealed class GazeProbe : Behaviour
+        {
+            protected override void OnIkPass(int layer)
+            {
+                var a = GetComponent<Animator>()!;
+                a.SetLookAtWeight(1f, 0.2f, 0.5f, 0.6f, 0.5f);
+                a.SetLookAtPosition(new Vector3(1f, 1.6f, 2f));
+            }
+        }
+
+        [Fact]
+        public void AGazeWithTheEyesAllocatesNothingOnceWarm()
+        {
+            Transform? head = null;
+            using var w = new TestWorld(h =>
+            {
+                var b = Body();
+                b.AddComponent<GazeProbe>();
+                head = b.transform.Find("PelvisRoot/Hips/Spine/Neck/Head");
+            });
+            w.Step(10);
+            var sys = AnimationSystem.Of(w.Host)!;
+            for (int i = 0; i < 5; i++)
+            {
+                w.Step(1);
+                Assert.Equal(0, sys.LastAllocated);
+            }
+            // the gaze was solved: the head turned toward the point
+            Vector3 to = new Vector3(1f, 1.6f, 2f) - head!.position;
+            Assert.True(Vector3.Angle(head.rotation * Vector3.forward, to) < Vector3.Angle(Vector3.forward, to));
+        }
+
         [Fact]
         public void ABoneTurnedAtRestIsTurnedByAClipAboutTheTPoseAxesAsAnUnturnedOneIs()
         {
