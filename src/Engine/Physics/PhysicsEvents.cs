@@ -237,14 +237,21 @@ namespace Velkaro.Engine
         }
 
         /// <summary>
-        /// Exact overlap of two shapes. Boxes, spheres and capsules go to NarrowPhase as value-type support
-        /// functions at their world poses (several times faster than through the shape objects); triangles as shapes.
+        /// Exact overlap of two shapes. Boxes, spheres and capsules clearly apart or clearly sunk into each other are
+        /// told by their distances (PrimitiveOverlap); the rest go to NarrowPhase as value-type support functions at
+        /// their world poses (several times faster than through the shape objects); triangles as shapes.
         /// </summary>
         static bool ShapesOverlap(RigidBodyShape a, RigidBodyShape b)
         {
             var ra = RecOf(a)!; var rb = RecOf(b)!;
             if (!PoseOf(a, ra, out var pa, out var qa) || !PoseOf(b, rb, out var pb, out var qb)) return false;
             var ga = ra.geom;
+            if (a is not MeshTri && b is not MeshTri && ga.kind is ShapeKind.Box or ShapeKind.Sphere or ShapeKind.Capsule
+                && rb.geom.kind is ShapeKind.Box or ShapeKind.Sphere or ShapeKind.Capsule)
+            {
+                int plain = PrimitiveOverlap.Decide(PrimitiveOverlap.Prim.Of(ga.kind, ga, pa, qa), PrimitiveOverlap.Prim.Of(rb.geom.kind, rb.geom, pb, qb));
+                if (plain != PrimitiveOverlap.Undecided) return plain == PrimitiveOverlap.Overlapping;
+            }
             switch (a is MeshTri ? ShapeKind.Mesh : ga.kind)
             {
                 case ShapeKind.Box: { var s = SupportPrimitives.CreateBox(J(ga.size * 0.5f)); return With(s, qa, pa, b, rb, qb, pb); }
