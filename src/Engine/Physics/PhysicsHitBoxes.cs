@@ -395,13 +395,15 @@ namespace Velkaro.Engine
             foreach (var p in people)
                 if ((p.asleep || p.boxes.Count > 0) && Usable(p)) sleepers.Add(new Sleeper { p = p, at = AnchorNow(p, out float reach), reach = reach });
             if (sleepers.Count == 0) return;
-            var ls = Listeners();
+            var ls = Weapons();
             var all = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(sleepers);
             int sorted = SortSleepers(all, out float widest);
+            bool dropWeapons = false;
             for (int i = 0; i < ls.Count; i++)
             {
                 var r = ls[i];
-                if (!r.Live || r.geom.empty || r.shapes!.Count == 0 || !MeetsHitBoxes(r)) continue;
+                if (!r.Live || r.geom.empty || r.shapes!.Count == 0) continue;
+                if (!MeetsHitBoxes(r)) { dropWeapons = true; continue; }
                 int mask = ~r.c.excludeLayers;
                 if ((mask & hitBoxLayers) == 0) continue;
                 var box = NextBox(r, dt);
@@ -416,6 +418,25 @@ namespace Velkaro.Engine
                     if (BoxesTouch(s.bones, box)) Wake(p);
                 }
             }
+            if (dropWeapons) weapons.RemoveAll(notWeapon ??= r => r.meetsEpoch == listenEpoch && !r.meets);
+        }
+
+        // The listeners, in their order, less those already found not to meet hit boxes: a few dozen of some hundreds
+        // are weapons. MeetsHitBoxes keeps its answer for the listening epoch, so one found not to meet them stays
+        // out until the listeners' list is made anew or the epoch moves on.
+        readonly List<ColRec> weapons = new List<ColRec>();
+        int weaponsMade = -1, weaponsEpoch = -1;
+        Predicate<ColRec>? notWeapon;
+
+        List<ColRec> Weapons()
+        {
+            var ls = Listeners();
+            if (weaponsMade == listenersMade && weaponsEpoch == listenEpoch) return weapons;
+            weaponsMade = listenersMade;
+            weaponsEpoch = listenEpoch;
+            weapons.Clear();
+            foreach (var r in ls) if (r.meetsEpoch != listenEpoch || r.meets) weapons.Add(r);
+            return weapons;
         }
 
         /// <summary>A person as the wake before a step sees it.</summary>

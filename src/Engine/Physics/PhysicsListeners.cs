@@ -14,6 +14,8 @@ namespace Velkaro.Engine
         int seenListenerVersion = -1;
         bool listenersDirty = true;
         readonly List<ColRec> listeners = new List<ColRec>();
+        /// <summary>Bumped whenever the listeners' list is made anew.</summary>
+        int listenersMade;
 
         /// <summary>Whether a behaviour of this type takes trigger events.</summary>
         internal static bool TakesTriggers(Type t) => (HandlerMask(t) & (int)(HandlerKind.Enter | HandlerKind.Stay | HandlerKind.Exit)) != 0;
@@ -91,6 +93,7 @@ namespace Velkaro.Engine
             forgotten.Clear();
             if (!listenersDirty) return listeners;
             listenersDirty = false;
+            listenersMade++;
             listeners.Clear();
             listed.Clear();
             foreach (var r in colliders)
