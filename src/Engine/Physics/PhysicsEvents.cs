@@ -63,6 +63,8 @@ namespace Velkaro.Engine
             public Transform? person;
             /// <summary>The layers at least one member does not leave out.</summary>
             public int meets;
+            /// <summary>No member changed since the last pass looked, and each of them looked then.</summary>
+            public bool still;
         }
 
         /// <summary>One per person object while any of its colliders lives: where its colliders gather in a pass.</summary>
@@ -241,12 +243,12 @@ namespace Velkaro.Engine
         /// told by their distances (PrimitiveOverlap); the rest go to NarrowPhase as value-type support functions at
         /// their world poses (several times faster than through the shape objects); triangles as shapes.
         /// </summary>
-        static bool ShapesOverlap(RigidBodyShape a, RigidBodyShape b)
+        bool ShapesOverlap(RigidBodyShape a, RigidBodyShape b)
         {
             var ra = RecOf(a)!; var rb = RecOf(b)!;
             if (!PoseOf(a, ra, out var pa, out var qa) || !PoseOf(b, rb, out var pb, out var qb)) return false;
             var ga = ra.geom;
-            if (a is not MeshTri && b is not MeshTri && ga.kind is ShapeKind.Box or ShapeKind.Sphere or ShapeKind.Capsule
+            if (PlainOverlapsByDistance && a is not MeshTri && b is not MeshTri && ga.kind is ShapeKind.Box or ShapeKind.Sphere or ShapeKind.Capsule
                 && rb.geom.kind is ShapeKind.Box or ShapeKind.Sphere or ShapeKind.Capsule)
             {
                 int plain = PrimitiveOverlap.Decide(PrimitiveOverlap.Prim.Of(ga.kind, ga, pa, qa), PrimitiveOverlap.Prim.Of(rb.geom.kind, rb.geom, pb, qb));
@@ -289,7 +291,7 @@ namespace Velkaro.Engine
             return true;
         }
 
-        static bool AnyOverlap(ColRec a, ColRec b)
+        bool AnyOverlap(ColRec a, ColRec b)
         {
             if (a.shapes == null || b.shapes == null || a.geom.empty || b.geom.empty) return false;
             foreach (var sa in a.shapes)
@@ -404,6 +406,84 @@ namespace Velkaro.Engine
             }
         }
 
+        /// <summary>What a group's tree query keeps: live, not the group's own person, on a layer it meets, with a body when it has none.</summary>
+        static bool TreeKeeps(ColRec o, Transform? gp, int meets, bool bodiless) =>
+            o.Live && (gp is null || !ReferenceEquals(o.person, gp)) && (meets == ~0 || (meets & (1 << o.c.gameObject.layer)) != 0) && (!bodiless || o.Body != null);
+
+        // A listener that has not changed since the last pass looked, and looked then, can come to overlap only
+        // what changed since: every pair with something that stood still too keeps its state (the pass below
+        // carries last step's overlaps on; what was apart stays apart). Such a group looks among this pass's
+        // changed shapes, sorted along x, instead of querying the tree. A changed listening epoch or layer, or a
+        // swept pair on a member (kept only while its shapes are tested again), makes every group query.
+        /// <summary>Whether still listeners look among what changed instead of querying (off only where a test compares the two ways).</summary>
+        internal bool StillListenersLookAtChanges = true;
+        /// <summary>Whether plain primitive pairs are told by distances (off only where a test compares the two ways).</summary>
+        internal bool PlainOverlapsByDistance = true;
+        long lookedAt = -1;
+        int lookedEpoch, lookedLayers;
+        readonly List<bool> queryStill = new List<bool>();
+        readonly HashSet<ColRec> sweptSides = new HashSet<ColRec>(ReferenceEqualityComparer.Instance);
+        readonly List<Candidate> changedShapes = new List<Candidate>();
+        readonly List<Candidate> wideShapes = new List<Candidate>();
+        float[] shapeLeft = Array.Empty<float>();
+        int[] shapeOrder = Array.Empty<int>();
+        readonly List<int> nearShapes = new List<int>();
+
+        void Ask(ColRec r, bool stillKnown, long since)
+        {
+            queryStill.Add(stillKnown && r.queriedPass == passNo - 1 && r.changeStamp <= since && !sweptSides.Contains(r));
+            r.queriedPass = passNo;
+            queryList.Add(r);
+        }
+
+        void ClearChanged()
+        {
+            changedShapes.Clear();
+            wideShapes.Clear();
+        }
+
+        void NoteChanged(ColRec r)
+        {
+            foreach (var s in r.shapes!)
+            {
+                var box = s.WorldBoundingBox;
+                float w = box.Max.X - box.Min.X;
+                var cd = new Candidate { shape = s, rec = r, box = box };
+                if (w >= 0f && w <= NarrowChange && float.IsFinite(box.Min.X)) changedShapes.Add(cd); else wideShapes.Add(cd);
+            }
+        }
+
+        void SortChanged()
+        {
+            int n = changedShapes.Count;
+            if (shapeLeft.Length < n) { shapeLeft = new float[n * 2]; shapeOrder = new int[n * 2]; }
+            for (int i = 0; i < n; i++) { shapeLeft[i] = changedShapes[i].box.Min.X; shapeOrder[i] = i; }
+            Array.Sort(shapeLeft, shapeOrder, 0, n);
+        }
+
+        /// <summary>Into candidates: the changed shapes whose boxes touch the still group's, with the tree query's filter.</summary>
+        void ChangedNear(QueryGroup g, bool bodiless)
+        {
+            var gb = g.box;
+            var gp = g.person;
+            int meets = g.meets;
+            var all = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(changedShapes);
+            nearShapes.Clear();
+            for (int j = PhysMath.FirstNotBelow(shapeLeft, all.Length, gb.Min.X - NarrowChange); j < all.Length && shapeLeft[j] <= gb.Max.X; j++)
+                nearShapes.Add(shapeOrder[j]);
+            // in the order the shapes changed, as the wide ones
+            if (nearShapes.Count > 1) nearShapes.Sort();
+            foreach (int k in nearShapes) TakeIfNear(all[k], gb, gp, meets, bodiless);
+            foreach (var cd in wideShapes) TakeIfNear(cd, gb, gp, meets, bodiless);
+        }
+
+        void TakeIfNear(in Candidate cd, in JBoundingBox gb, Transform? gp, int meets, bool bodiless)
+        {
+            ref readonly var ob = ref cd.box;
+            if (gb.Min.X > ob.Max.X || gb.Max.X < ob.Min.X || gb.Min.Y > ob.Max.Y || gb.Max.Y < ob.Min.Y || gb.Min.Z > ob.Max.Z || gb.Max.Z < ob.Min.Z) return;
+            if (TreeKeeps(cd.rec, gp, meets, bodiless)) candidates.Add(cd);
+        }
+
         struct ProxySink : ISink<IDynamicTreeProxy>
         {
             public List<IDynamicTreeProxy> list;
@@ -419,7 +499,13 @@ namespace Velkaro.Engine
         void TriggerPass()
         {
             passNo++;
-            foreach (var ps in pairs.Values) { ps.wasOverlapping = ps.overlapping; ps.overlapping = false; }
+            sweptSides.Clear();
+            foreach (var ps in pairs.Values)
+            {
+                ps.wasOverlapping = ps.overlapping;
+                ps.overlapping = false;
+                if (ps.swept) { sweptSides.Add(ps.a); sweptSides.Add(ps.b); }
+            }
             UnparkTouched();
 
             // Candidates come from a box query per collider that moved or changed since the last pass, among those
@@ -428,20 +514,31 @@ namespace Velkaro.Engine
             // trigger pairs at all, so it stays small and the solver's step does not walk them.
             // Only colliders that something listens on ask (see PhysicsListeners): those that moved, then every other.
             queryList.Clear();
+            queryStill.Clear();
             var listening = Listeners();
+            // what changed since the last pass looked: nothing else can have come to overlap a still collider
+            long since = lookedAt;
+            bool stillKnown = StillListenersLookAtChanges && since >= 0 && lookedEpoch == listenEpoch && lookedLayers == (host?.layerVersion ?? 0);
+            ClearChanged();
             foreach (var r in needsQuery)
             {
                 r.needsQuery = false;
-                if (r.Live && r.queriedPass != passNo && ListensForTriggers(r)) { r.queriedPass = passNo; queryList.Add(r); }
+                if (stillKnown && r.Live && r.changeStamp > since) NoteChanged(r);
+                if (r.Live && r.queriedPass != passNo && ListensForTriggers(r)) Ask(r, stillKnown, since);
             }
             needsQuery.Clear();
             foreach (var r in listening)
-                if (r.Live && r.queriedPass != passNo) { r.queriedPass = passNo; queryList.Add(r); }
+                if (r.Live && r.queriedPass != passNo) Ask(r, stillKnown, since);
+            if (stillKnown) SortChanged();
+            lookedAt = changeCounter;
+            lookedEpoch = listenEpoch;
+            lookedLayers = host?.layerVersion ?? 0;
             // one query per person (the union of its colliders' boxes), one per other collider; then each member
             // against what its group found
             int used = 0;
-            foreach (var r in queryList)
+            for (int qi = 0; qi < queryList.Count; qi++)
             {
+                var r = queryList[qi];
                 if (!r.Live) continue;
                 QueryGroup g;
                 var pr = r.personRec;
@@ -453,6 +550,7 @@ namespace Velkaro.Engine
                     g.members.Clear();
                     g.first = true;
                     g.meets = 0;
+                    g.still = true;
                     g.person = r.person;
                     if (pr != null) { pr.pass = passNo; pr.group = used; }
                     used++;
@@ -464,6 +562,7 @@ namespace Velkaro.Engine
                     else { g.box = JBoundingBox.CreateMerged(g.box, bb); }
                 }
                 g.meets |= ~r.c.excludeLayers;
+                g.still &= queryStill[qi];
                 g.members.Add(r);
             }
             var sink = new ProxySink { list = proxyScratch };
@@ -481,12 +580,15 @@ namespace Velkaro.Engine
                 {
                     bool bodiless = true;
                     foreach (var m in g.members) if (m.Body != null) { bodiless = false; break; }
-                    proxyScratch.Clear();
-                    world.DynamicTree.Query(ref sink, g.box);
-                    foreach (var p in proxyScratch)
-                        if (p is RigidBodyShape rs && RecOf(p) is ColRec o && o.Live && (gp is null || !ReferenceEquals(o.person, gp))
-                            && (meets == ~0 || (meets & (1 << o.c.gameObject.layer)) != 0) && (!bodiless || o.Body != null))
-                            candidates.Add(new Candidate { shape = rs, rec = o, box = rs.WorldBoundingBox });
+                    if (g.still) ChangedNear(g, bodiless);
+                    else
+                    {
+                        proxyScratch.Clear();
+                        world.DynamicTree.Query(ref sink, g.box);
+                        foreach (var p in proxyScratch)
+                            if (p is RigidBodyShape rs && RecOf(p) is ColRec o && TreeKeeps(o, gp, meets, bodiless))
+                                candidates.Add(new Candidate { shape = rs, rec = o, box = rs.WorldBoundingBox });
+                    }
                 }
                 var cs = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(candidates);
                 foreach (var r in g.members)

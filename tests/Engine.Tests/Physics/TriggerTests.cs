@@ -416,5 +416,89 @@ namespace Velkaro.Engine.Tests.Phys
             w.Step(60);
             Assert.True(crate.transform.position.y < -3f, "the crate rests on a floor of scale 0 at " + crate.transform.position.y);
         }
-}
+
+        /// <summary>
+        /// A small town of trigger zones, most of them standing still, with kinematic movers that walk, pause and
+        /// turn, balls falling through, and now and then a collider resized, switched off and on, made solid or
+        /// moved by code, and a listener put on: every event, in its order, as the pass gives it with its shortcuts.
+        /// </summary>
+        static List<string> Town(int seed, bool shortcuts)
+        {
+            using var w = P.World();
+            var pw = PhysicsWorld.Of(w.Host)!;
+            pw.StillListenersLookAtChanges = shortcuts;
+            pw.PlainOverlapsByDistance = shortcuts;
+            var rnd = new System.Random(seed);
+            float R(float lo, float hi) => lo + (float)rnd.NextDouble() * (hi - lo);
+            Vector3 At() => new Vector3(R(-6f, 6f), R(0f, 2f), R(-6f, 6f));
+            var log = new List<string>();
+            P.Floor(-0.5f);
+            var zones = new List<GameObject>();
+            for (int i = 0; i < 14; i++)
+            {
+                var z = (i % 3) switch
+                {
+                    0 => P.Sphere("zone" + i, At(), R(0.3f, 1.5f), trigger: true),
+                    _ => P.Box("zone" + i, At(), new Vector3(R(0.3f, 3f), R(0.3f, 2f), R(0.3f, 3f)), trigger: true),
+                };
+                z.transform.rotation = Quaternion.Euler(R(0f, 90f), R(0f, 360f), 0f);
+                if (i % 4 != 3) Listen(z, log);
+                zones.Add(z);
+            }
+            var movers = new List<GameObject>();
+            for (int i = 0; i < 8; i++)
+            {
+                var m = new GameObject("mover" + i);
+                m.transform.position = At();
+                var cap = m.AddComponent<CapsuleCollider>();
+                cap.radius = R(0.1f, 0.4f); cap.height = R(0.8f, 2f); cap.direction = i % 3;
+                cap.isTrigger = i % 2 == 0;
+                m.Body(true);
+                if (i % 3 == 0) Listen(m, log);
+                movers.Add(m);
+            }
+            for (int f = 0; f < 240; f++)
+            {
+                for (int i = 0; i < movers.Count; i++)
+                {
+                    var m = movers[i];
+                    // walking most of the time, standing still for stretches
+                    if ((f / 15 + i) % 3 == 0) continue;
+                    m.transform.position += new Vector3(R(-0.15f, 0.15f), R(-0.05f, 0.05f), R(-0.15f, 0.15f));
+                    if (f % 7 == 0) m.transform.rotation = Quaternion.Euler(R(0f, 360f), R(0f, 360f), 0f);
+                }
+                if (f % 20 == 5)
+                {
+                    var ball = P.Sphere("ball" + f, At() + new Vector3(0f, 3f, 0f), R(0.1f, 0.4f));
+                    ball.Body(false);
+                }
+                var z = zones[rnd.Next(zones.Count)];
+                switch (f % 37)
+                {
+                    case 3: z.transform.localScale = Vector3.one * R(0.5f, 1.5f); break;
+                    case 9: z.GetComponent<Collider>()!.enabled = false; break;
+                    case 10: foreach (var c in zones) c.GetComponent<Collider>()!.enabled = true; break;
+                    case 17: z.GetComponent<Collider>()!.isTrigger = !z.GetComponent<Collider>()!.isTrigger; break;
+                    // a zone nobody listens on put onto a mover that listens, which may be standing still
+                    case 23: zones[3 + 4 * rnd.Next(3)].transform.position = movers[3 * rnd.Next(3)].transform.position; break;
+                    case 31: z.transform.position = At(); break;
+                    case 29: if (z.GetComponent<Recorder>() == null) Listen(z, log); break;
+                }
+                w.Step();
+            }
+            return log;
+        }
+
+        [Theory]
+        [InlineData(1)]
+        [InlineData(2)]
+        [InlineData(3)]
+        public void ATownMeetsTheSameWithTheTriggerPassShortcuts(int seed)
+        {
+            var plain = Town(seed, shortcuts: false);
+            Assert.Contains(plain, e => e.Contains(":Enter:zone"));
+            Assert.Contains(plain, e => e.Contains(":Exit:"));
+            Assert.Equal(plain, Town(seed, shortcuts: true));
+        }
+    }
 }
