@@ -431,30 +431,43 @@ namespace Velkaro.Engine
 
         void Ask(ColRec r, bool stillKnown, long since)
         {
-            queryStill.Add(stillKnown && r.queriedPass == passNo - 1 && r.changeStamp <= since && !sweptSides.Contains(r));
+            bool still = stillKnown && r.queriedPass == passNo - 1 && r.changeStamp <= since && !sweptSides.Contains(r);
+            queryStill.Add(still);
+            if (still)
+            {
+                stillGroups = true;
+                // as MeetsHitBoxes last answered in this epoch; not yet asked counts as meeting them
+                if (r.meetsEpoch != listenEpoch || r.meets) stillMeetBoxes = true;
+            }
             r.queriedPass = passNo;
             queryList.Add(r);
         }
 
-        void ClearChanged()
+        readonly List<ColRec> changedCols = new List<ColRec>();
+        bool stillGroups, stillMeetBoxes;
+        float widestChanged;
+
+        /// <summary>
+        /// The shapes of what changed, the narrow ones sorted by their left ends. Hit boxes pair only with what meets
+        /// them, so they are left out when no still listener does.
+        /// </summary>
+        void GatherChanged()
         {
             changedShapes.Clear();
             wideShapes.Clear();
-        }
-
-        void NoteChanged(ColRec r)
-        {
-            foreach (var s in r.shapes!)
+            widestChanged = 0f;
+            foreach (var r in changedCols)
             {
-                var box = s.WorldBoundingBox;
-                float w = box.Max.X - box.Min.X;
-                var cd = new Candidate { shape = s, rec = r, box = box };
-                if (w >= 0f && w <= NarrowChange && float.IsFinite(box.Min.X)) changedShapes.Add(cd); else wideShapes.Add(cd);
+                if (r.boxOf != null && !stillMeetBoxes) continue;
+                foreach (var s in r.shapes!)
+                {
+                    var box = s.WorldBoundingBox;
+                    float w = box.Max.X - box.Min.X;
+                    var cd = new Candidate { shape = s, rec = r, box = box };
+                    if (w >= 0f && w <= NarrowChange && float.IsFinite(box.Min.X)) { changedShapes.Add(cd); widestChanged = MathF.Max(widestChanged, w); }
+                    else wideShapes.Add(cd);
+                }
             }
-        }
-
-        void SortChanged()
-        {
             int n = changedShapes.Count;
             if (shapeLeft.Length < n) { shapeLeft = new float[n * 2]; shapeOrder = new int[n * 2]; }
             for (int i = 0; i < n; i++) { shapeLeft[i] = changedShapes[i].box.Min.X; shapeOrder[i] = i; }
@@ -469,7 +482,8 @@ namespace Velkaro.Engine
             int meets = g.meets;
             var all = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(changedShapes);
             nearShapes.Clear();
-            for (int j = PhysMath.FirstNotBelow(shapeLeft, all.Length, gb.Min.X - NarrowChange); j < all.Length && shapeLeft[j] <= gb.Max.X; j++)
+            // with slack for the rounding of the widths: the box test decides
+            for (int j = PhysMath.FirstNotBelow(shapeLeft, all.Length, gb.Min.X - widestChanged - SortSlack); j < all.Length && shapeLeft[j] <= gb.Max.X; j++)
                 nearShapes.Add(shapeOrder[j]);
             // in the order the shapes changed, as the wide ones
             if (nearShapes.Count > 1) nearShapes.Sort();
@@ -519,17 +533,18 @@ namespace Velkaro.Engine
             // what changed since the last pass looked: nothing else can have come to overlap a still collider
             long since = lookedAt;
             bool stillKnown = StillListenersLookAtChanges && since >= 0 && lookedEpoch == listenEpoch && lookedLayers == (host?.layerVersion ?? 0);
-            ClearChanged();
+            changedCols.Clear();
+            stillGroups = stillMeetBoxes = false;
             foreach (var r in needsQuery)
             {
                 r.needsQuery = false;
-                if (stillKnown && r.Live && r.changeStamp > since) NoteChanged(r);
+                if (stillKnown && r.Live && r.changeStamp > since) changedCols.Add(r);
                 if (r.Live && r.queriedPass != passNo && ListensForTriggers(r)) Ask(r, stillKnown, since);
             }
             needsQuery.Clear();
             foreach (var r in listening)
                 if (r.Live && r.queriedPass != passNo) Ask(r, stillKnown, since);
-            if (stillKnown) SortChanged();
+            if (stillGroups) GatherChanged();
             lookedAt = changeCounter;
             lookedEpoch = listenEpoch;
             lookedLayers = host?.layerVersion ?? 0;
