@@ -100,6 +100,33 @@ namespace Velkaro.Engine.Tests.Phys
         }
 
         /// <summary>
+        /// A still blade stands near a sleeping person's hand, close enough to be weighed every step, too far to wake
+        /// it; then the hand reaches out into it. What the blade meets, with the person asleep or not.
+        /// </summary>
+        static List<string> ReachInto(bool sleeping)
+        {
+            using var w = P.World();
+            var pw = PhysicsWorld.Of(w.Host)!;
+            pw.SleepingHitBoxes = sleeping;
+            var (_, _, hand) = P.Person("p", Vector3.zero);
+            var blade = P.Box("blade", hand.position + new Vector3(0.45f, 0f, 0f), new Vector3(0.05f, 0.05f, 0.05f), trigger: true);
+            blade.Body(true);
+            var log = blade.AddComponent<WeaponLog>().log;
+            w.Step(40);
+            Assert.Equal(sleeping ? 1 : 0, pw.SleepingPeople);
+            for (int i = 0; i < 20; i++) { hand.localPosition += new Vector3(0.02f, 0f, 0f); w.Step(); }
+            return log;
+        }
+
+        [Fact]
+        public void AHandReachingIntoAStillBladeWakesItsPerson()
+        {
+            var awake = ReachInto(sleeping: false);
+            Assert.Contains(awake, e => e.EndsWith(":Enter:pHand"));
+            Assert.Equal(awake, ReachInto(sleeping: true));
+        }
+
+        /// <summary>
         /// Once asleep, a person either stays asleep or is woken and stays awake while what caused it stays: bones
         /// that went out and came back every few dozen steps made their bodies, shapes and joints anew each time.
         /// </summary>
