@@ -117,6 +117,8 @@ namespace Velkaro.Engine
         readonly List<IDynamicTreeProxy> sweepHits = new List<IDynamicTreeProxy>();
         int passNo;
         int contactStep;
+        /// <summary>Rigid bodies in the list swept between poses.</summary>
+        int continuousBodies;
 
         /// <summary>Trigger pairs overlapping after the last step (for the benchmark report).</summary>
         internal int OverlappingPairs => pairs.Count;
@@ -629,8 +631,10 @@ namespace Velkaro.Engine
             candidates.Clear();
             queryList.Clear();
 
-            foreach (var b in bodies)
-                if (b.jb != null && b.Continuous) SweepBody(b);
+            // a thousand bone bodies and a bullet or two at most: the list is walked only while one is swept
+            if (continuousBodies > 0)
+                foreach (var b in bodies)
+                    if (b.jb != null && b.Continuous) SweepBody(b);
             // last step's overlaps no query brought up again
             pairScratch.Clear();
             foreach (var ps in pairs.Values) pairScratch.Add(ps);

@@ -295,6 +295,7 @@ namespace Velkaro.Engine
             b.removed = true;
             DestroyBody(b);
             bodies.Remove(b);
+            if (b.continuous) { b.continuous = false; continuousBodies--; }
             if (ReferenceEquals(b.watch.body, b)) b.watch.body = null;
             colsVersion++;
             ReleaseWatch(b.watch);
@@ -498,7 +499,8 @@ namespace Velkaro.Engine
             {
                 var rb = b.rb;
                 jb.AffectedByGravity = rb.useGravity;
-                b.continuous = rb.collisionDetectionMode != CollisionDetectionMode.Discrete;
+                bool cont = rb.collisionDetectionMode != CollisionDetectionMode.Discrete;
+                if (cont != b.continuous) { b.continuous = cont; continuousBodies += cont ? 1 : -1; }
                 jb.EnableCcd = b.continuous;
                 MotionAxes ax = MotionAxes.All;
                 var c = rb.constraints;
