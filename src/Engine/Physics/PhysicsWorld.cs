@@ -19,12 +19,6 @@ namespace Velkaro.Engine
     {
         internal readonly World world;
         readonly List<BodyRec> bodies = new List<BodyRec>();        // rigid bodies and controllers
-        /// <summary>
-        /// The bodies of that list that are in the world now, in the same order (ids ascending). Most bodies are a
-        /// person's bones out of the world, and the walks before and after each step would read them all only to
-        /// pass them by.
-        /// </summary>
-        readonly List<BodyRec> inWorld = new List<BodyRec>();
         readonly List<ColRec> colliders = new List<ColRec>();
         readonly List<JointRec> joints = new List<JointRec>();
         List<Watch> dirty = new List<Watch>();
@@ -428,7 +422,6 @@ namespace Velkaro.Engine
             jb.Damping = (0f, 0f);
             jb.Friction = 0.6f;
             b.jb = jb;
-            JoinInWorld(b);
             MarkMassDirty(b);
             Vector3 p = b.t.position;
             Quaternion q = FrameRot(b);
@@ -461,34 +454,9 @@ namespace Velkaro.Engine
             if (b.jb == null) return;
             var jb = b.jb;
             b.jb = null;
-            if (b.stat == null) LeaveInWorld(b);
             foreach (var c in b.cols) { c.shapes = null; c.SetOwner(null); }
             try { world.Remove(jb); } catch (Exception e) { host?.Log.Write(LogLevel.Warning, "physics: body removal: " + e.Message); }
             foreach (var j in joints) j.dirty = true;
-        }
-
-        /// <summary>Ids only grow as bodies are made, so the list's place for a body is where its id falls.</summary>
-        void JoinInWorld(BodyRec b)
-        {
-            int lo = 0, hi = inWorld.Count;
-            while (lo < hi)
-            {
-                int mid = (lo + hi) >>> 1;
-                if (inWorld[mid].id < b.id) lo = mid + 1; else hi = mid;
-            }
-            if (lo < inWorld.Count && ReferenceEquals(inWorld[lo], b)) return;
-            inWorld.Insert(lo, b);
-        }
-
-        void LeaveInWorld(BodyRec b)
-        {
-            int lo = 0, hi = inWorld.Count;
-            while (lo < hi)
-            {
-                int mid = (lo + hi) >>> 1;
-                if (inWorld[mid].id < b.id) lo = mid + 1; else hi = mid;
-            }
-            if (lo < inWorld.Count && ReferenceEquals(inWorld[lo], b)) inWorld.RemoveAt(lo);
         }
 
         internal void ApplySettings(BodyRec b)
@@ -1063,7 +1031,7 @@ namespace Velkaro.Engine
 
         void PreStep(float dt)
         {
-            foreach (var b in inWorld)
+            foreach (var b in bodies)
             {
                 var jb = b.jb;
                 if (jb == null) continue;
@@ -1116,7 +1084,7 @@ namespace Velkaro.Engine
         void PostStep(float dt)
         {
             writeBack.Clear();
-            foreach (var b in inWorld)
+            foreach (var b in bodies)
             {
                 var jb = b.jb;
                 if (jb == null) continue;
