@@ -1095,12 +1095,12 @@ namespace Velkaro.Engine
                     var rb = b.rb!;
                     if (jb.IsActive)
                     {
-                        if (rb.drag > 0f) jb.Velocity = J(V(jb.Velocity) * MathF.Max(0f, 1f - rb.drag * dt));
+                        if (rb.drag > 0f) SlowDown(jb, J(V(jb.Velocity) * MathF.Max(0f, 1f - rb.drag * dt)), false);
                         Vector3 w = V(jb.AngularVelocity);
                         if (rb.angularDrag > 0f) w *= MathF.Max(0f, 1f - rb.angularDrag * dt);
                         float max = rb.maxAngularVelocity;
                         if (w.magnitude > max) w = w.normalized * max;
-                        jb.AngularVelocity = J(w);
+                        SlowDown(jb, J(w), true);
                     }
                     if (movedInStep) { writeBack.Add(b); b.depth = Depth(b.t); }
                 }

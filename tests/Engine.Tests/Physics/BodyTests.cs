@@ -22,6 +22,22 @@ namespace Velkaro.Engine.Tests.Phys
             Assert.True(box.GetComponent<Rigidbody>()!.velocity.magnitude < 0.05f);
         }
 
+        [Fact]
+        public void ABoxAtRestFallsAsleepAndAPushWakesIt()
+        {
+            using var w = P.World();
+            P.Floor();
+            var rb = P.Box("box", new Vector3(0f, 0.6f, 0f), Vector3.one).Body(false);
+            // the default drag on spin slows it every step: that alone must not keep it awake
+            Assert.True(rb.angularDrag > 0f);
+            w.Step(200);
+            Assert.True(rb.IsSleeping());
+            rb.AddForce(new Vector3(0f, 0f, 3f), ForceMode.VelocityChange);
+            w.Step();
+            Assert.False(rb.IsSleeping());
+            Assert.True(rb.transform.position.z > 0.01f);
+        }
+
         [Theory]
         [InlineData(ForceMode.Impulse, 2f, 3f)]         // divided by mass
         [InlineData(ForceMode.VelocityChange, 2f, 6f)]  // mass ignored
