@@ -38,6 +38,29 @@ namespace Velkaro.Engine.Tests.Phys
             Assert.True(rb.transform.position.z > 0.01f);
         }
 
+        /// <summary>A resting body may sleep now: a kinematic body that moves into it or under it must still wake it.</summary>
+        [Theory]
+        [InlineData("push")]  // driven into its side
+        [InlineData("lift")]  // the floor it rests on rises
+        [InlineData("slide")] // the floor it rests on slides away under it
+        public void ASleepingBoxIsWokenByAKinematicBodyMovingAgainstIt(string how)
+        {
+            using var w = P.World();
+            var floor = how == "push" ? null : P.Box("plat", new Vector3(0f, -0.5f, 0f), new Vector3(8f, 1f, 8f)).Body(true);
+            if (floor == null) P.Floor();
+            var pusher = how == "push" ? P.Box("pusher", new Vector3(-3f, 0.5f, 0f), Vector3.one).Body(true) : null;
+            var rb = P.Box("box", new Vector3(0f, 0.5f, 0f), Vector3.one).Body(false);
+            w.Step(200);
+            Assert.True(rb.IsSleeping());
+            var mover = pusher ?? floor!;
+            var stepBy = how switch { "push" => new Vector3(0.03f, 0f, 0f), "lift" => new Vector3(0f, 0.02f, 0f), _ => new Vector3(0.01f, 0f, 0f) };
+            int steps = how == "push" ? 100 : 50;
+            for (int i = 0; i < steps; i++) { mover.MovePosition(mover.position + stepBy); w.Step(); }
+            var p = rb.transform.position;
+            if (how == "lift") Assert.True(p.y > 1.3f, "left behind at y " + p.y);
+            else Assert.True(p.x > (how == "push" ? 0.5f : 0.2f), "left behind at x " + p.x);
+        }
+
         [Theory]
         [InlineData(ForceMode.Impulse, 2f, 3f)]         // divided by mass
         [InlineData(ForceMode.VelocityChange, 2f, 6f)]  // mass ignored
