@@ -418,9 +418,10 @@ namespace Velkaro.Engine.Tests.Phys
         }
 
         /// <summary>
-        /// A small town of trigger zones, most of them standing still, with kinematic movers that walk, pause and
-        /// turn, balls falling through, and now and then a collider resized, switched off and on, made solid or
-        /// moved by code, and a listener put on: every event, in its order, as the pass gives it with its shortcuts.
+        /// A small town of trigger zones, most of them standing still, with kinematic movers that walk, pause, turn
+        /// and are switched off and on, balls falling through, and now and then a collider resized, switched off and
+        /// on, made solid or moved by code, and a listener put on: every event, in its order, as the pass gives it
+        /// with its shortcuts.
         /// </summary>
         static List<string> Town(int seed, bool shortcuts)
         {
@@ -482,6 +483,9 @@ namespace Velkaro.Engine.Tests.Phys
                     // a zone nobody listens on put onto a mover that listens, which may be standing still
                     case 23: zones[3 + 4 * rnd.Next(3)].transform.position = movers[3 * rnd.Next(3)].transform.position; break;
                     case 31: z.transform.position = At(); break;
+                    // a mover switched off where it stands and on again later: it leaves its pairs without a trace
+                    case 13: movers[rnd.Next(movers.Count)].SetActive(false); break;
+                    case 35: foreach (var m in movers) m.SetActive(true); break;
                     case 29: if (z.GetComponent<Recorder>() == null) Listen(z, log); break;
                 }
                 w.Step();
