@@ -39,7 +39,9 @@ namespace Velkaro
             bool text = fukidasi && fukidasi!.text.Length > 0;
             if (FukidasiImage && FukidasiImage!.enabled != text) FukidasiImage.enabled = text;
             // a nearer balloon that covered this one last frame still does
-            ShowBalloon(text, balloonCovered && headTopFrame >= Time.frameCount - 1);
+            bool held = balloonCovered && headTopFrame >= Time.frameCount - 1;
+            ShowBalloon(text, held);
+            if (held && text) balloonHeldFrame = Time.frameCount;
 
             float h, a;
             if (inWater && inPool) (h, a) = (-0.1f, 0.3f);
@@ -75,6 +77,8 @@ namespace Velkaro
         int headTopFrame = -1;
         /// <summary>A nearer person's balloon covers this one's on the screen, so it is not shown.</summary>
         bool balloonCovered;
+        /// <summary>The frame in which this person's update kept its balloon, which has text, hidden as covered.</summary>
+        int balloonHeldFrame = -1;
 
         /// <summary>The most a head-top interface is lifted over nearer ones, in plate heights.</summary>
         const float MostLift = 3f;

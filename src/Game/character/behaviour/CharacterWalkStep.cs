@@ -106,12 +106,14 @@ namespace Velkaro
             return true;
         }
 
-        void ConversationPose()
+        internal void ConversationPose()
         {
             emotion += 0.5f * Time.deltaTime;
             if (distCamera >= 8f || !Baloon) return;
             if (!Baloon!.activeSelf) Baloon.SetActive(true);
-            if (Fukidasi && !Fukidasi!.activeSelf) Fukidasi.SetActive(true);
+            // shown here, a balloon held hidden under a nearer one would be hidden again by the head-top pass:
+            // two switches, and their garbage, every frame of the talk
+            if (Fukidasi && !Fukidasi!.activeSelf && balloonHeldFrame != Time.frameCount) Fukidasi.SetActive(true);
             LookAtNow(talkingNo);
             lookTarget = talkingNo;
             lookWeight = 0f;

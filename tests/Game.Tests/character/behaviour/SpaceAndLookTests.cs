@@ -152,6 +152,42 @@ namespace Velkaro.Game.Tests.character.behaviour
             Assert.True(up >= lifted - 1e-3f && up < lifted + 0.6f, "lifted " + up);
         }
 
+        [Fact]
+        public void ACoveredBalloonInATalkStaysHiddenWithoutSwitchingEveryFrame()
+        {
+            using var s = new LivingScene();
+            var cam = new GameObject("cam") { tag = "MainCamera" };
+            cam.AddComponent<Camera>();
+            cam.transform.position = new Vector3(0f, 1.6f, -5f);
+            var near = Talker(s, cam, Vector3.zero);
+            var far = Talker(s, cam, new Vector3(0.5f, 0f, 0.5f));
+            near.showTalkText("first");
+            far.showTalkText("second");
+            far.talkingNo = near.no;
+            var people = new System.Collections.Generic.List<Character> { near, far };
+            var camera = cam.GetComponent<Camera>();
+            // one frame's head-top work in the order of a frame: the updates, the talk pose, then the camera's pass
+            void HeadTops()
+            {
+                near.BaloonUpdate();
+                far.BaloonUpdate();
+                far.ConversationPose();
+                Character.SettleHeadTops(camera, people);
+            }
+            for (int frame = 0; frame < 3; frame++) { s.Host.Step(); HeadTops(); }
+            long bytes = 0;
+            for (int frame = 0; frame < 5; frame++)
+            {
+                s.Host.Step();
+                long before = System.GC.GetAllocatedBytesForCurrentThread();
+                HeadTops();
+                bytes += System.GC.GetAllocatedBytesForCurrentThread() - before;
+                Assert.False(far.Fukidasi!.activeSelf);
+            }
+            Assert.True(near.Fukidasi!.activeSelf);
+            Assert.Equal(0, bytes);
+        }
+
         [Theory]
         // sex, height factor, posture, up, ahead
         [InlineData(0, 1f, "", 1.7f, 0.2f)]
