@@ -402,7 +402,7 @@ namespace Velkaro.Engine
             {
                 ref var cd = ref all[i];
                 ref var ob = ref cd.box;
-                if (gb.Min.X > ob.Max.X || gb.Max.X < ob.Min.X || gb.Min.Y > ob.Max.Y || gb.Max.Y < ob.Min.Y || gb.Min.Z > ob.Max.Z || gb.Max.Z < ob.Min.Z) continue;
+                if (BoxesApart(gb, ob)) continue;
                 if (gp is not null && ReferenceEquals(cd.rec.person, gp)) continue;
                 candidates.Add(cd);
             }
@@ -496,7 +496,7 @@ namespace Velkaro.Engine
         void TakeIfNear(in Candidate cd, in JBoundingBox gb, Transform? gp, int meets, bool bodiless)
         {
             ref readonly var ob = ref cd.box;
-            if (gb.Min.X > ob.Max.X || gb.Max.X < ob.Min.X || gb.Min.Y > ob.Max.Y || gb.Max.Y < ob.Min.Y || gb.Min.Z > ob.Max.Z || gb.Max.Z < ob.Min.Z) return;
+            if (BoxesApart(gb, ob)) return;
             if (TreeKeeps(cd.rec, gp, meets, bodiless)) candidates.Add(cd);
         }
 
@@ -621,7 +621,7 @@ namespace Velkaro.Engine
                             // both asked this pass: the lower one takes the pair
                             if (o.queriedPass == passNo && o.id < r.id) continue;
                             ref var ob = ref cd.box;
-                            if (sb.Min.X > ob.Max.X || sb.Max.X < ob.Min.X || sb.Min.Y > ob.Max.Y || sb.Max.Y < ob.Min.Y || sb.Min.Z > ob.Max.Z || sb.Max.Z < ob.Min.Z) continue;
+                            if (BoxesApart(sb, ob)) continue;
                             Consider(r, s, o, cd.shape, false);
                         }
                     }

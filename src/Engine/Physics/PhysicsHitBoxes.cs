@@ -327,6 +327,11 @@ namespace Velkaro.Engine
         static bool BoxesTouch(in JBoundingBox a, in JBoundingBox b) =>
             a.Min.X <= b.Max.X && a.Max.X >= b.Min.X && a.Min.Y <= b.Max.Y && a.Max.Y >= b.Min.Y && a.Min.Z <= b.Max.Z && a.Max.Z >= b.Min.Z;
 
+        // Not quite !BoxesTouch: a box with a NaN in it is neither apart nor touching, and the trigger pass hands
+        // such a pair on to the exact test.
+        static bool BoxesApart(in JBoundingBox a, in JBoundingBox b) =>
+            a.Min.X > b.Max.X || a.Max.X < b.Min.X || a.Min.Y > b.Max.Y || a.Max.Y < b.Min.Y || a.Min.Z > b.Max.Z || a.Max.Z < b.Min.Z;
+
         bool Usable(PersonRec p) => p.anchor is not null && p.person is not null && !p.person.destroyed && !p.anchor.destroyed;
 
         /// <summary>Whether something on the mask's layers coming near could wake the person, or keep it awake longer.</summary>
