@@ -20,8 +20,12 @@ namespace Velkaro.Engine
 
         const float Far = float.PositiveInfinity;
 
-        public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = Far, int layerMask = DefaultRaycastLayers) =>
-            Raycast(origin, direction, out _, maxDistance, layerMask);
+        /// <summary>Whether anything on the ray blocks it; cheaper than asking for the hit, the answer is the same.</summary>
+        public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = Far, int layerMask = DefaultRaycastLayers)
+        {
+            var w = PhysicsWorld.Current;
+            return w != null && w.RayBlocked(origin, direction, maxDistance, layerMask);
+        }
 
         public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hitInfo, float maxDistance = Far, int layerMask = DefaultRaycastLayers)
         {
@@ -34,7 +38,7 @@ namespace Velkaro.Engine
             Raycast(ray.origin, ray.direction, out hitInfo, maxDistance, layerMask);
 
         public static bool Raycast(Ray ray, float maxDistance = Far, int layerMask = DefaultRaycastLayers) =>
-            Raycast(ray.origin, ray.direction, out _, maxDistance, layerMask);
+            Raycast(ray.origin, ray.direction, maxDistance, layerMask);
 
         /// <summary>Every collider on the ray (nearest hit of each), nearest first.</summary>
         public static RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = Far, int layerMask = DefaultRaycastLayers) =>
@@ -43,7 +47,14 @@ namespace Velkaro.Engine
         public static RaycastHit[] RaycastAll(Ray ray, float maxDistance = Far, int layerMask = DefaultRaycastLayers) =>
             RaycastAll(ray.origin, ray.direction, maxDistance, layerMask);
 
-        public static bool Linecast(Vector3 start, Vector3 end, int layerMask = DefaultRaycastLayers) => Linecast(start, end, out _, layerMask);
+        /// <summary>Whether anything between the two points blocks the line (no hit asked for: the cheaper query).</summary>
+        public static bool Linecast(Vector3 start, Vector3 end, int layerMask = DefaultRaycastLayers)
+        {
+            Vector3 d = end - start;
+            float len = d.magnitude;
+            if (!(len > 1e-7f)) return false;
+            return Raycast(start, d / len, len, layerMask);
+        }
 
         public static bool Linecast(Vector3 start, Vector3 end, out RaycastHit hitInfo, int layerMask = DefaultRaycastLayers)
         {
@@ -170,6 +181,54 @@ namespace Velkaro.Engine
                 h.textureCoord = TexCoord(rec, t.Source, h.point);
             }
             return h;
+        }
+
+        int[] blockStack = new int[64];
+
+        /// <summary>
+        /// Whether Raycast would hit anything, without finding the nearest hit or settling ties: the walk stops at
+        /// the first shape that blocks. It prunes as the nearest-hit walk does before its first hit, so every shape
+        /// that walk could report is reached here too.
+        /// </summary>
+        internal bool RayBlocked(Vector3 origin, Vector3 dir, float maxDistance, int mask)
+        {
+            if (!PrepareRay(ref origin, ref dir, ref maxDistance)) return false;
+            WakeAlongRay(origin, dir, maxDistance, 0f, mask);
+            UnparkAlongRay(origin, dir, maxDistance, 0f, mask);
+            Flush(mask);
+            queryMask = mask;
+            JVector o = J(origin), d = J(dir);
+            var tree = world.DynamicTree;
+            int root = tree.Root;
+            if (root < 0) return false;
+            var nodes = tree.Nodes;
+            var stack = blockStack;
+            int top = 0;
+            stack[top++] = root;
+            while (top > 0)
+            {
+                ref readonly var node = ref nodes[stack[--top]];
+                if (node.IsLeaf)
+                {
+                    // a ray that starts inside a shape reports lambda 0: not a hit
+                    if (node.Proxy is IRayCastable rc && MaskOk(node.Proxy)
+                        && rc.RayCast(o, d, out _, out float lambda) && lambda < maxDistance && lambda > 0f) return true;
+                    continue;
+                }
+                bool l = nodes[node.Left].ExpandedBox.RayIntersect(o, d, out float le) && !(le > maxDistance);
+                bool r = nodes[node.Right].ExpandedBox.RayIntersect(o, d, out float re) && !(re > maxDistance);
+                if (top + 2 > stack.Length) Array.Resize(ref blockStack, stack.Length * 2);
+                stack = blockStack;
+                // the nearer child first: a blocker near the start ends the walk sooner
+                if (l && r)
+                {
+                    if (le < re) { stack[top++] = node.Right; stack[top++] = node.Left; }
+                    else { stack[top++] = node.Left; stack[top++] = node.Right; }
+                }
+                else if (l) stack[top++] = node.Left;
+                else if (r) stack[top++] = node.Right;
+            }
+            return false;
         }
 
         internal RaycastHit[] RaycastAll(Vector3 origin, Vector3 dir, float maxDistance, int mask)

@@ -298,7 +298,7 @@ namespace Velkaro
             Character? p = Main.PresentAt(no2);
             if (!p || !p!.playerHead) return false;
             if (!(getDistance(no2) < maxDis) || !(getDot(no2) > SightDotMin)) return false;
-            return !Physics.Linecast(transform.position, p.playerHead!.transform.position, out _, 1);
+            return !Physics.Linecast(transform.position, p.playerHead!.transform.position, 1);
         }
 
         /// <summary>Distance to person no2; +infinity when no2 names nobody.</summary>

@@ -192,6 +192,90 @@ namespace Velkaro.Engine.Tests.Phys
             Assert.True(P.Near(inBox[0].ClosestPoint(new Vector3(0f, 0f, 0f)), new Vector3(0f, 0f, 3.9f), 0.01f));
         }
 
+        /// <summary>
+        /// A jumble of boxes (some turned), spheres, capsules, quads, triggers, moving bodies and a person with hit
+        /// boxes on several layers, some moved after the step; lines end inside colliders, on faces and in the open.
+        /// </summary>
+        [Theory]
+        [InlineData(1)]
+        [InlineData(2)]
+        [InlineData(3)]
+        public void TheBlockedOnlyQueryAgreesWithTheNearestHit(int seed)
+        {
+            var rnd = new Random(seed);
+            float R(float a, float b) => a + (float)rnd.NextDouble() * (b - a);
+            Vector3 Anywhere() => new Vector3(R(-6f, 6f), R(-1f, 4f), R(-6f, 6f));
+            var faces = new System.Collections.Generic.List<(Vector3 on, Vector3 outward)>();
+            var movers = new System.Collections.Generic.List<GameObject>();
+            using var w = P.World(h =>
+            {
+                int[] layers = { 0, 0, 0, 8, IgnoreRaycast };
+                for (int i = 0; i < 60; i++)
+                {
+                    GameObject go;
+                    int kind = rnd.Next(5);
+                    if (kind == 0)
+                    {
+                        go = P.Sphere("s" + i, Anywhere(), R(0.1f, 1f), trigger: rnd.Next(4) == 0);
+                    }
+                    else if (kind == 1)
+                    {
+                        go = new GameObject("c" + i);
+                        go.transform.position = Anywhere();
+                        var c = go.AddComponent<CapsuleCollider>();
+                        c.radius = R(0.1f, 0.5f); c.height = R(1f, 3f); c.direction = rnd.Next(3);
+                    }
+                    else if (kind == 2)
+                    {
+                        go = GameObject.CreatePrimitive(PrimitiveType.Quad);
+                        go.transform.position = Anywhere();
+                        go.transform.rotation = Quaternion.Euler(R(0f, 360f), R(0f, 360f), 0f);
+                    }
+                    else
+                    {
+                        var size = new Vector3(R(0.2f, 3f), R(0.2f, 3f), R(0.2f, 3f));
+                        go = P.Box("b" + i, Anywhere(), size, trigger: rnd.Next(4) == 0);
+                        if (kind == 3) go.transform.rotation = Quaternion.Euler(R(0f, 90f), R(0f, 90f), R(0f, 90f));
+                        else
+                        {
+                            int axis = rnd.Next(3);
+                            var n = Vector3.zero; n[axis] = rnd.Next(2) == 0 ? -1f : 1f;
+                            var on = go.transform.position + Vector3.Scale(n, size) * 0.5f;
+                            on[(axis + 1) % 3] += R(-0.4f, 0.4f) * size[(axis + 1) % 3];
+                            faces.Add((on, n));
+                        }
+                    }
+                    go.layer = layers[rnd.Next(layers.Length)];
+                    if (rnd.Next(5) == 0) { go.Body(true); movers.Add(go); }
+                }
+                P.Person("npc", new Vector3(0f, 0f, 0f));
+            });
+            w.Step();
+            foreach (var m in movers) m.transform.position += new Vector3(R(-1f, 1f), 0f, R(-1f, 1f));
+            int[] masks = { 1, -1, Physics.DefaultRaycastLayers, 1 << 8, 1 | 1 << 8, 0 };
+            int blocked = 0;
+            for (int i = 0; i < 600; i++)
+            {
+                Vector3 a = Anywhere(), b = Anywhere();
+                if (i % 3 == 0 && faces.Count > 0)
+                {
+                    // a line that ends right on a face, or starts on it and leaves
+                    var (on, n) = faces[rnd.Next(faces.Count)];
+                    a = on + n * R(0.5f, 4f); b = on;
+                    if (i % 2 == 0) (a, b) = (b, a);
+                }
+                int mask = masks[rnd.Next(masks.Length)];
+                bool nearest = Physics.Linecast(a, b, out _, mask);
+                Assert.Equal(nearest, Physics.Linecast(a, b, mask));
+                float max = i % 4 == 0 ? float.PositiveInfinity : R(0.1f, 10f);
+                Vector3 dir = b - a;
+                Assert.Equal(Physics.Raycast(a, dir, out _, max, mask), Physics.Raycast(a, dir, max, mask));
+                if (nearest) blocked++;
+            }
+            // the scene blocks some lines and leaves others clear
+            Assert.InRange(blocked, 60, 540);
+        }
+
         [Fact]
         public void IgnoredCollidersAndBadInputAreSafe()
         {

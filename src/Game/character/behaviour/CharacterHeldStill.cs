@@ -128,7 +128,7 @@ namespace Velkaro
                 if (d >= CarriedLookNear)
                 {
                     if (!playerHead || !c.playerHead) continue;
-                    if (Physics.Linecast(playerHead!.transform.position, c.playerHead!.transform.position, out hit, 1)) continue;
+                    if (Physics.Linecast(playerHead!.transform.position, c.playerHead!.transform.position, 1)) continue;
                 }
                 chosen = i;
                 best = d;

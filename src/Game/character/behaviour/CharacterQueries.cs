@@ -52,7 +52,7 @@ namespace Velkaro
             float d = getDistance(no, no2);
             if (d < TouchDistance) return true;
             if (!(d < maxDis) || !(getDot(no, no2) > 0.1f)) return false;
-            return !Physics.Linecast(playerHead!.transform.position, p.playerHead!.transform.position, out _, 1);
+            return !Physics.Linecast(playerHead!.transform.position, p.playerHead!.transform.position, 1);
         }
 
         internal static bool OfKind(Character c, int kind) => kind switch
@@ -193,7 +193,7 @@ namespace Velkaro
             if (!FacesEnough(pos, d)) return false;
             if (d < NoViewNeeded) return true;
             if (!playerHead) return false;
-            return !Physics.Linecast(playerHead!.transform.position, c.playerHead!.transform.position, out hit, 1);
+            return !Physics.Linecast(playerHead!.transform.position, c.playerHead!.transform.position, 1);
         }
 
         // whether InSight would cast a line for this person

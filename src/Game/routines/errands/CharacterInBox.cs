@@ -40,7 +40,7 @@ namespace Velkaro
                             yield return null;
                     }
                     Vector3 next = BoxTarget();
-                    for (int i = 0; i < BoxTargetTries && Physics.Linecast(transform.position, next, out hit, 1); i++) next = BoxTarget();
+                    for (int i = 0; i < BoxTargetTries && Physics.Linecast(transform.position, next, 1); i++) next = BoxTarget();
                     goalPos = next;
                 }
                 float pace = Main.speed4 * speed * Main.speed2;

@@ -99,7 +99,7 @@ namespace Velkaro
             Vector3 off = p - from;
             off.y = 0f;
             if (off.magnitude > CaptiveRange) return false;
-            return !Physics.Linecast(from + Vector3.up, p + Vector3.up, out _, 1);
+            return !Physics.Linecast(from + Vector3.up, p + Vector3.up, 1);
         }
     }
 }
