@@ -363,6 +363,17 @@ namespace Velkaro.Engine
         public Rigidbody? rigidbody => collider.attachedRigidbody;
     }
 
+    /// <summary>
+    /// What blocked a line cast last time (a still collider only), kept by the caller for the next cast along about
+    /// the same line: trying it first settles most blocked lines without walking the world.
+    /// </summary>
+    public struct LineHint
+    {
+        internal Jitter2.Collision.IDynamicTreeProxy? blocker;
+        /// <summary>Whether a blocker is held.</summary>
+        public readonly bool Holds => blocker != null;
+    }
+
     public static class LayerMask
     {
         static readonly string[] names = BuildNames();

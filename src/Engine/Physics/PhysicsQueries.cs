@@ -24,7 +24,8 @@ namespace Velkaro.Engine
         public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = Far, int layerMask = DefaultRaycastLayers)
         {
             var w = PhysicsWorld.Current;
-            return w != null && w.RayBlocked(origin, direction, maxDistance, layerMask);
+            IDynamicTreeProxy? none = null;
+            return w != null && w.RayBlocked(origin, direction, maxDistance, layerMask, ref none);
         }
 
         public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hitInfo, float maxDistance = Far, int layerMask = DefaultRaycastLayers)
@@ -50,10 +51,18 @@ namespace Velkaro.Engine
         /// <summary>Whether anything between the two points blocks the line (no hit asked for: the cheaper query).</summary>
         public static bool Linecast(Vector3 start, Vector3 end, int layerMask = DefaultRaycastLayers)
         {
+            LineHint none = default;
+            return Linecast(start, end, layerMask, ref none);
+        }
+
+        /// <summary>Whether anything blocks the line, trying the hint's blocker first; the hint then holds what blocked it, if still.</summary>
+        public static bool Linecast(Vector3 start, Vector3 end, int layerMask, ref LineHint hint)
+        {
             Vector3 d = end - start;
             float len = d.magnitude;
             if (!(len > 1e-7f)) return false;
-            return Raycast(start, d / len, len, layerMask);
+            var w = PhysicsWorld.Current;
+            return w != null && w.RayBlocked(start, d / len, len, layerMask, ref hint.blocker);
         }
 
         public static bool Linecast(Vector3 start, Vector3 end, out RaycastHit hitInfo, int layerMask = DefaultRaycastLayers)
@@ -190,18 +199,20 @@ namespace Velkaro.Engine
         /// the first shape that blocks. It prunes as the nearest-hit walk does before its first hit, so every shape
         /// that walk could report is reached here too.
         /// </summary>
-        internal bool RayBlocked(Vector3 origin, Vector3 dir, float maxDistance, int mask)
+        internal bool RayBlocked(Vector3 origin, Vector3 dir, float maxDistance, int mask, ref IDynamicTreeProxy? hint)
         {
-            if (!PrepareRay(ref origin, ref dir, ref maxDistance)) return false;
+            if (!PrepareRay(ref origin, ref dir, ref maxDistance)) { hint = null; return false; }
             WakeAlongRay(origin, dir, maxDistance, 0f, mask);
             UnparkAlongRay(origin, dir, maxDistance, 0f, mask);
             Flush(mask);
             queryMask = mask;
             JVector o = J(origin), d = J(dir);
             var tree = world.DynamicTree;
+            var nodes = tree.Nodes;
+            if (hint != null && StillBlocks(hint, nodes, o, d, maxDistance)) return true;
+            hint = null;
             int root = tree.Root;
             if (root < 0) return false;
-            var nodes = tree.Nodes;
             var stack = blockStack;
             int top = 0;
             stack[top++] = root;
@@ -212,7 +223,11 @@ namespace Velkaro.Engine
                 {
                     // a ray that starts inside a shape reports lambda 0: not a hit
                     if (node.Proxy is IRayCastable rc && MaskOk(node.Proxy)
-                        && rc.RayCast(o, d, out _, out float lambda) && lambda < maxDistance && lambda > 0f) return true;
+                        && rc.RayCast(o, d, out _, out float lambda) && lambda < maxDistance && lambda > 0f)
+                    {
+                        if (RecOf(node.Proxy) is ColRec still && still.Body == null) hint = node.Proxy;
+                        return true;
+                    }
                     continue;
                 }
                 bool l = nodes[node.Left].ExpandedBox.RayIntersect(o, d, out float le) && !(le > maxDistance);
@@ -230,6 +245,22 @@ namespace Velkaro.Engine
             }
             return false;
         }
+
+        /// <summary>
+        /// Whether a still collider's shape that blocked a line before blocks this one where the walk would find it:
+        /// in the tree, on the mask's layers, and hit short of the end by more than rounding can move the box test,
+        /// so the walk, which reaches every leaf whose box the ray enters before the end, would have answered yes.
+        /// </summary>
+        bool StillBlocks(IDynamicTreeProxy p, ReadOnlySpan<DynamicTree.Node> nodes, in JVector o, in JVector d, float maxDistance)
+        {
+            if (RecOf(p) is not ColRec r || r.Body != null || p is not IRayCastable rc || !MaskOk(p)) return false;
+            int at = p.NodePtr;
+            if ((uint)at >= (uint)nodes.Length || !ReferenceEquals(nodes[at].Proxy, p) || p is not RigidBodyShape s
+                || !nodes[at].ExpandedBox.Contains(s.WorldBoundingBox)) return false;
+            return rc.RayCast(o, d, out _, out float lambda) && lambda > 0f && lambda < maxDistance - HintMargin - maxDistance * 1e-5f;
+        }
+
+        const float HintMargin = 1e-3f;
 
         internal RaycastHit[] RaycastAll(Vector3 origin, Vector3 dir, float maxDistance, int mask)
         {

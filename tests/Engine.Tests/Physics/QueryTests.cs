@@ -274,6 +274,38 @@ namespace Velkaro.Engine.Tests.Phys
             }
             // the scene blocks some lines and leaves others clear
             Assert.InRange(blocked, 60, 540);
+
+            // lines cast again and again about the same way with a hint, while still colliders move, switch off
+            // and change layers under them, agree with the nearest-hit answer
+            var hints = new LineHint[8];
+            var lines = new (Vector3 a, Vector3 b, int mask)[hints.Length];
+            for (int k = 0; k < lines.Length; k++) lines[k] = (Anywhere(), Anywhere(), masks[rnd.Next(3)]);
+            // half of them end right on a face, where a hit at the very end must not count
+            for (int k = 0; k < lines.Length / 2 && k < faces.Count; k++) lines[k] = (faces[k].on + faces[k].outward * 2f, faces[k].on, 1);
+            var still = Array.FindAll(Object.FindObjectsOfType<BoxCollider>(), b => b.attachedRigidbody == null);
+            int hinted = 0;
+            for (int i = 0; i < 1500; i++)
+            {
+                int k = rnd.Next(lines.Length);
+                var (a, b, mask) = lines[k];
+                // a face line ends just inside its box (a hit, the hint then holds the box) or right on the face
+                Vector3 jitter = k < lines.Length / 2 && k < faces.Count
+                    ? (rnd.Next(2) == 0 ? -faces[k].outward * 0.01f : Vector3.zero)
+                    : new Vector3(R(-0.05f, 0.05f), R(-0.05f, 0.05f), R(-0.05f, 0.05f));
+                if (i % 50 == 0)
+                {
+                    var box = still[rnd.Next(still.Length)];
+                    switch (rnd.Next(3))
+                    {
+                        case 0: box.transform.position += new Vector3(R(-0.5f, 0.5f), 0f, R(-0.5f, 0.5f)); break;
+                        case 1: box.enabled = !box.enabled; break;
+                        default: box.gameObject.layer = box.gameObject.layer == 0 ? 8 : 0; break;
+                    }
+                }
+                if (hints[k].Holds) hinted++;
+                Assert.Equal(Physics.Linecast(a, b + jitter, out _, mask), Physics.Linecast(a, b + jitter, mask, ref hints[k]));
+            }
+            Assert.True(hinted > 100);
         }
 
         [Fact]

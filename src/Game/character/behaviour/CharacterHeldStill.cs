@@ -128,7 +128,7 @@ namespace Velkaro
                 if (d >= CarriedLookNear)
                 {
                     if (!playerHead || !c.playerHead) continue;
-                    if (Physics.Linecast(playerHead!.transform.position, c.playerHead!.transform.position, 1)) continue;
+                    if (HeadLineBlocked(c)) continue;
                 }
                 chosen = i;
                 best = d;

@@ -52,7 +52,20 @@ namespace Velkaro
             float d = getDistance(no, no2);
             if (d < TouchDistance) return true;
             if (!(d < maxDis) || !(getDot(no, no2) > 0.1f)) return false;
-            return !Physics.Linecast(playerHead!.transform.position, p.playerHead!.transform.position, 1);
+            return !HeadLineBlocked(p);
+        }
+
+        /// <summary>For each person by number, what blocked the line from this head to theirs the last time.</summary>
+        LineHint[] headLineHints = System.Array.Empty<LineHint>();
+
+        /// <summary>Whether the line from this head to the other's is blocked (both heads there).</summary>
+        internal bool HeadLineBlocked(Character c)
+        {
+            Vector3 from = playerHead!.transform.position, to = c.playerHead!.transform.position;
+            int n = c.no;
+            if (n < 0) return Physics.Linecast(from, to, 1);
+            if (n >= headLineHints.Length) System.Array.Resize(ref headLineHints, Mathf.Max(n + 1, headLineHints.Length * 2));
+            return Physics.Linecast(from, to, 1, ref headLineHints[n]);
         }
 
         internal static bool OfKind(Character c, int kind) => kind switch
@@ -193,7 +206,7 @@ namespace Velkaro
             if (!FacesEnough(pos, d)) return false;
             if (d < NoViewNeeded) return true;
             if (!playerHead) return false;
-            return !Physics.Linecast(playerHead!.transform.position, c.playerHead!.transform.position, 1);
+            return !HeadLineBlocked(c);
         }
 
         // whether InSight would cast a line for this person
