@@ -130,9 +130,9 @@ namespace Velkaro.App
                 CompanyName = Maker,
                 ProductName = Product,
                 Title = Product,
-                // at the desktop the keyboard stands in for the pad buttons, and so do scripted keys;
-                // other headless runs keep them off
-                Configure = (h, c) => { if (h.GetSystem<WindowSystem>() is { IsOpen: true } || c.Keys.Count > 0) h.Input.PadKeyMap = Velkaro.Main.PadKeysFor(0); },
+                // at the desktop the keyboard stands in for the pad buttons, and so do scripted keys; other
+                // headless runs keep them off. Asked once the scene stands: the window may open meanwhile
+                SceneLoaded = h => { if (h.GetSystem<WindowSystem>() is { IsOpen: true } || cl.Keys.Count > 0) h.Input.PadKeyMap = Velkaro.Main.PadKeysFor(0); },
                 BuildScene = mode.Scene(cl),
                 Language = LanguageOf(cl),
                 // the game's own code and the physics library are what a start compiles most of

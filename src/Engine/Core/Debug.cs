@@ -44,14 +44,18 @@ namespace Velkaro.Engine
 
         public void Close() { try { file?.Dispose(); } catch (IOException) { } file = null; }
 
+        /// <summary>Safe from any thread: the window opening on a worker writes here too.</summary>
         public void Write(LogLevel level, string text)
         {
             int frame = Host.Current?.frameCount ?? 0;
-            if (lines.Count >= MaxKept) lines.RemoveRange(0, MaxKept / 2);
-            lines.Add(new LogLine(frame, level, text));
             string prefix = level switch { LogLevel.Warning => "[warn] ", LogLevel.Error => "[error] ", _ => "" };
-            if (Console && level >= ConsoleLevel) System.Console.Error.WriteLine(prefix + text);
-            try { file?.WriteLine(prefix + text); } catch (IOException) { }
+            lock (lines)
+            {
+                if (lines.Count >= MaxKept) lines.RemoveRange(0, MaxKept / 2);
+                lines.Add(new LogLine(frame, level, text));
+                if (Console && level >= ConsoleLevel) System.Console.Error.WriteLine(prefix + text);
+                try { file?.WriteLine(prefix + text); } catch (IOException) { }
+            }
         }
 
         /// <summary>Writes a line the first time a key is seen.</summary>

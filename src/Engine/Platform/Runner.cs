@@ -151,6 +151,13 @@ namespace Velkaro.Engine
                 // the window library crashes the process when it cannot reach the display, so we ask first
                 FallBack("no display found");
             }
+            // the window opens on a worker while the host is made and the scene is built; it is waited for where
+            // it is first asked about (at the latest just below, once the scene stands)
+            if (!headless)
+            {
+                Window = new WindowSystem(title: Title);
+                Window.BeginOpen();
+            }
             var opts = OptionsFor(headless);
             Host = new Host(opts);
             if (Host.Log.FilePath != null) Console.Error.WriteLine("log: " + Host.Log.FilePath);
@@ -162,16 +169,9 @@ namespace Velkaro.Engine
             if (NavigationSystem.Of(Host) is NavigationSystem nav) nav.CacheFile = Path.Combine(caches, "navmesh.cache");
             Host.Meshes.Open(Path.Combine(caches, "meshes.cache"), Host.Log);
             if (!headless) UiFontAtlas.Preload(caches);
-            if (!headless)
+            if (Window != null)
             {
-                Window = new WindowSystem(title: Title);
                 Host.AddSystem(Window);
-                if (!Window.IsOpen)
-                {
-                    FallBack("window could not open");
-                    // the run goes on at the headless step, so its time follows the frames as a headless run's does
-                    opts.StepClock = true;
-                }
                 Window.DebugOverlay = Args.Has("--debug-overlay");
             }
             Configure?.Invoke(Host, Args);
@@ -182,6 +182,12 @@ namespace Velkaro.Engine
             long sceneStart = Stopwatch.GetTimestamp();
             if (BuildScene != null) Host.LoadScene(BuildScene);
             sceneMs = Stopwatch.GetElapsedTime(sceneStart).TotalMilliseconds;
+            if (Window != null && !Window.IsOpen)
+            {
+                FallBack("window could not open");
+                // the run goes on at the headless step, so its time follows the frames as a headless run's does
+                opts.StepClock = true;
+            }
             Host.Meshes.Save();
             bool benchFloor = Args.Has(BenchFloorFlag) && Window != null && Window.IsOpen;
             if (benchFloor) Window!.RecordFloor = true;
@@ -391,6 +397,7 @@ namespace Velkaro.Engine
             {
                 ["window"] = Math.Round(windowMs, 1), ["scene"] = Math.Round(sceneMs, 1), ["firstFrame"] = Math.Round(firstFrameMs, 1),
             };
+            if (Window != null) ((Dictionary<string, object>)fig["startSplitMs"])["windowWait"] = Math.Round(Window.OpenWaitMs, 1);
             if (Window != null && Window.IsOpen)
             {
                 fig["issueMs"] = Math.Round(Median(issueMs), 3);

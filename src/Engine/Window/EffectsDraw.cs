@@ -14,7 +14,9 @@ namespace Velkaro.Engine
         const int Cells = 8, CellPx = 64;
         readonly WindowSystem w;
         readonly Texture2D atlas;
-        uint whiteId;
+        uint white;
+        // read at the first draw: the window may still be opening on its worker when this is made
+        uint WhiteId => white != 0 ? white : white = Rlgl.GetTextureIdDefault();
 
         readonly QuadBuffer particleBuffer = new QuadBuffer();
 
@@ -22,7 +24,6 @@ namespace Velkaro.Engine
         {
             this.w = w;
             atlas = BuildAtlas();
-            whiteId = Rlgl.GetTextureIdDefault();
         }
 
         internal Texture2D Atlas => atlas;
@@ -166,7 +167,7 @@ namespace Velkaro.Engine
             float hw = sr.size.x * s.x * 0.5f, hh = sr.size.y * s.y * 0.5f;
             Vector3 rx = sr.billboard ? camRight : tr.right, uy = sr.billboard ? camUp : tr.up;
             Vector3 c = tr.position;
-            uint tex = whiteId;
+            uint tex = WhiteId;
             float u0 = 0, u1 = 1, v0 = 0, v1 = 1;
             if (sr.sprite is not null && sr.sprite.texture is Texture2D t && t)
             {
@@ -195,7 +196,7 @@ namespace Velkaro.Engine
         /// <summary>The ribbon through ribbonPts with ribbonWidths and ribbonColors at each point.</summary>
         void AddRibbon(Vector3 eye)
         {
-            var list = ListFor(whiteId);
+            var list = ListFor(WhiteId);
             var pts = ribbonPts;
             int n = pts.Count;
             if (ribbonSides.Length < n) ribbonSides = new Vector3[n * 2];
@@ -307,7 +308,7 @@ namespace Velkaro.Engine
                 var (u0, u1) = Cell(look);
                 list.Add(new Quad { a = c - rx + uy, b = c - rx - uy, c = c + rx - uy, d = c + rx + uy, col = col, u0 = u0, u1 = u1, v0 = 0, v1 = 1 });
             }
-            uint atlasId = w.gpu.Texture(atlas)?.Id ?? whiteId;
+            uint atlasId = w.gpu.Texture(atlas)?.Id ?? WhiteId;
             Rlgl.DrawRenderBatchActive();
             if (additiveBlend) Rlgl.SetBlendMode(BlendMode.Additive);
             Emit(list, atlasId);

@@ -30,8 +30,10 @@ namespace Velkaro.Engine
             GamepadButton.RightFaceUp, GamepadButton.LeftTrigger1, GamepadButton.RightTrigger1,
         };
 
-        /// <summary>The server's own button events, where it can give them.</summary>
-        readonly X11ButtonEvents? serverButtons;
+        /// <summary>The server's own button events, where it can give them (set once a window opening on a worker is done).</summary>
+        internal X11ButtonEvents? serverButtons;
+        /// <summary>False while the window is not open: nothing is read from the window library then.</summary>
+        internal bool Live = true;
         readonly bool[] serverPressed = new bool[3], serverReleased = new bool[3];
 
         public RaylibInputSource(X11ButtonEvents? serverButtons) { this.serverButtons = serverButtons; }
@@ -40,6 +42,7 @@ namespace Velkaro.Engine
 
         public void Poll(RawInput r)
         {
+            if (!Live) return;
             var m = RL.GetMousePosition();
             int h = RL.GetScreenHeight();
             var host = Host.Current;

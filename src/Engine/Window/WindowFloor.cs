@@ -120,7 +120,7 @@ namespace Velkaro.Engine
         /// </summary>
         public double DrawFloorFrame()
         {
-            if (!open || floorCams.Count == 0) return 0;
+            if (!IsOpen || floorCams.Count == 0) return 0;
             // the game's frame is shown first, so the floor's own time holds none of its drawing
             ShowPendingFrame();
             long t0 = System.Diagnostics.Stopwatch.GetTimestamp();

@@ -21,6 +21,7 @@ namespace Velkaro.Engine
         readonly string title;
         bool open;
         X11ButtonEvents? serverButtons;
+        RaylibInputSource? inputSource;
         internal readonly GpuCache gpu = new GpuCache();
         readonly StaticBatcher batcher = new StaticBatcher();
         internal LitShader lit = null!, litTex = null!, inst = null!, instTex = null!, body = null!, bodyNoPoints = null!;
@@ -79,8 +80,9 @@ namespace Velkaro.Engine
             this.width = width; this.height = height; this.title = title;
         }
 
-        public bool IsOpen => open;
-        public bool CloseRequested => open && RL.WindowShouldClose();
+        /// <summary>Whether the window is open; asked while it is still opening on its worker, it waits for it.</summary>
+        public bool IsOpen => opening == null ? open : Settle();
+        public bool CloseRequested => IsOpen && RL.WindowShouldClose();
         public int DrawCalls => drawCalls;
         public void CountDraw(int n = 1) => drawCalls += n;
         /// <summary>The camera being drawn (for Draw3D handlers).</summary>
@@ -96,34 +98,21 @@ namespace Velkaro.Engine
 
         public override void OnAdded()
         {
-            RL.SetTraceLogLevel(TraceLogLevel.Warning);
-            RaylibLog.Install();
-            RL.SetConfigFlags(ConfigFlags.ResizableWindow);
-            RL.InitWindow(width, height, title);
-            RL.SetExitKey(KeyboardKey.Null);
-            open = RL.IsWindowReady();
-            if (!open) { host.Log.Write(LogLevel.Error, "window did not open"); return; }
-            lit = new LitShader(WindowShaders.LitVertex, WindowShaders.LitFragment, false);
-            litTex = new LitShader(WindowShaders.LitVertex, WindowShaders.LitTexturedFragment, false);
-            inst = new LitShader(WindowShaders.LitInstancedVertex, WindowShaders.LitFragment, true);
-            instTex = new LitShader(WindowShaders.LitInstancedVertex, WindowShaders.LitTexturedFragment, true);
-            body = new LitShader(WindowShaders.BodyVertex, WindowShaders.BodyFragment, false);
-            bodyNoPoints = new LitShader(WindowShaders.BodyVertexSunOnly, WindowShaders.BodyFragment, false);
-            allLit = new[] { lit, litTex, inst, instTex, body, bodyNoPoints };
-            unlit = RL.LoadMaterialDefault();
-            outlineShader = RL.LoadShaderFromMemory(WindowShaders.OutlineVertex, WindowShaders.OutlineFragment);
-            locOutlineWidth = RL.GetShaderLocation(outlineShader, "width");
-            locOutlineColor = RL.GetShaderLocation(outlineShader, "outlineColor");
-            outlineMaterial = RL.LoadMaterialDefault();
-            outlineMaterial.Shader = outlineShader;
+            openLog.Attach(host.Log);
+            if (opening == null)
+            {
+                open = OpenNative();
+                if (!open) { host.Log.Write(LogLevel.Error, "window did not open"); return; }
+            }
             effects = new EffectsDraw(this);
             sky = new SkyDraw(this);
             if (host.Input.Source == null)
             {
-                serverButtons = X11ButtonEvents.Open();
-                host.Input.Source = new RaylibInputSource(serverButtons);
+                // a window still opening hands its input over when it is done
+                if (opening == null) serverButtons = X11ButtonEvents.Open();
+                host.Input.Source = inputSource = new RaylibInputSource(serverButtons) { Live = opening == null };
             }
-            host.SetScreenSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+            if (opening == null) host.SetScreenSize(RL.GetScreenWidth(), RL.GetScreenHeight());
             var reg = RenderRegistry.Of(host);
             if (reg != null) reg.ScreenGrabber = GrabScreen;
         }
@@ -131,18 +120,18 @@ namespace Velkaro.Engine
         /// <summary>Starts the static objects' merge on a worker once the scene is built (see <see cref="StaticBatcher.Prepare"/>).</summary>
         internal void PrepareStaticBatches()
         {
-            if (open && RenderRegistry.Of(host) is RenderRegistry reg) batcher.Prepare(reg);
+            if (IsOpen && RenderRegistry.Of(host) is RenderRegistry reg) batcher.Prepare(reg);
         }
 
         public override void OnInputPoll()
         {
-            if (!open) return;
+            if (!IsOpen) return;
             if (!host.resolutionRequested) host.SetScreenSize(RL.GetScreenWidth(), RL.GetScreenHeight());
         }
 
         public override void OnRender()
         {
-            if (!open) return;
+            if (!IsOpen) return;
             drawCalls = 0;
             stats = default;
             long tp = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -627,7 +616,7 @@ namespace Velkaro.Engine
 
         public override void OnShutdown()
         {
-            if (!open) return;
+            if (!IsOpen) return;
             var reg = RenderRegistry.Of(host);
             if (reg != null) reg.ScreenGrabber = null;
             ShowPendingFrame();
