@@ -33,6 +33,11 @@ namespace Velkaro.Engine
 
         public static Camera? current => main;
         public static Camera[] allCameras => RenderRegistry.Of(Host.Current)?.ActiveCameras().ToArray() ?? Array.Empty<Camera>();
+        /// <summary>How many cameras are enabled and active.</summary>
+        public static int allCamerasCount => RenderRegistry.Of(Host.Current)?.ActiveCameraCount() ?? 0;
+
+        /// <summary>Fills the array with the enabled, active cameras (as many as fit) without allocating; returns how many.</summary>
+        public static int GetAllCameras(Camera[] into) => RenderRegistry.Of(Host.Current)?.FillActive(into) ?? 0;
 
         internal override void OnAttached() => RenderRegistry.Of(gameObject.host)?.cameras.Add(this);
         internal override void OnDetached() => RenderRegistry.Of(gameObject.host)?.cameras.Remove(this);

@@ -110,6 +110,21 @@ namespace Velkaro.Engine
             return (w, h, px);
         }
 
+        internal int ActiveCameraCount()
+        {
+            int n = 0;
+            foreach (var c in cameras) if (!c.destroyed && c.enabled && c.gameObject.activeInHierarchy) n++;
+            return n;
+        }
+
+        internal int FillActive(Camera[] into)
+        {
+            int n = 0;
+            foreach (var c in cameras)
+                if (n < into.Length && !c.destroyed && c.enabled && c.gameObject.activeInHierarchy) into[n++] = c;
+            return n;
+        }
+
         public IEnumerable<Camera> ActiveCameras()
         {
             foreach (var c in cameras)

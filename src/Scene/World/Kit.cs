@@ -290,7 +290,11 @@ namespace Velkaro.Scene
                 go.AddComponent<MeshFilter>().sharedMesh = mesh;
                 var r = go.AddComponent<MeshRenderer>();
                 r.sharedMaterial = m;
-                if (storeys != null && Storeys.Split(mesh, storeys, rooms, out var roomOf) is int[] of)
+                // a building without storeys but with closed rooms splits by room alone; its parts show from every storey
+                int[]? of = null, roomOf = null;
+                if (storeys != null) of = Storeys.Split(mesh, storeys, rooms, out roomOf);
+                else if (rooms is { Count: > 0 } && Storeys.Split(mesh, Storeys.OneStorey, rooms, out roomOf) is int[] one) of = Array.ConvertAll(one, _ => Storeys.Any);
+                if (of != null && roomOf != null)
                 {
                     if (of.Length > 1)
                     {
@@ -300,7 +304,7 @@ namespace Velkaro.Scene
                     }
                     // the rooms' parts wait until a room is sealed off; the whole storeys draw meanwhile
                     for (int i = 0; i < of.Length; i++) r.SetSubMeshShown(i, roomOf[i] == -1 || roomOf[i] == Storeys.Whole);
-                    storeyOfSub?.Add(new StoreyParts(r, of, roomOf, rooms != null && rooms.Count > 0 ? rooms[0].Group : -1));
+                    storeyOfSub?.Add(new StoreyParts(r, of, roomOf));
                 }
                 made.Add(r);
             }
@@ -376,6 +380,7 @@ namespace Velkaro.Scene
         public List<StoreyParts>? StoreyParts;
         /// <summary>Set by the world: every building's closed rooms, for the culler; this area adds its own.</summary>
         public List<ClosedRoom>? ClosedRooms;
+        public List<Hall>? Halls;
         readonly List<ClosedRoom> myRooms = new List<ClosedRoom>();
         Transform? colliders;
 
@@ -405,16 +410,51 @@ namespace Velkaro.Scene
 
         public Material Paint => Pal.Paint;
 
-        /// <summary>A closed room of this building between the faces of its walls: its interior part may be left out from the others.</summary>
-        public void ClosedRoom(int storey, Vector3 min, Vector3 max)
+        /// <summary>
+        /// A closed room of this building between the faces of its walls: its interior part may be left out from the
+        /// others. openings are the boxes of the gaps through which the building's halls see into it (none: no hall
+        /// sees in); storey is 0 in a building not split by storey.
+        /// </summary>
+        public void ClosedRoom(int storey, Vector3 min, Vector3 max, List<Bounds>? openings = null)
         {
             if (ClosedRooms == null) return;
-            var box = new Bounds();
-            box.SetMinMax(min, max);
             // one group per building: the id of its first room
-            var room = new ClosedRoom(box, storey, ClosedRooms.Count, myRooms.Count > 0 ? myRooms[0].Id : ClosedRooms.Count);
+            var room = new ClosedRoom(Box(min, max), storey, ClosedRooms.Count, myRooms.Count > 0 ? myRooms[0].Id : ClosedRooms.Count, openings?.ToArray());
             ClosedRooms.Add(room);
             myRooms.Add(room);
+        }
+
+        /// <summary>
+        /// A hall of this building (a corridor) between the faces of its walls: from it, a closed room of the building
+        /// and storey is seen only through the room's openings. Declared after the building's first closed room.
+        /// </summary>
+        public void Hall(int storey, Vector3 min, Vector3 max)
+        {
+            if (Halls != null && myRooms.Count > 0) Halls.Add(new Hall(Box(min, max), storey, myRooms[0].Id));
+        }
+
+        static Bounds Box(Vector3 min, Vector3 max)
+        {
+            var box = new Bounds();
+            box.SetMinMax(min, max);
+            return box;
+        }
+
+        /// <summary>
+        /// The boxes of the openings of a wall (as WallX/WallZ take it) that lie along [from, to]: doors and windows,
+        /// glazed or not, each through the wall's whole thickness.
+        /// </summary>
+        public static List<Bounds> Openings(bool alongX, float at, float from, float to, float y0, float h, IEnumerable<Gap> gaps, float t)
+        {
+            var l = new List<Bounds>();
+            foreach (var g in gaps)
+            {
+                float a = MathF.Max(g.a, from), b = MathF.Min(g.b, to);
+                if (b <= a) continue;
+                float ya = y0 + MathF.Min(g.bottom, h), yb = y0 + MathF.Min(g.top, h);
+                l.Add(alongX ? Box(new Vector3(a, ya, at - t * 0.5f), new Vector3(b, yb, at + t * 0.5f)) : Box(new Vector3(at - t * 0.5f, ya, a), new Vector3(at + t * 0.5f, yb, b)));
+            }
+            return l;
         }
 
         /// <summary>The geometry the wall, slab and stair helpers draw into now.</summary>
@@ -702,21 +742,31 @@ namespace Velkaro.Scene
         /// <summary>Room codes of a storey split by room: its whole, and its part outside every room.</summary>
         public const int Whole = -2, Shared = -3;
 
+        /// <summary>The storey of a part of a building not split by storey: drawn from every storey.</summary>
+        public const int Any = -1;
+
+        /// <summary>The floors of a building split by room alone.</summary>
+        public static readonly float[] OneStorey = { 0f };
+
         /// <summary>How far inside a closed room's volume a triangle's corners must lie to be the room's own.</summary>
         public const float RoomInset = 0.05f;
     }
 
     /// <summary>
-    /// An interior renderer whose submesh i lies in storey Of[i]; with closed rooms of Group, Room[i] is the
-    /// submesh's room code (see Storeys.Split).
+    /// An interior renderer whose submesh i lies in storey Of[i] (Storeys.Any: every storey); with closed rooms,
+    /// Room[i] is the submesh's room code (see Storeys.Split).
     /// </summary>
-    public readonly record struct StoreyParts(MeshRenderer Renderer, int[] Of, int[]? Room = null, int Group = -1);
+    public readonly record struct StoreyParts(MeshRenderer Renderer, int[] Of, int[]? Room = null);
 
     /// <summary>
     /// A room of a building whose walls let no straight line through to another closed room of its group and
-    /// storey (doors open on a corridor, windows on the outside): its volume runs between the faces of its walls.
+    /// storey (doors open on a hall, windows on the outside): its volume runs between the faces of its walls.
+    /// From a hall of its group and storey a line reaches into it only through Openings (null: none).
     /// </summary>
-    public readonly record struct ClosedRoom(Bounds Volume, int Storey, int Id, int Group);
+    public readonly record struct ClosedRoom(Bounds Volume, int Storey, int Id, int Group, Bounds[]? Openings = null);
+
+    /// <summary>A corridor of a building, between the faces of its walls, that sees its group's closed rooms only through their openings.</summary>
+    public readonly record struct Hall(Bounds Volume, int Storey, int Group);
 
     /// <summary>Small object helpers shared by the builders.</summary>
     internal static class Kit

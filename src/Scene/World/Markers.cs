@@ -346,6 +346,7 @@ namespace Velkaro.Scene
             culler.rooms.AddRange(w.Rooms);
             culler.storeyParts.AddRange(w.StoreyParts);
             culler.closedRooms.AddRange(w.ClosedRooms);
+            culler.halls.AddRange(w.Halls);
             w.Details.Clear();
             w.Details.AddRange(details);
         }
@@ -373,6 +374,8 @@ namespace Velkaro.Scene
         public List<StoreyParts> storeyParts = new List<StoreyParts>();
         /// <summary>Rooms no line of sight leaves for another of their group: from inside one, the others' parts are left out.</summary>
         public List<ClosedRoom> closedRooms = new List<ClosedRoom>();
+        /// <summary>Corridors from which their group's closed rooms are seen only through the rooms' openings.</summary>
+        public List<Hall> halls = new List<Hall>();
         /// <summary>The thickest wall between two closed rooms: the near plane must not reach past its near face.</summary>
         public float partition = 0.25f;
         public float range = 70f;
@@ -392,64 +395,144 @@ namespace Velkaro.Scene
 
         protected override void LateUpdate()
         {
+            // the storeys and rooms follow the cameras every frame: a turn or a step through a door may open a view
+            var cam = Camera.main;
+            if (cam) ShowRooms(cam!);
             timer -= Time.unscaledDeltaTime;
             if (timer > 0f) return;
             timer = interval;
-            var cam = Camera.main;
             if (!cam) return;
             Vector3 c = cam!.transform.position;
-            viewStorey = StoreyAt(c);
-            int sealedGroup = SealOff(cam, c);
             Switch(renderers, c, range, true);
-            // interiors span storeys: their storeys are submeshes, shown below
+            // interiors span storeys: their storeys are submeshes, shown by ShowRooms
             Switch(interiors, c, interiorRange, false);
-            foreach (var (r, of, room, group) in storeyParts)
+        }
+
+        // what the submeshes were last set for: the storey, the hidden rooms' stamp, the parts
+        int shownStorey = int.MinValue, shownStamp = -1, shownParts = -1, hiddenStamp;
+
+        void ShowRooms(Camera cam)
+        {
+            viewStorey = StoreyAt(cam.transform.position);
+            HideRooms();
+            if (viewStorey == shownStorey && hiddenStamp == shownStamp && storeyParts.Count == shownParts) return;
+            shownStorey = viewStorey; shownStamp = hiddenStamp; shownParts = storeyParts.Count;
+            foreach (var (r, of, room) in storeyParts)
             {
                 if (!r) continue;
-                // a building whose rooms are sealed off draws its storeys in parts, else whole
-                bool parts = sealedGroup >= 0 && group == sealedGroup;
+                // a building with a room hidden draws its storeys in parts, else whole
+                bool parts = false;
+                if (room != null) foreach (int code in room) if (Hidden(code)) { parts = true; break; }
                 for (int i = 0; i < of.Length; i++)
-                    r.SetSubMeshShown(i, (viewStorey < 0 || of[i] == viewStorey) && (room == null || RoomPartShown(room[i], parts)));
+                    r.SetSubMeshShown(i, (viewStorey < 0 || of[i] == Storeys.Any || of[i] == viewStorey) && (room == null || RoomPartShown(room[i], parts)));
             }
         }
+
+        bool Hidden(int code) => code >= 0 && code < hiddenRoom.Length && hiddenRoom[code];
 
         bool RoomPartShown(int code, bool parts) => code switch
         {
             -1 => true,
             Storeys.Whole => !parts,
             Storeys.Shared => parts,
-            _ => parts && !(code >= 0 && code < hiddenRoom.Length && hiddenRoom[code]),
+            _ => parts && !Hidden(code),
         };
 
-        // by closed room id: whether the camera's room seals it off now
-        bool[] hiddenRoom = Array.Empty<bool>();
+        // by closed room id: whether no camera can see into it now, and whether the camera being tried cannot
+        bool[] hiddenRoom = Array.Empty<bool>(), hiddenFor = Array.Empty<bool>();
+        Camera[] cams = new Camera[4];
 
         /// <summary>
-        /// Marks the closed rooms the camera cannot see into: with the camera inside one, every other of its group
-        /// and storey, unless the camera stands so near it that the near plane could cut through the wall between.
-        /// Returns the group when any is marked, else -1.
+        /// Marks the closed rooms no drawing camera can see into: a room is left out only when every camera leaves it
+        /// out. Changes to the marks move hiddenStamp.
         /// </summary>
-        int SealOff(Camera cam, Vector3 c)
+        void HideRooms()
         {
             int ids = 0;
             foreach (var room in closedRooms) ids = Math.Max(ids, room.Id + 1);
-            if (hiddenRoom.Length != ids) hiddenRoom = new bool[ids];
-            Array.Clear(hiddenRoom);
-            int at = -1;
-            for (int i = 0; i < closedRooms.Count; i++) if (closedRooms[i].Volume.Contains(c)) { at = i; break; }
-            if (at < 0 || cam.orthographic) return -1;
-            var here = closedRooms[at];
+            if (hiddenRoom.Length != ids) { hiddenRoom = new bool[ids]; hiddenFor = new bool[ids]; lastHidden = new bool[ids]; hiddenStamp++; }
+            int n = Camera.allCamerasCount;
+            if (n > cams.Length) cams = new Camera[n * 2];
+            n = Camera.GetAllCameras(cams);
+            // hidden until a camera may see in; with no camera nothing is
+            Array.Fill(hiddenRoom, n > 0);
+            for (int k = 0; k < n && ids > 0; k++)
+            {
+                Array.Clear(hiddenFor);
+                HideFor(cams[k], cams[k].transform.position);
+                for (int id = 0; id < ids; id++) hiddenRoom[id] &= hiddenFor[id];
+            }
+            Array.Clear(cams, 0, n);
+            // the submeshes are set again only when the marks change
+            if (!hiddenRoom.AsSpan().SequenceEqual(lastHidden))
+            {
+                hiddenRoom.CopyTo(lastHidden, 0);
+                hiddenStamp++;
+            }
+        }
+
+        bool[] lastHidden = Array.Empty<bool>();
+
+        /// <summary>
+        /// Marks in hiddenFor the closed rooms this camera cannot see into: with it inside a closed room, every other
+        /// of its group and storey; with it in a hall, every room of the hall's group and storey none of whose openings
+        /// it sees. A room the near plane could reach through its wall stays seen.
+        /// </summary>
+        void HideFor(Camera cam, Vector3 c)
+        {
+            if (cam.orthographic) return;
+            int group = -1, storey = 0, at = -1;
+            for (int i = 0; i < closedRooms.Count; i++)
+                if (closedRooms[i].Volume.Contains(c)) { at = closedRooms[i].Id; group = closedRooms[i].Group; storey = closedRooms[i].Storey; break; }
+            bool inHall = false;
+            if (at < 0)
+                foreach (var h in halls)
+                    if (h.Volume.Contains(c)) { group = h.Group; storey = h.Storey; inHall = true; break; }
+            if (group < 0) return;
             // the farthest point of the near plane from the eye
             float tanV = MathF.Tan(cam.fieldOfView * 0.5f * MathF.PI / 180f), tanH = tanV * cam.aspect;
             float reach = cam.nearClipPlane * MathF.Sqrt(1f + tanV * tanV + tanH * tanH) + partition;
-            bool any = false;
             foreach (var other in closedRooms)
             {
-                if (other.Id == here.Id || other.Group != here.Group || other.Storey != here.Storey) continue;
+                if (other.Id == at || other.Group != group || other.Storey != storey || other.Id < 0) continue;
                 if ((other.Volume.ClosestPoint(c) - c).sqrMagnitude <= reach * reach) continue;
-                if (other.Id >= 0) { hiddenRoom[other.Id] = true; any = true; }
+                if (inHall && SeesAnOpening(cam, other.Openings, tanV, tanH)) continue;
+                hiddenFor[other.Id] = true;
             }
-            return any ? here.Group : -1;
+        }
+
+        /// <summary>How much an opening's box grows before it is tried against the view.</summary>
+        const float OpeningMargin = 0.05f;
+
+        /// <summary>
+        /// Whether a line of sight may pass through any of the boxes: a box is out only when all its corners lie
+        /// behind the eye or beyond one and the same side plane of the view.
+        /// </summary>
+        static bool SeesAnOpening(Camera cam, Bounds[]? openings, float tanV, float tanH)
+        {
+            if (openings == null) return false;
+            var t = cam.transform;
+            Quaternion inv = Quaternion.Inverse(t.rotation);
+            Vector3 eye = t.position;
+            foreach (var o in openings)
+            {
+                Vector3 mn = o.min - new Vector3(OpeningMargin, OpeningMargin, OpeningMargin), mx = o.max + new Vector3(OpeningMargin, OpeningMargin, OpeningMargin);
+                int all = 31;
+                for (int k = 0; k < 8 && all != 0; k++)
+                {
+                    var p = inv * (new Vector3((k & 1) != 0 ? mx.x : mn.x, (k & 2) != 0 ? mx.y : mn.y, (k & 4) != 0 ? mx.z : mn.z) - eye);
+                    int outside = 0;
+                    // behind the eye rather than the near plane: what the near plane cuts away is seen past it
+                    if (p.z < 0f) outside |= 1;
+                    if (p.x > p.z * tanH) outside |= 2;
+                    if (-p.x > p.z * tanH) outside |= 4;
+                    if (p.y > p.z * tanV) outside |= 8;
+                    if (-p.y > p.z * tanV) outside |= 16;
+                    all &= outside;
+                }
+                if (all == 0) return true;
+            }
+            return false;
         }
 
         // the storey the camera is in, -1 outside every building

@@ -91,14 +91,17 @@ namespace Velkaro.Scene
                 {
                     a.WallX(CorrZ, MX0 + T, MX1 - T, y, Layout.Storey, Inner, holes, doors, 0.2f);
                     foreach (float x in parts) a.WallZ(x, CorrZ, MZ1 - T, y, Layout.Storey, Inner, holes, null, 0.2f);
-                    // each room between the partitions opens only on the corridor and the outside
-                    float xr = MX0 + T;
+                    // each room between the partitions opens only on the corridor, through its doors, and the outside
+                    float xr = MX0 + T, xw = MX0;
                     foreach (float xb in Append(parts, MX1))
                     {
                         float xe = xb < MX1 ? xb - 0.1f : MX1 - T;
-                        a.ClosedRoom(s, new Vector3(xr, y - Storeys.Below, CorrZ + 0.1f), new Vector3(xe, y + Layout.Storey - Storeys.Below, MZ1 - T));
+                        a.ClosedRoom(s, new Vector3(xr, y - Storeys.Below, CorrZ + 0.1f), new Vector3(xe, y + Layout.Storey - Storeys.Below, MZ1 - T),
+                            Area.Openings(true, CorrZ, xw, xb, y, Layout.Storey, doors, 0.2f));
                         xr = xb + 0.1f;
+                        xw = xb;
                     }
+                    a.Hall(s, new Vector3(MX0 + T, y - Storeys.Below, MZ0 + T), new Vector3(MX1 - T, y + Layout.Storey - Storeys.Below, CorrZ - 0.1f));
                     // floors: ground floor on the terrain, slabs above; the corridor strip in a warmer tone
                     // the ground floor stays with the outside, seen through the doors from afar
                     if (s == 0) a.Geo.Box(a.Paint, C.FloorTile, new Vector3(MX0, -0.05f, MZ0), new Vector3(MX1, 0.02f, MZ1));
@@ -438,6 +441,12 @@ namespace Velkaro.Scene
                 {
                     a.WallZ(WCorrX, WZ0 + T, MZ0, y, Layout.Storey, Inner, holes, doors, 0.2f);
                     if (s < 2) a.WallX(0f, WX0 + T, WCorrX, y, Layout.Storey, Inner, holes, null, 0.2f);
+                    // the rooms west of the corridor (two, or one on the top storey) open only on it and the outside;
+                    // the north one's door into the main wing is on a plane no line from the other crosses back over
+                    float yb = y - Storeys.Below, yt = y + Layout.Storey - Storeys.Below;
+                    foreach (var (z0, z1) in s < 2 ? new[] { (WZ0 + T, -0.1f), (0.1f, MZ0) } : new[] { (WZ0 + T, MZ0) })
+                        a.ClosedRoom(s, new Vector3(WX0 + T, yb, z0), new Vector3(WCorrX - 0.1f, yt, z1), Area.Openings(false, WCorrX, z0, z1, y, Layout.Storey, doors, 0.2f));
+                    a.Hall(s, new Vector3(WCorrX + 0.1f, yb, WZ0 + T), new Vector3(WX1 - T, yt, MZ0));
                     if (s == 0) a.Geo.Box(a.Paint, C.FloorTile, new Vector3(WX0, -0.05f, WZ0), new Vector3(WX1, 0.02f, MZ0));
                     else a.Slab(WX0, WZ0, WX1, MZ0, y, 0.3f, C.Concrete);
                 }
@@ -591,7 +600,11 @@ namespace Velkaro.Scene
                 Gap.Window(7f, 11f, 0.9f, 3f), Gap.Window(14.2f, 16.2f, 0.9f, 2.5f, false), Gap.Window(19f, 23f, 0.9f, 3f),
                 Gap.Door(26f, 27.4f, 2.4f),
             }, 0.3f);
-            using (a.Interior()) a.WallZ(-64f, AZ0 + T, AZ1 - T, 0f, h, Inner, holes, new[] { Gap.Door(15f, 17.4f, 3f), Gap.Door(24f, 26.4f, 3f) }, 0.2f);
+            var inner = new[] { Gap.Door(15f, 17.4f, 3f), Gap.Door(24f, 26.4f, 3f) };
+            using (a.Interior()) a.WallZ(-64f, AZ0 + T, AZ1 - T, 0f, h, Inner, holes, inner, 0.2f);
+            // the restaurant opens on the hall only through the two doors; its windows share the hall's planes
+            a.ClosedRoom(0, new Vector3(-63.9f, -Storeys.Below, AZ0 + T), new Vector3(-39.75f, h - Storeys.Below, AZ1 - T), Area.Openings(false, -64f, AZ0 + T, AZ1 - T, 0f, h, inner, 0.2f));
+            a.Hall(0, new Vector3(AX0 + T, -Storeys.Below, AZ0 + T), new Vector3(-64.1f, h - Storeys.Below, AZ1 - T));
             a.Geo.Box(a.Paint, C.Hex(0xC9A77C), new Vector3(AX0, -0.05f, AZ0), new Vector3(-64f, 0.02f, AZ1));
             a.Geo.Box(a.Paint, C.FloorTile, new Vector3(-64f, -0.05f, AZ0), new Vector3(AX1, 0.02f, AZ1));
             a.Geo.Box(a.Paint, C.Concrete, new Vector3(AX0, h - 0.35f, AZ0 - 0.3f), new Vector3(AX1 + 0.2f, h, AZ1));

@@ -118,6 +118,16 @@ namespace Velkaro.Scene
             upper.Holes.Add(new RectF(15.5f, 27.7f, 16.5f, 29.75f));
             w.SetPoint(18, Kit.Mark(homeRoot, "bed_guest", new Vector3(16f, up + 0.5f, 28.5f), 180f));
             upper.Walkable();
+            // the bath opens only on the living room and the guest room only on the player's room, each through its
+            // door; the stair hole joins the two halls, far west of both doors
+            const float slab = up - 0.25f, under = h - 0.2f;
+            a.ClosedRoom(0, new Vector3(14.075f, -Storeys.Below, r.z0 + 0.25f), new Vector3(r.x1 - 0.25f, slab, 20.925f),
+                Area.Openings(false, 14f, r.z0 + 0.25f, 21f, 0f, up, new[] { Gap.Door(18.4f, 19.6f) }, 0.15f));
+            a.ClosedRoom(0, new Vector3(13.575f, slab, r.z0 + 0.25f), new Vector3(r.x1 - 0.25f, under, r.z1 - 0.25f),
+                Area.Openings(false, 13.5f, r.z0 + 0.25f, r.z1 - 0.25f, up, h - up, new[] { Gap.Door(24.4f, 25.6f) }, 0.15f));
+            a.Hall(0, new Vector3(r.x0 + 0.25f, -Storeys.Below, r.z0 + 0.25f), new Vector3(13.925f, slab, r.z1 - 0.25f));
+            a.Hall(0, new Vector3(13.925f, -Storeys.Below, 21.075f), new Vector3(r.x1 - 0.25f, slab, r.z1 - 0.25f));
+            a.Hall(0, new Vector3(r.x0 + 0.25f, slab, r.z0 + 0.25f), new Vector3(13.425f, under, r.z1 - 0.25f));
 
             // the basement under the house
             const float by = -6f;
@@ -489,6 +499,9 @@ namespace Velkaro.Scene
             s.Wall(Side.South, C.Hex(0xE9E4D8), Gap.Windows(r.x0 + 1f, r.x1 - 1f, 1.4f, 3.5f));
             using (a.Interior())
                 for (int j = 1; j < 4; j++) a.WallX(51f + 7f * j, r.x0 + 0.25f, r.x1 - 0.25f, 0f, 3.2f, C.Plaster, s.Holes, null, 0.2f);
+            // each flat's door and windows open on the outside, on planes it shares with the others
+            for (int j = 0; j < 4; j++)
+                a.ClosedRoom(0, new Vector3(r.x0 + 0.25f, -Storeys.Below, j == 0 ? r.z0 + 0.25f : 51.1f + 7f * j), new Vector3(r.x1 - 0.25f, 2.9f, j == 3 ? r.z1 - 0.25f : 57.9f + 7f * j));
             s.Floor(C.Hex(0xC9A77C));
             s.FlatRoof(C.Hex(0x9AA4AE));
             var rooms = w.Root("OneRooms");

@@ -141,6 +141,9 @@ namespace Velkaro.Scene
             s.Wall(Side.North, C.Hex(0xFFF3E0), Gap.Windows(r.x0 + 1f, r.x1 - 1f, 1.4f, 3.5f));
             s.Wall(Side.South, C.Hex(0xFFF3E0), Gap.Windows(r.x0 + 1f, r.x1 - 1f, 1.4f, 3.5f));
             using (a.Interior()) a.WallX(107f, r.x0 + 0.25f, r.x1 - 0.25f, 0f, 4.5f, C.Plaster, s.Holes, null, 0.2f);
+            // the two cafes open only on the outside, on planes they share
+            a.ClosedRoom(0, new Vector3(r.x0 + 0.25f, -Storeys.Below, r.z0 + 0.25f), new Vector3(r.x1 - 0.25f, 4.2f, 106.9f));
+            a.ClosedRoom(0, new Vector3(r.x0 + 0.25f, -Storeys.Below, 107.1f), new Vector3(r.x1 - 0.25f, 4.2f, r.z1 - 0.25f));
             s.Floor(C.Hex(0xD9C3A0));
             s.FlatRoof(C.Hex(0xE07A9A));
             s.Sign(Side.East, 114.5f, 6f, C.Pink, C.White, 3.3f);

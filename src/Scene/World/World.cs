@@ -97,8 +97,9 @@ namespace Velkaro.Scene
         public readonly List<StoreyRoom> Rooms = new List<StoreyRoom>();
         public readonly List<StoreyParts> StoreyParts = new List<StoreyParts>();
         public readonly List<ClosedRoom> ClosedRooms = new List<ClosedRoom>();
+        public readonly List<Hall> Halls = new List<Hall>();
 
-        public Area NewArea(string name, Transform? parent = null) => new Area(name, parent != null ? parent : Root("Campus"), Pal) { Interiors = Interiors, Rooms = Rooms, StoreyParts = StoreyParts, ClosedRooms = ClosedRooms };
+        public Area NewArea(string name, Transform? parent = null) => new Area(name, parent != null ? parent : Root("Campus"), Pal) { Interiors = Interiors, Rooms = Rooms, StoreyParts = StoreyParts, ClosedRooms = ClosedRooms, Halls = Halls };
 
         public void SetWayPoint(int i, GameObject go)
         {
