@@ -264,8 +264,26 @@ namespace Velkaro.Engine
             _ => g.size.x + g.size.y * 0.5f,
         };
 
-        /// <summary>The world box of a collider's shape at its transform's pose now.</summary>
-        static bool BoxAtPose(Collider c, out JBoundingBox box)
+        /// <summary>
+        /// The world box of a collider's shape at its transform's pose now. Kept with the transform's version and the
+        /// collider's edits: a bone read again in the second or third step of a frame has not moved since.
+        /// </summary>
+        static bool BoxAtPose(ColRec r, out JBoundingBox box)
+        {
+            int version = r.c.transform.Version;
+            if (version == r.poseBoxVersion && r.edits == r.poseBoxEdits)
+            {
+                box = r.poseBox;
+                return r.poseBoxOk;
+            }
+            r.poseBoxOk = MeasureBoxAtPose(r.c, out box);
+            r.poseBox = box;
+            r.poseBoxVersion = version;
+            r.poseBoxEdits = r.edits;
+            return r.poseBoxOk;
+        }
+
+        static bool MeasureBoxAtPose(Collider c, out JBoundingBox box)
         {
             var g = ShapeGeom.Of(c);
             box = default;
@@ -299,7 +317,7 @@ namespace Velkaro.Engine
             JBoundingBox all = default;
             foreach (var r in p.boxes)
             {
-                if (!BoxAtPose(r.c, out var b)) continue;
+                if (!BoxAtPose(r, out var b)) continue;
                 all = first ? b : JBoundingBox.CreateMerged(all, b);
                 first = false;
             }
@@ -504,7 +522,7 @@ namespace Velkaro.Engine
         {
             JBoundingBox box = r.shapes![0].WorldBoundingBox;
             for (int i = 1; i < r.shapes.Count; i++) box = JBoundingBox.CreateMerged(box, r.shapes[i].WorldBoundingBox);
-            if (BoxAtPose(r.c, out var at)) box = JBoundingBox.CreateMerged(box, at);
+            if (BoxAtPose(r, out var at)) box = JBoundingBox.CreateMerged(box, at);
             var b = r.Body;
             if (b?.jb != null && b.IsDynamic)
             {

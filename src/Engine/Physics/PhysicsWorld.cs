@@ -147,6 +147,12 @@ namespace Velkaro.Engine
             public Vector3 parkPos, parkScale;
             public Quaternion parkRot;
             public BodyRec? parkBody;
+            /// <summary>Bumped by every change of its settings (size, centre, enabled, trigger, layers left out).</summary>
+            public int edits;
+            /// <summary>Its box at its transform's pose, as of that transform's version and its edits.</summary>
+            public JBoundingBox poseBox;
+            public int poseBoxVersion = -1, poseBoxEdits;
+            public bool poseBoxOk;
             /// <summary>Live and with some size: what queries, sweeps and the controller can meet.</summary>
             public bool Meetable => Live && !geom.empty;
         }
@@ -312,6 +318,7 @@ namespace Velkaro.Engine
 
         internal void OnColliderChanged(ColRec r, bool geometry)
         {
+            r.edits++;
             if (r.removed) return;
             WakeFor(r);
             // new shapes also make the broad phase look at the collider's pairs again (its filter may now let them in)
