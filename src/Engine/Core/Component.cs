@@ -44,7 +44,7 @@ namespace Velkaro.Engine
             if (this is Transform) { if (gameObjectField is not null) gameObjectField.DestroyNow(); return; }
             Host? h = gameObjectField?.host;
             if (h != null) h.DestroyComponent(this);
-            else { destroyed = true; gameObjectField?.components.Remove(this); }
+            else { destroyed = true; gameObjectField?.components.Remove(this); PhysicsWorld.NoteComponentChange(GetType()); }
         }
     }
 

@@ -92,6 +92,7 @@ namespace Velkaro.Engine
             var c = (Component)Activator.CreateInstance(type, true)!;
             c.AttachTo(this);
             components.Add(c);
+            PhysicsWorld.NoteComponentChange(type);
             if (host != null) host.OnComponentAdded(c);
             return c;
         }

@@ -344,6 +344,7 @@ namespace Velkaro.Engine
             if (c is Behaviour b && b.created) Dispatch(b, static x => x.CallOnDestroy());
             DetachComponent(c);
             c.gameObjectField?.components.Remove(c);
+            PhysicsWorld.NoteComponentChange(c.GetType());
             handlerListsDirty = true;
             if (c is Behaviour && PhysicsWorld.TakesTriggers(c.GetType())) triggerListenerVersion++;
         }

@@ -829,18 +829,57 @@ namespace Velkaro.Engine
                 Deliver(ci.a, null, HandlerKind.Collision, forA);
                 Deliver(ci.b, null, HandlerKind.Collision, forB);
             }
-            // every pair still touching, the new ones after their Enter
+            // every pair still touching that a script takes Stay from, the new ones after their Enter, in key order.
+            // Mostly nothing takes it: only the takers' pairs are sorted. A taker coming or going while the events
+            // go out, or a collider moved to another body, makes the rest be looked at one by one, as each pair's
+            // turn comes.
+            int takersAt = collisionStayTakers, colsAt = colsVersion;
+            stayTakers.Clear();
+            foreach (var ci in contactStays) if (TakesCollisionStay(ci.a) || TakesCollisionStay(ci.b)) stayTakers.Add(ci);
+            if (stayTakers.Count > 1) stayTakers.Sort(static (x, y) => x.key.CompareTo(y.key));
+            foreach (var ci in stayTakers)
+            {
+                DeliverContactStay(ci);
+                if (collisionStayTakers != takersAt || colsVersion != colsAt) { DeliverContactStaysAfter(ci.key); break; }
+            }
+        }
+
+        readonly List<ContactInfo> stayTakers = new List<ContactInfo>();
+
+        void DeliverContactStaysAfter(long key)
+        {
             if (contactStays.Count > 1) contactStays.Sort(static (x, y) => x.key.CompareTo(y.key));
             foreach (var ci in contactStays)
-            {
-                if (!Listens(ci.a, HandlerKind.CollisionStay) && !Listens(ci.b, HandlerKind.CollisionStay)) continue;
-                var forA = ci.stayA ??= new Collision();
-                var forB = ci.stayB ??= new Collision();
-                forA.collider = ci.b.c; forA.point = ci.point; forA.normal = -ci.normal; forA.relativeVelocity = ci.relVel;
-                forB.collider = ci.a.c; forB.point = ci.point; forB.normal = ci.normal; forB.relativeVelocity = -ci.relVel;
-                Deliver(ci.a, null, HandlerKind.CollisionStay, forA);
-                Deliver(ci.b, null, HandlerKind.CollisionStay, forB);
-            }
+                if (ci.key > key && (TakesCollisionStay(ci.a) || TakesCollisionStay(ci.b))) DeliverContactStay(ci);
+        }
+
+        void DeliverContactStay(ContactInfo ci)
+        {
+            var forA = ci.stayA ??= new Collision();
+            var forB = ci.stayB ??= new Collision();
+            forA.collider = ci.b.c; forA.point = ci.point; forA.normal = -ci.normal; forA.relativeVelocity = ci.relVel;
+            forB.collider = ci.a.c; forB.point = ci.point; forB.normal = ci.normal; forB.relativeVelocity = -ci.relVel;
+            Deliver(ci.a, null, HandlerKind.CollisionStay, forA);
+            Deliver(ci.b, null, HandlerKind.CollisionStay, forB);
+        }
+
+        /// <summary>Bumped whenever a component that takes OnCollisionStay joins or leaves an object.</summary>
+        static int collisionStayTakers;
+
+        /// <summary>A component was added to or removed from an object: a Stay taker makes the kept answers stale.</summary>
+        internal static void NoteComponentChange(Type t)
+        {
+            if ((HandlerMask(t) & (int)HandlerKind.CollisionStay) != 0) System.Threading.Interlocked.Increment(ref collisionStayTakers);
+        }
+
+        /// <summary>Listens for CollisionStay, kept until a taker comes or goes or the collider moves to another body.</summary>
+        static bool TakesCollisionStay(ColRec r)
+        {
+            int v = collisionStayTakers;
+            if (r.stayTakerAt == v && ReferenceEquals(r.stayTakerBody, r.Body)) return r.stayTaker;
+            r.stayTakerAt = v;
+            r.stayTakerBody = r.Body;
+            return r.stayTaker = Listens(r, HandlerKind.CollisionStay);
         }
 
         /// <summary>Whether anything on the collider's object, or its body's, takes this kind of event.</summary>

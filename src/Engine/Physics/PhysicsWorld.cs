@@ -153,6 +153,10 @@ namespace Velkaro.Engine
             public JBoundingBox poseBox;
             public int poseBoxVersion = -1, poseBoxEdits;
             public bool poseBoxOk;
+            /// <summary>Whether something takes its OnCollisionStay, as of a count of such takers and the body it was on.</summary>
+            public bool stayTaker;
+            public int stayTakerAt = -1;
+            public BodyRec? stayTakerBody;
             /// <summary>Live and with some size: what queries, sweeps and the controller can meet.</summary>
             public bool Meetable => Live && !geom.empty;
         }

@@ -354,6 +354,40 @@ namespace Velkaro.Engine.Tests.Phys
             Assert.Empty(br.log);
         }
 
+        /// <summary>Puts a Stay taker on another object from its own first Stay after being armed.</summary>
+        sealed class AddsTakerOnStay : Behaviour
+        {
+            public GameObject? onto;
+            protected override void OnCollisionStay(Collision c) { if (onto != null) { onto.AddComponent<StayRecorder>(); onto = null; } }
+        }
+
+        /// <summary>
+        /// Two balls rest on the floor; a Stay taker comes onto the second one while they touch, between steps or
+        /// from the first ball's own Stay. The second ball's pair with the floor comes later in key order (its
+        /// collider was made later), so either way its Stays start in the step the taker came.
+        /// </summary>
+        [Theory]
+        [InlineData(false)]
+        [InlineData(true)]
+        public void CollisionStayReachesATakerThatComesWhileTouching(bool fromAStay)
+        {
+            using var w = P.World();
+            P.Floor();
+            var a = P.Sphere("a", new Vector3(0f, 0.3f, 0f), 0.25f);
+            a.Body(false);
+            var b = P.Sphere("b", new Vector3(2f, 0.3f, 0f), 0.25f);
+            b.Body(false);
+            var adder = a.AddComponent<AddsTakerOnStay>();
+            w.Step(150); // resting, asleep, still touching
+            int from = Time.frameCount + 1;
+            if (fromAStay) adder.onto = b;
+            else b.AddComponent<StayRecorder>();
+            w.Step(5);
+            var log = b.GetComponent<StayRecorder>()!.log;
+            Assert.Equal(from + ":Touch", log[0]);
+            Assert.Equal(5, log.Count);
+        }
+
         [Fact]
         public void CopiesOfATemplateGetTheirOwnBodiesAndShapes()
         {
