@@ -668,13 +668,28 @@ namespace Velkaro.Engine
                     released.Add(ps);
                 }
             }
-            if (enters.Count > 1) enters.Sort(static (x, y) => x.key.CompareTo(y.key));
-            if (stays.Count > 1) stays.Sort(static (x, y) => x.key.CompareTo(y.key));
-            if (exits.Count > 1) exits.Sort(static (x, y) => x.key.CompareTo(y.key));
+            if (enters.Count > 1) enters.Sort(byKey);
+            if (exits.Count > 1) exits.Sort(byKey);
 
             foreach (var ps in enters) DeliverPair(ps, HandlerKind.Enter);
-            // most pairs go on with nobody taking Stay: their sides' scripts are not walked
-            foreach (var ps in stays) if (MayTakeStay(ps.a) || MayTakeStay(ps.b)) DeliverPair(ps, HandlerKind.Stay);
+            // Most pairs go on with nobody taking Stay: their sides' scripts are not walked, and only the pairs
+            // with a taker are sorted. A listener coming or going, or a collider moved to another body, while the
+            // events go out makes the rest be looked at one by one in key order, as each pair's turn comes.
+            int listenersAt = host?.triggerListenerVersion ?? 0, ownersAt = ownerChanges;
+            stayTakers.Clear();
+            foreach (var ps in stays) if (MayTakeStay(ps.a) || MayTakeStay(ps.b)) stayTakers.Add(ps);
+            if (stayTakers.Count > 1) stayTakers.Sort(byKey);
+            foreach (var ps in stayTakers)
+            {
+                DeliverPair(ps, HandlerKind.Stay);
+                if ((host?.triggerListenerVersion ?? 0) != listenersAt || ownerChanges != ownersAt)
+                {
+                    if (stays.Count > 1) stays.Sort(byKey);
+                    foreach (var rest in stays)
+                        if (rest.key > ps.key && (MayTakeStay(rest.a) || MayTakeStay(rest.b))) DeliverPair(rest, HandlerKind.Stay);
+                    break;
+                }
+            }
             foreach (var ps in exits) DeliverPair(ps, HandlerKind.Exit);
             BeginTiedRound();
             try
@@ -687,6 +702,9 @@ namespace Velkaro.Engine
             foreach (var ps in released) { ps.a = ps.b = null!; freePairs.Push(ps); }
             released.Clear();
         }
+
+        static readonly Comparison<PairState> byKey = static (x, y) => x.key.CompareTo(y.key);
+        readonly List<PairState> stayTakers = new List<PairState>();
 
         bool StillThere(PairState ps)
         {
@@ -833,18 +851,18 @@ namespace Velkaro.Engine
             // Mostly nothing takes it: only the takers' pairs are sorted. A taker coming or going while the events
             // go out, or a collider moved to another body, makes the rest be looked at one by one, as each pair's
             // turn comes.
-            int takersAt = collisionStayTakers, colsAt = colsVersion;
-            stayTakers.Clear();
-            foreach (var ci in contactStays) if (TakesCollisionStay(ci.a) || TakesCollisionStay(ci.b)) stayTakers.Add(ci);
-            if (stayTakers.Count > 1) stayTakers.Sort(static (x, y) => x.key.CompareTo(y.key));
-            foreach (var ci in stayTakers)
+            int takersAt = collisionStayTakers, ownersAt = ownerChanges;
+            contactTakers.Clear();
+            foreach (var ci in contactStays) if (TakesCollisionStay(ci.a) || TakesCollisionStay(ci.b)) contactTakers.Add(ci);
+            if (contactTakers.Count > 1) contactTakers.Sort(static (x, y) => x.key.CompareTo(y.key));
+            foreach (var ci in contactTakers)
             {
                 DeliverContactStay(ci);
-                if (collisionStayTakers != takersAt || colsVersion != colsAt) { DeliverContactStaysAfter(ci.key); break; }
+                if (collisionStayTakers != takersAt || ownerChanges != ownersAt) { DeliverContactStaysAfter(ci.key); break; }
             }
         }
 
-        readonly List<ContactInfo> stayTakers = new List<ContactInfo>();
+        readonly List<ContactInfo> contactTakers = new List<ContactInfo>();
 
         void DeliverContactStaysAfter(long key)
         {

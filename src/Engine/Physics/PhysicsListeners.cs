@@ -16,6 +16,8 @@ namespace Velkaro.Engine
         readonly List<ColRec> listeners = new List<ColRec>();
         /// <summary>Bumped whenever the listeners' list is made anew.</summary>
         int listenersMade;
+        /// <summary>Bumped whenever a collider's body changes (what its events reach may change with it).</summary>
+        int ownerChanges;
 
         /// <summary>Whether a behaviour of this type takes trigger events.</summary>
         internal static bool TakesTriggers(Type t) => (HandlerMask(t) & (int)(HandlerKind.Enter | HandlerKind.Stay | HandlerKind.Exit)) != 0;
@@ -24,6 +26,7 @@ namespace Velkaro.Engine
         internal void ForgetListening(ColRec r)
         {
             r.listensEpoch = 0;
+            ownerChanges++;
             if (listenersDirty) return;
             // many changes before the next pass: making the list anew is cheaper than checking each
             if (forgotten.Count > colliders.Count) { listenersDirty = true; forgotten.Clear(); }

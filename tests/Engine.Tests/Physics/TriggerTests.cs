@@ -59,6 +59,37 @@ namespace Velkaro.Engine.Tests.Phys
             Assert.Empty(log);
         }
 
+        /// <summary>Takes Enter only: its pairs are made, but it takes no Stay.</summary>
+        sealed class EnterOnly : Behaviour
+        {
+            protected override void OnTriggerEnter(Collider other) { }
+        }
+
+        /// <summary>From its first Stay after being armed, puts a recorder on another object.</summary>
+        sealed class PutsRecorderOnStay : Behaviour
+        {
+            public GameObject? onto;
+            public List<string> log = null!;
+            protected override void OnTriggerStay(Collider other) { if (onto != null) { Listen(onto, log); onto = null; } }
+        }
+
+        [Fact]
+        public void AStayTakerPutOnByAnEarlierPairsStayGetsThatPassesStay()
+        {
+            using var w = P.World();
+            var log = new List<string>();
+            var first = P.Box("first", Vector3.zero, Vector3.one, trigger: true).AddComponent<PutsRecorderOnStay>();
+            first.log = log;
+            P.Sphere("a", Vector3.zero, 0.25f).Body(true).gameObject.AddComponent<EnterOnly>();
+            // made later, so its pair comes later in key order
+            var second = P.Box("second", new Vector3(0f, 0f, 3f), Vector3.one, trigger: true);
+            P.Sphere("b", new Vector3(0f, 0f, 3f), 0.25f).Body(true).gameObject.AddComponent<EnterOnly>();
+            w.Step(3);
+            first.onto = second;
+            w.Step(2);
+            Assert.Equal(new[] { "4:Stay:second>b", "5:Stay:second>b" }, log.ToArray());
+        }
+
         [Fact]
         public void EntersComeBeforeStaysBeforeExitsEachInCreationOrder()
         {
