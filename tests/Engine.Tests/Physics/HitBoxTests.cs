@@ -101,9 +101,11 @@ namespace Velkaro.Engine.Tests.Phys
 
         /// <summary>
         /// A still blade stands near a sleeping person's hand, close enough to be weighed every step, too far to wake
-        /// it; then the hand reaches out into it. What the blade meets, with the person asleep or not.
+        /// it. Then the hand reaches out into it; or the hand's box is made twice as long (which wakes the person
+        /// until it sleeps again) and the blade creeps towards the long hand, so the wake must see the hand's new
+        /// size, not the one it weighed before. What the blade meets, with the person asleep or not.
         /// </summary>
-        static List<string> ReachInto(bool sleeping)
+        static List<string> BladeByHand(string how, bool sleeping)
         {
             using var w = P.World();
             var pw = PhysicsWorld.Of(w.Host)!;
@@ -113,47 +115,29 @@ namespace Velkaro.Engine.Tests.Phys
             blade.Body(true);
             var log = blade.AddComponent<WeaponLog>().log;
             w.Step(40);
+            if (how == "long hand, creeping blade")
+            {
+                hand.GetComponent<BoxCollider>()!.size = new Vector3(0.6f, 0.3f, 0.3f);
+                w.Step(40);
+            }
             Assert.Equal(sleeping ? 1 : 0, pw.SleepingPeople);
-            for (int i = 0; i < 20; i++) { hand.localPosition += new Vector3(0.02f, 0f, 0f); w.Step(); }
+            for (int i = 0; i < 20; i++)
+            {
+                if (how == "hand reaches out") hand.localPosition += new Vector3(0.02f, 0f, 0f);
+                else blade.transform.position += new Vector3(-0.01f, 0f, 0f);
+                w.Step();
+            }
             return log;
         }
 
-        [Fact]
-        public void AHandReachingIntoAStillBladeWakesItsPerson()
+        [Theory]
+        [InlineData("hand reaches out")]
+        [InlineData("long hand, creeping blade")]
+        public void AStillBladeMeetsAHandAsIfNobodySlept(string how)
         {
-            var awake = ReachInto(sleeping: false);
+            var awake = BladeByHand(how, sleeping: false);
             Assert.Contains(awake, e => e.EndsWith(":Enter:pHand"));
-            Assert.Equal(awake, ReachInto(sleeping: true));
-        }
-
-        /// <summary>
-        /// A still blade is weighed against a sleeping person's bones every step; the hand's box is made twice as long
-        /// (which wakes the person until it sleeps again), then the blade creeps towards the long hand. What the blade
-        /// meets, with the person asleep or not: the wake must see the hand's new size, not the one it weighed before.
-        /// </summary>
-        static List<string> CreepToLongHand(bool sleeping)
-        {
-            using var w = P.World();
-            var pw = PhysicsWorld.Of(w.Host)!;
-            pw.SleepingHitBoxes = sleeping;
-            var (_, _, hand) = P.Person("p", Vector3.zero);
-            var blade = P.Box("blade", hand.position + new Vector3(0.45f, 0f, 0f), new Vector3(0.05f, 0.05f, 0.05f), trigger: true);
-            blade.Body(true);
-            var log = blade.AddComponent<WeaponLog>().log;
-            w.Step(40);
-            hand.GetComponent<BoxCollider>()!.size = new Vector3(0.6f, 0.3f, 0.3f);
-            w.Step(40);
-            Assert.Equal(sleeping ? 1 : 0, pw.SleepingPeople);
-            for (int i = 0; i < 20; i++) { blade.transform.position += new Vector3(-0.01f, 0f, 0f); w.Step(); }
-            return log;
-        }
-
-        [Fact]
-        public void AHandMadeLongerMeetsACreepingBladeAsIfNobodySlept()
-        {
-            var awake = CreepToLongHand(sleeping: false);
-            Assert.Contains(awake, e => e.EndsWith(":Enter:pHand"));
-            Assert.Equal(awake, CreepToLongHand(sleeping: true));
+            Assert.Equal(awake, BladeByHand(how, sleeping: true));
         }
 
         /// <summary>
