@@ -81,7 +81,29 @@ namespace Velkaro.Engine
         }
 
         /// <summary>Converts to the GL frame and uploads; identity vertex order when the whole mesh fits one part.</summary>
-        internal static Part[] BuildParts(Vector3[] v, Vector3[] n, Vector2[] uv, Color[] col, int[] tri, int start, int count, bool whole)
+        internal static Part[] BuildParts(Vector3[] v, Vector3[] n, Vector2[] uv, Color[] col, int[] tri, int start, int count, bool whole) =>
+            Upload(PrepareParts(v, n, uv, col, tri, start, count, whole));
+
+        /// <summary>Sends parts made by <see cref="PrepareParts"/> to the GPU; the main thread's half of a build.</summary>
+        internal static Part[] Upload(Part[] parts)
+        {
+            foreach (var p in parts) RL.UploadMesh(ref p.mesh, true);
+            return parts;
+        }
+
+        /// <summary>Frees the arrays of parts made by <see cref="PrepareParts"/> that were never sent.</summary>
+        internal static void Discard(Part[] parts)
+        {
+            foreach (var p in parts)
+            {
+                RL.MemFree(p.mesh.Vertices); RL.MemFree(p.mesh.Normals); RL.MemFree(p.mesh.TexCoords);
+                RL.MemFree(p.mesh.Colors); RL.MemFree(p.mesh.Indices);
+            }
+        }
+
+        /// <summary>The parts' vertex and index arrays, filled and not yet sent to the GPU: no GL call, so a worker may
+        /// make them.</summary>
+        internal static Part[] PrepareParts(Vector3[] v, Vector3[] n, Vector2[] uv, Color[] col, int[] tri, int start, int count, bool whole)
         {
             var result = new List<Part>();
             if (count < 3) return Array.Empty<Part>();
@@ -89,7 +111,7 @@ namespace Velkaro.Engine
             {
                 var idx = new int[count - count % 3];
                 for (int i = 0; i < idx.Length; i++) { int vi = tri[start + i]; idx[i] = (uint)vi < (uint)v.Length ? vi : 0; }
-                result.Add(new Part { mesh = Upload(v, n, uv, col, null, v.Length, idx) });
+                result.Add(new Part { mesh = Fill(v, n, uv, col, null, v.Length, idx) });
                 return result.ToArray();
             }
             int t = start, end = start + count - count % 3;
@@ -110,12 +132,12 @@ namespace Velkaro.Engine
                     t += 3;
                 }
                 var src = order.ToArray();
-                result.Add(new Part { mesh = Upload(v, n, uv, col, src, src.Length, idx.ToArray()), sourceIndex = src });
+                result.Add(new Part { mesh = Fill(v, n, uv, col, src, src.Length, idx.ToArray()), sourceIndex = src });
             }
             return result.ToArray();
         }
 
-        static Raylib_cs.Mesh Upload(Vector3[] v, Vector3[] n, Vector2[] uv, Color[] col, int[]? src, int vcount, int[] idx)
+        static Raylib_cs.Mesh Fill(Vector3[] v, Vector3[] n, Vector2[] uv, Color[] col, int[]? src, int vcount, int[] idx)
         {
             var mesh = new Raylib_cs.Mesh { VertexCount = vcount, TriangleCount = idx.Length / 3 };
             mesh.Vertices = (float*)RL.MemAlloc((uint)(vcount * 3 * sizeof(float)));
@@ -137,7 +159,6 @@ namespace Velkaro.Engine
             {
                 mesh.Indices[i] = (ushort)idx[i]; mesh.Indices[i + 1] = (ushort)idx[i + 2]; mesh.Indices[i + 2] = (ushort)idx[i + 1];
             }
-            RL.UploadMesh(ref mesh, true);
             return mesh;
         }
 

@@ -17,7 +17,7 @@ namespace Velkaro.Engine
     {
         internal const float Cell = 32f;
 
-        sealed class Batch
+        internal sealed class Batch
         {
             public Material material = null!;
             public GpuCache.Part[] parts = Array.Empty<GpuCache.Part>();
@@ -71,29 +71,56 @@ namespace Velkaro.Engine
                 && MemoryMarshal.AsBytes(new ReadOnlySpan<Matrix4x4>(in xf)).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<Matrix4x4>(in o.xf)));
         }
 
-        /// <summary>A merge made on a worker from the scene as it stood when it began.</summary>
+        /// <summary>A merge made on a worker from the scene as it stood when it began, with its batches' vertex arrays
+        /// when asked for.</summary>
         sealed class Early
         {
             public List<Item> items = null!;
-            public Task<Dictionary<(Material, int, int), Builder>?> merged = null!;
+            public Task<(Dictionary<(Material, int, int), Builder> groups, List<Batch>? batches)?> merged = null!;
         }
 
         Early? early;
 
         /// <summary>Starts merging the static objects on a worker, so the first frame finds the work done; that frame
-        /// takes it only if every static renderer, mesh, material and place is still as it was here.</summary>
-        public void Prepare(RenderRegistry reg)
+        /// takes it only if every static renderer, mesh, material and place is still as it was here. With
+        /// <paramref name="fill"/> the workers also fill the batches' vertex arrays, leaving the frame only to send
+        /// them.</summary>
+        public void Prepare(RenderRegistry reg, bool fill = false)
         {
             var items = Snapshot(reg);
             early = new Early
             {
                 items = items,
-                merged = Task.Run(() =>
+                merged = Task.Run<(Dictionary<(Material, int, int), Builder>, List<Batch>?)?>(() =>
                 {
-                    try { return Merge(items); }
+                    try
+                    {
+                        var groups = Merge(items);
+                        return (groups, fill ? Filled(groups) : null);
+                    }
                     catch (Exception) { return null; }
                 }),
             };
+        }
+
+        /// <summary>The batches of merged geometry, in the groups' order, their parts filled on several workers and
+        /// not yet sent.</summary>
+        internal static List<Batch> Filled(Dictionary<(Material, int, int), Builder> groups)
+        {
+            var kept = new List<KeyValuePair<(Material, int, int), Builder>>();
+            foreach (var kv in groups) if (kv.Value.tri.Count >= 3) kept.Add(kv);
+            var batches = new Batch[kept.Count];
+            Parallel.For(0, kept.Count, i =>
+            {
+                var b = kept[i].Value;
+                batches[i] = new Batch
+                {
+                    material = kept[i].Key.Item1,
+                    parts = GpuCache.PrepareParts(b.v.ToArray(), b.n.ToArray(), b.uv.ToArray(), b.col.ToArray(), b.tri.ToArray(), 0, b.tri.Count, true),
+                    bounds = b.bounds,
+                };
+            });
+            return new List<Batch>(batches);
         }
 
         public void Refresh(RenderRegistry reg)
@@ -105,8 +132,14 @@ namespace Velkaro.Engine
             if (sig == builtSignature) return;
             builtSignature = sig;
             Dispose();
-            var groups = Groups(reg, out var items);
+            var groups = Groups(reg, out var items, out var filled);
             foreach (var it in items) held.Add(it.renderer);
+            if (filled != null)
+            {
+                foreach (var b in filled) GpuCache.Upload(b.parts);
+                batches.AddRange(filled);
+                return;
+            }
             foreach (var kv in groups)
             {
                 var b = kv.Value;
@@ -127,12 +160,32 @@ namespace Velkaro.Engine
         /// read has changed since it began, else merged here.</summary>
         internal Dictionary<(Material, int, int), Builder> Groups(RenderRegistry reg, out List<Item> items)
         {
+            var groups = Groups(reg, out items, out var filled);
+            if (filled != null) foreach (var b in filled) GpuCache.Discard(b.parts);
+            return groups;
+        }
+
+        /// <summary>As <see cref="Groups(RenderRegistry, out List{Item})"/>, with the worker's filled batches when its
+        /// merge is taken and it filled them (null otherwise).</summary>
+        Dictionary<(Material, int, int), Builder> Groups(RenderRegistry reg, out List<Item> items, out List<Batch>? filled)
+        {
             items = Snapshot(reg);
             var e = early;
             early = null;
-            var taken = e != null && SameItems(e.items, items) ? e.merged.GetAwaiter().GetResult() : null;
-            TookEarly = taken != null;
-            return taken ?? Merge(items);
+            filled = null;
+            TookEarly = false;
+            if (e == null) return Merge(items);
+            if (!SameItems(e.items, items))
+            {
+                // not waited for: what it filled is freed whenever it is done
+                e.merged.ContinueWith(t => { if (t.Result?.batches is List<Batch> stale) foreach (var b in stale) GpuCache.Discard(b.parts); }, TaskScheduler.Default);
+                return Merge(items);
+            }
+            var done = e.merged.GetAwaiter().GetResult();
+            if (done == null) return Merge(items);
+            TookEarly = true;
+            filled = done.Value.batches;
+            return done.Value.groups;
         }
 
         static bool SameItems(List<Item> a, List<Item> b)

@@ -120,7 +120,7 @@ namespace Velkaro.Engine
         /// <summary>Starts the static objects' merge on a worker once the scene is built (see <see cref="StaticBatcher.Prepare"/>).</summary>
         internal void PrepareStaticBatches()
         {
-            if (IsOpen && RenderRegistry.Of(host) is RenderRegistry reg) batcher.Prepare(reg);
+            if (IsOpen && RenderRegistry.Of(host) is RenderRegistry reg) batcher.Prepare(reg, fill: true);
         }
 
         public override void OnInputPoll()
