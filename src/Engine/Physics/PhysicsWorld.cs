@@ -93,6 +93,8 @@ namespace Velkaro.Engine
             public Watch(PhysicsWorld pw, Transform t) { this.pw = pw; this.t = t; }
             public void OnTransformDirty()
             {
+                if (body != null) body.quiet = false;
+                if (ccBody != null) ccBody.quiet = false;
                 if (queued || asleep) return;
                 queued = true;
                 pw.dirty.Add(this);
@@ -197,6 +199,15 @@ namespace Velkaro.Engine
             public JVector passPos;
             public JQuaternion passRot;
             public int depth;
+            /// <summary>
+            /// A body the steps pass over: at rest, asleep in Jitter, and with nothing since its last visit that
+            /// could move it (see Quieten). Anything that could clears it.
+            /// </summary>
+            public bool quiet;
+            /// <summary>A kinematic body whose last visit found its target where it stood and left it without
+            /// velocity; calmVersion is the transform's pose version that target came from.</summary>
+            public bool calm;
+            public int calmVersion;
             /// <summary>Bodies this one never collides with (joints with enableCollision off).</summary>
             public List<BodyRec>? ignores;
             public BodyRec(PhysicsWorld w, int id, Transform t, Watch watch, Rigidbody? rb, CharacterController? cc, ColRec? stat)
@@ -334,6 +345,7 @@ namespace Velkaro.Engine
 
         internal void OnBodyFlagsChanged(BodyRec b)
         {
+            b.quiet = false;
             WakeFor(b);
             b.dynamic = b.rb != null && !b.rb.isKinematic;
             b.detect = b.rb == null || b.rb.detectCollisions;
@@ -430,6 +442,7 @@ namespace Velkaro.Engine
         {
             var jb = world.CreateRigidBody();
             jb.Tag = b;
+            b.quiet = b.calm = false;
             jb.Damping = (0f, 0f);
             jb.Friction = 0.6f;
             b.jb = jb;
@@ -465,6 +478,7 @@ namespace Velkaro.Engine
             if (b.jb == null) return;
             var jb = b.jb;
             b.jb = null;
+            b.quiet = false;
             foreach (var c in b.cols) { c.shapes = null; c.SetOwner(null); }
             try { world.Remove(jb); } catch (Exception e) { host?.Log.Write(LogLevel.Warning, "physics: body removal: " + e.Message); }
             foreach (var j in joints) j.dirty = true;
@@ -472,6 +486,7 @@ namespace Velkaro.Engine
 
         internal void ApplySettings(BodyRec b)
         {
+            b.quiet = false;
             var jb = b.jb;
             if (jb == null) return;
             if (b.rb != null)
@@ -522,10 +537,10 @@ namespace Velkaro.Engine
         /// </summary>
         void Place(RigidBody jb, JVector pos, JQuaternion rot, bool inPlace)
         {
+            if (jb.Tag is BodyRec br) br.quiet = false;
             if (!inPlace)
             {
-                jb.Orientation = rot;
-                jb.Position = pos;
+                SetPose(jb, pos, rot);
                 return;
             }
             ref var d = ref jb.Data;
@@ -556,6 +571,7 @@ namespace Velkaro.Engine
 
         internal void MarkMassDirty(BodyRec b)
         {
+            b.quiet = false;
             if (b.massDirty || b.stat != null) return;
             b.massDirty = true;
             massQueue.Add(b);
@@ -651,6 +667,7 @@ namespace Velkaro.Engine
         internal bool QueueMove(BodyRec b, Vector3? pos, Quaternion? rot)
         {
             if (b.jb == null) return false;
+            b.quiet = false;
             if (pos.HasValue) { if (!pos.Value.IsFinite()) return true; b.movePos = true; b.moveTo = pos.Value; }
             if (rot.HasValue) { if (!rot.Value.IsFinite()) return true; b.moveRot = true; b.moveRotTo = Quaternion.Normalize(rot.Value); }
             return true;
@@ -784,6 +801,7 @@ namespace Velkaro.Engine
         void UpdateMass(BodyRec b)
         {
             b.massDirty = false;
+            b.quiet = false;
             var jb = b.jb;
             if (jb == null || b.stat != null) return;
             Vector3 com = Vector3.zero;
@@ -1046,6 +1064,7 @@ namespace Velkaro.Engine
             {
                 var jb = b.jb;
                 if (jb == null) continue;
+                if (b.quiet) continue;
                 if (b.IsDynamic)
                 {
                     if (b.movePos || b.moveRot)
@@ -1063,6 +1082,8 @@ namespace Velkaro.Engine
                     Quaternion targetRot = b.cc != null ? Quaternion.identity : (b.moveRot ? b.moveRotTo : t.rotation);
                     Vector3 d = target - b.stepPos;
                     bool moved = d.sqrMagnitude > 1e-14f || PhysMath.Turned(targetRot, b.stepRot);
+                    // the next visit repeats this one exactly when it starts from the same place
+                    bool repeats = b.atStepPose && !b.movePos && !b.moveRot && SameBits(target, b.stepPos) && SameBits(targetRot, b.stepRot);
                     if (!moved)
                     {
                         if (!b.atStepPose) SetJitterPose(b, b.stepPos, b.stepRot);
@@ -1084,6 +1105,8 @@ namespace Velkaro.Engine
                         jb.Velocity = J((c1 - c0) / dt);
                         jb.AngularVelocity = J(PhysMath.AngularVelocity(b.stepRot, targetRot, dt));
                     }
+                    b.calm = repeats && AtRest(jb);
+                    b.calmVersion = t.version;
                     b.atStepPose = true;
                     b.moveTo = target; b.moveRotTo = targetRot;
                 }
@@ -1095,10 +1118,11 @@ namespace Velkaro.Engine
         void PostStep(float dt)
         {
             writeBack.Clear();
+            WakeQuiet();
             foreach (var b in bodies)
             {
                 var jb = b.jb;
-                if (jb == null) continue;
+                if (jb == null || b.quiet) continue;
                 bool movedInStep = !(jb.Position.X == b.preStepPos.X && jb.Position.Y == b.preStepPos.Y && jb.Position.Z == b.preStepPos.Z)
                     || !(jb.Orientation.X == b.preStepRot.X && jb.Orientation.Y == b.preStepRot.Y && jb.Orientation.Z == b.preStepRot.Z && jb.Orientation.W == b.preStepRot.W);
                 if (b.IsDynamic)
@@ -1142,6 +1166,7 @@ namespace Velkaro.Engine
                     b.passPos = jp; b.passRot = jq;
                     foreach (var c in b.cols) { c.changeStamp = ++changeCounter; AskNeighbours(c); }
                 }
+                Quieten(b, movedInStep);
             }
             if (writeBack.Count > 0)
             {

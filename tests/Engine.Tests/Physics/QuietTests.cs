@@ -1,0 +1,127 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using Xunit;
+
+namespace Velkaro.Engine.Tests.Phys
+{
+    public class QuietTests
+    {
+        static string Bits(float f) => BitConverter.SingleToInt32Bits(f).ToString("x");
+
+        /// <summary>
+        /// A yard of kinematic movers that walk and then stand long enough for Jitter to put them to sleep, one
+        /// driven by MovePosition, one switched off and on, a person walking and resting, a kinematic sensor carried
+        /// by a falling crate, two lift floors (colliders without a body) carrying crates up and down by stretches,
+        /// balls dropped on movers at rest, and zones that listen: per frame every Jitter body's pose and wake
+        /// state to the bit, every dynamic transform, every event and a ray's hit.
+        /// </summary>
+        static (List<string> log, int mostQuiet) Yard(int seed, bool shortcuts)
+        {
+            using var w = P.World();
+            var pw = PhysicsWorld.Of(w.Host)!;
+            pw.PassOverQuiet = shortcuts;
+            pw.OnePoseUpkeep = shortcuts;
+            var rnd = new System.Random(seed);
+            float R(float lo, float hi) => lo + (float)rnd.NextDouble() * (hi - lo);
+            Vector3 At() => new Vector3(R(-5f, 5f), R(0.2f, 1.5f), R(-5f, 5f));
+            var events = new List<Recorder>();
+            void Listen(GameObject go) { var r = go.AddComponent<Recorder>(); events.Add(r); }
+            P.Floor();
+            for (int i = 0; i < 6; i++)
+            {
+                var z = P.Box("zone" + i, At(), new Vector3(R(0.5f, 3f), R(0.5f, 2f), R(0.5f, 3f)), trigger: true);
+                Listen(z);
+            }
+            var movers = new List<GameObject>();
+            for (int i = 0; i < 6; i++)
+            {
+                var m = P.Box("mover" + i, At(), new Vector3(R(0.3f, 1.2f), R(0.2f, 0.6f), R(0.3f, 1.2f)), trigger: i % 2 == 1);
+                m.Body(true);
+                if (i % 3 == 0) Listen(m);
+                movers.Add(m);
+            }
+            var (person, hips, hand) = P.Person("pat", new Vector3(1f, 0f, 1f));
+            Listen(hand.gameObject);
+            var crate = P.Box("crate", new Vector3(-2f, 3f, 2f), new Vector3(0.6f, 0.6f, 0.6f));
+            var crateBody = crate.Body(false);
+            var carried = P.Sphere("carried", Vector3.zero, 0.4f, trigger: true);
+            carried.transform.SetParent(crate.transform, false);
+            carried.Body(true);
+            Listen(carried);
+            var lifts = new List<GameObject>();
+            var dynamics = new List<GameObject> { crate };
+            for (int i = 0; i < 2; i++)
+            {
+                var lift = P.Box("lift" + i, new Vector3(-4f + 8f * i, 0.5f, -4f), new Vector3(1.5f, 0.2f, 1.5f));
+                lifts.Add(lift);
+                var load = P.Box("load" + i, lift.transform.position + new Vector3(0f, 0.5f, 0f), new Vector3(0.5f, 0.5f, 0.5f));
+                load.Body(false);
+                dynamics.Add(load);
+            }
+            var log = new List<string>();
+            int mostQuiet = 0;
+            for (int f = 0; f < 420; f++)
+            {
+                // stretches of walking and of standing still, long enough for Jitter to put the movers to sleep
+                bool walking = (f / 70) % 2 == 0;
+                for (int i = 0; i < movers.Count; i++)
+                {
+                    var m = movers[i];
+                    if (!walking && i != 5) continue;
+                    if (i == 4) { m.GetComponent<Rigidbody>()!.MovePosition(m.transform.position + new Vector3(R(-0.05f, 0.05f), 0f, R(-0.05f, 0.05f))); continue; }
+                    if (i == 5 && !walking && f % 9 != 0) continue;
+                    m.transform.position += new Vector3(R(-0.08f, 0.08f), 0f, R(-0.08f, 0.08f));
+                    if (f % 11 == 0) m.transform.rotation = Quaternion.Euler(0f, R(0f, 360f), 0f);
+                }
+                if (f % 90 == 40) movers[1].SetActive(false);
+                if (f % 90 == 70) movers[1].SetActive(true);
+                if ((f / 50) % 3 == 1) person.transform.position += new Vector3(0.03f, 0f, R(-0.02f, 0.02f));
+                if ((f / 40) % 2 == 0) hips.localRotation = Quaternion.Euler(0f, R(-20f, 20f), 0f);
+                foreach (var lift in lifts)
+                    if ((f / 60) % 2 == 0) lift.transform.position += new Vector3(0f, 0.01f * MathF.Sin(f * 0.05f), 0f);
+                // onto a solid mover Jitter has put to sleep, or anywhere
+                if (f % 70 == 62 || f % 45 == 20)
+                {
+                    var on = movers[f % 70 == 62 ? 2 * rnd.Next(2) : rnd.Next(movers.Count)].transform.position;
+                    var ball = P.Sphere("ball" + f, on + new Vector3(R(-0.2f, 0.2f), 1.5f, R(-0.2f, 0.2f)), R(0.1f, 0.3f));
+                    ball.Body(false);
+                    dynamics.Add(ball);
+                }
+                if (f == 200) crateBody.AddForce(new Vector3(0f, 300f, 0f));
+                // a query now and then: a query brings moved transforms in before the step does
+                if (f % 4 == 0 && Physics.Raycast(new Vector3(R(-5f, 5f), 6f, R(-5f, 5f)), Vector3.down, out var hit))
+                    log.Add(f + ":ray:" + hit.collider.name + ":" + Bits(hit.distance));
+                w.Step();
+                mostQuiet = Math.Max(mostQuiet, pw.QuietBodies);
+                foreach (var jb in pw.world.RigidBodies.Where(b => b.Tag is PhysicsWorld.BodyRec).OrderBy(b => ((PhysicsWorld.BodyRec)b.Tag!).id))
+                {
+                    var p = jb.Position; var q = jb.Orientation;
+                    log.Add(f + ":" + ((PhysicsWorld.BodyRec)jb.Tag!).t.name + ":" + jb.IsActive + ":" + Bits(p.X) + "," + Bits(p.Y) + "," + Bits(p.Z)
+                        + "," + Bits(q.X) + "," + Bits(q.Y) + "," + Bits(q.Z) + "," + Bits(q.W));
+                }
+                foreach (var d in dynamics)
+                {
+                    Vector3 p = d.transform.position;
+                    log.Add(f + ":" + d.name + ":" + Bits(p.x) + "," + Bits(p.y) + "," + Bits(p.z));
+                }
+                foreach (var r in events) { log.AddRange(r.log); r.log.Clear(); }
+            }
+            return (log, mostQuiet);
+        }
+
+        [Theory]
+        [InlineData(1)]
+        [InlineData(5)]
+        public void PassingOverQuietBodiesLeavesEveryPoseAndEventAsItWas(int seed)
+        {
+            var (plain, neverQuiet) = Yard(seed, shortcuts: false);
+            var (quick, mostQuiet) = Yard(seed, shortcuts: true);
+            Assert.Equal(0, neverQuiet);
+            Assert.True(mostQuiet >= 4, "bodies passed over at most: " + mostQuiet);
+            Assert.Contains(plain, e => e.Contains(":Enter:"));
+            Assert.Equal(plain.Count, quick.Count);
+            for (int i = 0; i < plain.Count; i++) Assert.Equal(plain[i], quick[i]);
+        }
+    }
+}
