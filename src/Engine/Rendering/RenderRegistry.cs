@@ -33,6 +33,9 @@ namespace Velkaro.Engine
 
         public static RenderRegistry? Of(Host? h) => h?.GetSystem<RenderRegistry>();
 
+        /// <summary>Whether a window draws the frames (headless, nothing is drawn).</summary>
+        public bool Draws => host.GetSystem<WindowSystem>() is { IsOpen: true };
+
         // the renderers whose object hears OnWillRender, in the order of the full list: all a headless frame culls
         readonly List<Renderer> hearing = new List<Renderer>();
         int hearingVersion = -1;
@@ -233,7 +236,7 @@ namespace Velkaro.Engine
         internal static bool HearsWillRender(Type t) => willRender.GetOrAdd(t, willRenderOf);
 
         /// <summary>Whether a component on the object handles OnWillRender.</summary>
-        static bool ListensForRender(GameObject go)
+        internal static bool ListensForRender(GameObject go)
         {
             var comps = go.components;
             for (int k = 0; k < comps.Count; k++)

@@ -393,16 +393,29 @@ namespace Velkaro.Scene
             if (r && s_active) s_active!.renderers.Add(r!);
         }
 
+        /// <summary>Switches everything also when no window draws (tests of the culling itself).</summary>
+        public bool alwaysCull;
+
         protected override void LateUpdate()
         {
+            // with no window nothing draws: the storeys and rooms are left as they are, and of the props only the
+            // switches something notices are made, in the same way
+            bool drawn = alwaysCull || (RenderRegistry.Of(gameObject.host)?.Draws ?? false);
             // the storeys and rooms follow the cameras every frame: a turn or a step through a door may open a view
             var cam = Camera.main;
-            if (cam) ShowRooms(cam!);
+            if (cam && drawn) ShowRooms(cam!);
             timer -= Time.unscaledDeltaTime;
             if (timer > 0f) return;
             timer = interval;
             if (!cam) return;
             Vector3 c = cam!.transform.position;
+            if (!drawn)
+            {
+                viewStorey = StoreyAt(c);
+                Switch(Noticed(renderers, noticedProps), c, range, true);
+                Switch(Noticed(interiors, noticedInteriors), c, interiorRange, false);
+                return;
+            }
             Switch(renderers, c, range, true);
             // interiors span storeys: their storeys are submeshes, shown by ShowRooms
             Switch(interiors, c, interiorRange, false);
@@ -551,6 +564,30 @@ namespace Velkaro.Scene
             if (viewStorey < 0) return false;
             int s = StoreyAt(r.bounds.center);
             return s >= 0 && s != viewStorey;
+        }
+
+        sealed class NoticedList
+        {
+            public readonly List<Renderer> list = new List<Renderer>();
+            public int of = -1, listeners = -1;
+        }
+        readonly NoticedList noticedProps = new NoticedList(), noticedInteriors = new NoticedList();
+
+        /// <summary>
+        /// The renderers of the list whose switch is noticed without a window: no script reads a plain mesh's
+        /// flag, but skinned bodies' animators stop posing when theirs go off, the game reads its sprites', and
+        /// an object hearing that it is about to be drawn learns it from the culling.
+        /// </summary>
+        List<Renderer> Noticed(List<Renderer> all, NoticedList into)
+        {
+            int listeners = gameObject.host?.willRenderListenerVersion ?? 0;
+            if (into.of == all.Count && into.listeners == listeners) return into.list;
+            into.list.Clear();
+            foreach (var r in all)
+                if (r && (r is not MeshRenderer || RenderRegistry.ListensForRender(r.gameObject))) into.list.Add(r);
+            into.of = all.Count;
+            into.listeners = listeners;
+            return into.list;
         }
 
         /// <summary>Only renderers this culler switched off are switched on again: one the game hides while it is shown stays hidden.</summary>

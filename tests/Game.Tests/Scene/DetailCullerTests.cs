@@ -33,6 +33,7 @@ namespace Velkaro.Game.Tests.Scene
                 hall = Prop("hall", new Vector3(0f, 0f, 100f));
                 hall.transform.localScale = new Vector3(10f, 5f, 160f);
                 var culler = new GameObject("Props").AddComponent<DetailCuller>();
+                culler.alwaysCull = true;
                 culler.renderers.AddRange(new Renderer[] { near, far });
                 culler.interiors.Add(hall);
             });
@@ -56,6 +57,32 @@ namespace Velkaro.Game.Tests.Scene
             Assert.False(near.enabled);
             Assert.False(far.enabled);
             Assert.True(hall.enabled);
+        }
+
+        sealed class HearsDrawing : Behaviour { protected override void OnWillRender() { } }
+
+        // with no window only the switches something can notice are made: a skinned body's animator stops posing
+        // on it, and an object hearing it is about to be drawn learns it from the culling; a plain mesh stays as it is
+        [Fact]
+        public void WithoutAWindowOnlyTheSwitchesSomethingNoticesAreMade()
+        {
+            var culler = GameObject.Find("Props")!.GetComponent<DetailCuller>()!;
+            culler.alwaysCull = false;
+            var body = new GameObject("body").AddComponent<SkinnedMeshRenderer>();
+            body.transform.position = new Vector3(0f, 0f, 200f);
+            var heard = Primitives.Create(PrimitiveType.Cube, "heard");
+            heard.transform.position = new Vector3(0f, 0f, 200f);
+            heard.AddComponent<HearsDrawing>();
+            culler.renderers.Add(body);
+            culler.renderers.Add(heard.GetComponent<MeshRenderer>()!);
+            host.Step();
+            Assert.True(far.enabled);
+            Assert.False(body.enabled);
+            Assert.False(heard.GetComponent<MeshRenderer>()!.enabled);
+            cam.transform.position = new Vector3(0f, 0f, 190f);
+            host.StepFrames(30);
+            Assert.True(body.enabled);
+            Assert.True(heard.GetComponent<MeshRenderer>()!.enabled);
         }
 
         // a two-storey building: a wall on each storey and the slab between them, floor on top, ceiling below
