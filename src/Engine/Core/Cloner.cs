@@ -66,6 +66,7 @@ namespace Velkaro.Engine
             dst.layer = src.layer;
             dst.isStatic = src.isStatic;
             dst.activeSelfField = src.activeSelfField;
+            GameObject.HierarchyChanged();
             map[src] = dst;
             map[src.transform] = dst.transform;
             for (int i = 1; i < src.components.Count; i++)
@@ -82,6 +83,7 @@ namespace Velkaro.Engine
                 if (ch.destroyed) continue;
                 var cd = CloneTree(ch.gameObject, map, pairs);
                 cd.transform.parentField = dst.transform;
+                GameObject.HierarchyChanged();
                 dst.transform.children.Add(cd.transform);
                 dst.transform.ChildrenChanged();
             }

@@ -66,11 +66,25 @@ namespace Velkaro.Engine
             get
             {
                 if (destroyed) return false;
-                for (Transform? t = transform; t is not null; t = t.parentField)
-                    if (!t.gameObjectField!.activeSelfField) return false;
-                return !isTemplate;
+                // asked for every handler, animator and collider each frame; the answer holds until the tree changes
+                int stamp = hierarchyStamp;
+                if (activeAt == stamp) return activeCached;
+                bool active = !isTemplate;
+                for (Transform? t = transform; active && t is not null; t = t.parentField)
+                    if (!t.gameObjectField!.activeSelfField) active = false;
+                activeCached = active;
+                activeAt = stamp;
+                return active;
             }
         }
+
+        // bumped by every change of an object's own flag, its parent or its template state, in any host
+        static int hierarchyStamp;
+        int activeAt = -1;
+        bool activeCached;
+
+        /// <summary>Call after an object's own active flag, parent or template state changed: every cached answer goes stale.</summary>
+        internal static void HierarchyChanged() => System.Threading.Interlocked.Increment(ref hierarchyStamp);
 
         public bool CompareTag(string t) => string.Equals(_tag, t, StringComparison.Ordinal);
 
@@ -79,6 +93,7 @@ namespace Velkaro.Engine
             if (activeSelfField == value) return;
             bool was = activeInHierarchy;
             activeSelfField = value;
+            HierarchyChanged();
             if (host != null && !isTemplate) host.OnActivationChanged(this, was);
         }
 

@@ -39,7 +39,7 @@ namespace Velkaro.Engine
         {
             go.host = this;
             IndexName(go);
-            if (templateDepth > 0) { go.isTemplate = true; return; }
+            if (templateDepth > 0) { go.isTemplate = true; GameObject.HierarchyChanged(); return; }
             roots.Add(go); // newest id: last in creation order
         }
 
@@ -70,6 +70,7 @@ namespace Velkaro.Engine
         {
             if (!go.isTemplate) return;
             go.isTemplate = false;
+            GameObject.HierarchyChanged();
             AddRoot(go);
             ChangeTemplateState(go, false);
         }
@@ -79,6 +80,7 @@ namespace Velkaro.Engine
         {
             var all = new List<GameObject>();
             foreach (GameObject o in go.transform.PreOrder(true)) { o.isTemplate = template; all.Add(o); }
+            GameObject.HierarchyChanged();
             if (template) { roots.Remove(go); return; }
             var fresh = new List<Component>();
             foreach (var o in all)

@@ -307,6 +307,7 @@ namespace Velkaro.Engine
             if (parentField is not null) { parentField.children.Remove(this); parentField.ChildrenChanged(); }
             else h?.RemoveRoot(go);
             parentField = p;
+            GameObject.HierarchyChanged();
             if (p is not null) { p.children.Add(this); p.ChildrenChanged(); }
             else h?.AddRoot(go);
             bool template = p is not null ? p.gameObject.isTemplate : go.isTemplate;
@@ -324,7 +325,7 @@ namespace Velkaro.Engine
                 }
                 MarkDirtyForce();
             }
-            if (templateChanged) { if (h != null) h.ChangeTemplateState(go, template); else go.isTemplate = template; return; }
+            if (templateChanged) { if (h != null) h.ChangeTemplateState(go, template); else { go.isTemplate = template; GameObject.HierarchyChanged(); } return; }
             if (h != null && !go.isTemplate && wasActive != go.activeInHierarchy) h.OnActivationChanged(go, wasActive);
         }
 
