@@ -181,7 +181,7 @@ namespace Velkaro.Engine
             else
             {
                 if (p._dirty) p.RefreshNow();
-                _l2w = p._l2w * Matrix4x4.TRS(_localPosition, _localRotation, _localScale);
+                Matrix4x4.SetChildWorld(ref _l2w, p._l2w, _localPosition, _localRotation, _localScale);
                 _wPos = new Vector3(_l2w.m03, _l2w.m13, _l2w.m23);
                 _wRot = p._wRot * _localRotation;
                 _wScale = Vector3.Scale(p._wScale, _localScale);

@@ -31,23 +31,62 @@ namespace Velkaro.Engine
             }
         }
 
+        /// <summary>
+        /// The rotation's columns scaled by s, as the rotation turns (s.x, 0, 0), (0, s.y, 0) and (0, 0, s.z): the
+        /// terms of the zero coordinates only count where the scaled one is zero, so they are worked out only there.
+        /// </summary>
         public static Matrix4x4 TRS(Vector3 t, Quaternion q, Vector3 s)
         {
-            Vector3 c0 = q * new Vector3(s.x, 0, 0), c1 = q * new Vector3(0, s.y, 0), c2 = q * new Vector3(0, 0, s.z);
+            float x2 = q.x * 2f, y2 = q.y * 2f, z2 = q.z * 2f;
+            float xx = q.x * x2, yy = q.y * y2, zz = q.z * z2;
+            float xy = q.x * y2, xz = q.x * z2, yz = q.y * z2;
+            float wx = q.w * x2, wy = q.w * y2, wz = q.w * z2;
+            float r00 = 1f - (yy + zz), r01 = xy - wz, r02 = xz + wy;
+            float r10 = xy + wz, r11 = 1f - (xx + zz), r12 = yz - wx;
+            float r20 = xz - wy, r21 = yz + wx, r22 = 1f - (xx + yy);
             return new Matrix4x4
             {
-                m00 = c0.x, m10 = c0.y, m20 = c0.z,
-                m01 = c1.x, m11 = c1.y, m21 = c1.z,
-                m02 = c2.x, m12 = c2.y, m22 = c2.z,
+                m00 = OrZeros(r00 * s.x, r01, r02), m10 = OrZeros(r10 * s.x, r11, r12), m20 = OrZeros(r20 * s.x, r21, r22),
+                m01 = OrZeros(r01 * s.y, r00, r02), m11 = OrZeros(r11 * s.y, r10, r12), m21 = OrZeros(r21 * s.y, r20, r22),
+                m02 = OrZeros(r02 * s.z, r00, r01), m12 = OrZeros(r12 * s.z, r10, r11), m22 = OrZeros(r22 * s.z, r20, r21),
                 m03 = t.x, m13 = t.y, m23 = t.z, m33 = 1f,
             };
+        }
+
+        // A sum of t and terms of the form x * 0: a nonzero t is the sum; a zero one takes its sign from all three,
+        // which is why the zero terms are still worked out then. Bit for bit the sum written out in full.
+        static float OrZeros(float t, float a, float b) => t != 0f ? t : (t + a * 0f) + b * 0f;
+        static float OrZero(float t, float a) => t != 0f ? t : t + a * 0f;
+
+        /// <summary>
+        /// Sets m to a * TRS(t, q, s) for a world matrix a: both end in the row (0, 0, 0, 1), so the terms of the
+        /// TRS's zeros only count toward a zero sum and its ones copy a's column; bit for bit a * TRS(t, q, s) while
+        /// the matrices are finite. a must not be m.
+        /// </summary>
+        public static void SetChildWorld(ref Matrix4x4 m, in Matrix4x4 a, Vector3 t, Quaternion q, Vector3 s)
+        {
+            var b = TRS(t, q, s);
+            float b00 = b.m00, b01 = b.m01, b02 = b.m02, b10 = b.m10, b11 = b.m11, b12 = b.m12, b20 = b.m20, b21 = b.m21, b22 = b.m22;
+            m.m00 = OrZero(a.m00 * b00 + a.m01 * b10 + a.m02 * b20, a.m03);
+            m.m01 = OrZero(a.m00 * b01 + a.m01 * b11 + a.m02 * b21, a.m03);
+            m.m02 = OrZero(a.m00 * b02 + a.m01 * b12 + a.m02 * b22, a.m03);
+            m.m03 = a.m00 * t.x + a.m01 * t.y + a.m02 * t.z + a.m03;
+            m.m10 = OrZero(a.m10 * b00 + a.m11 * b10 + a.m12 * b20, a.m13);
+            m.m11 = OrZero(a.m10 * b01 + a.m11 * b11 + a.m12 * b21, a.m13);
+            m.m12 = OrZero(a.m10 * b02 + a.m11 * b12 + a.m12 * b22, a.m13);
+            m.m13 = a.m10 * t.x + a.m11 * t.y + a.m12 * t.z + a.m13;
+            m.m20 = OrZero(a.m20 * b00 + a.m21 * b10 + a.m22 * b20, a.m23);
+            m.m21 = OrZero(a.m20 * b01 + a.m21 * b11 + a.m22 * b21, a.m23);
+            m.m22 = OrZero(a.m20 * b02 + a.m21 * b12 + a.m22 * b22, a.m23);
+            m.m23 = a.m20 * t.x + a.m21 * t.y + a.m22 * t.z + a.m23;
+            m.m30 = 0f; m.m31 = 0f; m.m32 = 0f; m.m33 = 1f;
         }
 
         public static Matrix4x4 Translate(Vector3 t) => TRS(t, Quaternion.identity, Vector3.one);
         public static Matrix4x4 Rotate(Quaternion q) => TRS(Vector3.zero, q, Vector3.one);
         public static Matrix4x4 Scale(Vector3 s) => TRS(Vector3.zero, Quaternion.identity, s);
 
-        // written out term by term (the indexer is a switch): every transform refresh multiplies one
+        // written out term by term (the indexer is a switch)
         public static Matrix4x4 operator *(Matrix4x4 a, Matrix4x4 b) => new Matrix4x4
         {
             m00 = a.m00 * b.m00 + a.m01 * b.m10 + a.m02 * b.m20 + a.m03 * b.m30,

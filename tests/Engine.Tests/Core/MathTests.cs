@@ -124,5 +124,39 @@ namespace Velkaro.Engine.Tests.Core
             Near(p, b.transform.TransformPoint(b.transform.InverseTransformPoint(p)), 1e-3f);
             Near(b.transform.position, a.transform.TransformPoint(b.transform.localPosition), 1e-4f);
         }
+
+        // the world matrix written for a TRS must give the bits of the full product, zero signs included
+        [Fact]
+        public void AWorldMatrixIsBitForBitTheFullProduct()
+        {
+            static Matrix4x4 FullTRS(Vector3 t, Quaternion q, Vector3 s)
+            {
+                Vector3 c0 = q * new Vector3(s.x, 0, 0), c1 = q * new Vector3(0, s.y, 0), c2 = q * new Vector3(0, 0, s.z);
+                return new Matrix4x4 { m00 = c0.x, m10 = c0.y, m20 = c0.z, m01 = c1.x, m11 = c1.y, m21 = c1.z, m02 = c2.x, m12 = c2.y, m22 = c2.z, m03 = t.x, m13 = t.y, m23 = t.z, m33 = 1f };
+            }
+            static void Same(Matrix4x4 want, Matrix4x4 got)
+            {
+                for (int i = 0; i < 16; i++)
+                    Assert.Equal(System.BitConverter.SingleToInt32Bits(want[i / 4, i % 4]), System.BitConverter.SingleToInt32Bits(got[i / 4, i % 4]));
+            }
+            var rng = new System.Random(7);
+            float F(float range) => rng.Next(4) switch { 0 => 0f, 1 => -0f, _ => (float)(rng.NextDouble() * 2 - 1) * range };
+            var turns = new[] { Quaternion.identity, new Quaternion(-0f, 0f, -0f, 1f), Quaternion.Euler(90, 0, 0), Quaternion.Euler(0, -90, 0), Quaternion.Euler(0, 0, 180), Quaternion.Euler(90, 90, 0) };
+            for (int n = 0; n < 4000; n++)
+            {
+                Matrix4x4 full = Matrix4x4.identity, fast = Matrix4x4.identity;
+                for (int level = 0; level < 4; level++)
+                {
+                    var q = rng.Next(3) == 0 ? turns[rng.Next(turns.Length)] : Quaternion.Normalize(new Quaternion(F(1), F(1), F(1), F(1)));
+                    var t = new Vector3(F(50), F(50), F(50));
+                    var sc = rng.Next(2) == 0 ? Vector3.one : new Vector3(F(3), F(3), F(3));
+                    Same(FullTRS(t, q, sc), Matrix4x4.TRS(t, q, sc));
+                    full = level == 0 ? FullTRS(t, q, sc) : full * FullTRS(t, q, sc);
+                    if (level == 0) fast = Matrix4x4.TRS(t, q, sc);
+                    else { var parent = fast; Matrix4x4.SetChildWorld(ref fast, parent, t, q, sc); }
+                    Same(full, fast);
+                }
+            }
+        }
     }
 }
