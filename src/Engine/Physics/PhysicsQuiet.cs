@@ -1,5 +1,4 @@
 using System;
-using System.Runtime.CompilerServices;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -59,33 +58,5 @@ namespace Velkaro.Engine
             return d.Velocity.X == 0f && d.Velocity.Y == 0f && d.Velocity.Z == 0f
                 && d.AngularVelocity.X == 0f && d.AngularVelocity.Y == 0f && d.AngularVelocity.Z == 0f;
         }
-
-        /// <summary>
-        /// What Jitter's two pose setters do, with their shared upkeep (contact cache, world inertia, the
-        /// shapes' places in the tree, the wake of the body and what touches it) run once for both: the first
-        /// setter's tree update is undone by the second anyway.
-        /// </summary>
-        void SetPose(RigidBody jb, in JVector pos, in JQuaternion rot)
-        {
-            if (s_noMove || !OnePoseUpkeep) { jb.Orientation = rot; jb.Position = pos; return; }
-            ref var d = ref jb.Data;
-            d.Orientation = rot;
-            d.Position = pos;
-            try { JitterMove(jb); }
-            catch (MissingMethodException)
-            {
-                // another Jitter build: the setters do the same work twice
-                s_noMove = true;
-                jb.Orientation = rot; jb.Position = pos;
-            }
-        }
-
-        static bool s_noMove;
-
-        /// <summary>Whether a pose set runs Jitter's upkeep once (off only where a test compares the two ways).</summary>
-        internal bool OnePoseUpkeep = true;
-
-        [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "Move")]
-        static extern void JitterMove(RigidBody body);
     }
 }

@@ -540,7 +540,8 @@ namespace Velkaro.Engine
             if (jb.Tag is BodyRec br) br.quiet = false;
             if (!inPlace)
             {
-                SetPose(jb, pos, rot);
+                jb.Orientation = rot;
+                jb.Position = pos;
                 return;
             }
             ref var d = ref jb.Data;

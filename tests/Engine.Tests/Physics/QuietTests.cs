@@ -21,7 +21,6 @@ namespace Velkaro.Engine.Tests.Phys
             using var w = P.World();
             var pw = PhysicsWorld.Of(w.Host)!;
             pw.PassOverQuiet = shortcuts;
-            pw.OnePoseUpkeep = shortcuts;
             var rnd = new System.Random(seed);
             float R(float lo, float hi) => lo + (float)rnd.NextDouble() * (hi - lo);
             Vector3 At() => new Vector3(R(-5f, 5f), R(0.2f, 1.5f), R(-5f, 5f));
