@@ -92,6 +92,8 @@ namespace Velkaro.Engine
             public int memberLayers;
             /// <summary>While parked: the box round its colliders as they stood.</summary>
             public JBoundingBox parkBox;
+            /// <summary>The unpark check that last found something changed near it.</summary>
+            public int touchedAt;
         }
 
         // by person object, dropped with it
@@ -415,8 +417,9 @@ namespace Velkaro.Engine
         // A listener that has not changed since the last pass looked, and looked then, can come to overlap only
         // what changed since: every pair with something that stood still too keeps its state (the pass below
         // carries last step's overlaps on; what was apart stays apart). Such a group looks among this pass's
-        // changed shapes, sorted along x, instead of querying the tree. A changed listening epoch or layer, or a
-        // swept pair on a member (kept only while its shapes are tested again), makes every group query.
+        // changed shapes, sorted along x, instead of querying the tree or scanning its layers. A changed listening
+        // epoch or layer, or a swept pair on a member (kept only while its shapes are tested again), makes every
+        // group query.
         /// <summary>Whether still listeners look among what changed instead of querying (off only where a test compares the two ways).</summary>
         internal bool StillListenersLookAtChanges = true;
         /// <summary>Whether plain primitive pairs are told by distances (off only where a test compares the two ways).</summary>
@@ -433,7 +436,7 @@ namespace Velkaro.Engine
 
         void Ask(ColRec r, bool stillKnown, long since)
         {
-            bool still = stillKnown && r.queriedPass == passNo - 1 && r.changeStamp <= since && !sweptSides.Contains(r);
+            bool still = stillKnown && r.queriedPass == passNo - 1 && r.changeStamp <= since && (sweptSides.Count == 0 || !sweptSides.Contains(r));
             queryStill.Add(still);
             if (still)
             {
@@ -491,6 +494,16 @@ namespace Velkaro.Engine
             if (nearShapes.Count > 1) nearShapes.Sort();
             foreach (int k in nearShapes) TakeIfNear(all[k], gb, gp, meets, bodiless);
             foreach (var cd in wideShapes) TakeIfNear(cd, gb, gp, meets, bodiless);
+        }
+
+        /// <summary>Whether any changed shape's box touches the box, as ChangedNear would look before its filter.</summary>
+        bool AnyChangedNear(in JBoundingBox gb)
+        {
+            var all = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(changedShapes);
+            for (int j = PhysMath.FirstNotBelow(shapeLeft, all.Length, gb.Min.X - widestChanged - SortSlack); j < all.Length && shapeLeft[j] <= gb.Max.X; j++)
+                if (!BoxesApart(gb, all[shapeOrder[j]].box)) return true;
+            foreach (var cd in wideShapes) if (!BoxesApart(gb, cd.box)) return true;
+            return false;
         }
 
         void TakeIfNear(in Candidate cd, in JBoundingBox gb, Transform? gp, int meets, bool bodiless)
@@ -587,27 +600,28 @@ namespace Velkaro.Engine
             {
                 var g = groupPool[gi];
                 if (g.first) continue;
+                // most still groups have nothing changed near: they find no candidate and test nothing
+                if (g.still && !AnyChangedNear(g.box)) { g.members.Clear(); continue; }
                 candidates.Clear();
                 // the group's own person is never a candidate; two colliders without bodies never pair, so a still
                 // trigger (a zone) meets only what has a body
                 var gp = g.person;
                 int meets = g.meets;
-                if (meets != ~0 && OnLayersCount(meets) <= LayerScanLimit) ScanLayers(g, meets);
+                bool bodiless = true;
+                foreach (var m in g.members) if (m.Body != null) { bodiless = false; break; }
+                // a still group meets anew only what changed, whether it scans its layers or queries the tree
+                if (g.still) ChangedNear(g, bodiless);
+                else if (meets != ~0 && OnLayersCount(meets) <= LayerScanLimit) ScanLayers(g, meets);
                 else
                 {
-                    bool bodiless = true;
-                    foreach (var m in g.members) if (m.Body != null) { bodiless = false; break; }
-                    if (g.still) ChangedNear(g, bodiless);
-                    else
-                    {
-                        proxyScratch.Clear();
-                        world.DynamicTree.Query(ref sink, g.box);
-                        foreach (var p in proxyScratch)
-                            if (p is RigidBodyShape rs && RecOf(p) is ColRec o && TreeKeeps(o, gp, meets, bodiless))
-                                candidates.Add(new Candidate { shape = rs, rec = o, box = rs.WorldBoundingBox });
-                    }
+                    proxyScratch.Clear();
+                    world.DynamicTree.Query(ref sink, g.box);
+                    foreach (var p in proxyScratch)
+                        if (p is RigidBodyShape rs && RecOf(p) is ColRec o && TreeKeeps(o, gp, meets, bodiless))
+                            candidates.Add(new Candidate { shape = rs, rec = o, box = rs.WorldBoundingBox });
                 }
                 var cs = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(candidates);
+                if (cs.Length == 0) { g.members.Clear(); continue; }
                 foreach (var r in g.members)
                 {
                     foreach (var s in r.shapes!)

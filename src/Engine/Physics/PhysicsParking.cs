@@ -31,8 +31,6 @@ namespace Velkaro.Engine
 
         readonly List<PersonRec> parkedPeople = new List<PersonRec>();
         readonly List<PersonRec> unparkNow = new List<PersonRec>();
-        /// <summary>This pass's changed colliders: the box each covered and the person it is of.</summary>
-        readonly List<(JBoundingBox box, PersonRec? of)> changedBoxes = new List<(JBoundingBox, PersonRec?)>();
         int parkListenerVersion = -1, parkLayerVersion = -1;
 
         /// <summary>People parked now (for the report).</summary>
@@ -88,6 +86,7 @@ namespace Velkaro.Engine
             {
                 var t = r.c.transform;
                 r.parkPos = t.position; r.parkRot = t.rotation; r.parkScale = t.lossyScale;
+                r.parkVersion = t.Version;
                 foreach (var s in r.shapes!)
                 {
                     p.parkBox = first ? s.WorldBoundingBox : JBoundingBox.CreateMerged(p.parkBox, s.WorldBoundingBox);
@@ -107,6 +106,7 @@ namespace Velkaro.Engine
             }
             p.parked = true;
             parkedPeople.Add(p);
+            parkedSet++;
             parkListenerVersion = host?.triggerListenerVersion ?? 0;
             parkLayerVersion = host?.layerVersion ?? 0;
             return true;
@@ -118,6 +118,7 @@ namespace Velkaro.Engine
             if (!p.parked) return;
             p.parked = false;
             parkedPeople.Remove(p);
+            parkedSet++;
             p.changed = hitBoxStep;
             // a held pair can go on only with both sides in the world: a parked person on its other side comes too
             var held = p.frozen.ToArray();
@@ -162,6 +163,8 @@ namespace Velkaro.Engine
         {
             var t = r.c.transform;
             if (t.destroyed) return false;
+            // no refresh since it parked: the pose cannot differ
+            if (t.Version == r.parkVersion) return true;
             return t.position == r.parkPos && t.rotation == r.parkRot && t.lossyScale == r.parkScale;
         }
 
@@ -178,51 +181,74 @@ namespace Velkaro.Engine
             parkListenerVersion = lv;
             parkLayerVersion = yv;
             unparkNow.Clear();
-            changedBoxes.Clear();
-            wideChanged.Clear();
+            int stamp = ++touchStamp;
             if (!all)
+            {
+                SortParked();
                 foreach (var r in needsQuery)
-                    if (r.Live && !r.geom.empty && r.shapes!.Count > 0) SortChanged(ChangedBox(r), r.memberOf);
-            // sorted by their left ends, the narrow ones are looked at only from where one could reach the person
-            var boxes = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(changedBoxes);
-            var wide = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(wideChanged);
-            if (changedLeft.Length < boxes.Length) { changedLeft = new float[boxes.Length * 2]; changedOrder = new int[boxes.Length * 2]; }
-            for (int i = 0; i < boxes.Length; i++) { changedLeft[i] = boxes[i].box.Min.X; changedOrder[i] = i; }
-            Array.Sort(changedLeft, changedOrder, 0, boxes.Length);
+                    if (r.Live && !r.geom.empty && r.shapes!.Count > 0) MarkParkedNear(ChangedBox(r), r.memberOf, stamp);
+            }
             foreach (var p in parkedPeople)
             {
                 bool go = all;
                 foreach (var r in p.members) if (!SamePose(r)) { go = true; break; }
-                for (int i = 0; !go && i < wide.Length; i++)
-                    go = !ReferenceEquals(wide[i].of, p) && BoxesTouch(wide[i].box, p.parkBox);
-                if (!go)
-                {
-                    float lo = p.parkBox.Min.X - NarrowChange, hi = p.parkBox.Max.X;
-                    for (int i = PhysMath.FirstNotBelow(changedLeft, boxes.Length, lo); !go && i < boxes.Length && changedLeft[i] <= hi; i++)
-                    {
-                        ref var c = ref boxes[changedOrder[i]];
-                        go = !ReferenceEquals(c.of, p) && BoxesTouch(c.box, p.parkBox);
-                    }
-                }
-                if (go) unparkNow.Add(p);
+                if (go || p.touchedAt == stamp) unparkNow.Add(p);
             }
-            changedBoxes.Clear();
-            wideChanged.Clear();
             foreach (var p in unparkNow) Unpark(p, true);
             unparkNow.Clear();
         }
 
-        /// <summary>Widest a changed box may be along x to go among the sorted ones; wider ones, and any not a finite box, are all looked at.</summary>
+        /// <summary>Widest a box may be along x to go among the sorted ones; wider ones, and any not a finite box, are all looked at.</summary>
         const float NarrowChange = 4f;
-        readonly List<(JBoundingBox box, PersonRec? of)> wideChanged = new List<(JBoundingBox, PersonRec?)>();
-        float[] changedLeft = Array.Empty<float>();
-        int[] changedOrder = Array.Empty<int>();
 
-        void SortChanged(in JBoundingBox box, PersonRec? of)
+        static bool Narrow(in JBoundingBox box)
         {
             float w = box.Max.X - box.Min.X;
-            if (w >= 0f && w <= NarrowChange && float.IsFinite(box.Min.X)) changedBoxes.Add((box, of));
-            else wideChanged.Add((box, of));
+            return w >= 0f && w <= NarrowChange && float.IsFinite(box.Min.X);
+        }
+
+        // The parked people's boxes stay as they were while they are away: sorted along x once for every change of
+        // who is parked, each changed box looks only among those it could reach.
+        int parkedSet, parkedSortedAt = -1, touchStamp;
+        PersonRec[] parkedSorted = Array.Empty<PersonRec>();
+        float[] parkedLeft = Array.Empty<float>();
+        int parkedNarrow;
+        float widestParked;
+        readonly List<PersonRec> wideParked = new List<PersonRec>();
+
+        void SortParked()
+        {
+            if (parkedSortedAt == parkedSet) return;
+            parkedSortedAt = parkedSet;
+            wideParked.Clear();
+            if (parkedSorted.Length < parkedPeople.Count) { parkedSorted = new PersonRec[parkedPeople.Count * 2]; parkedLeft = new float[parkedPeople.Count * 2]; }
+            parkedNarrow = 0;
+            widestParked = 0f;
+            foreach (var p in parkedPeople)
+            {
+                if (!Narrow(p.parkBox)) { wideParked.Add(p); continue; }
+                parkedSorted[parkedNarrow] = p;
+                parkedLeft[parkedNarrow++] = p.parkBox.Min.X;
+                widestParked = MathF.Max(widestParked, p.parkBox.Max.X - p.parkBox.Min.X);
+            }
+            Array.Sort(parkedLeft, parkedSorted, 0, parkedNarrow);
+        }
+
+        /// <summary>Marks the parked people, not the box's own, whose boxes the changed box touches.</summary>
+        void MarkParkedNear(in JBoundingBox box, PersonRec? of, int stamp)
+        {
+            if (!Narrow(box))
+            {
+                foreach (var p in parkedPeople) if (!ReferenceEquals(of, p) && BoxesTouch(box, p.parkBox)) p.touchedAt = stamp;
+                return;
+            }
+            // with slack for the rounding of the widths: the box test decides
+            for (int i = PhysMath.FirstNotBelow(parkedLeft, parkedNarrow, box.Min.X - widestParked - SortSlack); i < parkedNarrow && parkedLeft[i] <= box.Max.X; i++)
+            {
+                var p = parkedSorted[i];
+                if (!ReferenceEquals(of, p) && BoxesTouch(box, p.parkBox)) p.touchedAt = stamp;
+            }
+            foreach (var p in wideParked) if (!ReferenceEquals(of, p) && BoxesTouch(box, p.parkBox)) p.touchedAt = stamp;
         }
 
         /// <summary>The box a changed collider covered in the last step, its swept path included.</summary>

@@ -147,6 +147,8 @@ namespace Velkaro.Engine
             public bool parked;
             /// <summary>While parked: its transform's pose when it left, and the body it was on.</summary>
             public Vector3 parkPos, parkScale;
+            /// <summary>Its transform's pose version when it parked: unchanged, the pose is the same.</summary>
+            public int parkVersion;
             public Quaternion parkRot;
             public BodyRec? parkBody;
             /// <summary>Bumped by every change of its settings (size, centre, enabled, trigger, layers left out).</summary>
@@ -375,6 +377,7 @@ namespace Velkaro.Engine
             held.Clear();
             people.Clear();
             parkedPeople.Clear();
+            parkedSet++;
         }
 
         /// <summary>

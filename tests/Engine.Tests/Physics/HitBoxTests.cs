@@ -323,11 +323,14 @@ namespace Velkaro.Engine.Tests.Phys
             var pw = PhysicsWorld.Of(w.Host)!;
             pw.ParkingPeople = parking;
             var log = new List<string>();
-            foreach (float x in new[] { 4f, -2f, 9f, 1f, 6.5f })
+            foreach (float x in new[] { 4f, -3f, 9f, 1f, 6.5f })
                 P.Person("p" + x, new Vector3(x, 0f, 0f)).person.AddComponent<ZoneLog>().log = log;
             // far along the row, a box that keeps moving: a change every pass that reaches none of them
             var busy = P.Box("busy", new Vector3(30f, 0.5f, 0f), new Vector3(0.5f, 0.5f, 0.5f));
             busy.Body(true);
+            // the first one the cart reaches shifts about for a while, and parks after the others
+            var late = GameObject.Find("p-3")!.transform;
+            for (int i = 0; i < 30; i++) { late.position += new Vector3(0f, 0f, i % 2 == 0 ? 0.02f : -0.02f); w.Step(); }
             w.Step(40);
             Assert.Equal(parking ? 5 : 0, pw.ParkedPeople);
             var cart = P.Box("cart", new Vector3(-4f, 0.5f, 0f), new Vector3(0.5f, 0.5f, 0.5f));

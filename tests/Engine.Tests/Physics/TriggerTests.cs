@@ -475,6 +475,9 @@ namespace Velkaro.Engine.Tests.Phys
                 };
                 z.transform.rotation = Quaternion.Euler(R(0f, 90f), R(0f, 360f), 0f);
                 if (i % 4 != 3) Listen(z, log);
+                // zones on a layer of their own, and zones that meet one layer only: they scan their layers
+                if (i % 5 == 1) z.layer = 8;
+                if (i % 5 == 2) z.GetComponent<Collider>()!.excludeLayers = ~1;
                 zones.Add(z);
             }
             var movers = new List<GameObject>();
@@ -485,6 +488,7 @@ namespace Velkaro.Engine.Tests.Phys
                 var cap = m.AddComponent<CapsuleCollider>();
                 cap.radius = R(0.1f, 0.4f); cap.height = R(0.8f, 2f); cap.direction = i % 3;
                 cap.isTrigger = i % 2 == 0;
+                if (i % 6 == 0) cap.excludeLayers = ~(1 << 8);
                 m.Body(true);
                 if (i % 3 == 0) Listen(m, log);
                 movers.Add(m);
