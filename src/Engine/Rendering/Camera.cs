@@ -33,11 +33,12 @@ namespace Velkaro.Engine
 
         public static Camera? current => main;
         public static Camera[] allCameras => RenderRegistry.Of(Host.Current)?.ActiveCameras().ToArray() ?? Array.Empty<Camera>();
-        /// <summary>How many cameras are enabled and active.</summary>
-        public static int allCamerasCount => RenderRegistry.Of(Host.Current)?.ActiveCameraCount() ?? 0;
-
-        /// <summary>Fills the array with the enabled, active cameras (as many as fit) without allocating; returns how many.</summary>
-        public static int GetAllCameras(Camera[] into) => RenderRegistry.Of(Host.Current)?.FillActive(into) ?? 0;
+        /// <summary>Fills the list (cleared first) with the enabled, active cameras, without allocating once it has room.</summary>
+        public static void GetAllCameras(List<Camera> into)
+        {
+            var reg = RenderRegistry.Of(Host.Current);
+            if (reg != null) reg.FillActive(into); else into.Clear();
+        }
 
         internal override void OnAttached() => RenderRegistry.Of(gameObject.host)?.cameras.Add(this);
         internal override void OnDetached() => RenderRegistry.Of(gameObject.host)?.cameras.Remove(this);

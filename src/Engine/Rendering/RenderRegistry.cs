@@ -82,12 +82,6 @@ namespace Velkaro.Engine
             return drawOrder;
         }
 
-        void FillActive(List<Camera> into)
-        {
-            foreach (var c in cameras)
-                if (!c.destroyed && c.enabled && c.gameObject.activeInHierarchy) into.Add(c);
-        }
-
         /// <summary>What the screen is cleared to before any camera draws: the first camera's sky or background.</summary>
         public Color ClearColor()
         {
@@ -113,25 +107,18 @@ namespace Velkaro.Engine
             return (w, h, px);
         }
 
-        internal int ActiveCameraCount()
-        {
-            int n = 0;
-            foreach (var c in cameras) if (!c.destroyed && c.enabled && c.gameObject.activeInHierarchy) n++;
-            return n;
-        }
+        static bool Active(Camera c) => !c.destroyed && c.enabled && c.gameObject.activeInHierarchy;
 
-        internal int FillActive(Camera[] into)
+        /// <summary>Fills the list (cleared first) with the enabled, active cameras, without allocating once it has room.</summary>
+        internal void FillActive(List<Camera> into)
         {
-            int n = 0;
-            foreach (var c in cameras)
-                if (n < into.Length && !c.destroyed && c.enabled && c.gameObject.activeInHierarchy) into[n++] = c;
-            return n;
+            into.Clear();
+            foreach (var c in cameras) if (Active(c)) into.Add(c);
         }
 
         public IEnumerable<Camera> ActiveCameras()
         {
-            foreach (var c in cameras)
-                if (!c.destroyed && c.enabled && c.gameObject.activeInHierarchy) yield return c;
+            foreach (var c in cameras) if (Active(c)) yield return c;
         }
 
         /// <summary>First enabled camera tagged "MainCamera" in scene order.</summary>

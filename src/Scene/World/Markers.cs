@@ -453,7 +453,7 @@ namespace Velkaro.Scene
 
         // by closed room id: whether no camera can see into it now, and whether the camera being tried cannot
         bool[] hiddenRoom = Array.Empty<bool>(), hiddenFor = Array.Empty<bool>();
-        Camera[] cams = new Camera[4];
+        readonly List<Camera> cams = new List<Camera>(4);
 
         /// <summary>
         /// Marks the closed rooms no drawing camera can see into: a room is left out only when every camera leaves it
@@ -464,9 +464,8 @@ namespace Velkaro.Scene
             int ids = 0;
             foreach (var room in closedRooms) ids = Math.Max(ids, room.Id + 1);
             if (hiddenRoom.Length != ids) { hiddenRoom = new bool[ids]; hiddenFor = new bool[ids]; lastHidden = new bool[ids]; hiddenStamp++; }
-            int n = Camera.allCamerasCount;
-            if (n > cams.Length) cams = new Camera[n * 2];
-            n = Camera.GetAllCameras(cams);
+            Camera.GetAllCameras(cams);
+            int n = cams.Count;
             // hidden until a camera may see in; with no camera nothing is
             Array.Fill(hiddenRoom, n > 0);
             for (int k = 0; k < n && ids > 0; k++)
@@ -475,7 +474,7 @@ namespace Velkaro.Scene
                 HideFor(cams[k], cams[k].transform.position);
                 for (int id = 0; id < ids; id++) hiddenRoom[id] &= hiddenFor[id];
             }
-            Array.Clear(cams, 0, n);
+            cams.Clear();
             // the submeshes are set again only when the marks change
             if (!hiddenRoom.AsSpan().SequenceEqual(lastHidden))
             {
