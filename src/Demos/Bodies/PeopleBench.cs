@@ -9,9 +9,10 @@ namespace Velkaro.Demos.Bodies
     /// <summary>
     /// Seventy people as the game spawns them (a person with a body model child), each walked by its own update up
     /// and down its own stretch of a lane on a floor, in seven rows from 6 to 36 m before the camera, so every one of
-    /// them is in view; the rows share the people by their widths, so a bigger crowd stands evenly closer. The
-    /// report gets the frame's cost split by phase (the people's own update included), the bytes a frame allocates
-    /// and, in the window, draw calls and drawing times.
+    /// them is in view; the rows share the people by their widths. Any other count stands at the seventy's spacing:
+    /// rows fill from the front, a bigger crowd reaching further back, so the cost a person adds is measured at one
+    /// density. The report gets the frame's cost split by phase (the people's own update included), the bytes a
+    /// frame allocates and, in the window, draw calls and drawing times.
     /// </summary>
     public static class PeopleBench
     {
@@ -44,10 +45,16 @@ namespace Velkaro.Demos.Bodies
             var sun = new GameObject("Directional light").AddComponent<Light>();
             sun.type = LightType.Directional;
             sun.transform.rotation = Quaternion.Euler(45f, 30f, 0f);
+            float aspect = 16f / 9f, tanH = MathF.Tan(FieldOfView * 0.5f * Mathf.Deg2Rad) * aspect;
+            var perRow = RowCounts(People, tanH);
+            int rows = perRow.Length;
+            // the seventy's floor runs from 9 m behind the front row to 41 m; a crowd with more rows gets a floor
+            // reaching 6 m past its last row and 4 m past its ends
+            float far = Math.Max(41f, (rows - 1) * 5f + 6f), halfWide = Math.Max(40f, RowHalf(rows - 1, tanH) + 4f);
             var ground = Primitives.Create(PrimitiveType.Plane, "Ground");
             ground.isStatic = true;
-            ground.transform.position = new Vector3(0f, 0f, 16f);
-            ground.transform.localScale = new Vector3(8f, 1f, 5f);
+            ground.transform.position = new Vector3(0f, 0f, (far - 9f) * 0.5f);
+            ground.transform.localScale = new Vector3(halfWide / 5f, 1f, (far + 9f) / 10f);
             ground.GetComponent<MeshRenderer>()!.sharedMaterial = new Material("Mobile/Diffuse") { color = new Color(0.58f, 0.72f, 0.5f) };
             ground.AddComponent<NavSurface>();
 
@@ -67,26 +74,14 @@ namespace Velkaro.Demos.Bodies
 
             var npc = host.Resources.Load<GameObject>(BodyResources.Prefix + "npc")!;
             var driver = new GameObject("PeopleBench").AddComponent<PeopleBenchDriver>();
-            float aspect = 16f / 9f, tanH = MathF.Tan(FieldOfView * 0.5f * Mathf.Deg2Rad) * aspect;
-            // lanes fill most of the view's width at each row's distance; every row gets its share of the people
-            // by its width, so they stand as far apart in the front row as at the back
-            var perRow = new int[Rows];
-            float widths = 0f;
-            for (int r = 0; r < Rows; r++) widths += RowHalf(r, tanH);
-            float placed = 0f;
-            for (int r = 0, given = 0; r < Rows; r++)
-            {
-                placed += RowHalf(r, tanH);
-                int upTo = r == Rows - 1 ? People : (int)MathF.Round(People * placed / widths);
-                perRow[r] = Math.Max(1, upTo - given);
-                given += perRow[r];
-            }
             for (int i = 0, row = 0, col = 0; i < People; i++, col++)
             {
-                if (col == perRow[row] && row < Rows - 1) { row++; col = 0; }
+                if (col == perRow[row] && row < rows - 1) { row++; col = 0; }
                 float z = row * 5f;
                 float half = RowHalf(row, tanH);
-                float x = -half + (col + 0.5f) * (2f * half / perRow[row]);
+                // a row the crowd does not fill keeps the full rows' spacing, centred
+                int share = Math.Max(perRow[row], RowShare(row, tanH));
+                float x = -half + (col + 0.5f + (share - perRow[row]) * 0.5f) * (2f * half / share);
                 var f = BodyFactory.Families[i % BodyFactory.Families.Length];
                 var person = Velkaro.Engine.Object.Instantiate(npc, new Vector3(x, 0f, z), Quaternion.identity);
                 person.name = "npc";
@@ -103,9 +98,38 @@ namespace Velkaro.Demos.Bodies
                 Velkaro.Main.ch.Add(person);
                 Velkaro.Main.chcc.Add(who);
                 // each walks up and down its own stretch of the lane, so nobody walks through anybody
-                float stretch = half / perRow[row] * 0.8f;
+                float stretch = half / share * 0.8f;
                 driver.Add(who, new Vector3(x - stretch, 0f, z), new Vector3(x + stretch, 0f, z), (i * 7 % 10) < 5);
             }
+        }
+
+        /// <summary>
+        /// People a row holds at the seventy's spacing: the seven rows share seventy by their widths (the rounding
+        /// carried from row to row, so they sum to seventy), and a row behind them gets its width's share.
+        /// </summary>
+        static int RowShare(int row, float tanH)
+        {
+            float widths = 0f;
+            for (int r = 0; r < Rows; r++) widths += RowHalf(r, tanH);
+            if (row >= Rows) return Math.Max(1, (int)MathF.Round(DefaultPeople * RowHalf(row, tanH) / widths));
+            float placed = 0f;
+            for (int r = 0; r < row; r++) placed += RowHalf(r, tanH);
+            int before = row == 0 ? 0 : (int)MathF.Round(DefaultPeople * placed / widths);
+            int upTo = row == Rows - 1 ? DefaultPeople : (int)MathF.Round(DefaultPeople * (placed + RowHalf(row, tanH)) / widths);
+            return Math.Max(1, upTo - before);
+        }
+
+        /// <summary>How many people stand in each row, front first: full rows at the seventy's spacing, then the rest.</summary>
+        internal static int[] RowCounts(int people, float tanH)
+        {
+            var counts = new List<int>();
+            for (int row = 0, left = people; left > 0; row++)
+            {
+                int n = Math.Min(left, RowShare(row, tanH));
+                counts.Add(n);
+                left -= n;
+            }
+            return counts.ToArray();
         }
 
         /// <summary>Half the width of a row's lanes: most of the view's width at the row's distance.</summary>
