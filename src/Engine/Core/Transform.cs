@@ -193,9 +193,26 @@ namespace Velkaro.Engine
         /// <summary>Current world-pose version; refreshes the cache first.</summary>
         internal int Version { get { Refresh(); return version; } }
 
-        public Vector3 localPosition { get => _localPosition; set { _localPosition = value; MarkDirty(); } }
-        public Quaternion localRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); MarkDirty(); } }
-        public Vector3 localScale { get => _localScale; set { _localScale = value; MarkDirty(); } }
+        // Most bones and many objects are written the value they already hold: that moves nothing, so the cached
+        // world pose stays fresh and no watcher hears of it. Bits rather than ==, as a zero's sign reaches the
+        // world matrix.
+        public Vector3 localPosition
+        {
+            get => _localPosition;
+            set { if (Vector3.SameBits(value, _localPosition)) return; _localPosition = value; MarkDirty(); }
+        }
+
+        public Quaternion localRotation
+        {
+            get => _localRotation;
+            set { var q = Quaternion.Normalize(value); if (Quaternion.SameBits(q, _localRotation)) return; _localRotation = q; MarkDirty(); }
+        }
+
+        public Vector3 localScale
+        {
+            get => _localScale;
+            set { if (Vector3.SameBits(value, _localScale)) return; _localScale = value; MarkDirty(); }
+        }
         public Vector3 localEulerAngles { get => _localRotation.eulerAngles; set => localRotation = Quaternion.Euler(value); }
 
         public Vector3 position
@@ -220,7 +237,12 @@ namespace Velkaro.Engine
         public Vector3 up { get => rotation * Vector3.up; set => rotation = Quaternion.FromToRotation(Vector3.up, value); }
 
         public void SetPositionAndRotation(Vector3 p, Quaternion r) { rotation = r; position = p; }
-        public void SetLocalPositionAndRotation(Vector3 p, Quaternion r) { _localPosition = p; _localRotation = Quaternion.Normalize(r); MarkDirty(); }
+        public void SetLocalPositionAndRotation(Vector3 p, Quaternion r)
+        {
+            var q = Quaternion.Normalize(r);
+            if (Vector3.SameBits(p, _localPosition) && Quaternion.SameBits(q, _localRotation)) return;
+            _localPosition = p; _localRotation = q; MarkDirty();
+        }
 
         public Vector3 TransformPoint(Vector3 p) => localToWorldMatrix.MultiplyPoint3x4(p);
         public Vector3 TransformPoint(float x, float y, float z) => TransformPoint(new Vector3(x, y, z));

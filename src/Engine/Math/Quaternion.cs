@@ -245,6 +245,12 @@ namespace Velkaro.Engine
         public static bool operator !=(Quaternion a, Quaternion b) => !(a == b);
 
         public bool Equals(Quaternion o) => x.Equals(o.x) && y.Equals(o.y) && z.Equals(o.z) && w.Equals(o.w);
+        /// <summary>The very same bits: a zero's sign counts, a NaN matches itself.</summary>
+        internal static bool SameBits(Quaternion a, Quaternion b)
+            => BitConverter.SingleToInt32Bits(a.x) == BitConverter.SingleToInt32Bits(b.x)
+            && BitConverter.SingleToInt32Bits(a.y) == BitConverter.SingleToInt32Bits(b.y)
+            && BitConverter.SingleToInt32Bits(a.z) == BitConverter.SingleToInt32Bits(b.z)
+            && BitConverter.SingleToInt32Bits(a.w) == BitConverter.SingleToInt32Bits(b.w);
         public override bool Equals(object? obj) => obj is Quaternion q && Equals(q);
         public override int GetHashCode() => HashCode.Combine(x, y, z, w);
         public override string ToString() => string.Format(CultureInfo.InvariantCulture, "({0:F5}, {1:F5}, {2:F5}, {3:F5})", x, y, z, w);

@@ -158,6 +158,11 @@ namespace Velkaro.Engine
         public static implicit operator Vector2(Vector3 v) => new Vector2(v.x, v.y);
 
         public bool Equals(Vector3 o) => x.Equals(o.x) && y.Equals(o.y) && z.Equals(o.z);
+        /// <summary>The very same bits: a zero's sign counts, a NaN matches itself.</summary>
+        internal static bool SameBits(Vector3 a, Vector3 b)
+            => BitConverter.SingleToInt32Bits(a.x) == BitConverter.SingleToInt32Bits(b.x)
+            && BitConverter.SingleToInt32Bits(a.y) == BitConverter.SingleToInt32Bits(b.y)
+            && BitConverter.SingleToInt32Bits(a.z) == BitConverter.SingleToInt32Bits(b.z);
         public override bool Equals(object? obj) => obj is Vector3 v && Equals(v);
         public override int GetHashCode() => HashCode.Combine(x, y, z);
         public override string ToString() => string.Format(CultureInfo.InvariantCulture, "({0:F2}, {1:F2}, {2:F2})", x, y, z);

@@ -161,5 +161,63 @@ namespace Velkaro.Engine.Tests.Core
                 for (int i = 0; i < 16; i++) Assert.Equal(BitConverter.SingleToInt32Bits(want[i / 4, i % 4]), BitConverter.SingleToInt32Bits(got[i / 4, i % 4]));
             }
         }
+
+        // Writing back what a transform holds must not mark it, and any other bits must: a value within the
+        // approximate == (a tiny move, a zero of the other sign, an unnormalised turn of the same way) still moves it.
+        public static IEnumerable<object[]> Writes() => new[]
+        {
+            new object[] { "same position", false }, new object[] { "same rotation", false }, new object[] { "same scale", false },
+            new object[] { "same pose", false }, new object[] { "same turn unnormalised", false },
+            new object[] { "position a step away", true }, new object[] { "position zero's sign", true },
+            new object[] { "rotation a step away", true }, new object[] { "scale zero's sign", true },
+            new object[] { "pose, rotation only a step away", true },
+        };
+
+        [Theory]
+        [MemberData(nameof(Writes))]
+        public void OnlyAWriteOfOtherBitsMarksTheSubtree(string write, bool marks)
+        {
+            var told = new List<Transform>();
+            using var w = new TestWorld();
+            var body = new GameObject("body").transform;
+            var bone = new GameObject("bone").transform;
+            bone.SetParent(body, false);
+            var p = new Vector3(0f, 0.9f, 0.1f);
+            // a turn whose normalising is exact, so a step away in one component stays a step away
+            var q = new Quaternion(0.5f, 0.5f, 0.5f, 0.5f);
+            body.SetLocalPositionAndRotation(p, q);
+            body.localScale = new Vector3(1f, 0f, 1f);
+            body.watcher = new Recorder(body, told);
+            bone.watcher = new Recorder(bone, told);
+            Matrix4x4 before = bone.localToWorldMatrix;
+            int version = body.Version;
+            static float Next(float f) => MathF.BitIncrement(f);
+            switch (write)
+            {
+                case "same position": body.localPosition = p; break;
+                case "same rotation": body.localRotation = q; break;
+                case "same scale": body.localScale = new Vector3(1f, 0f, 1f); break;
+                case "same pose": body.SetLocalPositionAndRotation(p, q); break;
+                case "same turn unnormalised": body.localRotation = new Quaternion(q.x * 2f, q.y * 2f, q.z * 2f, q.w * 2f); break;
+                case "position a step away": body.localPosition = new Vector3(p.x, Next(p.y), p.z); break;
+                case "position zero's sign": body.localPosition = new Vector3(-0f, p.y, p.z); break;
+                case "rotation a step away": body.localRotation = new Quaternion(q.x, q.y, q.z, Next(q.w)); break;
+                case "scale zero's sign": body.localScale = new Vector3(1f, -0f, 1f); break;
+                case "pose, rotation only a step away": body.SetLocalPositionAndRotation(p, new Quaternion(Next(q.x), q.y, q.z, q.w)); break;
+            }
+            if (!marks)
+            {
+                Assert.Empty(told);
+                Assert.False(bone.IsDirty);
+                Assert.Equal(version, body.Version);
+                Assert.Equal(before, bone.localToWorldMatrix);
+            }
+            else
+            {
+                Assert.Equal(new[] { "body", "bone" }, told.ConvertAll(t => t.name));
+                Matrix4x4 want = WorldOf(bone), got = bone.localToWorldMatrix;
+                for (int i = 0; i < 16; i++) Assert.Equal(BitConverter.SingleToInt32Bits(want[i / 4, i % 4]), BitConverter.SingleToInt32Bits(got[i / 4, i % 4]));
+            }
+        }
     }
 }
