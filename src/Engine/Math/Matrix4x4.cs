@@ -1,4 +1,6 @@
 using System;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace Velkaro.Engine
 {
@@ -56,30 +58,33 @@ namespace Velkaro.Engine
         // A sum of t and terms of the form x * 0: a nonzero t is the sum; a zero one takes its sign from all three,
         // which is why the zero terms are still worked out then. Bit for bit the sum written out in full.
         static float OrZeros(float t, float a, float b) => t != 0f ? t : (t + a * 0f) + b * 0f;
-        static float OrZero(float t, float a) => t != 0f ? t : t + a * 0f;
 
         /// <summary>
-        /// Sets m to a * TRS(t, q, s) for a world matrix a: both end in the row (0, 0, 0, 1), so the terms of the
-        /// TRS's zeros only count toward a zero sum and its ones copy a's column; bit for bit a * TRS(t, q, s) while
-        /// the matrices are finite. a must not be m.
+        /// Sets m to a * TRS(t, q, s) for a world matrix a: bit for bit the full product while the matrices are
+        /// finite. Row by row on four lanes: a row of a times the TRS's rows, which end in t, and a's last column
+        /// times the TRS's last row (0, 0, 0, 1), added last as the full product adds it. A term times zero is a
+        /// signed zero, which leaves a nonzero sum as it is and gives a zero sum the sign the full product gives.
+        /// a must not be m.
         /// </summary>
         public static void SetChildWorld(ref Matrix4x4 m, in Matrix4x4 a, Vector3 t, Quaternion q, Vector3 s)
         {
             var b = TRS(t, q, s);
-            float b00 = b.m00, b01 = b.m01, b02 = b.m02, b10 = b.m10, b11 = b.m11, b12 = b.m12, b20 = b.m20, b21 = b.m21, b22 = b.m22;
-            m.m00 = OrZero(a.m00 * b00 + a.m01 * b10 + a.m02 * b20, a.m03);
-            m.m01 = OrZero(a.m00 * b01 + a.m01 * b11 + a.m02 * b21, a.m03);
-            m.m02 = OrZero(a.m00 * b02 + a.m01 * b12 + a.m02 * b22, a.m03);
-            m.m03 = a.m00 * t.x + a.m01 * t.y + a.m02 * t.z + a.m03;
-            m.m10 = OrZero(a.m10 * b00 + a.m11 * b10 + a.m12 * b20, a.m13);
-            m.m11 = OrZero(a.m10 * b01 + a.m11 * b11 + a.m12 * b21, a.m13);
-            m.m12 = OrZero(a.m10 * b02 + a.m11 * b12 + a.m12 * b22, a.m13);
-            m.m13 = a.m10 * t.x + a.m11 * t.y + a.m12 * t.z + a.m13;
-            m.m20 = OrZero(a.m20 * b00 + a.m21 * b10 + a.m22 * b20, a.m23);
-            m.m21 = OrZero(a.m20 * b01 + a.m21 * b11 + a.m22 * b21, a.m23);
-            m.m22 = OrZero(a.m20 * b02 + a.m21 * b12 + a.m22 * b22, a.m23);
-            m.m23 = a.m20 * t.x + a.m21 * t.y + a.m22 * t.z + a.m23;
-            m.m30 = 0f; m.m31 = 0f; m.m32 = 0f; m.m33 = 1f;
+            if (!Vector128.IsHardwareAccelerated) { m = a * b; return; }
+            var b0 = Vector128.Create(b.m00, b.m01, b.m02, t.x);
+            var b1 = Vector128.Create(b.m10, b.m11, b.m12, t.y);
+            var b2 = Vector128.Create(b.m20, b.m21, b.m22, t.z);
+            var b3 = Vector128.Create(0f, 0f, 0f, 1f);
+            ref float ar = ref Unsafe.AsRef(in a.m00);
+            ref float mr = ref m.m00;
+            for (int r = 0; r < 3; r++)
+            {
+                ref float row = ref Unsafe.Add(ref ar, r * 4);
+                var v = Vector128.Create(row) * b0 + Vector128.Create(Unsafe.Add(ref row, 1)) * b1;
+                v += Vector128.Create(Unsafe.Add(ref row, 2)) * b2;
+                v += Vector128.Create(Unsafe.Add(ref row, 3)) * b3;
+                Unsafe.As<float, Vector128<float>>(ref Unsafe.Add(ref mr, r * 4)) = v;
+            }
+            Unsafe.As<float, Vector128<float>>(ref Unsafe.Add(ref mr, 12)) = b3;
         }
 
         public static Matrix4x4 Translate(Vector3 t) => TRS(t, Quaternion.identity, Vector3.one);
