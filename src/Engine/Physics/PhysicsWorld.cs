@@ -543,8 +543,8 @@ namespace Velkaro.Engine
             if (jb.Tag is BodyRec br) br.quiet = false;
             if (!inPlace)
             {
-                jb.Orientation = rot;
-                jb.Position = pos;
+                if (OneMoveDoes(jb, rot)) { jb.Data.Orientation = rot; jb.Position = pos; }
+                else { jb.Orientation = rot; jb.Position = pos; }
                 return;
             }
             ref var d = ref jb.Data;
@@ -559,6 +559,34 @@ namespace Velkaro.Engine
                 if ((uint)node >= (uint)nodes.Length || !nodes[node].ExpandedBox.Contains(s.WorldBoundingBox)) tree.Update(s);
             }
         }
+
+        /// <summary>
+        /// Whether setting the body's orientation without its setter, then its position through the setter, leaves
+        /// the world as the two setters would. Each setter takes the shape out of the tree and puts it back; the
+        /// second undoes the first exactly (the same nodes, the same place in the tree, its pairs added and taken
+        /// out again as if never added) as long as the shape in between, at the new turn and the old place, meets
+        /// nothing it did not meet where it stood: then every pair the first found was taken out just before it.
+        /// One shape only, with no swept box, and a pair table that neither add nor removal can resize.
+        /// </summary>
+        bool OneMoveDoes(RigidBody jb, in JQuaternion rot)
+        {
+            if (!OneMoveSetters || jb.EnableCcd || jb.Shapes.Count != 1) return false;
+            var s = jb.Shapes[0];
+            var tree = world.DynamicTree;
+            var nodes = tree.Nodes;
+            int node = ((IDynamicTreeProxy)s).NodePtr;
+            if ((uint)node >= (uint)nodes.Length || !ReferenceEquals(nodes[node].Proxy, s)) return false;
+            var (size, count) = tree.HashSetInfo;
+            if (size != SmallestPairTable || count + tree.Proxies.Count >= size / 2) return false;
+            s.CalculateBoundingBox(rot, jb.Data.Position, out JBoundingBox between);
+            return nodes[node].ExpandedBox.Contains(between);
+        }
+
+        /// <summary>Whether a move through Jitter's setters may take one of them (off only where a test compares the two ways).</summary>
+        internal bool OneMoveSetters = true;
+
+        /// <summary>The size Jitter's pair table starts at and never shrinks below.</summary>
+        const int SmallestPairTable = 16384;
 
         static bool TriggersOnly(BodyRec b)
         {

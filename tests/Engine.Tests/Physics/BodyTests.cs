@@ -228,6 +228,126 @@ namespace Velkaro.Engine.Tests.Phys
         }
 
         /// <summary>
+        /// Body-less solid colliders slide like a lift's floors, now and then turning or jumping, among dynamic
+        /// boxes that rest on them, with queries between the moves; the log of every dynamic pose and query hit,
+        /// and after every frame the broad phase's tree and pair table, to the last bit.
+        /// </summary>
+        static List<string> Slide(bool oneMove, int seed)
+        {
+            using var w = P.World();
+            var pw = PhysicsWorld.Of(w.Host)!;
+            pw.OneMoveSetters = oneMove;
+            P.Floor();
+            var floors = new List<GameObject>();
+            var boxes = new List<GameObject>();
+            for (int i = 0; i < 3; i++)
+            {
+                floors.Add(P.Box("lift" + i, new Vector3(-1.6f + 1.6f * i, 0.5f, 0f), new Vector3(1.2f, 0.1f, 1.2f)));
+                var box = P.Box("box" + i, new Vector3(-1.6f + 1.6f * i, 0.85f, 0.1f * i), new Vector3(0.4f, 0.4f, 0.4f));
+                box.Body(false);
+                boxes.Add(box);
+            }
+            var rnd = new System.Random(seed);
+            float R(float a) => (float)(rnd.NextDouble() * 2.0 - 1.0) * a;
+            var log = new List<string>();
+            for (int f = 0; f < 150; f++)
+            {
+                foreach (var lift in floors)
+                {
+                    var t = lift.transform;
+                    float stride = rnd.Next(8) == 0 ? 0.5f : 0.01f;
+                    t.position += new Vector3(R(stride), R(0.005f), R(stride));
+                    if (rnd.Next(4) == 0) t.rotation *= Quaternion.Euler(0f, R(6f), 0f);
+                }
+                if (rnd.Next(2) == 0 && Physics.Raycast(new Vector3(R(2.5f), 5f, R(1f)), Vector3.down, out var hit))
+                    log.Add(f + ":ray:" + hit.collider.name + ":" + hit.distance.ToString("R"));
+                w.Step();
+                foreach (var b in boxes)
+                {
+                    Vector3 p = b.transform.position; Quaternion q = b.transform.rotation;
+                    log.Add(f + ":" + b.name + ":" + string.Join(",", BitConverter.SingleToInt32Bits(p.x), BitConverter.SingleToInt32Bits(p.y),
+                        BitConverter.SingleToInt32Bits(p.z), BitConverter.SingleToInt32Bits(q.x), BitConverter.SingleToInt32Bits(q.y),
+                        BitConverter.SingleToInt32Bits(q.z), BitConverter.SingleToInt32Bits(q.w)));
+                }
+                log.Add(f + ":tree:" + BroadPhase(pw));
+            }
+            return log;
+        }
+
+        /// <summary>Every node the tree reaches (children, box, whose shape) and every filled slot of its pair table.</summary>
+        static string BroadPhase(PhysicsWorld pw)
+        {
+            var tree = pw.world.DynamicTree;
+            var nodes = tree.Nodes;
+            var sb = new System.Text.StringBuilder();
+            var stack = new Stack<int>();
+            if (tree.Root >= 0) stack.Push(tree.Root);
+            while (stack.Count > 0)
+            {
+                int i = stack.Pop();
+                var n = nodes[i];
+                var box = n.ExpandedBox;
+                sb.Append(i).Append(':').Append(n.Left).Append(',').Append(n.Right).Append(',').Append(n.Parent).Append(',')
+                  .Append(PhysicsWorld.RecOf(n.Proxy)?.c.name).Append(',').Append(string.Join(",", box.Min.X, box.Min.Y, box.Min.Z, box.Max.X, box.Max.Y, box.Max.Z)).Append(';');
+                if (n.Left >= 0) stack.Push(n.Left);
+                if (n.Right >= 0) stack.Push(n.Right);
+            }
+            // the table is Jitter's own, out of reach but for reflection; its slots are 8-byte pairs
+            var set = typeof(Jitter2.Collision.DynamicTree).GetField("potentialPairs", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(tree)!;
+            var slots = (Array)set.GetType().GetField("Slots")!.GetValue(set)!;
+            var ids = new long[slots.Length];
+            var pin = System.Runtime.InteropServices.GCHandle.Alloc(slots, System.Runtime.InteropServices.GCHandleType.Pinned);
+            try { System.Runtime.InteropServices.Marshal.Copy(pin.AddrOfPinnedObject(), ids, 0, ids.Length); }
+            finally { pin.Free(); }
+            sb.Append("|pairs:");
+            for (int i = 0; i < ids.Length; i++) if (ids[i] != 0) sb.Append(i).Append('=').Append(ids[i]).Append(';');
+            return sb.ToString();
+        }
+
+        /// <summary>
+        /// A ball rolls off a lift's floor and leaves their pair in Jitter's table after it has gone; the floor then
+        /// turns and jumps away, so in between (turned, where it stood) it can reach the ball and where it lands not.
+        /// </summary>
+        static List<string> RollOff(bool oneMove, int turnAt)
+        {
+            using var w = P.World();
+            var pw = PhysicsWorld.Of(w.Host)!;
+            pw.OneMoveSetters = oneMove;
+            var lift = P.Box("lift", new Vector3(0f, 0.5f, 0f), new Vector3(2.4f, 0.1f, 2.4f));
+            var ball = P.Sphere("ball", new Vector3(1.35f, 0.5f, 0f), 0.1f);
+            var rb = ball.Body(false);
+            rb.useGravity = false;
+            rb.velocity = new Vector3(2f, 0f, 0f);
+            var log = new List<string>();
+            for (int f = 0; f < 40; f++)
+            {
+                if (f == turnAt) lift.transform.SetPositionAndRotation(new Vector3(0f, 0.5f, 4f), Quaternion.Euler(0f, 45f, 0f));
+                w.Step();
+                log.Add(f + ":" + BroadPhase(pw));
+            }
+            return log;
+        }
+
+        [Theory]
+        [InlineData(2)]
+        [InlineData(11)]
+        public void BodyLessCollidersMovedWithOneSetterLeaveTheBroadPhaseAsTwoDo(int seed)
+        {
+            var two = Slide(false, seed);
+            var one = Slide(true, seed);
+            Assert.Contains(two, e => e.Contains("|pairs:") && !e.EndsWith("|pairs:"));
+            Assert.Equal(two.Count, one.Count);
+            for (int i = 0; i < two.Count; i++) Assert.Equal(two[i], one[i]);
+        }
+
+        [Fact]
+        public void ALiftTurningAwayFromABallThatRolledOffLeavesThePairTableAsTwoSettersDo()
+        {
+            // in some of these the pair outlives the ball's leaving when the floor turns
+            for (int turnAt = 6; turnAt < 36; turnAt++) Assert.Equal(RollOff(false, turnAt), RollOff(true, turnAt));
+        }
+
+        /// <summary>
         /// Bodies leave the world and come back in another order than they were made: each one back is driven by
         /// its transform again (kinematic) or falls and is written back (dynamic), and the ones that never left go on.
         /// </summary>
