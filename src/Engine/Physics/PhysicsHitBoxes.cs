@@ -430,16 +430,24 @@ namespace Velkaro.Engine
                 int mask = ~r.c.excludeLayers;
                 if ((mask & hitBoxLayers) == 0) continue;
                 var box = NextBox(r, dt);
-                SleepersNear(box, sorted, widest);
-                foreach (int k in near)
+                SleepersNear(box, sorted, widest, out int from, out int to);
+                woken.Clear();
+                for (int j = from; j < to; j++)
                 {
+                    int k = reachOrder[j];
                     ref var s = ref all[k];
                     var p = s.p;
                     if ((!p.asleep && p.interest == hitBoxStep) || (p.layers & mask) == 0 || ReferenceEquals(p, r.personRec) || !SphereTouchesBox(s.at, s.reach, box)) continue;
                     // the bones' own box, read once a step for all the weapons near
                     if (!s.boxRead) { s.bones = BonesBox(p); s.boxRead = true; }
-                    if (BoxesTouch(s.bones, box)) Wake(p);
+                    if (!BoxesTouch(s.bones, box)) continue;
+                    // one awake only stays awake, which no order changes; the asleep wake in people's order, the
+                    // order their shapes are queued to come back in
+                    if (p.asleep) woken.Add(k);
+                    else Wake(p);
                 }
+                if (woken.Count > 1) woken.Sort();
+                foreach (int k in woken) Wake(all[k].p);
             }
             if (dropWeapons) weapons.RemoveAll(notWeapon ??= r => r.meetsEpoch == listenEpoch && !r.meets);
         }
@@ -475,46 +483,63 @@ namespace Velkaro.Engine
         readonly List<Sleeper> sleepers = new List<Sleeper>();
 
         // Every weapon against every person grows with the square of a crowd: the people are sorted by where their
-        // reach begins along x, and a weapon looks only at those whose reach can span its box, in people's order.
+        // reach begins along x, and a weapon looks only at those whose reach can span its box. People move little
+        // from one step to the next, so the sort starts from the last step's order.
         float[] reachFrom = Array.Empty<float>();
         int[] reachOrder = Array.Empty<int>();
-        readonly List<int> near = new List<int>();
+        int[] lastOrder = Array.Empty<int>(), leftOut = Array.Empty<int>();
+        int lastSleepers = -1;
+        readonly List<int> woken = new List<int>();
         /// <summary>Slack on the sorted range for rounding: the sphere test decides.</summary>
         const float SortSlack = 0.01f;
 
-        /// <summary>Sorts the people whose reach is a finite place; returns how many, and the widest reach across.</summary>
+        /// <summary>
+        /// Sorts the people whose reach is a finite place by where it begins; returns how many, and the widest reach
+        /// across. Which of two equal places comes first is left open: nothing that reads the order depends on it.
+        /// </summary>
         int SortSleepers(Span<Sleeper> all, out float widest)
         {
-            if (reachFrom.Length < all.Length) { reachFrom = new float[all.Length * 2]; reachOrder = new int[all.Length * 2]; }
-            int n = 0;
-            widest = 0f;
-            for (int k = 0; k < all.Length; k++)
+            if (reachFrom.Length < all.Length)
             {
+                reachFrom = new float[all.Length * 2]; reachOrder = new int[all.Length * 2];
+                lastOrder = new int[all.Length * 2]; leftOut = new int[all.Length * 2];
+                lastSleepers = -1;
+            }
+            // the same number of people as last step: their indexes are those of last step's order
+            if (all.Length != lastSleepers)
+            {
+                for (int k = 0; k < all.Length; k++) lastOrder[k] = k;
+                lastSleepers = all.Length;
+            }
+            int n = 0, left = all.Length;
+            widest = 0f;
+            for (int i = 0; i < all.Length; i++)
+            {
+                int k = lastOrder[i];
                 float from = all[k].at.x - all[k].reach, across = 2f * all[k].reach;
                 // a place or reach that is not a number touches nothing
-                if (!float.IsFinite(from) || !float.IsFinite(across)) continue;
-                reachFrom[n] = from;
-                reachOrder[n++] = k;
+                if (!float.IsFinite(from) || !float.IsFinite(across)) { leftOut[--left] = k; continue; }
                 widest = MathF.Max(widest, across);
+                int j = n++;
+                for (; j > 0 && reachFrom[j - 1] > from; j--) { reachFrom[j] = reachFrom[j - 1]; reachOrder[j] = reachOrder[j - 1]; }
+                reachFrom[j] = from;
+                reachOrder[j] = k;
             }
-            Array.Sort(reachFrom, reachOrder, 0, n);
+            // the next step starts from this order, those left out after the rest
+            Array.Copy(reachOrder, 0, lastOrder, 0, n);
+            Array.Copy(leftOut, left, lastOrder, n, all.Length - left);
             return n;
         }
 
-        /// <summary>Into near: the indexes of the people whose reach along x can touch the box, ascending.</summary>
-        void SleepersNear(in JBoundingBox box, int sorted, float widest)
+        /// <summary>The range of the sorted people whose reach along x can touch the box.</summary>
+        void SleepersNear(in JBoundingBox box, int sorted, float widest, out int from, out int to)
         {
-            near.Clear();
             float lo = box.Min.X - widest - SortSlack, hi = box.Max.X + SortSlack;
-            if (!float.IsFinite(lo) || !float.IsFinite(hi))
-            {
-                for (int j = 0; j < sorted; j++) near.Add(reachOrder[j]);
-            }
-            else
-            {
-                for (int j = PhysMath.FirstNotBelow(reachFrom, sorted, lo); j < sorted && reachFrom[j] <= hi; j++) near.Add(reachOrder[j]);
-            }
-            if (near.Count > 1) near.Sort();
+            from = 0; to = sorted;
+            if (!float.IsFinite(lo) || !float.IsFinite(hi)) return;
+            from = PhysMath.FirstNotBelow(reachFrom, sorted, lo);
+            to = from;
+            while (to < sorted && reachFrom[to] <= hi) to++;
         }
 
         /// <summary>The box a listener's shapes can cover in the coming step.</summary>

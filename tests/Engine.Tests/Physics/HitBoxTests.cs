@@ -204,6 +204,28 @@ namespace Velkaro.Engine.Tests.Phys
             Assert.Equal(awake, SweepRow(sleeping: true));
         }
 
+        /// <summary>
+        /// One blade wakes two sleepers in the same step, the later-made one first along x: their bones come back in
+        /// the order the people were made, as they would if the wake looked at the people in that order.
+        /// </summary>
+        [Fact]
+        public void PeopleWokenTogetherComeBackInTheOrderTheyWereMade()
+        {
+            using var w = P.World();
+            var pw = PhysicsWorld.Of(w.Host)!;
+            var (_, _, first) = P.Person("first", new Vector3(1.5f, 0f, 0f));
+            var (_, _, second) = P.Person("second", new Vector3(0f, 0f, 0f));
+            w.Step(40);
+            Assert.Equal(2, pw.SleepingPeople);
+            var blade = P.Box("blade", (first.position + second.position) * 0.5f, new Vector3(2f, 0.05f, 0.05f), trigger: true);
+            blade.Body(true);
+            blade.AddComponent<WeaponLog>();
+            w.Step();
+            Assert.Equal(0, pw.SleepingPeople);
+            ulong Id(Transform bone) => bone.GetComponent<Rigidbody>()!.rec!.jb!.RigidBodyId;
+            Assert.True(Id(first) < Id(second));
+        }
+
         [Fact]
         public void ABoneMadeSolidWhileAsleepComesBackAndFalls()
         {
