@@ -68,7 +68,7 @@ namespace Velkaro.Engine
         }
 
         /// <summary>One per person object while any of its colliders lives: where its colliders gather in a pass.</summary>
-        internal sealed class PersonRec
+        internal sealed partial class PersonRec
         {
             public int pass = -1, group;
             public Transform? person;

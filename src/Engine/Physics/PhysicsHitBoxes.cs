@@ -21,6 +21,16 @@ namespace Velkaro.Engine
     // before it looks, so the bones are back where their transforms stand and every hit lands as it would have.
     public sealed partial class PhysicsWorld
     {
+        internal sealed partial class PersonRec
+        {
+            /// <summary>
+            /// Bumped when one of its hit boxes' transforms goes stale, a box comes or goes, or a box's settings
+            /// change; bonesAt is its value when bones, the box round them, was measured.
+            /// </summary>
+            public int poseStamp, bonesAt = -1;
+            public JBoundingBox bones;
+        }
+
         /// <summary>Steps without a weapon or query near a person before its hit boxes leave the world.</summary>
         const int SleepAfterSteps = 25;
         /// <summary>Steps before a person that could not sleep is looked at again.</summary>
@@ -88,6 +98,7 @@ namespace Velkaro.Engine
                 p.person ??= r.person;
                 p.boxes.Add(r);
                 r.boxOf = p;
+                BoxesChanged(p, r.watch);
                 p.layers |= 1 << r.c.gameObject.layer;
                 hitBoxLayers |= 1 << r.c.gameObject.layer;
                 if (!p.listed) { p.listed = true; p.interest = hitBoxStep; people.Add(p); }
@@ -102,6 +113,7 @@ namespace Velkaro.Engine
             if (p == null) return;
             p.boxes.Remove(r);
             r.boxOf = null;
+            BoxesChanged(p, r.watch);
             r.asleep = false;
             r.watch.asleep = false;
             if (p.boxes.Count == 0 && p.members.Count == 0 && p.listed) { p.listed = false; people.Remove(p); }
@@ -114,7 +126,16 @@ namespace Velkaro.Engine
             if (p.asleep) Wake(p);
             p.boxes.Remove(r);
             r.boxOf = null;
+            BoxesChanged(p, r.watch);
             if (p.boxes.Count == 0 && p.members.Count == 0 && p.listed) { p.listed = false; people.Remove(p); }
+        }
+
+        /// <summary>A box joined or left the person: its box round the bones is measured anew, and the watch hears for whom.</summary>
+        static void BoxesChanged(PersonRec p, Watch w)
+        {
+            p.poseStamp++;
+            w.boxOf = null;
+            foreach (var c in w.cols) if (c.boxOf != null) w.boxOf = c.boxOf;
         }
 
         /// <summary>The person's hit boxes come back into the world with the next flush, at their transforms' poses.</summary>
@@ -310,8 +331,20 @@ namespace Velkaro.Engine
             return true;
         }
 
-        /// <summary>The box round the person's hit boxes where their transforms stand now.</summary>
+        /// <summary>
+        /// The box round the person's hit boxes where their transforms stand now. Measuring it reads every box's
+        /// transform, which leaves them all fresh; from then on any move of one, or of a bone above it, makes it
+        /// stale and tells its watch, so an unchanged stamp means the box is the one measured.
+        /// </summary>
         static JBoundingBox BonesBox(PersonRec p)
+        {
+            if (p.bonesAt == p.poseStamp) return p.bones;
+            p.bones = MeasureBones(p);
+            p.bonesAt = p.poseStamp;
+            return p.bones;
+        }
+
+        static JBoundingBox MeasureBones(PersonRec p)
         {
             bool first = true;
             JBoundingBox all = default;

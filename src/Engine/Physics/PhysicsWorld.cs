@@ -90,9 +90,12 @@ namespace Velkaro.Engine
             public bool asleep;
             /// <summary>Layers of its colliders and its bodies' colliders, as of the two versions beside it.</summary>
             public int layers, layersAt = -1, layersAtLayer = -1;
+            /// <summary>The person one of its colliders is a hit box of (see PhysicsHitBoxes).</summary>
+            public PersonRec? boxOf;
             public Watch(PhysicsWorld pw, Transform t) { this.pw = pw; this.t = t; }
             public void OnTransformDirty()
             {
+                if (boxOf != null) boxOf.poseStamp++;
                 if (body != null) body.quiet = false;
                 if (ccBody != null) ccBody.quiet = false;
                 if (queued || asleep) return;
@@ -336,6 +339,7 @@ namespace Velkaro.Engine
         internal void OnColliderChanged(ColRec r, bool geometry)
         {
             r.edits++;
+            if (r.boxOf != null) r.boxOf.poseStamp++;
             if (r.removed) return;
             WakeFor(r);
             // new shapes also make the broad phase look at the collider's pairs again (its filter may now let them in)

@@ -101,16 +101,17 @@ namespace Velkaro.Engine.Tests.Phys
 
         /// <summary>
         /// A still blade stands near a sleeping person's hand, close enough to be weighed every step, too far to wake
-        /// it. Then the hand reaches out into it; or the hand's box is made twice as long (which wakes the person
-        /// until it sleeps again) and the blade creeps towards the long hand, so the wake must see the hand's new
-        /// size, not the one it weighed before. What the blade meets, with the person asleep or not.
+        /// it. Then the hand reaches out into it (by itself, carried by the arm above it, with the whole person
+        /// stepping up, or swelling); or the hand's box is made twice as long (which wakes the person until it sleeps
+        /// again) and the blade creeps towards the long hand, so the wake must see the hand's new place and size, not
+        /// the ones it weighed before. What the blade meets, with the person asleep or not.
         /// </summary>
         static List<string> BladeByHand(string how, bool sleeping)
         {
             using var w = P.World();
             var pw = PhysicsWorld.Of(w.Host)!;
             pw.SleepingHitBoxes = sleeping;
-            var (_, _, hand) = P.Person("p", Vector3.zero);
+            var (person, _, hand) = P.Person("p", Vector3.zero);
             var blade = P.Box("blade", hand.position + new Vector3(0.45f, 0f, 0f), new Vector3(0.05f, 0.05f, 0.05f), trigger: true);
             blade.Body(true);
             var log = blade.AddComponent<WeaponLog>().log;
@@ -123,8 +124,14 @@ namespace Velkaro.Engine.Tests.Phys
             Assert.Equal(sleeping ? 1 : 0, pw.SleepingPeople);
             for (int i = 0; i < 20; i++)
             {
-                if (how == "hand reaches out") hand.localPosition += new Vector3(0.02f, 0f, 0f);
-                else blade.transform.position += new Vector3(-0.01f, 0f, 0f);
+                switch (how)
+                {
+                    case "hand reaches out": hand.localPosition += new Vector3(0.02f, 0f, 0f); break;
+                    case "arm reaches out": hand.parent!.localPosition += new Vector3(0.02f, 0f, 0f); break;
+                    case "person steps up": person.transform.position += new Vector3(0.02f, 0f, 0f); break;
+                    case "hand swells": hand.localScale *= 1.12f; break;
+                    default: blade.transform.position += new Vector3(-0.01f, 0f, 0f); break;
+                }
                 w.Step();
             }
             return log;
@@ -132,6 +139,9 @@ namespace Velkaro.Engine.Tests.Phys
 
         [Theory]
         [InlineData("hand reaches out")]
+        [InlineData("arm reaches out")]
+        [InlineData("person steps up")]
+        [InlineData("hand swells")]
         [InlineData("long hand, creeping blade")]
         public void AStillBladeMeetsAHandAsIfNobodySlept(string how)
         {
