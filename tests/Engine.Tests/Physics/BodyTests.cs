@@ -205,15 +205,21 @@ namespace Velkaro.Engine.Tests.Phys
                     log.Add(f + ":ray:" + hit.collider.name + ":" + hit.distance.ToString("R"));
                 if (rnd.Next(3) == 0) log.Add(f + ":near:" + Physics.OverlapSphere(walker.transform.position + new Vector3(0f, 0.9f, 0f), 0.8f).Length);
                 w.Step();
-                foreach (var b in boxes)
-                {
-                    Vector3 p = b.transform.position; Quaternion q = b.transform.rotation;
-                    log.Add(f + ":" + b.name + ":" + string.Join(",", BitConverter.SingleToInt32Bits(p.x), BitConverter.SingleToInt32Bits(p.y),
-                        BitConverter.SingleToInt32Bits(p.z), BitConverter.SingleToInt32Bits(q.x), BitConverter.SingleToInt32Bits(q.y),
-                        BitConverter.SingleToInt32Bits(q.z), BitConverter.SingleToInt32Bits(q.w)));
-                }
+                LogPoses(log, f, boxes);
             }
             return log;
+        }
+
+        /// <summary>Each body's pose after frame f, to the last bit.</summary>
+        static void LogPoses(List<string> log, int f, List<GameObject> bodies)
+        {
+            foreach (var b in bodies)
+            {
+                Vector3 p = b.transform.position; Quaternion q = b.transform.rotation;
+                log.Add(f + ":" + b.name + ":" + string.Join(",", BitConverter.SingleToInt32Bits(p.x), BitConverter.SingleToInt32Bits(p.y),
+                    BitConverter.SingleToInt32Bits(p.z), BitConverter.SingleToInt32Bits(q.x), BitConverter.SingleToInt32Bits(q.y),
+                    BitConverter.SingleToInt32Bits(q.z), BitConverter.SingleToInt32Bits(q.w)));
+            }
         }
 
         [Theory]
@@ -262,13 +268,7 @@ namespace Velkaro.Engine.Tests.Phys
                 if (rnd.Next(2) == 0 && Physics.Raycast(new Vector3(R(2.5f), 5f, R(1f)), Vector3.down, out var hit))
                     log.Add(f + ":ray:" + hit.collider.name + ":" + hit.distance.ToString("R"));
                 w.Step();
-                foreach (var b in boxes)
-                {
-                    Vector3 p = b.transform.position; Quaternion q = b.transform.rotation;
-                    log.Add(f + ":" + b.name + ":" + string.Join(",", BitConverter.SingleToInt32Bits(p.x), BitConverter.SingleToInt32Bits(p.y),
-                        BitConverter.SingleToInt32Bits(p.z), BitConverter.SingleToInt32Bits(q.x), BitConverter.SingleToInt32Bits(q.y),
-                        BitConverter.SingleToInt32Bits(q.z), BitConverter.SingleToInt32Bits(q.w)));
-                }
+                LogPoses(log, f, boxes);
                 log.Add(f + ":tree:" + BroadPhase(pw));
             }
             return log;
@@ -334,10 +334,8 @@ namespace Velkaro.Engine.Tests.Phys
         public void BodyLessCollidersMovedWithOneSetterLeaveTheBroadPhaseAsTwoDo(int seed)
         {
             var two = Slide(false, seed);
-            var one = Slide(true, seed);
             Assert.Contains(two, e => e.Contains("|pairs:") && !e.EndsWith("|pairs:"));
-            Assert.Equal(two.Count, one.Count);
-            for (int i = 0; i < two.Count; i++) Assert.Equal(two[i], one[i]);
+            Assert.Equal(two, Slide(true, seed));
         }
 
         [Fact]
