@@ -41,6 +41,56 @@ namespace Velkaro.Engine
                 if (jb.Tag is BodyRec b) b.quiet = false;
         }
 
+        // The walks before and after the step visit the listed bodies in the list's order, those in the world
+        // and not quiet; out of a thousand bone bodies most are asleep with their person or quiet, so a bit per
+        // body says which, and the walks jump over the others a word at a time. A bit follows its body's state as
+        // it changes, also while a walk goes on: the walk reads it when it gets there, as it read the flags.
+
+        ulong[] visitBits = new ulong[16];
+
+        void ListBody(BodyRec b)
+        {
+            b.slot = bodies.Count;
+            bodies.Add(b);
+            if ((b.slot >> 6) >= visitBits.Length) Array.Resize(ref visitBits, visitBits.Length * 2);
+            NoteVisit(b);
+        }
+
+        void UnlistBody(BodyRec b)
+        {
+            int at = b.slot;
+            if (at < 0 || at >= bodies.Count || !ReferenceEquals(bodies[at], b)) { bodies.Remove(b); at = 0; }
+            else bodies.RemoveAt(at);
+            b.slot = -1;
+            // the later bodies move up one place: their bits with them
+            for (int w = at >> 6; w < visitBits.Length; w++) visitBits[w] &= w == (at >> 6) ? (1UL << (at & 63)) - 1 : 0UL;
+            for (int i = at; i < bodies.Count; i++) { bodies[i].slot = i; NoteVisit(bodies[i]); }
+        }
+
+        /// <summary>A body's bit after its Jitter body or its quiet flag changed.</summary>
+        internal void NoteVisit(BodyRec b)
+        {
+            int i = b.slot;
+            if (i < 0) return;
+            ulong bit = 1UL << (i & 63);
+            if (b.jb != null && !b.quiet) visitBits[i >> 6] |= bit;
+            else visitBits[i >> 6] &= ~bit;
+        }
+
+        /// <summary>The first listed body at or after from that the walks visit, or -1.</summary>
+        int NextVisit(int from)
+        {
+            int w = from >> 6;
+            if (w >= visitBits.Length) return -1;
+            ulong m = visitBits[w] & (~0UL << (from & 63));
+            while (m == 0)
+            {
+                if (++w >= visitBits.Length) return -1;
+                m = visitBits[w];
+            }
+            return (w << 6) + System.Numerics.BitOperations.TrailingZeroCount(m);
+        }
+
         static bool SameBits(Vector3 a, Vector3 b)
             => BitConverter.SingleToInt32Bits(a.x) == BitConverter.SingleToInt32Bits(b.x)
             && BitConverter.SingleToInt32Bits(a.y) == BitConverter.SingleToInt32Bits(b.y)

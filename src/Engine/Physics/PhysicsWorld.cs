@@ -177,7 +177,11 @@ namespace Velkaro.Engine
             public readonly ColRec? stat;
             public readonly Transform t;
             public readonly Watch watch;
-            public RigidBody? jb;
+            RigidBody? body;
+            /// <summary>Its Jitter body while it is in the world.</summary>
+            public RigidBody? jb { get => body; set { body = value; world.NoteVisit(this); } }
+            /// <summary>Its place in the world's list of bodies (-1: not listed, as a static's own body).</summary>
+            public int slot = -1;
             public readonly List<ColRec> cols = new List<ColRec>();
             public Vector3 com;
             public bool massDirty;
@@ -208,7 +212,8 @@ namespace Velkaro.Engine
             /// A body the steps pass over: at rest, asleep in Jitter, and with nothing since its last visit that
             /// could move it (see Quieten). Anything that could clears it.
             /// </summary>
-            public bool quiet;
+            public bool quiet { get => isQuiet; set { if (isQuiet == value) return; isQuiet = value; world.NoteVisit(this); } }
+            bool isQuiet;
             /// <summary>A kinematic body whose last visit found its target where it stood and left it without
             /// velocity; calmVersion is the transform's pose version that target came from.</summary>
             public bool calm;
@@ -257,7 +262,7 @@ namespace Velkaro.Engine
             if (c is CharacterController cc)
             {
                 var b = new BodyRec(this, ++nextBodyId, cc.transform, w, null, cc, null);
-                bodies.Add(b);
+                ListBody(b);
                 w.ccBody = b;
                 colsVersion++;
                 controllerBodies[cc] = b;
@@ -288,7 +293,7 @@ namespace Velkaro.Engine
                 if (ReferenceEquals(r.watch.ccBody, b)) r.watch.ccBody = null;
                 colsVersion++;
                 DestroyBody(b);
-                bodies.Remove(b);
+                UnlistBody(b);
                 b.removed = true;
             }
             ReleaseWatch(r.watch);
@@ -302,7 +307,7 @@ namespace Velkaro.Engine
             rb.rec = b;
             w.body = b;
             colsVersion++;
-            bodies.Add(b);
+            ListBody(b);
             QueueReconcile(b);
         }
 
@@ -314,7 +319,7 @@ namespace Velkaro.Engine
             rb.rec = null;
             b.removed = true;
             DestroyBody(b);
-            bodies.Remove(b);
+            UnlistBody(b);
             if (b.continuous) { b.continuous = false; continuousBodies--; }
             if (ReferenceEquals(b.watch.body, b)) b.watch.body = null;
             colsVersion++;
@@ -1096,8 +1101,9 @@ namespace Velkaro.Engine
 
         void PreStep(float dt)
         {
-            foreach (var b in bodies)
+            for (int i = NextVisit(0); i >= 0; i = NextVisit(i + 1))
             {
+                var b = bodies[i];
                 var jb = b.jb;
                 if (jb == null) continue;
                 if (b.quiet) continue;
@@ -1155,8 +1161,9 @@ namespace Velkaro.Engine
         {
             writeBack.Clear();
             WakeQuiet();
-            foreach (var b in bodies)
+            for (int i = NextVisit(0); i >= 0; i = NextVisit(i + 1))
             {
+                var b = bodies[i];
                 var jb = b.jb;
                 if (jb == null || b.quiet) continue;
                 bool movedInStep = !(jb.Position.X == b.preStepPos.X && jb.Position.Y == b.preStepPos.Y && jb.Position.Z == b.preStepPos.Z)

@@ -122,5 +122,44 @@ namespace Velkaro.Engine.Tests.Phys
             Assert.Equal(plain.Count, quick.Count);
             for (int i = 0; i < plain.Count; i++) Assert.Equal(plain[i], quick[i]);
         }
+
+        /// <summary>
+        /// Bodies that go from the middle of the list, with more than a word's worth after them, some walking every
+        /// frame and some standing quiet: one walking after them still gets its visits, so its walk into a zone is seen.
+        /// </summary>
+        [Fact]
+        public void BodiesAfterOnesThatGoKeepTheirVisits()
+        {
+            using var w = P.World();
+            P.Floor();
+            var movers = new List<GameObject>();
+            for (int i = 0; i < 140; i++)
+            {
+                var m = P.Box("mover" + i, new Vector3(i * 0.5f - 35f, 1f, 5f), new Vector3(0.2f, 0.2f, 0.2f), trigger: i % 2 == 0);
+                m.Body(true);
+                movers.Add(m);
+            }
+            var late = movers[129];
+            var pw = PhysicsWorld.Of(w.Host)!;
+            var dead = new HashSet<int>();
+            void Walk(int frames)
+            {
+                for (int f = 0; f < frames; f++)
+                {
+                    for (int i = 0; i < movers.Count; i += 3)
+                        if (!dead.Contains(i)) movers[i].transform.position += new Vector3(0f, 0f, 0.01f);
+                    w.Step();
+                }
+            }
+            Walk(100);
+            Assert.True(pw.QuietBodies > 60, "quiet: " + pw.QuietBodies);
+            foreach (int i in new[] { 3, 64, 65, 100 }) { Object.Destroy(movers[i]); dead.Add(i); }
+            var zone = P.Box("zone", late.transform.position + new Vector3(0f, 0f, 0.6f), new Vector3(0.4f, 0.4f, 0.4f), trigger: true);
+            var seen = zone.AddComponent<Recorder>();
+            Walk(1);
+            Assert.Empty(seen.log);
+            Walk(40);
+            Assert.Contains(seen.log, e => e.Contains(":Enter:zone>mover129"));
+        }
     }
 }
