@@ -14,13 +14,14 @@ namespace Velkaro.Engine.Tests.Phys
         /// driven by MovePosition, one switched off and on, a person walking and resting, a kinematic sensor carried
         /// by a falling crate, two lift floors (colliders without a body) carrying crates up and down by stretches,
         /// balls dropped on movers at rest, and zones that listen: per frame every Jitter body's pose and wake
-        /// state to the bit, every dynamic transform, every event and a ray's hit.
+        /// state to the bit, every dynamic transform, every event and a ray's hit. Frames of several steps have
+        /// steps in which no transform moved.
         /// </summary>
-        static (List<string> log, int mostQuiet) Yard(int seed, bool shortcuts)
+        static (List<string> log, int mostQuiet) Yard(int seed, float frame, Action<PhysicsWorld> set)
         {
-            using var w = P.World();
+            using var w = new TestWorld(fixedStep: 0.02f, frameStep: frame);
             var pw = PhysicsWorld.Of(w.Host)!;
-            pw.PassOverQuiet = shortcuts;
+            set(pw);
             var rnd = new System.Random(seed);
             float R(float lo, float hi) => lo + (float)rnd.NextDouble() * (hi - lo);
             Vector3 At() => new Vector3(R(-5f, 5f), R(0.2f, 1.5f), R(-5f, 5f));
@@ -58,6 +59,17 @@ namespace Velkaro.Engine.Tests.Phys
                 load.Body(false);
                 dynamics.Add(load);
             }
+            // a dynamic body of two boxes
+            var pair = new GameObject("pair");
+            pair.transform.position = new Vector3(3f, 2f, -2f);
+            for (int i = 0; i < 2; i++)
+            {
+                var half = P.Box("half" + i, Vector3.zero, new Vector3(0.4f, 0.3f, 0.4f));
+                half.transform.SetParent(pair.transform, false);
+                half.transform.localPosition = new Vector3(0.25f * (2 * i - 1), 0f, 0f);
+            }
+            pair.Body(false);
+            dynamics.Add(pair);
             var log = new List<string>();
             int mostQuiet = 0;
             for (int f = 0; f < 420; f++)
@@ -88,6 +100,8 @@ namespace Velkaro.Engine.Tests.Phys
                     dynamics.Add(ball);
                 }
                 if (f == 200) crateBody.AddForce(new Vector3(0f, 300f, 0f));
+                // code puts a dynamic body somewhere else
+                if (f % 33 == 12 && dynamics.Count > 3) dynamics[3 + rnd.Next(dynamics.Count - 3)].transform.position = At() + new Vector3(0f, 1f, 0f);
                 // a query now and then: a query brings moved transforms in before the step does
                 if (f % 4 == 0 && Physics.Raycast(new Vector3(R(-5f, 5f), 6f, R(-5f, 5f)), Vector3.down, out var hit))
                     log.Add(f + ":ray:" + hit.collider.name + ":" + Bits(hit.distance));
@@ -105,22 +119,45 @@ namespace Velkaro.Engine.Tests.Phys
                     log.Add(f + ":" + d.name + ":" + Bits(p.x) + "," + Bits(p.y) + "," + Bits(p.z));
                 }
                 foreach (var r in events) { log.AddRange(r.log); r.log.Clear(); }
+                log.Add(f + ":tree:" + TreePrint(pw));
             }
             return (log, mostQuiet);
         }
 
-        [Theory]
-        [InlineData(1)]
-        [InlineData(5)]
-        public void PassingOverQuietBodiesLeavesEveryPoseAndEventAsItWas(int seed)
+        /// <summary>The broad phase's tree node by node (links and boxes to the bit) and its pair count.</summary>
+        static string TreePrint(PhysicsWorld pw)
         {
-            var (plain, neverQuiet) = Yard(seed, shortcuts: false);
-            var (quick, mostQuiet) = Yard(seed, shortcuts: true);
-            Assert.Equal(0, neverQuiet);
-            Assert.True(mostQuiet >= 4, "bodies passed over at most: " + mostQuiet);
+            var tree = pw.world.DynamicTree;
+            var sb = new System.Text.StringBuilder();
+            sb.Append(tree.Root).Append('/').Append(tree.HashSetInfo.Count);
+            foreach (var n in tree.Nodes)
+            {
+                var b = n.ExpandedBox;
+                sb.Append('|').Append(n.Left).Append(',').Append(n.Right).Append(',').Append(n.Parent).Append(',')
+                    .Append(Bits(b.Min.X)).Append(Bits(b.Min.Y)).Append(Bits(b.Min.Z)).Append(Bits(b.Max.X)).Append(Bits(b.Max.Y)).Append(Bits(b.Max.Z));
+            }
+            return sb.ToString();
+        }
+
+        static void SameLogs(List<string> plain, List<string> quick)
+        {
             Assert.Contains(plain, e => e.Contains(":Enter:"));
             Assert.Equal(plain.Count, quick.Count);
             for (int i = 0; i < plain.Count; i++) Assert.Equal(plain[i], quick[i]);
+        }
+
+        [Theory]
+        [InlineData(1, 0.02f)]
+        [InlineData(5, 0.02f)]
+        [InlineData(1, 0.05f)]
+        [InlineData(7, 0.05f)]
+        public void PassingOverQuietBodiesLeavesEveryPoseAndEventAsItWas(int seed, float frame)
+        {
+            var (plain, neverQuiet) = Yard(seed, frame, pw => pw.PassOverQuiet = false);
+            var (quick, mostQuiet) = Yard(seed, frame, pw => pw.PassOverQuiet = true);
+            Assert.Equal(0, neverQuiet);
+            Assert.True(mostQuiet >= 4, "bodies passed over at most: " + mostQuiet);
+            SameLogs(plain, quick);
         }
 
         /// <summary>
