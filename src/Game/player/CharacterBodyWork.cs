@@ -6,6 +6,9 @@ namespace Velkaro
     // syringe into a dead body or dragging the body away, and in zombie mode reloading a classmate's empty pistol.
     public partial class Character
     {
+        // a hint shown every frame the offer stands, joined again only when it changes
+        readonly TextJoin reloadName = new TextJoin(), reloadHint = new TextJoin();
+
         const float CureReach = 1f;
         const float BodyReach = 2f;
         const float ReloadNear = 0.1f, ReloadReach = 1f;
@@ -75,7 +78,7 @@ namespace Velkaro
             if (!c || !PersonTypes.IsHuman(c!.type) || !(d > ReloadNear && d < ReloadReach) || c.isDead) return ChainStep.GoOn;
             if (!c.holdItem || c.holdItem!.name != "Pistol" || c.reload >= 1 || c.magazine < 1) return ChainStep.GoOn;
             // the number shown is the person's own, not one more as elsewhere
-            showActionText1("(A) " + getName(n) + "(#" + n + ") Reload");
+            showActionText1(reloadHint.Of(reloadName.Of("(A) ", getName(n), "(#"), n.ToString(System.Globalization.CultureInfo.InvariantCulture), ") Reload"));
             if (!m.buttonA()) return ChainStep.EndFrame;
             weapon? gun = c.holdItem.GetComponent<weapon>();
             if (!gun)

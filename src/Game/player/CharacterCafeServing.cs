@@ -6,6 +6,9 @@ namespace Velkaro
     // tray is named after what lies on it first) and pays when it is what was ordered; B has the order repeated.
     public partial class Character
     {
+        // a hint shown every frame the offer stands, joined again only when it changes
+        readonly TextJoin serveWho = new TextJoin(), serveName = new TextJoin(), serveHint = new TextJoin();
+
         const float ServeNear = 0.1f, ServeReach = 1f;
         const int TrayScolder = 66;
         const int Overfilled = 2;
@@ -20,12 +23,12 @@ namespace Velkaro
             lookTarget = n;
             lookWeight = 0f;
             lookCount = 0;
-            string who = "\n#" + (n + 1) + " " + getName(n);
+            string who = serveWho.Of("\n#", (n + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), serveName.Of(" ", getName(n)));
             Main m = main!;
-            if (!holdItem) showActionText1(Main.EnJa("(B)Recheck order", "(B)注文を確認") + who);
+            if (!holdItem) showActionText1(serveHint.Of(Main.EnJa("(B)Recheck order", "(B)注文を確認"), who));
             else
             {
-                showActionText1(Main.EnJa("(A)Give (B)Recheck order", "(A)渡す (B)注文を確認") + who);
+                showActionText1(serveHint.Of(Main.EnJa("(A)Give (B)Recheck order", "(A)渡す (B)注文を確認"), who));
                 if (m.buttonA())
                 {
                     playSound(m.se22);

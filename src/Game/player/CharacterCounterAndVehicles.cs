@@ -6,6 +6,9 @@ namespace Velkaro
     // vehicles (mounting a free one in reach) and the held gun's reload.
     public partial class Character
     {
+
+        // hints shown every frame the player stands there, joined again only when they change
+        readonly TextJoin rideHint = new TextJoin(), sellHint = new TextJoin();
         const float SmallVehicleReach = 1.2f;
         const float VehicleReach = 2f;
         const float BusStopReach = 0.6f;
@@ -75,7 +78,7 @@ namespace Velkaro
             }
             // the English shop pays a dollar for any zombie; the Japanese one pays double for type 54
             int price = !Main.English && body.type == PersonTypes.ZombieGirl ? BigZombiePrice : ZombiePrice;
-            showActionText1(Main.English ? "(A)sell zombie(+$1)" : "(A)ゾンビを売る(+" + price + "円)");
+            showActionText1(Main.English ? "(A)sell zombie(+$1)" : sellHint.Of("(A)ゾンビを売る(+", price.ToString(System.Globalization.CultureInfo.InvariantCulture), "円)"));
             if (!m.buttonA()) return ChainStep.EndFrame;
             playSound(m.se11);
             clerk!.showTalkText(Main.EnJa("Thank you", "ありがとう\n買い取りました"));
@@ -143,7 +146,7 @@ namespace Velkaro
                 if (!v || (taken != null && k < taken.Length && taken[k] != -1)) continue;
                 float reach = k <= 1 ? SmallVehicleReach : VehicleReach;
                 if (Vector3.Distance(transform.position, v!.transform.position) >= reach) continue;
-                showActionText1(Main.English ? "(A)Ride " + v.name : "(A)" + v.name + "に乗る");
+                showActionText1(Main.English ? rideHint.Of("(A)Ride ", v.name) : rideHint.Of("(A)", v.name, "に乗る"));
                 if (!main.buttonA()) return ChainStep.EndFrame;
                 playSound(main.se22);
                 main.LumoraAnalytics("ride " + v.name);

@@ -6,6 +6,9 @@ namespace Velkaro
     // warps between home and school; riding a bus, the tram or the Ferris wheel, getting off.
     public partial class Character
     {
+        // a hint shown every frame the offer stands, joined again only when it changes
+        readonly TextJoin getOffHint = new TextJoin();
+
         const float WarpPointReach = 1f;
         const float GetOffAside = 2f;
         const int FerrisWheelExit = 32;
@@ -85,7 +88,7 @@ namespace Velkaro
         {
             if (!isBus) return ChainStep.GoOn;
             Main m = main!;
-            showActionText2(Main.English ? "(A)Get off " + busName : "(A)" + busName + "を降りる");
+            showActionText2(Main.English ? getOffHint.Of("(A)Get off ", busName) : getOffHint.Of("(A)", busName, "を降りる"));
             if (!m.buttonA()) return ChainStep.EndFrame;
             playSound(m.se22);
             switch (busName)

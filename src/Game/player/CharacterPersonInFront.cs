@@ -54,7 +54,7 @@ namespace Velkaro
         {
             Character? c = HumanInFront(out int n);
             if (!c || !c!.sleep) return ChainStep.GoOn;
-            showActionText1((Main.Spanish ? "(R)Arrastrar (L)Info.\n#" : Main.EnJa("(R)Drag (L)Info.\n#", "(R)引っ張る (L)情報\n#")) + Named(n));
+            showActionText1(frontHint.Of(Main.Spanish ? "(R)Arrastrar (L)Info.\n#" : Main.EnJa("(R)Drag (L)Info.\n#", "(R)引っ張る (L)情報\n#"), Named(n)));
             LookAtPerson(n);
             Main m = main!;
             if (m.buttonL()) ToggleInformation(n);

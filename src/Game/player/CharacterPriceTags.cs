@@ -23,11 +23,19 @@ namespace Velkaro
 
         static string Dollars(int yen) => "$" + (yen / 100);
 
-        static string BuyHint(string name, int price) =>
-            Main.English ? "(A)Buy " + name + "(" + Dollars(price) + ")" : "(A)" + name + "を買う(" + price + "円)";
+        // a tag's hint is shown every frame it is under the sensor: its parts are joined again only when they change
+        readonly TextJoin tagHint = new TextJoin(), tagPrice = new TextJoin();
+        readonly NumberText tagNumber = new NumberText();
 
-        static string ShortOfMoney(int price) =>
-            Main.English ? "Not enough money(" + Dollars(price) + ")" : "お金が足りない(" + price + "円)";
+        /// <summary>The price part of a hint: "($1)" in English, the text before the yen and "円)" otherwise.</summary>
+        string PricePart(int price, string beforeYen) =>
+            Main.English ? tagPrice.Of("($", tagNumber.Of(price / 100), ")") : tagPrice.Of(beforeYen, tagNumber.Of(price), "円)");
+
+        string BuyHint(string name, int price) =>
+            Main.English ? tagHint.Of("(A)Buy ", name, PricePart(price, "")) : tagHint.Of("(A)", name, PricePart(price, "を買う("));
+
+        string ShortOfMoney(int price) =>
+            Main.English ? tagHint.Of("Not enough money", PricePart(price, "")) : tagHint.Of("お金が足りない", PricePart(price, "("));
 
         /// <summary>The kind's name for a medicine tag; a kind outside the table has no name.</summary>
         internal static string MedicineName(int kind) =>
@@ -84,7 +92,7 @@ namespace Velkaro
                 showActionText1(ShortOfMoney(tag.price));
                 return ChainStep.EndFrame;
             }
-            showActionText1(Main.English ? BuyHint("bullets", tag.price) : "(A)弾丸を買う(" + tag.price + "円)");
+            showActionText1(Main.English ? BuyHint("bullets", tag.price) : tagHint.Of("(A)弾丸を買う", PricePart(tag.price, "(")));
             Main m = main!;
             if (!m.buttonA()) return ChainStep.EndFrame;
             playSound(m.se22);
@@ -116,14 +124,14 @@ namespace Velkaro
             return ChainStep.EndFrame;
         }
 
-        static string GoodsHint(buy tag)
+        string GoodsHint(buy tag)
         {
             string n = tag.itemName;
             int firework = System.Array.IndexOf(FireworkNames, n);
             if (!Main.English && firework >= 0)
-                return "(A)花火" + (firework == 0 ? "" : (firework + 1).ToString()) + "を買う(" + tag.price + "円)";
+                return tagHint.Of("(A)花火", firework == 0 ? "" : (firework + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), PricePart(tag.price, "を買う("));
             if (n == "medicine") return BuyHint(MedicineName(tag.no), tag.price);
-            if (!Main.English && n == "feed") return "(A)餌を買う(" + tag.price + "円)";
+            if (!Main.English && n == "feed") return tagHint.Of("(A)餌を買う", PricePart(tag.price, "("));
             return BuyHint(n, tag.price);
         }
 

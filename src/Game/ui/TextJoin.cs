@@ -17,4 +17,17 @@ namespace Velkaro
 
         static bool Same(string? kept, string now) => ReferenceEquals(kept, now) || string.Equals(kept, now, System.StringComparison.Ordinal);
     }
+
+    /// <summary>The text of the last whole number given, kept while the number stays (a price shown every frame).</summary>
+    public sealed class NumberText
+    {
+        int number;
+        string? text;
+
+        public string Of(int n)
+        {
+            if (text == null || n != number) { number = n; text = n.ToString(System.Globalization.CultureInfo.InvariantCulture); }
+            return text;
+        }
+    }
 }
