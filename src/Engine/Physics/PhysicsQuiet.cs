@@ -91,17 +91,6 @@ namespace Velkaro.Engine
             return (w << 6) + System.Numerics.BitOperations.TrailingZeroCount(m);
         }
 
-        static bool SameBits(Vector3 a, Vector3 b)
-            => BitConverter.SingleToInt32Bits(a.x) == BitConverter.SingleToInt32Bits(b.x)
-            && BitConverter.SingleToInt32Bits(a.y) == BitConverter.SingleToInt32Bits(b.y)
-            && BitConverter.SingleToInt32Bits(a.z) == BitConverter.SingleToInt32Bits(b.z);
-
-        static bool SameBits(Quaternion a, Quaternion b)
-            => BitConverter.SingleToInt32Bits(a.x) == BitConverter.SingleToInt32Bits(b.x)
-            && BitConverter.SingleToInt32Bits(a.y) == BitConverter.SingleToInt32Bits(b.y)
-            && BitConverter.SingleToInt32Bits(a.z) == BitConverter.SingleToInt32Bits(b.z)
-            && BitConverter.SingleToInt32Bits(a.w) == BitConverter.SingleToInt32Bits(b.w);
-
         static bool AtRest(RigidBody jb)
         {
             ref var d = ref jb.Data;

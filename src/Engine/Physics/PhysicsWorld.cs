@@ -1125,7 +1125,7 @@ namespace Velkaro.Engine
                     Vector3 d = target - b.stepPos;
                     bool moved = d.sqrMagnitude > 1e-14f || PhysMath.Turned(targetRot, b.stepRot);
                     // the next visit repeats this one exactly when it starts from the same place
-                    bool repeats = b.atStepPose && !b.movePos && !b.moveRot && SameBits(target, b.stepPos) && SameBits(targetRot, b.stepRot);
+                    bool repeats = b.atStepPose && !b.movePos && !b.moveRot && Vector3.SameBits(target, b.stepPos) && Quaternion.SameBits(targetRot, b.stepRot);
                     if (!moved)
                     {
                         if (!b.atStepPose) SetJitterPose(b, b.stepPos, b.stepRot);
