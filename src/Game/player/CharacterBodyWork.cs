@@ -6,8 +6,8 @@ namespace Velkaro
     // syringe into a dead body or dragging the body away, and in zombie mode reloading a classmate's empty pistol.
     public partial class Character
     {
-        // a hint shown every frame the offer stands, joined again only when it changes
-        readonly TextJoin reloadName = new TextJoin(), reloadHint = new TextJoin();
+        // the first half of the reload hint, joined again only when the name changes
+        readonly TextJoin reloadName = new TextJoin();
 
         const float CureReach = 1f;
         const float BodyReach = 2f;
@@ -78,7 +78,7 @@ namespace Velkaro
             if (!c || !PersonTypes.IsHuman(c!.type) || !(d > ReloadNear && d < ReloadReach) || c.isDead) return ChainStep.GoOn;
             if (!c.holdItem || c.holdItem!.name != "Pistol" || c.reload >= 1 || c.magazine < 1) return ChainStep.GoOn;
             // the number shown is the person's own, not one more as elsewhere
-            showActionText1(reloadHint.Of(reloadName.Of("(A) ", getName(n), "(#"), n.ToString(System.Globalization.CultureInfo.InvariantCulture), ") Reload"));
+            showActionJoin1(reloadName.Of("(A) ", getName(n), "(#"), n.ToString(System.Globalization.CultureInfo.InvariantCulture), ") Reload");
             if (!m.buttonA()) return ChainStep.EndFrame;
             weapon? gun = c.holdItem.GetComponent<weapon>();
             if (!gun)

@@ -7,9 +7,6 @@ namespace Velkaro
     // per A, and buying a ready cafe dish from the counter.
     public partial class Character
     {
-        // a hint shown every frame the offer stands, joined again only when it changes
-        readonly TextJoin dishHint = new TextJoin();
-
         const int DishPrice = 120;
         const float FirstPieceStep = 0.03f, PieceStep = 0.035f, StackBase = 0.1f;
         const float ToppingJitter = 0.06f, SideDish = 0.21f;
@@ -93,7 +90,8 @@ namespace Velkaro
             GameObject? dish = pickupItemObj;
             if (holdItem || !dish || !dish!.CompareTag("CafeFood") || money < DishPrice) return ChainStep.GoOn;
             string n = dish.name;
-            showActionText1(Main.English ? dishHint.Of("(A)Select ", n, "(cafe)") : dishHint.Of("(A)", n, "を選ぶ(cafe)"));
+            if (Main.English) showActionJoin1("(A)Select ", n, "(cafe)");
+            else showActionJoin1("(A)", n, "を選ぶ(cafe)");
             Main m = main!;
             if (!m.buttonA()) return ChainStep.EndFrame;
             playSound(m.se22);

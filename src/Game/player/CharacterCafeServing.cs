@@ -6,8 +6,8 @@ namespace Velkaro
     // tray is named after what lies on it first) and pays when it is what was ordered; B has the order repeated.
     public partial class Character
     {
-        // a hint shown every frame the offer stands, joined again only when it changes
-        readonly TextJoin serveWho = new TextJoin(), serveName = new TextJoin(), serveHint = new TextJoin();
+        // who is served, joined again only when the person changes
+        readonly TextJoin serveWho = new TextJoin(), serveName = new TextJoin();
 
         const float ServeNear = 0.1f, ServeReach = 1f;
         const int TrayScolder = 66;
@@ -25,10 +25,10 @@ namespace Velkaro
             lookCount = 0;
             string who = serveWho.Of("\n#", (n + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), serveName.Of(" ", getName(n)));
             Main m = main!;
-            if (!holdItem) showActionText1(serveHint.Of(Main.EnJa("(B)Recheck order", "(B)注文を確認"), who));
+            if (!holdItem) showActionJoin1(Main.EnJa("(B)Recheck order", "(B)注文を確認"), who);
             else
             {
-                showActionText1(serveHint.Of(Main.EnJa("(A)Give (B)Recheck order", "(A)渡す (B)注文を確認"), who));
+                showActionJoin1(Main.EnJa("(A)Give (B)Recheck order", "(A)渡す (B)注文を確認"), who);
                 if (m.buttonA())
                 {
                     playSound(m.se22);

@@ -6,9 +6,6 @@ namespace Velkaro
     // vehicles (mounting a free one in reach) and the held gun's reload.
     public partial class Character
     {
-
-        // hints shown every frame the player stands there, joined again only when they change
-        readonly TextJoin rideHint = new TextJoin(), sellHint = new TextJoin();
         const float SmallVehicleReach = 1.2f;
         const float VehicleReach = 2f;
         const float BusStopReach = 0.6f;
@@ -78,7 +75,8 @@ namespace Velkaro
             }
             // the English shop pays a dollar for any zombie; the Japanese one pays double for type 54
             int price = !Main.English && body.type == PersonTypes.ZombieGirl ? BigZombiePrice : ZombiePrice;
-            showActionText1(Main.English ? "(A)sell zombie(+$1)" : sellHint.Of("(A)ゾンビを売る(+", price.ToString(System.Globalization.CultureInfo.InvariantCulture), "円)"));
+            if (Main.English) showActionText1("(A)sell zombie(+$1)");
+            else showActionJoin1("(A)ゾンビを売る(+", price.ToString(System.Globalization.CultureInfo.InvariantCulture), "円)");
             if (!m.buttonA()) return ChainStep.EndFrame;
             playSound(m.se11);
             clerk!.showTalkText(Main.EnJa("Thank you", "ありがとう\n買い取りました"));
@@ -146,7 +144,8 @@ namespace Velkaro
                 if (!v || (taken != null && k < taken.Length && taken[k] != -1)) continue;
                 float reach = k <= 1 ? SmallVehicleReach : VehicleReach;
                 if (Vector3.Distance(transform.position, v!.transform.position) >= reach) continue;
-                showActionText1(Main.English ? rideHint.Of("(A)Ride ", v.name) : rideHint.Of("(A)", v.name, "に乗る"));
+                if (Main.English) showActionJoin1("(A)Ride ", v.name);
+                else showActionJoin1("(A)", v.name, "に乗る");
                 if (!main.buttonA()) return ChainStep.EndFrame;
                 playSound(main.se22);
                 main.LumoraAnalytics("ride " + v.name);

@@ -6,9 +6,6 @@ namespace Velkaro
     // warps between home and school; riding a bus, the tram or the Ferris wheel, getting off.
     public partial class Character
     {
-        // a hint shown every frame the offer stands, joined again only when it changes
-        readonly TextJoin getOffHint = new TextJoin();
-
         const float WarpPointReach = 1f;
         const float GetOffAside = 2f;
         const int FerrisWheelExit = 32;
@@ -88,7 +85,8 @@ namespace Velkaro
         {
             if (!isBus) return ChainStep.GoOn;
             Main m = main!;
-            showActionText2(Main.English ? getOffHint.Of("(A)Get off ", busName) : getOffHint.Of("(A)", busName, "を降りる"));
+            if (Main.English) showActionJoin2("(A)Get off ", busName);
+            else showActionJoin2("(A)", busName, "を降りる");
             if (!m.buttonA()) return ChainStep.EndFrame;
             playSound(m.se22);
             switch (busName)

@@ -25,7 +25,7 @@ namespace Velkaro
         string Named(int n) => namedHint.Of((n + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), " ", getName(n));
 
         // the person-in-front hints, rebuilt only when what they say changes
-        readonly TextJoin namedHint = new TextJoin(), frontHint = new TextJoin();
+        readonly TextJoin namedHint = new TextJoin();
 
         void LookAtPerson(int n)
         {
@@ -54,7 +54,7 @@ namespace Velkaro
         {
             Character? c = HumanInFront(out int n);
             if (!c || !c!.sleep) return ChainStep.GoOn;
-            showActionText1(frontHint.Of(Main.Spanish ? "(R)Arrastrar (L)Info.\n#" : Main.EnJa("(R)Drag (L)Info.\n#", "(R)引っ張る (L)情報\n#"), Named(n)));
+            showActionJoin1(Main.Spanish ? "(R)Arrastrar (L)Info.\n#" : Main.EnJa("(R)Drag (L)Info.\n#", "(R)引っ張る (L)情報\n#"), Named(n));
             LookAtPerson(n);
             Main m = main!;
             if (m.buttonL()) ToggleInformation(n);
@@ -100,7 +100,7 @@ namespace Velkaro
         {
             Character? c = HumanInFront(out int n);
             if (!c || c!.isDead || c.freeze || isStraddle != -1 || !(c.isAnime("CrouchIdle") || c.isAnime("CrouchWalk"))) return ChainStep.GoOn;
-            showActionText1(frontHint.Of(Main.EnJa("(A)Straddle\n#", "(A)馬乗り\n#"), Named(n)));
+            showActionJoin1(Main.EnJa("(A)Straddle\n#", "(A)馬乗り\n#"), Named(n));
             Main m = main!;
             if (!m.buttonA()) return ChainStep.EndFrame;
             playSound(m.se22);
@@ -141,7 +141,7 @@ namespace Velkaro
             if (c.type == PersonTypes.ShrineMaiden) s += LotteryLine(m);
             string head = Main.Spanish ? "(A)Hablar (B)Sígueme\n(R)Arrastrar (L)Info.\n#"
                 : Main.EnJa("(A)Talk (B)Follow me\n(R)Carry (L)Info.\n#", "(A)話す (B)ついてきて\n(R)抱っこ (L)情報\n#");
-            showActionText1(frontHint.Of(head, Named(n), s));
+            showActionJoin1(head, Named(n), s);
             LookAtPerson(n);
             if (m.buttonB()) FollowMeAsked(m, c, n);
             else if (m.buttonA()) TryOpenTalk(n);

@@ -23,9 +23,6 @@ namespace Velkaro
             ("Mk98", "You can use telescope", "スコープで遠くを狙撃できます"),
         };
 
-        // hints shown every frame the object is under the sensor, joined again only when they change
-        readonly TextJoin looseHint = new TextJoin(), suckHint = new TextJoin(), storeHint = new TextJoin();
-
         static string PickUpPrefix() => Main.Spanish ? "(A)Recoger " : Main.EnJa("(A)Pick up ", "(A)拾う ");
 
         /// <summary>The object under the sensor, when it is neither of the player's own slots.</summary>
@@ -60,15 +57,18 @@ namespace Velkaro
             string n = ob!.name;
             if (theft)
             {
-                showActionText1(looseHint.Of(Main.English || Main.Spanish ? "(B)Steal " : "(B)盗む ", n));
+                showActionJoin1(Main.English || Main.Spanish ? "(B)Steal " : "(B)盗む ", n);
                 if (m.buttonB()) Steal(m, ob);
                 return ChainStep.EndFrame;
             }
             if (n == "chair")
-                showActionText1(Main.Spanish ? looseHint.Of("(A)Recoger ", n, "\n(B)Sit down")
-                    : Main.English ? looseHint.Of("(A)Pick up ", n, "\n(B)Sit down") : "(A)椅子を拾う\n(B)座る");
+            {
+                if (Main.Spanish) showActionJoin1("(A)Recoger ", n, "\n(B)Sit down");
+                else if (Main.English) showActionJoin1("(A)Pick up ", n, "\n(B)Sit down");
+                else showActionText1("(A)椅子を拾う\n(B)座る");
+            }
             else
-                showActionText1(looseHint.Of(PickUpPrefix(), n == "medicine" && pickupMed ? pickupMed!.name : n));
+                showActionJoin1(PickUpPrefix(), n == "medicine" && pickupMed ? pickupMed!.name : n);
             if (n == "chair" && m.buttonB()) SitOnLooseChair(ob);
             if (m.buttonA()) TakeIntoHand(m, ob);
             return ChainStep.EndFrame;
@@ -168,7 +168,7 @@ namespace Velkaro
         {
             if (pickupItem < 0 || !holdItem || holdItem!.name != "syringe" || !SensorReports("medicine") || !pickupMed) return ChainStep.GoOn;
             Medicine med = pickupMed!;
-            showActionText1(suckHint.Of(Main.English || Main.Spanish ? "(A)Suck " : "(A)吸う ", med.name));
+            showActionJoin1(Main.English || Main.Spanish ? "(A)Suck " : "(A)吸う ", med.name);
             Main m = main!;
             if (!m.buttonA()) return ChainStep.EndFrame;
             playSound(m.se22);
@@ -205,7 +205,7 @@ namespace Velkaro
             Main m = main!;
             GameObject? ob = StorableReport();
             if (!ob || !m.isBag(holdItem2)) return ChainStep.GoOn;
-            showActionText1(storeHint.Of(PickUpPrefix(), ob!.name));
+            showActionJoin1(PickUpPrefix(), ob!.name);
             if (!m.buttonA()) return ChainStep.EndFrame;
             if (!m.canPickUpInventory())
             {
@@ -223,7 +223,7 @@ namespace Velkaro
         {
             GameObject? ob = StorableReport();
             if (!ob || holdItem2) return ChainStep.GoOn;
-            showActionText1(storeHint.Of(PickUpPrefix(), ob!.name));
+            showActionJoin1(PickUpPrefix(), ob!.name);
             Main m = main!;
             if (!m.buttonA()) return ChainStep.EndFrame;
             playSound(m.se22);

@@ -23,19 +23,21 @@ namespace Velkaro
 
         static string Dollars(int yen) => "$" + (yen / 100);
 
-        // a tag's hint is shown every frame it is under the sensor: its parts are joined again only when they change
-        readonly TextJoin tagHint = new TextJoin(), tagPrice = new TextJoin();
+        // a tag's hint is shown every frame it is under the sensor: its price is joined again only when it changes
+        readonly TextJoin tagPrice = new TextJoin();
         readonly NumberText tagNumber = new NumberText();
 
         /// <summary>The price part of a hint: "($1)" in English, the text before the yen and "円)" otherwise.</summary>
         string PricePart(int price, string beforeYen) =>
             Main.English ? tagPrice.Of("($", tagNumber.Of(price / 100), ")") : tagPrice.Of(beforeYen, tagNumber.Of(price), "円)");
 
-        string BuyHint(string name, int price) =>
-            Main.English ? tagHint.Of("(A)Buy ", name, PricePart(price, "")) : tagHint.Of("(A)", name, PricePart(price, "を買う("));
+        void ShowBuyHint(string name, int price)
+        {
+            if (Main.English) showActionJoin1("(A)Buy ", name, PricePart(price, ""));
+            else showActionJoin1("(A)", name, PricePart(price, "を買う("));
+        }
 
-        string ShortOfMoney(int price) =>
-            Main.English ? tagHint.Of("Not enough money", PricePart(price, "")) : tagHint.Of("お金が足りない", PricePart(price, "("));
+        void ShowShortOfMoney(int price) => showActionJoin1(Main.English ? "Not enough money" : "お金が足りない", PricePart(price, "("));
 
         /// <summary>The kind's name for a medicine tag; a kind outside the table has no name.</summary>
         internal static string MedicineName(int kind) =>
@@ -53,10 +55,10 @@ namespace Velkaro
             if (!tag || tag!.itemName != sold || !holdItem || holdItem!.name != held) return ChainStep.GoOn;
             if (money < tag.price)
             {
-                showActionText1(ShortOfMoney(tag.price));
+                ShowShortOfMoney(tag.price);
                 return ChainStep.EndFrame;
             }
-            showActionText1(BuyHint(sold, tag.price));
+            ShowBuyHint(sold, tag.price);
             Main m = main!;
             if (!m.buttonA()) return ChainStep.EndFrame;
             // what keeps no count takes no more: nothing is sold
@@ -89,10 +91,11 @@ namespace Velkaro
             if (!clerk || !tag || tag!.itemName != "bullets" || !isAimWeapon()) return ChainStep.GoOn;
             if (money < tag.price)
             {
-                showActionText1(ShortOfMoney(tag.price));
+                ShowShortOfMoney(tag.price);
                 return ChainStep.EndFrame;
             }
-            showActionText1(Main.English ? BuyHint("bullets", tag.price) : tagHint.Of("(A)弾丸を買う", PricePart(tag.price, "(")));
+            if (Main.English) ShowBuyHint("bullets", tag.price);
+            else showActionJoin1("(A)弾丸を買う", PricePart(tag.price, "("));
             Main m = main!;
             if (!m.buttonA()) return ChainStep.EndFrame;
             playSound(m.se22);
@@ -114,25 +117,25 @@ namespace Velkaro
             if (!tag || holdItem || tag!.itemName == "bullets") return ChainStep.GoOn;
             if (money < tag.price)
             {
-                showActionText1(ShortOfMoney(tag.price));
+                ShowShortOfMoney(tag.price);
                 return ChainStep.EndFrame;
             }
-            showActionText1(GoodsHint(tag));
+            ShowGoodsHint(tag);
             Main m = main!;
             if (!m.buttonA()) return ChainStep.EndFrame;
             Buy(m, tag);
             return ChainStep.EndFrame;
         }
 
-        string GoodsHint(buy tag)
+        void ShowGoodsHint(buy tag)
         {
             string n = tag.itemName;
             int firework = System.Array.IndexOf(FireworkNames, n);
             if (!Main.English && firework >= 0)
-                return tagHint.Of("(A)花火", firework == 0 ? "" : (firework + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), PricePart(tag.price, "を買う("));
-            if (n == "medicine") return BuyHint(MedicineName(tag.no), tag.price);
-            if (!Main.English && n == "feed") return tagHint.Of("(A)餌を買う", PricePart(tag.price, "("));
-            return BuyHint(n, tag.price);
+                showActionJoin1("(A)花火", firework == 0 ? "" : (firework + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), PricePart(tag.price, "を買う("));
+            else if (n == "medicine") ShowBuyHint(MedicineName(tag.no), tag.price);
+            else if (!Main.English && n == "feed") showActionJoin1("(A)餌を買う", PricePart(tag.price, "("));
+            else ShowBuyHint(n, tag.price);
         }
 
         static string ResourceOf(string n)

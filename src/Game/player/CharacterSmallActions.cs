@@ -6,9 +6,6 @@ namespace Velkaro
     // a body part on the hand and the drink machines.
     public partial class Character
     {
-        // a hint shown every frame the offer stands, joined again only when it changes
-        readonly TextJoin drinkHint = new TextJoin();
-
         public const int DrinkPrice = 120;
         const float DrinkReach = 1f;
 
@@ -111,10 +108,11 @@ namespace Velkaro
             if (!machine || Vector3.Distance(transform.position, machine!.transform.position) >= DrinkReach) return false;
             if (money < DrinkPrice)
             {
-                showActionText1(drinkHint.Of(name, Main.EnJa(":Not enough money($1.2)", ":所持金が足りない(120円)")));
+                showActionJoin1(name, Main.EnJa(":Not enough money($1.2)", ":所持金が足りない(120円)"));
                 return true;
             }
-            showActionText1(Main.English ? drinkHint.Of("(A)Buy ", name) : drinkHint.Of("(A)", name, "を買う"));
+            if (Main.English) showActionJoin1("(A)Buy ", name);
+            else showActionJoin1("(A)", name, "を買う");
             if (!main || !main!.buttonA()) return true;
             // no drink, no sale: the money stays in the purse
             var template = Resources.Load("foods/" + name) as GameObject;

@@ -7,9 +7,6 @@ namespace Velkaro
     // holds the object, barricades and shopping carts.
     public partial class Character
     {
-        // a hint shown every frame the offer stands, joined again only when it changes
-        readonly TextJoin deskHint = new TextJoin();
-
         const int Gondolas = 12;
         const float GondolaDegrees = 30f;
         const float DoorStep = 2f, DoorAside = 0.5f;
@@ -231,7 +228,8 @@ namespace Velkaro
             if (!holdItem || !Under("schoolDesk")) return ChainStep.GoOn;
             Main m = main!;
             string item = holdItem!.name;
-            showActionText1(Main.English ? deskHint.Of("(A)Put ", item, " in the desk") : deskHint.Of("(A)机の中に", item, "を入れる"));
+            if (Main.English) showActionJoin1("(A)Put ", item, " in the desk");
+            else showActionJoin1("(A)机の中に", item, "を入れる");
             if (!m.buttonA()) return ChainStep.EndFrame;
             Transform? deskRoot = pickupItemObj!.transform.parent;
             desk? d = deskRoot ? deskRoot!.GetComponent<desk>() : null;

@@ -100,6 +100,15 @@ namespace Velkaro
         public void showActionText2(string text) { if (actionLinesHeld) heldAction2 = text ?? ""; else ShowLine(ActionText2, ref preAction2, text); }
         public void showActionStatic(string text) { if (actionLinesHeld) heldActionStatic = text ?? ""; else ShowLine(ActionStatic, ref preActionStatic, text); }
 
+        // a hint naming a thing is given every frame the player stands there: each line keeps its last join, so
+        // one that stands makes no new string
+        readonly TextJoin joinAction1 = new TextJoin(), joinAction2 = new TextJoin();
+
+        /// <summary>Line 1 from its parts (a fixed text and a name, not a whole text to translate), joined again only when one reads differently.</summary>
+        public void showActionJoin1(string a, string b, string c = "") => showActionText1(joinAction1.Of(a, b, c));
+        /// <summary>Line 2 from its parts, joined again only when one reads differently.</summary>
+        public void showActionJoin2(string a, string b, string c = "") => showActionText2(joinAction2.Of(a, b, c));
+
         /// <summary>Starts the player's frame with all four lines empty; what the frame gives them is written by <see cref="WriteActionLines"/>.</summary>
         void HoldActionLines()
         {
