@@ -26,6 +26,8 @@ namespace Velkaro.Engine
             public bool frozen;
             /// <summary>Its overlap came from a swept path, not from the shapes where they stand.</summary>
             public bool swept;
+            /// <summary>The listening epoch, layer version and owner changes as of the last time the pair was found to qualify.</summary>
+            public int rulesEpoch, rulesLayers = -1, rulesOwners;
         }
 
         sealed class ContactInfo
@@ -94,6 +96,8 @@ namespace Velkaro.Engine
             public JBoundingBox parkBox;
             /// <summary>The unpark check that last found something changed near it.</summary>
             public int touchedAt;
+            /// <summary>While parked: a transform of its colliders was marked stale, or a collider joined it, since it parked.</summary>
+            public bool stirred;
         }
 
         // by person object, dropped with it
@@ -341,6 +345,7 @@ namespace Velkaro.Engine
             ps.seenPass = passNo;
             ps.overlapping = true;
             if (!kept) { ps.testedAt = changeCounter; ps.swept = forced; }
+            NoteQualified(ps);
             ps.aHadBody = a.Body != null;
             ps.bHadBody = b.Body != null;
         }
@@ -420,7 +425,10 @@ namespace Velkaro.Engine
         // changed shapes, sorted along x, instead of querying the tree or scanning its layers. A changed listening
         // epoch or layer, or a swept pair on a member (kept only while its shapes are tested again), makes every
         // group query.
-        /// <summary>Whether still listeners look among what changed instead of querying (off only where a test compares the two ways).</summary>
+        /// <summary>
+        /// Whether still listeners look among what changed instead of querying, and what stands still keeps its box
+        /// and its pairs their answers (off only where a test compares the two ways).
+        /// </summary>
         internal bool StillListenersLookAtChanges = true;
         /// <summary>Whether plain primitive pairs are told by distances (off only where a test compares the two ways).</summary>
         internal bool PlainOverlapsByDistance = true;
@@ -585,13 +593,30 @@ namespace Velkaro.Engine
                     if (pr != null) { pr.pass = passNo; pr.group = used; }
                     used++;
                 }
-                foreach (var sh in r.shapes!)
+                var shapes = r.shapes!;
+                if (shapes.Count == 1 && StillListenersLookAtChanges)
                 {
-                    var bb = sh.WorldBoundingBox;
-                    if (g.first) { g.box = bb; g.first = false; }
-                    else { g.box = JBoundingBox.CreateMerged(g.box, bb); }
+                    // a collider unchanged since it was last grouped has the same box: its shape is not read again
+                    if (r.passBoxStamp != r.changeStamp)
+                    {
+                        r.passBox = shapes[0].WorldBoundingBox;
+                        r.passMeets = ~r.c.excludeLayers;
+                        r.passBoxStamp = r.changeStamp;
+                    }
+                    if (g.first) { g.box = r.passBox; g.first = false; }
+                    else { g.box = JBoundingBox.CreateMerged(g.box, r.passBox); }
+                    g.meets |= r.passMeets;
                 }
-                g.meets |= ~r.c.excludeLayers;
+                else
+                {
+                    foreach (var sh in shapes)
+                    {
+                        var bb = sh.WorldBoundingBox;
+                        if (g.first) { g.box = bb; g.first = false; }
+                        else { g.box = JBoundingBox.CreateMerged(g.box, bb); }
+                    }
+                    g.meets |= ~r.c.excludeLayers;
+                }
                 g.still &= queryStill[qi];
                 g.members.Add(r);
             }
@@ -658,8 +683,11 @@ namespace Velkaro.Engine
                 if (ps.seenPass == passNo || !ps.wasOverlapping) continue;
                 ps.seenPass = passNo;
                 if (!StillThere(ps)) { ps.wasOverlapping = false; continue; }
+                bool unchanged = ps.a.changeStamp <= ps.testedAt && ps.b.changeStamp <= ps.testedAt;
+                if (unchanged && StillQualifies(ps)) { ps.overlapping = true; continue; }
                 if (!Qualifies(ps.a, ps.b) || (!ListensForTriggers(ps.a) && !ListensForTriggers(ps.b))) continue;
-                if (ps.a.changeStamp <= ps.testedAt && ps.b.changeStamp <= ps.testedAt) { ps.overlapping = true; continue; }
+                NoteQualified(ps);
+                if (unchanged) { ps.overlapping = true; continue; }
                 ps.overlapping = AnyOverlap(ps.a, ps.b);
                 ps.testedAt = changeCounter;
                 ps.swept = false;
@@ -716,6 +744,19 @@ namespace Velkaro.Engine
             foreach (var ps in released) { ps.a = ps.b = null!; freePairs.Push(ps); }
             released.Clear();
         }
+
+        // Whether a pair qualifies, and is listened on, follows from its sides' settings (a change of any of them
+        // stamps the side), their layers, their bodies and what listens: with its sides unchanged since its test
+        // and none of those moved on since it last qualified, it still does.
+        void NoteQualified(PairState ps)
+        {
+            ps.rulesEpoch = listenEpoch;
+            ps.rulesLayers = host?.layerVersion ?? 0;
+            ps.rulesOwners = ownerChanges;
+        }
+
+        bool StillQualifies(PairState ps) => StillListenersLookAtChanges &&
+            ps.rulesEpoch == listenEpoch && ps.rulesOwners == ownerChanges && ps.rulesLayers == (host?.layerVersion ?? 0);
 
         static readonly Comparison<PairState> byKey = static (x, y) => x.key.CompareTo(y.key);
         readonly List<PairState> stayTakers = new List<PairState>();

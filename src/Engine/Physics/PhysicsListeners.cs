@@ -33,9 +33,10 @@ namespace Velkaro.Engine
             else forgotten.Add(r);
         }
 
-        // Shapes are rebuilt all the time (bones waking and sleeping, people parking) and almost never change whether
-        // a collider is among the listeners: those looked at again are checked one by one, and the list is made
-        // anew, in the colliders' order, only when one of them joined or left it.
+        // Shapes are rebuilt all the time (bones waking and sleeping, people parking) and seldom change whether a
+        // collider is among the listeners: those looked at again are checked one by one, and one that joined or left
+        // goes into or out of the list at its place in the colliders' order. The list is made anew only when the
+        // listening epoch moves on or too many were looked at again.
         readonly List<ColRec> forgotten = new List<ColRec>();
         readonly HashSet<ColRec> listed = new HashSet<ColRec>(ReferenceEqualityComparer.Instance);
 
@@ -90,8 +91,16 @@ namespace Velkaro.Engine
             }
             if (!listenersDirty)
             {
+                bool moved = false;
                 foreach (var r in forgotten)
-                    if ((r.Live && ListensForTriggers(r)) != listed.Contains(r)) { listenersDirty = true; break; }
+                {
+                    bool listens = r.Live && ListensForTriggers(r);
+                    if (listens == listed.Contains(r)) continue;
+                    moved = true;
+                    if (listens) { listeners.Insert(PlaceOf(r), r); listed.Add(r); }
+                    else { listeners.Remove(r); listed.Remove(r); }
+                }
+                if (moved) listenersMade++;
             }
             forgotten.Clear();
             if (!listenersDirty) return listeners;
@@ -102,6 +111,22 @@ namespace Velkaro.Engine
             foreach (var r in colliders)
                 if (r.Live && ListensForTriggers(r)) { listeners.Add(r); listed.Add(r); }
             return listeners;
+        }
+
+        /// <summary>The listeners' ids as the last pass had them, and as a list made anew now would have them (for tests).</summary>
+        internal (int[] kept, int[] anew) ListenerIds()
+        {
+            var anew = new List<int>();
+            foreach (var r in colliders) if (r.Live && ListensForTriggers(r)) anew.Add(r.id);
+            return (listeners.ConvertAll(r => r.id).ToArray(), anew.ToArray());
+        }
+
+        /// <summary>Where a collider goes among the listeners: after every one that joined the world before it.</summary>
+        int PlaceOf(ColRec r)
+        {
+            int a = 0, b = listeners.Count;
+            while (a < b) { int m = (a + b) >> 1; if (listeners[m].seq < r.seq) a = m + 1; else b = m; }
+            return a;
         }
     }
 }

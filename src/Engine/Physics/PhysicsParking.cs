@@ -46,6 +46,8 @@ namespace Velkaro.Engine
             r.memberOf = p;
             if (p == null) return;
             p.members.Add(r);
+            // a member joining a parked person has no pose of its own kept: the poses are compared again
+            if (p.parked) p.stirred = true;
             p.person ??= r.person;
             if (!p.listed) { p.listed = true; p.interest = hitBoxStep; people.Add(p); }
         }
@@ -93,6 +95,14 @@ namespace Velkaro.Engine
                     first = false;
                 }
             }
+            // from here on the members' watches tell whether a pose can have moved (a version changes only after
+            // its transform was marked stale, and that is when a watch hears of it)
+            p.stirred = false;
+            foreach (var r in p.members)
+            {
+                r.watch.parkedIn = p;
+                if (!ReferenceEquals(r.c.transform.watcher, r.watch)) p.stirred = true;
+            }
             foreach (var ps in p.frozen) ps.frozen = true;
             foreach (var r in p.members.ToArray())
             {
@@ -131,6 +141,7 @@ namespace Velkaro.Engine
             }
             foreach (var r in p.members)
             {
+                if (ReferenceEquals(r.watch.parkedIn, p)) r.watch.parkedIn = null;
                 r.parked = false;
                 if (!r.asleep) r.watch.asleep = false;
                 var b = r.parkBody;
@@ -191,7 +202,8 @@ namespace Velkaro.Engine
             foreach (var p in parkedPeople)
             {
                 bool go = all;
-                foreach (var r in p.members) if (!SamePose(r)) { go = true; break; }
+                // no member's transform marked stale since it parked: every pose is as it was
+                if (!go && p.stirred) foreach (var r in p.members) if (!SamePose(r)) { go = true; break; }
                 if (go || p.touchedAt == stamp) unparkNow.Add(p);
             }
             foreach (var p in unparkNow) Unpark(p, true);

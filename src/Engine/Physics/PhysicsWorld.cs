@@ -27,6 +27,8 @@ namespace Velkaro.Engine
         readonly List<BodyRec> writeBack = new List<BodyRec>();
         int nextBodyId;
         long changeCounter;
+        /// <summary>Counts colliders as they join the list of colliders.</summary>
+        long colliderSeq;
 
         /// <summary>Milliseconds of the last step's trigger and contact pass (for the benchmark report).</summary>
         internal double LastEventPassMs;
@@ -92,10 +94,13 @@ namespace Velkaro.Engine
             public int layers, layersAt = -1, layersAtLayer = -1;
             /// <summary>The person one of its colliders is a hit box of (see PhysicsHitBoxes).</summary>
             public PersonRec? boxOf;
+            /// <summary>The parked person one of its colliders is a member of: it hears that the pose may have changed.</summary>
+            public PersonRec? parkedIn;
             public Watch(PhysicsWorld pw, Transform t) { this.pw = pw; this.t = t; }
             public void OnTransformDirty()
             {
                 if (boxOf != null) boxOf.poseStamp++;
+                if (parkedIn != null) parkedIn.stirred = true;
                 if (body != null) body.quiet = false;
                 if (ccBody != null) ccBody.quiet = false;
                 if (queued || asleep) return;
@@ -166,6 +171,12 @@ namespace Velkaro.Engine
             public BodyRec? stayTakerBody;
             /// <summary>Live and with some size: what queries, sweeps and the controller can meet.</summary>
             public bool Meetable => Live && !geom.empty;
+            /// <summary>Its one shape's box and the layers it meets, as of the change stamp beside them.</summary>
+            public JBoundingBox passBox;
+            public int passMeets;
+            public long passBoxStamp = -1;
+            /// <summary>When it joined the world's list: the list stays in this order.</summary>
+            public long seq;
         }
 
         internal sealed class BodyRec
@@ -236,6 +247,8 @@ namespace Velkaro.Engine
         Watch WatchOf(Transform t)
         {
             if (t.watcher is Watch w && ReferenceEquals(w.pw, this)) return w;
+            // the old watch hears no more: a person parked on it looks at its poses again
+            if (t.watcher is Watch old && old.parkedIn != null) old.parkedIn.stirred = true;
             w = new Watch(this, t);
             t.watcher = w;
             return w;
@@ -244,7 +257,9 @@ namespace Velkaro.Engine
         void ReleaseWatch(Watch w)
         {
             if (w.body != null || w.ccBody != null || w.cols.Count > 0) return;
-            if (ReferenceEquals(w.t.watcher, w)) w.t.watcher = null;
+            if (!ReferenceEquals(w.t.watcher, w)) return;
+            w.t.watcher = null;
+            if (w.parkedIn != null) w.parkedIn.stirred = true;
         }
 
         // ================= registration =================
@@ -254,6 +269,7 @@ namespace Velkaro.Engine
             if (c.rec != null) return;
             var w = WatchOf(c.transform);
             var r = new ColRec(this, c, w);
+            r.seq = ++colliderSeq;
             c.rec = r;
             colliders.Add(r);
             colliderSetVersion++;

@@ -284,7 +284,9 @@ namespace Velkaro.Engine.Tests.Phys
             room.AddComponent<ZoneLog>().log = log;
             var far = P.Box("far", new Vector3(0f, 1f, 20f), new Vector3(2f, 2f, 2f), trigger: true);
             far.AddComponent<ZoneLog>().log = log;
-            var (person, _, _) = P.Person("p", Vector3.zero);
+            // a person riding something: its transform moves with what carries it
+            var bus = new GameObject("bus");
+            var (person, _, _) = P.Person("p", Vector3.zero, what == "carried off and back" ? bus.transform : null);
             person.AddComponent<ZoneLog>().log = log;
             GameObject? neighbour = null;
             if (what == "neighbour walks off")
@@ -314,11 +316,15 @@ namespace Velkaro.Engine.Tests.Phys
                         break;
                     }
                 case "warped away and back":
-                    person.transform.position = new Vector3(0f, 0f, 20f);
-                    w.Step(3);
-                    person.transform.position = Vector3.zero;
-                    w.Step(3);
-                    break;
+                case "carried off and back":
+                    {
+                        var moved = what.StartsWith("warped") ? person.transform : bus.transform;
+                        moved.position = new Vector3(0f, 0f, 20f);
+                        w.Step(3);
+                        moved.position = Vector3.zero;
+                        w.Step(3);
+                        break;
+                    }
                 case "neighbour walks off":
                     for (int i = 0; i < 20; i++) { neighbour!.transform.position += new Vector3(0f, 0f, 0.1f); w.Step(); }
                     break;
@@ -335,6 +341,7 @@ namespace Velkaro.Engine.Tests.Phys
         [InlineData("cart rolls through")]
         [InlineData("fast ball")]
         [InlineData("warped away and back")]
+        [InlineData("carried off and back")]
         [InlineData("neighbour walks off")]
         [InlineData("ray")]
         public void AParkedPersonMeetsWhatComesAsIfItHadStayedInTheWorld(string what)

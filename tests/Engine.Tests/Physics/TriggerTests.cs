@@ -448,13 +448,38 @@ namespace Velkaro.Engine.Tests.Phys
             Assert.True(crate.transform.position.y < -3f, "the crate rests on a floor of scale 0 at " + crate.transform.position.y);
         }
 
+        [Fact]
+        public void ListenersSwitchedOffAndOnKeepTheirPlaceInTheList()
+        {
+            using var w = P.World();
+            var pw = PhysicsWorld.Of(w.Host)!;
+            var log = new List<string>();
+            var rnd = new System.Random(7);
+            var all = new List<GameObject>();
+            for (int i = 0; i < 12; i++)
+            {
+                var z = P.Box("z" + i, new Vector3(i * 2f, 0f, 0f), Vector3.one, trigger: true);
+                if (i % 3 != 2) Listen(z, log);
+                all.Add(z);
+            }
+            for (int f = 0; f < 40; f++)
+            {
+                var c = all[rnd.Next(all.Count)].GetComponent<Collider>()!;
+                c.enabled = !c.enabled;
+                w.Step();
+                var (kept, anew) = pw.ListenerIds();
+                Assert.Equal(anew, kept);
+            }
+        }
+
         /// <summary>
         /// A small town of trigger zones, most of them standing still, with kinematic movers that walk, pause, turn
         /// and are switched off and on, balls falling through, and now and then a collider resized, switched off and
         /// on, made solid or moved by code, and a listener put on: every event, in its order, as the pass gives it
-        /// with its shortcuts.
+        /// with its shortcuts. Spread out, it also has a street long along z, an outpost far off that a mover goes to
+        /// and back, and zones put onto another layer while things stand in them.
         /// </summary>
-        static List<string> Town(int seed, bool shortcuts)
+        static List<string> Town(int seed, bool shortcuts, float spread = 1f)
         {
             using var w = P.World();
             var pw = PhysicsWorld.Of(w.Host)!;
@@ -462,7 +487,7 @@ namespace Velkaro.Engine.Tests.Phys
             pw.PlainOverlapsByDistance = shortcuts;
             var rnd = new System.Random(seed);
             float R(float lo, float hi) => lo + (float)rnd.NextDouble() * (hi - lo);
-            Vector3 At() => new Vector3(R(-6f, 6f), R(0f, 2f), R(-6f, 6f));
+            Vector3 At() => new Vector3(R(-6f, 6f) * spread, R(0f, 2f), R(-6f, 6f) * spread);
             var log = new List<string>();
             P.Floor(-0.5f);
             var zones = new List<GameObject>();
@@ -479,6 +504,13 @@ namespace Velkaro.Engine.Tests.Phys
                 if (i % 5 == 1) z.layer = 8;
                 if (i % 5 == 2) z.GetComponent<Collider>()!.excludeLayers = ~1;
                 zones.Add(z);
+            }
+            if (spread > 1f)
+            {
+                var street = P.Box("street", new Vector3(0f, 0.5f, 0f), new Vector3(1f, 1f, 40f * spread), trigger: true);
+                Listen(street, log);
+                zones.Add(street);
+                Listen(P.Box("outpost", new Vector3(2e6f, 0.5f, 0f), new Vector3(2f, 1f, 2f), trigger: true), log);
             }
             var movers = new List<GameObject>();
             for (int i = 0; i < 8; i++)
@@ -500,9 +532,12 @@ namespace Velkaro.Engine.Tests.Phys
                     var m = movers[i];
                     // walking most of the time, standing still for stretches
                     if ((f / 15 + i) % 3 == 0) continue;
-                    m.transform.position += new Vector3(R(-0.15f, 0.15f), R(-0.05f, 0.05f), R(-0.15f, 0.15f));
+                    m.transform.position += new Vector3(R(-0.15f, 0.15f) * spread, R(-0.05f, 0.05f), R(-0.15f, 0.15f) * spread);
                     if (f % 7 == 0) m.transform.rotation = Quaternion.Euler(R(0f, 360f), R(0f, 360f), 0f);
                 }
+                // a mover that goes off to the outpost and back
+                if (spread > 1f && f % 37 == 19)
+                    movers[1].transform.position = movers[1].transform.position.x > 1e6f ? At() : new Vector3(2e6f + R(-1f, 1f), 0.5f, 0f);
                 if (f % 20 == 5)
                 {
                     var ball = P.Sphere("ball" + f, At() + new Vector3(0f, 3f, 0f), R(0.1f, 0.4f));
@@ -522,6 +557,7 @@ namespace Velkaro.Engine.Tests.Phys
                     case 13: movers[rnd.Next(movers.Count)].SetActive(false); break;
                     case 35: foreach (var m in movers) m.SetActive(true); break;
                     case 29: if (z.GetComponent<Recorder>() == null) Listen(z, log); break;
+                    case 33: if (spread > 1f) z.layer = z.layer == 8 ? 0 : 8; break;
                 }
                 w.Step();
             }
@@ -529,15 +565,17 @@ namespace Velkaro.Engine.Tests.Phys
         }
 
         [Theory]
-        [InlineData(1)]
-        [InlineData(2)]
-        [InlineData(3)]
-        public void ATownMeetsTheSameWithTheTriggerPassShortcuts(int seed)
+        [InlineData(1, 1f)]
+        [InlineData(2, 1f)]
+        [InlineData(3, 1f)]
+        [InlineData(4, 3f)]
+        [InlineData(5, 3f)]
+        public void ATownMeetsTheSameWithTheTriggerPassShortcuts(int seed, float spread)
         {
-            var plain = Town(seed, shortcuts: false);
+            var plain = Town(seed, shortcuts: false, spread);
             Assert.Contains(plain, e => e.Contains(":Enter:zone"));
             Assert.Contains(plain, e => e.Contains(":Exit:"));
-            Assert.Equal(plain, Town(seed, shortcuts: true));
+            Assert.Equal(plain, Town(seed, shortcuts: true, spread));
         }
     }
 }
