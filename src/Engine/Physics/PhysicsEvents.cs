@@ -580,6 +580,10 @@ namespace Velkaro.Engine
                 if (!r.Live) continue;
                 QueryGroup g;
                 var pr = r.personRec;
+                // a still collider of no person is a group of its own: with nothing changed near its kept box it
+                // would find no candidate, so it is not grouped at all
+                if (pr == null && queryStill[qi] && r.passBoxStamp == r.changeStamp && r.shapes!.Count == 1 && StillListenersLookAtChanges
+                    && !AnyChangedNear(r.passBox)) continue;
                 if (pr != null && pr.pass == passNo) g = groupPool[pr.group];
                 else
                 {
