@@ -123,8 +123,9 @@ namespace Velkaro.Engine
         readonly List<IDynamicTreeProxy> sweepHits = new List<IDynamicTreeProxy>();
         int passNo;
         int contactStep;
-        /// <summary>Rigid bodies in the list swept between poses.</summary>
-        int continuousBodies;
+        /// <summary>Rigid bodies swept between poses, listed or not: the pass sweeps the listed ones in the list's order.</summary>
+        readonly List<BodyRec> sweptBodies = new List<BodyRec>();
+        static readonly Comparison<BodyRec> bySlot = static (x, y) => x.slot.CompareTo(y.slot);
 
         /// <summary>Trigger pairs overlapping after the last step (for the benchmark report).</summary>
         internal int OverlappingPairs => pairs.Count;
@@ -674,10 +675,13 @@ namespace Velkaro.Engine
             candidates.Clear();
             queryList.Clear();
 
-            // a thousand bone bodies and a bullet or two at most: the list is walked only while one is swept
-            if (continuousBodies > 0)
-                foreach (var b in bodies)
-                    if (b.jb != null && b.Continuous) SweepBody(b);
+            // a bullet or two among a thousand bone bodies: only they are looked at, in the order of the bodies' list
+            if (sweptBodies.Count > 1) sweptBodies.Sort(bySlot);
+            for (int i = 0; i < sweptBodies.Count; i++)
+            {
+                var b = sweptBodies[i];
+                if (b.slot >= 0 && b.jb != null) SweepBody(b);
+            }
             // last step's overlaps no query brought up again
             pairScratch.Clear();
             foreach (var ps in pairs.Values) pairScratch.Add(ps);

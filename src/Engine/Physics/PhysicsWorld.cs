@@ -336,7 +336,7 @@ namespace Velkaro.Engine
             b.removed = true;
             DestroyBody(b);
             UnlistBody(b);
-            if (b.continuous) { b.continuous = false; continuousBodies--; }
+            if (b.continuous) { b.continuous = false; sweptBodies.Remove(b); }
             if (ReferenceEquals(b.watch.body, b)) b.watch.body = null;
             colsVersion++;
             ReleaseWatch(b.watch);
@@ -522,7 +522,11 @@ namespace Velkaro.Engine
                 var rb = b.rb;
                 jb.AffectedByGravity = rb.useGravity;
                 bool cont = rb.collisionDetectionMode != CollisionDetectionMode.Discrete;
-                if (cont != b.continuous) { b.continuous = cont; continuousBodies += cont ? 1 : -1; }
+                if (cont != b.continuous)
+                {
+                    b.continuous = cont;
+                    if (cont) sweptBodies.Add(b); else sweptBodies.Remove(b);
+                }
                 jb.EnableCcd = b.continuous;
                 MotionAxes ax = MotionAxes.All;
                 var c = rb.constraints;

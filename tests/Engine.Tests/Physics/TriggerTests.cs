@@ -207,9 +207,12 @@ namespace Velkaro.Engine.Tests.Phys
         }
 
         [Theory]
-        [InlineData(true, 1)]
-        [InlineData(false, 0)]
-        public void ASweptProjectileCannotSkipAThinBone(bool continuous, int enters)
+        [InlineData("swept", 1)]
+        [InlineData("discrete", 0)]
+        [InlineData("swept, then discrete", 0)]
+        [InlineData("discrete, then swept", 1)]
+        [InlineData("swept, with another swept one gone", 1)]
+        public void ASweptProjectileCannotSkipAThinBone(string how, int enters)
         {
             using var w = P.World();
             var log = new List<string>();
@@ -218,9 +221,17 @@ namespace Velkaro.Engine.Tests.Phys
             var cap = bone.AddComponent<CapsuleCollider>();
             cap.radius = 0.1f; cap.height = 1f; cap.isTrigger = true;
             bone.Body(true);
+            // a swept body listed before it leaves the world: the one after it is still swept
+            var other = how.Contains("gone") ? P.Sphere("other", new Vector3(5f, 0f, 0f), 0.05f, trigger: true).Body(true) : null;
+            if (other != null) other.continuous = true;
             var bullet = P.Sphere("bullet", Vector3.zero, 0.05f, trigger: true);
-            bullet.Body(true).continuous = continuous;
+            var rb = bullet.Body(true);
+            rb.continuous = how.StartsWith("swept");
             Listen(bullet, log);
+            w.Step();
+            if (other != null) Object.Destroy(other);
+            w.Step();
+            if (how.Contains(", then")) rb.continuous = !rb.continuous;
             for (int i = 0; i < 8; i++) { w.Step(); bullet.transform.position += new Vector3(0f, 0f, 60f * 0.02f); }
             Assert.Equal(enters, log.FindAll(s => s.Contains(":Enter:")).Count);
         }
