@@ -24,6 +24,8 @@ namespace Velkaro.Engine
         internal int triggerListenerVersion;
         /// <summary>Bumped when a script that hears OnWillRender is attached or leaves.</summary>
         internal int willRenderListenerVersion;
+        /// <summary>Bumped by every change a canvas layout reads (rect fields, transforms it placed, UI components); the layout is skipped while it holds.</summary>
+        internal int canvasChanges;
         /// <summary>Bumped when an object's layer changes (caches of layer masks look at it).</summary>
         internal int layerVersion;
 

@@ -33,6 +33,11 @@ namespace Velkaro.Engine
         static int s_version;
         /// <summary>Told when the world pose goes stale, so physics can keep its shapes current without polling.</summary>
         internal ITransformWatcher? watcher;
+        /// <summary>Set once a canvas layout has placed this transform or looked above a canvas through it: its changes are the canvas's news.</summary>
+        internal bool canvasNode;
+
+        // only called when something changed: the canvas lays out again
+        void NoteCanvas() { if (gameObjectField?.host is { } h) h.canvasChanges++; }
 
         internal Transform() { }
 
@@ -145,6 +150,7 @@ namespace Velkaro.Engine
         /// <summary>Call whenever this transform's child list changes: the flat lists of it and its ancestors no longer hold.</summary>
         internal void ChildrenChanged()
         {
+            if (canvasNode) NoteCanvas();
             for (Transform? t = this; t is not null; t = t.parentField)
             {
                 if (t.flatCount > 0)
@@ -199,19 +205,19 @@ namespace Velkaro.Engine
         public Vector3 localPosition
         {
             get => _localPosition;
-            set { if (Vector3.SameBits(value, _localPosition)) return; _localPosition = value; MarkDirty(); }
+            set { if (Vector3.SameBits(value, _localPosition)) return; if (canvasNode) NoteCanvas(); _localPosition = value; MarkDirty(); }
         }
 
         public Quaternion localRotation
         {
             get => _localRotation;
-            set { var q = Quaternion.Normalize(value); if (Quaternion.SameBits(q, _localRotation)) return; _localRotation = q; MarkDirty(); }
+            set { var q = Quaternion.Normalize(value); if (Quaternion.SameBits(q, _localRotation)) return; if (canvasNode) NoteCanvas(); _localRotation = q; MarkDirty(); }
         }
 
         public Vector3 localScale
         {
             get => _localScale;
-            set { if (Vector3.SameBits(value, _localScale)) return; _localScale = value; MarkDirty(); }
+            set { if (Vector3.SameBits(value, _localScale)) return; if (canvasNode) NoteCanvas(); _localScale = value; MarkDirty(); }
         }
         public Vector3 localEulerAngles { get => _localRotation.eulerAngles; set => localRotation = Quaternion.Euler(value); }
 
@@ -241,6 +247,7 @@ namespace Velkaro.Engine
         {
             var q = Quaternion.Normalize(r);
             if (Vector3.SameBits(p, _localPosition) && Quaternion.SameBits(q, _localRotation)) return;
+            if (canvasNode) NoteCanvas();
             _localPosition = p; _localRotation = q; MarkDirty();
         }
 
@@ -322,6 +329,7 @@ namespace Velkaro.Engine
             if (p is not null && p.destroyed) p = null;
             if (ReferenceEquals(p, parentField)) { if (p is not null) SetAsLastSibling(); return; }
             if (p is not null && p.IsChildOf(this)) return;
+            if (canvasNode) NoteCanvas();
             Vector3 wp = position; Quaternion wr = rotation; Vector3 ws = lossyScale;
             GameObject go = gameObject;
             bool wasActive = go.activeInHierarchy;

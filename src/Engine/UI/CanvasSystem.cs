@@ -41,6 +41,13 @@ namespace Velkaro.Engine
         InputField? focused;
         int layoutFrame = -1;
         bool dirty = true;
+        // what the last layout read besides what bumps the host's canvas changes: a layout with all of it the same
+        // would write what is there already, so it is skipped
+        int laidChanges = -1, laidWidth, laidHeight;
+        // an input field or a scroll view took part: they follow typing and scrolling, which bump nothing
+        bool laidLive;
+        readonly List<int> laidOrders = new List<int>();
+        readonly List<(Text text, bool clip)> laidTexts = new List<(Text, bool)>();
 
         public static CanvasSystem? Of(Host? h) => h?.GetSystem<CanvasSystem>();
 
@@ -58,6 +65,17 @@ namespace Velkaro.Engine
         internal void Unregister(Canvas c) { canvases.Remove(c); dirty = true; }
 
         public override void OnActivationChanged(GameObject root, bool active) => dirty = true;
+
+        /// <summary>A change the layout reads happened on the component's object (or to the component).</summary>
+        internal static void Note(Component c) { if (c.gameObjectField?.host is { } h) h.canvasChanges++; }
+
+        bool SameAsLastLayout(int w, int h)
+        {
+            if (dirty || laidLive || laidChanges != host.canvasChanges || w != laidWidth || h != laidHeight) return false;
+            for (int i = 0; i < roots.Count; i++) if (roots[i].sortingOrder != laidOrders[i]) return false;
+            foreach (var (text, clip) in laidTexts) if (text.clipToRect != clip) return false;
+            return true;
+        }
         public override void OnSceneUnload()
         {
             pointers.Clear(); releasedOverUi.Clear(); pendingTaps.Clear(); focused = null;
@@ -73,7 +91,11 @@ namespace Velkaro.Engine
         public void Layout()
         {
             layoutFrame = host.FrameCount;
+            int w = Math.Max(1, Screen.width), h = Math.Max(1, Screen.height);
+            if (SameAsLastLayout(w, h)) return;
             dirty = false;
+            laidLive = false;
+            laidTexts.Clear();
             drawList.Clear();
             clips.Clear();
             clips.Add(new Rect(-1e9f, -1e9f, 2e9f, 2e9f));
@@ -82,8 +104,12 @@ namespace Velkaro.Engine
             {
                 if (c.destroyed || !c.isActiveAndEnabled) continue;
                 bool nested = false;
+                // what moves above a canvas moves the canvas, and a canvas above makes this one nested
                 for (var t = c.transform.parentField; t is not null; t = t.parentField)
+                {
+                    t.canvasNode = true;
                     if (t.gameObject.GetComponent<Canvas>() is { } pc && pc.enabled) { nested = true; break; }
+                }
                 if (!nested) roots.Add(c);
             }
             // by sorting order, then scene order: a stable insertion sort that compares places in the tree, so a
@@ -96,7 +122,6 @@ namespace Velkaro.Engine
                 roots[j + 1] = c;
             }
 
-            int w = Math.Max(1, Screen.width), h = Math.Max(1, Screen.height);
             float s = Canvas.ScaleFor(w, h);
             foreach (var c in roots)
             {
@@ -118,21 +143,33 @@ namespace Velkaro.Engine
                 scrollStack.Clear();
                 LayoutNode(c.gameObject, rt, size, new Vector2(0.5f, 0.5f), 0);
             }
+            laidOrders.Clear();
+            foreach (var c in roots) laidOrders.Add(c.sortingOrder);
+            laidWidth = w;
+            laidHeight = h;
+            // the layout's own writes are in the count
+            laidChanges = host.canvasChanges;
         }
 
         void EnsureLayout() { if (dirty || layoutFrame != host.FrameCount) Layout(); }
 
         void LayoutNode(GameObject go, RectTransform? rt, Vector2 size, Vector2 pivot, int clip)
         {
+            go.transform.canvasNode = true;
             InputField? field = null;
             foreach (var comp in go.components)
             {
                 if (comp is Graphic g && g.enabled && !g.destroyed)
-                    drawList.Add(new DrawItem(g, g is Text { clipToRect: true } && rt != null ? PushClip(rt, size, pivot, clip) : clip));
+                {
+                    bool clipped = false;
+                    if (g is Text tx) { clipped = tx.clipToRect; laidTexts.Add((tx, clipped)); }
+                    drawList.Add(new DrawItem(g, clipped && rt != null ? PushClip(rt, size, pivot, clip) : clip));
+                }
                 else if (comp is InputField f && f.enabled && !f.destroyed) field = f;
             }
             if (field != null)
             {
+                laidLive = true;
                 // the field's own text and caret go over its background
                 drawList.Add(new DrawItem(field, clip));
                 if (field.textComponent) field.textComponent!.text = field.text ?? "";
@@ -141,6 +178,7 @@ namespace Velkaro.Engine
             ScrollRect? scroll = go.GetComponent<ScrollRect>();
             if (scroll != null && scroll.enabled)
             {
+                laidLive = true;
                 scrollStack.Add(scroll);
                 var view = scroll.viewport ? scroll.viewport! : rt;
                 if (view != null) scroll.viewHeight = view.rect.height;

@@ -26,6 +26,9 @@ namespace Velkaro.Engine
         internal Vector2 rootSize;
         internal bool isRoot;
 
+        internal override void OnAttached() => CanvasSystem.Note(this);
+        internal override void OnDetached() => CanvasSystem.Note(this);
+
         public Vector2 anchorMin { get => _anchorMin; set { _anchorMin = value; Apply(); } }
         public Vector2 anchorMax { get => _anchorMax; set { _anchorMax = value; Apply(); } }
         public Vector2 pivot { get => _pivot; set { _pivot = value; Apply(); } }
@@ -82,7 +85,7 @@ namespace Velkaro.Engine
         public Vector3 localPosition
         {
             get { Vector2 p = AnchorReference() + _anchoredPosition; return new Vector3(p.x, p.y, transform.localPosition.z); }
-            set { _anchoredPosition = new Vector2(value.x, value.y) - AnchorReference(); WriteLocal(value.z); }
+            set { _anchoredPosition = new Vector2(value.x, value.y) - AnchorReference(); CanvasSystem.Note(this); WriteLocal(value.z); }
         }
 
         /// <summary>World position of the pivot: screen pixels from the bottom-left corner for an overlay canvas.</summary>
@@ -135,6 +138,7 @@ namespace Velkaro.Engine
 
         void Apply()
         {
+            CanvasSystem.Note(this);
             if (gameObjectField is null || isRoot) return;
             WriteLocal(transform.localPosition.z);
         }
@@ -170,6 +174,7 @@ namespace Velkaro.Engine
 
         internal override void OnAttached() => CanvasSystem.Of(gameObject.host)?.Register(this);
         internal override void OnDetached() => CanvasSystem.Of(gameObject.host)?.Unregister(this);
+        internal override void OnEnabledChanged() => CanvasSystem.Note(this);
     }
 
     /// <summary>Something drawn on the canvas; with raycastTarget it also catches pointers.</summary>
@@ -180,6 +185,10 @@ namespace Velkaro.Engine
         public bool raycastTarget = true;
 
         public RectTransform? rectTransform => GetComponent<RectTransform>();
+
+        internal override void OnAttached() => CanvasSystem.Note(this);
+        internal override void OnDetached() => CanvasSystem.Note(this);
+        internal override void OnEnabledChanged() => CanvasSystem.Note(this);
     }
 
     public sealed class Sprite : Object
@@ -347,6 +356,10 @@ namespace Velkaro.Engine
         public void DeactivateInputField() => CanvasSystem.Of(Host.Current)?.Unfocus(this, true);
 
         protected override void OnDisable() { if (isFocused) CanvasSystem.Of(Host.Current)?.Unfocus(this, true); }
+
+        internal override void OnAttached() => CanvasSystem.Note(this);
+        internal override void OnDetached() => CanvasSystem.Note(this);
+        internal override void OnEnabledChanged() => CanvasSystem.Note(this);
     }
 
     /// <summary>
@@ -397,6 +410,10 @@ namespace Velkaro.Engine
             content = t ? t!.gameObject.GetComponent<RectTransform>() : null;
             return content;
         }
+
+        internal override void OnAttached() => CanvasSystem.Note(this);
+        internal override void OnDetached() => CanvasSystem.Note(this);
+        internal override void OnEnabledChanged() => CanvasSystem.Note(this);
 
         public void OnBeginDrag(PointerEventData e) { dragging = true; }
         public void OnEndDrag(PointerEventData e) { dragging = false; }
