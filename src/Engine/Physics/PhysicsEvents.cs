@@ -119,7 +119,6 @@ namespace Velkaro.Engine
         readonly List<ContactInfo> contactStarts = new List<ContactInfo>();
         readonly List<ContactInfo> contactStays = new List<ContactInfo>();
         readonly List<ContactInfo> contactScratch = new List<ContactInfo>();
-        readonly List<IDynamicTreeProxy> proxyScratch = new List<IDynamicTreeProxy>();
         readonly List<IDynamicTreeProxy> sweepHits = new List<IDynamicTreeProxy>();
         int passNo;
         int contactStep;
@@ -522,6 +521,62 @@ namespace Velkaro.Engine
             if (TreeKeeps(cd.rec, gp, meets, bodiless)) candidates.Add(cd);
         }
 
+        int[] treeStack = new int[64];
+
+        /// <summary>
+        /// Into candidates: the shapes the tree's box query would give, in its order, that the group's filter keeps.
+        /// The query's own walk (the same tests, the same order) with the filter at each leaf: no list of proxies
+        /// in between, and a shape's box read without an interface call.
+        /// </summary>
+        void TreeCandidates(in JBoundingBox box, Transform? gp, int meets, bool bodiless)
+        {
+            var tree = world.DynamicTree;
+            int root = tree.Root;
+            if (root == DynamicTree.NullNode) return;
+            var nodes = tree.Nodes;
+            var sbox = new TreeBox(box);
+            var stack = treeStack;
+            int n = 0;
+            stack[n++] = root;
+            while (n > 0)
+            {
+                ref readonly var node = ref nodes[stack[--n]];
+                var proxy = node.Proxy;
+                if (proxy != null)
+                {
+                    // a proxy that is not a shape is no candidate
+                    if (proxy is not RigidBodyShape rs) continue;
+                    var wb = rs.WorldBoundingBox;
+                    if (JBoundingBox.Disjoint(wb, box)) continue;
+                    if (RecOf(rs) is ColRec o && TreeKeeps(o, gp, meets, bodiless)) candidates.Add(new Candidate { shape = rs, rec = o, box = wb });
+                    continue;
+                }
+                if (n + 2 > stack.Length) { Array.Resize(ref treeStack, stack.Length * 2); stack = treeStack; }
+                int l = node.Left, r = node.Right;
+                if (!TreeBox.Disjoint(nodes[l].ExpandedBox, sbox)) stack[n++] = l;
+                if (!TreeBox.Disjoint(nodes[r].ExpandedBox, sbox)) stack[n++] = r;
+            }
+        }
+
+        /// <summary>The proxies of the tree's own box query, in its order (for tests).</summary>
+        internal List<RigidBodyShape> TreeCandidatesOf(in JBoundingBox box, bool own)
+        {
+            candidates.Clear();
+            if (own) TreeCandidates(box, null, ~0, false);
+            else
+            {
+                var found = new List<IDynamicTreeProxy>();
+                var sink = new ProxySink { list = found };
+                world.DynamicTree.Query(ref sink, box);
+                foreach (var p in found)
+                    if (p is RigidBodyShape rs && RecOf(p) is ColRec o && TreeKeeps(o, null, ~0, false))
+                        candidates.Add(new Candidate { shape = rs, rec = o, box = rs.WorldBoundingBox });
+            }
+            var list = candidates.ConvertAll(c => c.shape);
+            candidates.Clear();
+            return list;
+        }
+
         struct ProxySink : ISink<IDynamicTreeProxy>
         {
             public List<IDynamicTreeProxy> list;
@@ -625,7 +680,6 @@ namespace Velkaro.Engine
                 g.still &= queryStill[qi];
                 g.members.Add(r);
             }
-            var sink = new ProxySink { list = proxyScratch };
             for (int gi = 0; gi < used; gi++)
             {
                 var g = groupPool[gi];
@@ -642,14 +696,7 @@ namespace Velkaro.Engine
                 // a still group meets anew only what changed, whether it scans its layers or queries the tree
                 if (g.still) ChangedNear(g, bodiless);
                 else if (meets != ~0 && OnLayersCount(meets) <= LayerScanLimit) ScanLayers(g, meets);
-                else
-                {
-                    proxyScratch.Clear();
-                    world.DynamicTree.Query(ref sink, g.box);
-                    foreach (var p in proxyScratch)
-                        if (p is RigidBodyShape rs && RecOf(p) is ColRec o && TreeKeeps(o, gp, meets, bodiless))
-                            candidates.Add(new Candidate { shape = rs, rec = o, box = rs.WorldBoundingBox });
-                }
+                else TreeCandidates(g.box, gp, meets, bodiless);
                 var cs = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(candidates);
                 if (cs.Length == 0) { g.members.Clear(); continue; }
                 foreach (var r in g.members)

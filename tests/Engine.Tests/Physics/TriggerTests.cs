@@ -237,6 +237,42 @@ namespace Velkaro.Engine.Tests.Phys
         }
 
         [Fact]
+        public void TheTriggerPassWalksTheTreeAsItsOwnBoxQueryDoes()
+        {
+            // bodies moving and coming to rest, statics, a person's bones: the tree grows, shrinks and turns over
+            using var w = P.World();
+            var pw = PhysicsWorld.Of(w.Host)!;
+            var rnd = new System.Random(3);
+            float R(float lo, float hi) => lo + (float)rnd.NextDouble() * (hi - lo);
+            P.Floor(-0.5f);
+            var moving = new List<GameObject>();
+            for (int i = 0; i < 120; i++)
+            {
+                var at = new Vector3(R(-8f, 8f), R(0f, 4f), R(-8f, 8f));
+                var go = i % 2 == 0 ? P.Box("b" + i, at, new Vector3(R(0.1f, 2f), R(0.1f, 1f), R(0.1f, 2f)), trigger: i % 3 == 0) : P.Sphere("s" + i, at, R(0.05f, 0.8f), trigger: i % 3 == 0);
+                if (i % 4 != 3) { go.Body(i % 4 == 0); moving.Add(go); }
+            }
+            P.Person("p", new Vector3(1f, 0f, 1f));
+            int found = 0;
+            for (int step = 0; step < 60; step++)
+            {
+                w.Step();
+                foreach (var go in moving) if (rnd.Next(4) == 0) go.transform.position += new Vector3(R(-0.5f, 0.5f), 0f, R(-0.5f, 0.5f));
+                if (step == 30) for (int i = 0; i < 20; i++) Object.Destroy(moving[i]);
+                for (int q = 0; q < 20; q++)
+                {
+                    var c = new Jitter2.LinearMath.JVector(R(-9f, 9f), R(-1f, 5f), R(-9f, 9f));
+                    var h = new Jitter2.LinearMath.JVector(R(0.05f, 3f), R(0.05f, 2f), R(0.05f, 3f));
+                    var box = new Jitter2.LinearMath.JBoundingBox(c - h, c + h);
+                    var walked = pw.TreeCandidatesOf(box, own: true);
+                    Assert.Equal(pw.TreeCandidatesOf(box, own: false), walked);
+                    found += walked.Count;
+                }
+            }
+            Assert.True(found > 1000, "the boxes met " + found + " shapes");
+        }
+
+        [Fact]
         public void PairsInsideOnePersonAreNeverMadeButItsHeldItemAndOthersPair()
         {
             using var w = P.World();
