@@ -119,11 +119,15 @@ namespace Velkaro
             public Vector3 pos;
             /// <summary>0 not known yet, 1 yes, -1 no.</summary>
             public sbyte sight, counts;
-            public bool taken;
         }
 
         static Candidate[] candidates = new Candidate[64];
         static int candidateCount;
+        // candidates by score, then number: score bits over the index, so one sort of plain numbers orders them
+        static ulong[] byScore = new ulong[64];
+        // the candidates known to be kept so far, in the order they became known
+        static int[] kept = new int[64];
+        static int keptCount;
 
         internal int SearchNearest(int kind)
         {
@@ -136,11 +140,11 @@ namespace Velkaro
             for (int i = 0; i < count; i++)
             {
                 if (i == no) continue;
+                // the kind first: a search for the dead or for zombies passes most people on their own fields
+                Character c = people[i];
+                if (!c || !OfKind(c, kind) || c.isExit || !c.playerHead) continue;
                 GameObject? go = objects[i];
                 if (!go) continue;
-                Character c = people[i];
-                if (!c || c.isExit || !c.playerHead) continue;
-                if (!OfKind(c, kind)) continue;
                 Vector3 pos = go!.transform.position;
                 float d = Vector3.Distance(myPos, pos);
                 if (!(d < NoneScore)) continue;
@@ -163,15 +167,19 @@ namespace Velkaro
             }
             if (firstCast < 0) return result;
             Sight(firstCast, people);
-            while (true)
+            int n = candidateCount;
+            if (byScore.Length < n) { byScore = new ulong[candidates.Length]; kept = new int[candidates.Length]; }
+            // scores are below NoneScore and not negative; adding zero turns a negative zero into the zero it equals
+            for (int k = 0; k < n; k++)
+                byScore[k] = (ulong)System.BitConverter.SingleToUInt32Bits(candidates[k].score + 0f) << 32 | (uint)k;
+            System.Array.Sort(byScore, 0, n);
+            keptCount = 0;
+            for (int i = 0; i < n; i++)
             {
-                int next = -1;
-                for (int k = 0; k < candidateCount; k++)
-                    if (!candidates[k].taken && (next < 0 || candidates[k].score < candidates[next].score)) next = k;
-                if (next < 0) return -1;
-                candidates[next].taken = true;
+                int next = (int)(uint)byScore[i];
                 if (Counts(next, people)) return candidates[next].no;
             }
+            return -1;
         }
 
         // whether the walk in number order keeps candidate k: in sight, and no candidate before it that it keeps scores at or below k's distance
@@ -181,12 +189,17 @@ namespace Velkaro
             float reach = candidates[k].distance;
             bool yes = true;
             // one already known to be kept settles it without a line
-            for (int j = 0; yes && j < k; j++)
-                if (candidates[j].counts > 0 && candidates[j].score <= reach) yes = false;
+            for (int i = 0; yes && i < keptCount; i++)
+            {
+                int j = kept[i];
+                if (j < k && candidates[j].score <= reach) yes = false;
+            }
             yes = yes && Sight(k, people);
+            // one known not to be kept answers no without a call
             for (int j = 0; yes && j < k; j++)
-                if (candidates[j].score <= reach && Counts(j, people)) yes = false;
+                if (candidates[j].score <= reach && candidates[j].counts >= 0 && Counts(j, people)) yes = false;
             candidates[k].counts = (sbyte)(yes ? 1 : -1);
+            if (yes) kept[keptCount++] = k;
             return yes;
         }
 
