@@ -229,6 +229,8 @@ namespace Velkaro.Engine
             /// velocity; calmVersion is the transform's pose version that target came from.</summary>
             public bool calm;
             public int calmVersion;
+            /// <summary>Put back at its step's start pose without its tree boxes: the step's move will box it (see PutBack).</summary>
+            public bool boxLater;
             /// <summary>Bodies this one never collides with (joints with enableCollision off).</summary>
             public List<BodyRec>? ignores;
             public BodyRec(PhysicsWorld w, int id, Transform t, Watch watch, Rigidbody? rb, CharacterController? cc, ColRec? stat)
@@ -562,6 +564,28 @@ namespace Velkaro.Engine
         internal bool KinematicsInPlace = true;
 
         /// <summary>
+        /// A query put a kinematic body on its transform; before the step it goes back to where the last step
+        /// left it, to move from there with velocity. For a body of triggers only, which the step only moves, the
+        /// tree work of that return is undone by the step's own: Jitter boxes the moved shapes after the substeps
+        /// and moves those that left their boxes. So it goes back in its data alone, and a body the step then did
+        /// not move (Jitter kept it still) is boxed after the step, before anything asks the tree about it.
+        /// </summary>
+        void PutBack(BodyRec b, RigidBody jb)
+        {
+            if (!LazyPutBack || jb.EnableCcd || !KinematicsInPlace || !TriggersOnly(b)) { SetJitterPose(b, b.stepPos, b.stepRot); return; }
+            Vector3 p = b.stepPos; Quaternion q = b.stepRot;
+            if (!p.IsFinite() || !q.IsFinite()) return;
+            ref var d = ref jb.Data;
+            d.Orientation = J(q);
+            d.Position = J(p + q * b.com);
+            b.quiet = false;
+            b.boxLater = true;
+        }
+
+        /// <summary>Whether a trigger body's return before the step waits for the step's boxes (off only where a test compares the two ways).</summary>
+        internal bool LazyPutBack = true;
+
+        /// <summary>
         /// Jitter's pose setters take every shape out of the tree and put it back, even for a move of a millimetre;
         /// a thousand animated bone triggers moved that way cost more than the rest of the frame. Kinematic bodies
         /// move in place instead and go back into the tree only when they leave the box it holds for them, as
@@ -579,6 +603,12 @@ namespace Velkaro.Engine
             ref var d = ref jb.Data;
             d.Orientation = rot;
             d.Position = pos;
+            BoxInPlace(jb);
+        }
+
+        /// <summary>The body's shapes boxed where it stands, and moved in the tree when they left their boxes there.</summary>
+        void BoxInPlace(RigidBody jb)
+        {
             var tree = world.DynamicTree;
             foreach (var s in jb.Shapes)
             {
@@ -1162,7 +1192,7 @@ namespace Velkaro.Engine
                     }
                     else
                     {
-                        if (!b.atStepPose) SetJitterPose(b, b.stepPos, b.stepRot);
+                        if (!b.atStepPose) PutBack(b, jb);
                         Vector3 c0 = b.stepPos + b.stepRot * b.com, c1 = target + targetRot * b.com;
                         jb.Velocity = J((c1 - c0) / dt);
                         jb.AngularVelocity = J(PhysMath.AngularVelocity(b.stepRot, targetRot, dt));
@@ -1188,6 +1218,12 @@ namespace Velkaro.Engine
                 if (jb == null || b.quiet) continue;
                 bool movedInStep = !(jb.Position.X == b.preStepPos.X && jb.Position.Y == b.preStepPos.Y && jb.Position.Z == b.preStepPos.Z)
                     || !(jb.Orientation.X == b.preStepRot.X && jb.Orientation.Y == b.preStepRot.Y && jb.Orientation.Z == b.preStepRot.Z && jb.Orientation.W == b.preStepRot.W);
+                if (b.boxLater)
+                {
+                    // the step left it where it was put back (Jitter did not move it): its boxes follow now
+                    b.boxLater = false;
+                    if (!movedInStep) BoxInPlace(jb);
+                }
                 if (b.IsDynamic)
                 {
                     var rb = b.rb!;

@@ -14,10 +14,11 @@ namespace Velkaro.Engine.Tests.Phys
         /// driven by MovePosition, one switched off and on, a person walking and resting, a kinematic sensor carried
         /// by a falling crate, two lift floors (colliders without a body) carrying crates up and down by stretches,
         /// balls dropped on movers at rest, and zones that listen: per frame every Jitter body's pose and wake
-        /// state to the bit, every dynamic transform, every event and a ray's hit. Frames of several steps have
-        /// steps in which no transform moved.
+        /// state to the bit, every dynamic transform, every event, every body's contacts and a ray's hit. Frames of
+        /// several steps have steps in which no transform moved. With switches, a trigger mover turns solid and
+        /// back, and another turns dynamic and back. The tree is logged node by node unless told not to.
         /// </summary>
-        static (List<string> log, int mostQuiet) Yard(int seed, float frame, Action<PhysicsWorld> set)
+        static (List<string> log, int mostQuiet) Yard(int seed, float frame, Action<PhysicsWorld> set, bool switches = false, bool tree = true)
         {
             using var w = new TestWorld(fixedStep: 0.02f, frameStep: frame);
             var pw = PhysicsWorld.Of(w.Host)!;
@@ -87,6 +88,8 @@ namespace Velkaro.Engine.Tests.Phys
                 }
                 if (f % 90 == 40) movers[1].SetActive(false);
                 if (f % 90 == 70) movers[1].SetActive(true);
+                if (switches && f % 100 == 30) movers[3].GetComponent<BoxCollider>()!.isTrigger = !movers[3].GetComponent<BoxCollider>()!.isTrigger;
+                if (switches && f % 130 == 57) movers[5].GetComponent<Rigidbody>()!.isKinematic = !movers[5].GetComponent<Rigidbody>()!.isKinematic;
                 if ((f / 50) % 3 == 1) person.transform.position += new Vector3(0.03f, 0f, R(-0.02f, 0.02f));
                 if ((f / 40) % 2 == 0) hips.localRotation = Quaternion.Euler(0f, R(-20f, 20f), 0f);
                 foreach (var lift in lifts)
@@ -110,8 +113,9 @@ namespace Velkaro.Engine.Tests.Phys
                 foreach (var jb in pw.world.RigidBodies.Where(b => b.Tag is PhysicsWorld.BodyRec).OrderBy(b => ((PhysicsWorld.BodyRec)b.Tag!).id))
                 {
                     var p = jb.Position; var q = jb.Orientation;
+                    var touching = jb.Contacts.Select(a => ReferenceEquals(a.Body1, jb) ? a.Body2 : a.Body1).Select(o => o.Tag is PhysicsWorld.BodyRec r ? r.id : -1).OrderBy(i => i);
                     log.Add(f + ":" + ((PhysicsWorld.BodyRec)jb.Tag!).t.name + ":" + jb.IsActive + ":" + Bits(p.X) + "," + Bits(p.Y) + "," + Bits(p.Z)
-                        + "," + Bits(q.X) + "," + Bits(q.Y) + "," + Bits(q.Z) + "," + Bits(q.W));
+                        + "," + Bits(q.X) + "," + Bits(q.Y) + "," + Bits(q.Z) + "," + Bits(q.W) + ":" + string.Join(",", touching));
                 }
                 foreach (var d in dynamics)
                 {
@@ -119,7 +123,7 @@ namespace Velkaro.Engine.Tests.Phys
                     log.Add(f + ":" + d.name + ":" + Bits(p.x) + "," + Bits(p.y) + "," + Bits(p.z));
                 }
                 foreach (var r in events) { log.AddRange(r.log); r.log.Clear(); }
-                log.Add(f + ":tree:" + TreePrint(pw));
+                if (tree) log.Add(f + ":tree:" + TreePrint(pw));
             }
             return (log, mostQuiet);
         }
@@ -158,6 +162,66 @@ namespace Velkaro.Engine.Tests.Phys
             Assert.Equal(0, neverQuiet);
             Assert.True(mostQuiet >= 4, "bodies passed over at most: " + mostQuiet);
             SameLogs(plain, quick);
+        }
+
+        /// <summary>
+        /// Trigger movers, bones and a carried sensor that queries put on their transforms between steps go back
+        /// to their steps' start poses without their tree boxes, through walks, rests long enough to sleep, the
+        /// first move after such a rest (which Jitter leaves for a step) and switches to solid and to dynamic and
+        /// back: every pose, wake state, contact, event and ray hit as when they are boxed on the way back. The
+        /// tree's layout is not compared: its boxes take a random margin at each re-insertion, so which moves
+        /// re-insert changes it, and no query or event depends on it (they sort what they find).
+        /// </summary>
+        [Theory]
+        [InlineData(1, 0.02f)]
+        [InlineData(5, 0.02f)]
+        [InlineData(1, 0.05f)]
+        [InlineData(7, 0.05f)]
+        public void TriggerBodiesPutBackWithoutBoxesLeaveEveryPoseAndEventAsTheyWere(int seed, float frame)
+        {
+            var (boxed, _) = Yard(seed, frame, pw => pw.LazyPutBack = false, switches: true, tree: false);
+            var (lazy, _) = Yard(seed, frame, pw => pw.LazyPutBack = true, switches: true, tree: false);
+            SameLogs(boxed, lazy);
+        }
+
+        /// <summary>
+        /// A trigger mover rests in a zone for about as long as Jitter takes to put it to sleep, then its transform
+        /// jumps out of the zone and a ray puts it there before the step. In the step that lands on its falling
+        /// asleep Jitter leaves it where it stood: the zone and a ray still find it there, and only the next step
+        /// takes it out.
+        /// </summary>
+        [Fact]
+        public void ATriggerBodyTheStepLeavesBehindIsFoundWhereItStands()
+        {
+            List<string> Run(bool lazy, int rest)
+            {
+                using var w = P.World();
+                var pw = PhysicsWorld.Of(w.Host)!;
+                pw.LazyPutBack = lazy;
+                P.Floor();
+                var zone = P.Box("zone", new Vector3(0f, 0.5f, 0f), new Vector3(1f, 1f, 1f), trigger: true);
+                var seen = zone.AddComponent<Recorder>();
+                var m = P.Box("mover", new Vector3(0f, 0.5f, 0f), new Vector3(0.3f, 0.3f, 0.3f), trigger: true);
+                m.Body(true);
+                var log = new List<string>();
+                for (int f = 0; f < rest + 12; f++)
+                {
+                    if (f < 5) m.transform.position += new Vector3(0.01f, 0f, 0f);
+                    if (f == rest + 5)
+                    {
+                        m.transform.position += new Vector3(1.5f, 0f, 0f);
+                        Physics.Raycast(new Vector3(1.6f, 3f, 0f), Vector3.down, out _);
+                    }
+                    w.Step();
+                    bool hit = Physics.Raycast(new Vector3(0.05f, 0.9f, 0f), Vector3.down, out var h);
+                    log.Add(f + ":ray:" + (hit ? h.collider.name : "-"));
+                    log.AddRange(seen.log);
+                    seen.log.Clear();
+                }
+                return log;
+            }
+            for (int rest = 44; rest <= 56; rest++)
+                Assert.Equal(Run(false, rest), Run(true, rest));
         }
 
         /// <summary>
