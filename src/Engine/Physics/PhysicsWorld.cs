@@ -615,8 +615,28 @@ namespace Velkaro.Engine
                 s.UpdateWorldBoundingBox(0f);
                 int node = ((IDynamicTreeProxy)s).NodePtr;
                 var nodes = tree.Nodes;
-                if ((uint)node >= (uint)nodes.Length || !nodes[node].ExpandedBox.Contains(s.WorldBoundingBox)) tree.Update(s);
+                if ((uint)node >= (uint)nodes.Length || !nodes[node].ExpandedBox.Contains(s.WorldBoundingBox))
+                {
+                    if (TriggerMargins && MarginMove != null && (uint)node < (uint)nodes.Length && ReferenceEquals(nodes[node].Proxy, s) && RecOf(s) is { trigger: true }) MarginMove(tree, s);
+                    else tree.Update(s);
+                }
             }
+        }
+
+        // A shape Jitter's step moves out of its box goes back into the tree with room around it (a tenth of a
+        // unit, and more along its velocity), so the next small moves stay inside; Jitter's update of a single
+        // shape fits the box tight, so a bone put on its pose for a query left its box again at its next move.
+        // A trigger moved here takes the step's way; its pairs need no walks, as the filter takes none with it.
+
+        /// <summary>Whether a trigger moved here out of its box gets the step's room around it (off only where a test compares the two ways).</summary>
+        internal bool TriggerMargins = true;
+
+        static readonly Action<DynamicTree, IDynamicTreeProxy>? MarginMove = TreeMove();
+
+        static Action<DynamicTree, IDynamicTreeProxy>? TreeMove()
+        {
+            var m = typeof(DynamicTree).GetMethod("InternalAddRemoveProxy", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance, null, new[] { typeof(IDynamicTreeProxy) }, null);
+            return m == null ? null : (Action<DynamicTree, IDynamicTreeProxy>)Delegate.CreateDelegate(typeof(Action<DynamicTree, IDynamicTreeProxy>), m);
         }
 
         /// <summary>

@@ -165,23 +165,48 @@ namespace Velkaro.Engine.Tests.Phys
         }
 
         /// <summary>
-        /// Trigger movers, bones and a carried sensor that queries put on their transforms between steps go back
-        /// to their steps' start poses without their tree boxes, through walks, rests long enough to sleep, the
-        /// first move after such a rest (which Jitter leaves for a step) and switches to solid and to dynamic and
-        /// back: every pose, wake state, contact, event and ray hit as when they are boxed on the way back. The
+        /// Two ways of sparing tree work for trigger bodies, each against the plain way: going back to the step's
+        /// start pose without the tree boxes after a query put them on their transforms, and moving back into the
+        /// tree with the step's room around them. Trigger movers, bones and a carried sensor go through walks,
+        /// rests long enough to sleep, the first move after such a rest (which Jitter leaves for a step) and
+        /// switches to solid and to dynamic and back: every pose, wake state, contact, event and ray hit stays. The
         /// tree's layout is not compared: its boxes take a random margin at each re-insertion, so which moves
         /// re-insert changes it, and no query or event depends on it (they sort what they find).
         /// </summary>
         [Theory]
-        [InlineData(1, 0.02f)]
-        [InlineData(5, 0.02f)]
-        [InlineData(1, 0.05f)]
-        [InlineData(7, 0.05f)]
-        public void TriggerBodiesPutBackWithoutBoxesLeaveEveryPoseAndEventAsTheyWere(int seed, float frame)
+        [InlineData("putBack", 1, 0.02f)]
+        [InlineData("putBack", 5, 0.02f)]
+        [InlineData("putBack", 1, 0.05f)]
+        [InlineData("putBack", 7, 0.05f)]
+        [InlineData("room", 1, 0.02f)]
+        [InlineData("room", 5, 0.02f)]
+        [InlineData("room", 7, 0.05f)]
+        public void SparedTreeWorkForTriggerBodiesLeavesEveryPoseAndEventAsItWas(string way, int seed, float frame)
         {
-            var (boxed, _) = Yard(seed, frame, pw => pw.LazyPutBack = false, switches: true, tree: false);
-            var (lazy, _) = Yard(seed, frame, pw => pw.LazyPutBack = true, switches: true, tree: false);
-            SameLogs(boxed, lazy);
+            void Set(PhysicsWorld pw, bool on) { if (way == "putBack") pw.LazyPutBack = on; else pw.TriggerMargins = on; }
+            var (plain, _) = Yard(seed, frame, pw => Set(pw, false), switches: true, tree: false);
+            var (spared, _) = Yard(seed, frame, pw => Set(pw, true), switches: true, tree: false);
+            SameLogs(plain, spared);
+        }
+
+        /// <summary>A trigger moved between steps, far and then a little: a ray finds it where it went, each time, before any step.</summary>
+        [Theory]
+        [InlineData(false)]
+        [InlineData(true)]
+        public void ARayFindsATriggerMovedBetweenSteps(bool room)
+        {
+            using var w = P.World();
+            PhysicsWorld.Of(w.Host)!.TriggerMargins = room;
+            P.Floor();
+            var m = P.Box("mover", new Vector3(0f, 0.5f, 0f), new Vector3(0.3f, 0.3f, 0.3f), trigger: true);
+            m.Body(true);
+            for (int f = 0; f < 3; f++) w.Step();
+            foreach (var dx in new[] { 0.8f, 0.05f, 0.05f, -1.2f })
+            {
+                m.transform.position += new Vector3(dx, 0f, 0f);
+                Vector3 at = m.transform.position;
+                Assert.True(Physics.Raycast(at + new Vector3(0f, 2f, 0f), Vector3.down, out var hit) && hit.collider.name == "mover", "not found at " + at);
+            }
         }
 
         /// <summary>
