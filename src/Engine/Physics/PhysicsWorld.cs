@@ -623,14 +623,16 @@ namespace Velkaro.Engine
             }
         }
 
-        // A shape Jitter's step moves out of its box goes back into the tree with room around it (a tenth of a
-        // unit, and more along its velocity), so the next small moves stay inside; Jitter's update of a single
-        // shape fits the box tight, so a bone put on its pose for a query left its box again at its next move.
-        // A trigger moved here takes the step's way; its pairs need no walks, as the filter takes none with it.
-
         /// <summary>Whether a trigger moved here out of its box gets the step's room around it (off only where a test compares the two ways).</summary>
         internal bool TriggerMargins = true;
 
+        /// <summary>
+        /// The re-insert Jitter's step uses for a shape that left its box: room around it (a tenth of a unit, more
+        /// along its velocity) and no pair walks. The tree's public update fits the box tight, so a bone put on its
+        /// pose for a query left its box again at its next move; a trigger needs no pair walks, as the filter
+        /// takes no pair with one. The method is not public: it is looked up once, and without it (another
+        /// version of the package) the public update serves. The quiet yard tests compare the two ways.
+        /// </summary>
         static readonly Action<DynamicTree, IDynamicTreeProxy>? MarginMove = TreeMove();
 
         static Action<DynamicTree, IDynamicTreeProxy>? TreeMove()
