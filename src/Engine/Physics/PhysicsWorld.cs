@@ -1173,6 +1173,7 @@ namespace Velkaro.Engine
 
         void PreStep(float dt)
         {
+            lastIsland = null;
             for (int i = NextVisit(0); i >= 0; i = NextVisit(i + 1))
             {
                 var b = bodies[i];
@@ -1210,6 +1211,16 @@ namespace Velkaro.Engine
                         SetJitterPose(b, target, targetRot);
                         jb.Velocity = JVector.Zero;
                         jb.AngularVelocity = JVector.Zero;
+                        b.stepPos = target; b.stepRot = targetRot;
+                    }
+                    else if (PlacesItself(b, jb))
+                    {
+                        Place(jb, J(target + targetRot * b.com), J(targetRot), true);
+                        // through the data: the setters would wake it in Jitter
+                        ref var data = ref jb.Data;
+                        data.Velocity = JVector.Zero;
+                        data.AngularVelocity = JVector.Zero;
+                        if (jb.IsActive) jb.SetActivationState(false);
                         b.stepPos = target; b.stepRot = targetRot;
                     }
                     else

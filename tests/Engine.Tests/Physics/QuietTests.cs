@@ -18,7 +18,7 @@ namespace Velkaro.Engine.Tests.Phys
         /// several steps have steps in which no transform moved. With switches, a trigger mover turns solid and
         /// back, and another turns dynamic and back. The tree is logged node by node unless told not to.
         /// </summary>
-        static (List<string> log, int mostQuiet) Yard(int seed, float frame, Action<PhysicsWorld> set, bool switches = false, bool tree = true)
+        static (List<string> log, int mostQuiet) Yard(int seed, float frame, Action<PhysicsWorld> set, bool switches = false, bool tree = true, bool bodies = true)
         {
             using var w = new TestWorld(fixedStep: 0.02f, frameStep: frame);
             var pw = PhysicsWorld.Of(w.Host)!;
@@ -110,7 +110,7 @@ namespace Velkaro.Engine.Tests.Phys
                     log.Add(f + ":ray:" + hit.collider.name + ":" + Bits(hit.distance));
                 w.Step();
                 mostQuiet = Math.Max(mostQuiet, pw.QuietBodies);
-                foreach (var jb in pw.world.RigidBodies.Where(b => b.Tag is PhysicsWorld.BodyRec).OrderBy(b => ((PhysicsWorld.BodyRec)b.Tag!).id))
+                foreach (var jb in pw.world.RigidBodies.Where(b => bodies && b.Tag is PhysicsWorld.BodyRec).OrderBy(b => ((PhysicsWorld.BodyRec)b.Tag!).id))
                 {
                     var p = jb.Position; var q = jb.Orientation;
                     var touching = jb.Contacts.Select(a => ReferenceEquals(a.Body1, jb) ? a.Body2 : a.Body1).Select(o => o.Tag is PhysicsWorld.BodyRec r ? r.id : -1).OrderBy(i => i);
@@ -187,6 +187,42 @@ namespace Velkaro.Engine.Tests.Phys
             var (plain, _) = Yard(seed, frame, pw => Set(pw, false), switches: true, tree: false);
             var (spared, _) = Yard(seed, frame, pw => Set(pw, true), switches: true, tree: false);
             SameLogs(plain, spared);
+        }
+
+        /// <summary>
+        /// Trigger bodies put on their poses before the step, asleep in Jitter, against moved by the step: every
+        /// event stays, and every ray hit and dynamic body within a tenth of a millimetre. Jitter's own poses and
+        /// wake states of those bodies are not compared: the step lands them on the same pose within its rounding,
+        /// and they are awake in it.
+        /// </summary>
+        [Theory]
+        [InlineData(1, 0.02f)]
+        [InlineData(5, 0.02f)]
+        [InlineData(1, 0.05f)]
+        [InlineData(7, 0.05f)]
+        public void TriggerBodiesPlacedBeforeTheStepMeetWhatTheStepMetThem(int seed, float frame)
+        {
+            var (stepped, _) = Yard(seed, frame, pw => pw.PlaceTriggerBodies = false, tree: false, bodies: false);
+            var (placed, _) = Yard(seed, frame, pw => pw.PlaceTriggerBodies = true, tree: false, bodies: false);
+            Assert.Contains(stepped, e => e.Contains(":Enter:"));
+            Assert.Equal(stepped.Count, placed.Count);
+            for (int i = 0; i < stepped.Count; i++)
+                if (stepped[i] != placed[i]) Assert.True(Near(stepped[i], placed[i]), stepped[i] + " against " + placed[i]);
+        }
+
+        /// <summary>Two log lines the same but for the bits of their numbers, each within a tenth of a millimetre.</summary>
+        static bool Near(string a, string b)
+        {
+            var pa = a.Split(':', ','); var pb = b.Split(':', ',');
+            if (pa.Length != pb.Length) return false;
+            for (int i = 0; i < pa.Length; i++)
+            {
+                if (pa[i] == pb[i]) continue;
+                if (i < 2 || !int.TryParse(pa[i], System.Globalization.NumberStyles.HexNumber, null, out int x)
+                    || !int.TryParse(pb[i], System.Globalization.NumberStyles.HexNumber, null, out int y)) return false;
+                if (MathF.Abs(BitConverter.Int32BitsToSingle(x) - BitConverter.Int32BitsToSingle(y)) > 1e-4f) return false;
+            }
+            return true;
         }
 
         /// <summary>A trigger moved between steps, far and then a little: a ray finds it where it went, each time, before any step.</summary>

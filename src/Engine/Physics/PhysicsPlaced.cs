@@ -1,0 +1,42 @@
+using Jitter2.Collision;
+using Jitter2.Dynamics;
+
+namespace Velkaro.Engine
+{
+    public sealed partial class PhysicsWorld
+    {
+        // A kinematic body of triggers only (a bone's hit box, a carried sensor) meets nothing in Jitter's step: the
+        // filter takes no pair with a trigger, so the step only moves it along its velocity to where its transform
+        // already stands. Some hundred of them walk with the people all day, and carrying them through the step
+        // (integration, the active list, the tree's walk over active shapes) cost more than a tenth of the physics. They are
+        // put on their poses before the step instead and left asleep in Jitter, which then passes them over.
+
+        /// <summary>Whether moving trigger-only kinematic bodies are placed before the step (off only where a test compares the two ways).</summary>
+        internal bool PlaceTriggerBodies = true;
+
+        Island? lastIsland;
+        bool lastIslandPlaced;
+
+        /// <summary>
+        /// Whether the moving kinematic body is placed on its pose rather than moved by the step. Jitter sleeps and
+        /// wakes whole islands: every body in this one's must be one the step only moves, or putting it to sleep
+        /// could stop a simulated body tied to it, or a solid one's contacts.
+        /// </summary>
+        bool PlacesItself(BodyRec b, RigidBody jb)
+        {
+            if (!PlaceTriggerBodies || !KinematicsInPlace || jb.EnableCcd || !TriggersOnly(b)) return false;
+            // a simulated body jointed to it reads its velocity in the solve
+            foreach (var c in jb.Constraints)
+                if ((ReferenceEquals(c.Body1, jb) ? c.Body2 : c.Body1).MotionType == MotionType.Dynamic) return false;
+            var island = jb.Island;
+            // a person's bones come one after another in the walk: their island is looked at once
+            if (ReferenceEquals(island, lastIsland)) return lastIslandPlaced;
+            bool placed = true;
+            foreach (var o in island.Bodies)
+                if (o.Tag is not BodyRec ob || ob.IsDynamic || o.EnableCcd || !TriggersOnly(ob)) { placed = false; break; }
+            lastIsland = island;
+            lastIslandPlaced = placed;
+            return placed;
+        }
+    }
+}
