@@ -19,15 +19,13 @@ namespace Velkaro.Engine
 
         /// <summary>
         /// Whether the moving kinematic body is placed on its pose rather than moved by the step. Jitter sleeps and
-        /// wakes whole islands: every body in this one's must be one the step only moves, or putting it to sleep
-        /// could stop a simulated body tied to it, or a solid one's contacts.
+        /// wakes whole islands, and a joint ties two bodies into one even when neither is simulated (a person's
+        /// bones): every body in this one's must be one the step only moves, or putting it to sleep could stop a
+        /// simulated body jointed to it (which also reads its velocity in the solve), or a solid one's contacts.
         /// </summary>
         bool PlacesItself(BodyRec b, RigidBody jb)
         {
             if (!PlaceTriggerBodies || !KinematicsInPlace || jb.EnableCcd || !TriggersOnly(b)) return false;
-            // a simulated body jointed to it reads its velocity in the solve
-            foreach (var c in jb.Constraints)
-                if ((ReferenceEquals(c.Body1, jb) ? c.Body2 : c.Body1).MotionType == MotionType.Dynamic) return false;
             var island = jb.Island;
             // a person's bones come one after another in the walk: their island is looked at once
             if (ReferenceEquals(island, lastIsland)) return lastIslandPlaced;

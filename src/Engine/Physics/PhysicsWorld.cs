@@ -1215,9 +1215,12 @@ namespace Velkaro.Engine
                     }
                     else if (PlacesItself(b, jb))
                     {
-                        Place(jb, J(target + targetRot * b.com), J(targetRot), true);
-                        // through the data: the setters would wake it in Jitter
+                        // a shape that leaves its box in the tree goes back in with room along the velocity the step
+                        // would have moved it with; then it rests, all through the data (the setters would wake it)
+                        Vector3 c0 = b.stepPos + b.stepRot * b.com, c1 = target + targetRot * b.com;
                         ref var data = ref jb.Data;
+                        data.Velocity = J((c1 - c0) / dt);
+                        Place(jb, J(c1), J(targetRot), true);
                         data.Velocity = JVector.Zero;
                         data.AngularVelocity = JVector.Zero;
                         if (jb.IsActive) jb.SetActivationState(false);
