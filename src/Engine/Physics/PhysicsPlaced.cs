@@ -7,9 +7,9 @@ namespace Velkaro.Engine
     {
         // A kinematic body of triggers only (a bone's hit box, a carried sensor) meets nothing in Jitter's step: the
         // filter takes no pair with a trigger, so the step only moves it along its velocity to where its transform
-        // already stands. Some hundred of them walk with the people all day, and carrying them through the step
-        // (integration, the active list, the tree's walk over active shapes) cost more than a tenth of the physics. They are
-        // put on their poses before the step instead and left asleep in Jitter, which then passes them over.
+        // already stands. About a hundred of them walk with the people all day, and carrying them through the step
+        // (integration, the active list, the tree's walk over active shapes) cost more than a tenth of the physics.
+        // They are put on their poses before the step instead and left asleep in Jitter, which passes them over.
 
         /// <summary>Whether moving trigger-only kinematic bodies are placed before the step (off only where a test compares the two ways).</summary>
         internal bool PlaceTriggerBodies = true;
