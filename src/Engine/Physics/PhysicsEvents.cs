@@ -591,6 +591,30 @@ namespace Velkaro.Engine
 
         void TriggerPass()
         {
+            BeginPass();
+            AskListeners();
+            int used = GroupAskers();
+            for (int gi = 0; gi < used; gi++) MeetCandidates(groupPool[gi]);
+            candidates.Clear();
+            queryList.Clear();
+            SweepProjectiles();
+            CarryOverPairs();
+            DeliverTriggerEvents();
+            BeginTiedRound();
+            try
+            {
+                SleepIdlePeople();
+                ParkStillPeople();
+            }
+            finally { EndTiedRound(); }
+            // ended pairs are kept for the next ones, without their colliders
+            foreach (var ps in released) { ps.a = ps.b = null!; freePairs.Push(ps); }
+            released.Clear();
+        }
+
+        /// <summary>Last pass's overlaps become this pass's "was"; parked people something touched come back.</summary>
+        void BeginPass()
+        {
             passNo++;
             sweptSides.Clear();
             foreach (var ps in pairs.Values)
@@ -600,7 +624,11 @@ namespace Velkaro.Engine
                 if (ps.swept) { sweptSides.Add(ps.a); sweptSides.Add(ps.b); }
             }
             UnparkTouched();
+        }
 
+        /// <summary>Into queryList: the colliders that ask this pass, with whether each stood still since the last look.</summary>
+        void AskListeners()
+        {
             // Candidates come from a box query per collider that moved or changed since the last pass, among those
             // that move with a body (and statics that changed): every trigger pair has such a side unless nothing
             // in it changed, and then last step's state stands (below). The broad phase's own pair list keeps no
@@ -627,8 +655,14 @@ namespace Velkaro.Engine
             lookedAt = changeCounter;
             lookedEpoch = listenEpoch;
             lookedLayers = host?.layerVersion ?? 0;
-            // one query per person (the union of its colliders' boxes), one per other collider; then each member
-            // against what its group found
+        }
+
+        /// <summary>
+        /// One query group per person (the union of its colliders' boxes), one per other collider; returns how many
+        /// of the pool are in use.
+        /// </summary>
+        int GroupAskers()
+        {
             int used = 0;
             for (int qi = 0; qi < queryList.Count; qi++)
             {
@@ -680,48 +714,52 @@ namespace Velkaro.Engine
                 g.still &= queryStill[qi];
                 g.members.Add(r);
             }
-            for (int gi = 0; gi < used; gi++)
+            return used;
+        }
+
+        /// <summary>Each member of the group against the candidates its group's query found.</summary>
+        void MeetCandidates(QueryGroup g)
+        {
+            if (g.first) return;
+            // most still groups have nothing changed near: they find no candidate and test nothing
+            if (g.still && !AnyChangedNear(g.box)) { g.members.Clear(); return; }
+            candidates.Clear();
+            // the group's own person is never a candidate; two colliders without bodies never pair, so a still
+            // trigger (a zone) meets only what has a body
+            var gp = g.person;
+            int meets = g.meets;
+            bool bodiless = true;
+            foreach (var m in g.members) if (m.Body != null) { bodiless = false; break; }
+            // a still group meets anew only what changed, whether it scans its layers or queries the tree
+            if (g.still) ChangedNear(g, bodiless);
+            else if (meets != ~0 && OnLayersCount(meets) <= LayerScanLimit) ScanLayers(g, meets);
+            else TreeCandidates(g.box, gp, meets, bodiless);
+            var cs = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(candidates);
+            if (cs.Length == 0) { g.members.Clear(); return; }
+            foreach (var r in g.members)
             {
-                var g = groupPool[gi];
-                if (g.first) continue;
-                // most still groups have nothing changed near: they find no candidate and test nothing
-                if (g.still && !AnyChangedNear(g.box)) { g.members.Clear(); continue; }
-                candidates.Clear();
-                // the group's own person is never a candidate; two colliders without bodies never pair, so a still
-                // trigger (a zone) meets only what has a body
-                var gp = g.person;
-                int meets = g.meets;
-                bool bodiless = true;
-                foreach (var m in g.members) if (m.Body != null) { bodiless = false; break; }
-                // a still group meets anew only what changed, whether it scans its layers or queries the tree
-                if (g.still) ChangedNear(g, bodiless);
-                else if (meets != ~0 && OnLayersCount(meets) <= LayerScanLimit) ScanLayers(g, meets);
-                else TreeCandidates(g.box, gp, meets, bodiless);
-                var cs = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(candidates);
-                if (cs.Length == 0) { g.members.Clear(); continue; }
-                foreach (var r in g.members)
+                foreach (var s in r.shapes!)
                 {
-                    foreach (var s in r.shapes!)
+                    var sb = s.WorldBoundingBox;
+                    for (int ci = 0; ci < cs.Length; ci++)
                     {
-                        var sb = s.WorldBoundingBox;
-                        for (int ci = 0; ci < cs.Length; ci++)
-                        {
-                            ref var cd = ref cs[ci];
-                            var o = cd.rec;
-                            if (ReferenceEquals(o, r) || (!r.trigger && !o.trigger)) continue;
-                            // both asked this pass: the lower one takes the pair
-                            if (o.queriedPass == passNo && o.id < r.id) continue;
-                            ref var ob = ref cd.box;
-                            if (BoxesApart(sb, ob)) continue;
-                            Consider(r, s, o, cd.shape, false);
-                        }
+                        ref var cd = ref cs[ci];
+                        var o = cd.rec;
+                        if (ReferenceEquals(o, r) || (!r.trigger && !o.trigger)) continue;
+                        // both asked this pass: the lower one takes the pair
+                        if (o.queriedPass == passNo && o.id < r.id) continue;
+                        ref var ob = ref cd.box;
+                        if (BoxesApart(sb, ob)) continue;
+                        Consider(r, s, o, cd.shape, false);
                     }
                 }
-                g.members.Clear();
             }
-            candidates.Clear();
-            queryList.Clear();
+            g.members.Clear();
+        }
 
+        /// <summary>Swept bodies (bullets and the like) meet what their path crossed in the step.</summary>
+        void SweepProjectiles()
+        {
             // a bullet or two among a thousand bone bodies: only they are looked at, in the order of the bodies' list
             if (sweptBodies.Count > 1) sweptBodies.Sort(bySlot);
             for (int i = 0; i < sweptBodies.Count; i++)
@@ -729,7 +767,11 @@ namespace Velkaro.Engine
                 var b = sweptBodies[i];
                 if (b.slot >= 0 && b.jb != null) SweepBody(b);
             }
-            // last step's overlaps no query brought up again
+        }
+
+        /// <summary>Last step's overlaps that no query brought up again: kept, dropped or tested anew.</summary>
+        void CarryOverPairs()
+        {
             pairScratch.Clear();
             foreach (var ps in pairs.Values) pairScratch.Add(ps);
             foreach (var ps in pairScratch)
@@ -747,7 +789,11 @@ namespace Velkaro.Engine
                 ps.testedAt = changeCounter;
                 ps.swept = false;
             }
+        }
 
+        /// <summary>Enter, Stay and Exit for the pass's pairs, each kind in key order; ended pairs are let go.</summary>
+        void DeliverTriggerEvents()
+        {
             enters.Clear(); stays.Clear(); exits.Clear();
             foreach (var ps in pairScratch)
             {
@@ -788,16 +834,6 @@ namespace Velkaro.Engine
                 }
             }
             foreach (var ps in exits) DeliverPair(ps, HandlerKind.Exit);
-            BeginTiedRound();
-            try
-            {
-                SleepIdlePeople();
-                ParkStillPeople();
-            }
-            finally { EndTiedRound(); }
-            // ended pairs are kept for the next ones, without their colliders
-            foreach (var ps in released) { ps.a = ps.b = null!; freePairs.Push(ps); }
-            released.Clear();
         }
 
         // Whether a pair qualifies, and is listened on, follows from its sides' settings (a change of any of them
