@@ -631,7 +631,7 @@ namespace Velkaro.Engine
         {
             // Candidates come from a box query per collider that moved or changed since the last pass, among those
             // that move with a body (and statics that changed): every trigger pair has such a side unless nothing
-            // in it changed, and then last step's state stands (below). The broad phase's own pair list keeps no
+            // in it changed, and then last step's state stands (CarryOverPairs). The broad phase's pair list keeps no
             // trigger pairs at all, so it stays small and the solver's step does not walk them.
             // Only colliders that something listens on ask (see PhysicsListeners): those that moved, then every other.
             queryList.Clear();
