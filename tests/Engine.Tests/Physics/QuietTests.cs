@@ -16,7 +16,8 @@ namespace Velkaro.Engine.Tests.Phys
         /// balls dropped on movers at rest, and zones that listen: per frame every Jitter body's pose and wake
         /// state to the bit, every dynamic transform, every event, every body's contacts and a ray's hit. Frames of
         /// several steps have steps in which no transform moved. With switches, a trigger mover turns solid and
-        /// back, and another turns dynamic and back. The tree is logged node by node unless told not to.
+        /// back, and another turns dynamic and back. The tree is logged node by node, and the Jitter bodies one by
+        /// one, unless told not to.
         /// </summary>
         static (List<string> log, int mostQuiet) Yard(int seed, float frame, Action<PhysicsWorld> set, bool switches = false, bool tree = true, bool bodies = true)
         {
@@ -110,7 +111,7 @@ namespace Velkaro.Engine.Tests.Phys
                     log.Add(f + ":ray:" + hit.collider.name + ":" + Bits(hit.distance));
                 w.Step();
                 mostQuiet = Math.Max(mostQuiet, pw.QuietBodies);
-                foreach (var jb in pw.world.RigidBodies.Where(b => bodies && b.Tag is PhysicsWorld.BodyRec).OrderBy(b => ((PhysicsWorld.BodyRec)b.Tag!).id))
+                if (bodies) foreach (var jb in pw.world.RigidBodies.Where(b => b.Tag is PhysicsWorld.BodyRec).OrderBy(b => ((PhysicsWorld.BodyRec)b.Tag!).id))
                 {
                     var p = jb.Position; var q = jb.Orientation;
                     var touching = jb.Contacts.Select(a => ReferenceEquals(a.Body1, jb) ? a.Body2 : a.Body1).Select(o => o.Tag is PhysicsWorld.BodyRec r ? r.id : -1).OrderBy(i => i);
