@@ -1,6 +1,5 @@
 using System;
 using System.Collections.Generic;
-using Jitter2.LinearMath;
 using static Velkaro.Engine.PhysMath;
 using RL = Raylib_cs.Raylib;
 
@@ -125,25 +124,5 @@ namespace Velkaro.Engine
         }
 
         static void Line(Vector3 a, Vector3 b, Color c) => RL.DrawLine3D(GlConvert.Point(a), GlConvert.Point(b), GlConvert.Color(c));
-    }
-
-    public sealed partial class PhysicsWorld
-    {
-        PhysicsDebugDraw? debugDraw;
-        bool debugTried;
-
-        internal IEnumerable<ColRec> LiveColliders()
-        {
-            foreach (var r in colliders) if (r.Live) yield return r;
-        }
-
-        public override void OnRender()
-        {
-            if (debugTried || host.Options.Headless) return;
-            var win = host.GetSystem<WindowSystem>();
-            if (win == null) return;
-            debugTried = true;
-            debugDraw = PhysicsDebugDraw.TryAttach(this, host);
-        }
     }
 }
