@@ -396,4 +396,12 @@ namespace Velkaro.Engine
             return m;
         }
     }
+
+    /// <summary>
+    /// On a behaviour that takes trigger events: its colliders meet people by the hit boxes on their bones (a weapon
+    /// that reads which bone it struck). Every other trigger meets a person by the colliders on the person's own
+    /// object and the sensors below it, never by its bones.
+    /// </summary>
+    [AttributeUsage(AttributeTargets.Class, Inherited = true, AllowMultiple = false)]
+    public sealed class MeetsHitBoxesAttribute : Attribute { }
 }

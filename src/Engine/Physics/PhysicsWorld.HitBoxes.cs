@@ -5,14 +5,6 @@ using static Velkaro.Engine.PhysMath;
 
 namespace Velkaro.Engine
 {
-    /// <summary>
-    /// On a behaviour that takes trigger events: its colliders meet people by the hit boxes on their bones (a weapon
-    /// that reads which bone it struck). Every other trigger meets a person by the colliders on the person's own
-    /// object and the sensors below it, never by its bones.
-    /// </summary>
-    [AttributeUsage(AttributeTargets.Class, Inherited = true, AllowMultiple = false)]
-    public sealed class MeetsHitBoxesAttribute : Attribute { }
-
     // A person's hit boxes are the trigger colliders on its kinematic bone bodies that nothing listens on. Dozens of
     // people carry a dozen each, and moving them through the world every step cost more than everything else in
     // it. So a person whose hit boxes no weapon and no query has come near for a while sleeps: its hit boxes and
@@ -21,16 +13,6 @@ namespace Velkaro.Engine
     // before it looks, so the bones are back where their transforms stand and every hit lands as it would have.
     public sealed partial class PhysicsWorld
     {
-        internal sealed partial class PersonRec
-        {
-            /// <summary>
-            /// Bumped when one of its hit boxes' transforms goes stale, a box comes or goes, or a box's settings
-            /// change; bonesAt is its value when bones, the box round them, was measured.
-            /// </summary>
-            public int poseStamp, bonesAt = -1;
-            public JBoundingBox bones;
-        }
-
         /// <summary>Steps without a weapon or query near a person before its hit boxes leave the world.</summary>
         const int SleepAfterSteps = 25;
         /// <summary>Steps before a person that could not sleep is looked at again.</summary>
