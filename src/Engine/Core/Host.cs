@@ -364,33 +364,3 @@ namespace Velkaro.Engine
         public virtual void OnActivationChanged(GameObject root, bool active) { }
     }
 }
-
-namespace Velkaro.Engine
-{
-    public sealed partial class Host
-    {
-        internal int screenWidth = 1280, screenHeight = 720;
-        internal ScreenOrientation orientation = ScreenOrientation.LandscapeLeft;
-        internal bool resolutionRequested;
-        public bool QuitRequested { get; private set; }
-        public void RequestQuit() => QuitRequested = true;
-
-        /// <summary>Window size changed: the render size follows unless the game set its own.</summary>
-        public void SetScreenSize(int w, int h) { if (w > 0 && h > 0) { screenWidth = w; screenHeight = h; } }
-    }
-}
-
-namespace Velkaro.Engine
-{
-    public sealed partial class Host
-    {
-        /// <summary>Figures the game adds to the run report ("people" and the like).</summary>
-        public readonly System.Collections.Generic.Dictionary<string, object> Report = new();
-
-        /// <summary>Presses and releases the UI element at a scene path in one frame, as a player's tap; set by the canvas.</summary>
-        public System.Func<string, bool>? TapHandler;
-
-        /// <summary>Taps the UI element at the path; false when nothing there can take it.</summary>
-        public bool Tap(string path) => TapHandler != null && TapHandler(path);
-    }
-}
