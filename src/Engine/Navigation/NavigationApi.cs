@@ -39,7 +39,7 @@ namespace Velkaro.Engine
     }
 
     /// <summary>Queries on the scene's navigation mesh. Area mask: bit i = area i, 1 = area 0, −1 = all.</summary>
-    public static partial class NavMesh
+    public static class NavMesh
     {
         public const int AllAreas = -1;
         /// <summary>A path end may lie this far beside the mesh...</summary>

@@ -7,7 +7,7 @@ namespace Velkaro.Engine
     /// Queries against the physics world. They hit triggers too; a collider that contains the start is not reported;
     /// equal distances go to the collider created first. Without a mask a query sees every layer but "Ignore Raycast".
     /// </summary>
-    public static partial class Physics
+    public static class Physics
     {
         public const int DefaultRaycastLayers = ~(1 << 2);
         public const int AllLayers = -1;

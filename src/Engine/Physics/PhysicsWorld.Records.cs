@@ -21,7 +21,7 @@ namespace Velkaro.Engine
             public bool asleep;
             /// <summary>Layers of its colliders and its bodies' colliders, as of the two versions beside it.</summary>
             public int layers, layersAt = -1, layersAtLayer = -1;
-            /// <summary>The person one of its colliders is a hit box of (see PhysicsHitBoxes).</summary>
+            /// <summary>The person one of its colliders is a hit box of (see PhysicsWorld.HitBoxes).</summary>
             public PersonRec? boxOf;
             /// <summary>The parked person one of its colliders is a member of: it hears that the pose may have changed.</summary>
             public PersonRec? parkedIn;
@@ -194,11 +194,11 @@ namespace Velkaro.Engine
         }
 
         /// <summary>One per person object while any of its colliders lives: where its colliders gather in a pass.</summary>
-        internal sealed partial class PersonRec
+        internal sealed class PersonRec
         {
             public int pass = -1, group;
             public Transform? person;
-            /// <summary>Its hit boxes (see PhysicsHitBoxes), whether they are out of the world, and whether it is in people.</summary>
+            /// <summary>Its hit boxes (see PhysicsWorld.HitBoxes), whether they are out of the world, and whether it is in people.</summary>
             public readonly List<ColRec> boxes = new List<ColRec>();
             public bool asleep, listed;
             /// <summary>The last step a weapon, a query or a pair came near it; the step a failed sleep is tried again.</summary>
@@ -209,7 +209,13 @@ namespace Velkaro.Engine
             public Transform? anchor;
             public float reach;
             public Vector3 reachScale;
-            /// <summary>Its other colliders (see PhysicsParking); whether they are parked, and the pairs held for them.</summary>
+            /// <summary>
+            /// Bumped when one of its hit boxes' transforms goes stale, a box comes or goes, or a box's settings
+            /// change; bonesAt is its value when bones, the box round them, was measured.
+            /// </summary>
+            public int poseStamp, bonesAt = -1;
+            public JBoundingBox bones;
+            /// <summary>Its other colliders (see PhysicsWorld.Parking); whether they are parked, and the pairs held for them.</summary>
             public readonly List<ColRec> members = new List<ColRec>();
             public bool parked;
             public readonly List<PairState> frozen = new List<PairState>();
@@ -228,15 +234,5 @@ namespace Velkaro.Engine
         readonly System.Runtime.CompilerServices.ConditionalWeakTable<Transform, PersonRec> personRecs = new System.Runtime.CompilerServices.ConditionalWeakTable<Transform, PersonRec>();
 
         PersonRec PersonRecOf(Transform person) => personRecs.GetValue(person, static t => new PersonRec { person = t });
-
-        internal sealed partial class PersonRec
-        {
-            /// <summary>
-            /// Bumped when one of its hit boxes' transforms goes stale, a box comes or goes, or a box's settings
-            /// change; bonesAt is its value when bones, the box round them, was measured.
-            /// </summary>
-            public int poseStamp, bonesAt = -1;
-            public JBoundingBox bones;
-        }
     }
 }

@@ -4,10 +4,11 @@ using Jitter2.LinearMath;
 
 namespace Velkaro.Engine
 {
-    // Trigger pairs and solid contacts. Candidate trigger pairs come from a tree query per collider that moved or
-    // changed since the last pass (those on bodies, and changed statics), plus last step's overlaps and swept
-    // projectiles; each candidate gets an exact NarrowPhase overlap test. A pair that neither side changed since
-    // its last test keeps its state without a new test. Pairs inside one person are never made.
+    // The trigger pass after each step, then the solid contacts' (PhysicsWorld.Contacts). Candidate trigger pairs
+    // come from a tree query per collider that moved or changed since the last pass (those on bodies, and changed
+    // statics), plus last step's overlaps and swept projectiles; each candidate gets an exact NarrowPhase overlap
+    // test. A pair that neither side changed since its last test keeps its state without a new test. Pairs inside
+    // one person are never made.
     public sealed partial class PhysicsWorld
     {
         readonly List<ColRec> needsQuery = new List<ColRec>();
@@ -92,7 +93,7 @@ namespace Velkaro.Engine
             // that move with a body (and statics that changed): every trigger pair has such a side unless nothing
             // in it changed, and then last step's state stands (CarryOverPairs). The broad phase's pair list keeps no
             // trigger pairs at all, so it stays small and the solver's step does not walk them.
-            // Only colliders that something listens on ask (see PhysicsListeners): those that moved, then every other.
+            // Only colliders that something listens on ask (see PhysicsWorld.Listeners): those that moved, then every other.
             queryList.Clear();
             queryStill.Clear();
             var listening = Listeners();
