@@ -16,14 +16,19 @@ namespace Velkaro.Game.Tests.Demos
             foreach (Character c in Main.chcc) c.isGoal = false;
             arrived.isGoal = true;
             var watch = new StuckWatch();
-            for (int t = 0; t <= 61; t++)
+            // half a metre to and fro stays within the spot; 2 m every 20 s leaves it
+            void Seconds(int from, int to)
             {
-                // half a metre to and fro stays within the spot; 2 m every 20 s leaves it
-                shuffles.transform.position = new Vector3(103f + (t % 2) * 0.5f, 0f, 100f);
-                if (t % 20 == 0) walks.transform.position += new Vector3(2f, 0f, 0f);
-                watch.Frame(t);
-                if (t == 59) Assert.Empty(watch.Stuck(t));
+                for (int t = from; t <= to; t++)
+                {
+                    shuffles.transform.position = new Vector3(103f + (t % 2) * 0.5f, 0f, 100f);
+                    if (t % 20 == 0) walks.transform.position += new Vector3(2f, 0f, 0f);
+                    watch.Frame(t);
+                }
             }
+            Seconds(0, 59);
+            Assert.Empty(watch.Stuck(59));
+            Seconds(60, 61);
             Assert.Equal(new[] { stands, shuffles }, watch.Stuck(61));
             Assert.DoesNotContain(player, watch.Stuck(61));
         }

@@ -21,15 +21,15 @@ namespace Velkaro.Game.Tests.appearance
             string address = "file://" + Application.persistentDataPath;
             var rgba = new byte[3 * 2 * 4];
             for (int i = 0; i < rgba.Length; i++) rgba[i] = 200;
-            // the scripted read, and whether the routine is over at 4.9 s and at 5.1 s and the skin changed
-            var table = new (System.Action script, bool endedEarly, bool applied)[]
+            // the scripted read, whether the routine is over at 4.9 s, whether the skin changed and the size it has
+            var table = new (System.Action script, bool endedEarly, bool applied, (int, int) size)[]
             {
-                (() => web.Fail(address, "file: is a directory"), true, false),
-                (() => web.Reply(address, "not an image"), true, false),
-                (() => web.Hang(address), false, false),
-                (() => web.ReplyBytes(address, Png.Encode(3, 2, rgba)), true, true),
+                (() => web.Fail(address, "file: is a directory"), true, false, (4, 4)),
+                (() => web.Reply(address, "not an image"), true, false, (4, 4)),
+                (() => web.Hang(address), false, false, (4, 4)),
+                (() => web.ReplyBytes(address, Png.Encode(3, 2, rgba)), true, true, (3, 2)),
             };
-            foreach (var (script, endedEarly, applied) in table)
+            foreach (var (script, endedEarly, applied, size) in table)
             {
                 script();
                 skin.material!.mainTexture = own;
@@ -40,7 +40,7 @@ namespace Velkaro.Game.Tests.appearance
                 Assert.True(r.IsFinished);
                 Texture? worn = skin.material!.mainTexture;
                 Assert.Equal(applied, worn != own);
-                if (applied) Assert.Equal((3, 2), (worn!.width, worn.height));
+                Assert.Equal(size, (worn!.width, worn.height));
             }
             Assert.Contains(address, web.Requested);
         }

@@ -89,9 +89,7 @@ namespace Velkaro.Game.Tests.clock
                 bool inClass = i / 8 == cls;
                 // the class changes at the lockers, or goes straight on when the subject needs no changing or it
                 // already wears the subject's clothes
-                if (inClass) Assert.NotEqual(Character.st.gotoClassRoom, s.P(i).state);
-                else Assert.Equal(Character.st.gotoClassRoom, s.P(i).state);
-                Assert.Equal(inClass, s.P(i).taikuNo != Clubs.None);
+                Assert.Equal((i, inClass, inClass), (i, s.P(i).state != Character.st.gotoClassRoom, s.P(i).taikuNo != Clubs.None));
             }
             Assert.Equal(Character.st.gotoClassRoom, s.P(55).state);
             Assert.Equal(Character.st.bad, s.P(61).state);

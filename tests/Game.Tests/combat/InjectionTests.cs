@@ -114,34 +114,27 @@ namespace Velkaro.Game.Tests.combat
             Assert.Equal(after, Effect(medicine, t));
         }
 
-        [Fact]
-        public void ThePoisonKillsWithoutBloodAfterHoldingTheTargetInTheArrestedPose()
-        {
-            using var s = Scene();
-            Character t = Make(s, Target.Living);
-            Fill(s, 0);
-            s.Player.StartRoutine(s.Player.SyringeAttack(t.no));
-            s.Seconds(6.7f);
-            Assert.True(t.wait && t.anim!.GetBool("APPREHENDED"));
-            s.Seconds(5f);
-            Assert.True(t.isDead);
-            Assert.False(t.wait);
-            Assert.Equal(0, CombatScene.Count("Blood"));
-        }
+        /// <summary>Alive or dead, held still, in the arrested pose, the blood spilt and whether it thanks the player.</summary>
+        static string Aftermath(Character t) => (t.isDead ? "dead" : "alive") + (t.wait ? " held" : "")
+            + (t.anim!.GetBool("APPREHENDED") ? " arrested" : "") + " blood " + CombatScene.Count("Blood")
+            + (MealScene.Balloon(t) == "Thank you!" ? " thanks" : "");
 
-        [Fact]
-        public void TheSurviveLiquidRevivesAndTheRevivedThanksThePlayer()
+        [Theory]
+        // medicine, target, seconds from the injection and what is seen then, seconds more and what is seen then.
+        // The poison holds the target in the arrested pose, then kills without blood; the survive liquid revives,
+        // and the thanks start 1.5 s after the revival and speak a second later.
+        [InlineData(0, Target.Living, 6.7f, "alive held arrested blood 0", 5f, "dead arrested blood 0")]
+        [InlineData(1, Target.Dead, 5.7f, "alive blood 0", 2.5f, "alive held blood 0 thanks")]
+        public void ThePoisonHoldsThenKillsWithoutBloodAndTheRevivedThanksThePlayer(int medicine, Target kind, float first, string seen, float then, string seenThen)
         {
             using var s = Scene();
-            Character t = Make(s, Target.Dead);
-            Fill(s, 1);
+            Character t = Make(s, kind);
+            Fill(s, medicine);
             s.Player.StartRoutine(s.Player.SyringeAttack(t.no));
-            s.Seconds(5.7f);
-            Assert.False(t.isDead);
-            Assert.NotEqual("Thank you!", MealScene.Balloon(t));
-            // the thanks start 1.5 s after the revival and speak a second later
-            s.Seconds(2.5f);
-            Assert.Equal("Thank you!", MealScene.Balloon(t));
+            s.Seconds(first);
+            Assert.Equal(seen, Aftermath(t));
+            s.Seconds(then);
+            Assert.Equal(seenThen, Aftermath(t));
         }
 
         [Fact]

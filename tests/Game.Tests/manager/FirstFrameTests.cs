@@ -83,23 +83,23 @@ namespace Velkaro.Game.Tests.manager
         }
 
         [Theory]
-        [InlineData("", "on-line identity made")]
-        [InlineData("ab", "on-line identity renewed")]
-        [InlineData("q7Z", "on-line identity renewed")]
-        [InlineData("Zq81xZq81xZq81x", "on-line identity renewed")]
-        [InlineData("Zq81xZq81xZq81xZ", null)]
-        [InlineData("Zq81xZq81xZq81xZq81xZq", null)]
-        public void AShortUniqueStringIsReplacedAndSavedAtOnce(string stored, string? logged)
+        // the stored string, whether it is replaced, the length of the one in use, and the lines logged about it
+        [InlineData("", true, 22, "on-line identity made")]
+        [InlineData("ab", true, 22, "on-line identity renewed")]
+        [InlineData("q7Z", true, 22, "on-line identity renewed")]
+        [InlineData("Zq81xZq81xZq81x", true, 22, "on-line identity renewed")]
+        [InlineData("Zq81xZq81xZq81xZ", false, 16)]
+        [InlineData("Zq81xZq81xZq81xZq81xZq", false, 22)]
+        public void AShortUniqueStringIsReplacedAndSavedAtOnce(string stored, bool replaced, int length, params string[] logged)
         {
             using var s = new GameScene(stored: new Main.envData { uniqueStr = stored });
             string now = s.Main.env1.uniqueStr;
             // a new one has 22 letters or digits; the store holds the one in use
-            Assert.Equal(logged != null, now != stored);
-            Assert.Equal(logged != null ? 22 : stored.Length, now.Length);
+            Assert.Equal(replaced, now != stored);
+            Assert.Equal(length, now.Length);
             Assert.All(now, ch => Assert.True(char.IsAsciiLetterOrDigit(ch)));
             Assert.Equal(now, s.SavedSettings().uniqueStr);
-            Assert.Equal(logged == null ? 0 : 1, s.Host.Log.Lines.Count(l => l.Text.StartsWith("on-line identity", System.StringComparison.Ordinal)));
-            if (logged != null) Assert.True(s.Logged(logged));
+            Assert.Equal(logged, s.Host.Log.Lines.Select(l => l.Text).Where(t => t.StartsWith("on-line identity", System.StringComparison.Ordinal)));
             // neither the old string nor the new one reaches the log
             Assert.DoesNotContain(s.Host.Log.Lines, l => l.Text.Contains(now) || (stored.Length > 2 && l.Text.Contains(stored)));
         }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Generic;
+using System.Linq;
 using Velkaro.Engine;
 using Xunit;
 
@@ -47,14 +48,24 @@ namespace Velkaro.Game.Tests.manager
         {
             using var h = new TempHost();
             var m = h.MakeMain();
-            // vehicles 0 to 9, the club leaders, the six clocks, twelve gondolas, five bag slots and sticks, fifteen net ghosts
-            Assert.Equal((10, 10, 10), (m.mobiles.Length, m.mobilesCC.Length, m.leaders.Length));
-            Assert.Equal((6, 6, 12), (m.ClockLong2.Length, m.ClockShort2.Length, m.kanranGondra.Length));
-            Assert.Equal((5, 5, 5), (m.inventory.Length, m.inventoryOrgScale.Length, m.dynamiteState.Length));
-            Assert.Equal((15, 15), (m.netGhost.Length, m.netGhostIsItemHave.Length));
+            // the tables read side by side are as long as each other
+            Assert.Equal(m.mobiles.Length, m.mobilesCC.Length);
+            Assert.Equal((m.inventory.Length, m.inventory.Length), (m.inventoryOrgScale.Length, m.dynamiteState.Length));
+            Assert.Equal(m.netGhost.Length, m.netGhostIsItemHave.Length);
+            Assert.Equal(m.ClockLong2.Length, m.ClockShort2.Length);
+            // each holds the numbers that index it: the raiders' vehicles, a leader for every club with members, a
+            // clock in every class room, the gondola at every angle of the wheel, as many ghosts as the settings
+            // allow and every mission row
+            Assert.All(new[] { RaidTable.Bike.Slot, RaidTable.Scooter.Slot }, n => Assert.InRange(n, 0, m.mobiles.Length - 1));
+            Assert.True(m.leaders.Length > Clubs.Soccer, "leaders " + m.leaders.Length);
+            Assert.Equal(Main.classMax, m.ClockLong2.Length);
+            Assert.All(Enumerable.Range(0, 360), a => Assert.InRange(Character.GondolaAt(a), 0, m.kanranGondra.Length - 1));
+            m.env2 = new Main.envData { ghostMax = int.MaxValue };
+            m.envCopy();
+            Assert.InRange(m.env1.ghostMax, 1, m.netGhost.Length);
             Assert.NotNull(m.env1);
             Assert.NotNull(m.mis1);
-            Assert.Equal(50, m.mis1.locked.Length);
+            Assert.InRange(m.missionJ.Length / 3, 1, m.mis1.locked.Length);
         }
 
         [Fact]

@@ -72,7 +72,11 @@ namespace Velkaro.Game.Tests.Minigames
                 Assert.NotEmpty(ys);
                 float line = 10f + (x - 10f) * 30f / 190f;
                 Assert.All(ys, y => Assert.InRange(y, line - 3f, line + 3f));
-                if (x < 200) Assert.Contains(painted, p => p.x == x + 1 && Math.Abs(p.y - ys.Min()) <= 2);
+            }
+            for (int x = 9; x < 200; x++)
+            {
+                int lowest = painted.Where(p => p.x == x).Min(p => p.y);
+                Assert.Contains(painted, p => p.x == x + 1 && Math.Abs(p.y - lowest) <= 2);
             }
             Assert.Equal(new Vector2(200f, 40f), b.Main.prePos);
             Assert.Equal((0, 0), (painted.Count(p => p.x < 9 || p.x > 200), painted.Count(p => p.y < 9 || p.y > 40)));

@@ -18,15 +18,22 @@ namespace Velkaro.Game.Tests.online
             p.isItemHave = ItemCodes.None;
         }
 
+        /// <summary>A game under way that talks to the test service as the player of tag q7Z.</summary>
+        static (Playing g, Main m, FakeWeb web) Online()
+        {
+            var g = new Playing();
+            var web = new FakeWeb();
+            g.S.Host.GetSystem<WebSystem>()!.Transport = web;
+            g.M.webServiceBase = Base;
+            g.M.env1.uniqueStr = "q7Z";
+            return (g, g.M, web);
+        }
+
         [Fact]
         public void GiftsForThisPlayerGoIntoAnEmptyHandAndOthersStay()
         {
-            using var g = new Playing();
-            var m = g.M;
-            var web = new FakeWeb();
-            g.S.Host.GetSystem<WebSystem>()!.Transport = web;
-            m.webServiceBase = Base;
-            m.env1.uniqueStr = "q7Z";
+            var (g, m, web) = Online();
+            using var _ = g;
             m.env1.ghostMax = 5;
             // the windows shown without their polls, so only the table's replies are read
             m.SetActive(Main.canvas, "Ghost", true);
@@ -37,7 +44,8 @@ namespace Velkaro.Game.Tests.online
             var message = p.gameMessage!;
             string longName = "\u0007" + new string('n', 5000);
             const string Mine = "S:h<>Aki:q7Z<>";
-            // reply; chat window open too; hand full first; then the food held, the message, the unset's tag, malformed-line logs
+            // reply; chat window open too; hand full first (of milk); then the food in hand after, the message, the unset's
+            // tag, malformed-line logs
             var table = new (string reply, bool chat, bool full, string? held, string? shown, string? unset, int logs)[]
             {
                 (Mine + "give,Cake\nT:h<>Aki:q7Z<>give,Milk", false, false, "Cake", "S:h gives Cake to you", "Aki%3aq7Z", 0),
@@ -54,7 +62,7 @@ namespace Velkaro.Game.Tests.online
                 (Mine + "give," + new string('C', 5000), false, false, null, null, null, 0),
                 (Mine + "take,Cake", false, false, null, null, null, 0),
                 ("S:h<>Bo:q7Z<>give,Cake\nS:h<>Aki:q7Y<>give,Cake", false, false, null, null, null, 0),
-                (Mine + "give,Cake", false, true, null, null, null, 0),
+                (Mine + "give,Cake", false, true, "Milk", null, null, 0),
                 (Mine + "give,Waffle", false, false, null, null, "Aki%3aq7Z", 0),
                 ("S:h<><>give,Cake\nS:h<>Aki:q7Z\n" + Mine + "give", false, false, null, null, null, 1),
             };
@@ -62,25 +70,22 @@ namespace Velkaro.Game.Tests.online
             {
                 m.SetActive(Main.canvas, "Chat", chat);
                 EmptyHand(p);
-                GameObject? taken = null;
                 if (full)
                 {
-                    taken = new GameObject("Milk");
-                    p.holdItem = taken;
-                    p.isItemHave = 7;
+                    p.holdItem = new GameObject("Milk");
+                    p.holdItem.transform.SetParent(p.transform, false);
+                    p.isItemHave = m.getItemNo("Milk");
                 }
+                GameObject? heldBefore = p.holdItem;
                 message.text = "";
                 web.Requested.Clear();
                 int before = g.S.Host.Log.Lines.Count(l => l.Text.Contains("webApi cmd:"));
                 m.TakeGifts(reply);
                 string what = reply.Length > 60 ? reply.Substring(0, 60) : reply;
-                if (held == null) Assert.True(p.holdItem == taken, what);
-                else
-                {
-                    Assert.Equal(held, p.holdItem!.name);
-                    Assert.Equal(m.getItemNo(held), p.isItemHave);
-                    Assert.Equal(p.transform, p.holdItem.transform.root);
-                }
+                // what is in hand is on the person, and a full hand keeps what it held
+                Assert.Equal((what, held, held == null ? ItemCodes.None : m.getItemNo(held)), (what, p.holdItem ? p.holdItem!.name : null, p.isItemHave));
+                Assert.True(!p.holdItem || p.holdItem!.transform.root == p.transform, what);
+                Assert.Equal((what, full), (what, heldBefore && p.holdItem == heldBefore));
                 Assert.Equal(shown ?? "", message.text);
                 Assert.Equal(unset == null ? new string[0] : new[] { Unset + unset }, web.Requested.ToArray());
                 Assert.Equal(before + logs, g.S.Host.Log.Lines.Count(l => l.Text.Contains("webApi cmd:")));
@@ -101,12 +106,8 @@ namespace Velkaro.Game.Tests.online
         [Fact]
         public void TheCommandPollAsksOnlyForTheOpenWindowsOwnTag()
         {
-            using var g = new Playing();
-            var m = g.M;
-            var web = new FakeWeb();
-            g.S.Host.GetSystem<WebSystem>()!.Transport = web;
-            m.webServiceBase = Base;
-            m.env1.uniqueStr = "q7Z";
+            var (g, m, web) = Online();
+            using var _ = g;
             m.onButtonClick(Panels.Hud, HudButtons.Ghosts);
             m.GhostNameField!.text = "Aki";
             web.Requested.Clear();

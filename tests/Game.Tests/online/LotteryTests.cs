@@ -86,25 +86,29 @@ namespace Velkaro.Game.Tests.online
             joy.AddParameter("Joy", AnimatorControllerParameterType.Trigger);
             joy.AddLayer("Base").AddState("idle", null);
             long now = WallClock.LocalEpochSeconds;
-            // reply (null: an error, "hang": no answer), money and tries before, English; money after, answer, hour
-            // started. The first three rows follow the release of both people; the rest only the answer.
-            var table = new (string? reply, int money, int prize, bool english, int after, string answer, bool hour)[]
+            // seconds at which the player and the seller are still held and by which they are free: an error frees
+            // both at once, a hang after the 5 s wait, an answer the player at 3 s and the seller at 8 s
+            var error = new[] { (0f, true, true), (0.1f, false, false) };
+            var hang = new[] { (4.9f, true, true), (5.1f, false, false) };
+            var answered = new[] { (2.9f, true, true), (3.1f, false, true), (7.9f, false, true), (8.1f, false, false) };
+            // reply (null: an error, "hang": no answer), money and tries before, English; money after, answer, what the
+            // seller says, hour started, and the release of both people
+            var table = new (string? reply, int money, int prize, bool english, int after, string answer, string says, bool hour, (float, bool, bool)[] marks)[]
             {
-                ("good", 1000, 15, true, 4500, "Correct!\nprize is $35", true),
-                (null, 500, 15, true, 500, "-", false),
-                ("hang", 500, 15, true, 500, "-", false),
-                ("good", 1000, 15, false, 4500, "正解！\n賞金3500円\nおめでとう", true),
-                ("good", 100, 0, true, 2100, "Correct!\nprize is $20", true),
-                ("good", int.MaxValue - 10, 1000000, true, int.MaxValue, "Correct!\nprize is $1000020", true),
-                ("upper", 500, 15, true, 0, "The answer \nis upper than \n42", true),
-                ("lower", 500, 15, false, 0, "正解は\n42より\nもっと下よ", true),
-                ("Upper", 500, 15, true, 500, "failed", true),
-                ("wait", 500, 15, false, 500, "失敗", true),
-                ("", 500, 15, true, 500, "failed", true),
+                ("good", 1000, 15, true, 4500, "Correct!\nprize is $35", "Correct!\nprize is $35", true, answered),
+                (null, 500, 15, true, 500, "-", "", false, error),
+                ("hang", 500, 15, true, 500, "-", "", false, hang),
+                ("good", 1000, 15, false, 4500, "正解！\n賞金3500円\nおめでとう", "正解！\n賞金3500円\nおめでとう", true, answered),
+                ("good", 100, 0, true, 2100, "Correct!\nprize is $20", "Correct!\nprize is $20", true, answered),
+                ("good", int.MaxValue - 10, 1000000, true, int.MaxValue, "Correct!\nprize is $1000020", "Correct!\nprize is $1000020", true, answered),
+                ("upper", 500, 15, true, 0, "The answer \nis upper than \n42", "The answer \nis upper than \n42", true, answered),
+                ("lower", 500, 15, false, 0, "正解は\n42より\nもっと下よ", "正解は\n42より\nもっと下よ", true, answered),
+                ("Upper", 500, 15, true, 500, "failed", "failed", true, answered),
+                ("wait", 500, 15, false, 500, "失敗", "失敗", true, answered),
+                ("", 500, 15, true, 500, "failed", "failed", true, answered),
             };
-            for (int i = 0; i < table.Length; i++)
+            foreach (var (reply, money, prize, english, after, answer, says, hour, marks) in table)
             {
-                var (reply, money, prize, english, after, answer, hour) = table[i];
                 string guess = Base + "kuji.cgi?act=kuji&val=42";
                 if (reply == null) l.Web.Reply(guess, "oops", 500);
                 else if (reply == "hang") l.Web.Hang(guess);
@@ -120,25 +124,21 @@ namespace Velkaro.Game.Tests.online
                 long saved = l.G.S.SavedSettings().kujiTimer2;
                 p.money = money;
                 p.wait = p.isKuji = s.wait = s.isKuji = true;
+                // the last row's answer off the seller's balloon
+                s.fukidasi!.text = "";
                 m.webBuyKuji("42");
                 string row = (reply ?? "error") + "/" + english;
-                // seconds at which the player and the seller are still held and by which they are free: an error
-                // frees both at once, a hang after the 5 s wait, an answer the player at 3 s and the seller at 8 s
-                var marks = i > 2 ? new[] { (0.1f, true, true) }
-                    : reply == null ? new[] { (0f, true, true), (0.1f, false, false) }
-                    : reply == "hang" ? new[] { (4.9f, true, true), (5.1f, false, false) }
-                    : new[] { (2.9f, true, true), (3.1f, false, true), (7.9f, false, true), (8.1f, false, false) };
                 float t = 0f;
                 foreach (var (at, playerHeld, sellerHeld) in marks)
                 {
                     l.G.S.Step((int)System.MathF.Round((at - t) * FramesPerSecond));
                     t = at;
-                    if (i <= 2) Assert.Equal((row, at, playerHeld, playerHeld, sellerHeld, sellerHeld), (row, at, p.wait, p.isKuji, s.wait, s.isKuji));
+                    Assert.Equal((row, at, playerHeld, playerHeld, sellerHeld, sellerHeld), (row, at, p.wait, p.isKuji, s.wait, s.isKuji));
                 }
                 Assert.Equal((row, after, answer), (row, p.money, m.kujiRet));
                 Assert.Equal(hour ? now + 3600 : 0, m.env1.kujiTimer2);
                 Assert.Equal(hour ? now + 3600 : saved, l.G.S.SavedSettings().kujiTimer2);
-                if (hour) Assert.Equal(answer, s.fukidasi!.text);
+                Assert.Equal((row, says), (row, s.fukidasi!.text));
                 Assert.Equal(reply == "good", a.GetBool("Joy"));
                 a.ResetTrigger("Joy");
             }

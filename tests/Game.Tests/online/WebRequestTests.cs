@@ -100,20 +100,20 @@ namespace Velkaro.Game.Tests.online
             m.onButtonClick(Panels.Hud, HudButtons.Ghosts);
             Assert.All(Enumerable.Range(0, 5), i => Assert.NotNull(m.netGhost[i]));
             string longTag = "\u0007" + new string('n', 45);
-            // reply; then for ghosts 0-4: where each stands ("-" untouched) and its label and held item
-            var table = new (string reply, string[] at, string label0, int item0, int logs)[]
+            // reply; then for ghosts 0-4: where each stands ("-" untouched), ghost 0's heading, label and held item
+            var table = new (string reply, string[] at, float yaw0, string label0, int item0, int logs)[]
             {
-                ("A:h>1.0,2.0,3.0,0.0,0,0,0,0,-1,0.0\nB:h>4.0,0.0,0.0,0.0\nC:h>5.0,0.0,0.0,0.0", new[] { "1,2,3", "4,0,0", "5,0,0", "-", "-" }, "A:h", -1, 0),
-                ("A:h>1.0,2.0", new[] { "-", "-", "-", "-", "-" }, "", 7, 0),
-                ("A:h>1.0,2.0,3.0,90.0", new[] { "1,2,3", "-", "-", "-", "-" }, "A:h", 7, 0),
-                ("A:h>1.0,2.0,3.0,0.0,0,0,0,0,12,0.0>9.0,9.0,9.0,9.0", new[] { "1,2,3", "-", "-", "-", "-" }, "A:h", 12, 0),
-                ("A:h>NaN,0.0,0.0,0.0", new[] { "-", "-", "-", "-", "-" }, "", 7, 1),
-                ("A:h>1e39,0.0,0.0,0.0", new[] { "-", "-", "-", "-", "-" }, "", 7, 1),
-                ("A:h>0.0,0.0,10000.5,0.0\nB:h>1.0,x,0.0,0.0", new[] { "-", "-", "-", "-", "-" }, "", 7, 1),
-                ("A:h>1.0,0.0,0.0,0.0,0,0,0,0,one,0.0", new[] { "-", "-", "-", "-", "-" }, "", 7, 1),
-                (longTag + ">1.0,0.0,0.0,0.0\n\n\n\n\nF:h>9.0,0.0,0.0,0.0", new[] { "1,0,0", "-", "-", "-", "-" }, new string('n', 40), 7, 0),
+                ("A:h>1.0,2.0,3.0,0.0,0,0,0,0,-1,0.0\nB:h>4.0,0.0,0.0,0.0\nC:h>5.0,0.0,0.0,0.0", new[] { "1,2,3", "4,0,0", "5,0,0", "-", "-" }, 0f, "A:h", -1, 0),
+                ("A:h>1.0,2.0", new[] { "-", "-", "-", "-", "-" }, 0f, "", 7, 0),
+                ("A:h>1.0,2.0,3.0,90.0", new[] { "1,2,3", "-", "-", "-", "-" }, 90f, "A:h", 7, 0),
+                ("A:h>1.0,2.0,3.0,0.0,0,0,0,0,12,0.0>9.0,9.0,9.0,9.0", new[] { "1,2,3", "-", "-", "-", "-" }, 0f, "A:h", 12, 0),
+                ("A:h>NaN,0.0,0.0,0.0", new[] { "-", "-", "-", "-", "-" }, 0f, "", 7, 1),
+                ("A:h>1e39,0.0,0.0,0.0", new[] { "-", "-", "-", "-", "-" }, 0f, "", 7, 1),
+                ("A:h>0.0,0.0,10000.5,0.0\nB:h>1.0,x,0.0,0.0", new[] { "-", "-", "-", "-", "-" }, 0f, "", 7, 1),
+                ("A:h>1.0,0.0,0.0,0.0,0,0,0,0,one,0.0", new[] { "-", "-", "-", "-", "-" }, 0f, "", 7, 1),
+                (longTag + ">1.0,0.0,0.0,0.0\n\n\n\n\nF:h>9.0,0.0,0.0,0.0", new[] { "1,0,0", "-", "-", "-", "-" }, 0f, new string('n', 40), 7, 0),
             };
-            foreach (var (reply, at, label0, item0, logs) in table)
+            foreach (var (reply, at, yaw0, label0, item0, logs) in table)
             {
                 for (int i = 0; i < 5; i++)
                 {
@@ -130,10 +130,10 @@ namespace Velkaro.Game.Tests.online
                     string where = at[i] == "-" ? "0,-50,0" : at[i];
                     Assert.Equal(where, p.x.ToString(CultureInfo.InvariantCulture) + "," + p.y.ToString(CultureInfo.InvariantCulture) + "," + p.z.ToString(CultureInfo.InvariantCulture));
                 }
+                Assert.Equal(yaw0, m.netGhost[0]!.transform.eulerAngles.y, 3);
                 Assert.Equal(label0, m.netGhostName[0]!.text);
                 Assert.Equal(item0, m.netGhostIsItemHave[0]);
                 Assert.Equal(before + logs, LogCount(g, "webApi user:"));
-                if (reply == "A:h>1.0,2.0,3.0,90.0") Assert.Equal(90f, m.netGhost[0]!.transform.eulerAngles.y, 3);
             }
             Assert.False(g.S.Logged("1e39"));
         }

@@ -37,11 +37,13 @@ namespace Velkaro.Game.Tests.persistence
         }
 
         [Theory]
-        [InlineData(SystemLanguage.English, "/Canvas/TopMenu/Button1", "The save data was damaged: the backup is used")]
-        [InlineData(SystemLanguage.Japanese, "/Canvas/TopMenu/Button1", "セーブデータが壊れていたため、バックアップを使用しました")]
-        [InlineData(SystemLanguage.Spanish, "/Canvas/TopMenu/Button1", "Los datos guardados estaban dañados: se usa la copia de seguridad")]
-        [InlineData(SystemLanguage.English, "/Canvas/TopMenu/Button2", "The save data was damaged: the backup is used")]
-        public void ADamagedFileWithAGoodBackupSaysSoAndTheSlotComesFromTheBackup(SystemLanguage language, string button, string said)
+        // the language, the button pressed, what is said, and the day and person 5's money the game goes on with:
+        // a new game starts its own, the slot's continue takes the backup's
+        [InlineData(SystemLanguage.English, "/Canvas/TopMenu/Button1", "The save data was damaged: the backup is used", 0, 1500)]
+        [InlineData(SystemLanguage.Japanese, "/Canvas/TopMenu/Button1", "セーブデータが壊れていたため、バックアップを使用しました", 0, 1500)]
+        [InlineData(SystemLanguage.Spanish, "/Canvas/TopMenu/Button1", "Los datos guardados estaban dañados: se usa la copia de seguridad", 0, 1500)]
+        [InlineData(SystemLanguage.English, "/Canvas/TopMenu/Button2", "The save data was damaged: the backup is used", 4, 3000)]
+        public void ADamagedFileWithAGoodBackupSaysSoAndTheSlotComesFromTheBackup(SystemLanguage language, string button, string said, int day, int money)
         {
             using var s = new GameScene(language: language, files: DamagedFileGoodBackup);
             Main.AdFlag = true;
@@ -49,7 +51,7 @@ namespace Velkaro.Game.Tests.persistence
             s.Until(() => s.Main.loadComplete3, 10f);
             s.Step(5);
             Assert.Equal(said, Main.chcc[2].gameMessage!.text);
-            if (button.EndsWith("Button2", StringComparison.Ordinal)) Assert.Equal((4, 3000), (s.Main.day, Main.chcc[5].money));
+            Assert.Equal((day, money), (s.Main.day, Main.chcc[5].money));
             Assert.Single(Directory.GetFiles(s.DataDir, FileName + ".damaged-*"));
         }
 

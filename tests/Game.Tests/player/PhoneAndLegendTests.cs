@@ -200,7 +200,7 @@ namespace Velkaro.Game.Tests.Player
                 Assert.Equal(gone ? ItemCodes.None : cakeNo, p.isItemHave);
                 Assert.Equal(gone ? "" : japanese ? "プレゼントを送れませんでした" : "The gift could not be sent", p.gameMessage.text);
                 // a food that stayed can be offered again
-                if (!gone) Assert.Contains("Cake", g.S.Line1.text);
+                Assert.Equal(!gone, g.S.Line1.text.Contains("Cake"));
             }
         }
 

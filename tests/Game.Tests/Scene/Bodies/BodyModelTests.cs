@@ -77,8 +77,9 @@ namespace Velkaro.Game.Tests.Scene.Bodies
         static void CommonShape(GameObject body, string rig, string renderer, bool withHead = true)
         {
             var named = Named(body);
-            foreach (var b in BonesOf(rig))
-                if (withHead || (b != "joint_Head" && b != "Head" && b != "Head_M")) Assert.True(named.ContainsKey(b), body.name + " lacks bone " + b);
+            var bones = BonesOf(rig).Where(b => withHead || (b != "joint_Head" && b != "Head" && b != "Head_M")).ToArray();
+            Assert.NotEmpty(bones);
+            Assert.All(bones, b => Assert.True(named.ContainsKey(b), body.name + " lacks bone " + b));
             Assert.NotNull(body.transform.Find(SkeletonRoot(rig)));          // a direct child, so poses can be copied from it
             var smr = body.transform.Find(renderer)?.GetComponent<SkinnedMeshRenderer>();
             Assert.True(smr != null, body.name + " lacks skinned renderer " + renderer);

@@ -10,20 +10,11 @@ namespace Velkaro.Game.Tests.character.behaviour
     {
         // a number outside the enumeration runs free time, as -1 does after its error line
         const st Unknown = (st)77;
-        // gotoSchool plans in its routine
-        static readonly st[] PathStates =
-        {
-            st.gotoAccident, st.gotoCapture, st.gotoClassRoom, st.gotoSchool, st.afterSchool, st.gotoShop, st.actToilet,
-            st.FollowMe, st.Call, st.gotoShop2,
-        };
-        // the chase gets an offset too, and drops it as it starts: it aims at the killer itself
-        static readonly st[] BiasStates =
-        {
-            st.toTennisClub, st.toSwimmingClub, st.actToilet, st.FollowMe, st.Call, st.toGameClub, st.toKarateClub,
-            st.toBaskeClub, st.physicalMeasure, st.mensToilet, st.library, st.sea, st.toMusicClub, st.toSoccerClub,
-            st.toCookingClub, st.toGardeningClub, st.busStop1, st.busStop2,
-        };
-        static readonly st[] FreeTimeStates = { st.waitShop, st.talking, st.waitShop2, st.vodeze, st.idle, Unknown };
+        // Where the routine undoes or adds to what its row says: the school walk plans its path as it starts, the chase
+        // drops its offset (it aims at the killer itself), and the lesson ends run free time without the line the
+        // other states without a routine log.
+        const st PlansInItsRoutine = st.gotoSchool, DropsItsOffset = st.gotoCapture;
+        static readonly st[] QuietFreeTime = { st.finStudy, st.finStudyAll, Character.NoState };
         // these routines pick their own pace and plan their own walk as they start
         static readonly st[] OwnWalkStates =
         {
@@ -80,12 +71,12 @@ namespace Velkaro.Game.Tests.character.behaviour
             using var s = new BehaviourScene();
             var c = Started(s, state);
 
+            StateRow row = StateTable.Row(state);
             string expected = state switch
             {
-                st.finStudy or st.finStudyAll or Character.NoState => "stateFreeTime",
                 st.gotoGate2 => "stateLocker2",
-                _ when FreeTimeStates.Contains(state) => "stateFreeTime",
-                _ => StateTable.Row(state).StarterName,
+                _ when row.Starter == null => "stateFreeTime",
+                _ => row.StarterName,
             };
             // the follow, call, attack, raid, catch-ball, pitcher and zombie routines are built and name no resting starter
             if (BuiltStates.Contains(state)) expected = "";
@@ -103,15 +94,17 @@ namespace Velkaro.Game.Tests.character.behaviour
             };
             Assert.Equal(finalState, c.state);
 
-            // an offset of more than 0.7 m where the state takes one, none elsewhere
-            Assert.True(BiasStates.Contains(state) ? c.goalBias.magnitude > 0.7f : c.goalBias == Vector3.zero, "bias " + c.goalBias);
+            // an offset of more than 0.7 m where the row asks for one, none elsewhere
+            bool offset = row.Bias && state != DropsItsOffset;
+            Assert.Equal(offset, c.goalBias != Vector3.zero);
+            Assert.True(c.goalBias == Vector3.zero || c.goalBias.magnitude > 0.7f, "bias " + c.goalBias);
             // a walk planned by the dispatcher or by the routine as it starts ends at the person's goal
-            bool planned = PathStates.Contains(state) || OwnPathStates.Contains(state);
-            Assert.True(planned ? c.length >= 2 : c.length == 0, "path of " + c.length + " corners for " + state);
-            Assert.Equal(planned ? c.goalPos : null, c.length >= 2 ? c.path!.corners[^1] : (Vector3?)null);
+            bool planned = row.PathAtDispatch || state == PlansInItsRoutine || OwnPathStates.Contains(state);
+            Assert.Equal((state, planned), (state, c.length > 0));
+            Assert.Equal((state, planned), (state, c.length >= 2 && c.path!.corners[^1].Equals(c.goalPos)));
 
             string name = state == Unknown ? "77" : state.ToString();
-            Assert.Equal(FreeTimeStates.Contains(state), s.Logged("#0 state" + name + " clubNo=0type=0 no=0"));
+            Assert.Equal(row.Starter == null && !QuietFreeTime.Contains(state), s.Logged("#0 state" + name + " clubNo=0type=0 no=0"));
             Assert.Equal(state == Character.NoState, s.Logged("state is -1 error"));
         }
 

@@ -1,85 +1,84 @@
 using System.Collections.Generic;
 using Velkaro.Engine;
 using Xunit;
+using st = Velkaro.Character.st;
 
 namespace Velkaro.Game.Tests.character.behaviour
 {
     // The end of a lesson and of the school day, the club choice, the PE lesson and leaving school.
     public class LessonEndTests
     {
-        public static IEnumerable<object[]> ClubRows()
+        // a costume that is neither the uniform nor any activity's
+        const int OtherClothes = Costumes.CrowdClothes;
+        // a club whose members go in whatever they wear
+        const int AnyClothes = -1;
+
+        /// <summary>
+        /// Where a person goes from the end of the last lesson (to its club, or to the lockers to change first) and
+        /// from the lockers (to its PE lesson once dressed for it): start, club, PE activity, sex, costume, then the
+        /// state and the routine.
+        /// </summary>
+        public static IEnumerable<object[]> ClubAndLockerRows()
         {
-            // club, costume a boy needs, a girl needs (0: any), state and routine when dressed
-            var clubs = new (int club, int boy, int girl, int state, string routine)[]
+            const st Last = st.finStudyAll;
+            // club, costume a boy needs, a girl needs, state and routine when dressed
+            var clubs = new (int club, int boy, int girl, st state, string routine)[]
             {
-                (1, 2, 5, 9, "stateTennisClub"), (2, 1, 3, 10, "stateSwimmingClub"), (3, 0, 0, 23, "stateGameClub"),
-                (4, 2, 11, 25, "statekarateClub"), (5, 2, 5, 29, "stateBaskeClub"), (6, 0, 0, 46, "stateGardeningClub"),
-                (7, 0, 0, 43, "stateMusicClub"), (8, 0, 0, 45, "stateCookingClub"), (9, 2, 5, 44, "stateSoccerClub"),
+                (Clubs.Tennis, Costumes.Jersey, Costumes.GymSuit, st.toTennisClub, "stateTennisClub"),
+                (Clubs.Swimming, Costumes.BoysSwimsuit, Costumes.GirlsSwimsuit, st.toSwimmingClub, "stateSwimmingClub"),
+                (Clubs.Game, AnyClothes, AnyClothes, st.toGameClub, "stateGameClub"),
+                (Clubs.Karate, Costumes.Jersey, Costumes.KarateSuit, st.toKarateClub, "statekarateClub"),
+                (Clubs.Basketball, Costumes.Jersey, Costumes.GymSuit, st.toBaskeClub, "stateBaskeClub"),
+                (Clubs.Gardening, AnyClothes, AnyClothes, st.toGardeningClub, "stateGardeningClub"),
+                (Clubs.Music, AnyClothes, AnyClothes, st.toMusicClub, "stateMusicClub"),
+                (Clubs.Cooking, AnyClothes, AnyClothes, st.toCookingClub, "stateCookingClub"),
+                (Clubs.Soccer, Costumes.Jersey, Costumes.GymSuit, st.toSoccerClub, "stateSoccerClub"),
             };
             foreach (var c in clubs)
                 foreach (int sex in new[] { 0, 1 })
-                    foreach (bool dressed in new[] { true, false })
-                    {
-                        int need = sex == 1 ? c.boy : c.girl;
-                        int cos = dressed ? (need == 0 ? 7 : need) : (need == 0 ? 7 : 0);
-                        bool locker = !dressed && need != 0;
-                        if (!dressed && need == 0) continue; // any costume: nothing to get wrong
-                        yield return new object[] { c.club, sex, cos, locker ? 5 : c.state, locker ? "stateLocker" : c.routine };
-                    }
-            yield return new object[] { 0, 0, 0, 0, "stateFreeTime" };
-            yield return new object[] { 100, 1, 0, 0, "stateFreeTime" };
+                {
+                    int need = sex == 1 ? c.boy : c.girl;
+                    yield return Row(Last, c.club, Clubs.None, sex, need == AnyClothes ? OtherClothes : need, c.state, c.routine);
+                    // any costume: nothing to get wrong
+                    if (need != AnyClothes) yield return Row(Last, c.club, Clubs.None, sex, Costumes.Uniform, st.gotoLocker, "stateLocker");
+                }
+            yield return Row(Last, Clubs.None, Clubs.None, 0, Costumes.Uniform, st.freetime, "stateFreeTime");
+            yield return Row(Last, Clubs.CouncilPresident, Clubs.None, 1, Costumes.Uniform, st.freetime, "stateFreeTime");
+            // a boy of the swimming club sent to the lockers in the gym suit goes straight to his basketball lesson
+            yield return Row(Last, Clubs.Swimming, Clubs.Basketball, 1, Costumes.Jersey, st.toBaskeClub, "stateBaskeClub");
+
+            const st Locker = st.gotoLocker;
+            yield return Row(Locker, Clubs.None, Clubs.Tennis, 0, Costumes.GymSuit, st.toTennisClub, "stateTennisClub");
+            yield return Row(Locker, Clubs.None, Clubs.Tennis, 1, Costumes.BoysBathTowel, st.gotoLocker, "stateLocker");
+            yield return Row(Locker, Clubs.None, Clubs.Swimming, 1, Costumes.BoysSwimsuit, st.toSwimmingClub, "stateSwimmingClub");
+            yield return Row(Locker, Clubs.None, Clubs.Swimming, 0, Costumes.SecondUniform, st.gotoLocker, "stateLocker");
+            yield return Row(Locker, Clubs.None, Clubs.Game, 1, Costumes.Jersey, st.gotoLocker, "stateLocker");
+            yield return Row(Locker, Clubs.None, Clubs.Karate, 0, Costumes.KarateSuit, st.toKarateClub, "statekarateClub");
+            yield return Row(Locker, Clubs.None, Clubs.Basketball, 1, Costumes.Jersey, st.toBaskeClub, "stateBaskeClub");
+            yield return Row(Locker, Clubs.None, Clubs.Gardening, 0, Costumes.Uniform, st.toGardeningClub, "stateGardeningClub");
+            yield return Row(Locker, Clubs.None, Clubs.Music, 1, Costumes.Uniform, st.toMusicClub, "stateMusicClub");
+            yield return Row(Locker, Clubs.None, Clubs.Cooking, 0, Costumes.Uniform, st.toCookingClub, "stateCookingClub");
+            yield return Row(Locker, Clubs.None, Clubs.Soccer, 0, Costumes.GymSuit, st.toSoccerClub, "stateSoccerClub");
+            yield return Row(Locker, Clubs.None, Clubs.Soccer, 0, Costumes.Uniform, st.gotoLocker, "stateLocker");
+            // in uniform the locker sends it on to the ceremony
+            yield return Row(Locker, Clubs.None, Clubs.TeaCeremony, 0, Costumes.Uniform, st.sadouClub, "stateLocker");
         }
 
+        static object[] Row(st start, int club, int taikuNo, int sex, int cosNo, st state, string routine) =>
+            new object[] { start, club, taikuNo, sex, cosNo, state, routine };
+
         [Theory]
-        [MemberData(nameof(ClubRows))]
-        public void AfterTheLastLessonEachGoesToItsClubOrChangesFirst(int club, int sex, int cosNo, Character.st state, string routine)
+        [MemberData(nameof(ClubAndLockerRows))]
+        public void EachGoesToItsClubOrPeLessonOrChangesFirst(st start, int club, int taikuNo, int sex, int cosNo, st state, string routine)
         {
             using var s = new BehaviourScene();
             var c = s.Person(sex: sex);
             c.clubNo = club;
-            c.cosNo = cosNo;
-            c.newGoal0(Character.st.finStudyAll, null);
-            Assert.Equal(state, c.state);
-            Assert.Equal(routine, c.restingRoutine);
-        }
-
-        [Theory]
-        // PE activity, sex, costume, state, routine
-        [InlineData(1, 0, 5, Character.st.toTennisClub, "stateTennisClub")]
-        [InlineData(1, 1, 5, Character.st.gotoLocker, "stateLocker")]
-        [InlineData(2, 1, 1, Character.st.toSwimmingClub, "stateSwimmingClub")]
-        [InlineData(2, 0, 1, Character.st.gotoLocker, "stateLocker")]
-        [InlineData(3, 1, 2, Character.st.gotoLocker, "stateLocker")]
-        [InlineData(4, 0, 11, Character.st.toKarateClub, "statekarateClub")]
-        [InlineData(5, 1, 2, Character.st.toBaskeClub, "stateBaskeClub")]
-        [InlineData(6, 0, 0, Character.st.toGardeningClub, "stateGardeningClub")]
-        [InlineData(7, 1, 0, Character.st.toMusicClub, "stateMusicClub")]
-        [InlineData(8, 0, 0, Character.st.toCookingClub, "stateCookingClub")]
-        [InlineData(9, 0, 5, Character.st.toSoccerClub, "stateSoccerClub")]
-        [InlineData(9, 0, 0, Character.st.gotoLocker, "stateLocker")]
-        [InlineData(10, 0, 0, Character.st.sadouClub, "stateLocker")]   // in uniform the locker sends it on to the ceremony
-        public void APeLessonTakesThePlaceOfTheLockerOnceDressed(int taikuNo, int sex, int cosNo, Character.st state, string routine)
-        {
-            using var s = new BehaviourScene();
-            var c = s.Person(sex: sex);
             c.taikuNo = taikuNo;
             c.cosNo = cosNo;
-            c.newGoal0(Character.st.gotoLocker, null);
+            c.newGoal0(start, null);
             Assert.Equal(state, c.state);
             Assert.Equal(routine, c.restingRoutine);
-        }
-
-        [Fact]
-        public void AClubMemberSentToTheLockersMayGoStraightToItsPeLesson()
-        {
-            using var s = new BehaviourScene();
-            var c = s.Person(sex: 1);
-            c.clubNo = Clubs.Swimming;      // but he wears the gym suit
-            c.cosNo = Costumes.Jersey;
-            c.taikuNo = Clubs.Basketball;     // in the gym suit
-            c.newGoal0(Character.st.finStudyAll, null);
-            Assert.Equal(Character.st.toBaskeClub, c.state);
-            Assert.Equal("stateBaskeClub", c.restingRoutine);
         }
 
         [Theory]

@@ -122,12 +122,12 @@ namespace Velkaro.Game.Tests.character.behaviour
 
         [Theory]
         // where the second person stands (the first at the origin, the camera 5 m before them), whether it speaks;
-        // whether its balloon shows and how far its head-top is lifted at least
-        [InlineData(0.3f, 2f, true, false, 0f)]
-        [InlineData(3f, 0f, true, true, 0f)]
-        [InlineData(0.5f, 0.5f, false, false, 0.15f)]
-        [InlineData(0.5f, 0.5f, true, false, 0.15f)]
-        public void HeadTopsOfPeopleCloseTogetherStayReadable(float x, float z, bool says, bool shows, float lifted)
+        // whether its balloon and the balloon's text show and how far its head-top is lifted at least
+        [InlineData(0.3f, 2f, true, false, false, 0f)]
+        [InlineData(3f, 0f, true, true, true, 0f)]
+        [InlineData(0.5f, 0.5f, false, false, true, 0.15f)]
+        [InlineData(0.5f, 0.5f, true, false, false, 0.15f)]
+        public void HeadTopsOfPeopleCloseTogetherStayReadable(float x, float z, bool says, bool shows, bool textShows, float lifted)
         {
             using var s = new LivingScene();
             var cam = new GameObject("cam") { tag = "MainCamera" };
@@ -146,8 +146,7 @@ namespace Velkaro.Game.Tests.character.behaviour
                 Character.SettleHeadTops(cam.GetComponent<Camera>(), people);
             }
             Assert.True(near.Fukidasi!.activeSelf);
-            Assert.Equal(says && shows, far.Fukidasi!.activeSelf);
-            if (says) Assert.Equal(shows, far.fukidasi!.enabled);
+            Assert.Equal((shows, textShows), (far.Fukidasi!.activeSelf, far.fukidasi!.enabled));
             float up = far.Baloon!.transform.position.y - (far.transform.position.y + 1.7f);
             Assert.True(up >= lifted - 1e-3f && up < lifted + 0.6f, "lifted " + up);
         }

@@ -117,15 +117,22 @@ namespace Velkaro.Game.Tests.character.behaviour
             {
                 (54, "/School/shopChair"), (55, "/School/TeacherRoom/Chair (6)"), (56, "/WayPoint/nurse"),
                 (47, "/School/TeacherRoom/Chair (7)"), (48, "/School/ClassRoom/Teacher"), (49, "/School/ClassRoom (1)/Teacher"),
-                (53, "/School/ClassRoom (5)/Teacher"), (3, "chair3"), (10, "chair10"), (60, null), (-1, null),
+                (53, "/School/ClassRoom (5)/Teacher"), (3, "/chair3"), (10, "/chair10"), (60, null), (-1, null),
             };
             foreach (var (no, path) in cases)
             {
                 GameObject? desk = asker.getMyDesk(no);
-                if (path == null) Assert.Null(desk);
-                else if (path.StartsWith("/")) Assert.Same(GameObject.Find(path), desk);
-                else Assert.Equal(path, desk!.name);
+                Assert.Equal((no, path), (no, PathOf(desk)));
             }
+        }
+
+        // from the root, as GameObject.Find takes it; null for no object
+        static string? PathOf(GameObject? go)
+        {
+            if (!go) return null;
+            string p = "";
+            for (Transform? t = go!.transform; t; t = t!.parent) p = "/" + t!.name + p;
+            return p;
         }
     }
 }

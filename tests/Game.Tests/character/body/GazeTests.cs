@@ -133,16 +133,30 @@ namespace Velkaro.Game.Tests.character.body
         }
 
         [Fact]
-        public void ThePlayerNeverGazesAtItsFirstTargetButFollowsTheSecond()
+        public void ThePlayerNeverGazesAtItsFirstTarget()
         {
             using var w = new IkWorld();
-            var (c, t) = Pair(w, false, new Vector3(0f, 0f, 2f), lookerNo: 2);
+            var (c, _) = Pair(w, false, new Vector3(0f, 0f, 2f), lookerNo: 2);
             w.Step(5);
             Assert.Equal(0f, c.lookWeight);
             Assert.True(NoWeights(IkWorld.Pass(c)));
+            // a second target clears the first
             c.LookAtTarget2(9);
             Assert.Equal((-1, 0f), (c.lookTarget, c.lookWeight));
+        }
+
+        [Theory]
+        // the player's own pass, and a body model's component
+        [InlineData(false, 2)]
+        [InlineData(true, 5)]
+        public void ASecondTargetFadesInAndStays(bool bodyModel, int lookerNo)
+        {
+            using var w = new IkWorld();
+            var (c, t) = Pair(w, bodyModel, new Vector3(0f, 0f, 2f), lookerNo);
+            c.LookAtTarget2(9);
             w.Step(61);
+            Assert.Equal(1f, c.lookWeight);
+            w.Step(20);
             var p = IkWorld.Pass(c);
             Assert.Equal(1f, c.lookWeight);
             Weights(p, 1f, 0.2f, 0.5f, 0.6f, 1f);
@@ -195,21 +209,6 @@ namespace Velkaro.Game.Tests.character.body
         }
 
         // ---- the body models' component ----
-
-        [Fact]
-        public void ABodyModelsSecondTargetFadesInAndStays()
-        {
-            using var w = new IkWorld();
-            var (c, t) = Pair(w, true, new Vector3(0f, 0f, 2f));
-            c.LookAtTarget2(9);
-            w.Step(61);
-            Assert.Equal(1f, c.lookWeight);
-            w.Step(20);
-            var p = IkWorld.Pass(c);
-            Assert.Equal(1f, c.lookWeight);
-            Weights(p, 1f, 0.2f, 0.5f, 0.6f, 1f);
-            Near(t.playerHead!.transform.position + Vector3.up * 0.2f, p.lookAtPosition);
-        }
 
         [Fact]
         public void ABodyModelWhoseSecondTargetIsItselfNeverGazes()

@@ -92,13 +92,10 @@ namespace Velkaro.Game.Tests.routines.errands
                 s.Until(() => ErrandScene.Said(c) == "", 3f);
                 GameObject? chosen = places.FirstOrDefault(p => Vector3.Distance(p.transform.position, c.goalPos - c.goalBias) < 0.01f);
                 Assert.NotNull(chosen);
-                if (chosen!.name == "wct") sitDown++;
-                else
-                {
-                    // the first urinal in index order
-                    Assert.Same(places[0], chosen);
-                    urinal++;
-                }
+                // a sit-down toilet, or the first urinal in index order
+                Assert.True(chosen!.name == "wct" || chosen == places[0], chosen.name);
+                if (chosen.name == "wct") sitDown++;
+                else urinal++;
             }
             Assert.InRange(sitDown, 10, 28);
             Assert.Equal(boys, sitDown + urinal);
