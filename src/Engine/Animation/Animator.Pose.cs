@@ -37,7 +37,7 @@ namespace Velkaro.Engine
             EnsureBound();
             if (boundRig == null || bone < 0 || bone >= HumanBodyBones.LastBone) return null;
             var t = slotBones[(int)bone];
-            return t ? t : null;
+            return t.Alive() ? t : null;
         }
 
         /// <summary>Forgets the bound skeleton; the next evaluation binds again (after bones were swapped).</summary>
@@ -51,7 +51,7 @@ namespace Velkaro.Engine
             if (slotCount > 0)
             {
                 var anchor = boundRig != null ? slotBones[(int)HumanBodyBones.Hips] : FirstBone();
-                if (anchor && anchor!.IsChildOf(transform)) return;
+                if (anchor.Alive() && anchor.IsChildOf(transform)) return;
                 UnbindPose();
             }
             int frame = Time.frameCount;
@@ -62,7 +62,7 @@ namespace Velkaro.Engine
 
         Transform? FirstBone()
         {
-            for (int i = 0; i < slotCount; i++) if (slotBones[i]) return slotBones[i];
+            for (int i = 0; i < slotCount; i++) if (slotBones[i].Alive()) return slotBones[i];
             return null;
         }
 
@@ -131,7 +131,7 @@ namespace Velkaro.Engine
             bufL = new PoseBuffer(slotCount, rig != null, slotMap);
             ctx.animator = this;
             if (rig != null) MeasureRig(bones);
-            var c = runController!;
+            var c = runController;
             layerMasks = new bool[c.layers.Count][];
             for (int li = 0; li < c.layers.Count; li++)
             {

@@ -107,7 +107,7 @@ namespace Velkaro.Engine
             }
             if (current?.clip == null) return;
             if (pose == null || bones.Length == 0 && clips.Count > 0) Bind();
-            var clip = current.clip!;
+            var clip = current.clip;
             time += dt * speed * current.speed;
             float nt = time / clip.length;
             if (!clip.loop && nt >= 1f) { nt = 1f; playing = false; }

@@ -87,7 +87,7 @@ namespace Velkaro.Engine
         bool BonesMatch(MeshSkin s)
         {
             if (bones.Length != s.boneNames.Length) return false;
-            for (int i = 0; i < bones.Length; i++) if (!bones[i] || bones[i]!.gameObject.name != s.boneNames[i]) return false;
+            for (int i = 0; i < bones.Length; i++) if (!bones[i].Alive() || bones[i]!.gameObject.name != s.boneNames[i]) return false;
             return true;
         }
 
@@ -248,7 +248,7 @@ namespace Velkaro.Engine
                     if (doN) rn = rn.normalized;
                 }
                 outP[i * 3] = rp.x; outP[i * 3 + 1] = rp.y; outP[i * 3 + 2] = rp.z * zs;
-                if (doN) { outN![i * 3] = rn.x; outN[i * 3 + 1] = rn.y; outN[i * 3 + 2] = rn.z * zs; }
+                if (doN) { outN[i * 3] = rn.x; outN[i * 3 + 1] = rn.y; outN[i * 3 + 2] = rn.z * zs; }
             }
         }
 

@@ -17,7 +17,7 @@ namespace Velkaro.Engine
         {
             lock (named)
             {
-                if (!named.TryGetValue(name ?? "", out var c) || !c) named[name ?? ""] = c = new AudioClip(name ?? "");
+                if (!named.TryGetValue(name ?? "", out var c) || !c.Alive()) named[name ?? ""] = c = new AudioClip(name ?? "");
                 return c;
             }
         }
@@ -64,7 +64,7 @@ namespace Velkaro.Engine
         /// <summary>A one-shot not tied to any source (2-D like everything else).</summary>
         public static void PlayClipAtPoint(AudioClip? c, Vector3 position, float volume = 1f) => Host.Current?.GetSystem<AudioSystem>()?.PlayFree(c, volume);
 
-        protected override void OnEnable() { if (playOnAwake && clip) Play(); }
+        protected override void OnEnable() { if (playOnAwake && clip.Alive()) Play(); }
         protected override void OnDisable() => Sys?.Stop(this, false);
     }
 

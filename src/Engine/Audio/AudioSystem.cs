@@ -69,7 +69,7 @@ namespace Velkaro.Engine
         internal void Play(AudioSource src)
         {
             if (mains.TryGetValue(src, out var old)) { voices.Remove(old); mains.Remove(src); }
-            if (src.clip is null || !src.clip) return;
+            if (src.clip is null || !src.clip.Alive()) return;
             if (!src.isActiveAndEnabled) return;
             var v = new Voice { source = src, clip = src.clip, loop = src.loop };
             voices.Add(v);
@@ -79,7 +79,7 @@ namespace Velkaro.Engine
 
         internal void PlayOneShot(AudioSource src, AudioClip? clip, float scale)
         {
-            if (clip is null || !clip || !src.isActiveAndEnabled) return;
+            if (clip is null || !clip.Alive() || !src.isActiveAndEnabled) return;
             scale = float.IsNaN(scale) ? 0f : Math.Max(0f, scale);
             voices.Add(new Voice { source = src, clip = clip, oneShot = true, scale = scale });
             Sink.Add(new AudioRecord(host.FrameCount, Who(src), clip.name, (src.mute ? 0f : src.volume) * scale, src.pitch, AudioPlayMode.OneShot));
@@ -87,7 +87,7 @@ namespace Velkaro.Engine
 
         internal void PlayFree(AudioClip? clip, float volume)
         {
-            if (clip is null || !clip) return;
+            if (clip is null || !clip.Alive()) return;
             volume = Math.Clamp(float.IsNaN(volume) ? 0f : volume, 0f, 1f);
             voices.Add(new Voice { clip = clip, oneShot = true, scale = volume });
             Sink.Add(new AudioRecord(host.FrameCount, "(point)", clip.name, volume, 1f, AudioPlayMode.OneShot));
@@ -100,7 +100,7 @@ namespace Velkaro.Engine
             for (int i = voices.Count - 1; i >= 0; i--)
                 if (ReferenceEquals(voices[i].source, src)) voices.RemoveAt(i);
             mains.Remove(src);
-            if (record) Sink.Add(new AudioRecord(host.FrameCount, Who(src), src.clip ? src.clip!.name : "", src.volume, src.pitch, AudioPlayMode.Stop));
+            if (record) Sink.Add(new AudioRecord(host.FrameCount, Who(src), src.clip.Alive() ? src.clip.name : "", src.volume, src.pitch, AudioPlayMode.Stop));
         }
 
         internal bool IsPlaying(AudioSource src) => src.isActiveAndEnabled && mains.TryGetValue(src, out var v) && !Ended(v);

@@ -170,7 +170,7 @@ namespace Velkaro.Engine
             }
             if (t.IsDefined(typeof(SerializableAttribute), false))
             {
-                var n = Activator.CreateInstance(t, true)!;
+                var n = Activator.CreateInstance(t, true);
                 foreach (var fi in t.GetFields(BindingFlags.Instance | BindingFlags.Public))
                     if (!fi.IsInitOnly) fi.SetValue(n, CopyValue(fi.GetValue(v), fi.FieldType, map));
                 return n;

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Velkaro.Engine
 {
@@ -39,7 +40,7 @@ namespace Velkaro.Engine
             return ReferenceEquals(a, b);
         }
         public static bool operator !=(Object? a, Object? b) => !(a == b);
-        public static implicit operator bool(Object? o) => o is not null && !o.destroyed;
+        public static implicit operator bool(Object? o) => o.Alive();
         public override bool Equals(object? other) => other is Object o ? this == o : (other is null && destroyed);
         public override int GetHashCode() => instanceId;
         public override string ToString() => name;
@@ -81,7 +82,7 @@ namespace Velkaro.Engine
             {
                 if (!go.activeInHierarchy) continue;
                 var c = go.GetComponent<T>();
-                if (c) return c;
+                if (c.Alive()) return c;
             }
             return null;
         }
@@ -98,5 +99,12 @@ namespace Velkaro.Engine
             }
             return list.ToArray();
         }
+    }
+
+    public static class ObjectLiveness
+    {
+        /// <summary>The bool test written out: not null and not destroyed. Unlike the conversion, it tells the nullable
+        /// checker that the object is not null where it returns true.</summary>
+        public static bool Alive([NotNullWhen(true)] this Object? o) => o is not null && !o.destroyed;
     }
 }

@@ -37,7 +37,7 @@ namespace Velkaro.Engine
             if (string.IsNullOrEmpty(path)) return null;
             if (cache.TryGetValue(path, out var hit))
             {
-                if (hit) return hit;
+                if (hit.Alive()) return hit;
                 cache.Remove(path);
             }
             if (!factories.TryGetValue(path, out var f))

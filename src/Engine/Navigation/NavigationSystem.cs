@@ -80,7 +80,7 @@ namespace Velkaro.Engine
             int source = 0;
             foreach (var s in surfaces)
             {
-                if (!s || !s.gameObject.activeInHierarchy) continue;
+                if (!s.Alive() || !s.gameObject.activeInHierarchy) continue;
                 try { AddSurface(s, source++, input); }
                 catch (Exception e) { host.Log.Write(LogLevel.Error, "navigation surface " + s.gameObject.name + " skipped: " + e.Message); }
             }
@@ -184,9 +184,9 @@ namespace Velkaro.Engine
             var t = s.transform;
             var m = t.localToWorldMatrix;
             Mesh? mesh = s.mesh;
-            if (mesh is null || !mesh) mesh = s.GetComponent<MeshFilter>()?.sharedMesh;
-            if (mesh is null || !mesh) mesh = s.GetComponent<MeshCollider>()?.sharedMesh;
-            if (mesh is not null && mesh && mesh.Triangles.Length >= 3)
+            if (mesh is null || !mesh.Alive()) mesh = s.GetComponent<MeshFilter>()?.sharedMesh;
+            if (mesh is null || !mesh.Alive()) mesh = s.GetComponent<MeshCollider>()?.sharedMesh;
+            if (mesh is not null && mesh.Alive() && mesh.Triangles.Length >= 3)
             {
                 bool mirrored = Det3(m) < 0;
                 var v = mesh.Vertices; var tri = mesh.Triangles;
@@ -333,7 +333,7 @@ namespace Velkaro.Engine
             for (int i = 0; i < obstacles.Count; i++)
             {
                 var o = obstacles[i];
-                if (!o || !o.carving || !o.enabled || !o.gameObject.activeInHierarchy) continue;
+                if (!o.Alive() || !o.carving || !o.enabled || !o.gameObject.activeInHierarchy) continue;
                 carving.Add(o);
                 carveKey.Add(o.GetInstanceID());
                 var m = o.transform.localToWorldMatrix;

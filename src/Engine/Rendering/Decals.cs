@@ -38,7 +38,7 @@ namespace Velkaro.Engine
         {
             var reg = RenderRegistry.Of(Host.Current);
             if (reg != null) reg.DecalPaints++;
-            if (target is null || !target) { Debug.LogWarning("decal: no target"); return; }
+            if (target is null || !target.Alive()) { Debug.LogWarning("decal: no target"); return; }
             float size = DefaultSize;
             Color tint = Color.white;
             if (options != null)
@@ -81,14 +81,14 @@ namespace Velkaro.Engine
         {
             var reg = RenderRegistry.Of(Host.Current);
             if (reg != null) reg.DecalRestores++;
-            if (target is null || !target) return;
+            if (target is null || !target.Alive()) return;
             foreach (var m in target.GetComponentsInChildren<DecalMark>(true)) Object.Destroy(m.gameObject);
         }
 
         /// <summary>Decals currently on the target (ones removed this frame still count until the frame ends).</summary>
         public static int CountOn(GameObject? target)
         {
-            if (target is null || !target) return 0;
+            if (target is null || !target.Alive()) return 0;
             int n = 0;
             foreach (var m in target.GetComponentsInChildren<DecalMark>(true)) if (!m.gameObject.destroyPending) n++;
             return n;
@@ -118,13 +118,13 @@ namespace Velkaro.Engine
         {
             lock (materials)
             {
-                if (tex is null || !tex)
+                if (tex is null || !tex.Alive())
                 {
-                    if (plain is null || !plain) plain = new Material("Unlit/Transparent") { name = "decal", color = new Color(0.55f, 0.02f, 0.03f, 0.9f) };
+                    if (plain is null || !plain.Alive()) plain = new Material("Unlit/Transparent") { name = "decal", color = new Color(0.55f, 0.02f, 0.03f, 0.9f) };
                     return tint == Color.white ? plain : new Material(plain) { color = tint * plain.color };
                 }
                 if (tint != Color.white) return new Material("Unlit/Transparent") { name = "decal", mainTexture = tex, color = tint };
-                if (!materials.TryGetValue(tex, out var m) || !m)
+                if (!materials.TryGetValue(tex, out var m) || !m.Alive())
                 {
                     m = new Material("Unlit/Transparent") { name = "decal", mainTexture = tex };
                     materials[tex] = m;

@@ -308,7 +308,7 @@ namespace Velkaro.Engine
         public static GameObject? PhysicsRay(Vector3 origin, Vector3 direction, float length)
         {
             foreach (var h in Physics.RaycastAll(origin, direction, length))
-                if (h.collider is Collider c && c && !c.isTrigger) return c.gameObject;
+                if (h.collider is Collider c && c.Alive() && !c.isTrigger) return c.gameObject;
             return null;
         }
 
@@ -328,7 +328,7 @@ namespace Velkaro.Engine
                     GameObject? hit;
                     try { hit = cast(o, Vector3.down, ps.collisionRayLength); }
                     catch (Exception e) { host.Log.Once(LogLevel.Error, "particle-rays", "particle collision rays failed: " + e.Message); return; }
-                    if (hit is null || !hit) continue;
+                    if (hit is null || !hit.Alive()) continue;
                     NotifyCollision(ps, hit);
                     break;
                 }

@@ -88,7 +88,7 @@ namespace Velkaro.Engine
             var cams = DrawOrder();
             if (cams.Count == 0) return new Color(0.1f, 0.1f, 0.12f, 1f);
             var c = cams[0];
-            if (c.clearFlags == CameraClearFlags.Skybox && skybox) return SkyLook.ClearColor(skybox!);
+            if (c.clearFlags == CameraClearFlags.Skybox && skybox.Alive()) return SkyLook.ClearColor(skybox);
             return c.backgroundColor;
         }
 

@@ -433,7 +433,7 @@ namespace Velkaro.Engine
 
         void DrawField(InputField f)
         {
-            if (f.textComponent || font == null) return;
+            if (f.textComponent.Alive() || font == null) return;
             var rt = f.GetComponent<RectTransform>();
             if (rt == null) return;
             if (!Box(rt, out float x0, out float y0, out float x1, out float y1, out _)) return;

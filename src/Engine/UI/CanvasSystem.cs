@@ -52,9 +52,9 @@ namespace Velkaro.Engine
         public static CanvasSystem? Of(Host? h) => h?.GetSystem<CanvasSystem>();
 
         /// <summary>The focused input field, if any (keys typed go to it).</summary>
-        public InputField? FocusedField => focused ? focused : null;
+        public InputField? FocusedField => focused.Alive() ? focused : null;
         /// <summary>True while an input field takes the keyboard.</summary>
-        public bool KeyboardTaken => focused;
+        public bool KeyboardTaken => focused.Alive();
 
         /// <summary>Graphics in draw order after the last layout.</summary>
         public IEnumerable<Graphic> DrawOrder { get { foreach (var d in drawList) if (d.element is Graphic g) yield return g; } }
@@ -172,7 +172,7 @@ namespace Velkaro.Engine
                 laidLive = true;
                 // the field's own text and caret go over its background
                 drawList.Add(new DrawItem(field, clip));
-                if (field.textComponent) field.textComponent!.text = field.text ?? "";
+                if (field.textComponent.Alive()) field.textComponent.text = field.text ?? "";
             }
 
             ScrollRect? scroll = go.GetComponent<ScrollRect>();
@@ -180,9 +180,9 @@ namespace Velkaro.Engine
             {
                 laidLive = true;
                 scrollStack.Add(scroll);
-                var view = scroll.viewport ? scroll.viewport! : rt;
+                var view = scroll.viewport.Alive() ? scroll.viewport : rt;
                 if (view != null) scroll.viewHeight = view.rect.height;
-                if (view != null && ReferenceEquals(view, rt)) clip = PushClip(rt!, size, pivot, clip);
+                if (view != null && ReferenceEquals(view, rt)) clip = PushClip(rt, size, pivot, clip);
             }
 
             var children = go.transform.children;
@@ -205,7 +205,7 @@ namespace Velkaro.Engine
                     Vector2 p = crt.AnchorReferenceIn(size, pivot) + crt.anchoredPosition;
                     var lp = ct.localPosition;
                     if (lp.x != p.x || lp.y != p.y) ct.localPosition = new Vector3(p.x, p.y, lp.z);
-                    if (scroll != null && scroll.enabled && scroll.viewport && ReferenceEquals(scroll.viewport, crt))
+                    if (scroll != null && scroll.enabled && scroll.viewport.Alive() && ReferenceEquals(scroll.viewport, crt))
                         cclip = PushClip(crt, csize, cpivot, clip);
                 }
                 LayoutNode(cg, crt, csize, cpivot, cclip);
@@ -348,14 +348,14 @@ namespace Velkaro.Engine
         /// <summary>The object itself or its nearest ancestor with a handler for the event.</summary>
         public static GameObject? FindHandler(GameObject? from, PointerEventType type)
         {
-            for (Transform? t = from ? from!.transform : null; t is not null; t = t.parentField)
+            for (Transform? t = from.Alive() ? from.transform : null; t is not null; t = t.parentField)
                 if (HandlesHere(t.gameObject, type)) return t.gameObject;
             return null;
         }
 
         void Send(GameObject? target, PointerEventType type, PointerEventData data)
         {
-            if (!target || !target!.activeInHierarchy) return;
+            if (!target.Alive() || !target.activeInHierarchy) return;
             foreach (var c in target.components.ToArray())
             {
                 if (!Handles(c, type) || !target.activeInHierarchy) continue;
@@ -436,7 +436,7 @@ namespace Velkaro.Engine
             ps.press = down ?? FindHandler(hit, PointerEventType.PointerClick);
             ps.drag = FindHandler(hit, PointerEventType.Drag) ?? FindHandler(hit, PointerEventType.BeginDrag);
             d.pointerPress = ps.press; d.pointerDrag = ps.drag;
-            if (focused && (ps.press == null || !ReferenceEquals(ps.press, focused!.gameObject))) Unfocus(focused!, true);
+            if (focused.Alive() && (ps.press == null || !ReferenceEquals(ps.press, focused.gameObject))) Unfocus(focused, true);
             if (down != null) Send(down, PointerEventType.PointerDown, d);
         }
 
@@ -530,8 +530,8 @@ namespace Velkaro.Engine
 
         internal void Focus(InputField f)
         {
-            if (!f || !f.isActiveAndEnabled || !f.interactable) return;
-            if (focused && !ReferenceEquals(focused, f)) Unfocus(focused!, true);
+            if (!f.Alive() || !f.isActiveAndEnabled || !f.interactable) return;
+            if (focused.Alive() && !ReferenceEquals(focused, f)) Unfocus(focused, true);
             focused = f;
             f.isFocused = true;
         }
@@ -548,7 +548,7 @@ namespace Velkaro.Engine
         {
             if (focused is null) return;
             var f = focused;
-            if (!f || !f.isActiveAndEnabled) { focused = null; if (f is not null) f.isFocused = false; return; }
+            if (!f.Alive() || !f.isActiveAndEnabled) { focused = null; if (f is not null) f.isFocused = false; return; }
             Type(f);
         }
 

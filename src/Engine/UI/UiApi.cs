@@ -323,7 +323,7 @@ namespace Velkaro.Engine
         internal int pressCount;
         public bool isPressed => pressCount > 0 && interactable;
 
-        internal Graphic? Target => targetGraphic ? targetGraphic : GetComponent<Image>();
+        internal Graphic? Target => targetGraphic.Alive() ? targetGraphic : GetComponent<Image>();
 
         public void OnPointerDown(PointerEventData e) { if (interactable) pressCount++; }
         public void OnPointerUp(PointerEventData e) { if (pressCount > 0) pressCount--; }
@@ -405,9 +405,9 @@ namespace Velkaro.Engine
 
         internal RectTransform? Content()
         {
-            if (content) return content;
+            if (content.Alive()) return content;
             var t = transform.Find("Content") ?? transform.Find("Viewport/Content");
-            content = t ? t!.gameObject.GetComponent<RectTransform>() : null;
+            content = t.Alive() ? t.gameObject.GetComponent<RectTransform>() : null;
             return content;
         }
 
@@ -440,7 +440,7 @@ namespace Velkaro.Engine
         public static bool ScreenPointToLocalPoint(RectTransform rect, Vector2 screenPoint, out Vector2 localPoint)
         {
             localPoint = Vector2.zero;
-            if (!rect) return false;
+            if (!rect.Alive()) return false;
             Vector3 s = rect.transform.lossyScale;
             if (s.x == 0f || s.y == 0f) return false;
             Vector3 p = rect.transform.position;
@@ -454,6 +454,6 @@ namespace Velkaro.Engine
 
         /// <summary>Whether the point lies inside the rectangle as drawn (rotation and scale included).</summary>
         public static bool RectangleContainsScreenPoint(RectTransform rect, Vector2 screenPoint) =>
-            rect && CanvasSystem.Contains(rect, screenPoint);
+            rect.Alive() && CanvasSystem.Contains(rect, screenPoint);
     }
 }

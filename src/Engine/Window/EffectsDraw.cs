@@ -169,7 +169,7 @@ namespace Velkaro.Engine
             Vector3 c = tr.position;
             uint tex = WhiteId;
             float u0 = 0, u1 = 1, v0 = 0, v1 = 1;
-            if (sr.sprite is not null && sr.sprite.texture is Texture2D t && t)
+            if (sr.sprite is not null && sr.sprite.texture is Texture2D t && t.Alive())
             {
                 var g = w.gpu.Texture(t);
                 if (g.HasValue) tex = g.Value.Id;
@@ -179,7 +179,7 @@ namespace Velkaro.Engine
             if (sr.flipX) (u0, u1) = (u1, u0);
             if (sr.flipY) (v0, v1) = (v1, v0);
             Color col = sr.color;
-            if (sr.sharedMaterial is Material m && m) col *= m.color;
+            if (sr.sharedMaterial is Material m && m.Alive()) col *= m.color;
             ListFor(tex).Add(new Quad
             {
                 a = c - rx * hw + uy * hh, b = c - rx * hw - uy * hh, c = c + rx * hw - uy * hh, d = c + rx * hw + uy * hh,
@@ -231,7 +231,7 @@ namespace Velkaro.Engine
             lr.WorldPositions(ribbonPts);
             if (lr.loop && ribbonPts.Count > 2) ribbonPts.Add(ribbonPts[0]);
             int n = ribbonPts.Count;
-            Color tint = lr.sharedMaterial is Material m && m ? m.color : Color.white;
+            Color tint = lr.sharedMaterial is Material m && m.Alive() ? m.color : Color.white;
             for (int i = 0; i < n; i++)
             {
                 float t = n > 1 ? i / (float)(n - 1) : 0f;
@@ -245,7 +245,7 @@ namespace Velkaro.Engine
         {
             ribbonPts.Clear(); ribbonWidths.Clear(); ribbonColors.Clear();
             float life = Math.Max(1E-3f, tr.time);
-            Color tint = tr.sharedMaterial is Material m && m ? m.color : Color.white;
+            Color tint = tr.sharedMaterial is Material m && m.Alive() ? m.color : Color.white;
             foreach (var (p, born) in tr.points)
             {
                 // 0 at the head (newest), 1 at the tail

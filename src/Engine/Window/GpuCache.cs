@@ -197,7 +197,7 @@ namespace Velkaro.Engine
         /// <summary>The GPU copy of a texture with its filter; null when there is nothing to sample.</summary>
         public Raylib_cs.Texture2D? Texture(Texture? t)
         {
-            if (t is not Texture2D tex || !tex) return null;
+            if (t is not Texture2D tex || !tex.Alive()) return null;
             if (textures.TryGetValue(tex, out var e) && e.version == tex.version && e.tex.Width == tex.width && e.tex.Height == tex.height)
             {
                 if (e.filter != tex.filterMode || e.wrap != tex.wrapMode) { Apply(e.tex, tex); textures[tex] = (e.version, tex.filterMode, tex.wrapMode, e.tex); }

@@ -202,13 +202,13 @@ namespace Velkaro.Engine
             foreach (var r in reg.renderers)
             {
                 if (!r.gameObject.isStatic || !r.enabled || !r.gameObject.activeInHierarchy) continue;
-                if (r is not MeshRenderer mr || mr.Mesh is not Mesh m || !m) continue;
+                if (r is not MeshRenderer mr || mr.Mesh is not Mesh m || !m.Alive()) continue;
                 var mats = mr.MaterialsView;
                 int subs = Math.Min(m.subMeshCount, mats.Length);
                 if (subs == 0) continue;
                 bool batchable = true;
                 for (int s = 0; s < subs; s++)
-                    if (mats[s] is not Material mt || !mt || mt.isTransparent || mt.look == ShaderLook.ToonOutline || mt.mainTextureScale != Vector2.one || mt.mainTextureOffset != Vector2.zero) batchable = false;
+                    if (mats[s] is not Material mt || !mt.Alive() || mt.isTransparent || mt.look == ShaderLook.ToonOutline || mt.mainTextureScale != Vector2.one || mt.mainTextureOffset != Vector2.zero) batchable = false;
                 // transparent, outlined or scrolling materials keep their own draws
                 if (!batchable) continue;
                 var it = new Item
@@ -289,7 +289,7 @@ namespace Velkaro.Engine
         {
             foreach (var b in batches)
             {
-                if (!b.material || !cam.SeesBounds(b.bounds)) continue;
+                if (!b.material.Alive() || !cam.SeesBounds(b.bounds)) continue;
                 foreach (var p in b.parts) w.DrawBatch(p.mesh, b.material);
             }
         }

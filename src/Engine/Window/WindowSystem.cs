@@ -298,7 +298,7 @@ namespace Velkaro.Engine
                 case CameraClearFlags.Skybox:
                 case CameraClearFlags.SolidColor:
                     {
-                        Color c = cam.clearFlags == CameraClearFlags.Skybox && reg.skybox ? SkyLook.ClearColor(reg.skybox!) : cam.backgroundColor;
+                        Color c = cam.clearFlags == CameraClearFlags.Skybox && reg.skybox.Alive() ? SkyLook.ClearColor(reg.skybox) : cam.backgroundColor;
                         var b = c.ToBytes();
                         Rlgl.ClearColor(b.r, b.g, b.b, 255);
                         Rlgl.ClearScreenBuffers();
@@ -313,7 +313,7 @@ namespace Velkaro.Engine
             Rlgl.MatrixMode(MatrixMode.ModelView);
             Rlgl.LoadIdentity();
             Rlgl.MultMatrixf(GlCamera.View(cam));
-            KeepFloorView(cam, cam.clearFlags == CameraClearFlags.Skybox && reg.skybox ? SkyLook.ClearColor(reg.skybox!) : cam.backgroundColor);
+            KeepFloorView(cam, cam.clearFlags == CameraClearFlags.Skybox && reg.skybox.Alive() ? SkyLook.ClearColor(reg.skybox) : cam.backgroundColor);
             var points = LitShader.NearLights(cam, reg);
             foreach (var l in allLit) l.SetCamera(cam, points);
 
@@ -331,7 +331,7 @@ namespace Velkaro.Engine
             DrawDynamic(cam, reg, transparent);
             // the sky goes after the opaque geometry at the far end of the depth range, so only the pixels
             // nothing covered pay for it
-            if (cam.clearFlags == CameraClearFlags.Skybox && reg.skybox) sky.Draw(cam, reg.skybox!);
+            if (cam.clearFlags == CameraClearFlags.Skybox && reg.skybox.Alive()) sky.Draw(cam, reg.skybox);
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableColorBlend();
             try { Draw3D?.Invoke(cam); } catch (Exception e) { host.Log.Write(LogLevel.Error, "3d draw failed: " + e); }
@@ -399,9 +399,9 @@ namespace Velkaro.Engine
                 bool anyTransparent = false;
                 ulong hidden = rend.hiddenSubMeshes;
                 for (int s = 0; s < subs && s < mats.Length; s++)
-                    if (mats[s] is Material mt && mt && mt.isTransparent && (hidden & (1UL << s)) == 0) { anyTransparent = true; transparent.Add((dist, mr, s)); }
+                    if (mats[s] is Material mt && mt.Alive() && mt.isTransparent && (hidden & (1UL << s)) == 0) { anyTransparent = true; transparent.Add((dist, mr, s)); }
                 if (anyTransparent) { singles.Add((m, mats, world, dist, true, hidden)); continue; }
-                if (subs == 1 && hidden == 0 && mats.Length >= 1 && mats[0] is Material only && only && only.look != ShaderLook.ToonOutline
+                if (subs == 1 && hidden == 0 && mats.Length >= 1 && mats[0] is Material only && only.Alive() && only.look != ShaderLook.ToonOutline
                     && m.vertexCount <= 65535 && StaticBatcher.Determinant3(world) > 0f)
                 {
                     var key = (m, only);
@@ -437,7 +437,7 @@ namespace Velkaro.Engine
             {
                 if (r.Mesh is not Mesh m) continue;
                 var mats = r.MaterialsView;
-                if (sub >= mats.Length || mats[sub] is not Material mat || !mat) continue;
+                if (sub >= mats.Length || mats[sub] is not Material mat || !mat.Alive()) continue;
                 Matrix4x4 world = r.transform.localToWorldMatrix;
                 DrawSub(m, sub, mat, GlConvert.Matrix(world), StaticBatcher.Determinant3(world) < 0f);
             }
@@ -450,14 +450,14 @@ namespace Velkaro.Engine
 
         void DrawMeshAt(Mesh m, Material?[] mats, Matrix4x4 world, bool outlines, bool opaqueOnly = false, ulong hidden = 0)
         {
-            if (m is null || !m) return;
+            if (m is null || !m.Alive()) return;
             var mtx = GlConvert.Matrix(world);
             bool mirrored = StaticBatcher.Determinant3(world) < 0f;
             int subs = m.subMeshCount;
             for (int s = 0; s < subs; s++)
             {
                 Material? mat = s < mats.Length ? mats[s] : (mats.Length == 0 ? Primitives.DefaultMaterial : null);
-                if (mat is null || !mat || (opaqueOnly && mat.isTransparent) || (s < 64 && (hidden & (1UL << s)) != 0)) continue;
+                if (mat is null || !mat.Alive() || (opaqueOnly && mat.isTransparent) || (s < 64 && (hidden & (1UL << s)) != 0)) continue;
                 DrawSub(m, s, mat, mtx, mirrored);
                 if (outlines && mat.look == ShaderLook.ToonOutline) DrawOutline(m, s, mat, mtx, mirrored);
             }
@@ -521,7 +521,7 @@ namespace Velkaro.Engine
             bool outline = false;
             foreach (var m in mats)
             {
-                if (m is null || !m) continue;
+                if (m is null || !m.Alive()) continue;
                 if (look is null || (m.look is ShaderLook.Toon or ShaderLook.ToonOutline && look.look is not (ShaderLook.Toon or ShaderLook.ToonOutline))) look = m;
                 outline |= m.look == ShaderLook.ToonOutline;
             }
@@ -535,7 +535,7 @@ namespace Velkaro.Engine
             stats.meshDraws++;
             if (outline && drawingCamera is Camera cam && (center - cam.transform.position).magnitude <= OutlineDistance)
             {
-                var first = System.Array.Find(mats, m => m is Material x && x && x.look == ShaderLook.ToonOutline)!;
+                var first = System.Array.Find(mats, m => m is Material x && x.Alive() && x.look == ShaderLook.ToonOutline)!;
                 SetOutline(first);
                 CullFront(true);
                 Submit(gpuMesh, outlineMaterial, world);
@@ -680,9 +680,9 @@ namespace Velkaro.Engine
         public void SetFrame(RenderRegistry reg)
         {
             var sun = reg.Sun();
-            Vector3 dir = sun ? sun!.transform.forward : new Vector3(0.3f, -1f, 0.4f).normalized;
-            float inten = sun ? sun!.intensity : 0f;
-            Color lc = sun ? sun!.color : Color.white;
+            Vector3 dir = sun.Alive() ? sun.transform.forward : new Vector3(0.3f, -1f, 0.4f).normalized;
+            float inten = sun.Alive() ? sun.intensity : 0f;
+            Color lc = sun.Alive() ? sun.color : Color.white;
             var d = GlConvert.Point(dir);
             RL.SetShaderValue(shader, locLightDir, N.Vector3.Normalize(d), ShaderUniformDataType.Vec3);
             RL.SetShaderValue(shader, locLightColor, new N.Vector3(lc.r * inten, lc.g * inten, lc.b * inten), ShaderUniformDataType.Vec3);
