@@ -24,13 +24,13 @@ namespace Velkaro
             {
                 GameObject? g = ch[i];
                 Character? p = i < chcc.Count ? chcc[i] : null;
-                if (!g || !p) continue;
-                if (p!.type == PersonTypes.Clerk) shopperNo = i;
+                if (!g.Alive() || !p.Alive()) continue;
+                if (p.type == PersonTypes.Clerk) shopperNo = i;
                 if (p.type == PersonTypes.Nurse) nurseNo = i;
                 if (p.no == 58) shopperNo2 = i;
                 p.height = 1f;
-                CastByType(p, g!, i);
-                CastEnd(p, g!, i);
+                CastByType(p, g, i);
+                CastEnd(p, g, i);
             }
         }
 
@@ -75,7 +75,7 @@ namespace Velkaro
                     Grow(p, g, Rand.Range(1f, 1.05f));
                     Needs(p, 75f, 50f, 100f, 1000);
                     GameObject? mob = GameObject.Find("WayPoint/mob3");
-                    if (mob) g.transform.position = mob!.transform.position + getStartPos(g, 0.5f);
+                    if (mob.Alive()) g.transform.position = mob.transform.position + getStartPos(g, 0.5f);
                     return;
                 case PersonTypes.Hairdresser:
                     Look(p, 1, 3, false, 1, 0, 0, Costumes.StaffCoat);
@@ -90,7 +90,7 @@ namespace Velkaro
                     p.hairColor = Rand.Range(0, 12);
                     p.hairNo = Rand.Range(18, 34);
                     Character? before = i > 0 && i - 1 < chcc.Count ? chcc[i - 1] : null;
-                    if (!before || before!.type != PersonTypes.PoliceWoman)
+                    if (!before.Alive() || before.type != PersonTypes.PoliceWoman)
                     {
                         p.hairNo = 22;
                         captainVodeze = i;
@@ -123,7 +123,7 @@ namespace Velkaro
                     if (i != 68)
                     {
                         GameObject? band = LoadLook("hairband", "hairband");
-                        if (band) p.AcceEquip(band);
+                        if (band.Alive()) p.AcceEquip(band);
                         else Debug.LogWarning("setCharaStatus: no hairband for person " + i);
                     }
                     RebuildLookOf(p, i);
@@ -193,21 +193,21 @@ namespace Velkaro
         // skinned renderer, head bone and start position, after the type's own rules
         void CastEnd(Character p, GameObject g, int i)
         {
-            if ((p.type == PersonTypes.ShrineMaiden || p.type == PersonTypes.ZombieOldMan) && !p.skinRender)
+            if ((p.type == PersonTypes.ShrineMaiden || p.type == PersonTypes.ZombieOldMan) && !p.skinRender.Alive())
                 p.skinRender = SkinOf(FindDeep(g, "U_Char"));
             if (p.type < PersonTypes.PoliceWoman || PersonTypes.IsDelinquent(p.type))
             {
-                if (!p.skinRender)
+                if (!p.skinRender.Alive())
                 {
                     if (p.sex == 1) p.skinRender = Character.BoySkin(g);
                     else if (!BodyModels.IsSpecial(p.model)) p.skinRender = SkinOf(FindDeep(g, "f02_h_Merged"));
                 }
-                if (!p.playerHead) p.playerHead = p.sex == 1 || !BodyModels.IsSpecial(p.model) ? FindDeep(g, "Head") : FindDeep2(g, "Head_M");
+                if (!p.playerHead.Alive()) p.playerHead = p.sex == 1 || !BodyModels.IsSpecial(p.model) ? FindDeep(g, "Head") : FindDeep2(g, "Head_M");
             }
             if (PersonTypes.IsStudentOrStaff(p.type)) setStartPos(p.type, i);
         }
 
-        static SkinnedMeshRenderer? SkinOf(GameObject? o) => o ? o!.GetComponent<SkinnedMeshRenderer>() : null;
+        static SkinnedMeshRenderer? SkinOf(GameObject? o) => o.Alive() ? o.GetComponent<SkinnedMeshRenderer>() : null;
 
         float Height(int i) => sincho != null && i >= 0 && i < sincho.Length ? sincho[i] : 1f;
 
@@ -259,15 +259,15 @@ namespace Velkaro
 
         void CarryItem(Character p)
         {
-            if (p.holdItem) return;
+            if (p.holdItem.Alive()) return;
             GameObject? template = gameItems != null && gameItems.Length > 3 ? gameItems[3] : null;
-            if (!template)
+            if (!template.Alive())
             {
                 Debug.LogWarning("setCharaStatus: no carried item for person " + p.no);
                 return;
             }
-            GameObject item = Instantiate(template!, Vector3.zero, Quaternion.identity);
-            item.name = template!.name;
+            GameObject item = Instantiate(template, Vector3.zero, Quaternion.identity);
+            item.name = template.name;
             p.itemEquipRightHand(item);
             p.holdItem = item;
         }
@@ -300,10 +300,10 @@ namespace Velkaro
         public void setOutline()
         {
             Character? p = PlayerCharacter();
-            if (p)
+            if (p.Alive())
             {
-                if (p!.myHair2) SetShader(p.myHair2!.material, Outlined() ? ToonOutlineShader : ToonShader);
-                if (p.myHair3) SetShader(p.myHair3!.material, Outlined() ? ToonOutlineShader : ToonShader);
+                if (p.myHair2.Alive()) SetShader(p.myHair2.material, Outlined() ? ToonOutlineShader : ToonShader);
+                if (p.myHair3.Alive()) SetShader(p.myHair3.material, Outlined() ? ToonOutlineShader : ToonShader);
             }
             foreach (Material[]? table in new[]
             {
@@ -326,7 +326,7 @@ namespace Velkaro
 
         static void SetShader(Material? m, string name)
         {
-            if (m && m!.shader.name != name) m.shader = Shader.Find(name);
+            if (m.Alive() && m.shader.name != name) m.shader = Shader.Find(name);
         }
     }
 }

@@ -51,15 +51,15 @@ namespace Velkaro
         /// <summary>Puts costume cosNo and eye colour eyeColor on person no (LOD is not read).</summary>
         public void costumeEyeChange(int no, int cosNo, int eyeColor, int LOD)
         {
-            if (chcc == null || no < 0 || no >= chcc.Count || !chcc[no]) return;
+            if (chcc == null || no < 0 || no >= chcc.Count || !chcc[no].Alive()) return;
             costumeEyeChange2(chcc[no], cosNo, eyeColor, 0);
         }
 
         /// <summary>Chooses ob's body mesh and its two materials from the costume and eye colour (lod is not read).</summary>
         public void costumeEyeChange2(Character? ob, int cosNo, int eyeColor, int lod)
         {
-            if (!ob) return;
-            Character p = ob!;
+            if (!ob.Alive()) return;
+            Character p = ob;
             p.bloody = 0;
             if (!caniOS() && cosNo == Costumes.BathTowel && !BodyModels.IsSpecial(p.model)) return;
             if (p.type == PersonTypes.PoliceWoman || p.type == PersonTypes.ZombieOldMan || p.type == PersonTypes.ZombiePoliceWoman) return;
@@ -72,17 +72,17 @@ namespace Velkaro
             }
             if (p.sex == 0 && (cosNo < Costumes.FirstUnlockable || cosNo > Costumes.LongSkirt)) p.isLongSkirt = false;
             SkinnedMeshRenderer? skin = p.skinRender;
-            if (!skin) return;
+            if (!skin.Alive()) return;
 
             if (p.type == PersonTypes.DelinquentBoy || p.type == PersonTypes.ZombieDelinquentBoy)
             {
-                SetSlots(skin!, TableEntry(maleCos, 12, nameof(maleCos)), TableEntry(maleHairFace, p.hairColor, nameof(maleHairFace)));
-                FrozenOrStone(p, skin!);
+                SetSlots(skin, TableEntry(maleCos, 12, nameof(maleCos)), TableEntry(maleHairFace, p.hairColor, nameof(maleHairFace)));
+                FrozenOrStone(p, skin);
                 return;
             }
             if (cosNo < Costumes.Uniform) p.cosNo = cosNo = Costumes.Uniform;
-            if (p.sex == 1) DressBoy(p, skin!, cosNo);
-            else DressGirl(p, skin!, cosNo, eyeColor);
+            if (p.sex == 1) DressBoy(p, skin, cosNo);
+            else DressGirl(p, skin, cosNo, eyeColor);
         }
 
         /// <summary>The clothes shop's costume for ticket ticketNo on body model model; 0 outside the table.</summary>
@@ -90,15 +90,15 @@ namespace Velkaro
 
         void DressMaid(Character p, int cosNo)
         {
-            if (!p.RozarSkin)
+            if (!p.RozarSkin.Alive())
             {
                 GameObject? body = FindDeep2(p.gameObject, "Rozar_Maid");
-                p.RozarSkin = body ? body!.GetComponent<SkinnedMeshRenderer>() : null;
+                p.RozarSkin = body.Alive() ? body.GetComponent<SkinnedMeshRenderer>() : null;
             }
-            if (!p.RozarSkin) return;
+            if (!p.RozarSkin.Alive()) return;
             int i = rozarMaterials == null ? 0 : System.Math.Min(cosNo, rozarMaterials.Length - 1);
             Material? m = TableEntry(rozarMaterials, i, nameof(rozarMaterials));
-            if (m) p.RozarSkin!.sharedMaterial = m;
+            if (m.Alive()) p.RozarSkin.sharedMaterial = m;
         }
 
         void DressBoy(Character p, SkinnedMeshRenderer skin, int cosNo)
@@ -150,8 +150,8 @@ namespace Velkaro
         {
             Material?[] mats = skin.sharedMaterials;
             if (mats.Length < 2) System.Array.Resize(ref mats, 2);
-            if (first) mats[0] = first;
-            if (second) mats[1] = second;
+            if (first.Alive()) mats[0] = first;
+            if (second.Alive()) mats[1] = second;
             skin.sharedMaterials = mats;
         }
 
@@ -167,9 +167,9 @@ namespace Velkaro
 
         void SetBodyMesh(SkinnedMeshRenderer skin, Mesh? mesh, string tableName)
         {
-            if (!mesh || mesh!.vertexCount == 0)
+            if (!mesh.Alive() || mesh.vertexCount == 0)
             {
-                if (emptyLookTables.Add(tableName + ":" + (mesh ? mesh!.name : "none"))) Debug.LogWarning("look: an empty body mesh in " + tableName + " is skipped");
+                if (emptyLookTables.Add(tableName + ":" + (mesh.Alive() ? mesh.name : "none"))) Debug.LogWarning("look: an empty body mesh in " + tableName + " is skipped");
                 return;
             }
             skin.sharedMesh = mesh;

@@ -18,26 +18,26 @@ namespace Velkaro
             ScolorGreen = e.ShairG;
             ScolorBlue = e.ShairB;
             Character? p = PlayerCharacter();
-            if (!p) return;
+            if (!p.Alive()) return;
             Color main = new Color(colorRed, colorGreen, colorBlue, 1f);
             Color second = new Color(ScolorRed, ScolorGreen, ScolorBlue, 1f);
-            if (p!.myHair)
+            if (p.myHair.Alive())
             {
-                if (HasLayeredHair(p)) ColourAll(p.myHair!.materials, main, second);
+                if (HasLayeredHair(p)) ColourAll(p.myHair.materials, main, second);
                 else
                 {
-                    mat1 = p.myHair!.material;
+                    mat1 = p.myHair.material;
                     Colour(mat1, main, second);
                 }
             }
-            if (p.myHair2)
+            if (p.myHair2.Alive())
             {
-                mat2 = p.myHair2!.material;
+                mat2 = p.myHair2.material;
                 Colour(mat2, main, second);
             }
-            if (p.myHair3)
+            if (p.myHair3.Alive())
             {
-                mat3 = p.myHair3!.material;
+                mat3 = p.myHair3.material;
                 Colour(mat3, main, second);
             }
         }
@@ -47,8 +47,8 @@ namespace Velkaro
 
         static void Colour(Material? m, Color main, Color second)
         {
-            if (!m) return;
-            m!.SetColor("_Color", main);
+            if (!m.Alive()) return;
+            m.SetColor("_Color", main);
             m.SetColor("_SColor", second);
         }
 

@@ -33,11 +33,11 @@ namespace Velkaro
         public void hairColorEditShow()
         {
             Character? p = PlayerCharacter();
-            if (p)
+            if (p.Alive())
             {
-                if (p!.myHair && !mat1) ReadColours(mat1 = p.myHair!.material);
-                if (p.myHair2 && !mat2) ReadColours(mat2 = p.myHair2!.material);
-                if (p.myHair3 && !mat3) ReadColours(mat3 = p.myHair3!.material);
+                if (p.myHair.Alive() && !mat1.Alive()) ReadColours(mat1 = p.myHair.material);
+                if (p.myHair2.Alive() && !mat2.Alive()) ReadColours(mat2 = p.myHair2.material);
+                if (p.myHair3.Alive() && !mat3.Alive()) ReadColours(mat3 = p.myHair3.material);
             }
             HairColorLabel("Text", "Red:  ", colorRed);
             HairColorLabel("Text2", "Green:", colorGreen);
@@ -49,8 +49,8 @@ namespace Velkaro
 
         void ReadColours(Material? m)
         {
-            if (!m) return;
-            Color c = m!.GetColor("_Color");
+            if (!m.Alive()) return;
+            Color c = m.GetColor("_Color");
             Color s = m.GetColor("_SColor");
             (colorRed, colorGreen, colorBlue) = (c.r, c.g, c.b);
             (ScolorRed, ScolorGreen, ScolorBlue) = (s.r, s.g, s.b);
@@ -60,7 +60,7 @@ namespace Velkaro
         {
             Text? t = ComponentOn<Text>("/Canvas/HairColor/" + label);
             // the same decimal point in every language
-            if (t) t!.text = prefix + v.ToString("f2", CultureInfo.InvariantCulture);
+            if (t.Alive()) t.text = prefix + v.ToString("f2", CultureInfo.InvariantCulture);
         }
 
         /// <summary>Button b of the hair-colour panel: colour steps, 7 save, 8 close, 15 reset.</summary>
@@ -101,18 +101,18 @@ namespace Velkaro
         void ApplyEditedColour(string property, Color c)
         {
             Character? p = PlayerCharacter();
-            if (!p) return;
-            if (p!.myHair)
+            if (!p.Alive()) return;
+            if (p.myHair.Alive())
             {
                 if (HasLayeredHair(p))
                 {
-                    foreach (Material? m in p.myHair!.materials)
-                        if (m) m!.SetColor(property, c);
+                    foreach (Material? m in p.myHair.materials)
+                        if (m.Alive()) m.SetColor(property, c);
                 }
-                else if (mat1) mat1!.SetColor(property, c);
+                else if (mat1.Alive()) mat1.SetColor(property, c);
             }
-            if (p.myHair2 && mat2) mat2!.SetColor(property, c);
-            if (p.myHair3 && mat3) mat3!.SetColor(property, c);
+            if (p.myHair2.Alive() && mat2.Alive()) mat2.SetColor(property, c);
+            if (p.myHair3.Alive() && mat3.Alive()) mat3.SetColor(property, c);
         }
 
         void SaveHairColor()
@@ -138,7 +138,7 @@ namespace Velkaro
         {
             ForgetCustomHairColor();
             Character? p = PlayerCharacter();
-            if (p) setupHair(playerNo, p!.hairNo, p.rev, p.hairColor, p.eyeColor, p.megane, p.cosNo);
+            if (p.Alive()) setupHair(playerNo, p.hairNo, p.rev, p.hairColor, p.eyeColor, p.megane, p.cosNo);
             DropHairCopies();
             SetActive(canvas, "HairColor", false);
             SetActive(canvas, "TopMenu", true);
@@ -156,9 +156,9 @@ namespace Velkaro
         /// <summary>Destroys the player's own hair material copies; the editor takes new ones when it opens.</summary>
         public void DropHairCopies()
         {
-            if (mat1) Destroy(mat1);
-            if (mat2) Destroy(mat2);
-            if (mat3) Destroy(mat3);
+            if (mat1.Alive()) Destroy(mat1);
+            if (mat2.Alive()) Destroy(mat2);
+            if (mat3.Alive()) Destroy(mat3);
         }
     }
 }

@@ -22,8 +22,8 @@ namespace Velkaro
         {
             Character? found = PlayerCharacter();
             GameObject? root = ch.Count > playerNo ? ch[playerNo] : null;
-            if (!found || !root) return;
-            Character p = found!;
+            if (!found.Alive() || !root.Alive()) return;
+            Character p = found;
             int hair = LockHair(b);
             if (hair > 0)
             {
@@ -45,41 +45,41 @@ namespace Velkaro
             switch (b)
             {
                 case 16: case 17: case 18: case 19: case 20: case 21:
-                    Headphones(p, root!, b);
+                    Headphones(p, root, b);
                     return;
                 case 24:
-                    ToggleHairband(p, root!);
+                    ToggleHairband(p, root);
                     return;
                 case 31: case 32: case 33: case 34: case 35: case 36: case 37:
-                    Ribbons(p, root!, b);
+                    Ribbons(p, root, b);
                     return;
-                case 42: Toggle(p, root!, "scarf"); return;
-                case 46: Exclusive(p, root!, "healthMask", "healthMask2", "healthMask3"); return;
-                case 47: Exclusive(p, root!, "healthMask2", "healthMask", "healthMask3"); return;
-                case 48: Exclusive(p, root!, "healthMask3", "healthMask", "healthMask2"); return;
+                case 42: Toggle(p, root, "scarf"); return;
+                case 46: Exclusive(p, root, "healthMask", "healthMask2", "healthMask3"); return;
+                case 47: Exclusive(p, root, "healthMask2", "healthMask", "healthMask3"); return;
+                case 48: Exclusive(p, root, "healthMask3", "healthMask", "healthMask2"); return;
                 case 51:
-                    GameObject? big = Toggle(p, root!, "bigRibbon");
-                    if (big) p.ribbonObj = big;
+                    GameObject? big = Toggle(p, root, "bigRibbon");
+                    if (big.Alive()) p.ribbonObj = big;
                     return;
                 case 52:
                     VeryLongSkirt(p);
                     return;
-                case 55: Toggle(p, root!, "HairBand2"); return;
+                case 55: Toggle(p, root, "HairBand2"); return;
                 case 71:
-                    TakeOff(root!, "Hara_horn");
-                    Toggle(p, root!, "horn");
-                    Toggle(p, root!, "horn1");
+                    TakeOff(root, "Hara_horn");
+                    Toggle(p, root, "horn");
+                    Toggle(p, root, "horn1");
                     return;
-                case 72: Toggle(p, root!, "Muffler"); return;
-                case 77: Exclusive(p, root!, "Hara_horn", "horn", "horn1"); return;
-                case 78: Toggle(p, root!, "Hara_wing"); return;
-                case 79: Toggle(p, root!, "Choker"); return;
+                case 72: Toggle(p, root, "Muffler"); return;
+                case 77: Exclusive(p, root, "Hara_horn", "horn", "horn1"); return;
+                case 78: Toggle(p, root, "Hara_wing"); return;
+                case 79: Toggle(p, root, "Choker"); return;
                 case 80:
-                    if (TakeOff(root!, "santaHood")) deleteHood();
+                    if (TakeOff(root, "santaHood")) deleteHood();
                     else PutOn(p, "santaHood", "santaHood");
                     return;
-                case 81: Exclusive(p, root!, "gantai", "gantai2"); return;
-                case 82: Exclusive(p, root!, "gantai2", "gantai"); return;
+                case 81: Exclusive(p, root, "gantai", "gantai2"); return;
+                case 82: Exclusive(p, root, "gantai2", "gantai"); return;
             }
         }
 
@@ -111,14 +111,14 @@ namespace Velkaro
             p.cosNo = p.model == BodyModels.Girl1 ? Costumes.VeryLongSkirt : Costumes.VeryLongSkirt2;
             RebuildPlayer(p);
             Mesh? mesh = p.model == BodyModels.Girl1 ? badGirlMesh : badGirlMesh2;
-            if (p.skinRender && mesh) p.skinRender!.sharedMesh = mesh;
+            if (p.skinRender.Alive() && mesh.Alive()) p.skinRender.sharedMesh = mesh;
         }
 
         /// <summary>Destroys the first piece whose name contains name; true when there was one.</summary>
         bool TakeOff(GameObject root, string name)
         {
             GameObject? worn = FindDeep(root, name);
-            if (!worn) return false;
+            if (!worn.Alive()) return false;
             Destroy(worn);
             return true;
         }
@@ -127,7 +127,7 @@ namespace Velkaro
         GameObject? PutOn(Character p, string resource, string name)
         {
             GameObject? piece = LoadLook(resource, name);
-            if (!piece)
+            if (!piece.Alive())
             {
                 Debug.LogWarning("setLockItems: no accessory " + resource);
                 return null;
@@ -150,13 +150,13 @@ namespace Velkaro
         {
             if (TakeOff(root, "Hairband")) return;
             GameObject? template = gameItems != null && gameItems.Length > 0 ? gameItems[0] : null;
-            if (!template)
+            if (!template.Alive())
             {
                 Debug.LogWarning("setLockItems: no hairband item");
                 return;
             }
-            GameObject band = Instantiate(template!);
-            band.name = template!.name;
+            GameObject band = Instantiate(template);
+            band.name = template.name;
             p.AcceEquip(band);
         }
 
@@ -181,7 +181,7 @@ namespace Velkaro
             if (!keep) return;
             string name = b == 31 ? "ribbon" : "ribbon " + (b - 31);
             GameObject? ribbon = PutOn(p, name, name);
-            if (ribbon) p.ribbonObj = ribbon;
+            if (ribbon.Alive()) p.ribbonObj = ribbon;
         }
 
         /// <summary>A routine: after delay seconds rebuilds the look of the person in cc, then rests 0.4 s.</summary>
@@ -189,7 +189,7 @@ namespace Velkaro
         {
             if (delay > 0f) yield return WaitSeconds.For(delay);
             Character? c = cc;
-            if (c) setupHair(c!.no, c.hairNo, c.rev, c.hairColor, c.eyeColor, c.megane, c.cosNo);
+            if (c.Alive()) setupHair(c.no, c.hairNo, c.rev, c.hairColor, c.eyeColor, c.megane, c.cosNo);
             yield return WaitSeconds.For(0.4f);
         }
     }

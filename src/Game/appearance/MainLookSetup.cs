@@ -51,7 +51,7 @@ namespace Velkaro
             if (chcc == null || no < 0 || no >= chcc.Count || ch == null || no >= ch.Count) return;
             Character p = chcc[no];
             GameObject? root = ch[no];
-            if (!p || !root) return;
+            if (!p.Alive() || !root.Alive()) return;
 
             if (p.type == PersonTypes.DelinquentBoy || p.type == PersonTypes.ZombieDelinquentBoy)
             {
@@ -89,7 +89,7 @@ namespace Velkaro
             }
 
             GameObject? head = FindDeep(root, "Head");
-            if (!head)
+            if (!head.Alive())
             {
                 Debug.LogWarning("setupHair: person " + no + " has no head, only the costume changes");
                 costumeEyeChange2(p, cosNo, eyeColor, 0);
@@ -97,14 +97,14 @@ namespace Velkaro
             }
 
             PutOnHat(p);
-            PutOnEars(p, head!);
-            PutOnGlasses(p, head!, megane);
+            PutOnEars(p, head);
+            PutOnGlasses(p, head, megane);
             if (boy)
             {
-                BuildBoyHair(p, head!, hairNo, hairColor);
-                if (no == playerNo && !p.skinRender) return;
+                BuildBoyHair(p, head, hairNo, hairColor);
+                if (no == playerNo && !p.skinRender.Alive()) return;
             }
-            else if (!BuildGirlHair(p, head!, hairNo, reverse, hairColor)) return;
+            else if (!BuildGirlHair(p, head, hairNo, reverse, hairColor)) return;
 
             hairColorEditSetup();
             costumeEyeChange2(p, cosNo, eyeColor, 0);
@@ -114,8 +114,8 @@ namespace Velkaro
         static GameObject? LoadLook(string path, string name)
         {
             GameObject? prefab = Resources.Load(path) as GameObject;
-            if (!prefab) return null;
-            GameObject o = Instantiate(prefab!);
+            if (!prefab.Alive()) return null;
+            GameObject o = Instantiate(prefab);
             o.name = name;
             return o;
         }
@@ -129,39 +129,39 @@ namespace Velkaro
 
         void PutOnHat(Character p)
         {
-            if (p.myHat) Destroy(p.myHat);
+            if (p.myHat.Alive()) Destroy(p.myHat);
             p.myHat = null;
             if (p.hatNo < 1 || p.hatNo > hats.Length) return;
             string name = hats[p.hatNo - 1];
             GameObject? hat = LoadLook("hats/" + name, name);
-            if (!hat) return;
+            if (!hat.Alive()) return;
             p.AcceEquip(hat);
             p.myHat = hat;
         }
 
         void PutOnEars(Character p, GameObject head)
         {
-            if (p.myEar) Destroy(p.myEar);
+            if (p.myEar.Alive()) Destroy(p.myEar);
             p.myEar = null;
             if (p.nekoMimi < 1 || p.nekoMimi > LookPlacementTables.Ears.Length) return;
             string name = LookPlacementTables.Ears[p.nekoMimi - 1];
             GameObject? ears = LoadLook(name, name);
-            if (!ears) return;
-            PlaceUnder(ears!, head);
+            if (!ears.Alive()) return;
+            PlaceUnder(ears, head);
             p.AcceEquip(ears);
             p.myEar = ears;
         }
 
         void PutOnGlasses(Character p, GameObject head, int megane)
         {
-            if (p.myMegane) Destroy(p.myMegane!.gameObject);
+            if (p.myMegane.Alive()) Destroy(p.myMegane.gameObject);
             p.myMegane = null;
             if (megane < 1) return;
             string path = LookPlacementTables.GlassesResource(megane);
             GameObject? glasses = LoadLook(path, path.Substring("hairs/".Length));
-            if (!glasses) return;
-            MeshRenderer? r = glasses!.GetComponent<MeshRenderer>();
-            if (!r)
+            if (!glasses.Alive()) return;
+            MeshRenderer? r = glasses.GetComponent<MeshRenderer>();
+            if (!r.Alive())
             {
                 // the next build could not find it to take it off
                 Debug.LogWarning("setupHair: " + path + " has no renderer");
@@ -178,10 +178,10 @@ namespace Velkaro
 
         void TakeOffHair(Character p)
         {
-            if (p.myHair) Destroy(p.myHair!.gameObject);
-            if (p.myHair2) Destroy(p.myHair2!.gameObject);
-            if (p.myHair3) Destroy(p.myHair3!.gameObject);
-            if (p.myHairObj) AllDestroy(p.myHairObj);
+            if (p.myHair.Alive()) Destroy(p.myHair.gameObject);
+            if (p.myHair2.Alive()) Destroy(p.myHair2.gameObject);
+            if (p.myHair3.Alive()) Destroy(p.myHair3.gameObject);
+            if (p.myHairObj.Alive()) AllDestroy(p.myHairObj);
             p.myHair = null;
             p.myHair2 = null;
             p.myHair3 = null;
@@ -193,14 +193,14 @@ namespace Velkaro
             TakeOffHair(p);
             BoyHairRow row = LookPlacementTables.BoyHair[hairNo];
             GameObject? hair = LoadLook(row.resource, row.resource.Substring("hairs/".Length));
-            if (!hair) return;
-            PlaceUnder(hair!, head);
-            hair!.transform.localPosition = row.position;
+            if (!hair.Alive()) return;
+            PlaceUnder(hair, head);
+            hair.transform.localPosition = row.position;
             if (row.scale.HasValue) hair.transform.localScale = row.scale.Value;
             if (row.rigid)
             {
                 p.myHair = hair.GetComponent<MeshRenderer>();
-                if (!p.myHair) p.myHairObj = hair;
+                if (!p.myHair.Alive()) p.myHairObj = hair;
                 PaintHair(p.myHair, row.table, hairColor);
             }
             else
@@ -217,8 +217,8 @@ namespace Velkaro
             TakeOffHair(p);
             string name = "Hair00" + hairNo;
             GameObject? loaded = LoadLook("hairs/" + name, name);
-            if (!loaded) return false;
-            GameObject hair = loaded!;
+            if (!loaded.Alive()) return false;
+            GameObject hair = loaded;
             PlaceUnder(hair, head);
             LookPose pose = LookPlacementTables.GirlStandard(hairNo);
             if (BodyModels.IsSpecial(p.model)) pose = LookPlacementTables.GirlSpecial(hairNo);
@@ -238,7 +238,7 @@ namespace Velkaro
             if (parts.hair) p.myHair2 = RendererOf(FindDeep2(hair, "Hair"));
             if (parts.hair2) p.myHair3 = RendererOf(FindDeep2(hair, "Hair2"));
             // a model kept only through a renderer it lacks would never be taken off again
-            if (!p.myHairObj && !p.myHair) p.myHairObj = hair;
+            if (!p.myHairObj.Alive() && !p.myHair.Alive()) p.myHairObj = hair;
 
             if (parts.table == HairTable.Layered) PaintLayered(p.myHair, hairColor);
             else
@@ -251,7 +251,7 @@ namespace Velkaro
             if (reverse)
             {
                 GameObject? target = LookPlacementTables.MirrorsRoot(hairNo) ? hair : FindDeep2(hair, "Hair");
-                if (target) Mirror(target!.transform, LookPlacementTables.MirrorsZ(hairNo));
+                if (target.Alive()) Mirror(target.transform, LookPlacementTables.MirrorsZ(hairNo));
             }
             return true;
         }
@@ -264,7 +264,7 @@ namespace Velkaro
             t.localScale = s;
         }
 
-        static Renderer? RendererOf(GameObject? o) => o ? o!.GetComponent<Renderer>() : null;
+        static Renderer? RendererOf(GameObject? o) => o.Alive() ? o.GetComponent<Renderer>() : null;
 
         Material[]? HairMaterialsOf(HairTable t) => t switch
         {
@@ -299,10 +299,10 @@ namespace Velkaro
 
         void PaintHair(Renderer? r, HairTable t, int hairColor)
         {
-            if (!r || t == HairTable.None) return;
+            if (!r.Alive() || t == HairTable.None) return;
             Material? m = TableEntry(HairMaterialsOf(t), hairColor, t.ToString());
-            if (!m) return;
-            Material?[] mats = r!.sharedMaterials;
+            if (!m.Alive()) return;
+            Material?[] mats = r.sharedMaterials;
             if (mats.Length == 0) mats = new Material?[1];
             mats[0] = m;
             r.sharedMaterials = mats;
@@ -311,15 +311,15 @@ namespace Velkaro
         // the inner layer and the outer hair of styles 7-13
         void PaintLayered(Renderer? r, int hairColor)
         {
-            if (!r) return;
+            if (!r.Alive()) return;
             int i = hairColor;
             if (NakahairMaterials != null && i > NakahairMaterials.Length - 1) i = NakahairMaterials.Length - 1;
             Material? inner = TableEntry(NakahairMaterials, i, nameof(NakahairMaterials));
             Material? outer = TableEntry(hairMaterials, i, nameof(hairMaterials));
-            Material?[] mats = r!.sharedMaterials;
+            Material?[] mats = r.sharedMaterials;
             if (mats.Length < 2) System.Array.Resize(ref mats, 2);
-            if (inner) mats[0] = inner;
-            if (outer) mats[1] = outer;
+            if (inner.Alive()) mats[0] = inner;
+            if (outer.Alive()) mats[1] = outer;
             r.sharedMaterials = mats;
         }
     }

@@ -35,9 +35,9 @@ namespace Velkaro
             }
             Texture2D texture = request.texture;
             Character? p = PlayerCharacter();
-            SkinnedMeshRenderer? skin = p ? p!.skinRender : null;
-            if (!skin) yield break;
-            Material?[] materials = skin!.materials;
+            SkinnedMeshRenderer? skin = p.Alive() ? p.skinRender : null;
+            if (!skin.Alive()) yield break;
+            Material?[] materials = skin.materials;
             if (materials.Length > 0 && materials[0] != null) materials[0]!.mainTexture = texture;
         }
     }

@@ -1,3 +1,5 @@
+using Velkaro.Engine;
+
 namespace Velkaro
 {
     // Re-dressing everybody when the uniform settings change or a new game fills the school. The player dresses
@@ -18,7 +20,7 @@ namespace Velkaro
             {
                 if (i == playerNo) continue;
                 Character c = list[i];
-                if (!c) continue;
+                if (!c.Alive()) continue;
                 if (!force && !c.isUniform(i)) continue;
                 c.setSchoolUniform();
             }

@@ -33,27 +33,27 @@ namespace Velkaro
             GameObject? parent = FindDeep2(pa, paBone);
             GameObject? child = FindDeep2(ch, chBone);
             // a pair with a missing bone is left out
-            if (!parent || !child) return;
-            child!.transform.SetParent(parent!.transform, true);
+            if (!parent.Alive() || !child.Alive()) return;
+            child.transform.SetParent(parent.transform, true);
         }
 
         /// <summary>A routine that binds each bone of the hood to the player's bone of the same place, in a set pose.</summary>
         public IEnumerator wearHood(GameObject ob)
         {
             Character? player = PlayerCharacter();
-            if (player && player!.anim) player.anim!.CrossFade("Pose10", 0f);
+            if (player.Alive() && player.anim.Alive()) player.anim.CrossFade("Pose10", 0f);
             yield return WaitSeconds.For(0.1f);
             GameObject? own = ch.Count > playerNo ? ch[playerNo] : null;
-            if (ob && own)
+            if (ob.Alive() && own.Alive())
                 foreach (var (body, hood) in HoodBones) BoneMove(own, body, ob, hood);
-            if (player && player!.anim) player.anim!.CrossFade("idle", 0f);
+            if (player.Alive() && player.anim.Alive()) player.anim.CrossFade("idle", 0f);
         }
 
         /// <summary>Takes the hood off the player: its bones first, then the hood itself.</summary>
         public void deleteHood()
         {
             GameObject? own = ch.Count > playerNo ? ch[playerNo] : null;
-            if (!own) return;
+            if (!own.Alive()) return;
             foreach (var (_, hood) in HoodBones) AllDestroy(FindDeep2(own, hood));
             AllDestroy(FindDeep2(own, "santaHood"));
         }

@@ -41,17 +41,17 @@ namespace Velkaro
             dropPositionY = 0f;
             // a manager handed over before the start stays when the scene has none to find
             GameObject? mainObject = GameObject.Find("/Main");
-            if (mainObject) main = mainObject!.GetComponent<Main>();
+            if (mainObject.Alive()) main = mainObject.GetComponent<Main>();
             BindMain2();
 
             isMobile = false;
             inPool = false;
             mainCamera = Camera.main;
-            cameraTransform = mainCamera ? mainCamera!.transform : null;
+            cameraTransform = mainCamera.Alive() ? mainCamera.transform : null;
 
             ResetBehaviour();
 
-            ps = main ? main!.bloodEffect : null;
+            ps = main.Alive() ? main.bloodEffect : null;
             ps3 = Resources.Load("GunFire") as GameObject;
             audioSource = GetComponent<AudioSource>();
             rb = GetComponent<Rigidbody>();
@@ -147,17 +147,17 @@ namespace Velkaro
 
         void StartPlayer()
         {
-            if (!rb) rb = GetComponent<Rigidbody>();
+            if (!rb.Alive()) rb = GetComponent<Rigidbody>();
             GameObject? me = PlayerObject();
-            if (!ob1 && me) ob1 = FindUnder(me!, "writing_implements01_pen", false);
-            if (!ob2 && me) ob2 = FindUnder(me!, "chalk01_white", false);
-            if (ob1 && ob1!.activeSelf) ob1.SetActive(false);
-            if (ob2 && ob2!.activeSelf) ob2.SetActive(false);
+            if (!ob1.Alive() && me.Alive()) ob1 = FindUnder(me, "writing_implements01_pen", false);
+            if (!ob2.Alive() && me.Alive()) ob2 = FindUnder(me, "chalk01_white", false);
+            if (ob1.Alive() && ob1.activeSelf) ob1.SetActive(false);
+            if (ob2.Alive() && ob2.activeSelf) ob2.SetActive(false);
 
             LR = GetComponent<LineRenderer>();
-            if (LR)
+            if (LR.Alive())
             {
-                LR!.enabled = true;
+                LR.enabled = true;
                 LR.startWidth = 0.01f;
                 LR.endWidth = 0.01f;
             }
@@ -167,50 +167,50 @@ namespace Velkaro
 
             UpdateStatusName();
             showTalkText("");
-            if (FukidasiImage) FukidasiImage!.enabled = false;
-            if (NamidaImage) NamidaImage!.enabled = false;
-            if (SmileImage) SmileImage!.enabled = false;
-            if (WarnImage) WarnImage!.enabled = false;
-            if (Fukidasi) Fukidasi!.SetActive(false);
-            if (Baloon)
+            if (FukidasiImage.Alive()) FukidasiImage.enabled = false;
+            if (NamidaImage.Alive()) NamidaImage.enabled = false;
+            if (SmileImage.Alive()) SmileImage.enabled = false;
+            if (WarnImage.Alive()) WarnImage.enabled = false;
+            if (Fukidasi.Alive()) Fukidasi.SetActive(false);
+            if (Baloon.Alive())
             {
-                Baloon!.SetActive(true);
-                Vector3 head = playerHead ? playerHead!.transform.position : transform.position;
+                Baloon.SetActive(true);
+                Vector3 head = playerHead.Alive() ? playerHead.transform.position : transform.position;
                 Baloon.transform.position = head + Vector3.up * 0.25f + transform.forward * 0.25f;
             }
 
             mirrorCamera = GameObject.Find("School/Toilet/MirrorCamera");
-            if (mirrorCamera) mirrorCamera!.SetActive(false);
-            if (cc) cc!.enabled = true;
+            if (mirrorCamera.Alive()) mirrorCamera.SetActive(false);
+            if (cc.Alive()) cc.enabled = true;
             myLocker = GameObject.Find(sex == 1 ? "/SCHOOL_ALL/Menslockers/locker1" : "/SCHOOL_ALL/lockers/locker" + (playerNo + 1));
             GameObject? target = GameObject.Find("GunTarget");
-            gunTarget = target ? target!.transform : null;
+            gunTarget = target.Alive() ? target.transform : null;
             // the body's own muzzle, so the aim step runs before any gun was aimed
-            if (!gunfire)
+            if (!gunfire.Alive())
             {
                 GameObject? muzzle = FindDeep2(gameObject, "gunFire");
-                gunfire = muzzle ? muzzle!.transform : null;
+                gunfire = muzzle.Alive() ? muzzle.transform : null;
             }
             playerRightHandSetJoint();
 
-            if (!GetComponent<SkiDrive>()) gameObject.AddComponent<SkiDrive>();
+            if (!GetComponent<SkiDrive>().Alive()) gameObject.AddComponent<SkiDrive>();
             mobiles = new GameObject?[10];
             for (int k = 0; k < MobilePaths.Length; k++) mobiles[k] = GameObject.Find(MobilePaths[k]);
-            if (mobiles[4])
+            if (mobiles[4].Alive())
             {
                 CharacterController? heli = mobiles[4]!.GetComponent<CharacterController>();
-                if (main && main!.mobilesCC != null && main.mobilesCC.Length > 4) main.mobilesCC[4] = heli;
-                if (heli) heli!.enabled = false;
+                if (main.Alive() && main.mobilesCC != null && main.mobilesCC.Length > 4) main.mobilesCC[4] = heli;
+                if (heli.Alive()) heli.enabled = false;
             }
 
             SetActive(Main.canvas, "Game", true);
             crosshair = ImageAt("/Canvas/Game/crosshair");
-            if (crosshair) crosshair!.enabled = false;
+            if (crosshair.Alive()) crosshair.enabled = false;
             crosshair2 = ImageAt("/Canvas/Game/crosshair2");
-            if (crosshair2) crosshair2!.enabled = false;
+            if (crosshair2.Alive()) crosshair2.enabled = false;
             Text = TextAt("/Canvas/Game/Text");
             PanelImage = ImageAt("/Canvas/Game/Panel");
-            if (PanelImage) PanelImage!.enabled = false;
+            if (PanelImage.Alive()) PanelImage.enabled = false;
             ActionText = TextAt("/Canvas/Game/ActionText");
             ActionText1 = TextAt("/Canvas/Game/ActionText (1)");
             ActionText2 = TextAt("/Canvas/Game/ActionText (2)");
@@ -218,7 +218,7 @@ namespace Velkaro
             StatusText2 = TextAt("/Canvas/Game/StatusText2");
             gameMessage = TextAt("/Canvas/Game/Message");
 
-            if (Text) Text!.text = "";
+            if (Text.Alive()) Text.text = "";
             showActionText("");
             showActionText1("");
             showActionText2("");
@@ -228,32 +228,32 @@ namespace Velkaro
             if (Main.isTopMenu) SetActive(Main.canvas, "Game", false);
 
             restoreRagDoll(no, true, true);
-            if (cc) cc!.enabled = true;
-            if (agent) agent!.enabled = false;
+            if (cc.Alive()) cc.enabled = true;
+            if (agent.Alive()) agent.enabled = false;
         }
 
         void BindHeadTopUi(GameObject? me)
         {
             Baloon = FindUnder(gameObject, "characterUI", false);
             Fukidasi = FindUnder(gameObject, "FukidasiImage", false);
-            FukidasiImage = Fukidasi ? Fukidasi!.GetComponent<SpriteRenderer>() : null;
+            FukidasiImage = Fukidasi.Alive() ? Fukidasi.GetComponent<SpriteRenderer>() : null;
             GameObject? smile = FindUnder(gameObject, "SmileImage", false);
-            SmileImage = smile ? smile!.GetComponent<SpriteRenderer>() : null;
-            SmileTransform = smile ? smile!.transform : null;
+            SmileImage = smile.Alive() ? smile.GetComponent<SpriteRenderer>() : null;
+            SmileTransform = smile.Alive() ? smile.transform : null;
             GameObject? tear = FindUnder(gameObject, "NamidaImage", false);
-            NamidaImage = tear ? tear!.GetComponent<SpriteRenderer>() : null;
-            NamidaTransform = tear ? tear!.transform : null;
+            NamidaImage = tear.Alive() ? tear.GetComponent<SpriteRenderer>() : null;
+            NamidaTransform = tear.Alive() ? tear.transform : null;
             GameObject? warn = FindUnder(gameObject, "WarnImage", false);
-            WarnImage = warn ? warn!.GetComponent<SpriteRenderer>() : null;
-            WarnTransform = warn ? warn!.transform : null;
+            WarnImage = warn.Alive() ? warn.GetComponent<SpriteRenderer>() : null;
+            WarnTransform = warn.Alive() ? warn.transform : null;
             GameObject? talk = FindUnder(gameObject, "FukidasiText", false);
-            fukidasi = talk ? talk!.GetComponent<Text3D>() : null;
+            fukidasi = talk.Alive() ? talk.GetComponent<Text3D>() : null;
             GameObject? plate = FindUnder(gameObject, "StatusText", false);
-            StatusText = plate ? plate!.GetComponent<Text3D>() : null;
+            StatusText = plate.Alive() ? plate.GetComponent<Text3D>() : null;
             GameObject? outline = FindUnder(gameObject, "StatusTextOutline", false);
-            StatusTextOutline = outline ? outline!.GetComponent<Text3D>() : null;
-            GameObject? hearts = me ? FindUnder(me!, "HeartParticle", false) : null;
-            heart = hearts ? hearts!.GetComponent<ParticleSystem>() : null;
+            StatusTextOutline = outline.Alive() ? outline.GetComponent<Text3D>() : null;
+            GameObject? hearts = me.Alive() ? FindUnder(me, "HeartParticle", false) : null;
+            heart = hearts.Alive() ? hearts.GetComponent<ParticleSystem>() : null;
         }
 
         // the player's bones under its rig: the Hips rig for models 0 and 1, the M rig for 2 and 3
@@ -262,18 +262,18 @@ namespace Velkaro
             if (model == BodyModels.Rozar || model == BodyModels.Vodeze)
             {
                 BindMRigSkin();
-                if (!playerHead && me) playerHead = FindUnder(me!, "Head_M", true);
-                if (me)
+                if (!playerHead.Alive() && me.Alive()) playerHead = FindUnder(me, "Head_M", true);
+                if (me.Alive())
                 {
-                    playerTorso = FindUnder(me!, "Spine1_M", true);
-                    playerHipmaster = FindUnder(me!, "Root_M", true);
-                    playerRightHand = FindUnder(me!, "Wrist_R", true);
-                    playerLeftHand = FindUnder(me!, "Wrist_L", true);
+                    playerTorso = FindUnder(me, "Spine1_M", true);
+                    playerHipmaster = FindUnder(me, "Root_M", true);
+                    playerRightHand = FindUnder(me, "Wrist_R", true);
+                    playerLeftHand = FindUnder(me, "Wrist_L", true);
                 }
                 playerNeck = FindUnder(gameObject, "Neck", false);
                 return;
             }
-            if (!playerHead)
+            if (!playerHead.Alive())
             {
                 BindHipsRigSkin();
                 playerHead = FindUnder(gameObject, "Head", false);
@@ -317,10 +317,10 @@ namespace Velkaro
         /// <summary>Adds the kinematic body, the fixed joint and the character joint that dragging connects.</summary>
         public void playerRightHandSetJoint()
         {
-            if (!playerRightHand) return;
-            GameObject hand = playerRightHand!;
+            if (!playerRightHand.Alive()) return;
+            GameObject hand = playerRightHand;
             Rigidbody? found = hand.GetComponent<Rigidbody>();
-            Rigidbody body = found ? found! : hand.AddComponent<Rigidbody>();
+            Rigidbody body = found.Alive() ? found : hand.AddComponent<Rigidbody>();
             body.isKinematic = true;
             hand.AddComponent<FixedJoint>();
             CharacterJoint j = hand.AddComponent<CharacterJoint>();
@@ -344,8 +344,8 @@ namespace Velkaro
         /// <summary>Among the direct children of parent, shows or hides the first named name; nothing when none is.</summary>
         public void SetActive(GameObject? parent, string name, bool b)
         {
-            if (!parent) return;
-            foreach (Transform t in parent!.transform)
+            if (!parent.Alive()) return;
+            foreach (Transform t in parent.transform)
             {
                 if (t.gameObject.name != name) continue;
                 t.gameObject.SetActive(b);
@@ -357,7 +357,7 @@ namespace Velkaro
         internal void StillBody()
         {
             DisableAnimator();
-            if (agent && agent!.enabled)
+            if (agent.Alive() && agent.enabled)
             {
                 agent.isStopped = true;
                 agent.updatePosition = false;
@@ -369,7 +369,7 @@ namespace Velkaro
         void BindMain2()
         {
             GameObject? m2 = GameObject.Find("/Main2");
-            main2 = m2 ? m2!.GetComponent<Main2>() : null;
+            main2 = m2.Alive() ? m2.GetComponent<Main2>() : null;
         }
 
         GameObject? PlayerObject()
@@ -385,13 +385,13 @@ namespace Velkaro
         static Text? TextAt(string path)
         {
             GameObject? go = GameObject.Find(path);
-            return go ? go!.GetComponent<Text>() : null;
+            return go.Alive() ? go.GetComponent<Text>() : null;
         }
 
         static Image? ImageAt(string path)
         {
             GameObject? go = GameObject.Find(path);
-            return go ? go!.GetComponent<Image>() : null;
+            return go.Alive() ? go.GetComponent<Image>() : null;
         }
     }
 }

@@ -22,7 +22,7 @@ namespace Velkaro
             state = Character.st.finStudy;
             for (int i = 0; i < ch.Count && i < chcc.Count; i++)
             {
-                if (!ch[i] || !chcc[i]) continue;
+                if (!ch[i].Alive() || !chcc[i].Alive()) continue;
                 Character p = chcc[i];
                 if (p.state == Character.st.mobile) continue;
                 if (i == TeaHostNo && p.taikuNo != Clubs.None)
@@ -50,9 +50,9 @@ namespace Velkaro
         /// <summary>The player in manual play, within reach of its desk.</summary>
         bool PlayerStudiesAtDesk()
         {
-            if (Auto || playerNo >= ch.Count || !ch[playerNo]) return false;
+            if (Auto || playerNo >= ch.Count || !ch[playerNo].Alive()) return false;
             GameObject? desk = getMyDesk(playerNo);
-            return desk && Vector3.Distance(ch[playerNo]!.transform.position, desk!.transform.position) <= DeskReach;
+            return desk.Alive() && Vector3.Distance(ch[playerNo]!.transform.position, desk.transform.position) <= DeskReach;
         }
 
         static void RewardStudy(Character p)
@@ -72,7 +72,7 @@ namespace Velkaro
             GameObject? shop = GameObject.Find("/School/shop2");
             for (int i = 0; i < ch.Count && i < chcc.Count; i++)
             {
-                if (!ch[i] || !chcc[i]) continue;
+                if (!ch[i].Alive() || !chcc[i].Alive()) continue;
                 Character p = chcc[i];
                 if (!PersonTypes.IsSchoolPerson(p.type) || p.state == Character.st.mobile) continue;
                 if (p.type == PersonTypes.Clerk)
@@ -96,7 +96,7 @@ namespace Velkaro
             state = Character.st.cleanSchool;
             for (int i = 0; i < ch.Count && i < chcc.Count; i++)
             {
-                if (!ch[i] || !chcc[i]) continue;
+                if (!ch[i].Alive() || !chcc[i].Alive()) continue;
                 Character p = chcc[i];
                 if (!PersonTypes.IsSchoolPerson(p.type) || p.state == Character.st.mobile) continue;
                 p.newGoal0(Character.st.cleanSchool, null);
@@ -124,7 +124,7 @@ namespace Velkaro
             state = Character.st.finStudyAll;
             for (int i = 0; i < ch.Count && i < chcc.Count; i++)
             {
-                if (!ch[i] || !chcc[i]) continue;
+                if (!ch[i].Alive() || !chcc[i].Alive()) continue;
                 Character p = chcc[i];
                 if (!PersonTypes.IsSchoolPerson(p.type) || p.state == Character.st.gotoCapture || p.state == Character.st.gotoAccident
                     || p.state == Character.st.escape || p.state == Character.st.mobile) continue;
@@ -141,7 +141,7 @@ namespace Velkaro
             playSound(se);
             for (int i = 0; i < ch.Count && i < chcc.Count; i++)
             {
-                if (!ch[i] || !chcc[i]) continue;
+                if (!ch[i].Alive() || !chcc[i].Alive()) continue;
                 Character p = chcc[i];
                 if (!PersonTypes.IsSchoolPerson(p.type) || p.state == Character.st.mobile || p.state == Character.st.escape) continue;
                 p.newGoal0(Character.st.gotoGate2, null);
@@ -156,7 +156,7 @@ namespace Velkaro
             state = Character.st.afterSchool;
             for (int i = 0; i < ch.Count && i < chcc.Count; i++)
             {
-                if (!ch[i] || !chcc[i]) continue;
+                if (!ch[i].Alive() || !chcc[i].Alive()) continue;
                 Character p = chcc[i];
                 if (!PersonTypes.IsSchoolPerson(p.type) || p.state == Character.st.escape || p.state == Character.st.mobile) continue;
                 if (p.state == Character.st.sea) BackFromSea(p, Character.st.afterSchool);
@@ -179,7 +179,7 @@ namespace Velkaro
             if (datetime >= 25200f && datetime < 72000f) return;
             for (int i = 0; i < ch.Count && i < chcc.Count; i++)
             {
-                if (!ch[i] || !chcc[i]) continue;
+                if (!ch[i].Alive() || !chcc[i].Alive()) continue;
                 Character p = chcc[i];
                 if (!PersonTypes.IsSchoolPerson(p.type) || p.isDead || p.isExit) continue;
                 if (p.state == Character.st.freetime) p.newGoal0(Character.st.afterSchool, null);

@@ -62,13 +62,13 @@ namespace Velkaro
             }
 
             float sunLight = SunIntensity(datetime);
-            if (sun)
+            if (sun.Alive())
             {
-                sun!.intensity = sunLight;
+                sun.intensity = sunLight;
                 sun.bounceIntensity = sunLight;
             }
             Material? sky = SkyFor(whether, hour);
-            if (sky) RenderSettings.skybox = sky;
+            if (sky.Alive()) RenderSettings.skybox = sky;
             SetClockHands(hour, minute);
             return TimeText(hour, minute);
         }
@@ -117,12 +117,12 @@ namespace Velkaro
             var (h, m) = HandAngles(hour, minute);
             Quaternion hr = Quaternion.Euler(0f, 0f, h);
             Quaternion mn = Quaternion.Euler(0f, 0f, m);
-            if (ClockShort) ClockShort!.transform.localRotation = hr;
-            if (ClockLong) ClockLong!.transform.localRotation = mn;
+            if (ClockShort.Alive()) ClockShort.transform.localRotation = hr;
+            if (ClockLong.Alive()) ClockLong.transform.localRotation = mn;
             for (int i = 0; i < ClockLong2.Length; i++)
             {
-                if (ClockLong2[i]) ClockLong2[i]!.transform.localRotation = mn;
-                if (i < ClockShort2.Length && ClockShort2[i]) ClockShort2[i]!.transform.localRotation = hr;
+                if (ClockLong2[i].Alive()) ClockLong2[i]!.transform.localRotation = mn;
+                if (i < ClockShort2.Length && ClockShort2[i].Alive()) ClockShort2[i]!.transform.localRotation = hr;
             }
         }
 
@@ -132,7 +132,7 @@ namespace Velkaro
             int count = 0;
             for (int i = 0; i < ch.Count && i < chcc.Count; i++)
             {
-                if (!ch[i] || !chcc[i]) continue;
+                if (!ch[i].Alive() || !chcc[i].Alive()) continue;
                 Character c = chcc[i];
                 if (!c.isDead && PersonTypes.IsSpawnedZombie(c.type)) count++;
             }
@@ -146,11 +146,11 @@ namespace Velkaro
             int type = caniOS() && Rand.Range(0, 10000) < 3001 ? PersonTypes.ZombieGirl : PersonTypes.ZombieOldMan;
             spawn(type);
             int z = chIndex - 1;
-            if (z < 0 || z >= ch.Count || !ch[z] || !chcc[z]) return;
+            if (z < 0 || z >= ch.Count || !ch[z].Alive() || !chcc[z].Alive()) return;
             GameObject zo = ch[z]!;
             Character zc = chcc[z];
             GameObject? at = Rand.Range(0, 10000) < 7001 ? SpawnZ2 : SpawnZ;
-            if (at) zo.transform.position = at!.transform.position;
+            if (at.Alive()) zo.transform.position = at.transform.position;
             zc.hungry = Rand.Range(0f, 30f);
             zc.urine = 0f;
             zc.hp = Rand.Range(50f, 100f);
@@ -182,7 +182,7 @@ namespace Velkaro
 
         bool TakesPartInDecay(int i)
         {
-            if (!ch[i] || !chcc[i]) return false;
+            if (!ch[i].Alive() || !chcc[i].Alive()) return false;
             Character c = chcc[i];
             return !c.isDead && !c.isExit && PersonTypes.IsSchoolPerson(c.type);
         }

@@ -16,7 +16,7 @@ namespace Velkaro
         public GameObject? getMyDesk(int no)
         {
             if (no < 0) return null;
-            int type = no < chcc.Count && chcc[no] ? chcc[no].type : PersonTypes.None;
+            int type = no < chcc.Count && chcc[no].Alive() ? chcc[no].type : PersonTypes.None;
             switch (type)
             {
                 case PersonTypes.Clerk: return GameObject.Find("/School/shopChair");
@@ -28,7 +28,7 @@ namespace Velkaro
             if (t >= 0 && t < TeacherDeskPaths.Length) return GameObject.Find(TeacherDeskPaths[t]);
             if (no >= studentChair.Count) return null;
             GameObject? marker = studentChair[no];
-            return marker ? marker : null;
+            return marker.Alive() ? marker : null;
         }
     }
 }

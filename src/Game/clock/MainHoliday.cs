@@ -10,7 +10,7 @@ namespace Velkaro
         {
             for (int i = 0; i < ch.Count && i < chcc.Count; i++)
             {
-                if (!ch[i] || !chcc[i]) continue;
+                if (!ch[i].Alive() || !chcc[i].Alive()) continue;
                 Character p = chcc[i];
                 if (p.type >= PersonTypes.Lecturer) continue;
                 if (p.type == PersonTypes.Clerk || p.type == PersonTypes.Nurse)
@@ -52,11 +52,11 @@ namespace Velkaro
             day += 1;
             for (int i = 0; i < ch.Count && i < chcc.Count; i++)
             {
-                if (!ch[i] || !chcc[i]) continue;
+                if (!ch[i].Alive() || !chcc[i].Alive()) continue;
                 Character p = chcc[i];
                 if (!PersonTypes.IsSchoolPerson(p.type) || p.isDead) continue;
                 if (p.isExit) ReturnToScene(i, p);
-                if (p.anim && !p.anim!.enabled) p.anim.enabled = true;
+                if (p.anim.Alive() && !p.anim.enabled) p.anim.enabled = true;
                 p.shoes = 0;
                 StandAnimator(p);
                 if (i == playerNo)
@@ -80,7 +80,7 @@ namespace Velkaro
         void PlacePlayerForMorning(GameObject player)
         {
             GameObject? start = GameObject.Find(env1.playCount <= 1 ? "WayPoint/SpawnP" : "WayPoint/home");
-            if (start) player.transform.position = start!.transform.position;
+            if (start.Alive()) player.transform.position = start.transform.position;
             else Debug.LogWarning("NextDay: no morning way point for the player");
             player.transform.rotation = Quaternion.Euler(0f, 100f, 0f);
         }

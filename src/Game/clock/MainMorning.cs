@@ -36,7 +36,7 @@ namespace Velkaro
             state = Character.st.gotoSchool;
             for (int i = 0; i < ch.Count && i < chcc.Count; i++)
             {
-                if (!ch[i] || !chcc[i]) continue;
+                if (!ch[i].Alive() || !chcc[i].Alive()) continue;
                 Character p = chcc[i];
                 if (p.state == Character.st.mobile) continue;
                 if (SendSpecialBody(p)) continue;
@@ -72,16 +72,16 @@ namespace Velkaro
         void ReturnToScene(int i, Character p)
         {
             p.isExit = false;
-            if (p.rb && !p.rb!.isKinematic) p.restoreRagDoll(i, true, true);
-            if (p.anim && !p.anim!.enabled) p.anim.enabled = true;
-            if (p.skinRender && !p.skinRender!.enabled) p.skinRender.enabled = true;
-            if (p.myHair && !p.myHair!.enabled) p.myHair.enabled = true;
-            if (p.myHair2 && !p.myHair2!.enabled) p.myHair2.enabled = true;
-            if (p.myHair3 && !p.myHair3!.enabled) p.myHair3.enabled = true;
-            if (p.myMegane && !p.myMegane!.enabled) p.myMegane.enabled = true;
-            if (p.Baloon && !p.Baloon!.activeSelf) p.Baloon.SetActive(true);
-            if (p.isArmBand && p.armBand) p.armBand!.enabled = true;
-            if (p.myBag && !p.myBag!.activeSelf) p.myBag.SetActive(true);
+            if (p.rb.Alive() && !p.rb.isKinematic) p.restoreRagDoll(i, true, true);
+            if (p.anim.Alive() && !p.anim.enabled) p.anim.enabled = true;
+            if (p.skinRender.Alive() && !p.skinRender.enabled) p.skinRender.enabled = true;
+            if (p.myHair.Alive() && !p.myHair.enabled) p.myHair.enabled = true;
+            if (p.myHair2.Alive() && !p.myHair2.enabled) p.myHair2.enabled = true;
+            if (p.myHair3.Alive() && !p.myHair3.enabled) p.myHair3.enabled = true;
+            if (p.myMegane.Alive() && !p.myMegane.enabled) p.myMegane.enabled = true;
+            if (p.Baloon.Alive() && !p.Baloon.activeSelf) p.Baloon.SetActive(true);
+            if (p.isArmBand && p.armBand.Alive()) p.armBand.enabled = true;
+            if (p.myBag.Alive() && !p.myBag.activeSelf) p.myBag.SetActive(true);
         }
 
         /// <summary>A dead member of staff wakes at one of the two arrival points, whole again.</summary>
@@ -90,17 +90,17 @@ namespace Velkaro
             p.restoreRagDoll(i, true, true);
             setupHair(i, p.hairNo, p.rev, p.hairColor, p.eyeColor, p.megane, p.cosNo);
             GameObject? at = Rand.Range(0, 10000) <= 4999 ? Spawn : Spawn2;
-            if (at) p.transform.SetPositionAndRotation(at!.transform.position, Quaternion.identity);
+            if (at.Alive()) p.transform.SetPositionAndRotation(at.transform.position, Quaternion.identity);
             else Debug.LogWarning("GotoSchool: no arrival point to revive person " + i + " at");
-            if (p.agent)
+            if (p.agent.Alive())
             {
-                p.agent!.enabled = true;
+                p.agent.enabled = true;
                 p.agent.updatePosition = true;
                 p.agent.updateRotation = true;
             }
             p.isDead = false;
             p.isExit = false;
-            if (p.anim) p.anim!.enabled = true;
+            if (p.anim.Alive()) p.anim.enabled = true;
             p.isGoal = false;
             p.isGoal2 = false;
             p.state = Character.st.gotoGate;
@@ -115,11 +115,11 @@ namespace Velkaro
             p.isIced = false;
             p.isRocked = false;
             costumeEyeChange(i, p.cosNo, p.eyeColor, 0);
-            if (p.skinRender) p.skinRender!.enabled = true;
-            if (p.myHair) p.myHair!.enabled = true;
-            if (p.myHair2) p.myHair2!.enabled = true;
-            if (p.myHair3) p.myHair3!.enabled = true;
-            if (p.myMegane) p.myMegane!.enabled = true;
+            if (p.skinRender.Alive()) p.skinRender.enabled = true;
+            if (p.myHair.Alive()) p.myHair.enabled = true;
+            if (p.myHair2.Alive()) p.myHair2.enabled = true;
+            if (p.myHair3.Alive()) p.myHair3.enabled = true;
+            if (p.myMegane.Alive()) p.myMegane.enabled = true;
             StandAnimator(p);
             p.power = 100f;
             p.hp = p.hpMax;
@@ -128,8 +128,8 @@ namespace Velkaro
 
         static void StandAnimator(Character p)
         {
-            if (!p.anim) return;
-            Animator a = p.anim!;
+            if (!p.anim.Alive()) return;
+            Animator a = p.anim;
             a.SetFloat("speed", 0f);
             a.SetBool("SitDown", false);
             a.SetBool("Crouch", false);
@@ -158,7 +158,7 @@ namespace Velkaro
             state = Character.st.gotoClassRoom;
             for (int i = 0; i < ch.Count && i < chcc.Count; i++)
             {
-                if (!ch[i] || !chcc[i]) continue;
+                if (!ch[i].Alive() || !chcc[i].Alive()) continue;
                 Character p = chcc[i];
                 if (PersonTypes.IsDelinquent(p.type))
                 {
@@ -189,13 +189,13 @@ namespace Velkaro
             bool known = s >= Clubs.Tennis && s < SubjectNamesE.Length;
             string name = !known ? "" : English ? SubjectNamesE[s] : SubjectNamesJ[s];
             Character? player = PresentPerson(playerNo);
-            if (player) player!.showMessage(EnJa("Class#" + (c + 1) + ": next is " + name, (c + 1) + "組は" + name + "の授業です"));
+            if (player.Alive()) player.showMessage(EnJa("Class#" + (c + 1) + ": next is " + name, (c + 1) + "組は" + name + "の授業です"));
             if (c >= 0 && c < startStudy.Length) startStudy[c] = false;
             Character.st k = s >= Clubs.Tennis && s < SubjectTeacherStates.Length ? SubjectTeacherStates[s] : Character.st.freetime;
             int n = 0;
             for (int i = 0; i < ch.Count && i < chcc.Count; i++)
             {
-                if (!ch[i] || !chcc[i]) continue;
+                if (!ch[i].Alive() || !chcc[i].Alive()) continue;
                 Character p = chcc[i];
                 if (!PersonTypes.IsSchoolPerson(p.type) || getMyClassNo(i) != c + 1) continue;
                 if (p.type == PersonTypes.Student && p.state != Character.st.gotoLocker)
@@ -212,8 +212,8 @@ namespace Velkaro
             }
             if (s != TeaSubject) return;
             Character? host = PresentPerson(TeaHostNo);
-            if (!host) return;
-            host!.mySadohNo = -1;
+            if (!host.Alive()) return;
+            host.mySadohNo = -1;
             host.taikuNo = TeaSubject;
             host.newGoal0(Character.st.sadouClub, null);
         }
@@ -223,13 +223,13 @@ namespace Velkaro
         {
             if (state == Character.st.allSchoolMeetings) return;
             Character? player = PresentPerson(playerNo);
-            if (player) player!.showMessage(EnJa("All School Meetings", "これより全校集会が行われます"));
+            if (player.Alive()) player.showMessage(EnJa("All School Meetings", "これより全校集会が行われます"));
             ClearStartStudy();
             playSound(se);
             state = Character.st.allSchoolMeetings;
             for (int i = 0; i < ch.Count && i < chcc.Count; i++)
             {
-                if (!ch[i] || !chcc[i]) continue;
+                if (!ch[i].Alive() || !chcc[i].Alive()) continue;
                 Character p = chcc[i];
                 if (!PersonTypes.IsSchoolPerson(p.type) || p.type == PersonTypes.Clerk || Busy(p)) continue;
                 p.newGoal0(Character.st.allSchoolMeetings, null);
@@ -241,13 +241,13 @@ namespace Velkaro
         {
             if (state == Character.st.physicalMeasure) return;
             Character? player = PresentPerson(playerNo);
-            if (player) player!.showMessage(EnJa("Physical measurement", "これより身体測定が行われます"));
+            if (player.Alive()) player.showMessage(EnJa("Physical measurement", "これより身体測定が行われます"));
             ClearStartStudy();
             playSound(se);
             state = Character.st.physicalMeasure;
             for (int i = 0; i < ch.Count && i < chcc.Count; i++)
             {
-                if (!ch[i] || !chcc[i]) continue;
+                if (!ch[i].Alive() || !chcc[i].Alive()) continue;
                 Character p = chcc[i];
                 if ((p.type != PersonTypes.Student && p.type != PersonTypes.Nurse) || p.sex == 1 || Busy(p)) continue;
                 p.newGoal0(Character.st.physicalMeasure, null);
@@ -262,7 +262,7 @@ namespace Velkaro
         public int getMyClassNo(int no2)
         {
             Character? p = PresentPerson(no2);
-            if (p && p!.type == PersonTypes.Lecturer) return 7;
+            if (p.Alive() && p.type == PersonTypes.Lecturer) return 7;
             int t = no2 - TeacherStartNo;
             if (t >= 0 && t <= 5) return t + 1;
             int m = classStudentMax;
@@ -275,16 +275,16 @@ namespace Velkaro
         public void setMyState(int no)
         {
             Character? p = PresentPerson(no);
-            if (!p) return;
+            if (!p.Alive()) return;
             GameObject? g = state switch
             {
-                Character.st.gotoClassRoom => StaffRoomSeat(no, p!.type),
+                Character.st.gotoClassRoom => StaffRoomSeat(no, p.type),
                 Character.st.gotoSchool => getMyDesk(no),
-                Character.st.afterSchool => p!.home,
+                Character.st.afterSchool => p.home,
                 Character.st.gotoShop => GameObject.Find("/School/shop2"),
                 _ => null,
             };
-            p!.newGoal0(state, g);
+            p.newGoal0(state, g);
         }
 
         GameObject? StaffRoomSeat(int no, int type)
@@ -306,6 +306,6 @@ namespace Velkaro
         }
 
         static Character? PresentPerson(int no) =>
-            no >= 0 && no < chcc.Count && no < ch.Count && ch[no] && chcc[no] ? chcc[no] : null;
+            no >= 0 && no < chcc.Count && no < ch.Count && ch[no].Alive() && chcc[no].Alive() ? chcc[no] : null;
     }
 }

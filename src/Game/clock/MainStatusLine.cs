@@ -43,7 +43,7 @@ namespace Velkaro
         /// <summary>Rewrites the status line and the head counts, reads the clock and picks the music.</summary>
         public void updateStatusText()
         {
-            if (!StatusText) return;
+            if (!StatusText.Alive()) return;
             string phase = PhaseName();
             string t = getDatetime();
             bool chase = CountHeads();
@@ -57,7 +57,7 @@ namespace Velkaro
         /// </summary>
         void ShowBegunPhase()
         {
-            if (!StatusText || shownTime == null) return;
+            if (!StatusText.Alive() || shownTime == null) return;
             WriteStatusLine(PhaseName(), shownTime);
         }
 
@@ -142,7 +142,7 @@ namespace Velkaro
             for (int i = 0; i < ch.Count && i < chcc.Count; i++)
             {
                 Character c = chcc[i];
-                if (!c || c.isDead || c.isExit) continue;
+                if (!c.Alive() || c.isDead || c.isExit) continue;
                 int ty = c.type;
                 if (PersonTypes.IsDelinquent(ty)) stuCount++;
                 else if (ty == PersonTypes.Student) { if (max == -1 || i <= max) stuCount++; }
@@ -173,15 +173,15 @@ namespace Velkaro
             int m = chase ? 1 : 0;
             if (isZombie) m = 2;
             GameObject? pg = playerNo < ch.Count ? ch[playerNo] : null;
-            Character? pc = playerNo < chcc.Count && chcc[playerNo] ? chcc[playerNo] : null;
-            if (pg)
+            Character? pc = playerNo < chcc.Count && chcc[playerNo].Alive() ? chcc[playerNo] : null;
+            if (pg.Alive())
             {
-                Vector3 p = pg!.transform.position;
+                Vector3 p = pg.transform.position;
                 if (p.z <= -182f && p.y < 5f) m = 3;
-                else if (pc && pc!.isMobile && pc.mobileNo == 2) m = 3;
+                else if (pc.Alive() && pc.isMobile && pc.mobileNo == 2) m = 3;
             }
             if (playMusic == 1) m = 4;
-            if (isGameOver || (pc && pc!.isDead)) m = 5;
+            if (isGameOver || (pc.Alive() && pc.isDead)) m = 5;
             if (m == BGMmode) return;
             BGMmode = m;
             playBGM(MusicOf(m));

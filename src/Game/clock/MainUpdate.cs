@@ -31,7 +31,7 @@ namespace Velkaro
 
         protected override void Update()
         {
-            if (ch == null || !StatusText || !loadComplete2) return;
+            if (ch == null || !StatusText.Alive() || !loadComplete2) return;
             float dt = Time.deltaTime;
             TickWeather(dt);
             if (inAttack) attackTimer += dt;
@@ -44,7 +44,7 @@ namespace Velkaro
             }
             if (!loadComplete3) return;
 
-            if (whether >= 1 && RenderSettings.skybox) RenderSettings.skybox!.SetFloat("_Rotation", Time.time);
+            if (whether >= 1 && RenderSettings.skybox.Alive()) RenderSettings.skybox.SetFloat("_Rotation", Time.time);
             TurnFerrisWheel(dt);
             SampleFrameRate();
             if (!isTopMenu) CountBoost(dt);
@@ -93,8 +93,8 @@ namespace Velkaro
             if (now < nextTime) return;
             fpsNow = frameCount / (now - nextTime + 1f);
             float far = FarClipFor(fpsNow);
-            if (mainCamera && mainCamera!.farClipPlane != far) mainCamera.farClipPlane = far;
-            if (env1.fpsMode == 1 && fpsText) fpsText!.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:f1}fps", fpsNow);
+            if (mainCamera.Alive() && mainCamera.farClipPlane != far) mainCamera.farClipPlane = far;
+            if (env1.fpsMode == 1 && fpsText.Alive()) fpsText.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:f1}fps", fpsNow);
             frameCount = 0;
             nextTime = now + 1f;
             if (isTopMenu) return;
@@ -112,13 +112,13 @@ namespace Velkaro
         void CountBoost(float dt)
         {
             if (env1.greenTimer > 0f) env1.greenTimer -= dt;
-            if (!GreenTimerText) return;
+            if (!GreenTimerText.Alive()) return;
             float left = env1.greenTimer;
             int shown = left <= 0f ? int.MinValue : (int)left / 60 >= 1 ? (int)left / 60 : -(int)System.MathF.Round(left, System.MidpointRounding.AwayFromZero);
             if (shown == boostShown && boostEnglish == English) return;
             boostShown = shown;
             boostEnglish = English;
-            GreenTimerText!.text = BoostLabel(left, English);
+            GreenTimerText.text = BoostLabel(left, English);
         }
 
         /// <summary>The reward boost label: whole minutes from one minute up, seconds below, empty when it has run out.</summary>

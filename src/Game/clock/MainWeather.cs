@@ -43,12 +43,12 @@ namespace Velkaro
             if (lightning) whether2 = WeatherEffect("Lightning Parent Mobile");
             RainInner = Emitter(whether1, "RainInner");
             RainOuter = Emitter(whether1, "RainOuter");
-            if (RainInner) RainInner!.Play();
-            if (RainOuter) RainOuter!.Play();
+            if (RainInner.Alive()) RainInner.Play();
+            if (RainOuter.Alive()) RainOuter.Play();
             // the inner rain's drops report a roof from the first step on; under open sky the player's umbrella
             // must be open by then, not at its next tick, or a roof nearby stops the inner rain at once
             Character? player = PresentAt(playerNo);
-            if (player) player!.updateKasa();
+            if (player.Alive()) player.updateKasa();
         }
 
         /// <summary>The routine that lays snow on the scenery in 50 steps, one every 2 seconds.</summary>
@@ -69,8 +69,8 @@ namespace Velkaro
         {
             // destroyed at the end of the frame, so the fields are cleared now to keep a second switch from
             // counting them as present
-            if (whether1) Destroy(whether1!);
-            if (whether2) Destroy(whether2!);
+            if (whether1.Alive()) Destroy(whether1);
+            if (whether2.Alive()) Destroy(whether2);
             whether1 = null;
             whether2 = null;
         }
@@ -79,21 +79,21 @@ namespace Velkaro
         {
             GameObject? player = playerNo < ch.Count ? ch[playerNo] : null;
             var template = Resources.Load(path) as GameObject;
-            if (!template || !player)
+            if (!template.Alive() || !player.Alive())
             {
-                Debug.LogWarning("weather: " + path + (template ? " has no player to follow" : " is missing"));
+                Debug.LogWarning("weather: " + path + (template.Alive() ? " has no player to follow" : " is missing"));
                 return null;
             }
-            GameObject fx = Instantiate(template!, player!.transform);
+            GameObject fx = Instantiate(template, player.transform);
             fx.transform.SetLocalPositionAndRotation(Vector3.zero, Quaternion.identity);
             return fx;
         }
 
         static ParticleSystem? Emitter(GameObject? effect, string name)
         {
-            if (!effect) return null;
-            GameObject? e = HierarchySearch.First(effect!, name, true);
-            return e ? e!.GetComponent<ParticleSystem>() : null;
+            if (!effect.Alive()) return null;
+            GameObject? e = HierarchySearch.First(effect, name, true);
+            return e.Alive() ? e.GetComponent<ParticleSystem>() : null;
         }
     }
 }

@@ -15,7 +15,7 @@ namespace Velkaro
         public static Main? SceneMain()
         {
             GameObject? m = GameObject.Find("/Main");
-            return m ? m!.GetComponent<Main>() : null;
+            return m.Alive() ? m.GetComponent<Main>() : null;
         }
 
         /// <summary>A blast of that kind at a point; big picks the big variant, sound plays the explosion.</summary>
@@ -31,7 +31,7 @@ namespace Velkaro
                 Effect("Explosion", at, big ? kind.BigScale : kind.Scale, true);
                 Effect("Smoke", at, 1f, false);
             }
-            if (sound && main) main!.playSound(main.se34);
+            if (sound && main.Alive()) main.playSound(main.se34);
             float reach = big ? kind.BigRadius : kind.Radius;
             var bodies = Main.ch;
             var people = Main.chcc;
@@ -39,26 +39,26 @@ namespace Velkaro
             {
                 GameObject? go = bodies[i];
                 Character c = people[i];
-                if (!go || !c) continue;
-                float d = Vector3.Distance(go!.transform.position, at);
+                if (!go.Alive() || !c.Alive()) continue;
+                float d = Vector3.Distance(go.transform.position, at);
                 if (d > reach) continue;
                 GameObject? part = kind.OnTorso ? c.playerTorso : c.playerHipmaster;
-                if (!part) continue;
+                if (!part.Alive()) continue;
                 float p = kind.Power - BlastTable.PowerPerMetre * d;
                 if (c.isDead)
                 {
-                    Rigidbody? rb = part!.GetComponent<Rigidbody>();
-                    if (rb) rb!.AddForce(Vector3.up * p, ForceMode.Impulse);
+                    Rigidbody? rb = part.GetComponent<Rigidbody>();
+                    if (rb.Alive()) rb.AddForce(Vector3.up * p, ForceMode.Impulse);
                     continue;
                 }
                 if (kind.DropsCarried) LetGoOfCarried(i, go, c);
-                c.getDamage(PlayerNo, part!.name, go.transform.position, -go.transform.forward, (int)p, kind.Damage);
+                c.getDamage(PlayerNo, part.name, go.transform.position, -go.transform.forward, (int)p, kind.Damage);
                 if (i == PlayerNo && (kind.AlwaysEndsGame || !Main.isGameOver))
                 {
                     c.clearMurderNo(PlayerNo);
                     Main.isGameOver = true;
                     c.blastOver = true;
-                    if (main) main!.playBGM(main.se20);
+                    if (main.Alive()) main.playBGM(main.se20);
                 }
             }
         }
@@ -67,7 +67,7 @@ namespace Velkaro
         static void LetGoOfCarried(int i, GameObject go, Character c)
         {
             Character? player = Main.PresentAt(PlayerNo);
-            if (!player || player!.isDakko != i) return;
+            if (!player.Alive() || player.isDakko != i) return;
             go.transform.SetParent(null, true);
             c.restoreRagDoll(i, false, false);
             c.dropPositionY = go.transform.position.y;
@@ -76,7 +76,7 @@ namespace Velkaro
 
         static void Effect(string resource, Vector3 at, float scale, bool scaled)
         {
-            if (!(Resources.Load(resource) is GameObject template) || !template)
+            if (!(Resources.Load(resource) is GameObject template) || !template.Alive())
             {
                 Debug.LogWarning("Blast: no resource " + resource);
                 return;

@@ -31,8 +31,8 @@ namespace Velkaro
             Main.isGunUse = true;
             if (isMobile && mobileNo == 4)
             {
-                GameObject? muzzle = Mobile ? FindDeep(Mobile, "gunFire") : null;
-                gunfire = muzzle ? muzzle!.transform : null;
+                GameObject? muzzle = Mobile.Alive() ? FindDeep(Mobile, "gunFire") : null;
+                gunfire = muzzle.Alive() ? muzzle.transform : null;
                 reload = HeliRounds;
                 magazine = HeliMagazine;
             }
@@ -42,24 +42,24 @@ namespace Velkaro
                 SetAnimBool("AimP", pistol);
                 SetAnimBool("Aim", !pistol);
                 GameObject? item = holdItem;
-                gunfire = item ? item!.transform.Find("gunFire") : null;
-                weapon? gun = item ? item!.GetComponent<weapon>() : null;
-                if (gun && gunfire)
+                gunfire = item.Alive() ? item.transform.Find("gunFire") : null;
+                weapon? gun = item.Alive() ? item.GetComponent<weapon>() : null;
+                if (gun.Alive() && gunfire.Alive())
                 {
-                    reload = gun!.bullets;
+                    reload = gun.bullets;
                     magazine = gun.magazine;
                 }
                 else
                 {
                     // a gun without its ammunition or muzzle can be aimed but never fires
                     reload = magazine = 0;
-                    if (aimFaultLogged != item || !item)
-                        Debug.LogWarning("AimWeaponOn: " + (item ? item!.name : "empty hands") + " lacks " + (gun ? "a gunFire muzzle" : "a weapon"));
+                    if (aimFaultLogged != item || !item.Alive())
+                        Debug.LogWarning("AimWeaponOn: " + (item.Alive() ? item.name : "empty hands") + " lacks " + (gun.Alive() ? "a gunFire muzzle" : "a weapon"));
                     aimFaultLogged = item;
                 }
             }
-            if (crosshair) crosshair!.enabled = true;
-            if (crosshair2) crosshair2!.enabled = true;
+            if (crosshair.Alive()) crosshair.enabled = true;
+            if (crosshair2.Alive()) crosshair2.enabled = true;
         }
 
         /// <summary>Leaves aim mode: the aim poses off, the aim line collapsed and both crosshairs hidden.</summary>
@@ -69,8 +69,8 @@ namespace Velkaro
             SetAnimBool("Aim", false);
             SetAnimBool("AimP", false);
             gunLine(Vector3.zero, Vector3.zero);
-            if (crosshair) crosshair!.enabled = false;
-            if (crosshair2) crosshair2!.enabled = false;
+            if (crosshair.Alive()) crosshair.enabled = false;
+            if (crosshair2.Alive()) crosshair2.enabled = false;
         }
     }
 }

@@ -30,10 +30,10 @@ namespace Velkaro
             int body = isDrag;
             dragDisConnect(body);
             Character? c = PersonAt(body);
-            if (c)
+            if (c.Alive())
             {
                 Vector3 impulse = transform.forward * BodyThrowForward + Vector3.up * BodyThrowUp;
-                Fling(c!.playerHipmaster, impulse);
+                Fling(c.playerHipmaster, impulse);
                 Fling(c.playerTorso, impulse);
             }
             isDrag = -1;
@@ -41,8 +41,8 @@ namespace Velkaro
 
         static void Fling(GameObject? bone, Vector3 impulse)
         {
-            Rigidbody? r = bone ? bone!.GetComponent<Rigidbody>() : null;
-            if (r) r!.AddForce(impulse, ForceMode.Impulse);
+            Rigidbody? r = bone.Alive() ? bone.GetComponent<Rigidbody>() : null;
+            if (r.Alive()) r.AddForce(impulse, ForceMode.Impulse);
         }
 
         /// <summary>
@@ -51,11 +51,11 @@ namespace Velkaro
         /// </summary>
         public IEnumerator DigFill()
         {
-            if (!triggerItemObj || !sunaObj) yield break;
-            GameObject g = triggerItemObj!;
-            suna s = sunaObj!;
+            if (!triggerItemObj.Alive() || !sunaObj.Alive()) yield break;
+            GameObject g = triggerItemObj;
+            suna s = sunaObj;
             yield return WaitSeconds.For(DigSeconds);
-            if (!g || !s) yield break;
+            if (!g.Alive() || !s.Alive()) yield break;
             if (!s.flag)
             {
                 g.transform.localPosition += new Vector3(0f, 0f, -DigDepth);
@@ -73,7 +73,7 @@ namespace Velkaro
             if (s.count > 0) yield break;
             Vector3 lp = g.transform.localPosition;
             g.transform.localPosition = new Vector3(lp.x, lp.y, 0f);
-            if (main) main!.AllDestroy2(g);
+            if (main.Alive()) main.AllDestroy2(g);
             s.count = 0;
             s.flag = false;
             Bury(centre);
@@ -91,7 +91,7 @@ namespace Velkaro
         static void PourSand(GameObject spot, Vector3 centre)
         {
             var grain = Resources.Load("suna") as GameObject;
-            if (!grain)
+            if (!grain.Alive())
             {
                 Debug.LogWarning("DigFill: no resource suna");
                 return;
@@ -99,7 +99,7 @@ namespace Velkaro
             for (int i = 0; i < GrainsPerFill; i++)
             {
                 Vector3 scatter = new Vector3(Rand.Range(-2f, 2f), Rand.Range(-1f, 1f), Rand.Range(-1f, 1f)) * GrainSpread;
-                GameObject one = Instantiate(grain!, new Vector3(centre.x, GrainHeight, centre.z) + scatter, Quaternion.identity, spot.transform);
+                GameObject one = Instantiate(grain, new Vector3(centre.x, GrainHeight, centre.z) + scatter, Quaternion.identity, spot.transform);
                 HierarchySearch.CutCloneName(one);
             }
         }
@@ -114,8 +114,8 @@ namespace Velkaro
                 if (i == playerNo) continue;
                 GameObject? body = objects[i];
                 Character? c = people[i];
-                if (!body || !c || !(c!.isDead || c.sleep)) continue;
-                float d = Vector3.Distance(body!.transform.position, centre);
+                if (!body.Alive() || !c.Alive() || !(c.isDead || c.sleep)) continue;
+                float d = Vector3.Distance(body.transform.position, centre);
                 Debug.Log("no=" + i + " d=" + d);
                 if (d >= GraveReach) continue;
                 if (!c.isDead) c.kill(c.transform.forward, 0f, 0f);
@@ -131,7 +131,7 @@ namespace Velkaro
 
         static void Hide(Renderer? r)
         {
-            if (r) r!.enabled = false;
+            if (r.Alive()) r.enabled = false;
         }
     }
 }

@@ -43,9 +43,9 @@ namespace Velkaro
         void Thaw()
         {
             isIced = false;
-            if (anim) anim!.speed = 1f;
+            if (anim.Alive()) anim.speed = 1f;
             freeze = false;
-            if (main) main!.setupHair(no, hairNo, rev, hairColor, eyeColor, megane, cosNo);
+            if (main.Alive()) main.setupHair(no, hairNo, rev, hairColor, eyeColor, megane, cosNo);
             StartRoutine(ThankYou(no));
         }
 
@@ -62,13 +62,13 @@ namespace Velkaro
             Rigidbody? torso = null;
             for (int left = BurnJerks; left > 0; left--)
             {
-                if (!torso && playerTorso)
+                if (!torso.Alive() && playerTorso.Alive())
                 {
-                    torso = playerTorso!.GetComponent<Rigidbody>();
-                    if (torso) ShowFlame(playerTorso);
+                    torso = playerTorso.GetComponent<Rigidbody>();
+                    if (torso.Alive()) ShowFlame(playerTorso);
                 }
                 yield return WaitSeconds.For(BurnJerkGap);
-                if (torso) torso!.AddForce(Vector3.up * (Rand.Range(0, BurnJerkSpread) + BurnJerkMin), ForceMode.Impulse);
+                if (torso.Alive()) torso.AddForce(Vector3.up * (Rand.Range(0, BurnJerkSpread) + BurnJerkMin), ForceMode.Impulse);
             }
             Char();
         }
@@ -76,8 +76,8 @@ namespace Velkaro
         static void ShowFlame(GameObject bone)
         {
             GameObject? template = Resources.Load("Eff_Fire_Fix") as GameObject;
-            if (!template) return;
-            GameObject flame = Instantiate(template!);
+            if (!template.Alive()) return;
+            GameObject flame = Instantiate(template);
             flame.name = "Eff_Fire_Fix";
             flame.transform.SetParent(bone.transform, false);
             flame.transform.localPosition = Vector3.zero;
@@ -90,8 +90,8 @@ namespace Velkaro
 
         void Char()
         {
-            if (!Charrable(type) || !skinRender || !main || !main!.black) return;
-            Material?[] mats = skinRender!.sharedMaterials;
+            if (!Charrable(type) || !skinRender.Alive() || !main.Alive() || !main.black.Alive()) return;
+            Material?[] mats = skinRender.sharedMaterials;
             if (mats.Length < 2) System.Array.Resize(ref mats, 2);
             mats[0] = main.black;
             mats[1] = main.black;

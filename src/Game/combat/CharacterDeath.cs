@@ -35,26 +35,26 @@ namespace Velkaro
                     skiRb = null;
                 }
                 Character? rider = PersonAt(isStraddle);
-                if (rider) SetDown(rider!);
+                if (rider.Alive()) SetDown(rider);
                 isStraddle = -1;
             }
-            if (player && player!.isStraddle == no && no != playerNo)
+            if (player.Alive() && player.isStraddle == no && no != playerNo)
             {
                 SetDown(this);
                 player.isStraddle = -1;
             }
             if (no != playerNo) LeaveVehicle(player);
             else if (isMobile && mobileNo >= 0) SetDownFromVehicle();
-            if (player && player!.isDakko == no && no != playerNo)
+            if (player.Alive() && player.isDakko == no && no != playerNo)
             {
                 transform.SetParent(null);
                 player.isDakko = -1;
             }
             if (no != playerNo) transform.SetParent(null);
             if (isCommunicate) stopTaklingEachOther();
-            if (heart)
+            if (heart.Alive())
             {
-                heart!.Stop();
+                heart.Stop();
                 isHeartMoving = false;
             }
 
@@ -92,7 +92,7 @@ namespace Velkaro
         }
 
         bool FarFromToilet(GameObject? place) =>
-            !place || Vector3.Distance(transform.position, place!.transform.position) >= ToiletKeepDistance;
+            !place.Alive() || Vector3.Distance(transform.position, place.transform.position) >= ToiletKeepDistance;
 
         // someone riding on shoulders gets down where it is
         static void SetDown(Character p)
@@ -106,9 +106,9 @@ namespace Velkaro
         void LeaveVehicle(Character? player)
         {
             if (!isMobile) return;
-            GameObject?[]? vehicles = player ? player!.mobiles : null;
+            GameObject?[]? vehicles = player.Alive() ? player.mobiles : null;
             if (vehicles == null || mobileNo < 0 || mobileNo >= vehicles.Length) return;
-            if (vehicles[mobileNo]) vehicles[mobileNo]!.transform.SetParent(null);
+            if (vehicles[mobileNo].Alive()) vehicles[mobileNo]!.transform.SetParent(null);
             isMobile = false;
             FreeVehicleSlot(mobileNo);
             mobileNo = -1;
@@ -118,17 +118,17 @@ namespace Velkaro
         void SetDownFromVehicle()
         {
             transform.SetParent(null);
-            if (Mobile) transform.position = Mobile!.transform.position;
+            if (Mobile.Alive()) transform.position = Mobile.transform.position;
             isMobile = false;
             FreeVehicleSlot(mobileNo);
             mobileNo = -1;
             stopSound();
             Character? passenger = Passenger();
             ridingLover = -1;
-            if (!passenger) return;
-            Character c = passenger!;
+            if (!passenger.Alive()) return;
+            Character c = passenger;
             c.transform.SetParent(null);
-            if (Mobile) c.transform.position = Mobile!.transform.position - Mobile.transform.forward * PassengerBehind;
+            if (Mobile.Alive()) c.transform.position = Mobile.transform.position - Mobile.transform.forward * PassengerBehind;
             c.SetAnimBool("SitDown", false);
             c.freeze = false;
             c.wait = false;
@@ -140,17 +140,17 @@ namespace Velkaro
         Character? Passenger()
         {
             Character? seated = PersonAt(ridingLover);
-            if (seated && seated!.transform.parent) return seated;
+            if (seated.Alive() && seated.transform.parent.Alive()) return seated;
             Character? loved = PersonAt(lover);
-            return loved && loved!.transform.parent ? loved : null;
+            return loved.Alive() && loved.transform.parent.Alive() ? loved : null;
         }
 
         void FreeVehicleSlot(int slot)
         {
-            if (!main) return;
-            Main m = main!;
+            if (!main.Alive()) return;
+            Main m = main;
             if (m.mobiles != null && slot < m.mobiles.Length) m.mobiles[slot] = -1;
-            if (m.mobilesCC != null && slot < m.mobilesCC.Length && m.mobilesCC[slot]) m.mobilesCC[slot]!.enabled = true;
+            if (m.mobilesCC != null && slot < m.mobilesCC.Length && m.mobilesCC[slot].Alive()) m.mobilesCC[slot]!.enabled = true;
         }
 
         /// <summary>The bloody death: the held items fall, the body drops as a ragdoll on blood and is pushed.</summary>
@@ -159,8 +159,8 @@ namespace Velkaro
             ForgetAtDeath();
             ItemDrop();
             ItemDrop2();
-            Vector3 hips = playerHipmaster ? playerHipmaster!.transform.position : transform.position;
-            if (agent && agent!.enabled)
+            Vector3 hips = playerHipmaster.Alive() ? playerHipmaster.transform.position : transform.position;
+            if (agent.Alive() && agent.enabled)
             {
                 agent.updatePosition = false;
                 agent.updateRotation = false;
@@ -200,7 +200,7 @@ namespace Velkaro
 
         static void SpillBlood(Vector3 at)
         {
-            if (!(Resources.Load("Blood") is GameObject template) || !template) return;
+            if (!(Resources.Load("Blood") is GameObject template) || !template.Alive()) return;
             GameObject pool = Instantiate(template, at, Quaternion.identity);
             pool.name = Main.CutClone(pool.name);
         }
@@ -217,23 +217,23 @@ namespace Velkaro
 
         static void PushBone(GameObject? bone, Vector3 impulse)
         {
-            if (!bone) return;
-            Rigidbody? body = bone!.GetComponent<Rigidbody>();
-            if (body) body!.AddForce(impulse, ForceMode.Impulse);
+            if (!bone.Alive()) return;
+            Rigidbody? body = bone.GetComponent<Rigidbody>();
+            if (body.Alive()) body.AddForce(impulse, ForceMode.Impulse);
         }
 
         /// <summary>Person no2 cries out from where it stands: a zombie's groan, a man's cry, one of two women's.</summary>
         public void killedVoice(int no2)
         {
             Character? p = Main.PresentAt(no2);
-            if (p) killedVoice(p!);
+            if (p.Alive()) killedVoice(p);
         }
 
         public void killedVoice(Character ch)
         {
-            Main? m = ch ? (ch.main ? ch.main : main) : null;
-            if (!m) return;
-            AudioClip? clip = PersonTypes.IsZombie(ch.type) ? m!.se5 : ch.sex != 0 ? m!.se28 : Rand.Range(0, 1000) < 500 ? m!.se3 : m!.se4;
+            Main? m = ch.Alive() ? (ch.main.Alive() ? ch.main : main) : null;
+            if (!m.Alive()) return;
+            AudioClip? clip = PersonTypes.IsZombie(ch.type) ? m.se5 : ch.sex != 0 ? m.se28 : Rand.Range(0, 1000) < 500 ? m.se3 : m.se4;
             ch.playSound(clip);
         }
     }

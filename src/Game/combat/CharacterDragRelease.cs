@@ -9,17 +9,17 @@ namespace Velkaro
         public void dragDisConnect(int no2)
         {
             if (no2 < 0) return;
-            if (playerRightHand)
+            if (playerRightHand.Alive())
             {
-                FixedJoint? fixedJoint = playerRightHand!.GetComponent<FixedJoint>();
-                if (fixedJoint) fixedJoint!.connectedBody = null;
+                FixedJoint? fixedJoint = playerRightHand.GetComponent<FixedJoint>();
+                if (fixedJoint.Alive()) fixedJoint.connectedBody = null;
                 CharacterJoint? joint = playerRightHand.GetComponent<CharacterJoint>();
-                if (joint) joint!.connectedBody = null;
+                if (joint.Alive()) joint.connectedBody = null;
             }
-            if (no2 >= Main.ch.Count || !Main.ch[no2]) return;
+            if (no2 >= Main.ch.Count || !Main.ch[no2].Alive()) return;
             GameObject? part = FindDeep2(Main.ch[no2], dragPart);
-            Rigidbody? body = part ? part!.GetComponent<Rigidbody>() : null;
-            if (body) body!.constraints = RigidbodyConstraints.None;
+            Rigidbody? body = part.Alive() ? part.GetComponent<Rigidbody>() : null;
+            if (body.Alive()) body.constraints = RigidbodyConstraints.None;
         }
     }
 }

@@ -94,10 +94,10 @@ namespace Velkaro
             {
                 if (i == no) continue;
                 GameObject? go = objects[i];
-                if (!go) continue;
+                if (!go.Alive()) continue;
                 Character c = people[i];
-                if (!c || c.type < lowest || c.isDead || c.isExit) continue;
-                float d = Vector3.Distance(me, go!.transform.position);
+                if (!c.Alive() || c.type < lowest || c.isDead || c.isExit) continue;
+                float d = Vector3.Distance(me, go.transform.position);
                 if (d < FightScanRange && d < min)
                 {
                     min = d;
@@ -124,7 +124,7 @@ namespace Velkaro
             }
             else if (type == PersonTypes.Maid)
             {
-                if (timer4 < 0f && z && z!.type > PersonTypes.ZombieOldMan && z.type != PersonTypes.ZombieGirl && lookable(targetNo, CureSight))
+                if (timer4 < 0f && z.Alive() && z.type > PersonTypes.ZombieOldMan && z.type != PersonTypes.ZombieGirl && lookable(targetNo, CureSight))
                 {
                     LookAtNow(targetNo);
                     timer4 = Rand.Range(FightPauseMin, FightPauseMax);
@@ -136,7 +136,7 @@ namespace Velkaro
                 FireAtZombie(targetNo);
                 return null;
             }
-            if (PersonTypes.IsHuman(type) && holdItem && isAimWeapon() && timer4 < 0f) FireAtZombie(targetNo);
+            if (PersonTypes.IsHuman(type) && holdItem.Alive() && isAimWeapon() && timer4 < 0f) FireAtZombie(targetNo);
             return null;
         }
 

@@ -40,42 +40,42 @@ namespace Velkaro
         public void GameOver0()
         {
             if (PersonTypes.IsHuman(type)) CallWitnesses();
-            if (main)
+            if (main.Alive())
             {
-                Main m = main!;
+                Main m = main;
                 m.stopSound2();
                 m.isSniper = false;
-                if (m.ScopeFrame) m.ScopeFrame!.enabled = false;
-                if (m.SmartPhoneFrame) m.SmartPhoneFrame!.enabled = false;
+                if (m.ScopeFrame.Alive()) m.ScopeFrame.enabled = false;
+                if (m.SmartPhoneFrame.Alive()) m.SmartPhoneFrame.enabled = false;
             }
             itemWindow = false;
-            if (PanelImage) PanelImage!.enabled = false;
+            if (PanelImage.Alive()) PanelImage.enabled = false;
             ax = ay = 0f;
             speed = 0f;
             StartRoutine(ItemDrop(false));
-            if (crosshair) crosshair!.enabled = false;
-            if (crosshair2) crosshair2!.enabled = false;
+            if (crosshair.Alive()) crosshair.enabled = false;
+            if (crosshair2.Alive()) crosshair2.enabled = false;
             gunLine(Vector3.zero, Vector3.zero);
             if (!isDead) Apprehended();
             showActionText("");
             showActionText2("");
             showActionStatic("");
             Character? player = Main.PresentAt(playerNo);
-            if (player) player!.showMessage("");
+            if (player.Alive()) player.showMessage("");
         }
 
         // everyone human who sees the fall within 15 m comes over, except those already going to a body or a chase
         void CallWitnesses()
         {
             Character? player = Main.PresentAt(playerNo);
-            bool playerDead = player && player!.isDead;
+            bool playerDead = player.Alive() && player.isDead;
             int count = Main.ch.Count;
             for (int i = 0; i < count; i++)
             {
                 if (i == no) continue;
                 Character? w = Main.PresentAt(i);
-                if (!w) continue;
-                Character c = w!;
+                if (!w.Alive()) continue;
+                Character c = w;
                 if (!PersonTypes.IsHuman(c.type) || c.isDead || c.isExit) continue;
                 if (c.state == st.gotoCapture || c.state == st.gotoAccident) continue;
                 if (!c.lookable(no, GameOverSightRange)) continue;
@@ -93,9 +93,9 @@ namespace Velkaro
         // the caught player kneels, unless seated or riding, and apologises
         void Apprehended()
         {
-            if (!isMobile && anim)
+            if (!isMobile && anim.Alive())
             {
-                Animator a = anim!;
+                Animator a = anim;
                 a.SetFloat("speed", 0f);
                 a.SetBool("Crouch", false);
                 a.SetBool("Aim", false);
@@ -117,20 +117,20 @@ namespace Velkaro
             PutScreensAway(m);
             BaloonUpdate();
             clearMurderNo(playerNo);
-            if (m) m!.stopSound2();
+            if (m.Alive()) m.stopSound2();
             showActionText("");
             showActionText2("");
             showActionStatic("");
             Character? player = Main.PresentAt(playerNo);
-            if (player) player!.showMessage("");
+            if (player.Alive()) player.showMessage("");
             if (RewardedVideoReady())
             {
                 showActionText1(Main.EnJa("Game over\nYou died\n(A)Try Again\n(B)Continue by watching Ad",
                     "ゲームオーバー\nあなたは死んだ\n(A)はじめから\n(B)動画広告を見て続ける"));
-                if (m && m!.buttonB()) WatchToContinue(m);
+                if (m.Alive() && m.buttonB()) WatchToContinue(m);
             }
             else showActionText1(Main.EnJa("Game over\nYou died\n(A)Try Again", "ゲームオーバー\nあなたは死んだ\n(A)はじめから"));
-            if (m && m!.buttonA()) TryAgain(m);
+            if (m.Alive() && m.buttonA()) TryAgain(m);
         }
 
         /// <summary>The arrested screen, every frame while the player is caught and alive.</summary>
@@ -140,45 +140,45 @@ namespace Velkaro
             PutScreensAway(m);
             BaloonUpdate();
             playerStatusUpdate();
-            if (!isMobile && isJump && cc && cc!.enabled)
+            if (!isMobile && isJump && cc.Alive() && cc.enabled)
             {
                 isJump = false;
-                if (anim) anim!.SetInteger("FlyMove", 0);
+                if (anim.Alive()) anim.SetInteger("FlyMove", 0);
                 cc.Move(Vector3.down * 2f);
             }
             int offence = OffenceIndex(captureReason);
             if (RewardedVideoReady())
             {
                 showActionText1(Main.English ? "GAME OVER\nYou were Arrested\n(A)Try Again\n(B)Continue by watching Ad" : ArrestedWithAdJa[offence]);
-                if (m && m!.buttonB()) WatchToContinue(m);
+                if (m.Alive() && m.buttonB()) WatchToContinue(m);
             }
             else showActionText1(Main.English ? "GAME OVER\nYou were Arrested\n(A)Try Again" : ArrestedJa[offence]);
-            if (m && m!.buttonA()) TryAgain(m);
+            if (m.Alive() && m.buttonA()) TryAgain(m);
         }
 
         // the talk window (unless a talk is under way), the scope and the phone frame leave the screen
         void PutScreensAway(Main? m)
         {
-            if (!m) return;
-            Main mm = m!;
-            if (!isCommunicate && mm.talkWindow && mm.talkWindow!.activeSelf) mm.talkWindow.SetActive(false);
+            if (!m.Alive()) return;
+            Main mm = m;
+            if (!isCommunicate && mm.talkWindow.Alive() && mm.talkWindow.activeSelf) mm.talkWindow.SetActive(false);
             mm.isSniper = false;
-            if (mm.ScopeFrame) mm.ScopeFrame!.enabled = false;
-            if (mm.SmartPhoneFrame) mm.SmartPhoneFrame!.enabled = false;
+            if (mm.ScopeFrame.Alive()) mm.ScopeFrame.enabled = false;
+            if (mm.SmartPhoneFrame.Alive()) mm.SmartPhoneFrame.enabled = false;
         }
 
         static bool RewardedVideoReady() => Advertisement.IsReady(AdSystem.Rewarded);
 
         void WatchToContinue(Main m)
         {
-            if (PanelImage) PanelImage!.enabled = false;
-            if (m.ads) m.ads!.ShowRewardedAd(0);
+            if (PanelImage.Alive()) PanelImage.enabled = false;
+            if (m.ads.Alive()) m.ads.ShowRewardedAd(0);
         }
 
         /// <summary>A fresh start: the interstitial first when ads are on, then the scene loads again.</summary>
         static void TryAgain(Main m)
         {
-            if (Main.AdFlag && m.ads) m.ads!.ShowAd();
+            if (Main.AdFlag && m.ads.Alive()) m.ads.ShowAd();
             SceneManager.LoadScene("School");
         }
     }

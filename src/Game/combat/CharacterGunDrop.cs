@@ -1,3 +1,5 @@
+using Velkaro.Engine;
+
 namespace Velkaro
 {
     public partial class Character
@@ -8,8 +10,8 @@ namespace Velkaro
         /// </summary>
         public void gunDrop()
         {
-            if (!holdItem || isMobile || !isAimWeapon()) return;
-            playSound(main ? main!.se22 : null);
+            if (!holdItem.Alive() || isMobile || !isAimWeapon()) return;
+            playSound(main.Alive() ? main.se22 : null);
             StartRoutine(ItemDrop(false));
             SetAnimBool("Aim", false);
             SetAnimBool("AimP", false);

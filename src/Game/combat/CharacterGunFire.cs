@@ -20,12 +20,12 @@ namespace Velkaro
         /// </summary>
         public void fire()
         {
-            if (!isAimWeapon() || reload < 1 || !holdItem) return;
-            GameObject item = holdItem!;
+            if (!isAimWeapon() || reload < 1 || !holdItem.Alive()) return;
+            GameObject item = holdItem;
             weapon? gun = item.GetComponent<weapon>();
-            if (!gun || gun!.bullets < 1) return;
+            if (!gun.Alive() || gun.bullets < 1) return;
             // the muzzle must be this gun's own, not the helicopter's or an earlier gun's
-            if (!gunfire || gunfire!.parent != item.transform) return;
+            if (!gunfire.Alive() || gunfire.parent != item.transform) return;
             Transform muzzle = gunfire;
             Vector3 dir = AimDirection(muzzle);
             GunTable.Row row = GunTable.For(item.name);
@@ -33,13 +33,13 @@ namespace Velkaro
             {
                 case GunTable.Shot.Rocket:
                     GameObject? rocket = SpawnShot("Rocket", muzzle.position, muzzle.rotation);
-                    Rocket? r = rocket ? rocket!.GetComponent<Rocket>() : null;
-                    if (r) (r!.fw, r.owner) = (dir, no);
+                    Rocket? r = rocket.Alive() ? rocket.GetComponent<Rocket>() : null;
+                    if (r.Alive()) (r.fw, r.owner) = (dir, no);
                     break;
                 case GunTable.Shot.Flame:
                     GameObject? flame = SpawnShot("FireBullet", muzzle.position, muzzle.rotation);
-                    FireBullet? f = flame ? flame!.GetComponent<FireBullet>() : null;
-                    if (f) (f!.fw, f.owner) = (dir, no);
+                    FireBullet? f = flame.Alive() ? flame.GetComponent<FireBullet>() : null;
+                    if (f.Alive()) (f.fw, f.owner) = (dir, no);
                     break;
                 default:
                     if (row.Spray) Spray(muzzle);
@@ -55,9 +55,9 @@ namespace Velkaro
             }
             gun.bullets--;
             reload--;
-            if (ps3)
+            if (ps3.Alive())
             {
-                GameObject flash = Instantiate(ps3!, muzzle.position + dir * FlashAhead, Quaternion.identity);
+                GameObject flash = Instantiate(ps3, muzzle.position + dir * FlashAhead, Quaternion.identity);
                 Destroy(flash, FlashLife);
             }
         }
@@ -65,33 +65,33 @@ namespace Velkaro
         /// <summary>Facing the camera the shot leaves along the muzzle, else it heads for the aim point.</summary>
         Vector3 AimDirection(Transform muzzle)
         {
-            if (!cameraTransform || !gunTarget || Vector3.Dot(transform.forward, cameraTransform!.forward) < 0f) return muzzle.forward;
-            Vector3 to = gunTarget!.position - muzzle.position;
+            if (!cameraTransform.Alive() || !gunTarget.Alive() || Vector3.Dot(transform.forward, cameraTransform.forward) < 0f) return muzzle.forward;
+            Vector3 to = gunTarget.position - muzzle.position;
             return to.sqrMagnitude > 1e-8f ? to.normalized : muzzle.forward;
         }
 
         /// <summary>The water gun's one spray object, made at the first water shot and moved to the muzzle after.</summary>
         void Spray(Transform muzzle)
         {
-            if (!main) return;
-            Main m = main!;
-            if (!m.waterEffect)
+            if (!main.Alive()) return;
+            Main m = main;
+            if (!m.waterEffect.Alive())
             {
                 GameObject? spray = SpawnShot("waterGunEffect", muzzle.position, muzzle.rotation);
-                if (!spray) return;
+                if (!spray.Alive()) return;
                 m.waterEffect0 = spray;
-                m.waterEffect = spray!.GetComponent<ParticleSystem>();
+                m.waterEffect = spray.GetComponent<ParticleSystem>();
             }
-            else if (m.waterEffect0) m.waterEffect0!.transform.SetPositionAndRotation(muzzle.position, muzzle.rotation);
-            if (m.waterEffect) m.waterEffect!.Play();
+            else if (m.waterEffect0.Alive()) m.waterEffect0.transform.SetPositionAndRotation(muzzle.position, muzzle.rotation);
+            if (m.waterEffect.Alive()) m.waterEffect.Play();
         }
 
         void Bullet(Vector3 at, Quaternion rot, Vector3 dir, float damage, float speed)
         {
             GameObject? shot = SpawnShot("Bullet", at, rot);
-            bullet? b = shot ? shot!.GetComponent<bullet>() : null;
-            if (!b) return;
-            b!.fw = dir;
+            bullet? b = shot.Alive() ? shot.GetComponent<bullet>() : null;
+            if (!b.Alive()) return;
+            b.fw = dir;
             b.owner = no;
             b.damage = damage;
             b.speed = speed;
@@ -105,7 +105,7 @@ namespace Velkaro
         {
             float s = GunTable.HeliSpread;
             Vector3 offset = new Vector3(Rand.Range(-s, s), Rand.Range(-s, s), Rand.Range(-s, s)) * GunTable.HeliSpreadScale;
-            if (!gunfire)
+            if (!gunfire.Alive())
             {
                 // the shot is spent all the same (its sound has played); the missing muzzle is named once
                 if (weaponNo == 1 || weaponNo == 2) magazine--;
@@ -114,19 +114,19 @@ namespace Velkaro
                 heliMuzzleLogged = true;
                 return;
             }
-            Transform muzzle = gunfire!;
+            Transform muzzle = gunfire;
             switch (weaponNo)
             {
                 case 1:
                     GameObject? rocket = SpawnShot("Rocket", muzzle.position, muzzle.rotation);
-                    Rocket? r = rocket ? rocket!.GetComponent<Rocket>() : null;
-                    if (r) (r!.fw, r.owner) = (muzzle.forward, no);
+                    Rocket? r = rocket.Alive() ? rocket.GetComponent<Rocket>() : null;
+                    if (r.Alive()) (r.fw, r.owner) = (muzzle.forward, no);
                     magazine--;
                     break;
                 case 2:
                     GameObject? bomb = SpawnShot("TimeBomb", muzzle.position, muzzle.rotation);
-                    TimeBomb? t = bomb ? bomb!.GetComponent<TimeBomb>() : null;
-                    if (t) t!.trigger = true;
+                    TimeBomb? t = bomb.Alive() ? bomb.GetComponent<TimeBomb>() : null;
+                    if (t.Alive()) t.trigger = true;
                     magazine--;
                     break;
                 default:
@@ -139,22 +139,22 @@ namespace Velkaro
         /// <summary>A spent case thrown out beside the muzzle gun; the revolver keeps its cases.</summary>
         public void cartridge(Transform? gun)
         {
-            if (!gun) return;
-            string held = holdItem ? holdItem!.name : "";
+            if (!gun.Alive()) return;
+            string held = holdItem.Alive() ? holdItem.name : "";
             if (held == "Revolver") return;
             float back = held == "Pistol" || held == "UZI" ? ShortCaseBack : LongCaseBack;
-            Transform g = gun!;
+            Transform g = gun;
             GameObject? c = SpawnShot("cartridge", g.position - g.forward * back + g.right * CaseRight, g.rotation);
-            if (!c) return;
-            Rigidbody? rb = c!.GetComponent<Rigidbody>();
-            if (rb) rb!.AddForce((g.up + g.right + g.forward * Rand.Range(-0.1f, 0.1f)) * Rand.Range(0.3f, 0.5f), ForceMode.Impulse);
+            if (!c.Alive()) return;
+            Rigidbody? rb = c.GetComponent<Rigidbody>();
+            if (rb.Alive()) rb.AddForce((g.up + g.right + g.forward * Rand.Range(-0.1f, 0.1f)) * Rand.Range(0.3f, 0.5f), ForceMode.Impulse);
             Destroy(c, CaseLife);
         }
 
         /// <summary>A copy of the resource without "(Clone)" in its name, or none (and a log line) when it is missing.</summary>
         static GameObject? SpawnShot(string resource, Vector3 at, Quaternion rot)
         {
-            if (!(Resources.Load(resource) is GameObject template) || !template)
+            if (!(Resources.Load(resource) is GameObject template) || !template.Alive())
             {
                 Debug.LogWarning("no resource " + resource);
                 return null;

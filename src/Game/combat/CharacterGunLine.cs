@@ -10,9 +10,9 @@ namespace Velkaro
         /// <summary>Runs the aim line between the two points; two zero points collapse it.</summary>
         public void gunLine(Vector3 pos1, Vector3 pos2)
         {
-            if (!LR) return;
+            if (!LR.Alive()) return;
             // a planned path may have left more points: the aim line is always just these two
-            LR!.positionCount = 2;
+            LR.positionCount = 2;
             LR.SetPosition(0, pos1);
             LR.SetPosition(1, pos2);
         }

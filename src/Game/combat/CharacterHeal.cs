@@ -14,15 +14,15 @@ namespace Velkaro
         public IEnumerator Heal(int no2)
         {
             Character? p = Main.PresentAt(no2);
-            if (!p || !p!.isDead) yield break;
+            if (!p.Alive() || !p.isDead) yield break;
             p.isRocked = false;
             p.isIced = false;
-            if (main && p.type != PersonTypes.PoliceWoman && p.type != PersonTypes.Maid && !PersonTypes.IsSpawnedZombie(p.type))
-                main!.setupHair(no2, p.hairNo, p.rev, p.hairColor, p.eyeColor, p.megane, p.cosNo);
+            if (main.Alive() && p.type != PersonTypes.PoliceWoman && p.type != PersonTypes.Maid && !PersonTypes.IsSpawnedZombie(p.type))
+                main.setupHair(no2, p.hairNo, p.rev, p.hairColor, p.eyeColor, p.megane, p.cosNo);
             if (no2 == playerNo)
             {
                 clearMurderNo(playerNo);
-                if (p.cc) p.cc!.enabled = true;
+                if (p.cc.Alive()) p.cc.enabled = true;
             }
             p.hungry = 0f;
             p.o2 = 100f;
@@ -32,14 +32,14 @@ namespace Velkaro
             restoreRagDoll(no2, true, true);
             if (PersonTypes.IsHuman(p.type)) p.Say("I'm alive \nonce again!", "生き返った");
             p.transform.rotation = Quaternion.Euler(0f, p.transform.eulerAngles.y, 0f);
-            if (p.anim)
+            if (p.anim.Alive())
             {
-                p.anim!.enabled = true;
+                p.anim.enabled = true;
                 p.anim.speed = 1f;
             }
-            if (p.agent)
+            if (p.agent.Alive())
             {
-                p.agent!.updatePosition = false;
+                p.agent.updatePosition = false;
                 p.agent.updateRotation = false;
                 p.agent.enabled = false;
             }
@@ -48,7 +48,7 @@ namespace Velkaro
             p.freeze = false;
             p.wait = false;
             Character? player = Main.PresentAt(playerNo);
-            if (player && player!.isDrag == no2) player.isDrag = -1;
+            if (player.Alive() && player.isDrag == no2) player.isDrag = -1;
             if (no2 != playerNo || Main.Auto)
             {
                 p.state = p.type == PersonTypes.ZombieGirl ? st.zombie2

@@ -1,3 +1,5 @@
+using Velkaro.Engine;
+
 namespace Velkaro
 {
     // What a hurt person does next: the brave chase the attacker, the crowd flees, the rest flee and report, and a
@@ -31,11 +33,11 @@ namespace Velkaro
             }
             if (type == PersonTypes.PoliceWoman)
             {
-                if (!(state == st.gotoCapture && (!attacker || murderNo == no2))) TakeUpChase(no2);
-                if (attacker) CallReinforcements(no2, true);
+                if (!(state == st.gotoCapture && (!attacker.Alive() || murderNo == no2))) TakeUpChase(no2);
+                if (attacker.Alive()) CallReinforcements(no2, true);
                 return;
             }
-            if (attacker)
+            if (attacker.Alive())
             {
                 FleeAndReport(no2);
                 return;
@@ -109,13 +111,13 @@ namespace Velkaro
         {
             showTalkText(Main.EnJa("Send reinforcements", "応援要請"));
             Character? player = Main.PresentAt(playerNo);
-            if (player) player!.showMessage(Main.English ? "Vodeze(#" + no + "):Send reinforcements" : "Vodeze(#" + no + ")より応援要請");
+            if (player.Alive()) player.showMessage(Main.English ? "Vodeze(#" + no + "):Send reinforcements" : "Vodeze(#" + no + ")より応援要請");
             int n = Main.PeopleCount;
             for (int i = 0; i < n; i++)
             {
                 if (i == no) continue;
                 Character? c = Main.PresentAt(i);
-                if (!c || c!.isDead || c.isExit || c.type != PersonTypes.PoliceWoman || c.Chasing(no2)) continue;
+                if (!c.Alive() || c.isDead || c.isExit || c.type != PersonTypes.PoliceWoman || c.Chasing(no2)) continue;
                 c.StopBehaviourRoutine();
                 c.reportNo = no;
                 c.murderNo = no2;

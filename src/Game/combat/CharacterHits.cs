@@ -50,16 +50,16 @@ namespace Velkaro
 
             if (isDead || isRagDoll || hp <= 0f)
             {
-                if (player) player!.emotion += 1f;
+                if (player.Alive()) player.emotion += 1f;
                 if (!isNoRagDoll) PushBody(forward, attackpower, 1f);
-                if (player)
+                if (player.Alive())
                 {
                     if (PersonTypes.IsZombie(type))
                     {
                         clearMurderNo(playerNo);
-                        player!.nowMurder = player.nowSwing = false;
+                        player.nowMurder = player.nowSwing = false;
                     }
-                    else MarkPlayerKilling(player!);
+                    else MarkPlayerKilling(player);
                 }
                 if (type == PersonTypes.ZombieOldMan && existHead && HitsHead(parts))
                 {
@@ -75,7 +75,7 @@ namespace Velkaro
                 ZombieTakesGeneralHit(no2, parts, attacker, player, forward, attackpower, d);
                 return;
             }
-            if (player && player!.holdItem && player.holdItem!.name == "TeddyBear")
+            if (player.Alive() && player.holdItem.Alive() && player.holdItem.name == "TeddyBear")
             {
                 SoftHit(player, forward, attackpower, d);
                 return;
@@ -85,9 +85,9 @@ namespace Velkaro
             d *= partDamage;
             float p = attackpower * partPush;
             killedVoice(no);
-            if (player) MarkPlayerKilling(player!);
+            if (player.Alive()) MarkPlayerKilling(player);
             emotion -= HitMood;
-            if (attacker && attacker!.type < ReputationShooters) setReputation2(no, no2, -Mathf.Max(2f, d * 0.25f));
+            if (attacker.Alive() && attacker.type < ReputationShooters) setReputation2(no, no2, -Mathf.Max(2f, d * 0.25f));
 
             if (d >= hp)
             {
@@ -95,16 +95,16 @@ namespace Velkaro
                 FloatKilled();
                 float m = money * Rand.Range(0.05f, 0.1f);
                 money = (int)(money - m);
-                if (attacker) attacker!.money += (int)m;
+                if (attacker.Alive()) attacker.money += (int)m;
                 kill(forward, p, 0f);
-                if (attacker) attacker!.emotion += 10f;
+                if (attacker.Alive()) attacker.emotion += 10f;
                 if (no == playerNo)
                 {
                     Player();
                     PlayerDies();
                 }
                 if (PersonTypes.IsStaff(type)) Main.teacherKillCount++;
-                if (!InZombieMode && player) Main.humanKillerCount++;
+                if (!InZombieMode && player.Alive()) Main.humanKillerCount++;
                 return;
             }
 
@@ -112,25 +112,25 @@ namespace Velkaro
             WakeFromHit();
             if (d > 0f) FloatDamage(d);
             SetAnimTrigger("damage");
-            if (attacker) attacker!.emotion += 3f;
+            if (attacker.Alive()) attacker.emotion += 3f;
             showTalkText(Main.EnJa("Ouch!", "痛い"));
             ReactToGeneralHit(no2, attacker);
         }
 
         void ZombieTakesGeneralHit(int no2, string parts, Character? attacker, Character? player, Vector3 forward, float attackpower, float d)
         {
-            if (main) playSound(main!.se5);
+            if (main.Alive()) playSound(main.se5);
             KnockHeadOff(2f, parts);
-            if (player)
+            if (player.Alive())
             {
                 clearMurderNo(playerNo);
-                player!.freeze = false;
+                player.freeze = false;
                 player.nowMurder = player.nowSwing = false;
-                if (main) main!.isZombie = true;
+                if (main.Alive()) main.isZombie = true;
             }
             hp -= d;
             emotion -= HitMood;
-            if (attacker && attacker!.type < ReputationShooters && main) main!.setAllReputation(no2, d / 60f);
+            if (attacker.Alive() && attacker.type < ReputationShooters && main.Alive()) main.setAllReputation(no2, d / 60f);
             if (hp > 0f && existHead)
             {
                 ZombieStaggers(attacker, d);
@@ -141,21 +141,21 @@ namespace Velkaro
             CreditZombieKill(attacker, true);
             float m = money * Rand.Range(0.2f, 0.4f);
             if (type == PersonTypes.ZombieGirl) m *= 3f;
-            if (player)
+            if (player.Alive())
             {
-                player!.money += (int)(m * 0.3f);
-                if (main) main!.dropCoin(m, transform.position);
+                player.money += (int)(m * 0.3f);
+                if (main.Alive()) main.dropCoin(m, transform.position);
             }
-            else if (attacker)
+            else if (attacker.Alive())
             {
                 money = (int)(money - m);
-                attacker!.money += (int)m;
+                attacker.money += (int)m;
             }
             FloatKilled();
             kill(forward, attackpower, 0f);
-            if (attacker) attacker!.emotion += 10f;
+            if (attacker.Alive()) attacker.emotion += 10f;
             if (no == playerNo) PlayerDies();
-            if (player && main) main!.webApiInc("AllZomKilled", 1);
+            if (player.Alive() && main.Alive()) main.webApiInc("AllZomKilled", 1);
         }
 
         // a soft toy hurts without part factors and sends the victim running; it moves no money and counts nothing
@@ -168,7 +168,7 @@ namespace Velkaro
                 hp = 0f;
                 FloatKilled();
                 kill(forward, attackpower, 0f);
-                if (player) MarkPlayerKilling(player!);
+                if (player.Alive()) MarkPlayerKilling(player);
                 return;
             }
             WakeFromHit();
@@ -181,9 +181,9 @@ namespace Velkaro
         // ---------- shared by the four hits ----------
 
         /// <summary>Whether gore and harm to the school's people may be shown (false only on a young iOS install).</summary>
-        bool ContentOpen => !main || main!.caniOS();
+        bool ContentOpen => !main.Alive() || main.caniOS();
 
-        bool InZombieMode => main && main!.isZombie;
+        bool InZombieMode => main.Alive() && main.isZombie;
 
         /// <summary>A hit never comes from its own victim: a fall passes the faller's number and counts as nobody's.</summary>
         int NotSelf(int no2) => no2 == no ? -1 : no2;
@@ -211,14 +211,14 @@ namespace Velkaro
 
         void BloodBurst(Vector3 pos)
         {
-            if (main) playSound(main!.se6);
+            if (main.Alive()) playSound(main.se6);
             SpawnBurst(pos, Quaternion.identity);
         }
 
         void SpawnBurst(Vector3 pos, Quaternion rotation)
         {
-            if (!ps) return;
-            GameObject burst = Instantiate(ps!, pos, rotation);
+            if (!ps.Alive()) return;
+            GameObject burst = Instantiate(ps, pos, rotation);
             burst.name = Main.CutClone(burst.name);
             Destroy(burst, BurstSeconds);
         }
@@ -228,9 +228,9 @@ namespace Velkaro
         {
             if (type != PersonTypes.ZombieOldMan || !existHead || !HitsHead(parts)) return;
             existHead = false;
-            GameObject? template = main ? main!.zomHead : null;
-            if (!template) return;
-            GameObject head = Instantiate(template!, transform.position + Vector3.up * up, transform.rotation);
+            GameObject? template = main.Alive() ? main.zomHead : null;
+            if (!template.Alive()) return;
+            GameObject head = Instantiate(template, transform.position + Vector3.up * up, transform.rotation);
             head.name = Main.CutClone(head.name);
         }
 
@@ -239,7 +239,7 @@ namespace Velkaro
         {
             FloatDamage(d);
             if (!isCrouch) SetAnimTrigger("damage");
-            if (attacker) attacker!.emotion += 3f;
+            if (attacker.Alive()) attacker.emotion += 3f;
             isCrouch = true;
             SetAnimBool("ZomCrawl", true);
             SetAnimBool("ZomWalk", false);
@@ -251,12 +251,12 @@ namespace Velkaro
         /// </summary>
         void CreditZombieKill(Character? attacker, bool thanks)
         {
-            if (!attacker) return;
-            if (attacker!.no == playerNo)
+            if (!attacker.Alive()) return;
+            if (attacker.no == playerNo)
             {
                 attacker.zombieKillCount++;
-                if (!main) return;
-                Main m = main!;
+                if (!main.Alive()) return;
+                Main m = main;
                 int total = m.env1 != null ? ++m.env1.zombieKillerCount : attacker.zombieKillCount;
                 if (total >= 10) m.SetMissionComplete(7);
                 if (total >= 100) m.SetMissionComplete(8);
@@ -264,10 +264,10 @@ namespace Velkaro
                 m.SetMissionComplete(6);
                 if (!thanks || goalNo == -1 || goalNo == playerNo) return;
                 Character? saved = Main.PresentAt(goalNo);
-                if (saved) saved!.StartRoutine(saved.ThankYou(goalNo));
+                if (saved.Alive()) saved.StartRoutine(saved.ThankYou(goalNo));
                 return;
             }
-            if (attacker.type == PersonTypes.Student && main) main!.SetMissionComplete(10);
+            if (attacker.type == PersonTypes.Student && main.Alive()) main.SetMissionComplete(10);
         }
 
         void WakeFromHit()
@@ -294,7 +294,7 @@ namespace Velkaro
         {
             if (!Main.BloodOk || string.IsNullOrEmpty(parts)) return;
             GameObject? part = FindDeep(gameObject, parts);
-            if (part) SpawnBurst(part!.transform.position, transform.rotation);
+            if (part.Alive()) SpawnBurst(part.transform.position, transform.rotation);
         }
 
         /// <summary>The hit animation plays out, then blood bursts from the part and the person dies.</summary>

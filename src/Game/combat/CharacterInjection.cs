@@ -22,23 +22,23 @@ namespace Velkaro
         public IEnumerator SyringeAttack(int no2)
         {
             GameObject? held = holdItem;
-            Syringe? syringe = held ? held!.GetComponent<Syringe>() : null;
-            if (!syringe || syringe!.empty) yield break;
+            Syringe? syringe = held.Alive() ? held.GetComponent<Syringe>() : null;
+            if (!syringe.Alive() || syringe.empty) yield break;
             syringe.empty = true;
             yield return WaitSeconds.For(InjectSeconds);
             // let go of in the meantime: the dose is lost
-            if (!holdItem || holdItem != held) yield break;
-            ShowEmptySyringe(held!);
+            if (!holdItem.Alive() || holdItem != held) yield break;
+            ShowEmptySyringe(held);
             Character? t = Main.PresentAt(no2);
-            if (t) LetGo(t!);
+            if (t.Alive()) LetGo(t);
             LetGo(this);
             showTalkText(Main.English ? Main.TL("I injected ") + syringe.mname : syringe.mname + "注入");
-            if (!t) yield break;
-            Character target = t!;
+            if (!t.Alive()) yield break;
+            Character target = t;
             switch (syringe.no)
             {
                 case 0:
-                    if (!main || !main!.caniOS() || target.isDead) yield break;
+                    if (!main.Alive() || !main.caniOS() || target.isDead) yield break;
                     yield return WaitSeconds.For(MedicineDelay);
                     if (!StillThere(no2, target)) yield break;
                     target.wait = true;
@@ -47,7 +47,7 @@ namespace Velkaro
                     if (!StillThere(no2, target)) yield break;
                     // released before the hit: a death by its own hand stops this routine
                     target.wait = false;
-                    Vector3 chest = target.playerTorso ? target.playerTorso!.transform.position : target.transform.position;
+                    Vector3 chest = target.playerTorso.Alive() ? target.playerTorso.transform.position : target.transform.position;
                     target.getDamage2(no, "Spine", chest, transform.forward, 0f, PoisonDamage);
                     if (!target.isDead) target.SetAnimBool("APPREHENDED", false);
                     break;
@@ -114,27 +114,27 @@ namespace Velkaro
                 case 9:
                     if (!CanTurnSolid(target)) yield break;
                     bool ice = syringe.no == 8;
-                    TurnSolid(target, ice, main ? (ice ? main!.iced : main!.petrify) : null);
+                    TurnSolid(target, ice, main.Alive() ? (ice ? main.iced : main.petrify) : null);
                     break;
             }
         }
 
         /// <summary>The target of a delayed medicine is still the person in its slot: not removed, not replaced.</summary>
-        static bool StillThere(int no2, Character target) => target && ReferenceEquals(Main.PresentAt(no2), target);
+        static bool StillThere(int no2, Character target) => target.Alive() && ReferenceEquals(Main.PresentAt(no2), target);
 
         void ShowEmptySyringe(GameObject syringe)
         {
-            Material?[]? looks = main ? main!.syringeMat : null;
+            Material?[]? looks = main.Alive() ? main.syringeMat : null;
             Renderer? r = syringe.GetComponentInChildren<Renderer>();
-            if (r && looks != null && looks.Length > 0 && looks[0]) r!.material = looks[0];
+            if (r.Alive() && looks != null && looks.Length > 0 && looks[0].Alive()) r.material = looks[0];
         }
 
         /// <summary>The sleeping liquid on someone awake: the body drops where it stands and sleeps 300 s.</summary>
         static void PutToSleep(Character t)
         {
             t.sleep = true;
-            if (t.anim && t.anim!.enabled) t.anim.enabled = false;
-            if (t.agent && t.agent!.enabled)
+            if (t.anim.Alive() && t.anim.enabled) t.anim.enabled = false;
+            if (t.agent.Alive() && t.agent.enabled)
             {
                 t.agent.updatePosition = false;
                 t.agent.updateRotation = false;
@@ -156,7 +156,7 @@ namespace Velkaro
 
         /// <summary>The police officer, the zombie-curing fighter and the zombie girl cannot be frozen or petrified.</summary>
         static bool CanTurnSolid(Character t) =>
-            t.type != PersonTypes.PoliceWoman && t.type != PersonTypes.Maid && t.type != PersonTypes.ZombieGirl && t.skinRender;
+            t.type != PersonTypes.PoliceWoman && t.type != PersonTypes.Maid && t.type != PersonTypes.ZombieGirl && t.skinRender.Alive();
 
         /// <summary>Frozen (ice) or stone: held, the animation stopped, the skin's first two slots in the look given.</summary>
         static void TurnSolid(Character t, bool ice, Material? look)
@@ -164,9 +164,9 @@ namespace Velkaro
             t.freeze = true;
             t.isIced = ice;
             t.isRocked = !ice;
-            if (t.anim) t.anim!.speed = 0f;
+            if (t.anim.Alive()) t.anim.speed = 0f;
             SkinnedMeshRenderer skin = t.skinRender!;
-            if (!look) return;
+            if (!look.Alive()) return;
             Material?[] mats = skin.sharedMaterials;
             if (mats.Length < 2) System.Array.Resize(ref mats, 2);
             mats[0] = look;

@@ -24,9 +24,9 @@ namespace Velkaro
             }
             Character? victim = Main.PresentAt(no2);
             LetGo(this);
-            if (!victim) yield break;
-            Vector3 at = victim!.playerTorso ? victim.playerTorso!.transform.position : victim.transform.position;
-            if (main) main!.getBloodFlush(at.x, at.y, at.z, ObjectAt(no2));
+            if (!victim.Alive()) yield break;
+            Vector3 at = victim.playerTorso.Alive() ? victim.playerTorso.transform.position : victim.transform.position;
+            if (main.Alive()) main.getBloodFlush(at.x, at.y, at.z, ObjectAt(no2));
             victim.getDamage2(no, "Spine", at, transform.forward, StabPower, StabDamage);
             LetGo(victim);
         }

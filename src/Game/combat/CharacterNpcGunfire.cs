@@ -36,23 +36,23 @@ namespace Velkaro
         {
             if (isDead) return;
             Character? target = Main.PresentAt(NPCfireTarget);
-            if (!target || !target!.playerTorso) return;
+            if (!target.Alive() || !target.playerTorso.Alive()) return;
             var template = Resources.Load("NPCBullet") as GameObject;
-            if (!template) return;
-            if (main) playSound(main!.se2);
+            if (!template.Alive()) return;
+            if (main.Alive()) playSound(main.se2);
             Vector3 muzzle = MuzzlePoint();
-            GameObject shot = Object.Instantiate(template!, muzzle, Facing(target.transform.position - muzzle));
+            GameObject shot = Object.Instantiate(template, muzzle, Facing(target.transform.position - muzzle));
             HierarchySearch.CutCloneName(shot);
             NPCbullet? bullet = shot.GetComponent<NPCbullet>();
-            if (bullet)
+            if (bullet.Alive())
             {
-                bullet!.fw = (target.playerTorso!.transform.position - muzzle).normalized;
+                bullet.fw = (target.playerTorso.transform.position - muzzle).normalized;
                 bullet.owner = no;
             }
             if (type != PersonTypes.PoliceWoman)
             {
-                weapon? gun = holdItem ? holdItem!.GetComponent<weapon>() : null;
-                if (gun) gun!.bullets--;
+                weapon? gun = holdItem.Alive() ? holdItem.GetComponent<weapon>() : null;
+                if (gun.Alive()) gun.bullets--;
                 reload--;
             }
             MuzzleFlash(muzzle);
@@ -67,34 +67,34 @@ namespace Velkaro
         {
             if (isDead || murderNo < 0) return;
             Character? target = Main.PresentAt(murderNo);
-            if (!target || !target!.playerHipmaster) return;
+            if (!target.Alive() || !target.playerHipmaster.Alive()) return;
             var template = Resources.Load("PoliceBullet") as GameObject;
-            if (!template) return;
-            if (main) playSound(main!.se2);
+            if (!template.Alive()) return;
+            if (main.Alive()) playSound(main.se2);
             Vector3 muzzle = MuzzlePoint();
             Transform t = target.transform;
             Vector3 lead = t.position + t.forward * target.speed;
-            GameObject shot = Object.Instantiate(template!, muzzle, Facing(lead - muzzle));
+            GameObject shot = Object.Instantiate(template, muzzle, Facing(lead - muzzle));
             HierarchySearch.CutCloneName(shot);
             PoliceBullet? bullet = shot.GetComponent<PoliceBullet>();
-            if (bullet)
+            if (bullet.Alive())
             {
-                bullet!.fw = (target.playerHipmaster!.transform.position - muzzle).normalized;
+                bullet.fw = (target.playerHipmaster.transform.position - muzzle).normalized;
                 bullet.owner = no;
             }
             MuzzleFlash(muzzle);
         }
 
         Vector3 MuzzlePoint() =>
-            gunfire ? gunfire!.position : transform.position + Vector3.up * MuzzleHeight + transform.forward * MuzzleAhead;
+            gunfire.Alive() ? gunfire.position : transform.position + Vector3.up * MuzzleHeight + transform.forward * MuzzleAhead;
 
         Quaternion Facing(Vector3 direction) =>
             direction.sqrMagnitude > 1e-8f ? Quaternion.LookRotation(direction) : transform.rotation;
 
         void MuzzleFlash(Vector3 muzzle)
         {
-            if (!ps3) return;
-            GameObject flash = Object.Instantiate(ps3!, muzzle, Quaternion.identity);
+            if (!ps3.Alive()) return;
+            GameObject flash = Object.Instantiate(ps3, muzzle, Quaternion.identity);
             HierarchySearch.CutCloneName(flash);
             Destroy(flash, MuzzleFlashLife);
         }

@@ -1,3 +1,5 @@
+using Velkaro.Engine;
+
 namespace Velkaro
 {
     // The one-handed guns, which the aim and the arm poses treat apart from the long ones.
@@ -6,6 +8,6 @@ namespace Velkaro
         static readonly string[] pistols = { "flamegun", "Pistol", "Revolver", "UZI" };
 
         /// <summary>True when the held item is a one-handed gun.</summary>
-        public bool isPistol() => holdItem && System.Array.IndexOf(pistols, holdItem!.name) >= 0;
+        public bool isPistol() => holdItem.Alive() && System.Array.IndexOf(pistols, holdItem.name) >= 0;
     }
 }

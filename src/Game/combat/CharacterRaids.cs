@@ -38,14 +38,14 @@ namespace Velkaro
         IEnumerator Raid(RaidRide r)
         {
             GameObject? bike = PlayersVehicle(r.Slot);
-            if (!bike)
+            if (!bike.Alive())
             {
                 Debug.Log("#" + no + " raid: the player's vehicle " + r.Slot + " is missing");
                 yield break;
             }
             GameObject? hangoutPoint = WayPoint(r.Hangout);
-            if (!hangoutPoint) yield break;
-            Vector3 hangout = hangoutPoint!.transform.position + RaidTable.HangoutOffset;
+            if (!hangoutPoint.Alive()) yield break;
+            Vector3 hangout = hangoutPoint.transform.position + RaidTable.HangoutOffset;
 
             speed = RaidWalkSpeed;
             if (isMobile)
@@ -53,7 +53,7 @@ namespace Velkaro
                 // still riding from a run that was cut short: a few rounds first
                 speed = RaidRideSpeed;
                 SetAnimBool("SitDown", true);
-                bike!.transform.localRotation = Quaternion.identity;
+                bike.transform.localRotation = Quaternion.identity;
                 yield return Joyride();
             }
 
@@ -61,17 +61,17 @@ namespace Velkaro
             {
                 PlanToObject(bike);
                 yield return UntilWalkEnds();
-                if (!bike)
+                if (!bike.Alive())
                 {
                     Debug.Log("#" + no + " raid: the player's vehicle " + r.Slot + " is missing");
                     yield break;
                 }
-                if (Vector3.Distance(transform.position, bike!.transform.position) < MountReach) break;
+                if (Vector3.Distance(transform.position, bike.transform.position) < MountReach) break;
                 yield return RealSeconds(MountReplan);
             }
 
             Character? player = Main.PresentAt(playerNo);
-            if (player && player!.isMobile && player.mobileNo == r.Slot)
+            if (player.Alive() && player.isMobile && player.mobileNo == r.Slot)
             {
                 isMobile = false;
                 mobileNo = -1;
@@ -83,16 +83,16 @@ namespace Velkaro
                 yield break;
             }
 
-            Mount(bike!, r);
+            Mount(bike, r);
             yield return gotoPos(hangout);
             if (Rand.Range(0, 10000) < JoyrideChance)
             {
                 yield return Joyride();
                 yield return gotoPos(hangout);
             }
-            if (bike) bike!.transform.SetParent(null, true);
+            if (bike.Alive()) bike.transform.SetParent(null, true);
             isMobile = false;
-            if (main && mobileNo >= 0 && mobileNo < main!.mobiles.Length) main.mobiles[mobileNo] = -1;
+            if (main.Alive() && mobileNo >= 0 && mobileNo < main.mobiles.Length) main.mobiles[mobileNo] = -1;
             mobileNo = -1;
         }
 
@@ -101,14 +101,14 @@ namespace Velkaro
         {
             speed = RaidRideSpeed;
             CharacterController? controller = bike.GetComponent<CharacterController>();
-            if (controller) controller!.enabled = false;
+            if (controller.Alive()) controller.enabled = false;
             bike.transform.SetParent(transform, true);
             SetAnimBool("SitDown", true);
             if (r.Seat.HasValue) bike.transform.localPosition = r.Seat.Value;
             bike.transform.localRotation = Quaternion.identity;
             isMobile = true;
             mobileNo = r.Slot;
-            if (main && r.Slot < main!.mobiles.Length) main.mobiles[r.Slot] = no;
+            if (main.Alive() && r.Slot < main.mobiles.Length) main.mobiles[r.Slot] = no;
             BikeZenrin = FindDeep(bike, r.FrontWheel);
             BikeKourin = FindDeep(bike, r.BackWheel);
         }
@@ -127,9 +127,9 @@ namespace Velkaro
         GameObject? PlayersVehicle(int slot)
         {
             Character? player = Main.PresentAt(playerNo);
-            GameObject?[]? list = player ? player!.mobiles : null;
+            GameObject?[]? list = player.Alive() ? player.mobiles : null;
             GameObject? v = list != null && slot >= 0 && slot < list.Length ? list[slot] : null;
-            return v ? v : null;
+            return v.Alive() ? v : null;
         }
 
         // the routine ends here: the delinquent sits until the next phase gives it the state again
@@ -139,9 +139,9 @@ namespace Velkaro
             if (type == PersonTypes.DelinquentGirl && model == BodyModels.Girl1) spot = RaidTable.GirlSeat;
             else if (type == PersonTypes.DelinquentGirl && model == BodyModels.Girl2) spot = RaidTable.GirlSeat2;
             GameObject? seat = WayPoint(spot);
-            if (!seat) yield break;
-            yield return gotoPos(seat!.transform.position);
-            if (seat) SitAt(seat.transform, "SitDown3");
+            if (!seat.Alive()) yield break;
+            yield return gotoPos(seat.transform.position);
+            if (seat.Alive()) SitAt(seat.transform, "SitDown3");
         }
     }
 }

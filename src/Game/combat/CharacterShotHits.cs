@@ -24,7 +24,7 @@ namespace Velkaro
             if (Main.BloodOk) BloodBurst(pos);
             if (isDead || isRagDoll)
             {
-                if (player) player!.emotion += 1f;
+                if (player.Alive()) player.emotion += 1f;
                 PushBody(forward, attackpower, 1f);
                 return;
             }
@@ -42,22 +42,22 @@ namespace Velkaro
                     hp = 0f;
                     FloatKilled();
                     kill(forward, p, 0f);
-                    if (attacker) attacker!.emotion += 10f;
+                    if (attacker.Alive()) attacker.emotion += 10f;
                     PlayerDies();
                     if (PersonTypes.IsStaff(type)) Main.teacherKillCount++;
-                    if (!InZombieMode && player) Main.humanKillerCount++;
+                    if (!InZombieMode && player.Alive()) Main.humanKillerCount++;
                     return;
                 }
                 WakeFromHit();
                 FloatDamage(d);
                 SetAnimTrigger("damage");
-                if (attacker) attacker!.emotion += 3f;
+                if (attacker.Alive()) attacker.emotion += 3f;
                 showTalkText(Main.EnJa("Ouch!", "痛い"));
                 FleeDanger();
                 return;
             }
 
-            if (main) playSound(main!.se5);
+            if (main.Alive()) playSound(main.se5);
             hp -= d;
             emotion -= HitMood;
             KnockHeadOff(1f, parts);
@@ -68,10 +68,10 @@ namespace Velkaro
             }
             hp = 0f;
             CreditZombieKill(attacker, false);
-            if (player) DropZombieCoin();
+            if (player.Alive()) DropZombieCoin();
             FloatKilled();
             kill(forward, p, 0f);
-            if (attacker) attacker!.emotion += 10f;
+            if (attacker.Alive()) attacker.emotion += 10f;
             PlayerDies();
         }
 
@@ -89,7 +89,7 @@ namespace Velkaro
             if (Main.BloodOk) BloodBurst(pos);
             if (isDead || isRagDoll)
             {
-                if (attacker && no2 == playerNo) attacker!.emotion += 1f;
+                if (attacker.Alive() && no2 == playerNo) attacker.emotion += 1f;
                 PushBody(forward, attackpower, 1f);
                 return;
             }
@@ -99,7 +99,7 @@ namespace Velkaro
 
             if (PersonTypes.IsZombie(type))
             {
-                if (main) playSound(main!.se5);
+                if (main.Alive()) playSound(main.se5);
                 KnockHeadOff(1f, parts);
                 hp -= d;
                 emotion -= HitMood;
@@ -109,13 +109,13 @@ namespace Velkaro
                     return;
                 }
                 hp = 0f;
-                if (attacker) attacker!.money += (int)(money * 0.9f);
+                if (attacker.Alive()) attacker.money += (int)(money * 0.9f);
                 money = (int)(money * 0.1f);
                 FloatKilled();
                 kill(forward, push, 0f);
-                if (attacker) attacker!.emotion += 10f;
+                if (attacker.Alive()) attacker.emotion += 10f;
                 PlayerDies();
-                if (attacker && no2 != playerNo) attacker!.SetAnimTrigger("Joy");
+                if (attacker.Alive() && no2 != playerNo) attacker.SetAnimTrigger("Joy");
                 return;
             }
 
@@ -123,15 +123,15 @@ namespace Velkaro
             if (no != playerNo) d /= 3f;
             hp -= d;
             emotion -= HitMood;
-            if (attacker && attacker!.type < ReputationShooters) setReputation2(no, no2, -Mathf.Max(2f, d * 0.25f));
+            if (attacker.Alive() && attacker.type < ReputationShooters) setReputation2(no, no2, -Mathf.Max(2f, d * 0.25f));
             if (hp <= 0f)
             {
                 hp = 0f;
                 FloatKilled();
-                if (attacker) attacker!.money += (int)(money * 0.1f);
+                if (attacker.Alive()) attacker.money += (int)(money * 0.1f);
                 money = (int)(money * 0.9f);
                 kill(forward, push, 0f);
-                if (attacker) attacker!.emotion += 10f;
+                if (attacker.Alive()) attacker.emotion += 10f;
                 PlayerDies();
                 return;
             }
@@ -139,7 +139,7 @@ namespace Velkaro
             sleep = false;
             FloatDamage(d);
             SetAnimTrigger("damage");
-            if (attacker) attacker!.emotion += 3f;
+            if (attacker.Alive()) attacker.emotion += 3f;
             showTalkText(Main.EnJa("Ouch!", "痛い"));
             ReactToShot(no2);
         }
@@ -160,7 +160,7 @@ namespace Velkaro
                 showTalkText(Main.EnJa("Ouch!", "痛い"));
                 return;
             }
-            if (no2 == playerNo && Attacker(no2)) DropZombieCoin();
+            if (no2 == playerNo && Attacker(no2).Alive()) DropZombieCoin();
             killedVoice(no);
             hp = 0f;
             kill(forward, attackpower, 0f);
@@ -171,10 +171,10 @@ namespace Velkaro
         /// <summary>A born zombie leaves one money object chosen by a tenth to a fifth of its money (twice that for the girl).</summary>
         void DropZombieCoin()
         {
-            if (!PersonTypes.IsSpawnedZombie(type) || !main) return;
+            if (!PersonTypes.IsSpawnedZombie(type) || !main.Alive()) return;
             float m = money * Rand.Range(0.1f, 0.2f);
             if (type == PersonTypes.ZombieGirl) m *= 2f;
-            main!.dropCoin(m, transform.position);
+            main.dropCoin(m, transform.position);
         }
     }
 }

@@ -31,9 +31,9 @@ namespace Velkaro
         protected override void Start()
         {
             GameObject? m = GameObject.Find("/Main");
-            main = m ? m!.GetComponent<Main>() : null;
+            main = m.Alive() ? m.GetComponent<Main>() : null;
             Character? player = Main.PresentAt(2);
-            if (player) shootPos = player!.transform.position;
+            if (player.Alive()) shootPos = player.transform.position;
         }
 
         protected override void Update()
@@ -59,7 +59,7 @@ namespace Velkaro
                 return;
             }
             Character? person = root.GetComponent<Character>();
-            if (person) person!.CatchFire(transform.forward);
+            if (person.Alive()) person.CatchFire(transform.forward);
         }
 
         // flashes, spent cases, guns and the pool's sensors neither stop nor light anything

@@ -51,12 +51,12 @@ namespace Velkaro
             offset.y = Rand.Range(1f, 2f);
             int slot = value <= 50f ? CoinItem : value <= 90f ? DollarBagItem : GoldBarItem;
             GameObject? template = gameItems != null && slot < gameItems.Length ? gameItems[slot] : null;
-            if (!template)
+            if (!template.Alive())
             {
                 Debug.LogWarning("dropCoin: no money object in gameItems[" + slot + "]");
                 return;
             }
-            GameObject money = Instantiate(template!, pos + offset, template!.transform.rotation);
+            GameObject money = Instantiate(template, pos + offset, template.transform.rotation);
             money.name = CutClone(money.name);
         }
     }

@@ -14,8 +14,8 @@ namespace Velkaro
             for (int i = 0; i < sticks.Length && i < dynamiteState.Length; i++)
             {
                 GameObject? stick = sticks[i];
-                if (!stick || !dynamiteState[i]) continue;
-                Blast.Go(BlastTable.Dynamite, stick!.transform.position, false, !sounded, this);
+                if (!stick.Alive() || !dynamiteState[i]) continue;
+                Blast.Go(BlastTable.Dynamite, stick.transform.position, false, !sounded, this);
                 sounded = true;
                 Destroy(stick);
             }

@@ -12,15 +12,15 @@ namespace Velkaro
         public IEnumerator FireSystem()
         {
             Character? player = PresentAt(2);
-            if (FireCount < fire.maxCount && player)
+            if (FireCount < fire.maxCount && player.Alive())
             {
                 GameObject? template = Resources.Load("fire") as GameObject;
-                if (!template) Debug.LogWarning("FireSystem: no resource fire");
+                if (!template.Alive()) Debug.LogWarning("FireSystem: no resource fire");
                 else
                 {
-                    GameObject patch = Instantiate(template!);
+                    GameObject patch = Instantiate(template);
                     patch.name = "fire";
-                    Transform t = player!.transform;
+                    Transform t = player.transform;
                     patch.transform.localPosition = t.position + t.forward * FlameAhead + Vector3.up * FlameUp;
                 }
             }

@@ -15,7 +15,7 @@ namespace Velkaro
         {
             for (int i = 0; i < max; i++)
             {
-                if (!(Resources.Load("GlassBreak") is GameObject template) || !template)
+                if (!(Resources.Load("GlassBreak") is GameObject template) || !template.Alive())
                 {
                     Debug.LogWarning("GlassBreak: no shard resource");
                     yield break;
@@ -28,7 +28,7 @@ namespace Velkaro
                 shard.transform.Rotate(Rand.Range(-20f, 20f), 0f, 0f);
                 Rigidbody? body = shard.GetComponent<Rigidbody>();
                 var kick = new Vector3(Rand.Range(-1f, 1f), Rand.Range(0.5f, 1.5f), Rand.Range(-1f, 1f));
-                if (body) body!.AddForce(kick * ShardKick, ForceMode.Impulse);
+                if (body.Alive()) body.AddForce(kick * ShardKick, ForceMode.Impulse);
                 yield return null;
             }
         }

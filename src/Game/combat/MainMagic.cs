@@ -14,20 +14,20 @@ namespace Velkaro
         {
             yield return WaitSeconds.For(delay);
             Character? c = PresentAt(no2);
-            if (!c) yield break;
-            c!.setNowSwing();
+            if (!c.Alive()) yield break;
+            c.setNowSwing();
             GameObject? template = Resources.Load("Effect23") as GameObject;
-            if (!template)
+            if (!template.Alive())
             {
                 Debug.LogWarning("setMagic: no resource Effect23");
                 yield break;
             }
-            GameObject spell = Instantiate(template!);
+            GameObject spell = Instantiate(template);
             spell.name = "Effect23";
             magic? m = spell.GetComponent<magic>();
-            if (m)
+            if (m.Alive())
             {
-                m!.owner = no2;
+                m.owner = no2;
                 m.timer = lifeTimer;
                 m.type = magicType;
             }

@@ -1,3 +1,5 @@
+using Velkaro.Engine;
+
 namespace Velkaro
 {
     // The order that turns every free police officer on the player.
@@ -13,7 +15,7 @@ namespace Velkaro
             for (int i = 0; i < n; i++)
             {
                 Character? c = PresentAt(i);
-                if (!c || c!.type != PersonTypes.PoliceWoman || c.isDead || c.isExit || c.state == Character.st.gotoCapture) continue;
+                if (!c.Alive() || c.type != PersonTypes.PoliceWoman || c.isDead || c.isExit || c.state == Character.st.gotoCapture) continue;
                 c.murderNo = playerNo;
                 c.state = Character.st.gotoCapture;
                 c.goal = null;

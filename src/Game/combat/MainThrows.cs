@@ -19,27 +19,27 @@ namespace Velkaro
         public IEnumerator setThrowingKnife(int no2, float delay, float lifeTimer)
         {
             Character? c = PresentAt(no2);
-            if (!c) yield break;
-            c!.SetAnimTrigger("Swing3");
+            if (!c.Alive()) yield break;
+            c.SetAnimTrigger("Swing3");
             GameObject? stack = c.holdItem;
             ball2? pack = TakeOne(stack);
             yield return WaitSeconds.For(delay);
-            if (!c) yield break;
+            if (!c.Alive()) yield break;
             c.playSound(se39);
             GameObject? knife = Launched(c, "ThrowingKnife", lifeTimer);
-            if (knife)
+            if (knife.Alive())
             {
-                Rigidbody? rb = knife!.GetComponent<Rigidbody>();
-                if (rb)
+                Rigidbody? rb = knife.GetComponent<Rigidbody>();
+                if (rb.Alive())
                 {
-                    rb!.maxAngularVelocity = KnifeSpinMax;
+                    rb.maxAngularVelocity = KnifeSpinMax;
                     rb.AddTorque(new Vector3(0f, KnifeSpin, 0f), ForceMode.Force);
                 }
             }
             // the stack is gone with its last knife, unless the hand took something else meanwhile
-            if (pack && pack!.zansu < 1 && stack && c.holdItem == stack)
+            if (pack.Alive() && pack.zansu < 1 && stack.Alive() && c.holdItem == stack)
             {
-                Destroy(stack!);
+                Destroy(stack);
                 c.holdItem = null;
                 c.isItemHave = ItemCodes.None;
             }
@@ -52,24 +52,24 @@ namespace Velkaro
         public IEnumerator setArrow(int no2, float delay, float lifeTimer)
         {
             Character? c = PresentAt(no2);
-            if (!c) yield break;
-            c!.transform.Rotate(0f, ArcherTurn, 0f);
+            if (!c.Alive()) yield break;
+            c.transform.Rotate(0f, ArcherTurn, 0f);
             c.SetAnimTrigger("ShootArrow");
             TakeOne(c.holdItem);
             yield return WaitSeconds.For(delay);
-            if (!c) yield break;
+            if (!c.Alive()) yield break;
             c.playSound(se39);
             Launched(c, "arrow", lifeTimer);
             yield return WaitSeconds.For(delay * ArcherTurnBackFactor);
-            if (c) c.transform.Rotate(0f, -ArcherTurn, 0f);
+            if (c.Alive()) c.transform.Rotate(0f, -ArcherTurn, 0f);
         }
 
         /// <summary>One knife or arrow off the held stack, the count shown on the status line.</summary>
         ball2? TakeOne(GameObject? stack)
         {
-            ball2? pack = stack ? stack!.GetComponent<ball2>() : null;
-            if (!pack) return null;
-            pack!.zansu--;
+            ball2? pack = stack.Alive() ? stack.GetComponent<ball2>() : null;
+            if (!pack.Alive()) return null;
+            pack.zansu--;
             zanKnife = pack.zansu;
             return pack;
         }
@@ -81,32 +81,32 @@ namespace Velkaro
         GameObject? Launched(Character c, string resource, float lifeTimer)
         {
             GameObject? template = Resources.Load(resource) as GameObject;
-            if (!template)
+            if (!template.Alive())
             {
                 Debug.LogWarning("throw: no resource " + resource);
                 return null;
             }
-            GameObject go = Instantiate(template!);
+            GameObject go = Instantiate(template);
             go.name = resource;
             Rigidbody? rb = go.GetComponent<Rigidbody>();
-            if (rb)
+            if (rb.Alive())
             {
-                rb!.useGravity = false;
+                rb.useGravity = false;
                 rb.isKinematic = false;
             }
             Collider? body = resource == "arrow" ? go.GetComponent<CapsuleCollider>() : go.GetComponent<BoxCollider>();
-            if (body) body!.isTrigger = false;
+            if (body.Alive()) body.isTrigger = false;
             Vector3 at = c.transform.position + Vector3.up + c.transform.forward * ThrowAhead;
             Vector3 target = AimPointOf(c, at);
             go.transform.position = at;
             Vector3 to = target - at;
             if (to.sqrMagnitude > 1e-8f) go.transform.rotation = Quaternion.LookRotation(to);
-            if (rb) rb!.velocity = to.normalized * ThrowSpeed;
+            if (rb.Alive()) rb.velocity = to.normalized * ThrowSpeed;
             c.setNowSwing();
             ball2? flying = go.GetComponent<ball2>();
-            if (flying)
+            if (flying.Alive())
             {
-                flying!.timer = lifeTimer;
+                flying.timer = lifeTimer;
                 flying.owner = c.no;
                 flying.zansu = 1;
             }
@@ -115,6 +115,6 @@ namespace Velkaro
 
         /// <summary>The thrower's aim point; one without an aim marker aims 20 m straight ahead.</summary>
         static Vector3 AimPointOf(Character c, Vector3 from) =>
-            c.gunTarget ? c.gunTarget!.position : from + c.transform.forward * 20f;
+            c.gunTarget.Alive() ? c.gunTarget.position : from + c.transform.forward * 20f;
     }
 }

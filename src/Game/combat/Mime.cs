@@ -19,7 +19,7 @@ namespace Velkaro
         protected override void Start()
         {
             trigger = false;
-            if (!main) main = Blast.SceneMain();
+            if (!main.Alive()) main = Blast.SceneMain();
         }
 
         protected override void Update()

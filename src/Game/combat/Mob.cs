@@ -86,8 +86,8 @@ namespace Velkaro
         protected override void Start()
         {
             GameObject? m = GameObject.Find("/Main");
-            main = m ? m!.GetComponent<Main>() : null;
-            anim = ob ? ob!.GetComponent<Animator>() : null;
+            main = m.Alive() ? m.GetComponent<Main>() : null;
+            anim = ob.Alive() ? ob.GetComponent<Animator>() : null;
             audioSource = GetComponent<AudioSource>();
             agent = GetComponent<NavMeshAgent>();
             post = transform.position;
@@ -96,12 +96,12 @@ namespace Velkaro
             speed = 0f;
             ps3 = Resources.Load("GunFire") as GameObject;
             ps = Resources.Load("Eff_Blood_1") as GameObject;
-            if (ob)
+            if (ob.Alive())
             {
                 // the head look runs in the body's IK pass, which only the body's own components hear
-                MobLook? look = ob!.GetComponent<MobLook>();
-                if (!look) look = ob.AddComponent<MobLook>();
-                look!.mob = this;
+                MobLook? look = ob.GetComponent<MobLook>();
+                if (!look.Alive()) look = ob.AddComponent<MobLook>();
+                look.mob = this;
             }
             timer = timer2 = timer3 = 0f;
             StartRoutine(stateVodeze());
@@ -109,7 +109,7 @@ namespace Velkaro
 
         protected override void Update()
         {
-            if (agent && agent!.enabled) agent.enabled = false;
+            if (agent.Alive() && agent.enabled) agent.enabled = false;
             if (timer >= 0f) timer -= Time.deltaTime;
             else
             {
@@ -121,7 +121,7 @@ namespace Velkaro
                     timer2 = FireRest;
                     LookAtNow(Target);
                     SetSpeed(0f);
-                    if (anim) anim!.SetTrigger("Fire");
+                    if (anim.Alive()) anim.SetTrigger("Fire");
                     Invoke(nameof(NPCfire), ShotDelay);
                     return;
                 }
@@ -151,8 +151,8 @@ namespace Velkaro
             while (true)
             {
                 goalNo = -1;
-                goal = chasing && Main.PresentAt(Target) ? Main.ch[Target] : null;
-                if (goal)
+                goal = chasing && Main.PresentAt(Target).Alive() ? Main.ch[Target] : null;
+                if (goal.Alive())
                 {
                     calcPath();
                     isGoal = false;
@@ -184,7 +184,7 @@ namespace Velkaro
             SetSpeed(1f);
             float dt = Time.deltaTime;
             if (timer3 >= 0f) timer3 -= dt;
-            if (timer3 <= 0f && goal && Vector3.Distance(goal!.transform.position, goalPos) >= ReplanMove)
+            if (timer3 <= 0f && goal.Alive() && Vector3.Distance(goal.transform.position, goalPos) >= ReplanMove)
             {
                 timer3 = ReplanPause;
                 calcPath();
@@ -228,12 +228,12 @@ namespace Velkaro
         public void calcPath()
         {
             AgentOn();
-            if (goalNo >= 0 && !goal && Main.PresentAt(goalNo))
+            if (goalNo >= 0 && !goal.Alive() && Main.PresentAt(goalNo).Alive())
             {
                 goal = Main.ch[goalNo];
                 goalPos = goal!.transform.position;
             }
-            if (goal) goalPos = goal!.transform.position;
+            if (goal.Alive()) goalPos = goal.transform.position;
             // radii 0.1, 0.4 ... 1.9: the nearest walkable point found first wins
             for (float r = 0.1f; r < 2f; r += 0.3f)
             {
@@ -245,7 +245,7 @@ namespace Velkaro
             index = 1;
             length = path.corners.Length;
             NextPos = length >= 2 ? path.corners[1] : Vector3.zero;
-            if (agent && agent!.enabled) agent.enabled = false;
+            if (agent.Alive() && agent.enabled) agent.enabled = false;
         }
 
         /// <summary>The delayed shot of the decision tick, at the player; none once the game is over.</summary>
@@ -261,23 +261,23 @@ namespace Velkaro
         public void NPCfire(int no2)
         {
             Character? target = Main.PresentAt(no2);
-            if (!target || !target!.playerHipmaster) return;
+            if (!target.Alive() || !target.playerHipmaster.Alive()) return;
             var template = Resources.Load("PoliceBullet") as GameObject;
-            if (!template) return;
-            if (main) playSound(main!.se2);
-            Vector3 muzzle = gunfire ? gunfire!.position : transform.position + Vector3.up * MuzzleHeight + transform.forward * MuzzleAhead;
+            if (!template.Alive()) return;
+            if (main.Alive()) playSound(main.se2);
+            Vector3 muzzle = gunfire.Alive() ? gunfire.position : transform.position + Vector3.up * MuzzleHeight + transform.forward * MuzzleAhead;
             Vector3 toBody = target.transform.position - muzzle;
-            GameObject shot = Instantiate(template!, muzzle, toBody.sqrMagnitude > 1e-8f ? Quaternion.LookRotation(toBody) : transform.rotation);
+            GameObject shot = Instantiate(template, muzzle, toBody.sqrMagnitude > 1e-8f ? Quaternion.LookRotation(toBody) : transform.rotation);
             shot.transform.position = muzzle;
             PoliceBullet? bullet = shot.GetComponent<PoliceBullet>();
-            if (bullet)
+            if (bullet.Alive())
             {
-                bullet!.fw = (target.playerHipmaster!.transform.position - muzzle).normalized;
+                bullet.fw = (target.playerHipmaster.transform.position - muzzle).normalized;
                 bullet.owner = Character.CrowdShooter;
             }
-            if (ps3)
+            if (ps3.Alive())
             {
-                GameObject flash = Instantiate(ps3!, muzzle, Quaternion.identity);
+                GameObject flash = Instantiate(ps3, muzzle, Quaternion.identity);
                 HierarchySearch.CutCloneName(flash);
                 Destroy(flash, FlashLife);
             }
@@ -287,8 +287,8 @@ namespace Velkaro
         public void LookAtNow(int no2)
         {
             GameObject? other = ObjectAt(no2);
-            if (!other) return;
-            TurnTo(other!.transform.position - transform.position);
+            if (!other.Alive()) return;
+            TurnTo(other.transform.position - transform.position);
         }
 
         /// <summary>Person no2 is nearer than maxDis, not behind the mob and the line to its head is clear.</summary>
@@ -296,37 +296,37 @@ namespace Velkaro
         {
             if (no2 < 0) return false;
             Character? p = Main.PresentAt(no2);
-            if (!p || !p!.playerHead) return false;
+            if (!p.Alive() || !p.playerHead.Alive()) return false;
             if (!(getDistance(no2) < maxDis) || !(getDot(no2) > SightDotMin)) return false;
-            return !Physics.Linecast(transform.position, p.playerHead!.transform.position, 1);
+            return !Physics.Linecast(transform.position, p.playerHead.transform.position, 1);
         }
 
         /// <summary>Distance to person no2; +infinity when no2 names nobody.</summary>
         public float getDistance(int no2)
         {
             GameObject? other = ObjectAt(no2);
-            return other ? Vector3.Distance(transform.position, other!.transform.position) : float.PositiveInfinity;
+            return other.Alive() ? Vector3.Distance(transform.position, other.transform.position) : float.PositiveInfinity;
         }
 
         /// <summary>How many metres person no2 lies ahead of the mob (negative: behind); 0 when no2 names nobody.</summary>
         public float getDot(int no2)
         {
             GameObject? other = ObjectAt(no2);
-            return other ? Vector3.Dot(transform.forward, other!.transform.position - transform.position) : 0f;
+            return other.Alive() ? Vector3.Dot(transform.forward, other.transform.position - transform.position) : 0f;
         }
 
         /// <summary>Whether layer 0 of the body's animator plays the state of that name.</summary>
         public bool isAnime(string name)
         {
-            if (!anim) return false;
-            _stateInfo = anim!.GetCurrentAnimatorStateInfo(0);
+            if (!anim.Alive()) return false;
+            _stateInfo = anim.GetCurrentAnimatorStateInfo(0);
             return _stateInfo.IsName(name);
         }
 
         /// <summary>Plays the clip once on the mob's own source.</summary>
         public void playSound(AudioClip? au)
         {
-            if (audioSource && au) audioSource!.PlayOneShot(au);
+            if (audioSource.Alive() && au.Alive()) audioSource.PlayOneShot(au);
         }
 
         /// <summary>A random walkable point near the mob: 20 tries within dis on each axis, at least dis/2 away; its own place when none fits.</summary>
@@ -343,20 +343,20 @@ namespace Velkaro
                 result = hit.position;
                 break;
             }
-            if (agent && agent!.enabled) agent.enabled = false;
+            if (agent.Alive() && agent.enabled) agent.enabled = false;
             return result;
         }
 
         /// <summary>The hit reaction: blood at pos and the "damage" motion; the mob takes no harm. Nothing in the game hits a mob.</summary>
         public void getDamage2(int no2, string parts, Vector3 pos, Vector3 forward, int attackpower, float damage)
         {
-            if (ps)
+            if (ps.Alive())
             {
-                GameObject blood = Instantiate(ps!, pos, Quaternion.identity);
+                GameObject blood = Instantiate(ps, pos, Quaternion.identity);
                 HierarchySearch.CutCloneName(blood);
                 Destroy(blood, BloodLife);
             }
-            if (anim) anim!.SetTrigger("damage");
+            if (anim.Alive()) anim.SetTrigger("damage");
         }
 
         /// <summary>
@@ -368,20 +368,20 @@ namespace Velkaro
         {
             if (lookTarget == -1) return;
             Character? c = Main.PresentAt(lookTarget);
-            if (!c) return;
+            if (!c.Alive()) return;
             Vector3 me = transform.position;
-            Vector3 at = c!.transform.position;
+            Vector3 at = c.transform.position;
             float dy = at.y - me.y;
             if (dy >= LookLevel || dy <= -LookLevel) return;
             float distance = Vector3.Distance(at, me);
             float dot = Vector3.Dot(transform.forward, at - me);
-            if (distance < LookFar && distance > LookNear && dot > 0f && lookCount < LookTurns && c.playerHead)
+            if (distance < LookFar && distance > LookNear && dot > 0f && lookCount < LookTurns && c.playerHead.Alive())
             {
                 float dt = Time.deltaTime;
                 if (lookWeight < 1f && lookWeight + dt >= 1f) lookCount++;
                 lookWeight = Mathf.Min(lookWeight + dt, 1f);
                 a.SetLookAtWeight(lookWeight, 0.2f, 0.5f, 0.6f, 1f);
-                Vector3 point = c.playerHead!.transform.position + Vector3.up * 0.2f;
+                Vector3 point = c.playerHead.transform.position + Vector3.up * 0.2f;
                 if (c.inWater) point += Vector3.down * (c.isCrouch ? 1.4f : 0.6f);
                 a.SetLookAtPosition(point);
                 return;
@@ -393,7 +393,7 @@ namespace Velkaro
 
         void SetSpeed(float v)
         {
-            if (anim) anim!.SetFloat("speed", v);
+            if (anim.Alive()) anim.SetFloat("speed", v);
         }
 
         // level heading toward the direction; a direction with no level part leaves the heading as it is
@@ -406,12 +406,12 @@ namespace Velkaro
 
         void AgentOn()
         {
-            if (!agent || agent!.enabled) return;
+            if (!agent.Alive() || agent.enabled) return;
             agent.enabled = true;
             agent.updatePosition = true;
             agent.updateRotation = true;
         }
 
-        static GameObject? ObjectAt(int no2) => Main.PresentAt(no2) ? Main.ch[no2] : null;
+        static GameObject? ObjectAt(int no2) => Main.PresentAt(no2).Alive() ? Main.ch[no2] : null;
     }
 }

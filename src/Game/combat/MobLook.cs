@@ -10,9 +10,9 @@ namespace Velkaro
 
         protected override void OnIkPass(int layerIndex)
         {
-            if (!mob) return;
-            if (!anim) anim = GetComponent<Animator>();
-            if (anim) mob!.HeadLook(anim!);
+            if (!mob.Alive()) return;
+            if (!anim.Alive()) anim = GetComponent<Animator>();
+            if (anim.Alive()) mob.HeadLook(anim);
         }
     }
 }

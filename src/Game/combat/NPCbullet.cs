@@ -55,9 +55,9 @@ namespace Velkaro
             if (firstFlag)
             {
                 Character? c = ShotImpact.PersonOf(other, BodyRoots);
-                if (c)
+                if (c.Alive())
                 {
-                    if (c!.no == owner || PersonTypes.IsHuman(c.type)) return;
+                    if (c.no == owner || PersonTypes.IsHuman(c.type)) return;
                     firstFlag = false;
                     c.getDamage3(owner, n, transform.position, transform.forward, AttackPower, Damage);
                     return;

@@ -68,9 +68,9 @@ namespace Velkaro
             if (firstFlag)
             {
                 Character? c = ShotImpact.PersonOf(other, BodyRoots);
-                if (c)
+                if (c.Alive())
                 {
-                    if (c!.type == PersonTypes.PoliceWoman || Holds(c.holdItem, n) || Holds(c.holdItem2, n)) return;
+                    if (c.type == PersonTypes.PoliceWoman || Holds(c.holdItem, n) || Holds(c.holdItem2, n)) return;
                     firstFlag = false;
                     c.getDamage3(owner, n, transform.position, transform.forward, AttackPower, Damage);
                     Destroy(gameObject, AfterHit);
@@ -80,7 +80,7 @@ namespace Velkaro
             Impact();
         }
 
-        static bool Holds(GameObject? item, string name) => item && item!.name == name;
+        static bool Holds(GameObject? item, string name) => item.Alive() && item.name == name;
 
         void Impact()
         {

@@ -37,9 +37,9 @@ namespace Velkaro
         {
             timer = Life;
             firstFlag = true;
-            if (!main) main = Blast.SceneMain();
+            if (!main.Alive()) main = Blast.SceneMain();
             GameObject? ai = GameObject.Find("/CarAI");
-            carAI = ai ? ai!.GetComponent<CarAI>() : null;
+            carAI = ai.Alive() ? ai.GetComponent<CarAI>() : null;
         }
 
         protected override void Update()
@@ -73,13 +73,13 @@ namespace Velkaro
             if (r == "TimeBomb" || r == "BigTimeBomb")
             {
                 TimeBomb? bomb = root.GetComponent<TimeBomb>();
-                if (bomb) bomb!.Explore();
+                if (bomb.Alive()) bomb.Explore();
                 return;
             }
             if (r == "Mine" || r == "BigMine")
             {
                 Mime? mine = root.GetComponent<Mime>();
-                if (mine) mine!.Explore();
+                if (mine.Alive()) mine.Explore();
                 return;
             }
             Explore();
@@ -94,12 +94,12 @@ namespace Velkaro
             burst = true;
             Destroy(gameObject);
             Blast.Go(BlastTable.Rocket, transform.position, false, true, main);
-            if (!carAI) return;
-            foreach (GameObject car in carAI!.cars)
+            if (!carAI.Alive()) return;
+            foreach (GameObject car in carAI.cars)
             {
-                if (!car || Vector3.Distance(car.transform.position, transform.position) > CarReach) continue;
+                if (!car.Alive() || Vector3.Distance(car.transform.position, transform.position) > CarReach) continue;
                 Car? c = car.GetComponent<Car>();
-                if (c) c!.fire(transform.forward, CarPower);
+                if (c.Alive()) c.fire(transform.forward, CarPower);
             }
         }
     }

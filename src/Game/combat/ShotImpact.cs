@@ -17,7 +17,7 @@ namespace Velkaro
             Transform root = other.transform.root;
             if (!NameIn(root.gameObject.name, bodyRoots)) return null;
             Character? c = root.GetComponent<Character>();
-            return c ? c : null;
+            return c.Alive() ? c : null;
         }
 
         /// <summary>
@@ -27,13 +27,13 @@ namespace Velkaro
         public static GameObject? Flash(Transform bullet, float life)
         {
             var template = Resources.Load("Explosion") as GameObject;
-            if (!template) return null;
-            GameObject fx = Object.Instantiate(template!, bullet.position - bullet.forward * 0.2f, bullet.rotation);
+            if (!template.Alive()) return null;
+            GameObject fx = Object.Instantiate(template, bullet.position - bullet.forward * 0.2f, bullet.rotation);
             HierarchySearch.CutCloneName(fx);
             if (life < 0f)
             {
                 ParticleSystem? ps = fx.GetComponent<ParticleSystem>();
-                life = ps ? ps!.duration : 0f;
+                life = ps.Alive() ? ps.duration : 0f;
             }
             Object.Destroy(fx, life);
             return fx;

@@ -17,7 +17,7 @@ namespace Velkaro
         protected override void Start()
         {
             timer = Fuse;
-            if (!main) main = Blast.SceneMain();
+            if (!main.Alive()) main = Blast.SceneMain();
         }
 
         protected override void Update()

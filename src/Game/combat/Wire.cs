@@ -43,9 +43,9 @@ namespace Velkaro
                 return;
             }
             Character? player = Main.PresentAt(2);
-            GameObject? hip = player ? player!.playerHipmaster : null;
-            if (!hip) return;
-            Vector3 to = hip!.transform.position - transform.position;
+            GameObject? hip = player.Alive() ? player.playerHipmaster : null;
+            if (!hip.Alive()) return;
+            Vector3 to = hip.transform.position - transform.position;
             float d = to.magnitude;
             // within a metre it holds still and waits to touch the body
             if (d > HoldDistance) transform.position += to / d * (Time.deltaTime * d * ReelGain);
@@ -57,11 +57,11 @@ namespace Velkaro
             if (root.name == "f02_h_tomoka" || root.name == "m01_h_satosi")
             {
                 if (!rev) return;
-                if (target)
+                if (target.Alive())
                 {
-                    target!.transform.SetParent(null, true);
+                    target.transform.SetParent(null, true);
                     Rigidbody? rb = target.GetComponent<Rigidbody>();
-                    if (rb) rb!.isKinematic = false;
+                    if (rb.Alive()) rb.isKinematic = false;
                 }
                 Destroy(gameObject);
                 return;
@@ -76,7 +76,7 @@ namespace Velkaro
             firstFlag = false;
             target = obj;
             Rigidbody? rb = obj.GetComponent<Rigidbody>();
-            if (rb) rb!.isKinematic = true;
+            if (rb.Alive()) rb.isKinematic = true;
             rev = true;
             obj.transform.SetParent(transform, true);
         }

@@ -43,14 +43,14 @@ namespace Velkaro
         {
             firstFlag = false;
             GameObject? m = GameObject.Find("/Main");
-            main = m ? m!.GetComponent<Main>() : null;
+            main = m.Alive() ? m.GetComponent<Main>() : null;
             rb = GetComponent<Rigidbody>();
             col1 = GetComponent<CapsuleCollider>();
-            if (col1) col1rad = col1!.radius;
+            if (col1.Alive()) col1rad = col1.radius;
             else
             {
                 col2 = GetComponent<BoxCollider>();
-                if (col2) col2size = col2!.size;
+                if (col2.Alive()) col2size = col2.size;
             }
             timer = 1f;
         }
@@ -61,8 +61,8 @@ namespace Velkaro
 
         protected override void Update()
         {
-            if (!main) return;
-            Main m = main!;
+            if (!main.Alive()) return;
+            Main m = main;
             // at rest with no swing open nothing changes
             if (!m.FirstAttack && timer == 1f) return;
             if (m.FirstAttack)
@@ -80,8 +80,8 @@ namespace Velkaro
 
         void Resize(float f)
         {
-            if (col1) col1!.radius = col1rad * f;
-            else if (col2) col2!.size = col2size * f;
+            if (col1.Alive()) col1.radius = col1rad * f;
+            else if (col2.Alive()) col2.size = col2size * f;
         }
 
         void Rest()
@@ -95,23 +95,23 @@ namespace Velkaro
         /// <summary>Another collider entered the hit box: the first case that applies deals with it.</summary>
         internal void Contact(Collider other)
         {
-            if (!main || !other) return;
-            Main m = main!;
+            if (!main.Alive() || !other.Alive()) return;
+            Main m = main;
             Character? attacker = transform.root.GetComponent<Character>();
-            if (!attacker) attacker = null;
+            if (!attacker.Alive()) attacker = null;
             Transform targetRoot = other.transform.root;
             Character? victim = targetRoot.GetComponent<Character>();
-            if (!victim) victim = null;
+            if (!victim.Alive()) victim = null;
             m.inAttack = true;
 
             bool foot = IsFoot;
             bool rotor = gameObject.name == "rotor";
-            bool held = !foot && !rotor && attacker && attacker!.holdItem;
-            bool kick = foot && attacker && InState(attacker!, 0, "Kick");
-            bool kick2 = foot && attacker && InState(attacker!, 0, "Kick2");
+            bool held = !foot && !rotor && attacker.Alive() && attacker.holdItem.Alive();
+            bool kick = foot && attacker.Alive() && InState(attacker, 0, "Kick");
+            bool kick2 = foot && attacker.Alive() && InState(attacker, 0, "Kick2");
             bool swing = held && IsSwing(attacker!);
 
-            if (attacker && attacker!.no == PlayerNo)
+            if (attacker.Alive() && attacker.no == PlayerNo)
             {
                 string target = targetRoot.gameObject.name;
                 if (target == "goat")
@@ -126,14 +126,14 @@ namespace Velkaro
                 }
             }
 
-            if (rotor && victim && !attacker && PlayerFlies())
+            if (rotor && victim.Alive() && !attacker.Alive() && PlayerFlies())
             {
                 Debug.Log("rotoar dead");
-                victim!.getDamage2(PlayerNo, other.gameObject.name, other.transform.position, transform.forward, 50f, 50f);
+                victim.getDamage2(PlayerNo, other.gameObject.name, other.transform.position, transform.forward, 50f, 50f);
                 return;
             }
 
-            if (!attacker && victim && Flying(out float speed) && victim!.no != PlayerNo && Animated(victim) && !rotor && !foot)
+            if (!attacker.Alive() && victim.Alive() && Flying(out float speed) && victim.no != PlayerNo && Animated(victim) && !rotor && !foot)
             {
                 Debug.Log(gameObject.name + " v=" + speed);
                 float damage = gameObject.name == "Rock" ? 50f : 5f;
@@ -141,30 +141,30 @@ namespace Velkaro
                 return;
             }
 
-            if (victim && attacker && attacker!.no != PlayerNo && attacker != victim && attacker.firstAttack)
+            if (victim.Alive() && attacker.Alive() && attacker.no != PlayerNo && attacker != victim && attacker.firstAttack)
             {
-                NpcStrike(attacker, victim!, other, foot, held);
+                NpcStrike(attacker, victim, other, foot, held);
                 return;
             }
 
-            if (!victim && attacker && attacker!.no == PlayerNo && IsWindow(other.gameObject.name)
+            if (!victim.Alive() && attacker.Alive() && attacker.no == PlayerNo && IsWindow(other.gameObject.name)
                 && other.gameObject.activeInHierarchy && (kick || kick2 || swing))
             {
                 BreakWindow(m, attacker, other);
                 return;
             }
 
-            if (victim && attacker && attacker!.no == PlayerNo && victim != attacker && victim!.no != attacker.isDakko)
+            if (victim.Alive() && attacker.Alive() && attacker.no == PlayerNo && victim != attacker && victim.no != attacker.isDakko)
             {
                 PlayerStrike(m, attacker, victim, other, foot, held, targetRoot.gameObject);
                 return;
             }
 
-            if (m.FirstAttack && attacker && !victim) Push(m, other);
+            if (m.FirstAttack && attacker.Alive() && !victim.Alive()) Push(m, other);
         }
 
         static bool InState(Character c, int layer, string state) =>
-            c.anim && c.anim!.GetCurrentAnimatorStateInfo(layer).IsName(state);
+            c.anim.Alive() && c.anim.GetCurrentAnimatorStateInfo(layer).IsName(state);
 
         // the five swings that break things and hurt goats and cars
         static bool IsSwing(Character c) =>
@@ -177,25 +177,25 @@ namespace Velkaro
         static bool PlayerFlies()
         {
             Character? p = Main.PresentAt(PlayerNo);
-            return p && p!.isMobile && p.mobileNo == HelicopterNo;
+            return p.Alive() && p.isMobile && p.mobileNo == HelicopterNo;
         }
 
         bool Flying(out float speed)
         {
             speed = 0f;
-            if (!rb || rb!.isKinematic) return false;
+            if (!rb.Alive() || rb.isKinematic) return false;
             speed = rb.velocity.magnitude;
             return speed > FlyingSpeed;
         }
 
         // a standing body: its rigid body is kinematic, not a ragdoll
-        static bool Animated(Character c) => c.rb && c.rb!.isKinematic;
+        static bool Animated(Character c) => c.rb.Alive() && c.rb.isKinematic;
 
         void HitGoat(Main m, Transform target, float damage)
         {
             if (damage <= 0f) return;
             Goat? goat = target.GetComponent<Goat>();
-            if (goat) goat!.getDamage(damage, transform.position);
+            if (goat.Alive()) goat.getDamage(damage, transform.position);
             m.FirstAttack = false;
         }
 
@@ -203,7 +203,7 @@ namespace Velkaro
         {
             if (power <= 0f) return;
             Car? car = target.GetComponent<Car>();
-            if (car) car!.fire(transform.forward, power);
+            if (car.Alive()) car.fire(transform.forward, power);
             m.FirstAttack = false;
         }
 
@@ -256,7 +256,7 @@ namespace Velkaro
             if (InState(player, UpperBody, "Swing") || InState(player, 0, "HitterHitting") || InState(player, UpperBody, "Swing2")) return true;
             if (InState(player, UpperBody, "Swing3"))
             {
-                bool bear = player.holdItem && player.holdItem!.name == "TeddyBear";
+                bool bear = player.holdItem.Alive() && player.holdItem.name == "TeddyBear";
                 (power, damage) = bear ? (5f, 3f) : (15f, 70f);
                 return true;
             }
@@ -280,7 +280,7 @@ namespace Velkaro
         void Push(Main m, Collider other)
         {
             Rigidbody? body = other.GetComponent<Rigidbody>();
-            if (!body || body!.isKinematic) return;
+            if (!body.Alive() || body.isKinematic) return;
             m.FirstAttack = false;
             body.AddForce(transform.forward * PushAmount + Vector3.up * PushAmount, ForceMode.Impulse);
             switch (other.gameObject.name)
@@ -288,12 +288,12 @@ namespace Velkaro
                 case "TimeBomb":
                 case "BigTimeBomb":
                     TimeBomb? bomb = other.GetComponent<TimeBomb>();
-                    if (bomb) bomb!.trigger = true;
+                    if (bomb.Alive()) bomb.trigger = true;
                     break;
                 case "Mine":
                 case "BigMine":
                     Mime? mine = other.GetComponent<Mime>();
-                    if (mine) mine!.trigger = true;
+                    if (mine.Alive()) mine.trigger = true;
                     break;
             }
         }

@@ -29,7 +29,7 @@ namespace Velkaro
         protected override void Start()
         {
             GameObject? m = GameObject.Find("/Main");
-            main = m ? m!.GetComponent<Main>() : null;
+            main = m.Alive() ? m.GetComponent<Main>() : null;
             rb = GetComponent<Rigidbody>();
         }
 
@@ -37,7 +37,7 @@ namespace Velkaro
         {
             if (timer > 0f) timer -= Time.deltaTime;
             if (timer > 0f || owner == -1) return;
-            if (rb) rb!.useGravity = true;
+            if (rb.Alive()) rb.useGravity = true;
             owner = -1;
         }
 
@@ -45,7 +45,7 @@ namespace Velkaro
 
         protected override void OnCollisionEnter(Collision collision)
         {
-            if (!main || owner == -1) return;
+            if (!main.Alive() || owner == -1) return;
             GameObject other = collision.gameObject;
             if (other.name == "Ground" || PassesBy(other.transform.root.name)) return;
             owner = -1;
@@ -55,14 +55,14 @@ namespace Velkaro
                 Stick();
                 return;
             }
-            if (rb)
+            if (rb.Alive())
             {
-                rb!.isKinematic = false;
+                rb.isKinematic = false;
                 rb.useGravity = true;
             }
             SetFirstTrigger(false);
             Rigidbody? hit = collision.rigidbody;
-            if (hit && !hit!.isKinematic) hit.AddForce(transform.forward * BouncePush + Vector3.up * BouncePush, ForceMode.Impulse);
+            if (hit.Alive() && !hit.isKinematic) hit.AddForce(transform.forward * BouncePush + Vector3.up * BouncePush, ForceMode.Impulse);
         }
 
         // people are met by the trigger contact; other flying things are left alone
@@ -72,11 +72,11 @@ namespace Velkaro
 
         protected override void OnTriggerEnter(Collider other)
         {
-            if (!main || owner == -1) return;
+            if (!main.Alive() || owner == -1) return;
             Transform root = other.transform.root;
             if (!Character.IsBodyRoot(root.name)) return;
             Character? person = root.GetComponent<Character>();
-            if (!person || person!.no == owner) return;
+            if (!person.Alive() || person.no == owner) return;
             if (IsBlade)
             {
                 person.getDamage2(owner, other.gameObject.name, transform.position, transform.forward, BladePower, BladeDamage);
@@ -88,7 +88,7 @@ namespace Velkaro
             if (PersonTypes.IsZombie(person.type))
             {
                 person.getDamage2(owner, other.gameObject.name, transform.position, transform.forward, BallPower, BallDamage);
-                if (rb) rb!.useGravity = true;
+                if (rb.Alive()) rb.useGravity = true;
                 owner = -1;
                 return;
             }
@@ -107,7 +107,7 @@ namespace Velkaro
             person.targetNo = owner;
             owner = -1;
             person.ItemDrop();
-            if (rb) rb!.isKinematic = true;
+            if (rb.Alive()) rb.isKinematic = true;
             SetFirstTrigger(false);
             person.holdItem = gameObject;
             if (gameObject.name == "sball")
@@ -116,16 +116,16 @@ namespace Velkaro
                 transform.localPosition = SoccerBallInHand;
             }
             else person.itemEquipRightHand(gameObject);
-            if (main!.se22) person.playSound(main.se22);
+            if (main!.se22.Alive()) person.playSound(main.se22);
             if (person.no == person.playerNo && !Main.Auto) return;
             person.goCatchBall();
         }
 
         void Stick()
         {
-            if (rb)
+            if (rb.Alive())
             {
-                rb!.isKinematic = true;
+                rb.isKinematic = true;
                 rb.useGravity = false;
             }
             SetFirstTrigger(true);
@@ -137,9 +137,9 @@ namespace Velkaro
         void SetFirstTrigger(bool on)
         {
             Collider? c = GetComponent<BoxCollider>();
-            if (!c) c = GetComponent<CapsuleCollider>();
-            if (!c) c = GetComponent<SphereCollider>();
-            if (c) c!.isTrigger = on;
+            if (!c.Alive()) c = GetComponent<CapsuleCollider>();
+            if (!c.Alive()) c = GetComponent<SphereCollider>();
+            if (c.Alive()) c.isTrigger = on;
         }
     }
 }

@@ -55,11 +55,11 @@ namespace Velkaro
         {
             col = GetComponent<CapsuleCollider>();
             Character? player = Main.PresentAt(PlayerNo);
-            shootPos = player ? player!.transform.position : transform.position;
+            shootPos = player.Alive() ? player.transform.position : transform.position;
             firstFlag = true;
             timer = damage == 0f ? WaterLife : Life;
-            if (!main) main = Blast.SceneMain();
-            if (col) col!.radius = StartRadius;
+            if (!main.Alive()) main = Blast.SceneMain();
+            if (col.Alive()) col.radius = StartRadius;
             ps = Resources.Load("Explosion") as GameObject;
         }
 
@@ -69,7 +69,7 @@ namespace Velkaro
             transform.position += fw * (dt * speed);
             if (timer > 0f) timer -= dt;
             else Destroy(gameObject);
-            if (col && col!.radius < FullRadius) col.radius += dt;
+            if (col.Alive() && col.radius < FullRadius) col.radius += dt;
         }
 
         protected override void OnTriggerEnter(Collider other) => Contact(other);
@@ -92,7 +92,7 @@ namespace Velkaro
             {
                 firstFlag = false;
                 Goat? goat = root.GetComponent<Goat>();
-                if (goat) goat!.getDamage(GoatDamage, transform.position);
+                if (goat.Alive()) goat.getDamage(GoatDamage, transform.position);
                 Destroy(gameObject, SpentLife);
                 return;
             }
@@ -103,7 +103,7 @@ namespace Velkaro
                 if (name == "TimeBomb" || name == "BigTimeBomb")
                 {
                     TimeBomb? bomb = Explosive<TimeBomb>(other);
-                    if (bomb) bomb!.Explore();
+                    if (bomb.Alive()) bomb.Explore();
                     Destroy(gameObject);
                     firstFlag = false;
                     return;
@@ -111,9 +111,9 @@ namespace Velkaro
                 if (name == "Mine" || name == "BigMine")
                 {
                     Mime? mine = Explosive<Mime>(other);
-                    if (mine)
+                    if (mine.Alive())
                     {
-                        mine!.safetyTimer = 0f;
+                        mine.safetyTimer = 0f;
                         mine.Explore();
                     }
                     Destroy(gameObject);
@@ -125,18 +125,18 @@ namespace Velkaro
             if (IsPane(name))
             {
                 firstFlag = false;
-                if (main) StartRoutine(main!.GlassBreak(transform.position, name == "bigWin" ? BigPaneShards : PaneShards));
+                if (main.Alive()) StartRoutine(main.GlassBreak(transform.position, name == "bigWin" ? BigPaneShards : PaneShards));
                 other.gameObject.SetActive(false);
-                if (main) main!.playSound(main.se42);
+                if (main.Alive()) main.playSound(main.se42);
                 Destroy(gameObject, PaneLife);
                 return;
             }
             if (name != "shield" && System.Array.IndexOf(people, root.name) >= 0)
             {
                 Character? c = root.GetComponent<Character>();
-                if (c)
+                if (c.Alive())
                 {
-                    HitPerson(c!, other, root);
+                    HitPerson(c, other, root);
                     return;
                 }
             }
@@ -144,12 +144,12 @@ namespace Velkaro
             Rigidbody? rb = other.attachedRigidbody;
             if (name == "ZomOyaji_head")
             {
-                if (rb) rb!.AddForce(transform.forward * Push + Vector3.up * Push, ForceMode.Impulse);
+                if (rb.Alive()) rb.AddForce(transform.forward * Push + Vector3.up * Push, ForceMode.Impulse);
                 Destroy(gameObject, SpentLife);
-                if (damage > 0f && Main.BloodOk && main) main!.playSound(main.se6);
+                if (damage > 0f && Main.BloodOk && main.Alive()) main.playSound(main.se6);
                 return;
             }
-            if (rb && !rb!.isKinematic) rb.AddForce(transform.forward * Push + Vector3.up * Push, ForceMode.Impulse);
+            if (rb.Alive() && !rb.isKinematic) rb.AddForce(transform.forward * Push + Vector3.up * Push, ForceMode.Impulse);
             if (damage > 0f) Flash();
             Destroy(gameObject);
         }
@@ -186,13 +186,13 @@ namespace Velkaro
         static T? Explosive<T>(Collider other) where T : Component
         {
             T? on = other.GetComponent<T>();
-            return on ? on : other.GetComponentInParent<T>();
+            return on.Alive() ? on : other.GetComponentInParent<T>();
         }
 
         void Flash()
         {
-            if (!ps) return;
-            gm = Instantiate(ps!, transform.position - transform.forward * FlashBack, transform.rotation);
+            if (!ps.Alive()) return;
+            gm = Instantiate(ps, transform.position - transform.forward * FlashBack, transform.rotation);
             Destroy(gm, FlashLife);
         }
     }

@@ -21,7 +21,7 @@ namespace Velkaro
 
         protected override void Start()
         {
-            if (!main) main = Blast.SceneMain();
+            if (!main.Alive()) main = Blast.SceneMain();
             ps = Resources.Load("Explosion") as GameObject;
         }
 
@@ -32,21 +32,21 @@ namespace Velkaro
         {
             string name = other.gameObject.name;
             Debug.Log("b2 other=" + name);
-            if (ps)
+            if (ps.Alive())
             {
-                gm = Instantiate(ps!, transform.position - transform.forward * FlashBack, transform.rotation);
+                gm = Instantiate(ps, transform.position - transform.forward * FlashBack, transform.rotation);
                 Destroy(gm, FlashLife);
             }
             if (name == "Car" || name == "Car2")
             {
                 Car? car = other.GetComponent<Car>();
-                if (car) car!.fire(transform.forward, CarPower);
+                if (car.Alive()) car.fire(transform.forward, CarPower);
             }
             if (bullet.IsPane(name))
             {
-                if (main) StartRoutine(main!.GlassBreak(transform.position, name == "bigWin" ? BigPaneShards : PaneShards));
+                if (main.Alive()) StartRoutine(main.GlassBreak(transform.position, name == "bigWin" ? BigPaneShards : PaneShards));
                 other.gameObject.SetActive(false);
-                if (main) main!.playSound(main.se42);
+                if (main.Alive()) main.playSound(main.se42);
                 Destroy(gameObject, PaneLife);
                 return;
             }

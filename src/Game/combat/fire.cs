@@ -32,10 +32,10 @@ namespace Velkaro
         protected override void Start()
         {
             GameObject? m = GameObject.Find("/Main");
-            main = m ? m!.GetComponent<Main>() : null;
+            main = m.Alive() ? m.GetComponent<Main>() : null;
             flag = true;
-            if (!main) return;
-            if (main!.FireCount >= maxCount)
+            if (!main.Alive()) return;
+            if (main.FireCount >= maxCount)
             {
                 Destroy(gameObject);
                 return;
@@ -57,22 +57,22 @@ namespace Velkaro
             }
             if (timer2 < SpreadGap || !flag) return;
             timer2 = 0f;
-            if (main && main!.FireCount > maxCount - 1) return;
+            if (main.Alive() && main.FireCount > maxCount - 1) return;
             Vector3 offset = new Vector3(Rand.Range(-0.5f, 0.5f), Rand.Range(0f, 0.5f), Rand.Range(-0.5f, 0.5f)).normalized * SpreadReach;
             Vector3 from = transform.position;
             if (Physics.Linecast(from, from + offset, out hit, 1)) return;
             GameObject? template = Resources.Load("fire") as GameObject;
-            if (!template) return;
-            GameObject next = Instantiate(template!, from + offset, Quaternion.identity);
+            if (!template.Alive()) return;
+            GameObject next = Instantiate(template, from + offset, Quaternion.identity);
             next.name = "fire";
             flag = false;
         }
 
         void GoOut()
         {
-            if (!counted || !main) return;
+            if (!counted || !main.Alive()) return;
             counted = false;
-            main!.FireCount--;
+            main.FireCount--;
         }
 
         protected override void OnTriggerEnter(Collider other)
@@ -80,7 +80,7 @@ namespace Velkaro
             Transform root = other.transform.root;
             if (!Character.IsBodyRoot(root.name)) return;
             Character? person = root.GetComponent<Character>();
-            if (person) person!.CatchFire(transform.forward);
+            if (person.Alive()) person.CatchFire(transform.forward);
         }
     }
 }

@@ -38,13 +38,13 @@ namespace Velkaro
         protected override void Start()
         {
             GameObject? m = GameObject.Find("/Main");
-            main = m ? m!.GetComponent<Main>() : null;
+            main = m.Alive() ? m.GetComponent<Main>() : null;
             rb = GetComponent<Rigidbody>();
         }
 
         protected override void Update()
         {
-            if (!main || owner == -1) return;
+            if (!main.Alive() || owner == -1) return;
             float dt = Time.deltaTime;
             transform.position += transform.forward * dt;
             if (timer > 0f) timer -= dt;
@@ -53,13 +53,13 @@ namespace Velkaro
 
         protected override void OnTriggerEnter(Collider other)
         {
-            if (!main || !flag || owner == -1) return;
+            if (!main.Alive() || !flag || owner == -1) return;
             Character? caster = Main.PresentAt(owner);
-            if (!caster || caster!.mp < Cost) return;
+            if (!caster.Alive() || caster.mp < Cost) return;
             Transform root = other.transform.root;
             if (!Character.IsOtherBodyRoot(root.name)) return;
             Character? person = root.GetComponent<Character>();
-            if (!person || person!.no == person.playerNo) return;
+            if (!person.Alive() || person.no == person.playerNo) return;
             affected ??= new List<Character>(4);
             if (affected.Contains(person)) return;
             affected.Add(person);
@@ -87,9 +87,9 @@ namespace Velkaro
         public System.Collections.IEnumerator upMagic(int no2)
         {
             Character? p = Main.PresentAt(no2);
-            if (!p) yield break;
+            if (!p.Alive()) yield break;
             // what it was doing (fleeing from the cast, say) would let go of it in mid-air; the landing restarts it
-            p!.StopAllRoutines();
+            p.StopAllRoutines();
             p.routine = null;
             p.freeze = true;
             p.restoreRagDoll(no2, false, false);
@@ -100,12 +100,12 @@ namespace Velkaro
             float top = start.y;
             for (int i = 0; i <= p.magicLevel * LiftStepsPerLevel; i++)
             {
-                if (!p) yield break;
+                if (!p.Alive()) yield break;
                 p.transform.position = start + Vector3.up * (i * LiftStep);
                 top = p.transform.position.y;
                 yield return null;
             }
-            if (!p) yield break;
+            if (!p.Alive()) yield break;
             // the top of the lift, not where the last frame's fall has already taken the body
             p.dropPositionY = top;
             p.magicFlag = false;
@@ -114,8 +114,8 @@ namespace Velkaro
 
         protected override void OnDestroy()
         {
-            if (!lifting) return;
-            lifting!.dropPositionY = lifting.transform.position.y;
+            if (!lifting.Alive()) return;
+            lifting.dropPositionY = lifting.transform.position.y;
             lifting.magicFlag = false;
             lifting = null;
         }

@@ -23,26 +23,26 @@ namespace Velkaro
         {
             Time.fixedDeltaTime = 0.03f;
             var sun = GameObject.Find("/Directional light");
-            var light = sun ? sun!.GetComponent<Light>() : null;
-            if (light) light!.shadows = LightShadows.None;
+            var light = sun.Alive() ? sun.GetComponent<Light>() : null;
+            if (light.Alive()) light.shadows = LightShadows.None;
             else DevFind.Missing("test3", "/Directional light");
             var main = Camera.main;
-            if (main) cam = main!.transform;
+            if (main.Alive()) cam = main.transform;
             var fps = GameObject.Find("/Canvas/FPS");
-            fpsText = fps ? fps!.GetComponent<Text>() : null;
-            if (!fpsText) DevFind.Missing("test3", "/Canvas/FPS");
+            fpsText = fps.Alive() ? fps.GetComponent<Text>() : null;
+            if (!fpsText.Alive()) DevFind.Missing("test3", "/Canvas/FPS");
             meter.Begin();
 
             var ghost = Resources.Load<GameObject>("Velkaro/netGhost");
-            if (!ghost) { DevFind.Missing("test3", "resource Velkaro/netGhost"); return; }
+            if (!ghost.Alive()) { DevFind.Missing("test3", "resource Velkaro/netGhost"); return; }
             for (int i = 0; i < Ghosts; i++)
             {
                 Vector3 at = CrowdAt + new Vector3(Rand.Range(-2f, 2f), 0f, Rand.Range(-2f, 2f));
-                var g = Instantiate(ghost!, at, Quaternion.identity);
+                var g = Instantiate(ghost, at, Quaternion.identity);
                 g.name = g.name.Replace("(Clone)", "");
                 var anim = g.GetComponent<Animator>();
-                if (!anim) continue;
-                anim!.enabled = true;
+                if (!anim.Alive()) continue;
+                anim.enabled = true;
                 anim.SetBool("SitDown", true);
             }
         }
@@ -52,29 +52,29 @@ namespace Velkaro
             meter.Tick(fpsText, "{0:f1}fps");
             frameCount = meter.frameCount;
             nextTime = meter.nextTime;
-            if (!cam) return;
+            if (!cam.Alive()) return;
             float step = speed * Time.deltaTime;
-            if (Input.GetKey(KeyCode.A)) cam!.position -= cam.right * step;
-            if (Input.GetKey(KeyCode.D)) cam!.position += cam.right * step;
-            if (Input.GetKey(KeyCode.W)) cam!.position += cam.forward * step;
-            if (Input.GetKey(KeyCode.X)) cam!.position -= cam.forward * step;
+            if (Input.GetKey(KeyCode.A)) cam.position -= cam.right * step;
+            if (Input.GetKey(KeyCode.D)) cam.position += cam.right * step;
+            if (Input.GetKey(KeyCode.W)) cam.position += cam.forward * step;
+            if (Input.GetKey(KeyCode.X)) cam.position -= cam.forward * step;
         }
 
         /// <summary>As the face test's switch, on any body, with the drag on every bone body; nothing calls it.</summary>
         public void restoreRagDoll(GameObject? ob, bool flag, bool flag2)
         {
-            if (!ob) return;
-            var root = ob!.transform;
+            if (!ob.Alive()) return;
+            var root = ob.transform;
             var rb = ob.GetComponent<Rigidbody>();
-            if (rb) { rb!.isKinematic = flag; rb.drag = ragDrag; }
+            if (rb.Alive()) { rb.isKinematic = flag; rb.drag = ragDrag; }
             foreach (string n in new[] { "Hips", "Spine" })
             {
                 var t = DevFind.Deep(root, n);
-                if (!t) continue;
-                var b = t!.GetComponent<Rigidbody>();
-                if (b) { b!.isKinematic = flag; b.drag = ragDrag; }
+                if (!t.Alive()) continue;
+                var b = t.GetComponent<Rigidbody>();
+                if (b.Alive()) { b.isKinematic = flag; b.drag = ragDrag; }
                 var box = t.GetComponent<BoxCollider>();
-                if (box) box!.isTrigger = flag2;
+                if (box.Alive()) box.isTrigger = flag2;
             }
             foreach (string n in RagdollBones.Limbs)
                 RagdollBones.Set(DevFind.Deep(root, n, exact: n is "RightArm" or "RightForeArm"), flag, flag2, ragDrag);

@@ -8,13 +8,13 @@ namespace Velkaro
         /// <summary>First transform whose name contains name (or, exact, equals it); null when none does.</summary>
         public static Transform? Deep(Transform? root, string name, bool exact = false)
         {
-            if (!root) return null;
-            string n = root!.gameObject.name;
+            if (!root.Alive()) return null;
+            string n = root.gameObject.name;
             if (exact ? n == name : n.Contains(name, System.StringComparison.Ordinal)) return root;
             for (int i = 0; i < root.childCount; i++)
             {
                 var t = Deep(root.GetChild(i), name, exact);
-                if (t) return t;
+                if (t.Alive()) return t;
             }
             return null;
         }

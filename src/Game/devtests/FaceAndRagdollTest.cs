@@ -25,7 +25,7 @@ namespace Velkaro
             agent = GetComponent<NavMeshAgent>();
             cc = GetComponent<CharacterController>();
             var cam = GameObject.Find("Camera");
-            if (cam) cameraTransform = cam!.transform;
+            if (cam.Alive()) cameraTransform = cam.transform;
             else Debug.LogWarning("test: no Camera in the scene, the model does not walk");
         }
 
@@ -44,7 +44,7 @@ namespace Velkaro
         GameObject? Bone(string name)
         {
             var t = FindDeep(transform, name);
-            return t ? t!.gameObject : null;
+            return t.Alive() ? t.gameObject : null;
         }
 
         protected override void Update()
@@ -52,31 +52,31 @@ namespace Velkaro
             ax = Input.GetAxis("Horizontal");
             ay = Input.GetAxis("Vertical");
             float s = (ax * ax + ay * ay) * 12f;
-            if (anim) anim!.SetFloat("speed", s);
-            if ((ax != 0f || ay != 0f) && cameraTransform)
+            if (anim.Alive()) anim.SetFloat("speed", s);
+            if ((ax != 0f || ay != 0f) && cameraTransform.Alive())
             {
-                Vector3 dir = cameraTransform!.right * ax + cameraTransform.forward * ay;
+                Vector3 dir = cameraTransform.right * ax + cameraTransform.forward * ay;
                 transform.rotation = Quaternion.Euler(0f, Mathf.Atan2(dir.x, dir.z) * Mathf.Rad2Deg, 0f);
                 transform.position += transform.forward * s * Time.deltaTime;
             }
             if (Input.GetKeyDown("joystick button 1"))
             {
                 isCrouch = !isCrouch;
-                if (anim) anim!.SetBool("Crouch", isCrouch);
+                if (anim.Alive()) anim.SetBool("Crouch", isCrouch);
             }
-            if (Input.GetKeyDown("joystick button 2") && anim) anim!.SetTrigger("Swing");
+            if (Input.GetKeyDown("joystick button 2") && anim.Alive()) anim.SetTrigger("Swing");
             if (Input.GetKeyDown("joystick button 0")) SampleNavigation();
         }
 
         /// <summary>50 random points round the model snapped to the mesh; those the agent sees in a straight line are logged.</summary>
         public void SampleNavigation()
         {
-            if (!agent) return;
+            if (!agent.Alive()) return;
             for (int n = 0; n < 50; n++)
             {
                 Vector3 p = transform.position + Vector3.forward * Rand.Range(-5f, 5f) + Vector3.right * Rand.Range(-5f, 5f) + Vector3.up * Rand.Range(-5f, 5f);
                 bool flag = NavMesh.SamplePosition(p, out NavMeshHit hit, 5f, 1);
-                if (!agent!.Raycast(hit.position, out _))
+                if (!agent.Raycast(hit.position, out _))
                     Debug.Log("flag=" + flag + " x=" + hit.position.x + " y=" + hit.position.y + " z=" + hit.position.z);
             }
         }
@@ -85,15 +85,15 @@ namespace Velkaro
         public void restoreRagDoll(bool flag, bool flag2)
         {
             var rb = GetComponent<Rigidbody>();
-            if (rb) rb!.isKinematic = flag;
+            if (rb.Alive()) rb.isKinematic = flag;
             foreach (string name in new[] { "Hips", "Spine" })
             {
                 var t = FindDeep(transform, name);
-                if (!t) continue;
-                var b = t!.GetComponent<Rigidbody>();
-                if (b) b!.isKinematic = flag;
+                if (!t.Alive()) continue;
+                var b = t.GetComponent<Rigidbody>();
+                if (b.Alive()) b.isKinematic = flag;
                 var box = t.GetComponent<BoxCollider>();
-                if (box) box!.isTrigger = flag2;
+                if (box.Alive()) box.isTrigger = flag2;
             }
             foreach (string name in RagdollBones.Limbs) ResetSpring(name, transform, flag, flag2);
         }
@@ -107,11 +107,11 @@ namespace Velkaro
         /// <summary>The bone of exactly that name among the bones of the first skinned mesh under obj.</summary>
         public Transform? GetBone(GameObject? obj, string bone)
         {
-            if (!obj) return null;
-            var smr = obj!.GetComponentInChildren<SkinnedMeshRenderer>(true);
-            if (!smr) return null;
-            foreach (var b in smr!.bones)
-                if (b && b!.gameObject.name == bone) return b;
+            if (!obj.Alive()) return null;
+            var smr = obj.GetComponentInChildren<SkinnedMeshRenderer>(true);
+            if (!smr.Alive()) return null;
+            foreach (var b in smr.bones)
+                if (b.Alive() && b.gameObject.name == bone) return b;
             return null;
         }
 
@@ -124,38 +124,38 @@ namespace Velkaro
         /// <summary>Shapes 0 to 32 back to 0, whatever the model.</summary>
         public void NormalFace()
         {
-            if (!SkinnedMesh) return;
+            if (!SkinnedMesh.Alive()) return;
             int count = ShapeCount();
             for (int i = 0; i <= 32; i++)
             {
                 if (i >= count) { Debug.LogWarning("NormalFace: " + name + " has only " + count + " blend shapes"); return; }
-                SkinnedMesh!.SetBlendShapeWeight(i, 0f);
+                SkinnedMesh.SetBlendShapeWeight(i, 0f);
             }
         }
 
         public void AngryFace2()
         {
-            if (mayuRight) mayuRight!.transform.localRotation = Quaternion.Euler(0f, 0f, 12f);
-            if (mayuLeft) mayuLeft!.transform.localRotation = Quaternion.Euler(0f, 0f, -12f);
-            if (jaw) jaw!.transform.localPosition = new Vector3(-0.0064f, -0.0497f, 0f);
+            if (mayuRight.Alive()) mayuRight.transform.localRotation = Quaternion.Euler(0f, 0f, 12f);
+            if (mayuLeft.Alive()) mayuLeft.transform.localRotation = Quaternion.Euler(0f, 0f, -12f);
+            if (jaw.Alive()) jaw.transform.localPosition = new Vector3(-0.0064f, -0.0497f, 0f);
         }
 
         public void DeadFace2()
         {
             // eyeRight holds "eye_Left" and eyeLeft "eye_Right"
-            if (eyeRight) eyeRight!.transform.localPosition = new Vector3(-0.02089f, 0.0113f, 0.023207f);
-            if (eyeLeft) eyeLeft!.transform.localPosition = new Vector3(-0.02088f, 0.013f, -0.0232f);
+            if (eyeRight.Alive()) eyeRight.transform.localPosition = new Vector3(-0.02089f, 0.0113f, 0.023207f);
+            if (eyeLeft.Alive()) eyeLeft.transform.localPosition = new Vector3(-0.02088f, 0.013f, -0.0232f);
         }
 
         int ShapeCount()
         {
-            var m = SkinnedMesh ? SkinnedMesh!.sharedMesh : null;
-            return m ? m!.BlendShapeCount() : 0;
+            var m = SkinnedMesh.Alive() ? SkinnedMesh.sharedMesh : null;
+            return m.Alive() ? m.BlendShapeCount() : 0;
         }
 
         void SetFace(int face)
         {
-            if (!SkinnedMesh) return;
+            if (!SkinnedMesh.Alive()) return;
             int count = ShapeCount();
             bool told = false;
             foreach (var (shape, weight) in FaceTable.For(face, gameObject.name))
@@ -167,7 +167,7 @@ namespace Velkaro
                     told = true;
                     continue;
                 }
-                SkinnedMesh!.SetBlendShapeWeight(shape, weight);
+                SkinnedMesh.SetBlendShapeWeight(shape, weight);
             }
         }
 
@@ -179,12 +179,12 @@ namespace Velkaro
                 yield return WaitSeconds.For(3f + Rand.Range(-1f, 1f));
                 for (int w = 0; w <= 100; w += 10)
                 {
-                    if (SkinnedMesh) SkinnedMesh!.SetBlendShapeWeight(6, w);
+                    if (SkinnedMesh.Alive()) SkinnedMesh.SetBlendShapeWeight(6, w);
                     yield return null;
                 }
                 for (int w = 100; w >= 0; w -= 10)
                 {
-                    if (SkinnedMesh) SkinnedMesh!.SetBlendShapeWeight(6, w);
+                    if (SkinnedMesh.Alive()) SkinnedMesh.SetBlendShapeWeight(6, w);
                     yield return null;
                 }
             }

@@ -21,7 +21,7 @@ namespace Velkaro
             frameCount++;
             float now = Time.realtimeSinceStartup;
             if (now < nextTime) return;
-            if (text) text!.text = string.Format(CultureInfo.InvariantCulture, format, frameCount / (now - nextTime + 1f));
+            if (text.Alive()) text.text = string.Format(CultureInfo.InvariantCulture, format, frameCount / (now - nextTime + 1f));
             frameCount = 0;
             nextTime = now + 1f;
         }

@@ -19,8 +19,8 @@ namespace Velkaro
             float k = Mathf.Min(1f, 800f / Screen.width);
             Screen.SetResolution((int)(Screen.width * k), (int)(Screen.height * k), true);
             var fps = GameObject.Find("/Canvas/FPS");
-            fpsText = fps ? fps!.GetComponent<Text>() : null;
-            if (!fpsText) DevFind.Missing("test0", "/Canvas/FPS");
+            fpsText = fps.Alive() ? fps.GetComponent<Text>() : null;
+            if (!fpsText.Alive()) DevFind.Missing("test0", "/Canvas/FPS");
             meter.Begin();
             frameCount = meter.frameCount;
             nextTime = meter.nextTime;

@@ -11,26 +11,26 @@ namespace Velkaro
 
         protected override void Start()
         {
-            if (!anim) anim = GetComponent<Animator>();
+            if (!anim.Alive()) anim = GetComponent<Animator>();
             restoreRagDoll(true, true);
-            if (!anim) { DevFind.Missing("test2", "animator on " + name); return; }
-            if (gameObject.name == "f02_h_tomoka") anim!.CrossFade("Kiss", 0f);
-            else if (gameObject.name == "f02_h_ragdoll") anim!.CrossFade("Hug", 0f);
+            if (!anim.Alive()) { DevFind.Missing("test2", "animator on " + name); return; }
+            if (gameObject.name == "f02_h_tomoka") anim.CrossFade("Kiss", 0f);
+            else if (gameObject.name == "f02_h_ragdoll") anim.CrossFade("Hug", 0f);
         }
 
         public void restoreRagDoll(bool flag, bool flag2)
         {
             var rb = GetComponent<Rigidbody>();
-            if (rb) rb!.isKinematic = flag;
+            if (rb.Alive()) rb.isKinematic = flag;
             var hips = Find(transform, "Hips");
             var spine = Find(transform, "Spine");
             foreach (var t in new[] { hips, spine })
             {
-                if (!t) continue;
-                var b = t!.GetComponent<Rigidbody>();
-                if (b) { b!.isKinematic = flag; b.drag = ragDrag; }
+                if (!t.Alive()) continue;
+                var b = t.GetComponent<Rigidbody>();
+                if (b.Alive()) { b.isKinematic = flag; b.drag = ragDrag; }
                 var box = t.GetComponent<BoxCollider>();
-                if (box) box!.isTrigger = flag2;
+                if (box.Alive()) box.isTrigger = flag2;
             }
             foreach (string n in RagdollBones.Limbs)
             {
@@ -43,7 +43,7 @@ namespace Velkaro
         static Transform? Find(Transform? root, string name)
         {
             var t = DevFind.Deep(root, name, exact: true);
-            if (!t) Debug.Log("FindDeep fail :" + name);
+            if (!t.Alive()) Debug.Log("FindDeep fail :" + name);
             return t;
         }
     }

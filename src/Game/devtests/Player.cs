@@ -13,8 +13,8 @@ namespace Velkaro
         {
             rb = GetComponent<Rigidbody>();
             doll = GameObject.Find("halfup_sailor");
-            if (!doll) { DevFind.Missing("Player", "halfup_sailor"); enabled = false; return; }
-            if (!DevFind.Deep(doll!.transform, "joint_LeftFoot")) DevFind.Missing("Player", "joint_LeftFoot");
+            if (!doll.Alive()) { DevFind.Missing("Player", "halfup_sailor"); enabled = false; return; }
+            if (!DevFind.Deep(doll.transform, "joint_LeftFoot").Alive()) DevFind.Missing("Player", "joint_LeftFoot");
         }
 
         protected override void Update()

@@ -13,17 +13,17 @@ namespace Velkaro
         /// <summary>The bone's body kinematic or not (with that drag, when given), its capsule or sphere a trigger or not; no bone, nothing.</summary>
         public static void Set(Transform? bone, bool kinematic, bool trigger, float? drag = null)
         {
-            if (!bone) return;
-            var rb = bone!.GetComponent<Rigidbody>();
-            if (rb)
+            if (!bone.Alive()) return;
+            var rb = bone.GetComponent<Rigidbody>();
+            if (rb.Alive())
             {
-                rb!.isKinematic = kinematic;
+                rb.isKinematic = kinematic;
                 if (drag.HasValue) rb.drag = drag.Value;
             }
             var cap = bone.GetComponent<CapsuleCollider>();
-            if (cap) cap!.isTrigger = trigger;
+            if (cap.Alive()) cap.isTrigger = trigger;
             var sph = bone.GetComponent<SphereCollider>();
-            if (sph) sph!.isTrigger = trigger;
+            if (sph.Alive()) sph.isTrigger = trigger;
         }
     }
 }

@@ -10,7 +10,7 @@ namespace Velkaro
 
         protected override void Update()
         {
-            if (Input.GetKeyDown("space") && rb) rb!.AddForce(Vector3.up * force, ForceMode.Impulse);
+            if (Input.GetKeyDown("space") && rb.Alive()) rb.AddForce(Vector3.up * force, ForceMode.Impulse);
         }
     }
 }

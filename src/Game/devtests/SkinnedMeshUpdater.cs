@@ -14,14 +14,14 @@ namespace Velkaro
 
         public void Swap()
         {
-            if (!original) { DevFind.Missing("SkinnedMeshUpdater", "original mesh"); return; }
+            if (!original.Alive()) { DevFind.Missing("SkinnedMeshUpdater", "original mesh"); return; }
             var target = GetComponentInChildren<SkinnedMeshRenderer>(true);
-            if (!target) { DevFind.Missing("SkinnedMeshUpdater", "skinned mesh under " + name); return; }
-            target!.sharedMesh = original!.sharedMesh;
+            if (!target.Alive()) { DevFind.Missing("SkinnedMeshUpdater", "skinned mesh under " + name); return; }
+            target.sharedMesh = original.sharedMesh;
             var from = original.bones;
             var bones = new Transform?[from.Length];
             for (int k = 0; k < from.Length; k++)
-                bones[k] = from[k] ? DevFind.Deep(transform, from[k]!.gameObject.name, exact: true) : null;
+                bones[k] = from[k].Alive() ? DevFind.Deep(transform, from[k]!.gameObject.name, exact: true) : null;
             target.bones = bones;
         }
     }

@@ -16,15 +16,15 @@ namespace Velkaro
         protected override void Start()
         {
             path = new NavMeshPath();
-            if (!LR) LR = GetComponent<LineRenderer>();
-            if (!agent) agent = GetComponent<NavMeshAgent>();
-            if (LR)
+            if (!LR.Alive()) LR = GetComponent<LineRenderer>();
+            if (!agent.Alive()) agent = GetComponent<NavMeshAgent>();
+            if (LR.Alive())
             {
-                LR!.enabled = true;
+                LR.enabled = true;
                 LR.startWidth = 0.1f;
                 LR.endWidth = 0.1f;
             }
-            if (agent) agent!.updatePosition = false;
+            if (agent.Alive()) agent.updatePosition = false;
         }
 
         protected override void Update()
@@ -35,22 +35,22 @@ namespace Velkaro
         public void FindPath()
         {
             var goal = GameObject.Find("GOAL");
-            if (!goal || path == null) { DevFind.Missing("navtest", "GOAL"); return; }
-            NavMesh.CalculatePath(transform.position, goal!.transform.position, NavMesh.AllAreas, path);
+            if (!goal.Alive() || path == null) { DevFind.Missing("navtest", "GOAL"); return; }
+            NavMesh.CalculatePath(transform.position, goal.transform.position, NavMesh.AllAreas, path);
             length = path.corners.Length;
             Redraw();
             for (int i = 0; i < Markers.Length && i < length; i++)
             {
                 var m = GameObject.Find(Markers[i]);
-                if (m) m!.transform.position = path.corners[i];
+                if (m.Alive()) m.transform.position = path.corners[i];
                 else DevFind.Missing("navtest", Markers[i]);
             }
         }
 
         void Redraw()
         {
-            if (!LR || path == null) return;
-            LR!.positionCount = length;
+            if (!LR.Alive() || path == null) return;
+            LR.positionCount = length;
             for (int i = 0; i < length; i++)
             {
                 Vector3 p = i < index ? transform.position : path.corners[i];

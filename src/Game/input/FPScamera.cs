@@ -47,10 +47,10 @@ namespace Velkaro
         {
             target = GameObject.Find("Target");
             GameObject? mainObject = GameObject.Find("Main");
-            main = mainObject ? mainObject!.GetComponent<Main>() : null;
-            if (target)
+            main = mainObject.Alive() ? mainObject.GetComponent<Main>() : null;
+            if (target.Alive())
             {
-                Transform m = target!.transform;
+                Transform m = target.transform;
                 offset = -m.forward * cameraZ + m.up * cameraY + m.right * cameraX;
                 transform.SetPositionAndRotation(m.position + offset, m.rotation);
                 rotationY = -10f;
@@ -62,17 +62,17 @@ namespace Velkaro
 
         protected override void Update()
         {
-            if (Main.isTopMenu || !target) return;
-            Transform m = target!.transform;
-            if (!targetChara)
+            if (Main.isTopMenu || !target.Alive()) return;
+            Transform m = target.transform;
+            if (!targetChara.Alive())
             {
                 Bind();
                 return;
             }
             float dt = Time.deltaTime;
 
-            ax = main ? main!.joystickLx() : Input.GetAxis("Horizontal");
-            ay = main ? main!.joystickLy() : Input.GetAxis("Vertical");
+            ax = main.Alive() ? main.joystickLx() : Input.GetAxis("Horizontal");
+            ay = main.Alive() ? main.joystickLy() : Input.GetAxis("Vertical");
             bool walking = ax != 0f || ay != 0f;
 
             cameraX = 0f;
@@ -90,7 +90,7 @@ namespace Velkaro
             else
             {
                 cameraY = -0.4f;
-                cameraZ = main ? main!.cameraDistance : cameraZ;
+                cameraZ = main.Alive() ? main.cameraDistance : cameraZ;
                 cameraX = 0f;
             }
 
@@ -109,16 +109,16 @@ namespace Velkaro
             freeTimer -= dt;
 
             bool blocked = Physics.Linecast(m.position, transform.position, 1) || Physics.Linecast(transform.position, m.position, 1);
-            bool inPool = targetCharaCC && targetCharaCC!.inPool;
-            Quaternion body = targetChara!.transform.rotation;
+            bool inPool = targetCharaCC.Alive() && targetCharaCC.inPool;
+            Quaternion body = targetChara.transform.rotation;
             if (!blocked || inPool)
             {
                 focus += alpha * 0.1f;
                 bool idle = freeTimer <= 0f && !walking && ax2 == 0f && ay2 == 0f;
-                if (idle && targetCharaCC)
+                if (idle && targetCharaCC.Alive())
                 {
                     float s = cameraSw == 1 ? 1f : -1f;
-                    if (!targetCharaCC!.isGoal) m.rotation = Quaternion.Lerp(m.rotation, body * Quaternion.Euler(0f, s * 20f, 0f), dt);
+                    if (!targetCharaCC.isGoal) m.rotation = Quaternion.Lerp(m.rotation, body * Quaternion.Euler(0f, s * 20f, 0f), dt);
                     if (Main.Auto && targetCharaCC.isGoal) m.rotation = Quaternion.Lerp(m.rotation, body * Quaternion.Euler(0f, -s * 160f, 0f), dt);
                 }
             }
@@ -135,7 +135,7 @@ namespace Velkaro
 
             alpha *= 0.92f;
             focus = Mathf.Clamp(focus, 0.2f, 1f);
-            Vector3 head = Head ? Head!.transform.position : targetChara.transform.position + Vector3.up * 1.5f;
+            Vector3 head = Head.Alive() ? Head.transform.position : targetChara.transform.position + Vector3.up * 1.5f;
             m.position = head + 0.05f * Vector3.up;
             if (walking) m.rotation = Quaternion.Lerp(m.rotation, body * Quaternion.Euler(0f, -15f, 0f), dt * speed2);
 
@@ -145,10 +145,10 @@ namespace Velkaro
 
         void Bind()
         {
-            if (!main)
+            if (!main.Alive())
             {
                 targetChara = GameObject.Find(LoneBody);
-                if (targetChara) Head = FindDeep(targetChara!, "Head");
+                if (targetChara.Alive()) Head = FindDeep(targetChara, "Head");
                 return;
             }
             var people = Main.ch;
@@ -156,12 +156,12 @@ namespace Velkaro
             if (targetNo < 0 || targetNo >= people.Count || targetNo >= records.Count) return;
             targetChara = people[targetNo];
             targetCharaCC = records[targetNo];
-            if (targetChara) Head = FindDeep(targetChara!, "Head");
+            if (targetChara.Alive()) Head = FindDeep(targetChara, "Head");
         }
 
         void ReadRightStick()
         {
-            if (!main)
+            if (!main.Alive())
             {
                 ax2 = Input.GetAxis("Horizontal2");
                 ay2 = Input.GetAxis("Vertical2");
@@ -169,13 +169,13 @@ namespace Velkaro
             }
             if (Main.axis == 0)
             {
-                ax2 = main!.joystickRx();
+                ax2 = main.joystickRx();
                 ay2 = main.joystickRy();
             }
             else
             {
                 // the other layout's y reads the layout's own vertical axis, not the x axis again
-                ax2 = main!.joystickAxis3();
+                ax2 = main.joystickAxis3();
                 ay2 = main.joystickRy();
             }
             Vector2 touch = main.RightStickTouch();
@@ -191,7 +191,7 @@ namespace Velkaro
         // a head right against the camera opens the view
         void Touch(Collider? other)
         {
-            if (other && other!.gameObject.name == "Head") focus += alpha * 0.2f;
+            if (other.Alive() && other.gameObject.name == "Head") focus += alpha * 0.2f;
         }
 
         /// <summary>The first active object under go (go first) whose name contains the text; none when nothing matches.</summary>

@@ -22,11 +22,11 @@ namespace Velkaro
         protected override void Start()
         {
             im = GetComponent<Image>();
-            if (im) cc = im!.color;
+            if (im.Alive()) cc = im.color;
             sc = transform.localScale;
             PointerTrigger? trigger = GetComponent<PointerTrigger>();
-            if (!trigger) trigger = gameObject.AddComponent<PointerTrigger>();
-            trigger!.Add(PointerEventType.PointerClick, _ => Clicked());
+            if (!trigger.Alive()) trigger = gameObject.AddComponent<PointerTrigger>();
+            trigger.Add(PointerEventType.PointerClick, _ => Clicked());
             trigger.Add(PointerEventType.PointerDown, _ => Down());
             trigger.Add(PointerEventType.PointerUp, _ => Up());
         }
@@ -41,15 +41,15 @@ namespace Velkaro
         {
             onDown = true;
             transform.localScale = transform.localScale * 1.5f;
-            if (!im) return;
-            Color c = im!.color;
+            if (!im.Alive()) return;
+            Color c = im.color;
             im.color = new Color(c.r, c.g, c.b, 1f);
         }
 
         public void Up()
         {
             onDown = false;
-            if (im) im!.color = cc;
+            if (im.Alive()) im.color = cc;
             transform.localScale = sc;
         }
 
@@ -61,26 +61,26 @@ namespace Velkaro
         /// <summary>The flash of a click: ten frames growing and brightening, ten back, then the start look.</summary>
         IEnumerator clickButton()
         {
-            if (!im) yield break;
-            Color restore = im!.color;
+            if (!im.Alive()) yield break;
+            Color restore = im.color;
             Color work = restore;
             Vector3 baseScale = transform.localScale;
             const int steps = 10;
             for (int i = 0; i < steps; i++)
             {
                 work.a += i / 10f;
-                if (im) im.color = work;
+                if (im.Alive()) im.color = work;
                 transform.localScale = Vector3.Slerp(baseScale, baseScale * 1.5f, i / 10f);
                 yield return null;
             }
             for (int j = 0; j < steps; j++)
             {
                 work.a -= j / 10f;
-                if (im) im.color = work;
+                if (im.Alive()) im.color = work;
                 transform.localScale = Vector3.Slerp(baseScale * 1.5f, baseScale, j / 10f);
                 yield return null;
             }
-            if (im) im.color = restore;
+            if (im.Alive()) im.color = restore;
             transform.localScale = baseScale;
             yield return null;
         }

@@ -31,14 +31,14 @@ namespace Velkaro
 
         bool PadClicked(Joypad? pad, int control)
         {
-            if (pad && pad!.onClicked) return true;
+            if (pad.Alive() && pad.onClicked) return true;
             // physical buttons fire when let go, like the on-screen ones
             return Input.GetButtonUp(PadName(control, QueryLayout));
         }
 
         bool PadHeld(Joypad? pad, int control)
         {
-            if (pad && pad!.onDown) return true;
+            if (pad.Alive() && pad.onDown) return true;
             return Input.GetButton(PadName(control, QueryLayout));
         }
 
@@ -57,13 +57,13 @@ namespace Velkaro
         /// <summary>The touch stick's x when it is live and pushed that way, else the pad's.</summary>
         public float joystickLx()
         {
-            if (_joystickL && _joystickL!.Position.x != 0f) return _joystickL.Position.x;
+            if (_joystickL.Alive() && _joystickL.Position.x != 0f) return _joystickL.Position.x;
             return Input.GetAxis(PadName(PadLeftX, QueryLayout));
         }
 
         public float joystickLy()
         {
-            if (_joystickL && _joystickL!.Position.y != 0f) return _joystickL.Position.y;
+            if (_joystickL.Alive() && _joystickL.Position.y != 0f) return _joystickL.Position.y;
             return Input.GetAxis(PadName(PadLeftY, QueryLayout));
         }
 
@@ -85,10 +85,10 @@ namespace Velkaro
 
         static void Unclick(Joypad? p)
         {
-            if (p) p!.onClicked = false;
+            if (p.Alive()) p.onClicked = false;
         }
 
         /// <summary>The right touch stick's deflection, zero when there is none.</summary>
-        public Vector2 RightStickTouch() => _joystickR ? _joystickR!.Position : Vector2.zero;
+        public Vector2 RightStickTouch() => _joystickR.Alive() ? _joystickR.Position : Vector2.zero;
     }
 }

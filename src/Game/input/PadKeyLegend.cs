@@ -18,31 +18,31 @@ namespace Velkaro
 
         protected override void Start()
         {
-            if (!text) text = GetComponent<Text>();
+            if (!text.Alive()) text = GetComponent<Text>();
             GameObject? m = GameObject.Find("/Main");
-            if (m) main = m!.GetComponent<Main>();
+            if (m.Alive()) main = m.GetComponent<Main>();
         }
 
         protected override void Update()
         {
             InputState? input = Host.Current != null ? Host.Current.Input : null;
             bool desktop = input != null && input.PadKeyMap != null;
-            if (desktop && main)
+            if (desktop && main.Alive())
             {
-                int layout = main!.env1 != null ? main.env1.axis : 0;
+                int layout = main.env1 != null ? main.env1.axis : 0;
                 if (layout != appliedLayout)
                 {
                     input!.PadKeyMap = Main.PadKeysFor(layout);
                     appliedLayout = layout;
                 }
             }
-            if (!text) return;
-            bool hidden = !desktop || Main.vr == 1 || Main.isBlackBoard >= 1 || (main && main!.UImode >= 1);
+            if (!text.Alive()) return;
+            bool hidden = !desktop || Main.vr == 1 || Main.isBlackBoard >= 1 || (main.Alive() && main.UImode >= 1);
             string tail = Main.TL(Main.EnJa("\nWASD/arrows walk; mouse drags the sticks", "\nWASD/矢印で移動、マウスでスティック"));
             if (!ReferenceEquals(tail, legendTail)) { legendTail = tail; legendLine = Main.PadKeyLine() + tail; }
             string line = hidden ? "" : legendLine!;
-            if (text!.text != line) text.text = line;
-            if (backing && backing!.enabled != (line.Length > 0)) backing.enabled = line.Length > 0;
+            if (text.text != line) text.text = line;
+            if (backing.Alive() && backing.enabled != (line.Length > 0)) backing.enabled = line.Length > 0;
         }
     }
 }

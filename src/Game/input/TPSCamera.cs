@@ -37,15 +37,15 @@ namespace Velkaro
         protected override void OnCreate()
         {
             GameObject? mainObject = GameObject.Find("/Main");
-            if (!mainObject)
+            if (!mainObject.Alive())
             {
                 noManager = true;
                 return;
             }
             cam = GetComponent<Camera>();
-            main = mainObject!.GetComponent<Main>();
+            main = mainObject.GetComponent<Main>();
             GameObject? marker = GameObject.Find("Target");
-            target = marker ? marker!.transform : null;
+            target = marker.Alive() ? marker.transform : null;
             if (Main.isTopMenu) ShowTopMenu(1f);
         }
 
@@ -61,12 +61,12 @@ namespace Velkaro
             var rot = Quaternion.Euler(7.82f, -250f, 0f);
             float rise = height > 1f ? (height - 1f) * TopMenuRise : 0f;
             transform.SetPositionAndRotation(new Vector3(-71.74f, 1.41f + rise, 22.85f), rot);
-            if (target) target!.SetPositionAndRotation(transform.position, rot);
+            if (target.Alive()) target.SetPositionAndRotation(transform.position, rot);
         }
 
         protected override void LateUpdate()
         {
-            if (noManager || !main || !main!.SmartPhoneFrame) return;
+            if (noManager || !main.Alive() || !main.SmartPhoneFrame.Alive()) return;
             if (Main.isBlackBoard == 1 || Main.isBlackBoard == 2)
             {
                 Vector3 at = Main.isBlackBoard == 1 ? new Vector3(-86.6f, 6.129f, 25.27f) : new Vector3(-41f, 1.7f, 15.2f);
@@ -74,16 +74,16 @@ namespace Velkaro
                 return;
             }
             Character? player = Player();
-            if (!LookAtTarget && player) LookAtTarget = player!.transform;
-            if (!LookAtTarget || !player || Main.isTopMenu || !main.loadComplete || !target) return;
-            Follow(player!, LookAtTarget!, target!);
+            if (!LookAtTarget.Alive() && player.Alive()) LookAtTarget = player.transform;
+            if (!LookAtTarget.Alive() || !player.Alive() || Main.isTopMenu || !main.loadComplete || !target.Alive()) return;
+            Follow(player, LookAtTarget, target);
             Character.SettleHeadTops(cam, Main.chcc);
         }
 
         void Follow(Character p, Transform me, Transform marker)
         {
             float dt = Time.deltaTime;
-            Vector3 head = p.playerHead ? p.playerHead!.transform.position : me.position + Vector3.up * 1.5f;
+            Vector3 head = p.playerHead.Alive() ? p.playerHead.transform.position : me.position + Vector3.up * 1.5f;
             bool phone = main!.SmartPhoneFrame!.enabled;
 
             // mode: speed factor and limits, base distance, look offset
@@ -149,11 +149,11 @@ namespace Velkaro
 
             if (Main.isGunUse && main.isSniper)
             {
-                if (cam) cam!.fieldOfView = 10f;
+                if (cam.Alive()) cam.fieldOfView = 10f;
             }
             else
             {
-                if (cam) cam!.fieldOfView = 40f;
+                if (cam.Alive()) cam.fieldOfView = 40f;
                 pos = marker.position;
                 bool skip = (Main.iOS && p.isSleep) || (p.type != PersonTypes.Student && p.isCrouch);
                 if (!skip) PullIn(look, marker);
@@ -202,7 +202,7 @@ namespace Velkaro
             {
                 if (!Physics.Linecast(start, to, out hit, 1)) return false;
                 Collider? c = hit.collider;
-                if (c && System.Array.IndexOf(SeeThrough, c!.gameObject.name) >= 0) return false;
+                if (c.Alive() && System.Array.IndexOf(SeeThrough, c.gameObject.name) >= 0) return false;
                 if (!(c is CharacterController)) return true;
                 Vector3 dir = to - start;
                 if (dir.sqrMagnitude < 1e-8f) return false;
@@ -232,7 +232,7 @@ namespace Velkaro
             }
             Vector3 feet = p.transform.position;
             float scale = MathF.Abs(p.transform.lossyScale.x);
-            float reach = (p.cc ? p.cc!.radius * scale : 0.3f) + (cam ? cam!.nearClipPlane : 0.3f) + BodyRoom;
+            float reach = (p.cc.Alive() ? p.cc.radius * scale : 0.3f) + (cam.Alive() ? cam.nearClipPlane : 0.3f) + BodyRoom;
             float top = head.y + reach;
             var off = new Vector3(c.x - feet.x, 0f, c.z - feet.z);
             if (c.y < top && off.magnitude < reach && !p.isDead && !p.isRagDoll)
@@ -255,7 +255,7 @@ namespace Velkaro
                 transform.SetPositionAndRotation(look + r * new Vector3(0f, 0f, 0.5f) + 0.2f * Vector3.up, marker.rotation);
             else if (Main.isGunUse && main.isSniper)
             {
-                Vector3 muzzle = p.gunfire ? p.gunfire!.position : head;
+                Vector3 muzzle = p.gunfire.Alive() ? p.gunfire.position : head;
                 transform.SetPositionAndRotation(muzzle + r * new Vector3(0f, 0f, 1f) + 0.2f * Vector3.up, marker.rotation);
             }
             else if (fps)
@@ -301,7 +301,7 @@ namespace Velkaro
         {
             if (p.isDead || p.isSleep || p.isRagDoll) return View.Lying;
             if (p.AtClawCrane) return View.Crane;
-            if (p.isBus || p.isMobile || p.isSki || p.transform.parent) return View.Riding;
+            if (p.isBus || p.isMobile || p.isSki || p.transform.parent.Alive()) return View.Riding;
             if (p.isSitdown || p.sitType > 0) return View.Seated;
             return View.Standing;
         }
@@ -359,7 +359,7 @@ namespace Velkaro
             {
                 if (!Physics.SphereCast(from + dir * gone, CameraRadius, dir, out RaycastHit hit, len - gone, 1)) return to;
                 Collider? c = hit.collider;
-                if (c && System.Array.IndexOf(SeeThrough, c!.gameObject.name) >= 0) return to;
+                if (c.Alive() && System.Array.IndexOf(SeeThrough, c.gameObject.name) >= 0) return to;
                 if (!(c is CharacterController)) return from + dir * (gone + hit.distance);
                 gone += hit.distance + 0.02f;
                 if (gone >= len) return to;
@@ -374,7 +374,7 @@ namespace Velkaro
         void Chase(Character p, Vector3 head, Vector3 look, Vector3 goal, float dt)
         {
             Vector3 c = transform.position;
-            bool riding = p.isBus || p.isMobile || p.isSki || p.transform.parent;
+            bool riding = p.isBus || p.isMobile || p.isSki || p.transform.parent.Alive();
             bool warped = hasLastLook && (look - lastLook).sqrMagnitude > WarpJump * WarpJump;
             if (warped) c = goal;
             else
@@ -411,7 +411,7 @@ namespace Velkaro
         {
             var list = Main.chcc;
             const int playerNo = 2;
-            if (list == null || list.Count <= playerNo || !list[playerNo]) return null;
+            if (list == null || list.Count <= playerNo || !list[playerNo].Alive()) return null;
             return list[playerNo];
         }
     }

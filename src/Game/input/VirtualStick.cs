@@ -32,9 +32,9 @@ namespace Velkaro
         {
             set
             {
-                if (!_stick) return;
-                SetLocal(_stick!, value);
-                Vector3 k = _stick!.transform.localPosition;
+                if (!_stick.Alive()) return;
+                SetLocal(_stick, value);
+                Vector3 k = _stick.transform.localPosition;
                 _position = _radius != 0f ? new Vector2(k.x / _radius, k.y / _radius) : Vector2.zero;
             }
         }
@@ -43,10 +43,10 @@ namespace Velkaro
         {
             get
             {
-                if (_stick) return true;
+                if (_stick.Alive()) return true;
                 Transform? t = transform.Find(STICK_NAME);
-                _stick = t ? t!.gameObject : null;
-                return _stick;
+                _stick = t.Alive() ? t.gameObject : null;
+                return _stick.Alive();
             }
         }
 
@@ -79,23 +79,23 @@ namespace Velkaro
                 if (OnSide(t1.x)) p = t1;
             }
             RectTransform? rt = GetComponent<RectTransform>();
-            if (!rt || !RectTransformUtility.ScreenPointToLocalPoint(rt!, p, null, out Vector2 local)) return Vector3.zero;
+            if (!rt.Alive() || !RectTransformUtility.ScreenPointToLocalPoint(rt, p, null, out Vector2 local)) return Vector3.zero;
             return new Vector3(local.x, local.y, 0f);
         }
 
         protected override void OnCreate()
         {
             InitIfNeeded();
-            Image? knobImage = _stick ? _stick!.GetComponent<Image>() : null;
-            if (knobImage) knobImage!.raycastTarget = false;
-            if (_cursor) _cursor!.transform.localScale = Vector3.zero;
+            Image? knobImage = _stick.Alive() ? _stick.GetComponent<Image>() : null;
+            if (knobImage.Alive()) knobImage.raycastTarget = false;
+            if (_cursor.Alive()) _cursor.transform.localScale = Vector3.zero;
             TouchArea? area = Area;
-            if (!area)
+            if (!area.Alive())
             {
                 Debug.LogWarning("stick " + name + ": no touch area");
                 return;
             }
-            area!.onBeginPress += Press;
+            area.onBeginPress += Press;
             area.onEndPress += Release;
             area.onEndDrag += Release;
             area.onDrag += Drag;
@@ -108,9 +108,9 @@ namespace Velkaro
             transform.localScale = Vector3.one;
             SetLocal(gameObject, Vector3.zero);
             SetLocal(gameObject, GetTouchPointInWorld());
-            if (_cursor)
+            if (_cursor.Alive())
             {
-                _cursor!.transform.localScale = new Vector3(0.5f, 0.5f, 0.5f);
+                _cursor.transform.localScale = new Vector3(0.5f, 0.5f, 0.5f);
                 SetLocal(_cursor, Vector3.zero);
                 SetLocal(_cursor, GetTouchPointInWorld());
             }
@@ -122,16 +122,16 @@ namespace Velkaro
             if (!isTouchOk()) return;
             Vector3 p = GetTouchPointInWorld();
             _stickPosition = p;
-            if (_cursor) SetLocal(_cursor!, p);
-            if (!_stick) return;
-            Vector3 k = _stick!.transform.localPosition;
+            if (_cursor.Alive()) SetLocal(_cursor, p);
+            if (!_stick.Alive()) return;
+            Vector3 k = _stick.transform.localPosition;
             if (k.magnitude > _radius) _stickPosition = k.normalized * _radius;
         }
 
         void Release()
         {
             _stickPosition = Vector3.zero;
-            if (_cursor) _cursor!.transform.localScale = Vector3.zero;
+            if (_cursor.Alive()) _cursor.transform.localScale = Vector3.zero;
             transform.localScale = Vector3.zero;
         }
 
@@ -139,7 +139,7 @@ namespace Velkaro
         static void SetLocal(GameObject go, Vector3 p)
         {
             RectTransform? rt = go.GetComponent<RectTransform>();
-            if (rt) rt!.localPosition = p;
+            if (rt.Alive()) rt.localPosition = p;
             else go.transform.localPosition = p;
         }
     }

@@ -1,3 +1,5 @@
+using Velkaro.Engine;
+
 namespace Velkaro
 {
     public partial class Character
@@ -8,8 +10,8 @@ namespace Velkaro
         public bool isAimWeapon()
         {
             if (isMobile && mobileNo == 4) return true;
-            if (!holdItem) return false;
-            return System.Array.IndexOf(aimWeapons, holdItem!.name) >= 0;
+            if (!holdItem.Alive()) return false;
+            return System.Array.IndexOf(aimWeapons, holdItem.name) >= 0;
         }
     }
 }

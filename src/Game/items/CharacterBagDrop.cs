@@ -14,13 +14,13 @@ namespace Velkaro
         /// </summary>
         public void dropBag()
         {
-            if (holdItem && IsBagName(holdItem!.name))
+            if (holdItem.Alive() && IsBagName(holdItem.name))
             {
                 LetGoOfBag(holdItem);
                 holdItem = null;
                 isItemHave = ItemCodes.None;
             }
-            if (holdItem2 && IsBagName(holdItem2!.name))
+            if (holdItem2.Alive() && IsBagName(holdItem2.name))
             {
                 LetGoOfBag(holdItem2);
                 holdItem2 = null;
@@ -30,9 +30,9 @@ namespace Velkaro
 
         static void LetGoOfBag(GameObject bag)
         {
-            if (bag.transform.parent) bag.transform.SetParent(null, true);
+            if (bag.transform.parent.Alive()) bag.transform.SetParent(null, true);
             Rigidbody? body = bag.GetComponent<Rigidbody>();
-            if (body) body!.isKinematic = false;
+            if (body.Alive()) body.isKinematic = false;
         }
 
         internal static bool IsBagName(string n) => n == "bag" || n == "bag2" || n == "bag3";

@@ -24,14 +24,14 @@ namespace Velkaro
         /// <summary>Drops the hand object at once: armed, falling and solid again. Nothing with an empty hand.</summary>
         public void ItemDrop()
         {
-            if (!holdItem) return;
-            GameObject item = holdItem!;
+            if (!holdItem.Alive()) return;
+            GameObject item = holdItem;
             Arm(item);
             Release(item);
             Rigidbody? body = item.GetComponent<Rigidbody>();
-            if (body)
+            if (body.Alive())
             {
-                body!.useGravity = true;
+                body.useGravity = true;
                 body.isKinematic = false;
             }
             if (no == playerNo && isAimWeapon()) AimWeaponOff();
@@ -45,22 +45,22 @@ namespace Velkaro
         /// </summary>
         public IEnumerator ItemDrop(bool throwMode)
         {
-            if (!holdItem) yield break;
+            if (!holdItem.Alive()) yield break;
             if (no == playerNo && isAimWeapon()) AimWeaponOff();
             isItemHave = ItemCodes.None;
-            Arm(holdItem!);
+            Arm(holdItem);
             if (throwMode)
             {
                 SetAnimTrigger("Swing3");
                 yield return WaitSeconds.For(ThrowWindUp);
             }
-            if (!holdItem) yield break;
-            GameObject item = holdItem!;
+            if (!holdItem.Alive()) yield break;
+            GameObject item = holdItem;
             Release(item);
             Rigidbody? body = item.GetComponent<Rigidbody>();
-            if (body)
+            if (body.Alive())
             {
-                body!.isKinematic = false;
+                body.isKinematic = false;
                 body.useGravity = true;
                 if (throwMode) body.AddForce(transform.forward * ThrowForward + Vector3.up * ThrowUp, ForceMode.Impulse);
             }
@@ -71,14 +71,14 @@ namespace Velkaro
         /// <summary>Drops the back object at once, armed, and rewrites the name plate. Nothing with an empty back.</summary>
         public void ItemDrop2()
         {
-            if (!holdItem2) return;
-            GameObject item = holdItem2!;
+            if (!holdItem2.Alive()) return;
+            GameObject item = holdItem2;
             Arm(item);
             Release(item);
             Rigidbody? body = item.GetComponent<Rigidbody>();
-            if (body)
+            if (body.Alive())
             {
-                body!.useGravity = true;
+                body.useGravity = true;
                 body.isKinematic = false;
             }
             holdItem2 = null;
@@ -92,19 +92,19 @@ namespace Velkaro
         /// </summary>
         public IEnumerator ItemRolling()
         {
-            if (!holdItem) yield break;
+            if (!holdItem.Alive()) yield break;
             isItemHave = ItemCodes.None;
             yield return null;
             SetAnimTrigger("Swing3");
             yield return null;
             yield return WaitSeconds.For(RollWindUp);
-            if (!holdItem) yield break;
-            GameObject item = holdItem!;
+            if (!holdItem.Alive()) yield break;
+            GameObject item = holdItem;
             Release(item);
             Rigidbody? body = item.GetComponent<Rigidbody>();
-            if (body)
+            if (body.Alive())
             {
-                body!.isKinematic = false;
+                body.isKinematic = false;
                 body.AddForce(transform.forward * RollForward + Vector3.down * RollDown, ForceMode.Impulse);
             }
             holdItem = null;
@@ -118,16 +118,16 @@ namespace Velkaro
                 case "TimeBomb":
                 case "BigTimeBomb":
                     TimeBomb? bomb = item.GetComponent<TimeBomb>();
-                    if (bomb) bomb!.trigger = true;
+                    if (bomb.Alive()) bomb.trigger = true;
                     break;
                 case "Mine":
                 case "BigMine":
                     Mime? mine = item.GetComponent<Mime>();
-                    if (mine) mine!.trigger = true;
+                    if (mine.Alive()) mine.trigger = true;
                     break;
                 case "FireWorks":
                     FireWorks? fw = item.GetComponent<FireWorks>();
-                    if (fw) fw!.timer = FireWorksFuse;
+                    if (fw.Alive()) fw.timer = FireWorksFuse;
                     break;
             }
         }
@@ -135,19 +135,19 @@ namespace Velkaro
         /// <summary>Off the person where it is now; its first box, capsule or sphere collider turns solid.</summary>
         static void Release(GameObject item)
         {
-            if (item.transform.parent) item.transform.SetParent(null, true);
+            if (item.transform.parent.Alive()) item.transform.SetParent(null, true);
             Collider? first = ItemColliders.first(item);
-            if (first) first!.isTrigger = false;
+            if (first.Alive()) first.isTrigger = false;
         }
 
         /// <summary>Lets go of an item object: unparented, with gravity and collisions back on.</summary>
         void DropFromSlot(GameObject item)
         {
-            if (item.transform.parent) item.transform.SetParent(null, true);
+            if (item.transform.parent.Alive()) item.transform.SetParent(null, true);
             Rigidbody? body = item.GetComponent<Rigidbody>();
-            if (body)
+            if (body.Alive())
             {
-                body!.isKinematic = false;
+                body.isKinematic = false;
                 body.useGravity = true;
             }
             foreach (Collider c in item.GetComponentsInChildren<Collider>()) c.enabled = true;

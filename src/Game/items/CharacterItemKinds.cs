@@ -34,21 +34,21 @@ namespace Velkaro
         /// <summary>True when the object is named like one of the drinks; a beer is a food as well.</summary>
         public bool isDrink(GameObject? ob)
         {
-            if (!ob) return false;
-            return System.Array.IndexOf(drinks, ob!.name) >= 0;
+            if (!ob.Alive()) return false;
+            return System.Array.IndexOf(drinks, ob.name) >= 0;
         }
 
         /// <summary>True when the hand holds one of the weapons the attack button swings, by its exact name.</summary>
         public bool isSwingWeapon()
         {
-            if (!holdItem) return false;
-            return System.Array.IndexOf(swingWeapons, holdItem!.name) >= 0;
+            if (!holdItem.Alive()) return false;
+            return System.Array.IndexOf(swingWeapons, holdItem.name) >= 0;
         }
 
         /// <summary>
         /// An item is in reach: the sensor reported a number and the object still exists. A destroyed object sends
         /// no leave, so its report stays behind until something else is examined.
         /// </summary>
-        public bool IsPickupInReach() => pickupItem >= 0 && pickupItemObj;
+        public bool IsPickupInReach() => pickupItem >= 0 && pickupItemObj.Alive();
     }
 }

@@ -19,9 +19,9 @@ namespace Velkaro
         /// <summary>The sound of the bite or sip of what the hand holds; a drink also fills the bladder.</summary>
         public void EatOrDrinkSound()
         {
-            if (!holdItem) return;
-            GameObject item = holdItem!;
-            AudioClip? eating = main ? main!.se24 : null;
+            if (!holdItem.Alive()) return;
+            GameObject item = holdItem;
+            AudioClip? eating = main.Alive() ? main.se24 : null;
             if (item.name == "tray")
             {
                 playSound(eating);
@@ -33,7 +33,7 @@ namespace Velkaro
                 playSound(eating);
                 return;
             }
-            playSound(main ? main!.se23 : null);
+            playSound(main.Alive() ? main.se23 : null);
             urine += MealTable.DrinkUrine;
         }
 
@@ -60,14 +60,14 @@ namespace Velkaro
             if (name == ZombieHeadFood && PersonTypes.IsHuman(type) && !isDead)
             {
                 yield return WaitSeconds.For(4f);
-                if (food) Destroy(food);
+                if (food.Alive()) Destroy(food);
                 yield return TurnIntoZombie();
                 yield break;
             }
             if (name == DeadlyFood)
             {
                 yield return WaitSeconds.For(5f);
-                if (food) Destroy(food);
+                if (food.Alive()) Destroy(food);
                 showTalkText(Main.EnJa("stomachache", "お腹が痛い"));
                 yield return WaitSeconds.For(5f);
                 SetAnimBool("APPREHENDED", true);
@@ -75,7 +75,7 @@ namespace Velkaro
                 yield break;
             }
             yield return WaitSeconds.For(2f);
-            if (food) Destroy(food);
+            if (food.Alive()) Destroy(food);
         }
 
         /// <summary>The player eats the food in the hand from the item window; dropping or swapping it in time cancels.</summary>
@@ -118,33 +118,33 @@ namespace Velkaro
         public IEnumerator stateEat2()
         {
             isStateEat = true;
-            tray? served = holdItem ? holdItem!.GetComponent<tray>() : null;
-            if (!served)
+            tray? served = holdItem.Alive() ? holdItem.GetComponent<tray>() : null;
+            if (!served.Alive())
             {
                 ResetItemWindow();
                 yield break;
             }
-            GameObject? food = served!.food;
+            GameObject? food = served.food;
             // where the meal sat on the tray, to put it back there when the tray leaves the hand mid-meal
-            Transform? plate = food ? food!.transform.parent : null;
-            Vector3 at = food ? food!.transform.localPosition : Vector3.zero;
-            Quaternion turned = food ? food!.transform.localRotation : Quaternion.identity;
-            Vector3 size = food ? food!.transform.localScale : Vector3.one;
-            if (food) itemEquipRightHand(food);
+            Transform? plate = food.Alive() ? food.transform.parent : null;
+            Vector3 at = food.Alive() ? food.transform.localPosition : Vector3.zero;
+            Quaternion turned = food.Alive() ? food.transform.localRotation : Quaternion.identity;
+            Vector3 size = food.Alive() ? food.transform.localScale : Vector3.one;
+            if (food.Alive()) itemEquipRightHand(food);
             SetAnimTrigger("Eat");
             yield return WaitSeconds.For(2f);
             EatOrDrinkSound();
             yield return WaitSeconds.For(4f);
-            if (holdItem && holdItem!.name == "tray")
+            if (holdItem.Alive() && holdItem.name == "tray")
             {
                 TakeMeal(MealTable.Tray);
                 showTalkText(Main.EnJa("delicious", "うまい"));
-                if (food) Destroy(food);
+                if (food.Alive()) Destroy(food);
                 itemDelete();
             }
-            else if (food && served)
+            else if (food.Alive() && served.Alive())
             {
-                food!.transform.SetParent(plate ? plate : served.transform, false);
+                food.transform.SetParent(plate.Alive() ? plate : served.transform, false);
                 food.transform.localPosition = at;
                 food.transform.localRotation = turned;
                 food.transform.localScale = size;
@@ -163,7 +163,7 @@ namespace Velkaro
             isStateEat = true;
             SetAnimTrigger("Eat");
             yield return WaitSeconds.For(2f);
-            playSound(main ? main!.se23 : null);
+            playSound(main.Alive() ? main.se23 : null);
             yield return WaitSeconds.For(4f);
             if (!isDrink(holdItem))
             {
@@ -182,7 +182,7 @@ namespace Velkaro
         {
             isStateEat = false;
             itemWindow = false;
-            if (PanelImage) PanelImage!.enabled = false;
+            if (PanelImage.Alive()) PanelImage.enabled = false;
         }
 
         // hunger never below 0, power not past 100 and health not past its most; what is over a cap already stays
@@ -193,8 +193,8 @@ namespace Velkaro
             if (hp < hpMax) hp = Mathf.Min(hpMax, hp + meal.hp);
             emotion += meal.emotion;
             GameObject? first = FloatText(meal.hungryText, Color.white);
-            if (meal.emotionText.Length == 0 || !first) return;
-            Main.MakePoint(meal.emotionText, Color.yellow, first!.transform.position + Vector3.up * MealLineGap, transform.rotation);
+            if (meal.emotionText.Length == 0 || !first.Alive()) return;
+            Main.MakePoint(meal.emotionText, Color.yellow, first.transform.position + Vector3.up * MealLineGap, transform.rotation);
         }
 
         void SayHowItTasted(string food) =>

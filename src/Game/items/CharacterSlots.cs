@@ -12,17 +12,17 @@ namespace Velkaro
         /// </summary>
         public void itemPickup()
         {
-            if (!holdItem) return;
-            GameObject item = holdItem!;
-            if (item.name == "Dynamite" && main) main!.MarkDynamite(item);
+            if (!holdItem.Alive()) return;
+            GameObject item = holdItem;
+            if (item.name == "Dynamite" && main.Alive()) main.MarkDynamite(item);
             itemEquipRightHand(item);
         }
 
         /// <summary>Destroys the hand object and empties the hand; used up by a meal or a drink.</summary>
         public void itemDelete()
         {
-            if (!holdItem) return;
-            Destroy(holdItem!);
+            if (!holdItem.Alive()) return;
+            Destroy(holdItem);
             holdItem = null;
             isItemHave = ItemCodes.None;
         }
@@ -33,8 +33,8 @@ namespace Velkaro
         /// </summary>
         public void ItemHandToInventry()
         {
-            if (holdItem && holdItem2) ItemDrop2();
-            if (!holdItem || holdItem2) return;
+            if (holdItem.Alive() && holdItem2.Alive()) ItemDrop2();
+            if (!holdItem.Alive() || holdItem2.Alive()) return;
             holdItem2 = holdItem;
             itemEquipTorso(holdItem2);
             holdItem = null;
@@ -43,7 +43,7 @@ namespace Velkaro
         /// <summary>Takes the back object into an empty hand; the item numbers stay where they are.</summary>
         public void ItemInventryToHand()
         {
-            if (!holdItem2 || holdItem) return;
+            if (!holdItem2.Alive() || holdItem.Alive()) return;
             holdItem = holdItem2;
             itemEquipRightHand(holdItem);
             holdItem2 = null;

@@ -29,18 +29,18 @@ namespace Velkaro
         {
             if (!MayCarryKasa())
             {
-                if (kasa) Destroy(kasa!);
+                if (kasa.Alive()) Destroy(kasa);
                 kasa = null;
                 return;
             }
-            if (!main || main!.whether != 1) return;
-            if (!kasa)
+            if (!main.Alive() || main.whether != 1) return;
+            if (!kasa.Alive())
             {
                 if (!RoofAbove(false)) OpenKasa();
             }
             else if (RoofAbove(true))
             {
-                Destroy(kasa!);
+                Destroy(kasa);
                 kasa = null;
             }
         }
@@ -51,9 +51,9 @@ namespace Velkaro
             if (isExit || isDead || isMobile || isSki) return false;
             if (sitType >= 1 || isCrouch || isSitdown || inPool) return false;
             if (PersonTypes.IsZombie(type) || type == PersonTypes.PoliceWoman) return false;
-            if (!main || main!.whether == 0) return false;
+            if (!main.Alive() || main.whether == 0) return false;
             Character? player = Main.PresentAt(playerNo);
-            if (player && player!.isStraddle == no) return false;
+            if (player.Alive() && player.isStraddle == no) return false;
             if (isAimWeapon() || isSwingWeapon()) return false;
             return CostumeAllowsKasa();
         }
@@ -92,15 +92,15 @@ namespace Velkaro
         void OpenKasa()
         {
             // an unbound torso gets none this time; a later evaluation opens it
-            if (!playerTorso) return;
+            if (!playerTorso.Alive()) return;
             bool plain = sex == 1 || (type >= PersonTypes.ClassTeacher && type <= PersonTypes.Principal);
             string path = plain ? "Umbrella" : "Umbrella2";
-            if (Resources.Load(path) is not GameObject template || !template)
+            if (Resources.Load(path) is not GameObject template || !template.Alive())
             {
                 Debug.WarnOnce("kasa:" + path, "updateKasa: resource " + path + " is missing");
                 return;
             }
-            GameObject u = Instantiate(template, playerTorso!.transform);
+            GameObject u = Instantiate(template, playerTorso.transform);
             u.name = path;
             bool b = type == PersonTypes.Maid || (sex == 0 && BodyModels.IsSpecial(model));
             u.transform.localPosition = b ? KasaPosB : KasaPos;

@@ -8,13 +8,13 @@ namespace Velkaro
         /// <summary>The object's first box collider, else its first capsule, else its first sphere; none without them.</summary>
         public static Collider? first(GameObject? go)
         {
-            if (!go) return null;
-            BoxCollider? box = go!.GetComponent<BoxCollider>();
-            if (box) return box;
+            if (!go.Alive()) return null;
+            BoxCollider? box = go.GetComponent<BoxCollider>();
+            if (box.Alive()) return box;
             CapsuleCollider? capsule = go.GetComponent<CapsuleCollider>();
-            if (capsule) return capsule;
+            if (capsule.Alive()) return capsule;
             SphereCollider? sphere = go.GetComponent<SphereCollider>();
-            return sphere ? sphere : null;
+            return sphere.Alive() ? sphere : null;
         }
     }
 }

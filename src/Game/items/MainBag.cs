@@ -23,13 +23,13 @@ namespace Velkaro
         const float BagSwapDelay = 0.5f;
 
         /// <summary>True for a school bag by its exact name; false for none.</summary>
-        public bool isBag(GameObject? item) => item && Character.IsBagName(item!.name);
+        public bool isBag(GameObject? item) => item.Alive() && Character.IsBagName(item.name);
 
         /// <summary>The player carries a bag on the back and one of its slots is free.</summary>
         public bool canPickUpInventory()
         {
             Character? p = PresentAt(playerNo);
-            return p && isBag(p!.holdItem2) && FirstSlot(false) >= 0;
+            return p.Alive() && isBag(p.holdItem2) && FirstSlot(false) >= 0;
         }
 
         /// <summary>No slot holds an object, bag or no bag.</summary>
@@ -42,13 +42,13 @@ namespace Velkaro
         public void setInventory(GameObject? item, GameObject? item2)
         {
             Character? p = PresentAt(playerNo);
-            if (!p || !isBag(p!.holdItem2)) return;
+            if (!p.Alive() || !isBag(p.holdItem2)) return;
             int i = FirstSlot(false);
-            if (i < 0 || !item) return;
-            if (item2 && item2!.name == "Dynamite") MarkDynamite(item2);
+            if (i < 0 || !item.Alive()) return;
+            if (item2.Alive() && item2.name == "Dynamite") MarkDynamite(item2);
             if (p.isAimWeapon()) p.AimWeaponOff();
             p.SetAnimTrigger("Pickup");
-            inventoryOrgScale[i] = item!.transform.localScale;
+            inventoryOrgScale[i] = item.transform.localScale;
             inventory[i] = item;
             StartRoutine(setitem(item, item2));
         }
@@ -58,17 +58,17 @@ namespace Velkaro
         {
             yield return WaitSeconds.For(BagSwapDelay);
             Character? p = PresentAt(playerNo);
-            if (!p) yield break;
-            if (item)
+            if (!p.Alive()) yield break;
+            if (item.Alive())
             {
-                if (p!.holdItem2) item!.transform.SetParent(p.holdItem2!.transform, true);
-                item!.transform.localScale = Vector3.zero;
+                if (p.holdItem2.Alive()) item.transform.SetParent(p.holdItem2.transform, true);
+                item.transform.localScale = Vector3.zero;
             }
-            p!.holdItem = item2 ? item2 : null;
-            if (!p.holdItem) yield break;
+            p.holdItem = item2.Alive() ? item2 : null;
+            if (!p.holdItem.Alive()) yield break;
             p.itemEquipRightHand(p.holdItem);
             if (p.isAimWeapon()) p.AimWeaponOn();
-            if (p.holdItem!.name == "syringe") p.syr = p.holdItem.GetComponent<Syringe>();
+            if (p.holdItem.name == "syringe") p.syr = p.holdItem.GetComponent<Syringe>();
         }
 
         /// <summary>
@@ -78,9 +78,9 @@ namespace Velkaro
         public void rotateInventory()
         {
             Character? p = PresentAt(playerNo);
-            if (!p || !isBag(p!.holdItem2)) return;
+            if (!p.Alive() || !isBag(p.holdItem2)) return;
             GameObject bag = p.holdItem2!;
-            GameObject? previous = p.holdItem ? p.holdItem : null;
+            GameObject? previous = p.holdItem.Alive() ? p.holdItem : null;
             // a gun going into the bag leaves aim mode even when nothing comes out
             if (p.isAimWeapon()) p.AimWeaponOff();
             int i = FirstSlot(true);
@@ -93,8 +93,8 @@ namespace Velkaro
             }
             int last = inventory.Length - 1;
             inventory[last] = null;
-            if (!previous) return;
-            inventoryOrgScale[last] = previous!.transform.localScale;
+            if (!previous.Alive()) return;
+            inventoryOrgScale[last] = previous.transform.localScale;
             previous.transform.SetParent(bag.transform, true);
             previous.transform.localScale = Vector3.zero;
             inventory[last] = previous;
@@ -122,7 +122,7 @@ namespace Velkaro
 
         static void DropKasa(Character p)
         {
-            if (p.kasa) Destroy(p.kasa!);
+            if (p.kasa.Alive()) Destroy(p.kasa);
             p.kasa = null;
         }
 
@@ -133,14 +133,14 @@ namespace Velkaro
             GameObject?[]? sticks = dynamites;
             if (sticks == null) return;
             for (int j = 0; j < sticks.Length && j < dynamiteState.Length; j++)
-                if (sticks[j] && sticks[j] == stick) dynamiteState[j] = true;
+                if (sticks[j].Alive() && sticks[j] == stick) dynamiteState[j] = true;
         }
 
         // the first slot that holds an object (full) or is free (!full); -1 when none
         int FirstSlot(bool full)
         {
             for (int i = 0; i < inventory.Length; i++)
-                if ((bool)inventory[i] == full) return i;
+                if (inventory[i].Alive() == full) return i;
             return -1;
         }
     }

@@ -23,10 +23,10 @@ namespace Velkaro
             }
             if (System.Array.IndexOf(RoofNames, other.name) < 0) return;
             ParticleSystem? inner = Main.RainInner;
-            if (!inner) return;
+            if (!inner.Alive()) return;
             Character? player = Main.PresentAt(PlayerNo);
-            if (player && player!.kasa) return;
-            inner!.Stop();
+            if (player.Alive() && player.kasa.Alive()) return;
+            inner.Stop();
             Debug.Log("Inner stop");
         }
     }

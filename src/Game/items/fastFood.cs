@@ -20,8 +20,8 @@ namespace Velkaro
         protected override void Start()
         {
             GameObject? m = GameObject.Find("/Main");
-            if (m) main = m!.GetComponent<Main>();
-            if (!main) return;
+            if (m.Alive()) main = m.GetComponent<Main>();
+            if (!main.Alive()) return;
             count = 0;
             rb = GetComponent<Rigidbody>();
             myTray = null;
@@ -29,30 +29,30 @@ namespace Velkaro
 
         protected override void Update()
         {
-            if (!main) return;
-            if (!myTray) myTray = HeldTray();
-            if (!rb) return;
+            if (!main.Alive()) return;
+            if (!myTray.Alive()) myTray = HeldTray();
+            if (!rb.Alive()) return;
             if (count < SettleAfter)
             {
                 count++;
                 return;
             }
-            if (rb!.velocity.magnitude >= RestSpeed || transform.parent == null) return;
+            if (rb.velocity.magnitude >= RestSpeed || transform.parent == null) return;
             rb.isKinematic = true;
-            if (!myTray) return;
-            GameObject? food = myTray!.food;
+            if (!myTray.Alive()) return;
+            GameObject? food = myTray.food;
             // the first ingredient is the base itself: the engine refuses to parent it below itself
-            if (food && transform.parent != food!.transform) transform.SetParent(food.transform, true);
+            if (food.Alive() && transform.parent != food.transform) transform.SetParent(food.transform, true);
         }
 
         static tray? HeldTray()
         {
             var people = Main.chcc;
-            if (people == null || people.Count <= 2 || !people[2]) return null;
+            if (people == null || people.Count <= 2 || !people[2].Alive()) return null;
             GameObject? held = people[2].holdItem;
-            if (!held || held!.name != "tray") return null;
+            if (!held.Alive() || held.name != "tray") return null;
             tray? t = held.GetComponent<tray>();
-            return t ? t : null;
+            return t.Alive() ? t : null;
         }
     }
 }

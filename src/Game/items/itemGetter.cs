@@ -23,7 +23,7 @@ namespace Velkaro
         {
             timer = Interval;
             GameObject? m = GameObject.Find("Main");
-            if (m) main = m!.GetComponent<Main>();
+            if (m.Alive()) main = m.GetComponent<Main>();
         }
 
         static Character? Player()
@@ -31,7 +31,7 @@ namespace Velkaro
             var people = Main.chcc;
             if (people == null || people.Count <= 2) return null;
             Character p = people[2];
-            return p ? p : null;
+            return p.Alive() ? p : null;
         }
 
         // Every report of a thing it knows drains the one timer, so with several inside the examination moves from
@@ -45,7 +45,7 @@ namespace Velkaro
             if (timer > 0f) return;
             timer = Interval;
             GameObject obj = other.gameObject;
-            if (obj == p.holdItem || obj == p.holdItem2 || !main || InBag(main!, obj)) return;
+            if (obj == p.holdItem || obj == p.holdItem2 || !main.Alive() || InBag(main, obj)) return;
             Examine(p, other, obj);
         }
 
@@ -75,7 +75,7 @@ namespace Velkaro
                 p.pickupItemObj = obj;
                 p.pickupBuy = null;
                 // the first bottle met stays recorded while foods come and go
-                if (n == "medicine" && !p.pickupMed) p.pickupMed = obj.GetComponent<Medicine>();
+                if (n == "medicine" && !p.pickupMed.Alive()) p.pickupMed = obj.GetComponent<Medicine>();
                 return;
             }
             // items on the player's own body are skipped; one in someone else's hand still counts
@@ -89,14 +89,14 @@ namespace Velkaro
             if (l >= 0)
             {
                 Report(p, 200 + l, obj);
-                if (n == "Chair" && !p.pickupChair) p.pickupChair = obj.GetComponent<chair>();
+                if (n == "Chair" && !p.pickupChair.Alive()) p.pickupChair = obj.GetComponent<chair>();
                 return;
             }
             if (IndexOf(triggers, n) >= 0)
             {
                 Report(p, -1, null);
                 p.triggerItemObj = obj;
-                if (n == "gravel" && !p.sunaObj) p.sunaObj = obj.GetComponent<suna>();
+                if (n == "gravel" && !p.sunaObj.Alive()) p.sunaObj = obj.GetComponent<suna>();
                 return;
             }
             if (n == "animal")
@@ -110,7 +110,7 @@ namespace Velkaro
         static bool OnPlayersBody(Collider other)
         {
             var ch = Main.ch;
-            return ch.Count > 2 && ch[2] && other.transform.root.gameObject == ch[2];
+            return ch.Count > 2 && ch[2].Alive() && other.transform.root.gameObject == ch[2];
         }
 
         static void Report(Character p, int no, GameObject? obj)

@@ -16,10 +16,10 @@ namespace Velkaro
         {
             if (collision.gameObject.name != "cart") return;
             // held or worn by someone: the gun's top object is that person
-            if (transform.root.GetComponent<Character>()) return;
+            if (transform.root.GetComponent<Character>().Alive()) return;
             transform.SetParent(collision.transform, true);
             Rigidbody? rb = GetComponent<Rigidbody>();
-            if (rb) rb!.isKinematic = true;
+            if (rb.Alive()) rb.isKinematic = true;
         }
     }
 }

@@ -24,12 +24,12 @@ namespace Velkaro
             iOS = Application.isIOS;
 
             canvas = GameObject.Find("/Canvas");
-            if (canvas)
+            if (canvas.Alive())
             {
-                Canvas? c = canvas!.GetComponent<Canvas>();
-                if (c)
+                Canvas? c = canvas.GetComponent<Canvas>();
+                if (c.Alive())
                 {
-                    c!.renderMode = RenderMode.ScreenSpaceCamera;
+                    c.renderMode = RenderMode.ScreenSpaceCamera;
                     c.worldCamera = Camera.main;
                 }
             }
@@ -85,9 +85,9 @@ namespace Velkaro
             loadMultiLang();
 
             Camera? cam = Camera.main;
-            Transform? sub = cam ? cam!.transform.Find("Camera") : null;
-            subCamera = sub ? sub!.gameObject : null;
-            if (subCamera) subCamera!.SetActive(false);
+            Transform? sub = cam.Alive() ? cam.transform.Find("Camera") : null;
+            subCamera = sub.Alive() ? sub.gameObject : null;
+            if (subCamera.Alive()) subCamera.SetActive(false);
             paintTimer = 0f;
 
             isGunUse = false;
@@ -109,7 +109,7 @@ namespace Velkaro
             PlayerNameField = GameObject.Find("/Canvas/SetupMenu/UserName");
             LoverNameField = GameObject.Find("/Canvas/SetupMenu/LoverName");
             GreenTimerText = TextAt("/Canvas/Game/Timer");
-            if (GreenTimerText) GreenTimerText!.text = "";
+            if (GreenTimerText.Alive()) GreenTimerText.text = "";
 
             mission = new System.Collections.Generic.List<GameObject?>();
             mis1 = SaveData.GetClass("mis1", new missionData());
@@ -121,7 +121,7 @@ namespace Velkaro
 
             sun = ComponentAt<Light>("Directional light");
             isGameOver = false;
-            AudioSource[] sources = cam ? cam!.GetComponents<AudioSource>() : System.Array.Empty<AudioSource>();
+            AudioSource[] sources = cam.Alive() ? cam.GetComponents<AudioSource>() : System.Array.Empty<AudioSource>();
             audioSource = sources.Length > 0 ? sources[0] : null;
             audioSource2 = sources.Length > 1 ? sources[1] : null;
 
@@ -136,7 +136,7 @@ namespace Velkaro
             spawn(PersonTypes.Student);
             spawn(PersonTypes.Student);
             spawn(PersonTypes.Student);
-            if (chcc.Count > playerNo && chcc[playerNo])
+            if (chcc.Count > playerNo && chcc[playerNo].Alive())
             {
                 chcc[playerNo].fname = 23;
                 chcc[playerNo].lname = 103;
@@ -177,7 +177,7 @@ namespace Velkaro
             {
                 for (int i = 0; i < LockItems.Length; i++)
                 {
-                    if (i > 80 || !LockItems[i] || env1.lockItem == null || i >= env1.lockItem.Length) continue;
+                    if (i > 80 || !LockItems[i].Alive() || env1.lockItem == null || i >= env1.lockItem.Length) continue;
                     if (env1.lockItem[i] == 0) LockItems[i]!.sprite = LockSprite;
                     else if (env1.lockItem[i] == 1)
                     {
@@ -216,13 +216,13 @@ namespace Velkaro
         void FindMain2()
         {
             GameObject? m2 = GameObject.Find("/Main2");
-            if (m2) main2 = m2!.GetComponent<Main2>();
+            if (m2.Alive()) main2 = m2.GetComponent<Main2>();
         }
 
         static T? ComponentAt<T>(string path) where T : Component
         {
             GameObject? go = GameObject.Find(path);
-            return go ? go!.GetComponent<T>() : null;
+            return go.Alive() ? go.GetComponent<T>() : null;
         }
     }
 }

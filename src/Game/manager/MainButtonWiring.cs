@@ -21,7 +21,7 @@ namespace Velkaro
 
             public void OnClick()
             {
-                if (main) main.onButtonClick(a, b);
+                if (main.Alive()) main.onButtonClick(a, b);
             }
         }
 
@@ -65,36 +65,36 @@ namespace Velkaro
             for (int n = 1; n <= last; n++)
             {
                 GameObject? go = FindButtonObject(prefix + n);
-                if (!go) continue;
-                Button? button = go!.GetComponent<Button>();
-                if (!button)
+                if (!go.Alive()) continue;
+                Button? button = go.GetComponent<Button>();
+                if (!button.Alive())
                 {
                     if (mustBeButtons) Debug.LogWarning("wiring: " + prefix + n + " has no button");
                     continue;
                 }
-                button!.onClick.AddListener(new ButtonListener(a, n, this).OnClick);
+                button.onClick.AddListener(new ButtonListener(a, n, this).OnClick);
             }
         }
 
         void WireSingle(string path, int a, int b)
         {
             GameObject? go = FindButtonObject(path);
-            Button? button = go ? go!.GetComponent<Button>() : null;
-            if (!button)
+            Button? button = go.Alive() ? go.GetComponent<Button>() : null;
+            if (!button.Alive())
             {
                 Debug.LogWarning("wiring: no button at " + path);
                 return;
             }
-            button!.onClick.AddListener(new ButtonListener(a, b, this).OnClick);
+            button.onClick.AddListener(new ButtonListener(a, b, this).OnClick);
         }
 
         /// <summary>The object at a "/Canvas/..." path, found whether it is shown or not.</summary>
         static GameObject? FindButtonObject(string path)
         {
             const string root = "/Canvas/";
-            if (!canvas || !path.StartsWith(root, System.StringComparison.Ordinal)) return GameObject.Find(path);
-            Transform? t = canvas!.transform.Find(path.Substring(root.Length));
-            return t ? t!.gameObject : null;
+            if (!canvas.Alive() || !path.StartsWith(root, System.StringComparison.Ordinal)) return GameObject.Find(path);
+            Transform? t = canvas.transform.Find(path.Substring(root.Length));
+            return t.Alive() ? t.gameObject : null;
         }
     }
 }

@@ -16,18 +16,18 @@ namespace Velkaro
         {
             GameObject? parent = GameObject.Find("/Fence2");
             GameObject? seg = Resources.Load<GameObject>(FenceSegment);
-            Debug.Log(parent ? parent!.name : "null");
-            Debug.Log(seg ? seg!.name : "null");
-            if (!parent || !seg)
+            Debug.Log(parent.Alive() ? parent.name : "null");
+            Debug.Log(seg.Alive() ? seg.name : "null");
+            if (!parent.Alive() || !seg.Alive())
             {
                 Debug.LogWarning("setFence: no /Fence2 or no " + FenceSegment + ", nothing built");
                 return;
             }
-            Transform p = parent!.transform;
-            for (int k = 0; k <= 30; k++) PlaceSegment(seg!, p, FenceAlongX).localPosition = new Vector3(-42f + 3f * k, 0f, -124f);
-            for (int k = 0; k <= 30; k++) PlaceSegment(seg!, p, FenceAlongX).localPosition = new Vector3(-42f + 3f * k, 0f, 33f);
-            for (int k = 0; k <= 51; k++) PlaceSegment(seg!, p, Quaternion.identity).localPosition = new Vector3(-44f, 0f, -122f + 3f * k);
-            for (int k = 0; k <= 51; k++) PlaceSegment(seg!, p, Quaternion.identity).localPosition = new Vector3(50f, 0f, -122f + 3f * k);
+            Transform p = parent.transform;
+            for (int k = 0; k <= 30; k++) PlaceSegment(seg, p, FenceAlongX).localPosition = new Vector3(-42f + 3f * k, 0f, -124f);
+            for (int k = 0; k <= 30; k++) PlaceSegment(seg, p, FenceAlongX).localPosition = new Vector3(-42f + 3f * k, 0f, 33f);
+            for (int k = 0; k <= 51; k++) PlaceSegment(seg, p, Quaternion.identity).localPosition = new Vector3(-44f, 0f, -122f + 3f * k);
+            for (int k = 0; k <= 51; k++) PlaceSegment(seg, p, Quaternion.identity).localPosition = new Vector3(50f, 0f, -122f + 3f * k);
         }
 
         /// <summary>Builds five walls under "/SCHOOL_ALL/Fence2", one segment every two frames: 174 segments.</summary>
@@ -36,7 +36,7 @@ namespace Velkaro
             yield return null;
             GameObject? seg = Resources.Load<GameObject>(FenceSegment);
             GameObject? parent = GameObject.Find("/SCHOOL_ALL/Fence2");
-            if (!parent || !seg)
+            if (!parent.Alive() || !seg.Alive())
             {
                 Debug.LogWarning("MakeFence: no /SCHOOL_ALL/Fence2 or no " + FenceSegment + ", nothing built");
                 yield break;
@@ -54,10 +54,10 @@ namespace Velkaro
             {
                 for (int i = line.from; i <= line.to; i++)
                 {
-                    if (!parent) yield break;
-                    Transform made = PlaceSegment(seg!, parent!.transform, Quaternion.identity);
+                    if (!parent.Alive()) yield break;
+                    Transform made = PlaceSegment(seg, parent.transform, Quaternion.identity);
                     yield return null;
-                    if (!made) continue;
+                    if (!made.Alive()) continue;
                     made.localPosition = line.at(i);
                     made.localRotation = line.rot;
                     yield return null;

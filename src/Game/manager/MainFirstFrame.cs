@@ -42,10 +42,10 @@ namespace Velkaro
 
         protected override void Start()
         {
-            if (!main2)
+            if (!main2.Alive())
             {
                 GameObject? m2 = GameObject.Find("/Main2");
-                if (m2) main2 = m2!.GetComponent<Main2>();
+                if (m2.Alive()) main2 = m2.GetComponent<Main2>();
             }
 
             SetActive(canvas, "SetupMenu", true);
@@ -108,7 +108,7 @@ namespace Velkaro
             int r = Rand.Range(0, 10000);
             weatherTimer = r < 2000 ? Rand.Range(120f, 300f) : Rand.Range(1200f, 3600f);
 
-            if (audioSource) audioSource!.volume = env1.vol1;
+            if (audioSource.Alive()) audioSource.volume = env1.vol1;
 
             foreach (GameObject marker in GameObject.FindGameObjectsWithTag("Respawn")) HideMesh(marker);
             NumberHouses();
@@ -122,7 +122,7 @@ namespace Velkaro
 
             busStop = GameObject.Find("/WayPoint/busStop");
             bus = GameObject.Find("/bus");
-            bus0 = bus ? bus!.GetComponent<bus>() : null;
+            bus0 = bus.Alive() ? bus.GetComponent<bus>() : null;
             tram = GameObject.Find("/Tram");
 
             foreach (string p in PanelsShownForWiring) SetActive(canvas, p, true);
@@ -134,8 +134,8 @@ namespace Velkaro
 
             appTime = 0f;
             setCharaStatus(0);
-            if (ch.Count > playerNo && ch[playerNo]) ch[playerNo]!.transform.rotation = Quaternion.Euler(0f, -100f, 0f);
-            if (chcc.Count > playerNo && chcc[playerNo])
+            if (ch.Count > playerNo && ch[playerNo].Alive()) ch[playerNo]!.transform.rotation = Quaternion.Euler(0f, -100f, 0f);
+            if (chcc.Count > playerNo && chcc[playerNo].Alive())
             {
                 Character p = chcc[playerNo];
                 setupHair(playerNo, p.hairNo, p.rev, p.hairColor, p.eyeColor, p.megane, p.cosNo);
@@ -150,8 +150,8 @@ namespace Velkaro
         /// <summary>Plays a clip as looping music on the manager's first audio source.</summary>
         public void playBGM(AudioClip? au)
         {
-            if (!audioSource) return;
-            audioSource!.loop = true;
+            if (!audioSource.Alive()) return;
+            audioSource.loop = true;
             audioSource.clip = au;
             audioSource.Play();
         }
@@ -183,8 +183,8 @@ namespace Velkaro
                 }
                 HideMesh(h);
                 house? hc = h.GetComponent<house>();
-                if (!hc) continue;
-                hc!.no = i;
+                if (!hc.Alive()) continue;
+                hc.no = i;
                 i++;
             }
         }
@@ -196,9 +196,9 @@ namespace Velkaro
 
         static void HideMesh(GameObject? go)
         {
-            if (!go) return;
-            MeshRenderer? mr = go!.GetComponent<MeshRenderer>();
-            if (mr) mr!.enabled = false;
+            if (!go.Alive()) return;
+            MeshRenderer? mr = go.GetComponent<MeshRenderer>();
+            if (mr.Alive()) mr.enabled = false;
         }
 
         // canvas paths are looked up under the canvas, so a hidden canvas (the fly-through hides it) is still found
@@ -206,20 +206,20 @@ namespace Velkaro
         {
             const string Root = "/Canvas/";
             GameObject? go;
-            if (path.StartsWith(Root, System.StringComparison.Ordinal) && canvas)
+            if (path.StartsWith(Root, System.StringComparison.Ordinal) && canvas.Alive())
             {
-                Transform? t = canvas!.transform.Find(path.Substring(Root.Length));
-                go = t ? t!.gameObject : null;
+                Transform? t = canvas.transform.Find(path.Substring(Root.Length));
+                go = t.Alive() ? t.gameObject : null;
             }
             else go = GameObject.Find(path);
-            if (go) go!.SetActive(b);
+            if (go.Alive()) go.SetActive(b);
             else Debug.LogWarning("first frame: " + path + " is missing");
         }
 
         static T? ComponentOn<T>(string path) where T : Component
         {
             GameObject? go = GameObject.Find(path);
-            return go ? go!.GetComponent<T>() : null;
+            return go.Alive() ? go.GetComponent<T>() : null;
         }
     }
 }

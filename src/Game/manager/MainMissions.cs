@@ -26,24 +26,24 @@ namespace Velkaro
             SetMissionHeader();
             SetActive(canvas, "Mission", true);
             GameObject? content = GameObject.Find("/Canvas/Mission/ScrollView/Content");
-            if (!content)
+            if (!content.Alive())
             {
                 Debug.LogWarning("loadMission: /Canvas/Mission/ScrollView/Content is missing; no mission rows");
                 return;
             }
             var node = Resources.Load("Node") as GameObject;
-            if (!node)
+            if (!node.Alive())
             {
                 Debug.LogWarning("loadMission: the row resource Node is missing; no mission rows");
                 return;
             }
             for (int i = 0; i + 2 < missionJ.Length && i < 3 * missionMax; i += 3)
             {
-                GameObject row = Instantiate(node!, content!.transform);
+                GameObject row = Instantiate(node, content.transform);
                 row.name = CutClone(row.name);
                 Text? text = row.GetComponentInChildren<Text>();
                 int n = i / 3;
-                if (text) text!.text = MissionRowText(n, MissionState(n), MissionWriter.Load);
+                if (text.Alive()) text.text = MissionRowText(n, MissionState(n), MissionWriter.Load);
                 mission.Add(row);
             }
         }
@@ -58,9 +58,9 @@ namespace Velkaro
             mis1.locked[no2] = 1;
             SetMissionRow(no2, MissionRowText(no2, 1, MissionWriter.Complete));
             Character? player = PlayerCharacter();
-            if (player)
+            if (player.Alive())
             {
-                Character pl = player!;
+                Character pl = player;
                 pl.showMessage(EnJa(
                     "You achieved #" + (no2 + 1) + " mission\"" + missionE[3 * no2] + "\"\nYou can get rewards from Principal",
                     "#" + (no2 + 1) + "ミッション『" + missionJ[3 * no2] + "』達成\n校長より報酬受け取り可能"));
@@ -98,16 +98,16 @@ namespace Velkaro
             int principalNo = PrincipalNo;
             Character? principal = principalNo < chcc.Count ? chcc[principalNo] : null;
             Character? player = PlayerCharacter();
-            if (principal)
+            if (principal.Alive())
             {
-                Character pr = principal!;
+                Character pr = principal;
                 pr.SetAnimTrigger("Greet2");
                 pr.LookAtNow(playerNo);
                 pr.showTalkText(EnJa("Congrats", "おめでとう"));
             }
-            if (player)
+            if (player.Alive())
             {
-                Character pl = player!;
+                Character pl = player;
                 pl.SetAnimTrigger("Joy");
                 pl.LookAtNow(principalNo);
                 pl.showMessage(EnJa(
@@ -162,10 +162,10 @@ namespace Velkaro
         // the row's child named "Text"
         void SetMissionRow(int n, string value)
         {
-            if (n < 0 || n >= mission.Count || !mission[n]) return;
+            if (n < 0 || n >= mission.Count || !mission[n].Alive()) return;
             Transform? child = mission[n]!.transform.Find("Text");
-            Text? t = child ? child!.GetComponent<Text>() : null;
-            if (t) t!.text = value;
+            Text? t = child.Alive() ? child.GetComponent<Text>() : null;
+            if (t.Alive()) t.text = value;
         }
     }
 }

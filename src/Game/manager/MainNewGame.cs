@@ -40,16 +40,16 @@ namespace Velkaro
             if (loadGameMode == 2 || loadGameMode == 3 || !TellDamagedSave()) ShowFirstGamesHint();
 
             GameObject? player = ch.Count > playerNo ? ch[playerNo] : null;
-            if (player)
+            if (player.Alive())
             {
                 GameObject? start = GameObject.Find(env1.playCount < 2 ? "WayPoint/SpawnP" : "WayPoint/home");
-                if (start) player!.transform.position = start!.transform.position;
+                if (start.Alive()) player.transform.position = start.transform.position;
                 else Debug.LogWarning("afterLookingAd: no start way point for the player");
-                player!.transform.rotation = Quaternion.Euler(0f, 100f, 0f);
+                player.transform.rotation = Quaternion.Euler(0f, 100f, 0f);
             }
 
-            Canvas? c = canvas ? canvas!.GetComponent<Canvas>() : null;
-            if (c) c!.renderMode = RenderMode.ScreenSpaceOverlay;
+            Canvas? c = canvas.Alive() ? canvas.GetComponent<Canvas>() : null;
+            if (c.Alive()) c.renderMode = RenderMode.ScreenSpaceOverlay;
             SetActive(canvas, "TopMenu", false);
             SetActive(canvas, "Game", true);
             pause = false;
@@ -61,7 +61,7 @@ namespace Velkaro
 
         void ShowFirstGamesHint()
         {
-            if (chcc.Count <= playerNo || !chcc[playerNo]) return;
+            if (chcc.Count <= playerNo || !chcc[playerNo].Alive()) return;
             Character p = chcc[playerNo];
             int n = env1.playCount;
             if (n < 1 || n > 3) return;
@@ -79,35 +79,35 @@ namespace Velkaro
         /// <summary>Applies the split view: two eyes side by side and the pad hidden while vr is on.</summary>
         public void setVRmode()
         {
-            Camera? main = mainCamera ? mainCamera : Camera.main;
-            Camera? sub = subCamera ? subCamera!.GetComponent<Camera>() : null;
-            Transform? game = canvas ? canvas!.transform.Find("Game") : null;
+            Camera? main = mainCamera.Alive() ? mainCamera : Camera.main;
+            Camera? sub = subCamera.Alive() ? subCamera.GetComponent<Camera>() : null;
+            Transform? game = canvas.Alive() ? canvas.transform.Find("Game") : null;
             if (vr != 0)
             {
-                if (main) main!.rect = new Rect(0f, 0f, 0.5f, 1f);
-                if (subCamera)
+                if (main.Alive()) main.rect = new Rect(0f, 0f, 0.5f, 1f);
+                if (subCamera.Alive())
                 {
-                    subCamera!.SetActive(true);
+                    subCamera.SetActive(true);
                     subCamera.transform.localPosition = new Vector3(0.3f, 0f, 0f);
                 }
-                if (sub) sub!.rect = new Rect(0.5f, 0f, 0.5f, 1f);
+                if (sub.Alive()) sub.rect = new Rect(0.5f, 0f, 0.5f, 1f);
                 Gyro.enabled = true;
                 foreach (string n in new[] { "Joypad", "Button2", "Button4", "Button6", "Button7", "Button8", "Button9" }) ShowChild(game, n, false);
                 return;
             }
-            if (subCamera) subCamera!.SetActive(false);
-            if (main) main!.rect = new Rect(0f, 0f, 1f, 1f);
+            if (subCamera.Alive()) subCamera.SetActive(false);
+            if (main.Alive()) main.rect = new Rect(0f, 0f, 1f, 1f);
             Gyro.enabled = false;
             foreach (string n in new[] { "Joypad", "Button2", "Button4", "Button6", "Button7" }) ShowChild(game, n, true);
             // the chat button shows only with its setting on
             ShowChild(game, "Button8", !iOS && env1 != null && env1.chatOnOff);
-            if (game) PackHudRow(game!);
+            if (game.Alive()) PackHudRow(game);
         }
 
         static void ShowChild(Transform? parent, string name, bool b)
         {
-            Transform? t = parent ? parent!.Find(name) : null;
-            if (t) t!.gameObject.SetActive(b);
+            Transform? t = parent.Alive() ? parent.Find(name) : null;
+            if (t.Alive()) t.gameObject.SetActive(b);
         }
 
         /// <summary>The routine that fills school and town with everybody, one student per frame.</summary>
@@ -122,7 +122,7 @@ namespace Velkaro
                 spawn(PersonTypes.Student);
             }
 
-            if (chcc.Count > playerNo && chcc[playerNo] && chcc[playerNo].audioSource) chcc[playerNo].audioSource!.volume = env1.vol2;
+            if (chcc.Count > playerNo && chcc[playerNo].Alive() && chcc[playerNo].audioSource.Alive()) chcc[playerNo].audioSource!.volume = env1.vol2;
             for (int i = TeacherStartNo; i < TeacherStartNo + classMax; i++) spawn(PersonTypes.ClassTeacher);
             yield return null;
 
@@ -161,13 +161,13 @@ namespace Velkaro
             {
                 leaders[c] = ClubLeaders[c - 1];
                 Character? leader = PersonOrNull(leaders[c]);
-                if (leader) leader!.isArmBand = true;
+                if (leader.Alive()) leader.isArmBand = true;
             }
 
             Character? p15 = PersonOrNull(15);
-            if (p15) p15!.urine = 85f;
+            if (p15.Alive()) p15.urine = 85f;
             Character? p16 = PersonOrNull(16);
-            if (p16) p16!.hungry = 85f;
+            if (p16.Alive()) p16.hungry = 85f;
 
             if (env1.quality >= 1) PutSeaAnimals();
 
@@ -177,11 +177,11 @@ namespace Velkaro
             if (noZombie) RemoveZombies();
 
             for (int i = 0; i < chcc.Count; i++)
-                if (chcc[i]) chcc[i].hairUndoNo = chcc[i].hairNo;
+                if (chcc[i].Alive()) chcc[i].hairUndoNo = chcc[i].hairNo;
 
             GameObject? carAi = GameObject.Find("/CarAI");
-            CarAI? cars = carAi ? carAi!.GetComponent<CarAI>() : null;
-            if (cars) cars!.makeCars();
+            CarAI? cars = carAi.Alive() ? carAi.GetComponent<CarAI>() : null;
+            if (cars.Alive()) cars.makeCars();
             else Debug.LogWarning("new game: no /CarAI, no traffic");
 
             BuildFerrisWheel();
@@ -194,8 +194,8 @@ namespace Velkaro
         void SetLecturer()
         {
             Character? c = PersonOrNull(64);
-            if (!c) return;
-            Character p = c!;
+            if (!c.Alive()) return;
+            Character p = c;
             p.sex = 1;
             p.hairNo = 1;
             p.hairColor = 2;
@@ -217,10 +217,10 @@ namespace Velkaro
             bool bagWarned = false;
             for (int k = 0; k < entries; k++)
             {
-                if (k >= ch.Count || !ch[k]) continue;
+                if (k >= ch.Count || !ch[k].Alive()) continue;
                 Character? pk = PersonOrNull(k);
-                if (!pk) continue;
-                Character p = pk!;
+                if (!pk.Alive()) continue;
+                Character p = pk;
                 if (System.Array.IndexOf(MaleRoster, k) >= 0) p.sex = 1;
                 if (System.Array.IndexOf(SecondModelRoster, k) >= 0) p.model = BodyModels.Girl2;
                 if (k == playerNo)
@@ -254,10 +254,10 @@ namespace Velkaro
                 if (p.type != PersonTypes.ZombieOldMan && p.type != PersonTypes.PoliceWoman)
                 {
                     GameObject? marker = getMyDesk(k);
-                    if (marker)
+                    if (marker.Alive())
                     {
-                        if (p.type == PersonTypes.ClassTeacher) SetTeacherDesk(marker!.transform);
-                        else if (p.type == PersonTypes.Student) SetDeskChair(marker!.transform, k);
+                        if (p.type == PersonTypes.ClassTeacher) SetTeacherDesk(marker.transform);
+                        else if (p.type == PersonTypes.Student) SetDeskChair(marker.transform, k);
                     }
                 }
 
@@ -270,15 +270,15 @@ namespace Velkaro
             int r = Rand.Range(0, 10000);
             int slot = r < 8000 ? 1 : 2;
             GameObject? template = gameItems != null && slot < gameItems.Length ? gameItems[slot] : null;
-            if (!template)
+            if (!template.Alive())
             {
                 if (!warned) Debug.LogWarning("new game: no school-bag template in gameItems[" + slot + "]");
                 warned = true;
                 return;
             }
-            GameObject bag = Instantiate(template!, Vector3.zero, Quaternion.identity);
+            GameObject bag = Instantiate(template, Vector3.zero, Quaternion.identity);
             bag.name = bag.name.Replace("(Clone)", "");
-            if (!p.playerTorso) p.setupNPC(k, true);
+            if (!p.playerTorso.Alive()) p.setupNPC(k, true);
             p.itemEquipTorso(bag);
             p.isItemHave2 = ItemCodes.SchoolBag;
             p.holdItem2 = bag;
@@ -290,14 +290,14 @@ namespace Velkaro
             foreach (var (path, copies, yFrom, yTo) in SeaAnimals)
             {
                 GameObject? template = Resources.Load<GameObject>(path);
-                if (!template)
+                if (!template.Alive())
                 {
                     Debug.LogWarning("new game: no sea animal " + path);
                     continue;
                 }
                 for (int i = 0; i < copies; i++)
                 {
-                    GameObject o = Instantiate(template!, Vector3.zero, Quaternion.identity);
+                    GameObject o = Instantiate(template, Vector3.zero, Quaternion.identity);
                     o.name = o.name.Replace("(Clone)", "");
                     float x = Rand.Range(-200f, 50f);
                     float y = Rand.Range(yFrom, yTo);
@@ -313,7 +313,7 @@ namespace Velkaro
             for (int i = 0; i < chcc.Count && i < ch.Count; i++)
             {
                 Character c = chcc[i];
-                if (!c || !ch[i] || !PersonTypes.IsSpawnedZombie(c.type)) continue;
+                if (!c.Alive() || !ch[i].Alive() || !PersonTypes.IsSpawnedZombie(c.type)) continue;
                 c.StopAllRoutines();
                 Destroy(ch[i]);
                 ch[i] = null;
@@ -321,6 +321,6 @@ namespace Velkaro
             }
         }
 
-        Character? PersonOrNull(int n) => n >= 0 && n < chcc.Count && chcc[n] ? chcc[n] : null;
+        Character? PersonOrNull(int n) => n >= 0 && n < chcc.Count && chcc[n].Alive() ? chcc[n] : null;
     }
 }

@@ -1,3 +1,5 @@
+using Velkaro.Engine;
+
 namespace Velkaro
 {
     // Every walk over people and every person number held in a field goes through here: an out-of-range
@@ -10,9 +12,9 @@ namespace Velkaro
             var objects = ch;
             var people = chcc;
             if (objects == null || people == null || n < 0 || n >= objects.Count || n >= people.Count) return null;
-            if (!objects[n]) return null;
+            if (!objects[n].Alive()) return null;
             Character c = people[n];
-            return c ? c : null;
+            return c.Alive() ? c : null;
         }
 
         /// <summary>How many person slots a walk over people looks at: the length of the scene-object list.</summary>

@@ -22,21 +22,21 @@ namespace Velkaro
         /// <summary>First object of root's active hierarchy, root included, whose name contains name.</summary>
         public GameObject? FindDeep(GameObject? root, string name)
         {
-            if (!root || !root!.activeInHierarchy)
+            if (!root.Alive() || !root.activeInHierarchy)
             {
                 Debug.LogWarning("finddeep:Notfound name=" + name);
                 return null;
             }
             GameObject? found = HierarchySearch.First(root, name, false);
-            if (!found) Debug.LogWarning("finddeep:Notfound name=" + name);
+            if (!found.Alive()) Debug.LogWarning("finddeep:Notfound name=" + name);
             return found;
         }
 
         /// <summary>Destroys every child of o and then o itself (at the end of the frame).</summary>
         public void AllDestroy(GameObject? o)
         {
-            if (!o) return;
-            Transform t = o!.transform;
+            if (!o.Alive()) return;
+            Transform t = o.transform;
             for (int i = 0; i < t.childCount; i++) Destroy(t.GetChild(i).gameObject);
             Destroy(o);
         }
@@ -44,8 +44,8 @@ namespace Velkaro
         /// <summary>Destroys every child of o except those named exactly "gravel"; o itself stays.</summary>
         public void AllDestroy2(GameObject? o)
         {
-            if (!o) return;
-            Transform t = o!.transform;
+            if (!o.Alive()) return;
+            Transform t = o.transform;
             for (int i = 0; i < t.childCount; i++)
             {
                 GameObject c = t.GetChild(i).gameObject;
@@ -80,8 +80,8 @@ namespace Velkaro
         /// <summary>True while the player's animator is, on its first layer, in the named state.</summary>
         public bool isAnime(string name)
         {
-            if (!cc || !cc!.anim) return false;
-            return cc.anim!.GetCurrentAnimatorStateInfo(0).IsName(name);
+            if (!cc.Alive() || !cc.anim.Alive()) return false;
+            return cc.anim.GetCurrentAnimatorStateInfo(0).IsName(name);
         }
 
         /// <summary>Copies local poses from src down to dst, child by child where dst has a namesake.</summary>
@@ -89,8 +89,8 @@ namespace Velkaro
 
         internal static void CopyPoseTree(Transform? src, Transform? dst)
         {
-            if (!src || !dst) return;
-            dst!.SetLocalPositionAndRotation(src!.localPosition, src.localRotation);
+            if (!src.Alive() || !dst.Alive()) return;
+            dst.SetLocalPositionAndRotation(src.localPosition, src.localRotation);
             for (int i = 0; i < src.childCount; i++)
             {
                 Transform c = src.GetChild(i);
@@ -115,16 +115,16 @@ namespace Velkaro
             if (playerNo >= ch.Count || playerNo >= chcc.Count) return;
             GameObject? me = ch[playerNo];
             Character player = chcc[playerNo];
-            if (!me || !player || !player.playerTorso) return;
+            if (!me.Alive() || !player.Alive() || !player.playerTorso.Alive()) return;
             paintTimer = BloodPaintInterval;
             var jitter = new Vector3(Rand.Range(-0.2f, 0.2f), Rand.Range(-0.5f, 0.5f), Rand.Range(-0.2f, 0.2f));
             GameObject? balloon = player.Baloon;
-            if (balloon) balloon!.SetActive(false);
-            Vector3 spot = player.playerTorso!.transform.position + me!.transform.forward * 1.5f + Vector3.up * 0.1f + jitter;
+            if (balloon.Alive()) balloon.SetActive(false);
+            Vector3 spot = player.playerTorso.transform.position + me.transform.forward * 1.5f + Vector3.up * 0.1f + jitter;
             Vector3 e = me.transform.rotation.eulerAngles;
             Quaternion turn = Quaternion.Euler(-e.x, -e.y, -e.z);
             Decals.Paint(me, spot, turn, Decal, NoDecalOptions);
-            if (balloon) balloon!.SetActive(true);
+            if (balloon.Alive()) balloon.SetActive(true);
             player.bloody++;
         }
 
@@ -134,7 +134,7 @@ namespace Velkaro
             if (!BloodOk || !env1.BloodOK2) return;
             if (playerNo >= ch.Count) return;
             GameObject? me = ch[playerNo];
-            if (me) Decals.FullRestore(me, NoDecalOptions);
+            if (me.Alive()) Decals.FullRestore(me, NoDecalOptions);
         }
     }
 }

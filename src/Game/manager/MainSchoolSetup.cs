@@ -48,8 +48,8 @@ namespace Velkaro
 
             SmartPhoneFrame = ImageAt("/Canvas/Game/SmartPhone");
             ScopeFrame = ImageAt("/Canvas/Game/Scope");
-            if (SmartPhoneFrame) SmartPhoneFrame!.enabled = false;
-            if (ScopeFrame) ScopeFrame!.enabled = false;
+            if (SmartPhoneFrame.Alive()) SmartPhoneFrame.enabled = false;
+            if (ScopeFrame.Alive()) ScopeFrame.enabled = false;
 
             int seats = System.Math.Min(FreeSeats.Length, System.Math.Min(sittingSeat.Length, freeSeat.Length));
             for (int i = 0; i < seats; i++)
@@ -81,14 +81,14 @@ namespace Velkaro
             ClockLong2 = new GameObject?[6];
             ClockShort2 = new GameObject?[6];
             GameObject? rooms = GameObject.Find("/CLASSROOMS");
-            if (!rooms)
+            if (!rooms.Alive())
             {
                 Debug.LogWarning("gameInit: no /CLASSROOMS, the class-room clocks stand still");
                 return;
             }
             int nLong = 0, nShort = 0;
             bool warned = false;
-            foreach (Transform room in rooms!.transform)
+            foreach (Transform room in rooms.transform)
             {
                 if (room.name != "CLASSROOM2") continue;
                 foreach (Transform clock in room)
@@ -97,8 +97,8 @@ namespace Velkaro
                     // one hand of each kind per clock, so a stray second "long" cannot shift the later clocks
                     Transform? longHand = clock.Find("long");
                     Transform? shortHand = clock.Find("short");
-                    if (longHand) Store(ClockLong2, ref nLong, longHand!.gameObject, ref warned);
-                    if (shortHand) Store(ClockShort2, ref nShort, shortHand!.gameObject, ref warned);
+                    if (longHand.Alive()) Store(ClockLong2, ref nLong, longHand.gameObject, ref warned);
+                    if (shortHand.Alive()) Store(ClockShort2, ref nShort, shortHand.gameObject, ref warned);
                 }
             }
         }
@@ -117,17 +117,17 @@ namespace Velkaro
         /// <summary>Builds student no's chair and desk at its class-room marker; the marker then moves with the chair.</summary>
         public void SetDeskChair(Transform? marker, int no)
         {
-            if (!marker) return;
+            if (!marker.Alive()) return;
             GameObject? chairTemplate = Resources.Load<GameObject>("Chair");
             GameObject? deskTemplate = Resources.Load<GameObject>("desk02");
-            if (!chairTemplate || !deskTemplate)
+            if (!chairTemplate.Alive() || !deskTemplate.Alive())
             {
                 Debug.LogWarning("SetDeskChair: no Chair or desk02 resource");
                 return;
             }
-            Transform m = marker!;
-            GameObject chairOb = Instantiate(chairTemplate!, m);
-            GameObject deskOb = Instantiate(deskTemplate!, m);
+            Transform m = marker;
+            GameObject chairOb = Instantiate(chairTemplate, m);
+            GameObject deskOb = Instantiate(deskTemplate, m);
             chairOb.name = chairOb.name.Replace("(Clone)", "");
             deskOb.name = deskOb.name.Replace("(Clone)", "");
 
@@ -143,7 +143,7 @@ namespace Velkaro
             c.SetParent(null, true);
             m.SetParent(c, true);
 
-            if (no < 0 || no >= chcc.Count || !chcc[no]) return;
+            if (no < 0 || no >= chcc.Count || !chcc[no].Alive()) return;
             chcc[no].myChair = chairOb;
             chcc[no].myDesk = deskOb;
         }
@@ -151,16 +151,16 @@ namespace Velkaro
         /// <summary>Builds a teacher's desk at the marker; it stays the marker's child.</summary>
         public void SetTeacherDesk(Transform? marker)
         {
-            if (!marker) return;
+            if (!marker.Alive()) return;
             GameObject? template = Resources.Load<GameObject>("desk01");
-            if (!template)
+            if (!template.Alive())
             {
                 Debug.LogWarning("SetTeacherDesk: no desk01 resource");
                 return;
             }
-            GameObject deskOb = Instantiate(template!, marker!);
+            GameObject deskOb = Instantiate(template, marker);
             Transform d = deskOb.transform;
-            d.rotation = marker!.rotation;
+            d.rotation = marker.rotation;
             d.localPosition = new Vector3(0.32f, 0f, 2.22f);
             d.localScale = new Vector3(5f, 5f, 5f);
             deskOb.name = deskOb.name.Replace("(Clone)", "");
@@ -171,7 +171,7 @@ namespace Velkaro
         {
             for (int n = 0; n < ch.Count; n++)
             {
-                if (!ch[n] || n >= chcc.Count || !chcc[n] || chcc[n].type != PersonTypes.Student) continue;
+                if (!ch[n].Alive() || n >= chcc.Count || !chcc[n].Alive() || chcc[n].type != PersonTypes.Student) continue;
                 AddStudentChair(n);
             }
         }
@@ -190,7 +190,7 @@ namespace Velkaro
         void AddStudentChair(int n)
         {
             GameObject? marker = GameObject.Find(StudentChairPath(n));
-            if (!marker) Debug.Log("studentChairAdd failed");
+            if (!marker.Alive()) Debug.Log("studentChairAdd failed");
             studentChair.Add(marker);
         }
 
@@ -215,10 +215,10 @@ namespace Velkaro
             if (lights == null) return;
             foreach (GameObject? lamp in lights)
             {
-                if (!lamp) continue;
-                Light? l = lamp!.GetComponent<Light>();
-                if (!l) continue;
-                l!.intensity = intensity;
+                if (!lamp.Alive()) continue;
+                Light? l = lamp.GetComponent<Light>();
+                if (!l.Alive()) continue;
+                l.intensity = intensity;
                 l.range = range;
                 l.enabled = on;
             }
@@ -232,20 +232,20 @@ namespace Velkaro
             if (snowMaterials == null) return;
             foreach (Material? mat in snowMaterials)
             {
-                if (!mat) continue;
+                if (!mat.Alive()) continue;
                 if (snow != 0f)
                 {
-                    mat!.shader = snowy;
+                    mat.shader = snowy;
                     mat.SetFloat("_Snow", snow);
                 }
-                else mat!.shader = plain;
+                else mat.shader = plain;
             }
         }
 
         static Image? ImageAt(string path)
         {
             GameObject? go = GameObject.Find(path);
-            return go ? go!.GetComponent<Image>() : null;
+            return go.Alive() ? go.GetComponent<Image>() : null;
         }
     }
 }

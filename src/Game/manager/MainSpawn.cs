@@ -31,21 +31,21 @@ namespace Velkaro
         /// <summary>The given-name text of person no2, as that person's own record reads it.</summary>
         public string getLname(int no2)
         {
-            if (no2 < 0 || no2 >= chcc.Count || !chcc[no2]) return "";
+            if (no2 < 0 || no2 >= chcc.Count || !chcc[no2].Alive()) return "";
             return chcc[no2].getLname(no2);
         }
 
         /// <summary>The display name of person no2 (full name, fixed name, mask or the player's own), as that person's own record reads it.</summary>
         public string getName(int no2)
         {
-            if (no2 < 0 || no2 >= chcc.Count || !chcc[no2]) return "";
+            if (no2 < 0 || no2 >= chcc.Count || !chcc[no2].Alive()) return "";
             return chcc[no2].getName(no2);
         }
 
         /// <summary>The family-name text of person no2.</summary>
         public string getFname(int no2)
         {
-            if (no2 < 0 || no2 >= chcc.Count || !chcc[no2]) return "";
+            if (no2 < 0 || no2 >= chcc.Count || !chcc[no2].Alive()) return "";
             return chcc[no2].getFname(no2);
         }
 
@@ -61,9 +61,9 @@ namespace Velkaro
             if (place.BodyPath != null)
             {
                 var bodyTemplate = Resources.Load(place.BodyPath) as GameObject;
-                if (bodyTemplate)
+                if (bodyTemplate.Alive())
                 {
-                    body = Instantiate(bodyTemplate!, go.transform);
+                    body = Instantiate(bodyTemplate, go.transform);
                     body.transform.SetLocalPositionAndRotation(Vector3.zero, Quaternion.identity);
                     body.name = CutClone(body.name);
                 }
@@ -71,10 +71,10 @@ namespace Velkaro
             }
 
             Character? found = go.GetComponent<Character>();
-            Character cc0 = found ? found! : go.AddComponent<Character>();
+            Character cc0 = found.Alive() ? found : go.AddComponent<Character>();
             ch.Add(go);
             chcc.Add(cc0);
-            if (body) cc0.mecanim = body;
+            if (body.Alive()) cc0.mecanim = body;
 
             if (isPlayer)
             {
@@ -197,14 +197,14 @@ namespace Velkaro
 
         static (Vector3, Quaternion) PoseOf(GameObject? place, string what)
         {
-            if (place) return (place!.transform.position, place.transform.rotation);
+            if (place.Alive()) return (place.transform.position, place.transform.rotation);
             Debug.LogWarning("spawn: " + what + " is missing; the person appears at the origin");
             return (Vector3.zero, Quaternion.identity);
         }
 
         static GameObject MakePersonObject(GameObject? template, Vector3 position, Quaternion rotation)
         {
-            if (template) return Instantiate(template!, position, rotation);
+            if (template.Alive()) return Instantiate(template, position, rotation);
             // the numbering must hold even without a model: a bare person stands in
             Debug.LogWarning("spawn: person model is missing; a bare person is used");
             var go = new GameObject("npc");

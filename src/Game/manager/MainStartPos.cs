@@ -24,7 +24,7 @@ namespace Velkaro
         /// <summary>Moves person i to the start position of its type; its rotation stays.</summary>
         public void setStartPos(int type, int i)
         {
-            if (i < 0 || i >= ch.Count || !ch[i]) return;
+            if (i < 0 || i >= ch.Count || !ch[i].Alive()) return;
             Transform t = ch[i]!.transform;
             if (type == PersonTypes.Student)
             {
@@ -49,8 +49,8 @@ namespace Velkaro
         /// <summary>A random offset of up to dis metres on each horizontal axis along which nothing solid stands.</summary>
         public Vector3 getStartPos(GameObject? ob, float dis)
         {
-            if (!ob) return Vector3.zero;
-            Vector3 p = ob!.transform.position;
+            if (!ob.Alive()) return Vector3.zero;
+            Vector3 p = ob.transform.position;
             for (int tries = 0; tries < 20; tries++)
             {
                 float a = Rand.Range(-dis, dis);
@@ -74,7 +74,7 @@ namespace Velkaro
                 spawn(PersonTypes.ZombieOldMan);
                 Debug.Log("a3");
                 int z = chIndex - 1;
-                if (z < 0 || z >= ch.Count || !ch[z]) continue;
+                if (z < 0 || z >= ch.Count || !ch[z].Alive()) continue;
                 GameObject zo = ch[z]!;
                 Character zc = chcc[z];
                 zo.transform.position = pos;
@@ -91,12 +91,12 @@ namespace Velkaro
         bool MoveToPoint(Transform t, int k)
         {
             GameObject? wp = points != null && k < points.Length ? points[k] : null;
-            if (!wp)
+            if (!wp.Alive())
             {
                 Debug.LogWarning("setStartPos: points[" + k + "] is missing; the arrival point is used");
                 return false;
             }
-            t.position = wp!.transform.position;
+            t.position = wp.transform.position;
             return true;
         }
 
@@ -106,10 +106,10 @@ namespace Velkaro
             foreach (string side in new[] { "M", "L", "R" })
             {
                 GameObject? flat = GameObject.Find("/OneRooms/OneRoom" + side + i);
-                if (!flat) continue;
-                GameObject? home = FlatHome(flat!);
-                if (!home) continue;
-                t.position = home!.transform.position;
+                if (!flat.Alive()) continue;
+                GameObject? home = FlatHome(flat);
+                if (!home.Alive()) continue;
+                t.position = home.transform.position;
                 return true;
             }
             Debug.LogWarning("setStartPos: no flat for student " + i + "; the arrival point is used");
@@ -119,13 +119,13 @@ namespace Velkaro
         bool MoveToHouse(Transform t, int i)
         {
             Transform? h = myHome != null && i - 8 < myHome.Length ? myHome[i - 8] : null;
-            if (!h)
+            if (!h.Alive())
             {
                 Debug.LogWarning("setStartPos: house " + (i - 8) + " is missing; the arrival point is used");
                 return false;
             }
             // in front of the house, to its left, on the ground below the house zone's pivot
-            t.position = h!.position + h.forward - 4f * h.right + new Vector3(0f, -2.8f, 0f);
+            t.position = h.position + h.forward - 4f * h.right + new Vector3(0f, -2.8f, 0f);
             return true;
         }
 
@@ -133,20 +133,20 @@ namespace Velkaro
         {
             int r = Rand.Range(0, 10000);
             GameObject? at = r < 5000 ? Spawn : Spawn2;
-            if (!at) at = r < 5000 ? Spawn2 : Spawn;
-            if (!at)
+            if (!at.Alive()) at = r < 5000 ? Spawn2 : Spawn;
+            if (!at.Alive())
             {
                 Debug.LogWarning("setStartPos: no arrival point; person " + i + " stays where it is");
                 return;
             }
-            t.position = at!.transform.position;
+            t.position = at.transform.position;
             t.position += getStartPos(ch[i], 4f);
         }
 
         static GameObject? FlatHome(GameObject flat)
         {
             OneRoom? room = flat.GetComponent<OneRoom>();
-            return room ? room!.home : null;
+            return room.Alive() ? room.home : null;
         }
     }
 }

@@ -12,14 +12,14 @@ namespace Velkaro
         /// <summary>Moves cc to pos, first freeing it from seats, pools, skis, toilets and games; its vehicle and dragged bodies come along.</summary>
         public void warp(Character? cc, Vector3 pos)
         {
-            if (!cc) return;
-            Character c = cc!;
+            if (!cc.Alive()) return;
+            Character c = cc;
             if (isBlackBoard > 0)
             {
                 isBlackBoard = 0;
                 ShowShoulderPads(true);
             }
-            if (MiniGameMode > 0 && trumpGame) trumpGame!.endGame();
+            if (MiniGameMode > 0 && trumpGame.Alive()) trumpGame.endGame();
             // the yacht stays where it is, and so does its rider
             if (c.isMobile && c.mobileNo == 2) return;
 
@@ -27,9 +27,9 @@ namespace Velkaro
             // a swing left held would go on pinning the player to its seat wherever it went
             if (c.no == PlayerNo) c.LeaveRidesAndSeat();
             c.isJump = false;
-            if (c.anim)
+            if (c.anim.Alive())
             {
-                c.anim!.SetInteger("FlyMove", 0);
+                c.anim.SetInteger("FlyMove", 0);
                 c.anim.CrossFade("idle", 0f);
             }
             if (c.inPool && c.type == PersonTypes.Student) costumeEyeChange(c.no, c.cosNo, c.eyeColor, 0);
@@ -38,7 +38,7 @@ namespace Velkaro
                 c.isSliding = false;
                 c.transform.SetParent(null, true);
                 c.enabled = true;
-                if (c.skiBall) Destroy(c.skiBall);
+                if (c.skiBall.Alive()) Destroy(c.skiBall);
             }
             c.freeze = false;
             c.wait = false;
@@ -52,7 +52,7 @@ namespace Velkaro
 
             if (c.isMobile)
             {
-                if (c.Mobile) c.Mobile!.transform.position = pos + new Vector3(0f, 0.8f, 0f);
+                if (c.Mobile.Alive()) c.Mobile.transform.position = pos + new Vector3(0f, 0.8f, 0f);
             }
             else if (c.isSki) c.transform.root.position = pos;
             else
@@ -65,7 +65,7 @@ namespace Velkaro
             PlaceDragged(c.isDrag2, pos);
             c.personalSpace();
 
-            if (Auto && chcc.Count > playerNo && chcc[playerNo])
+            if (Auto && chcc.Count > playerNo && chcc[playerNo].Alive())
             {
                 chcc[playerNo].state = Character.st.freetime;
                 chcc[playerNo].newGoal();
@@ -75,29 +75,29 @@ namespace Velkaro
         void PlaceDragged(int n, Vector3 pos)
         {
             if (n == -1) return;
-            if (n < 0 || n >= ch.Count || !ch[n]) return;
+            if (n < 0 || n >= ch.Count || !ch[n].Alive()) return;
             ch[n]!.transform.position = pos;
         }
 
         /// <summary>Boards the player's followers within 6 m onto the bus, spread over its floor.</summary>
         public void followerRideBus()
         {
-            if (!bus)
+            if (!bus.Alive())
             {
                 Debug.LogWarning("followerRideBus: no bus");
                 return;
             }
             GameObject? player = ch.Count > playerNo ? ch[playerNo] : null;
-            if (!player) return;
+            if (!player.Alive()) return;
             for (int n = 0; n < ch.Count && n < chcc.Count; n++)
             {
-                if (n == playerNo || !ch[n] || !IsFollowerOfPlayer(chcc[n])) continue;
+                if (n == playerNo || !ch[n].Alive() || !IsFollowerOfPlayer(chcc[n])) continue;
                 Character c = chcc[n];
                 if (c.isBus) continue;
-                if (Vector3.Distance(ch[n]!.transform.position, player!.transform.position) >= BusBoardRange) continue;
+                if (Vector3.Distance(ch[n]!.transform.position, player.transform.position) >= BusBoardRange) continue;
                 c.showTalkText("");
                 c.isBus = true;
-                ch[n]!.transform.SetParent(bus!.transform, true);
+                ch[n]!.transform.SetParent(bus.transform, true);
                 float x = Rand.Range(-1.2f, 1.2f);
                 float z = Rand.Range(-5f, 5f);
                 ch[n]!.transform.localPosition = new Vector3(x, 0.28f, z);
@@ -113,20 +113,20 @@ namespace Velkaro
         /// <summary>Takes the player's followers off the bus, all onto one point 2 m to its right.</summary>
         public void followerGetOffBus()
         {
-            if (!bus)
+            if (!bus.Alive())
             {
                 Debug.LogWarning("followerGetOffBus: no bus");
                 return;
             }
             for (int n = 0; n < ch.Count && n < chcc.Count; n++)
             {
-                if (n == playerNo || !ch[n] || !IsFollowerOfPlayer(chcc[n])) continue;
+                if (n == playerNo || !ch[n].Alive() || !IsFollowerOfPlayer(chcc[n])) continue;
                 Character c = chcc[n];
                 if (!c.isBus) continue;
                 c.isBus = false;
                 Transform t = ch[n]!.transform;
                 t.SetParent(null, true);
-                t.position = bus!.transform.position + 2f * bus.transform.right;
+                t.position = bus.transform.position + 2f * bus.transform.right;
                 c.state = FollowMeState;
                 c.goalNo = playerNo;
                 c.newGoal();
@@ -134,6 +134,6 @@ namespace Velkaro
         }
 
         bool IsFollowerOfPlayer(Character c) =>
-            c && PersonTypes.IsHuman(c.type) && !c.isDead && !c.sleep && !c.isRocked && !c.freeze && c.state == FollowMeState && c.goalNo == playerNo;
+            c.Alive() && PersonTypes.IsHuman(c.type) && !c.isDead && !c.sleep && !c.isRocked && !c.freeze && c.state == FollowMeState && c.goalNo == playerNo;
     }
 }

@@ -11,11 +11,11 @@ namespace Velkaro
         {
             var chcc = Main.chcc;
             GameObject? mo = GameObject.Find("/Main");
-            Main? main = mo ? mo!.GetComponent<Main>() : null;
-            int no = main ? main!.PlayerNo : -1;
-            if (no >= 0 && no < chcc.Count && chcc[no])
+            Main? main = mo.Alive() ? mo.GetComponent<Main>() : null;
+            int no = main.Alive() ? main.PlayerNo : -1;
+            if (no >= 0 && no < chcc.Count && chcc[no].Alive())
             {
-                Character p = chcc[no]!;
+                Character p = chcc[no];
                 var t = p.transform;
                 var pose = Pose(t.position, t.eulerAngles.y, null);
                 pose["hp"] = System.Math.Round(p.hp, 2);
@@ -23,9 +23,9 @@ namespace Velkaro
                 fig["player"] = pose;
             }
             Camera? cam = Camera.main;
-            if (cam)
+            if (cam.Alive())
             {
-                var t = cam!.transform;
+                var t = cam.transform;
                 Vector3 e = t.eulerAngles;
                 fig["camera"] = Pose(t.position, e.y, Mathf.DeltaAngle(0f, e.x));
             }

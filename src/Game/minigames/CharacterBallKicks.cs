@@ -24,16 +24,16 @@ namespace Velkaro
         public void punch() => Strike(ball2, transform.forward * Rand.Range(13, 17));
 
         /// <summary>The sound of the player's punch.</summary>
-        public void punchSound() => playSound(main ? main!.se27 : null);
+        public void punchSound() => playSound(main.Alive() ? main.se27 : null);
 
         void Strike(GameObject? target, Vector3 impulse)
         {
-            playSound(main ? main!.se27 : null);
-            Rigidbody? rb = target ? target!.GetComponent<Rigidbody>() : null;
-            if (!rb) return;
+            playSound(main.Alive() ? main.se27 : null);
+            Rigidbody? rb = target.Alive() ? target.GetComponent<Rigidbody>() : null;
+            if (!rb.Alive()) return;
             isCrouch = false;
             lastBallImpulse = impulse;
-            rb!.AddForce(impulse, ForceMode.Impulse);
+            rb.AddForce(impulse, ForceMode.Impulse);
         }
     }
 }

@@ -14,12 +14,12 @@ namespace Velkaro
         public IEnumerator shootBall(float delay)
         {
             yield return WaitSeconds.For(delay);
-            if (!holdItem) yield break;
-            playSound(main ? main!.se27 : null);
-            GameObject obj = holdItem!;
+            if (!holdItem.Alive()) yield break;
+            playSound(main.Alive() ? main.se27 : null);
+            GameObject obj = holdItem;
             obj.transform.SetParent(null, true);
             Rigidbody? rb = obj.GetComponent<Rigidbody>();
-            if (rb)
+            if (rb.Alive())
             {
                 float factor = 1f, flight = -1f;
                 switch (obj.name)
@@ -28,7 +28,7 @@ namespace Velkaro
                     case "vball": flight = 3f; break;
                     case "bball": flight = 3f; factor = 0.5f; break;
                 }
-                Launch(obj, rb!, flight, factor);
+                Launch(obj, rb, flight, factor);
             }
             AimWeaponOff();
             isItemHave = ItemCodes.None;
@@ -39,21 +39,21 @@ namespace Velkaro
         public IEnumerator serveTennis(float delay)
         {
             yield return WaitSeconds.For(delay);
-            if (!holdItem) yield break;
-            playSound(main ? main!.se27 : null);
+            if (!holdItem.Alive()) yield break;
+            playSound(main.Alive() ? main.se27 : null);
             GameObject? template = Resources.Load("tball") as GameObject;
-            if (!template)
+            if (!template.Alive())
             {
                 Debug.LogWarning("serveTennis: no tball resource");
                 yield break;
             }
-            GameObject obj = Instantiate(template!, transform.position + Vector3.up, Quaternion.identity);
+            GameObject obj = Instantiate(template, transform.position + Vector3.up, Quaternion.identity);
             HierarchySearch.CutCloneName(obj);
             yield return null;
-            if (!obj) yield break;
+            if (!obj.Alive()) yield break;
             float speed = 1f;
             Rigidbody? rb = obj.GetComponent<Rigidbody>();
-            if (rb) Launch(obj, rb!, ServeFlightSeconds, speed);
+            if (rb.Alive()) Launch(obj, rb, ServeFlightSeconds, speed);
         }
 
         /// <summary>
@@ -66,11 +66,11 @@ namespace Velkaro
             rb.useGravity = false;
             rb.isKinematic = false;
             Collider? own = ItemColliders.first(obj);
-            if (own) own!.isTrigger = false;
+            if (own.Alive()) own.isTrigger = false;
             ball2? inFlight = obj.GetComponent<ball2>();
-            if (inFlight)
+            if (inFlight.Alive())
             {
-                inFlight!.owner = no;
+                inFlight.owner = no;
                 if (flight >= 0f) inFlight.timer = flight;
             }
             else Debug.LogWarning("throw: " + obj.name + " has no ball2, it keeps no thrower");
@@ -79,9 +79,9 @@ namespace Velkaro
 
         Vector3 ThrowDirection()
         {
-            bool facesCamera = cameraTransform && Vector3.Dot(transform.forward, cameraTransform!.forward) < 0f;
-            if (facesCamera || !gunTarget) return transform.forward;
-            Vector3 to = gunTarget!.position - (transform.position + Vector3.up);
+            bool facesCamera = cameraTransform.Alive() && Vector3.Dot(transform.forward, cameraTransform.forward) < 0f;
+            if (facesCamera || !gunTarget.Alive()) return transform.forward;
+            Vector3 to = gunTarget.position - (transform.position + Vector3.up);
             return to.sqrMagnitude > 1e-8f ? to.normalized : transform.forward;
         }
     }

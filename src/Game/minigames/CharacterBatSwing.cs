@@ -13,8 +13,8 @@ namespace Velkaro
         /// <summary>Swings the bat at the pitch in flight; without one nothing moves.</summary>
         public void bat0Swing()
         {
-            if (!main || main!.stateBaseBall != 1 || !main.bat0) return;
-            StartRoutine(BatSwing(main, main.bat0!.transform));
+            if (!main.Alive() || main.stateBaseBall != 1 || !main.bat0.Alive()) return;
+            StartRoutine(BatSwing(main, main.bat0.transform));
         }
 
         static IEnumerator BatSwing(Main m, Transform bat)

@@ -33,16 +33,16 @@ namespace Velkaro
             crawState = 0f;
             resetCraw();
             joint = GetComponent<HingeJoint>();
-            if (joint) joint!.connectedBody = null;
+            if (joint.Alive()) joint.connectedBody = null;
             catchToy = null;
         }
 
         /// <summary>Puts the carriage at rest and opens both fingers.</summary>
         public void resetCraw()
         {
-            if (craw) craw!.transform.localPosition = RestPosition;
-            if (RightCraw) RightCraw!.transform.localRotation = Quaternion.identity;
-            if (LeftCraw) LeftCraw!.transform.localRotation = Quaternion.identity;
+            if (craw.Alive()) craw.transform.localPosition = RestPosition;
+            if (RightCraw.Alive()) RightCraw.transform.localRotation = Quaternion.identity;
+            if (LeftCraw.Alive()) LeftCraw.transform.localRotation = Quaternion.identity;
         }
 
         /// <summary>Starts a paid run as the machine's own routine; false when the machine is busy or switched off.</summary>
@@ -66,39 +66,39 @@ namespace Velkaro
         /// <summary>Back to rest without a prize: a held toy goes back among the toys.</summary>
         void Abandon()
         {
-            if (catchToy) catchToy!.tag = ToyTag;
+            if (catchToy.Alive()) catchToy.tag = ToyTag;
             dropItem();
             crawState = 0f;
             resetCraw();
-            if (joint) joint!.connectedBody = null;
+            if (joint.Alive()) joint.connectedBody = null;
             catchToy = null;
         }
 
         protected override void OnTriggerEnter(Collider other)
         {
-            if (crawState < 3f || crawState > 4f || catchToy || !other.CompareTag(ToyTag)) return;
+            if (crawState < 3f || crawState > 4f || catchToy.Alive() || !other.CompareTag(ToyTag)) return;
             catchToy = other.gameObject;
         }
 
         /// <summary>Lets go of the toy held or in the zone: it loses its parent and the hinge and turns solid again.</summary>
         public void dropItem()
         {
-            if (!catchToy) return;
-            catchToy!.transform.SetParent(null, true);
-            if (joint) joint!.connectedBody = null;
+            if (!catchToy.Alive()) return;
+            catchToy.transform.SetParent(null, true);
+            if (joint.Alive()) joint.connectedBody = null;
             Collider? c = ToyCollider(catchToy);
-            if (c) c!.isTrigger = false;
+            if (c.Alive()) c.isTrigger = false;
             catchToy = null;
         }
 
         static Collider? ToyCollider(GameObject toy)
         {
             CapsuleCollider? capsule = toy.GetComponent<CapsuleCollider>();
-            if (capsule) return capsule;
+            if (capsule.Alive()) return capsule;
             SphereCollider? sphere = toy.GetComponent<SphereCollider>();
-            if (sphere) return sphere;
+            if (sphere.Alive()) return sphere;
             BoxCollider? box = toy.GetComponent<BoxCollider>();
-            return box ? box : null;
+            return box.Alive() ? box : null;
         }
 
         /// <summary>
@@ -122,7 +122,7 @@ namespace Velkaro
         public IEnumerator ToyCrawMoving()
         {
             catchToy = null;
-            if (joint) joint!.connectedBody = null;
+            if (joint.Alive()) joint.connectedBody = null;
             crawState = 1f;
             resetCraw();
             float dist = 0f, timer = 0f;
@@ -135,13 +135,13 @@ namespace Velkaro
                     timer -= dt;
                     if (timer <= 0f)
                     {
-                        if (catchToy) catchToy!.tag = ToyTag;
+                        if (catchToy.Alive()) catchToy.tag = ToyTag;
                         dropItem();
                     }
                 }
-                if (craw)
+                if (craw.Alive())
                 {
-                    Transform c = craw!.transform;
+                    Transform c = craw.transform;
                     if (crawState == 1f)
                     {
                         c.Translate(Vector3.back * 0.1f * dt, Space.Self);
@@ -176,8 +176,8 @@ namespace Velkaro
                         c.Translate(Vector3.right * 0.15f * dt, Space.Self);
                         if (c.localPosition.x >= 0.4f)
                         {
-                            Collider? held = catchToy ? ToyCollider(catchToy!) : null;
-                            if (held) held!.isTrigger = false;
+                            Collider? held = catchToy.Alive() ? ToyCollider(catchToy) : null;
+                            if (held.Alive()) held.isTrigger = false;
                             crawState = 7f;
                         }
                     }
@@ -198,7 +198,7 @@ namespace Velkaro
                     crawState = 0f;
                     catchToy = null;
                     resetCraw();
-                    if (joint) joint!.connectedBody = null;
+                    if (joint.Alive()) joint.connectedBody = null;
                     yield break;
                 }
                 yield return null;
@@ -207,21 +207,21 @@ namespace Velkaro
 
         void TurnFingers(float degrees)
         {
-            if (RightCraw) RightCraw!.transform.Rotate(0f, 0f, degrees, Space.Self);
-            if (LeftCraw) LeftCraw!.transform.Rotate(0f, 0f, -degrees, Space.Self);
+            if (RightCraw.Alive()) RightCraw.transform.Rotate(0f, 0f, degrees, Space.Self);
+            if (LeftCraw.Alive()) LeftCraw.transform.Rotate(0f, 0f, -degrees, Space.Self);
         }
 
-        float RightAngle() => RightCraw ? RightCraw!.transform.localEulerAngles.z : 0f;
+        float RightAngle() => RightCraw.Alive() ? RightCraw.transform.localEulerAngles.z : 0f;
 
         /// <summary>The fingers have closed: a toy in the zone is taken and its seconds until it is lost drawn.</summary>
         float Grab(out float dist)
         {
             dist = 0f;
-            if (!catchToy) return 0f;
-            GameObject toy = catchToy!;
+            if (!catchToy.Alive()) return 0f;
+            GameObject toy = catchToy;
             toy.tag = WonTag;
             Rigidbody? body = toy.GetComponent<Rigidbody>();
-            if (!body) return 0f;
+            if (!body.Alive()) return 0f;
             Vector3 a = toy.transform.position, b = transform.position;
             a.y = 0f;
             b.y = 0f;
@@ -229,8 +229,8 @@ namespace Velkaro
             Debug.Log("dist = " + dist);
             toy.transform.SetParent(transform, true);
             Collider? c = ToyCollider(toy);
-            if (c) c!.isTrigger = true;
-            if (joint) joint!.connectedBody = body;
+            if (c.Alive()) c.isTrigger = true;
+            if (joint.Alive()) joint.connectedBody = body;
             int e = Rand.Range(0, 10000);
             float k = Rand.Range(0.8f, 1.2f);
             return k * LossSeconds(dist, e);
@@ -240,10 +240,10 @@ namespace Velkaro
         void Release()
         {
             crawState = 9f;
-            if (!catchToy) return;
-            catchToy!.tag = WonTag;
+            if (!catchToy.Alive()) return;
+            catchToy.tag = WonTag;
             dropItem();
-            if (joint) joint!.connectedBody = null;
+            if (joint.Alive()) joint.connectedBody = null;
         }
     }
 }

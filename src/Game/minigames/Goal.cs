@@ -13,16 +13,16 @@ namespace Velkaro
         protected override void Start()
         {
             GameObject? m = GameObject.Find("/Main");
-            main = m ? m!.GetComponent<Main>() : null;
+            main = m.Alive() ? m.GetComponent<Main>() : null;
         }
 
         protected override void OnTriggerEnter(Collider other)
         {
-            if (!main || other.gameObject.name != "bball" || other.transform.parent) return;
-            main!.playSound(main.se40);
+            if (!main.Alive() || other.gameObject.name != "bball" || other.transform.parent.Alive()) return;
+            main.playSound(main.se40);
             var people = Main.chcc;
             Character? p = people != null && PlayerNo < people.Count ? people[PlayerNo] : null;
-            if (!p || !p!.anim) return;
+            if (!p.Alive() || !p.anim.Alive()) return;
             p.SetAnimTrigger("Jump");
             p.showTalkText(Main.EnJa("Yeah!", "やったー！"));
             p.emotion = Mathf.Min(p.emotion + 10f, 100f);

@@ -40,16 +40,16 @@ namespace Velkaro
 
         void InitDrawing(GameObject? surface)
         {
-            Renderer? r = surface ? surface!.GetComponent<Renderer>() : null;
-            Material? mat = r ? r!.material : null;
+            Renderer? r = surface.Alive() ? surface.GetComponent<Renderer>() : null;
+            Material? mat = r.Alive() ? r.material : null;
             var source = mat != null ? mat.mainTexture as Texture2D : null;
-            if (mat == null || !source)
+            if (mat == null || !source.Alive())
             {
                 Debug.LogWarning("drawing: the surface has no texture to draw on");
                 return;
             }
             blackMat = mat;
-            buffer = source!.GetPixels();
+            buffer = source.GetPixels();
             drawTexture = new Texture2D(source.width, source.height, TextureFormat.RGBA32, false) { filterMode = FilterMode.Point };
             chalkLifted = true;
         }
@@ -57,7 +57,7 @@ namespace Velkaro
         /// <summary>Shows or hides the two shoulder pads, which drawing keeps out of the way.</summary>
         internal void ShowShoulderPads(bool on)
         {
-            Transform? game = canvas ? canvas!.transform.Find("Game") : null;
+            Transform? game = canvas.Alive() ? canvas.transform.Find("Game") : null;
             ShowChild(game, "Joypad/PadL", on);
             ShowChild(game, "Joypad/PadR", on);
         }
@@ -65,13 +65,13 @@ namespace Velkaro
         /// <summary>While the player draws, the first touch draws chalk where it meets the surface (weekdays only).</summary>
         internal void DrawOnBlackboard()
         {
-            if (isBlackBoard < 1 || Input.touchCount < 1 || !mainCamera) return;
+            if (isBlackBoard < 1 || Input.touchCount < 1 || !mainCamera.Alive()) return;
             Touch touch = Input.GetTouch(0);
-            Ray ray = mainCamera!.ScreenPointToRay(new Vector3(touch.position.x, touch.position.y, 0f));
+            Ray ray = mainCamera.ScreenPointToRay(new Vector3(touch.position.x, touch.position.y, 0f));
             if (touch.phase == TouchPhase.Began) chalkLifted = true;
             if (Physics.Raycast(ray, out RaycastHit hit, 100f)) ChalkAt(hit.textureCoord * ChalkBoardSize);
-            if (!drawTexture || buffer == null) return;
-            drawTexture!.SetPixels(buffer);
+            if (!drawTexture.Alive() || buffer == null) return;
+            drawTexture.SetPixels(buffer);
             drawTexture.Apply();
             if (blackMat != null) blackMat.mainTexture = drawTexture;
         }
@@ -136,8 +136,8 @@ namespace Velkaro
         public void Draw0(Vector2 p)
         {
             if (buffer == null) return;
-            int w = drawTexture ? drawTexture!.width : ChalkBoardSize;
-            int hgt = drawTexture ? drawTexture!.height : ChalkBoardSize;
+            int w = drawTexture.Alive() ? drawTexture.width : ChalkBoardSize;
+            int hgt = drawTexture.Alive() ? drawTexture.height : ChalkBoardSize;
             int x = (int)p.x, y = (int)p.y;
             int h = chokeColor == 0 ? 8 : 1;
             Color c = chokeColor switch { 0 => Eraser, 2 => PinkChalk, 3 => YellowChalk, _ => Color.white };

@@ -32,7 +32,7 @@ namespace Velkaro
                 for (int n = 0; n < count; n++)
                 {
                     Character? c = FireWorkOnlooker(n);
-                    if (!c || Vector3.Distance(c!.transform.position, pos) >= WatchRange) continue;
+                    if (!c.Alive() || Vector3.Distance(c.transform.position, pos) >= WatchRange) continue;
                     c.LookAtNow(pos);
                     c.showTalkText(EnJa("Tamaya!", "たまや～"));
                     if (c.wait) continue;
@@ -46,7 +46,7 @@ namespace Velkaro
             {
                 if (!held[n]) continue;
                 Character? c = PresentAt(n);
-                if (c) c!.wait = false;
+                if (c.Alive()) c.wait = false;
             }
         }
 
@@ -54,12 +54,12 @@ namespace Velkaro
         public void doFireWorks(string name, Vector3 pos)
         {
             var template = Resources.Load("FireWorks/" + name) as GameObject;
-            if (!template)
+            if (!template.Alive())
             {
                 Debug.LogWarning("firework effect missing: FireWorks/" + name);
                 return;
             }
-            GameObject shot = Instantiate(template!, pos, Quaternion.identity);
+            GameObject shot = Instantiate(template, pos, Quaternion.identity);
             shot.name = name;
             Destroy(shot, FireWorkLife);
         }
@@ -70,10 +70,10 @@ namespace Velkaro
         {
             if (n == playerNo) return null;
             Character? c = PresentAt(n);
-            if (!c || !PersonTypes.IsHuman(c!.type)) return null;
+            if (!c.Alive() || !PersonTypes.IsHuman(c.type)) return null;
             if (c.isDead || c.isExit || c.isRocked || c.isSleep || c.sleep || c.isIced) return null;
             Character? player = PresentAt(playerNo);
-            if (player && player!.isDakko == n) return null;
+            if (player.Alive() && player.isDakko == n) return null;
             return c;
         }
     }

@@ -14,32 +14,32 @@ namespace Velkaro
             yield return WaitSeconds.For(3f);
             Character? a = PresentAt(no1);
             Character? b = PresentAt(no2);
-            if (!a || !b) yield break;
+            if (!a.Alive() || !b.Alive()) yield break;
             bool wins = (jc1 == 0 && jc2 == 1) || (jc1 == 1 && jc2 == 2) || (jc1 == 2 && jc2 == 0);
             bool loses = (jc1 == 0 && jc2 == 2) || (jc1 == 1 && jc2 == 0) || (jc1 == 2 && jc2 == 1);
             if (!wins && !loses)
             {
-                a!.showTalkText(EnJa("Draw", "あいこ"));
-                b!.showTalkText(EnJa("Draw", "あいこ"));
+                a.showTalkText(EnJa("Draw", "あいこ"));
+                b.showTalkText(EnJa("Draw", "あいこ"));
                 yield break;
             }
             int stake;
             if (wins)
             {
-                a!.jankenCombo++;
+                a.jankenCombo++;
                 stake = 300 * a.jankenCombo;
                 a.showTalkText(a.jankenCombo >= 2
                     ? (English ? a.jankenCombo + " Win!" : a.jankenCombo + "連勝!")
                     : EnJa("Win!", "勝ち!"));
-                b!.showTalkText(EnJa("Lost", "負け"));
+                b.showTalkText(EnJa("Lost", "負け"));
                 Settle(a, "Joy");
                 Settle(b, "Sad");
             }
             else
             {
-                stake = -(100 * a!.jankenCombo + 100);
+                stake = -(100 * a.jankenCombo + 100);
                 a.jankenCombo = 0;
-                b!.showTalkText(EnJa("Win!", "勝ち!"));
+                b.showTalkText(EnJa("Win!", "勝ち!"));
                 a.showTalkText(EnJa("Lost", "負け"));
                 Settle(b, "Joy");
                 Settle(a, "Sad");
@@ -52,7 +52,7 @@ namespace Velkaro
 
         static void Settle(Character p, string trigger)
         {
-            if (p.anim) p.anim!.CrossFade("idle", 0f);
+            if (p.anim.Alive()) p.anim.CrossFade("idle", 0f);
             p.SetAnimTrigger(trigger);
         }
 

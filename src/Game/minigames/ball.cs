@@ -39,9 +39,9 @@ namespace Velkaro
             Transform root = collision.transform.root;
             if (root.name != "f02_h_tomoka") return;
             timer = CoolDown;
-            if (rb) rb!.AddForce((root.forward + Vector3.up * 0.5f).normalized * PushImpulse, ForceMode.Impulse);
+            if (rb.Alive()) rb.AddForce((root.forward + Vector3.up * 0.5f).normalized * PushImpulse, ForceMode.Impulse);
             Character? c = root.GetComponent<Character>();
-            if (c) preNo = c!.no;
+            if (c.Alive()) preNo = c.no;
         }
 
         protected override void OnTriggerEnter(Collider other)
@@ -51,12 +51,12 @@ namespace Velkaro
             if (root.name != "f02_h_ragdoll") return;
             timer = CoolDown;
             Character? kicker = root.GetComponent<Character>();
-            if (kicker && kicker!.no == PlayerNo) return;
+            if (kicker.Alive() && kicker.no == PlayerNo) return;
             Character? to = Receiver(root);
-            if (!to) return;
-            Vector3 way = to!.transform.position - transform.position + Vector3.up * 0.5f;
-            if (rb) rb!.AddForce(way.normalized * PassImpulse, ForceMode.Impulse);
-            if (kicker) preNo = kicker!.no;
+            if (!to.Alive()) return;
+            Vector3 way = to.transform.position - transform.position + Vector3.up * 0.5f;
+            if (rb.Alive()) rb.AddForce(way.normalized * PassImpulse, ForceMode.Impulse);
+            if (kicker.Alive()) preNo = kicker.no;
         }
 
         /// <summary>
@@ -73,7 +73,7 @@ namespace Velkaro
             for (int i = 0; i < people.Count && i < bodies.Count; i++)
             {
                 Character c = people[i];
-                if (!c || c.isDead) continue;
+                if (!c.Alive() || c.isDead) continue;
                 Vector3 p = c.transform.position;
                 float d = Vector3.Distance(p, at);
                 if (d <= PassNear || d >= PassFar || d >= nearest) continue;

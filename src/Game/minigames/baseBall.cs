@@ -28,10 +28,10 @@ namespace Velkaro
         protected override void Start()
         {
             GameObject? m = GameObject.Find("/Main");
-            main = m ? m!.GetComponent<Main>() : null;
+            main = m.Alive() ? m.GetComponent<Main>() : null;
         }
 
-        bool InPlay => main && main!.pitcherNo >= 0 && main.stateBaseBall != 0;
+        bool InPlay => main.Alive() && main.pitcherNo >= 0 && main.stateBaseBall != 0;
 
         static Character? Player => PersonOf(PlayerNo);
 
@@ -40,7 +40,7 @@ namespace Velkaro
             var people = Main.chcc;
             if (people == null || no < 0 || no >= people.Count) return null;
             Character c = people[no];
-            return c ? c : null;
+            return c.Alive() ? c : null;
         }
 
         protected override void Update()
@@ -133,8 +133,8 @@ namespace Velkaro
         void Hit(Main m, Transform bat)
         {
             Character? p = Player;
-            if (!p) return;
-            float power = BasePower(p!.sex, p.model);
+            if (!p.Alive()) return;
+            float power = BasePower(p.sex, p.model);
             power *= ContactFactor(Vector3.Distance(bat.position, transform.position));
             var (shift, timing) = Timing(bat.eulerAngles.y);
             power *= timing;
@@ -184,7 +184,7 @@ namespace Velkaro
         static void Foul(Main m)
         {
             Character? p = Player;
-            if (p) p!.showMessage("Foul Ball");
+            if (p.Alive()) p.showMessage("Foul Ball");
             if (m.strikeBall < 2) m.strikeBall++;
         }
 
@@ -194,8 +194,8 @@ namespace Velkaro
             m.stateBaseBall = 0;
             m.playSound(m.se40);
             Character? p = Player;
-            if (!p) return;
-            p!.showMessage("Home Run");
+            if (!p.Alive()) return;
+            p.showMessage("Home Run");
             p.SetAnimTrigger("Jump");
             p.showTalkText(Main.EnJa("Yeah!", "やったー！"));
             p.emotion = Mathf.Min(p.emotion + 10f, 100f);
@@ -208,17 +208,17 @@ namespace Velkaro
             Character? p = Player;
             if (m.strikeBall <= 2)
             {
-                if (p) p!.showMessage("Strike " + m.pitcherBallSpeed + "km/h");
+                if (p.Alive()) p.showMessage("Strike " + m.pitcherBallSpeed + "km/h");
             }
             else
             {
                 m.strikeBall = m.unfairBall = 0;
                 m.outCount++;
-                if (p) p!.showMessage("Strike Out " + m.pitcherBallSpeed + "km/h");
+                if (p.Alive()) p.showMessage("Strike Out " + m.pitcherBallSpeed + "km/h");
                 Character? pitcher = PersonOf(m.pitcherNo);
-                if (pitcher)
+                if (pitcher.Alive())
                 {
-                    pitcher!.SetAnimTrigger("Joy");
+                    pitcher.SetAnimTrigger("Joy");
                     pitcher.showTalkText(Main.EnJa("Yeah!", "やったー！"));
                 }
             }
@@ -231,11 +231,11 @@ namespace Velkaro
             Character? p = Player;
             if (m.unfairBall <= 3)
             {
-                if (p) p!.showMessage("Ball " + m.pitcherBallSpeed + "km/h");
+                if (p.Alive()) p.showMessage("Ball " + m.pitcherBallSpeed + "km/h");
             }
             else
             {
-                if (p) p!.showMessage("Four Ball " + m.pitcherBallSpeed + "km/h");
+                if (p.Alive()) p.showMessage("Four Ball " + m.pitcherBallSpeed + "km/h");
                 m.strikeBall = m.unfairBall = 0;
             }
             m.stateBaseBall = 0;

@@ -88,12 +88,12 @@ namespace Velkaro
         protected override void OnCreate()
         {
             GameObject? m = GameObject.Find("/Main");
-            main = m ? m!.GetComponent<Main>() : null;
+            main = m.Alive() ? m.GetComponent<Main>() : null;
         }
 
         Main? Manager()
         {
-            if (!main) main = GetComponent<Main>();
+            if (!main.Alive()) main = GetComponent<Main>();
             return main;
         }
 
@@ -110,24 +110,24 @@ namespace Velkaro
             member[PlayerSeat] = PlayerNumber;
             if (state != NoGame) return;
             Character? player = Main.PresentAt(PlayerNumber);
-            if (!player) return;
+            if (!player.Alive()) return;
             int s1 = -1, s2 = -1, s3 = -1;
             int count = Main.PeopleCount;
             for (int n = 0; n < count && s3 < 0; n++)
             {
-                if (!CanSit(player!, n)) continue;
+                if (!CanSit(player, n)) continue;
                 if (s1 < 0) s1 = n;
                 else if (s2 < 0) s2 = n;
                 else s3 = n;
             }
             if (s3 < 0)
             {
-                player!.showTalkText("メンバーが\n足りない");
+                player.showTalkText("メンバーが\n足りない");
                 return;
             }
             (member[1], member[2], member[3]) = (s1, s2, s3);
 
-            player!.sendByeBye();
+            player.sendByeBye();
             player.showTalkText("");
             for (int s = 1; s < Seats; s++)
             {
@@ -149,7 +149,7 @@ namespace Velkaro
         {
             if (n == PlayerNumber) return false;
             Character? c = Main.PresentAt(n);
-            if (!c || !PersonTypes.IsHuman(c!.type) || player.isDakko == n) return false;
+            if (!c.Alive() || !PersonTypes.IsHuman(c.type) || player.isDakko == n) return false;
             if (c.isDead || c.isExit || c.isRocked || c.isIced || c.freeze) return false;
             return Vector3.Distance(c.transform.position, player.transform.position) <= SeatRange;
         }
@@ -159,32 +159,32 @@ namespace Velkaro
         {
             var cardTemplate = Resources.Load("trump2/Card") as GameObject;
             var slotTemplate = Resources.Load("trump2/CardPos") as GameObject;
-            if (!cardTemplate || !slotTemplate) Debug.LogWarning("card game: trump2/Card or trump2/CardPos missing");
-            for (int j = 0; j < CardCount && cardTemplate; j++)
+            if (!cardTemplate.Alive() || !slotTemplate.Alive()) Debug.LogWarning("card game: trump2/Card or trump2/CardPos missing");
+            for (int j = 0; j < CardCount && cardTemplate.Alive(); j++)
             {
-                if (card[j]) continue;
-                GameObject c = Instantiate(cardTemplate!, new Vector3(0f, 1000f, 0f), Quaternion.Euler(0f, 0f, 180f), transform);
+                if (card[j].Alive()) continue;
+                GameObject c = Instantiate(cardTemplate, new Vector3(0f, 1000f, 0f), Quaternion.Euler(0f, 0f, 180f), transform);
                 c.name = "card " + j;
                 Renderer? r = c.GetComponent<Renderer>();
-                Material? face = r ? r!.material : null;
+                Material? face = r.Alive() ? r.material : null;
                 if (face != null) face.mainTexture = Resources.Load("trump2/trumpCards2_" + (j + 1)) as Texture2D;
                 card[j] = c;
             }
             yama = GameObject.Find("/Yama");
             suteba = GameObject.Find("/Suteba");
-            for (int k = 0; k < CardCount && slotTemplate; k++)
+            for (int k = 0; k < CardCount && slotTemplate.Alive(); k++)
             {
-                if (myCard[k]) continue;
+                if (myCard[k].Alive()) continue;
                 GameObject? body = SeatBody(k / HandSize);
-                if (!body) continue;
-                GameObject slot = Instantiate(slotTemplate!, body!.transform, false);
+                if (!body.Alive()) continue;
+                GameObject slot = Instantiate(slotTemplate, body.transform, false);
                 slot.transform.localPosition = Vector3.zero;
                 slot.name = "myCard " + k;
                 myCard[k] = slot;
             }
         }
 
-        static GameObject? SeatBodyOf(int person) => Main.PresentAt(person) ? Main.ch[person] : null;
+        static GameObject? SeatBodyOf(int person) => Main.PresentAt(person).Alive() ? Main.ch[person] : null;
 
         GameObject? SeatBody(int seat) => seat >= 0 && seat < Seats ? SeatBodyOf(member[seat]) : null;
 
@@ -192,14 +192,14 @@ namespace Velkaro
         public void startGame()
         {
             Vector3 up = Vector3.up;
-            if (yama) yama!.transform.SetPositionAndRotation(startPos + fwd + up * 0.35f, startRot);
-            if (suteba) suteba!.transform.SetPositionAndRotation(startPos + fwd * 0.5f + up * 0.5f, startRot);
+            if (yama.Alive()) yama.transform.SetPositionAndRotation(startPos + fwd + up * 0.35f, startRot);
+            if (suteba.Alive()) suteba.transform.SetPositionAndRotation(startPos + fwd * 0.5f + up * 0.5f, startRot);
             for (int k = 0; k < CardCount; k++)
             {
                 GameObject? slot = myCard[k];
-                if (!slot) continue;
+                if (!slot.Alive()) continue;
                 int s = k % HandSize;
-                slot!.transform.localPosition = k < HandSize
+                slot.transform.localPosition = k < HandSize
                     ? new Vector3((s - 6) * cardSpacing, 0.62f, PlayerHandAhead)
                     : new Vector3((s - 6) * cardSpacing2, 0.41f, 0.28f);
                 slot.transform.localRotation = Quaternion.Euler(-90f, 0f, 0f);
@@ -216,12 +216,12 @@ namespace Velkaro
                 int a = Rand.Range(0, CardCount), b = Rand.Range(0, CardCount);
                 (cardNo[a], cardNo[b]) = (cardNo[b], cardNo[a]);
             }
-            Vector3 deck = yama ? yama!.transform.position : startPos + fwd + up * 0.35f;
+            Vector3 deck = yama.Alive() ? yama.transform.position : startPos + fwd + up * 0.35f;
             Quaternion faceDown = startRot * Quaternion.Euler(0f, 0f, 180f);
             for (int k = 0; k < CardCount; k++)
             {
                 GameObject? c = card[cardNo[k]];
-                if (c) c!.transform.SetPositionAndRotation(deck + up * (k * cardAtumi), faceDown);
+                if (c.Alive()) c.transform.SetPositionAndRotation(deck + up * (k * cardAtumi), faceDown);
             }
             yamaTop = CardCount - 1;
             no = 0;
@@ -231,7 +231,7 @@ namespace Velkaro
             finCount = 0;
             state = Dealing;
             Main? m = Manager();
-            if (m) m!.MiniGameMode = 1;
+            if (m.Alive()) m.MiniGameMode = 1;
         }
 
         // ------------------------------------------------------------------ each frame
@@ -240,7 +240,7 @@ namespace Velkaro
         {
             if (state < Dealing) return;
             Main? m = Manager();
-            if (m) m!.MiniGameMode = 1;
+            if (m.Alive()) m.MiniGameMode = 1;
             memberUpdate();
             switch (state)
             {
@@ -261,17 +261,17 @@ namespace Velkaro
             for (int s = 1; s < Seats; s++)
             {
                 Character? c = Main.PresentAt(member[s]);
-                if (!c) continue;
+                if (!c.Alive()) continue;
                 Vector3 at;
                 float turn;
                 if (s == 1) { at = startPos + fwd - right; turn = 90f; }
                 else if (s == 2) { at = startPos + fwd * 2f; turn = 180f; }
                 else { at = startPos + fwd + right; turn = -90f; }
-                c!.isCrouch = true;
+                c.isCrouch = true;
                 c.transform.SetPositionAndRotation(at, startRot * Quaternion.Euler(0f, turn, 0f));
-                if (c.anim)
+                if (c.anim.Alive())
                 {
-                    c.anim!.SetFloat("speed", 0f);
+                    c.anim.SetFloat("speed", 0f);
                     c.anim.CrossFade("Seiza", 0f);
                 }
                 c.wait = true;
@@ -303,18 +303,18 @@ namespace Velkaro
             GameObject? c = card[cardNo[yamaTop]];
             GameObject? slot = myCard[slotIndex];
             GameObject? body = SeatBody(playerNo);
-            if (!c || !slot || !body)
+            if (!c.Alive() || !slot.Alive() || !body.Alive())
             {
                 // a seat whose body is gone gets its card all the same, without the flight
                 Landed(slotIndex);
                 return;
             }
-            Transform ct = c!.transform, st = slot!.transform;
+            Transform ct = c.transform, st = slot.transform;
             float dt = Time.deltaTime;
             ct.rotation = Quaternion.Slerp(ct.rotation, st.rotation, dt * speed * 2f);
             ct.position = Vector3.Lerp(ct.position, st.position, dt * speed * 4f);
             if (Vector3.Distance(ct.position, st.position) >= Arrived) return;
-            ct.SetParent(body!.transform, true);
+            ct.SetParent(body.transform, true);
             ct.localRotation = st.localRotation;
             ct.localPosition = st.localPosition;
             Landed(slotIndex);
@@ -365,7 +365,7 @@ namespace Velkaro
             for (int s = 1; s < Seats; s++)
             {
                 Character? c = Main.PresentAt(member[s]);
-                if (c) c!.LookAtTarget2(person);
+                if (c.Alive()) c.LookAtTarget2(person);
             }
             if (!IsFollowing())
             {
@@ -428,8 +428,8 @@ namespace Velkaro
 
         void MoveToPile()
         {
-            Vector3 pile = suteba ? suteba!.transform.position : startPos + fwd * 0.5f + Vector3.up * 0.5f;
-            Quaternion pileRot = suteba ? suteba!.transform.rotation : startRot;
+            Vector3 pile = suteba.Alive() ? suteba.transform.position : startPos + fwd * 0.5f + Vector3.up * 0.5f;
+            Quaternion pileRot = suteba.Alive() ? suteba.transform.rotation : startRot;
             int last = no + dropCount;
             if (no < 0 || last > CardCount || dropCount < 1)
             {
@@ -442,13 +442,13 @@ namespace Velkaro
             for (int k = no; k < last; k++)
             {
                 GameObject? c = CardAt(k);
-                if (!c) continue;
-                Transform ct = c!.transform;
+                if (!c.Alive()) continue;
+                Transform ct = c.transform;
                 ct.position = Vector3.Slerp(ct.position, pile + Vector3.right * ((k - no) * cardSpacing2), t);
                 ct.rotation = Quaternion.Slerp(ct.rotation, pileRot, t);
                 if (k == no) first = c;
             }
-            if (first && Vector3.Distance(first!.transform.position, pile) >= Arrived) return;
+            if (first.Alive() && Vector3.Distance(first.transform.position, pile) >= Arrived) return;
 
             sutebaClear();
             for (int j = 0; j < dropCount; j++)
@@ -457,9 +457,9 @@ namespace Velkaro
                 int cardNumber = myCardNo[k];
                 if (cardNumber == NoCard) continue;
                 GameObject? c = CardAt(k);
-                if (c)
+                if (c.Alive())
                 {
-                    Transform ct = c!.transform;
+                    Transform ct = c.transform;
                     ct.SetParent(transform, true);
                     ct.SetPositionAndRotation(pile + Vector3.right * (j * cardSpacing2 * 1.5f), pileRot);
                 }
@@ -492,20 +492,20 @@ namespace Velkaro
             Touch touch = Input.GetTouch(0);
             if (touch.phase != TouchPhase.Began) return;
             Camera? cam = Camera.main;
-            if (!cam) return;
-            Ray ray = cam!.ScreenPointToRay(new Vector3(touch.position.x, touch.position.y, 0f));
+            if (!cam.Alive()) return;
+            Ray ray = cam.ScreenPointToRay(new Vector3(touch.position.x, touch.position.y, 0f));
             if (!Physics.Raycast(ray, out RaycastHit hit)) return;
-            int slot = PlayerSlotNamed(hit.collider ? hit.collider!.gameObject : null);
+            int slot = PlayerSlotNamed(hit.collider.Alive() ? hit.collider.gameObject : null);
             if (slot < 0) return;
             SelectSlot(slot);
         }
 
         int PlayerSlotNamed(GameObject? hit)
         {
-            if (!hit) return -1;
-            string name = hit!.name;
+            if (!hit.Alive()) return -1;
+            string name = hit.name;
             for (int k = 0; k < HandSize; k++)
-                if (myCard[k] && myCard[k]!.name == name) return k;
+                if (myCard[k].Alive() && myCard[k]!.name == name) return k;
             return -1;
         }
 
@@ -565,13 +565,13 @@ namespace Velkaro
         public void endGame()
         {
             Main? m = Manager();
-            if (state == NoGame && (!m || m!.MiniGameMode == 0) && !card[0]) return;
+            if (state == NoGame && (!m.Alive() || m.MiniGameMode == 0) && !card[0].Alive()) return;
             state = NoGame;
             for (int s = 1; s < Seats; s++)
             {
                 Character? c = Main.PresentAt(member[s]);
-                if (!c) continue;
-                if (c!.anim) c.anim!.CrossFade("idle", 0f);
+                if (!c.Alive()) continue;
+                if (c.anim.Alive()) c.anim.CrossFade("idle", 0f);
                 c.isCrouch = false;
                 c.wait = false;
                 c.lookTarget2 = -1;
@@ -579,12 +579,12 @@ namespace Velkaro
             string bye = Main.EnJa("Let's play\n again soon", "また遊ぼうね");
             for (int s = 1; s < Seats; s++) Say(member[s], bye);
             Say(member[PlayerSeat], bye);
-            if (m) m!.MiniGameMode = 0;
+            if (m.Alive()) m.MiniGameMode = 0;
             for (int k = 0; k < CardCount; k++)
             {
-                if (card[k]) Destroy(card[k]!);
+                if (card[k].Alive()) Destroy(card[k]);
                 card[k] = null;
-                if (myCard[k]) Destroy(myCard[k]!);
+                if (myCard[k].Alive()) Destroy(myCard[k]);
                 myCard[k] = null;
             }
         }
@@ -599,8 +599,8 @@ namespace Velkaro
             {
                 GameObject? c = CardAt(k);
                 GameObject? slot = myCard[k];
-                if (!c || !slot) continue;
-                Transform ct = c!.transform, st = slot!.transform;
+                if (!c.Alive() || !slot.Alive()) continue;
+                Transform ct = c.transform, st = slot.transform;
                 if (ct.parent != st.parent) ct.SetParent(st.parent, true);
                 bool up = k < HandSize && myCardSelectedNo[k] == 1;
                 ct.position = st.position + (up ? Vector3.up * Raised : Vector3.zero);
@@ -670,7 +670,7 @@ namespace Velkaro
             for (int k = 0; k < sutebaTop && k < CardCount; k++)
             {
                 int n = dropCardNo[k];
-                if (n < 0 || n >= CardCount || !card[n]) continue;
+                if (n < 0 || n >= CardCount || !card[n].Alive()) continue;
                 card[n]!.transform.position = new Vector3(0f, 100f, 0f);
             }
         }
@@ -692,7 +692,7 @@ namespace Velkaro
         {
             if (seat < 0 || seat >= Seats || zanCard(seat) == 0) return false;
             Character? c = Main.PresentAt(member[seat]);
-            return c && !c!.isDead && PersonTypes.IsHuman(c.type);
+            return c.Alive() && !c.isDead && PersonTypes.IsHuman(c.type);
         }
 
         internal int SeatsInPlay()
@@ -735,13 +735,13 @@ namespace Velkaro
         string Name(int person)
         {
             Main? m = Manager();
-            return m ? m!.getLname(person) : "";
+            return m.Alive() ? m.getLname(person) : "";
         }
 
         static void Say(int person, string text)
         {
             Character? c = Main.PresentAt(person);
-            if (c) c!.showTalkText(text);
+            if (c.Alive()) c.showTalkText(text);
         }
     }
 }

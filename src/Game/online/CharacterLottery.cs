@@ -15,7 +15,7 @@ namespace Velkaro
         /// </summary>
         public bool OpenLottery(Character? seller)
         {
-            if (!main || !seller || seller!.no != main!.ravarNo || seller.type != PersonTypes.ShrineMaiden) return false;
+            if (!main.Alive() || !seller.Alive() || seller.no != main.ravarNo || seller.type != PersonTypes.ShrineMaiden) return false;
             if (seller.isDead || seller.isKuji || seller.isCommunicate || isKuji) return false;
             if (main.env1 == null || WallClock.LocalEpochSeconds < main.env1.kujiTimer2) return false;
             if (money < Main.KujiPrice || Application.internetReachability == NetworkReachability.NotReachable) return false;

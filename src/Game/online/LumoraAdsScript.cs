@@ -25,8 +25,8 @@ namespace Velkaro
         protected override void OnCreate()
         {
             GameObject? m = GameObject.Find("/Main");
-            if (!m) return;
-            main = m!.GetComponent<Main>();
+            if (!m.Alive()) return;
+            main = m.GetComponent<Main>();
             if (!Advertisement.isSupported)
             {
                 Debug.Log("lumoraAds:Platform not supported");
@@ -95,14 +95,14 @@ namespace Velkaro
                 return;
             }
             // no video: the game must not stay paused by the question that led here
-            if (mode < 2 || Main.iOS || !main || !InLockList(mode))
+            if (mode < 2 || Main.iOS || !main.Alive() || !InLockList(mode))
             {
                 Main.pause = false;
                 return;
             }
             RewardMode = mode;
             Unlock(mode);
-            main!.setLockItems(mode);
+            main.setLockItems(mode);
             main.envSave();
             Main.pause = false;
         }
@@ -117,18 +117,18 @@ namespace Velkaro
                 return;
             }
             LogResult(result);
-            if (main)
+            if (main.Alive())
             {
-                if (RewardMode == 0) Revive(main!);
+                if (RewardMode == 0) Revive(main);
                 else if (RewardMode == 1)
                 {
-                    main!.env1.greenTimer = BoostSeconds;
+                    main.env1.greenTimer = BoostSeconds;
                     main.envSave();
                 }
                 else if (InLockList(RewardMode))
                 {
                     Unlock(RewardMode);
-                    main!.envSave();
+                    main.envSave();
                     main.setLockItems(RewardMode);
                 }
             }
@@ -137,8 +137,8 @@ namespace Velkaro
 
         bool InLockList(int mode)
         {
-            int[]? locks = main ? main!.env1?.lockItem : null;
-            Image?[]? badges = main ? main!.LockItems : null;
+            int[]? locks = main.Alive() ? main.env1?.lockItem : null;
+            Image?[]? badges = main.Alive() ? main.LockItems : null;
             int k = mode - 2;
             return k >= 0 && locks != null && badges != null && k < locks.Length && k < badges.Length;
         }
@@ -148,7 +148,7 @@ namespace Velkaro
             int k = mode - 2;
             main!.env1.lockItem[k] = 1;
             Image? badge = main.LockItems![k];
-            if (badge) badge!.sprite = main.UnLockSprite;
+            if (badge.Alive()) badge.sprite = main.UnLockSprite;
         }
 
         // back on its feet with full health; everybody who chased the player gives up
@@ -156,17 +156,17 @@ namespace Velkaro
         {
             var people = Main.chcc;
             Character? p = people != null && people.Count > 2 ? people[2] : null;
-            if (!p) return;
-            Character me = p!;
+            if (!p.Alive()) return;
+            Character me = p;
             me.clearMurderNo(2);
             me.isDead = false;
             me.isExit = false;
             me.restoreRagDoll(2, true, true);
-            if (me.anim) me.anim!.enabled = true;
-            if (me.cc) me.cc!.enabled = true;
-            if (me.agent)
+            if (me.anim.Alive()) me.anim.enabled = true;
+            if (me.cc.Alive()) me.cc.enabled = true;
+            if (me.agent.Alive())
             {
-                me.agent!.updatePosition = false;
+                me.agent.updatePosition = false;
                 me.agent.updateRotation = false;
                 me.agent.enabled = false;
             }
@@ -174,25 +174,25 @@ namespace Velkaro
             me.isSitdown = false;
             me.freeze = false;
             me.wait = false;
-            if (me.anim) me.anim!.SetBool("APPREHENDED", false);
+            if (me.anim.Alive()) me.anim.SetBool("APPREHENDED", false);
             me.hp = me.hpMax;
             me.o2 = 100f;
             Vector3 e = me.transform.eulerAngles;
             me.transform.rotation = Quaternion.Euler(0f, e.y, 0f);
-            if (me.skinRender) me.skinRender!.enabled = true;
+            if (me.skinRender.Alive()) me.skinRender.enabled = true;
             Main.isGameOver = false;
             m.setupHair(2, me.hairNo, me.rev, me.hairColor, me.eyeColor, me.megane, me.cosNo);
             for (int i = 0; i < people!.Count; i++)
             {
                 Character c = people[i];
-                if (i == 2 || !c || c.no == 2 || c.isDead || c.isExit) continue;
-                if (i >= Main.ch.Count || !Main.ch[i]) continue;
+                if (i == 2 || !c.Alive() || c.no == 2 || c.isDead || c.isExit) continue;
+                if (i >= Main.ch.Count || !Main.ch[i].Alive()) continue;
                 bool pursuer = PersonTypes.IsStaff(c.type) || PersonTypes.IsDelinquent(c.type) || (c.type == PersonTypes.Student && c.sex == 1)
                     || Clubs.KeepsOrder(c.clubNo);
                 if (!pursuer) continue;
                 c.murderNo = -1;
                 c.isCrouch = false;
-                if (c.anim) c.anim!.SetBool("Crouch", false);
+                if (c.anim.Alive()) c.anim.SetBool("Crouch", false);
                 c.showTalkText("Lucky you!");
             }
         }

@@ -1,3 +1,5 @@
+using Velkaro.Engine;
+
 namespace Velkaro
 {
     // The once-a-run interstitial, shown by the first call made away from the top menu. No game code calls it.
@@ -16,7 +18,7 @@ namespace Velkaro
             if (appTime == -10f || !isAdOK) return;
             if (isTopMenu || appTime > 0f) return;
             appTime = -10f;
-            if (ads) ads!.ShowAd();
+            if (ads.Alive()) ads.ShowAd();
         }
     }
 }

@@ -53,10 +53,10 @@ namespace Velkaro
         string? OwnOnlineTag()
         {
             InputField? field = WindowOpen(ChatNameField) ? ChatNameField : WindowOpen(GhostNameField) ? GhostNameField : null;
-            return field ? TagOf(field!.text) : null;
+            return field.Alive() ? TagOf(field.text) : null;
         }
 
-        static bool WindowOpen(InputField? field) => field && field!.gameObject.activeInHierarchy;
+        static bool WindowOpen(InputField? field) => field.Alive() && field.gameObject.activeInHierarchy;
 
         string TagOf(string? name) => OnlineName(name) + ":" + UniqueStr;
 
@@ -67,11 +67,11 @@ namespace Velkaro
         internal void TakeGifts(string reply)
         {
             Character? p = PlayerCharacter();
-            if (!p) return;
+            if (!p.Alive()) return;
             string[] lines = reply.Split('\n');
             int max = env1 != null ? env1.ghostMax : 0;
-            string chatTag = TagOf(ChatNameField ? ChatNameField!.text : "");
-            string ghostTag = TagOf(GhostNameField ? GhostNameField!.text : "");
+            string chatTag = TagOf(ChatNameField.Alive() ? ChatNameField.text : "");
+            string ghostTag = TagOf(GhostNameField.Alive() ? GhostNameField.text : "");
             bool taken = false;
             int malformed = 0;
             for (int i = 0; i < lines.Length && i < max; i++)
@@ -91,7 +91,7 @@ namespace Velkaro
                 }
                 if (command[0] != "give") continue;
                 string? path = GiftFoodPath(command[1]);
-                if (path == null || p!.holdItem) continue;
+                if (path == null || p.holdItem.Alive()) continue;
                 GiveFood(p, path, getItemNo(command[1]), parts[0]);
                 taken = true;
             }
@@ -105,8 +105,8 @@ namespace Velkaro
         void GiveFood(Character p, string path, int no, string sender)
         {
             var template = Resources.Load(path) as GameObject;
-            if (!template) return;
-            GameObject food = Instantiate(template!);
+            if (!template.Alive()) return;
+            GameObject food = Instantiate(template);
             HierarchySearch.CutCloneName(food);
             p.holdItem = food;
             p.isItemHave = no;

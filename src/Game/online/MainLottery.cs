@@ -58,7 +58,7 @@ namespace Velkaro
                 yield break;
             }
             Text? window = TextAt("/Canvas/Kuji/Text");
-            if (!window) yield break;
+            if (!window.Alive()) yield break;
             string[] parts = r.text.Split('/');
             if (parts.Length < 2 || !KujiCount(parts[0], out int prize) || !KujiCount(parts[1], out int level))
             {
@@ -67,7 +67,7 @@ namespace Velkaro
             }
             kujiPrize = prize;
             kujiLevel = level;
-            window!.text = KujiDrawText(prize, level, English);
+            window.text = KujiDrawText(prize, level, English);
             Debug.Log("webApi success:" + CleanText(r.text, 200));
         }
 
@@ -99,12 +99,12 @@ namespace Velkaro
             string reply = r.text;
             var (answer, yen) = KujiAnswer(reply, kujiNumber, kujiPrize, English);
             Character? p = PlayerCharacter();
-            if (p) p!.money = (int)System.Math.Clamp((long)p.money + yen, int.MinValue, int.MaxValue);
+            if (p.Alive()) p.money = (int)System.Math.Clamp((long)p.money + yen, int.MinValue, int.MaxValue);
             kujiRet = answer;
             Character? seller = PresentAt(ravarNo);
-            if (seller)
+            if (seller.Alive())
             {
-                seller!.showTalkText(answer);
+                seller.showTalkText(answer);
                 if (reply == "good") seller.SetAnimTrigger("Joy");
             }
             if (env1 != null) env1.kujiTimer2 = WallClock.LocalEpochSeconds + KujiHour;
@@ -139,9 +139,9 @@ namespace Velkaro
         internal void ReleaseKuji(bool player, bool seller)
         {
             Character? p = player ? PlayerCharacter() : null;
-            if (p) p!.wait = p.isKuji = false;
+            if (p.Alive()) p.wait = p.isKuji = false;
             Character? s = seller ? PresentAt(ravarNo) : null;
-            if (s) s!.wait = s.isKuji = false;
+            if (s.Alive()) s.wait = s.isKuji = false;
         }
     }
 }

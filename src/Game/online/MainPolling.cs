@@ -49,7 +49,7 @@ namespace Velkaro
         {
             WebRequest? r = StartPolled("share.cgi?act=chat&no=" + Room);
             for (IEnumerator w = AwaitPolled(r); w.MoveNext();) yield return w.Current;
-            if (Usable(r) && ChatText) ChatText!.text = CleanLines(r!.text, ChatTextCap);
+            if (Usable(r) && ChatText.Alive()) ChatText.text = CleanLines(r!.text, ChatTextCap);
         }
 
         /// <summary>A new, not yet started routine that polls the other players' positions every 5 seconds.</summary>
@@ -77,7 +77,7 @@ namespace Velkaro
                 string[] parts = lines[i].Split('>');
                 if (parts.Length < 2) continue;
                 string[] f = parts[1].Split(',');
-                if (f.Length < 4 || !netGhost[i]) continue;
+                if (f.Length < 4 || !netGhost[i].Alive()) continue;
                 int item = 0;
                 if (!GhostNumber(f[0], out float x) || !GhostNumber(f[1], out float y) || !GhostNumber(f[2], out float z)
                     || !GhostNumber(f[3], out float yaw) || (f.Length > 8 && !GhostItem(f[8], out item)))
@@ -89,8 +89,8 @@ namespace Velkaro
                 t.position = new Vector3(x, y, z);
                 t.rotation = Quaternion.Euler(0f, yaw, 0f);
                 string label = CleanText(parts[0], GhostLabelCap);
-                if (netGhostName[i]) netGhostName[i]!.text = label;
-                if (netGhostName2[i]) netGhostName2[i]!.text = label;
+                if (netGhostName[i].Alive()) netGhostName[i]!.text = label;
+                if (netGhostName2[i].Alive()) netGhostName2[i]!.text = label;
                 if (f.Length > 8) netGhostIsItemHave[i] = item;
             }
             if (unreadable > 0) Debug.Log("webApi user: " + unreadable + " line(s) with unreadable numbers skipped");
@@ -112,17 +112,17 @@ namespace Velkaro
             int slots = env1 != null ? env1.ghostMax : 0;
             for (int i = 0; i < slots; i++)
             {
-                if (i < netGhost.Length && netGhost[i])
+                if (i < netGhost.Length && netGhost[i].Alive())
                 {
-                    Destroy(netGhost[i]!);
+                    Destroy(netGhost[i]);
                     netGhost[i] = null;
                 }
-                if (i < netGhostName.Length && netGhostName[i])
+                if (i < netGhostName.Length && netGhostName[i].Alive())
                 {
                     Destroy(netGhostName[i]!.gameObject);
                     netGhostName[i] = null;
                 }
-                if (i < netGhostName2.Length && netGhostName2[i])
+                if (i < netGhostName2.Length && netGhostName2[i].Alive())
                 {
                     Destroy(netGhostName2[i]!.gameObject);
                     netGhostName2[i] = null;

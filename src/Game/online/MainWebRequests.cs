@@ -88,8 +88,8 @@ namespace Velkaro
         public void webPosSendNow(string name)
         {
             Character? p = PlayerCharacter();
-            if (!p) return;
-            Transform t = p!.transform;
+            if (!p.Alive()) return;
+            Transform t = p.transform;
             webPosSend(name, PositionRecord(t.position, t.eulerAngles.y, p.sex, p.hairNo, p.cosNo, p.megane, p.isItemHave, p.speed));
         }
 

@@ -23,14 +23,14 @@ namespace Velkaro
         public static byte[] EncryptB(string text)
         {
             if (!Ready) throw new InvalidOperationException("the build has no save cipher key");
-            return Crypto.AesCbcEncryptZeroPadded(Encoding.UTF8.GetBytes(text ?? ""), key!, iv!);
+            return Crypto.AesCbcEncryptZeroPadded(Encoding.UTF8.GetBytes(text ?? ""), key, iv);
         }
 
         /// <summary>The deciphered bytes as UTF-8 text, trailing zero characters included.</summary>
         public static string DecryptB(byte[] data)
         {
             if (!Ready) throw new InvalidOperationException("the build has no save cipher key");
-            return Encoding.UTF8.GetString(Crypto.AesCbcDecryptRaw(data ?? Array.Empty<byte>(), key!, iv!));
+            return Encoding.UTF8.GetString(Crypto.AesCbcDecryptRaw(data ?? Array.Empty<byte>(), key, iv));
         }
 
         /// <summary>EncryptB wrapped in standard Base64 text.</summary>

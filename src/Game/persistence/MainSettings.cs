@@ -131,9 +131,9 @@ namespace Velkaro
             e.BloodOK = BloodOk;
             e.ZombieSpawn = ZombieSpawn;
             Character? p = PlayerCharacter();
-            if (p)
+            if (p.Alive())
             {
-                e.clubNo = p!.clubNo;
+                e.clubNo = p.clubNo;
                 e.sex = p.sex;
                 e.hairNo = p.hairNo;
                 e.rev = p.rev;

@@ -30,9 +30,9 @@ namespace Velkaro
             SaveData.SetClass(SlotKey2(no), p1b!);
             bool written = SaveData.Save();
             Character? player = PlayerCharacter();
-            if (!player) return;
-            if (written) player!.showMessage(EnJa("SAVE GAME", "ゲームセーブ"));
-            else player!.showMessage(SaveData.Savedatabase.InUseElsewhere ? InUseLine() : EnJa("Save failed", "セーブできませんでした"));
+            if (!player.Alive()) return;
+            if (written) player.showMessage(EnJa("SAVE GAME", "ゲームセーブ"));
+            else player.showMessage(SaveData.Savedatabase.InUseElsewhere ? InUseLine() : EnJa("Save failed", "セーブできませんでした"));
         }
 
         /// <summary>
@@ -42,7 +42,7 @@ namespace Velkaro
         internal bool TellDamagedSave()
         {
             Character? player = PlayerCharacter();
-            if (!player) return false;
+            if (!player.Alive()) return false;
             SaveDataBase store = SaveData.Savedatabase;
             string? damage = !store.TellDamage() ? null : store.StartedAfresh
                 ? EnJa("The save data was damaged: fresh settings are used", "セーブデータが壊れていたため、設定を初期化しました")
@@ -50,7 +50,7 @@ namespace Velkaro
             string? inUse = store.TellInUse() ? InUseLine() : null;
             if (damage == null && inUse == null) return false;
             // two lines are looked up one by one: the table holds each alone
-            player!.showMessage(damage != null && inUse != null ? TL(damage) + "\n" + TL(inUse) : (damage ?? inUse)!);
+            player.showMessage(damage != null && inUse != null ? TL(damage) + "\n" + TL(inUse) : (damage ?? inUse)!);
             return true;
         }
 
@@ -66,9 +66,9 @@ namespace Velkaro
             u.day = day;
             u.ZombieSpawn = ZombieSpawn;
             Character? player = PlayerCharacter();
-            if (player)
+            if (player.Alive())
             {
-                Character p = player!;
+                Character p = player;
                 u.sex = p.sex;
                 u.hairNo = p.hairNo;
                 u.rev = p.rev;
@@ -82,8 +82,8 @@ namespace Velkaro
             for (int i = 0; i < SlotPeople && i < ch.Count; i++)
             {
                 Character? c = SlotPerson(u, i);
-                if (!c) continue;
-                Character p = c!;
+                if (!c.Alive()) continue;
+                Character p = c;
                 SetAt(u.isDead, i, p.isDead);
                 SetAt(u.isExit, i, p.isExit);
                 SetAt(u.money, i, p.money);
@@ -112,11 +112,11 @@ namespace Velkaro
             timeSchedule = 0f;
             copyUser2chcc();
             Character? player = PlayerCharacter();
-            if (!player) return;
+            if (!player.Alive()) return;
             // news of a damaged save file waits for the load, whose own line would hide it
             if (TellDamagedSave()) return;
-            if (!stored) player!.showMessage(EnJa("no saved game", "セーブデータがありません"));
-            else player!.showMessage(EnJa(
+            if (!stored) player.showMessage(EnJa("no saved game", "セーブデータがありません"));
+            else player.showMessage(EnJa(
                 "Load Game: Time goes back to morning \n but Eval and Money are restored",
                 "ロードゲームでは時間は朝に戻ります\n信頼度や所持金は保存されています。"));
         }
@@ -192,13 +192,13 @@ namespace Velkaro
             day = u.day;
             ZombieSpawn = u.ZombieSpawn;
             Character? player = PlayerCharacter();
-            if (player) player!.clubNo = u.clubNo;
+            if (player.Alive()) player.clubNo = u.clubNo;
 
             for (int i = 0; i < SlotPeople && i < ch.Count; i++)
             {
                 Character? c = SlotPerson(u, i);
-                if (!c) continue;
-                Character p = c!;
+                if (!c.Alive()) continue;
+                Character p = c;
                 if (p.type == PersonTypes.Clerk) shopperNo = i;
                 if (p.type == PersonTypes.Nurse) nurseNo = i;
                 if (i != playerNo)
@@ -259,7 +259,7 @@ namespace Velkaro
         Character? SlotPerson(user u, int i)
         {
             if (u.money == null || i >= u.money.Length) return null;
-            if (i >= chcc.Count || !ch[i] || !chcc[i]) return null;
+            if (i >= chcc.Count || !ch[i].Alive() || !chcc[i].Alive()) return null;
             Character c = chcc[i];
             if (c.type == PersonTypes.PoliceWoman || PersonTypes.IsSpawnedZombie(c.type)) return null;
             return c;

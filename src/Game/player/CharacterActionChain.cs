@@ -162,10 +162,10 @@ namespace Velkaro
         {
             if (Main.isGameOver) return;
             if (Main.isBlackBoard == 0) PlayerControl();
-            if (!main) return;
-            Main m = main!;
+            if (!main.Alive()) return;
+            Main m = main;
             if (m.isZombie) clearMurderNo(no);
-            if (informationWindow && Main.PresentAt(informationNo)) information(informationNo);
+            if (informationWindow && Main.PresentAt(informationNo).Alive()) information(informationNo);
             if (Main.isGunUse && (!isAimWeapon() || isCrouch || isMobile || isJump)) AimWeaponOff();
             if (PersonTypes.IsZombie(type))
             {
@@ -197,13 +197,13 @@ namespace Velkaro
         {
             int victim = GetNearest0(3);
             Character? v = Main.PresentAt(victim);
-            if (!v) return;
+            if (!v.Alive()) return;
             float d = getDistance(victim);
             if (!(d < ZombieBiteReach) || !(d > 0f) || isAnime("ZomAttack")) return;
             showActionText("(X)Attack");
             if (timer4 > 0f || !m.buttonX()) return;
             timer4 = ZombieBiteCoolDown;
-            Vector3 at = v!.playerTorso ? v.playerTorso!.transform.position : v.transform.position;
+            Vector3 at = v.playerTorso.Alive() ? v.playerTorso.transform.position : v.transform.position;
             m.getBloodFlush(at.x, at.y, at.z, ObjectAt(victim));
             StartRoutine(ZombieAttack(victim));
         }
@@ -234,9 +234,9 @@ namespace Velkaro
         {
             if (isCommunicate) return ChainStep.EndFrame;
             GameObject? window = main!.talkWindow;
-            if (window && window!.activeSelf) window.SetActive(false);
+            if (window.Alive() && window.activeSelf) window.SetActive(false);
             if (itemWindow) return ChainStep.EndFrame;
-            if (!lockerWindow && !messageWindow && PanelImage && PanelImage!.enabled) PanelImage.enabled = false;
+            if (!lockerWindow && !messageWindow && PanelImage.Alive() && PanelImage.enabled) PanelImage.enabled = false;
             return lockerWindow ? ChainStep.EndFrame : ChainStep.GoOn;
         }
 

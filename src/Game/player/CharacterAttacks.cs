@@ -27,7 +27,7 @@ namespace Velkaro
         /// </summary>
         int PersonInView(out float distance)
         {
-            if (lookableNearestNo >= 0 && !Main.PresentAt(lookableNearestNo)) lookableNearestNo = GetNearest0(0);
+            if (lookableNearestNo >= 0 && !Main.PresentAt(lookableNearestNo).Alive()) lookableNearestNo = GetNearest0(0);
             int n = lookableNearestNo;
             distance = n >= 0 ? getDistance(n) : 0f;
             return n;
@@ -38,7 +38,7 @@ namespace Velkaro
         {
             if (n < 0 || n == isDakko || !(d < AttackReach)) return null;
             Character? t = Main.PresentAt(n);
-            return t && !t!.isDead ? t : null;
+            return t.Alive() && !t.isDead ? t : null;
         }
 
         /// <summary>Row 17: a filled syringe and a living person in reach: the injection, whatever the cool-down.</summary>
@@ -46,16 +46,16 @@ namespace Velkaro
         {
             int n = PersonInView(out float d);
             Main m = main!;
-            if (!m.caniOS() || !holdItem || holdItem!.name != "syringe" || !syr || syr!.empty || isAnime("Punch")) return ChainStep.GoOn;
+            if (!m.caniOS() || !holdItem.Alive() || holdItem.name != "syringe" || !syr.Alive() || syr.empty || isAnime("Punch")) return ChainStep.GoOn;
             Character? t = TargetInReach(n, d);
-            if (!t) return ChainStep.GoOn;
+            if (!t.Alive()) return ChainStep.GoOn;
             showActionText1(Main.EnJa("(X)Injection", "(X)注入"));
             if (!m.buttonX()) return ChainStep.EndFrame;
             playSound(m.se22);
             timer4 = InjectCoolDown;
-            StandAtTarget(t!, n);
+            StandAtTarget(t, n);
             if (!isCrouch) SetAnimTrigger("Punch");
-            HeldFor(StartRoutine(SyringeAttack(n)), this, t!);
+            HeldFor(StartRoutine(SyringeAttack(n)), this, t);
             return ChainStep.EndFrame;
         }
 
@@ -63,16 +63,16 @@ namespace Velkaro
         ChainStep StabRow()
         {
             int n = PersonInView(out float d);
-            if (!holdItem || (holdItem!.name != "tacticKnife" && holdItem.name != "Knife") || timer4 > 0f || isAnime("Stabbing")) return ChainStep.GoOn;
+            if (!holdItem.Alive() || (holdItem.name != "tacticKnife" && holdItem.name != "Knife") || timer4 > 0f || isAnime("Stabbing")) return ChainStep.GoOn;
             Character? t = TargetInReach(n, d);
-            if (!t) return ChainStep.GoOn;
+            if (!t.Alive()) return ChainStep.GoOn;
             showActionText1("(X)Attack");
             if (!main!.buttonX()) return ChainStep.EndFrame;
             timer4 = StabCoolDown;
             setNowMurder();
-            StandAtTarget(t!, n);
+            StandAtTarget(t, n);
             SetAnimTrigger("Stabbing");
-            HeldFor(StartRoutine(KnifeAttack(n)), this, t!);
+            HeldFor(StartRoutine(KnifeAttack(n)), this, t);
             return ChainStep.EndFrame;
         }
 
@@ -80,18 +80,18 @@ namespace Velkaro
         ChainStep LighterRow()
         {
             int n = PersonInView(out float d);
-            if (!holdItem || holdItem!.name != "Lighter" || timer4 > 0f) return ChainStep.GoOn;
+            if (!holdItem.Alive() || holdItem.name != "Lighter" || timer4 > 0f) return ChainStep.GoOn;
             Character? t = TargetInReach(n, d);
-            if (!t) return ChainStep.GoOn;
+            if (!t.Alive()) return ChainStep.GoOn;
             showActionText1("(X)Burn");
             Main m = main!;
             if (!m.buttonX()) return ChainStep.EndFrame;
             playSound(m.se33);
-            if (t!.isIced)
+            if (t.isIced)
             {
                 SetAnimTrigger("Punch");
                 t.isIced = false;
-                if (t.anim) t.anim!.speed = 1f;
+                if (t.anim.Alive()) t.anim.speed = 1f;
                 t.freeze = false;
                 m.setupHair(n, t.hairNo, t.rev, t.hairColor, t.eyeColor, t.megane, t.cosNo);
                 timer4 = ThawCoolDown;
@@ -101,10 +101,10 @@ namespace Velkaro
             timer4 = BurnCoolDown;
             setNowMurder();
             var fire = Resources.Load("Eff_Fire_Fix") as GameObject;
-            if (fire && t.playerHipmaster)
+            if (fire.Alive() && t.playerHipmaster.Alive())
             {
-                GameObject f = Instantiate(fire!);
-                f.transform.SetParent(t.playerHipmaster!.transform, false);
+                GameObject f = Instantiate(fire);
+                f.transform.SetParent(t.playerHipmaster.transform, false);
                 f.transform.localPosition = Vector3.zero;
                 f.transform.localRotation = Quaternion.Euler(0f, 90f, 0f);
                 Destroy(f, FireEffectSeconds);
@@ -120,7 +120,7 @@ namespace Velkaro
         System.Collections.IEnumerator BurnToDeath(Character t, Vector3 forward)
         {
             yield return WaitSeconds.For(BurnDeathDelay);
-            if (!t || t.isDead) yield break;
+            if (!t.Alive() || t.isDead) yield break;
             t.kill(forward, 0f, BurnDeathDelay);
             t.StartRoutine(t.shake());
         }
@@ -144,8 +144,8 @@ namespace Velkaro
         ChainStep SwingRow()
         {
             Main m = main!;
-            if (!holdItem || timer4 > 0f || !isSwingWeapon() || !m.buttonX()) return ChainStep.GoOn;
-            string w = holdItem!.name;
+            if (!holdItem.Alive() || timer4 > 0f || !isSwingWeapon() || !m.buttonX()) return ChainStep.GoOn;
+            string w = holdItem.name;
             timer4 = SwingCoolDown;
             StandUpToStrike();
             m.inAttack = true;
@@ -182,8 +182,8 @@ namespace Velkaro
         ChainStep GunRow()
         {
             Main m = main!;
-            if (!holdItem || !isAimWeapon() || reload < 1 || timer4 > 0f) return ChainStep.GoOn;
-            string gun = holdItem!.name;
+            if (!holdItem.Alive() || !isAimWeapon() || reload < 1 || timer4 > 0f) return ChainStep.GoOn;
+            string gun = holdItem.name;
             if (gun == "UZI" && m.buttonXdown())
             {
                 timer4 = AutoFireCoolDown;
@@ -209,7 +209,7 @@ namespace Velkaro
         ChainStep KickRow()
         {
             Main m = main!;
-            bool kickable = !holdItem || (isItemHave >= ItemCodes.FirstFood && isItemHave < ItemCodes.FirstWeapon)
+            bool kickable = !holdItem.Alive() || (isItemHave >= ItemCodes.FirstFood && isItemHave < ItemCodes.FirstWeapon)
                 || (isItemHave >= ItemCodes.Broom && (isItemHave < ItemCodes.RocketLauncher || isItemHave > ItemCodes.Syringe));
             if (!kickable || timer4 > 0f || !m.buttonX()) return ChainStep.GoOn;
             Invoke(nameof(punchSound), KickSoundDelay);
@@ -242,7 +242,7 @@ namespace Velkaro
         void FacePersonInView()
         {
             int n = lookableNearestNo;
-            if (n < 0 || !Main.PresentAt(n)) return;
+            if (n < 0 || !Main.PresentAt(n).Alive()) return;
             LookAtNow(n);
             lookTarget = n;
             lookWeight = 0f;

@@ -1,3 +1,5 @@
+using Velkaro.Engine;
+
 namespace Velkaro
 {
     // Rows 39 to 41 of the player's chain: drawing with chalk, and starting it at the blackboard or the window pane.
@@ -41,7 +43,7 @@ namespace Velkaro
 
         ChainStep DrawingOffer(string surface, int mode, string english, string japanese)
         {
-            if (!pickupItemObj || pickupItemObj!.name != surface) return ChainStep.GoOn;
+            if (!pickupItemObj.Alive() || pickupItemObj.name != surface) return ChainStep.GoOn;
             Main m = main!;
             showActionText1(Main.EnJa(english, japanese));
             if (!m.buttonA()) return ChainStep.EndFrame;

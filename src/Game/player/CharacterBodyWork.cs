@@ -18,8 +18,8 @@ namespace Velkaro
         {
             int n = PersonInView(out float d);
             Character? z = Main.PresentAt(n);
-            if (!z || !(d < CureReach) || !holdItem || holdItem!.name != "Pumpkin") return ChainStep.GoOn;
-            if (z!.type < PersonTypes.ZombiePerson || z.type == PersonTypes.ZombieGirl || z.isDead) return ChainStep.GoOn;
+            if (!z.Alive() || !(d < CureReach) || !holdItem.Alive() || holdItem.name != "Pumpkin") return ChainStep.GoOn;
+            if (z.type < PersonTypes.ZombiePerson || z.type == PersonTypes.ZombieGirl || z.isDead) return ChainStep.GoOn;
             showActionText1(Main.EnJa("(A)Restore for human from zombie", "(A)ゾンビを人間に戻す"));
             Main m = main!;
             if (!m.buttonA()) return ChainStep.EndFrame;
@@ -37,10 +37,10 @@ namespace Velkaro
         {
             int n = PersonInView(out float d);
             Character? b = Main.PresentAt(n);
-            if (!b || !(d < BodyReach) || isDrag != -1 || isDrag2 != -1 || !b!.isDead) return ChainStep.GoOn;
-            if (holdItem && holdItem!.name == "cart") return ChainStep.GoOn;
+            if (!b.Alive() || !(d < BodyReach) || isDrag != -1 || isDrag2 != -1 || !b.isDead) return ChainStep.GoOn;
+            if (holdItem.Alive() && holdItem.name == "cart") return ChainStep.GoOn;
             Main m = main!;
-            if (holdItem && n != isDakko && holdItem!.name == "syringe" && syr && !syr!.empty && !isAnime("Punch"))
+            if (holdItem.Alive() && n != isDakko && holdItem.name == "syringe" && syr.Alive() && !syr.empty && !isAnime("Punch"))
             {
                 showActionText1(Main.EnJa("(X)Injection", "(X)注入"));
                 if (!m.buttonX()) return ChainStep.EndFrame;
@@ -60,7 +60,7 @@ namespace Velkaro
             lookCount = 0;
             if (!m.buttonA()) return ChainStep.EndFrame;
             playSound(m.se22);
-            if (b.o2 > 0f && b.playerHead) SplashBlood(b.playerHead!.transform);
+            if (b.o2 > 0f && b.playerHead.Alive()) SplashBlood(b.playerHead.transform);
             isDrag = n;
             isCrouch = true;
             SetAnimBool("Crouch", true);
@@ -75,20 +75,20 @@ namespace Velkaro
             if (!m.isZombie) return ChainStep.GoOn;
             int n = PersonInView(out float d);
             Character? c = Main.PresentAt(n);
-            if (!c || !PersonTypes.IsHuman(c!.type) || !(d > ReloadNear && d < ReloadReach) || c.isDead) return ChainStep.GoOn;
-            if (!c.holdItem || c.holdItem!.name != "Pistol" || c.reload >= 1 || c.magazine < 1) return ChainStep.GoOn;
+            if (!c.Alive() || !PersonTypes.IsHuman(c.type) || !(d > ReloadNear && d < ReloadReach) || c.isDead) return ChainStep.GoOn;
+            if (!c.holdItem.Alive() || c.holdItem.name != "Pistol" || c.reload >= 1 || c.magazine < 1) return ChainStep.GoOn;
             // the number shown is the person's own, not one more as elsewhere
             showActionJoin1(reloadName.Of("(A) ", getName(n), "(#"), n.ToString(System.Globalization.CultureInfo.InvariantCulture), ") Reload");
             if (!m.buttonA()) return ChainStep.EndFrame;
             weapon? gun = c.holdItem.GetComponent<weapon>();
-            if (!gun)
+            if (!gun.Alive())
             {
                 Debug.LogWarning("reload: the pistol of person " + n + " has no ammunition record");
                 return ChainStep.EndFrame;
             }
             c.pointText("Reload", Color.white);
             c.playSound(m.se9);
-            c.reload = gun!.maxBullets;
+            c.reload = gun.maxBullets;
             gun.bullets = c.reload;
             c.magazine -= 1;
             gun.magazine -= 1;

@@ -15,33 +15,33 @@ namespace Velkaro
         ChainStep FirstIngredient()
         {
             GameObject? part = pickupItemObj;
-            if (holdItem || !part || !part!.CompareTag("CafeFood2")) return ChainStep.GoOn;
+            if (holdItem.Alive() || !part.Alive() || !part.CompareTag("CafeFood2")) return ChainStep.GoOn;
             showActionText1(SelectHint(part.name));
             Main m = main!;
             if (!m.buttonA()) return ChainStep.EndFrame;
             playSound(m.se22);
             var template = Resources.Load("fastFood/tray") as GameObject;
-            if (!template)
+            if (!template.Alive())
             {
                 Debug.Log("no tray resource fastFood/tray");
                 return ChainStep.EndFrame;
             }
-            GameObject t = Instantiate(template!, transform.position, transform.rotation);
+            GameObject t = Instantiate(template, transform.position, transform.rotation);
             HierarchySearch.CutCloneName(t);
             // the tray's pose in front of the body and the two hand grips
             itemEquipRightHand(t);
             tray? board = t.GetComponent<tray>();
-            if (!board)
+            if (!board.Alive())
             {
                 Debug.Log("the tray resource has no tray marker");
                 return ChainStep.EndFrame;
             }
-            board!.steak = board.chease = board.fish = board.bun = board.bun2 = board.step = 0;
+            board.steak = board.chease = board.fish = board.bun = board.bun2 = board.step = 0;
             CountIngredient(board, part.name);
             GameObject? piece = Piece(t, part.name);
-            if (!piece) return ChainStep.EndFrame;
+            if (!piece.Alive()) return ChainStep.EndFrame;
             board.step = 1;
-            piece!.transform.localPosition = new Vector3(0f, 0f, board.step * FirstPieceStep + StackBase);
+            piece.transform.localPosition = new Vector3(0f, 0f, board.step * FirstPieceStep + StackBase);
             piece.transform.localRotation = Quaternion.identity;
             board.food = piece;
             board.preFood = board.preFood2 = board.preFood3 = null;
@@ -52,21 +52,21 @@ namespace Velkaro
         ChainStep NextIngredient()
         {
             GameObject? part = pickupItemObj;
-            if (!holdItem || holdItem!.name != "tray" || !part || !part!.CompareTag("CafeFood2")) return ChainStep.GoOn;
+            if (!holdItem.Alive() || holdItem.name != "tray" || !part.Alive() || !part.CompareTag("CafeFood2")) return ChainStep.GoOn;
             tray? board = holdItem.GetComponent<tray>();
             // something renamed "tray" that is no tray builds nothing
-            if (!board) return ChainStep.GoOn;
+            if (!board.Alive()) return ChainStep.GoOn;
             showActionText1(SelectHint(part.name));
             Main m = main!;
             if (!m.buttonA()) return ChainStep.EndFrame;
             playSound(m.se22);
-            CountIngredient(board!, part.name);
-            board!.step++;
+            CountIngredient(board, part.name);
+            board.step++;
             GameObject? piece = Piece(holdItem, part.name);
-            if (!piece) return ChainStep.EndFrame;
+            if (!piece.Alive()) return ChainStep.EndFrame;
             string n = part.name;
             Vector3 offset = IsTopping(n) ? new Vector3(Rand.Range(-ToppingJitter, ToppingJitter), Rand.Range(-ToppingJitter, ToppingJitter), 0f) : Vector3.zero;
-            piece!.transform.localPosition = n == "drink" ? new Vector3(0f, -SideDish, 0f)
+            piece.transform.localPosition = n == "drink" ? new Vector3(0f, -SideDish, 0f)
                 : n == "french_fries" ? new Vector3(0f, SideDish, 0f)
                 : new Vector3(0f, 0f, board.step * PieceStep + StackBase) + offset;
             piece.transform.localRotation = Quaternion.Euler(0f, 0f, Rand.Range(0, 90));
@@ -74,12 +74,12 @@ namespace Velkaro
             board.preFood2 = board.preFood;
             board.preFood = piece;
             // a piece two below the top stays put unless a topping lies on it
-            if (board.preFood3 && board.preFood2 && !IsTopping(board.preFood2!.name))
+            if (board.preFood3.Alive() && board.preFood2.Alive() && !IsTopping(board.preFood2.name))
             {
-                Rigidbody? rb = board.preFood3!.GetComponent<Rigidbody>();
-                if (rb) Destroy(rb!);
+                Rigidbody? rb = board.preFood3.GetComponent<Rigidbody>();
+                if (rb.Alive()) Destroy(rb);
                 BoxCollider? box = board.preFood3.GetComponent<BoxCollider>();
-                if (box) Destroy(box!);
+                if (box.Alive()) Destroy(box);
             }
             return ChainStep.EndFrame;
         }
@@ -88,7 +88,7 @@ namespace Velkaro
         ChainStep CafeDishOffer()
         {
             GameObject? dish = pickupItemObj;
-            if (holdItem || !dish || !dish!.CompareTag("CafeFood") || money < DishPrice) return ChainStep.GoOn;
+            if (holdItem.Alive() || !dish.Alive() || !dish.CompareTag("CafeFood") || money < DishPrice) return ChainStep.GoOn;
             string n = dish.name;
             if (Main.English) showActionJoin1("(A)Select ", n, "(cafe)");
             else showActionJoin1("(A)", n, "を選ぶ(cafe)");
@@ -96,16 +96,16 @@ namespace Velkaro
             if (!m.buttonA()) return ChainStep.EndFrame;
             playSound(m.se22);
             var template = Resources.Load("foods/" + n) as GameObject;
-            if (!template)
+            if (!template.Alive())
             {
                 Debug.Log("no cafe dish resource foods/" + n);
                 return ChainStep.EndFrame;
             }
-            GameObject bought = Instantiate(template!, dish.transform.position, Quaternion.identity);
+            GameObject bought = Instantiate(template, dish.transform.position, Quaternion.identity);
             HierarchySearch.CutCloneName(bought);
             // held still until the hand takes it
             Rigidbody? rb = bought.GetComponent<Rigidbody>();
-            if (rb) rb!.isKinematic = true;
+            if (rb.Alive()) rb.isKinematic = true;
             isItemHave = pickupItem;
             holdItem = bought;
             money -= DishPrice;
@@ -137,15 +137,15 @@ namespace Velkaro
         static GameObject? Piece(GameObject t, string name)
         {
             var template = Resources.Load("fastFood/" + name) as GameObject;
-            if (!template)
+            if (!template.Alive())
             {
                 Debug.Log("no ingredient resource fastFood/" + name);
                 return null;
             }
-            GameObject piece = Instantiate(template!, t.transform.position, t.transform.rotation);
+            GameObject piece = Instantiate(template, t.transform.position, t.transform.rotation);
             HierarchySearch.CutCloneName(piece);
             Rigidbody? rb = piece.GetComponent<Rigidbody>();
-            if (rb) rb!.isKinematic = true;
+            if (rb.Alive()) rb.isKinematic = true;
             piece.transform.SetParent(t.transform, false);
             return piece;
         }

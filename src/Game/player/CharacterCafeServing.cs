@@ -18,14 +18,14 @@ namespace Velkaro
         {
             int n = PersonInView(out float d);
             Character? c = Main.PresentAt(n);
-            if (!c || !(d > ServeNear && d < ServeReach) || !PersonTypes.IsHuman(c!.type) || c.isDead || c.freeze) return ChainStep.GoOn;
+            if (!c.Alive() || !(d > ServeNear && d < ServeReach) || !PersonTypes.IsHuman(c.type) || c.isDead || c.freeze) return ChainStep.GoOn;
             if (c.state != st.cafe || c.cafeOrder.Length == 0) return ChainStep.GoOn;
             lookTarget = n;
             lookWeight = 0f;
             lookCount = 0;
             string who = serveWho.Of("\n#", (n + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), serveName.Of(" ", getName(n)));
             Main m = main!;
-            if (!holdItem) showActionJoin1(Main.EnJa("(B)Recheck order", "(B)注文を確認"), who);
+            if (!holdItem.Alive()) showActionJoin1(Main.EnJa("(B)Recheck order", "(B)注文を確認"), who);
             else
             {
                 showActionJoin1(Main.EnJa("(A)Give (B)Recheck order", "(A)渡す (B)注文を確認"), who);
@@ -51,9 +51,9 @@ namespace Velkaro
             if (item.name == "tray")
             {
                 tray? board = item.GetComponent<tray>();
-                if (board)
+                if (board.Alive())
                 {
-                    item.name = CafeMenuTables.TrayDish(board!.bun, board.steak, board.chease, board.fish);
+                    item.name = CafeMenuTables.TrayDish(board.bun, board.steak, board.chease, board.fish);
                     if (board.steak > Overfilled || board.fish > Overfilled || board.chease > Overfilled) ScoldOverfill();
                 }
             }
@@ -75,7 +75,7 @@ namespace Velkaro
         void ScoldOverfill()
         {
             Character? w = Main.PresentAt(TrayScolder);
-            if (!w || !PersonTypes.IsHuman(w!.type) || w.isDead) return;
+            if (!w.Alive() || !PersonTypes.IsHuman(w.type) || w.isDead) return;
             w.state = st.Call;
             w.goal = null;
             w.reportNo = playerNo;

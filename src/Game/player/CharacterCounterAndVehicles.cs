@@ -27,7 +27,7 @@ namespace Velkaro
             if (!m.buttonA()) return ChainStep.EndFrame;
             playSound(m.se22);
             GameObject? seat = GameObject.Find("/bus/seat");
-            if (!seat)
+            if (!seat.Alive())
             {
                 Debug.LogWarning("BusStopOffer: no /bus/seat, nobody boards");
                 return ChainStep.EndFrame;
@@ -35,7 +35,7 @@ namespace Velkaro
             m.followerRideBus();
             isBus = true;
             busName = "bus";
-            transform.SetParent(seat!.transform, false);
+            transform.SetParent(seat.transform, false);
             transform.localPosition = Vector3.zero;
             SeatDragged(isDrag, seat);
             SeatDragged(isDrag2, seat);
@@ -44,8 +44,8 @@ namespace Velkaro
 
         static void SeatDragged(int n, GameObject seat)
         {
-            GameObject? body = Main.PresentAt(n) ? Main.ch[n] : null;
-            if (body) body!.transform.SetParent(seat.transform, true);
+            GameObject? body = Main.PresentAt(n).Alive() ? Main.ch[n] : null;
+            if (body.Alive()) body.transform.SetParent(seat.transform, true);
         }
 
         /// <summary>Row 33: at the counter a dragged zombie body is sold to the clerk.</summary>
@@ -53,7 +53,7 @@ namespace Velkaro
         {
             if (!Near(shop, CounterReach)) return ChainStep.GoOn;
             Character? body = Main.PresentAt(isDrag);
-            if (!body || !PersonTypes.IsZombie(body!.type) || body.isExit) return ChainStep.GoOn;
+            if (!body.Alive() || !PersonTypes.IsZombie(body.type) || body.isExit) return ChainStep.GoOn;
             return SellZombie(body);
         }
 
@@ -68,7 +68,7 @@ namespace Velkaro
         {
             Main m = main!;
             Character? clerk = ServingClerk();
-            if (!clerk)
+            if (!clerk.Alive())
             {
                 showActionText1(Main.EnJa("You can't buy\nbecause no clerk", "店員がいないので\n買えない"));
                 return ChainStep.EndFrame;
@@ -79,7 +79,7 @@ namespace Velkaro
             else showActionJoin1("(A)ゾンビを売る(+", price.ToString(System.Globalization.CultureInfo.InvariantCulture), "円)");
             if (!m.buttonA()) return ChainStep.EndFrame;
             playSound(m.se11);
-            clerk!.showTalkText(Main.EnJa("Thank you", "ありがとう\n買い取りました"));
+            clerk.showTalkText(Main.EnJa("Thank you", "ありがとう\n買い取りました"));
             clerk.SetAnimTrigger("Greet");
             money += price;
             pointText(Main.English ? "+$1" : "+" + price + "円", Color.yellow);
@@ -92,7 +92,7 @@ namespace Velkaro
         {
             Main m = main!;
             Character? clerk = ServingClerk();
-            if (!clerk)
+            if (!clerk.Alive())
             {
                 showActionText1(Main.EnJa("bullets:You can't buy\nbecause no clerk", "弾丸:店員がいないので\n買えない"));
                 return ChainStep.EndFrame;
@@ -105,13 +105,13 @@ namespace Velkaro
             showActionText1(Main.EnJa("(A)Buy bullets($5)", "(A)弾丸を買う(500円)"));
             if (!m.buttonA()) return ChainStep.EndFrame;
             playSound(m.se11);
-            clerk!.SetAnimTrigger("Greet");
+            clerk.SetAnimTrigger("Greet");
             clerk.money += BulletsPrice;
             money -= BulletsPrice;
             pointText(Main.EnJa("-$5", "-500円"), Color.red);
             magazine++;
-            weapon? gun = holdItem ? holdItem!.GetComponent<weapon>() : null;
-            if (gun) gun!.magazine++;
+            weapon? gun = holdItem.Alive() ? holdItem.GetComponent<weapon>() : null;
+            if (gun.Alive()) gun.magazine++;
             return ChainStep.EndFrame;
         }
 
@@ -122,13 +122,13 @@ namespace Velkaro
         public float ClerkDistance()
         {
             Character? clerk = Main.PresentAt(Main.shopperNo);
-            if (!clerk || clerk!.isDead || !shop) return NoClerk;
-            return Vector3.Distance(clerk.transform.position, shop!.transform.position);
+            if (!clerk.Alive() || clerk.isDead || !shop.Alive()) return NoClerk;
+            return Vector3.Distance(clerk.transform.position, shop.transform.position);
         }
 
         bool NearWayPoint(int k, float reach)
         {
-            GameObject[]? points = main2 ? main2!.wayPoints : null;
+            GameObject[]? points = main2.Alive() ? main2.wayPoints : null;
             return points != null && k < points.Length && Near(points[k], reach);
         }
 
@@ -136,14 +136,14 @@ namespace Velkaro
         ChainStep VehicleOffer()
         {
             if (isMobile || isSki || isStraddle != -1 || mobiles == null) return ChainStep.GoOn;
-            if (holdItem && holdItem!.name == "cart") return ChainStep.GoOn;
+            if (holdItem.Alive() && holdItem.name == "cart") return ChainStep.GoOn;
             int[]? taken = main!.mobiles;
             for (int k = 0; k < 9 && k < mobiles.Length; k++)
             {
                 GameObject? v = mobiles[k];
-                if (!v || (taken != null && k < taken.Length && taken[k] != -1)) continue;
+                if (!v.Alive() || (taken != null && k < taken.Length && taken[k] != -1)) continue;
                 float reach = k <= 1 ? SmallVehicleReach : VehicleReach;
-                if (Vector3.Distance(transform.position, v!.transform.position) >= reach) continue;
+                if (Vector3.Distance(transform.position, v.transform.position) >= reach) continue;
                 if (Main.English) showActionJoin1("(A)Ride ", v.name);
                 else showActionJoin1("(A)", v.name, "に乗る");
                 if (!main.buttonA()) return ChainStep.EndFrame;
@@ -161,12 +161,12 @@ namespace Velkaro
         /// <summary>Row 36: an empty gun with a spare magazine is reloaded from the gun's own magazines.</summary>
         ChainStep ReloadOffer()
         {
-            if (reload != 0 || magazine < 1 || !holdItem || !isAimWeapon()) return ChainStep.GoOn;
+            if (reload != 0 || magazine < 1 || !holdItem.Alive() || !isAimWeapon()) return ChainStep.GoOn;
             Main m = main!;
             showActionText2("(A)Reload");
             if (!m.buttonA()) return ChainStep.EndFrame;
-            weapon? gun = holdItem!.GetComponent<weapon>();
-            if (!gun || gun!.magazine < 1) return ChainStep.EndFrame;
+            weapon? gun = holdItem.GetComponent<weapon>();
+            if (!gun.Alive() || gun.magazine < 1) return ChainStep.EndFrame;
             pointText("Reload", Color.white);
             playSound(m.se9);
             reload = gun.maxBullets;

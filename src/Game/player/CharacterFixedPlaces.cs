@@ -26,15 +26,15 @@ namespace Velkaro
             if (isMobile || isSki || main!.inPrecra || isStraddle != -1 || !main.buttonRdown() || isJump || isJump2) return ChainStep.GoOn;
             isCrouch = isSitdown = false;
             foreach (string b in FlyClearedBools) SetAnimBool(b, false);
-            if (agent && agent!.enabled) agent.enabled = false;
-            if (cc && !cc!.enabled) cc.enabled = true;
+            if (agent.Alive() && agent.enabled) agent.enabled = false;
+            if (cc.Alive() && !cc.enabled) cc.enabled = true;
             if (main.env1 == null || main.env1.flyMode != 1)
             {
                 WalkAnimFloat("speed", 0f);
                 WalkAnimInt("FlyMove", 1);
                 isJump = true;
                 isJump2 = false;
-                if (cc && cc!.enabled) cc.Move(Vector3.up * 0.6f);
+                if (cc.Alive() && cc.enabled) cc.Move(Vector3.up * 0.6f);
                 return ChainStep.GoOn;
             }
             SetAnimTrigger("Jump");
@@ -48,7 +48,7 @@ namespace Velkaro
         ChainStep LiftOffer()
         {
             GameObject? start = main!.liftStart;
-            if (!start || Vector3.Distance(transform.position, start!.transform.position) >= LiftReach) return ChainStep.GoOn;
+            if (!start.Alive() || Vector3.Distance(transform.position, start.transform.position) >= LiftReach) return ChainStep.GoOn;
             showActionText1(Main.EnJa("(A)ride lift", "(A)リフトに乗る"));
             if (!main.buttonA()) return ChainStep.EndFrame;
             playSound(main.se22);
@@ -89,7 +89,7 @@ namespace Velkaro
             if (!Near(principalDesk, PrincipalDeskReach)) return ChainStep.GoOn;
             // a principal missing from the lists counts as away, like one standing too far
             Character? principal = Main.PresentAt(Main.PrincipalNo);
-            if (!principal || !(Vector3.Distance(transform.position, principal!.transform.position) < PrincipalReach)) return ChainStep.GoOn;
+            if (!principal.Alive() || !(Vector3.Distance(transform.position, principal.transform.position) < PrincipalReach)) return ChainStep.GoOn;
             showActionText1(Main.EnJa("(A)Get the mission reward", "(A)ミッション報酬受け取り"));
             if (main!.buttonA()) main.GetMissionReward();
             return ChainStep.EndFrame;
@@ -105,7 +105,7 @@ namespace Velkaro
             playSound(m.se22);
             int materials = m.rozarMaterials == null ? 0 : m.rozarMaterials.Length;
             cosNo = NextCostume(cosNo, sex, model, materials, m.cosNoMax, m.cosNoMax1);
-            if (anim) anim!.applyRootMotion = true;
+            if (anim.Alive()) anim.applyRootMotion = true;
             SetAnimTrigger("Roll");
             Invoke(nameof(delayedChange), CostumeRollSeconds);
             return ChainStep.EndFrame;
@@ -149,7 +149,7 @@ namespace Velkaro
 
         /// <summary>True when the place exists and the player stands strictly closer than reach to it.</summary>
         bool Near(GameObject? place, float reach) =>
-            place && Vector3.Distance(transform.position, place!.transform.position) < reach;
+            place.Alive() && Vector3.Distance(transform.position, place.transform.position) < reach;
 
         // the rotation first, then the position, as a person steps onto a mark
         void StandOn(GameObject mark)
@@ -169,7 +169,7 @@ namespace Velkaro
             if (isDakko >= 0 && isDakko <= 99)
             {
                 Character? held = Main.PresentAt(isDakko);
-                if (held) w += (held!.height - 1f) * k + k;
+                if (held.Alive()) w += (held.height - 1f) * k + k;
             }
             return w;
         }

@@ -21,14 +21,14 @@ namespace Velkaro
         ChainStep HandsAndHearts()
         {
             Character? partner = lover >= 0 ? Main.PresentAt(lover) : null;
-            isHandShake = no == playerNo && partner
-                          && Vector3.Distance(transform.position, partner!.transform.position) <= HandHoldReach;
+            isHandShake = no == playerNo && partner.Alive()
+                          && Vector3.Distance(transform.position, partner.transform.position) <= HandHoldReach;
 
-            bool liked = LoveMaxNo >= 0 && Main.PresentAt(LoveMaxNo);
+            bool liked = LoveMaxNo >= 0 && Main.PresentAt(LoveMaxNo).Alive();
             float d = liked ? getDistance(LoveMaxNo) : float.PositiveInfinity;
-            if (!isHeartMoving && LoveMax >= HeartRating && liked && d < HeartReach && heart)
+            if (!isHeartMoving && LoveMax >= HeartRating && liked && d < HeartReach && heart.Alive())
             {
-                heart!.Play();
+                heart.Play();
                 isHeartMoving = true;
             }
             if (isHeartMoving)
@@ -36,7 +36,7 @@ namespace Velkaro
                 bool zombies = main!.isZombie;
                 if ((LoveMax >= HeartRating && liked && d > HeartReach) || LoveMax < HeartRating || !liked || zombies)
                 {
-                    if (heart) heart!.Stop();
+                    if (heart.Alive()) heart.Stop();
                     isHeartMoving = false;
                 }
             }
@@ -88,14 +88,14 @@ namespace Velkaro
         void VehicleGravity()
         {
             CharacterController? vc = MobileCC;
-            if (!Mobile || !vc || !(mobileNo < 2 || mobileNo == 3 || mobileNo == 5 || mobileNo == 6)) return;
-            if (!vc!.enabled) return;
+            if (!Mobile.Alive() || !vc.Alive() || !(mobileNo < 2 || mobileNo == 3 || mobileNo == 5 || mobileNo == 6)) return;
+            if (!vc.enabled) return;
             float dt = Time.deltaTime;
             vc.Move(Vector3.down * dt);
             bool standing = vc.isGrounded;
             if (Physics.Raycast(vc.transform.position, Vector3.down, out RaycastHit under, VehicleRay, 1))
             {
-                if (isMobile && main!.shadow) main.shadow!.transform.position = under.point + Vector3.up * 0.01f;
+                if (isMobile && main!.shadow.Alive()) main.shadow.transform.position = under.point + Vector3.up * 0.01f;
                 if (under.distance < VehicleGrounded) standing = true;
             }
             if (isMobile && standing) isGround = true;

@@ -18,11 +18,11 @@ namespace Velkaro
             showActionText2(Main.EnJa("(A)Release my hands", "(A)手を離す"));
             if (!m.buttonA()) return ChainStep.EndFrame;
             Character? partner = Main.PresentAt(HandShakeNo);
-            if (partner) LookAtNow(HandShakeNo);
+            if (partner.Alive()) LookAtNow(HandShakeNo);
             SetAnimTrigger("Greet2");
-            if (partner)
+            if (partner.Alive())
             {
-                partner!.SetAnimTrigger("Greet2");
+                partner.SetAnimTrigger("Greet2");
                 partner.HandShakeNo = -1;
                 partner.newGoal();
             }
@@ -44,7 +44,7 @@ namespace Velkaro
             }
             else if (informationNo == no)
             {
-                if (Text) Text!.text = "";
+                if (Text.Alive()) Text.text = "";
                 informationWindow = false;
                 informationNo = -1;
             }
@@ -55,15 +55,15 @@ namespace Velkaro
         /// <summary>Row 106: at home, A goes to school.</summary>
         ChainStep GoToSchoolOffer()
         {
-            if (isBus || !Near(home, WarpPointReach) || !spawnp) return ChainStep.GoOn;
-            return WarpOffer(spawnp!, Main.EnJa("(A)Go to school", "(A)学校へ行く"));
+            if (isBus || !Near(home, WarpPointReach) || !spawnp.Alive()) return ChainStep.GoOn;
+            return WarpOffer(spawnp, Main.EnJa("(A)Go to school", "(A)学校へ行く"));
         }
 
         /// <summary>Row 107: at the school's arrival point, A goes home.</summary>
         ChainStep GoHomeOffer()
         {
-            if (isBus || !Near(spawnp, WarpPointReach) || !home) return ChainStep.GoOn;
-            return WarpOffer(home!, Main.EnJa("(A)Go to my home", "(A)家に帰る"));
+            if (isBus || !Near(spawnp, WarpPointReach) || !home.Alive()) return ChainStep.GoOn;
+            return WarpOffer(home, Main.EnJa("(A)Go to my home", "(A)家に帰る"));
         }
 
         ChainStep WarpOffer(GameObject to, string hint)
@@ -75,7 +75,7 @@ namespace Velkaro
             SetAnimBool("SitDown", false);
             SetAnimBool("Sleep", false);
             Vector3 at = to.transform.position;
-            if (agent && agent!.enabled) agent.Warp(at);
+            if (agent.Alive() && agent.enabled) agent.Warp(at);
             else transform.position = at;
             return ChainStep.EndFrame;
         }
@@ -99,11 +99,11 @@ namespace Velkaro
                     GetOffBeside(m.tram);
                     break;
                 case "FerrisWheel":
-                    GameObject[]? points = main2 ? main2!.wayPoints : null;
+                    GameObject[]? points = main2.Alive() ? main2.wayPoints : null;
                     GameObject? exit = points != null && FerrisWheelExit < points.Length ? points[FerrisWheelExit] : null;
                     isBus = false;
                     transform.SetParent(null, true);
-                    if (exit) transform.position = exit!.transform.position;
+                    if (exit.Alive()) transform.position = exit.transform.position;
                     else Debug.LogWarning("GetOffCarrierOffer: no way point " + FerrisWheelExit + ", the player gets off where it is");
                     break;
             }
@@ -115,7 +115,7 @@ namespace Velkaro
         {
             isBus = false;
             transform.SetParent(null, true);
-            if (vehicle) transform.position = vehicle!.transform.position + vehicle.transform.right * GetOffAside;
+            if (vehicle.Alive()) transform.position = vehicle.transform.position + vehicle.transform.right * GetOffAside;
             else Debug.LogWarning("GetOffCarrierOffer: no " + busName + ", the player gets off where it is");
         }
     }

@@ -64,19 +64,19 @@ namespace Velkaro
             if (!m.buttonA()) return ChainStep.GoOn;
             string dish = Dishes[Rand.Range(0, Dishes.Length)];
             var template = Resources.Load(dish) as GameObject;
-            if (!template)
+            if (!template.Alive())
             {
                 Debug.LogWarning("KitchenOffer: no dish " + dish);
                 return ChainStep.GoOn;
             }
             money -= CookPrice;
-            GameObject food = Instantiate(template!);
+            GameObject food = Instantiate(template);
             HierarchySearch.CutCloneName(food);
             m.cookingFood = food;
             GameObject? stove = PlacePoint(KitchenPoint);
-            Vector3 flame = m.gas ? m.gas!.transform.position : stove!.transform.position;
+            Vector3 flame = m.gas.Alive() ? m.gas.transform.position : stove!.transform.position;
             food.transform.position = flame + Vector3.up * 0.5f;
-            if (m.gas) m.gas!.Play();
+            if (m.gas.Alive()) m.gas.Play();
             playSoundLoop(m.se41);
             timer6 = CookSeconds;
             return ChainStep.GoOn;
@@ -87,26 +87,26 @@ namespace Velkaro
         {
             if (placeNo >= KitchenPoint || (placeNo != 18 && placeNo != 3) || isSleep) return ChainStep.GoOn;
             GameObject? bed = PlacePoint(placeNo);
-            if (!bed) return ChainStep.GoOn;
+            if (!bed.Alive()) return ChainStep.GoOn;
             placeToSeats = true;
             Main m = main!;
             showActionText1(Main.EnJa("(A)Sleep", "(A)寝る"));
             if (!m.buttonA()) return ChainStep.GoOn;
             gunDrop();
             playSound(m.se22);
-            Transform t = bed!.transform;
+            Transform t = bed.transform;
             TakePlaceOf(t);
             WalkAnimFloat("speed", 0f);
             SetAnimBool("Crouch", false);
             SetAnimBool("Sleep", true);
             isSleep = true;
             Character? l = Main.PresentAt(lover);
-            if (!l || l!.isDead || !PersonTypes.IsHuman(l.type)) return ChainStep.GoOn;
+            if (!l.Alive() || l.isDead || !PersonTypes.IsHuman(l.type)) return ChainStep.GoOn;
             float d = Vector3.Distance(l.transform.position, transform.position);
             Debug.Log("dist=" + d);
             if (d > BedLoverReach) return ChainStep.GoOn;
             l.transform.SetPositionAndRotation(t.position + t.right * BedLoverAside, t.rotation);
-            if (l.anim) l.anim!.SetFloat("speed", 0f);
+            if (l.anim.Alive()) l.anim.SetFloat("speed", 0f);
             l.SetAnimBool("Crouch", false);
             l.SetAnimBool("Sleep", true);
             l.isSleep = true;
@@ -119,7 +119,7 @@ namespace Velkaro
         {
             if (placeToSeats || (placeNo != 5 && placeNo != 8) || isBath) return ChainStep.GoOn;
             GameObject? bath = PlacePoint(placeNo);
-            if (!bath) return ChainStep.GoOn;
+            if (!bath.Alive()) return ChainStep.GoOn;
             Main m = main!;
             showActionText1(Main.EnJa("(A)Take a bath", "(A)風呂に入る"));
             if (!m.buttonA()) return ChainStep.EndFrame;
@@ -127,7 +127,7 @@ namespace Velkaro
             gunDrop();
             m.setupHair(no, hairNo, rev, hairColor, eyeColor, megane, BathCostume(sex));
             playSound(m.se22);
-            TakePlaceOf(bath!.transform);
+            TakePlaceOf(bath.transform);
             WalkAnimFloat("speed", 0f);
             foreach (string b in BathClearedBools) SetAnimBool(b, false);
             isBath = isCrouch = true;
@@ -135,7 +135,7 @@ namespace Velkaro
             SetAnimBool("Sleep", false);
             Soak(this);
             Character? l = Main.PresentAt(lover);
-            if (!l || lover == isDrag2 || Vector3.Distance(l!.transform.position, transform.position) > BathLoverReach) return ChainStep.EndFrame;
+            if (!l.Alive() || lover == isDrag2 || Vector3.Distance(l.transform.position, transform.position) > BathLoverReach) return ChainStep.EndFrame;
             m.setupHair(lover, l.hairNo, l.rev, l.hairColor, l.eyeColor, l.megane, BathCostume(l.sex));
             l.ItemDrop();
             l.freeze = true;

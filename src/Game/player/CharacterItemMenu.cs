@@ -28,8 +28,8 @@ namespace Velkaro
             Main m = main!;
             if (m.MiniGameMode != 1) return ChainStep.GoOn;
             trump? game = m.trumpGame;
-            if (!game) return ChainStep.EndFrame;
-            bool myMove = game!.playerNo == 0 && game.state == CardMove;
+            if (!game.Alive()) return ChainStep.EndFrame;
+            bool myMove = game.playerNo == 0 && game.state == CardMove;
             showActionText2(game.StatusLine(myMove));
             if (!myMove) return ChainStep.EndFrame;
             if (m.buttonA()) game.dropCard();
@@ -41,11 +41,11 @@ namespace Velkaro
         /// <summary>Row 4: the menu of the held item; with no button of its own the chain goes on to the menu gate.</summary>
         ChainStep ItemMenu()
         {
-            if (!itemWindow || !holdItem) return ChainStep.GoOn;
+            if (!itemWindow || !holdItem.Alive()) return ChainStep.GoOn;
             Main m = main!;
-            GameObject item = holdItem!;
+            GameObject item = holdItem;
             string name = item.name;
-            bool stored = holdItem2;
+            bool stored = holdItem2.Alive();
             if (name == "GachaBall")
             {
                 showActionText1(Main.EnJa("Item (B)Cancel (A)Drop\n(L)Open (R)Change", "アイテム (B)キャンセル (A)落とす\n(L)開ける (R)交換"));
@@ -61,7 +61,7 @@ namespace Velkaro
                 if (m.buttonL())
                 {
                     playSound(m.se22);
-                    if (m.trumpGame) m.trumpGame!.initGame();
+                    if (m.trumpGame.Alive()) m.trumpGame.initGame();
                     CloseItemMenu();
                     return ChainStep.EndFrame;
                 }
@@ -90,8 +90,8 @@ namespace Velkaro
                     : ItemHint(name, "\n(B)Cancel (A)Drop (L)Scope On (R)Storage", "\n(B)キャンセル (A)落とす (L)スコープを使う (R)格納"));
                 if (m.buttonL())
                 {
-                    if (PanelImage) PanelImage!.enabled = false;
-                    if (m.ScopeFrame) m.ScopeFrame!.enabled = true;
+                    if (PanelImage.Alive()) PanelImage.enabled = false;
+                    if (m.ScopeFrame.Alive()) m.ScopeFrame.enabled = true;
                     m.isSniper = true;
                     return ChainStep.EndFrame;
                 }
@@ -147,7 +147,7 @@ namespace Velkaro
             else if (m.buttonL())
             {
                 CloseItemMenu();
-                if (m.ScopeFrame) m.ScopeFrame!.enabled = false;
+                if (m.ScopeFrame.Alive()) m.ScopeFrame.enabled = false;
                 m.isSniper = false;
             }
             return ChainStep.EndFrame;
@@ -160,7 +160,7 @@ namespace Velkaro
             {
                 playSound(m.se22);
                 StartRoutine(ItemDrop(false));
-                if (m.ScopeFrame) m.ScopeFrame!.enabled = false;
+                if (m.ScopeFrame.Alive()) m.ScopeFrame.enabled = false;
                 m.isSniper = false;
                 CloseItemMenu();
                 return ChainStep.EndFrame;
@@ -182,7 +182,7 @@ namespace Velkaro
             // a cart is never put away
             if (name == "cart") return ChainStep.EndFrame;
             playSound(m.se22);
-            if (!holdItem2) StoreHeldItem(m, item, name);
+            if (!holdItem2.Alive()) StoreHeldItem(m, item, name);
             else if (m.isBag(holdItem2))
             {
                 m.rotateInventory();
@@ -226,8 +226,8 @@ namespace Velkaro
 
         void DropUmbrella()
         {
-            if (!kasa) return;
-            Destroy(kasa!);
+            if (!kasa.Alive()) return;
+            Destroy(kasa);
             kasa = null;
         }
 
@@ -240,9 +240,9 @@ namespace Velkaro
             isItemHave = ItemCodes.None;
             string model = toyName[DrawToy(toyName.Length)];
             var template = Resources.Load("GachaToy/" + model) as GameObject;
-            if (template)
+            if (template.Alive())
             {
-                GameObject toy = Instantiate(template!, Vector3.zero, Quaternion.identity);
+                GameObject toy = Instantiate(template, Vector3.zero, Quaternion.identity);
                 toy.name = ToyFamily(model);
                 float s = model == "Rozar_toy" ? RozarToyScale : ToyScale;
                 toy.transform.localScale = new Vector3(s, s, s);
@@ -279,7 +279,7 @@ namespace Velkaro
         void CloseItemMenu()
         {
             itemWindow = false;
-            if (PanelImage && PanelImage!.enabled) PanelImage.enabled = false;
+            if (PanelImage.Alive() && PanelImage.enabled) PanelImage.enabled = false;
         }
     }
 }

@@ -24,33 +24,33 @@ namespace Velkaro
         /// <summary>A jump forward carried on with the speed the person had; refused while flying or without a controller.</summary>
         public IEnumerator Jump(int no2)
         {
-            Character? c = no2 >= 0 && no2 < Main.chcc.Count && Main.chcc[no2] ? Main.chcc[no2] : null;
+            Character? c = no2 >= 0 && no2 < Main.chcc.Count && Main.chcc[no2].Alive() ? Main.chcc[no2] : null;
             GameObject? body = no2 >= 0 && no2 < Main.ch.Count ? Main.ch[no2] : null;
-            if (!c || !body || !c!.cc || !c.isJump2 || c.isJump)
+            if (!c.Alive() || !body.Alive() || !c.cc.Alive() || !c.isJump2 || c.isJump)
             {
-                if (c) c!.isJump2 = false;
+                if (c.Alive()) c.isJump2 = false;
                 yield break;
             }
             float speed0 = c.speed;
-            Vector3 fw = body!.transform.forward;
+            Vector3 fw = body.transform.forward;
             yield return WaitSeconds.For(0.3f);
             for (int i = 0; i < JumpRiseFrames; i++)
             {
-                if (!c || !c.cc) yield break;
+                if (!c.Alive() || !c.cc.Alive()) yield break;
                 float dt = Time.deltaTime;
-                c.cc!.Move(fw * dt * (speed0 + 1.5f) + Vector3.up * dt * (speed0 + 5f));
+                c.cc.Move(fw * dt * (speed0 + 1.5f) + Vector3.up * dt * (speed0 + 5f));
                 yield return null;
             }
             for (int moves = 0; ; moves++)
             {
-                if (!c || !c.cc) yield break;
-                if (moves > 0 && (c.cc!.isGrounded || moves >= JumpFallMoves))
+                if (!c.Alive() || !c.cc.Alive()) yield break;
+                if (moves > 0 && (c.cc.isGrounded || moves >= JumpFallMoves))
                 {
                     c.isJump2 = false;
                     yield break;
                 }
                 float dt = Time.deltaTime;
-                c.cc!.Move(fw * dt * (speed0 + 1.5f) + Vector3.down * dt * 5f);
+                c.cc.Move(fw * dt * (speed0 + 1.5f) + Vector3.down * dt * 5f);
                 yield return null;
             }
         }
@@ -59,11 +59,11 @@ namespace Velkaro
         public IEnumerator tobibako()
         {
             ax = ay = 0f;
-            if (main) playSound(main!.se27);
+            if (main.Alive()) playSound(main.se27);
             freeze = true;
-            if (pickupItemObj)
+            if (pickupItemObj.Alive())
             {
-                Transform box = pickupItemObj!.transform;
+                Transform box = pickupItemObj.transform;
                 transform.rotation = box.rotation;
                 transform.position = box.position - transform.forward;
             }
@@ -95,14 +95,14 @@ namespace Velkaro
         }
 
         /// <summary>The seated ride up from the lower lift station to the upper one.</summary>
-        public IEnumerator moveLift() => LiftRide(main ? main!.liftStart : null, main ? main!.liftGoal : null);
+        public IEnumerator moveLift() => LiftRide(main.Alive() ? main.liftStart : null, main.Alive() ? main.liftGoal : null);
 
         /// <summary>The seated ride down from the upper lift station to the lower one.</summary>
-        public IEnumerator moveLift2() => LiftRide(main ? main!.liftGoal : null, main ? main!.liftStart : null);
+        public IEnumerator moveLift2() => LiftRide(main.Alive() ? main.liftGoal : null, main.Alive() ? main.liftStart : null);
 
         IEnumerator LiftRide(GameObject? from, GameObject? to)
         {
-            if (!from || !to)
+            if (!from.Alive() || !to.Alive())
             {
                 Debug.LogWarning("moveLift: a lift station is missing");
                 yield break;
@@ -110,17 +110,17 @@ namespace Velkaro
             // on skis the board carries the player, so the board is what rides
             Transform root = transform.root;
             Rigidbody? board = isSki ? root.GetComponent<Rigidbody>() : null;
-            root.position = from!.transform.position;
+            root.position = from.transform.position;
             freeze = true;
-            if (board) board!.isKinematic = true;
+            if (board.Alive()) board.isKinematic = true;
             SetAnimBool("SitDown", true);
             while (true)
             {
-                if (!to) break;
-                Vector3 goal = to!.transform.position;
+                if (!to.Alive()) break;
+                Vector3 goal = to.transform.position;
                 root.position = Vector3.Lerp(root.position, goal, Time.deltaTime * LiftRate);
                 yield return null;
-                if (!to) break;
+                if (!to.Alive()) break;
                 if (Vector3.Distance(root.position, to.transform.position) < LiftArrive)
                 {
                     root.position = to.transform.position;
@@ -128,7 +128,7 @@ namespace Velkaro
                 }
             }
             SetAnimBool("SitDown", false);
-            if (board) board!.isKinematic = false;
+            if (board.Alive()) board.isKinematic = false;
             freeze = false;
         }
     }

@@ -65,22 +65,22 @@ namespace Velkaro
         ChainStep GhostGift()
         {
             Main m = main!;
-            if (!holdItem || giftSending || m.env1 == null || !isFoods(holdItem)) return ChainStep.GoOn;
+            if (!holdItem.Alive() || giftSending || m.env1 == null || !isFoods(holdItem)) return ChainStep.GoOn;
             int slots = Mathf.Min(m.env1.ghostMax, Mathf.Min(m.netGhost.Length, Mathf.Min(m.netGhostName.Length, m.netGhostIsItemHave.Length)));
             for (int i = 0; i < slots; i++)
             {
                 GameObject? ghost = m.netGhost[i];
                 Text3D? label = m.netGhostName[i];
-                if (!ghost || !label || string.IsNullOrEmpty(label!.text) || m.netGhostIsItemHave[i] != -1) continue;
-                if (!(Vector3.Distance(transform.position, ghost!.transform.position) < GhostReach)) continue;
-                showActionText1(GiftHint(holdItem!.name));
+                if (!ghost.Alive() || !label.Alive() || string.IsNullOrEmpty(label.text) || m.netGhostIsItemHave[i] != -1) continue;
+                if (!(Vector3.Distance(transform.position, ghost.transform.position) < GhostReach)) continue;
+                showActionText1(GiftHint(holdItem.name));
                 if (!m.buttonA()) return ChainStep.EndFrame;
                 playSound(m.se22);
-                string? me = m.IsPanelShown("Ghost") ? (m.GhostNameField ? m.GhostNameField!.text : "")
-                    : m.IsPanelShown("Chat") ? (m.ChatNameField ? m.ChatNameField!.text : "") : null;
+                string? me = m.IsPanelShown("Ghost") ? (m.GhostNameField.Alive() ? m.GhostNameField.text : "")
+                    : m.IsPanelShown("Chat") ? (m.ChatNameField.Alive() ? m.ChatNameField.text : "") : null;
                 if (me == null) return ChainStep.EndFrame;
                 m.webPosSendNow(me);
-                GameObject food = holdItem!;
+                GameObject food = holdItem;
                 giftSending = true;
                 m.webCmdSend(me, label.text, "give," + food.name, taken => GiftAnswered(food, taken));
                 return ChainStep.EndFrame;
@@ -90,7 +90,7 @@ namespace Velkaro
 
         void GiftAnswered(GameObject food, bool taken)
         {
-            if (!this) return;
+            if (!this.Alive()) return;
             giftSending = false;
             if (!taken)
             {
@@ -98,7 +98,7 @@ namespace Velkaro
                 return;
             }
             // food put down or eaten while the gift was on its way is left as it is
-            if (!food || holdItem != food) return;
+            if (!food.Alive() || holdItem != food) return;
             Destroy(food);
             holdItem = null;
             isItemHave = ItemCodes.None;

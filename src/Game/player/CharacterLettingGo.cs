@@ -22,7 +22,7 @@ namespace Velkaro
         {
             if (isDrag2 == -1) return ChainStep.GoOn;
             Character? c = Main.PresentAt(isDrag2);
-            if (!c || !c!.isDead) return ChainStep.GoOn;
+            if (!c.Alive() || !c.isDead) return ChainStep.GoOn;
             isDrag2 = DropOrThrow(isDrag2);
             return ChainStep.EndFrame;
         }
@@ -58,7 +58,7 @@ namespace Velkaro
             playSound(m.se22);
             dragDisConnect(isDrag2);
             Character? c = Main.PresentAt(isDrag2);
-            if (c) c!.dropPositionY = c.transform.position.y;
+            if (c.Alive()) c.dropPositionY = c.transform.position.y;
             isDrag2 = -1;
             return ChainStep.EndFrame;
         }
@@ -68,14 +68,14 @@ namespace Velkaro
         {
             if (isDakko == -1) return ChainStep.GoOn;
             // a pet gone from the game is let go, or the hint would hold the chain for good
-            if (isDakko == PetCarried && !dakkoAnimal)
+            if (isDakko == PetCarried && !dakkoAnimal.Alive())
             {
                 isDakko = -1;
                 dakkoAnimal = null;
                 return ChainStep.GoOn;
             }
             Character? c = isDakko == PetCarried ? null : Main.PresentAt(isDakko);
-            if (isDakko != PetCarried && !c)
+            if (isDakko != PetCarried && !c.Alive())
             {
                 // the carried person's slot is empty: nobody is carried any more
                 isDakko = -1;
@@ -99,11 +99,11 @@ namespace Velkaro
         {
             c.transform.SetParent(null, true);
             c.CrossFadeNow("idle");
-            if (isBus && busName == "bus" && m.bus)
+            if (isBus && busName == "bus" && m.bus.Alive())
             {
                 c.freeze = false;
                 c.isBus = true;
-                c.transform.SetParent(m.bus!.transform, false);
+                c.transform.SetParent(m.bus.transform, false);
                 c.transform.localPosition = new Vector3(Rand.Range(-BusHalfWidth, BusHalfWidth), BusFloor, Rand.Range(-BusHalfLength, BusHalfLength));
                 c.rideRangeX = BusHalfWidth;
                 c.rideRangeZ = BusHalfLength;

@@ -20,7 +20,7 @@ namespace Velkaro
         {
             if (!lockerWindow) return ChainStep.GoOn;
             Main m = main!;
-            if (!myLocker || Vector3.Distance(transform.position, myLocker!.transform.position) > LockerReach)
+            if (!myLocker.Alive() || Vector3.Distance(transform.position, myLocker.transform.position) > LockerReach)
             {
                 CloseLocker();
                 return ChainStep.EndFrame;
@@ -36,7 +36,7 @@ namespace Velkaro
             {
                 playSound(m.se22);
                 cosNo = LockerCostume(sex, model, cosNo, m.cosNoMax, m.cosNoMax1, m.rozarMaterials != null ? m.rozarMaterials.Length : 0);
-                if (anim) anim!.applyRootMotion = true;
+                if (anim.Alive()) anim.applyRootMotion = true;
                 SetAnimTrigger("Roll");
                 Invoke(nameof(delayedChange), CostumeDelay);
             }
@@ -57,15 +57,15 @@ namespace Velkaro
 
         void CloseLocker()
         {
-            if (anim) anim!.applyRootMotion = false;
+            if (anim.Alive()) anim.applyRootMotion = false;
             GameObject? door = GameObject.Find(LockerDoorPath());
-            if (door)
+            if (door.Alive())
             {
-                door!.transform.localRotation = Quaternion.identity;
+                door.transform.localRotation = Quaternion.identity;
                 door.transform.localPosition = Vector3.zero;
             }
             lockerWindow = false;
-            if (PanelImage && PanelImage!.enabled) PanelImage.enabled = false;
+            if (PanelImage.Alive() && PanelImage.enabled) PanelImage.enabled = false;
         }
 
         /// <summary>The door of the player's locker: every boy shares the first boys' locker, a girl has her own.</summary>

@@ -28,7 +28,7 @@ namespace Velkaro
         /// <summary>Row 101: the drink machines serve only an empty hand.</summary>
         ChainStep DrinkOffer()
         {
-            if (holdItem) return ChainStep.GoOn;
+            if (holdItem.Alive()) return ChainStep.GoOn;
             bool at = autoBender(drink, "Cola") || autoBender(drink2, "water_bottle") || autoBender(drink3, "Cola") || autoBender(drink4, "Cola");
             return EndIf(at);
         }
@@ -36,7 +36,7 @@ namespace Velkaro
         /// <summary>Row 102: the school shop's counter sells a random food to an empty hand while the clerk is near it.</summary>
         ChainStep StoreCounterOffer()
         {
-            if (holdItem || !Near(shop, FoodCounterReach)) return ChainStep.GoOn;
+            if (holdItem.Alive() || !Near(shop, FoodCounterReach)) return ChainStep.GoOn;
             Main m = main!;
             if (ClerkDistance() > ClerkServes)
             {
@@ -60,11 +60,11 @@ namespace Velkaro
         {
             GameObject?[]? points = main!.points;
             GameObject? counter = points != null && points.Length > SecondCounterPoint ? points[SecondCounterPoint] : null;
-            if (holdItem || !Near(counter, FoodCounterReach)) return ChainStep.GoOn;
+            if (holdItem.Alive() || !Near(counter, FoodCounterReach)) return ChainStep.GoOn;
             Main m = main;
             // a staff member missing from the lists is as absent as one standing too far
             Character? staff = Main.PresentAt(SecondCounterClerkNo);
-            if (!staff || !(Vector3.Distance(staff!.transform.position, counter!.transform.position) < SecondClerkServes))
+            if (!staff.Alive() || !(Vector3.Distance(staff.transform.position, counter!.transform.position) < SecondClerkServes))
             {
                 showActionText1(Main.EnJa("You can't buy\nbecause no clerk", "店員がいないので\n買えない"));
                 return ChainStep.EndFrame;
@@ -100,7 +100,7 @@ namespace Velkaro
         bool CounterFoodInHand(GameObject counter)
         {
             int k = DrawBuyFood();
-            return k >= 0 && HandFood(k, counter.transform.position + Vector3.up * 0.5f);
+            return k >= 0 && HandFood(k, counter.transform.position + Vector3.up * 0.5f).Alive();
         }
     }
 }

@@ -18,7 +18,7 @@ namespace Velkaro
         {
             n = PersonInView(out float d);
             Character? c = Main.PresentAt(n);
-            if (!c || !PersonTypes.IsHuman(c!.type) || !(d > FrontNear && d < FrontReach)) return null;
+            if (!c.Alive() || !PersonTypes.IsHuman(c.type) || !(d > FrontNear && d < FrontReach)) return null;
             return c;
         }
 
@@ -40,7 +40,7 @@ namespace Velkaro
             playSound(main!.se22);
             if (informationWindow && informationNo == n)
             {
-                if (Text) Text!.text = "";
+                if (Text.Alive()) Text.text = "";
                 informationWindow = false;
                 informationNo = -1;
                 return;
@@ -53,7 +53,7 @@ namespace Velkaro
         ChainStep SleeperOffer()
         {
             Character? c = HumanInFront(out int n);
-            if (!c || !c!.sleep) return ChainStep.GoOn;
+            if (!c.Alive() || !c.sleep) return ChainStep.GoOn;
             showActionJoin1(Main.Spanish ? "(R)Arrastrar (L)Info.\n#" : Main.EnJa("(R)Drag (L)Info.\n#", "(R)引っ張る (L)情報\n#"), Named(n));
             LookAtPerson(n);
             Main m = main!;
@@ -85,9 +85,9 @@ namespace Velkaro
             if (!m.buttonA()) return ChainStep.EndFrame;
             playSound(m.se22);
             Character? c = Main.PresentAt(isStraddle);
-            if (c)
+            if (c.Alive())
             {
-                c!.transform.SetParent(null, true);
+                c.transform.SetParent(null, true);
                 c.wait = false;
             }
             isStraddle = -1;
@@ -99,7 +99,7 @@ namespace Velkaro
         ChainStep StraddleOffer()
         {
             Character? c = HumanInFront(out int n);
-            if (!c || c!.isDead || c.freeze || isStraddle != -1 || !(c.isAnime("CrouchIdle") || c.isAnime("CrouchWalk"))) return ChainStep.GoOn;
+            if (!c.Alive() || c.isDead || c.freeze || isStraddle != -1 || !(c.isAnime("CrouchIdle") || c.isAnime("CrouchWalk"))) return ChainStep.GoOn;
             showActionJoin1(Main.EnJa("(A)Straddle\n#", "(A)馬乗り\n#"), Named(n));
             Main m = main!;
             if (!m.buttonA()) return ChainStep.EndFrame;
@@ -110,9 +110,9 @@ namespace Velkaro
                 return ChainStep.EndFrame;
             }
             isStraddle = n;
-            if (playerHipmaster)
+            if (playerHipmaster.Alive())
             {
-                c.transform.SetParent(playerHipmaster!.transform, false);
+                c.transform.SetParent(playerHipmaster.transform, false);
                 c.transform.localPosition = BodyModels.IsSpecial(model) ? StraddleSeatSpecial : StraddleSeat;
             }
             c.wait = true;
@@ -136,7 +136,7 @@ namespace Velkaro
         {
             Main m = main!;
             Character? c = HumanInFront(out int n);
-            if (!c || c!.isDead || c.freeze || c.isCommunicate || PhoneOrSniper()) return ChainStep.GoOn;
+            if (!c.Alive() || c.isDead || c.freeze || c.isCommunicate || PhoneOrSniper()) return ChainStep.GoOn;
             string s = KissAskOutInterval(n);
             if (c.type == PersonTypes.ShrineMaiden) s += LotteryLine(m);
             string head = Main.Spanish ? "(A)Hablar (B)Sígueme\n(R)Arrastrar (L)Info.\n#"
@@ -170,7 +170,7 @@ namespace Velkaro
         void TryOpenTalk(int n)
         {
             Character? partner = Main.PresentAt(n);
-            if (!partner || OpenLottery(partner) || !partner!.Talkable2(no)) return;
+            if (!partner.Alive() || OpenLottery(partner) || !partner.Talkable2(no)) return;
             playSound(main!.se22);
             startTalk2(n, "");
             partner.startTalk2(no, "");
@@ -182,7 +182,7 @@ namespace Velkaro
                 partner.transform.position = transform.position + ahead.normalized * TalkPlaceAhead;
             }
             partner.LookAtNow(no);
-            if (main.talkInfoWindow) main.talkInfoWindow!.text = information0(talkingNo);
+            if (main.talkInfoWindow.Alive()) main.talkInfoWindow.text = information0(talkingNo);
             LookAtMe(talkingNo);
         }
 
@@ -190,8 +190,8 @@ namespace Velkaro
         {
             if (isDakko != -1 || isDrag2 != -1 || isDrag != -1 || c.isMobile) return;
             Character? me = Main.PresentAt(playerNo);
-            GameObject? torso = me ? me!.playerTorso : null;
-            if (!torso)
+            GameObject? torso = me.Alive() ? me.playerTorso : null;
+            if (!torso.Alive())
             {
                 Debug.LogWarning("carry: the player has no torso bone");
                 return;
@@ -202,7 +202,7 @@ namespace Velkaro
             c.CrossFadeNow("Dakko");
             c.Hush();
             bool special = BodyModels.IsSpecial(model);
-            c.transform.SetParent(torso!.transform, false);
+            c.transform.SetParent(torso.transform, false);
             c.transform.localPosition = special ? CarryAtSpecial : CarryAt;
             c.transform.localRotation = Quaternion.Euler(special ? CarryTurnSpecial : CarryTurn);
             isDakko = n;

@@ -12,11 +12,11 @@ namespace Velkaro
         /// <summary>Row 83: a pet beside the player, while none is carried: B calls or dismisses it, A takes it in the arms.</summary>
         ChainStep PetOffer()
         {
-            if (!triggerItemObj || triggerItemObj!.name != "animal" || isDakko == PetCarried) return ChainStep.GoOn;
+            if (!triggerItemObj.Alive() || triggerItemObj.name != "animal" || isDakko == PetCarried) return ChainStep.GoOn;
             animal? pet = animal;
-            if (!pet) return ChainStep.GoOn;
+            if (!pet.Alive()) return ChainStep.GoOn;
             Main m = main!;
-            bool following = pet!.goalNo == no;
+            bool following = pet.goalNo == no;
             showActionText1(following
                 ? Main.EnJa("(A)carry (B)ByeBye", "(A)抱っこ (B)ByeBye")
                 : Main.EnJa("(A)carry (B)follow me", "(A)抱っこ (B)ついてきて"));
@@ -45,7 +45,7 @@ namespace Velkaro
         }
 
         /// <summary>The player stands at the front panel of a claw crane.</summary>
-        internal bool AtClawCrane => pickupItemObj && System.Array.IndexOf(CraneNames, pickupItemObj!.name) >= 0;
+        internal bool AtClawCrane => pickupItemObj.Alive() && System.Array.IndexOf(CraneNames, pickupItemObj.name) >= 0;
 
         /// <summary>The pet number of isDakko.</summary>
         public const int PetCarried = 100;
@@ -53,12 +53,12 @@ namespace Velkaro
         /// <summary>Row 84: a claw crane: 50 yen starts a run, B then stops the claw's forward travel and A its travel right.</summary>
         ChainStep CraneOffer()
         {
-            if (!pickupItemObj) return ChainStep.GoOn;
-            int k = System.Array.IndexOf(CraneNames, pickupItemObj!.name);
+            if (!pickupItemObj.Alive()) return ChainStep.GoOn;
+            int k = System.Array.IndexOf(CraneNames, pickupItemObj.name);
             Main m = main!;
             CrawTrigger? c = k >= 0 && k < m.craw.Length ? m.craw[k] : null;
-            if (!c) return ChainStep.GoOn;
-            CrawTrigger crane = c!;
+            if (!c.Alive()) return ChainStep.GoOn;
+            CrawTrigger crane = c;
             if (crane.crawState == 2f)
             {
                 showActionText1(Main.EnJa("(A)DOWN", "(A)↓降下"));
@@ -81,7 +81,7 @@ namespace Velkaro
             }
             if (crane.crawState != 0f) return ChainStep.GoOn;
             Character? payer = Main.PresentAt(playerNo);
-            if (!payer || payer!.money < CranePrice)
+            if (!payer.Alive() || payer.money < CranePrice)
             {
                 showActionText1(Main.EnJa("Not enough money($0.5)", "お金が足りない(50円)"));
                 return ChainStep.EndFrame;

@@ -18,17 +18,17 @@ namespace Velkaro
             {
                 if (!m.buttonY()) return ChainStep.GoOn;
                 messageWindow = true;
-                if (PanelImage) PanelImage!.enabled = true;
+                if (PanelImage.Alive()) PanelImage.enabled = true;
                 return ChainStep.EndFrame;
             }
             Image? frame = m.SmartPhoneFrame;
-            if (frame && frame!.enabled) return PhoneCamera(m, frame);
+            if (frame.Alive() && frame.enabled) return PhoneCamera(m, frame);
             showActionText1(Main.EnJa("(Y)Cancel (R)Camera On\n(X)Follow me (A)Call \n(B)ByeBye (L)Dance", "(Y)キャンセル (R)カメラ使う\n(X)ついてきて (A)来て \n(B)ByeBye (L)踊る"));
             if (m.buttonR())
             {
-                if (frame)
+                if (frame.Alive())
                 {
-                    frame!.gameObject.SetActive(true);
+                    frame.gameObject.SetActive(true);
                     frame.enabled = true;
                 }
             }
@@ -57,7 +57,7 @@ namespace Velkaro
         void ClosePhone()
         {
             messageWindow = false;
-            if (PanelImage && PanelImage!.enabled) PanelImage.enabled = false;
+            if (PanelImage.Alive() && PanelImage.enabled) PanelImage.enabled = false;
         }
 
         // every living follower of the player dances along
@@ -68,27 +68,27 @@ namespace Velkaro
             {
                 if (i == no) continue;
                 Character? c = Main.PresentAt(i);
-                if (c && !c!.isDead && c.state == st.FollowMe && c.goalNo == no) m.dance(i);
+                if (c.Alive() && !c.isDead && c.state == st.FollowMe && c.goalNo == no) m.dance(i);
             }
         }
 
         ChainStep PhoneCamera(Main m, Image frame)
         {
-            if (PanelImage && PanelImage!.enabled) PanelImage.enabled = false;
+            if (PanelImage.Alive() && PanelImage.enabled) PanelImage.enabled = false;
             int n = Main.PeopleCount;
             for (int i = 0; i < n; i++)
             {
                 Character? c = Poser(i);
-                if (!c) continue;
-                if (c!.lookable(playerNo, PoseView))
+                if (!c.Alive()) continue;
+                if (c.lookable(playerNo, PoseView))
                 {
                     c.personalSpace();
                     c.wait = true;
                     c.LookAtNow(playerNo);
-                    if (c.skinRender && c.skinRender!.quality != SkinQuality.Bone2) c.skinRender.quality = SkinQuality.Bone2;
+                    if (c.skinRender.Alive() && c.skinRender.quality != SkinQuality.Bone2) c.skinRender.quality = SkinQuality.Bone2;
                     if (c.timer4 <= 0f)
                     {
-                        if (c.anim) c.anim!.CrossFade("idle", 0f);
+                        if (c.anim.Alive()) c.anim.CrossFade("idle", 0f);
                         c.timer4 = Rand.Range(PoseMin, PoseMax);
                         m.poseOrDance(i);
                     }
@@ -101,7 +101,7 @@ namespace Velkaro
                 for (int i = 0; i < n; i++)
                 {
                     Character? c = Poser(i);
-                    if (c && !c!.isMobile && !c.isBus && isDakko != i && c.wait) StopPosing(c);
+                    if (c.Alive() && !c.isMobile && !c.isBus && isDakko != i && c.wait) StopPosing(c);
                 }
                 messageWindow = false;
                 frame.enabled = false;
@@ -125,7 +125,7 @@ namespace Velkaro
         {
             if (i == playerNo || i == isDrag || i == isDrag2) return null;
             Character? c = Main.PresentAt(i);
-            if (!c || PersonTypes.IsZombie(c!.type) || c.isDead || c.isExit || c.isCommunicate || c.sleep) return null;
+            if (!c.Alive() || PersonTypes.IsZombie(c.type) || c.isDead || c.isExit || c.isCommunicate || c.sleep) return null;
             st s = c.state;
             if (s == st.gotoAccident || s == st.gotoCapture || s == st.escape || s == st.escape2
                 || s == st.actToilet || s == st.gotoClassRoom) return null;
@@ -135,7 +135,7 @@ namespace Velkaro
         static void StopPosing(Character c)
         {
             c.wait = false;
-            if (c.anim) c.anim!.CrossFade("idle", 0f);
+            if (c.anim.Alive()) c.anim.CrossFade("idle", 0f);
         }
     }
 }

@@ -37,13 +37,13 @@ namespace Velkaro
             for (int i = 0; i < n; i++)
             {
                 Character? c = BoothPoser(i);
-                if (!c) continue;
+                if (!c.Alive()) continue;
                 if (i != no)
                 {
-                    if (c!.skinRender && c.skinRender!.quality != SkinQuality.Bone2) c.skinRender.quality = SkinQuality.Bone2;
+                    if (c.skinRender.Alive() && c.skinRender.quality != SkinQuality.Bone2) c.skinRender.quality = SkinQuality.Bone2;
                     c.transform.rotation = facing;
                 }
-                c!.timer4 = Rand.Range(BoothPoseMin, BoothPoseMax);
+                c.timer4 = Rand.Range(BoothPoseMin, BoothPoseMax);
                 m.poseOrDance(i);
             }
         }
@@ -53,7 +53,7 @@ namespace Velkaro
         {
             if (i == isDrag || i == isDrag2 || i == isDakko) return null;
             Character? c = Main.PresentAt(i);
-            if (!c || PersonTypes.IsZombie(c!.type) || c.isDead || c.isExit || c.isCommunicate || c.sleep) return null;
+            if (!c.Alive() || PersonTypes.IsZombie(c.type) || c.isDead || c.isExit || c.isCommunicate || c.sleep) return null;
             st s = c.state;
             if (s == st.escape || s == st.escape2 || s == st.gotoAccident || s == st.gotoCapture
                 || s == st.actToilet || s == st.gotoClassRoom) return null;
@@ -63,7 +63,7 @@ namespace Velkaro
         /// <summary>Row 38: the booth's camera under the player: A enters the booth.</summary>
         ChainStep PhotoBoothOffer()
         {
-            if (!pickupItemObj || pickupItemObj!.name != "precra") return ChainStep.GoOn;
+            if (!pickupItemObj.Alive() || pickupItemObj.name != "precra") return ChainStep.GoOn;
             Main m = main!;
             showActionText1(Main.EnJa("(A)use photo Booth", "(A)写真機を使う"));
             if (!m.buttonA()) return ChainStep.EndFrame;

@@ -29,7 +29,7 @@ namespace Velkaro
         GameObject? ReportedLoose()
         {
             GameObject? ob = pickupItemObj;
-            return pickupItem >= 0 && ob && ob != holdItem && ob != holdItem2 ? ob : null;
+            return pickupItem >= 0 && ob.Alive() && ob != holdItem && ob != holdItem2 ? ob : null;
         }
 
         /// <summary>The first person (the player left out unless asked) holding ob in the hand or on the back, or -1.</summary>
@@ -40,7 +40,7 @@ namespace Velkaro
             {
                 if (i == playerNo && !playerToo) continue;
                 Character? c = Main.PresentAt(i);
-                if (c && (c!.holdItem == ob || c.holdItem2 == ob)) return i;
+                if (c.Alive() && (c.holdItem == ob || c.holdItem2 == ob)) return i;
             }
             return -1;
         }
@@ -49,12 +49,12 @@ namespace Velkaro
         ChainStep PickUpOffer()
         {
             GameObject? ob = ReportedLoose();
-            if (!ob || holdItem) return ChainStep.GoOn;
+            if (!ob.Alive() || holdItem.Alive()) return ChainStep.GoOn;
             Main m = main!;
             bool theft = pickupHeldByOther;
-            if (theft && (m.isBag(ob) || ob!.name == "HairTicket" || ob.name == "ClothTicket")) return ChainStep.GoOn;
+            if (theft && (m.isBag(ob) || ob.name == "HairTicket" || ob.name == "ClothTicket")) return ChainStep.GoOn;
             if (!noPickup()) return ChainStep.GoOn;
-            string n = ob!.name;
+            string n = ob.name;
             if (theft)
             {
                 showActionJoin1(Main.English || Main.Spanish ? "(B)Steal " : "(B)盗む ", n);
@@ -68,7 +68,7 @@ namespace Velkaro
                 else showActionText1("(A)椅子を拾う\n(B)座る");
             }
             else
-                showActionJoin1(PickUpPrefix(), n == "medicine" && pickupMed ? pickupMed!.name : n);
+                showActionJoin1(PickUpPrefix(), n == "medicine" && pickupMed.Alive() ? pickupMed.name : n);
             if (n == "chair" && m.buttonB()) SitOnLooseChair(ob);
             if (m.buttonA()) TakeIntoHand(m, ob);
             return ChainStep.EndFrame;
@@ -93,10 +93,10 @@ namespace Velkaro
             playSound(m.se22);
             SetAnimBool("SitDown", false);
             Transform? parent = ob.transform.parent;
-            if (parent && parent!.name == "desk02")
+            if (parent.Alive() && parent.name == "desk02")
             {
                 desk? d = parent.GetComponent<desk>();
-                if (d) d!.item = null;
+                if (d.Alive()) d.item = null;
             }
             SetAnimTrigger("Pickup");
             isItemHave = pickupItem;
@@ -120,7 +120,7 @@ namespace Velkaro
 
         void DestroyUmbrella()
         {
-            if (!kasa) return;
+            if (!kasa.Alive()) return;
             Destroy(kasa);
             kasa = null;
         }
@@ -129,8 +129,8 @@ namespace Velkaro
         {
             int i = HolderOf(ob, playerToo: false);
             Character? victim = Main.PresentAt(i);
-            if (!victim) return;
-            Character v = victim!;
+            if (!victim.Alive()) return;
+            Character v = victim;
             playSound(m.se22);
             v.showTalkText(Main.EnJa("I'll never forgive you", "ゆるせない！"));
             if (pickupItem < 100) m.SetMissionComplete(FoodTheftMission);
@@ -166,16 +166,16 @@ namespace Velkaro
         /// <summary>Row 80: the syringe in hand draws up the medicine of the bottle under the sensor.</summary>
         ChainStep FillSyringeOffer()
         {
-            if (pickupItem < 0 || !holdItem || holdItem!.name != "syringe" || !SensorReports("medicine") || !pickupMed) return ChainStep.GoOn;
-            Medicine med = pickupMed!;
+            if (pickupItem < 0 || !holdItem.Alive() || holdItem.name != "syringe" || !SensorReports("medicine") || !pickupMed.Alive()) return ChainStep.GoOn;
+            Medicine med = pickupMed;
             showActionJoin1(Main.English || Main.Spanish ? "(A)Suck " : "(A)吸う ", med.name);
             Main m = main!;
             if (!m.buttonA()) return ChainStep.EndFrame;
             playSound(m.se22);
             Syringe? s = holdItem.GetComponent<Syringe>();
-            if (s)
+            if (s.Alive())
             {
-                s!.mname = med.name;
+                s.mname = med.name;
                 s.no = med.no;
                 s.empty = false;
                 syr = s;
@@ -183,7 +183,7 @@ namespace Velkaro
             showTalkText(Main.English ? "I sucked " + med.name + "\nwith my syringe" : med.name + "を吸った");
             Renderer? r = holdItem.GetComponentInChildren<Renderer>();
             Material[]? looks = m.syringeMat;
-            if (r && looks != null && looks.Length > 1 && looks[1]) r!.material = looks[1];
+            if (r.Alive() && looks != null && looks.Length > 1 && looks[1].Alive()) r.material = looks[1];
             Destroy(med.gameObject);
             pickupItem = -1;
             pickupItemObj = null;
@@ -195,7 +195,7 @@ namespace Velkaro
         GameObject? StorableReport()
         {
             GameObject? ob = ReportedLoose();
-            if (!ob || !holdItem || holdItem!.name == "cart" || pickupHeldByOther || !noPickup()) return null;
+            if (!ob.Alive() || !holdItem.Alive() || holdItem.name == "cart" || pickupHeldByOther || !noPickup()) return null;
             return ob;
         }
 
@@ -204,8 +204,8 @@ namespace Velkaro
         {
             Main m = main!;
             GameObject? ob = StorableReport();
-            if (!ob || !m.isBag(holdItem2)) return ChainStep.GoOn;
-            showActionJoin1(PickUpPrefix(), ob!.name);
+            if (!ob.Alive() || !m.isBag(holdItem2)) return ChainStep.GoOn;
+            showActionJoin1(PickUpPrefix(), ob.name);
             if (!m.buttonA()) return ChainStep.EndFrame;
             if (!m.canPickUpInventory())
             {
@@ -222,8 +222,8 @@ namespace Velkaro
         ChainStep BackStoreOffer()
         {
             GameObject? ob = StorableReport();
-            if (!ob || holdItem2) return ChainStep.GoOn;
-            showActionJoin1(PickUpPrefix(), ob!.name);
+            if (!ob.Alive() || holdItem2.Alive()) return ChainStep.GoOn;
+            showActionJoin1(PickUpPrefix(), ob.name);
             Main m = main!;
             if (!m.buttonA()) return ChainStep.EndFrame;
             playSound(m.se22);

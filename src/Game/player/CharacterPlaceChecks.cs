@@ -49,7 +49,7 @@ namespace Velkaro
             for (int i = FirstPlacePoint; i < points.Length; i++)
             {
                 GameObject? p = points[i];
-                if (p && Vector3.Distance(at, p!.transform.position) < PlaceReach) place = i;
+                if (p.Alive() && Vector3.Distance(at, p.transform.position) < PlaceReach) place = i;
             }
             return place;
         }

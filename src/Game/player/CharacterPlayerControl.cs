@@ -55,12 +55,12 @@ namespace Velkaro
             if (playerNo != no) return;
             if (isDakko != -1 && isDakko != 100) CarryPose();
             if (Main.Auto || wait || sleep || freeze || isCommunicate || Main.isGameOver) return;
-            if (!main) return;
+            if (!main.Alive()) return;
 
-            ax = main!.joystickLx();
+            ax = main.joystickLx();
             ay = main.joystickLy();
             ax2 = Main.axis == 1 ? main.joystickAxis3() : main.joystickRx();
-            if (ax2 == 0f && main._joystickR) ax2 = main._joystickR!.Position.x;
+            if (ax2 == 0f && main._joystickR.Alive()) ax2 = main._joystickR.Position.x;
 
             if (isSki) return;
             if (isMobile)
@@ -73,7 +73,7 @@ namespace Velkaro
                 StraddleWalk();
                 return;
             }
-            if (cc && !cc!.enabled) cc.enabled = true;
+            if (cc.Alive() && !cc.enabled) cc.enabled = true;
             if (PersonTypes.IsZombie(type))
             {
                 ZombieControl();
@@ -86,7 +86,7 @@ namespace Velkaro
         void CarryPose()
         {
             var people = Main.ch;
-            if (isDakko < 0 || isDakko >= people.Count || !people[isDakko]) return;
+            if (isDakko < 0 || isDakko >= people.Count || !people[isDakko].Alive()) return;
             Transform carried = people[isDakko]!.transform;
             if (!BodyModels.IsSpecial(model))
             {
@@ -101,26 +101,26 @@ namespace Velkaro
         {
             speed = (ax * ax + ay * ay) * StickSpeed;
             var records = Main.chcc;
-            Character? carrier = isStraddle >= 0 && isStraddle < records.Count && records[isStraddle] ? records[isStraddle] : null;
+            Character? carrier = isStraddle >= 0 && isStraddle < records.Count && records[isStraddle].Alive() ? records[isStraddle] : null;
             if (ax == 0f && ay == 0f)
             {
-                if (carrier) carrier!.WalkAnimFloat("AnimSpeed", 0f);
+                if (carrier.Alive()) carrier.WalkAnimFloat("AnimSpeed", 0f);
                 return;
             }
             input = CameraRelativeInput();
             FaceYaw(transform, input);
-            if (carrier)
+            if (carrier.Alive())
             {
-                FaceYaw(carrier!.transform, input);
+                FaceYaw(carrier.transform, input);
                 carrier.WalkAnimBool("Crouch", true);
                 carrier.WalkAnimFloat("speed", speed);
                 carrier.WalkAnimFloat("AnimSpeed", 1f);
             }
-            if (anim) anim!.CrossFade("Seiza", 0f);
+            if (anim.Alive()) anim.CrossFade("Seiza", 0f);
             isPoseDanceAnime = true;
             Vector3 step = transform.forward * speed * Time.deltaTime;
             // a fixed push down each frame keeps the pair on the ground
-            if (cc && cc!.enabled) cc.Move(step + new Vector3(0f, -1f, 0f));
+            if (cc.Alive() && cc.enabled) cc.Move(step + new Vector3(0f, -1f, 0f));
             else transform.position += step;
         }
 
@@ -135,10 +135,10 @@ namespace Velkaro
             bool walked = false;
             if (!blocked)
             {
-                if (main!.inBatterBox && holdItem && holdItem!.name == "Bat")
+                if (main!.inBatterBox && holdItem.Alive() && holdItem.name == "Bat")
                 {
                     transform.rotation = Quaternion.Euler(0f, -45f, 0f);
-                    if (cc) cc!.Move((new Vector3(1f, 0f, 1f) * -ay - new Vector3(1f, 0f, -1f) * ax) * 2f * dt);
+                    if (cc.Alive()) cc.Move((new Vector3(1f, 0f, 1f) * -ay - new Vector3(1f, 0f, -1f) * ax) * 2f * dt);
                     return;
                 }
                 if (vrView && ax2 != 0f) TurnStep(ax2);
@@ -167,8 +167,8 @@ namespace Velkaro
         bool IsWalkBlocked()
         {
             foreach (string s in BlockingStates) if (isAnime(s)) return true;
-            if (!anim) return false;
-            AnimatorTransitionInfo t = anim!.GetAnimatorTransitionInfo(0);
+            if (!anim.Alive()) return false;
+            AnimatorTransitionInfo t = anim.GetAnimatorTransitionInfo(0);
             foreach (string s in BlockingTransitions) if (t.IsName(s)) return true;
             return false;
         }
@@ -176,7 +176,7 @@ namespace Velkaro
         // idling with the deck brush plays the sweeping pose; sitting, sleeping, the board or another item end it
         void DeckBrushIdle()
         {
-            bool brush = holdItem && holdItem!.name == "deckbrush";
+            bool brush = holdItem.Alive() && holdItem.name == "deckbrush";
             if (!isSitdown && !isSleep && !isCrouch && !isSki && isAnime("idle") && brush) WalkAnimBool("Sanity", true);
             else if (isAnime("Sanity") && (isSitdown || isSleep || isSki || !brush)) WalkAnimBool("Sanity", false);
         }
@@ -187,7 +187,7 @@ namespace Velkaro
             if (main!.onSwing) LeaveSwing(ref main.onSwing, ref main.swing_axis, main.swing);
             if (main.onSwing2) LeaveSwing(ref main.onSwing2, ref main.swing_axis2, main.swing2);
             var records = Main.chcc;
-            if (ridingLover >= 0 && ridingLover < records.Count && records[ridingLover] && records[ridingLover].wait)
+            if (ridingLover >= 0 && ridingLover < records.Count && records[ridingLover].Alive() && records[ridingLover].wait)
             {
                 records[ridingLover].wait = false;
                 ridingLover = -1;
@@ -201,9 +201,9 @@ namespace Velkaro
             if (isAnime("Seiza"))
             {
                 sitType = 0;
-                if (anim) anim!.CrossFade("idle", 0f);
+                if (anim.Alive()) anim.CrossFade("idle", 0f);
             }
-            if (isAnime("Sleep2") && anim) anim!.CrossFade("idle", 0f);
+            if (isAnime("Sleep2") && anim.Alive()) anim.CrossFade("idle", 0f);
         }
 
         // the school's seat slots booked by the player and the chair it last sat on are free again
@@ -216,7 +216,7 @@ namespace Velkaro
                 if (j < sitting.Length) sitting[j] = -1;
                 free[j] = -1;
             }
-            if (lastSittingChair) lastSittingChair!.reserveNo = -1;
+            if (lastSittingChair.Alive()) lastSittingChair.reserveNo = -1;
         }
 
         void LeaveSwing(ref bool on, ref float swingAxis, GameObject? seat)
@@ -224,7 +224,7 @@ namespace Velkaro
             on = false;
             transform.SetParent(null);
             swingAxis = 0f;
-            if (seat) seat!.transform.localRotation = Quaternion.identity;
+            if (seat.Alive()) seat.transform.localRotation = Quaternion.identity;
             transform.localScale = new Vector3(height, height, height);
         }
 
@@ -268,9 +268,9 @@ namespace Velkaro
             foreach (string b in StandUpBools) WalkAnimBool(b, false);
             if (isPoseDanceAnime)
             {
-                if (anim)
+                if (anim.Alive())
                 {
-                    anim!.applyRootMotion = false;
+                    anim.applyRootMotion = false;
                     anim.CrossFade("idle", 0f);
                 }
                 isPoseDanceAnime = false;
@@ -285,7 +285,7 @@ namespace Velkaro
                 WalkAnimBool("Crouch", false);
                 WalkAnimBool("Swim", false);
                 isCrouch = false;
-                bool broom = (holdItem && holdItem!.name == "Broom") || (holdItem2 && holdItem2!.name == "Broom");
+                bool broom = (holdItem.Alive() && holdItem.name == "Broom") || (holdItem2.Alive() && holdItem2.name == "Broom");
                 speed *= broom ? 3f : 1.5f;
                 upspeed = 0f;
                 return;
@@ -301,13 +301,13 @@ namespace Velkaro
 
         void RebuildLookOnStand()
         {
-            if (main) main!.setupHair(no, hairNo, rev, hairColor, eyeColor, megane, cosNo);
+            if (main.Alive()) main.setupHair(no, hairNo, rev, hairColor, eyeColor, megane, cosNo);
         }
 
         void MoveOnFoot(bool stepView, float dt)
         {
-            bool agentOn = agent && agent!.enabled;
-            bool ccOn = cc && cc!.enabled;
+            bool agentOn = agent.Alive() && agent.enabled;
+            bool ccOn = cc.Alive() && cc.enabled;
             if (stepView)
             {
                 // the step follows the stick, whatever the animation speed says
@@ -325,8 +325,8 @@ namespace Velkaro
                 transform.position += transform.forward * speed * WalkFactor * dt;
                 return;
             }
-            if (!cc) return;
-            if (!cc!.enabled) cc.enabled = true;
+            if (!cc.Alive()) return;
+            if (!cc.enabled) cc.enabled = true;
             if (isAimWeapon() && ay < 0f)
             {
                 input = CameraRelativeInput();
@@ -340,13 +340,13 @@ namespace Velkaro
         Vector3 CameraRelativeInput()
         {
             Transform? view = cameraTransform;
-            if (!view)
+            if (!view.Alive())
             {
                 Camera? c = Camera.main;
-                view = c ? c!.transform : null;
+                view = c.Alive() ? c.transform : null;
             }
-            if (!view) return new Vector3(ax, 0f, ay);
-            return view!.right * ax + view.forward * ay;
+            if (!view.Alive()) return new Vector3(ax, 0f, ay);
+            return view.right * ax + view.forward * ay;
         }
 
         // turns at once to the vector's yaw, pitch and roll zero; a vertical vector leaves the facing alone
@@ -363,8 +363,8 @@ namespace Velkaro
             transform.Rotate(0f, stick > 0f ? turn : -turn, 0f, Space.World);
         }
 
-        void WalkAnimBool(string name, bool v) { if (anim) anim!.SetBool(name, v); }
-        void WalkAnimFloat(string name, float v) { if (anim) anim!.SetFloat(name, v); }
-        void WalkAnimInt(string name, int v) { if (anim) anim!.SetInteger(name, v); }
+        void WalkAnimBool(string name, bool v) { if (anim.Alive()) anim.SetBool(name, v); }
+        void WalkAnimFloat(string name, float v) { if (anim.Alive()) anim.SetFloat(name, v); }
+        void WalkAnimInt(string name, int v) { if (anim.Alive()) anim.SetInteger(name, v); }
     }
 }

@@ -29,14 +29,14 @@ namespace Velkaro
             playSound(m.se22);
             string path = sex != 0 ? "/SCHOOL_ALL/Menslockers/locker1/door" : "/SCHOOL_ALL/lockers/locker" + (playerNo + 1) + "/door";
             GameObject? door = GameObject.Find(path);
-            if (door)
+            if (door.Alive())
             {
-                door!.transform.localRotation = Quaternion.Euler(LockerDoorTurn.x, LockerDoorTurn.y, LockerDoorTurn.z);
+                door.transform.localRotation = Quaternion.Euler(LockerDoorTurn.x, LockerDoorTurn.y, LockerDoorTurn.z);
                 door.transform.localPosition = LockerDoorAt;
             }
             else Debug.LogWarning("LockerOffer: no " + path);
             lockerWindow = true;
-            if (PanelImage) PanelImage!.enabled = true;
+            if (PanelImage.Alive()) PanelImage.enabled = true;
             return ChainStep.EndFrame;
         }
 
@@ -48,14 +48,14 @@ namespace Velkaro
             bool full = m.caniOS();
             sitType = NextPosture(sitType, full);
             ApplyPosture(sitType, full);
-            if (holdItem && holdItem!.name == "shield")
+            if (holdItem.Alive() && holdItem.name == "shield")
             {
                 Transform s = holdItem.transform;
                 Vector3 turn = isCrouch ? ShieldCrouchTurn : ShieldStandTurn;
                 s.localPosition = isCrouch ? ShieldCrouchAt : ShieldStandAt;
                 s.localRotation = Quaternion.Euler(turn.x, turn.y, turn.z);
             }
-            if (cc && cc!.enabled)
+            if (cc.Alive() && cc.enabled)
             {
                 SetAnimBool("Crouch", isCrouch);
                 cc.height = isCrouch ? 0.15f : 1.2f;
@@ -86,7 +86,7 @@ namespace Velkaro
                     break;
                 case 1:
                     isCrouch = true;
-                    if (anim) anim!.applyRootMotion = false;
+                    if (anim.Alive()) anim.applyRootMotion = false;
                     CrossFadeNow("idle");
                     SetAnimBool("Crouch", true);
                     SetAnimBool("Bath", false);
@@ -127,27 +127,27 @@ namespace Velkaro
         ChainStep BagOffer()
         {
             Main m = main!;
-            if (!holdItem && m.isBag(holdItem2) && !m.emptyInventory())
+            if (!holdItem.Alive() && m.isBag(holdItem2) && !m.emptyInventory())
             {
                 showActionText2(Main.EnJa("(A)take out of bag", "(A)カバンから出す"));
                 if (!m.buttonA()) return ChainStep.EndFrame;
                 playSound(m.se22);
                 m.rotateInventory();
             }
-            else if (holdItem && !itemWindow && !isStateEat)
+            else if (holdItem.Alive() && !itemWindow && !isStateEat)
             {
                 showActionText2(Main.EnJa("(A)Item Menu", "(A)アイテム・メニュー"));
                 if (!m.buttonA()) return ChainStep.EndFrame;
                 playSound(m.se22);
                 itemWindow = true;
-                if (PanelImage) PanelImage!.enabled = true;
+                if (PanelImage.Alive()) PanelImage.enabled = true;
             }
-            else if (!holdItem && holdItem2 && !isStateEat)
+            else if (!holdItem.Alive() && holdItem2.Alive() && !isStateEat)
             {
                 showActionText2(Main.EnJa("(A)Item equip", "(A)アイテム装備"));
                 if (!m.buttonA()) return ChainStep.EndFrame;
                 playSound(m.se22);
-                string stored = holdItem2!.name;
+                string stored = holdItem2.name;
                 // the mask comes off the back and everyone forgets what its wearer did
                 if (stored == "Anbumask" || stored == "Anbumask2") clearMurderNo(no);
                 isItemHave = isItemHave2;

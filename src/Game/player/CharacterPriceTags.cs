@@ -17,7 +17,7 @@ namespace Velkaro
         buy? PriceTag()
         {
             GameObject? ob = pickupItemObj;
-            if (!ob || ob!.name != "item" || !pickupBuy) return null;
+            if (!ob.Alive() || ob.name != "item" || !pickupBuy.Alive()) return null;
             return pickupBuy;
         }
 
@@ -52,7 +52,7 @@ namespace Velkaro
         ChainStep AmmunitionTag(string sold, string held)
         {
             buy? tag = PriceTag();
-            if (!tag || tag!.itemName != sold || !holdItem || holdItem!.name != held) return ChainStep.GoOn;
+            if (!tag.Alive() || tag.itemName != sold || !holdItem.Alive() || holdItem.name != held) return ChainStep.GoOn;
             if (money < tag.price)
             {
                 ShowShortOfMoney(tag.price);
@@ -63,7 +63,7 @@ namespace Velkaro
             if (!m.buttonA()) return ChainStep.EndFrame;
             // what keeps no count takes no more: nothing is sold
             ball2? stack = holdItem.GetComponent<ball2>();
-            if (!stack)
+            if (!stack.Alive())
             {
                 Debug.LogWarning("price tag: the " + held + " in hand keeps no count");
                 showMessage(Main.EnJa("This one in hand takes no more.", "手に持っている物には補充できない"));
@@ -71,7 +71,7 @@ namespace Velkaro
             }
             playSound(m.se22);
             money -= tag.price;
-            stack!.zansu += 1;
+            stack.zansu += 1;
             m.zanKnife = stack.zansu;
             return ChainStep.EndFrame;
         }
@@ -80,7 +80,7 @@ namespace Velkaro
         static Character? SecondClerk()
         {
             Character? c = Main.PresentAt(Main.shopperNo2);
-            return c && !c!.isDead && PersonTypes.IsHuman(c.type) ? c : null;
+            return c.Alive() && !c.isDead && PersonTypes.IsHuman(c.type) ? c : null;
         }
 
         /// <summary>Row 61: bullets for the gun in hand, sold only while the second clerk is there.</summary>
@@ -88,7 +88,7 @@ namespace Velkaro
         {
             Character? clerk = SecondClerk();
             buy? tag = PriceTag();
-            if (!clerk || !tag || tag!.itemName != "bullets" || !isAimWeapon()) return ChainStep.GoOn;
+            if (!clerk.Alive() || !tag.Alive() || tag.itemName != "bullets" || !isAimWeapon()) return ChainStep.GoOn;
             if (money < tag.price)
             {
                 ShowShortOfMoney(tag.price);
@@ -100,12 +100,12 @@ namespace Velkaro
             if (!m.buttonA()) return ChainStep.EndFrame;
             playSound(m.se22);
             money -= tag.price;
-            clerk!.SetAnimTrigger("Greet");
+            clerk.SetAnimTrigger("Greet");
             clerk.money += tag.price;
             pointText(Main.English ? "-" + Dollars(tag.price) : "-" + tag.price + "円", Color.red);
             magazine += 1;
-            weapon? gun = holdItem ? holdItem!.GetComponent<weapon>() : null;
-            if (gun) gun!.magazine += 1;
+            weapon? gun = holdItem.Alive() ? holdItem.GetComponent<weapon>() : null;
+            if (gun.Alive()) gun.magazine += 1;
             Invoke(nameof(itemPickup), PickupDelay);
             return ChainStep.EndFrame;
         }
@@ -114,7 +114,7 @@ namespace Velkaro
         ChainStep GoodsTag()
         {
             buy? tag = PriceTag();
-            if (!tag || holdItem || tag!.itemName == "bullets") return ChainStep.GoOn;
+            if (!tag.Alive() || holdItem.Alive() || tag.itemName == "bullets") return ChainStep.GoOn;
             if (money < tag.price)
             {
                 ShowShortOfMoney(tag.price);
@@ -154,7 +154,7 @@ namespace Velkaro
             string path = hat ? "hats/" + n : firework >= 0 ? "FireWorks" : ResourceOf(n);
             // nothing is sold that cannot be handed over
             var template = Resources.Load(path) as GameObject;
-            if (!template)
+            if (!template.Alive())
             {
                 Debug.LogWarning("price tag: nothing to sell for " + path);
                 return;
@@ -162,8 +162,8 @@ namespace Velkaro
             playSound(m.se22);
             money -= tag.price;
             TicketBalloonAndClerk(m, n, tag.price);
-            Vector3 at = pickupItemObj ? pickupItemObj!.transform.position : transform.position;
-            GameObject bought = Instantiate(template!, at, Quaternion.identity);
+            Vector3 at = pickupItemObj.Alive() ? pickupItemObj.transform.position : transform.position;
+            GameObject bought = Instantiate(template, at, Quaternion.identity);
             bought.name = bought.name.Replace("(Clone)", "");
             holdItem = bought;
             if (hat)
@@ -174,7 +174,7 @@ namespace Velkaro
             else if (firework >= 0)
             {
                 FireWorks? f = bought.GetComponent<FireWorks>();
-                if (f) f!.type = firework + 1;
+                if (f.Alive()) f.type = firework + 1;
                 showTalkText(Main.EnJa("After dropping \nfireWorks launch\n in 5 seconds", "落とすと5秒後に\n花火打ち上げ"));
                 if (Main.shopperNo2 >= 0) ThankedBy(Main.PresentAt(Main.shopperNo2), tag.price, face: false);
             }
@@ -192,29 +192,29 @@ namespace Velkaro
             {
                 case "ClothTicket":
                     Ticket? t = bought.GetComponent<Ticket>();
-                    if (t) t!.no = tag.no;
+                    if (t.Alive()) t.no = tag.no;
                     break;
                 case "ThrowingKnife":
                     ball2? stack = bought.GetComponent<ball2>();
-                    if (stack) stack!.zansu = 1;
+                    if (stack.Alive()) stack.zansu = 1;
                     main!.zanKnife = 1;
                     GameObject? muzzle = FindDeep(bought, "gunFire");
-                    gunfire = muzzle ? muzzle!.transform : null;
-                    if (crosshair) crosshair!.enabled = true;
-                    if (crosshair2) crosshair2!.enabled = true;
+                    gunfire = muzzle.Alive() ? muzzle.transform : null;
+                    if (crosshair.Alive()) crosshair.enabled = true;
+                    if (crosshair2.Alive()) crosshair2.enabled = true;
                     break;
                 case "medicine":
                     Medicine? med = bought.GetComponent<Medicine>();
-                    if (med)
+                    if (med.Alive())
                     {
-                        med!.name = MedicineName(tag.no);
+                        med.name = MedicineName(tag.no);
                         med.no = tag.no;
                         med.empty = false;
                     }
                     Character? clerk = Main.shopperNo2 >= 0 ? Main.PresentAt(Main.shopperNo2) : null;
-                    if (clerk)
+                    if (clerk.Alive())
                     {
-                        clerk!.money += tag.price;
+                        clerk.money += tag.price;
                         clerk.SetAnimTrigger("Greet");
                     }
                     break;
@@ -235,14 +235,14 @@ namespace Velkaro
             if (clerk == -2) return;
             showTalkText(Main.EnJa(en, ja));
             Character? c = Main.PresentAt(clerk);
-            if (c && !c!.isDead) ThankedBy(c, price, face: true);
+            if (c.Alive() && !c.isDead) ThankedBy(c, price, face: true);
         }
 
         // a clerk takes the money, greets and thanks the player, facing it when asked
         void ThankedBy(Character? clerk, int price, bool face)
         {
-            if (!clerk) return;
-            clerk!.money += price;
+            if (!clerk.Alive()) return;
+            clerk.money += price;
             if (face) clerk.LookAtNow(no);
             clerk.SetAnimTrigger("Greet");
             clerk.showTalkText(Main.EnJa("Thanks", "ありがとう"));

@@ -50,19 +50,19 @@ namespace Velkaro
         /// <summary>Seats the player on vehicle kind no2 (0 to 8) and binds what steering and the hand and foot targets use.</summary>
         public void mobileRide(int no2)
         {
-            if (no2 < 0 || no2 >= RideTables.Kinds.Length || mobiles == null || no2 >= mobiles.Length || !mobiles[no2]) return;
+            if (no2 < 0 || no2 >= RideTables.Kinds.Length || mobiles == null || no2 >= mobiles.Length || !mobiles[no2].Alive()) return;
             GameObject vehicle = mobiles[no2]!;
             RideBinding b = RideTables.Kinds[no2];
             Mobile = vehicle;
             MobileCC = vehicle.GetComponent<CharacterController>();
-            if (MobileCC && !MobileCC!.enabled) MobileCC.enabled = true;
+            if (MobileCC.Alive() && !MobileCC.enabled) MobileCC.enabled = true;
             isMobile = true;
             mobileNo = no2;
-            int lover = main ? main!.getLover(no) : -1;
+            int lover = main.Alive() ? main.getLover(no) : -1;
 
-            if (b.loop == 1) playSoundLoop(main ? main!.se25 : null);
-            else if (b.loop == 2) playSoundLoop(main ? main!.se35 : null);
-            if (no2 == 4 && main && main!.mobilesCC != null && main.mobilesCC.Length > 4 && main.mobilesCC[4]) main.mobilesCC[4]!.enabled = true;
+            if (b.loop == 1) playSoundLoop(main.Alive() ? main.se25 : null);
+            else if (b.loop == 2) playSoundLoop(main.Alive() ? main.se35 : null);
+            if (no2 == 4 && main.Alive() && main.mobilesCC != null && main.mobilesCC.Length > 4 && main.mobilesCC[4].Alive()) main.mobilesCC[4]!.enabled = true;
 
             StringBuilder? missing = null;
             BikePedal = BikeZenrin = BikeKourin = CarZenrinL = CarZenrinR = CarKourinL = CarKourinR = null;
@@ -98,7 +98,7 @@ namespace Velkaro
         void BindPart(GameObject vehicle, string name, RidePart field, ref StringBuilder? missing)
         {
             GameObject? part = FindDeep(vehicle, name);
-            if (!part) Missing(ref missing, name);
+            if (!part.Alive()) Missing(ref missing, name);
             switch (field)
             {
                 case RidePart.Pedal: BikePedal = part; break;
@@ -114,12 +114,12 @@ namespace Velkaro
         GameObject? Marker(GameObject vehicle, string name, Vector3 pos, Vector3 rot, bool turn, ref StringBuilder? missing)
         {
             GameObject? m = FindDeep(vehicle, name);
-            if (!m)
+            if (!m.Alive())
             {
                 Missing(ref missing, name);
                 return null;
             }
-            m!.transform.localPosition = pos;
+            m.transform.localPosition = pos;
             if (turn) m.transform.localRotation = Quaternion.Euler(rot.x, rot.y, rot.z);
             return m;
         }
@@ -134,7 +134,7 @@ namespace Velkaro
         void SeatLover(int lover, GameObject vehicle, RideBinding b)
         {
             var people = Main.chcc;
-            if (lover < 0 || lover >= people.Count || !people[lover]) return;
+            if (lover < 0 || lover >= people.Count || !people[lover].Alive()) return;
             Character c = people[lover];
             ridingLover = lover;
             c.wait = true;
@@ -144,7 +144,7 @@ namespace Velkaro
                 c.SetAnimBool("SitDown", true);
                 c.isSitdown = true;
             }
-            else if (b.seatFlags == 2 && c.agent) c.agent!.enabled = false;
+            else if (b.seatFlags == 2 && c.agent.Alive()) c.agent.enabled = false;
             c.transform.SetParent(vehicle.transform, true);
             c.transform.localPosition = b.seat;
             c.transform.localRotation = Quaternion.Euler(b.seatRot.x, b.seatRot.y, b.seatRot.z);
@@ -159,18 +159,18 @@ namespace Velkaro
         public void GetOffMobile()
         {
             if (!isMobile) return;
-            if (main) playSound(main!.se22);
+            if (main.Alive()) playSound(main.se22);
             transform.SetParent(null);
             // back in its own size exactly, whatever rounding the scaled vehicle left
             if (height > 0f) transform.localScale = new Vector3(height, height, height);
-            if (cc) cc!.enabled = true;
+            if (cc.Alive()) cc.enabled = true;
             int kind = mobileNo;
-            if (Mobile) transform.position = GetOffSpot(Mobile!.transform, kind);
+            if (Mobile.Alive()) transform.position = GetOffSpot(Mobile.transform, kind);
             if (kind == 4) AimWeaponOff();
             isMobile = false;
             mobileNo = -1;
             SetAnimBool("SitDown", false);
-            if (holdItem && holdItem!.name == "tray") BindTrayGrips(holdItem!);
+            if (holdItem.Alive() && holdItem.name == "tray") BindTrayGrips(holdItem);
             ReleaseRidingLover(kind);
             stopSound();
         }
@@ -190,11 +190,11 @@ namespace Velkaro
         {
             CharacterController? own = cc;
             Vector3 ls = transform.lossyScale;
-            float r = own ? own!.radius * MathF.Max(MathF.Abs(ls.x), MathF.Abs(ls.z)) : 0.3f;
-            float h = own ? MathF.Max(own!.height * MathF.Abs(ls.y), 2f * r) : 1.6f;
+            float r = own.Alive() ? own.radius * MathF.Max(MathF.Abs(ls.x), MathF.Abs(ls.z)) : 0.3f;
+            float h = own.Alive() ? MathF.Max(own.height * MathF.Abs(ls.y), 2f * r) : 1.6f;
             CharacterController? body = v.GetComponent<CharacterController>();
             Vector3 vs = v.lossyScale;
-            float vr = body ? body!.radius * MathF.Max(MathF.Abs(vs.x), MathF.Abs(vs.z)) : 0.5f;
+            float vr = body.Alive() ? body.radius * MathF.Max(MathF.Abs(vs.x), MathF.Abs(vs.z)) : 0.5f;
             Vector3 right = new Vector3(v.right.x, 0f, v.right.z), fwd = new Vector3(v.forward.x, 0f, v.forward.z);
             right = right.sqrMagnitude > 1e-6f ? right.normalized : Vector3.right;
             fwd = fwd.sqrMagnitude > 1e-6f ? fwd.normalized : Vector3.forward;
@@ -208,7 +208,7 @@ namespace Velkaro
                 }
             }
             Vector3 at = v.position + (kind == 2 ? Vector3.up * 1.5f : Vector3.zero);
-            if (body && body!.enabled)
+            if (body.Alive() && body.enabled)
             {
                 Bounds b = body.bounds;
                 if (b.size.sqrMagnitude > 0f && at.y < b.max.y + GetOffGap) at.y = b.max.y + GetOffGap;
@@ -239,7 +239,7 @@ namespace Velkaro
         }
 
         // what a rider can stand on or bump into: no trigger, nothing of the vehicle's or the rider's own
-        bool Solid(Collider c, Transform v) => c && !c.isTrigger && c.enabled && c.transform.root != v.root && c.transform.root != transform.root;
+        bool Solid(Collider c, Transform v) => c.Alive() && !c.isTrigger && c.enabled && c.transform.root != v.root && c.transform.root != transform.root;
 
         // the hands go back to the carried tray's grips
         void BindTrayGrips(GameObject item)
@@ -252,15 +252,15 @@ namespace Velkaro
         void ReleaseRidingLover(int kind)
         {
             Character? rider = Main.PresentAt(ridingLover);
-            if (!rider || !rider!.wait) return;
+            if (!rider.Alive() || !rider.wait) return;
             Character c = rider;
             c.wait = false;
             c.freeze = false;
             c.SetAnimBool("SitDown", false);
             c.transform.SetParent(null);
-            if (Mobile)
+            if (Mobile.Alive())
             {
-                Transform v = Mobile!.transform;
+                Transform v = Mobile.transform;
                 c.transform.position = kind == 2 ? v.position - v.forward + Vector3.up : v.position - v.forward * 1.5f;
             }
             c.transform.localRotation = Quaternion.identity;

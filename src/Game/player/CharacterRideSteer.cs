@@ -21,7 +21,7 @@ namespace Velkaro
             bool vrView = Main.vr == 1;
             bool fps = main!.env1 != null && main.env1.Fps;
             bool stick = ax != 0f || ay != 0f;
-            Transform? v = Mobile ? Mobile!.transform : null;
+            Transform? v = Mobile.Alive() ? Mobile.transform : null;
 
             WalkAnimFloat("speed", 0f);
             if (kind >= 0 && kind <= 2)
@@ -32,15 +32,15 @@ namespace Velkaro
             }
             WalkAnimBool("Crouch", false);
 
-            if (vrView && ax2 != 0f && v) TurnVehicle(v!, ax2, dt);
+            if (vrView && ax2 != 0f && v.Alive()) TurnVehicle(v, ax2, dt);
             if (stick)
             {
                 if (vrView)
                 {
                     speed = ay * ay * StickSpeed;
-                    if (ax * ax > ay * ay && v) TurnVehicle(v!, ax, dt);
+                    if (ax * ax > ay * ay && v.Alive()) TurnVehicle(v, ax, dt);
                 }
-                else if (!fps && v) SteerVehicle(v!, kind, dt);
+                else if (!fps && v.Alive()) SteerVehicle(v, kind, dt);
             }
 
             speed += dt * (ax * ax + ay * ay) * RideAccel;
@@ -49,19 +49,19 @@ namespace Velkaro
             if (kind >= 0 && kind < RideTables.TopSpeed.Length && speed >= RideTables.TopSpeed[kind]) speed = RideTables.TopSpeed[kind];
             if (fps && ay < 0f) speed *= 0.9f;
 
-            if (!v) return;
-            CharacterController? mover = MobileCC && MobileCC!.enabled ? MobileCC : null;
-            if (kind == 2) HoldOnSea(v!, transform.position);
+            if (!v.Alive()) return;
+            CharacterController? mover = MobileCC.Alive() && MobileCC.enabled ? MobileCC : null;
+            if (kind == 2) HoldOnSea(v, transform.position);
             bool inSea = transform.position.z < SeaEdgeZ;
-            if (kind != 4 && (kind != 2 || inSea) && mover) mover!.Move(transform.forward * 2f * speed * dt);
+            if (kind != 4 && (kind != 2 || inSea) && mover.Alive()) mover.Move(transform.forward * 2f * speed * dt);
             if (kind == 2) return;
             if (kind != 4)
             {
-                if (mover) mover!.Move(Vector3.down * dt);
+                if (mover.Alive()) mover.Move(Vector3.down * dt);
                 SpinWheels(kind, stick, dt);
                 return;
             }
-            FlyHeli(v!, mover, stick, dt);
+            FlyHeli(v, mover, stick, dt);
         }
 
         void TurnVehicle(Transform v, float stickValue, float dt)
@@ -100,16 +100,16 @@ namespace Velkaro
 
         void FlyHeli(Transform v, CharacterController? mover, bool stick, float dt)
         {
-            if (mover && main!.buttonLdown()) mover!.Move(Vector3.down * 3.5f * dt);
+            if (mover.Alive() && main!.buttonLdown()) mover.Move(Vector3.down * 3.5f * dt);
             AddBikeAngle(3f * dt);
             Vector3 forward = transform.forward * 2f * speed;
-            if (mover) mover!.Move((main!.buttonRdown() ? forward + Vector3.up * 5f : forward) * dt);
-            if (BikeZenrin) BikeZenrin!.transform.Rotate(new Vector3(0f, 0f, 1f), bikeAngle, Space.Self);
-            if (BikeKourin) BikeKourin!.transform.Rotate(new Vector3(1f, 0f, 0f), bikeAngle, Space.Self);
+            if (mover.Alive()) mover.Move((main!.buttonRdown() ? forward + Vector3.up * 5f : forward) * dt);
+            if (BikeZenrin.Alive()) BikeZenrin.transform.Rotate(new Vector3(0f, 0f, 1f), bikeAngle, Space.Self);
+            if (BikeKourin.Alive()) BikeKourin.transform.Rotate(new Vector3(1f, 0f, 0f), bikeAngle, Space.Self);
             Vector3 e = v.rotation.eulerAngles;
             v.rotation = Quaternion.Euler(0f, e.y, e.z);
             if (!stick) return;
-            if (mover) mover!.Move(Vector3.up * 1.1f * dt);
+            if (mover.Alive()) mover.Move(Vector3.up * 1.1f * dt);
             // nose down while flying on
             float pitch = ax * ax + ay * ay > 0.5f ? 10f : 8f;
             v.rotation = Quaternion.Euler(pitch, e.y, e.z);
@@ -154,7 +154,7 @@ namespace Velkaro
 
         static void Spin(GameObject? part, float x, float y, float z)
         {
-            if (part) part!.transform.Rotate(x, y, z, Space.Self);
+            if (part.Alive()) part.transform.Rotate(x, y, z, Space.Self);
         }
     }
 }

@@ -16,15 +16,15 @@ namespace Velkaro
         /// <summary>Row 112: a free library chair under the sensor; the piano's chair plays the piano piece.</summary>
         ChainStep LibraryChairOffer()
         {
-            if (!main2) return ChainStep.GoOn;
-            GameObject? chair = BoardChairOffered(main2!.libChairs, main2.libChairsOwn);
-            if (!chair) return ChainStep.GoOn;
+            if (!main2.Alive()) return ChainStep.GoOn;
+            GameObject? chair = BoardChairOffered(main2.libChairs, main2.libChairsOwn);
+            if (!chair.Alive()) return ChainStep.GoOn;
             if (!main!.buttonA()) return ChainStep.EndFrame;
-            TakeBoardChair(main2.libChairs, main2.libChairsOwn, chair!);
+            TakeBoardChair(main2.libChairs, main2.libChairsOwn, chair);
             SetAnimBool("Sleep", false);
             SetAnimBool("SitDown", true);
             isSitdown = true;
-            Transform t = chair!.transform;
+            Transform t = chair.transform;
             transform.rotation = t.rotation;
             switch (chair.name)
             {
@@ -46,13 +46,13 @@ namespace Velkaro
         /// <summary>Row 113: a free council-room chair; at the typing chair the player types.</summary>
         ChainStep CouncilChairOffer()
         {
-            if (!main2) return ChainStep.GoOn;
-            GameObject? chair = BoardChairOffered(main2!.CouncilChairs, main2.CouncilChairsOwn);
-            if (!chair) return ChainStep.GoOn;
+            if (!main2.Alive()) return ChainStep.GoOn;
+            GameObject? chair = BoardChairOffered(main2.CouncilChairs, main2.CouncilChairsOwn);
+            if (!chair.Alive()) return ChainStep.GoOn;
             if (!main!.buttonA()) return ChainStep.EndFrame;
-            TakeBoardChair(main2.CouncilChairs, main2.CouncilChairsOwn, chair!);
+            TakeBoardChair(main2.CouncilChairs, main2.CouncilChairsOwn, chair);
             SetAnimBool("Sleep", false);
-            bool typing = chair!.name == "typingChair";
+            bool typing = chair.name == "typingChair";
             SetAnimBool("SitDown", !typing);
             SetAnimBool("typing", typing);
             isSitdown = true;
@@ -67,13 +67,13 @@ namespace Velkaro
         /// <summary>Row 114: a free seaside seat: a lounger leans back or lies, a bench seats the lover beside the player.</summary>
         ChainStep SeaChairOffer()
         {
-            if (!main2) return ChainStep.GoOn;
-            GameObject? chair = BoardChairOffered(main2!.SeaChairs, main2.SeaChairsOwn);
-            if (!chair) return ChainStep.GoOn;
+            if (!main2.Alive()) return ChainStep.GoOn;
+            GameObject? chair = BoardChairOffered(main2.SeaChairs, main2.SeaChairsOwn);
+            if (!chair.Alive()) return ChainStep.GoOn;
             if (!main!.buttonA()) return ChainStep.EndFrame;
-            TakeBoardChair(main2.SeaChairs, main2.SeaChairsOwn, chair!);
+            TakeBoardChair(main2.SeaChairs, main2.SeaChairsOwn, chair);
             isSitdown = true;
-            Transform t = chair!.transform;
+            Transform t = chair.transform;
             transform.SetPositionAndRotation(t.position, t.rotation);
             switch (chair.name)
             {
@@ -108,13 +108,13 @@ namespace Velkaro
         {
             int n = main!.getLover(no);
             Character? l = Main.PresentAt(n);
-            if (!l) return;
+            if (!l.Alive()) return;
             ridingLover = n;
-            l!.transform.SetPositionAndRotation(
+            l.transform.SetPositionAndRotation(
                 transform.position + transform.right * BenchLoverAside - Vector3.up * BenchLoverLower, bench.rotation);
             l.SetAnimBool("SitDown", true);
             l.wait = true;
-            if (l.anim) l.anim!.SetFloat("speed", 0f);
+            if (l.anim.Alive()) l.anim.SetFloat("speed", 0f);
             l.SetAnimBool("Crouch", false);
             l.isCrouch = false;
             l.isSitdown = true;
@@ -123,8 +123,8 @@ namespace Velkaro
         // the board's entry under the sensor when it is free, with the sitting hint; an occupied one is passed over
         GameObject? BoardChairOffered(GameObject[] board, int[] own)
         {
-            if (!pickupItemObj) return null;
-            int k = FreeBoardEntry(pickupItemObj!.name, board, own);
+            if (!pickupItemObj.Alive()) return null;
+            int k = FreeBoardEntry(pickupItemObj.name, board, own);
             if (k < 0) return null;
             showActionText1(Main.EnJa("(A)Sit Down", "(A)座る"));
             return board[k];
@@ -144,13 +144,13 @@ namespace Velkaro
             if (placeToSeats || isSitdown) return ChainStep.GoOn;
             if (placeNo != 2 && placeNo != TypingSeatPoint && placeNo != 17 && placeNo != MirrorSeatPoint) return ChainStep.GoOn;
             GameObject? seat = PlacePoint(placeNo);
-            if (!seat) return ChainStep.GoOn;
+            if (!seat.Alive()) return ChainStep.GoOn;
             Main m = main!;
             showActionText1(Main.EnJa("(A)Sit down", "(A)座る"));
             if (!m.buttonA()) return ChainStep.EndFrame;
             gunDrop();
             playSound(m.se22);
-            TakePlaceOf(seat!.transform);
+            TakePlaceOf(seat.transform);
             SitStill();
             SetAnimBool("Sleep", false);
             isSitdown = true;
@@ -174,12 +174,12 @@ namespace Velkaro
             {
                 Character? b = Main.PresentAt(booker);
                 // a booker gone from the lists is as far as can be
-                if (!b || Vector3.Distance(b!.transform.position, seat.transform.position) > BookerAway)
+                if (!b.Alive() || Vector3.Distance(b.transform.position, seat.transform.position) > BookerAway)
                 {
                     getFreeTimeGoal();
-                    if (b)
+                    if (b.Alive())
                     {
-                        b!.state = st.freetime;
+                        b.state = st.freetime;
                         b.newGoal();
                     }
                     booked[k] = -1;
@@ -214,8 +214,8 @@ namespace Velkaro
             for (int i = 0; i < n; i++)
             {
                 GameObject? s = seats[i];
-                if (!s) continue;
-                float d = Vector3.Distance(transform.position, s!.transform.position);
+                if (!s.Alive()) continue;
+                float d = Vector3.Distance(transform.position, s.transform.position);
                 if (d < FreeSeatReach && d < bestD)
                 {
                     bestD = d;

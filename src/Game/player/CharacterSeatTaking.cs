@@ -14,13 +14,13 @@ namespace Velkaro
         {
             GameObject? seat = pickupItemObj;
             chair? marker = pickupChair;
-            if (pickupItem < 0 || !seat || seat!.name != "Chair" || isAnime("SitDown")) return ChainStep.GoOn;
-            if (!marker || marker!.reserveNo != -1) return ChainStep.GoOn;
+            if (pickupItem < 0 || !seat.Alive() || seat.name != "Chair" || isAnime("SitDown")) return ChainStep.GoOn;
+            if (!marker.Alive() || marker.reserveNo != -1) return ChainStep.GoOn;
             showActionText1(Main.EnJa("(A)Sit down", "(A)座る"));
             Main m = main!;
             if (!m.buttonA()) return ChainStep.EndFrame;
             playSound(m.se22);
-            if (myChair && seat == myChair)
+            if (myChair.Alive() && seat == myChair)
             {
                 m.SetMissionComplete(0);
                 PutBagsOnDesk();
@@ -34,7 +34,7 @@ namespace Velkaro
             isCrouch = false;
             SetAnimBool(Rand.Range(0, 10000) < 7000 ? "SitDown" : "SitDown2", true);
             isSitdown = true;
-            if (!holdItem && money >= CafeOrderMoney && seat.CompareTag("CafeChair")) PlaceCafeOrder(m, marker);
+            if (!holdItem.Alive() && money >= CafeOrderMoney && seat.CompareTag("CafeChair")) PlaceCafeOrder(m, marker);
             return ChainStep.EndFrame;
         }
 
@@ -43,13 +43,13 @@ namespace Velkaro
         {
             foreach (var (bag, position, euler) in DeskBagPoses.Rows)
             {
-                if (holdItem && holdItem!.name == bag)
+                if (holdItem.Alive() && holdItem.name == bag)
                 {
                     LayOnDesk(holdItem, position, euler);
                     holdItem = null;
                     isItemHave = ItemCodes.None;
                 }
-                else if (holdItem2 && holdItem2!.name == bag)
+                else if (holdItem2.Alive() && holdItem2.name == bag)
                 {
                     LayOnDesk(holdItem2, position, euler);
                     holdItem2 = null;
@@ -60,8 +60,8 @@ namespace Velkaro
 
         void LayOnDesk(GameObject bag, Vector3 position, Vector3 euler)
         {
-            if (!myDesk) return;
-            bag.transform.SetParent(myDesk!.transform, false);
+            if (!myDesk.Alive()) return;
+            bag.transform.SetParent(myDesk.transform, false);
             bag.transform.localPosition = position;
             bag.transform.localRotation = Quaternion.Euler(euler);
         }
@@ -83,7 +83,7 @@ namespace Velkaro
             for (int i = 0; i < n; i++)
             {
                 Character? f = Main.PresentAt(i);
-                if (!f || f!.goalNo != no || f.state != st.FollowMe) continue;
+                if (!f.Alive() || f.goalNo != no || f.state != st.FollowMe) continue;
                 f.goalNo = -1;
                 f.goal = null;
                 f.cafeType = seat.type;

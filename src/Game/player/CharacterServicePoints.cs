@@ -10,7 +10,7 @@ namespace Velkaro
         static readonly Vector3 SalonSeat = new Vector3(-28.7f, 0.15f, 58.52f);
         static readonly string[] CapsuleColours = { "Ball_blue", "Ball_red", "Ball_yellow" };
 
-        bool SensorReports(string name) => pickupItemObj && pickupItemObj!.name == name;
+        bool SensorReports(string name) => pickupItemObj.Alive() && pickupItemObj.name == name;
 
         /// <summary>Row 65: the free salon chair with the hairdresser at work: the player sits down to be served.</summary>
         ChainStep SalonChairOffer()
@@ -34,17 +34,17 @@ namespace Velkaro
         ChainStep ClothesCounterOffer()
         {
             Main m = main!;
-            if (!SensorReports("wait3") || m.clothes2 == -1 || !holdItem || holdItem!.name != "ClothTicket") return ChainStep.GoOn;
+            if (!SensorReports("wait3") || m.clothes2 == -1 || !holdItem.Alive() || holdItem.name != "ClothTicket") return ChainStep.GoOn;
             showActionText1(Main.EnJa("(A)change clothe", "(A)着替える"));
             if (!m.buttonA() || BodyModels.IsSpecial(model)) return ChainStep.EndFrame;
             playSound(m.se22);
             Ticket? ticket = holdItem.GetComponent<Ticket>();
-            cosNo = ticket && ticket!.no != 0 ? m.getTicket2CosNo(ticket.no, model) : RandomCostume(sex);
+            cosNo = ticket.Alive() && ticket.no != 0 ? m.getTicket2CosNo(ticket.no, model) : RandomCostume(sex);
             Destroy(holdItem);
             m.setupHair(no, hairNo, rev, hairColor, eyeColor, megane, cosNo);
             Character? clerk = Main.PresentAt(m.clothes2);
-            if (!clerk) return ChainStep.EndFrame;
-            clerk!.LookAtNow(playerNo);
+            if (!clerk.Alive()) return ChainStep.EndFrame;
+            clerk.LookAtNow(playerNo);
             clerk.SetAnimTrigger("Greet");
             clerk.showTalkText(Main.EnJa("Looks good\n on you", "似合います"));
             return ChainStep.EndFrame;
@@ -58,24 +58,24 @@ namespace Velkaro
             Main m = main!;
             if (!m.buttonA()) return ChainStep.EndFrame;
             GameObject? body = Main.ch.Count > 2 ? Main.ch[2] : null;
-            GameObject? worn = body ? FindDeep2(body, "tail") : null;
+            GameObject? worn = body.Alive() ? FindDeep2(body, "tail") : null;
             playSound(m.se22);
-            if (worn)
+            if (worn.Alive())
             {
                 Destroy(worn);
                 return ChainStep.EndFrame;
             }
             var template = Resources.Load("tail") as GameObject;
             bool special = BodyModels.IsSpecial(model);
-            GameObject? bone = body ? FindDeep(body!, special ? "RootPart1_M" : "Hips") : null;
-            if (!template || !bone)
+            GameObject? bone = body.Alive() ? FindDeep(body, special ? "RootPart1_M" : "Hips") : null;
+            if (!template.Alive() || !bone.Alive())
             {
                 Debug.LogWarning("tail: no tail resource or no bone to hang it on");
                 return ChainStep.EndFrame;
             }
-            GameObject tail = Instantiate(template!);
+            GameObject tail = Instantiate(template);
             tail.name = tail.name.Replace("(Clone)", "");
-            tail.transform.SetParent(bone!.transform, false);
+            tail.transform.SetParent(bone.transform, false);
             tail.transform.localPosition = special ? new Vector3(0.327f, 0.237f, -0.003f) : new Vector3(0f, 0.438f, -0.032f);
             tail.transform.localRotation = special ? Quaternion.Euler(45f, 90f, 0f) : Quaternion.Euler(0f, -180f, 0f);
             return ChainStep.EndFrame;
@@ -92,15 +92,15 @@ namespace Velkaro
             int r = Rand.Range(0, 10000);
             string colour = CapsuleColours[r < 3333 ? 0 : r < 6666 ? 1 : 2];
             var template = Resources.Load(colour) as GameObject;
-            if (!template)
+            if (!template.Alive())
             {
                 Debug.LogWarning("gachapon: no capsule " + colour);
                 return ChainStep.EndFrame;
             }
-            GameObject capsule = Instantiate(template!, pickupItemObj!.transform.position + new Vector3(-0.1f, 0.1f, 0f), Quaternion.identity);
+            GameObject capsule = Instantiate(template, pickupItemObj!.transform.position + new Vector3(-0.1f, 0.1f, 0f), Quaternion.identity);
             capsule.name = "GachaBall";
             Rigidbody? rb = capsule.GetComponent<Rigidbody>();
-            if (rb) rb!.AddForce(new Vector3(-0.5f, 0f, Rand.Range(-0.1f, 0.1f)), ForceMode.Impulse);
+            if (rb.Alive()) rb.AddForce(new Vector3(-0.5f, 0f, Rand.Range(-0.1f, 0.1f)), ForceMode.Impulse);
             money -= GachaPrice;
             return ChainStep.EndFrame;
         }

@@ -18,13 +18,13 @@ namespace Velkaro
         /// <summary>One physics step of the ridden board.</summary>
         public void SkiStep(float step)
         {
-            if (no != 2 || !isSki || freeze || !skiRb || isDead) return;
-            Rigidbody board = skiRb!;
+            if (no != 2 || !isSki || freeze || !skiRb.Alive() || isDead) return;
+            Rigidbody board = skiRb;
             board.angularVelocity = Vector3.zero;
             transform.localPosition = Vector3.zero;
             transform.localRotation = Quaternion.identity;
             isJump = false;
-            if (anim) anim!.SetInteger("FlyMove", 0);
+            if (anim.Alive()) anim.SetInteger("FlyMove", 0);
             if (ax == 0f && ay == 0f) return;
 
             Vector3 dir = CameraRelativeInput();
@@ -51,7 +51,7 @@ namespace Velkaro
 
         protected override void FixedStep()
         {
-            if (player) player!.SkiStep(Time.fixedDeltaTime);
+            if (player.Alive()) player.SkiStep(Time.fixedDeltaTime);
         }
     }
 }

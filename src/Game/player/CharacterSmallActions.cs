@@ -29,7 +29,7 @@ namespace Velkaro
         public void makeDeadbodyToExit(int no2)
         {
             var people = Main.chcc;
-            if (no2 < 0 || no2 >= people.Count || !people[no2] || !people[no2].isDead) return;
+            if (no2 < 0 || no2 >= people.Count || !people[no2].Alive() || !people[no2].isDead) return;
             Character body = people[no2];
             if (no2 == isDrag)
             {
@@ -51,8 +51,8 @@ namespace Velkaro
         /// <summary>True when the object in front may be picked up: nothing is there, or it is none of the fixed props.</summary>
         public bool noPickup()
         {
-            if (!pickupItemObj) return true;
-            string n = pickupItemObj!.name;
+            if (!pickupItemObj.Alive()) return true;
+            string n = pickupItemObj.name;
             if (System.Array.IndexOf(FixedPropsFirst, n) >= 0) return false;
             if (pickupItemObj.CompareTag("CafeFood")) return false;
             return System.Array.IndexOf(FixedPropsThen, n) < 0;
@@ -61,10 +61,10 @@ namespace Velkaro
         /// <summary>A splash of blood at tr when blood may be shown; it looks after itself.</summary>
         public void SplashBlood(Transform? tr)
         {
-            if (!Main.BloodOk || !tr) return;
+            if (!Main.BloodOk || !tr.Alive()) return;
             var template = Resources.Load("Blood") as GameObject;
-            if (!template) return;
-            Instantiate(template!, tr!.position, Quaternion.identity);
+            if (!template.Alive()) return;
+            Instantiate(template, tr.position, Quaternion.identity);
         }
 
         /// <summary>Hangs person no2 upside down with its part name at the player's right hand, joined to the hand.</summary>
@@ -74,29 +74,29 @@ namespace Velkaro
             dragPart = name;
             GameObject? body = no2 >= 0 && no2 < Main.ch.Count ? Main.ch[no2] : null;
             Character? c = no2 >= 0 && no2 < Main.chcc.Count ? Main.chcc[no2] : null;
-            GameObject? where = c && c!.mecanim ? c.mecanim : body;
-            GameObject? part = where ? FindDeep2(where, name) : null;
-            if (!part && where) part = FindDeep(where, name);
-            if (!body || !part || !playerRightHand)
+            GameObject? where = c.Alive() && c.mecanim.Alive() ? c.mecanim : body;
+            GameObject? part = where.Alive() ? FindDeep2(where, name) : null;
+            if (!part.Alive() && where.Alive()) part = FindDeep(where, name);
+            if (!body.Alive() || !part.Alive() || !playerRightHand.Alive())
             {
                 Debug.LogWarning("dragConnect: person " + no2 + " or its part " + name + " or the hand is missing");
                 return;
             }
-            Rigidbody? rbPart = part!.GetComponent<Rigidbody>();
-            if (!rbPart) Debug.Log("dragConnect : rb=null error");
+            Rigidbody? rbPart = part.GetComponent<Rigidbody>();
+            if (!rbPart.Alive()) Debug.Log("dragConnect : rb=null error");
             CapsuleCollider? capsule = part.GetComponent<CapsuleCollider>();
-            if (capsule) capsule!.isTrigger = true;
+            if (capsule.Alive()) capsule.isTrigger = true;
             else
             {
                 BoxCollider? box = part.GetComponent<BoxCollider>();
-                if (box) box!.isTrigger = true;
+                if (box.Alive()) box.isTrigger = true;
             }
-            Transform t = body!.transform;
+            Transform t = body.transform;
             t.rotation = transform.rotation;
             t.Rotate(0f, 0f, 180f, Space.Self);
-            t.position += playerRightHand!.transform.position - part.transform.position;
+            t.position += playerRightHand.transform.position - part.transform.position;
             CharacterJoint? joint = playerRightHand.GetComponent<CharacterJoint>();
-            if (joint) joint!.connectedBody = rbPart;
+            if (joint.Alive()) joint.connectedBody = rbPart;
         }
 
         /// <summary>
@@ -105,7 +105,7 @@ namespace Velkaro
         /// </summary>
         public bool autoBender(GameObject? machine, string name)
         {
-            if (!machine || Vector3.Distance(transform.position, machine!.transform.position) >= DrinkReach) return false;
+            if (!machine.Alive() || Vector3.Distance(transform.position, machine.transform.position) >= DrinkReach) return false;
             if (money < DrinkPrice)
             {
                 showActionJoin1(name, Main.EnJa(":Not enough money($1.2)", ":所持金が足りない(120円)"));
@@ -113,10 +113,10 @@ namespace Velkaro
             }
             if (Main.English) showActionJoin1("(A)Buy ", name);
             else showActionJoin1("(A)", name, "を買う");
-            if (!main || !main!.buttonA()) return true;
+            if (!main.Alive() || !main.buttonA()) return true;
             // no drink, no sale: the money stays in the purse
             var template = Resources.Load("foods/" + name) as GameObject;
-            if (!template)
+            if (!template.Alive())
             {
                 Debug.LogWarning("autoBender: no drink foods/" + name);
                 showMessage(Main.EnJa("The machine has run out of drinks.", "この自販機は売り切れです"));
@@ -125,7 +125,7 @@ namespace Velkaro
             playSound(main.se11);
             money -= DrinkPrice;
             pointText(Main.EnJa("-$1.2", "-120円"), Color.red);
-            GameObject drinkObj = Instantiate(template!, machine.transform.position + Vector3.up * 0.5f, Quaternion.identity);
+            GameObject drinkObj = Instantiate(template, machine.transform.position + Vector3.up * 0.5f, Quaternion.identity);
             HierarchySearch.CutCloneName(drinkObj);
             return true;
         }

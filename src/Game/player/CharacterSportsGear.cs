@@ -25,16 +25,16 @@ namespace Velkaro
         // the muzzle point of the held item and both aiming images
         void CommonAim()
         {
-            GameObject? muzzle = holdItem ? FindDeep(holdItem!, "gunFire") : null;
-            gunfire = muzzle ? muzzle!.transform : null;
-            if (crosshair) crosshair!.enabled = true;
-            if (crosshair2) crosshair2!.enabled = true;
+            GameObject? muzzle = holdItem.Alive() ? FindDeep(holdItem, "gunFire") : null;
+            gunfire = muzzle.Alive() ? muzzle.transform : null;
+            if (crosshair.Alive()) crosshair.enabled = true;
+            if (crosshair2.Alive()) crosshair2.enabled = true;
         }
 
         /// <summary>Row 69: a soccer ball to dribble: it rides at the player's feet.</summary>
         ChainStep SoccerBallOffer()
         {
-            if (holdItem || !FreeGear("sball")) return ChainStep.GoOn;
+            if (holdItem.Alive() || !FreeGear("sball")) return ChainStep.GoOn;
             showActionText1(Main.EnJa("(A)dribble", "(A)ドリブル"));
             if (!main!.buttonA()) return ChainStep.EndFrame;
             playSound(main.se22);
@@ -42,7 +42,7 @@ namespace Velkaro
             isItemHave = pickupItem;
             holdItem = ball;
             Rigidbody? rb = ball.GetComponent<Rigidbody>();
-            if (rb) rb!.isKinematic = true;
+            if (rb.Alive()) rb.isKinematic = true;
             ball.transform.SetParent(transform, false);
             ball.transform.localPosition = new Vector3(0f, 0.15f, 0f);
             CommonAim();
@@ -52,21 +52,21 @@ namespace Velkaro
         /// <summary>Row 70: a basketball or volleyball.</summary>
         ChainStep BallOffer()
         {
-            if (holdItem || (!FreeGear("bball") && !FreeGear("vball"))) return ChainStep.GoOn;
+            if (holdItem.Alive() || (!FreeGear("bball") && !FreeGear("vball"))) return ChainStep.GoOn;
             return GearPickup(Main.EnJa("(A)Pick up ball", "(A)ボールを拾う"), aim: true);
         }
 
         /// <summary>Row 71: the racket.</summary>
         ChainStep RacketOffer()
         {
-            if (holdItem || !FreeGear("Racket")) return ChainStep.GoOn;
+            if (holdItem.Alive() || !FreeGear("Racket")) return ChainStep.GoOn;
             return GearPickup(Main.EnJa("(A)Pick up Racket", "(A)ラケットを拾う"), aim: true);
         }
 
         /// <summary>Row 72: the magic wand.</summary>
         ChainStep WandOffer()
         {
-            if (holdItem || !FreeGear("Wand")) return ChainStep.GoOn;
+            if (holdItem.Alive() || !FreeGear("Wand")) return ChainStep.GoOn;
             string n = pickupItemObj!.name;
             return GearPickup(Main.English ? "(A)Pick up " + n : "(A)" + n + "を拾う", aim: true);
         }
@@ -83,7 +83,7 @@ namespace Velkaro
         /// <summary>Row 73: dynamite, into an empty hand whatever the back holds; its number stays as it was.</summary>
         ChainStep DynamiteOffer()
         {
-            if (holdItem || !FreeGear("Dynamite", backTested: false)) return ChainStep.GoOn;
+            if (holdItem.Alive() || !FreeGear("Dynamite", backTested: false)) return ChainStep.GoOn;
             showActionText1(Main.EnJa("(A)Pick up dynamite", "(A)ダイナマイトを拾う"));
             Main m = main!;
             if (!m.buttonA()) return ChainStep.EndFrame;
@@ -104,12 +104,12 @@ namespace Velkaro
 
         ChainStep StackOffer(string name, string hint)
         {
-            if (holdItem || !FreeGear(name, backTested: false)) return ChainStep.GoOn;
+            if (holdItem.Alive() || !FreeGear(name, backTested: false)) return ChainStep.GoOn;
             showActionText1(hint);
             if (!main!.buttonA()) return ChainStep.EndFrame;
             CommonPickup();
-            ball2? stack = holdItem ? holdItem!.GetComponent<ball2>() : null;
-            main.zanKnife = stack ? stack!.zansu : 0;
+            ball2? stack = holdItem.Alive() ? holdItem.GetComponent<ball2>() : null;
+            main.zanKnife = stack.Alive() ? stack.zansu : 0;
             CommonAim();
             return ChainStep.EndFrame;
         }
@@ -122,7 +122,7 @@ namespace Velkaro
 
         ChainStep Restock(string held, string lying, string hint)
         {
-            if (!holdItem || holdItem!.name != held || !FreeGear(lying, backTested: false) || pickupItemObj == holdItem) return ChainStep.GoOn;
+            if (!holdItem.Alive() || holdItem.name != held || !FreeGear(lying, backTested: false) || pickupItemObj == holdItem) return ChainStep.GoOn;
             showActionText1(hint);
             Main m = main!;
             if (!m.buttonA()) return ChainStep.EndFrame;
@@ -131,12 +131,12 @@ namespace Velkaro
             SetAnimTrigger("Pickup");
             ball2? mine = holdItem.GetComponent<ball2>();
             ball2? more = pickupItemObj!.GetComponent<ball2>();
-            if (!mine)
+            if (!mine.Alive())
             {
                 Debug.LogWarning("restock: the " + held + " in hand keeps no count");
                 return ChainStep.EndFrame;
             }
-            mine!.zansu += more ? more!.zansu : 0;
+            mine.zansu += more.Alive() ? more.zansu : 0;
             m.zanKnife = mine.zansu;
             Destroy(pickupItemObj);
             pickupItem = -1;
@@ -161,20 +161,20 @@ namespace Velkaro
         ChainStep BoardOffer()
         {
             GameObject? board = pickupItemObj;
-            if (isSki || !board || board!.name != "Ski" || board == holdItem || board == holdItem2) return ChainStep.GoOn;
-            if ((holdItem && holdItem!.name == "Ski") || (holdItem2 && holdItem2!.name == "Ski")) return ChainStep.GoOn;
+            if (isSki || !board.Alive() || board.name != "Ski" || board == holdItem || board == holdItem2) return ChainStep.GoOn;
+            if ((holdItem.Alive() && holdItem.name == "Ski") || (holdItem2.Alive() && holdItem2.name == "Ski")) return ChainStep.GoOn;
             showActionText1(Main.EnJa("Board\n(A)Ride (B)Pick up", "ボード\n(A)乗る (B)拾う"));
             bool ride = main!.buttonA();
             if (!ride && !main.buttonB()) return ChainStep.EndFrame;
             GameObject? trail = FindDeep(board, "SkiTrail");
-            skiTrail = trail ? trail!.GetComponent<TrailRenderer>() : null;
-            if (skiTrail) skiTrail!.enabled = ride;
+            skiTrail = trail.Alive() ? trail.GetComponent<TrailRenderer>() : null;
+            if (skiTrail.Alive()) skiTrail.enabled = ride;
             if (!ride)
             {
                 // whatever the hand held goes to the back first, so nothing leaves play
-                if (holdItem)
+                if (holdItem.Alive())
                 {
-                    GameObject former = holdItem!;
+                    GameObject former = holdItem;
                     int k = isItemHave;
                     ItemHandToInventry();
                     if (holdItem2 == former) isItemHave2 = k;

@@ -41,11 +41,11 @@ namespace Velkaro
         ChainStep DeliveryRequest()
         {
             Character? partner = TalkPartner();
-            if (!partner) return ChainStep.GoOn;
+            if (!partner.Alive()) return ChainStep.GoOn;
             FacePartner();
-            if (!partner!.isWantAny) return ChainStep.GoOn;
+            if (!partner.isWantAny) return ChainStep.GoOn;
             Main m = main!;
-            if (PanelImage) PanelImage!.enabled = true;
+            if (PanelImage.Alive()) PanelImage.enabled = true;
             showActionText1(RequestHint(0));
             if (m.buttonY())
             {
@@ -86,9 +86,9 @@ namespace Velkaro
         ChainStep ConfessionRequest()
         {
             Character? partner = TalkPartner();
-            if (!partner || !isConfess || talkingNo == lover || partner!.lover == no) return ChainStep.GoOn;
+            if (!partner.Alive() || !isConfess || talkingNo == lover || partner.lover == no) return ChainStep.GoOn;
             Main m = main!;
-            if (PanelImage) PanelImage!.enabled = true;
+            if (PanelImage.Alive()) PanelImage.enabled = true;
             showActionText1(RequestHint(1));
             int p = talkingNo;
             if (m.buttonY())
@@ -159,7 +159,7 @@ namespace Velkaro
             playSound(main!.se22);
             if (informationWindow)
             {
-                if (Text) Text!.text = "";
+                if (Text.Alive()) Text.text = "";
                 informationWindow = false;
                 informationNo = -1;
                 return;
@@ -190,7 +190,7 @@ namespace Velkaro
 
         void ClosePanel()
         {
-            if (PanelImage && PanelImage!.enabled) PanelImage.enabled = false;
+            if (PanelImage.Alive() && PanelImage.enabled) PanelImage.enabled = false;
         }
     }
 }

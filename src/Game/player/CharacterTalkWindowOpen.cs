@@ -22,13 +22,13 @@ namespace Velkaro
         internal ChainStep TalkWindowOpening()
         {
             GameObject? window = main!.talkWindow;
-            if (!window || !isCommunicate || talkingNo < 0) return ChainStep.GoOn;
-            if (window!.activeSelf)
+            if (!window.Alive() || !isCommunicate || talkingNo < 0) return ChainStep.GoOn;
+            if (window.activeSelf)
             {
-                if (main.talkInfo2Window) main.talkInfo2Window!.text = KissAskOutInterval(talkingNo);
+                if (main.talkInfo2Window.Alive()) main.talkInfo2Window.text = KissAskOutInterval(talkingNo);
                 return ChainStep.GoOn;
             }
-            if (PanelImage && PanelImage!.enabled) PanelImage.enabled = false;
+            if (PanelImage.Alive() && PanelImage.enabled) PanelImage.enabled = false;
             FacePartner();
             OpenTalkWindow(window);
             return ChainStep.GoOn;
@@ -37,26 +37,26 @@ namespace Velkaro
         void OpenTalkWindow(GameObject window)
         {
             Character? partner = Main.PresentAt(talkingNo);
-            if (!partner) return;
+            if (!partner.Alive()) return;
             window.SetActive(true);
             talkButtons ??= new GameObject?[13];
             for (int b = 1; b <= 12; b++)
-                if (!talkButtons[b]) talkButtons[b] = ChildObject(window, "Button" + b);
+                if (!talkButtons[b].Alive()) talkButtons[b] = ChildObject(window, "Button" + b);
             Text? title = Part<Text>(ChildObject(window, "Text"));
-            if (title) title!.text = TalkLabel("Talking", "会話中");
+            if (title.Alive()) title.text = TalkLabel("Talking", "会話中");
             foreach (var (b, en, ja) in FixedTalkLabels) SetTalkButton(b, true, TalkLabel(en, ja));
-            if (main!.talkInfoWindow) main.talkInfoWindow!.text = information0(talkingNo);
+            if (main!.talkInfoWindow.Alive()) main.talkInfoWindow.text = information0(talkingNo);
 
             int p = talkingNo;
-            if (main.talkInfo2Window) main.talkInfo2Window!.text = KissAskOutInterval(p);
-            bool free = partner!.kissTimer <= 0f;
+            if (main.talkInfo2Window.Alive()) main.talkInfo2Window.text = KissAskOutInterval(p);
+            bool free = partner.kissTimer <= 0f;
             bool mine = partner.lover == no;
             SetTalkButton(4, free && mine, TalkLabel("Kiss", "キス"));
             bool confess = free && !mine && RatingOf(this, p) >= 50f;
             SetTalkButton(7, confess, TalkLabel("Confess", "告白"));
             SetTalkButton(12, (free && mine) || (confess && partner.sex == sex), TalkLabel("Hug", "ハグ"));
-            bool sell = partner.type == PersonTypes.Clerk && holdItem;
-            SetTalkButton(3, holdItem || (partner.holdItem && partner.holdItem2), sell ? TalkLabel("Sell", "売る") : TalkLabel("Give", "わたす"));
+            bool sell = partner.type == PersonTypes.Clerk && holdItem.Alive();
+            SetTalkButton(3, holdItem.Alive() || (partner.holdItem.Alive() && partner.holdItem2.Alive()), sell ? TalkLabel("Sell", "売る") : TalkLabel("Give", "わたす"));
             int[]? email = main.env1?.email;
             SetTalkButton(6, !(email != null && p < email.Length && email[p] == 1), TalkLabel("Get SNS", "SNS交換"));
             int k = main.ClubOf(partner, p);
@@ -75,7 +75,7 @@ namespace Velkaro
         static GameObject? ChildObject(GameObject parent, string name)
         {
             Transform? t = parent.transform.Find(name);
-            return t ? t!.gameObject : null;
+            return t.Alive() ? t.gameObject : null;
         }
 
         static string TalkLabel(string en, string ja) => Main.English ? Main.TL(en) : ja;
@@ -83,11 +83,11 @@ namespace Velkaro
         void SetTalkButton(int b, bool shown, string label)
         {
             GameObject? button = talkButtons != null ? talkButtons[b] : null;
-            if (!button) return;
-            if (button!.activeSelf != shown) button.SetActive(shown);
+            if (!button.Alive()) return;
+            if (button.activeSelf != shown) button.SetActive(shown);
             if (!shown) return;
             Text? t = Part<Text>(ChildObject(button, "Text"));
-            if (t) t!.text = label;
+            if (t.Alive()) t.text = label;
         }
     }
 }

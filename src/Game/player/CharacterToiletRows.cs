@@ -12,7 +12,7 @@ namespace Velkaro
         /// <summary>Row 110: a free toilet of the boys' board under the sensor.</summary>
         ChainStep BoardToiletOffer()
         {
-            int k = FreeBoardEntry("wct", main2 ? main2!.mensToilets : null, main2 ? main2!.mensToiletsOwn : null);
+            int k = FreeBoardEntry("wct", main2.Alive() ? main2.mensToilets : null, main2.Alive() ? main2.mensToiletsOwn : null);
             if (k < 0) return ChainStep.GoOn;
             Main m = main!;
             showActionText1(Main.EnJa("(A)Sit down", "(A)トイレに座る"));
@@ -33,7 +33,7 @@ namespace Velkaro
         ChainStep UrinalOffer()
         {
             if (urine <= ReliefUrine) return ChainStep.GoOn;
-            int k = FreeBoardEntry("toilet02", main2 ? main2!.mensToilets : null, main2 ? main2!.mensToiletsOwn : null);
+            int k = FreeBoardEntry("toilet02", main2.Alive() ? main2.mensToilets : null, main2.Alive() ? main2.mensToiletsOwn : null);
             if (k < 0) return ChainStep.GoOn;
             Main m = main!;
             showActionText1(Main.EnJa("(A)Pee", "(A)用をたす"));
@@ -53,8 +53,8 @@ namespace Velkaro
             isSitdown = true;
             SetAnimBool("APPREHENDED", true);
             var puddle = Resources.Load("Urine") as GameObject;
-            if (puddle && playerHipmaster) Instantiate(puddle!, playerHipmaster!.transform.position, Quaternion.identity);
-            else if (!puddle) Debug.LogWarning("UrinalOffer: no resource Urine");
+            if (puddle.Alive() && playerHipmaster.Alive()) Instantiate(puddle, playerHipmaster.transform.position, Quaternion.identity);
+            else if (!puddle.Alive()) Debug.LogWarning("UrinalOffer: no resource Urine");
             urine = 0f;
             wow(false);
             showTalkText(Main.EnJa("good", "すっきり"));
@@ -64,7 +64,7 @@ namespace Velkaro
         /// <summary>The index of the board entry that is the sensed object of that name, when it is free; -1 otherwise.</summary>
         int FreeBoardEntry(string name, GameObject[]? board, int[]? own)
         {
-            if (board == null || own == null || !pickupItemObj || pickupItemObj!.name != name) return -1;
+            if (board == null || own == null || !pickupItemObj.Alive() || pickupItemObj.name != name) return -1;
             int n = System.Math.Min(board.Length, own.Length);
             for (int i = 0; i < n; i++)
                 if (board[i] == pickupItemObj) return own[i] == -1 ? i : -1;
@@ -84,8 +84,8 @@ namespace Velkaro
         {
             if (placeToSeats || isSitdown || placeNo != ToiletSeatPoint) return ChainStep.GoOn;
             GameObject? seat = PlacePoint(ToiletSeatPoint);
-            if (!seat) return ChainStep.GoOn;
-            return ToiletSeat(seat!);
+            if (!seat.Alive()) return ChainStep.GoOn;
+            return ToiletSeat(seat);
         }
 
         /// <summary>
@@ -98,8 +98,8 @@ namespace Velkaro
             GameObject? stall = Main.Toilet02 == -1
                 ? (Near(Main.Toilet02Pos, StallReach) ? Main.Toilet02Pos : null)
                 : (Main.Toilet01 == -1 && Near(Main.Toilet01Pos, StallReach) ? Main.Toilet01Pos : null);
-            if (!stall) return ChainStep.GoOn;
-            return ToiletSeat(stall!);
+            if (!stall.Alive()) return ChainStep.GoOn;
+            return ToiletSeat(stall);
         }
 
         ChainStep ToiletSeat(GameObject seat)

@@ -29,7 +29,7 @@ namespace Velkaro
         ChainStep Detonator()
         {
             Main m = main!;
-            if (!m.useDynamite || holdItem) return ChainStep.GoOn;
+            if (!m.useDynamite || holdItem.Alive()) return ChainStep.GoOn;
             if (m.isBag(holdItem2) && !m.emptyInventory())
             {
                 showActionText2(Main.EnJa("(A)take out of bag (B)explode (Y)cancel", "(A)カバンから出す (B)起爆 (Y)キャンセル"));
@@ -57,9 +57,9 @@ namespace Velkaro
         /// <summary>Row 14: X with a spray can, bow, knives, wand, racket or ball; one that cannot act lets the chain go on.</summary>
         ChainStep ToolAction()
         {
-            if (!holdItem) return ChainStep.GoOn;
+            if (!holdItem.Alive()) return ChainStep.GoOn;
             Main m = main!;
-            string name = holdItem!.name;
+            string name = holdItem.name;
             bool ready = timer4 <= 0f;
             switch (name)
             {
@@ -73,7 +73,7 @@ namespace Velkaro
                 {
                     if (!ready || !m.buttonX()) return ChainStep.GoOn;
                     ball2? pack = holdItem.GetComponent<ball2>();
-                    if (!pack || pack!.zansu < 1) return ChainStep.GoOn;
+                    if (!pack.Alive() || pack.zansu < 1) return ChainStep.GoOn;
                     timer4 = ToolCoolDown;
                     m.StartRoutine(name == "bow" ? m.setArrow(no, ShotDelay, ShotLife) : m.setThrowingKnife(no, ShotDelay, ShotLife));
                     return ChainStep.EndFrame;
@@ -83,11 +83,11 @@ namespace Velkaro
                     if (!ready || mp < SpellCost || !m.buttonX()) return ChainStep.GoOn;
                     timer4 = ToolCoolDown;
                     magic? spell = holdItem.GetComponent<magic>();
-                    m.StartRoutine(m.setMagic(spell ? spell!.type : 0, no, ShotDelay, ShotLife));
+                    m.StartRoutine(m.setMagic(spell.Alive() ? spell.type : 0, no, ShotDelay, ShotLife));
                     var effect = Resources.Load("VenomSpell") as GameObject;
-                    if (effect)
+                    if (effect.Alive())
                     {
-                        GameObject e = Instantiate(effect!, transform.position, transform.rotation);
+                        GameObject e = Instantiate(effect, transform.position, transform.rotation);
                         e.transform.SetParent(transform, true);
                         Destroy(e, SpellEffectSeconds);
                     }
@@ -125,8 +125,8 @@ namespace Velkaro
         ChainStep RumourComputer()
         {
             Main m = main!;
-            if (!isSitdown || money < RumourPrice || !main2) return ChainStep.GoOn;
-            GameObject[] wp = main2!.wayPoints;
+            if (!isSitdown || money < RumourPrice || !main2.Alive()) return ChainStep.GoOn;
+            GameObject[] wp = main2.wayPoints;
             bool bad;
             if (Near(wp, BadRumourPc, RumourReach)) bad = true;
             else if (Near(wp, GoodRumourPc, RumourReach)) bad = false;
@@ -140,7 +140,7 @@ namespace Velkaro
         }
 
         bool Near(GameObject[] points, int i, float reach) =>
-            i < points.Length && points[i] && Vector3.Distance(transform.position, points[i].transform.position) < reach;
+            i < points.Length && points[i].Alive() && Vector3.Distance(transform.position, points[i].transform.position) < reach;
 
         /// <summary>A student who has not heard a rumour of this kind hears one about a student; nothing is paid when nobody is left to tell.</summary>
         internal void PostRumour(bool bad)
@@ -184,7 +184,7 @@ namespace Velkaro
             {
                 int p = Rand.Range(0, n);
                 Character? c = Main.PresentAt(p);
-                if (c && c!.type == PersonTypes.Student && !c.isDead && fits(p)) return p;
+                if (c.Alive() && c.type == PersonTypes.Student && !c.isDead && fits(p)) return p;
             }
             return -1;
         }
@@ -195,9 +195,9 @@ namespace Velkaro
             Main m = main!;
             incinerator? inc = m.incinerator;
             GameObject?[]? points = m.points;
-            if (!inc || points == null || points.Length <= IncineratorPoint || !points[IncineratorPoint]) return ChainStep.GoOn;
+            if (!inc.Alive() || points == null || points.Length <= IncineratorPoint || !points[IncineratorPoint].Alive()) return ChainStep.GoOn;
             if (Vector3.Distance(transform.position, points[IncineratorPoint]!.transform.position) >= IncineratorReach) return ChainStep.GoOn;
-            int s = inc!.state;
+            int s = inc.state;
             if (s != IncineratorClosed && s != IncineratorOpen) return ChainStep.GoOn;
             bool open = s == IncineratorOpen;
             showActionText1(open ? Main.EnJa("(A)Close Incinerator\n(X)Burn", "(A)焼却炉を閉める\n(X)火をつける")

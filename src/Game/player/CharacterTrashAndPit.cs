@@ -8,12 +8,12 @@ namespace Velkaro
     {
         const int BasementArrival = 6, RoomArrival = 5;
 
-        bool InZone(string name) => triggerItemObj && triggerItemObj!.name == name;
+        bool InZone(string name) => triggerItemObj.Alive() && triggerItemObj.name == name;
 
         /// <summary>Row 87: a tray in hand at the trash box: it is thrown away; the item number stays.</summary>
         ChainStep TrashBoxOffer()
         {
-            if (!InZone("trashbox2") || !holdItem || holdItem!.name != "tray") return ChainStep.GoOn;
+            if (!InZone("trashbox2") || !holdItem.Alive() || holdItem.name != "tray") return ChainStep.GoOn;
             showActionText1(Main.EnJa("(A)take out the trash", "(A)ゴミ箱に捨てる"));
             Main m = main!;
             if (!m.buttonA()) return ChainStep.EndFrame;
@@ -35,9 +35,9 @@ namespace Velkaro
             showActionText1(hint);
             Main m = main!;
             if (!m.buttonA()) return ChainStep.EndFrame;
-            GameObject[]? points = main2 ? main2!.wayPoints : m.main2 ? m.main2!.wayPoints : null;
+            GameObject[]? points = main2.Alive() ? main2.wayPoints : m.main2.Alive() ? m.main2.wayPoints : null;
             GameObject? to = points != null && arrival < points.Length ? points[arrival] : null;
-            if (!to)
+            if (!to.Alive())
             {
                 Debug.LogWarning("passage: no way point " + arrival);
                 return ChainStep.EndFrame;
@@ -45,15 +45,15 @@ namespace Velkaro
             playSound(m.se22);
             SetAnimBool("SitDown", false);
             SetAnimBool("Sleep", false);
-            m.warp(this, to!.transform.position);
+            m.warp(this, to.transform.position);
             return ChainStep.EndFrame;
         }
 
         /// <summary>Row 90: a shovel in hand at the gravel pit: A digs while it is closed, B fills it once open.</summary>
         ChainStep GravelPitOffer()
         {
-            if (!InZone("gravel") || !sunaObj || !holdItem || holdItem!.name != "Shovel") return ChainStep.GoOn;
-            bool open = sunaObj!.flag;
+            if (!InZone("gravel") || !sunaObj.Alive() || !holdItem.Alive() || holdItem.name != "Shovel") return ChainStep.GoOn;
+            bool open = sunaObj.flag;
             showActionText1(open ? Main.EnJa("(B)Fill", "(B)埋める") : Main.EnJa("(A)Dig", "(A)掘る"));
             Main m = main!;
             if (!(open ? m.buttonB() : m.buttonA())) return ChainStep.EndFrame;

@@ -18,7 +18,7 @@ namespace Velkaro
         /// <summary>The object under the pick-up sensor is held by some other person; the action chain sets it each frame it gets that far.</summary>
         public bool pickupHeldByOther;
 
-        bool Under(string name) => pickupItemObj && pickupItemObj!.name == name;
+        bool Under(string name) => pickupItemObj.Alive() && pickupItemObj.name == name;
 
         /// <summary>Row 42: the slide: the player rides a slide body down until it falls low enough.</summary>
         ChainStep SlideOffer()
@@ -29,7 +29,7 @@ namespace Velkaro
             if (!m.buttonA()) return ChainStep.EndFrame;
             playSound(m.se22);
             GameObject? template = Resources.Load("SlideBody") as GameObject;
-            if (!template)
+            if (!template.Alive())
             {
                 Debug.LogWarning("SlideOffer: no resource SlideBody");
                 return ChainStep.EndFrame;
@@ -37,14 +37,14 @@ namespace Velkaro
             isSliding = true;
             StrikePose("Pose9");
             wait = true;
-            if (skiBall) Destroy(skiBall!);
-            GameObject body = Instantiate(template!, pickupItemObj!.transform.position, SlideBodyTurn);
+            if (skiBall.Alive()) Destroy(skiBall);
+            GameObject body = Instantiate(template, pickupItemObj!.transform.position, SlideBodyTurn);
             skiBall = body;
             slideSeconds = 0f;
             Rigidbody? rb = body.GetComponent<Rigidbody>();
-            if (rb) rb!.isKinematic = false;
+            if (rb.Alive()) rb.isKinematic = false;
             Board(body, SlideSeat, Quaternion.Euler(SlideTurn.x, SlideTurn.y, SlideTurn.z));
-            if (rb) rb!.AddForce(SlidePush, ForceMode.Impulse);
+            if (rb.Alive()) rb.AddForce(SlidePush, ForceMode.Impulse);
             m.LumoraAnalytics("go sliding");
             return ChainStep.EndFrame;
         }
@@ -59,12 +59,12 @@ namespace Velkaro
             playSound(m.se22);
             int g = GondolaAt(m.kanranAxisAngle);
             GameObject? gondola = g < m.kanranGondra.Length ? m.kanranGondra[g] : null;
-            if (!gondola)
+            if (!gondola.Alive())
             {
                 Debug.LogWarning("FerrisWheelOffer: no gondola " + g);
                 return ChainStep.EndFrame;
             }
-            transform.SetParent(gondola!.transform, false);
+            transform.SetParent(gondola.transform, false);
             transform.localPosition = new Vector3(0f, -1f, 0f);
             isBus = true;
             busName = "FerrisWheel";
@@ -96,7 +96,7 @@ namespace Velkaro
         void Rock(GameObject? seat, ref float phase, Vector3 at)
         {
             phase += Time.deltaTime;
-            if (seat) seat!.transform.localRotation = Quaternion.Euler(Mathf.Sin(phase) * Mathf.Rad2Deg, 0f, 0f);
+            if (seat.Alive()) seat.transform.localRotation = Quaternion.Euler(Mathf.Sin(phase) * Mathf.Rad2Deg, 0f, 0f);
             transform.localPosition = at;
         }
 
@@ -140,8 +140,8 @@ namespace Velkaro
         /// <summary>Row 47: money underfoot is collected at once, with no button.</summary>
         ChainStep MoneyPickup()
         {
-            if (!pickupItemObj) return ChainStep.GoOn;
-            int worth = MoneyBase(pickupItemObj!.name);
+            if (!pickupItemObj.Alive()) return ChainStep.GoOn;
+            int worth = MoneyBase(pickupItemObj.name);
             if (worth < 0) return ChainStep.GoOn;
             playSound(main!.se10);
             money += Rand.Range(-5, 30) + worth;
@@ -214,7 +214,7 @@ namespace Velkaro
         }
 
         // beds and sofas are sensed by a part; the piece itself is its parent
-        static Transform FurnitureRoot(GameObject sensed) => sensed.transform.parent ? sensed.transform.parent! : sensed.transform;
+        static Transform FurnitureRoot(GameObject sensed) => sensed.transform.parent.Alive() ? sensed.transform.parent : sensed.transform;
 
         void TakePlaceOf(Transform place)
         {
@@ -225,20 +225,20 @@ namespace Velkaro
         /// <summary>Row 51: a school desk takes the held object when it is empty; a full desk refuses without a word.</summary>
         ChainStep DeskOffer()
         {
-            if (!holdItem || !Under("schoolDesk")) return ChainStep.GoOn;
+            if (!holdItem.Alive() || !Under("schoolDesk")) return ChainStep.GoOn;
             Main m = main!;
-            string item = holdItem!.name;
+            string item = holdItem.name;
             if (Main.English) showActionJoin1("(A)Put ", item, " in the desk");
             else showActionJoin1("(A)机の中に", item, "を入れる");
             if (!m.buttonA()) return ChainStep.EndFrame;
             Transform? deskRoot = pickupItemObj!.transform.parent;
-            desk? d = deskRoot ? deskRoot!.GetComponent<desk>() : null;
-            if (!d)
+            desk? d = deskRoot.Alive() ? deskRoot.GetComponent<desk>() : null;
+            if (!d.Alive())
             {
                 Debug.LogWarning("DeskOffer: " + pickupItemObj.name + " has no desk above it");
                 return ChainStep.EndFrame;
             }
-            if (d!.item) return ChainStep.EndFrame;
+            if (d.item.Alive()) return ChainStep.EndFrame;
             playSound(m.se22);
             GameObject put = holdItem;
             d.item = put;
@@ -266,13 +266,13 @@ namespace Velkaro
         {
             pickupHeldByOther = false;
             GameObject? ob = pickupItemObj;
-            if (!ob || ob!.name == "item" || ob.CompareTag("CafeFood")) return ChainStep.GoOn;
+            if (!ob.Alive() || ob.name == "item" || ob.CompareTag("CafeFood")) return ChainStep.GoOn;
             int n = Main.PeopleCount;
             for (int i = 0; i < n; i++)
             {
                 if (i == no) continue;
                 Character? c = Main.PresentAt(i);
-                if (c && (c!.holdItem == ob || c.holdItem2 == ob))
+                if (c.Alive() && (c.holdItem == ob || c.holdItem2 == ob))
                 {
                     pickupHeldByOther = true;
                     break;
@@ -284,7 +284,7 @@ namespace Velkaro
         /// <summary>Row 54: with empty hands a barricade is carried on the torso; the hand's item number stays as it was.</summary>
         ChainStep BarricadeOffer()
         {
-            if (holdItem || !Under("Barricade")) return ChainStep.GoOn;
+            if (holdItem.Alive() || !Under("Barricade")) return ChainStep.GoOn;
             Main m = main!;
             showActionText1(Main.EnJa("(A)carry Barricade", "(A)バリケードを運ぶ"));
             if (!m.buttonA()) return ChainStep.EndFrame;
@@ -297,7 +297,7 @@ namespace Velkaro
         /// <summary>Row 55: with empty hands a shopping cart is taken, from whoever pushes it.</summary>
         ChainStep CartOffer()
         {
-            if (holdItem || !Under("cart")) return ChainStep.GoOn;
+            if (holdItem.Alive() || !Under("cart")) return ChainStep.GoOn;
             Main m = main!;
             showActionText1(Main.EnJa("(A)use cart ", "(A)カートを使う"));
             if (!m.buttonA()) return ChainStep.EndFrame;
@@ -308,7 +308,7 @@ namespace Velkaro
             {
                 if (i == no) continue;
                 Character? c = Main.PresentAt(i);
-                if (!c || c!.holdItem != cart) continue;
+                if (!c.Alive() || c.holdItem != cart) continue;
                 c.isItemHave = ItemCodes.None;
                 c.holdItem = null;
             }

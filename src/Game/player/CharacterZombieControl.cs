@@ -56,7 +56,7 @@ namespace Velkaro
         void ZombieWindow(bool open)
         {
             messageWindow = open;
-            if (PanelImage) PanelImage!.enabled = open;
+            if (PanelImage.Alive()) PanelImage.enabled = open;
         }
 
         void ZombieCall()
@@ -73,7 +73,7 @@ namespace Velkaro
             for (int i = 0; i < n; i++)
             {
                 Character? c = people[i];
-                if (i == no || !c || !Main.ch[i] || PersonTypes.IsHuman(c!.type)) continue;
+                if (i == no || !c.Alive() || !Main.ch[i].Alive() || PersonTypes.IsHuman(c.type)) continue;
                 if (gather && c.isExit) continue;
                 if (getDistance(i) > ZombieGatherRange) continue;
                 c.zomMaster = gather ? no : -1;
@@ -88,7 +88,7 @@ namespace Velkaro
             for (int i = 0; i < n; i++)
             {
                 Character? c = people[i];
-                if (i == no || !c || !Main.ch[i] || c!.isExit || c.isDead || PersonTypes.IsHuman(c.type) || c.zomMaster != no) continue;
+                if (i == no || !c.Alive() || !Main.ch[i].Alive() || c.isExit || c.isDead || PersonTypes.IsHuman(c.type) || c.zomMaster != no) continue;
                 if (getDistance(i) < ZombieGatherRange) main.dance(i);
             }
         }
@@ -111,9 +111,9 @@ namespace Velkaro
             WalkAnimBool("ZomWalk", false);
             if (stick && isPoseDanceAnime)
             {
-                if (anim)
+                if (anim.Alive())
                 {
-                    anim!.CrossFade("idle", 0f);
+                    anim.CrossFade("idle", 0f);
                     anim.applyRootMotion = false;
                 }
                 isPoseDanceAnime = false;
@@ -139,9 +139,9 @@ namespace Velkaro
                 }
             }
             float dir = fps && ay < 0f ? -speed : speed;
-            if (!(fps && ay < 0f) && cc && !cc!.enabled) cc.enabled = true;
+            if (!(fps && ay < 0f) && cc.Alive() && !cc.enabled) cc.enabled = true;
             // a fixed push down each frame keeps the zombie on the ground
-            if (cc && cc!.enabled) cc.Move(transform.forward * dir * dt + new Vector3(0f, -1f, 0f));
+            if (cc.Alive() && cc.enabled) cc.Move(transform.forward * dir * dt + new Vector3(0f, -1f, 0f));
             else transform.position += transform.forward * dir * dt;
         }
     }

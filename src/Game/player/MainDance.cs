@@ -33,11 +33,11 @@ namespace Velkaro
         internal static void DanceAt(int no2, int r)
         {
             Character? c = Person(no2);
-            if (!c) return;
+            if (!c.Alive()) return;
             string name = DanceName(r);
-            if (c!.anim)
+            if (c.anim.Alive())
             {
-                c.anim!.CrossFade(name, 0f);
+                c.anim.CrossFade(name, 0f);
                 if (name == "Dance6") c.anim.applyRootMotion = true;
             }
             c.isPoseDanceAnime = true;
@@ -46,16 +46,16 @@ namespace Velkaro
         internal static void PoseAt(int no2, int r)
         {
             Character? c = Person(no2);
-            if (!c) return;
+            if (!c.Alive()) return;
             string name = PoseName(r);
-            if (c!.anim)
+            if (c.anim.Alive())
             {
-                if (name == "Joy") c.anim!.SetTrigger("Joy");
-                else c.anim!.CrossFade(name, 0f);
+                if (name == "Joy") c.anim.SetTrigger("Joy");
+                else c.anim.CrossFade(name, 0f);
             }
             c.isPoseDanceAnime = true;
         }
 
-        static Character? Person(int no2) => no2 >= 0 && no2 < chcc.Count && chcc[no2] ? chcc[no2] : null;
+        static Character? Person(int no2) => no2 >= 0 && no2 < chcc.Count && chcc[no2].Alive() ? chcc[no2] : null;
     }
 }

@@ -10,13 +10,13 @@ namespace Velkaro
         public IEnumerator GetEmail(int no2)
         {
             Character? partner = Main.PresentAt(no2);
-            int[]? email = main ? main!.env1?.email : null;
+            int[]? email = main.Alive() ? main.env1?.email : null;
             // a number outside the contact table is a no before anything moves
-            if (!partner || no2 == no || email == null || no2 < 0 || no2 >= email.Length || no2 >= 70) yield break;
+            if (!partner.Alive() || no2 == no || email == null || no2 < 0 || no2 >= email.Length || no2 >= 70) yield break;
             stopTaklingEachOther();
             HoldStill(this);
-            HoldStill(partner!);
-            partner!.showTalkText("");
+            HoldStill(partner);
+            partner.showTalkText("");
             partner.LookAtNow(no);
             Mission(18);
             LookAtNow(no2);
@@ -41,7 +41,7 @@ namespace Velkaro
                 showMessage(Main.English
                     ? getName(no) + " and " + getName(no2) + " exchanged their SNS acounts."
                     : getName(no) + "と" + getName(no2) + "はSNSアカウント交換した");
-                if (main) main!.envSave();
+                if (main.Alive()) main.envSave();
             }
             else
             {
@@ -57,7 +57,7 @@ namespace Velkaro
                 yield return WaitSeconds.For(5f);
             }
             LetGo(this);
-            if (partner) LetGo(partner);
+            if (partner.Alive()) LetGo(partner);
         }
 
         /// <summary>The partner's answer: the asker must rate it 20, its type must give contacts, its rating of the asker × 200 in 10000.</summary>

@@ -26,15 +26,15 @@ namespace Velkaro
         public bool Talkable(int no2)
         {
             Character? other = Main.PresentAt(no2);
-            if (!other || !main) return false;
+            if (!other.Alive() || !main.Alive()) return false;
             if (PhoneOrSniper()) return false;
             if (isDead || isCommunicate || isKuji || freeze || sleep || PersonTypes.IsZombie(type) || !isNoRagDoll || isIced || isRocked) return false;
-            if (isBus != other!.isBus) return false;
+            if (isBus != other.isBus) return false;
             if (PersonTypes.IsZombie(other.type) || other.isDead || other.isCommunicate || other.isMobile || other.freeze) return false;
             if (Mathf.Abs(transform.position.y - other.transform.position.y) > TalkHeight) return false;
             if (state == NoState || no2 == lastCommunicateNo || no == other.lastCommunicateNo) return false;
             if (timer2 > 0f) return false;
-            if (type == PersonTypes.Hairdresser || other.type == PersonTypes.Hairdresser || no2 == main!.barber) return false;
+            if (type == PersonTypes.Hairdresser || other.type == PersonTypes.Hairdresser || no2 == main.barber) return false;
             if (BusyForTalk(state)) return false;
             if (isAnime("Sleep")) return false;
             return InTalkReach(other);
@@ -44,11 +44,11 @@ namespace Velkaro
         public bool Talkable2(int no2)
         {
             Character? player = Main.PresentAt(no2);
-            if (!player || !main) return false;
+            if (!player.Alive() || !main.Alive()) return false;
             if (PhoneOrSniper()) return false;
             if (isDead || isCommunicate || isKuji || state == NoState || freeze || sleep || !isNoRagDoll || isIced || state == st.ski || isRocked) return false;
-            if (isBus != player!.isBus) return false;
-            if (no2 == main!.barber || (player.type == PersonTypes.Hairdresser && main.barber != -1)) return false;
+            if (isBus != player.isBus) return false;
+            if (no2 == main.barber || (player.type == PersonTypes.Hairdresser && main.barber != -1)) return false;
             if (PersonTypes.IsZombie(type)) return false;
 
             int n = (int)timer2;
@@ -80,8 +80,8 @@ namespace Velkaro
 
         bool PhoneOrSniper()
         {
-            Image? frame = main ? main!.SmartPhoneFrame : null;
-            return (frame && frame!.enabled && frame.gameObject.activeInHierarchy) || (main && main!.isSniper);
+            Image? frame = main.Alive() ? main.SmartPhoneFrame : null;
+            return (frame.Alive() && frame.enabled && frame.gameObject.activeInHierarchy) || (main.Alive() && main.isSniper);
         }
 
         static bool BusyForTalk(st s) =>
@@ -106,7 +106,7 @@ namespace Velkaro
             if (no < 0 || no2 < 0 || reputation == null || no >= reputation.Length || no2 >= reputation.Length) return false;
             pushTalk();
             state = st.talking;
-            if (anim) anim!.SetFloat("speed", 0f);
+            if (anim.Alive()) anim.SetFloat("speed", 0f);
             if (no == playerNo)
             {
                 ax = 0f;
@@ -134,25 +134,25 @@ namespace Velkaro
         public void stopTaklingEachOther()
         {
             Character? partner = talkingNo >= 0 ? Main.PresentAt(talkingNo) : null;
-            if (partner && partner!.isCommunicate) partner.stopTalking(talkingNo);
+            if (partner.Alive() && partner.isCommunicate) partner.stopTalking(talkingNo);
             if (isCommunicate) stopTalking();
         }
 
         /// <summary>Ends this person's side of its talk.</summary>
         public void stopTalking()
         {
-            if (PanelImage && PanelImage!.enabled) PanelImage.enabled = false;
+            if (PanelImage.Alive() && PanelImage.enabled) PanelImage.enabled = false;
             if (!isCommunicate) return;
             LeaveTalk();
             if (no != playerNo || Main.Auto) UseTicket();
-            else if (cc && !cc!.enabled) cc.enabled = true;
+            else if (cc.Alive() && !cc.enabled) cc.enabled = true;
         }
 
         /// <summary>Ends the side of person no2 (invoked on no2 itself).</summary>
         public void stopTalking(int no2)
         {
             Character? p = Main.PresentAt(no2);
-            if (!p || !p!.isCommunicate) return;
+            if (!p.Alive() || !p.isCommunicate) return;
             p.LeaveTalk();
             if (no != playerNo || Main.Auto) p.UseTicket();
         }
@@ -170,7 +170,7 @@ namespace Velkaro
         // a held ticket sends its bearer to the barber's or the clothes shop once the talk is over
         void UseTicket()
         {
-            string held = holdItem ? holdItem!.name : "";
+            string held = holdItem.Alive() ? holdItem.name : "";
             if ((held == "HairTicket" || held == "HairUndoTicket") && state != st.barber)
             {
                 state = st.barber;

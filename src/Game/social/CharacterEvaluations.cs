@@ -33,7 +33,7 @@ namespace Velkaro
         public void sendEval(int no2, int no0, float value)
         {
             Character? reacting = Main.PresentAt(no0);
-            if (reacting) React(reacting!, no2, value);
+            if (reacting.Alive()) React(reacting, no2, value);
         }
 
         void React(Character reacting, int no2, float value)
@@ -86,12 +86,12 @@ namespace Velkaro
         /// </summary>
         public IEnumerator EmotionMarkMoving(string name, int no2)
         {
-            if (PersonTypes.IsZombie(type) || !SmileImage || !NamidaImage || !WarnImage) yield break;
-            SpriteRenderer mark = name == "Smile" ? SmileImage! : name == "Namida" ? NamidaImage! : WarnImage!;
+            if (PersonTypes.IsZombie(type) || !SmileImage.Alive() || !NamidaImage.Alive() || !WarnImage.Alive()) yield break;
+            SpriteRenderer mark = name == "Smile" ? SmileImage : name == "Namida" ? NamidaImage : WarnImage;
             if (mark.enabled) yield break;
-            SmileImage!.enabled = false;
-            NamidaImage!.enabled = false;
-            WarnImage!.enabled = false;
+            SmileImage.enabled = false;
+            NamidaImage.enabled = false;
+            WarnImage.enabled = false;
             mark.enabled = true;
             Transform t = mark.transform;
             Vector3 p = t.localPosition;
@@ -100,19 +100,19 @@ namespace Velkaro
             {
                 for (int i = 0; i < MarkStepsEachWay; i++)
                 {
-                    if (t) t.localPosition = Vector3.Slerp(p, top, i / (float)MarkStepsEachWay);
+                    if (t.Alive()) t.localPosition = Vector3.Slerp(p, top, i / (float)MarkStepsEachWay);
                     yield return null;
                 }
                 for (int i = 0; i < MarkStepsEachWay; i++)
                 {
-                    if (t) t.localPosition = Vector3.Slerp(top, p, i / (float)MarkStepsEachWay);
+                    if (t.Alive()) t.localPosition = Vector3.Slerp(top, p, i / (float)MarkStepsEachWay);
                     yield return null;
                 }
-                if (t) t.localPosition = p;
+                if (t.Alive()) t.localPosition = p;
             }
-            if (SmileImage) SmileImage!.enabled = false;
-            if (NamidaImage) NamidaImage!.enabled = false;
-            if (WarnImage) WarnImage!.enabled = false;
+            if (SmileImage.Alive()) SmileImage.enabled = false;
+            if (NamidaImage.Alive()) NamidaImage.enabled = false;
+            if (WarnImage.Alive()) WarnImage.enabled = false;
             if (name != "Warn") emotionFace = 0;
             yield return WaitSeconds.For(MarkLinger);
             if (isCommunicate) stopTaklingEachOther();
@@ -122,13 +122,13 @@ namespace Velkaro
         public void wow(bool flag)
         {
             Character? player = Main.PresentAt(playerNo);
-            int carried = player ? player!.isDakko : -1;
+            int carried = player.Alive() ? player.isDakko : -1;
             int n = Main.PeopleCount;
             for (int i = 0; i < n; i++)
             {
                 if (i == no) continue;
                 Character? o = Main.PresentAt(i);
-                if (!o || PersonTypes.IsZombie(o!.type) || o.isDead || o.isExit || o.isRocked || o.isSleep || o.sleep || o.isIced) continue;
+                if (!o.Alive() || PersonTypes.IsZombie(o.type) || o.isDead || o.isExit || o.isRocked || o.isSleep || o.sleep || o.isIced) continue;
                 if (PersonTypes.IsStaffOrPolice(o.type)) continue;
                 if (!o.lookable(no, WowRange)) continue;
                 o.LookAtNow(no);
@@ -147,7 +147,7 @@ namespace Velkaro
         public void LookAtMe(int no2)
         {
             Character? other = Main.PresentAt(no2);
-            if (!other || other!.IsSitting()) return;
+            if (!other.Alive() || other.IsSitting()) return;
             Vector3 d = transform.position - other.transform.position;
             d.y = 0f;
             if (d.sqrMagnitude < 1e-10f) return;
@@ -160,17 +160,17 @@ namespace Velkaro
             if (no2 == playerNo) yield break;
             yield return WaitSeconds.For(1f);
             Character? p = Main.PresentAt(no2);
-            if (!p || !p!.isNoRagDoll || p.isDead || p.sleep || PersonTypes.IsZombie(p.type) || p.isExit) yield break;
+            if (!p.Alive() || !p.isNoRagDoll || p.isDead || p.sleep || PersonTypes.IsZombie(p.type) || p.isExit) yield break;
             p.wait = true;
             p.showTalkText(Main.EnJa("Thank you!", "ありがとう"));
             p.SetAnimTrigger("Greet2");
             for (float t = 3f; t > 0f; t -= Time.deltaTime)
             {
-                if (p) p.LookAtNow(playerNo);
+                if (p.Alive()) p.LookAtNow(playerNo);
                 yield return null;
             }
             yield return WaitSeconds.For(3f);
-            if (p) p.wait = false;
+            if (p.Alive()) p.wait = false;
         }
 
         /// <summary>Poses for the player.</summary>
@@ -180,7 +180,7 @@ namespace Velkaro
             showTalkText("やばたにえん");
             personalSpace();
             wait = true;
-            if (anim) anim!.CrossFade("Pose8", 0f);
+            if (anim.Alive()) anim.CrossFade("Pose8", 0f);
             isPoseDanceAnime = true;
         }
 

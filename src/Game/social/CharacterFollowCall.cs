@@ -20,8 +20,8 @@ namespace Velkaro
             for (int i = 0; i < n; i++)
             {
                 Character? c = Summonable(i, true);
-                if (!c) continue;
-                c!.state = st.FollowMe;
+                if (!c.Alive()) continue;
+                c.state = st.FollowMe;
                 c.goal = null;
                 c.goalNo = no;
                 c.newGoal();
@@ -36,8 +36,8 @@ namespace Velkaro
             for (int i = 0; i < n; i++)
             {
                 Character? c = Summonable(i, true);
-                if (!c) continue;
-                c!.reportNo = no;
+                if (!c.Alive()) continue;
+                c.reportNo = no;
                 c.state = st.Call;
                 c.goal = null;
                 c.goalPos = transform.position;
@@ -54,8 +54,8 @@ namespace Velkaro
             for (int i = 0; i < n; i++)
             {
                 Character? c = Summonable(i, false);
-                if (!c) continue;
-                if (c!.state != st.Call && !(c.state == st.FollowMe && c.goalNo == 2)) continue;
+                if (!c.Alive()) continue;
+                if (c.state != st.Call && !(c.state == st.FollowMe && c.goalNo == 2)) continue;
                 c.state = st.freetime;
                 c.newGoal();
             }
@@ -65,9 +65,9 @@ namespace Velkaro
         {
             if (i == no) return null;
             Character? c = Main.PresentAt(i);
-            if (!c || c!.isDead || c.isExit || c.isSleep || c.sleep || c.isRocked || c.isIced || PersonTypes.IsZombie(c.type)) return null;
+            if (!c.Alive() || c.isDead || c.isExit || c.isSleep || c.sleep || c.isRocked || c.isIced || PersonTypes.IsZombie(c.type)) return null;
             Character? player = Main.PresentAt(playerNo);
-            if (player && player!.isDakko == i) return null;
+            if (player.Alive() && player.isDakko == i) return null;
             if (!nearAndFree) return c;
             if (c.state == st.FollowMe || c.state == st.Call) return null;
             return getDistance(i) <= SummonRange ? c : null;
@@ -142,7 +142,7 @@ namespace Velkaro
                 while (isCommunicate) yield return null;
                 if (goalNo < 0 || state != st.FollowMe) goto finish;
                 showTalkText("");
-                if (anim) anim!.SetFloat("speed", 0f);
+                if (anim.Alive()) anim.SetFloat("speed", 0f);
                 LookAtNow(goalNo);
                 while (true)
                 {
@@ -177,7 +177,7 @@ namespace Velkaro
         void CopyLeaderCrouch()
         {
             Character? leader = Main.PresentAt(goalNo);
-            if (leader) isCrouch = leader!.isCrouch;
+            if (leader.Alive()) isCrouch = leader.isCrouch;
         }
     }
 }

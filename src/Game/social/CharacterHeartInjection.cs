@@ -20,7 +20,7 @@ namespace Velkaro
             var show = HeartShow(no2, CafeShots, CafeMoves, true);
             while (show.MoveNext()) yield return show.Current;
             Character? target = Main.PresentAt(no2);
-            if (target && target!.cafeState != 0) target.sendEval0(no, 5f);
+            if (target.Alive() && target.cafeState != 0) target.sendEval0(no, 5f);
             LetGo(this);
         }
 
@@ -33,7 +33,7 @@ namespace Velkaro
             RestoreZombie(no2);
             yield return WaitSeconds.For(3f / Main.speed4 + 1f);
             Character? target = Main.PresentAt(no2);
-            if (target) LetGo(target!);
+            if (target.Alive()) LetGo(target);
         }
 
         /// <summary>The show that heals no2 to full health.</summary>
@@ -43,14 +43,14 @@ namespace Velkaro
             while (show.MoveNext()) yield return show.Current;
             LetGo(this);
             Character? target = Main.PresentAt(no2);
-            if (target)
+            if (target.Alive())
             {
-                target!.hp = target.hpMax;
+                target.hp = target.hpMax;
                 target.pointText("hp recovery", new Color(1f, 1f, 1f, 1f));
             }
             yield return WaitSeconds.For(3f / Main.speed4 + 1f);
             target = Main.PresentAt(no2);
-            if (target) target!.freeze = false;
+            if (target.Alive()) target.freeze = false;
         }
 
         // the shared show; a cafe show that has lost its customer at the start yields nothing and leaves the actor free
@@ -58,18 +58,18 @@ namespace Velkaro
         {
             showTalkText("");
             Character? target = Main.PresentAt(no2);
-            if (cafe && (!target || target!.cafeState == 0)) yield break;
-            bool lost = !target || !target!.playerHead;
+            if (cafe && (!target.Alive() || target.cafeState == 0)) yield break;
+            bool lost = !target.Alive() || !target.playerHead.Alive();
             HoldStill(this);
-            Vector3 start = heart ? heart!.transform.position : Vector3.zero;
-            if (heart) heart!.Play();
+            Vector3 start = heart.Alive() ? heart.transform.position : Vector3.zero;
+            if (heart.Alive()) heart.Play();
             SetAnimTrigger("HeartInjection");
             string cheer = Main.EnJa("Moe\n Moe\n injection!", "萌え、\n萌え、\nきゅ～ん！");
             showTalkText(cheer);
             yield return null;
             for (int shot = 0; !lost; )
             {
-                if (heart) heart!.transform.position = start;
+                if (heart.Alive()) heart.transform.position = start;
                 MoveHeart(no2);
                 yield return null;
                 bool left = false;
@@ -78,7 +78,7 @@ namespace Velkaro
                     LookAtNow(no2);
                     Character? t = Main.PresentAt(no2);
                     // a target gone, headless or out of the cafe ends the show at once
-                    if (!t || !t!.playerHead || (cafe && t.cafeState == 0))
+                    if (!t.Alive() || !t.playerHead.Alive() || (cafe && t.cafeState == 0))
                     {
                         left = true;
                         break;
@@ -94,9 +94,9 @@ namespace Velkaro
                 yield return null;
             }
             showTalkText("");
-            if (heart)
+            if (heart.Alive())
             {
-                heart!.Stop();
+                heart.Stop();
                 heart.transform.position = start;
             }
         }
@@ -104,11 +104,11 @@ namespace Velkaro
         // the heart closes in on the target's head by the frame time's share of the way; a target without a head is not followed
         void MoveHeart(int no2)
         {
-            if (!heart) return;
+            if (!heart.Alive()) return;
             Character? t = Main.PresentAt(no2);
-            if (!t || !t!.playerHead) return;
-            Vector3 cur = heart!.transform.position;
-            heart.transform.position = cur + (t.playerHead!.transform.position - cur) * Time.deltaTime;
+            if (!t.Alive() || !t.playerHead.Alive()) return;
+            Vector3 cur = heart.transform.position;
+            heart.transform.position = cur + (t.playerHead.transform.position - cur) * Time.deltaTime;
         }
     }
 }

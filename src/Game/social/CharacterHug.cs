@@ -24,27 +24,27 @@ namespace Velkaro
         /// <summary>The hug with no2; nothing happens for a hugger without an animator. Waits divided by the game speed.</summary>
         public IEnumerator hug(int no2)
         {
-            if (!anim) yield break;
+            if (!anim.Alive()) yield break;
             Character? partner = Main.PresentAt(no2);
-            if (!partner || no2 == no) yield break;
+            if (!partner.Alive() || no2 == no) yield break;
             FaceToFace(partner, no2);
             partner.transform.position = transform.position - partner.transform.forward * 0.3f + partner.transform.right * 0.23f;
-            if (anim) anim!.CrossFade("Hug", 0f);
-            if (partner.anim) partner.anim!.CrossFade("Hug", 0f);
+            if (anim.Alive()) anim.CrossFade("Hug", 0f);
+            if (partner.anim.Alive()) partner.anim.CrossFade("Hug", 0f);
             isPoseDanceAnime = partner.isPoseDanceAnime = true;
             yield return WaitSeconds.For(3f / Main.speed4);
 
             showTalkText("");
-            if (partner) partner.showTalkText("");
+            if (partner.Alive()) partner.showTalkText("");
             Warmth(this, no2);
-            if (partner) Warmth(partner, no);
+            if (partner.Alive()) Warmth(partner, no);
             yield return WaitSeconds.For(2f / Main.speed4);
 
             LetGo(this);
-            if (anim) anim!.CrossFade("idle", 0f);
-            if (partner && partner.anim) partner.anim!.CrossFade("idle", 0f);
+            if (anim.Alive()) anim.CrossFade("idle", 0f);
+            if (partner.Alive() && partner.anim.Alive()) partner.anim.CrossFade("idle", 0f);
             showTalkText("");
-            if (partner)
+            if (partner.Alive())
             {
                 partner.showTalkText("");
                 LetGo(partner);

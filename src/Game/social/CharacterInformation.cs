@@ -51,13 +51,13 @@ namespace Velkaro
         {
             if (no2 < 0) return "";
             Character? s = Main.PresentAt(no2);
-            if (!s) return "";
+            if (!s.Alive()) return "";
             int lang = Main.Spanish ? 2 : Main.English ? 0 : 1;
             bool ja = lang == 1;
             var b = new StringBuilder(256);
             int c = getMyClassNo(no2);
             b.Append(getName(no2)).Append(ja ? "の情報\n\n" : "'s information\n\n");
-            switch (s!.type)
+            switch (s.type)
             {
                 case PersonTypes.Student:
                     b.Append(ja ? "学籍番号#" : "#").Append(no2 + 1).Append(ja ? " クラス:" : " Class ").Append(c);
@@ -78,7 +78,7 @@ namespace Velkaro
                         string? label = lang == 0 ? row.en : ja ? row.ja : row.es;
                         if (label != null) b.Append(label);
                     }
-                int[]? leaders = main ? main!.leaders : null;
+                int[]? leaders = main.Alive() ? main.leaders : null;
                 if (leaders != null)
                     for (int k = 1; k <= 9 && k < leaders.Length; k++)
                         if (leaders[k] == no2) b.Append(ja ? "(部長)" : "(Leader)");
@@ -92,7 +92,7 @@ namespace Velkaro
             // dollars from yen in double precision, so 12345 yen reads 123.5
             if (ja) b.Append(s.money.ToString(Inv)).Append("円 ");
             else b.Append('$').Append((s.money / 100.0).ToString("f1", Inv)).Append(' ');
-            if (no2 == playerNo && main && main!.mis1 != null) b.Append(main.mis1.GP.ToString(Inv)).Append("GP ");
+            if (no2 == playerNo && main.Alive() && main.mis1 != null) b.Append(main.mis1.GP.ToString(Inv)).Append("GP ");
             b.Append(ja ? "感情:" : "Emotion:").Append(F1(s.emotion)).Append('\n');
             if (s.lover >= 0)
                 b.Append(ja ? "恋人:" : "Lover:").Append(getName(s.lover)).Append("(#").Append(s.lover + 1).Append(")\n");
@@ -114,7 +114,7 @@ namespace Velkaro
             if (no2 != playerNo || Main.Auto) b.Append(ja ? "\nstate:" : "state:").Append(StateName(s.state));
             if (no2 == playerNo)
             {
-                int zombies = main && main!.env1 != null ? main.env1.zombieKillerCount : 0;
+                int zombies = main.Alive() && main.env1 != null ? main.env1.zombieKillerCount : 0;
                 b.Append(ja ? "\n累計ゾンビ撃退数:" : "\nzombie killer count:").Append(zombies);
                 b.Append(ja ? "\n暗殺成功数:" : "\nassassinations:").Append(Main.humanKillerCount);
             }
@@ -141,14 +141,14 @@ namespace Velkaro
         /// <summary>Writes the profile of no2 into the information window.</summary>
         public void information(int no2)
         {
-            if (Text) Text!.text = information0(no2);
+            if (Text.Alive()) Text.text = information0(no2);
         }
 
         /// <summary>Person no2's rating of this person; 0 outside its table.</summary>
         public float getReputation(int no2)
         {
             Character? s = Main.PresentAt(no2);
-            if (!s || no < 0 || s!.reputation == null || no >= s.reputation.Length) return 0f;
+            if (!s.Alive() || no < 0 || s.reputation == null || no >= s.reputation.Length) return 0f;
             return s.reputation[no];
         }
     }

@@ -18,10 +18,10 @@ namespace Velkaro
         public IEnumerator LoveYou(int no2)
         {
             Character? partner = Main.PresentAt(no2);
-            if (!partner || no2 == no) yield break;
+            if (!partner.Alive() || no2 == no) yield break;
             HoldStill(this);
-            HoldStill(partner!);
-            partner!.showTalkText("");
+            HoldStill(partner);
+            partner.showTalkText("");
             partner.LookAtNow(no);
             Mission(18);
             LookAtNow(no2);
@@ -53,7 +53,7 @@ namespace Velkaro
                 partner.emotion += 30f;
                 partner.pointText("+30emotion", EmotionPink);
                 Character? player = Main.PresentAt(playerNo);
-                if (player) player!.showMessage(Main.English
+                if (player.Alive()) player.showMessage(Main.English
                     ? getName(no) + " and " + getName(no2) + " have become lovers"
                     : getName(no) + "と" + getName(no2) + "は恋人になりました");
             }
@@ -72,15 +72,15 @@ namespace Velkaro
             }
             stopTaklingEachOther();
             LetGo(this);
-            if (partner) LetGo(partner);
+            if (partner.Alive()) LetGo(partner);
         }
 
         /// <summary>The kiss with no2: both frozen and brought face to face, onlookers react, both gain; waits divided by the game speed.</summary>
         public IEnumerator kiss(int no2)
         {
-            if (!anim) yield break;
+            if (!anim.Alive()) yield break;
             Character? partner = Main.PresentAt(no2);
-            if (!partner || no2 == no) yield break;
+            if (!partner.Alive() || no2 == no) yield break;
             FaceToFace(partner, no2);
             Onlookers(no2, true);
             LookAtNow(no2);
@@ -93,23 +93,23 @@ namespace Velkaro
             else
                 transform.position = partner.transform.position - transform.forward * k + Vector3.up * (d * 2f);
             // a partner without a controller is not cross-faded
-            if (anim) anim!.CrossFade("Kiss", 0f);
-            if (partner.anim) partner.anim!.CrossFade("Kiss", 0f);
+            if (anim.Alive()) anim.CrossFade("Kiss", 0f);
+            if (partner.anim.Alive()) partner.anim.CrossFade("Kiss", 0f);
             isPoseDanceAnime = partner.isPoseDanceAnime = true;
             Mission(19);
             yield return WaitSeconds.For(3.5f / Main.speed4);
 
             showTalkText("");
-            if (partner) partner.showTalkText("");
+            if (partner.Alive()) partner.showTalkText("");
             Afterglow(this, no2);
-            if (partner) Afterglow(partner, no);
+            if (partner.Alive()) Afterglow(partner, no);
             yield return WaitSeconds.For(1.5f / Main.speed4);
 
-            if (anim) anim!.CrossFade("idle", 0f);
-            if (partner && partner.anim) partner.anim!.CrossFade("idle", 0f);
+            if (anim.Alive()) anim.CrossFade("idle", 0f);
+            if (partner.Alive() && partner.anim.Alive()) partner.anim.CrossFade("idle", 0f);
             showTalkText("");
             LetGo(this);
-            if (partner)
+            if (partner.Alive())
             {
                 partner.showTalkText("");
                 LetGo(partner);
@@ -128,13 +128,13 @@ namespace Velkaro
         void Onlookers(int partnerNo, bool kissing)
         {
             Character? player = Main.PresentAt(playerNo);
-            int carried = player ? player!.isDakko : -1;
+            int carried = player.Alive() ? player.isDakko : -1;
             int n = Main.PeopleCount;
             for (int i = 0; i < n; i++)
             {
                 if (i == no || i == partnerNo) continue;
                 Character? o = Main.PresentAt(i);
-                if (!o || PersonTypes.IsZombie(o!.type) || o.isDead || o.isExit || o.isRocked || o.isSleep || o.sleep || o.isIced) continue;
+                if (!o.Alive() || PersonTypes.IsZombie(o.type) || o.isDead || o.isExit || o.isRocked || o.isSleep || o.sleep || o.isIced) continue;
                 if (!o.lookable(no, kissing ? KissRange : ConfessionRange)) continue;
                 if (kissing && PersonTypes.IsStaff(o.type))
                 {
@@ -157,7 +157,7 @@ namespace Velkaro
                     {
                         o.lover = -1;
                         // the break-up shows on the player's line whoever was seen
-                        if (player) player!.showMessage(Main.English ? getName(i) + " does't love you any more" : getName(i) + "はあなたと別れました");
+                        if (player.Alive()) player.showMessage(Main.English ? getName(i) + " does't love you any more" : getName(i) + "はあなたと別れました");
                     }
                     continue;
                 }
@@ -178,7 +178,7 @@ namespace Velkaro
 
         void Mission(int n)
         {
-            if (main) main!.SetMissionComplete(n);
+            if (main.Alive()) main.SetMissionComplete(n);
         }
     }
 }

@@ -15,7 +15,7 @@ namespace Velkaro
         public string KissAskOutInterval(int index)
         {
             Character? p = Main.PresentAt(index);
-            if ((main && main!.isZombie) || !p || PersonTypes.IsZombie(p!.type) || p.isDead || p.freeze || p.isExit) return "";
+            if ((main.Alive() && main.isZombie) || !p.Alive() || PersonTypes.IsZombie(p.type) || p.isDead || p.freeze || p.isExit) return "";
             if (reputation == null || index >= reputation.Length) return "";
             string t = Mathf.RoundToInt(p.kissTimer).ToString(CultureInfo.InvariantCulture);
             if (p.lover != no && reputation[index] >= 50f)
@@ -40,11 +40,11 @@ namespace Velkaro
         {
             if (lover < 0 || lover == isDrag2) return;
             Character? l = Main.PresentAt(lover);
-            if (!l || l!.isDead || l.isSleep || PersonTypes.IsZombie(l.type)) return;
+            if (!l.Alive() || l.isDead || l.isSleep || PersonTypes.IsZombie(l.type)) return;
             if (Vector3.Distance(l.transform.position, transform.position) > 3f) return;
             l.transform.position = transform.position + transform.right * 0.5f;
             l.transform.rotation = transform.rotation;
-            if (l.anim) l.anim!.CrossFade("Seiza", 0f);
+            if (l.anim.Alive()) l.anim.CrossFade("Seiza", 0f);
             l.isPoseDanceAnime = true;
         }
 
@@ -54,13 +54,13 @@ namespace Velkaro
             while (true)
             {
                 Character? player = Main.PresentAt(playerNo);
-                if (!player || !player!.isBath) break;
+                if (!player.Alive() || !player.isBath) break;
                 yield return null;
             }
             Character? l = Main.PresentAt(lover0);
-            if (!l) yield break;
-            if (main) main!.setupHair(lover0, l!.hairNo, l.rev, l.hairColor, l.eyeColor, l.megane, l.cosNo);
-            l!.SetAnimBool("Bath", false);
+            if (!l.Alive()) yield break;
+            if (main.Alive()) main.setupHair(lover0, l.hairNo, l.rev, l.hairColor, l.eyeColor, l.megane, l.cosNo);
+            l.SetAnimBool("Bath", false);
             l.freeze = false;
         }
 
@@ -70,8 +70,8 @@ namespace Velkaro
             emotion += pts;
             pointText("+" + pts + "emotion", EmotionPink);
             Character? other = Main.PresentAt(no2);
-            if (!other) return;
-            other!.emotion += pts;
+            if (!other.Alive()) return;
+            other.emotion += pts;
             other.pointText("+" + pts + "emotion", EmotionPink);
         }
     }

@@ -33,12 +33,12 @@ namespace Velkaro
         /// <summary>Steps up to the nearest person in view and opens a talk, when both are free for one.</summary>
         public void talkNearest()
         {
-            if (isKuji || isCommunicate || timer2 > 0f || (main && main!.isZombie) || type == PersonTypes.PoliceWoman || type == PersonTypes.Maid) return;
+            if (isKuji || isCommunicate || timer2 > 0f || (main.Alive() && main.isZombie) || type == PersonTypes.PoliceWoman || type == PersonTypes.Maid) return;
             int c = lookableNearestNo;
-            if (c >= 0 && !Main.PresentAt(c)) c = lookableNearestNo = GetNearest0(0);
+            if (c >= 0 && !Main.PresentAt(c).Alive()) c = lookableNearestNo = GetNearest0(0);
             Character? other = Main.PresentAt(c);
-            if (!other) return;
-            if (other!.isIced)
+            if (!other.Alive()) return;
+            if (other.isIced)
             {
                 showTalkText(Main.EnJa("Are you frozen?!", "凍ってる！？"));
                 return;
@@ -48,7 +48,7 @@ namespace Velkaro
                 showTalkText(Main.EnJa("Are you petrified!?", "石化してる！？"));
                 return;
             }
-            if (c == playerNo && !(main && main!.env1.autoTalk)) return;
+            if (c == playerNo && !(main.Alive() && main.env1.autoTalk)) return;
             if (!other.Talkable(no)) return;
 
             if (c != playerNo || Main.Auto)
@@ -59,14 +59,14 @@ namespace Velkaro
                 SetAnimBool("SitDown3", false);
                 LookAtMe(c);
                 LookAtNow(c);
-                if (agent && !agent!.enabled)
+                if (agent.Alive() && !agent.enabled)
                 {
                     agent.enabled = true;
                     agent.updatePosition = true;
                     agent.updateRotation = true;
                 }
                 if (!isAnime("SitDown")) StepInFrontOf(other);
-                if (agent) agent!.enabled = false;
+                if (agent.Alive()) agent.enabled = false;
                 startTalk(c, Main.EnJa("Can we talk?", "お話しよう"));
             }
             else
@@ -119,8 +119,8 @@ namespace Velkaro
                 yield break;
             }
             Character? partner = Main.PresentAt(no2);
-            if (!partner) yield break;
-            if (type != PersonTypes.PoliceWoman && partner!.type != PersonTypes.PoliceWoman)
+            if (!partner.Alive()) yield break;
+            if (type != PersonTypes.PoliceWoman && partner.type != PersonTypes.PoliceWoman)
             {
                 if (Rand.Range(0, 10000) <= 4999)
                 {
@@ -163,14 +163,14 @@ namespace Velkaro
                 showTalkText(RandomLine(SayLines(true)));
                 int v = Rand.Range(5, 15);
                 emotion -= 3f;
-                partner!.sendEval(no, no2, v);
+                partner.sendEval(no, no2, v);
             }
             else if (x > 1000)
             {
                 showTalkText(RandomLine(SayLines(false)));
                 int v = Rand.Range(5, 15);
                 emotion += 20f;
-                partner!.sendEval(no, no2, -v);
+                partner.sendEval(no, no2, -v);
             }
             else talkTimer = 4f;
             yield return WaitSeconds.For(3f / Main.speed4);
@@ -185,14 +185,14 @@ namespace Velkaro
             if (s == -1 || s == partner.no || p < 1) return false;
             if (theirs != -1 && theirs != s) return false;
             Character? subject = Main.PresentAt(s);
-            if (!subject) return false;
+            if (!subject.Alive()) return false;
             string name = getName(s);
             string route = "(#" + (no + 1) + "->#" + (partner.no + 1) + ")";
             Character? player = Main.PresentAt(playerNo);
             if (good)
             {
                 showTalkText(Main.English ? name + "\n is kind." : name + "って\n優しいよね");
-                if (player) player!.showMessage(Main.English ? name + "'s good rumor get around" + route : name + "の良い噂が流れた" + route);
+                if (player.Alive()) player.showMessage(Main.English ? name + "'s good rumor get around" + route : name + "の良い噂が流れた" + route);
                 setReputation(partner.no, s, p * 0.5f);
                 partner.goodRumorNo = s;
                 partner.goodRumorPower += (int)(p * 0.5f);
@@ -207,7 +207,7 @@ namespace Velkaro
             {
                 showTalkText(Main.English ? name + "\n is terrible." : name + "って\n酷いよね");
                 setReputation(partner.no, s, -p * 0.4f);
-                if (player) player!.showMessage(Main.English ? name + "'s bad rumor get around" + route : name + "の悪い噂が流れた" + route);
+                if (player.Alive()) player.showMessage(Main.English ? name + "'s bad rumor get around" + route : name + "の悪い噂が流れた" + route);
                 partner.badRumorNo = s;
                 partner.badRumorPower += (int)(p * 0.5f);
                 badRumorPower = (int)(p * 0.7f);

@@ -14,13 +14,13 @@ namespace Velkaro
         /// <summary>Sells or gives the held item; false when the partner refuses and the talk stays open.</summary>
         bool HandOver(Character player, Character partner, GameObject? item)
         {
-            if (partner.type == PersonTypes.Clerk && item)
+            if (partner.type == PersonTypes.Clerk && item.Alive())
             {
-                Sell(player, partner, item!);
+                Sell(player, partner, item);
                 return true;
             }
-            if (!item) return true;
-            if (partner.holdItem && partner.holdItem2) return true;
+            if (!item.Alive()) return true;
+            if (partner.holdItem.Alive() && partner.holdItem2.Alive()) return true;
             player.playSound(se22);
             float rating = partner.reputation != null && playerNo < partner.reputation.Length ? partner.reputation[playerNo] : 0f;
             if (rating < 0f)
@@ -28,22 +28,22 @@ namespace Velkaro
                 partner.showTalkText(EnJa("Not for me", "いらない"));
                 return false;
             }
-            if (partner.holdItem)
+            if (partner.holdItem.Alive())
             {
                 partner.holdItem2 = partner.holdItem;
                 partner.itemEquipTorso(partner.holdItem2);
                 partner.holdItem = null;
             }
-            string n = item!.name;
+            string n = item.name;
             if (n == "TimeBomb" || n == "BigTimeBomb")
             {
                 TimeBomb? bomb = item.GetComponent<TimeBomb>();
-                if (bomb) bomb!.trigger = true;
+                if (bomb.Alive()) bomb.trigger = true;
             }
             else if (n == "Mine" || n == "BigMine")
             {
                 Mime? mine = item.GetComponent<Mime>();
-                if (mine) mine!.trigger = true;
+                if (mine.Alive()) mine.trigger = true;
             }
 
             bool worn = true;
@@ -122,9 +122,9 @@ namespace Velkaro
                 Transform? muzzle = item.transform.Find("gunFire");
                 partner.gunfire = muzzle;
                 weapon? gun = item.GetComponent<weapon>();
-                if (gun)
+                if (gun.Alive())
                 {
-                    partner.reload = gun!.bullets;
+                    partner.reload = gun.bullets;
                     partner.magazine = gun.magazine;
                 }
             }

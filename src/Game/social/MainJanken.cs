@@ -17,7 +17,7 @@ namespace Velkaro
             int a = Rand.Range(0, 900);
             int hand = a / 300;
             Character? p = PresentAt(no2);
-            if (p) ShowHand(p!, hand);
+            if (p.Alive()) ShowHand(p, hand);
             return hand;
         }
 
@@ -25,7 +25,7 @@ namespace Velkaro
         {
             if (hand < 0 || hand > 2) return;
             p.showTalkText(EnJa(HandsE[hand], HandsJ[hand]));
-            if (p.anim) p.anim!.CrossFade(HandStates[hand], 0f);
+            if (p.anim.Alive()) p.anim.CrossFade(HandStates[hand], 0f);
             p.isPoseDanceAnime = true;
         }
     }

@@ -16,22 +16,22 @@ namespace Velkaro
                 if (i == no2) continue;
                 Character? r = PresentAt(i);
                 // students, staff and the crowd up to type 39 rate; those who left the school still do
-                if (!r || !PersonTypes.IsSchoolPerson(r!.type) || r.isDead) continue;
+                if (!r.Alive() || !PersonTypes.IsSchoolPerson(r.type) || r.isDead) continue;
                 if (r.reputation == null || no2 >= r.reputation.Length) continue;
                 r.reputation[no2] += v;
                 sum += v;
             }
             Character? rated = PresentAt(no2);
-            if (rated && sum != 0f) rated!.pointText(Character.EvalText(sum), sum > 0f ? Color.white : Color.red);
+            if (rated.Alive() && sum != 0f) rated.pointText(Character.EvalText(sum), sum > 0f ? Color.white : Color.red);
         }
 
         /// <summary>The number of a lover of no2 within 4 m, its own lover first, else one who loves it; -1 when none.</summary>
         public int getLover(int no2)
         {
             Character? p = PresentAt(no2);
-            if (!p) return -1;
-            int own = LoverNear(p!, true);
-            return own >= 0 ? own : LoverNear(p!, false);
+            if (!p.Alive()) return -1;
+            int own = LoverNear(p, true);
+            return own >= 0 ? own : LoverNear(p, false);
         }
 
         static int LoverNear(Character p, bool ownLover)
@@ -40,7 +40,7 @@ namespace Velkaro
             for (int i = 0; i < n; i++)
             {
                 Character? c = PresentAt(i);
-                if (!c || PersonTypes.IsZombie(c!.type) || c.isDead || c.isExit) continue;
+                if (!c.Alive() || PersonTypes.IsZombie(c.type) || c.isDead || c.isExit) continue;
                 bool match = ownLover ? p.lover == i : c.lover == p.no;
                 if (!match || i == p.isDrag2 || i == p.isDakko) continue;
                 if (Vector3.Distance(ch[i]!.transform.position, ch[p.no]!.transform.position) <= 4f) return i;

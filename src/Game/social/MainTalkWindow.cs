@@ -20,13 +20,13 @@ namespace Velkaro
         /// <summary>Button b of the talk window (panel 14).</summary>
         public virtual void talkWindowButtonClick(int b)
         {
-            if (talkWindow) talkWindow!.SetActive(false);
+            if (talkWindow.Alive()) talkWindow.SetActive(false);
             Character? player = PresentAt(playerNo);
-            if (!player) return;
-            int p = player!.talkingNo;
+            if (!player.Alive()) return;
+            int p = player.talkingNo;
             Character? partner = PresentAt(p);
             // a partner gone or never there: the click only closes
-            if (!partner || p == playerNo)
+            if (!partner.Alive() || p == playerNo)
             {
                 CloseTalk(player);
                 return;
@@ -36,16 +36,16 @@ namespace Velkaro
 
             switch (b)
             {
-                case 1: Praise(player, partner!, p, true); break;
-                case 2: Praise(player, partner!, p, false); break;
+                case 1: Praise(player, partner, p, true); break;
+                case 2: Praise(player, partner, p, false); break;
                 case 3:
-                    if (!HandOver(player, partner!, held)) return;
+                    if (!HandOver(player, partner, held)) return;
                     break;
                 case 4:
                 case 12:
-                    KissOrHug(player, partner!, p, b == 12);
+                    KissOrHug(player, partner, p, b == 12);
                     break;
-                case 5: ClubCommand(player, partner!, p); break;
+                case 5: ClubCommand(player, partner, p); break;
                 case 6:
                     player.playSound(se22);
                     HidePanelImage();
@@ -53,11 +53,11 @@ namespace Velkaro
                     break;
                 case 7:
                     player.playSound(se22);
-                    partner!.kissTimer = 240f;
+                    partner.kissTimer = 240f;
                     HidePanelImage();
                     player.StartRoutine(player.LoveYou(p));
                     break;
-                case 8: CancelTalk(player, partner!); break;
+                case 8: CancelTalk(player, partner); break;
                 case 9: PlayHand(player, p, 0, theirHand); break;
                 case 10: PlayHand(player, p, 2, theirHand); break;
                 case 11: PlayHand(player, p, 1, theirHand); break;
@@ -73,7 +73,7 @@ namespace Velkaro
 
         void HidePanelImage()
         {
-            if (PanelImage) PanelImage!.enabled = false;
+            if (PanelImage.Alive()) PanelImage.enabled = false;
         }
 
         void Praise(Character player, Character partner, int p, bool praise)
@@ -116,7 +116,7 @@ namespace Velkaro
             player.lastCommunicateNo = -1;
             player.timer2 = 0f;
             player.stopTaklingEachOther();
-            if (talkWindow) talkWindow!.SetActive(false);
+            if (talkWindow.Alive()) talkWindow.SetActive(false);
             partner.talkTimer = 1f;
         }
 
@@ -171,7 +171,7 @@ namespace Velkaro
                 player.showMessage(English ? name + " quit Council" : name + "は生徒会を退会した");
                 player.clubNo = Clubs.None;
                 player.isArmBand = false;
-                if (player.armBand) player.armBand!.enabled = false;
+                if (player.armBand.Alive()) player.armBand.enabled = false;
             }
             partner.SetAnimTrigger("Greet2");
             player.SetAnimTrigger("Greet");
@@ -182,10 +182,10 @@ namespace Velkaro
         void PutOnCouncilBand(Character player)
         {
             GameObject? arm = null;
-            if (!player.armBand)
+            if (!player.armBand.Alive())
             {
                 GameObject? body = PeopleCount > playerNo ? ch[playerNo] : null;
-                arm = body ? FindDeep(body, "LeftArm") : null;
+                arm = body.Alive() ? FindDeep(body, "LeftArm") : null;
             }
             Character.WearArmBand(player, arm, armBands);
         }

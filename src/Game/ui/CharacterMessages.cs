@@ -42,32 +42,32 @@ namespace Velkaro
         /// <summary>Puts text on the HUD message line for 11 s; "" clears the line.</summary>
         public void showMessage(string text)
         {
-            if (!main || !gameMessage) return;
+            if (!main.Alive() || !gameMessage.Alive()) return;
             if (string.IsNullOrEmpty(text))
             {
                 // the countdown keeps its value
-                if (gameMessage!.text.Length > 0) gameMessage.text = "";
+                if (gameMessage.text.Length > 0) gameMessage.text = "";
                 return;
             }
-            gameMessage!.text = Main.TL(text);
+            gameMessage.text = Main.TL(text);
             mesTimer = MessageSeconds;
         }
 
         /// <summary>Fills the person's balloon for 40 s (the player's for 8 s); "" hides it.</summary>
         public void showTalkText(string text)
         {
-            if (type == PersonTypes.ZombieOldMan || !FukidasiImage) return;
+            if (type == PersonTypes.ZombieOldMan || !FukidasiImage.Alive()) return;
             if (string.IsNullOrEmpty(text))
             {
                 // hidden every frame once the time is up, so only what is still shown is touched
-                if (FukidasiImage!.enabled) FukidasiImage.enabled = false;
-                if (fukidasi && fukidasi!.text.Length > 0) fukidasi.text = "";
-                if (Fukidasi && Fukidasi!.activeSelf) Fukidasi.SetActive(false);
+                if (FukidasiImage.enabled) FukidasiImage.enabled = false;
+                if (fukidasi.Alive() && fukidasi.text.Length > 0) fukidasi.text = "";
+                if (Fukidasi.Alive() && Fukidasi.activeSelf) Fukidasi.SetActive(false);
                 return;
             }
-            if (Fukidasi) Fukidasi!.SetActive(true);
-            if (fukidasi) fukidasi!.text = Main.TL(text);
-            FukidasiImage!.enabled = true;
+            if (Fukidasi.Alive()) Fukidasi.SetActive(true);
+            if (fukidasi.Alive()) fukidasi.text = Main.TL(text);
+            FukidasiImage.enabled = true;
             ballonTalkTimer = no == playerNo ? PlayerBalloonSeconds : BalloonSeconds;
         }
 
@@ -82,10 +82,10 @@ namespace Velkaro
         {
             if (distCamera > PointRange || pointTimer > 0f) return null;
             // without a head there is nowhere to put it
-            if (!playerHead) return null;
+            if (!playerHead.Alive()) return null;
             pointTimer = PointInterval;
             var offset = new Vector3(Rand.Range(-0.1f, 0.1f), Rand.Range(-0.1f, 0.1f), Rand.Range(-0.1f, 0.1f));
-            Vector3 at = playerHead!.transform.position - Vector3.up * 0.5f + offset;
+            Vector3 at = playerHead.transform.position - Vector3.up * 0.5f + offset;
             return Main.MakePoint(text, col, at, transform.rotation);
         }
 
@@ -130,7 +130,7 @@ namespace Velkaro
             text ??= "";
             if (text == shown) return;
             shown = text;
-            if (line) line!.text = Main.TL(text);
+            if (line.Alive()) line.text = Main.TL(text);
         }
     }
 }

@@ -63,7 +63,7 @@ namespace Velkaro
             }
 
             Character? player = PlayerCharacter();
-            if (!player) return;
+            if (!player.Alive()) return;
             cc = player;
 
             if (b >= 0)

@@ -51,12 +51,12 @@ namespace Velkaro
                     if (Toggle("Mission")) setMissionLang();
                     return;
                 case HudButtons.Hunger:
-                    if (chcc.Count > 70 && chcc[70]) chcc[70].hungry = 100f;
+                    if (chcc.Count > 70 && chcc[70].Alive()) chcc[70].hungry = 100f;
                     return;
                 case HudButtons.Help:
                     allWindowFalse();
                     string[] tips = HintList();
-                    if (tips.Length > 0 && cc) cc!.showMessage(tips[Rand.Range(0, tips.Length)]);
+                    if (tips.Length > 0 && cc.Alive()) cc.showMessage(tips[Rand.Range(0, tips.Length)]);
                     return;
                 case HudButtons.Phone:
                     if (Toggle("SmartPhone") && PhoneListEmpty()) OpenPhoneOnWhatItHolds();
@@ -73,14 +73,14 @@ namespace Velkaro
                         StartPolling(cmdRoutine);
                         StartRoutine(ChatUpdateNow());
                         SetActive(canvas, "Chat", true);
-                        if (ChatNameField) ChatNameField!.text = env1.chatUserName ?? "";
+                        if (ChatNameField.Alive()) ChatNameField.text = env1.chatUserName ?? "";
                     }
                     else
                     {
                         StartPolling(ghostRoutine);
                         StartPolling(cmdRoutine);
                         SetActive(canvas, "Ghost", true);
-                        if (GhostNameField) GhostNameField!.text = env1.chatUserName ?? "";
+                        if (GhostNameField.Alive()) GhostNameField.text = env1.chatUserName ?? "";
                     }
                     setButton();
                     return;
@@ -123,19 +123,19 @@ namespace Velkaro
         {
             env1.userName = FieldText(PlayerNameField) ?? env1.userName;
             env1.loverName = FieldText(LoverNameField) ?? env1.loverName;
-            if (cc) cc!.UpdateStatusName();
+            if (cc.Alive()) cc.UpdateStatusName();
         }
 
         static string? FieldText(GameObject? field)
         {
-            InputField? f = field ? field!.GetComponent<InputField>() : null;
-            return f ? f!.text : null;
+            InputField? f = field.Alive() ? field.GetComponent<InputField>() : null;
+            return f.Alive() ? f.text : null;
         }
 
         static void SetField(GameObject? field, string? text)
         {
-            InputField? f = field ? field!.GetComponent<InputField>() : null;
-            if (f) f!.text = text ?? "";
+            InputField? f = field.Alive() ? field.GetComponent<InputField>() : null;
+            if (f.Alive()) f.text = text ?? "";
         }
 
         /// <summary>One figure in every other-player slot below ghostMax.</summary>
@@ -144,16 +144,16 @@ namespace Velkaro
             GameObject? template = null;
             for (int i = 0; i < env1.ghostMax && i < netGhost.Length; i++)
             {
-                if (netGhost[i]) continue;
-                if (!template) template = Resources.Load("Velkaro/netGhost") as GameObject;
-                if (!template) return;
-                GameObject g = Instantiate(template!, Vector3.zero, Quaternion.identity);
+                if (netGhost[i].Alive()) continue;
+                if (!template.Alive()) template = Resources.Load("Velkaro/netGhost") as GameObject;
+                if (!template.Alive()) return;
+                GameObject g = Instantiate(template, Vector3.zero, Quaternion.identity);
                 g.name = g.name.Replace("(Clone)", "");
                 netGhost[i] = g;
                 GameObject? label = FindDeep2(g, "StatusText");
                 GameObject? outline = FindDeep2(g, "StatusTextOutline");
-                netGhostName[i] = label ? label!.GetComponent<Text3D>() : null;
-                netGhostName2[i] = outline ? outline!.GetComponent<Text3D>() : null;
+                netGhostName[i] = label.Alive() ? label.GetComponent<Text3D>() : null;
+                netGhostName2[i] = outline.Alive() ? outline.GetComponent<Text3D>() : null;
                 netGhostIsItemHave[i] = 0;
             }
         }
@@ -184,8 +184,8 @@ namespace Velkaro
                 case PhoneButtons.Camera:
                     pause = false;
                     allWindowFalse();
-                    if (cc) cc!.messageWindow = true;
-                    if (SmartPhoneFrame) SmartPhoneFrame!.gameObject.SetActive(true);
+                    if (cc.Alive()) cc.messageWindow = true;
+                    if (SmartPhoneFrame.Alive()) SmartPhoneFrame.gameObject.SetActive(true);
                     return;
             }
         }
@@ -195,20 +195,20 @@ namespace Velkaro
         {
             string text = NameOf(n);
             Character? p = n >= 0 && n < chcc.Count ? chcc[n] : null;
-            if (n >= 0 && n < 48 && p)
+            if (n >= 0 && n < 48 && p.Alive())
             {
-                int club = p!.clubNo;
+                int club = p.clubNo;
                 text += " Class" + (n / 8 + 1) + " #" + (n + 1) + " " + (club > Clubs.None && club < ClubNames.Length ? ClubNames[club] : "");
             }
-            if (p && p!.lover == playerNo) text += " [Lover]";
+            if (p.Alive() && p.lover == playerNo) text += " [Lover]";
             return text;
         }
 
         /// <summary>The phone's list has no row showing (a list made earlier stays as it was when the phone opens).</summary>
         bool PhoneListEmpty()
         {
-            if (!MobileView) return false;
-            foreach (Transform t in MobileView!.transform)
+            if (!MobileView.Alive()) return false;
+            foreach (Transform t in MobileView.transform)
                 if (t.gameObject.activeSelf) return false;
             return true;
         }
@@ -220,7 +220,7 @@ namespace Velkaro
             else showTimeline(playerNo);
         }
 
-        bool IsContact(int n) => n != playerNo && n < ch.Count && ch[n] && n < chcc.Count && chcc[n] && n < env1.email.Length && env1.email[n] == 1;
+        bool IsContact(int n) => n != playerNo && n < ch.Count && ch[n].Alive() && n < chcc.Count && chcc[n].Alive() && n < env1.email.Length && env1.email[n] == 1;
 
         int ContactCount()
         {
@@ -244,15 +244,15 @@ namespace Velkaro
                 if (!IsContact(n)) continue;
                 if (made == MaxContacts) return;
                 GameObject? row = AddPhoneRow("Node2", ContactText(n));
-                if (!row) return;
+                if (!row.Alive()) return;
                 made++;
-                Button[] buttons = row!.GetComponentsInChildren<Button>(true);
+                Button[] buttons = row.GetComponentsInChildren<Button>(true);
                 if (buttons.Length > 0) buttons[0].onClick.AddListener(new ButtonListener(Panels.PhoneCall, n, this).OnClick);
                 if (buttons.Length > 1)
                 {
                     buttons[1].onClick.AddListener(new ButtonListener(Panels.PhoneDelete, n, this).OnClick);
                     Text? label = buttons[1].GetComponentInChildren<Text>(true);
-                    if (label) label!.text = EnJa(TL("Delete"), "削除");
+                    if (label.Alive()) label.text = EnJa(TL("Delete"), "削除");
                 }
                 // a contact row has no timeline button of its own
                 for (int i = 2; i < buttons.Length; i++) buttons[i].gameObject.SetActive(false);
@@ -262,7 +262,7 @@ namespace Velkaro
         /// <summary>A contact entry's call button: a free person comes to the player.</summary>
         internal virtual void PhoneCallButtonClick(int n)
         {
-            if (n < 0 || n >= chcc.Count || !chcc[n] || n == playerNo) return;
+            if (n < 0 || n >= chcc.Count || !chcc[n].Alive() || n == playerNo) return;
             Character p = chcc[n];
             if (p.isDead || p.isExit || p.isRocked || p.isIced || PersonTypes.IsZombie(p.type)) return;
             addTimeline(playerNo, n, EnJa("Come here", "来て"));
@@ -270,12 +270,12 @@ namespace Velkaro
             p.reportNo = playerNo;
             p.state = Character.st.Call;
             p.goal = null;
-            p.goalPos = cc ? cc!.transform.position : p.goalPos;
+            p.goalPos = cc.Alive() ? cc.transform.position : p.goalPos;
             p.goalNo = -1;
             p.newGoal();
             allWindowFalse();
             pause = false;
-            if (cc) cc!.showMessage(NameOf(n) + (English ? "\"" + TL("I'm comming") + "\"" : "「今から行きます」"));
+            if (cc.Alive()) cc.showMessage(NameOf(n) + (English ? "\"" + TL("I'm comming") + "\"" : "「今から行きます」"));
         }
 
         /// <summary>A contact entry's delete button: the contact is dropped, saved and the list rebuilt.</summary>

@@ -18,17 +18,17 @@ namespace Velkaro
             // lookups find only shown objects, so both panels come up for the writing
             SetActive(canvas, "Move", true);
             SetActive(canvas, "SetupMenu", true);
-            if (GameObject.Find("/Canvas/Kakunin/"))
+            if (GameObject.Find("/Canvas/Kakunin/").Alive())
                 WriteLabel("/Canvas/Kakunin/Text", english ? "Are you sure?\ngo back to TopMenu?" : "本当にTopMenuに戻りますか？");
-            if (GameObject.Find("/Canvas/TopMenu/"))
+            if (GameObject.Find("/Canvas/TopMenu/").Alive())
                 WriteTable("/Canvas/", TopMenuLabels, english);
-            if (GameObject.Find("/Canvas/SetupMenu/"))
+            if (GameObject.Find("/Canvas/SetupMenu/").Alive())
             {
                 WriteTable("/Canvas/SetupMenu/", SetupMenuLabels, english);
                 for (int i = 0; i + 2 < SetupMenuLabelsAsIs.Length; i += 3)
                     WriteLabel("/Canvas/SetupMenu/" + SetupMenuLabelsAsIs[i], english ? SetupMenuLabelsAsIs[i + 2] : SetupMenuLabelsAsIs[i + 1]);
             }
-            if (GameObject.Find("/Canvas/Move/"))
+            if (GameObject.Find("/Canvas/Move/").Alive())
                 WriteTable("/Canvas/Move/", MoveLabels, english);
             WriteCanvasLabels(english);
             SetActive(canvas, "SetupMenu", false);
@@ -38,13 +38,13 @@ namespace Velkaro
         // the canvas's own labels are found from the canvas itself, shown or not
         void WriteCanvasLabels(bool english)
         {
-            if (!canvas) return;
-            Transform root = canvas!.transform;
+            if (!canvas.Alive()) return;
+            Transform root = canvas.transform;
             for (int i = 0; i + 2 < CanvasLabels.Length; i += 3)
             {
                 Transform? at = root.Find(CanvasLabels[i]);
-                Text? label = at ? at!.GetComponent<Text>() : null;
-                if (label) label!.text = english ? TL(CanvasLabels[i + 2]) : CanvasLabels[i + 1];
+                Text? label = at.Alive() ? at.GetComponent<Text>() : null;
+                if (label.Alive()) label.text = english ? TL(CanvasLabels[i + 2]) : CanvasLabels[i + 1];
                 else if (missingLabels.Add("/Canvas/" + CanvasLabels[i])) Debug.LogWarning("label missing: /Canvas/" + CanvasLabels[i]);
             }
         }

@@ -27,12 +27,12 @@ namespace Velkaro
         public void loadMultiLang()
         {
             var asset = Resources.Load("MultiLang") as TextAsset;
-            if (!asset)
+            if (!asset.Alive())
             {
                 Debug.LogWarning("MultiLang: the Spanish table is missing; texts stay English");
                 return;
             }
-            FillMultiLang(asset!.text);
+            FillMultiLang(asset.text);
         }
 
         /// <summary>Fills the table from the text of the resource; a line without a comma is left out and named.</summary>

@@ -121,22 +121,22 @@ namespace Velkaro
         internal static GameObject? MakePoint(string text, Color col, Vector3 at, Quaternion rotation)
         {
             var template = Resources.Load("point") as GameObject;
-            if (!template) return null;
-            GameObject ob = Instantiate(template!, at, rotation);
+            if (!template.Alive()) return null;
+            GameObject ob = Instantiate(template, at, rotation);
             ob.name = CutClone(ob.name);
             point? p = ob.GetComponent<point>();
-            if (p)
+            if (p.Alive())
             {
-                p!.text = text ?? "";
+                p.text = text ?? "";
                 p.col = col;
             }
             else
             {
                 // a resource without the component still shows its text, and goes after the same life
                 Text3D? t = ob.GetComponentInChildren<Text3D>();
-                if (t)
+                if (t.Alive())
                 {
-                    t!.text = text ?? "";
+                    t.text = text ?? "";
                     t.color = col;
                 }
                 Destroy(ob, point.Life + point.Linger);
@@ -147,15 +147,15 @@ namespace Velkaro
         /// <summary>One-shot of au on the manager's main source, mixed over the music.</summary>
         public void playSound(AudioClip? au)
         {
-            if (!audioSource || !au) return;
-            audioSource!.PlayOneShot(au);
+            if (!audioSource.Alive() || !au.Alive()) return;
+            audioSource.PlayOneShot(au);
         }
 
         /// <summary>Loops a clip on the second audio source from its start, replacing what it played.</summary>
         public void playSoundLoop2(AudioClip? au)
         {
-            if (!audioSource2) return;
-            audioSource2!.loop = true;
+            if (!audioSource2.Alive()) return;
+            audioSource2.loop = true;
             audioSource2.clip = au;
             audioSource2.Play();
         }
@@ -163,7 +163,7 @@ namespace Velkaro
         /// <summary>Stops the second audio source.</summary>
         public void stopSound2()
         {
-            if (audioSource2) audioSource2!.Stop();
+            if (audioSource2.Alive()) audioSource2.Stop();
         }
     }
 }

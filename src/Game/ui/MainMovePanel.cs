@@ -46,15 +46,15 @@ namespace Velkaro
             foreach (var (n, w) in WarpWayPoints)
                 if (n == b)
                 {
-                    GameObject? wp = main2 && w < main2!.wayPoints.Length ? main2.wayPoints[w] : null;
+                    GameObject? wp = main2.Alive() && w < main2.wayPoints.Length ? main2.wayPoints[w] : null;
                     WarpTo(wp, "way point " + w);
                     return true;
                 }
             switch (b)
             {
                 case 2:
-                    GameObject? desk = cc ? getMyDesk(cc!.no) : null;
-                    if (desk) WarpAt(desk!.transform.position - desk.transform.forward);
+                    GameObject? desk = cc.Alive() ? getMyDesk(cc.no) : null;
+                    if (desk.Alive()) WarpAt(desk.transform.position - desk.transform.forward);
                     else Debug.LogWarning("warp: the player has no desk");
                     return true;
                 case 51: WarpTo(liftStart, "liftStart"); return true;
@@ -63,7 +63,7 @@ namespace Velkaro
                 case 30: AfterSchool(); return true;
                 case 19:
                     // a new day starts with the player's crimes forgotten
-                    if (cc) cc!.clearMurderNo(cc.no);
+                    if (cc.Alive()) cc.clearMurderNo(cc.no);
                     NextDay();
                     return true;
                 case 59:
@@ -90,14 +90,14 @@ namespace Velkaro
 
         void WarpTo(GameObject? place, string what)
         {
-            if (place) WarpAt(place!.transform.position);
+            if (place.Alive()) WarpAt(place.transform.position);
             else Debug.LogWarning("warp: " + what + " is missing");
         }
 
         void WarpAt(Vector3 at)
         {
-            if (!cc) return;
-            cc!.SetAnimBool("SitDown", false);
+            if (!cc.Alive()) return;
+            cc.SetAnimBool("SitDown", false);
             cc.SetAnimBool("Sleep", false);
             warp(cc, at);
         }
@@ -108,8 +108,8 @@ namespace Velkaro
             whether1 = WeatherEffect(effect);
             RainInner = Emitter(whether1, inner);
             RainOuter = Emitter(whether1, outer);
-            if (RainInner) RainInner!.Play();
-            if (RainOuter) RainOuter!.Play();
+            if (RainInner.Alive()) RainInner.Play();
+            if (RainOuter.Alive()) RainOuter.Play();
         }
     }
 }

@@ -31,8 +31,8 @@ namespace Velkaro
         /// <summary>The chat window's send button (panel 10, button 1): a new line goes once, with the position.</summary>
         internal virtual void ChatSendButtonClick()
         {
-            string name = ChatNameField ? ChatNameField!.text : "";
-            string text = ChatTextField ? ChatTextField!.text : "";
+            string name = ChatNameField.Alive() ? ChatNameField.text : "";
+            string text = ChatTextField.Alive() ? ChatTextField.text : "";
             if (text == (preChatText ?? "")) return;
             webChat(name, text);
             preChatText = text;
@@ -49,7 +49,7 @@ namespace Velkaro
                 setButton();
                 StartRoutine(ChatUpdateNow());
             }
-            else if (a == 11 && b == 1) webPosSendNow(GhostNameField ? GhostNameField!.text : "");
+            else if (a == 11 && b == 1) webPosSendNow(GhostNameField.Alive() ? GhostNameField.text : "");
             else if (a == 11 && b == 2)
             {
                 env1.chatRoomNo = NextRoom(env1.chatRoomNo, English);
@@ -68,7 +68,7 @@ namespace Velkaro
 
         void CloseOnline(string window, InputField? nameField)
         {
-            env1.chatUserName = CleanText(nameField ? nameField!.text : env1.chatUserName, NameCap);
+            env1.chatUserName = CleanText(nameField.Alive() ? nameField.text : env1.chatUserName, NameCap);
             envSave();
             chatOff();
             SetActive(canvas, window, false);

@@ -23,7 +23,7 @@ namespace Velkaro
         public void SetActive(GameObject? parent, string name, bool b)
         {
             Transform? t = DirectChild(parent, name);
-            if (t) t!.gameObject.SetActive(b);
+            if (t.Alive()) t.gameObject.SetActive(b);
             else Debug.LogWarning("setActive:Notfound name=" + name);
         }
 
@@ -31,7 +31,7 @@ namespace Velkaro
         public void ToggleActive(GameObject? parent, string name)
         {
             Transform? t = DirectChild(parent, name);
-            if (t) t!.gameObject.SetActive(!t.gameObject.activeSelf);
+            if (t.Alive()) t.gameObject.SetActive(!t.gameObject.activeSelf);
             else Debug.LogWarning("setActive:Notfound name=" + name);
         }
 
@@ -39,13 +39,13 @@ namespace Velkaro
         public bool IsPanelShown(string name)
         {
             Transform? t = DirectChild(canvas, name);
-            return t && t!.gameObject.activeSelf;
+            return t.Alive() && t.gameObject.activeSelf;
         }
 
         static Transform? DirectChild(GameObject? parent, string name)
         {
-            if (!parent) return null;
-            foreach (Transform t in parent!.transform)
+            if (!parent.Alive()) return null;
+            foreach (Transform t in parent.transform)
                 if (string.Equals(t.gameObject.name, name, StringComparison.Ordinal)) return t;
             return null;
         }
@@ -53,8 +53,8 @@ namespace Velkaro
         /// <summary>The first shown object of self's hierarchy, self first, whose name is exactly name; null and a warning when none is.</summary>
         public GameObject? FindDeep2(GameObject? self, string name)
         {
-            GameObject? found = self && self!.activeInHierarchy ? HierarchySearch.First(self, name, true) : null;
-            if (!found) Debug.LogWarning("finddeep:Notfound name=" + name);
+            GameObject? found = self.Alive() && self.activeInHierarchy ? HierarchySearch.First(self, name, true) : null;
+            if (!found.Alive()) Debug.LogWarning("finddeep:Notfound name=" + name);
             return found;
         }
 
@@ -70,7 +70,7 @@ namespace Velkaro
         public void setUImode()
         {
             Transform? game = DirectChild(canvas, "Game");
-            if (!game) return;
+            if (!game.Alive()) return;
             bool pad = UImode == 0 || UImode == 1;
             bool full = UImode == 0;
             foreach (string n in PadButtons) ShowChild(game, n, pad);
@@ -80,29 +80,29 @@ namespace Velkaro
             ShowChild(game, "Button9", full && !iOS);
             ShowChild(game, "Button10", pad);
             foreach (string n in StickParts) ShowChild(game, n, full);
-            PackHudRow(game!);
+            PackHudRow(game);
         }
 
         /// <summary>The text of the scene object at path, or nothing when it is not shown or has no text.</summary>
         static Text? TextAt(string path)
         {
             GameObject? go = GameObject.Find(path);
-            return go ? go!.GetComponent<Text>() : null;
+            return go.Alive() ? go.GetComponent<Text>() : null;
         }
 
         static void SetTextAt(string path, string value)
         {
             Text? t = TextAt(path);
-            if (t) t!.text = value;
+            if (t.Alive()) t.text = value;
         }
 
         /// <summary>Writes a label the tables name; one the scene lacks is skipped and reported once.</summary>
         void WriteLabel(string path, string value)
         {
             Text? t = TextAt(path);
-            if (t)
+            if (t.Alive())
             {
-                t!.text = value;
+                t.text = value;
                 return;
             }
             if (missingLabels.Add(path)) Debug.LogWarning("label missing: " + path);

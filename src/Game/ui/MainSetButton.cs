@@ -21,15 +21,15 @@ namespace Velkaro
             if (e == null) return;
             // the play screen is hidden at start-up, when this first runs: the chat button follows the setting
             // from the first frame all the same
-            Transform? game = canvas ? canvas!.transform.Find("Game") : null;
-            if (game)
+            Transform? game = canvas.Alive() ? canvas.transform.Find("Game") : null;
+            if (game.Alive())
             {
-                Transform? chat = game!.Find("Button8");
-                if (chat) chat!.gameObject.SetActive(e.chatOnOff && UImode == 0);
+                Transform? chat = game.Find("Button8");
+                if (chat.Alive()) chat.gameObject.SetActive(e.chatOnOff && UImode == 0);
                 PackHudRow(game);
             }
 
-            if (GameObject.Find("/Canvas/SetupMenu"))
+            if (GameObject.Find("/Canvas/SetupMenu").Alive())
             {
                 WriteSettingLabels(e);
                 ApplyQuality(e);
@@ -38,20 +38,20 @@ namespace Velkaro
                 WriteLabel(SetupPath + "Button57/Text", ZombieLabel());
             }
 
-            if (GameObject.Find("/Canvas/Chat"))
+            if (GameObject.Find("/Canvas/Chat").Alive())
             {
                 // English rooms skip the Japanese room 1
                 if (English && e.chatRoomNo == 1) e.chatRoomNo = 0;
                 WriteLabel("/Canvas/Chat/Button (2)/Text", RoomLabel(e.chatRoomNo));
             }
 
-            if (GameObject.Find("/Canvas/Ghost"))
+            if (GameObject.Find("/Canvas/Ghost").Alive())
             {
                 WriteLabel("/Canvas/Ghost/Button/Text", EnJa("Position Update", "位置更新"));
                 WriteLabel("/Canvas/Ghost/Button (1)/Text", RoomLabel(e.chatRoomNo));
             }
 
-            if (GameObject.Find("/Canvas/TopMenu")) WriteTopMenuLabels(e);
+            if (GameObject.Find("/Canvas/TopMenu").Alive()) WriteTopMenuLabels(e);
         }
 
         /// <summary>The HUD row's buttons with the x the canvas gave each, from the right end leftwards; read once.</summary>
@@ -66,8 +66,8 @@ namespace Velkaro
                 for (int i = 1; i <= 10; i++)
                 {
                     Transform? b = game.Find("Button" + i.ToString(CultureInfo.InvariantCulture));
-                    RectTransform? rt = b ? b!.GetComponent<RectTransform>() : null;
-                    if (rt && b!.GetComponent<Button>()) found.Add((b, rt!.anchoredPosition.x));
+                    RectTransform? rt = b.Alive() ? b.GetComponent<RectTransform>() : null;
+                    if (rt.Alive() && b!.GetComponent<Button>().Alive()) found.Add((b, rt.anchoredPosition.x));
                 }
                 found.Sort((a, b) => b.Item2.CompareTo(a.Item2));
                 hudRowSlots = found.ToArray();
@@ -75,7 +75,7 @@ namespace Velkaro
             int next = 0;
             foreach (var (button, _) in hudRowSlots)
             {
-                if (!button || !button.gameObject.activeSelf) continue;
+                if (!button.Alive() || !button.gameObject.activeSelf) continue;
                 RectTransform rt = button.GetComponent<RectTransform>()!;
                 Vector2 at = rt.anchoredPosition;
                 float x = hudRowSlots[next++].x;
@@ -165,17 +165,17 @@ namespace Velkaro
         // the blob under the player stands in for real shadows
         void ShowShadowObject(bool on)
         {
-            if (!shadow) return;
-            Renderer? r = shadow!.GetComponent<Renderer>();
-            if (r) r!.enabled = on;
+            if (!shadow.Alive()) return;
+            Renderer? r = shadow.GetComponent<Renderer>();
+            if (r.Alive()) r.enabled = on;
             else shadow.SetActive(on);
         }
 
         static void SetSunShadows(LightShadows mode)
         {
             GameObject? sunObject = GameObject.Find("/Directional light");
-            Light? sunLight = sunObject ? sunObject!.GetComponent<Light>() : null;
-            if (sunLight) sunLight!.shadows = mode;
+            Light? sunLight = sunObject.Alive() ? sunObject.GetComponent<Light>() : null;
+            if (sunLight.Alive()) sunLight.shadows = mode;
         }
 
         void WriteTopMenuLabels(envData e)
@@ -202,8 +202,8 @@ namespace Velkaro
         internal int HeightCentimetres()
         {
             Character? p = PlayerCharacter();
-            if (!p) return 0;
-            float k = p!.sex == 1 ? 170f : 158f;
+            if (!p.Alive()) return 0;
+            float k = p.sex == 1 ? 170f : 158f;
             float cm = (p.height - 1f) * k + k;
             if (p.model == BodyModels.Girl2) cm *= 0.95f;
             else if (p.model == BodyModels.Rozar || p.model == BodyModels.Vodeze) cm *= 0.9f;

@@ -37,30 +37,30 @@ namespace Velkaro
                     return;
                 case SetupButtons.NextCostume:
                 case SetupButtons.PreviousCostume:
-                    if (!pc) return;
-                    pc!.cosNo = b == SetupButtons.NextCostume ? NextCostume(pc.sex, pc.model, pc.cosNo) : PreviousCostume(pc.sex, pc.model, pc.cosNo);
+                    if (!pc.Alive()) return;
+                    pc.cosNo = b == SetupButtons.NextCostume ? NextCostume(pc.sex, pc.model, pc.cosNo) : PreviousCostume(pc.sex, pc.model, pc.cosNo);
                     ReDress();
                     return;
                 case SetupButtons.NextHairColor:
-                    if (!pc) return;
-                    pc!.hairColor = NextHairColor(pc.sex, pc.hairColor);
+                    if (!pc.Alive()) return;
+                    pc.hairColor = NextHairColor(pc.sex, pc.hairColor);
                     ReDress();
                     return;
                 case SetupButtons.PreviousHair:
                 case SetupButtons.NextHair:
-                    if (!pc) return;
-                    pc!.hairNo = b == SetupButtons.PreviousHair ? PreviousPanelHair(pc.sex, pc.hairNo) : NextPanelHair(pc.sex, pc.hairNo);
-                    if (pc.ribbonObj) pc.AcceEquip(pc.ribbonObj!);
+                    if (!pc.Alive()) return;
+                    pc.hairNo = b == SetupButtons.PreviousHair ? PreviousPanelHair(pc.sex, pc.hairNo) : NextPanelHair(pc.sex, pc.hairNo);
+                    if (pc.ribbonObj.Alive()) pc.AcceEquip(pc.ribbonObj);
                     ReDress();
                     return;
                 case SetupButtons.NextEyeColor:
-                    if (!pc) return;
-                    pc!.eyeColor = NextEyeColor(pc.sex, pc.eyeColor);
+                    if (!pc.Alive()) return;
+                    pc.eyeColor = NextEyeColor(pc.sex, pc.eyeColor);
                     ReDress();
                     return;
                 case SetupButtons.NextGlasses:
-                    if (!pc) return;
-                    pc!.megane = NextGlasses(pc.megane);
+                    if (!pc.Alive()) return;
+                    pc.megane = NextGlasses(pc.megane);
                     ReDress();
                     return;
                 case SetupButtons.AutoPlay: ToggleAuto(); return;
@@ -76,12 +76,12 @@ namespace Velkaro
                     return;
                 case SetupButtons.MusicVolume:
                     e.vol1 = NextVolume(e.vol1);
-                    if (audioSource) audioSource!.volume = e.vol1;
+                    if (audioSource.Alive()) audioSource.volume = e.vol1;
                     setButton();
                     return;
                 case SetupButtons.EffectVolume:
                     e.vol2 = NextVolume(e.vol2);
-                    if (pc && pc!.audioSource) pc.audioSource!.volume = e.vol2;
+                    if (pc.Alive() && pc.audioSource.Alive()) pc.audioSource.volume = e.vol2;
                     setButton();
                     return;
                 case SetupButtons.ReturnToGame:
@@ -100,7 +100,7 @@ namespace Velkaro
                     SetAndSave();
                     return;
                 case SetupButtons.VrMode:
-                    Transform? game = canvas ? canvas!.transform.Find("Game") : null;
+                    Transform? game = canvas.Alive() ? canvas.transform.Find("Game") : null;
                     vr = vr != 0 ? 0 : 1;
                     foreach (string n in new[] { "Joypad", "Button4", "Button6", "Button2" }) ShowChild(game, n, vr == 0);
                     setButton();
@@ -118,7 +118,7 @@ namespace Velkaro
                 case SetupButtons.TalkBoost:
                     if (e.greenTimer > 600f) return;
                     SetActive(canvas, "SetupMenu", false);
-                    if (ads) ads!.ShowRewardedAd(1);
+                    if (ads.Alive()) ads.ShowRewardedAd(1);
                     return;
                 case SetupButtons.AutoTalk: e.autoTalk = !e.autoTalk; SetAndSave(); return;
                 case SetupButtons.Quality:
@@ -137,7 +137,7 @@ namespace Velkaro
                 case SetupButtons.Chat:
                     e.chatOnOff = !e.chatOnOff;
                     // hidden buttons are not found by path
-                    Transform? hud = canvas ? canvas!.transform.Find("Game") : null;
+                    Transform? hud = canvas.Alive() ? canvas.transform.Find("Game") : null;
                     ShowChild(hud, "Button8", e.chatOnOff);
                     // setButton closes the row up again
                     SetAndSave();
@@ -233,21 +233,21 @@ namespace Velkaro
             {
                 Auto = false;
                 SetTextAt("/Canvas/SetupMenu/Button12/Text", "ManualMode");
-                if (!p) return;
-                p!.StopAllRoutines();
-                if (p.agent && p.agent!.enabled)
+                if (!p.Alive()) return;
+                p.StopAllRoutines();
+                if (p.agent.Alive() && p.agent.enabled)
                 {
                     p.agent.isStopped = true;
                     p.agent.enabled = false;
                 }
-                if (p.cc && !p.cc!.enabled) p.cc.enabled = true;
+                if (p.cc.Alive() && !p.cc.enabled) p.cc.enabled = true;
                 p.freeze = p.wait = false;
                 return;
             }
             Auto = true;
             SetTextAt("/Canvas/SetupMenu/Button12/Text", "AutoMode");
-            if (!p) return;
-            if (p!.agent && !p.agent!.enabled)
+            if (!p.Alive()) return;
+            if (p.agent.Alive() && !p.agent.enabled)
             {
                 p.agent.enabled = true;
                 p.agent.updatePosition = true;
@@ -289,7 +289,7 @@ namespace Velkaro
             SetActive(canvas, "SetupMenu", true);
             setButton();
             for (int i = 0; i < chcc.Count; i++)
-                if (chcc[i]) chcc[i].UpdateStatusName();
+                if (chcc[i].Alive()) chcc[i].UpdateStatusName();
         }
 
         /// <summary>Brings back every dead or gone human: body, look, health and a new plan. Nothing is saved.</summary>
@@ -298,24 +298,24 @@ namespace Velkaro
             for (int i = 0; i < chcc.Count; i++)
             {
                 Character p = chcc[i];
-                if (!p || PersonTypes.IsZombie(p.type) || (!p.isDead && !p.isExit)) continue;
+                if (!p.Alive() || PersonTypes.IsZombie(p.type) || (!p.isDead && !p.isExit)) continue;
                 p.restoreRagDoll(i, true, true);
                 p.isRocked = p.isIced = false;
                 setupHair(i, p.hairNo, p.rev, p.hairColor, p.eyeColor, p.megane, p.cosNo);
                 p.o2 = 100f;
                 p.hp = p.hpMax;
                 p.isDead = p.isExit = false;
-                if (p.skinRender) p.skinRender!.enabled = true;
-                if (p.myHair) p.myHair!.enabled = true;
-                if (p.myHair2) p.myHair2!.enabled = true;
-                if (p.myHair3) p.myHair3!.enabled = true;
-                if (p.myMegane) p.myMegane!.enabled = true;
-                if (p.Baloon) p.Baloon!.SetActive(true);
-                if (p.armBand) p.armBand!.enabled = true;
-                if (p.anim) p.anim!.enabled = true;
-                if (p.agent)
+                if (p.skinRender.Alive()) p.skinRender.enabled = true;
+                if (p.myHair.Alive()) p.myHair.enabled = true;
+                if (p.myHair2.Alive()) p.myHair2.enabled = true;
+                if (p.myHair3.Alive()) p.myHair3.enabled = true;
+                if (p.myMegane.Alive()) p.myMegane.enabled = true;
+                if (p.Baloon.Alive()) p.Baloon.SetActive(true);
+                if (p.armBand.Alive()) p.armBand.enabled = true;
+                if (p.anim.Alive()) p.anim.enabled = true;
+                if (p.agent.Alive())
                 {
-                    p.agent!.enabled = true;
+                    p.agent.enabled = true;
                     p.agent.updatePosition = p.agent.updateRotation = true;
                 }
                 p.isCrouch = p.freeze = p.wait = false;

@@ -50,15 +50,15 @@ namespace Velkaro
         {
             if (!InTimeline(b) || b >= chcc.Count) return;
             ClearPhoneList();
-            if (!MobileView) return;
+            if (!MobileView.Alive()) return;
             string header = NameOf(b) + " timeline";
             if (b == playerNo) AddPhoneRow("Node", header);
             else
             {
                 GameObject? row = AddPhoneRow("Node2", header);
-                if (row)
+                if (row.Alive())
                 {
-                    Button[] buttons = row!.GetComponentsInChildren<Button>(true);
+                    Button[] buttons = row.GetComponentsInChildren<Button>(true);
                     int[] actions = { Panels.PhoneCall, Panels.PhoneTimeline, Panels.PhoneDelete };
                     for (int i = 0; i < buttons.Length && i < actions.Length; i++)
                         buttons[i].onClick.AddListener(new ButtonListener(actions[i], b, this).OnClick);
@@ -68,26 +68,26 @@ namespace Velkaro
             {
                 if (i >= timeLineIndex[b]) continue;
                 string? entry = timeLine[b, i];
-                if (!string.IsNullOrEmpty(entry)) AddPhoneRow("Node", entry!);
+                if (!string.IsNullOrEmpty(entry)) AddPhoneRow("Node", entry);
             }
         }
 
         static bool InTimeline(int no) => no >= 0 && no < maxPlayer;
 
-        static bool IsZombieNumber(int no) => no < chcc.Count && chcc[no] && PersonTypes.IsZombie(chcc[no].type);
+        static bool IsZombieNumber(int no) => no < chcc.Count && chcc[no].Alive() && PersonTypes.IsZombie(chcc[no].type);
 
         /// <summary>The display name of person no, or nothing when nobody can name it.</summary>
         internal static string NameOf(int no)
         {
-            if (no >= 0 && no < chcc.Count && chcc[no]) return chcc[no].getName(no);
+            if (no >= 0 && no < chcc.Count && chcc[no].Alive()) return chcc[no].getName(no);
             return "";
         }
 
         void ClearPhoneList()
         {
-            if (!MobileView) return;
+            if (!MobileView.Alive()) return;
             var rows = new System.Collections.Generic.List<GameObject>();
-            foreach (Transform t in MobileView!.transform) rows.Add(t.gameObject);
+            foreach (Transform t in MobileView.transform) rows.Add(t.gameObject);
             foreach (GameObject r in rows)
             {
                 // off the list at once, so a rebuild in the same frame starts from an empty list
@@ -100,14 +100,14 @@ namespace Velkaro
         GameObject? AddPhoneRow(string kind, string text)
         {
             GameObject? template = Resources.Load(kind) as GameObject;
-            if (!template || !MobileView)
+            if (!template.Alive() || !MobileView.Alive())
             {
                 Debug.LogWarning("phone: no row " + kind);
                 return null;
             }
-            GameObject row = Instantiate(template!, MobileView!.transform);
+            GameObject row = Instantiate(template, MobileView.transform);
             Text? label = row.GetComponentInChildren<Text>(true);
-            if (label) label!.text = text;
+            if (label.Alive()) label.text = text;
             return row;
         }
     }

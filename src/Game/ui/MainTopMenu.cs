@@ -35,8 +35,8 @@ namespace Velkaro
                 case TopMenuButtons.LoadSlot1: StartGame(2); return;
                 case TopMenuButtons.LoadSlot2: StartGame(3); return;
             }
-            if (!cc) return;
-            Character p = cc!;
+            if (!cc.Alive()) return;
+            Character p = cc;
             switch (b)
             {
                 case TopMenuButtons.PreviousCostume:
@@ -55,7 +55,7 @@ namespace Velkaro
                 case TopMenuButtons.PreviousHair:
                 case TopMenuButtons.NextHair:
                     p.hairNo = b == TopMenuButtons.PreviousHair ? PreviousMenuHair(p.sex, p.hairNo) : NextMenuHair(p.sex, p.hairNo);
-                    if (p.ribbonObj) p.AcceEquip(p.ribbonObj!);
+                    if (p.ribbonObj.Alive()) p.AcceEquip(p.ribbonObj);
                     ReDress();
                     envSave();
                     return;
@@ -134,7 +134,7 @@ namespace Velkaro
         {
             SetActive(canvas, "Kakunin", true);
             Text? question = ComponentOn<Text>("/Canvas/Kakunin/Text");
-            if (question) question!.text = mode switch
+            if (question.Alive()) question.text = mode switch
             {
                 1 => EnJa("Are you sure?\ngo back to TopMenu?", "本当にTopMenuに戻りますか？"),
                 2 => EnJa("You can get the item\nif you watch a ad video", "動画を見るとアイテムがもらえます\n見ますか？"),
@@ -150,21 +150,21 @@ namespace Velkaro
             switch (mode)
             {
                 case 3:
-                    if (!AdFlag && ads) ads!.ShowAd();
+                    if (!AdFlag && ads.Alive()) ads.ShowAd();
                     afterLookingAd();
                     // hidden while the question is open, so a path lookup would not find it
-                    Transform? second = canvas ? canvas!.transform.Find("Kakunin/Button2") : null;
-                    if (second) second!.gameObject.SetActive(true);
+                    Transform? second = canvas.Alive() ? canvas.transform.Find("Kakunin/Button2") : null;
+                    if (second.Alive()) second.gameObject.SetActive(true);
                     CloseConfirmDialog();
                     pause = false;
                     return;
                 case 2:
-                    if (ads) ads!.ShowRewardedAd(KakuninVAR);
+                    if (ads.Alive()) ads.ShowRewardedAd(KakuninVAR);
                     CloseConfirmDialog();
                     return;
                 case 1:
                     envSave();
-                    if (AdFlag && ads) ads!.ShowAd();
+                    if (AdFlag && ads.Alive()) ads.ShowAd();
                     SceneManager.LoadScene("School");
                     return;
                 default:
@@ -182,9 +182,9 @@ namespace Velkaro
 
         void ShowInterstitial()
         {
-            if (ads)
+            if (ads.Alive())
             {
-                ads!.ShowAd();
+                ads.ShowAd();
                 return;
             }
             if (!Advertisement.IsReady("video")) return;
@@ -198,7 +198,7 @@ namespace Velkaro
         void Greet(Character p)
         {
             ReDress();
-            if (p.anim) p.anim!.SetTrigger(Greetings[Rand.Range(0, Greetings.Length)]);
+            if (p.anim.Alive()) p.anim.SetTrigger(Greetings[Rand.Range(0, Greetings.Length)]);
             envSave();
         }
 
@@ -206,9 +206,9 @@ namespace Velkaro
         {
             env1.hairR = env1.hairG = env1.hairB = -1f;
             env1.ShairR = env1.ShairG = env1.ShairB = -1f;
-            if (mat1) { Destroy(mat1!); mat1 = null; }
-            if (mat2) { Destroy(mat2!); mat2 = null; }
-            if (mat3) { Destroy(mat3!); mat3 = null; }
+            if (mat1.Alive()) { Destroy(mat1); mat1 = null; }
+            if (mat2.Alive()) { Destroy(mat2); mat2 = null; }
+            if (mat3.Alive()) { Destroy(mat3); mat3 = null; }
         }
 
         void OpenLink(int button, string url)
@@ -228,10 +228,10 @@ namespace Velkaro
             float cm = HeightCm(p.sex, p.model, p.height);
             SetTextAt("/Canvas/TopMenu/Button24/Text", cm.ToString("f0"));
             p.transform.localScale = new Vector3(p.height, p.height, p.height);
-            if (p.playerHead)
+            if (p.playerHead.Alive())
             {
                 float s = HeadScale(cm);
-                p.playerHead!.transform.localScale = new Vector3(s, s, s);
+                p.playerHead.transform.localScale = new Vector3(s, s, s);
             }
             FrameTopMenu(p.height);
         }
@@ -239,9 +239,9 @@ namespace Velkaro
         /// <summary>Brings the top menu's camera to the player's height, so a tall one is not cut at the top.</summary>
         void FrameTopMenu(float height)
         {
-            Camera? cam = mainCamera ? mainCamera : Camera.main;
-            TPSCamera? view = cam ? cam!.GetComponent<TPSCamera>() : null;
-            if (view) view!.ShowTopMenu(height);
+            Camera? cam = mainCamera.Alive() ? mainCamera : Camera.main;
+            TPSCamera? view = cam.Alive() ? cam.GetComponent<TPSCamera>() : null;
+            if (view.Alive()) view.ShowTopMenu(height);
         }
 
         void NextBodyModel(Character old)
@@ -252,28 +252,28 @@ namespace Velkaro
             env1.cosNo = Costumes.Uniform;
 
             GameObject? body = ch.Count > playerNo ? ch[playerNo] : null;
-            Vector3 at = body ? body!.transform.position : Vector3.zero;
-            Quaternion turn = body ? body!.transform.rotation : Quaternion.identity;
-            if (body) Destroy(body!);
+            Vector3 at = body.Alive() ? body.transform.position : Vector3.zero;
+            Quaternion turn = body.Alive() ? body.transform.rotation : Quaternion.identity;
+            if (body.Alive()) Destroy(body);
 
             GameObject? template = PlayerModel();
-            if (!template)
+            if (!template.Alive())
             {
                 Debug.LogWarning("top menu: no body for sex " + sex + " model " + model);
                 return;
             }
-            GameObject made = Instantiate(template!, Vector3.zero, Quaternion.identity);
+            GameObject made = Instantiate(template, Vector3.zero, Quaternion.identity);
             made.name = made.name.Replace("(Clone)", "");
             made.transform.SetPositionAndRotation(at, turn);
             ch[playerNo] = made;
             Character? p = made.GetComponent<Character>();
-            if (!p)
+            if (!p.Alive())
             {
                 Debug.LogWarning("top menu: the new body has no person");
                 return;
             }
-            chcc[playerNo] = p!;
-            p!.no = playerNo;
+            chcc[playerNo] = p;
+            p.no = playerNo;
             p.fname = 23;
             p.lname = 103;
             p.type = PersonTypes.Student;

@@ -12,10 +12,10 @@ namespace Velkaro
 
         protected override void LateUpdate()
         {
-            if (!plate) return;
+            if (!plate.Alive()) return;
             bool any = false;
-            foreach (Text t in lines) if (t && t.enabled && t.text.Length > 0) { any = true; break; }
-            if (plate!.enabled != any) plate.enabled = any;
+            foreach (Text t in lines) if (t.Alive() && t.enabled && t.text.Length > 0) { any = true; break; }
+            if (plate.enabled != any) plate.enabled = any;
         }
     }
 }

@@ -24,11 +24,11 @@ namespace Velkaro
             transform.position += new Vector3(Rand.Range(-0.1f, 0.1f), Rand.Range(-0.1f, 0.1f), Rand.Range(-0.1f, 0.1f));
             timer = Life;
             Camera? cam = Camera.main;
-            mainCameraTransform = cam ? cam!.transform : null;
+            mainCameraTransform = cam.Alive() ? cam.transform : null;
             Text3D? t = GetComponentInChildren<Text3D>();
-            if (t)
+            if (t.Alive())
             {
-                t!.text = text;
+                t.text = text;
                 t.color = col;
             }
         }
@@ -37,9 +37,9 @@ namespace Velkaro
         {
             float dt = Time.deltaTime;
             transform.position += Vector3.up * (RiseSpeed * dt);
-            if (mainCameraTransform)
+            if (mainCameraTransform.Alive())
             {
-                Vector3 look = transform.position - mainCameraTransform!.position;
+                Vector3 look = transform.position - mainCameraTransform.position;
                 if (look.sqrMagnitude > 1e-8f) transform.rotation = Quaternion.LookRotation(look);
             }
             if (timer > 0f) timer -= dt;

@@ -60,7 +60,7 @@ namespace Velkaro
         protected override void OnCreate()
         {
             pa = GameObject.Find("/AutoCity/Road");
-            if (!pa)
+            if (!pa.Alive())
             {
                 Debug.LogWarning("AutoCity: no /AutoCity/Road, nothing is built");
                 return;
@@ -81,7 +81,7 @@ namespace Velkaro
         static GameObject? Load(string path)
         {
             var t = Resources.Load<GameObject>(path);
-            if (!t) Debug.LogWarning("AutoCity: no template " + path);
+            if (!t.Alive()) Debug.LogWarning("AutoCity: no template " + path);
             return t;
         }
 
@@ -139,9 +139,9 @@ namespace Velkaro
 
         void Place(GameObject? template, Vector3 at, Vector3 euler)
         {
-            if (!template || !pa) return;
-            var go = Instantiate(template!, at, Quaternion.Euler(euler), pa!.transform);
-            go.name = template!.name;
+            if (!template.Alive() || !pa.Alive()) return;
+            var go = Instantiate(template, at, Quaternion.Euler(euler), pa.transform);
+            go.name = template.name;
         }
 
         // the building slots: (slot row, slot column, chance, x offset, z offset, needs the last variant not 1,

@@ -79,21 +79,21 @@ namespace Velkaro
         {
             rb = GetComponent<Rigidbody>();
             GameObject? m = GameObject.Find("/Main");
-            main = m ? m!.GetComponent<Main>() : null;
-            if (!main)
+            main = m.Alive() ? m.GetComponent<Main>() : null;
+            if (!main.Alive())
             {
                 GoIdle("no /Main");
                 return;
             }
             GameObject? ai = GameObject.Find("/CarAI");
-            cars = ai ? ai!.GetComponent<CarAI>() : null;
-            if (!cars)
+            cars = ai.Alive() ? ai.GetComponent<CarAI>() : null;
+            if (!cars.Alive())
             {
                 GoIdle("no /CarAI");
                 return;
             }
-            carMax = main!.env1 != null ? main.env1.cars : 0;
-            int nodes = cars!.NodeCount;
+            carMax = main.env1 != null ? main.env1.cars : 0;
+            int nodes = cars.NodeCount;
             if (nodes <= 0)
             {
                 GoIdle("the road graph has no nodes");
@@ -115,13 +115,13 @@ namespace Velkaro
                 next = to;
                 break;
             }
-            if (!rb)
+            if (!rb.Alive())
             {
                 Debug.LogWarning("Car: " + name + " has no rigid body; hits will not push it");
                 pushLogged = true;
             }
             // a driving car follows the road exactly: held by its own moves, not by gravity or what it bumps into
-            else rb!.isKinematic = true;
+            else rb.isKinematic = true;
         }
 
         // the exit in that slot of node n, -1 for an empty slot or a node outside the table
@@ -139,7 +139,7 @@ namespace Velkaro
 
         protected override void Update()
         {
-            if (idle || !main || hp <= 0f || main!.fpsNow < FrozenBelowFps) return;
+            if (idle || !main.Alive() || hp <= 0f || main.fpsNow < FrozenBelowFps) return;
             if (!cars!.NodePosition(next, out Vector3 node))
             {
                 GoIdle("road node " + next + " is missing");
@@ -240,7 +240,7 @@ namespace Velkaro
             }
             if (System.Array.IndexOf(PlayerRoots, rootName) < 0) return;
             Character? player = root.GetComponent<Character>();
-            if (!player || player!.isBus) return;
+            if (!player.Alive() || player.isBus) return;
             player.getDamage2(-1, rootName, t.position, transform.forward, StrikePower, StrikeDamage);
         }
 
@@ -262,11 +262,11 @@ namespace Velkaro
                 return;
             }
             hp -= pow;
-            if (main) main!.pointText("-" + pow.ToString(System.Globalization.CultureInfo.InvariantCulture), Color.yellow, transform.position + offset);
+            if (main.Alive()) main.pointText("-" + pow.ToString(System.Globalization.CultureInfo.InvariantCulture), Color.yellow, transform.position + offset);
             // the wreck is left to the physics, so this push and those of later hits move it
-            if (hp <= 0f && rb)
+            if (hp <= 0f && rb.Alive())
             {
-                rb!.isKinematic = false;
+                rb.isKinematic = false;
                 rb.velocity = pushVelocity;
                 pushVelocity = Vector3.zero;
                 pushLift = 0f;
@@ -281,13 +281,13 @@ namespace Velkaro
             {
                 Effect("Explosion", ExplosionLife, ExplosionScale);
                 Effect("Eff_Fire_Fix", FireLife, 1f);
-                if (main) main!.playSound(main.se34);
+                if (main.Alive()) main.playSound(main.se34);
             }
         }
 
         void Push(Vector3 fw, float pow)
         {
-            if (!rb)
+            if (!rb.Alive())
             {
                 if (!pushLogged) Debug.LogWarning("Car: " + name + " has no rigid body to push");
                 pushLogged = true;
@@ -295,19 +295,19 @@ namespace Velkaro
             }
             Vector3 impulse = fw * pow * PushFactor + Vector3.up * pow * PushFactor;
             // a driving car is moved by its own code, not by the physics, so it carries the push itself
-            if (rb!.isKinematic) pushVelocity += impulse / Mathf.Max(rb.mass, MinPushedMass);
+            if (rb.isKinematic) pushVelocity += impulse / Mathf.Max(rb.mass, MinPushedMass);
             else rb.AddForce(impulse, ForceMode.Impulse);
         }
 
         void Effect(string resource, float life, float scale)
         {
             GameObject? template = Resources.Load<GameObject>(resource);
-            if (!template)
+            if (!template.Alive())
             {
                 Debug.LogWarning("Car: no resource " + resource);
                 return;
             }
-            GameObject fx = Instantiate(template!, transform);
+            GameObject fx = Instantiate(template, transform);
             fx.name = fx.name.Replace("(Clone)", "");
             fx.transform.localPosition = offset;
             if (scale != 1f) fx.transform.localScale = new Vector3(scale, scale, scale);

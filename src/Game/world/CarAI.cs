@@ -32,11 +32,11 @@ namespace Velkaro
         {
             my = GameObject.Find("/CarAI");
             GameObject? mainObject = GameObject.Find("/Main");
-            if (!mainObject) return;
-            main = mainObject!.GetComponent<Main>();
-            if (!main) return;
+            if (!mainObject.Alive()) return;
+            main = mainObject.GetComponent<Main>();
+            if (!main.Alive()) return;
             timer = 0.1f;
-            carMax = main!.env1 != null ? main.env1.cars : 0;
+            carMax = main.env1 != null ? main.env1.cars : 0;
             if (carMax < 0)
             {
                 Debug.LogWarning("makeCars: car count " + carMax + " is below 0; no cars");
@@ -48,12 +48,12 @@ namespace Velkaro
             {
                 string name = Rand.Range(0, 10000) < 5000 ? "Car" : "Car2";
                 GameObject? template = Resources.Load<GameObject>(name);
-                if (!template)
+                if (!template.Alive())
                 {
                     Debug.LogWarning("makeCars: no resource " + name);
                     continue;
                 }
-                GameObject car = Instantiate(template!);
+                GameObject car = Instantiate(template);
                 car.name = car.name.Replace("(Clone)", "");
                 made[n++] = car;
             }
@@ -64,7 +64,7 @@ namespace Velkaro
         /// <summary>Where node n stands; false (and no position) when the scene lacks it.</summary>
         public bool NodePosition(int n, out Vector3 position)
         {
-            if (n >= 0 && n < pt.Length && pt[n])
+            if (n >= 0 && n < pt.Length && pt[n].Alive())
             {
                 position = pt[n].transform.position;
                 return true;

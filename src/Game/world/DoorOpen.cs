@@ -30,45 +30,45 @@ namespace Velkaro
         protected override void Start()
         {
             enabled = false;
-            if (!doorL) return;
-            oldPosL = doorL!.transform.localPosition;
-            if (doorR) oldPosR = doorR!.transform.localPosition;
+            if (!doorL.Alive()) return;
+            oldPosL = doorL.transform.localPosition;
+            if (doorR.Alive()) oldPosR = doorR.transform.localPosition;
             closeOK = false;
         }
 
         protected override void OnTriggerStay(Collider other)
         {
-            if (!doorL) return;
+            if (!doorL.Alive()) return;
             closeOK = false;
             double step = Time.fixedTime;
             if (step == openedAt) return;
             openedAt = step;
             float d = OpenSpeed * Time.fixedDeltaTime;
-            if (doorR && doorR!.transform.localPosition.x > -OpenX) doorR.transform.localPosition += new Vector3(-d, 0f, 0f);
-            if (doorL!.transform.localPosition.x < OpenX) doorL.transform.localPosition += new Vector3(d, 0f, 0f);
+            if (doorR.Alive() && doorR.transform.localPosition.x > -OpenX) doorR.transform.localPosition += new Vector3(-d, 0f, 0f);
+            if (doorL.transform.localPosition.x < OpenX) doorL.transform.localPosition += new Vector3(d, 0f, 0f);
         }
 
         protected override void OnTriggerExit(Collider other)
         {
-            if (!doorL) return;
+            if (!doorL.Alive()) return;
             closeOK = true;
             enabled = true;
         }
 
         protected override void Update()
         {
-            if (!closeOK || !doorL)
+            if (!closeOK || !doorL.Alive())
             {
                 enabled = false;
                 return;
             }
             float d = CloseSpeed * Time.deltaTime;
-            if (doorR && doorR!.transform.localPosition.x < 0f) doorR.transform.localPosition += new Vector3(d, 0f, 0f);
-            if (doorL!.transform.localPosition.x > 0f) doorL.transform.localPosition += new Vector3(-d, 0f, 0f);
+            if (doorR.Alive() && doorR.transform.localPosition.x < 0f) doorR.transform.localPosition += new Vector3(d, 0f, 0f);
+            if (doorL.transform.localPosition.x > 0f) doorL.transform.localPosition += new Vector3(-d, 0f, 0f);
             // without a right leaf the left one says when the door is shut
-            bool shut = doorR ? doorR!.transform.localPosition.x >= 0f : doorL.transform.localPosition.x <= 0f;
+            bool shut = doorR.Alive() ? doorR.transform.localPosition.x >= 0f : doorL.transform.localPosition.x <= 0f;
             if (!shut) return;
-            if (doorR) doorR!.transform.localPosition = oldPosR;
+            if (doorR.Alive()) doorR.transform.localPosition = oldPosR;
             doorL.transform.localPosition = oldPosL;
             closeOK = false;
             enabled = false;

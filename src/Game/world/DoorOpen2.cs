@@ -32,24 +32,24 @@ namespace Velkaro
         protected override void Start()
         {
             GameObject? m = GameObject.Find("/Main");
-            if (m) main = m!.GetComponent<Main>();
+            if (m.Alive()) main = m.GetComponent<Main>();
             enabled = false;
         }
 
         protected override void OnTriggerEnter(Collider other)
         {
-            if (!main || openFlag) return;
+            if (!main.Alive() || openFlag) return;
             Character? player = WorldTriggers.PlayerOf(other);
-            if (!player) return;
+            if (!player.Alive()) return;
             double step = Time.fixedTime;
             if (step == soundAt) return;
             soundAt = step;
-            player!.playSound(main!.se45, SoundVolume);
+            player.playSound(main.se45, SoundVolume);
         }
 
         protected override void OnTriggerStay(Collider other)
         {
-            if (!main) return;
+            if (!main.Alive()) return;
             timer = HoldSeconds;
             openFlag = true;
             enabled = true;
@@ -57,7 +57,7 @@ namespace Velkaro
 
         protected override void Update()
         {
-            if (!main || !openFlag)
+            if (!main.Alive() || !openFlag)
             {
                 enabled = false;
                 return;
@@ -78,14 +78,14 @@ namespace Velkaro
         /// <summary>Turns the leaf the fraction t of the way from its local rotation toward the yaw.</summary>
         public static void SwingToward(GameObject? leaf, float yaw, float t)
         {
-            if (!leaf) return;
-            Transform lt = leaf!.transform;
+            if (!leaf.Alive()) return;
+            Transform lt = leaf.transform;
             lt.localRotation = Quaternion.Lerp(lt.localRotation, Quaternion.Euler(0f, yaw, 0f), t);
         }
 
         public static void SetYaw(GameObject? leaf, float yaw)
         {
-            if (leaf) leaf!.transform.localRotation = Quaternion.Euler(0f, yaw, 0f);
+            if (leaf.Alive()) leaf.transform.localRotation = Quaternion.Euler(0f, yaw, 0f);
         }
     }
 }

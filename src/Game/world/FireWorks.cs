@@ -30,7 +30,7 @@ namespace Velkaro
         protected override void Start()
         {
             GameObject? m = GameObject.Find("/Main");
-            if (m) main = m!.GetComponent<Main>();
+            if (m.Alive()) main = m.GetComponent<Main>();
             if (fuse <= 0f) enabled = false;
         }
 
@@ -44,7 +44,7 @@ namespace Velkaro
             fuse -= Time.deltaTime;
             if (fuse > 0f) return;
             enabled = false;
-            if (main) main!.StartRoutine(main.doFireWorks(type, transform.position));
+            if (main.Alive()) main.StartRoutine(main.doFireWorks(type, transform.position));
         }
     }
 }

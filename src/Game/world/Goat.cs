@@ -52,7 +52,7 @@ namespace Velkaro
             hp = hpMax;
             timer = 0f;
             GameObject? m = GameObject.Find("/Main");
-            main = m ? m!.GetComponent<Main>() : null;
+            main = m.Alive() ? m.GetComponent<Main>() : null;
             goal = transform.position + GridOffset();
             anim = GetComponent<ClipPlayer>();
             StartRoutine(stateGoat());
@@ -80,13 +80,13 @@ namespace Velkaro
                     speed = 1f;
                     Play("die");
                 }
-                if (Rand.Range(0, 1000) < BleatOdds) Sound(main ? main!.se16 : null);
+                if (Rand.Range(0, 1000) < BleatOdds) Sound(main.Alive() ? main.se16 : null);
             }
             // a dead goat still bleeds
-            if (!Main.BloodOk || !main) return;
-            main!.playSound(main.se6);
-            if (!main.bloodEffect) return;
-            GameObject blood = Instantiate(main.bloodEffect!, pos, Quaternion.identity);
+            if (!Main.BloodOk || !main.Alive()) return;
+            main.playSound(main.se6);
+            if (!main.bloodEffect.Alive()) return;
+            GameObject blood = Instantiate(main.bloodEffect, pos, Quaternion.identity);
             Destroy(blood, BloodLife);
         }
 
@@ -98,11 +98,11 @@ namespace Velkaro
                 if (state == Dead) yield break;
                 if (state == FeedNoticed)
                 {
-                    Sound(main ? main!.se16 : null);
+                    Sound(main.Alive() ? main.se16 : null);
                     state = GoingToFeed;
                     speed *= HurryFactor;
                 }
-                if (state == GoingToFeed && !esa) state = Grazing;
+                if (state == GoingToFeed && !esa.Alive()) state = Grazing;
                 if (state == GoingToFeed && InReach(esa!))
                 {
                     GameObject feed = esa!;
@@ -112,7 +112,7 @@ namespace Velkaro
                     transform.position = feed.transform.position - transform.forward * BehindFeed;
                     feed.transform.position += Vector3.up * FeedRaise;
                     Play("eat");
-                    Sound(main ? main!.se16 : null);
+                    Sound(main.Alive() ? main.se16 : null);
                     timer = MealSeconds;
                     while (timer > 0f)
                     {
@@ -121,7 +121,7 @@ namespace Velkaro
                     }
                     // killed during the meal: it lies by the feed
                     if (state == Dead) yield break;
-                    if (feed)
+                    if (feed.Alive())
                     {
                         Release(feed);
                         Destroy(feed);
@@ -132,9 +132,9 @@ namespace Velkaro
                     goal = transform.position;
                     speed = 1f;
                 }
-                if (state == Grazing && (esa || Vector3.Distance(goal, transform.position) < GoalArrival))
+                if (state == Grazing && (esa.Alive() || Vector3.Distance(goal, transform.position) < GoalArrival))
                 {
-                    if (esa)
+                    if (esa.Alive())
                     {
                         esa = null;
                         speed = 1f;
@@ -170,8 +170,8 @@ namespace Velkaro
         static void Release(GameObject feed)
         {
             Character? holder = feed.transform.root.GetComponent<Character>();
-            if (!holder) return;
-            if (holder!.holdItem == feed)
+            if (!holder.Alive()) return;
+            if (holder.holdItem == feed)
             {
                 holder.holdItem = null;
                 holder.isItemHave = ItemCodes.None;
@@ -206,17 +206,17 @@ namespace Velkaro
                 transform.rotation = Quaternion.Euler(0f, turned.eulerAngles.y, 0f);
             }
             transform.position += transform.forward * (speed * dt);
-            if (anim && !anim!.IsPlaying("Arm_goat|walk")) anim.Play("Arm_goat|walk");
+            if (anim.Alive() && !anim.IsPlaying("Arm_goat|walk")) anim.Play("Arm_goat|walk");
         }
 
         void Play(string clip)
         {
-            if (anim) anim!.Play(clip);
+            if (anim.Alive()) anim.Play(clip);
         }
 
         void Sound(AudioClip? clip)
         {
-            if (main) main!.playSound(clip);
+            if (main.Alive()) main.playSound(clip);
         }
     }
 }

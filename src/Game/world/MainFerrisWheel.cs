@@ -21,19 +21,19 @@ namespace Velkaro
             kanranAxis = GameObject.Find("/KanranSha/hasira/axis");
             kanranGondra = new GameObject?[12];
             GameObject? flame = Resources.Load<GameObject>("flame");
-            if (!kanranAxis || !flame)
+            if (!kanranAxis.Alive() || !flame.Alive())
             {
                 Debug.LogWarning("new game: no Ferris wheel axis or no flame resource");
                 return;
             }
             for (int j = 0; j < 12; j++)
             {
-                GameObject arm = Instantiate(flame!, kanranAxis!.transform);
+                GameObject arm = Instantiate(flame, kanranAxis.transform);
                 arm.transform.localPosition = new Vector3(0.027f, 0.117f, -2.25f);
                 arm.transform.localRotation = Quaternion.Euler(0f, 0f, 30f * j);
                 GameObject? cabin = FindDeep(arm, "FerrisWheel");
                 kanranGondra[j] = cabin;
-                if (cabin) cabin!.transform.localRotation = Quaternion.Euler(0f, 0f, -(30f * j));
+                if (cabin.Alive()) cabin.transform.localRotation = Quaternion.Euler(0f, 0f, -(30f * j));
             }
         }
 
@@ -41,14 +41,14 @@ namespace Velkaro
         void TurnFerrisWheel(float dt)
         {
             GameObject? player = ch.Count > playerNo ? ch[playerNo] : null;
-            if (!player || player!.transform.position.x >= WheelAreaX) return;
+            if (!player.Alive() || player.transform.position.x >= WheelAreaX) return;
             kanranAxisAngle += WheelDegreesPerSecond * dt;
             if (kanranAxisAngle >= 360f) kanranAxisAngle -= 360f;
-            if (kanranAxis) kanranAxis!.transform.localRotation = Quaternion.Euler(0f, 0f, kanranAxisAngle);
+            if (kanranAxis.Alive()) kanranAxis.transform.localRotation = Quaternion.Euler(0f, 0f, kanranAxisAngle);
             for (int j = 0; j < kanranGondra.Length && j < 12; j++)
             {
                 GameObject? g = kanranGondra[j];
-                if (g) g!.transform.localRotation = Quaternion.Euler(0f, 0f, -(30f * j) - kanranAxisAngle);
+                if (g.Alive()) g.transform.localRotation = Quaternion.Euler(0f, 0f, -(30f * j) - kanranAxisAngle);
             }
         }
     }

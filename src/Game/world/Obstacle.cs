@@ -34,36 +34,36 @@ namespace Velkaro
 
         protected override void OnTriggerEnter(Collider other)
         {
-            if (!rb || !navObs) return;
+            if (!rb.Alive() || !navObs.Alive()) return;
             Transform root = other.transform.root;
             if (root.gameObject.name != PersonRoot) return;
             Character? p = root.GetComponent<Character>();
-            if (!p) return;
+            if (!p.Alive()) return;
             double step = Time.fixedTime;
             if (p == lastBumped && step == lastBumpAt) return;
             lastBumped = p;
             lastBumpAt = step;
-            if (p!.no <= LastHuman)
+            if (p.no <= LastHuman)
             {
                 bool first = Rand.Range(0, OddsRange) < FirstTextOdds;
                 p.showTalkText(first ? Main.EnJa("Let me pass!", "通して！") : Main.EnJa("It's in the way!", "通れない！"));
             }
-            navObs!.enabled = true;
+            navObs.enabled = true;
             p.wait = true;
-            rb!.isKinematic = true;
+            rb.isKinematic = true;
             StartRoutine(GoRound(p));
         }
 
         IEnumerator GoRound(Character p)
         {
             yield return WaitSeconds.For(ReplanSeconds);
-            if (p)
+            if (p.Alive())
             {
                 p.calcPath();
                 p.wait = false;
             }
             yield return WaitSeconds.For(CarveSeconds);
-            if (navObs) navObs!.enabled = false;
+            if (navObs.Alive()) navObs.enabled = false;
         }
     }
 }

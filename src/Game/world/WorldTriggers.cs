@@ -11,7 +11,7 @@ namespace Velkaro
         public static Character? PlayerOf(Collider other)
         {
             Character? c = other.transform.root.GetComponent<Character>();
-            return c && c!.no == PlayerNo ? c : null;
+            return c.Alive() && c.no == PlayerNo ? c : null;
         }
     }
 }

@@ -63,8 +63,8 @@ namespace Velkaro
         protected override void Start()
         {
             GameObject? m = GameObject.Find("/Main");
-            Main? found = m ? m!.GetComponent<Main>() : null;
-            if (!found) return;
+            Main? found = m.Alive() ? m.GetComponent<Main>() : null;
+            if (!found.Alive()) return;
             if (!PetKinds.Known(type))
             {
                 // no body model belongs to the kind: the pet is never half set up
@@ -84,12 +84,12 @@ namespace Velkaro
         void loadMesh()
         {
             GameObject? template = Resources.Load<GameObject>(PetKinds.Model[type]);
-            if (!template)
+            if (!template.Alive())
             {
                 Debug.LogWarning("animal: no model " + PetKinds.Model[type]);
                 return;
             }
-            obj = Instantiate(template!, transform);
+            obj = Instantiate(template, transform);
             obj.name = obj.name.Replace("(Clone)", "");
             if (type == PetKinds.Goat) anim2 = obj.GetComponent<ClipPlayer>();
             else anim = obj.GetComponent<Animator>();
@@ -104,17 +104,17 @@ namespace Velkaro
         {
             Character? c = PersonAt(no2);
             GameObject? body = ObjectAt(no2);
-            if (!c || !body)
+            if (!c.Alive() || !body.Alive())
             {
                 Debug.LogWarning("animal.carry: no person " + no2);
                 return;
             }
             idleAnim();
-            c!.dakkoAnimal = this;
+            c.dakkoAnimal = this;
             wait = true;
             if (PetKinds.Known(type))
             {
-                transform.SetParent(body!.transform, true);
+                transform.SetParent(body.transform, true);
                 transform.localPosition = PetKinds.CarriedAt[type];
                 transform.localRotation = Quaternion.Euler(PetKinds.CarriedTurn[type]);
             }
@@ -127,19 +127,19 @@ namespace Velkaro
             transform.SetParent(null, true);
             wait = false;
             GameObject? body = ObjectAt(no2);
-            if (body) transform.position = body!.transform.position;
+            if (body.Alive()) transform.position = body.transform.position;
         }
 
         public void playSound(AudioClip? au)
         {
-            if (audioSource && au) audioSource!.PlayOneShot(au);
+            if (audioSource.Alive() && au.Alive()) audioSource.PlayOneShot(au);
         }
 
         // ---------- each frame ----------
 
         protected override void Update()
         {
-            if (!main || wait || isGoal || isGoal2) return;
+            if (!main.Alive() || wait || isGoal || isGoal2) return;
             if (goalNo >= 0)
             {
                 if (!FollowStep()) return;
@@ -165,14 +165,14 @@ namespace Velkaro
                 researchTimer = ReplanSeconds;
             }
             Character? owner = PersonAt(goalNo);
-            if (!owner) return false;
-            GameObject? item = owner!.throwedItem;
-            if (item && !holdItem) return FetchStep(owner, item!);
+            if (!owner.Alive()) return false;
+            GameObject? item = owner.throwedItem;
+            if (item.Alive() && !holdItem.Alive()) return FetchStep(owner, item);
 
             GameObject? body = ObjectAt(goalNo);
-            if (!body) return false;
+            if (!body.Alive()) return false;
             Vector3 here = transform.position;
-            Vector3 target = body!.transform.position + noise;
+            Vector3 target = body.transform.position + noise;
             float d = Vector3.Distance(here, target);
             speed = SpeedFor(d);
             float h = Vector3.Distance(here, new Vector3(target.x, here.y, target.z));
@@ -205,7 +205,7 @@ namespace Velkaro
             transform.position = at;
             Rigidbody? rb = item.GetComponent<Rigidbody>();
             // someone holds it again
-            if (!rb || rb!.isKinematic) return false;
+            if (!rb.Alive() || rb.isKinematic) return false;
             if (owner.isFoods(item))
             {
                 StartRoutine(Eat(item));
@@ -222,10 +222,10 @@ namespace Velkaro
 
         void LetGo()
         {
-            if (!holdItem) return;
-            holdItem!.transform.SetParent(null, true);
+            if (!holdItem.Alive()) return;
+            holdItem.transform.SetParent(null, true);
             Rigidbody? rb = holdItem.GetComponent<Rigidbody>();
-            if (rb) rb!.isKinematic = false;
+            if (rb.Alive()) rb.isKinematic = false;
             holdItem = null;
         }
 
@@ -268,19 +268,19 @@ namespace Velkaro
             if (goalNo >= 0)
             {
                 Character? owner = PersonAt(goalNo);
-                GameObject? item = owner ? owner!.throwedItem : null;
-                if (item && !holdItem) goalPos = item!.transform.position;
-                else if (owner)
+                GameObject? item = owner.Alive() ? owner.throwedItem : null;
+                if (item.Alive() && !holdItem.Alive()) goalPos = item.transform.position;
+                else if (owner.Alive())
                 {
                     noise = new Vector3(Rand.Range(-0.3f, 0.3f), 0f, Rand.Range(-0.3f, 0.3f));
                     GameObject? body = ObjectAt(goalNo);
-                    if (body) goalPos = body!.transform.position;
+                    if (body.Alive()) goalPos = body.transform.position;
                 }
             }
             // the pet sets its own position: the agent must not pull it onto the mesh (a carried pet included)
-            if (agent)
+            if (agent.Alive())
             {
-                agent!.updatePosition = false;
+                agent.updatePosition = false;
                 agent.updateRotation = false;
                 agent.enabled = true;
             }
@@ -291,7 +291,7 @@ namespace Velkaro
                 if (goalNo < 0) goalPos = getRandomPos(WanderReach);
                 else goalPos.y = transform.position.y;
             }
-            if (agent) agent!.enabled = false;
+            if (agent.Alive()) agent.enabled = false;
             index = 0;
         }
 
@@ -337,8 +337,8 @@ namespace Velkaro
             eatAnim();
             yield return WaitSeconds.For(Rand.Range(2f, 4f) / Main.speed4);
             // taken back up during the meal: it is the taker's now, not the pet's to finish
-            Rigidbody? rb = o ? o.GetComponent<Rigidbody>() : null;
-            if (o && !(rb && rb!.isKinematic)) Destroy(o);
+            Rigidbody? rb = o.Alive() ? o.GetComponent<Rigidbody>() : null;
+            if (o.Alive() && !(rb.Alive() && rb.isKinematic)) Destroy(o);
             idleAnim();
             yield return WaitSeconds.For(Rand.Range(2f, 4f) / Main.speed4);
         }
@@ -352,16 +352,16 @@ namespace Velkaro
                 PlayClip("Idle_1.001");
                 return;
             }
-            if (!anim) return;
+            if (!anim.Alive()) return;
             if (type == PetKinds.Dog)
             {
-                anim!.SetBool("Bite", false);
+                anim.SetBool("Bite", false);
                 anim.SetBool("IsWalking", false);
                 anim.SetBool("IsRunning", false);
             }
             else
             {
-                anim!.SetBool("Walk", false);
+                anim.SetBool("Walk", false);
                 anim.SetBool("Run", false);
             }
         }
@@ -379,39 +379,39 @@ namespace Velkaro
                 PlayClip(run ? "run" : "walk");
                 return;
             }
-            if (!anim) return;
+            if (!anim.Alive()) return;
             if (type == PetKinds.Dog)
             {
-                anim!.SetBool("Bite", false);
+                anim.SetBool("Bite", false);
                 anim.SetBool("IsWalking", !run);
                 anim.SetBool("IsRunning", run);
             }
             else
             {
-                anim!.SetBool("Walk", !run);
+                anim.SetBool("Walk", !run);
                 anim.SetBool("Run", run);
             }
         }
 
         void eatAnim()
         {
-            if (!anim && !anim2) return;
-            playSound(main ? main!.se24 : null);
+            if (!anim.Alive() && !anim2.Alive()) return;
+            playSound(main.Alive() ? main.se24 : null);
             if (type == PetKinds.Goat)
             {
                 PlayClip("eat");
                 return;
             }
-            if (!anim) return;
+            if (!anim.Alive()) return;
             if (type == PetKinds.Dog)
             {
-                anim!.SetBool("IsWalking", false);
+                anim.SetBool("IsWalking", false);
                 anim.SetBool("IsRunning", false);
                 anim.SetBool("Bite", true);
             }
             else
             {
-                anim!.SetBool("Run", false);
+                anim.SetBool("Run", false);
                 anim.SetBool("Walk", false);
                 anim.SetTrigger("Eat");
             }
@@ -420,7 +420,7 @@ namespace Velkaro
         // a clip already playing goes on rather than starting over each frame
         void PlayClip(string clip)
         {
-            if (anim2 && !anim2!.IsPlaying(clip)) anim2.Play(clip);
+            if (anim2.Alive() && !anim2.IsPlaying(clip)) anim2.Play(clip);
         }
 
         // ---------- people ----------
@@ -430,7 +430,7 @@ namespace Velkaro
             var list = Main.chcc;
             if (list == null || no2 < 0 || no2 >= list.Count) return null;
             Character c = list[no2];
-            return c ? c : null;
+            return c.Alive() ? c : null;
         }
 
         static GameObject? ObjectAt(int no2)
@@ -438,7 +438,7 @@ namespace Velkaro
             var list = Main.ch;
             if (list == null || no2 < 0 || no2 >= list.Count) return null;
             GameObject? go = list[no2];
-            return go ? go : null;
+            return go.Alive() ? go : null;
         }
     }
 }

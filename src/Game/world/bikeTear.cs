@@ -32,9 +32,9 @@ namespace Velkaro
 
         protected override void Update()
         {
-            if (!zenrin && !pedal) return;
-            if (zenrin) zenrin!.transform.Rotate(0f, 0f, angle, Space.Self);
-            if (pedal) pedal!.transform.Rotate(0f, 0f, angle, Space.Self);
+            if (!zenrin.Alive() && !pedal.Alive()) return;
+            if (zenrin.Alive()) zenrin.transform.Rotate(0f, 0f, angle, Space.Self);
+            if (pedal.Alive()) pedal.transform.Rotate(0f, 0f, angle, Space.Self);
             angle += Growth * Time.deltaTime;
             if (angle >= 360f) angle -= 360f;
         }

@@ -54,8 +54,8 @@ namespace Velkaro
         protected override void Start()
         {
             GameObject? m = GameObject.Find("/Main");
-            main = m ? m!.GetComponent<Main>() : null;
-            if (!main) return;
+            main = m.Alive() ? m.GetComponent<Main>() : null;
+            if (!main.Alive()) return;
             stopFlag = false;
             greenTimer = 0f;
             if (Way(0, out Transform? first)) transform.position = first!.position;
@@ -65,7 +65,7 @@ namespace Velkaro
         bool Way(int i, out Transform? point)
         {
             point = i >= 0 && i < way.Length ? way[i] : null;
-            if (point) return true;
+            if (point.Alive()) return true;
             if (!idleLogged) Debug.LogWarning("bus: way point " + i + " of " + way.Length + " is missing; the bus stands");
             idleLogged = true;
             return false;
@@ -111,12 +111,12 @@ namespace Velkaro
         /// <summary>Boards the people waiting within 6 m and sets down the riders whose stop this is.</summary>
         public void rideNPC()
         {
-            if (!main) return;
+            if (!main.Alive()) return;
             var people = Main.chcc;
             for (int i = 0; i < people.Count; i++)
             {
                 Character c = people[i];
-                if (!c || PersonTypes.IsZombie(c.type) || c.isDead || c.sleep || c.isRocked || c.freeze) continue;
+                if (!c.Alive() || PersonTypes.IsZombie(c.type) || c.isDead || c.sleep || c.isRocked || c.freeze) continue;
                 if (i == PlayerIndex && !Main.Auto) continue;
                 float z = c.transform.position.z;
                 // a needy rider gets off in town; at the sea its needs wait and the sea-bound get off all the same
@@ -170,7 +170,7 @@ namespace Velkaro
             Transform root = other.transform.root;
             if (Array.IndexOf(PeopleRoots, root.gameObject.name) < 0) return;
             Character? c = root.GetComponent<Character>();
-            if (!c || c!.isBus) return;
+            if (!c.Alive() || c.isBus) return;
             stopFlag = true;
             speed = 0f;
             greenTimer = PersonStand;

@@ -63,18 +63,18 @@ namespace Velkaro
         protected override void Start()
         {
             GameObject? m = GameObject.Find("/Main");
-            main = m ? m!.GetComponent<Main>() : null;
-            if (!main) return;
+            main = m.Alive() ? m.GetComponent<Main>() : null;
+            if (!main.Alive()) return;
             audioSource = GetComponent<AudioSource>();
             GameObject? body = GameObject.Find("/cat/cu_cat_mesh");
-            mesh = body ? body!.GetComponent<Renderer>() : null;
+            mesh = body.Alive() ? body.GetComponent<Renderer>() : null;
             path = new NavMeshPath();
             agent = GetComponent<NavMeshAgent>();
             index = 0;
             anim = GetComponent<Animator>();
             goal = null;
             GameObject? home = GameObject.Find("/WayPoint/home");
-            if (home) homePos = home!.transform.position;
+            if (home.Alive()) homePos = home.transform.position;
             else
             {
                 Debug.LogWarning("cat: no /WayPoint/home, home is where the cat starts");
@@ -87,16 +87,16 @@ namespace Velkaro
 
         protected override void Update()
         {
-            if (!main || Main.pause || Main.isTopMenu) return;
+            if (!main.Alive() || Main.pause || Main.isTopMenu) return;
             GameObject? player = PlayerObject();
-            if (!player) return;
-            if (mesh && !mesh!.enabled) mesh.enabled = true;
-            if (anim)
+            if (!player.Alive()) return;
+            if (mesh.Alive() && !mesh.enabled) mesh.enabled = true;
+            if (anim.Alive())
             {
-                anim!.SetBool("Walk", false);
+                anim.SetBool("Walk", false);
                 anim.SetBool("Run", false);
             }
-            Refresh(player!);
+            Refresh(player);
             if (isGoal) return;
 
             float dt = Time.deltaTime;
@@ -109,10 +109,10 @@ namespace Velkaro
                 return;
             }
             if (timer2 > 0f) timer2 -= dt;
-            if (timer2 <= 0f && goal)
+            if (timer2 <= 0f && goal.Alive())
             {
                 timer2 = TrackEvery;
-                Vector3 spot = goal!.transform.position + goalBias;
+                Vector3 spot = goal.transform.position + goalBias;
                 if (Vector3.Distance(spot, goalPos) > TrackSlack)
                 {
                     goalPos = spot;
@@ -136,10 +136,10 @@ namespace Velkaro
             // the cat keeps the game's pace but not the walking factor
             float v = Mathf.Clamp(d, MinSpeed, MaxSpeed);
             transform.position = here + to.normalized * (dt * Main.speed4 * v);
-            if (anim)
+            if (anim.Alive())
             {
-                if (v >= RunFrom) anim!.SetBool("Run", true);
-                else anim!.SetBool("Walk", true);
+                if (v >= RunFrom) anim.SetBool("Run", true);
+                else anim.SetBool("Walk", true);
             }
         }
 
@@ -162,12 +162,12 @@ namespace Velkaro
             var list = Main.ch;
             if (list == null || list.Count <= PlayerNo) return null;
             GameObject? go = list[PlayerNo];
-            return go ? go : null;
+            return go.Alive() ? go : null;
         }
 
         void AgentOn()
         {
-            if (!agent || agent!.enabled) return;
+            if (!agent.Alive() || agent.enabled) return;
             agent.enabled = true;
             agent.updatePosition = true;
             agent.updateRotation = true;
@@ -175,7 +175,7 @@ namespace Velkaro
 
         void AgentOff()
         {
-            if (agent && agent!.enabled) agent.enabled = false;
+            if (agent.Alive() && agent.enabled) agent.enabled = false;
         }
 
         /// <summary>Snaps goalPos onto the mesh and plans a corner path to it.</summary>
@@ -213,15 +213,15 @@ namespace Velkaro
 
         public void playSound(AudioClip? au)
         {
-            if (audioSource && au) audioSource!.PlayOneShot(au);
+            if (audioSource.Alive() && au.Alive()) audioSource.PlayOneShot(au);
         }
 
         /// <summary>Turns at once to face the player, level.</summary>
         public void LookAtNow()
         {
             GameObject? player = PlayerObject();
-            if (!player) return;
-            Vector3 to = player!.transform.position - transform.position;
+            if (!player.Alive()) return;
+            Vector3 to = player.transform.position - transform.position;
             to.y = 0f;
             if (to.x == 0f && to.z == 0f) return;
             transform.rotation = Quaternion.LookRotation(to);
@@ -235,16 +235,16 @@ namespace Velkaro
             while (true)
             {
                 GameObject? player = PlayerObject();
-                if (!player)
+                if (!player.Alive())
                 {
                     yield return null;
                     continue;
                 }
-                Refresh(player!);
+                Refresh(player);
                 bool approach = distOwn > ApproachFrom && distOwn < ApproachTo && distHome < HomeRange;
                 if (approach)
                 {
-                    Vector3 at = player!.transform.position;
+                    Vector3 at = player.transform.position;
                     goal = player;
                     goalPos = at;
                     goalBias = getEscapePos(at, BesideReach) - at;
@@ -299,8 +299,8 @@ namespace Velkaro
         internal void MewCheck()
         {
             if (Rand.Range(0, 1000) > MewOdds) return;
-            if (anim) anim!.SetTrigger("Cry");
-            if (distOwn < MewHeard) playSound(main ? main!.se26 : null);
+            if (anim.Alive()) anim.SetTrigger("Cry");
+            if (distOwn < MewHeard) playSound(main.Alive() ? main.se26 : null);
             LookAtNow();
         }
     }

@@ -31,7 +31,7 @@ namespace Velkaro
         {
             item = null;
             GameObject? m = GameObject.Find("/Main");
-            main = m ? m!.GetComponent<Main>() : null;
+            main = m.Alive() ? m.GetComponent<Main>() : null;
             Show(ob1, false);
             Show(ob2, false);
             owner = FindOwner(transform.position);
@@ -45,7 +45,7 @@ namespace Velkaro
             for (int k = 0; k < StudentsMax && k < chairs.Count; k++)
             {
                 GameObject? chairOb = chairs[k];
-                if (chairOb && Vector3.Distance(chairOb!.transform.position, at) < ChairReach) return k;
+                if (chairOb.Alive() && Vector3.Distance(chairOb.transform.position, at) < ChairReach) return k;
             }
             return -1;
         }
@@ -66,8 +66,8 @@ namespace Velkaro
                 return;
             }
             timer = CheckSeconds;
-            if (!main) return;
-            Check(main!.datetime);
+            if (!main.Alive()) return;
+            Check(main.datetime);
         }
 
         /// <summary>Props and pen shown while the owner sits at the desk in an ordinary lesson, else hidden.</summary>
@@ -75,11 +75,11 @@ namespace Velkaro
         {
             Character? who = OwnerRecord();
             bool on = false;
-            if (who && InLesson(datetime))
-                on = who!.taikuNo == Clubs.None && Vector3.Distance(who.transform.position, transform.position) < SeatedReach;
+            if (who.Alive() && InLesson(datetime))
+                on = who.taikuNo == Clubs.None && Vector3.Distance(who.transform.position, transform.position) < SeatedReach;
             Show(ob1, on);
             Show(ob2, on);
-            if (who) Show(who!.ob1, on);
+            if (who.Alive()) Show(who.ob1, on);
         }
 
         Character? OwnerRecord()
@@ -87,12 +87,12 @@ namespace Velkaro
             var people = Main.chcc;
             if (owner < 0 || people == null || owner >= people.Count) return null;
             Character c = people[owner];
-            return c ? c : null;
+            return c.Alive() ? c : null;
         }
 
         static void Show(GameObject? ob, bool on)
         {
-            if (ob && ob!.activeSelf != on) ob.SetActive(on);
+            if (ob.Alive() && ob.activeSelf != on) ob.SetActive(on);
         }
     }
 }

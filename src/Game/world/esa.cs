@@ -15,7 +15,7 @@ namespace Velkaro
 
         protected override void OnTriggerEnter(Collider other)
         {
-            if (!goat || goat!.state != Goat.Grazing || other.gameObject.name != "esa") return;
+            if (!goat.Alive() || goat.state != Goat.Grazing || other.gameObject.name != "esa") return;
             Transform? parent = other.transform.parent;
             if (parent == null) return;
             goat.esa = parent.gameObject;

@@ -59,7 +59,7 @@ namespace Velkaro
             {
                 // out of the sea (or no player at all) the animals cost nothing
                 GameObject? player = PlayerObject();
-                if (!player || player!.transform.position.z > SeaFrom)
+                if (!player.Alive() || player.transform.position.z > SeaFrom)
                 {
                     yield return null;
                     continue;
@@ -90,8 +90,8 @@ namespace Velkaro
             Vector3 here = transform.position;
             if (here.y > WaterLine) return;
             Character? holder = PlayerRecord();
-            if (holder && (holder!.holdItem == gameObject || holder.holdItem2 == gameObject)) return;
-            if (rb && !rb!.isKinematic)
+            if (holder.Alive() && (holder.holdItem == gameObject || holder.holdItem2 == gameObject)) return;
+            if (rb.Alive() && !rb.isKinematic)
             {
                 // back in the water after a throw
                 rb.isKinematic = true;
@@ -111,7 +111,7 @@ namespace Velkaro
             var list = Main.ch;
             if (list == null || list.Count <= PlayerNo) return null;
             GameObject? go = list[PlayerNo];
-            return go ? go : null;
+            return go.Alive() ? go : null;
         }
 
         static Character? PlayerRecord()
@@ -119,7 +119,7 @@ namespace Velkaro
             var list = Main.chcc;
             if (list == null || list.Count <= PlayerNo) return null;
             Character c = list[PlayerNo];
-            return c ? c : null;
+            return c.Alive() ? c : null;
         }
     }
 }

@@ -14,16 +14,16 @@ namespace Velkaro
         protected override void Start()
         {
             rb = GetComponent<Rigidbody>();
-            if (!rb) Debug.LogWarning("getAttacked: " + name + " has no rigid body; vehicles will not push it");
+            if (!rb.Alive()) Debug.LogWarning("getAttacked: " + name + " has no rigid body; vehicles will not push it");
         }
 
         protected override void OnTriggerEnter(Collider other)
         {
             string n = other.gameObject.name;
             float push = n == "Vespa" ? VespaPush : n == "Jeep" ? JeepPush : 0f;
-            if (push == 0f || !rb) return;
+            if (push == 0f || !rb.Alive()) return;
             Vector3 away = (transform.position - other.transform.position).normalized;
-            rb!.AddForce(away * push, ForceMode.Impulse);
+            rb.AddForce(away * push, ForceMode.Impulse);
         }
     }
 }

@@ -28,28 +28,28 @@ namespace Velkaro
         protected override void Start()
         {
             GameObject? m = GameObject.Find("/Main");
-            if (m) main = m!.GetComponent<Main>();
+            if (m.Alive()) main = m.GetComponent<Main>();
             first = true;
         }
 
         protected override void OnTriggerEnter(Collider other)
         {
-            if (!main || main!.inRoom || !WorldTriggers.PlayerOf(other)) return;
+            if (!main.Alive() || main.inRoom || !WorldTriggers.PlayerOf(other).Alive()) return;
             main.inRoom = true;
-            if (main.targetRoom) Destroy(main.targetRoom!);
+            if (main.targetRoom.Alive()) Destroy(main.targetRoom);
             main.targetRoom = null;
             GameObject? room = LoadRoom();
             main.targetRoom = room;
-            if (!room || !first) return;
+            if (!room.Alive() || !first) return;
             first = false;
-            Reward(room!.transform);
+            Reward(room.transform);
         }
 
         protected override void OnTriggerExit(Collider other)
         {
-            if (!main || !main!.inRoom || !WorldTriggers.PlayerOf(other)) return;
+            if (!main.Alive() || !main.inRoom || !WorldTriggers.PlayerOf(other).Alive()) return;
             main.inRoom = false;
-            if (main.targetRoom) Destroy(main.targetRoom!);
+            if (main.targetRoom.Alive()) Destroy(main.targetRoom);
             main.targetRoom = null;
         }
 
@@ -81,9 +81,9 @@ namespace Velkaro
                 int k = Rand.Range(FirstReward, LastReward + 1);
                 // an index past the table counts as an empty entry
                 GameObject? template = items != null && k < items.Length ? items[k] : null;
-                if (!template) continue;
+                if (!template.Alive()) continue;
                 Vector3 at = room.position + new Vector3(Rand.Range(-Scatter, Scatter), Rand.Range(1f, 2f), Rand.Range(-Scatter, Scatter));
-                GameObject item = Instantiate(template!, at, room.rotation);
+                GameObject item = Instantiate(template, at, room.rotation);
                 item.name = Main.CutClone(item.name);
             }
         }

@@ -60,26 +60,26 @@ namespace Velkaro
             {
                 command = value;
                 // the command's frames begin; one the state does not take puts the incinerator back to rest
-                if (main) enabled = true;
+                if (main.Alive()) enabled = true;
             }
         }
 
         protected override void Start()
         {
             GameObject? m = GameObject.Find("/Main");
-            if (m) main = m!.GetComponent<Main>();
+            if (m.Alive()) main = m.GetComponent<Main>();
             enabled = false;
-            if (!main) return;
+            if (!main.Alive()) return;
             // sw and state begin at 0 (none, shut) with the component
-            if (doorR) StartR = doorR!.transform.localPosition;
-            if (doorL) StartL = doorL!.transform.localPosition;
+            if (doorR.Alive()) StartR = doorR.transform.localPosition;
+            if (doorL.Alive()) StartL = doorL.transform.localPosition;
             EndR = StartR - new Vector3(0f, 0f, Slide);
             EndL = StartL + new Vector3(0f, 0f, Slide);
         }
 
         protected override void Update()
         {
-            if (!main)
+            if (!main.Alive())
             {
                 enabled = false;
                 return;
@@ -93,7 +93,7 @@ namespace Velkaro
         }
 
         // a command the present state takes
-        bool Runs() => ((command == OpenCommand && state == Shut) || (command == CloseCommand && state == Open)) && doorR && doorL
+        bool Runs() => ((command == OpenCommand && state == Shut) || (command == CloseCommand && state == Open)) && doorR.Alive() && doorL.Alive()
             || (command == BurnCommand && state != Burning);
 
         /// <summary>
@@ -102,8 +102,8 @@ namespace Velkaro
         /// </summary>
         bool SlideStep(Vector3 toR, Vector3 toL, float dt)
         {
-            if (!doorR || !doorL) return false;
-            Transform r = doorR!.transform, l = doorL!.transform;
+            if (!doorR.Alive() || !doorL.Alive()) return false;
+            Transform r = doorR.transform, l = doorL.transform;
             r.localPosition = Vector3.Lerp(r.localPosition, toR, dt);
             l.localPosition = Vector3.Lerp(l.localPosition, toL, dt);
             if (Vector3.Distance(r.localPosition, toR) >= Snap) return false;
@@ -115,8 +115,8 @@ namespace Velkaro
 
         void Ignite()
         {
-            if (p1) p1!.Play();
-            if (p2) p2!.Play();
+            if (p1.Alive()) p1.Play();
+            if (p2.Alive()) p2.Play();
             timer = CheckSeconds;
             burnTimer = BurnSeconds;
             state = Burning;
@@ -136,35 +136,35 @@ namespace Velkaro
                 burnTimer -= dt;
                 // the last frame's count may dip below zero; it reads 0 then, never "-0"
                 float left = System.MathF.Max(0f, burnTimer);
-                if (player) player!.showMessage(Main.English
+                if (player.Alive()) player.showMessage(Main.English
                     ? string.Format(CultureInfo.InvariantCulture, "Burning: remaining {0:f0}sec", left)
                     : string.Format(CultureInfo.InvariantCulture, "焼却中:残り{0:f0}秒", left));
                 return;
             }
-            if (player) player!.showMessage("");
+            if (player.Alive()) player.showMessage("");
             command = NoCommand;
             state = Shut;
-            if (p1) p1!.Stop();
-            if (p2) p2!.Stop();
+            if (p1.Alive()) p1.Stop();
+            if (p2.Alive()) p2.Stop();
             ClearDead();
         }
 
         void BurnCheck()
         {
-            if (!central) return;
-            Vector3 c = central!.transform.position;
+            if (!central.Alive()) return;
+            Vector3 c = central.transform.position;
             var people = Main.ch;
             for (int k = 0; k < people.Count && k < Main.chcc.Count; k++)
             {
                 GameObject? body = people[k];
                 Character? p = Main.chcc[k];
-                if (!body || !p) continue;
-                if (p!.myBag && Vector3.Distance(p.myBag!.transform.position, c) < BurnReach)
+                if (!body.Alive() || !p.Alive()) continue;
+                if (p.myBag.Alive() && Vector3.Distance(p.myBag.transform.position, c) < BurnReach)
                 {
                     Destroy(p.myBag);
                     p.myBag = null;
                 }
-                if (p.isDead || Vector3.Distance(body!.transform.position, c) >= BurnReach) continue;
+                if (p.isDead || Vector3.Distance(body.transform.position, c) >= BurnReach) continue;
                 p.playSound(Scream(p));
                 p.noBloodkill(transform.forward, BurnPower, 0f);
                 if (k == PlayerNo)
@@ -183,21 +183,21 @@ namespace Velkaro
 
         void ClearDead()
         {
-            if (!central) return;
-            Vector3 c = central!.transform.position;
+            if (!central.Alive()) return;
+            Vector3 c = central.transform.position;
             var people = Main.ch;
             for (int k = 0; k < people.Count && k < Main.chcc.Count; k++)
             {
                 GameObject? body = people[k];
                 Character? p = Main.chcc[k];
-                if (body && p && p!.isDead && Vector3.Distance(body!.transform.position, c) < ClearReach) p.isExit = true;
+                if (body.Alive() && p.Alive() && p.isDead && Vector3.Distance(body.transform.position, c) < ClearReach) p.isExit = true;
             }
         }
 
         static Character? PlayerRecord()
         {
             var people = Main.chcc;
-            return people.Count > PlayerNo && people[PlayerNo] ? people[PlayerNo] : null;
+            return people.Count > PlayerNo && people[PlayerNo].Alive() ? people[PlayerNo] : null;
         }
     }
 }

@@ -42,17 +42,17 @@ namespace Velkaro
         protected override void Start()
         {
             GameObject? m = GameObject.Find("/Main");
-            main = m ? m!.GetComponent<Main>() : null;
-            if (!main) return;
+            main = m.Alive() ? m.GetComponent<Main>() : null;
+            if (!main.Alive()) return;
             GameObject? m2 = GameObject.Find("/Main2");
-            main2 = m2 ? m2!.GetComponent<Main2>() : null;
+            main2 = m2.Alive() ? m2.GetComponent<Main2>() : null;
         }
 
         // the position of shared way point i; false, with one log line per chair, when the scene lacks it
         bool WayPoint(int i, out Vector3 position)
         {
-            GameObject[]? points = main2 ? main2!.wayPoints : null;
-            if (points != null && i >= 0 && i < points.Length && points[i])
+            GameObject[]? points = main2.Alive() ? main2.wayPoints : null;
+            if (points != null && i >= 0 && i < points.Length && points[i].Alive())
             {
                 position = points[i].transform.position;
                 return true;
@@ -67,7 +67,7 @@ namespace Velkaro
 
         protected override void Update()
         {
-            if (!main || cross.Length == 0) return;
+            if (!main.Alive() || cross.Length == 0) return;
             if (next < 0 || next >= cross.Length) next = 0;
             if (!WayPoint(Stop(next), out Vector3 p)) return;
             float dt = Time.deltaTime;
@@ -105,13 +105,13 @@ namespace Velkaro
             for (int draw = 0; draw < BoardDraws && s < Seats; draw++)
             {
                 Character c = people[Rand.Range(0, n)];
-                if (!c || c.rideLiftNo != -1 || c.state != Character.st.liftStop1) continue;
+                if (!c.Alive() || c.rideLiftNo != -1 || c.state != Character.st.liftStop1) continue;
                 if (Vector3.Distance(c.transform.position, at) >= BoardRange) continue;
                 c.rideLiftNo = no;
                 // one still walking to the stop ends its walk: it rides now, until the top sets it going again
                 c.StopAllRoutines();
                 c.isSitdown = true;
-                if (c.anim) c.anim!.SetBool("SitDown", true);
+                if (c.anim.Alive()) c.anim.SetBool("SitDown", true);
                 c.wait = true;
                 c.transform.SetParent(transform, false);
                 bool front = s < SeatsPerBench;
@@ -130,10 +130,10 @@ namespace Velkaro
             for (int i = 0; i < people.Count; i++)
             {
                 Character c = people[i];
-                if (!c || c.rideLiftNo != no) continue;
+                if (!c.Alive() || c.rideLiftNo != no) continue;
                 c.rideLiftNo = -1;
                 c.isSitdown = false;
-                if (c.anim) c.anim!.SetBool("SitDown", false);
+                if (c.anim.Alive()) c.anim.SetBool("SitDown", false);
                 c.wait = false;
                 c.transform.SetParent(null, true);
                 c.transform.position = off;

@@ -20,11 +20,11 @@ namespace Velkaro
 
         protected override void FixedStep()
         {
-            if (!rb) return;
+            if (!rb.Alive()) return;
             angle += DegreesPerSecond * Time.fixedDeltaTime;
             // kept within one turn so the angle does not lose precision over a long game
             if (angle >= 360f) angle -= 360f;
-            rb!.MoveRotation(Quaternion.Euler(0f, angle, 0f));
+            rb.MoveRotation(Quaternion.Euler(0f, angle, 0f));
         }
     }
 }

@@ -57,11 +57,11 @@ public class toy : Behaviour
         rb = GetComponent<Rigidbody>();
         anim = GetComponent<Animator>();
         pose = Rand.Range(0, toyPose.Length);
-        if (anim) anim!.CrossFade(toyPose[pose], 0f);
+        if (anim.Alive()) anim.CrossFade(toyPose[pose], 0f);
         rozar = name == RozarToy;
         if (rozar) return;
         skin = FaceOf(transform);
-        if (skin && mats.Length > 0) skin!.sharedMaterial = mats[Rand.Range(0, mats.Length)];
+        if (skin.Alive() && mats.Length > 0) skin.sharedMaterial = mats[Rand.Range(0, mats.Length)];
         if (Rand.Range(0, OddsRange) < WalkerOdds) flag2 = true;
     }
 
@@ -71,25 +71,25 @@ public class toy : Behaviour
         if (t.gameObject.name == FaceObject)
         {
             Renderer? r = t.GetComponent<Renderer>();
-            if (r) return r;
+            if (r.Alive()) return r;
         }
         for (int i = 0; i < t.childCount; i++)
         {
             Renderer? r = FaceOf(t.GetChild(i));
-            if (r) return r;
+            if (r.Alive()) return r;
         }
         return null;
     }
 
     protected override void Update()
     {
-        if (!rb || !anim) return;
-        if (!posed && anim!.GetCurrentAnimatorStateInfo(0).IsName(toyPose[pose]))
+        if (!rb.Alive() || !anim.Alive()) return;
+        if (!posed && anim.GetCurrentAnimatorStateInfo(0).IsName(toyPose[pose]))
         {
             posed = true;
             anim.enabled = false;
         }
-        bool held = rb!.isKinematic;
+        bool held = rb.isKinematic;
         if (!flag)
         {
             if (held) return;

@@ -32,9 +32,9 @@ namespace Velkaro
         protected override void Start()
         {
             GameObject? m = GameObject.Find("/Main");
-            main = m ? m!.GetComponent<Main>() : null;
+            main = m.Alive() ? m.GetComponent<Main>() : null;
             GameObject? ai = GameObject.Find("/CarAI");
-            cars = ai ? ai!.GetComponent<CarAI>() : null;
+            cars = ai.Alive() ? ai.GetComponent<CarAI>() : null;
             timer = CheckInterval;
             speed = 3f;
             next = EndB;
@@ -42,8 +42,8 @@ namespace Velkaro
 
         protected override void Update()
         {
-            if (!main) return;
-            if (!cars || !cars!.NodePosition(next, out Vector3 node))
+            if (!main.Alive()) return;
+            if (!cars.Alive() || !cars.NodePosition(next, out Vector3 node))
             {
                 if (!idleLogged) Debug.LogWarning("tram: road node " + next + " is missing; the tram stands");
                 idleLogged = true;

@@ -25,18 +25,18 @@ namespace Velkaro
             root = transform.root.gameObject;
             cc = root.GetComponent<Character>();
             GameObject? m = GameObject.Find("/Main");
-            main = m ? m!.GetComponent<Main>() : null;
+            main = m.Alive() ? m.GetComponent<Main>() : null;
         }
 
         protected override void OnTriggerEnter(Collider other)
         {
-            if (!main || !cc) return;
+            if (!main.Alive() || !cc.Alive()) return;
             Entered(other.gameObject);
         }
 
         protected override void OnTriggerExit(Collider other)
         {
-            if (!main || !cc) return;
+            if (!main.Alive() || !cc.Alive()) return;
             Left(other.gameObject);
         }
 
@@ -47,12 +47,12 @@ namespace Velkaro
             string name = zone.name;
             if (p.no == PlayerNo)
             {
-                if (!m.inBatterBox && name == "inBatterBox" && p.holdItem && p.holdItem!.name == "Bat") OpenBatterBox(p, m);
+                if (!m.inBatterBox && name == "inBatterBox" && p.holdItem.Alive() && p.holdItem.name == "Bat") OpenBatterBox(p, m);
             }
             else if (name == "Mine" || name == "BigMine")
             {
                 Mime? mine = zone.GetComponent<Mime>();
-                if (mine) mine!.Explore();
+                if (mine.Alive()) mine.Explore();
                 return;
             }
             if (PersonTypes.IsZombie(p.type)) return;
@@ -107,9 +107,9 @@ namespace Velkaro
             m.inBatterBox = true;
             m.stopSound2();
             player.SetAnimBool("Hitter", true);
-            if (m.bat0)
+            if (m.bat0.Alive())
             {
-                Transform bat = m.bat0!.transform;
+                Transform bat = m.bat0.transform;
                 bat.SetParent(player.transform, false);
                 bat.localPosition = Vector3.zero;
                 bat.localRotation = Quaternion.Euler(0f, 180f, 0f);
@@ -121,7 +121,7 @@ namespace Velkaro
         {
             m.inBatterBox = false;
             player.SetAnimBool("Hitter", false);
-            if (m.bat0) m.bat0!.transform.SetParent(null, true);
+            if (m.bat0.Alive()) m.bat0.transform.SetParent(null, true);
         }
 
         /// <summary>The first person in number order who can pitch and stands closer than 10 m, not the nearest.</summary>
@@ -132,9 +132,9 @@ namespace Velkaro
             Vector3 at = player.transform.position;
             for (int k = 0; k < people.Count && k < bodies.Count; k++)
             {
-                if (k == player.no || !bodies[k]) continue;
+                if (k == player.no || !bodies[k].Alive()) continue;
                 Character c = people[k];
-                if (!c || c.isDead || c.isExit || c.isSleep || !c.isNoRagDoll || player.isDakko == k || PersonTypes.IsZombie(c.type)) continue;
+                if (!c.Alive() || c.isDead || c.isExit || c.isSleep || !c.isNoRagDoll || player.isDakko == k || PersonTypes.IsZombie(c.type)) continue;
                 float dist = Vector3.Distance(at, bodies[k]!.transform.position);
                 Debug.Log("#" + k + " dist=" + dist);
                 if (dist >= PitcherReach) continue;

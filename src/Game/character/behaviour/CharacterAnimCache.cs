@@ -16,7 +16,7 @@ namespace Velkaro
         /// <summary>Refreshes the cached state from layer 0 while the controller is there and on.</summary>
         public void CacheUpdate()
         {
-            if (!anim || !anim!.enabled) return;
+            if (!anim.Alive() || !anim.enabled) return;
             _stateInfo = anim.GetCurrentAnimatorStateInfo(0);
             _transitionInfo = anim.GetAnimatorTransitionInfo(0);
         }

@@ -24,20 +24,20 @@ namespace Velkaro
         /// </summary>
         public void BaloonUpdate()
         {
-            if (main && main!.inPrecra)
+            if (main.Alive() && main.inPrecra)
             {
-                if (FukidasiImage && FukidasiImage!.enabled) FukidasiImage.enabled = false;
-                if (Fukidasi && Fukidasi!.activeSelf) Fukidasi.SetActive(false);
+                if (FukidasiImage.Alive() && FukidasiImage.enabled) FukidasiImage.enabled = false;
+                if (Fukidasi.Alive() && Fukidasi.activeSelf) Fukidasi.SetActive(false);
                 return;
             }
-            if (!Baloon || !Fukidasi) return;
+            if (!Baloon.Alive() || !Fukidasi.Alive()) return;
             if (distCamera > BalloonRange)
             {
-                if (Fukidasi!.activeSelf) Fukidasi.SetActive(false);
+                if (Fukidasi.activeSelf) Fukidasi.SetActive(false);
                 return;
             }
-            bool text = fukidasi && fukidasi!.text.Length > 0;
-            if (FukidasiImage && FukidasiImage!.enabled != text) FukidasiImage.enabled = text;
+            bool text = fukidasi.Alive() && fukidasi.text.Length > 0;
+            if (FukidasiImage.Alive() && FukidasiImage.enabled != text) FukidasiImage.enabled = text;
             // a nearer balloon that covered this one last frame still does
             bool held = balloonCovered && headTopFrame >= Time.frameCount - 1;
             ShowBalloon(text, held);
@@ -52,10 +52,10 @@ namespace Velkaro
             else (h, a) = (transform.lossyScale.y + 0.7f, 0.2f);
             Transform me = transform;
             Vector3 at = me.position + Vector3.up * h + me.forward * a;
-            Transform ui = Baloon!.transform;
+            Transform ui = Baloon.transform;
             ui.position = at;
-            if (!cameraTransform) return;
-            Vector3 look = at - cameraTransform!.position;
+            if (!cameraTransform.Alive()) return;
+            Vector3 look = at - cameraTransform.position;
             if (look.sqrMagnitude > 1e-10f) ui.rotation = Quaternion.LookRotation(look, Vector3.up);
             KeepOnScreen(ui, text);
             headTopAt = ui.position;
@@ -67,8 +67,8 @@ namespace Velkaro
         void ShowBalloon(bool text, bool covered)
         {
             bool shown = text && !covered;
-            if (Fukidasi && Fukidasi!.activeSelf != shown) Fukidasi.SetActive(shown);
-            if (fukidasi && fukidasi!.enabled == covered) fukidasi.enabled = !covered;
+            if (Fukidasi.Alive() && Fukidasi.activeSelf != shown) Fukidasi.SetActive(shown);
+            if (fukidasi.Alive() && fukidasi.enabled == covered) fukidasi.enabled = !covered;
         }
 
         // where this frame's update put the head-top interface, whether it has something to say, and the frame
@@ -97,13 +97,13 @@ namespace Velkaro
         /// </summary>
         public static void SettleHeadTops(Camera? cam, System.Collections.Generic.List<Character>? people)
         {
-            if (!cam || !cam!.enabled || cam.orthographic || people == null) return;
+            if (!cam.Alive() || !cam.enabled || cam.orthographic || people == null) return;
             Transform ct = cam.transform;
             int frame = Time.frameCount;
             headTops.Clear();
             foreach (Character? c in people)
             {
-                if (!c || c!.headTopFrame != frame || !c.Baloon || !c.Baloon!.activeInHierarchy) continue;
+                if (!c.Alive() || c.headTopFrame != frame || !c.Baloon.Alive() || !c.Baloon.activeInHierarchy) continue;
                 Vector3 rel = c.headTopAt - ct.position;
                 float depth = Vector3.Dot(rel, ct.forward);
                 if (depth <= cam.nearClipPlane) continue;
@@ -175,7 +175,7 @@ namespace Velkaro
         void KeepOnScreen(Transform ui, bool balloon)
         {
             Camera? cam = mainCamera;
-            if (!cam || !cam!.enabled || cam.orthographic) return;
+            if (!cam.Alive() || !cam.enabled || cam.orthographic) return;
             Transform ct = cam.transform;
             Vector3 here = ui.position;
             Vector3 rel = here - ct.position;
@@ -185,7 +185,7 @@ namespace Velkaro
             {
                 float viewH = 2f * depth * MathF.Tan(cam.fieldOfView * Mathf.Deg2Rad * 0.5f);
                 float viewW = viewH * cam.aspect;
-                float parent = ui.parent ? MathF.Abs(ui.parent!.lossyScale.y) : 1f;
+                float parent = ui.parent.Alive() ? MathF.Abs(ui.parent.lossyScale.y) : 1f;
                 float em = PlateEm * parent / viewH;
                 if (em > PlateMaxEm) scale = PlateMaxEm / em;
                 float up = Vector3.Dot(rel, ct.up), side = Vector3.Dot(rel, ct.right);

@@ -27,7 +27,7 @@ namespace Velkaro
 
         /// <summary>Restarts the person's behaviour from its current state.</summary>
         /// <summary>A ride under way (a slide, a ski run, a lift chair in the air) is not broken off: its end sets the person going.</summary>
-        bool Riding => isSliding || isSki || (rideLiftNo != -1 && transform.parent);
+        bool Riding => isSliding || isSki || (rideLiftNo != -1 && transform.parent.Alive());
 
         public void newGoal()
         {
@@ -67,7 +67,7 @@ namespace Velkaro
         bool IsCarriedByPlayer()
         {
             Character? player = PersonAt(playerNo);
-            return player && player!.isDakko == no;
+            return player.Alive() && player.isDakko == no;
         }
 
         /// <summary>The dispatcher of the person's behaviour; only newGoal and goCatchBall start it.</summary>
@@ -75,7 +75,7 @@ namespace Velkaro
         {
             if (isBus && state == st.freetime) state = st.mobile;
             if (isSliding) yield break;
-            if (tempItem) Destroy(tempItem!);
+            if (tempItem.Alive()) Destroy(tempItem);
             if (IsCardPlayer()) yield break;
             if (isIced || isRocked) yield break;
 
@@ -149,8 +149,8 @@ namespace Velkaro
 
         bool IsCardPlayer()
         {
-            if (!main || main!.MiniGameMode <= 0 || !main.trumpGame) return false;
-            int[]? member = main.trumpGame!.member;
+            if (!main.Alive() || main.MiniGameMode <= 0 || !main.trumpGame.Alive()) return false;
+            int[]? member = main.trumpGame.member;
             if (member == null) return false;
             for (int i = 0; i < member.Length; i++)
                 if (member[i] == no) return true;
@@ -161,19 +161,19 @@ namespace Velkaro
         void ResetForDispatch()
         {
             ReleaseApprehended();
-            if (anim)
+            if (anim.Alive())
             {
-                if (type == PersonTypes.Student) anim!.SetBool("Sanity", false);
-                anim!.CrossFade("idle", 0f);
+                if (type == PersonTypes.Student) anim.SetBool("Sanity", false);
+                anim.CrossFade("idle", 0f);
             }
             wait = false;
             cafeOrder = "";
             cafeState = 0;
             cafeTargeted = -1;
             FreeCafeSeats();
-            if (main)
+            if (main.Alive())
             {
-                if (main!.clothes == no && !HoldsItemNamed("ClothTicket", "ClothUndoTicket")) main.clothes = -1;
+                if (main.clothes == no && !HoldsItemNamed("ClothTicket", "ClothUndoTicket")) main.clothes = -1;
                 if (main.barber == no && !HoldsItemNamed("HairTicket", "HairUndoTicket")) main.barber = -1;
             }
         }
@@ -184,62 +184,62 @@ namespace Velkaro
         /// </summary>
         void FreeCafeSeats()
         {
-            GameObject?[]? seats = main ? main!.CafeChair : null;
+            GameObject?[]? seats = main.Alive() ? main.CafeChair : null;
             if (seats != null)
             {
                 for (int i = 0; i < seats.Length; i++)
                 {
                     GameObject? seat = seats[i];
-                    if (!seat) continue;
-                    chair? marker = seat!.GetComponent<chair>();
-                    if (!marker || marker!.reserveNo == -1) continue;
+                    if (!seat.Alive()) continue;
+                    chair? marker = seat.GetComponent<chair>();
+                    if (!marker.Alive() || marker.reserveNo == -1) continue;
                     Character? holder = PersonAt(marker.reserveNo);
-                    if (!holder || holder!.cafeState == 0) marker.reserveNo = -1;
+                    if (!holder.Alive() || holder.cafeState == 0) marker.reserveNo = -1;
                 }
             }
-            if (lastSittingChair && lastSittingChair!.reserveNo == no) lastSittingChair.reserveNo = -1;
+            if (lastSittingChair.Alive() && lastSittingChair.reserveNo == no) lastSittingChair.reserveNo = -1;
         }
 
         bool HoldsItemNamed(string a, string b)
         {
-            if (!holdItem) return false;
-            string n = holdItem!.name;
+            if (!holdItem.Alive()) return false;
+            string n = holdItem.name;
             return n == a || n == b;
         }
 
         void HideHeadIcons()
         {
-            if (SmileImage) SmileImage!.enabled = false;
-            if (NamidaImage) NamidaImage!.enabled = false;
-            if (WarnImage) WarnImage!.enabled = false;
+            if (SmileImage.Alive()) SmileImage.enabled = false;
+            if (NamidaImage.Alive()) NamidaImage.enabled = false;
+            if (WarnImage.Alive()) WarnImage.enabled = false;
         }
 
         // a dispatched person leaves whatever carried it, except a bus it rides
         void DetachForDispatch()
         {
-            if (!isBus && transform.parent) transform.SetParent(null, true);
+            if (!isBus && transform.parent.Alive()) transform.SetParent(null, true);
             if (isSki)
             {
-                if (transform.parent) transform.SetParent(null, true);
+                if (transform.parent.Alive()) transform.SetParent(null, true);
                 isSki = false;
             }
             if (no == playerNo && isMobile)
             {
-                if (transform.parent) transform.SetParent(null, true);
+                if (transform.parent.Alive()) transform.SetParent(null, true);
                 isMobile = false;
                 mobileNo = -1;
                 Character? partner = lover >= 0 ? PersonAt(lover) : null;
-                if (partner)
+                if (partner.Alive())
                 {
-                    if (partner!.transform.parent) partner.transform.SetParent(null, true);
+                    if (partner.transform.parent.Alive()) partner.transform.SetParent(null, true);
                     partner.freeze = false;
-                    if (partner.anim) partner.anim!.SetBool("SitDown", false);
+                    if (partner.anim.Alive()) partner.anim.SetBool("SitDown", false);
                 }
             }
             Character? rider = PersonAt(2);
-            if (rider && rider!.isStraddle == no)
+            if (rider.Alive() && rider.isStraddle == no)
             {
-                if (transform.parent) transform.SetParent(null, true);
+                if (transform.parent.Alive()) transform.SetParent(null, true);
                 rider.isStraddle = -1;
                 wait = false;
             }
@@ -247,8 +247,8 @@ namespace Velkaro
 
         void ReleasePitcher()
         {
-            if (!main || main!.pitcherNo != no || state == st.toBaseBallClub) return;
-            if (anim) anim!.SetBool("Pitcher", false);
+            if (!main.Alive() || main.pitcherNo != no || state == st.toBaseBallClub) return;
+            if (anim.Alive()) anim.SetBool("Pitcher", false);
             main.pitcherNo = -1;
         }
 
@@ -260,7 +260,7 @@ namespace Velkaro
         {
             goalBias = Vector3.zero;
             if (StateTable.Row(state).Bias) goalBias = GoalBiasTries(1.5f, 0.7f);
-            else if (state == st.freetime && goalNo >= 0 && !goal) goalBias = GoalBiasTries(1f, 0.3f);
+            else if (state == st.freetime && goalNo >= 0 && !goal.Alive()) goalBias = GoalBiasTries(1f, 0.3f);
         }
 
         Vector3 GoalBiasTries(float dis, float minLength)
@@ -305,7 +305,7 @@ namespace Velkaro
             }
             if (type != PersonTypes.Student) return false;
             GameObject? desk = getMyDesk(no);
-            if (!desk || Vector3.Distance(transform.position, desk!.transform.position) > DeskReach) return false;
+            if (!desk.Alive() || Vector3.Distance(transform.position, desk.transform.position) > DeskReach) return false;
             if (dayEnds) showTalkText(Main.EnJa("We've finished at last.", "全部終わったあ！"));
             else showTalkText(Main.EnJa("We've finished.", "終わったあ"));
             pointText("+5 inteligence", Color.white);

@@ -49,7 +49,7 @@ namespace Velkaro
             at = Vector3.zero;
             if (LoveMaxNo < 0 || LoveMaxNo == no || murderNo == LovedMaxNo) return false;
             Character? p = PersonAt(LoveMaxNo);
-            if (!p || PersonTypes.IsZombie(p!.type) || p.isDead) return false;
+            if (!p.Alive() || PersonTypes.IsZombie(p.type) || p.isDead) return false;
             at = p.transform.position;
             return true;
         }
@@ -82,11 +82,11 @@ namespace Velkaro
             if (murderNo2 >= 0)
             {
                 if (state == st.gotoCapture || state == st.gotoPrison || murderNo >= 0) return;
-                if (!PersonAt(murderNo2) || !PersonAt(talkNo)) return;
-                if (!anim) return;
+                if (!PersonAt(murderNo2).Alive() || !PersonAt(talkNo).Alive()) return;
+                if (!anim.Alive()) return;
                 Character? player = PersonAt(playerNo);
-                if (player)
-                    player!.showMessage(Main.English
+                if (player.Alive())
+                    player.showMessage(Main.English
                         ? getName(no) + " got a report from " + getName(talkNo) + "(#" + (talkNo + 1) + ")"
                         : getName(no) + "が" + getName(talkNo) + "(#" + (talkNo + 1) + ")から報告を受けた");
                 HearReport(murderNo2, deadNo2, talkNo);
@@ -99,14 +99,14 @@ namespace Velkaro
             {
                 if (deadNo2 < 0) return;
                 if (state == st.gotoAccident || state == st.gotoCapture || state == st.gotoPrison) return;
-                if (murderNo >= 0 || deadNo >= 0 || !anim) return;
+                if (murderNo >= 0 || deadNo >= 0 || !anim.Alive()) return;
                 Character? body = PersonAt(deadNo2);
-                if (!body || !PersonAt(talkNo)) return;
-                if (type == PersonTypes.PoliceWoman && body!.type != PersonTypes.PoliceWoman) return;
+                if (!body.Alive() || !PersonAt(talkNo).Alive()) return;
+                if (type == PersonTypes.PoliceWoman && body.type != PersonTypes.PoliceWoman) return;
                 HearReport(murderNo2, deadNo2, talkNo);
                 state = st.gotoAccident;
                 goal = null;
-                goalPos = body!.transform.position;
+                goalPos = body.transform.position;
             }
             newGoal();
         }

@@ -17,7 +17,7 @@ namespace Velkaro
         static GameObject? FreeSeatObject(int k)
         {
             var seats = Main.freeSeat;
-            if (seats != null && k >= 0 && k < seats.Length && seats[k]) return seats[k];
+            if (seats != null && k >= 0 && k < seats.Length && seats[k].Alive()) return seats[k];
             return GameObject.Find("/School/FreeSeat/Chair (" + k + ")");
         }
 
@@ -86,7 +86,7 @@ namespace Velkaro
                     break;
                 case 8:
                     goal = getMyDesk(no);
-                    if (!goal) goalPos = getEscapePos(5f);
+                    if (!goal.Alive()) goalPos = getEscapePos(5f);
                     break;
                 case 9:
                 case 10:
@@ -104,7 +104,7 @@ namespace Velkaro
         {
             if (LoveMaxNo < 0 || LoveMax <= bar || LoveMaxNo == no || murderNo == LovedMaxNo) return false;
             Character? p = PersonAt(LoveMaxNo);
-            return p && PersonTypes.IsHuman(p!.type) && !p.isDead;
+            return p.Alive() && PersonTypes.IsHuman(p.type) && !p.isDead;
         }
 
         void StaffStroll()
@@ -122,7 +122,7 @@ namespace Velkaro
             if (r < 3000)
             {
                 goal = null;
-                goalPos = nurse4 ? getEscapePos(nurse4!.transform.position, 1.5f) : getEscapePos(5f);
+                goalPos = nurse4.Alive() ? getEscapePos(nurse4.transform.position, 1.5f) : getEscapePos(5f);
             }
             else if (r < 5000) goal = nurse;
             else
@@ -141,14 +141,14 @@ namespace Velkaro
             {
                 if (booked[k] != no) continue;
                 GameObject? seat = FreeSeatObject(k);
-                if (seat && Vector3.Distance(transform.position, seat!.transform.position) <= SeatReleaseDistance) continue;
+                if (seat.Alive() && Vector3.Distance(transform.position, seat.transform.position) <= SeatReleaseDistance) continue;
                 sitting[k] = -1;
                 booked[k] = -1;
             }
         }
 
         /// <summary>A seat booked by a number that names nobody is as good as free.</summary>
-        static bool SeatIsFree(int holder) => holder == -1 || !PersonAt(holder);
+        static bool SeatIsFree(int holder) => holder == -1 || !PersonAt(holder).Alive();
 
         // a random open seat of the first n, tried twice as often as there are seats; the desk when none is open
         void FreeSeatSearch()
@@ -158,7 +158,7 @@ namespace Velkaro
             int tries = booked == null ? 0 : booked.Length * 2;
             for (int i = 0; i < tries; i++)
                 if (TryBookSeat(Rand.Range(0, n))) break;
-            if (!goal) goal = getMyDesk(no);
+            if (!goal.Alive()) goal = getMyDesk(no);
         }
 
         bool TryBookSeat(int k)

@@ -101,7 +101,7 @@ namespace Velkaro
             }
             ax = 0f;
             ay = 0f;
-            if (anim && anim!.enabled) anim.SetFloat("speed", 0f);
+            if (anim.Alive() && anim.enabled) anim.SetFloat("speed", 0f);
             if (sleep) showTalkText("ZZzzz");
             Land();
         }
@@ -117,9 +117,9 @@ namespace Velkaro
             int n = Mathf.Min(objects.Count, people.Count);
             for (int i = 0; i < n; i++)
             {
-                if (i == playerNo || i == no || !objects[i]) continue;
+                if (i == playerNo || i == no || !objects[i].Alive()) continue;
                 Character c = people[i];
-                if (!c || c.isExit) continue;
+                if (!c.Alive() || c.isExit) continue;
                 float d = getDistance(i);
                 float ahead = getDot(i);
                 if (d > 3f && ahead < -0.2f) continue;
@@ -127,7 +127,7 @@ namespace Velkaro
                 if (!(d < best)) continue;
                 if (d >= CarriedLookNear)
                 {
-                    if (!playerHead || !c.playerHead) continue;
+                    if (!playerHead.Alive() || !c.playerHead.Alive()) continue;
                     if (HeadLineBlocked(c)) continue;
                 }
                 chosen = i;
@@ -145,7 +145,7 @@ namespace Velkaro
         /// </summary>
         void Land()
         {
-            if (magicFlag || isDead || !rb || rb!.isKinematic || IsDraggedByPlayer()) return;
+            if (magicFlag || isDead || !rb.Alive() || rb.isKinematic || IsDraggedByPlayer()) return;
             float vy = rb.velocity.y;
             if (vy < 0f || vy > LandingSpeedMax) return;
             if (!Physics.Raycast(transform.position + Vector3.up * LandingRayLift, Vector3.down, out hit, LandingRayLength, 1)) return;
@@ -154,7 +154,7 @@ namespace Velkaro
             Debug.Log("rb.ve=" + rb.velocity);
             Debug.Log("dropy=" + dropPositionY + " groundy=" + groundY + " 落下距離=" + fall);
             dropPositionY = 0f;
-            if (fall >= HurtingFall && main && main!.caniOS())
+            if (fall >= HurtingFall && main.Alive() && main.caniOS())
                 getDamage2(no, "Spine", transform.position, Vector3.up, FallAttackPower, FallDamagePerMetre * Mathf.Floor(fall));
             if (isDead || sleep) return;
             restoreRagDoll(no, true, true);
@@ -168,7 +168,7 @@ namespace Velkaro
         bool IsDraggedByPlayer()
         {
             Character? player = PersonAt(playerNo);
-            return player && player!.isDrag2 == no;
+            return player.Alive() && player.isDrag2 == no;
         }
     }
 }

@@ -20,11 +20,11 @@ namespace Velkaro
             if (type == PersonTypes.PoliceWoman || type == PersonTypes.Maid || type == PersonTypes.ZombiePoliceWoman || type == PersonTypes.ZombieMaid) return;
             if (type == PersonTypes.DelinquentGirl || type == PersonTypes.ZombieShrineMaiden)
             {
-                if (skinRender && main) skinRender!.sharedMesh = model != BodyModels.Girl1 ? main!.badGirlMesh2 : main!.badGirlMesh;
+                if (skinRender.Alive() && main.Alive()) skinRender.sharedMesh = model != BodyModels.Girl1 ? main.badGirlMesh2 : main.badGirlMesh;
                 Quality(2);
                 return;
             }
-            bool hasHair = myHair || myHair2;
+            bool hasHair = myHair.Alive() || myHair2.Alive();
             float d = distCamera;
             if (type == PersonTypes.Student && no != 2 && hasHair && InHiddenStudentBox())
             {
@@ -112,9 +112,9 @@ namespace Velkaro
         /// <summary>Nobody is hidden for distance alone while the player aims or the picture quality is high.</summary>
         bool WideView()
         {
-            if (main && main!.env1 != null && main.env1.quality >= 2) return true;
+            if (main.Alive() && main.env1 != null && main.env1.quality >= 2) return true;
             Character? player = PersonAt(playerNo);
-            return player && player!.isAimWeapon();
+            return player.Alive() && player.isAimWeapon();
         }
 
         bool InHiddenStudentBox()
@@ -124,8 +124,8 @@ namespace Velkaro
                 && ((p.x <= -87f && p.z >= 18f) || (p.x <= -138f && p.z >= -22f));
             if (!inBox) return false;
             GameObject? player = ObjectAt(2);
-            if (!player) return false;
-            Vector3 q = player!.transform.position;
+            if (!player.Alive()) return false;
+            Vector3 q = player.transform.position;
             return q.x > -134.9f && q.z < 16.954f;
         }
 
@@ -133,72 +133,72 @@ namespace Velkaro
 
         void CheapBody(bool zombieGirl)
         {
-            if (!skinRender || !main) return;
+            if (!skinRender.Alive() || !main.Alive()) return;
             Mesh? mesh = null;
-            if (cosNo == Costumes.Uniform) mesh = main!.LODMESH;
-            else if (LongCostume(cosNo) || (zombieGirl && cosNo >= Costumes.FirstColourUniform)) mesh = main!.LODMESH_L;
-            if (!mesh) return;
-            skinRender!.sharedMesh = mesh;
+            if (cosNo == Costumes.Uniform) mesh = main.LODMESH;
+            else if (LongCostume(cosNo) || (zombieGirl && cosNo >= Costumes.FirstColourUniform)) mesh = main.LODMESH_L;
+            if (!mesh.Alive()) return;
+            skinRender.sharedMesh = mesh;
             Material?[] mats = skinRender.sharedMaterials;
-            if (mats.Length > 0) mats[0] = main!.LODFaceMat;
-            Material[]? costumes = main!.costuneMaterials;
+            if (mats.Length > 0) mats[0] = main.LODFaceMat;
+            Material[]? costumes = main.costuneMaterials;
             if (mats.Length > 1 && costumes != null && cosNo >= Costumes.Uniform && cosNo < costumes.Length) mats[1] = costumes[cosNo];
             skinRender.sharedMaterials = mats;
         }
 
         void FullBody()
         {
-            if (!main) return;
+            if (!main.Alive()) return;
             int slot;
             if (cosNo == Costumes.Uniform) slot = 0;
             else if (LongCostume(cosNo)) slot = 1;
             else return;
-            main!.costumeEyeChange(no, cosNo, eyeColor, 1);
+            main.costumeEyeChange(no, cosNo, eyeColor, 1);
             Mesh[]? meshes = model == BodyModels.Girl1 ? main.humanoidMeshes : main.humanoidMeshes2;
-            if (skinRender && meshes != null && slot < meshes.Length && meshes[slot]) skinRender!.sharedMesh = meshes[slot];
+            if (skinRender.Alive() && meshes != null && slot < meshes.Length && meshes[slot].Alive()) skinRender.sharedMesh = meshes[slot];
         }
 
         void Line(bool on)
         {
-            if (LR && LR!.enabled != on) LR.enabled = on;
+            if (LR.Alive() && LR.enabled != on) LR.enabled = on;
         }
 
         void Animation(bool on)
         {
-            if (anim && anim!.enabled != on) anim.enabled = on;
+            if (anim.Alive() && anim.enabled != on) anim.enabled = on;
         }
 
         void Body(bool on)
         {
-            if (skinRender && skinRender!.enabled != on) skinRender.enabled = on;
+            if (skinRender.Alive() && skinRender.enabled != on) skinRender.enabled = on;
         }
 
         void Hair(bool on)
         {
-            if (myHair && myHair!.enabled != on) myHair.enabled = on;
-            if (myHair2 && myHair2!.enabled != on) myHair2.enabled = on;
+            if (myHair.Alive() && myHair.enabled != on) myHair.enabled = on;
+            if (myHair2.Alive() && myHair2.enabled != on) myHair2.enabled = on;
         }
 
         void Glasses(bool on)
         {
-            if (myMegane && myMegane!.enabled != on) myMegane.enabled = on;
+            if (myMegane.Alive() && myMegane.enabled != on) myMegane.enabled = on;
         }
 
         void Band(bool on)
         {
             bool want = on && isArmBand;
-            if (armBand && armBand!.enabled != want) armBand.enabled = want;
+            if (armBand.Alive() && armBand.enabled != want) armBand.enabled = want;
         }
 
         void Interface(bool on)
         {
-            if (Baloon && Baloon!.activeSelf != on) Baloon.SetActive(on);
+            if (Baloon.Alive() && Baloon.activeSelf != on) Baloon.SetActive(on);
         }
 
         void Quality(int bones)
         {
             SkinQuality q = bones == 1 ? SkinQuality.Bone1 : SkinQuality.Bone2;
-            if (skinRender && skinRender!.quality != q) skinRender.quality = q;
+            if (skinRender.Alive() && skinRender.quality != q) skinRender.quality = q;
         }
     }
 }

@@ -13,9 +13,9 @@ namespace Velkaro
         {
             if (no2 < 0 || no2 == no) return;
             GameObject? other = ObjectAt(no2);
-            if (!other) return;
+            if (!other.Alive()) return;
             if (PersonTypes.IsHuman(type) && IsSitting()) return;
-            Vector3 d = other!.transform.position - transform.position;
+            Vector3 d = other.transform.position - transform.position;
             if (d.sqrMagnitude < 1e-10f) return;
             float yaw = Quaternion.LookRotation(d).eulerAngles.y;
             transform.rotation = Quaternion.Euler(0f, yaw, 0f);
@@ -27,7 +27,7 @@ namespace Velkaro
         /// </summary>
         public void LookNearestCharacter()
         {
-            if (main && main!.inPrecra)
+            if (main.Alive() && main.inPrecra)
             {
                 lookTarget = -1;
                 return;
@@ -45,7 +45,7 @@ namespace Velkaro
                 && state != st.escape && state != st.escape2 && state != st.FollowMe)
             {
                 Character? player = PersonAt(2);
-                if (player && player!.sex == 0 && !BodyModels.IsSpecial(player.model) && player.cosNo == Costumes.BathTowel)
+                if (player.Alive() && player.sex == 0 && !BodyModels.IsSpecial(player.model) && player.cosNo == Costumes.BathTowel)
                 {
                     showTalkText(Main.English ? "wow" : "わお");
                     state = st.FollowMe;
@@ -55,7 +55,7 @@ namespace Velkaro
                 }
             }
             if (d >= 8f || n == lookTarget) return;
-            if (fukidasi && fukidasi!.text.Length == 0 && state == st.gotoSchool)
+            if (fukidasi.Alive() && fukidasi.text.Length == 0 && state == st.gotoSchool)
                 showTalkText(Main.English ? "Good morning" : "おはー");
             if (lookTargetFlag) lookTarget = n;
         }

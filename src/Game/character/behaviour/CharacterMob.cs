@@ -18,7 +18,7 @@ namespace Velkaro
             if (timerFast <= 0f)
             {
                 updateKasa();
-                if (cameraTransform) distCamera = Vector3.Distance(cameraTransform!.position, transform.position);
+                if (cameraTransform.Alive()) distCamera = Vector3.Distance(cameraTransform.position, transform.position);
                 timerFast = 1f;
                 lookableNearestNo = GetNearest0(0);
                 if (distCamera < 10f)
@@ -29,7 +29,7 @@ namespace Velkaro
                 }
             }
             Character? player = PersonAt(playerNo);
-            if (player && player!.isMobile && state != st.escape2 && player.speed > MobStartleSpeed
+            if (player.Alive() && player.isMobile && state != st.escape2 && player.speed > MobStartleSpeed
                 && getDistance(playerNo) < MobNearMiss)
             {
                 targetNo = playerNo;
@@ -39,10 +39,10 @@ namespace Velkaro
                 newGoal();
                 return;
             }
-            bool animating = anim && anim!.enabled;
-            if (isGoal && goal && isAnime("SitDown"))
+            bool animating = anim.Alive() && anim.enabled;
+            if (isGoal && goal.Alive() && isAnime("SitDown"))
             {
-                transform.rotation = goal!.transform.rotation;
+                transform.rotation = goal.transform.rotation;
                 return;
             }
             if (animating) anim!.SetFloat("speed", 0f);
@@ -53,7 +53,7 @@ namespace Velkaro
                 for (int i = 0; i < MobHoldingStates.Length; i++) if (isAnime(MobHoldingStates[i])) return;
                 if (isAnimeTransit("SitDown -> idle")) return;
             }
-            if (anim) anim!.SetBool("SitDown", false);
+            if (anim.Alive()) anim.SetBool("SitDown", false);
             if (wait) return;
             if (animating)
             {
@@ -80,7 +80,7 @@ namespace Velkaro
             if (n == 0)
             {
                 isGoal2 = true;
-                if (anim && anim!.enabled) anim.SetFloat("speed", 0f);
+                if (anim.Alive() && anim.enabled) anim.SetFloat("speed", 0f);
                 return;
             }
             index = Mathf.Clamp(index, 0, n - 1);
@@ -94,13 +94,13 @@ namespace Velkaro
                 else
                 {
                     isGoal2 = true;
-                    if (anim && anim!.enabled) anim.SetFloat("speed", 0f);
+                    if (anim.Alive() && anim.enabled) anim.SetFloat("speed", 0f);
                 }
                 return;
             }
-            if (isPoseDanceAnime && anim)
+            if (isPoseDanceAnime && anim.Alive())
             {
-                anim!.applyRootMotion = false;
+                anim.applyRootMotion = false;
                 anim.CrossFade("idle", 0f);
                 isPoseDanceAnime = false;
             }

@@ -55,9 +55,9 @@ namespace Velkaro
         void GoToToilet()
         {
             bool inLesson = false;
-            if (type == PersonTypes.Student && state == st.gotoClassRoom && main)
+            if (type == PersonTypes.Student && state == st.gotoClassRoom && main.Alive())
             {
-                int c = main!.getMyClassNo(no) - 1;
+                int c = main.getMyClassNo(no) - 1;
                 inLesson = c >= 0 && c < Main.startStudy.Length && Main.startStudy[c];
             }
             showTalkText(inLesson ? Main.EnJa("Teacher\nI'm going\n to the restroom.", "先生\nトイレに\n行ってきます")
@@ -79,7 +79,7 @@ namespace Velkaro
                 emotion -= Time.deltaTime;
                 return;
             }
-            if (fukidasi && fukidasi!.text.Length > 0) return;
+            if (fukidasi.Alive() && fukidasi.text.Length > 0) return;
             if (hungry > 75f) showTalkText(Main.EnJa("I'm hungry.", "腹減ったあ"));
             else if (power < 15f) showTalkText(Main.EnJa("I'm tired.", "疲れた"));
             else if (urine > 75f && (sex == 1 ? state != st.mensToilet : state != st.actToilet))
@@ -89,7 +89,7 @@ namespace Velkaro
         /// <summary>Eats what it holds, or with enough money goes to a shop or the cafe; true when that ends the frame.</summary>
         bool GoForFood()
         {
-            if (holdItem && isFoods(holdItem))
+            if (holdItem.Alive() && isFoods(holdItem))
             {
                 StartEating();
                 return false;
@@ -103,7 +103,7 @@ namespace Velkaro
                 return true;
             }
             int r = Rand.Range(0, 10000);
-            float now = main ? main!.datetime : 0f;
+            float now = main.Alive() ? main.datetime : 0f;
             if (now >= EveningShopTime && r <= 4999)
             {
                 state = st.gotoShop2;
@@ -127,7 +127,7 @@ namespace Velkaro
         {
             if (Main.shopperNo < 0) return false;
             Character? clerk = PersonAt(Main.shopperNo);
-            return clerk && !clerk!.isDead;
+            return clerk.Alive() && !clerk.isDead;
         }
     }
 }

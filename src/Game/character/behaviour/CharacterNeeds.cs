@@ -36,7 +36,7 @@ namespace Velkaro
         /// <summary>Seconds until the cooked food goes into the hand; only the start sets it (0).</summary>
         public float timer6;
 
-        bool Boosted => main && main!.env1 != null && main.env1.greenTimer > 0f;
+        bool Boosted => main.Alive() && main.env1 != null && main.env1.greenTimer > 0f;
 
         /// <summary>Countdowns of living and dead people: they stop just below zero until something sets them again.</summary>
         void EarlyCountdowns()
@@ -53,11 +53,11 @@ namespace Velkaro
         {
             float dt = Time.deltaTime;
             if (ballonTalkTimer >= 0f) ballonTalkTimer -= dt;
-            if (ballonTalkTimer < 0f && fukidasi && fukidasi!.text.Length > 0) showTalkText("");
+            if (ballonTalkTimer < 0f && fukidasi.Alive() && fukidasi.text.Length > 0) showTalkText("");
             if (talkTimer >= 0f) talkTimer -= dt;
             if (talkTimer < 0f && isCommunicate) stopTaklingEachOther();
             if (kissTimer >= 0f) kissTimer -= Boosted ? dt * 2f : dt;
-            if (no == playerNo && gameMessage && mesTimer >= 0f)
+            if (no == playerNo && gameMessage.Alive() && mesTimer >= 0f)
             {
                 mesTimer -= dt;
                 if (mesTimer < 0f) showMessage("");
@@ -89,19 +89,19 @@ namespace Velkaro
         void HandOverCooking()
         {
             stopSound();
-            if (main && main!.gas) main.gas!.Stop();
-            if (holdItem)
+            if (main.Alive() && main.gas.Alive()) main.gas.Stop();
+            if (holdItem.Alive())
             {
-                if (!holdItem2)
+                if (!holdItem2.Alive())
                 {
                     holdItem2 = holdItem;
                     itemEquipTorso(holdItem2);
                 }
-                else DropFromSlot(holdItem!);
+                else DropFromSlot(holdItem);
                 holdItem = null;
             }
-            if (!main) return;
-            holdItem = main!.cookingFood;
+            if (!main.Alive()) return;
+            holdItem = main.cookingFood;
             itemEquipRightHand(holdItem);
             main.cookingFood = null;
         }
@@ -109,7 +109,7 @@ namespace Velkaro
         /// <summary>Stops the person's own sound.</summary>
         public void stopSound()
         {
-            if (audioSource) audioSource!.Stop();
+            if (audioSource.Alive()) audioSource.Stop();
         }
 
         /// <summary>Hunger, urge, power, oxygen and magic points for one frame, breath under water, then the limits.</summary>
@@ -160,8 +160,8 @@ namespace Velkaro
         bool UnderWater()
         {
             Character? player = PersonAt(playerNo);
-            bool dragged = player && player!.isDrag2 == no;
-            bool carried = player && player!.isDakko == no;
+            bool dragged = player.Alive() && player.isDrag2 == no;
+            bool carried = player.Alive() && player.isDakko == no;
             if (inWater && (isCrouch || dragged || carried)) return true;
             Vector3 p = transform.position;
             if (p.z >= SeaZ) return false;
@@ -176,7 +176,7 @@ namespace Velkaro
                 Main.isGameOver = true;
                 GameOver0();
             }
-            else if (!main || !main!.isZombie) Main.humanKillerCount++;
+            else if (!main.Alive() || !main.isZombie) Main.humanKillerCount++;
         }
 
         /// <summary>A hungry, tired or bursting person slowly loses its mood.</summary>

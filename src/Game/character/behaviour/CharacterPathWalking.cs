@@ -48,24 +48,24 @@ namespace Velkaro
             if (isMobile && mobileNo == HelicopterSlot) return;
             if (isBus)
             {
-                if (goalNo >= 0 && !goal)
+                if (goalNo >= 0 && !goal.Alive())
                 {
                     goal = ObjectAt(goalNo);
-                    if (goal) goalPos = goal!.transform.localPosition;
+                    if (goal.Alive()) goalPos = goal.transform.localPosition;
                 }
                 goalBias = Vector3.zero;
                 goalPos = ClampToRide(goalPos);
                 return;
             }
             BackOnTheMesh();
-            if (agent && !agent!.enabled)
+            if (agent.Alive() && !agent.enabled)
             {
                 agent.enabled = true;
                 agent.updatePosition = true;
                 agent.updateRotation = true;
             }
-            if (goalNo >= 0 && !goal) goal = ObjectAt(goalNo);
-            if (goal) goalPos = goal!.transform.position;
+            if (goalNo >= 0 && !goal.Alive()) goal = ObjectAt(goalNo);
+            if (goal.Alive()) goalPos = goal.transform.position;
             Vector3 aim = goalPos;
             goalPos = NearestWalkable(aim + goalBias);
             path ??= new NavMeshPath();
@@ -92,7 +92,7 @@ namespace Velkaro
             }
             index = 1;
             length = path.corners.Length;
-            if (agent && agent!.enabled) agent.enabled = false;
+            if (agent.Alive() && agent.enabled) agent.enabled = false;
             NextPos = length >= 2 ? path.corners[1] : Vector3.zero;
         }
 
@@ -112,12 +112,12 @@ namespace Velkaro
         /// </summary>
         void BackOnTheMesh()
         {
-            if (transform.parent) return;
+            if (transform.parent.Alive()) return;
             Vector3 at = transform.position;
             if (NavMesh.SamplePosition(at, out NavMeshHit near, BackOnMeshReach, NavMesh.AllAreas))
             {
                 // the agent, once it is switched on, puts a person as near as this on the mesh itself
-                if (near.distance <= (agent ? NavMeshAgent.SnapDistance : NavMesh.PathEndAcross)) return;
+                if (near.distance <= (agent.Alive() ? NavMeshAgent.SnapDistance : NavMesh.PathEndAcross)) return;
                 SetDownOnMesh(at, near.position);
                 return;
             }
@@ -137,7 +137,7 @@ namespace Velkaro
         /// </summary>
         void BackFromIsland()
         {
-            if (transform.parent || !hasLastOnMesh || path == null) return;
+            if (transform.parent.Alive() || !hasLastOnMesh || path == null) return;
             Vector3 at = transform.position;
             if ((lastOnMesh - at).sqrMagnitude < CornerDistance * CornerDistance) return;
             if (!NavMesh.CalculatePath(lastOnMesh, goalPos, NavMesh.AllAreas, path)) return;
@@ -165,7 +165,7 @@ namespace Velkaro
             var list = Main.ch;
             if (list == null || no2 < 0 || no2 >= list.Count) return null;
             GameObject? go = list[no2];
-            return go ? go : null;
+            return go.Alive() ? go : null;
         }
 
         void PlanTo(Vector3 pos)
@@ -231,13 +231,13 @@ namespace Velkaro
         {
             while (true)
             {
-                if (!pos) yield break;
+                if (!pos.Alive()) yield break;
                 PlanToStanding(pos.transform.position);
                 while (!isGoal2)
                 {
                     if (isGoal)
                     {
-                        if (pos) transform.SetPositionAndRotation(pos.transform.position, pos.transform.rotation);
+                        if (pos.Alive()) transform.SetPositionAndRotation(pos.transform.position, pos.transform.rotation);
                         yield break;
                     }
                     yield return null;
@@ -268,9 +268,9 @@ namespace Velkaro
             PlanTo(pos);
             isSitdown = false;
             isCrouch = false;
-            if (anim)
+            if (anim.Alive())
             {
-                anim!.SetBool("SitDown", false);
+                anim.SetBool("SitDown", false);
                 anim.SetBool("SitDown2", false);
                 anim.SetBool("Crouch", false);
             }
@@ -282,12 +282,12 @@ namespace Velkaro
         /// <summary>Draws the rest of the path into the line display: corners passed collapse onto the person.</summary>
         public void LineRender()
         {
-            if (!LR || path == null) return;
+            if (!LR.Alive() || path == null) return;
             Vector3[] corners = path.corners;
             if (index < 1 || index >= corners.Length) return;
-            Vector3 lift = playerHead ? Vector3.up * (playerHead!.transform.position.y * 0.5f) : Vector3.zero;
+            Vector3 lift = playerHead.Alive() ? Vector3.up * (playerHead.transform.position.y * 0.5f) : Vector3.zero;
             Vector3 here = transform.position;
-            LR!.positionCount = corners.Length;
+            LR.positionCount = corners.Length;
             for (int i = 0; i < corners.Length; i++) LR.SetPosition(i, (i < index ? here : corners[i]) + lift);
         }
 

@@ -29,8 +29,8 @@ namespace Velkaro
             {
                 if (i == no) continue;
                 GameObject? other = people[i];
-                if (!other) continue;
-                Vector3 away = me - other!.transform.position;
+                if (!other.Alive()) continue;
+                Vector3 away = me - other.transform.position;
                 float d = away.magnitude;
                 if (d == 0f)
                 {
@@ -44,9 +44,9 @@ namespace Velkaro
                     near++;
                 }
             }
-            if (near == 0 || !agent) return;
+            if (near == 0 || !agent.Alive()) return;
             Vector3 wanted = me + sum / near;
-            if (!agent!.enabled)
+            if (!agent.enabled)
             {
                 agent.enabled = true;
                 agent.updatePosition = true;
@@ -79,8 +79,8 @@ namespace Velkaro
             for (int i = 0; i < people.Count; i++)
             {
                 GameObject? other = people[i];
-                if (i == no || !other) continue;
-                Vector3 d = other!.transform.position - at;
+                if (i == no || !other.Alive()) continue;
+                Vector3 d = other.transform.position - at;
                 if (d.sqrMagnitude < least) return false;
             }
             return true;
@@ -122,7 +122,7 @@ namespace Velkaro
             for (int i = 0; i < people.Count; i++)
             {
                 GameObject? other = people[i];
-                if (i != no && other && other!.transform.position == me) n++;
+                if (i != no && other.Alive() && other.transform.position == me) n++;
             }
             return n;
         }
@@ -130,9 +130,9 @@ namespace Velkaro
         bool RidesAlong(int i, Character player, out Character? c)
         {
             c = null;
-            if (i == 2 || !ObjectAt(i)) return false;
+            if (i == 2 || !ObjectAt(i).Alive()) return false;
             Character? p = PersonAt(i);
-            if (!p || p!.isDead || p.isExit || p.isSleep || !p.isNoRagDoll || player.isDakko == i) return false;
+            if (!p.Alive() || p.isDead || p.isExit || p.isSleep || !p.isNoRagDoll || player.isDakko == i) return false;
             c = p;
             return true;
         }
@@ -142,16 +142,16 @@ namespace Velkaro
         {
             var people = Main.chcc;
             Character? player = PersonAt(2);
-            if (people == null || !player || !parent) return;
+            if (people == null || !player.Alive() || !parent.Alive()) return;
             for (int i = 0; i < people.Count; i++)
             {
-                if (!RidesAlong(i, player!, out Character? c)) continue;
+                if (!RidesAlong(i, player, out Character? c)) continue;
                 if (getDistance(2, i) >= RideAlongRange) continue;
                 c!.wait = true;
                 c.transform.SetParent(parent.transform, true);
                 float x = Rand.Range(-1f, 1f);
                 float z = Rand.Range(-1f, 1f);
-                c.transform.localPosition = new Vector3(x, player!.transform.localPosition.y, z);
+                c.transform.localPosition = new Vector3(x, player.transform.localPosition.y, z);
                 c.personalSpace();
             }
         }
@@ -161,12 +161,12 @@ namespace Velkaro
         {
             var people = Main.chcc;
             Character? player = PersonAt(2);
-            if (people == null || !player || !parent) return;
+            if (people == null || !player.Alive() || !parent.Alive()) return;
             for (int i = 0; i < people.Count; i++)
             {
-                if (!RidesAlong(i, player!, out Character? c) || !c!.wait) continue;
+                if (!RidesAlong(i, player, out Character? c) || !c!.wait) continue;
                 Transform? on = c.transform.parent;
-                if (!on || on != parent.transform || getDistance(2, i) >= RideAlongRange) continue;
+                if (!on.Alive() || on != parent.transform || getDistance(2, i) >= RideAlongRange) continue;
                 c.wait = false;
                 c.transform.SetParent(null, true);
             }

@@ -30,11 +30,11 @@ namespace Velkaro
         /// <summary>The player branch of the per-frame update; also run once by the death handling.</summary>
         public void Player()
         {
-            if (!main) return;
-            Main m = main!;
-            if (myHair && !myHair!.enabled) myHair.enabled = true;
-            if (myHair2 && !myHair2!.enabled) myHair2.enabled = true;
-            if (myHair3 && !myHair3!.enabled) myHair3.enabled = true;
+            if (!main.Alive()) return;
+            Main m = main;
+            if (myHair.Alive() && !myHair.enabled) myHair.enabled = true;
+            if (myHair2.Alive() && !myHair2.enabled) myHair2.enabled = true;
+            if (myHair3.Alive() && !myHair3.enabled) myHair3.enabled = true;
             if (!isAimWeapon()) gunLine(Vector3.zero, Vector3.zero);
             BaloonUpdate();
             if (Main.isGameOver)
@@ -56,7 +56,7 @@ namespace Velkaro
             if (m.inKrutil)
             {
                 m.stopSound2();
-                if (m.krutil) m.krutil!.transform.Rotate(0f, 0f, Time.deltaTime * RoundaboutDegreesPerSecond, Space.Self);
+                if (m.krutil.Alive()) m.krutil.transform.Rotate(0f, 0f, Time.deltaTime * RoundaboutDegreesPerSecond, Space.Self);
             }
             FindGround(m);
             if (Main.Auto)
@@ -80,7 +80,7 @@ namespace Velkaro
             m.ClearPadClicks();
             if (wait)
             {
-                if (anim) anim!.SetFloat("speed", 0f);
+                if (anim.Alive()) anim.SetFloat("speed", 0f);
                 m.stopSound2();
                 return;
             }
@@ -90,7 +90,7 @@ namespace Velkaro
                 return;
             }
             PlayerMovingNeeds(m);
-            if (isMobile || isSki || transform.parent) return;
+            if (isMobile || isSki || transform.parent.Alive()) return;
             PlayerWaterAndSteps(m);
         }
 
@@ -98,33 +98,33 @@ namespace Velkaro
         void PlayerTick(Main m)
         {
             if (!Main.Auto) timerFast = PlayerTickSeconds;
-            if (holdItem && holdItem == holdItem2)
+            if (holdItem.Alive() && holdItem == holdItem2)
             {
                 holdItem2 = null;
                 isItemHave2 = ItemCodes.None;
             }
-            if (holdItem && holdItem!.name == "cart")
+            if (holdItem.Alive() && holdItem.name == "cart")
             {
                 Vector3 lp = holdItem.transform.localPosition;
                 float y = inPool && inWater ? -1.79f : -0.019f;
                 holdItem.transform.localPosition = new Vector3(lp.x, y, lp.z);
             }
             UpdateStatusName();
-            if (mirrorCamera && mirrorCamera!.activeSelf != inWomensToilet) mirrorCamera.SetActive(inWomensToilet);
+            if (mirrorCamera.Alive() && mirrorCamera.activeSelf != inWomensToilet) mirrorCamera.SetActive(inWomensToilet);
             updateKasa();
             informationUpdate();
             if (type == PersonTypes.ZombiePerson)
             {
-                if (Fukidasi && Fukidasi!.activeSelf)
+                if (Fukidasi.Alive() && Fukidasi.activeSelf)
                 {
-                    if (fukidasi) fukidasi!.text = "";
+                    if (fukidasi.Alive()) fukidasi.text = "";
                     Fukidasi.SetActive(false);
                 }
-                if (StatusText2)
+                if (StatusText2.Alive())
                 {
                     string format = Main.Spanish ? "Emotion{2:f1} HP{1:f0}/{3:f0} Hambre{0:f0} "
                         : Main.English ? "Emotion{2:f1} HP{1:f0}/{3:f0} Hungry{0:f0} " : "感情{2:f1} HP{1:f0}/{3:f0} 空腹{0:f0} ";
-                    StatusText2!.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, format, hungry, hp, emotion, hpMax);
+                    StatusText2.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, format, hungry, hp, emotion, hpMax);
                 }
             }
             else if (type == PersonTypes.Student)
@@ -139,8 +139,8 @@ namespace Velkaro
         void RoundaboutBoarding(Main m)
         {
             GameObject? me = ObjectAt(2);
-            if (!m.krutil || !me) return;
-            float d = Vector3.Distance(me!.transform.position, m.krutil!.transform.position);
+            if (!m.krutil.Alive() || !me.Alive()) return;
+            float d = Vector3.Distance(me.transform.position, m.krutil.transform.position);
             if (d < RoundaboutReach && !m.inKrutil && !isJump)
             {
                 me.transform.SetParent(m.krutil.transform, true);
@@ -160,23 +160,23 @@ namespace Velkaro
         {
             isGround = false;
             if (isMobile || isSki) return;
-            if (cc && cc!.enabled && cc.isGrounded) isGround = true;
+            if (cc.Alive() && cc.enabled && cc.isGrounded) isGround = true;
             // from a little above the feet: feet put exactly on a floor's top (a bus seat, a gondola) still find it
             if (!Physics.Raycast(transform.position + Vector3.up * GroundRayLift, Vector3.down, out hit, GroundRay + GroundRayLift, 1)) return;
-            if (m.shadow) m.shadow!.transform.position = hit.point + Vector3.up * 0.01f;
+            if (m.shadow.Alive()) m.shadow.transform.position = hit.point + Vector3.up * 0.01f;
             if (hit.distance - GroundRayLift < GroundedGap) isGround = true;
             GameObject under = hit.collider.gameObject;
             string name = hit.collider.name;
             if (System.Array.IndexOf(Platforms, name) >= 0)
             {
-                if (!transform.parent) Board(under, name);
+                if (!transform.parent.Alive()) Board(under, name);
             }
             else if (System.Array.IndexOf(SeaAnimals, name) >= 0)
             {
-                if (!transform.parent && under != holdItem && under != holdItem2)
+                if (!transform.parent.Alive() && under != holdItem && under != holdItem2)
                 {
                     Board(under, name);
-                    if (anim) anim!.CrossFade("Seiza", 0f);
+                    if (anim.Alive()) anim.CrossFade("Seiza", 0f);
                     isPoseDanceAnime = true;
                 }
             }
@@ -209,34 +209,34 @@ namespace Velkaro
         {
             Vector3 p = transform.position;
             bool deep = p.z < -210f && p.y <= -1.2f;
-            if (anim)
+            if (anim.Alive())
             {
                 if ((isSwim || deep) && speed >= SwimSpeed)
                 {
-                    anim!.SetInteger("FlyMove", 0);
+                    anim.SetInteger("FlyMove", 0);
                     anim.SetBool("Swim", true);
                     speed *= SwimSlowdown;
                 }
                 else if (deep)
                 {
-                    anim!.SetBool("Swim", false);
+                    anim.SetBool("Swim", false);
                     anim.SetInteger("FlyMove", 1);
                 }
-                else anim!.SetBool("Swim", false);
+                else anim.SetBool("Swim", false);
             }
             float s = speed;
             if (s > 0f && s <= WalkLoopTop && Main.footStep != 1)
             {
                 Main.footStep = 1;
                 m.stopSound2();
-                if (m.audioSource2) m.audioSource2!.pitch = s / 10f + 0.9f;
+                if (m.audioSource2.Alive()) m.audioSource2.pitch = s / 10f + 0.9f;
                 m.playSoundLoop2(m.se31);
             }
             else if (s > WalkLoopTop && Main.footStep != 2)
             {
                 Main.footStep = 2;
                 m.stopSound2();
-                if (m.audioSource2) m.audioSource2!.pitch = s / 10f + 0.4f;
+                if (m.audioSource2.Alive()) m.audioSource2.pitch = s / 10f + 0.4f;
                 m.playSoundLoop2(m.se14);
             }
             if ((s <= 0f || isJump || !isGround || isSwim) && Main.footStep >= 1)

@@ -20,8 +20,8 @@ namespace Velkaro
         {
             GameObject? a = ObjectAt(no2);
             GameObject? b = ObjectAt(no3);
-            if (!a || !b) return float.PositiveInfinity;
-            return Vector3.Distance(a!.transform.position, b!.transform.position);
+            if (!a.Alive() || !b.Alive()) return float.PositiveInfinity;
+            return Vector3.Distance(a.transform.position, b.transform.position);
         }
 
         /// <summary>How many metres person no2 lies ahead of this person (negative: behind); 0 when no2 names nobody.</summary>
@@ -32,23 +32,23 @@ namespace Velkaro
         {
             GameObject? a = ObjectAt(no2);
             GameObject? b = ObjectAt(no3);
-            if (!a || !b) return 0f;
-            Transform viewer = a!.transform;
-            return Vector3.Dot(b!.transform.position - viewer.position, viewer.forward);
+            if (!a.Alive() || !b.Alive()) return 0f;
+            Transform viewer = a.transform;
+            return Vector3.Dot(b.transform.position - viewer.position, viewer.forward);
         }
 
         /// <summary>Health of person no2.</summary>
         public float getHP(int no2)
         {
             Character? p = PersonAt(no2);
-            return p ? p!.hp : 0f;
+            return p.Alive() ? p.hp : 0f;
         }
 
         /// <summary>Whether this person can see no2 within maxDis: touching always, else ahead and with a clear line between the heads.</summary>
         public bool lookable(int no2, float maxDis)
         {
             Character? p = PersonAt(no2);
-            if (!p || !p!.playerHead || !playerHead) return false;
+            if (!p.Alive() || !p.playerHead.Alive() || !playerHead.Alive()) return false;
             float d = getDistance(no, no2);
             if (d < TouchDistance) return true;
             if (!(d < maxDis) || !(getDot(no, no2) > 0.1f)) return false;
@@ -94,7 +94,7 @@ namespace Velkaro
             if (no != 2 && kind >= 2 && kind <= 4 && lookableNearestNo >= 0 && lookableNearestNo != no)
             {
                 Character? seen = Main.PresentAt(lookableNearestNo);
-                if (seen && !seen!.isExit && seen.playerHead && OfKind(seen, kind))
+                if (seen.Alive() && !seen.isExit && seen.playerHead.Alive() && OfKind(seen, kind))
                 {
                     Vector3 at = seen.transform.position;
                     float d = Vector3.Distance(transform.position, at);
@@ -142,10 +142,10 @@ namespace Velkaro
                 if (i == no) continue;
                 // the kind first: a search for the dead or for zombies passes most people on their own fields
                 Character c = people[i];
-                if (!c || !OfKind(c, kind) || c.isExit || !c.playerHead) continue;
+                if (!c.Alive() || !OfKind(c, kind) || c.isExit || !c.playerHead.Alive()) continue;
                 GameObject? go = objects[i];
-                if (!go) continue;
-                Vector3 pos = go!.transform.position;
+                if (!go.Alive()) continue;
+                Vector3 pos = go.transform.position;
                 float d = Vector3.Distance(myPos, pos);
                 if (!(d < NoneScore)) continue;
                 if (candidateCount == candidates.Length) System.Array.Resize(ref candidates, candidateCount * 2);
@@ -218,12 +218,12 @@ namespace Velkaro
         {
             if (!FacesEnough(pos, d)) return false;
             if (d < NoViewNeeded) return true;
-            if (!playerHead) return false;
+            if (!playerHead.Alive()) return false;
             return !HeadLineBlocked(c);
         }
 
         // whether InSight would cast a line for this person
-        bool NeedsLine(Character c, Vector3 pos, float d) => FacesEnough(pos, d) && !(d < NoViewNeeded) && playerHead;
+        bool NeedsLine(Character c, Vector3 pos, float d) => FacesEnough(pos, d) && !(d < NoViewNeeded) && playerHead.Alive();
 
         bool FacesEnough(Vector3 pos, float d)
         {

@@ -52,19 +52,19 @@ namespace Velkaro
         {
             if (no == playerNo && !Main.Auto) return false;
             if (freeze || sleep || isDead || isBus) return false;
-            if (agent && agent!.enabled) agent.enabled = false;
+            if (agent.Alive() && agent.enabled) agent.enabled = false;
             if (timer5 >= 0f)
             {
                 timer5 -= Time.deltaTime;
                 return false;
             }
 
-            if (anim && ((type == PersonTypes.Student && no != playerNo && !tempItem) || (no == playerNo && !holdItem)) && anim!.GetBool("Sanity"))
+            if (anim.Alive() && ((type == PersonTypes.Student && no != playerNo && !tempItem.Alive()) || (no == playerNo && !holdItem.Alive())) && anim.GetBool("Sanity"))
                 anim.SetBool("Sanity", false);
             DropUnlovedLover();
             // a free person looks for someone to talk to (the slow tick keeps the nearest person in view for it)
             if (timer2 <= 0f && !(IsAlarmed || state == st.gotoClassRoom || state == st.actToilet || state == st.mensToilet)) talkNearest();
-            float t = main ? main!.datetime : 0f;
+            float t = main.Alive() ? main.datetime : 0f;
             if (type == PersonTypes.Student && no != 2 && (state == st.freetime || state == st.gotoGate)
                 && t >= 25200f && t < 28800f && !isUniform(no))
                 setSchoolUniform();
@@ -111,7 +111,7 @@ namespace Velkaro
         void HandToAgent()
         {
             if (!isNoRagDoll || isJump || isJump2 || isSitdown || useLOD > 2 || mobileNo == HelicopterSlot || isSakamichi) return;
-            if (!agent || agent!.enabled || !rb || !rb!.isKinematic || isGoal) return;
+            if (!agent.Alive() || agent.enabled || !rb.Alive() || !rb.isKinematic || isGoal) return;
             if (_stateInfo.IsName("SitDown")) return;
             if (type != PersonTypes.PoliceWoman && type != PersonTypes.Maid && !isRendere) return;
             // far from the camera people walk straight for their goals and may stand off the mesh (inside a shop
@@ -126,8 +126,8 @@ namespace Velkaro
         /// <summary>The lesson check: a free student or teacher in the first half of a lesson hour goes to class.</summary>
         public void stateCheckUpdate()
         {
-            if (state != st.freetime || (type != PersonTypes.Student && type != PersonTypes.ClassTeacher) || !main) return;
-            if (!IsLessonFirstHalf(main!.datetime)) return;
+            if (state != st.freetime || (type != PersonTypes.Student && type != PersonTypes.ClassTeacher) || !main.Alive()) return;
+            if (!IsLessonFirstHalf(main.datetime)) return;
             state = st.gotoClassRoom;
             if (no < Main.TeacherStartNo) goal = getMyDesk(no);
             else
@@ -149,19 +149,19 @@ namespace Velkaro
         /// <summary>The first half of the slow tick: body, umbrella, memory, missions, heart, look and summary.</summary>
         void SlowTick()
         {
-            if (!anim && mecanim && System.Array.IndexOf(ControllerBodies, mecanim!.name) >= 0)
+            if (!anim.Alive() && mecanim.Alive() && System.Array.IndexOf(ControllerBodies, mecanim.name) >= 0)
             {
                 anim = mecanim.GetComponent<Animator>();
-                if (anim) anim!.SetBool("Zombie", PersonTypes.IsZombie(type));
+                if (anim.Alive()) anim.SetBool("Zombie", PersonTypes.IsZombie(type));
             }
             updateKasa();
             setupNPC2(no, false);
             updateMurderNo();
-            if (main)
+            if (main.Alive())
             {
-                if (Main.humanKillerCount > 0) main!.SetMissionComplete(12);
-                if (Main.humanKillerCount > 4) main!.SetMissionComplete(13);
-                if (Main.humanKillerCount > 29) main!.SetMissionComplete(14);
+                if (Main.humanKillerCount > 0) main.SetMissionComplete(12);
+                if (Main.humanKillerCount > 4) main.SetMissionComplete(13);
+                if (Main.humanKillerCount > 29) main.SetMissionComplete(14);
             }
             HeartStep();
             lookableNearestNo = GetNearest0(0);
@@ -171,17 +171,17 @@ namespace Velkaro
 
         void HeartStep()
         {
-            if (!heart) return;
+            if (!heart.Alive()) return;
             if (!isHeartMoving && LoveMax >= 100f && LoveMaxNo >= 0 && LoveMaxNo != no && lookable(LoveMaxNo, HeartRange))
             {
-                heart!.Play();
+                heart.Play();
                 isHeartMoving = true;
             }
             if (!isHeartMoving) return;
-            bool zombies = main && main!.isZombie;
+            bool zombies = main.Alive() && main.isZombie;
             if (LoveMax < 100f || LoveMaxNo < 0 || zombies || !lookable(LoveMaxNo, HeartRange))
             {
-                heart!.Stop();
+                heart.Stop();
                 isHeartMoving = false;
             }
         }
@@ -200,6 +200,6 @@ namespace Velkaro
 
         // a missing toilet place counts as left behind
         bool FarFrom(GameObject? place) =>
-            !place || Vector3.Distance(transform.position, place!.transform.position) >= ToiletLeaveDistance;
+            !place.Alive() || Vector3.Distance(transform.position, place.transform.position) >= ToiletLeaveDistance;
     }
 }

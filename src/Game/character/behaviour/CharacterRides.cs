@@ -52,10 +52,10 @@ namespace Velkaro
         internal void SkiSlideEnd()
         {
             if (!isSliding) return;
-            if (skiBall)
+            if (skiBall.Alive())
             {
                 slideSeconds += Time.deltaTime;
-                if (skiBall!.transform.position.y > SkiSlideEndY && slideSeconds < RideSecondsMax)
+                if (skiBall.transform.position.y > SkiSlideEndY && slideSeconds < RideSecondsMax)
                 {
                     // the body rolls; a ball is round whichever way it is turned, so the rider keeps its seat
                     skiBall.transform.rotation = SlideBodyTurn;
@@ -63,17 +63,17 @@ namespace Velkaro
                 }
             }
             slideSeconds = 0f;
-            if (main) main!.playSound(main.se43);
+            if (main.Alive()) main.playSound(main.se43);
             isSliding = false;
             transform.SetParent(null, true);
             wait = false;
-            if (skiBall) Destroy(skiBall!);
+            if (skiBall.Alive()) Destroy(skiBall);
             skiBall = null;
             if (no == playerNo) RestorePlayerProportions();
             isPoseDanceAnime = false;
-            if (anim)
+            if (anim.Alive())
             {
-                anim!.applyRootMotion = false;
+                anim.applyRootMotion = false;
                 anim.CrossFade("idle", 0f);
             }
             showTalkText(Main.EnJa("It's fun.", "楽しい"));
@@ -90,16 +90,16 @@ namespace Velkaro
             transform.localPosition = seat;
             transform.localRotation = turn;
             Collider? body = ride.GetComponent<Collider>();
-            if (!body) return;
+            if (!body.Alive()) return;
             foreach (Collider part in GetComponentsInChildren<Collider>(true))
-                if (!part.isTrigger) Physics.IgnoreCollision(body!, part);
+                if (!part.isTrigger) Physics.IgnoreCollision(body, part);
             var people = Main.chcc;
             for (int i = 0; i < people.Count; i++)
             {
                 Character other = people[i];
-                if (!other || other == this || !other.skiBall) continue;
-                Collider? theirs = other.skiBall!.GetComponent<Collider>();
-                if (theirs) Physics.IgnoreCollision(body!, theirs!);
+                if (!other.Alive() || other == this || !other.skiBall.Alive()) continue;
+                Collider? theirs = other.skiBall.GetComponent<Collider>();
+                if (theirs.Alive()) Physics.IgnoreCollision(body, theirs);
             }
         }
 
@@ -107,12 +107,12 @@ namespace Velkaro
         void RestorePlayerProportions()
         {
             transform.localScale = new Vector3(height, height, height);
-            if (playerHead)
+            if (playerHead.Alive())
             {
                 float f = HeadScaleFor(height, sex, model);
-                playerHead!.transform.localScale = new Vector3(f, f, f);
+                playerHead.transform.localScale = new Vector3(f, f, f);
             }
-            if (cc) cc!.enabled = true;
+            if (cc.Alive()) cc.enabled = true;
         }
 
         /// <summary>The head's scale for a body of that height factor, sex and model.</summary>
@@ -132,7 +132,7 @@ namespace Velkaro
         /// </summary>
         internal void ReleaseRides()
         {
-            if (!main) return;
+            if (!main.Alive()) return;
             if (Main.isGameOver) LeaveRidesAndSeat();
             else if (isJump || isDead || isSleep || !isNoRagDoll) LetGoOfRides();
         }
@@ -140,7 +140,7 @@ namespace Velkaro
         /// <summary>The player leaves the swings, the roundabout and the seat it is on; the warp calls it too.</summary>
         internal void LeaveRidesAndSeat()
         {
-            if (!main) return;
+            if (!main.Alive()) return;
             LetGoOfRides();
             if (!isSitdown) return;
             FreeSeatBookings();
@@ -171,38 +171,38 @@ namespace Velkaro
             {
                 transform.SetParent(null, true);
                 m.inKrutil = false;
-                if (m.krutil) getoffNearHuman(m.krutil!);
+                if (m.krutil.Alive()) getoffNearHuman(m.krutil);
             }
         }
 
         void LeaveSwing(GameObject? seat)
         {
             transform.SetParent(null, true);
-            if (seat) seat!.transform.localRotation = Quaternion.identity;
+            if (seat.Alive()) seat.transform.localRotation = Quaternion.identity;
             transform.localScale = new Vector3(height, height, height);
         }
 
         /// <summary>With nobody aboard, the helicopter sinks until its controller meets the ground.</summary>
         void HelicopterDrop()
         {
-            if (!main || mobileNo == HelicopterSlot) return;
-            Main m = main!;
+            if (!main.Alive() || mobileNo == HelicopterSlot) return;
+            Main m = main;
             if (m.mobiles.Length <= HelicopterSlot || m.mobiles[HelicopterSlot] != -1) return;
             if (m.mobilesCC.Length <= HelicopterSlot) return;
             CharacterController? heli = m.mobilesCC[HelicopterSlot];
-            if (!heli || !heli!.enabled) return;
+            if (!heli.Alive() || !heli.enabled) return;
             heli.Move(-Vector3.up * HelicopterSinkSpeed * Time.deltaTime);
         }
 
         /// <summary>The rotors of a helicopter rider spin, faster as the angle grows; a bus rider stays on the bus's floor.</summary>
         void RotorSpin()
         {
-            if (isMobile && mobileNo == HelicopterSlot && BikeZenrin)
+            if (isMobile && mobileNo == HelicopterSlot && BikeZenrin.Alive())
             {
                 bikeAngle += RotorGain * Time.deltaTime;
                 if (bikeAngle >= 360f) bikeAngle -= 360f;
-                BikeZenrin!.transform.Rotate(0f, 0f, bikeAngle, Space.Self);
-                if (BikeKourin) BikeKourin!.transform.Rotate(bikeAngle, 0f, 0f, Space.Self);
+                BikeZenrin.transform.Rotate(0f, 0f, bikeAngle, Space.Self);
+                if (BikeKourin.Alive()) BikeKourin.transform.Rotate(bikeAngle, 0f, 0f, Space.Self);
             }
             if (isBus && no != playerNo) HoldOnCarrier();
         }
@@ -210,7 +210,7 @@ namespace Velkaro
         // a rider stays on the carrier's floor, inside its walkable area
         void HoldOnCarrier()
         {
-            if (!transform.parent) return;
+            if (!transform.parent.Alive()) return;
             Vector3 p = transform.localPosition;
             float x = Mathf.Clamp(p.x, -rideRangeX, rideRangeX);
             float z = Mathf.Clamp(p.z, -rideRangeZ, rideRangeZ);
@@ -220,12 +220,12 @@ namespace Velkaro
         /// <summary>The bicycle's wheels turn with the riding speed.</summary>
         void BikeWheels()
         {
-            if (mobileNo != 6 || !BikeZenrin) return;
+            if (mobileNo != 6 || !BikeZenrin.Alive()) return;
             bikeAngle += speed * Time.deltaTime;
             if (bikeAngle >= 360f) bikeAngle -= 360f;
             float turn = speed * WheelDegreesPerSpeed * Time.deltaTime;
-            BikeZenrin!.transform.Rotate(turn, 0f, 0f, Space.Self);
-            if (BikeKourin) BikeKourin!.transform.Rotate(turn, 0f, 0f, Space.Self);
+            BikeZenrin.transform.Rotate(turn, 0f, 0f, Space.Self);
+            if (BikeKourin.Alive()) BikeKourin.transform.Rotate(turn, 0f, 0f, Space.Self);
         }
 
         /// <summary>
@@ -238,10 +238,10 @@ namespace Velkaro
             if (goalNo >= 0)
             {
                 GameObject? followed = ObjectAt(goalNo);
-                if (followed)
+                if (followed.Alive())
                 {
                     speed = 1.5f;
-                    Transform t = followed!.transform;
+                    Transform t = followed.transform;
                     goalPos = t.position + new Vector3(0f, HoverHeight, 0f) + t.forward * HoverAhead;
                 }
             }

@@ -30,17 +30,17 @@ namespace Velkaro
         {
             WatchHold();
             SkiSlideEnd();
-            if (!main || !main!.loadComplete) return;
+            if (!main.Alive() || !main.loadComplete) return;
             if (IsBeyondStudentCount())
             {
                 Retire();
                 return;
             }
-            if (!isNoRagDoll && agent && agent!.enabled) agent.enabled = false;
+            if (!isNoRagDoll && agent.Alive() && agent.enabled) agent.enabled = false;
             // bodies are bound while the new game is still being filled, so staff stand ready when it starts
-            if (!playerHipmaster) setupNPC(no, !(freeze || sleep || isDead));
+            if (!playerHipmaster.Alive()) setupNPC(no, !(freeze || sleep || isDead));
             if (magicFlag) return;
-            if (!anim && !isDead && !sleep && !isExit && useLOD <= 2) BindAnimator();
+            if (!anim.Alive() && !isDead && !sleep && !isExit && useLOD <= 2) BindAnimator();
             if (no == playerNo)
             {
                 setupNPC2(no, false);
@@ -59,7 +59,7 @@ namespace Velkaro
             if (!main.loadComplete3) return;
             if (Main.pause)
             {
-                if (anim) anim!.SetFloat("speed", 0f);
+                if (anim.Alive()) anim.SetFloat("speed", 0f);
                 return;
             }
             if (!main.loadComplete) return;
@@ -75,7 +75,7 @@ namespace Velkaro
                 Retire();
                 return;
             }
-            if (!myHair && !myHair2 && sex == 0 && type <= PersonTypes.Hairdresser && useLOD < 3) myHairMeganeSetup();
+            if (!myHair.Alive() && !myHair2.Alive() && sex == 0 && type <= PersonTypes.Hairdresser && useLOD < 3) myHairMeganeSetup();
             EarlyCountdowns();
             if (isDead)
             {
@@ -96,7 +96,7 @@ namespace Velkaro
                 return;
             }
             Discomfort();
-            if (!anim) return;
+            if (!anim.Alive()) return;
 
             if (PersonTypes.IsMob(type))
             {
@@ -108,7 +108,7 @@ namespace Velkaro
                 Zombie();
                 return;
             }
-            anim!.SetBool("Zombie", false);
+            anim.SetBool("Zombie", false);
             if (no == playerNo)
             {
                 playerStatusUpdate();
@@ -125,7 +125,7 @@ namespace Velkaro
                     return;
                 }
             }
-            else if (skinRender) LOD();
+            else if (skinRender.Alive()) LOD();
 
             if (Witnesses()) return;
             BaloonUpdate();
@@ -143,18 +143,18 @@ namespace Velkaro
         /// <summary>A student numbered above the settings' student count takes no part (-1 lets everyone in).</summary>
         bool IsBeyondStudentCount()
         {
-            int max = main ? main!.env1.studentMax : -1;
+            int max = main.Alive() ? main.env1.studentMax : -1;
             return type == PersonTypes.Student && max != -1 && no > max;
         }
 
         void MeasureCameraDistance()
         {
-            if (!cameraTransform)
+            if (!cameraTransform.Alive())
             {
                 mainCamera = Camera.main;
-                cameraTransform = mainCamera ? mainCamera!.transform : null;
+                cameraTransform = mainCamera.Alive() ? mainCamera.transform : null;
             }
-            if (cameraTransform) distCamera = Vector3.Distance(cameraTransform!.position, transform.position);
+            if (cameraTransform.Alive()) distCamera = Vector3.Distance(cameraTransform.position, transform.position);
         }
 
         /// <summary>
@@ -165,26 +165,26 @@ namespace Velkaro
         {
             // the re-check without showing hair, glasses and balloon only to hide them again below
             Recheck(no, false);
-            if (holdItem)
+            if (holdItem.Alive())
             {
-                DropFromSlot(holdItem!);
+                DropFromSlot(holdItem);
                 isItemHave = ItemCodes.None;
                 holdItem = null;
             }
-            if (holdItem2)
+            if (holdItem2.Alive())
             {
                 // the school bag goes home on its owner's back; anything else is dropped where the person left
-                if (holdItem2 != myBag) DropFromSlot(holdItem2!);
+                if (holdItem2 != myBag) DropFromSlot(holdItem2);
                 isItemHave2 = ItemCodes.None;
                 holdItem2 = null;
             }
             // hidden, not destroyed: a student back the next morning still has its bag
-            if (myBag && myBag!.activeSelf) myBag.SetActive(false);
-            if (rb && !rb!.isKinematic) restoreRagDoll(no, true, true);
+            if (myBag.Alive() && myBag.activeSelf) myBag.SetActive(false);
+            if (rb.Alive() && !rb.isKinematic) restoreRagDoll(no, true, true);
             DisableAnimator();
-            if (agent && agent!.enabled) agent.enabled = false;
+            if (agent.Alive() && agent.enabled) agent.enabled = false;
             ShowBody(false, false);
-            if (kasa) Destroy(kasa!);
+            if (kasa.Alive()) Destroy(kasa);
         }
 
         /// <summary>
@@ -193,16 +193,16 @@ namespace Velkaro
         /// </summary>
         void CorpseStep()
         {
-            if (fukidasi && fukidasi!.text.Length > 0) showTalkText("");
+            if (fukidasi.Alive() && fukidasi.text.Length > 0) showTalkText("");
             if (targetedTeacher != -1)
             {
                 Character? teacher = PersonAt(targetedTeacher);
-                if (!teacher || teacher!.isDead) targetedTeacher = -1;
+                if (!teacher.Alive() || teacher.isDead) targetedTeacher = -1;
             }
             if (lover >= 0)
             {
                 Character? loved = PersonAt(lover);
-                if (loved && loved!.lover == no) loved.lover = -1;
+                if (loved.Alive() && loved.lover == no) loved.lover = -1;
                 lover = -1;
             }
             if (PersonTypes.IsSpawnedZombie(type))
@@ -215,8 +215,8 @@ namespace Velkaro
                 }
             }
             DisableAnimator();
-            if (agent && agent!.enabled) agent.enabled = false;
-            if (kasa) Destroy(kasa!);
+            if (agent.Alive() && agent.enabled) agent.enabled = false;
+            if (kasa.Alive()) Destroy(kasa);
             // measured here too: a body whose hidden renderer is never drawn would otherwise never come back
             MeasureCameraDistance();
             bool show = isRendere || distCamera <= CorpseHideDistance;
@@ -227,7 +227,7 @@ namespace Velkaro
         void RemoveCorpse()
         {
             Character? player = PersonAt(playerNo);
-            if (player && player!.isDrag == no)
+            if (player.Alive() && player.isDrag == no)
             {
                 player.dragDisConnect(no);
                 player.isDrag = -1;
@@ -242,19 +242,19 @@ namespace Velkaro
 
         void ShowBody(bool show, bool band)
         {
-            if (skinRender && skinRender!.enabled != show) skinRender.enabled = show;
+            if (skinRender.Alive() && skinRender.enabled != show) skinRender.enabled = show;
             ShowDress(show, band);
         }
 
         /// <summary>Hair, glasses and balloon shown or not, the arm band by its own flag; only what changes is touched.</summary>
         internal void ShowDress(bool show, bool band)
         {
-            if (myHair && myHair!.enabled != show) myHair.enabled = show;
-            if (myHair2 && myHair2!.enabled != show) myHair2.enabled = show;
-            if (myHair3 && myHair3!.enabled != show) myHair3.enabled = show;
-            if (myMegane && myMegane!.enabled != show) myMegane.enabled = show;
-            if (armBand && armBand!.enabled != band) armBand.enabled = band;
-            if (Baloon && Baloon!.activeSelf != show) Baloon.SetActive(show);
+            if (myHair.Alive() && myHair.enabled != show) myHair.enabled = show;
+            if (myHair2.Alive() && myHair2.enabled != show) myHair2.enabled = show;
+            if (myHair3.Alive() && myHair3.enabled != show) myHair3.enabled = show;
+            if (myMegane.Alive() && myMegane.enabled != show) myMegane.enabled = show;
+            if (armBand.Alive() && armBand.enabled != band) armBand.enabled = band;
+            if (Baloon.Alive() && Baloon.activeSelf != show) Baloon.SetActive(show);
         }
     }
 }

@@ -35,16 +35,16 @@ namespace Velkaro
             if (wait || speed == 0f || isGoal) return;
             if (isMobile)
             {
-                if (anim) anim!.SetBool("SitDown", true);
+                if (anim.Alive()) anim.SetBool("SitDown", true);
                 BikeWheels();
             }
             else if (!PrepareToWalk()) return;
 
             isSitdown = false;
             isSleep = false;
-            if (anim) anim!.applyRootMotion = false;
-            if (ob1 && ob1!.activeSelf) ob1.SetActive(false);
-            if (ob2 && ob2!.activeSelf) ob2.SetActive(false);
+            if (anim.Alive()) anim.applyRootMotion = false;
+            if (ob1.Alive() && ob1.activeSelf) ob1.SetActive(false);
+            if (ob2.Alive() && ob2.activeSelf) ob2.SetActive(false);
             if (!isMobile) SetWalkSpeed(Main.speed4 * speed * Main.speed2);
 
             if (isMobile && mobileNo == HelicopterSlot) HelicopterFlight();
@@ -71,14 +71,14 @@ namespace Velkaro
 
         void SetWalkSpeed(float v)
         {
-            if (anim) anim!.SetFloat("speed", v);
+            if (anim.Alive()) anim.SetFloat("speed", v);
         }
 
         /// <summary>Stands the person up out of its poses; false while a pose or reaction must play out first.</summary>
         bool PrepareToWalk()
         {
-            if (!anim) return true;
-            if (anim!.enabled)
+            if (!anim.Alive()) return true;
+            if (anim.enabled)
             {
                 anim.SetBool("Crouch", isCrouch);
                 for (int i = 0; i < PoseBools.Length; i++) anim.SetBool(PoseBools[i], false);
@@ -109,11 +109,11 @@ namespace Velkaro
         internal void ConversationPose()
         {
             emotion += 0.5f * Time.deltaTime;
-            if (distCamera >= 8f || !Baloon) return;
-            if (!Baloon!.activeSelf) Baloon.SetActive(true);
+            if (distCamera >= 8f || !Baloon.Alive()) return;
+            if (!Baloon.activeSelf) Baloon.SetActive(true);
             // shown here, a balloon held hidden under a nearer one would be hidden again by the head-top pass:
             // two switches, and their garbage, every frame of the talk
-            if (Fukidasi && !Fukidasi!.activeSelf && balloonHeldFrame != Time.frameCount) Fukidasi.SetActive(true);
+            if (Fukidasi.Alive() && !Fukidasi.activeSelf && balloonHeldFrame != Time.frameCount) Fukidasi.SetActive(true);
             LookAtNow(talkingNo);
             lookTarget = talkingNo;
             lookWeight = 0f;
@@ -134,9 +134,9 @@ namespace Velkaro
             if (goalNo >= 0)
             {
                 GameObject? g = ObjectAt(goalNo);
-                if (g)
+                if (g.Alive())
                 {
-                    Vector3 gp = g!.transform.localPosition + goalBias;
+                    Vector3 gp = g.transform.localPosition + goalBias;
                     goalPos = new Vector3(gp.x, rideFloorY, gp.z);
                 }
             }
@@ -164,9 +164,9 @@ namespace Velkaro
         /// <summary>Closing in on the chased person; false when it is far enough to walk the path instead.</summary>
         bool Chase()
         {
-            if (state != st.gotoCapture || !goal || goalNo < 0) return false;
+            if (state != st.gotoCapture || !goal.Alive() || goalNo < 0) return false;
             Vector3 me = transform.position;
-            Vector3 target = goal!.transform.position;
+            Vector3 target = goal.transform.position;
             float d = Vector3.Distance(me, target);
             if (d < ArriveDistance)
             {
@@ -175,7 +175,7 @@ namespace Velkaro
                 return true;
             }
             Character? chased = PersonAt(goalNo);
-            bool jumping = chased && chased!.isJump;
+            bool jumping = chased.Alive() && chased.isJump;
             if (!(d < 1.5f || (d < 2f && !jumping))) return false;
             Vector3 toward = (target - me) / d;
             transform.rotation = TurnedToward(transform.rotation, toward);
@@ -187,9 +187,9 @@ namespace Velkaro
 
         bool GoalIsLivingPerson()
         {
-            if (!goal || goalNo < 0) return false;
+            if (!goal.Alive() || goalNo < 0) return false;
             Character? p = PersonAt(goalNo);
-            return p && !p!.isDead;
+            return p.Alive() && !p.isDead;
         }
 
         /// <summary>Whether the goal's present point (plus the offset) lies more than a metre from the planned target.</summary>
@@ -212,7 +212,7 @@ namespace Velkaro
                     return;
                 }
             }
-            else if (timer <= 0f && goal && clubNo > Clubs.None
+            else if (timer <= 0f && goal.Alive() && clubNo > Clubs.None
                 && (state == st.toTennisClub || state == st.toSwimmingClub || state == st.toBaskeClub))
             {
                 timer = 1f;

@@ -20,7 +20,7 @@ namespace Velkaro
 
         Vector3 EscapePoint(Vector3 pos0, float dis, float upDown)
         {
-            if (agent && !agent!.enabled)
+            if (agent.Alive() && !agent.enabled)
             {
                 agent.enabled = true;
                 agent.updatePosition = true;
@@ -39,7 +39,7 @@ namespace Velkaro
                 result = hit.position;
                 break;
             }
-            if (agent && agent!.enabled) agent.enabled = false;
+            if (agent.Alive() && agent.enabled) agent.enabled = false;
             return result;
         }
 
@@ -53,8 +53,8 @@ namespace Velkaro
             {
                 if (n < 0) continue;
                 GameObject? go = ObjectAt(n);
-                if (!go) continue;
-                at = go!.transform.position;
+                if (!go.Alive()) continue;
+                at = go.transform.position;
                 return true;
             }
             at = Vector3.zero;
@@ -65,7 +65,7 @@ namespace Velkaro
         public GameObject? getMyDesk(int no2)
         {
             Character? p = PersonAt(no2);
-            switch (p ? p!.type : -1)
+            switch (p.Alive() ? p.type : -1)
             {
                 case 2: return GameObject.Find("/School/shopChair");
                 case 3: return principalDesk;
@@ -79,7 +79,7 @@ namespace Velkaro
             var chairs = Main.studentChair;
             if (chairs == null || no2 < 0 || no2 >= chairs.Count) return null;
             GameObject? c = chairs[no2];
-            return c ? c : null;
+            return c.Alive() ? c : null;
         }
     }
 }

@@ -34,9 +34,9 @@ namespace Velkaro
         bool Witnesses()
         {
             Character? player = PersonAt(playerNo);
-            if (!player || !main) return false;
-            Character p = player!;
-            bool zombieMode = main!.isZombie;
+            if (!player.Alive() || !main.Alive()) return false;
+            Character p = player;
+            bool zombieMode = main.isZombie;
             bool swingSeen = p.nowSwing && lookable(playerNo, SwingSight);
             bool killingSeen = p.nowMurder
                 && ((isAimWeapon() && getDistance(playerNo) < ArmedMurderReach) || lookable(playerNo, MurderSight));
@@ -159,13 +159,13 @@ namespace Velkaro
             {
                 if (i == no) continue;
                 Character? c = Main.PresentAt(i);
-                if (!c || c!.isDead || c.isExit || PersonTypes.IsZombie(c.type) || c.sex != 1) continue;
+                if (!c.Alive() || c.isDead || c.isExit || PersonTypes.IsZombie(c.type) || c.sex != 1) continue;
                 if (toilet ? !c.inWomensToilet : !c.inDressingArea) continue;
                 if (!lookable(i, IntruderSight)) continue;
                 SetAnimTrigger("Surprised");
                 LookAtNow(i);
                 Character? player = PersonAt(playerNo);
-                bool shy = player && player!.sex == 1 && state == st.FollowMe;
+                bool shy = player.Alive() && player.sex == 1 && state == st.FollowMe;
                 showTalkText(shy ? Main.EnJa("I feel ashamed.", "入っちゃだめ") : Main.EnJa("Get out!", "きゃー\n男子がいる"));
                 if (i == playerNo && PersonTypes.IsStaffOrPolice(type))
                 {
@@ -192,9 +192,9 @@ namespace Velkaro
             if (zombie >= 0 && !lookable(zombie, SightingRange)) zombie = -1;
 
             Character? z = zombie >= 0 ? PersonAt(zombie) : null;
-            if (z && state != st.attack)
+            if (z.Alive() && state != st.attack)
             {
-                bool fights = (type == PersonTypes.Maid && z!.type >= PersonTypes.ZombiePerson) || type == PersonTypes.PoliceWoman || (PersonTypes.IsHuman(type) && holdItem && isAimWeapon());
+                bool fights = (type == PersonTypes.Maid && z.type >= PersonTypes.ZombiePerson) || type == PersonTypes.PoliceWoman || (PersonTypes.IsHuman(type) && holdItem.Alive() && isAimWeapon());
                 if (fights || (PersonTypes.IsHuman(type) && state != st.escape2))
                 {
                     targetNo = zombie;
@@ -208,7 +208,7 @@ namespace Velkaro
             if (!IsAlarmed && type == PersonTypes.Student && lookableNearestNo == playerNo)
             {
                 Character? player = PersonAt(playerNo);
-                if (player && player!.bloody >= BloodyEnough)
+                if (player.Alive() && player.bloody >= BloodyEnough)
                 {
                     targetNo = playerNo;
                     showTalkText(Main.English ? "You have\nbloood!" : sex == 1 ? "血まみれだ!" : "血まみれよ!");
@@ -226,7 +226,7 @@ namespace Velkaro
         bool SeeBody(int body)
         {
             Character? b = PersonAt(body);
-            if (!b) return false;
+            if (!b.Alive()) return false;
             if ((type == PersonTypes.Student || type == PersonTypes.Maid) && state != st.escape && state != st.escape2 && state != st.attack)
             {
                 showTalkText(Main.EnJa("Oh my gosh!\n What have you done!", "死んでる"));
@@ -237,11 +237,11 @@ namespace Velkaro
                 return true;
             }
             bool teacherLike = type >= PersonTypes.ClassTeacher && type <= PersonTypes.Principal && state != st.gotoAccident && state != st.gotoCapture && state != st.attack;
-            bool police = type == PersonTypes.PoliceWoman && b!.type == PersonTypes.PoliceWoman && state != st.gotoAccident && state != st.gotoCapture && state != st.attack
+            bool police = type == PersonTypes.PoliceWoman && b.type == PersonTypes.PoliceWoman && state != st.gotoAccident && state != st.gotoCapture && state != st.attack
                 && state != st.gotoPrison;
             if (teacherLike || police)
             {
-                if (b!.targetedTeacher != -1)
+                if (b.targetedTeacher != -1)
                 {
                     showTalkText(Main.EnJa("It’s up to you", "まかせる"));
                     return false;

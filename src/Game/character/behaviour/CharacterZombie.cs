@@ -22,8 +22,8 @@ namespace Velkaro
         /// <summary>The zombie branch of the per-frame update.</summary>
         public void Zombie()
         {
-            if (!anim) return;
-            Animator a = anim!;
+            if (!anim.Alive()) return;
+            Animator a = anim;
             a.SetBool("Zombie", true);
             a.SetBool("ZomEat", false);
             a.SetBool("ZomWalk", false);
@@ -47,10 +47,10 @@ namespace Velkaro
 
             if (timerFast <= 0f)
             {
-                if (cameraTransform) distCamera = Vector3.Distance(cameraTransform!.position, transform.position);
+                if (cameraTransform.Alive()) distCamera = Vector3.Distance(cameraTransform.position, transform.position);
                 timerFast = 1f;
                 lookableNearestNo = GetNearest0(0);
-                if (lookableNearestNo >= 0 && !ObjectAt(lookableNearestNo)) lookableNearestNo = GetNearest0(0);
+                if (lookableNearestNo >= 0 && !ObjectAt(lookableNearestNo).Alive()) lookableNearestNo = GetNearest0(0);
                 if (distCamera < 10f)
                 {
                     LookNearestCharacter();
@@ -77,7 +77,7 @@ namespace Velkaro
             if (timer <= 0f)
             {
                 timer = ZombieRepathSeconds;
-                if (goal && Vector3.Distance(goal!.transform.position, goalPos) >= GoalMovedDistance)
+                if (goal.Alive() && Vector3.Distance(goal.transform.position, goalPos) >= GoalMovedDistance)
                 {
                     goalPos = goal.transform.position;
                     goal = null;
@@ -88,8 +88,8 @@ namespace Velkaro
             Vector3 target = goalPos;
             if (goalNo >= 0)
             {
-                if (!goal) return;
-                target = goal!.transform.position;
+                if (!goal.Alive()) return;
+                target = goal.transform.position;
             }
             Vector3 me = transform.position;
             Vector3 level = me;
@@ -107,10 +107,10 @@ namespace Velkaro
         bool RunOverByPlayer()
         {
             Character? player = PersonAt(playerNo);
-            if (!player || !player!.isMobile || !RunsZombiesOver(player.mobileNo) || !(player.speed > ZombieRunOverSpeed)) return false;
+            if (!player.Alive() || !player.isMobile || !RunsZombiesOver(player.mobileNo) || !(player.speed > ZombieRunOverSpeed)) return false;
             GameObject? car = ObjectAt(playerNo);
-            if (!car || !(Vector3.Distance(transform.position, car!.transform.position) < ZombieRunOverReach)) return false;
-            Vector3 at = playerTorso ? playerTorso!.transform.position : transform.position;
+            if (!car.Alive() || !(Vector3.Distance(transform.position, car.transform.position) < ZombieRunOverReach)) return false;
+            Vector3 at = playerTorso.Alive() ? playerTorso.transform.position : transform.position;
             getDamage2(playerNo, "Spine", at, car.transform.forward, 50f, 30f);
             return true;
         }
@@ -172,15 +172,15 @@ namespace Velkaro
         {
             if (goalNo >= 0)
             {
-                if (!goal) return;
-                Vector3 gl = goal!.transform.localPosition;
+                if (!goal.Alive()) return;
+                Vector3 gl = goal.transform.localPosition;
                 goalPos = new Vector3(gl.x, rideFloorY, gl.z);
             }
             Vector3 lp = transform.localPosition;
             if (Vector3.Distance(lp, goalPos) < ArriveDistance)
             {
                 isGoal = true;
-                if (anim && anim!.enabled) anim.SetFloat("speed", 0f);
+                if (anim.Alive() && anim.enabled) anim.SetFloat("speed", 0f);
             }
             else
             {
@@ -201,7 +201,7 @@ namespace Velkaro
         /// <summary>A random walkable point roughly dis around the person, at least dis/2 away; its own position when none.</summary>
         public Vector3 getZombieNextPos(float dis)
         {
-            if (agent && !agent!.enabled)
+            if (agent.Alive() && !agent.enabled)
             {
                 agent.enabled = true;
                 agent.updatePosition = true;
@@ -215,10 +215,10 @@ namespace Velkaro
                 Vector3 p = start + forward * Rand.Range(-dis, dis) + right * Rand.Range(-dis, dis) + Vector3.up * Rand.Range(-dis, dis);
                 if (Vector3.Distance(p, start) < dis * 0.5f) continue;
                 if (!NavMesh.SamplePosition(p, out NavMeshHit hit, WanderReach, 1)) continue;
-                if (agent) agent!.enabled = false;
+                if (agent.Alive()) agent.enabled = false;
                 return hit.position;
             }
-            if (agent) agent!.enabled = false;
+            if (agent.Alive()) agent.enabled = false;
             return start;
         }
     }

@@ -25,8 +25,8 @@ namespace Velkaro
 
         void AimStep()
         {
-            if (no != playerNo || PersonTypes.IsZombie(type) || !gunfire || !gunTarget) return;
-            if (holdItem && System.Array.IndexOf(throwables, holdItem!.name) >= 0)
+            if (no != playerNo || PersonTypes.IsZombie(type) || !gunfire.Alive() || !gunTarget.Alive()) return;
+            if (holdItem.Alive() && System.Array.IndexOf(throwables, holdItem.name) >= 0)
             {
                 ThrowableAim();
                 return;
@@ -37,9 +37,9 @@ namespace Velkaro
         void ThrowableAim()
         {
             Camera? cam = Camera.main;
-            if (!cam) return;
+            if (!cam.Alive()) return;
             Vector3 origin = transform.position + Vector3.up * (isSitdown || isCrouch ? 0.4f : 1f);
-            Vector3 dir = cam!.transform.forward;
+            Vector3 dir = cam.transform.forward;
             Show(crosshair, false);
             if (Vector3.Dot(transform.forward, dir) < 0f)
             {
@@ -74,7 +74,7 @@ namespace Velkaro
             Vector3 muzzle = gunfire!.position;
             Vector3 barrel = gunfire.forward;
             Camera? cam = Camera.main;
-            if (isMobile && mobileNo == 4 && main && main!.caniOS())
+            if (isMobile && mobileNo == 4 && main.Alive() && main.caniOS())
             {
                 Show(crosshair, false);
                 Show(crosshair2, true);
@@ -97,8 +97,8 @@ namespace Velkaro
                 gunLine(muzzle, gunTarget.position);
                 return;
             }
-            if (!cam) return;
-            Vector3 camFwd = cam!.transform.forward;
+            if (!cam.Alive()) return;
+            Vector3 camFwd = cam.transform.forward;
             if (Vector3.Dot(transform.forward, camFwd) < 0.1f)
             {
                 Show(crosshair, false);
@@ -108,7 +108,7 @@ namespace Velkaro
             }
             Show(crosshair, false);
             Show(crosshair2, true);
-            int mask = holdItem && holdItem!.name == "RocketLauncher" ? Physics.AllLayers : AimMask;
+            int mask = holdItem.Alive() && holdItem.name == "RocketLauncher" ? Physics.AllLayers : AimMask;
             if (Physics.Raycast(muzzle, camFwd, out hit, AimRange, mask))
             {
                 gunTarget!.position = hit.point;
@@ -129,10 +129,10 @@ namespace Velkaro
             PlaceAt(crosshair2, mainCamera);
             if (reload < 1 || isCrouch) gunLine(Vector3.zero, Vector3.zero);
             else gunLine(muzzle, gunTarget.position);
-            if (anim)
+            if (anim.Alive())
             {
-                AimWeights(anim!);
-                anim!.SetLookAtPosition(gunTarget.position);
+                AimWeights(anim);
+                anim.SetLookAtPosition(gunTarget.position);
             }
         }
 
@@ -141,17 +141,17 @@ namespace Velkaro
         {
             Transform t = img.transform;
             Transform? parent = t.parent;
-            Vector3 local = parent ? parent!.InverseTransformPoint(screenPoint) : screenPoint;
+            Vector3 local = parent.Alive() ? parent.InverseTransformPoint(screenPoint) : screenPoint;
             RectTransform? rt = img.GetComponent<RectTransform>();
             // the canvas lays UI out from the rect every frame, so the rect is what must move
-            if (rt) rt!.localPosition = local;
+            if (rt.Alive()) rt.localPosition = local;
             else t.localPosition = local;
         }
 
         /// <summary>People are told by the name of the hit collider's root; the helicopter gun knows fewer of them.</summary>
         static bool IsPersonRoot(RaycastHit h, bool helicopter)
         {
-            if (!h.collider) return false;
+            if (!h.collider.Alive()) return false;
             string n = h.collider.transform.root.name;
             if (n == "npc" || n == "Rozar") return true;
             return !helicopter && n == "Vodeze";
@@ -159,15 +159,15 @@ namespace Velkaro
 
         static void Show(Image? img, bool on)
         {
-            if (img) img!.enabled = on;
+            if (img.Alive()) img.enabled = on;
         }
 
         /// <summary>Puts the image on the aim marker's screen point as the camera sees it.</summary>
         void PlaceAt(Image? img, Camera? cam)
         {
-            if (!img || !cam || !gunTarget) return;
-            Vector3 sp = cam!.WorldToScreenPoint(gunTarget!.position);
-            PlaceOnScreen(img!, new Vector3(sp.x, sp.y, 0f));
+            if (!img.Alive() || !cam.Alive() || !gunTarget.Alive()) return;
+            Vector3 sp = cam.WorldToScreenPoint(gunTarget.position);
+            PlaceOnScreen(img, new Vector3(sp.x, sp.y, 0f));
         }
     }
 }

@@ -45,9 +45,9 @@ namespace Velkaro
             if (records == null || objects == null || no2 < 0 || no2 >= records.Count || no2 >= objects.Count) return false;
             Character c = records[no2];
             GameObject? o = objects[no2];
-            if (!c || !o) return false;
+            if (!c.Alive() || !o.Alive()) return false;
             p = c;
-            g = o!;
+            g = o;
             return true;
         }
 
@@ -59,41 +59,41 @@ namespace Velkaro
         internal static SkinnedMeshRenderer? BoySkin(GameObject body)
         {
             GameObject? uniform = body.activeInHierarchy ? HierarchySearch.First(body, "m01_schoolwear_000_h", false) : null;
-            SkinnedMeshRenderer? skin = uniform ? uniform!.GetComponent<SkinnedMeshRenderer>() : null;
-            return skin ? skin : body.GetComponentInChildren<SkinnedMeshRenderer>();
+            SkinnedMeshRenderer? skin = uniform.Alive() ? uniform.GetComponent<SkinnedMeshRenderer>() : null;
+            return skin.Alive() ? skin : body.GetComponentInChildren<SkinnedMeshRenderer>();
         }
 
         public GameObject? FindDeep(GameObject? self, string name)
         {
-            if (!self)
+            if (!self.Alive())
             {
                 Debug.Log("FindDeep:" + name + "=null");
                 return null;
             }
-            return HierarchySearch.First(self!, name, false);
+            return HierarchySearch.First(self, name, false);
         }
 
         /// <summary>First active object, self included, whose name equals name.</summary>
         public GameObject? FindDeep2(GameObject? self, string name)
         {
-            if (!self) return null;
-            return HierarchySearch.First(self!, name, true);
+            if (!self.Alive()) return null;
+            return HierarchySearch.First(self, name, true);
         }
 
-        static Animator? AnimatorOf(GameObject? go) => go ? go!.GetComponent<Animator>() : null;
-        static Rigidbody? BodyOf(GameObject? go) => go ? go!.GetComponent<Rigidbody>() : null;
-        static T? Part<T>(GameObject? go) where T : Component => go ? go!.GetComponent<T>() : null;
+        static Animator? AnimatorOf(GameObject? go) => go.Alive() ? go.GetComponent<Animator>() : null;
+        static Rigidbody? BodyOf(GameObject? go) => go.Alive() ? go.GetComponent<Rigidbody>() : null;
+        static T? Part<T>(GameObject? go) where T : Component => go.Alive() ? go.GetComponent<T>() : null;
 
         static void ConnectHips(Character p, GameObject g)
         {
             FixedJoint? joint = g.GetComponent<FixedJoint>();
-            if (joint) joint!.connectedBody = BodyOf(p.playerHipmaster);
+            if (joint.Alive()) joint.connectedBody = BodyOf(p.playerHipmaster);
         }
 
         // the model child, tried in order while none is bound
         void TryModel(Character p, GameObject g, string name)
         {
-            if (!p.mecanim) p.mecanim = FindDeep(g, name);
+            if (!p.mecanim.Alive()) p.mecanim = FindDeep(g, name);
         }
 
         // the Hips-rig bodies that fit the person, each animated variant first
@@ -122,31 +122,31 @@ namespace Velkaro
 
         void BindHeadTopUiOf(Character p, GameObject g, bool withHeart)
         {
-            if (!p.Baloon) p.Baloon = FindDeep(g, "characterUI");
-            if (!p.Fukidasi) p.Fukidasi = FindDeep(g, "FukidasiImage");
-            if (!p.FukidasiImage) p.FukidasiImage = Part<SpriteRenderer>(FindDeep(g, "FukidasiImage"));
-            if (!p.SmileImage || !p.SmileTransform)
+            if (!p.Baloon.Alive()) p.Baloon = FindDeep(g, "characterUI");
+            if (!p.Fukidasi.Alive()) p.Fukidasi = FindDeep(g, "FukidasiImage");
+            if (!p.FukidasiImage.Alive()) p.FukidasiImage = Part<SpriteRenderer>(FindDeep(g, "FukidasiImage"));
+            if (!p.SmileImage.Alive() || !p.SmileTransform.Alive())
             {
                 GameObject? smile = FindDeep(g, "SmileImage");
-                if (!p.SmileImage) p.SmileImage = Part<SpriteRenderer>(smile);
-                if (!p.SmileTransform && smile) p.SmileTransform = smile!.transform;
+                if (!p.SmileImage.Alive()) p.SmileImage = Part<SpriteRenderer>(smile);
+                if (!p.SmileTransform.Alive() && smile.Alive()) p.SmileTransform = smile.transform;
             }
-            if (!p.NamidaImage || !p.NamidaTransform)
+            if (!p.NamidaImage.Alive() || !p.NamidaTransform.Alive())
             {
                 GameObject? tear = FindDeep(g, "NamidaImage");
-                if (!p.NamidaImage) p.NamidaImage = Part<SpriteRenderer>(tear);
-                if (!p.NamidaTransform && tear) p.NamidaTransform = tear!.transform;
+                if (!p.NamidaImage.Alive()) p.NamidaImage = Part<SpriteRenderer>(tear);
+                if (!p.NamidaTransform.Alive() && tear.Alive()) p.NamidaTransform = tear.transform;
             }
-            if (!p.WarnImage || !p.WarnTransform)
+            if (!p.WarnImage.Alive() || !p.WarnTransform.Alive())
             {
                 GameObject? warn = FindDeep(g, "WarnImage");
-                if (!p.WarnImage) p.WarnImage = Part<SpriteRenderer>(warn);
-                if (!p.WarnTransform && warn) p.WarnTransform = warn!.transform;
+                if (!p.WarnImage.Alive()) p.WarnImage = Part<SpriteRenderer>(warn);
+                if (!p.WarnTransform.Alive() && warn.Alive()) p.WarnTransform = warn.transform;
             }
-            if (!p.fukidasi) p.fukidasi = Part<Text3D>(FindDeep(g, "FukidasiText"));
-            if (!p.StatusText) p.StatusText = Part<Text3D>(FindDeep(g, "StatusText"));
-            if (!p.StatusTextOutline) p.StatusTextOutline = Part<Text3D>(FindDeep(g, "StatusTextOutline"));
-            if (withHeart && !p.heart) p.heart = Part<ParticleSystem>(FindDeep(g, "HeartParticle"));
+            if (!p.fukidasi.Alive()) p.fukidasi = Part<Text3D>(FindDeep(g, "FukidasiText"));
+            if (!p.StatusText.Alive()) p.StatusText = Part<Text3D>(FindDeep(g, "StatusText"));
+            if (!p.StatusTextOutline.Alive()) p.StatusTextOutline = Part<Text3D>(FindDeep(g, "StatusTextOutline"));
+            if (withHeart && !p.heart.Alive()) p.heart = Part<ParticleSystem>(FindDeep(g, "HeartParticle"));
         }
 
         /// <summary>
@@ -157,15 +157,15 @@ namespace Velkaro
         {
             if (no2 == 2) return;
             if (!TryBody(no2, out Character p, out GameObject g)) return;
-            if (!p.main)
+            if (!p.main.Alive())
             {
                 GameObject? m = GameObject.Find("/Main");
-                p.main = m ? m!.GetComponent<Main>() : null;
+                p.main = m.Alive() ? m.GetComponent<Main>() : null;
             }
 
             if (p.type == PersonTypes.ZombieOldMan)
             {
-                if (!p.playerHead && FindDeep(g, RigBones.Joint.head))
+                if (!p.playerHead.Alive() && FindDeep(g, RigBones.Joint.head).Alive())
                 {
                     if (flag) TryModel(p, g, "ZomOyaji_noRag");
                     if (!flag)
@@ -183,7 +183,7 @@ namespace Velkaro
                     else BindRig(p, g, RigBones.Joint);
                     p.skinRender = Part<SkinnedMeshRenderer>(FindDeep(g, "U_Char"));
                     if (!flag) ConnectHips(p, g);
-                    if (!p.playerTorso && p.playerHipmaster) p.playerTorso = p.playerHipmaster;
+                    if (!p.playerTorso.Alive() && p.playerHipmaster.Alive()) p.playerTorso = p.playerHipmaster;
                 }
                 SwitchAnimatorAndAgent(p, flag);
                 return;
@@ -199,27 +199,27 @@ namespace Velkaro
 
             if (PersonTypes.IsStudentOrStaff(p.type) || PersonTypes.IsMob(p.type))
             {
-                if (!p.ob1)
+                if (!p.ob1.Alive())
                 {
                     p.ob1 = FindDeep(g, "writing_implements01_pen");
-                    if (p.ob1) p.ob1!.SetActive(false);
+                    if (p.ob1.Alive()) p.ob1.SetActive(false);
                 }
-                if (!p.ob2)
+                if (!p.ob2.Alive())
                 {
                     p.ob2 = FindDeep(g, "chalk01_white");
-                    if (p.ob2) p.ob2!.SetActive(false);
+                    if (p.ob2.Alive()) p.ob2.SetActive(false);
                 }
             }
 
             BindHeadTopUiOf(p, g, p.type != PersonTypes.PoliceWoman);
             p.UpdateStatusName();
-            if (p.FukidasiImage) p.FukidasiImage!.enabled = false;
-            if (p.NamidaImage) p.NamidaImage!.enabled = false;
-            if (p.SmileImage) p.SmileImage!.enabled = false;
-            if (p.WarnImage) p.WarnImage!.enabled = false;
-            if (p.Fukidasi) p.Fukidasi!.SetActive(false);
-            if (p.Baloon) p.Baloon!.SetActive(true);
-            if (p.fukidasi) p.fukidasi!.text = p.preTalkText;
+            if (p.FukidasiImage.Alive()) p.FukidasiImage.enabled = false;
+            if (p.NamidaImage.Alive()) p.NamidaImage.enabled = false;
+            if (p.SmileImage.Alive()) p.SmileImage.enabled = false;
+            if (p.WarnImage.Alive()) p.WarnImage.enabled = false;
+            if (p.Fukidasi.Alive()) p.Fukidasi.SetActive(false);
+            if (p.Baloon.Alive()) p.Baloon.SetActive(true);
+            if (p.fukidasi.Alive()) p.fukidasi.text = p.preTalkText;
 
             switch (p.type)
             {
@@ -235,7 +235,7 @@ namespace Velkaro
                 case PersonTypes.ZombieShrineMaiden:
                     TryModel(p, g, "Ravar_norag");
                     TryModel(p, g, "Ravar_rag");
-                    if (!p.playerTorso && FindDeep(g, RigBones.Joint.torso))
+                    if (!p.playerTorso.Alive() && FindDeep(g, RigBones.Joint.torso).Alive())
                     {
                         p.skinRender = Part<SkinnedMeshRenderer>(FindDeep(g, "U_Char"));
                         BindRig(p, g, RigBones.Joint);
@@ -246,36 +246,36 @@ namespace Velkaro
             }
 
             TryHipsBody(p, g);
-            if (!p.anim && p.mecanim) p.anim = AnimatorOf(p.mecanim);
+            if (!p.anim.Alive() && p.mecanim.Alive()) p.anim = AnimatorOf(p.mecanim);
 
-            if (!p.playerTorso && FindDeep(g, RigBones.M.torso))
+            if (!p.playerTorso.Alive() && FindDeep(g, RigBones.M.torso).Alive())
             {
                 BindRig(p, g, RigBones.M);
                 RebuildLook(p, no2);
                 p.myHairMeganeSetup();
             }
-            else if (!p.playerTorso && FindDeep(g, RigBones.Hips.torso))
+            else if (!p.playerTorso.Alive() && FindDeep(g, RigBones.Hips.torso).Alive())
             {
                 BindRig(p, g, RigBones.Hips);
                 if (p.type == PersonTypes.Nurse) p.hatNo = 19;
                 if (p.type == PersonTypes.DelinquentGirl || p.type == PersonTypes.ZombieDelinquentGirl) PutOnFaceMask(p);
                 ConnectHips(p, g);
-                if (p.sex == 0 && !p.skinRender && !BodyModels.IsSpecial(p.model))
+                if (p.sex == 0 && !p.skinRender.Alive() && !BodyModels.IsSpecial(p.model))
                 {
                     GameObject? skin = FindDeep(g, "f02_h_Merged");
-                    if (skin) p.skinRender = skin!.GetComponent<SkinnedMeshRenderer>();
+                    if (skin.Alive()) p.skinRender = skin.GetComponent<SkinnedMeshRenderer>();
                     else Debug.Log("Error #" + no2);
                 }
-                if (p.sex == 1 && !p.skinRender) p.skinRender = BoySkin(g);
+                if (p.sex == 1 && !p.skinRender.Alive()) p.skinRender = BoySkin(g);
                 RebuildLook(p, no2);
                 p.myHairMeganeSetup();
             }
 
             if (flag)
             {
-                if (p.anim)
+                if (p.anim.Alive())
                 {
-                    Animator a = p.anim!;
+                    Animator a = p.anim;
                     a.enabled = true;
                     a.SetBool("Aim", false);
                     a.SetBool("AimP", false);
@@ -285,17 +285,17 @@ namespace Velkaro
                     a.SetBool("APPREHENDED", false);
                     a.SetFloat("speed", 0f);
                 }
-                if (p.agent)
+                if (p.agent.Alive())
                 {
                     p.timer5 = -1f;
-                    AgentOn(p.agent!);
+                    AgentOn(p.agent);
                 }
                 p.isCrouch = false;
             }
             else
             {
-                if (p.anim) p.anim!.enabled = false;
-                if (p.agent) p.agent!.enabled = false;
+                if (p.anim.Alive()) p.anim.enabled = false;
+                if (p.agent.Alive()) p.agent.enabled = false;
             }
         }
 
@@ -308,7 +308,7 @@ namespace Velkaro
 
         static void RebuildLook(Character p, int no2)
         {
-            if (p.main) p.main!.setupHair(no2, p.hairNo, p.rev, p.hairColor, p.eyeColor, p.megane, p.cosNo);
+            if (p.main.Alive()) p.main.setupHair(no2, p.hairNo, p.rev, p.hairColor, p.eyeColor, p.megane, p.cosNo);
         }
 
         // the police woman and the maid: M rig, hair rebuilt on binding, the animator re-read on every standing bind
@@ -316,13 +316,13 @@ namespace Velkaro
         {
             TryModel(p, g, animated);
             TryModel(p, g, ragdoll);
-            if (!p.playerTorso && FindDeep(g, RigBones.M.torso))
+            if (!p.playerTorso.Alive() && FindDeep(g, RigBones.M.torso).Alive())
             {
                 BindRig(p, g, RigBones.M);
                 if (gun)
                 {
                     GameObject? muzzle = FindDeep2(g, "gunFire");
-                    p.gunfire = muzzle ? muzzle!.transform : null;
+                    p.gunfire = muzzle.Alive() ? muzzle.transform : null;
                 }
                 RebuildLook(p, no2);
             }
@@ -336,18 +336,18 @@ namespace Velkaro
         {
             if (flag)
             {
-                if (!p.anim && p.mecanim) p.anim = AnimatorOf(p.mecanim);
-                if (p.anim && p.agent)
+                if (!p.anim.Alive() && p.mecanim.Alive()) p.anim = AnimatorOf(p.mecanim);
+                if (p.anim.Alive() && p.agent.Alive())
                 {
-                    p.anim!.enabled = true;
-                    AgentOn(p.agent!);
+                    p.anim.enabled = true;
+                    AgentOn(p.agent);
                     p.timer5 = -1f;
                 }
             }
             else
             {
-                if (p.anim) p.anim!.enabled = false;
-                if (p.agent) p.agent!.enabled = false;
+                if (p.anim.Alive()) p.anim.enabled = false;
+                if (p.agent.Alive()) p.agent.enabled = false;
             }
         }
 
@@ -360,19 +360,19 @@ namespace Velkaro
                 p.height = 1f;
                 GameObject? mask = Fresh("healthMask2");
                 GameObject? ribbon = Fresh("ribbon 5");
-                if (ribbon) p.AcceEquip(ribbon!);
-                if (mask) p.AcceEquip(mask!);
+                if (ribbon.Alive()) p.AcceEquip(ribbon);
+                if (mask.Alive()) p.AcceEquip(mask);
             }
             else
             {
                 GameObject? mask = Fresh("healthMask");
-                if (mask) p.AcceEquip(mask!);
+                if (mask.Alive()) p.AcceEquip(mask);
             }
         }
 
         static GameObject? Fresh(string resource)
         {
-            if (!(Resources.Load(resource) is GameObject prefab) || !prefab)
+            if (!(Resources.Load(resource) is GameObject prefab) || !prefab.Alive())
             {
                 Debug.LogWarning("resource missing: " + resource);
                 return null;
@@ -402,9 +402,9 @@ namespace Velkaro
             }
             else if (t == PersonTypes.ShrineMaiden || t == PersonTypes.ZombieOldMan || t == PersonTypes.ZombieShrineMaiden)
             {
-                if (!p.playerTorso && FindDeep(g, RigBones.Joint.torso))
+                if (!p.playerTorso.Alive() && FindDeep(g, RigBones.Joint.torso).Alive())
                 {
-                    if (!p.anim && p.mecanim) p.anim = AnimatorOf(p.mecanim);
+                    if (!p.anim.Alive() && p.mecanim.Alive()) p.anim = AnimatorOf(p.mecanim);
                     if (t == PersonTypes.ZombieOldMan)
                     {
                         TryModel(p, g, "ZomOyaji_noRag");
@@ -418,22 +418,22 @@ namespace Velkaro
                     BindRig(p, g, RigBones.Joint);
                 }
             }
-            else if (!p.playerHipmaster && FindDeep(g, "Hips"))
+            else if (!p.playerHipmaster.Alive() && FindDeep(g, "Hips").Alive())
             {
-                if (!p.anim && p.mecanim) p.anim = AnimatorOf(p.mecanim);
+                if (!p.anim.Alive() && p.mecanim.Alive()) p.anim = AnimatorOf(p.mecanim);
                 TryHipsBody(p, g);
                 BindRig(p, g, RigBones.Hips);
-                if (!p.skinRender)
+                if (!p.skinRender.Alive())
                 {
                     if (p.sex == 0) p.skinRender = Part<SkinnedMeshRenderer>(FindDeep(g, "f02_h_Merged"));
                     else if (p.sex == 1) p.skinRender = Part<SkinnedMeshRenderer>(FindDeep(g, "m01_schoolwear_000_h"));
                 }
             }
 
-            if (!p.playerTorso && p.playerHipmaster) p.playerTorso = p.playerHipmaster;
+            if (!p.playerTorso.Alive() && p.playerHipmaster.Alive()) p.playerTorso = p.playerHipmaster;
             if (PersonTypes.IsSpawnedZombie(t)) return;
             if (!(t == PersonTypes.PoliceWoman && !p.isNoRagDoll)) BindHeadTopUiOf(p, g, true);
-            if (p.isArmBand && !p.armBand) WearArmBand(p, FindDeep(g, "LeftArm"), p.main ? p.main!.armBands : null);
+            if (p.isArmBand && !p.armBand.Alive()) WearArmBand(p, FindDeep(g, "LeftArm"), p.main.Alive() ? p.main.armBands : null);
         }
 
         /// <summary>
@@ -442,24 +442,24 @@ namespace Velkaro
         /// </summary>
         internal static void WearArmBand(Character p, GameObject? arm, Material?[]? bands)
         {
-            if (!p.armBand)
+            if (!p.armBand.Alive())
             {
-                if (!arm) return;
-                if (!(Resources.Load("Velkaro/ArmBand") is GameObject prefab) || !prefab)
+                if (!arm.Alive()) return;
+                if (!(Resources.Load("Velkaro/ArmBand") is GameObject prefab) || !prefab.Alive())
                 {
                     Debug.LogWarning("resource missing: Velkaro/ArmBand");
                     return;
                 }
-                GameObject band = Object.Instantiate(prefab, arm!.transform);
+                GameObject band = Object.Instantiate(prefab, arm.transform);
                 HierarchySearch.CutCloneName(band);
                 band.transform.localPosition = new Vector3(-0.08f, -0.008f, 0.003f);
                 band.transform.localRotation = Quaternion.Euler(-85.36f, 194.9f, 73.9f);
                 p.armBand = band.GetComponent<MeshRenderer>();
-                if (!p.armBand) return;
+                if (!p.armBand.Alive()) return;
             }
-            p.armBand!.enabled = true;
+            p.armBand.enabled = true;
             int i = ArmBandIndex(p.clubNo);
-            if (bands != null && i < bands.Length && bands[i]) p.armBand.sharedMaterial = bands[i];
+            if (bands != null && i < bands.Length && bands[i].Alive()) p.armBand.sharedMaterial = bands[i];
         }
 
         /// <summary>Which of the manager's arm-band materials a club shows.</summary>
@@ -474,7 +474,7 @@ namespace Velkaro
         /// <summary>Finds this person's glasses and, for girls, hair renderers under the head.</summary>
         public void myHairMeganeSetup()
         {
-            if (!playerHead || model == BodyModels.Rozar || model == BodyModels.Vodeze) return;
+            if (!playerHead.Alive() || model == BodyModels.Rozar || model == BodyModels.Vodeze) return;
             myMegane = null;
             string? glasses = megane switch
             {
@@ -487,7 +487,7 @@ namespace Velkaro
             if (glasses != null) myMegane = Part<MeshRenderer>(FindDeep(playerHead, glasses));
             if (sex != 0) return;
             GameObject? hair = FindDeep(playerHead, HairObjectName(hairNo));
-            if (hair) myHair = hair!.GetComponent<MeshRenderer>();
+            if (hair.Alive()) myHair = hair.GetComponent<MeshRenderer>();
         }
 
         // The per-frame rebind looks for a missing hair every frame, so its name is built once per style.
@@ -503,11 +503,11 @@ namespace Velkaro
         public IEnumerator DelaySetup(Character cc2, GameObject? obj2, int no2)
         {
             yield return null;
-            if (!cc2) yield break;
-            if (!cc2.anim || !cc2.anim!.enabled)
+            if (!cc2.Alive()) yield break;
+            if (!cc2.anim.Alive() || !cc2.anim.enabled)
             {
                 cc2.anim = AnimatorOf(obj2);
-                if (cc2.anim) cc2.anim!.enabled = true;
+                if (cc2.anim.Alive()) cc2.anim.enabled = true;
                 cc2.mecanim = obj2;
                 cc2.setupNPC(no2, true);
             }
@@ -517,22 +517,22 @@ namespace Velkaro
         public IEnumerator DelaySetup2(Character cc2, GameObject? obj2, int no2)
         {
             yield return null;
-            if (!cc2) yield break;
+            if (!cc2.Alive()) yield break;
             cc2.setupNPC(no2, true);
         }
 
         /// <summary>Rebuilds this person's look from its own numbers (the locker calls it by name).</summary>
         public void delayedChange()
         {
-            if (main) main!.setupHair(no, hairNo, rev, hairColor, eyeColor, megane, cosNo);
+            if (main.Alive()) main.setupHair(no, hairNo, rev, hairColor, eyeColor, megane, cosNo);
         }
 
         /// <summary>Turns each of person no2's brows 3 degrees on its own z axis; val is not used.</summary>
         public void setEyebrow(int no2, float val)
         {
             if (!TryBody(no2, out Character p, out _)) return;
-            if (p.eyebrow_left) p.eyebrow_left!.transform.Rotate(0f, 0f, 3f, Space.Self);
-            if (p.eyebrow_right) p.eyebrow_right!.transform.Rotate(0f, 0f, 3f, Space.Self);
+            if (p.eyebrow_left.Alive()) p.eyebrow_left.transform.Rotate(0f, 0f, 3f, Space.Self);
+            if (p.eyebrow_right.Alive()) p.eyebrow_right.transform.Rotate(0f, 0f, 3f, Space.Self);
         }
     }
 }

@@ -28,16 +28,16 @@ namespace Velkaro
         /// <summary>Puts the limb at pos.</summary>
         public void SetIk3(AvatarIKGoal goal, Vector3 pos)
         {
-            if (!anim) return;
-            anim!.SetIKPosition(goal, pos);
+            if (!anim.Alive()) return;
+            anim.SetIKPosition(goal, pos);
             anim.SetIKPositionWeight(goal, 1f);
         }
 
         /// <summary>Moves the limb by the offset pos from where it is and turns it to rot.</summary>
         public void SetIk2(AvatarIKGoal goal, Vector3 pos, Quaternion rot)
         {
-            if (!anim) return;
-            anim!.SetIKRotation(goal, rot);
+            if (!anim.Alive()) return;
+            anim.SetIKRotation(goal, rot);
             anim.SetIKPosition(goal, anim.GetIKPosition(goal) + pos);
             anim.SetIKPositionWeight(goal, 1f);
             anim.SetIKRotationWeight(goal, 1f);
@@ -46,8 +46,8 @@ namespace Velkaro
         /// <summary>Moves the limb by the offset pos from where it is; rot is not used.</summary>
         public void SetIk(AvatarIKGoal goal, Vector3 pos, Quaternion rot)
         {
-            if (!anim) return;
-            anim!.SetIKPosition(goal, anim.GetIKPosition(goal) + pos);
+            if (!anim.Alive()) return;
+            anim.SetIKPosition(goal, anim.GetIKPosition(goal) + pos);
             anim.SetIKPositionWeight(goal, 1f);
         }
 
@@ -63,7 +63,7 @@ namespace Velkaro
         /// <summary>Where people look at this person: above the head, lower while it stands or crouches in water.</summary>
         public Vector3 GazePoint()
         {
-            Vector3 p = playerHead ? playerHead!.transform.position + Vector3.up * 0.2f : transform.position;
+            Vector3 p = playerHead.Alive() ? playerHead.transform.position + Vector3.up * 0.2f : transform.position;
             if (inWater) p += Vector3.down * (isCrouch ? 1.4f : 0.6f);
             return p;
         }
@@ -77,14 +77,14 @@ namespace Velkaro
             if (n < 0 || ch == null || chcc == null || n >= ch.Count || n >= chcc.Count) return false;
             GameObject? go = ch[n];
             Character rec = chcc[n];
-            if (!go || !rec) return false;
-            c = rec; t = go!.transform;
+            if (!go.Alive() || !rec.Alive()) return false;
+            c = rec; t = go.transform;
             return true;
         }
 
         /// <summary>The person of that number when its head is there to look at.</summary>
         internal static bool TryGazeTarget(int n, out Character c, out Transform t) =>
-            TryPerson(n, out c, out t) && c.playerHead;
+            TryPerson(n, out c, out t) && c.playerHead.Alive();
 
         // ---- the pass ----
 
@@ -94,11 +94,11 @@ namespace Velkaro
             // petrified or frozen: no gaze, nothing else
             if (isRocked || isIced)
             {
-                if (a) GazeOffWeights(a!);
+                if (a.Alive()) GazeOffWeights(a);
                 return;
             }
-            if (skinRender && !skinRender!.enabled) return;
-            if (isRagDoll || !main || !main!.loadComplete || !a || isDead || isExit) return;
+            if (skinRender.Alive() && !skinRender.enabled) return;
+            if (isRagDoll || !main.Alive() || !main.loadComplete || !a.Alive() || isDead || isExit) return;
 
             Transform tr = transform;
             Vector3 pos = tr.position, fwd = tr.forward, right = tr.right;
@@ -106,51 +106,51 @@ namespace Velkaro
 
             if (isGoal && isAnime("SitDown2"))
             {
-                SeatedGazeWeights(a!);
-                a!.SetLookAtPosition(pos + fwd * 4f);
+                SeatedGazeWeights(a);
+                a.SetLookAtPosition(pos + fwd * 4f);
             }
             if (isGoal && sex == 1 && (isAnime("SitDown") || isAnime("SitDown2")))
             {
-                a!.bodyPosition = isPlayer && !Main.Auto ? pos - fwd * 0.155f + Vector3.up * 0.62f : pos - fwd * 0.165f + Vector3.up * 0.71f;
+                a.bodyPosition = isPlayer && !Main.Auto ? pos - fwd * 0.155f + Vector3.up * 0.62f : pos - fwd * 0.165f + Vector3.up * 0.71f;
             }
             if (!isSki && inWater)
             {
-                Vector3 b = mecanim ? mecanim!.transform.position : pos;
+                Vector3 b = mecanim.Alive() ? mecanim.transform.position : pos;
                 if (!isCrouch)
                 {
                     Debug.Log("inWater down!");
-                    a!.bodyPosition = b + Vector3.down * 0.8f;
+                    a.bodyPosition = b + Vector3.down * 0.8f;
                 }
-                else a!.bodyPosition = b + Vector3.down * 1.35f;
-                if (isPlayer && main.shadow) main.shadow!.transform.position = pos + Vector3.down * 1.8f;
+                else a.bodyPosition = b + Vector3.down * 1.35f;
+                if (isPlayer && main.shadow.Alive()) main.shadow.transform.position = pos + Vector3.down * 1.8f;
             }
             // the sunken area in the south of the town
-            if (isPlayer && pos.y <= -1f && pos.z < -212f) a!.bodyPosition = pos + Vector3.up * 0.85f;
-            if (isPlayer && isStraddle != -1) a!.bodyPosition = pos + Vector3.up * 0.8f;
+            if (isPlayer && pos.y <= -1f && pos.z < -212f) a.bodyPosition = pos + Vector3.up * 0.85f;
+            if (isPlayer && isStraddle != -1) a.bodyPosition = pos + Vector3.up * 0.8f;
 
             if (Main.isGameOver) return;
 
-            if (isJump) a!.bodyPosition = pos + Vector3.up * 0.9f;
-            if (kasa) SetIk3(AvatarIKGoal.LeftHand, kasa!.transform.position + Vector3.down * 0.72f - fwd * 0.2f);
+            if (isJump) a.bodyPosition = pos + Vector3.up * 0.9f;
+            if (kasa.Alive()) SetIk3(AvatarIKGoal.LeftHand, kasa.transform.position + Vector3.down * 0.72f - fwd * 0.2f);
 
             if (isPlayer && isMobile)
             {
-                HandsOnGrips(a!);
-                Vector3 rf = a!.GetIKPosition(AvatarIKGoal.RightFoot);
+                HandsOnGrips(a);
+                Vector3 rf = a.GetIKPosition(AvatarIKGoal.RightFoot);
                 Vector3 lf = a.GetIKPosition(AvatarIKGoal.LeftFoot);
-                if (BikeRightFoot) SetIk(AvatarIKGoal.RightFoot, BikeRightFoot!.transform.position - rf, BikeRightFoot.transform.rotation);
-                if (BikeLeftFoot) SetIk(AvatarIKGoal.LeftFoot, BikeLeftFoot!.transform.position - lf, BikeLeftFoot.transform.rotation);
-                if (gravity) a.bodyPosition = gravity!.transform.position;
-                if (BikeLookAt)
+                if (BikeRightFoot.Alive()) SetIk(AvatarIKGoal.RightFoot, BikeRightFoot.transform.position - rf, BikeRightFoot.transform.rotation);
+                if (BikeLeftFoot.Alive()) SetIk(AvatarIKGoal.LeftFoot, BikeLeftFoot.transform.position - lf, BikeLeftFoot.transform.rotation);
+                if (gravity.Alive()) a.bodyPosition = gravity.transform.position;
+                if (BikeLookAt.Alive())
                 {
                     VehicleWeights(a);
-                    a.SetLookAtPosition(BikeLookAt!.transform.position);
+                    a.SetLookAtPosition(BikeLookAt.transform.position);
                 }
             }
-            if (holdItem && holdItem!.name == "cart" && BikeRightGrip) HandsOnGrips(a!);
-            if (!isStateEat && holdItem && holdItem!.name == "tray" && BikeRightGrip)
+            if (holdItem.Alive() && holdItem.name == "cart" && BikeRightGrip.Alive()) HandsOnGrips(a);
+            if (!isStateEat && holdItem.Alive() && holdItem.name == "tray" && BikeRightGrip.Alive())
             {
-                Vector3 rh = a!.GetIKPosition(AvatarIKGoal.RightHand);
+                Vector3 rh = a.GetIKPosition(AvatarIKGoal.RightHand);
                 Vector3 lh = a.GetIKPosition(AvatarIKGoal.LeftHand);
                 holdItem.transform.localPosition = TrayPlace(isCrouch || isSleep || sitType >= 1, isSitdown || isMobile);
                 // the grips ride on the tray, so they are read after it moved
@@ -160,11 +160,11 @@ namespace Velkaro
             if (isDakko != -1 && !isJump && !isCrouch && !isSitdown && !isMobile && !isSleep && !inWater)
             {
                 SetIk3(AvatarIKGoal.LeftHand, pos + Vector3.up * 0.9f + fwd * 0.2f - right * 0.35f);
-                if (!holdItem) SetIk3(AvatarIKGoal.RightHand, pos + Vector3.up * 1.2f + fwd * 0.2f + right * 0.25f);
+                if (!holdItem.Alive()) SetIk3(AvatarIKGoal.RightHand, pos + Vector3.up * 1.2f + fwd * 0.2f + right * 0.25f);
             }
 
             // others holding this person's hand read these
-            RightHandPos = a!.GetIKPosition(AvatarIKGoal.RightHand);
+            RightHandPos = a.GetIKPosition(AvatarIKGoal.RightHand);
             LeftHandPos = a.GetIKPosition(AvatarIKGoal.LeftHand);
 
             if (isPlayer && isHandShake && lover >= 0 && !isMobile && !isSki && isStraddle == -1) HoldLoversHand(pos, fwd, right);
@@ -192,8 +192,8 @@ namespace Velkaro
 
         void GripTo(AvatarIKGoal goal, GameObject? grip, Vector3 read)
         {
-            if (!grip) return;
-            Transform g = grip!.transform;
+            if (!grip.Alive()) return;
+            Transform g = grip.transform;
             SetIk2(goal, g.position - read, g.rotation);
         }
 
@@ -216,27 +216,27 @@ namespace Velkaro
 
         void GazeStep(Animator? a, Vector3 pos, Vector3 fwd, bool isPlayer)
         {
-            if (!a) return;
+            if (!a.Alive()) return;
             // while the player stands in the booth, everyone else looks at the booth
-            if (main && main!.inPrecra && !isPlayer && BoothPoint(out Vector3 booth))
+            if (main.Alive() && main.inPrecra && !isPlayer && BoothPoint(out Vector3 booth))
             {
-                BoothWeights(a!);
-                a!.SetLookAtPosition(booth);
+                BoothWeights(a);
+                a.SetLookAtPosition(booth);
                 return;
             }
             if (lookTarget2 != -1 && TryGazeTarget(lookTarget2, out Character second, out _))
             {
                 // fades in like the body models' gaze, so a card player's head turns rather than snaps
                 lookWeight = Mathf.Min(1f, lookWeight + Time.deltaTime);
-                PersonGazeWeights(a!, lookWeight);
-                a!.SetLookAtPosition(second.GazePoint());
+                PersonGazeWeights(a, lookWeight);
+                a.SetLookAtPosition(second.GazePoint());
                 return;
             }
             if (isPlayer || lookTarget == -1) return;
             if (!TryGazeTarget(lookTarget, out Character target, out Transform tt)) return;
             Vector3 tp = tt.position;
             if (!(tp.y < pos.y + 2f && tp.y > pos.y - 2f)) return;
-            GazeAt(a!, target, tp, pos, fwd, Vector3.zero);
+            GazeAt(a, target, tp, pos, fwd, Vector3.zero);
         }
 
         /// <summary>The fade-in, count and give-up of the gaze toward lookTarget, shared with the body models.</summary>
@@ -261,8 +261,8 @@ namespace Velkaro
         bool BoothPoint(out Vector3 p)
         {
             p = Vector3.zero;
-            GameObject[]? wp = main2 ? main2!.wayPoints : null;
-            if (wp == null || wp.Length <= 19 || !wp[19]) return false;
+            GameObject[]? wp = main2.Alive() ? main2.wayPoints : null;
+            if (wp == null || wp.Length <= 19 || !wp[19].Alive()) return false;
             p = wp[19].transform.position;
             return true;
         }

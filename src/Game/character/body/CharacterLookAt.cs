@@ -11,7 +11,7 @@ namespace Velkaro
         /// <summary>Turns toward the node unless seated.</summary>
         public void LookAtNow(Transform target)
         {
-            if (!target) return;
+            if (!target.Alive()) return;
             if (SeatedHuman()) return;
             FaceNow(target.position);
         }
@@ -26,9 +26,9 @@ namespace Velkaro
         /// <summary>Turns toward the object unless it is missing or the person is seated.</summary>
         public void LookAtNow(GameObject? target)
         {
-            if (!target) return;
+            if (!target.Alive()) return;
             if (SeatedHuman()) return;
-            FaceNow(target!.transform.position);
+            FaceNow(target.transform.position);
         }
 
         /// <summary>Turns toward the point, seated or not.</summary>
@@ -43,7 +43,7 @@ namespace Velkaro
         }
 
         // a seated human stays as it sits; zombies turn even when seated
-        bool SeatedHuman() => PersonTypes.IsHuman(type) && anim && anim!.GetBool("SitDown");
+        bool SeatedHuman() => PersonTypes.IsHuman(type) && anim.Alive() && anim.GetBool("SitDown");
 
         void FaceNow(Vector3 target)
         {

@@ -76,8 +76,8 @@ namespace Velkaro
         /// <summary>True when the object is named like any food but the medicine.</summary>
         public bool isFoods(GameObject? ob)
         {
-            if (!ob) return false;
-            string name = ob!.name;
+            if (!ob.Alive()) return false;
+            string name = ob.name;
             for (int i = 0; i < foods.Length; i++)
                 if (i != 13 && foods[i] == name) return true;
             return false;

@@ -19,14 +19,14 @@ namespace Velkaro
         public void restoreRagDoll(int no2, bool flag, bool flag2)
         {
             if (!TryBody(no2, out Character p, out GameObject g)) return;
-            if (p.rb) p.rb!.isKinematic = flag;
-            if (p.SmileImage) p.SmileImage!.enabled = false;
-            if (p.NamidaImage) p.NamidaImage!.enabled = false;
-            if (p.WarnImage) p.WarnImage!.enabled = false;
+            if (p.rb.Alive()) p.rb.isKinematic = flag;
+            if (p.SmileImage.Alive()) p.SmileImage.enabled = false;
+            if (p.NamidaImage.Alive()) p.NamidaImage.enabled = false;
+            if (p.WarnImage.Alive()) p.WarnImage.enabled = false;
 
-            if (p.mecanim)
+            if (p.mecanim.Alive())
             {
-                BodySwapRow? row = BodySwapTable.Find(p.type, p.mecanim!.name, flag);
+                BodySwapRow? row = BodySwapTable.Find(p.type, p.mecanim.name, flag);
                 if (row == null) return;
                 string? next = row.to(p, p.mecanim.name);
                 if (next == null)
@@ -38,16 +38,16 @@ namespace Velkaro
                 return;
             }
 
-            if (p.anim) p.anim!.enabled = flag;
+            if (p.anim.Alive()) p.anim.enabled = flag;
 
-            if (p.type == PersonTypes.ZombieOldMan && FindDeep(g, "joint_HipMaster"))
+            if (p.type == PersonTypes.ZombieOldMan && FindDeep(g, "joint_HipMaster").Alive())
             {
                 p.isNoRagDoll = flag;
                 restoreRagDoll2(no2, flag, flag2);
                 return;
             }
 
-            if ((p.model == BodyModels.Rozar || p.model == BodyModels.Vodeze || p.type == PersonTypes.Maid || p.type == PersonTypes.ZombieMaid) && FindDeep2(g, "Root_M"))
+            if ((p.model == BodyModels.Rozar || p.model == BodyModels.Vodeze || p.type == PersonTypes.Maid || p.type == PersonTypes.ZombieMaid) && FindDeep2(g, "Root_M").Alive())
             {
                 p.isNoRagDoll = false;
                 if (flag)
@@ -61,15 +61,15 @@ namespace Velkaro
             }
 
             GameObject? hips = FindDeep2(g, "Hips");
-            if (!hips)
+            if (!hips.Alive())
             {
                 Debug.Log("not found Hips");
                 return;
             }
             p.isNoRagDoll = flag;
-            SwitchTrunkBone(hips!, flag, flag2);
+            SwitchTrunkBone(hips, flag, flag2);
             GameObject? spine = FindDeep2(g, "Spine");
-            if (spine) SwitchTrunkBone(spine!, flag, flag2);
+            if (spine.Alive()) SwitchTrunkBone(spine, flag, flag2);
             ResetSpring("Head", flag, flag2);
             ResetSpring("LeftUpLeg", flag, flag2);
             ResetSpring("LeftLeg", flag, flag2);
@@ -87,13 +87,13 @@ namespace Velkaro
         void SwitchTrunkBone(GameObject bone, bool flag, bool flag2)
         {
             Rigidbody? body = bone.GetComponent<Rigidbody>();
-            if (body)
+            if (body.Alive())
             {
-                body!.isKinematic = flag;
+                body.isKinematic = flag;
                 body.drag = ragDrag;
             }
             BoxCollider? box = bone.GetComponent<BoxCollider>();
-            if (box) box!.isTrigger = flag2;
+            if (box.Alive()) box.isTrigger = flag2;
         }
 
         /// <summary>Pitch and roll dropped, heading kept.</summary>
@@ -107,7 +107,7 @@ namespace Velkaro
         {
             GameObject old = p.mecanim!;
             // a missing twin leaves the person in the body it has
-            if (!(Resources.Load(BodyPrefix + next) is GameObject prefab) || !prefab)
+            if (!(Resources.Load(BodyPrefix + next) is GameObject prefab) || !prefab.Alive())
             {
                 Debug.LogWarning("restoreRagDoll: body model " + BodyPrefix + next + " is missing");
                 return;
@@ -121,7 +121,7 @@ namespace Velkaro
                 else DestroyTree(m, old);
                 GameObject body = LoadBody(g, prefab);
                 p.anim = body.GetComponent<Animator>();
-                if (p.anim) p.anim!.enabled = true;
+                if (p.anim.Alive()) p.anim.enabled = true;
                 p.mecanim = body;
                 p.setupNPC(no2, true);
                 StartRoutine(DelaySetup(p, body, no2));
@@ -155,33 +155,33 @@ namespace Velkaro
 
         void AfterSwap(Character p, GameObject g, Main? m, BodySwapRow row, bool flag, GameObject? body)
         {
-            if (row.hipsRig && p.isBus && m && m!.bus)
+            if (row.hipsRig && p.isBus && m.Alive() && m.bus.Alive())
             {
-                g.transform.SetParent(m.bus!.transform, true);
+                g.transform.SetParent(m.bus.transform, true);
                 g.transform.localPosition = Vector3.zero;
             }
             FixedJoint? joint = g.GetComponent<FixedJoint>();
-            if (joint) joint!.connectedBody = flag ? null : BodyOf(body);
+            if (joint.Alive()) joint.connectedBody = flag ? null : BodyOf(body);
         }
 
         static Main? ManagerFor(Character p)
         {
-            if (p.main) return p.main;
+            if (p.main.Alive()) return p.main;
             GameObject? m = GameObject.Find("/Main");
-            return m ? m!.GetComponent<Main>() : null;
+            return m.Alive() ? m.GetComponent<Main>() : null;
         }
 
         static void DestroyHair(Character p)
         {
-            if (p.myHair) Object.Destroy(p.myHair!.gameObject);
-            if (p.myHair2) Object.Destroy(p.myHair2!.gameObject);
-            if (p.myHairObj) Object.Destroy(p.myHairObj);
+            if (p.myHair.Alive()) Object.Destroy(p.myHair.gameObject);
+            if (p.myHair2.Alive()) Object.Destroy(p.myHair2.gameObject);
+            if (p.myHairObj.Alive()) Object.Destroy(p.myHairObj);
         }
 
         // the manager's AllDestroy; without a manager the old body still has to go
         static void DestroyTree(Main? m, GameObject old)
         {
-            if (m) m!.AllDestroy(old);
+            if (m.Alive()) m.AllDestroy(old);
             else Object.Destroy(old);
         }
 
@@ -189,12 +189,12 @@ namespace Velkaro
         {
             Transform? from = DirectChild(old.transform, child);
             Transform? to = DirectChild(fallen.transform, child);
-            if (!from || !to)
+            if (!from.Alive() || !to.Alive())
             {
                 Debug.LogWarning("restoreRagDoll: no " + child + " to copy the pose from on " + old.name);
                 return;
             }
-            Main.CopyPoseTree(from!, to!);
+            Main.CopyPoseTree(from, to);
         }
 
         static Transform? DirectChild(Transform t, string name)

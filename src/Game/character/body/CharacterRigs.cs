@@ -15,10 +15,10 @@ namespace Velkaro
         {
             if (!TryBody(no2, out _, out GameObject g)) return;
             Rigidbody? own = g.GetComponent<Rigidbody>();
-            if (own) own!.isKinematic = flag;
+            if (own.Alive()) own.isKinematic = flag;
             Rigidbody? hips = SwitchRigTrunk(FindDeep(g, "joint_HipMaster"), flag, flag2, false);
             Rigidbody? torso = SwitchRigTrunk(FindDeep(g, "joint_Torso"), flag, flag2, false);
-            foreach (string limb in PartColliderTable.JointRigLimbs) ResetSpring2(limb, torso ? torso : hips, flag, flag2);
+            foreach (string limb in PartColliderTable.JointRigLimbs) ResetSpring2(limb, torso.Alive() ? torso : hips, flag, flag2);
         }
 
         /// <summary>The same for person no2's "_M" rig.</summary>
@@ -26,28 +26,28 @@ namespace Velkaro
         {
             if (!TryBody(no2, out _, out GameObject g)) return;
             Rigidbody? own = g.GetComponent<Rigidbody>();
-            if (own) own!.isKinematic = flag;
+            if (own.Alive()) own.isKinematic = flag;
             Rigidbody? root = SwitchRigTrunk(FindDeep2(g, "Root_M"), flag, flag2, true);
             Rigidbody? spine = SwitchRigTrunk(FindDeep2(g, "Spine1_M"), flag, flag2, true);
-            foreach (string limb in PartColliderTable.MRigLimbs) ResetSpring2(limb, spine ? spine : root, flag, flag2);
+            foreach (string limb in PartColliderTable.MRigLimbs) ResetSpring2(limb, spine.Alive() ? spine : root, flag, flag2);
         }
 
         // hip and torso of a rig: body state and drag, the box trigger (and the capsule's in the M rig)
         Rigidbody? SwitchRigTrunk(GameObject? bone, bool flag, bool flag2, bool capsuleToo)
         {
-            if (!bone) return null;
-            Rigidbody? body = bone!.GetComponent<Rigidbody>();
-            if (body)
+            if (!bone.Alive()) return null;
+            Rigidbody? body = bone.GetComponent<Rigidbody>();
+            if (body.Alive())
             {
-                body!.isKinematic = flag;
+                body.isKinematic = flag;
                 body.drag = ragDrag;
             }
             BoxCollider? box = bone.GetComponent<BoxCollider>();
-            if (box) box!.isTrigger = flag2;
+            if (box.Alive()) box.isTrigger = flag2;
             if (capsuleToo)
             {
                 CapsuleCollider? capsule = bone.GetComponent<CapsuleCollider>();
-                if (capsule) capsule!.isTrigger = flag2;
+                if (capsule.Alive()) capsule.isTrigger = flag2;
             }
             return body;
         }
@@ -61,9 +61,9 @@ namespace Velkaro
         /// <summary>Per-bone switch of the first bone below pa whose name contains name; skipped without a body.</summary>
         public void ResetSpring(string name, GameObject? pa, bool flag, bool flag2)
         {
-            if (!pa) return;
+            if (!pa.Alive()) return;
             GameObject? bone = FindDeep(pa, name);
-            if (!bone || !bone!.GetComponent<Rigidbody>()) return;
+            if (!bone.Alive() || !bone.GetComponent<Rigidbody>().Alive()) return;
             SwitchLimb(bone, flag, flag2);
         }
 
@@ -72,18 +72,18 @@ namespace Velkaro
 
         void SwitchLimb(GameObject? bone, bool flag, bool flag2)
         {
-            if (!bone) return;
-            Rigidbody? body = bone!.GetComponent<Rigidbody>();
-            if (body)
+            if (!bone.Alive()) return;
+            Rigidbody? body = bone.GetComponent<Rigidbody>();
+            if (body.Alive())
             {
-                body!.drag = ragDrag;
+                body.drag = ragDrag;
                 body.isKinematic = flag;
             }
             // a box on a limb is a hit box of its own and keeps its state
             CapsuleCollider? capsule = bone.GetComponent<CapsuleCollider>();
-            if (capsule) capsule!.isTrigger = flag2;
+            if (capsule.Alive()) capsule.isTrigger = flag2;
             SphereCollider? sphere = bone.GetComponent<SphereCollider>();
-            if (sphere) sphere!.isTrigger = flag2;
+            if (sphere.Alive()) sphere.isTrigger = flag2;
         }
 
         /// <summary>Adds the trunk and limb colliders of a Hips-rig body; flag makes them triggers.</summary>
@@ -91,13 +91,13 @@ namespace Velkaro
         {
             GameObject? hips = FindDeep(gameObject, "Hips");
             Rigidbody? hipsBody = null;
-            if (hips)
+            if (hips.Alive())
             {
-                AddBox(hips!, flag, new Vector3(0f, -0.096f, -0.016f));
-                hipsBody = hips!.GetComponent<Rigidbody>();
+                AddBox(hips, flag, new Vector3(0f, -0.096f, -0.016f));
+                hipsBody = hips.GetComponent<Rigidbody>();
             }
             GameObject? spine = FindDeep(gameObject, "Spine");
-            if (spine) AddBox(spine!, flag, new Vector3(0f, 0.1f, -0.016f));
+            if (spine.Alive()) AddBox(spine, flag, new Vector3(0f, 0.1f, -0.016f));
             foreach (string part in PartColliderTable.HipsRigParts) setPartsCollider(part, hipsBody, flag);
         }
 
@@ -114,16 +114,16 @@ namespace Velkaro
         {
             if (name == null) return;
             GameObject? bone = FindDeep(gameObject, name);
-            if (!bone) return;
+            if (!bone.Alive()) return;
             if (name.Contains("Head", System.StringComparison.Ordinal))
             {
-                SphereCollider sphere = bone!.AddComponent<SphereCollider>();
+                SphereCollider sphere = bone.AddComponent<SphereCollider>();
                 sphere.center = new Vector3(0f, 0.1f, 0f);
                 sphere.radius = 0.1f;
                 sphere.isTrigger = flag;
                 return;
             }
-            CapsuleCollider capsule = bone!.AddComponent<CapsuleCollider>();
+            CapsuleCollider capsule = bone.AddComponent<CapsuleCollider>();
             capsule.direction = 0;
             capsule.height = 0.2f;
             capsule.radius = 0.1f;

@@ -19,18 +19,18 @@ namespace Velkaro
         /// <summary>As above, scaled by vol.</summary>
         public void playSound(AudioClip? au, float vol)
         {
-            if (!audioSource) return;
-            float effect = main && main!.env1 != null ? main.env1.vol2 : 1f;
+            if (!audioSource.Alive()) return;
+            float effect = main.Alive() && main.env1 != null ? main.env1.vol2 : 1f;
             // the volume is set even when the sound is too far to play
-            audioSource!.volume = effect * vol;
-            if (distCamera < SoundRange && au) audioSource.PlayOneShot(au);
+            audioSource.volume = effect * vol;
+            if (distCamera < SoundRange && au.Alive()) audioSource.PlayOneShot(au);
         }
 
         /// <summary>Loops the clip on the person's own source at the effect volume, replacing what it played.</summary>
         public void playSoundLoop(AudioClip? au)
         {
-            if (!audioSource) return;
-            audioSource!.volume = main && main!.env1 != null ? main.env1.vol2 : 1f;
+            if (!audioSource.Alive()) return;
+            audioSource.volume = main.Alive() && main.env1 != null ? main.env1.vol2 : 1f;
             audioSource.loop = true;
             audioSource.clip = au;
             audioSource.Play();

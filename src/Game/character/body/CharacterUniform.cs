@@ -8,8 +8,8 @@ namespace Velkaro
         /// <summary>Dresses this person in the uniform its type, sex, body model, number and club call for.</summary>
         public void setSchoolUniform()
         {
-            if (!main) return;
-            Main m = main!;
+            if (!main.Alive()) return;
+            Main m = main;
             switch (type)
             {
                 case PersonTypes.ClassTeacher:
@@ -65,7 +65,7 @@ namespace Velkaro
             var list = Main.chcc;
             if (list == null || no2 < 0 || no2 >= list.Count) return false;
             Character p = list[no2];
-            if (!p) return false;
+            if (!p.Alive()) return false;
             return UniformTables.CountsAsUniform(p.type, p.sex, p.model, p.cosNo);
         }
     }

@@ -23,34 +23,34 @@ namespace Velkaro
         /// <summary>Puts the limb at pos on this model's animator.</summary>
         public void SetIk3(AvatarIKGoal goal, Vector3 pos)
         {
-            if (!anim) return;
-            anim!.SetIKPosition(goal, pos);
+            if (!anim.Alive()) return;
+            anim.SetIKPosition(goal, pos);
             anim.SetIKPositionWeight(goal, 1f);
         }
 
         protected override void OnIkPass(int layerIndex)
         {
             // bound lazily, one reference per pass
-            if (!anim) { anim = GetComponent<Animator>(); return; }
-            if (!c1) { c1 = transform.root.GetComponent<Character>(); return; }
-            Animator a = anim!;
-            Character c = c1!;
+            if (!anim.Alive()) { anim = GetComponent<Animator>(); return; }
+            if (!c1.Alive()) { c1 = transform.root.GetComponent<Character>(); return; }
+            Animator a = anim;
+            Character c = c1;
             Transform root = c.transform;
             Vector3 rootPos = root.position;
 
             c.RightHandPos = a.GetIKPosition(AvatarIKGoal.RightHand);
             c.LeftHandPos = a.GetIKPosition(AvatarIKGoal.LeftHand);
 
-            if (c.holdItem && c.holdItem!.name == "tray" && c.BikeRightGrip)
+            if (c.holdItem.Alive() && c.holdItem.name == "tray" && c.BikeRightGrip.Alive())
             {
                 Vector3 rh = a.GetIKPosition(AvatarIKGoal.RightHand);
                 Vector3 lh = a.GetIKPosition(AvatarIKGoal.LeftHand);
                 c.holdItem.transform.localPosition = Character.TrayPlace(c.isCrouch || c.isSleep, c.isSitdown || c.isMobile);
-                Transform rg = c.BikeRightGrip!.transform;
+                Transform rg = c.BikeRightGrip.transform;
                 c.SetIk2(AvatarIKGoal.RightHand, rg.position - rh, rg.rotation);
-                if (c.BikeLeftGrip)
+                if (c.BikeLeftGrip.Alive())
                 {
-                    Transform lg = c.BikeLeftGrip!.transform;
+                    Transform lg = c.BikeLeftGrip.transform;
                     c.SetIk2(AvatarIKGoal.LeftHand, lg.position - lh, lg.rotation);
                 }
             }
@@ -63,7 +63,7 @@ namespace Velkaro
             if (c.isGoal && c.sex == 1 && (c.isAnime("SitDown") || c.isAnime("SitDown2")) && c.state != Character.st.liftStop1)
                 a.bodyPosition = rootPos - root.forward * 0.165f + up * 0.71f;
             if (c.inWater && c.inPool) a.bodyPosition = rootPos + down * (c.isCrouch ? 1.35f : 0.8f);
-            if (c.kasa) SetIk3(AvatarIKGoal.LeftHand, c.kasa!.transform.position + down * 0.72f - root.forward * 0.2f);
+            if (c.kasa.Alive()) SetIk3(AvatarIKGoal.LeftHand, c.kasa.transform.position + down * 0.72f - root.forward * 0.2f);
 
             if (c.isDead || c.isSleep || c.sleep || c.isRocked || c.isIced) return;
 

@@ -17,15 +17,15 @@ namespace Velkaro
 
         protected override void Update()
         {
-            if (!root) root = FindRoot();
-            if (!root) return;
+            if (!root.Alive()) root = FindRoot();
+            if (!root.Alive()) return;
             // swimmers are always treated as seen, even under water and off screen
-            root!.isRendere = root.state == Character.st.toSwimmingClub;
+            root.isRendere = root.state == Character.st.toSwimmingClub;
         }
 
         protected override void OnWillRender()
         {
-            if (root) root!.isRendere = true;
+            if (root.Alive()) root.isRendere = true;
         }
 
         Character? FindRoot() => transform.root.GetComponent<Character>();

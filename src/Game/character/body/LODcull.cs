@@ -15,8 +15,8 @@ namespace Velkaro
         {
             cc = transform.root.GetComponent<Character>();
             GameObject? cam = GameObject.FindWithTag("MainCamera");
-            if (!cam) return;
-            camera = cam!.transform;
+            if (!cam.Alive()) return;
+            camera = cam.transform;
             mesh = GetComponent<MeshRenderer>();
         }
     }

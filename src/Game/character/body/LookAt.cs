@@ -21,25 +21,25 @@ namespace Velkaro
 
         protected override void Start()
         {
-            if (!head)
+            if (!head.Alive())
             {
                 Debug.LogError("No head transform - LookAt disabled");
                 enabled = false;
                 return;
             }
             animator = GetComponent<Animator>();
-            lookAtTargetPosition = head!.position + transform.forward;
+            lookAtTargetPosition = head.position + transform.forward;
             lookAtPosition = lookAtTargetPosition;
         }
 
         protected override void OnIkPass(int layerIndex)
         {
-            if (!head || !animator) return;
+            if (!head.Alive() || !animator.Alive()) return;
             float dt = Time.deltaTime;
             if (timer > 0f) timer -= dt;
             if (!looking && timer <= 0f)
             {
-                animator!.SetLookAtWeight(0f, 0.2f, 0.5f, 0.6f, 0.5f);
+                animator.SetLookAtWeight(0f, 0.2f, 0.5f, 0.6f, 0.5f);
                 return;
             }
             if (timer <= 0f)
@@ -48,11 +48,11 @@ namespace Velkaro
                 timer = 5f;
             }
             float wanted = looking ? 1f : 0f;
-            Vector3 h = head!.position;
+            Vector3 h = head.position;
             lookAtPosition = h + Vector3.RotateTowards(lookAtPosition - h, lookAtTargetPosition0 - h, dt * TurnRate, float.PositiveInfinity);
             float fade = wanted > lookAtWeight ? lookAtHeatTime : lookAtCoolTime;
             lookAtWeight = fade > 0f ? Mathf.MoveTowards(lookAtWeight, wanted, dt / fade) : wanted;
-            animator!.SetLookAtWeight(lookAtWeight, 0.2f, 0.5f, 0.6f, 0.5f);
+            animator.SetLookAtWeight(lookAtWeight, 0.2f, 0.5f, 0.6f, 0.5f);
             animator.SetLookAtPosition(lookAtPosition);
         }
     }

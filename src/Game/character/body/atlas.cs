@@ -40,12 +40,12 @@ namespace Velkaro
                 Debug.LogWarning("atlas: packing gave no rectangles on " + name);
                 yield break;
             }
-            if (!AtlasMaterial)
+            if (!AtlasMaterial.Alive())
             {
                 Debug.LogWarning("atlas: no atlas material on " + name);
                 yield break;
             }
-            AtlasMaterial!.mainTexture = AtlasTex;
+            AtlasMaterial.mainTexture = AtlasTex;
             ApplyUVAndMaterial(FaceMeshs, Rects[0], AtlasMaterial);
             ApplyUVAndMaterial(HairMeshs, Rects[1], AtlasMaterial);
             ApplyUVAndMaterial(SkinMeshs, Rects[2], AtlasMaterial);
@@ -59,7 +59,7 @@ namespace Velkaro
             var uvs = new List<Vector2>();
             foreach (SkinnedMeshRenderer? r in meshs)
             {
-                if (!r || r!.sharedMesh == null) continue;
+                if (!r.Alive() || r.sharedMesh == null) continue;
                 Mesh source = r.sharedMesh;
                 // other users of the old mesh keep their coordinates
                 Mesh copy = source.Copy();

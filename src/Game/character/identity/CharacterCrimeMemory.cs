@@ -1,3 +1,5 @@
+using Velkaro.Engine;
+
 namespace Velkaro
 {
     // Who is acting violently right now (lasting about a second), and wiping a person's crimes from every memory.
@@ -13,7 +15,7 @@ namespace Velkaro
         /// <summary>Marks this person as killing now; in zombie mode nobody is ever marked.</summary>
         public void setNowMurder()
         {
-            if (main && main!.isZombie)
+            if (main.Alive() && main.isZombie)
             {
                 nowMurder = false;
                 nowSwing = false;
@@ -36,16 +38,16 @@ namespace Velkaro
         public void clearMurderNo(int no2)
         {
             Character? culprit = Main.PresentAt(no2);
-            if (culprit)
+            if (culprit.Alive())
             {
-                culprit!.nowMurder = false;
+                culprit.nowMurder = false;
                 culprit.nowSwing = false;
             }
             int n = Main.PeopleCount;
             for (int i = 0; i < n; i++)
             {
                 Character? p = Main.PresentAt(i);
-                if (!p || p!.isDead || p.isExit) continue;
+                if (!p.Alive() || p.isDead || p.isExit) continue;
                 if (p.murderNo == no2) p.murderNo = -1;
                 if (p.state == st.gotoCapture)
                 {

@@ -1,3 +1,5 @@
+using Velkaro.Engine;
+
 namespace Velkaro
 {
     // The murderer a person remembers (murderNo).
@@ -14,9 +16,9 @@ namespace Velkaro
             for (int i = 0; i < n; i++)
             {
                 Character? p = Main.PresentAt(i);
-                if (!p || p!.isDead || p.isExit || p.murderNo < 0 || p.murderNo >= n) continue;
+                if (!p.Alive() || p.isDead || p.isExit || p.murderNo < 0 || p.murderNo >= n) continue;
                 Character? m = Main.PresentAt(p.murderNo);
-                if (m && (m!.isDead || PersonTypes.IsZombie(m.type))) p.murderNo = -1;
+                if (m.Alive() && (m.isDead || PersonTypes.IsZombie(m.type))) p.murderNo = -1;
             }
         }
     }

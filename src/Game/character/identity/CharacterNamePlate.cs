@@ -17,11 +17,11 @@ namespace Velkaro
         public void UpdateStatusName(int no2)
         {
             Character? p = PersonAt(no2);
-            if (!p) return;
-            string label = PlateLabel(p!, no2);
-            if (main && main!.inPrecra) label = "";
-            if (p!.StatusText) p.StatusText!.text = label;
-            if (p.StatusTextOutline) p.StatusTextOutline!.text = label;
+            if (!p.Alive()) return;
+            string label = PlateLabel(p, no2);
+            if (main.Alive() && main.inPrecra) label = "";
+            if (p.StatusText.Alive()) p.StatusText.text = label;
+            if (p.StatusTextOutline.Alive()) p.StatusTextOutline.text = label;
         }
 
         // the plate's label and what it was made from: the player's plate is rewritten every few frames, and

@@ -15,11 +15,11 @@ namespace Velkaro
         public string getName(int no2)
         {
             Character? p = PersonAt(no2);
-            if (!p) return "";
-            if (WearsMask(p!)) return Main.EnJa("Unknown", "不明");
+            if (!p.Alive()) return "";
+            if (WearsMask(p)) return Main.EnJa("Unknown", "不明");
             string? typed = TypedName(no2);
             if (typed != null) return typed;
-            string? byType = FixedNameByType(p!.type);
+            string? byType = FixedNameByType(p.type);
             if (byType != null) return byType;
             if (no2 == playerNo && p.sex == 1) return Main.EnJa("Satoshi Itoh", "伊藤 さとし");
             string given = getLname(no2), family = getFname(no2);
@@ -33,12 +33,12 @@ namespace Velkaro
         public string getLname(int no2)
         {
             Character? p = PersonAt(no2);
-            if (!p) return "";
-            if (no2 == playerNo && WearsMask(p!)) return Main.EnJa("Unknown", "不明");
+            if (!p.Alive()) return "";
+            if (no2 == playerNo && WearsMask(p)) return Main.EnJa("Unknown", "不明");
             string? typed = TypedName(no2);
             if (typed != null) return typed;
-            if (no2 == playerNo && p!.sex == 1) return Main.EnJa("Satoshi", "さとし");
-            if (p!.type == PersonTypes.Hairdresser) return Main.EnJa("Chisato", "ちさと");
+            if (no2 == playerNo && p.sex == 1) return Main.EnJa("Satoshi", "さとし");
+            if (p.type == PersonTypes.Hairdresser) return Main.EnJa("Chisato", "ちさと");
             string? fixedName = FixedGivenName(no2);
             if (fixedName != null) return fixedName;
             string? byType = FixedNameByType(p.type);
@@ -50,12 +50,12 @@ namespace Velkaro
         public string getFname(int no2)
         {
             Character? p = PersonAt(no2);
-            if (!p) return "";
-            if (no2 == playerNo && WearsMask(p!)) return Main.EnJa("Unknown", "不明");
+            if (!p.Alive()) return "";
+            if (no2 == playerNo && WearsMask(p)) return Main.EnJa("Unknown", "不明");
             string? typed = TypedName(no2);
             if (typed != null) return typed;
-            if (no2 == playerNo && p!.sex == 1) return Main.EnJa("Itoh", "伊藤");
-            string? byType = FixedNameByType(p!.type);
+            if (no2 == playerNo && p.sex == 1) return Main.EnJa("Itoh", "伊藤");
+            string? byType = FixedNameByType(p.type);
             if (byType != null) return byType;
             return PoolText(Main.English ? Main.fnamesE : Main.fnames, p.fname);
         }
@@ -65,24 +65,24 @@ namespace Velkaro
             var list = Main.chcc;
             if (list == null || no2 < 0 || no2 >= list.Count) return null;
             Character c = list[no2];
-            return c ? c : null;
+            return c.Alive() ? c : null;
         }
 
         static bool WearsMask(Character p)
         {
             GameObject? held = p.holdItem2;
-            if (!held) return false;
-            return held!.name == "Anbumask" || held.name == "Anbumask2";
+            if (!held.Alive()) return false;
+            return held.name == "Anbumask" || held.name == "Anbumask2";
         }
 
         // the lover's name first, then the player's own; an empty text means not set
         string? TypedName(int no2)
         {
-            if (!main) return null;
-            var env = main!.env1;
+            if (!main.Alive()) return null;
+            var env = main.env1;
             if (env == null) return null;
             Character? player = PersonAt(playerNo);
-            if (player && player!.lover == no2 && no2 >= 0 && !string.IsNullOrEmpty(env.loverName)) return env.loverName;
+            if (player.Alive() && player.lover == no2 && no2 >= 0 && !string.IsNullOrEmpty(env.loverName)) return env.loverName;
             if (no2 == playerNo && !string.IsNullOrEmpty(env.userName)) return env.userName;
             return null;
         }

@@ -41,15 +41,15 @@ namespace Velkaro
         public void setReputation(int no2, int no3, float v)
         {
             Character? rated = RatingPair(no2, no3);
-            if (!rated) return;
-            if (v != 0f) rated!.pointText(EvalText(v), v > 0f ? Color.white : Color.red);
+            if (!rated.Alive()) return;
+            if (v != 0f) rated.pointText(EvalText(v), v > 0f ? Color.white : Color.red);
             ChangeRating(no2, no3, v);
         }
 
         /// <summary>The same change without a text.</summary>
         public void setReputation2(int no2, int no3, float v)
         {
-            if (!RatingPair(no2, no3)) return;
+            if (!RatingPair(no2, no3).Alive()) return;
             ChangeRating(no2, no3, v);
         }
 
@@ -62,8 +62,8 @@ namespace Velkaro
         {
             if (no2 < 0 || no3 < 0 || no2 == no3 || no2 >= Main.maxPlayer || no3 >= Main.maxPlayer) return null;
             Character? rater = Main.PresentAt(no2), rated = Main.PresentAt(no3);
-            if (!rater || !rated) return null;
-            if (PersonTypes.IsZombie(rater!.type) || PersonTypes.IsZombie(rated!.type) || rater.isDead || rated.isDead) return null;
+            if (!rater.Alive() || !rated.Alive()) return null;
+            if (PersonTypes.IsZombie(rater.type) || PersonTypes.IsZombie(rated.type) || rater.isDead || rated.isDead) return null;
             if (rater.reputation == null || no3 >= rater.reputation.Length) return null;
             return rated;
         }
@@ -82,14 +82,14 @@ namespace Velkaro
         {
             if (PersonTypes.IsZombie(type) || type == PersonTypes.PoliceWoman || isDead || isExit) return;
             Character? self = Main.PresentAt(no);
-            if (!self || PersonTypes.IsZombie(self!.type) || self.type == PersonTypes.PoliceWoman || self.isDead || reputation == null || reputation.Length < Main.maxPlayer) return;
+            if (!self.Alive() || PersonTypes.IsZombie(self.type) || self.type == PersonTypes.PoliceWoman || self.isDead || reputation == null || reputation.Length < Main.maxPlayer) return;
             float loveMax = 10f, hateMax = 10000f, lovedMax = 10f, hatedMax = 10000f, sum = 0f;
             int loveNo = -1, hateNo = -1, lovedNo = -1, hatedNo = -1, count = 0;
             int n = Main.PeopleCount;
             for (int i = 0; i < n; i++)
             {
                 Character? o = Main.PresentAt(i);
-                if (!o || PersonTypes.IsZombie(o!.type) || o.type == PersonTypes.PoliceWoman || o.isDead || o.isExit) continue;
+                if (!o.Alive() || PersonTypes.IsZombie(o.type) || o.type == PersonTypes.PoliceWoman || o.isDead || o.isExit) continue;
                 float[]? theirsTable = o.reputation;
                 if (theirsTable == null || theirsTable.Length < Main.maxPlayer) continue;
                 if (i >= reputation.Length || no >= theirsTable.Length) continue;
@@ -112,7 +112,7 @@ namespace Velkaro
         {
             if (lover < 0) return;
             Character? l = Main.PresentAt(lover);
-            if (l && l!.lover == no) l.lover = -1;
+            if (l.Alive() && l.lover == no) l.lover = -1;
             lover = -1;
         }
 
@@ -121,7 +121,7 @@ namespace Velkaro
         {
             if (lover < 0) return;
             // a lover number outside the table counts as nobody
-            if (reputation == null || lover >= reputation.Length || !Main.PresentAt(lover))
+            if (reputation == null || lover >= reputation.Length || !Main.PresentAt(lover).Alive())
             {
                 lover = -1;
                 return;

@@ -28,26 +28,26 @@ namespace Velkaro
         /// <summary>Rewrites the status line of the player (empty in the split view and the other control layouts).</summary>
         public void playerStatusUpdate()
         {
-            if (no != playerNo || !StatusText2) return;
+            if (no != playerNo || !StatusText2.Alive()) return;
             StatusInputs s = ReadStatus();
             if (statusShown && s == shownStatus) return;
             shownStatus = s;
             statusShown = true;
-            StatusText2!.text = s.hidden ? "" : StatusLine(s);
+            StatusText2.text = s.hidden ? "" : StatusLine(s);
         }
 
         StatusInputs ReadStatus()
         {
-            bool hidden = Main.vr == 1 || (main && main!.UImode > 0);
+            bool hidden = Main.vr == 1 || (main.Alive() && main.UImode > 0);
             int lang = Main.English ? (Main.Spanish ? 2 : 1) : 0;
             int held = PersonTypes.IsZombie(type) ? 5 : HeldKind();
             bool altitude = isJump || (isBus && busName == "FerrisWheel");
             int ride = isMobile ? (mobileNo == 4 ? 2 : 1) : 0;
-            float heliHeight = ride == 2 && MobileCC ? MobileCC!.transform.position.y : 0f;
-            bool ski = isSki && skiRb;
+            float heliHeight = ride == 2 && MobileCC.Alive() ? MobileCC.transform.position.y : 0f;
+            bool ski = isSki && skiRb.Alive();
             float skiSpeed = ski ? skiRb!.velocity.magnitude : 0f;
-            bool atBat = main && main!.inBatterBox && main.pitcherNo >= 0;
-            int knives = main ? main!.zanKnife : 0;
+            bool atBat = main.Alive() && main.inBatterBox && main.pitcherNo >= 0;
+            int knives = main.Alive() ? main.zanKnife : 0;
             // each figure is kept as its own format shows it, so a need that creeps on below what is shown does not
             // rebuild the line each frame; the zombie line shows health and hunger whole; a figure the line of this
             // hand leaves out is kept as 0, so its changes rebuild nothing
@@ -76,7 +76,7 @@ namespace Velkaro
         // 0 throwing knife, 1 wand, 2 bow, 3 a gun or the helicopter, 4 anything else
         int HeldKind()
         {
-            string n = holdItem ? holdItem!.name : "";
+            string n = holdItem.Alive() ? holdItem.name : "";
             if (n == "ThrowingKnife") return 0;
             if (n == "Wand") return 1;
             if (n == "bow") return 2;

@@ -13,10 +13,10 @@ namespace Velkaro
         /// <summary>The headless body in place of this dead zombie's own, bound without animation, and its head loose above it.</summary>
         public IEnumerator makeHeadAndNoHead()
         {
-            if (mecanim) Destroy(mecanim!);
+            if (mecanim.Alive()) Destroy(mecanim);
             mecanim = null;
             yield return HeadLossStep;
-            if (Resources.Load("Velkaro/ZomOyaji_nohead") is GameObject headless && headless)
+            if (Resources.Load("Velkaro/ZomOyaji_nohead") is GameObject headless && headless.Alive())
             {
                 GameObject body = Instantiate(headless, transform);
                 body.transform.localPosition = Vector3.zero;
@@ -28,9 +28,9 @@ namespace Velkaro
             yield return HeadLossStep;
             setupNPC(no, false);
             yield return HeadLossStep;
-            GameObject? head = main ? main!.zomHead : null;
-            if (!head) yield break;
-            GameObject loose = Instantiate(head!, transform.position + Vector3.up * LooseHeadHeight, transform.rotation);
+            GameObject? head = main.Alive() ? main.zomHead : null;
+            if (!head.Alive()) yield break;
+            GameObject loose = Instantiate(head, transform.position + Vector3.up * LooseHeadHeight, transform.rotation);
             loose.name = Main.CutClone(loose.name);
         }
     }

@@ -35,9 +35,9 @@ namespace Velkaro
         IEnumerator Bite(int no2)
         {
             Character? found = Main.PresentAt(no2);
-            if (!found || no2 == no) yield break;
-            Character v = found!;
-            if (agent && !agent!.enabled)
+            if (!found.Alive() || no2 == no) yield break;
+            Character v = found;
+            if (agent.Alive() && !agent.enabled)
             {
                 agent.enabled = true;
                 agent.updatePosition = true;
@@ -62,7 +62,7 @@ namespace Velkaro
             }
             while (isAnime("ZomAttack"));
             yield return BiteWait;
-            if (isDead || isExit || !Main.PresentAt(no2))
+            if (isDead || isExit || !Main.PresentAt(no2).Alive())
             {
                 ReleaseBiteVictim(v);
                 yield break;
@@ -80,7 +80,7 @@ namespace Velkaro
             LookAtNow(no2);
             v.splash("Spine");
             if (type >= PersonTypes.ZombiePerson) showTalkText(Main.EnJa("Om nom nom nom", "むしゃむしゃ"));
-            if (main && main!.caniOS()) playSound(main.se15);
+            if (main.Alive() && main.caniOS()) playSound(main.se15);
             SetAnimBool("Zombie", true);
             SetAnimBool("ZomEat", true);
             SetAnimBool("ZomWalk", false);
@@ -98,7 +98,7 @@ namespace Velkaro
             restoreRagDoll(no2, true, true);
             yield return RiseWait;
 
-            if (no2 == playerNo && v.cc) v.cc!.enabled = true;
+            if (no2 == playerNo && v.cc.Alive()) v.cc.enabled = true;
             if (v.bitBy == no) v.bitBy = -1;
             makeZombie(no2);
             LetGo(this);
@@ -108,7 +108,7 @@ namespace Velkaro
         void WatchBiter()
         {
             Character? z = Main.PresentAt(bitBy);
-            if (z && !z!.isDead && !z.isExit && z.biteRoutine != null && z.biteRoutine.IsRunning) return;
+            if (z.Alive() && !z.isDead && !z.isExit && z.biteRoutine != null && z.biteRoutine.IsRunning) return;
             ReleaseBiteVictim(this);
         }
 
@@ -126,7 +126,7 @@ namespace Velkaro
                 return;
             }
             if (!v.isDead && !v.isNoRagDoll) v.restoreRagDoll(v.no, true, true);
-            if (v.cc) v.cc!.enabled = true;
+            if (v.cc.Alive()) v.cc.enabled = true;
         }
     }
 }

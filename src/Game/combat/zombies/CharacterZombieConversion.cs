@@ -15,11 +15,11 @@ namespace Velkaro
         public void makeZombie(int no2)
         {
             Character? c = Main.PresentAt(no2);
-            if (!c || PersonTypes.IsZombie(c!.type)) return;
+            if (!c.Alive() || PersonTypes.IsZombie(c.type)) return;
             if (no2 == playerNo) clearMurderNo(no2);
-            if (c.isNoRagDoll && c.anim)
+            if (c.isNoRagDoll && c.anim.Alive())
             {
-                Animator a = c.anim!;
+                Animator a = c.anim;
                 a.enabled = true;
                 a.SetBool("Aim", false);
                 a.SetBool("AimP", false);
@@ -54,22 +54,22 @@ namespace Velkaro
         public void RestoreZombie(int no2)
         {
             Character? z = Main.PresentAt(no2);
-            if (!z || PersonTypes.IsHuman(z!.type) || PersonTypes.IsSpawnedZombie(z.type)) return;
+            if (!z.Alive() || PersonTypes.IsHuman(z.type) || PersonTypes.IsSpawnedZombie(z.type)) return;
             int human = PersonTypes.IsHuman(z.humanType) && z.humanType >= 0 ? z.humanType : HumanTypeOf(z.type, no2);
             if (PersonTypes.IsZombie(human)) return;
             z.type = human;
             z.humanType = PersonTypes.None;
-            if (main) main!.SetMissionComplete(11);
+            if (main.Alive()) main.SetMissionComplete(11);
             Character? player = Main.PresentAt(playerNo);
-            if (player)
+            if (player.Alive())
             {
                 string name = getName(no2);
-                player!.showMessage(Main.EnJa("#" + (no2 + 1) + " " + name + Main.TL(" restored"), "#" + (no2 + 1) + " " + name + "が人間に戻った"));
+                player.showMessage(Main.EnJa("#" + (no2 + 1) + " " + name + Main.TL(" restored"), "#" + (no2 + 1) + " " + name + "が人間に戻った"));
             }
-            if (!z.anim && z.mecanim) z.anim = z.mecanim!.GetComponent<Animator>();
-            if (z.anim)
+            if (!z.anim.Alive() && z.mecanim.Alive()) z.anim = z.mecanim.GetComponent<Animator>();
+            if (z.anim.Alive())
             {
-                Animator a = z.anim!;
+                Animator a = z.anim;
                 a.SetBool("Zombie", false);
                 a.SetBool("ZomCrawl", false);
                 a.SetBool("ZomWalk", false);
@@ -84,7 +84,7 @@ namespace Velkaro
                 z.state = st.freetime;
                 z.newGoal();
             }
-            if (no2 == playerNo && z.cc) z.cc!.enabled = true;
+            if (no2 == playerNo && z.cc.Alive()) z.cc.enabled = true;
         }
 
         /// <summary>The zombie a human of that type becomes: the special people have forms of their own.</summary>

@@ -11,7 +11,7 @@ namespace Velkaro
         /// <summary>Zombie mode is on while a living zombie other than this person is near on about the same level.</summary>
         public void ZombieModeCheck()
         {
-            if (!main) return;
+            if (!main.Alive()) return;
             bool near = false;
             int n = Main.PeopleCount;
             Vector3 me = transform.position;
@@ -19,11 +19,11 @@ namespace Velkaro
             {
                 if (i == no) continue;
                 Character? z = Main.PresentAt(i);
-                if (!z || z!.isDead || PersonTypes.IsHuman(z.type)) continue;
+                if (!z.Alive() || z.isDead || PersonTypes.IsHuman(z.type)) continue;
                 Vector3 d = z.transform.position - me;
                 near = new Vector2(d.x, d.z).magnitude < ZombieNearbyFlat && Mathf.Abs(d.y) < ZombieNearbyHeight;
             }
-            main!.isZombie = near;
+            main.isZombie = near;
         }
     }
 }

@@ -33,12 +33,12 @@ namespace Velkaro
             speed = 0f;
             yield return ZombieEntryWait;
 
-            float b = ZombieBaseSpeed(main ? main!.day : 0);
+            float b = ZombieBaseSpeed(main.Alive() ? main.day : 0);
             int no2 = ZombiePrey();
             if (no2 >= 0)
             {
                 ZombieGrowl();
-                if (main) playSound(main!.se21);
+                if (main.Alive()) playSound(main.se21);
                 lookTarget = no2;
                 LookAtTarget(no2);
                 lookWeight = 0f;
@@ -90,7 +90,7 @@ namespace Velkaro
                                 yield return ZombieTurnWait;
                                 ZombieGrowl();
                                 speed = ZombieChaseSpeed(b);
-                                if (main) playSound(main!.se21);
+                                if (main.Alive()) playSound(main.se21);
                                 goal = null;
                                 goalNo = no2;
                                 calcPath();
@@ -138,7 +138,7 @@ namespace Velkaro
                 {
                     ZombieGrowl();
                     speed = ZombieChaseSpeed(b);
-                    if (main) playSound(main!.se21);
+                    if (main.Alive()) playSound(main.se21);
                     goal = null;
                     goalNo = no2;
                     calcPath();
@@ -203,7 +203,7 @@ namespace Velkaro
                         isGoal = isGoal2 = false;
                         calcPath();
                         speed = 2.8f * b;
-                        if (main) playSound(main!.se21);
+                        if (main.Alive()) playSound(main.se21);
                     }
                     else if (no3 < 0 && no2 < 0 && MasterNearby())
                     {
@@ -266,8 +266,8 @@ namespace Velkaro
         bool IsZombiePrey(int n)
         {
             Character? c = Main.PresentAt(n);
-            if (!c) return false;
-            Character p = c!;
+            if (!c.Alive()) return false;
+            Character p = c;
             if (p.type == PersonTypes.PoliceWoman || p.type == PersonTypes.Maid || p.isIced || p.isRocked || n == zomMaster) return false;
             return lookable(n, PreySightRange);
         }
@@ -277,7 +277,7 @@ namespace Velkaro
         {
             if (n < 0) return false;
             Character? c = Main.PresentAt(n);
-            return c && PersonTypes.IsHuman(c!.type) && getDistance(n) < ZombieBiteDistance;
+            return c.Alive() && PersonTypes.IsHuman(c.type) && getDistance(n) < ZombieBiteDistance;
         }
 
         /// <summary>The prey has died, turned or gone.</summary>
@@ -285,7 +285,7 @@ namespace Velkaro
         {
             if (n < 0) return false;
             Character? c = Main.PresentAt(n);
-            return !c || c!.isDead || PersonTypes.IsZombie(c.type);
+            return !c.Alive() || c.isDead || PersonTypes.IsZombie(c.type);
         }
 
         bool MasterNearby() => zomMaster >= 0 && getDistance(zomMaster) < MasterRestDistance;

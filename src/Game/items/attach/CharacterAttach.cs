@@ -26,19 +26,19 @@ namespace Velkaro
         bool Attach(GameObject ob, AttachPose pose, string caller)
         {
             GameObject? parent = AttachParent(pose.bone);
-            if (!parent)
+            if (!parent.Alive())
             {
                 Debug.LogWarning(caller + ": person " + no + " has no " + pose.bone + " for " + ob.name);
                 return false;
             }
-            AttachPose.Apply(ob.transform, parent!.transform, pose.PositionFor(height), pose.euler, pose.scale);
+            AttachPose.Apply(ob.transform, parent.transform, pose.PositionFor(height), pose.euler, pose.scale);
             return true;
         }
 
         static void MakeKinematic(GameObject ob)
         {
             Rigidbody? rb = ob.GetComponent<Rigidbody>();
-            if (rb) rb!.isKinematic = true;
+            if (rb.Alive()) rb.isKinematic = true;
         }
     }
 }

@@ -20,12 +20,12 @@ namespace Velkaro
         /// <summary>Places the item at its hand pose (some items go on the head, the torso or in front of the body).</summary>
         public void itemEquipRightHand(GameObject? ob)
         {
-            if (!ob)
+            if (!ob.Alive())
             {
                 Debug.LogWarning("itemEquipRightHand: person " + no + " was handed nothing");
                 return;
             }
-            GameObject item = ob!;
+            GameObject item = ob;
             string n = item.name;
             // the barricade keeps its physics
             if (n == "Barricade")
@@ -46,11 +46,11 @@ namespace Velkaro
             }
             MakeKinematic(item);
             BoxCollider? box = item.GetComponent<BoxCollider>();
-            if (box) box!.isTrigger = true;
+            if (box.Alive()) box.isTrigger = true;
             else
             {
                 CapsuleCollider? capsule = item.GetComponent<CapsuleCollider>();
-                if (capsule) capsule!.isTrigger = true;
+                if (capsule.Alive()) capsule.isTrigger = true;
             }
             if (n == "Anbumask" || n == "Anbumask2") UpdateStatusName();
 
@@ -84,7 +84,7 @@ namespace Velkaro
         {
             BikeRightGrip = FindDeep(item, "RightGrip");
             BikeLeftGrip = FindDeep(item, "LeftGrip");
-            if (BikeRightGrip && BikeLeftGrip) return true;
+            if (BikeRightGrip.Alive() && BikeLeftGrip.Alive()) return true;
             Debug.LogWarning("itemEquipRightHand: " + item.name + " of person " + no + " lacks a grip");
             return false;
         }

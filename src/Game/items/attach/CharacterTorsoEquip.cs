@@ -14,12 +14,12 @@ namespace Velkaro
         /// <summary>Places the item at its back pose; a scarf is worn as an accessory.</summary>
         public void itemEquipTorso(GameObject? ob)
         {
-            if (!ob)
+            if (!ob.Alive())
             {
                 Debug.LogWarning("itemEquipTorso: person " + no + " was handed nothing");
                 return;
             }
-            GameObject item = ob!;
+            GameObject item = ob;
             string n = item.name;
             if (n == "scarf")
             {
@@ -27,13 +27,13 @@ namespace Velkaro
                 return;
             }
             MakeKinematic(item);
-            if (!playerTorso)
+            if (!playerTorso.Alive())
             {
                 Debug.LogWarning("itemEquipTorso: person " + no + " has no Torso for " + n);
                 return;
             }
             Transform t = item.transform;
-            t.SetParent(playerTorso!.transform, true);
+            t.SetParent(playerTorso.transform, true);
             bool b = (model & ~1) == 2;
             AttachPose pose = ((b ? TorsoPoses.B : TorsoPoses.A).TryGetValue(n, out AttachPose? row) ? row : b ? TorsoPoses.defaultB : TorsoPoses.defaultA).For(sex);
             // grows the scale it has now, so each new attachment to a boy enlarges it again
@@ -41,12 +41,12 @@ namespace Velkaro
             if (pose.bone != AttachBone.Torso)
             {
                 GameObject? parent = AttachParent(pose.bone);
-                if (!parent)
+                if (!parent.Alive())
                 {
                     Debug.LogWarning("itemEquipTorso: person " + no + " has no " + pose.bone + " for " + n);
                     return;
                 }
-                t.SetParent(parent!.transform, true);
+                t.SetParent(parent.transform, true);
             }
             t.localPosition = pose.PositionFor(height);
             t.localRotation = Quaternion.Euler(pose.euler);

@@ -19,10 +19,10 @@ namespace Velkaro
             yield return RealSeconds(2f);
             StartRoutine(EmotionMarkMoving("Namida", -1));
             var puddle = Resources.Load("Urine") as GameObject;
-            if (puddle)
+            if (puddle.Alive())
             {
-                Vector3 at = playerHipmaster ? playerHipmaster!.transform.position : transform.position;
-                Instantiate(puddle!, at, Quaternion.identity);
+                Vector3 at = playerHipmaster.Alive() ? playerHipmaster.transform.position : transform.position;
+                Instantiate(puddle, at, Quaternion.identity);
             }
             else Debug.Log("#" + no + " no resource Urine");
             urine = 0f;

@@ -17,7 +17,7 @@ namespace Velkaro
         IEnumerator Arrest()
         {
             Character? killer = Main.PresentAt(murderNo);
-            if (murderNo < 0 || state != st.gotoCapture || !killer || killer!.transform.parent)
+            if (murderNo < 0 || state != st.gotoCapture || !killer.Alive() || killer.transform.parent.Alive())
             {
                 Hush();
                 HandOverTo(st.freetime);
@@ -50,10 +50,10 @@ namespace Velkaro
                 Say("I got you!", "捕まえたあ");
                 emotion += 50f;
                 aside = getEscapePos(1f);
-                if (player) player!.captureReason = captureReason;
+                if (player.Alive()) player.captureReason = captureReason;
             }
             Main.isGameOver = true;
-            if (player) player!.GameOver0();
+            if (player.Alive()) player.GameOver0();
             // a point goal: with the killer still the goal person the step aside would lead back onto it
             PlanToPoint(aside);
             yield return UntilWalkEnds();
@@ -96,14 +96,14 @@ namespace Velkaro
             int held = killer.isDakko;
             if (held == PetInArms)
             {
-                if (killer.dakkoAnimal) killer.dakkoAnimal!.drop(killer.no);
+                if (killer.dakkoAnimal.Alive()) killer.dakkoAnimal.drop(killer.no);
             }
             else if (held >= 0 && held < Main.maxPlayer)
             {
                 Character? p = Main.PresentAt(held);
-                if (p)
+                if (p.Alive())
                 {
-                    p!.transform.SetParent(null, true);
+                    p.transform.SetParent(null, true);
                     p.CrossFadeNow("idle");
                     p.freeze = false;
                     p.wait = false;
@@ -132,7 +132,7 @@ namespace Velkaro
             yield return RealSeconds(ApprehensionSeconds);
             apprehendedNo = -1;
 
-            if (murderNo >= 0 && killer)
+            if (murderNo >= 0 && killer.Alive())
             {
                 killer.wait = false;
                 killer.freeze = false;
@@ -157,8 +157,8 @@ namespace Velkaro
             if (apprehendedNo < 0) return;
             Character? killer = Main.PresentAt(apprehendedNo);
             apprehendedNo = -1;
-            if (!killer) return;
-            killer!.wait = false;
+            if (!killer.Alive()) return;
+            killer.wait = false;
             killer.freeze = false;
             killer.isCrouch = false;
             killer.SetAnimBool("APPREHENDED", false);

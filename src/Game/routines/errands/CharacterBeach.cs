@@ -31,19 +31,19 @@ namespace Velkaro
             Say("I'll go to\nsea.", "海に行きます");
             speed = Rand.Range(2.6f, 3.2f);
             GameObject? beach = WayPoint(BeachPoint);
-            if (!beach) yield break;
-            yield return gotoPosBias(beach!.transform.position);
+            if (!beach.Alive()) yield break;
+            yield return gotoPosBias(beach.transform.position);
             personalSpace();
             if (type == PersonTypes.Student || PersonTypes.IsStaff(type))
             {
                 Say("I changed to swimware", "水着にチェンジ");
                 cosNo = type == PersonTypes.Student ? StudentSwimwear(sex, model) : sex == 1 ? Costumes.BoysSwimsuit : Costumes.StaffSwimsuit;
-                if (main) main!.costumeEyeChange(no, cosNo, eyeColor, 0);
+                if (main.Alive()) main.costumeEyeChange(no, cosNo, eyeColor, 0);
             }
             dropBag();
             speed = Rand.Range(2f, 3f);
             yield return gotoPos(getEscapePos(5f));
-            yield return SeaPastimes(beach!);
+            yield return SeaPastimes(beach);
         }
 
         /// <summary>The beach's pastimes, one after the other without end; beach is the point to walk back to.</summary>
@@ -54,14 +54,14 @@ namespace Velkaro
                 int cond = Rand.Range(0, 10000);
                 speed = Rand.Range(1f, 2.5f);
                 SetAnimBool("Swim", false);
-                if (!beach) yield break;
+                if (!beach.Alive()) yield break;
                 if (transform.position.z > BeachEdgeZ)
                 {
                     yield return gotoPos(beach.transform.position);
                     continue;
                 }
                 Character? loved = lover >= 0 ? Main.PresentAt(lover) : null;
-                if (loved && cond < 3500 && loved!.transform.position.z <= BeachEdgeZ)
+                if (loved.Alive() && cond < 3500 && loved.transform.position.z <= BeachEdgeZ)
                 {
                     yield return JoinLover();
                     continue;
@@ -142,7 +142,7 @@ namespace Velkaro
             }
             while (!isGoal && !isGoal2);
             personalSpace();
-            if (Main.PresentAt(goalNo)) LookAtNow(goalNo);
+            if (Main.PresentAt(goalNo).Alive()) LookAtNow(goalNo);
             MaybeGreet();
             yield return GameSeconds(3f, 15f);
         }
@@ -151,8 +151,8 @@ namespace Velkaro
         {
             Say("I'll go to\nslider", "スライダーに行きます");
             GameObject? top = WayPoint(Rand.Range(0, 10000) < 5000 ? SlideTopA : SlideTopB);
-            if (!top) yield break;
-            yield return SlideFrom(top!.transform.position, beach);
+            if (!top.Alive()) yield break;
+            yield return SlideFrom(top.transform.position, beach);
         }
 
         /// <summary>Down the water slide whose top is at slide, then back to the beach.</summary>
@@ -160,10 +160,10 @@ namespace Velkaro
         {
             yield return gotoPos(slide);
             Say("Ahhhhhhhh!", sex == 1 ? "うわあああ" : "きゃあああ");
-            if (skiBall) Destroy(skiBall!);
+            if (skiBall.Alive()) Destroy(skiBall);
             skiBall = null;
             GameObject? template = Resources.Load("SlideBody") as GameObject;
-            if (!template)
+            if (!template.Alive())
             {
                 Debug.Log("#" + no + " no resource SlideBody");
                 yield break;
@@ -171,22 +171,22 @@ namespace Velkaro
             isSliding = true;
             StrikePose("Pose9");
             wait = true;
-            GameObject body = Object.Instantiate(template!, slide, SlideBodyTurn);
+            GameObject body = Object.Instantiate(template, slide, SlideBodyTurn);
             skiBall = body;
             slideSeconds = 0f;
             Rigidbody? rb2 = body.GetComponent<Rigidbody>();
-            if (rb2) rb2!.isKinematic = false;
+            if (rb2.Alive()) rb2.isKinematic = false;
             Board(body, SlideSeat, Quaternion.Euler(SlideTurn.x, SlideTurn.y, SlideTurn.z));
-            if (rb2) rb2!.AddForce(Vector3.right * (sex == 1 ? 5f : 4f), ForceMode.Impulse);
+            if (rb2.Alive()) rb2.AddForce(Vector3.right * (sex == 1 ? 5f : 4f), ForceMode.Impulse);
             // the per-frame update ends the ride at the bottom
             while (wait) yield return null;
-            if (beach) yield return gotoPosBias(beach.transform.position);
+            if (beach.Alive()) yield return gotoPosBias(beach.transform.position);
         }
 
         bool AnySeaSeatFree()
         {
-            if (!main2) return false;
-            int[] own = main2!.SeaChairsOwn;
+            if (!main2.Alive()) return false;
+            int[] own = main2.SeaChairsOwn;
             int n = System.Math.Min(System.Math.Min(own.Length, main2.SeaChairs.Length), SeaSeatDraws);
             for (int k = 0; k < n; k++)
                 if (own[k] == -1) return true;
@@ -209,7 +209,7 @@ namespace Velkaro
                 {
                     i = Rand.Range(0, SeaSeatDraws);
                     yield return null;
-                    if (i < n && board.SeaChairsOwn[i] == -1 && board.SeaChairs[i]) break;
+                    if (i < n && board.SeaChairsOwn[i] == -1 && board.SeaChairs[i].Alive()) break;
                     if (++j >= SeaSeatTries) yield break;
                 }
                 GameObject seat = board.SeaChairs[i];
@@ -219,7 +219,7 @@ namespace Velkaro
                 while (true)
                 {
                     yield return null;
-                    if (board.SeaChairsOwn[i] != -1 || isGoal2 || !seat) break;
+                    if (board.SeaChairsOwn[i] != -1 || isGoal2 || !seat.Alive()) break;
                     if (isGoal)
                     {
                         arrived = true;

@@ -20,9 +20,9 @@ namespace Velkaro
             Say("I'll go to\nbus stop.", "バス停に行きます");
             speed = Rand.Range(2f, 3f);
             GameObject? stop = WayPoint(stopPoint);
-            if (!stop) yield break;
-            yield return gotoPosBias(stop!.transform.position);
-            if (stop) transform.rotation = stop!.transform.rotation;
+            if (!stop.Alive()) yield break;
+            yield return gotoPosBias(stop.transform.position);
+            if (stop.Alive()) transform.rotation = stop.transform.rotation;
             personalSpace();
             if (toSea) Say("I'll go to\nsea.", "海に行きます");
             else Hush();
@@ -35,7 +35,7 @@ namespace Velkaro
         public IEnumerator stateMobile()
         {
             restingRoutine = nameof(stateMobile);
-            if (!isBus || !transform.parent)
+            if (!isBus || !transform.parent.Alive())
             {
                 Debug.Log("#" + no + " rides no bus");
                 HandOverTo(st.freetime);

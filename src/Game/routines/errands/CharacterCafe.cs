@@ -42,14 +42,14 @@ namespace Velkaro
             speed = Rand.Range(2.5f, 3.5f);
 
             chair? myChair = BookCafeChair();
-            if (!myChair)
+            if (!myChair.Alive())
             {
                 HandOverTo(back);
                 yield break;
             }
             if (cafeType != 0) Say("Hurry to\n burger shop", "バーガー店に急げ");
             else Say("Hurry to\n maid cafe", "メイドカフェに急げ");
-            PlanToObject(myChair!.gameObject);
+            PlanToObject(myChair.gameObject);
 
             while (true)
             {
@@ -62,14 +62,14 @@ namespace Velkaro
                     yield break;
                 }
                 if (!isGoal) continue;
-                if (!myChair)
+                if (!myChair.Alive())
                 {
                     SetAnimBool("SitDown", false);
                     EndCafeVisit();
                     HandOverTo(back);
                     yield break;
                 }
-                if (myChair!.reserveNo != no)
+                if (myChair.reserveNo != no)
                 {
                     // the chair is someone else's booking now: it keeps it
                     Say("They are all taken", "席が空いてない");
@@ -81,7 +81,7 @@ namespace Velkaro
             }
 
             ItemHandToInventry();
-            Transform seat = myChair!.transform;
+            Transform seat = myChair.transform;
             transform.SetPositionAndRotation(seat.position, seat.rotation);
             SetAnimBool("SitDown", true);
             StopWalkCycle();
@@ -105,13 +105,13 @@ namespace Velkaro
             {
                 SayOrder(cafeOrder, "I'd like\n the ");
                 cafeState = 2;
-                while (!holdItem) yield return null;
+                while (!holdItem.Alive()) yield return null;
                 if (cafeState != 2)
                 {
                     LeaveCafe(myChair);
                     yield break;
                 }
-                dish = holdItem!;
+                dish = holdItem;
                 if (dish.name == cafeOrder) break;
                 dish.name = "tray";
                 yield return GameSeconds(1f);
@@ -126,7 +126,7 @@ namespace Velkaro
             cafeState = 3;
             pointText(Main.EnJa("-$1.5", "-150円"), Color.red);
             money -= CafePrice;
-            if (main) playSound(main!.se11);
+            if (main.Alive()) playSound(main.se11);
             Say("Thanks", "ありがとう");
             SetAnimTrigger("Greet");
             yield return RealSeconds(2f);
@@ -135,7 +135,7 @@ namespace Velkaro
             yield return RealSeconds(2f);
             EatOrDrinkSound();
             yield return RealSeconds(4f);
-            if (dish) Destroy(dish);
+            if (dish.Alive()) Destroy(dish);
             holdItem = null;
             isItemHave = ItemCodes.None;
             yield return RealSeconds(1f);
@@ -154,13 +154,13 @@ namespace Velkaro
         /// </summary>
         chair? BookCafeChair()
         {
-            GameObject?[]? chairs = main ? main!.CafeChair : null;
+            GameObject?[]? chairs = main.Alive() ? main.CafeChair : null;
             if (chairs == null || chairs.Length == 0) return null;
             for (int i = 0; i < ChairDraws; i++)
             {
                 GameObject? ob = chairs[Rand.Range(0, chairs.Length)];
-                chair? c = ob ? ob!.GetComponent<chair>() : null;
-                if (!c || c!.reserveNo != -1 || (cafeType != -1 && cafeType != c.type)) continue;
+                chair? c = ob.Alive() ? ob.GetComponent<chair>() : null;
+                if (!c.Alive() || c.reserveNo != -1 || (cafeType != -1 && cafeType != c.type)) continue;
                 c.reserveNo = no;
                 cafeState = 1;
                 cafeType = c.type;
@@ -170,14 +170,14 @@ namespace Velkaro
         }
 
         /// <summary>The dishes of a cafe kind: the burger shop's for any kind but 0; null without a manager.</summary>
-        GameObject?[]? CafeMenu(int kind) => !main ? null : kind != 0 ? main!.CafeFood2 : main!.CafeFood;
+        GameObject?[]? CafeMenu(int kind) => !main.Alive() ? null : kind != 0 ? main.CafeFood2 : main.CafeFood;
 
         /// <summary>The name of a dish of the menu drawn at random; empty for an empty menu or an empty entry.</summary>
         static string RandomDish(GameObject?[]? menu)
         {
             if (menu == null || menu.Length == 0) return "";
             GameObject? d = menu[Rand.Range(0, menu.Length)];
-            return d ? d!.name : "";
+            return d.Alive() ? d.name : "";
         }
 
         /// <summary>The order said aloud: the English lead-in and the dish, or the dish's Japanese name and "\nを頂戴".</summary>
@@ -194,7 +194,7 @@ namespace Velkaro
 
         void FreeOwnChair(chair? c)
         {
-            if (c && c!.reserveNo == no) c.reserveNo = -1;
+            if (c.Alive() && c.reserveNo == no) c.reserveNo = -1;
         }
 
         /// <summary>Takes the stowed item back, frees the chair and goes back to free time.</summary>

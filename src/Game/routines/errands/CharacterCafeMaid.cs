@@ -29,7 +29,7 @@ namespace Velkaro
             while (true)
             {
                 GameObject? station = StationChair(kind);
-                while (!station)
+                while (!station.Alive())
                 {
                     yield return RealSeconds(1f);
                     station = StationChair(kind);
@@ -42,7 +42,7 @@ namespace Velkaro
                 if (isGoal) break;
             }
             dropBag();
-            if (goal) transform.rotation = goal!.transform.rotation;
+            if (goal.Alive()) transform.rotation = goal.transform.rotation;
             personalSpace();
             yield return RealSeconds(0.2f);
 
@@ -52,9 +52,9 @@ namespace Velkaro
                 for (int i = 0; i < n; i++)
                 {
                     Character? c = Main.PresentAt(i);
-                    if (!c) continue;
+                    if (!c.Alive()) continue;
                     isGoal = true;
-                    if (kind == 0 && c!.cafeState == 1 && DistanceTo(c) <= GreetRange)
+                    if (kind == 0 && c.cafeState == 1 && DistanceTo(c) <= GreetRange)
                     {
                         if (c.sex == 1) Say("Welcome home, Master!", "お帰りなさいませ\nご主人様");
                         else Say("Welcome home, Mistress!", "お帰りなさいませ\nお嬢様");
@@ -63,9 +63,9 @@ namespace Velkaro
                         yield return GameThenReal(2f, 1f);
                         Hush();
                     }
-                    if (!c) continue;
-                    float d = DistanceTo(c!);
-                    if (kind == 0 && c!.cafeState == 4 && d >= SeeOffNear && d <= GreetRange)
+                    if (!c.Alive()) continue;
+                    float d = DistanceTo(c);
+                    if (kind == 0 && c.cafeState == 4 && d >= SeeOffNear && d <= GreetRange)
                     {
                         Say("Thank you \nfor\n coming today.", "行って\nらっしゃいませ!");
                         LookAtNow(i);
@@ -74,8 +74,8 @@ namespace Velkaro
                         yield return GameThenReal(3f, 1f);
                         Hush();
                     }
-                    if (!c) continue;
-                    if (c!.cafeType == kind && c.cafeOrder.Length > 0 && c.cafeTargeted == -1 && c.cafeState == 2)
+                    if (!c.Alive()) continue;
+                    if (c.cafeType == kind && c.cafeOrder.Length > 0 && c.cafeTargeted == -1 && c.cafeState == 2)
                     {
                         c.cafeTargeted = no;
                         yield return ServeCustomer(c, kind);
@@ -93,19 +93,19 @@ namespace Velkaro
         /// </summary>
         GameObject? StationChair(int kind)
         {
-            GameObject?[]? chairs = main ? main!.CafeChair : null;
+            GameObject?[]? chairs = main.Alive() ? main.CafeChair : null;
             if (chairs == null || chairs.Length == 0) return null;
             for (int i = 0; i < ChairDraws; i++)
             {
                 GameObject? ob = chairs[Rand.Range(0, chairs.Length)];
-                chair? c = ob ? ob!.GetComponent<chair>() : null;
-                if (c && c!.type == kind) return ob;
+                chair? c = ob.Alive() ? ob.GetComponent<chair>() : null;
+                if (c.Alive() && c.type == kind) return ob;
             }
             return null;
         }
 
         /// <summary>The order of customer c is still open: a dish named and waiting for it.</summary>
-        static bool OrderOpen(Character? c) => c && c!.cafeOrder.Length > 0 && c.cafeState == 2;
+        static bool OrderOpen(Character? c) => c.Alive() && c.cafeOrder.Length > 0 && c.cafeState == 2;
 
         /// <summary>Walks in front of the customer: its position shifted along its facing.</summary>
         void PlanToCustomer(Character c)
@@ -124,10 +124,10 @@ namespace Velkaro
             while (true)
             {
                 PlanToCustomer(c);
-                while (!isGoal && !isGoal2 && c && c.cafeState == 2) yield return RealSeconds(CheckPause);
-                if (!c || c.cafeState != 2)
+                while (!isGoal && !isGoal2 && c.Alive() && c.cafeState == 2) yield return RealSeconds(CheckPause);
+                if (!c.Alive() || c.cafeState != 2)
                 {
-                    if (c && c.cafeTargeted == no) c.cafeTargeted = -1;
+                    if (c.Alive() && c.cafeTargeted == no) c.cafeTargeted = -1;
                     isGoal = true;
                     yield break;
                 }
@@ -138,7 +138,7 @@ namespace Velkaro
             Say("Are you ready\n to order?", "オーダーを\nお聞きします");
             LookAtNow(i);
             yield return GameThenReal(2f, 1f);
-            if (!c) yield break;
+            if (!c.Alive()) yield break;
             Say(c.cafeOrder + "\nSure", c.cafeOrder + "\nですね");
             yield return GameThenReal(1f, 1f);
             Say("I’ll be \nright back\n with it", "少々\nお待ちください");
@@ -151,15 +151,15 @@ namespace Velkaro
             GameObject? wanted = null;
             for (int j = 0; j < dishes.Length; j++)
             {
-                if (!c || c.cafeState == 0) yield break;
+                if (!c.Alive() || c.cafeState == 0) yield break;
                 GameObject? d = dishes[j];
-                if (d && d!.name == c.cafeOrder)
+                if (d.Alive() && d.name == c.cafeOrder)
                 {
                     wanted = d;
                     break;
                 }
             }
-            if (!wanted) yield break;
+            if (!wanted.Alive()) yield break;
 
             PlanToObject(wanted);
             while (!isGoal)
@@ -168,16 +168,16 @@ namespace Velkaro
                 if (isGoal2) PlanAgain();
                 yield return RealSeconds(CheckPause);
             }
-            if (!wanted || !OrderOpen(c)) yield break;
-            StepUpTo(wanted!);
-            LookAtNow(wanted!);
-            var template = Resources.Load((kind == 0 ? "foods/" : "fastFood/") + wanted!.name) as GameObject;
-            if (!template)
+            if (!wanted.Alive() || !OrderOpen(c)) yield break;
+            StepUpTo(wanted);
+            LookAtNow(wanted);
+            var template = Resources.Load((kind == 0 ? "foods/" : "fastFood/") + wanted.name) as GameObject;
+            if (!template.Alive())
             {
                 Debug.Log("#" + no + " no dish resource for " + wanted.name);
                 yield break;
             }
-            GameObject dish = Instantiate(template!, transform.position, Quaternion.identity);
+            GameObject dish = Instantiate(template, transform.position, Quaternion.identity);
             HierarchySearch.CutCloneName(dish);
             holdItem = dish;
             itemEquipRightHand(dish);
@@ -189,7 +189,7 @@ namespace Velkaro
                 while (!isGoal && !isGoal2 && OrderOpen(c)) yield return RealSeconds(CheckPause);
                 if (!OrderOpen(c))
                 {
-                    if (dish) Destroy(dish);
+                    if (dish.Alive()) Destroy(dish);
                     holdItem = null;
                     isItemHave = ItemCodes.None;
                     yield break;
@@ -202,7 +202,7 @@ namespace Velkaro
             SetAnimTrigger("Greet");
             yield return GameThenReal(1f, 1f);
 
-            if (c && !c.holdItem && dish)
+            if (c.Alive() && !c.holdItem.Alive() && dish.Alive())
             {
                 c.holdItem = dish;
                 c.isItemHave = isItemHave;
@@ -210,7 +210,7 @@ namespace Velkaro
                 if (i == playerNo) PlayerPaysWorker(c);
                 else money += WorkerTip;
             }
-            else if (dish) Destroy(dish);
+            else if (dish.Alive()) Destroy(dish);
             holdItem = null;
             isItemHave = ItemCodes.None;
 
@@ -218,8 +218,8 @@ namespace Velkaro
             goalNo = -1;
             goalPos = getEscapePos(StepBack);
             PlanAgain();
-            while (!isGoal && !isGoal2 && c && c.cafeState != 0) yield return null;
-            if (!c || c.cafeState == 0) yield break;
+            while (!isGoal && !isGoal2 && c.Alive() && c.cafeState != 0) yield return null;
+            if (!c.Alive() || c.cafeState == 0) yield break;
             LookAtNow(i);
             if (kind == 0) yield return stateHeartAttack(i);
         }
@@ -230,7 +230,7 @@ namespace Velkaro
             p.pointText(Main.EnJa("-$1.5", "-150円"), Color.red);
             p.money -= CafePrice;
             p.cafeOrder = "";
-            if (main) playSound(main!.se11);
+            if (main.Alive()) playSound(main.se11);
             p.cafeState = 3;
             p.Say("Thanks", "ありがとう");
             p.SetAnimTrigger("Greet");

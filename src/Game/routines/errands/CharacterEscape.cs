@@ -80,13 +80,13 @@ namespace Velkaro
         static bool KnowsNoKiller(int no2)
         {
             Character? p = Main.PresentAt(no2);
-            return p && p!.murderNo < 0;
+            return p.Alive() && p.murderNo < 0;
         }
 
         static bool KnowsNothing(int no2)
         {
             Character? p = Main.PresentAt(no2);
-            return p && p!.murderNo < 0 && p.deadNo < 0;
+            return p.Alive() && p.murderNo < 0 && p.deadNo < 0;
         }
 
         /// <summary>At person no2 with news of the killer: a student is sent fleeing, staff and police get the report.</summary>
@@ -96,14 +96,14 @@ namespace Velkaro
             LookAtNow(no2);
             SetAnimTrigger("Surprised");
             Character? told = Main.PresentAt(no2);
-            if (!told || told!.murderNo >= 0) yield break;
+            if (!told.Alive() || told.murderNo >= 0) yield break;
             string killer = getName(murderNo);
             if (told.type == PersonTypes.Student)
             {
                 Say("Escape from " + killer, killer + "から逃げて");
                 Character? player = Main.PresentAt(playerNo);
-                if (player)
-                    player!.showMessage(Main.EnJa(getName(no) + " told " + getName(no2) + " to escape.",
+                if (player.Alive())
+                    player.showMessage(Main.EnJa(getName(no) + " told " + getName(no2) + " to escape.",
                         getName(no) + "が" + getName(no2) + "に逃げるように伝えた"));
                 told.murderNo = murderNo;
                 told.deadNo = deadNo;
@@ -136,8 +136,8 @@ namespace Velkaro
             LookAtNow(no2);
             SetAnimTrigger("Surprised");
             Character? told = Main.PresentAt(no2);
-            if (!told) yield break;
-            told!.report(murderNo, deadNo, no);
+            if (!told.Alive()) yield break;
+            told.report(murderNo, deadNo, no);
             if (told.type == PersonTypes.PoliceWoman)
             {
                 if (deadNo >= 0) Say(getName(deadNo) + " was killed!", getName(deadNo) + "さんが\n殺されました！");

@@ -16,7 +16,7 @@ namespace Velkaro
         {
             restingRoutine = nameof(stateEscape2);
             Character? threat = Main.PresentAt(targetNo);
-            if (!threat)
+            if (!threat.Alive())
             {
                 Debug.Log("escape2 target<0");
                 yield break;
@@ -28,11 +28,11 @@ namespace Velkaro
             SetAnimBool("SitDown", false);
             SetAnimBool("SitDown2", false);
 
-            if (!nowSwing && threat!.isMobile)
+            if (!nowSwing && threat.isMobile)
             {
                 Say("Be careful!", "あぶない");
                 if (threat.speed < SlowDriver) LookAtNow(targetNo);
-                if (main && main!.caniOS() && threat.speed > RunOverTable.HitsAbove(threat.mobileNo)) RunOver(threat);
+                if (main.Alive() && main.caniOS() && threat.speed > RunOverTable.HitsAbove(threat.mobileNo)) RunOver(threat);
                 RunTo(getEscapePos(3f));
             }
             else if (nowSwing)
@@ -44,7 +44,7 @@ namespace Velkaro
                 LetGo(this);
                 RunTo(getEscapePos(3f));
             }
-            else if (PersonTypes.IsZombie(threat!.type))
+            else if (PersonTypes.IsZombie(threat.type))
             {
                 LookAtNow(targetNo);
                 Say("Is that\n a Zombie?!\nRun!", "ゾンビだー");
@@ -88,7 +88,7 @@ namespace Velkaro
         void RunOver(Character driver)
         {
             driver.setNowMurder();
-            Vector3 at = playerTorso ? playerTorso!.transform.position : transform.position;
+            Vector3 at = playerTorso.Alive() ? playerTorso.transform.position : transform.position;
             (float power, float damage) = RunOverTable.Hit(isTeacher(type));
             getDamage2(targetNo, "Spine", at, driver.transform.forward, power, damage);
         }

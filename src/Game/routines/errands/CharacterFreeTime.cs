@@ -40,7 +40,7 @@ namespace Velkaro
         }
 
         /// <summary>The weekday 0 to 6 of the game clock (5 and 6 the weekend), or -1 without a manager.</summary>
-        int Weekday() => main ? ((main!.day % 7) + 7) % 7 : -1;
+        int Weekday() => main.Alive() ? ((main.day % 7) + 7) % 7 : -1;
 
         public IEnumerator stateFreeTime()
         {
@@ -140,7 +140,7 @@ namespace Velkaro
         bool LockerFound()
         {
             GameObject? locker = GameObject.Find(LockerPath());
-            return locker && locker!.transform.Find("door");
+            return locker.Alive() && locker.transform.Find("door").Alive();
         }
 
         /// <summary>
@@ -151,7 +151,7 @@ namespace Velkaro
         {
             if (isUniform(no) || (sex != 0 && sex != 1)) yield break;
             GameObject? locker = GameObject.Find(LockerPath());
-            if (!locker)
+            if (!locker.Alive())
             {
                 Debug.Log("#" + no + " locker not found: " + LockerPath());
                 yield break;
@@ -163,12 +163,12 @@ namespace Velkaro
                 SetAnimBool("SitDown", false);
                 SetAnimBool("SitDown2", false);
             }
-            PlanToPoint(locker!.transform.position + locker.transform.forward * 0.5f);
+            PlanToPoint(locker.transform.position + locker.transform.forward * 0.5f);
             do yield return null;
             while (!isGoal);
             LookAtNow(locker);
             GameObject? door = OpenLockerDoor(locker);
-            if (!door) yield break;
+            if (!door.Alive()) yield break;
             yield return WaitSeconds.For(5f / Main.speed4 + 1f);
             if (girl)
             {
@@ -224,12 +224,12 @@ namespace Velkaro
         internal IEnumerator AtFreeTimeGoal()
         {
             GameObject? at = goal;
-            string name = at ? at!.name : "";
+            string name = at.Alive() ? at.name : "";
             if (name.Contains("Chair") && at == getMyDesk(no))
             {
                 chair? marker = at!.transform.root.GetComponent<chair>();
                 lastSittingChair = marker;
-                if (marker && marker!.reserveNo == -1)
+                if (marker.Alive() && marker.reserveNo == -1)
                 {
                     marker.reserveNo = no;
                     SitAt(at.transform.root);
@@ -262,7 +262,7 @@ namespace Velkaro
                     yield return null;
                     yield break;
                 }
-                main2!.SeaChairsOwn[k] = no;
+                main2.SeaChairsOwn[k] = no;
                 StopWalkCycle();
                 SetAnimBool("Crouch", false);
                 isCrouch = false;
@@ -275,7 +275,7 @@ namespace Velkaro
                 emotion += 10f;
                 transform.position += transform.right * Rand.Range(-0.1f, 0.1f);
                 personalSpace();
-                if (goalNo >= 0 && Main.PresentAt(goalNo))
+                if (goalNo >= 0 && Main.PresentAt(goalNo).Alive())
                 {
                     personalSpace();
                     LookAtNow(goalNo);
@@ -316,8 +316,8 @@ namespace Velkaro
         /// <summary>The sea board's index of the seat object, or -1 when it is not on the board.</summary>
         int SeaSeatIndex(GameObject? seat)
         {
-            if (!seat || !main2) return -1;
-            GameObject[] seats = main2!.SeaChairs;
+            if (!seat.Alive() || !main2.Alive()) return -1;
+            GameObject[] seats = main2.SeaChairs;
             int n = System.Math.Min(seats.Length, main2.SeaChairsOwn.Length);
             for (int k = 0; k < n; k++)
                 if (seats[k] == seat) return k;

@@ -44,24 +44,24 @@ namespace Velkaro
         {
             // a chair missing from the scene counts as a failed walk
             GameObject? seat = StaffChair();
-            if (seat)
+            if (seat.Alive())
             {
                 PlanToDesk(seat);
                 yield return UntilWalkEnds();
             }
-            if (!seat || isGoal2)
+            if (!seat.Alive() || isGoal2)
             {
                 PlanToDesk(getMyDesk(no));
-                if (goal) yield return UntilWalkEnds();
+                if (goal.Alive()) yield return UntilWalkEnds();
                 else isGoal2 = true;
             }
-            bool seated = isGoal && !isGoal2 && goal && goal!.name.Contains("Chair");
+            bool seated = isGoal && !isGoal2 && goal.Alive() && goal.name.Contains("Chair");
             if (seated) SitTyping(goal!.transform);
             if (type == PersonTypes.Clerk) yield break;
             while (true)
             {
                 yield return GameSeconds(7f, 20f);
-                if (seated && goal) SitTyping(goal!.transform);
+                if (seated && goal.Alive()) SitTyping(goal.transform);
                 int jc = Rand.Range(0, 10000);
                 if (jc < 2000) StudentRemark(jc < 1000);
                 else if (jc < 3000) ClubRemark();
@@ -90,7 +90,7 @@ namespace Velkaro
             for (int i = 0; i < n; i++)
             {
                 Character? p = Main.PresentAt(i);
-                if (!p || p!.isDead || p.type != PersonTypes.Student) continue;
+                if (!p.Alive() || p.isDead || p.type != PersonTypes.Student) continue;
                 if (p.inteli > hi)
                 {
                     hi = p.inteli;
@@ -135,7 +135,7 @@ namespace Velkaro
                     yield return null;
                     if (isGoal)
                     {
-                        if (goal && goal!.name == "nurse") SitAt(goal.transform);
+                        if (goal.Alive() && goal.name == "nurse") SitAt(goal.transform);
                         yield return WaitSeconds.For(Rand.Range(5f, 15f) / Main.speed4 + 2f);
                         break;
                     }
@@ -150,7 +150,7 @@ namespace Velkaro
         {
             getFreeTimeGoal();
             calcPath();
-            if (!goal || goal!.name != "nurse")
+            if (!goal.Alive() || goal.name != "nurse")
             {
                 SetAnimBool("SitDown", false);
                 SetAnimBool("SitDown2", false);
@@ -179,8 +179,8 @@ namespace Velkaro
         IEnumerator CounterPost()
         {
             Hush();
-            GameObject? post = main ? MainPoint(0) : null;
-            if (!post)
+            GameObject? post = main.Alive() ? MainPoint(0) : null;
+            if (!post.Alive())
             {
                 Debug.Log("#" + no + " points[0] not found");
                 yield break;
@@ -188,14 +188,14 @@ namespace Velkaro
             PlanToObject(post);
             do yield return null;
             while (!isGoal);
-            if (post && post!.name == "shop") SitAt(post.transform);
+            if (post.Alive() && post.name == "shop") SitAt(post.transform);
         }
 
         GameObject? MainPoint(int i)
         {
-            GameObject?[]? pts = main ? main!.points : null;
+            GameObject?[]? pts = main.Alive() ? main.points : null;
             GameObject? p = pts != null && i >= 0 && i < pts.Length ? pts[i] : null;
-            return p ? p : null;
+            return p.Alive() ? p : null;
         }
 
         /// <summary>Type 45: now and then to points[23] or points[20], otherwise a few metres about.</summary>
@@ -206,10 +206,10 @@ namespace Velkaro
                 GameObject? p20 = MainPoint(20);
                 GameObject? p23 = MainPoint(23);
                 Vector3 to;
-                if (Rand.Range(0, 1000) < 100 && p23) to = p23!.transform.position;
-                else if (Rand.Range(0, 1000) < 100 && p20) to = p20!.transform.position;
+                if (Rand.Range(0, 1000) < 100 && p23.Alive()) to = p23.transform.position;
+                else if (Rand.Range(0, 1000) < 100 && p20.Alive()) to = p20.transform.position;
                 else to = getEscapePos(3f);
-                if (main && main!.caniOS() && p20 && to == p20!.transform.position) to = getEscapePos(3f);
+                if (main.Alive() && main.caniOS() && p20.Alive() && to == p20.transform.position) to = getEscapePos(3f);
                 PlanToPoint(to);
                 while (true)
                 {

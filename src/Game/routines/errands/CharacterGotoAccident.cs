@@ -31,34 +31,34 @@ namespace Velkaro
             yield return GameSeconds(AccidentStartPause);
 
             GameObject? reported = ObjectAt(deadNo);
-            if (!reported)
+            if (!reported.Alive())
             {
                 HandOverTo(st.freetime);
                 yield break;
             }
-            PlanToPoint(reported!.transform.position);
+            PlanToPoint(reported.transform.position);
 
             int body = -1;
             while (body < 0)
             {
-                if (isGoal || isDead || !Main.PresentAt(deadNo) || Main.PresentAt(deadNo)!.isExit)
+                if (isGoal || isDead || !Main.PresentAt(deadNo).Alive() || Main.PresentAt(deadNo)!.isExit)
                 {
                     CloseAccident();
                     yield break;
                 }
                 int no2 = GetNearestHumanDead();
                 Character? seen = Main.PresentAt(no2);
-                if (!seen || !lookable(no2, BodySight))
+                if (!seen.Alive() || !lookable(no2, BodySight))
                 {
                     yield return null;
                     continue;
                 }
-                if (IsDeskStaff && seen!.type == PersonTypes.PoliceWoman)
+                if (IsDeskStaff && seen.type == PersonTypes.PoliceWoman)
                 {
                     CloseAccident();
                     yield break;
                 }
-                if (seen!.targetedTeacher != -1 && IsDeskStaff)
+                if (seen.targetedTeacher != -1 && IsDeskStaff)
                 {
                     Say("I'll Leave it\n to you", "まかせる");
                     CloseAccident();
@@ -67,12 +67,12 @@ namespace Velkaro
                 StartRoutine(EmotionMarkMoving("Warn", deadNo));
                 PlanToPerson(no2);
                 do yield return null;
-                while (!isGoal && !isGoal2 && !isDead && Main.PresentAt(no2));
+                while (!isGoal && !isGoal2 && !isDead && Main.PresentAt(no2).Alive());
                 body = no2;
             }
 
             Character? b = Main.PresentAt(body);
-            if (isGoal2 || !b || Vector3.Distance(transform.position, b!.transform.position) > KneelReach)
+            if (isGoal2 || !b.Alive() || Vector3.Distance(transform.position, b.transform.position) > KneelReach)
             {
                 CloseAccident();
                 yield break;
@@ -83,9 +83,9 @@ namespace Velkaro
             yield return GameSeconds(KneelPause);
 
             b = Main.PresentAt(body);
-            if (!b || (b!.targetedTeacher != -1 && b.targetedTeacher != no && IsDeskStaff))
+            if (!b.Alive() || (b.targetedTeacher != -1 && b.targetedTeacher != no && IsDeskStaff))
             {
-                if (b) Say("I'll Leave it\n to you", "まかせる");
+                if (b.Alive()) Say("I'll Leave it\n to you", "まかせる");
                 Kneel(false);
                 CloseAccident();
                 yield break;
@@ -97,27 +97,27 @@ namespace Velkaro
 
             LetGoOfDraggedBody(body);
             b = Main.PresentAt(body);
-            bool revives = no == Main.nurseNo || (b && (b!.type == PersonTypes.PoliceWoman || b.type == PersonTypes.Maid));
+            bool revives = no == Main.nurseNo || (b.Alive() && (b.type == PersonTypes.PoliceWoman || b.type == PersonTypes.Maid));
             if (!revives)
             {
-                if (!b || !b!.isDead)
+                if (!b.Alive() || !b.isDead)
                 {
                     CloseAccident();
                     yield break;
                 }
                 Character? claimant = Main.PresentAt(b.targetedTeacher);
-                if (claimant && claimant!.type == PersonTypes.Nurse)
+                if (claimant.Alive() && claimant.type == PersonTypes.Nurse)
                 {
                     Say("I'll Leave it\n to you", "まかせる");
                     Kneel(false);
                     CloseAccident();
                     yield break;
                 }
-                if (b.skinRender)
+                if (b.skinRender.Alive())
                 {
                     Say("I buried the body.", "死体は\n埋葬しました");
                     yield return GameSeconds(BuryPause);
-                    if (b) Bury(b);
+                    if (b.Alive()) Bury(b);
                 }
                 CloseAccident();
                 yield break;
@@ -141,8 +141,8 @@ namespace Velkaro
         void LetGoOfDraggedBody(int no2)
         {
             Character? player = Main.PresentAt(playerNo);
-            if (!player) return;
-            if (player!.isDrag == no2)
+            if (!player.Alive()) return;
+            if (player.isDrag == no2)
             {
                 player.dragDisConnect(no2);
                 player.isDrag = -1;
@@ -158,12 +158,12 @@ namespace Velkaro
         static void Bury(Character b)
         {
             b.targetedTeacher = -1;
-            if (b.skinRender) b.skinRender!.enabled = false;
-            if (b.myHair) b.myHair!.enabled = false;
-            if (b.myHair2) b.myHair2!.enabled = false;
-            if (b.myHair3) b.myHair3!.enabled = false;
-            if (b.myMegane) b.myMegane!.enabled = false;
-            if (b.armBand) b.armBand!.enabled = false;
+            if (b.skinRender.Alive()) b.skinRender.enabled = false;
+            if (b.myHair.Alive()) b.myHair.enabled = false;
+            if (b.myHair2.Alive()) b.myHair2.enabled = false;
+            if (b.myHair3.Alive()) b.myHair3.enabled = false;
+            if (b.myMegane.Alive()) b.myMegane.enabled = false;
+            if (b.armBand.Alive()) b.armBand.enabled = false;
             b.isExit = true;
         }
 

@@ -49,7 +49,7 @@ namespace Velkaro
             }
             else
             {
-                if (main && no == main!.captainVodeze && main.env1.polMax >= 2) yield return stateVodeze();
+                if (main.Alive() && no == main.captainVodeze && main.env1.polMax >= 2) yield return stateVodeze();
                 Say("Stop!", "止まりなさい");
             }
 
@@ -82,7 +82,7 @@ namespace Velkaro
                 }
                 // a killer who is gone counts as dead
                 Character? killer = Main.PresentAt(murderNo);
-                if (!killer || killer!.isDead)
+                if (!killer.Alive() || killer.isDead)
                 {
                     murderNo = -1;
                     GiveUpChase();
@@ -93,7 +93,7 @@ namespace Velkaro
                 {
                     wait = true;
                     LookAtNow(murderNo);
-                    if (holdItem) SetAnimTrigger(Rand.Range(0, 10000) < SwingChance ? "Swing" : "Swing3");
+                    if (holdItem.Alive()) SetAnimTrigger(Rand.Range(0, 10000) < SwingChance ? "Swing" : "Swing3");
                     else SetAnimTrigger("Kick");
                     firstAttack = false;
                     yield return RealSeconds(StrikeArming);
@@ -141,7 +141,7 @@ namespace Velkaro
                 while (!isGoal && !isGoal2)
                 {
                     float dist0 = getDistance(murderNo);
-                    if (state != st.gotoCapture || murderNo < 0 || !Main.PresentAt(murderNo) || dist0 < CatchReach) break;
+                    if (state != st.gotoCapture || murderNo < 0 || !Main.PresentAt(murderNo).Alive() || dist0 < CatchReach) break;
                     if (type != PersonTypes.PoliceWoman)
                     {
                         speed = dist0 > 10f ? 4f : dist0 > 5f ? 3f : 2f;
@@ -157,7 +157,7 @@ namespace Velkaro
                     }
                     int no2 = GetNearestHumanDead();
                     Character? fallen = Main.PresentAt(no2);
-                    if (fallen && fallen!.type == PersonTypes.PoliceWoman && fallen.targetedTeacher == -1 && lookable(no2, ColleagueSight))
+                    if (fallen.Alive() && fallen.type == PersonTypes.PoliceWoman && fallen.targetedTeacher == -1 && lookable(no2, ColleagueSight))
                     {
                         bool stepBack = false;
                         yield return TendColleague(no2, b => stepBack = b);
@@ -171,7 +171,7 @@ namespace Velkaro
                 }
 
                 // the capture test; a killer who is gone is let go as if dead
-                if (state == st.gotoCapture && murderNo >= 0 && !Main.PresentAt(murderNo)) murderNo = -1;
+                if (state == st.gotoCapture && murderNo >= 0 && !Main.PresentAt(murderNo).Alive()) murderNo = -1;
                 if (state == st.gotoCapture && murderNo >= 0 && getDistance(murderNo) >= CatchReach)
                 {
                     if (!isGoal2) continue;
@@ -203,9 +203,9 @@ namespace Velkaro
             Character? fallen = Main.PresentAt(no2);
             PlanToPoint(fallen!.transform.position);
             do yield return null;
-            while (!isGoal && !isGoal2 && !isDead && Main.PresentAt(no2));
+            while (!isGoal && !isGoal2 && !isDead && Main.PresentAt(no2).Alive());
             fallen = Main.PresentAt(no2);
-            if (!isGoal || !fallen || Vector3.Distance(transform.position, fallen!.transform.position) >= ColleagueReach) yield break;
+            if (!isGoal || !fallen.Alive() || Vector3.Distance(transform.position, fallen.transform.position) >= ColleagueReach) yield break;
             if (fallen.targetedTeacher != -1)
             {
                 Say("I'll Leave it\n to you", "まかせる");

@@ -14,9 +14,9 @@ namespace Velkaro
         GameObject? Helicopter()
         {
             Character? player = Main.PresentAt(playerNo);
-            GameObject?[]? list = player ? player!.mobiles : null;
+            GameObject?[]? list = player.Alive() ? player.mobiles : null;
             GameObject? heli = list != null && HelicopterSlot < list.Length ? list[HelicopterSlot] : null;
-            return heli ? heli : null;
+            return heli.Alive() ? heli : null;
         }
 
         /// <summary>
@@ -27,16 +27,16 @@ namespace Velkaro
         {
             if (isMobile && mobileNo == HelicopterSlot) yield break;
             GameObject? heli = Helicopter();
-            if (!heli) yield break;
+            if (!heli.Alive()) yield break;
             Character? player = Main.PresentAt(playerNo);
-            if (player && player!.mobileNo == HelicopterSlot) yield break;
+            if (player.Alive() && player.mobileNo == HelicopterSlot) yield break;
             speed = 3f;
             int goalNo2 = goalNo;
             PlanToObject(heli);
             do
             {
                 yield return null;
-                if (!heli)
+                if (!heli.Alive())
                 {
                     goalNo = goalNo2;
                     yield break;
@@ -50,14 +50,14 @@ namespace Velkaro
             }
             speed = 4f;
             SetPosture("SitDown", true);
-            CharacterController? controller = heli!.GetComponent<CharacterController>();
-            if (controller) controller!.enabled = false;
+            CharacterController? controller = heli.GetComponent<CharacterController>();
+            if (controller.Alive()) controller.enabled = false;
             heli.transform.SetParent(transform, false);
             heli.transform.localPosition = HelicopterUnderRider;
             heli.transform.localRotation = Quaternion.identity;
             isMobile = true;
             mobileNo = HelicopterSlot;
-            if (main && HelicopterSlot < main!.mobiles.Length) main.mobiles[HelicopterSlot] = no;
+            if (main.Alive() && HelicopterSlot < main.mobiles.Length) main.mobiles[HelicopterSlot] = no;
             BikeZenrin = FindDeep(heli, "Special_Forces_Helicopter_mainrotor8");
             BikeKourin = FindDeep(heli, "Special_Forces_Helicopter_backrotor8");
             goalNo = goalNo2;
@@ -68,23 +68,23 @@ namespace Velkaro
         {
             if (!isMobile || mobileNo != HelicopterSlot) yield break;
             GameObject? heli = Helicopter();
-            if (!heli)
+            if (!heli.Alive())
             {
                 // nothing left to fly: the person is on foot again
                 GetOffHelicopter(null, null);
                 yield break;
             }
             GameObject? drop = WayPoint(HelicopterDropPoint);
-            if (drop)
+            if (drop.Alive())
             {
                 // the goal object is left as it is
-                goalPos = drop!.transform.position;
+                goalPos = drop.transform.position;
                 goalNo = -1;
                 PlanAgain();
                 do
                 {
                     yield return null;
-                    if (!heli)
+                    if (!heli.Alive())
                     {
                         GetOffHelicopter(null, null);
                         yield break;
@@ -98,13 +98,13 @@ namespace Velkaro
         void GetOffHelicopter(GameObject? heli, GameObject? drop)
         {
             isMobile = false;
-            if (main && mobileNo >= 0 && mobileNo < main!.mobiles.Length) main.mobiles[mobileNo] = -1;
+            if (main.Alive() && mobileNo >= 0 && mobileNo < main.mobiles.Length) main.mobiles[mobileNo] = -1;
             mobileNo = -1;
-            if (!heli) return;
-            heli!.transform.SetParent(null, true);
+            if (!heli.Alive()) return;
+            heli.transform.SetParent(null, true);
             CharacterController? controller = heli.GetComponent<CharacterController>();
-            if (controller) controller!.enabled = true;
-            if (drop) heli.transform.position = drop!.transform.position;
+            if (controller.Alive()) controller.enabled = true;
+            if (drop.Alive()) heli.transform.position = drop.transform.position;
         }
     }
 }

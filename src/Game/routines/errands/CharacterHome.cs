@@ -45,29 +45,29 @@ namespace Velkaro
             foreach (string path in FlatPaths)
             {
                 GameObject? ob = GameObject.Find(path + no);
-                if (!ob) continue;
-                flat = ob!.GetComponent<OneRoom>();
-                if (flat) break;
+                if (!ob.Alive()) continue;
+                flat = ob.GetComponent<OneRoom>();
+                if (flat.Alive()) break;
             }
-            if (!flat)
+            if (!flat.Alive())
             {
                 Debug.Log("#" + no + " has no flat under /OneRooms");
                 yield break;
             }
-            yield return HomeTurns(flat!.chair, flat.bed, "chair", true);
+            yield return HomeTurns(flat.chair, flat.bed, "chair", true);
         }
 
         /// <summary>Hidden for good: the body, hair, glasses and balloon switched off.</summary>
         void LeaveTheGame()
         {
             isExit = true;
-            if (!skinRender) return;
-            skinRender!.enabled = false;
-            if (myHair) myHair!.enabled = false;
-            if (myHair2) myHair2!.enabled = false;
-            if (myHair3) myHair3!.enabled = false;
-            if (myMegane) myMegane!.enabled = false;
-            if (Baloon) Baloon!.SetActive(false);
+            if (!skinRender.Alive()) return;
+            skinRender.enabled = false;
+            if (myHair.Alive()) myHair.enabled = false;
+            if (myHair2.Alive()) myHair2.enabled = false;
+            if (myHair3.Alive()) myHair3.enabled = false;
+            if (myMegane.Alive()) myMegane.enabled = false;
+            if (Baloon.Alive()) Baloon.SetActive(false);
         }
 
         /// <summary>
@@ -80,7 +80,7 @@ namespace Velkaro
             {
                 Hush();
                 int jc = Rand.Range(0, 1000);
-                float now = main ? main!.datetime : 0f;
+                float now = main.Alive() ? main.datetime : 0f;
                 bool night = now >= NightFrom || now < NightUntil;
                 if (night || (jc >= 200 && jc < 300))
                 {
@@ -107,7 +107,7 @@ namespace Velkaro
                 }
                 goalNo = -1;
 
-                if (isAnime("Sleep") && goal && goal!.name.Contains("bed"))
+                if (isAnime("Sleep") && goal.Alive() && goal.name.Contains("bed"))
                 {
                     yield return GameSeconds(20f, 30f);
                     continue;
@@ -120,12 +120,12 @@ namespace Velkaro
                     continue;
                 }
                 GameObject? at = goal;
-                if (at && at!.name.Contains(seatWord))
+                if (at.Alive() && at.name.Contains(seatWord))
                 {
                     SitAt(at.transform);
                     yield return GameSeconds(6f, 20f);
                 }
-                else if (at && at!.name.Contains("bed"))
+                else if (at.Alive() && at.name.Contains("bed"))
                 {
                     SitAt(at.transform, "Sleep");
                     yield return GameSeconds(10f, 20f);
@@ -136,8 +136,8 @@ namespace Velkaro
 
         GameObject? HousePlace(int k)
         {
-            GameObject?[]? points = main ? main!.points : null;
-            return points != null && k >= 0 && k < points.Length && points[k] ? points[k] : null;
+            GameObject?[]? points = main.Alive() ? main.points : null;
+            return points != null && k >= 0 && k < points.Length && points[k].Alive() ? points[k] : null;
         }
     }
 }

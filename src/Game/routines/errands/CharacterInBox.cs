@@ -44,7 +44,7 @@ namespace Velkaro
                     goalPos = next;
                 }
                 float pace = Main.speed4 * speed * Main.speed2;
-                if (anim) anim!.SetFloat("speed", pace);
+                if (anim.Alive()) anim.SetFloat("speed", pace);
                 Vector3 to = goalPos - transform.position;
                 to.y = 0f;
                 if (to.sqrMagnitude > 1e-8f)

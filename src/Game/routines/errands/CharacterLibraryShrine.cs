@@ -20,15 +20,15 @@ namespace Velkaro
             if (clubNo == Clubs.Librarian)
             {
                 GameObject? desk = WayPoint(LibraryDeskPoint);
-                if (!desk) yield break;
-                yield return WalkToPoint(desk!.transform.position);
-                if (desk) transform.SetPositionAndRotation(desk!.transform.position, desk.transform.rotation);
+                if (!desk.Alive()) yield break;
+                yield return WalkToPoint(desk.transform.position);
+                if (desk.Alive()) transform.SetPositionAndRotation(desk.transform.position, desk.transform.rotation);
                 yield break;
             }
             GameObject? library = WayPoint(LibraryPoint);
-            if (library) yield return WalkToPoint(library!.transform.position);
+            if (library.Alive()) yield return WalkToPoint(library.transform.position);
             // a library missing from the scene counts as a walk that failed
-            if (!library || !isGoal)
+            if (!library.Alive() || !isGoal)
             {
                 HandOverTo(st.freetime);
                 yield break;
@@ -62,17 +62,17 @@ namespace Velkaro
         internal IEnumerator LibrarySeatSearch()
         {
             Main2? board = main2;
-            if (!board) yield break;
-            int n = System.Math.Min(board!.libChairs.Length, board.libChairsOwn.Length);
+            if (!board.Alive()) yield break;
+            int n = System.Math.Min(board.libChairs.Length, board.libChairsOwn.Length);
             for (int i = 0; i < n; i++)
             {
                 GameObject? seat = board.libChairs[i];
-                if (board.libChairsOwn[i] != -1 || !seat) continue;
-                PlanToPoint(seat!.transform.position);
+                if (board.libChairsOwn[i] != -1 || !seat.Alive()) continue;
+                PlanToPoint(seat.transform.position);
                 while (!isGoal && !isGoal2 && board.libChairsOwn[i] == -1) yield return null;
-                if (board.libChairsOwn[i] != -1 || !isGoal || !seat) continue;
+                if (board.libChairsOwn[i] != -1 || !isGoal || !seat.Alive()) continue;
                 board.libChairsOwn[i] = no;
-                Transform t = seat!.transform;
+                Transform t = seat.transform;
                 transform.SetPositionAndRotation(t.position + t.forward * LibrarySeatAhead, t.rotation);
                 SetPosture("SitDown", true);
                 yield return GameSeconds(10f, 25f);
@@ -88,9 +88,9 @@ namespace Velkaro
             speed = Rand.Range(2.5f, 4f);
             Say("I'll go to\n the shrine", "神社に行きます");
             GameObject? shrine = WayPoint(ShrinePoint);
-            if (!shrine) yield break;
+            if (!shrine.Alive()) yield break;
             var noise = new Vector3(Rand.Range(-3f, 3f), 0f, Rand.Range(-3f, 0f));
-            yield return move(shrine!.transform.position + noise, Quaternion.identity);
+            yield return move(shrine.transform.position + noise, Quaternion.identity);
             personalSpace();
             Hush();
             transform.rotation = Quaternion.identity;
@@ -111,7 +111,7 @@ namespace Velkaro
             Hush();
             speed = Rand.Range(1f, 2f);
             GameObject? post = WayPoint(MaidenPostPoint);
-            if (!post) yield break;
+            if (!post.Alive()) yield break;
             while (true)
             {
                 goal = post;
@@ -119,10 +119,10 @@ namespace Velkaro
                 goalBias = getEscapePos(1f) - transform.position;
                 PlanAgain();
                 yield return UntilWalkEnds();
-                if (!post) yield break;
+                if (!post.Alive()) yield break;
                 if (isGoal)
                 {
-                    transform.rotation = post!.transform.rotation;
+                    transform.rotation = post.transform.rotation;
                     yield break;
                 }
             }

@@ -20,18 +20,18 @@ namespace Velkaro
             speed = EscortSpeed;
             Say("I'll go to prison", "連行します");
             Character? prisoner = isDakko >= 0 && isDakko < Main.maxPlayer ? Main.PresentAt(isDakko) : null;
-            if (prisoner) prisoner!.CrossFadeNow("Dakko");
+            if (prisoner.Alive()) prisoner.CrossFadeNow("Dakko");
             GameObject? door = WayPoint(PrisonDoor);
-            if (door) yield return gotoPos(door!.transform.position);
+            if (door.Alive()) yield return gotoPos(door.transform.position);
 
             prisoner = isDakko >= 0 && isDakko < Main.maxPlayer ? Main.PresentAt(isDakko) : null;
-            if (prisoner && prisoner!.transform.parent)
+            if (prisoner.Alive() && prisoner.transform.parent.Alive())
             {
                 Say("You should reflect", "反省しろ");
                 Transform t = prisoner.transform;
                 t.SetParent(null, true);
                 GameObject? cell = WayPoint(PrisonCell);
-                t.position = cell ? cell!.transform.position : transform.position;
+                t.position = cell.Alive() ? cell.transform.position : transform.position;
                 prisoner.freeze = false;
                 prisoner.CrossFadeNow("idle");
                 prisoner.personalSpaceMini();

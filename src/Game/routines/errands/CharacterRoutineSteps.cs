@@ -70,9 +70,9 @@ namespace Velkaro
         /// <summary>Way point i of the shared table, or null (with a log line) when the table or the entry is missing.</summary>
         public GameObject? WayPoint(int i)
         {
-            GameObject[]? points = main2 ? main2!.wayPoints : null;
+            GameObject[]? points = main2.Alive() ? main2.wayPoints : null;
             GameObject? wp = points != null && i >= 0 && i < points.Length ? points[i] : null;
-            if (wp) return wp;
+            if (wp.Alive()) return wp;
             Debug.Log("#" + no + " way point " + i + " not found");
             return null;
         }
@@ -122,13 +122,13 @@ namespace Velkaro
         /// <summary>Plays the animator state at once ("idle", a pose).</summary>
         public void CrossFadeNow(string stateName)
         {
-            if (anim) anim!.CrossFade(stateName, 0f);
+            if (anim.Alive()) anim.CrossFade(stateName, 0f);
         }
 
         /// <summary>Stops the walking cycle.</summary>
         public void StopWalkCycle()
         {
-            if (anim) anim!.SetFloat("speed", 0f);
+            if (anim.Alive()) anim.SetFloat("speed", 0f);
         }
 
         /// <summary>Plays a pose by its state name and marks the person as posing, so its next walk undoes the pose.</summary>

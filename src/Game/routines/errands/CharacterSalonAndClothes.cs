@@ -19,7 +19,7 @@ namespace Velkaro
         /// <summary>Destroys the ticket in the hand and empties the hand.</summary>
         void UseUpTicket()
         {
-            if (holdItem) Destroy(holdItem!);
+            if (holdItem.Alive()) Destroy(holdItem);
             holdItem = null;
             isItemHave = ItemCodes.None;
         }
@@ -27,7 +27,7 @@ namespace Velkaro
         /// <summary>The person's look rebuilt from its own values.</summary>
         void RebuildLook()
         {
-            if (main) main!.setupHair(no, hairNo, rev, hairColor, eyeColor, megane, cosNo);
+            if (main.Alive()) main.setupHair(no, hairNo, rev, hairColor, eyeColor, megane, cosNo);
         }
 
         // ---------- the hair salon ----------
@@ -37,8 +37,8 @@ namespace Velkaro
             restingRoutine = nameof(stateBarber);
             speed = 3f;
             Say("I'll go to\n the hair saloon", "美容院に行きます");
-            if (!main) yield break;
-            Main m = main!;
+            if (!main.Alive()) yield break;
+            Main m = main;
             if (type == PersonTypes.Hairdresser)
             {
                 while (true)
@@ -46,16 +46,16 @@ namespace Velkaro
                     if (m.barber == -1)
                     {
                         GameObject? post = WayPoint(HairdresserPost);
-                        if (!post) yield break;
-                        yield return gotoPos(post!.transform.position);
+                        if (!post.Alive()) yield break;
+                        yield return gotoPos(post.transform.position);
                         transform.rotation = post.transform.rotation;
                         personalSpace();
                         m.barber2 = no;
                     }
                     while (m.barber == -1) yield return RealSeconds(2f);
                     GameObject? chairPoint = WayPoint(SalonChair);
-                    if (!chairPoint) yield break;
-                    yield return gotoPos(chairPoint!.transform.position - Vector3.right * 0.5f - Vector3.forward * 0.2f);
+                    if (!chairPoint.Alive()) yield break;
+                    yield return gotoPos(chairPoint.transform.position - Vector3.right * 0.5f - Vector3.forward * 0.2f);
                     if (m.barber == -1) continue;
                     personalSpace();
                     LookAtNow(m.barber);
@@ -64,8 +64,8 @@ namespace Velkaro
             }
 
             GameObject? door = WayPoint(SalonDoor);
-            if (!door) yield break;
-            yield return gotoPos(door!.transform.position);
+            if (!door.Alive()) yield break;
+            yield return gotoPos(door.transform.position);
             if (!HoldsTicket("HairTicket", "HairUndoTicket"))
             {
                 HandOverTo(st.freetime);
@@ -84,8 +84,8 @@ namespace Velkaro
                     m.barber = no;
                     Say("It's my turn", "順番だ");
                     GameObject? seat = WayPoint(SalonChair);
-                    if (!seat) yield break;
-                    yield return gotoPos(seat!.transform.position);
+                    if (!seat.Alive()) yield break;
+                    yield return gotoPos(seat.transform.position);
                     transform.rotation = seat.transform.rotation;
                     Say("Please", "お願いします");
                     SetAnimBool("SitDown", true);
@@ -103,15 +103,15 @@ namespace Velkaro
         IEnumerator CutHair(Main m)
         {
             Character? c = Main.PresentAt(m.barber);
-            if (!c || !c!.HoldsTicket("HairTicket", "HairUndoTicket"))
+            if (!c.Alive() || !c.HoldsTicket("HairTicket", "HairUndoTicket"))
             {
                 Say("Bought \na ticket first", "先に\nチケット買って");
                 yield return RealSeconds(3f);
                 // turned away, the customer gets up from the chair before its own routine sends it off
                 Character? sent = Main.PresentAt(m.barber);
-                if (sent)
+                if (sent.Alive())
                 {
-                    sent!.SetAnimBool("SitDown", false);
+                    sent.SetAnimBool("SitDown", false);
                     sent.isSitdown = false;
                 }
                 m.barber = -1;
@@ -120,12 +120,12 @@ namespace Velkaro
             Say("I'll cut hair", "髪を切ります");
             yield return RealSeconds(6f);
             c = Main.PresentAt(m.barber);
-            if (!c)
+            if (!c.Alive())
             {
                 m.barber = -1;
                 yield break;
             }
-            if (c!.HoldsTicket("HairTicket", "HairTicket"))
+            if (c.HoldsTicket("HairTicket", "HairTicket"))
             {
                 c.hairNo = NewHairStyle(c.sex);
                 c.UseUpTicket();
@@ -154,21 +154,21 @@ namespace Velkaro
             restingRoutine = nameof(stateClothes);
             speed = 3f;
             Say("I'll go to\n the clotes store", "洋服屋に行きます");
-            if (!main) yield break;
-            Main m = main!;
+            if (!main.Alive()) yield break;
+            Main m = main;
             if (no == ClothesClerk)
             {
                 GameObject? post = WayPoint(ClothesClerkPost);
-                if (!post) yield break;
-                yield return gotoPos(post!.transform.position);
+                if (!post.Alive()) yield break;
+                yield return gotoPos(post.transform.position);
                 transform.rotation = Quaternion.Euler(0f, 180f, 0f);
                 m.clothes2 = no;
                 yield break;
             }
 
             GameObject? door = WayPoint(ClothesDoor);
-            if (!door) yield break;
-            yield return gotoPos(door!.transform.position);
+            if (!door.Alive()) yield break;
+            yield return gotoPos(door.transform.position);
             if (!HoldsTicket("ClothTicket", "ClothUndoTicket"))
             {
                 HandOverTo(st.freetime);
@@ -187,22 +187,22 @@ namespace Velkaro
                     m.clothes = no;
                     Say("It's my turn", "順番だ");
                     GameObject? fitting = WayPoint(FittingPlace);
-                    if (fitting) yield return gotoPos(fitting!.transform.position);
+                    if (fitting.Alive()) yield return gotoPos(fitting.transform.position);
                     break;
                 }
                 yield return RealSeconds(ClothesPoll);
             }
 
-            Ticket? ticket = holdItem ? holdItem!.GetComponent<Ticket>() : null;
-            int ticketNo = ticket ? ticket!.no : 0;
+            Ticket? ticket = holdItem.Alive() ? holdItem.GetComponent<Ticket>() : null;
+            int ticketNo = ticket.Alive() ? ticket.no : 0;
             cosNo = ticketNo != 0 ? m.getTicket2CosNo(ticketNo, model) : RandomCostume(sex);
             UseUpTicket();
             RebuildLook();
             Say("good", "いい感じ");
             Character? clerk = m.clothes2 != -1 ? Main.PresentAt(m.clothes2) : null;
-            if (clerk)
+            if (clerk.Alive())
             {
-                clerk!.LookAtNow(no);
+                clerk.LookAtNow(no);
                 clerk.SetAnimTrigger("Greet");
                 clerk.Say("Looks good\non you", "似合います");
             }

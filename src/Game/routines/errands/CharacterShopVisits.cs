@@ -65,12 +65,12 @@ namespace Velkaro
                 return null;
             }
             var template = Resources.Load("foods/" + foods[k]) as GameObject;
-            if (!template)
+            if (!template.Alive())
             {
                 Debug.Log("#" + no + " no food resource foods/" + foods[k]);
                 return null;
             }
-            GameObject food = Instantiate(template!, at, Quaternion.identity);
+            GameObject food = Instantiate(template, at, Quaternion.identity);
             HierarchySearch.CutCloneName(food);
             holdItem = food;
             isItemHave = k;
@@ -79,7 +79,7 @@ namespace Velkaro
         }
 
         /// <summary>Where a shop makes the food it sells: above the school counter, or above the buyer without one.</summary>
-        Vector3 FoodMadeAt() => (shop ? shop!.transform.position : transform.position) + Vector3.up * 0.5f;
+        Vector3 FoodMadeAt() => (shop.Alive() ? shop.transform.position : transform.position) + Vector3.up * 0.5f;
 
         // ---------- the school shop ----------
 
@@ -87,7 +87,7 @@ namespace Velkaro
         {
             restingRoutine = nameof(stateGotoShop);
             const st back = st.freetime;
-            if (holdItem && isFoods(holdItem))
+            if (holdItem.Alive() && isFoods(holdItem))
             {
                 yield return eatFood();
                 if (isDead) yield break;
@@ -137,10 +137,10 @@ namespace Velkaro
                     yield break;
                 }
             }
-            if (goal) transform.rotation = goal!.transform.rotation;
+            if (goal.Alive()) transform.rotation = goal.transform.rotation;
             personalSpace();
             Character? clerk = Main.PresentAt(Main.shopperNo);
-            if (!clerk || clerk!.isDead)
+            if (!clerk.Alive() || clerk.isDead)
             {
                 HandOverTo(back);
                 yield break;
@@ -149,7 +149,7 @@ namespace Velkaro
             while (!ClerkAtCounter(clerk))
             {
                 waitTimer += Time.deltaTime;
-                if (waitTimer > ClerkPatience || !clerk || clerk.isDead)
+                if (waitTimer > ClerkPatience || !clerk.Alive() || clerk.isDead)
                 {
                     HandOverTo(back);
                     yield break;
@@ -159,36 +159,36 @@ namespace Velkaro
             ItemHandToInventry();
             LookAtNow(clerk.no);
 
-            while (clerk && clerk!.isAnime("Greet")) yield return null;
-            if (!clerk)
+            while (clerk.Alive() && clerk.isAnime("Greet")) yield return null;
+            if (!clerk.Alive())
             {
                 HandOverTo(back);
                 yield break;
             }
             Say("I’ll take this.", "これください");
             emotion += 10f;
-            clerk!.emotion += 10f;
+            clerk.emotion += 10f;
             clerk.SetAnimTrigger("Greet");
             yield return GameSeconds(1f, 3f);
 
             // the food first: with none to hand over nothing is paid and there is no meal
             int k = DrawBuyFood();
-            GameObject? food = k >= 0 && clerk ? HandFood(k, FoodMadeAt()) : null;
-            if (!food)
+            GameObject? food = k >= 0 && clerk.Alive() ? HandFood(k, FoodMadeAt()) : null;
+            if (!food.Alive())
             {
                 HandOverTo(back);
                 yield break;
             }
-            if (main) playSound(main!.se11);
-            clerk!.money += ShopPrice;
+            if (main.Alive()) playSound(main.se11);
+            clerk.money += ShopPrice;
             money -= ShopPrice;
 
             getSeat();
             PlanAgain();
             yield return UntilWalkEnds();
-            if (isGoal && goal)
+            if (isGoal && goal.Alive())
             {
-                SitAt(goal!.transform);
+                SitAt(goal.transform);
                 yield return RealSeconds(10f);
             }
             yield return Meal(food, back);
@@ -197,8 +197,8 @@ namespace Velkaro
         /// <summary>The clerk counts as present while its body stands within 2 m of the counter.</summary>
         bool ClerkAtCounter(Character? clerk)
         {
-            if (!clerk || !shop) return false;
-            return Vector3.Distance(clerk!.transform.position, shop!.transform.position) <= ClerkReach;
+            if (!clerk.Alive() || !shop.Alive()) return false;
+            return Vector3.Distance(clerk.transform.position, shop.transform.position) <= ClerkReach;
         }
 
         // ---------- the town shop ----------
@@ -212,7 +212,7 @@ namespace Velkaro
         public IEnumerator stateGotoShop2()
         {
             restingRoutine = nameof(stateGotoShop2);
-            if (holdItem && isFoods(holdItem))
+            if (holdItem.Alive() && isFoods(holdItem))
             {
                 yield return eatFood();
                 if (isDead) yield break;
@@ -250,7 +250,7 @@ namespace Velkaro
                     yield break;
                 }
             }
-            if (goal) transform.rotation = goal!.transform.rotation;
+            if (goal.Alive()) transform.rotation = goal.transform.rotation;
             personalSpace();
             ItemHandToInventry();
             Say("I’ll take this.", "これください");
@@ -259,12 +259,12 @@ namespace Velkaro
 
             int k = DrawBuyFood();
             GameObject? food = k >= 0 ? HandFood(k, FoodMadeAt()) : null;
-            if (!food)
+            if (!food.Alive())
             {
                 HandOverTo(TownShopHome);
                 yield break;
             }
-            if (main) playSound(main!.se11);
+            if (main.Alive()) playSound(main.se11);
             money -= ShopPrice;
             pointText(Main.EnJa("-$1.2", "-120円"), Color.red);
 
@@ -276,7 +276,7 @@ namespace Velkaro
             GameObject? place = HomePlace(EatingPlaces);
             PlanToObject(place);
             yield return UntilWalkEnds();
-            if (isGoal && place && place!.name.Contains("sofa"))
+            if (isGoal && place.Alive() && place.name.Contains("sofa"))
             {
                 SitAt(place.transform);
                 yield return GameSeconds(2f);
@@ -293,10 +293,10 @@ namespace Velkaro
         /// <summary>Entry no of the table as an object of the manager's points; null when any is missing.</summary>
         GameObject? HomePlace(int[] byNumber)
         {
-            if (no < 0 || no >= byNumber.Length || !main) return null;
-            GameObject?[]? points = main!.points;
+            if (no < 0 || no >= byNumber.Length || !main.Alive()) return null;
+            GameObject?[]? points = main.points;
             int k = byNumber[no];
-            return points != null && k < points.Length && points[k] ? points[k] : null;
+            return points != null && k < points.Length && points[k].Alive() ? points[k] : null;
         }
 
         // ---------- the meal ----------
@@ -316,7 +316,7 @@ namespace Velkaro
             emotion += 30f;
             MealEffects();
             yield return RealSeconds(5f);
-            if (food) Destroy(food!);
+            if (food.Alive()) Destroy(food);
             if (holdItem == food) holdItem = null;
             yield return RealSeconds(10f);
             Say("Gochisosama!", "ごちそうさま！");

@@ -63,7 +63,7 @@ namespace Velkaro
                 yield return null;
             }
 
-            if (stall)
+            if (stall.Alive())
             {
                 goalBias = Vector3.zero;
                 PlanToObject(stall);
@@ -76,13 +76,13 @@ namespace Velkaro
             }
             Hush();
             StopWalkCycle();
-            if (stall) SitAt(stall!.transform);
+            if (stall.Alive()) SitAt(stall.transform);
             else SetPosture("SitDown", true);
             yield return GameSeconds(6f, 12f);
 
             pointText("-" + urine.ToString("0"), Color.white);
             urine = 0f;
-            if (main) playSound(main!.se12);
+            if (main.Alive()) playSound(main.se12);
             StandUp();
             SetAnimBool("SitDown2", false);
             Say("I feel so much better", "すっきり");
@@ -107,7 +107,7 @@ namespace Velkaro
             bool sitDownWanted = Rand.Range(0, 10000) < 3000;
             GameObject? entrance = WayPoint(EntrancePoint);
             // without the toilet's entrance or its places the boy stays where he is
-            if (!entrance || !main2) yield break;
+            if (!entrance.Alive() || !main2.Alive()) yield break;
             while (true)
             {
                 int girl = GirlSeenInMensToilet();
@@ -121,8 +121,8 @@ namespace Velkaro
                     wait = false;
                 }
 
-                if (!entrance || !main2) yield break;
-                if (Vector3.Distance(transform.position, entrance!.transform.position) > NearEntrance)
+                if (!entrance.Alive() || !main2.Alive()) yield break;
+                if (Vector3.Distance(transform.position, entrance.transform.position) > NearEntrance)
                 {
                     yield return WalkToPoint(entrance.transform.position);
                     if (isGoal2)
@@ -133,21 +133,21 @@ namespace Velkaro
                     personalSpace();
                 }
 
-                GameObject[] places = main2!.mensToilets;
+                GameObject[] places = main2.mensToilets;
                 int[] holders = main2.mensToiletsOwn;
                 int count = System.Math.Min(places.Length, holders.Length);
                 for (int k = 0; k < count; k++)
                 {
                     yield return null;
                     GameObject? place = places[k];
-                    if (!place) continue;
-                    bool urinal = place!.name == "toilet02";
+                    if (!place.Alive()) continue;
+                    bool urinal = place.name == "toilet02";
                     // a sit-down toilet must be free when chosen; a urinal is chosen taken or not and passed by when taken
                     if (sitDownWanted ? holders[k] != -1 || place.name != "wct" : !urinal) continue;
                     Hush();
                     PlanToPoint(place.transform.position);
                     while (!isGoal && !isGoal2 && holders[k] == -1) yield return null;
-                    if (holders[k] != -1 || !isGoal || !place) continue;
+                    if (holders[k] != -1 || !isGoal || !place.Alive()) continue;
 
                     holders[k] = no;
                     wait = true;
@@ -165,7 +165,7 @@ namespace Velkaro
                         yield return RealSeconds(3f);
                         pointText("-" + urine.ToString("0"), Color.white);
                         urine = 0f;
-                        if (main) playSound(main!.se12);
+                        if (main.Alive()) playSound(main.se12);
                         Say("good", "すっきり");
                         emotion += 10f;
                         yield return RealSeconds(3f);
@@ -197,7 +197,7 @@ namespace Velkaro
             {
                 if (i == no) continue;
                 Character? c = Main.PresentAt(i);
-                if (!c || c!.isDead || c.sex != 0 || !c.inMensToilet) continue;
+                if (!c.Alive() || c.isDead || c.sex != 0 || !c.inMensToilet) continue;
                 if (lookable(i, EmbarrassRange)) return i;
             }
             return -1;

@@ -35,7 +35,7 @@ namespace Velkaro
         protected override void Start()
         {
             GameObject? m = GameObject.Find("/Main");
-            main = m ? m!.GetComponent<Main>() : null;
+            main = m.Alive() ? m.GetComponent<Main>() : null;
             // every seat starts free
             libChairsOwn = FreeBoard(libChairs);
             mensToiletsOwn = FreeBoard(mensToilets);
@@ -47,7 +47,7 @@ namespace Velkaro
         // last) every seat whose holder has walked off is freed again.
         protected override void Update()
         {
-            if (!main) return;
+            if (!main.Alive()) return;
             if (timer > 0f)
             {
                 timer -= Time.deltaTime;
@@ -73,7 +73,7 @@ namespace Velkaro
                 int holder = own[i];
                 if (holder < 0) continue;
                 Character? c = Main.PresentAt(holder);
-                if (!c || !seats[i] || Vector3.Distance(c!.transform.position, seats[i].transform.position) >= reach)
+                if (!c.Alive() || !seats[i].Alive() || Vector3.Distance(c.transform.position, seats[i].transform.position) >= reach)
                     own[i] = -1;
             }
         }

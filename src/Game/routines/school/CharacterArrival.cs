@@ -23,18 +23,18 @@ namespace Velkaro
         /// <summary>This person's shoe-locker door: the staff locker for staff, the class locker for the rest.</summary>
         GameObject? ShoeDoor(int d)
         {
-            int k = IsStaffWithShoes(type) ? SchoolPoses.StaffShoeLocker : (main ? main!.getMyClassNo(no) - 1 : 0);
+            int k = IsStaffWithShoes(type) ? SchoolPoses.StaffShoeLocker : (main.Alive() ? main.getMyClassNo(no) - 1 : 0);
             return GameObject.Find(SchoolPoses.ShoeDoorPath(k, d));
         }
 
         /// <summary>The student takes its bag back, out of the player's hands when the player holds it.</summary>
         void TakeBagBack()
         {
-            if (holdItem2 || !myBag || no == playerNo) return;
+            if (holdItem2.Alive() || !myBag.Alive() || no == playerNo) return;
             Character? player = PersonAt(2);
-            if (player)
+            if (player.Alive())
             {
-                if (player!.holdItem == myBag)
+                if (player.holdItem == myBag)
                 {
                     player.holdItem = null;
                     player.isItemHave = ItemCodes.None;
@@ -53,9 +53,9 @@ namespace Velkaro
         /// <summary>A school bag in the slot goes onto the student's desk; true when it did.</summary>
         bool LayBagOnDesk(ref GameObject? slot, ref int itemNo, string name)
         {
-            if (!slot || slot!.name != name || !myDesk) return false;
+            if (!slot.Alive() || slot.name != name || !myDesk.Alive()) return false;
             if (!SchoolPoses.BagOnDesk(name, out Vector3 pos, out Quaternion rot)) return false;
-            slot.transform.SetParent(myDesk!.transform, false);
+            slot.transform.SetParent(myDesk.transform, false);
             slot.transform.localPosition = pos;
             slot.transform.localRotation = rot;
             slot = null;
@@ -71,8 +71,8 @@ namespace Velkaro
 
         static void CloseDoor(GameObject? door)
         {
-            if (!door) return;
-            door!.transform.localPosition = Vector3.zero;
+            if (!door.Alive()) return;
+            door.transform.localPosition = Vector3.zero;
             door.transform.localRotation = Quaternion.identity;
         }
 
@@ -95,7 +95,7 @@ namespace Velkaro
             }
             if (type == PersonTypes.Student && no != playerNo)
             {
-                if (!myBag) showTalkText(Main.EnJa("My bag \nis gone!", "カバンが無い！"));
+                if (!myBag.Alive()) showTalkText(Main.EnJa("My bag \nis gone!", "カバンが無い！"));
                 TakeBagBack();
             }
             if (shoes != 0)
@@ -110,7 +110,7 @@ namespace Velkaro
             if (type == PersonTypes.Student || staff)
             {
                 door = ShoeDoor(d);
-                if (!door)
+                if (!door.Alive())
                 {
                     Debug.Log("#" + no + "ob is null");
                     yield break;
@@ -118,10 +118,10 @@ namespace Velkaro
                 float side = -1f;
                 if (type == PersonTypes.Student)
                 {
-                    int k = main ? main!.getMyClassNo(no) - 1 : 0;
+                    int k = main.Alive() ? main.getMyClassNo(no) - 1 : 0;
                     side = k == 2 || k == 3 || k == 6 || k == 7 || k == 8 ? -1f : 1f;
                 }
-                Vector3 target = door!.transform.position + new Vector3(3f, 0f, side * (no % 6) * 0.4f);
+                Vector3 target = door.transform.position + new Vector3(3f, 0f, side * (no % 6) * 0.4f);
                 target.y = 0f;
                 yield return gotoPos(target);
             }
@@ -131,18 +131,18 @@ namespace Velkaro
             if (type == PersonTypes.Clerk)
             {
                 GameObject? shop = GameObject.Find("/School/shopChair");
-                if (shop) goalPos = shop!.transform.position;
+                if (shop.Alive()) goalPos = shop.transform.position;
                 state = st.gotoSchool;
                 newGoalTanomu = true;
                 yield break;
             }
-            if (!door) door = ShoeDoor(d);
-            if (!door)
+            if (!door.Alive()) door = ShoeDoor(d);
+            if (!door.Alive())
             {
                 Debug.Log("#" + no + "ob is null");
                 yield break;
             }
-            Vector3 at = door!.transform.position + door.transform.forward * DoorStandOff;
+            Vector3 at = door.transform.position + door.transform.forward * DoorStandOff;
             at.y = 0f;
             goalPos = at;
             calcPath();
@@ -236,7 +236,7 @@ namespace Velkaro
                 LookAtMe(n);
                 Character? other = PersonAt(n);
                 string greet = "Greet";
-                if (other && isTeacher(other!.type)) showTalkText(Main.EnJa("Good morning", "おはようございます。"));
+                if (other.Alive() && isTeacher(other.type)) showTalkText(Main.EnJa("Good morning", "おはようございます。"));
                 else
                 {
                     showTalkText(Main.EnJa("Good morning", "おはよう"));
@@ -248,7 +248,7 @@ namespace Velkaro
                 yield return WaitSeconds.For(3f / Main.speed4);
             }
 
-            if (isGoal && goal && goal!.name.Contains("Chair"))
+            if (isGoal && goal.Alive() && goal.name.Contains("Chair"))
             {
                 transform.SetPositionAndRotation(goal.transform.position, goal.transform.rotation);
                 SetAnimBool("SitDown", true);
@@ -270,7 +270,7 @@ namespace Velkaro
             for (int i = 0; i < count; i++)
             {
                 Character p = list[i];
-                if (!p || p.isDead || (p.type != PersonTypes.ClassTeacher && p.type != PersonTypes.Lecturer) || !p.isGoal) continue;
+                if (!p.Alive() || p.isDead || (p.type != PersonTypes.ClassTeacher && p.type != PersonTypes.Lecturer) || !p.isGoal) continue;
                 p.SetAnimTrigger("Greet");
                 p.showTalkText(Main.EnJa("Good morning\nPrincipal", "おはようございます\n校長先生"));
             }
@@ -279,13 +279,13 @@ namespace Velkaro
         /// <summary>A seated student takes out what was left in its desk and thanks the player.</summary>
         public IEnumerator stateGetItemFromDesk()
         {
-            desk? d = myDesk ? myDesk!.GetComponent<desk>() : null;
-            if (!d || !d!.item) yield break;
+            desk? d = myDesk.Alive() ? myDesk.GetComponent<desk>() : null;
+            if (!d.Alive() || !d.item.Alive()) yield break;
             yield return WaitSeconds.For(1f);
             showTalkText(Main.EnJa("Is there something\nin my desk?", "机になにか入ってる？"));
             yield return WaitSeconds.For(2f);
-            if (!d.item) yield break;
-            if (holdItem) ItemDrop();
+            if (!d.item.Alive()) yield break;
+            if (holdItem.Alive()) ItemDrop();
             holdItem = d.item;
             itemEquipRightHand(holdItem);
             d.item = null;
@@ -296,8 +296,8 @@ namespace Velkaro
             SetAnimTrigger("Greet2");
             LookAtNow(playerNo);
 
-            string lname = main ? main!.getLname(playerNo) : "";
-            string itemName = holdItem ? holdItem!.name : "";
+            string lname = main.Alive() ? main.getLname(playerNo) : "";
+            string itemName = holdItem.Alive() ? holdItem.name : "";
             if (itemName == "choco")
             {
                 showTalkText(Main.EnJa(lname + "\nchoco!\nThanks!", lname + "\nチョコ\nありがとう！"));
@@ -310,8 +310,8 @@ namespace Velkaro
                 sendEval0(playerNo, Rand.Range(20, 50));
                 if (itemName == "TimeBomb" || itemName == "BigTimeBomb")
                 {
-                    TimeBomb? bomb = holdItem!.GetComponent<TimeBomb>();
-                    if (bomb) bomb!.trigger = true;
+                    TimeBomb? bomb = holdItem.GetComponent<TimeBomb>();
+                    if (bomb.Alive()) bomb.trigger = true;
                 }
             }
             LookAtNow(playerNo);
@@ -319,9 +319,9 @@ namespace Velkaro
 
             SetAnimBool("SitDown", true);
             isSitdown = true;
-            if (goal)
+            if (goal.Alive())
             {
-                Transform top = goal!.transform.root;
+                Transform top = goal.transform.root;
                 transform.SetPositionAndRotation(top.position + new Vector3(0f, 0.05f, 0f), top.rotation);
             }
         }

@@ -26,9 +26,9 @@ namespace Velkaro
             GameObject? gym1 = GameObject.Find("WayPoint/Gym1");
             GameObject? gym2 = GameObject.Find("WayPoint/Gym2");
             goal = null;
-            if (type == PersonTypes.Student && gym1) goalPos = gym1!.transform.position + new Vector3(0f, 0f, AssemblyBack * (no / AssemblyRow)) - new Vector3(AssemblyAcross * (no % AssemblyRow), 0f, 0f);
-            else if ((type == PersonTypes.ClassTeacher || type == PersonTypes.Nurse) && gym2) goalPos = gym2!.transform.position + new Vector3(0f, 0f, 0.5f * (no % 10));
-            else if (type == PersonTypes.Lecturer && gym2) goalPos = gym2!.transform.position + new Vector3(0f, 0f, 3.5f);
+            if (type == PersonTypes.Student && gym1.Alive()) goalPos = gym1.transform.position + new Vector3(0f, 0f, AssemblyBack * (no / AssemblyRow)) - new Vector3(AssemblyAcross * (no % AssemblyRow), 0f, 0f);
+            else if ((type == PersonTypes.ClassTeacher || type == PersonTypes.Nurse) && gym2.Alive()) goalPos = gym2.transform.position + new Vector3(0f, 0f, 0.5f * (no % 10));
+            else if (type == PersonTypes.Lecturer && gym2.Alive()) goalPos = gym2.transform.position + new Vector3(0f, 0f, 3.5f);
             else if (type == PersonTypes.Principal) goal = gym0;
 
             while (true)
@@ -45,7 +45,7 @@ namespace Velkaro
             }
             transform.position = goalPos;
             GameObject? facing = type == PersonTypes.Student ? gym1 : type == PersonTypes.Principal ? gym0 : gym2;
-            if (facing) transform.rotation = facing!.transform.rotation;
+            if (facing.Alive()) transform.rotation = facing.transform.rotation;
             if (type != PersonTypes.Principal) yield break;
             yield return Ceremony();
         }
@@ -55,7 +55,7 @@ namespace Velkaro
             Character? mc = PersonAt(no - 2);
             void Mc(string text)
             {
-                if (mc) mc!.showTalkText(text);
+                if (mc.Alive()) mc.showTalkText(text);
             }
             yield return Pause(10f);
             Mc(Main.EnJa("We will start \n the all school meeting", "全校集会を\n始めます"));
@@ -93,7 +93,7 @@ namespace Velkaro
             for (int i = 0; i < Main.ch.Count && i < Main.chcc.Count; i++)
             {
                 Character c = Main.chcc[i];
-                if (!Main.ch[i] || !c || !PersonTypes.IsSchoolPerson(c.type)) continue;
+                if (!Main.ch[i].Alive() || !c.Alive() || !PersonTypes.IsSchoolPerson(c.type)) continue;
                 c.timer2 = AssemblyTalkPause;
                 c.newGoal0(st.freetime, null);
             }
@@ -107,8 +107,8 @@ namespace Velkaro
             for (int i = 0; i < Main.ch.Count && i < Main.chcc.Count; i++)
             {
                 Character c = Main.chcc[i];
-                if (!Main.ch[i] || !c || c.type != PersonTypes.Student) continue;
-                if (needsAnimator && !c.anim) continue;
+                if (!Main.ch[i].Alive() || !c.Alive() || c.type != PersonTypes.Student) continue;
+                if (needsAnimator && !c.anim.Alive()) continue;
                 if (trigger != null) c.SetAnimTrigger(trigger);
                 c.showTalkText(text);
             }

@@ -27,9 +27,9 @@ namespace Velkaro
         GameObject? ClubBall(BallClub k) => k.Ball == 1 ? ball : k.Ball == 2 ? ball2 : ball3;
 
         static bool PlaysIn(Character? c, int code) =>
-            c && !c!.isDead && !c.isExit && !c.freeze && (c.clubNo == code || c.taikuNo == code);
+            c.Alive() && !c.isDead && !c.isExit && !c.freeze && (c.clubNo == code || c.taikuNo == code);
 
-        bool IsFellowMember(int i, int code) => i != no && i < Main.chcc.Count && Main.ch[i] && PlaysIn(Main.chcc[i], code);
+        bool IsFellowMember(int i, int code) => i != no && i < Main.chcc.Count && Main.ch[i].Alive() && PlaysIn(Main.chcc[i], code);
 
         IEnumerator BallClubRoutine(BallClub k, string starter)
         {
@@ -40,7 +40,7 @@ namespace Velkaro
             state = k.State;
             goal = null;
             GameObject? meeting = GameObject.Find(k.MeetingPoint);
-            goalPos = meeting ? meeting!.transform.position : transform.position;
+            goalPos = meeting.Alive() ? meeting.transform.position : transform.position;
             goalNo = -1;
             calcPath();
             isGoal = false;
@@ -53,9 +53,9 @@ namespace Velkaro
             int clubCount = 0;
             for (int i = 0; i < Main.ch.Count && i < Main.chcc.Count; i++)
             {
-                if (i == no || !Main.ch[i]) continue;
+                if (i == no || !Main.ch[i].Alive()) continue;
                 Character c = Main.chcc[i];
-                if (!c || c.isDead || c.isExit || c.freeze) continue;
+                if (!c.Alive() || c.isDead || c.isExit || c.freeze) continue;
                 if (taikuNo != Clubs.None ? c.taikuNo == k.Code : c.clubNo == k.Code) clubCount++;
             }
             goalBias = Vector3.zero;
@@ -66,7 +66,7 @@ namespace Velkaro
             while (state == state0)
             {
                 GameObject? theBall = ClubBall(k);
-                Vector3 ballPos = theBall ? theBall!.transform.position : pos0;
+                Vector3 ballPos = theBall.Alive() ? theBall.transform.position : pos0;
                 int target = -1;
                 if (Vector3.Distance(ballPos, transform.position) > BallChaseReach)
                 {
@@ -74,8 +74,8 @@ namespace Velkaro
                     for (int i = 0; i < Main.ch.Count && i < Main.chcc.Count; i++)
                     {
                         GameObject? body = Main.ch[i];
-                        if (!body || !PlaysIn(Main.chcc[i], k.Code)) continue;
-                        float dis = Vector3.Distance(ballPos, body!.transform.position);
+                        if (!body.Alive() || !PlaysIn(Main.chcc[i], k.Code)) continue;
+                        float dis = Vector3.Distance(ballPos, body.transform.position);
                         if (dis < min)
                         {
                             min = dis;
@@ -85,7 +85,7 @@ namespace Velkaro
                 }
                 else target = no;
 
-                if (target == no && !flag && theBall)
+                if (target == no && !flag && theBall.Alive())
                 {
                     goal = theBall;
                     goalPos = ballPos;
@@ -105,10 +105,10 @@ namespace Velkaro
                 while (!isGoal) yield return null;
 
                 // only the ground distance counts: a ball in the air just above is still in reach
-                ballPos = theBall ? theBall!.transform.position : pos0;
+                ballPos = theBall.Alive() ? theBall.transform.position : pos0;
                 Vector3 pos = transform.position;
                 pos.y = ballPos.y;
-                if (!theBall || Vector3.Distance(pos, ballPos) >= BallPassReach || flag)
+                if (!theBall.Alive() || Vector3.Distance(pos, ballPos) >= BallPassReach || flag)
                 {
                     yield return WaitSeconds.For(Rand.Range(1.5f, 3f) / Main.speed4);
                     continue;

@@ -21,7 +21,7 @@ namespace Velkaro
             wait = false;
             if (!ThrowerThere()) yield break;
             isSitdown = false;
-            if (anim) anim!.SetBool("Bath", false);
+            if (anim.Alive()) anim.SetBool("Bath", false);
             goal = null;
             goalNo = -1;
             Vector3 thrower = ObjectAt(targetNo)!.transform.position;
@@ -45,12 +45,12 @@ namespace Velkaro
             yield return WaitSeconds.For(Rand.Range(1f, 3f) / Main.speed4);
             if (!ThrowerThere()) yield break;
             LookAtNow(targetNo);
-            if (holdItem)
+            if (holdItem.Alive())
             {
-                if (main) main!.playSound(main.se27);
-                SetAnimTrigger(holdItem!.name == "sball" ? "Kick" : "Swing3");
+                if (main.Alive()) main.playSound(main.se27);
+                SetAnimTrigger(holdItem.name == "sball" ? "Kick" : "Swing3");
                 yield return WaitSeconds.For(WindUpThrow);
-                if (holdItem && ThrowerThere()) ThrowBack(holdItem!);
+                if (holdItem.Alive() && ThrowerThere()) ThrowBack(holdItem);
                 if (ThrowerThere()) LookAtNow(targetNo);
                 yield return WaitSeconds.For(Rand.Range(1f, 3f) / Main.speed4);
             }
@@ -62,7 +62,7 @@ namespace Velkaro
         /// <summary>The thrower is still set and in the scene; a thrower that is gone counts as none.</summary>
         bool ThrowerThere()
         {
-            if (targetNo >= 0 && !ObjectAt(targetNo)) targetNo = -1;
+            if (targetNo >= 0 && !ObjectAt(targetNo).Alive()) targetNo = -1;
             return targetNo >= 0;
         }
 
@@ -70,23 +70,23 @@ namespace Velkaro
         {
             ball.transform.SetParent(null, true);
             Rigidbody? body = ball.GetComponent<Rigidbody>();
-            if (body)
+            if (body.Alive())
             {
-                body!.useGravity = false;
+                body.useGravity = false;
                 body.isKinematic = false;
             }
             SphereCollider? sphere = ball.GetComponent<SphereCollider>();
-            if (sphere) sphere!.isTrigger = false;
+            if (sphere.Alive()) sphere.isTrigger = false;
             Vector3 aim = ObjectAt(targetNo)!.transform.position + Vector3.up;
             Vector3 look = aim - ball.transform.position;
             if (look.sqrMagnitude > 1e-10f) ball.transform.rotation = Quaternion.LookRotation(look);
             ball2? b = ball.GetComponent<ball2>();
-            if (b)
+            if (b.Alive())
             {
-                b!.owner = no;
+                b.owner = no;
                 b.timer = ThrowFlightSeconds;
             }
-            if (body) body!.AddForce(ball.transform.forward * ThrowImpulse, ForceMode.Impulse);
+            if (body.Alive()) body.AddForce(ball.transform.forward * ThrowImpulse, ForceMode.Impulse);
             isItemHave = ItemCodes.None;
             holdItem = null;
             showTalkText(Main.EnJa("Here,\ncatch!", "いくよー"));

@@ -28,7 +28,7 @@ namespace Velkaro
             GameObject? seat;
             while (true)
             {
-                seat = main ? main!.getMyDesk(no) : null;
+                seat = main.Alive() ? main.getMyDesk(no) : null;
                 goal = seat;
                 goalNo = -1;
                 calcPath();
@@ -39,10 +39,10 @@ namespace Velkaro
                 yield return WaitSeconds.For(3f / Main.speed4 + 1f);
             }
 
-            Vector3 basePos = seat ? seat!.transform.position : transform.position;
-            if (tempItem) Destroy(tempItem!);
+            Vector3 basePos = seat.Alive() ? seat.transform.position : transform.position;
+            if (tempItem.Alive()) Destroy(tempItem);
             tempItem = null;
-            if (Resources.Load("deckbrush") is GameObject prefab && prefab)
+            if (Resources.Load("deckbrush") is GameObject prefab && prefab.Alive())
             {
                 GameObject ob = Object.Instantiate(prefab);
                 ob.name = ob.name.Replace("(Clone)", "");
@@ -85,10 +85,10 @@ namespace Velkaro
             restingRoutine = nameof(stateCouncil);
             showTalkText(Main.EnJa("I'll go to\nthe council.", "生徒会室に行きます"));
             Main2? board = main2;
-            GameObject? room = board && board!.wayPoints.Length > 2 ? board.wayPoints[2] : null;
+            GameObject? room = board.Alive() && board.wayPoints.Length > 2 ? board.wayPoints[2] : null;
             goal = null;
             goalNo = -1;
-            goalPos = room ? room!.transform.position : transform.position;
+            goalPos = room.Alive() ? room.transform.position : transform.position;
             calcPath();
             isGoal = false;
             isGoal2 = false;
@@ -117,12 +117,12 @@ namespace Velkaro
                 }
 
                 showTalkText("");
-                GameObject[] chairs = board ? board!.CouncilChairs : System.Array.Empty<GameObject>();
-                int[] own = board ? board!.CouncilChairsOwn : System.Array.Empty<int>();
+                GameObject[] chairs = board.Alive() ? board.CouncilChairs : System.Array.Empty<GameObject>();
+                int[] own = board.Alive() ? board.CouncilChairsOwn : System.Array.Empty<int>();
                 int n = System.Math.Min(chairs.Length, own.Length);
                 for (int i = 0; i < n; i++)
                 {
-                    if (own[i] != -1 || !chairs[i])
+                    if (own[i] != -1 || !chairs[i].Alive())
                     {
                         yield return null;
                         continue;

@@ -27,7 +27,7 @@ namespace Velkaro
             state = st.toGameClub;
             goal = null;
             GameObject? room = GameObject.Find("/WayPoint/game");
-            goalPos = room ? room!.transform.position : transform.position;
+            goalPos = room.Alive() ? room.transform.position : transform.position;
             goalNo = -1;
             calcPath();
             isGoal = false;
@@ -79,7 +79,7 @@ namespace Velkaro
                     personalSpace();
                     yield return WaitSeconds.For(Rand.Range(2f, 3f) / Main.speed4);
                 }
-                else if (!goal || !goal!.name.Contains("Chair"))
+                else if (!goal.Alive() || !goal.name.Contains("Chair"))
                 {
                     personalSpace();
                     showTalkText("");
@@ -103,7 +103,7 @@ namespace Velkaro
             GameObject?[]? seats = Main.freeSeat;
             if (booked == null || seats == null) return -1;
             foreach (int k in GameClubSeats)
-                if (k < booked.Length && k < seats.Length && booked[k] == -1 && seats[k]) return k;
+                if (k < booked.Length && k < seats.Length && booked[k] == -1 && seats[k].Alive()) return k;
             return -1;
         }
 
@@ -125,14 +125,14 @@ namespace Velkaro
         {
             restingRoutine = nameof(stateSadouClub);
             speed = no == TeaHost ? 5f : Rand.Range(2.5f, 3f);
-            GameObject[]? points = main2 ? main2!.wayPoints : null;
+            GameObject[]? points = main2.Alive() ? main2.wayPoints : null;
             GameObject? room = points != null && TeaRoom < points.Length ? points[TeaRoom] : null;
-            Vector3 origin = room ? room!.transform.position : transform.position;
+            Vector3 origin = room.Alive() ? room.transform.position : transform.position;
             Vector3 place = no == TeaHost ? origin + TeaHostOffset : origin + mySadohNo * TeaRowStep;
             Quaternion facing = no == TeaHost ? Quaternion.Euler(0f, 180f, 0f) : Quaternion.identity;
             // stands up first, plans a stuck walk again at once and arrives facing the room
             yield return move(place, facing);
-            if (anim) anim!.SetFloat("speed", 0f);
+            if (anim.Alive()) anim.SetFloat("speed", 0f);
             while (true)
             {
                 // a talk is left alone; a pushed participant is put back at the next tick
@@ -141,7 +141,7 @@ namespace Velkaro
                     showTalkText("");
                     transform.rotation = facing;
                     transform.position = place;
-                    if (anim) anim!.CrossFade("Seiza", 0f);
+                    if (anim.Alive()) anim.CrossFade("Seiza", 0f);
                     isPoseDanceAnime = true;
                     isSitdown = true;
                 }

@@ -22,7 +22,7 @@ namespace Velkaro
             goal = null;
             yield return WaitSeconds.For(Rand.Range(2f, 8f) / Main.speed4);
 
-            if (type == PersonTypes.Student && !holdItem && !holdItem2)
+            if (type == PersonTypes.Student && !holdItem.Alive() && !holdItem2.Alive())
             {
                 goal = getMyDesk(no);
                 calcPath();
@@ -38,7 +38,7 @@ namespace Velkaro
                     }
                     yield return null;
                 }
-                if (!myBag && no != playerNo) yield return LostBag();
+                if (!myBag.Alive() && no != playerNo) yield return LostBag();
                 TakeBagBack();
                 yield return SayGoodbye();
             }
@@ -53,12 +53,12 @@ namespace Velkaro
                 if (type == PersonTypes.Clerk)
                 {
                     GameObject? shop = GameObject.Find("/School/shopChair");
-                    goalPos = shop ? shop!.transform.position : transform.position;
+                    goalPos = shop.Alive() ? shop.transform.position : transform.position;
                 }
                 else
                 {
                     door = ShoeDoor(d);
-                    if (door) goalPos = door!.transform.position + door.transform.forward * DoorStandOff;
+                    if (door.Alive()) goalPos = door.transform.position + door.transform.forward * DoorStandOff;
                     else
                     {
                         Debug.Log("#" + no + "ob is null");
@@ -89,10 +89,10 @@ namespace Velkaro
                 personalSpace();
                 if (type == PersonTypes.Student || staff)
                 {
-                    if (door)
+                    if (door.Alive())
                     {
                         LookAtNow(door);
-                        OpenShoeDoor(door!, d, staff);
+                        OpenShoeDoor(door, d, staff);
                     }
                     yield return WaitSeconds.For(10f / Main.speed4 + 0.5f);
                     CloseDoor(door);
@@ -146,7 +146,7 @@ namespace Velkaro
             {
                 Character p = list[i];
                 // only those who could react at all: not dead, gone, asleep or frozen
-                if (i == no || !p || PersonTypes.IsZombie(p.type) || IsOutOfPlay(p) || !p.lookable(no, LostBagWatchRange)) continue;
+                if (i == no || !p.Alive() || PersonTypes.IsZombie(p.type) || IsOutOfPlay(p) || !p.lookable(no, LostBagWatchRange)) continue;
                 CallOver(p);
                 p.showTalkText(Main.EnJa("That's \ntoo bad.", "まじで？"));
             }
@@ -189,7 +189,7 @@ namespace Velkaro
             }
 
             showTalkText(Main.EnJa("I'm home.", "ただいま"));
-            if (type == PersonTypes.Student && holdItem2 && IsBagName(holdItem2!.name))
+            if (type == PersonTypes.Student && holdItem2.Alive() && IsBagName(holdItem2.name))
             {
                 DropFromSlot(holdItem2);
                 holdItem2 = null;
@@ -214,14 +214,14 @@ namespace Velkaro
             else
             {
                 isExit = true;
-                if (skinRender)
+                if (skinRender.Alive())
                 {
-                    skinRender!.enabled = false;
-                    if (myHair) myHair!.enabled = false;
-                    if (myHair2) myHair2!.enabled = false;
-                    if (myHair3) myHair3!.enabled = false;
-                    if (myMegane) myMegane!.enabled = false;
-                    if (Baloon) Baloon!.SetActive(false);
+                    skinRender.enabled = false;
+                    if (myHair.Alive()) myHair.enabled = false;
+                    if (myHair2.Alive()) myHair2.enabled = false;
+                    if (myHair3.Alive()) myHair3.enabled = false;
+                    if (myMegane.Alive()) myMegane.enabled = false;
+                    if (Baloon.Alive()) Baloon.SetActive(false);
                 }
             }
         }
@@ -229,7 +229,7 @@ namespace Velkaro
         // home by number; persons 4 to 7 without a flat walk to a spawn point as the numbers past the houses do
         void SetHomeGoal()
         {
-            var points = main ? main!.points : null;
+            var points = main.Alive() ? main.points : null;
             switch (no)
             {
                 case 0: goal = PointAt(points, 9); return;
@@ -240,7 +240,7 @@ namespace Velkaro
             if (no >= 4 && no <= 7)
             {
                 OneRoom? flat = FindFlat();
-                if (flat && flat!.home)
+                if (flat.Alive() && flat.home.Alive())
                 {
                     goal = flat.home;
                     return;
@@ -249,12 +249,12 @@ namespace Velkaro
             }
             else if (no >= 8 && no <= 27)
             {
-                var homes = main ? main!.myHome : null;
+                var homes = main.Alive() ? main.myHome : null;
                 Transform? h = homes != null && no - 8 < homes.Length ? homes[no - 8] : null;
-                if (h)
+                if (h.Alive())
                 {
                     goal = null;
-                    Vector3 p = h!.position + h.forward - 4f * h.right;
+                    Vector3 p = h.position + h.forward - 4f * h.right;
                     p.y = 0f;
                     goalPos = p;
                     return;
@@ -268,13 +268,13 @@ namespace Velkaro
             foreach (string side in new[] { "M", "L", "R" })
             {
                 GameObject? g = GameObject.Find("/OneRooms/OneRoom" + side + no);
-                OneRoom? r = g ? g!.GetComponent<OneRoom>() : null;
-                if (r) return r;
+                OneRoom? r = g.Alive() ? g.GetComponent<OneRoom>() : null;
+                if (r.Alive()) return r;
             }
             return null;
         }
 
         static GameObject? PointAt(GameObject?[]? points, int i) =>
-            points != null && i < points.Length && points[i] ? points[i] : null;
+            points != null && i < points.Length && points[i].Alive() ? points[i] : null;
     }
 }

@@ -12,10 +12,10 @@ namespace Velkaro
         const float PlayerSeatReach = 2f;
 
         /// <summary>The chair at the top of a goal's hierarchy, or none.</summary>
-        static chair? TopChair(GameObject? g) => g ? g!.transform.root.GetComponent<chair>() : null;
+        static chair? TopChair(GameObject? g) => g.Alive() ? g.transform.root.GetComponent<chair>() : null;
 
         /// <summary>A chair is free when nobody holds it or its holder's number names nobody.</summary>
-        static bool ChairIsFree(chair c) => c.reserveNo == -1 || !PersonAt(c.reserveNo);
+        static bool ChairIsFree(chair c) => c.reserveNo == -1 || !PersonAt(c.reserveNo).Alive();
 
         /// <summary>The routine of a lesson period, by type.</summary>
         public IEnumerator stateGotoClassRoom()
@@ -52,16 +52,16 @@ namespace Velkaro
                 else yield return null;
             }
             showTalkText("");
-            if (goal) transform.rotation = goal!.transform.rotation;
+            if (goal.Alive()) transform.rotation = goal.transform.rotation;
 
-            int c = main ? main!.getMyClassNo(no) : 1;
+            int c = main.Alive() ? main.getMyClassNo(no) : 1;
             bool classKnown = c >= 1 && c <= Main.startStudy.Length;
-            if (type == PersonTypes.ClassTeacher && goal && goal!.name == "Teacher" && classKnown && !Main.startStudy[c - 1])
+            if (type == PersonTypes.ClassTeacher && goal.Alive() && goal.name == "Teacher" && classKnown && !Main.startStudy[c - 1])
             {
                 yield return Teach(c);
                 yield break;
             }
-            if (type == PersonTypes.Student && goal && goal!.name.Contains("Chair"))
+            if (type == PersonTypes.Student && goal.Alive() && goal.name.Contains("Chair"))
                 yield return SitForLesson(c, classKnown);
             yield return WaitSeconds.For(3f / Main.speed4);
             showTalkText("");
@@ -84,7 +84,7 @@ namespace Velkaro
                     yield return WaitSeconds.For(3f / Main.speed4 + 1f);
                     continue;
                 }
-                if (goal && goal!.name.Contains("Chair"))
+                if (goal.Alive() && goal.name.Contains("Chair"))
                 {
                     transform.SetPositionAndRotation(goal.transform.position, goal.transform.rotation);
                     SetAnimBool("SitDown", true);
@@ -99,7 +99,7 @@ namespace Velkaro
         IEnumerator Teach(int c)
         {
             showTalkText(Main.EnJa("Let's start\n the class", "授業を始めます"));
-            if (ob2) ob2!.SetActive(true);
+            if (ob2.Alive()) ob2.SetActive(true);
             Main.startStudy[c - 1] = true;
             if (c == 1) PlayerGreetsTeacher();
             yield return WaitSeconds.For(3f / Main.speed4 + 2f);
@@ -128,8 +128,8 @@ namespace Velkaro
         {
             Character? player = PersonAt(playerNo);
             GameObject? seat = getMyDesk(2);
-            if (!player || !seat) return;
-            if (Vector3.Distance(player!.transform.position, seat!.transform.position) > PlayerSeatReach) return;
+            if (!player.Alive() || !seat.Alive()) return;
+            if (Vector3.Distance(player.transform.position, seat.transform.position) > PlayerSeatReach) return;
             player.SetAnimTrigger("Greet");
             player.showTalkText(Main.EnJa("Yes,please.", "お願いします"));
         }
@@ -137,35 +137,35 @@ namespace Velkaro
         // a student at its chair: the bag on the desk, sitting down, the greeting when the lesson opens
         IEnumerator SitForLesson(int c, bool classKnown)
         {
-            string carried = holdItem2 ? holdItem2!.name : "";
+            string carried = holdItem2.Alive() ? holdItem2.name : "";
             if (IsBagName(carried)) LayBagOnDesk(ref holdItem2, ref isItemHave2, carried);
             Transform top = goal!.transform.root;
             lastSittingChair = top.GetComponent<chair>();
             chair? seat = lastSittingChair;
-            if (seat && ChairIsFree(seat!))
+            if (seat.Alive() && ChairIsFree(seat))
             {
-                seat!.reserveNo = no;
+                seat.reserveNo = no;
                 SetAnimBool(Rand.Range(0, 10000) < 7000 ? "SitDown" : "SitDown2", true);
                 isSitdown = true;
                 transform.SetPositionAndRotation(top.position + new Vector3(0f, SeatRaise, 0f), top.rotation);
                 NormalFace();
                 yield return stateGetItemFromDesk();
             }
-            else if (seat)
+            else if (seat.Alive())
             {
                 personalSpace();
                 if (Main.English) showTalkText("EXCUSE ME!!");
                 else showTalkText(lover == playerNo ? "やあ" : sex != 0 ? "どけよ" : "どいてよ");
-                LookAtNow(seat!.reserveNo);
+                LookAtNow(seat.reserveNo);
             }
 
             if (!classKnown || Main.startStudy[c - 1]) yield break;
             while (!Main.startStudy[c - 1]) yield return null;
-            if (goal) transform.rotation = goal!.transform.rotation;
+            if (goal.Alive()) transform.rotation = goal.transform.rotation;
             int t = GetNearestTeacher();
             if (t == -1) yield break;
             LookAtTarget(t);
-            if (lastSittingChair && lastSittingChair!.reserveNo == no) lastSittingChair.reserveNo = -1;
+            if (lastSittingChair.Alive() && lastSittingChair.reserveNo == no) lastSittingChair.reserveNo = -1;
             SetAnimBool("SitDown", false);
             SetAnimBool("SitDown2", false);
             yield return null;
@@ -173,19 +173,19 @@ namespace Velkaro
             LookAtNow(t);
             SetAnimTrigger("Greet");
             showTalkText(Main.EnJa("Yes,please.", "お願いします"));
-            if (ob1) ob1!.SetActive(true);
+            if (ob1.Alive()) ob1.SetActive(true);
             yield return null;
             while (isAnime("Greet")) yield return null;
 
-            while (lastSittingChair && !ChairIsFree(lastSittingChair!)) yield return null;
+            while (lastSittingChair.Alive() && !ChairIsFree(lastSittingChair)) yield return null;
             SetAnimBool(Rand.Range(0, 10000) < 6000 ? "SitDown" : "SitDown2", true);
             isSitdown = true;
-            if (goal)
+            if (goal.Alive())
             {
-                Transform t2 = goal!.transform.root;
+                Transform t2 = goal.transform.root;
                 transform.SetPositionAndRotation(t2.position, t2.rotation);
             }
-            if (lastSittingChair) lastSittingChair!.reserveNo = no;
+            if (lastSittingChair.Alive()) lastSittingChair.reserveNo = no;
         }
     }
 }

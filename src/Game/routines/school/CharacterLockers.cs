@@ -76,7 +76,7 @@ namespace Velkaro
 
             GameObject? locker = GameObject.Find(LockerPath());
             yield return WalkToLocker(locker);
-            if (locker) LookAtNow(locker);
+            if (locker.Alive()) LookAtNow(locker);
             dropBag();
             GameObject? door = OpenLockerDoor(locker);
             yield return WaitSeconds.For(5f / Main.speed4 + 1f);
@@ -123,7 +123,7 @@ namespace Velkaro
         void PutOn(int costume)
         {
             cosNo = costume;
-            if (main) main!.costumeEyeChange(no, cosNo, eyeColor, 0);
+            if (main.Alive()) main.costumeEyeChange(no, cosNo, eyeColor, 0);
         }
 
         void ChangeToUniform()
@@ -151,7 +151,7 @@ namespace Velkaro
             showTalkText(Main.EnJa("I'll go to my locker", "ロッカーに行きます"));
             GameObject? locker = GameObject.Find(LockerPath());
             yield return WalkToLocker(locker);
-            if (locker) LookAtNow(locker);
+            if (locker.Alive()) LookAtNow(locker);
             GameObject? door = OpenLockerDoor(locker);
             yield return WaitSeconds.For(5f / Main.speed4 + 1f);
             if (sex == 0)
@@ -170,7 +170,7 @@ namespace Velkaro
         // missing from the scene is logged and the change happens where the person stands
         IEnumerator WalkToLocker(GameObject? locker)
         {
-            if (!locker)
+            if (!locker.Alive())
             {
                 Debug.Log("#" + no + " locker not found: " + LockerPath());
                 yield break;
@@ -179,7 +179,7 @@ namespace Velkaro
             {
                 goal = null;
                 goalNo = -1;
-                goalPos = locker!.transform.position + locker.transform.forward * 0.5f;
+                goalPos = locker.transform.position + locker.transform.forward * 0.5f;
                 calcPath();
                 SetAnimBool("SitDown", false);
                 SetAnimBool("SitDown2", false);
@@ -193,13 +193,13 @@ namespace Velkaro
 
         GameObject? OpenLockerDoor(GameObject? locker)
         {
-            Transform? t = locker ? locker!.transform.Find("door") : null;
-            if (!t)
+            Transform? t = locker.Alive() ? locker.transform.Find("door") : null;
+            if (!t.Alive())
             {
-                if (locker) Debug.Log("#" + no + " locker door not found: " + LockerPath());
+                if (locker.Alive()) Debug.Log("#" + no + " locker door not found: " + LockerPath());
                 return null;
             }
-            t!.localRotation = Quaternion.Euler(0f, 90f, 0f);
+            t.localRotation = Quaternion.Euler(0f, 90f, 0f);
             t.localPosition = new Vector3(0.015f, 0f, 0.523f);
             return t.gameObject;
         }

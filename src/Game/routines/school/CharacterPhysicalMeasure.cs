@@ -42,7 +42,7 @@ namespace Velkaro
             GameObject? ob = GameObject.Find(LockerPath());
             goalNo = -1;
             yield return WalkToLocker(ob);
-            if (ob) LookAtNow(ob);
+            if (ob.Alive()) LookAtNow(ob);
             GameObject? door = OpenLockerDoor(ob);
             yield return WaitSeconds.For(5f / Main.speed4 + 1f);
             PutOn(Costumes.BathTowel);
@@ -52,28 +52,28 @@ namespace Velkaro
             showTalkText(Main.EnJa("I changed to the gym suit", "体操着にチェンジ"));
             CloseDoor(door);
 
-            yield return WalkUntilThere(nurse4 ? nurse4!.transform.position : transform.position);
+            yield return WalkUntilThere(nurse4.Alive() ? nurse4.transform.position : transform.position);
             showTalkText("");
             transform.position = goalPos;
             personalSpace();
-            if (nurse2) LookAtNow(nurse2!.transform.position);
+            if (nurse2.Alive()) LookAtNow(nurse2.transform.position);
 
             while (true)
             {
                 Character? n = PersonAt(Main.nurseNo);
-                if (n && n!.state != st.physicalMeasure) n.newGoal0(st.physicalMeasure, null);
+                if (n.Alive() && n.state != st.physicalMeasure) n.newGoal0(st.physicalMeasure, null);
                 ReleaseStalledStations();
                 if (Main.mesure1 == -1) break;
                 yield return WaitSeconds.For(MeasurePoll);
             }
             Main.mesure1 = no;
             speed = 0.6f;
-            yield return WalkUntilThere(nurse2 ? nurse2!.transform.position : transform.position);
+            yield return WalkUntilThere(nurse2.Alive() ? nurse2.transform.position : transform.position);
             for (int i = 0; Main.chcc != null && i < Main.chcc.Count; i++)
             {
                 Character? c = PersonAt(i);
-                if (!c || c == this) continue;
-                if (c!.no == Main.nurseNo || (c.type == PersonTypes.Student && c.isGoal)) c.showTalkText("");
+                if (!c.Alive() || c == this) continue;
+                if (c.no == Main.nurseNo || (c.type == PersonTypes.Student && c.isGoal)) c.showTalkText("");
             }
             // the line has no Japanese form: it reads in English in every language
             showTalkText("Has my height\nincreased?");
@@ -92,7 +92,7 @@ namespace Velkaro
             }
             Main.mesure2 = no;
             speed = 0.6f;
-            yield return WalkUntilThere(nurse3 ? nurse3!.transform.position : transform.position);
+            yield return WalkUntilThere(nurse3.Alive() ? nurse3.transform.position : transform.position);
             showTalkText("・・・");
             TakeStation(nurse3);
             yield return WaitSeconds.For(5f / Main.speed4 + 1f);
@@ -106,7 +106,7 @@ namespace Velkaro
                 for (int i = 0; Main.chcc != null && i < Main.chcc.Count; i++)
                 {
                     Character? c = PersonAt(i);
-                    if (!c || c == this || c!.type != PersonTypes.Student || !c.isGoal) continue;
+                    if (!c.Alive() || c == this || c.type != PersonTypes.Student || !c.isGoal) continue;
                     if (Rand.Range(0, 10000) < 5000) c.showTalkText(Main.EnJa("You’re \nfreaking out.", "やばい"));
                 }
             }
@@ -117,7 +117,7 @@ namespace Velkaro
             showTalkText("");
             speed = 2f;
             yield return WalkUntilLocker(ob);
-            if (ob) LookAtNow(ob);
+            if (ob.Alive()) LookAtNow(ob);
             door = OpenLockerDoor(ob);
             yield return WaitSeconds.For(5f / Main.speed4 + 1f);
             PutOn(Costumes.BathTowel);
@@ -133,16 +133,16 @@ namespace Velkaro
         {
             Main.mesure1 = Main.mesure2 = -2;
             speed = 2.5f;
-            if (!nurse) Debug.Log("#" + no + " no nurse's post in the scene");
-            yield return WalkUntilThere(nurse ? nurse!.transform.position : transform.position);
+            if (!nurse.Alive()) Debug.Log("#" + no + " no nurse's post in the scene");
+            yield return WalkUntilThere(nurse.Alive() ? nurse.transform.position : transform.position);
             showTalkText(Main.EnJa("Start \nPhisical Mesurement!", "身体測定\nはじめるわよ"));
-            if (nurse) transform.position = nurse!.transform.position;
+            if (nurse.Alive()) transform.position = nurse.transform.position;
             LookAtNow(2);
             Main.mesure1 = Main.mesure2 = -1;
             while (true)
             {
                 Character? m = Main.mesure1 >= 0 ? PersonAt(Main.mesure1) : Main.mesure2 >= 0 ? PersonAt(Main.mesure2) : null;
-                if (m) LookAtNow(m!.transform.position);
+                if (m.Alive()) LookAtNow(m.transform.position);
                 yield return WaitSeconds.For(MeasurePoll);
             }
         }
@@ -157,19 +157,19 @@ namespace Velkaro
         static bool StillMeasured(int no2)
         {
             Character? c = PersonAt(no2);
-            return c && !c!.isDead && c.state == st.physicalMeasure;
+            return c.Alive() && !c.isDead && c.state == st.physicalMeasure;
         }
 
         void NurseSays(string text)
         {
             Character? n = PersonAt(Main.nurseNo);
-            if (n) n!.showTalkText(text);
+            if (n.Alive()) n.showTalkText(text);
         }
 
         void TakeStation(GameObject? station)
         {
-            if (!station) return;
-            transform.position = station!.transform.position;
+            if (!station.Alive()) return;
+            transform.position = station.transform.position;
             transform.rotation = station.transform.rotation;
         }
 
@@ -188,7 +188,7 @@ namespace Velkaro
         {
             SetAnimBool("SitDown", false);
             SetAnimBool("SitDown2", false);
-            yield return WalkUntilThere(locker ? locker!.transform.position + locker.transform.forward * 0.5f : transform.position);
+            yield return WalkUntilThere(locker.Alive() ? locker.transform.position + locker.transform.forward * 0.5f : transform.position);
         }
     }
 }

@@ -16,7 +16,7 @@ namespace Velkaro
 
         public IEnumerator stateBaseBallClub()
         {
-            if (!main || main!.pitcherNo != no) yield break;
+            if (!main.Alive() || main.pitcherNo != no) yield break;
             Main m = main;
             m.unfairBall = 0;
             m.strikeBall = 0;
@@ -24,17 +24,17 @@ namespace Velkaro
             m.homeRun = 0;
             speed = PitcherWalkSpeed;
             GameObject? mound = WayPoint(MoundPoint);
-            if (mound) yield return StartRoutine(move(mound!));
+            if (mound.Alive()) yield return StartRoutine(move(mound));
             transform.rotation = Quaternion.Euler(0f, PitcherYaw, 0f);
-            if (anim) anim!.SetBool("Pitcher", true);
+            if (anim.Alive()) anim.SetBool("Pitcher", true);
             Character? player = PersonAt(playerNo);
             while (true)
             {
-                while (!m.inBatterBox || m.stateBaseBall != 0 || (player && player!.isDakko == no)
+                while (!m.inBatterBox || m.stateBaseBall != 0 || (player.Alive() && player.isDakko == no)
                     || isRocked || isIced || sleep || freeze)
                     yield return null;
                 yield return WaitSeconds.For(Rand.Range(4f, 6f) / Main.speed4);
-                if (player) player!.showMessage("");
+                if (player.Alive()) player.showMessage("");
                 if (!m.inBatterBox || m.stateBaseBall != 0)
                 {
                     yield return null;
@@ -66,14 +66,14 @@ namespace Velkaro
         void Pitch(Main m)
         {
             GameObject? ball = m.baseBall;
-            if (!ball) return;
-            if (playerRightHand) ball!.transform.position = playerRightHand!.transform.position;
+            if (!ball.Alive()) return;
+            if (playerRightHand.Alive()) ball.transform.position = playerRightHand.transform.position;
             Vector3 yoko = new Vector3(1f, 0f, -1f) * AimScatter(m.unfairBall);
             float v = PitchSpeed(Rand.Range(4f, 7f), no, sex, model);
             m.pitcherBallSpeed = (int)(v * 10f);
-            baseBall? bb = ball!.GetComponent<baseBall>();
+            baseBall? bb = ball.GetComponent<baseBall>();
             GameObject? target = WayPoint(PitchTargetPoint);
-            if (bb && target) bb!.speed = (target!.transform.position + yoko - ball.transform.position).normalized * v;
+            if (bb.Alive() && target.Alive()) bb.speed = (target.transform.position + yoko - ball.transform.position).normalized * v;
             m.stateBaseBall = 1;
             m.playSound(m.se27);
         }

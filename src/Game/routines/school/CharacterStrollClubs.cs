@@ -25,11 +25,11 @@ namespace Velkaro
             GameObject? place = null;
             if (k.WayPoint >= 0)
             {
-                GameObject[]? points = main2 ? main2!.wayPoints : null;
+                GameObject[]? points = main2.Alive() ? main2.wayPoints : null;
                 if (points != null && k.WayPoint < points.Length) place = points[k.WayPoint];
             }
             else place = GameObject.Find(k.Path);
-            return place ? place!.transform.position : transform.position;
+            return place.Alive() ? place.transform.position : transform.position;
         }
 
         IEnumerator StrollClubRoutine(StrollClub k, string starter)
@@ -91,16 +91,16 @@ namespace Velkaro
 
         void TakeInstrument()
         {
-            if (tempItem) Destroy(tempItem!);
+            if (tempItem.Alive()) Destroy(tempItem);
             tempItem = null;
             bool torso = Rand.Range(0, 10000) >= 5000;
-            GameObject?[]? items = main ? main!.gameItems : null;
+            GameObject?[]? items = main.Alive() ? main.gameItems : null;
             int slot = torso ? TorsoInstrument : HandInstrument;
             GameObject? template = items != null && slot < items.Length ? items[slot] : null;
-            if (!template) return;
-            GameObject copy = Object.Instantiate(template!, Vector3.zero, Quaternion.identity);
+            if (!template.Alive()) return;
+            GameObject copy = Object.Instantiate(template, Vector3.zero, Quaternion.identity);
             // the item poses go by name
-            copy.name = template!.name;
+            copy.name = template.name;
             if (torso) itemEquipTorso(copy);
             else itemEquipRightHand(copy);
             tempItem = copy;
@@ -113,21 +113,21 @@ namespace Velkaro
                 goal = null;
                 goalNo = -1;
                 Main2? board = main2;
-                GameObject? chair = board && MusicChair < board!.libChairs.Length && MusicChair < board.libChairsOwn.Length
+                GameObject? chair = board.Alive() && MusicChair < board.libChairs.Length && MusicChair < board.libChairsOwn.Length
                     ? board.libChairs[MusicChair] : null;
                 int sel = Rand.Range(0, 10000);
-                if (sel <= 1000 && chair && board!.libChairsOwn[MusicChair] == -1) goal = chair;
+                if (sel <= 1000 && chair.Alive() && board!.libChairsOwn[MusicChair] == -1) goal = chair;
                 else goalPos = getEscapePos(pos0, 2f);
                 calcPath();
                 isGoal = false;
                 isGoal2 = false;
                 SetAnimBool("SitDown", false);
                 while (!isGoal && !isGoal2) yield return null;
-                if (goal && goal == chair)
+                if (goal.Alive() && goal == chair)
                 {
                     // a stuck walk still ends on the chair
                     board!.libChairsOwn[MusicChair] = no;
-                    transform.position = chair!.transform.position;
+                    transform.position = chair.transform.position;
                     transform.rotation = chair.transform.rotation;
                     SetAnimBool("SitDown", true);
                 }
@@ -147,7 +147,7 @@ namespace Velkaro
                 {
                     string move = sel <= 1000 ? "Nage" : sel <= 2500 ? "Punch" : sel <= 4000 ? "Kick2" : "Kick";
                     SetAnimTrigger(move);
-                    playSound(main ? main!.se27 : null);
+                    playSound(main.Alive() ? main.se27 : null);
                     if (sel <= 1000) showTalkText(Main.EnJa("Seiyah!", "せいや"));
                 }
                 else
