@@ -20,12 +20,12 @@ namespace Velkaro.Scene
         public static List<string> CopyInto(Component? links, Main? main)
         {
             var missed = new List<string>();
-            if (!links || !main) return missed;
-            foreach (FieldInfo from in LinkFields(links!))
+            if (!links.Alive() || !main.Alive()) return missed;
+            foreach (FieldInfo from in LinkFields(links))
             {
                 object? value = from.GetValue(links);
                 if (Target(from, value) is FieldInfo to) to.SetValue(main, value);
-                else Miss(links!, from, missed);
+                else Miss(links, from, missed);
             }
             return missed;
         }
@@ -66,16 +66,16 @@ namespace Velkaro.Scene
         {
             var missed = new List<string>();
             GameObject? mainObject = GameObject.Find("/Main");
-            Main? main = mainObject ? mainObject!.GetComponent<Main>() : null;
-            if (!main)
+            Main? main = mainObject.Alive() ? mainObject.GetComponent<Main>() : null;
+            if (!main.Alive())
             {
                 Debug.LogWarning("scene wiring: no manager on /Main");
                 return missed;
             }
             foreach (GameObject? root in new[] { mainObject, GameObject.Find("/Canvas") })
             {
-                if (!root) continue;
-                foreach (Component c in root!.GetComponents<Component>())
+                if (!root.Alive()) continue;
+                foreach (Component c in root.GetComponents<Component>())
                     if (c.GetType().Name.EndsWith("Links", StringComparison.Ordinal)) missed.AddRange(CopyInto(c, main));
             }
             return missed;

@@ -223,7 +223,7 @@ namespace Velkaro.Scene.Bodies
         /// <summary>The muzzle "gunFire" just ahead of the right hand.</summary>
         static void Muzzle(Skeleton sk)
         {
-            var hand = sk.Bone(HumanBodyBones.RightHand)!;
+            var hand = sk.Bone(HumanBodyBones.RightHand);
             var muzzle = new GameObject("gunFire");
             muzzle.transform.SetParent(hand, false);
             muzzle.transform.localPosition = new Vector3(0.17f, 0.028f, 0f);

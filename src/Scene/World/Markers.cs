@@ -390,7 +390,7 @@ namespace Velkaro.Scene
         /// <summary>Props made later (the class-room chairs) join the culled set.</summary>
         public static void Add(Renderer? r)
         {
-            if (r && s_active) s_active!.renderers.Add(r!);
+            if (r.Alive() && s_active.Alive()) s_active.renderers.Add(r);
         }
 
         /// <summary>Switches everything also when no window draws (tests of the culling itself).</summary>
@@ -403,12 +403,12 @@ namespace Velkaro.Scene
             bool drawn = alwaysCull || (RenderRegistry.Of(gameObject.host)?.Draws ?? false);
             // the storeys and rooms follow the cameras every frame: a turn or a step through a door may open a view
             var cam = Camera.main;
-            if (cam && drawn) ShowRooms(cam!);
+            if (cam.Alive() && drawn) ShowRooms(cam);
             timer -= Time.unscaledDeltaTime;
             if (timer > 0f) return;
             timer = interval;
-            if (!cam) return;
-            Vector3 c = cam!.transform.position;
+            if (!cam.Alive()) return;
+            Vector3 c = cam.transform.position;
             if (!drawn)
             {
                 viewStorey = StoreyAt(c);
@@ -432,7 +432,7 @@ namespace Velkaro.Scene
             shownStorey = viewStorey; shownStamp = hiddenStamp; shownParts = storeyParts.Count;
             foreach (var (r, of, room) in storeyParts)
             {
-                if (!r) continue;
+                if (!r.Alive()) continue;
                 // a building with a room hidden draws its storeys in parts, else whole
                 bool parts = false;
                 if (room != null) foreach (int code in room) if (Hidden(code)) { parts = true; break; }
@@ -583,7 +583,7 @@ namespace Velkaro.Scene
             if (into.of == all.Count && into.listeners == listeners) return into.list;
             into.list.Clear();
             foreach (var r in all)
-                if (r && (r is not MeshRenderer || RenderRegistry.ListensForRender(r.gameObject))) into.list.Add(r);
+                if (r.Alive() && (r is not MeshRenderer || RenderRegistry.ListensForRender(r.gameObject))) into.list.Add(r);
             into.of = all.Count;
             into.listeners = listeners;
             return into.list;
@@ -597,7 +597,7 @@ namespace Velkaro.Scene
             float r2 = range * range;
             foreach (var r in list)
             {
-                if (!r) continue;
+                if (!r.Alive()) continue;
                 // distance to the renderer's box, so big meshes count from their near side
                 bool near = (r.bounds.ClosestPoint(c) - c).sqrMagnitude < r2 && !(byStorey && OnOtherStorey(r));
                 if (!near && r.enabled) { r.enabled = false; off.Add(r); }

@@ -332,7 +332,7 @@ namespace Velkaro.Scene
         /// <summary>Adds the piano seat after the library's 25.</summary>
         public static void FinishBoards(World w)
         {
-            if (pianoChair) w.LibChairs.Add(pianoChair!);
+            if (pianoChair.Alive()) w.LibChairs.Add(pianoChair);
             pianoChair = null;
         }
 
