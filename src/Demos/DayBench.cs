@@ -69,20 +69,20 @@ namespace Velkaro.Demos
         internal static void Frame(Host host)
         {
             // looked up once it is there: a search by path each frame would be the bench's own garbage
-            if (!main)
+            if (!main.Alive())
             {
                 GameObject? mo = GameObject.Find("/Main");
-                main = mo ? mo!.GetComponent<Main>() : null;
+                main = mo.Alive() ? mo.GetComponent<Main>() : null;
             }
             Main? m = main;
             if (host.GameTime > GameSecondsCap) host.RequestQuit();
             // the week's day is set before the new game's first timetable row reads it
-            if (m && !dayGiven)
+            if (m.Alive() && !dayGiven)
             {
-                m!.day = firstDay;
+                m.day = firstDay;
                 dayGiven = true;
             }
-            if (!m || Main.isTopMenu || !m!.loadComplete3) return;
+            if (!m.Alive() || Main.isTopMenu || !m.loadComplete3) return;
             if (!dayWall.IsRunning) { dayWall.Start(); gen0AtStart = GC.CollectionCount(0); }
             dayFrames++;
             reachedClock = m.datetime;
@@ -117,7 +117,7 @@ namespace Velkaro.Demos
             var counts = new SortedDictionary<string, int>(StringComparer.Ordinal);
             foreach (Character c in Main.chcc)
             {
-                if (!c) continue;
+                if (!c.Alive()) continue;
                 string key = c.isExit ? "exit" : c.state.ToString();   // the name, or the number outside the enumeration
                 counts[key] = counts.TryGetValue(key, out int n) ? n + 1 : 1;
             }
@@ -136,7 +136,7 @@ namespace Velkaro.Demos
                 Velkaro.Engine.Debug.Log("day bench " + at + ": #" + c.no + " stuck in " + c.state + " (" + c.restingRoutine + ") at " + p + " walking to " + c.goalPos
                     + ", corner " + c.index + " of " + c.length + (c.isGoal2 ? ", blocked" : "") + (c.wait ? ", waiting" : "") + (c.isCommunicate ? ", talking" : "")
                     + (c.freeze ? ", frozen" : "") + (c.sleep ? ", asleep" : "") + ", speed " + c.speed
-                    + (c.anim ? ", pose " + c.anim!.GetCurrentAnimatorStateInfo(0).name + (c.anim.enabled ? "" : " (off)") : ", no animator"));
+                    + (c.anim.Alive() ? ", pose " + c.anim.GetCurrentAnimatorStateInfo(0).name + (c.anim.enabled ? "" : " (off)") : ", no animator"));
             }
             return l.Count;
         }
@@ -150,7 +150,7 @@ namespace Velkaro.Demos
             int n = 0;
             foreach (Character c in Main.chcc)
             {
-                if (!c || c.useLOD != 3 || !c.anim || !c.anim!.enabled || !c.anim.PosedLastEvaluation || c.isExit) continue;
+                if (!c.Alive() || c.useLOD != 3 || !c.anim.Alive() || !c.anim.enabled || !c.anim.PosedLastEvaluation || c.isExit) continue;
                 n++;
                 string key = c.state.ToString();
                 key += c.anim.GetBool("SitDown") || c.anim.GetBool("SitDown2") ? "/sit" : "";
@@ -176,7 +176,7 @@ namespace Velkaro.Demos
             foreach (Character c in Main.chcc)
             {
                 if (noonPlaces.Count >= PlacesKept) break;
-                if (!c) continue;
+                if (!c.Alive()) continue;
                 Vector3 p = c.transform.position;
                 noonPlaces.Add(new Dictionary<string, object>
                 {

@@ -19,7 +19,7 @@ namespace Velkaro.Demos
 
         protected override void Start()
         {
-            foreach (var t in faces) if (t) t.StartRoutine(t.Mabataki());
+            foreach (var t in faces) if (t.Alive()) t.StartRoutine(t.Mabataki());
         }
 
         protected override void Update()
@@ -27,8 +27,8 @@ namespace Velkaro.Demos
             for (int k = 0; k < Keys.Length; k++)
             {
                 if (!Input.GetKeyDown(Keys[k].key)) continue;
-                foreach (var t in faces) if (t) Apply(t, k);
-                if (label) label!.text = Legend + "   [" + Keys[k].name + "]";
+                foreach (var t in faces) if (t.Alive()) Apply(t, k);
+                if (label.Alive()) label.text = Legend + "   [" + Keys[k].name + "]";
             }
         }
 

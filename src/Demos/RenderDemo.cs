@@ -252,8 +252,8 @@ namespace Velkaro.Demos
         {
             float t = Time.time;
             if (orbit) transform.position = new Vector3(MathF.Cos(t * 1.6f) * 1.4f, 1f + 0.3f * MathF.Sin(t * 3.2f), -1f + MathF.Sin(t * 1.6f) * 1.4f);
-            if (snow) snow!.SetFloat("_Snow", 0.5f + 0.5f * MathF.Sin(t * 0.6f));
-            if (sparks && t >= next) { next = t + 1.3f; sparks!.Stop(); sparks.Play(); }
+            if (snow.Alive()) snow.SetFloat("_Snow", 0.5f + 0.5f * MathF.Sin(t * 0.6f));
+            if (sparks.Alive() && t >= next) { next = t + 1.3f; sparks.Stop(); sparks.Play(); }
         }
     }
 
@@ -280,18 +280,18 @@ namespace Velkaro.Demos
                 SkyPreset.Rain => (new Color(0.8f, 0.82f, 0.88f), 0.45f, new Color(0.42f, 0.43f, 0.46f)),
                 _ => (new Color(1f, 0.97f, 0.9f), 1f, new Color(0.45f, 0.45f, 0.5f)),
             };
-            if (sun) { sun!.color = col; sun.intensity = inten; }
+            if (sun.Alive()) { sun.color = col; sun.intensity = inten; }
             RenderSettings.ambientLight = amb;
-            if (lamp) lamp!.enabled = p == SkyPreset.Night || p == SkyPreset.Evening;
+            if (lamp.Alive()) lamp.enabled = p == SkyPreset.Night || p == SkyPreset.Evening;
             Toggle(rain, p == SkyPreset.Rain || p == SkyPreset.Evening);
             Toggle(snow, p == SkyPreset.Night);
         }
 
         static void Toggle(ParticleSystem? ps, bool on)
         {
-            if (!ps) return;
-            if (on) ps!.Play();
-            else { ps!.Stop(); ps.Clear(); }
+            if (!ps.Alive()) return;
+            if (on) ps.Play();
+            else { ps.Stop(); ps.Clear(); }
         }
 
         bool adShown;

@@ -27,7 +27,7 @@ namespace Velkaro.Demos
                     spot.Add(Vector3.zero);
                     since.Add(-1.0);
                 }
-                if (!c || !Pending(c))
+                if (!c.Alive() || !Pending(c))
                 {
                     since[i] = -1.0;
                     continue;
@@ -50,7 +50,7 @@ namespace Velkaro.Demos
             var l = new List<Character>();
             var people = Main.chcc;
             for (int i = 0; i < people.Count && i < since.Count; i++)
-                if (since[i] >= 0.0 && now - since[i] >= Seconds && people[i]) l.Add(people[i]);
+                if (since[i] >= 0.0 && now - since[i] >= Seconds && people[i].Alive()) l.Add(people[i]);
             return l;
         }
     }

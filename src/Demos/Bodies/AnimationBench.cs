@@ -78,7 +78,7 @@ namespace Velkaro.Demos.Bodies
             for (int i = 0; i < people.Count; i++)
             {
                 var a = people[i];
-                if (!a) continue;
+                if (!a.Alive()) continue;
                 int phase = (int)((t + i * 0.37f) / 4f) % 4;
                 a.SetFloat("speed", phase == 0 ? 1f : phase == 1 ? 3.5f : 0f);
                 a.SetBool("SitDown", phase == 3);

@@ -134,7 +134,7 @@ namespace Velkaro.Demos.Bodies
             if (fire) timer = mode == 3 ? 2.2f : 1.6f;
             foreach (var a in people)
             {
-                if (!a) continue;
+                if (!a.Alive()) continue;
                 a.SetFloat("speed", mode == 0 ? 1f : mode == 1 ? 3.5f : 0f);
                 a.SetBool("SitDown", mode == 2);
                 if (fire && mode == 3) a.SetTrigger("Greet");

@@ -73,9 +73,9 @@ namespace Velkaro.Demos.Bodies
                 c.no = no; c.main = main; c.mecanim = model; c.anim = anim;
                 c.lookTarget = -1; c.lookTarget2 = -1; c.isDakko = -1;
                 var head = anim.GetBoneTransform(HumanBodyBones.Head);
-                if (head) c.playerHead = head!.gameObject;
+                if (head.Alive()) c.playerHead = head.gameObject;
                 var ui = npc.transform.Find("characterUI");
-                if (ui) ui!.gameObject.SetActive(false);
+                if (ui.Alive()) ui.gameObject.SetActive(false);
                 while (Main.ch.Count <= no) { Main.ch.Add(null); Main.chcc.Add(null!); }
                 Main.ch[no] = npc; Main.chcc[no] = c;
                 people.Add(c);
@@ -107,9 +107,9 @@ namespace Velkaro.Demos.Bodies
             pc.reload = 6;
             // the balloon and name plate wait for the person's own start, which this corner does not run
             var pui = player.transform.Find("characterUI");
-            if (pui) pui!.gameObject.SetActive(false);
+            if (pui.Alive()) pui.gameObject.SetActive(false);
             pc.LR = player.GetComponent<LineRenderer>();
-            if (pc.LR) pc.LR!.enabled = true;
+            if (pc.LR.Alive()) pc.LR.enabled = true;
             var hand = pc.anim!.GetBoneTransform(HumanBodyBones.RightHand)!;
             var pistol = Box("Pistol", hand.position, new Vector3(0.04f, 0.1f, 0.18f), new Color(0.1f, 0.1f, 0.12f));
             pistol.isStatic = false;
@@ -169,37 +169,37 @@ namespace Velkaro.Demos.Bodies
         protected override void Update()
         {
             // the player's own start empties its hands, so the pistol goes back in after it
-            if (player && pistol && player!.holdItem != pistol) player.holdItem = pistol;
+            if (player.Alive() && pistol.Alive() && player.holdItem != pistol) player.holdItem = pistol;
             // the people's own per-frame update would keep this cache
-            foreach (var c in people) if (c) c.CacheUpdate();
+            foreach (var c in people) if (c.Alive()) c.CacheUpdate();
             foreach (var s in seated)
             {
-                if (!s || !s.anim) continue;
-                s.anim!.SetBool(s.sex == 1 ? "SitDown" : "SitDown2", true);
+                if (!s.Alive() || !s.anim.Alive()) continue;
+                s.anim.SetBool(s.sex == 1 ? "SitDown" : "SitDown2", true);
                 // look at whoever passes, again and again
                 if (s.lookTarget == -1 || s.lookCount > 3) s.LookAtTarget(9);
             }
-            if (passer)
+            if (passer.Alive())
             {
-                var t = passer!.transform;
+                var t = passer.transform;
                 Vector3 p = t.position + Vector3.right * (dir * 0.9f * Time.deltaTime);
                 if (p.x > 3f || p.x < -3f) { dir = -dir; t.rotation = Quaternion.Euler(0f, dir > 0f ? 90f : 270f, 0f); }
                 t.position = p;
-                if (passer.anim) passer.anim!.SetFloat("speed", 0.9f);
+                if (passer.anim.Alive()) passer.anim.SetFloat("speed", 0.9f);
             }
-            if (player && passer && !front)
+            if (player.Alive() && passer.Alive() && !front)
             {
                 // the player turns with the camera toward her
                 var cam = Camera.main;
-                if (cam)
+                if (cam.Alive())
                 {
-                    Vector3 aimAt = passer!.transform.position + Vector3.up * 1.2f;
-                    Vector3 d = aimAt - player!.transform.position; d.y = 0f;
+                    Vector3 aimAt = passer.transform.position + Vector3.up * 1.2f;
+                    Vector3 d = aimAt - player.transform.position; d.y = 0f;
                     if (d.sqrMagnitude > 1e-4f) player.transform.rotation = Quaternion.LookRotation(d);
                     // over the right shoulder; the aim ray leaves the muzzle along the camera's forward, so point that line at her
                     Transform pt = player.transform;
-                    cam!.transform.position = pt.position - pt.forward * 2.2f + pt.right * 0.6f + Vector3.up * 1.75f;
-                    Vector3 from = player.gunfire ? player.gunfire!.position : cam.transform.position;
+                    cam.transform.position = pt.position - pt.forward * 2.2f + pt.right * 0.6f + Vector3.up * 1.75f;
+                    Vector3 from = player.gunfire.Alive() ? player.gunfire.position : cam.transform.position;
                     cam.transform.rotation = Quaternion.LookRotation(aimAt - from);
                 }
             }

@@ -219,7 +219,7 @@ namespace Velkaro.Demos.Bodies
         {
             foreach (var w in walkers)
             {
-                if (!w.c || (w.walk != null && w.walk.IsRunning)) continue;
+                if (!w.c.Alive() || (w.walk != null && w.walk.IsRunning)) continue;
                 w.toB = !w.toB;
                 w.c.speed = 1.1f;
                 w.walk = w.c.StartRoutine(w.c.gotoPos(w.toB ? w.b : w.a));

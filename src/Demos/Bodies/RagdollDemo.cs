@@ -120,7 +120,7 @@ namespace Velkaro.Demos.Bodies
             {
                 bound = true;
                 next = firstKnock;
-                foreach (var p in people) if (p) p.setupNPC(p.no, true);
+                foreach (var p in people) if (p.Alive()) p.setupNPC(p.no, true);
             }
             bool knock = !down && (Time.time >= next || Input.GetKeyDown(KeyCode.K));
             bool stand = down && (Time.time >= next || Input.GetKeyDown(KeyCode.U));
@@ -128,7 +128,7 @@ namespace Velkaro.Demos.Bodies
             {
                 down = true;
                 next = Time.time + lieFor;
-                foreach (var p in people) if (p) p.restoreRagDoll(p.no, false, false);
+                foreach (var p in people) if (p.Alive()) p.restoreRagDoll(p.no, false, false);
                 // the fallen bodies are bound a frame later; push them then
                 pushFrame = Time.frameCount + 1;
             }
@@ -136,13 +136,13 @@ namespace Velkaro.Demos.Bodies
             {
                 down = false;
                 next = Time.time + standFor;
-                foreach (var p in people) if (p) p.restoreRagDoll(p.no, true, true);
+                foreach (var p in people) if (p.Alive()) p.restoreRagDoll(p.no, true, true);
             }
             foreach (var p in people)
             {
-                if (!p) continue;
+                if (!p.Alive()) continue;
                 // a person lying as a ragdoll keeps its agent off
-                if (!p.isNoRagDoll && p.agent && p.agent!.enabled) p.agent.enabled = false;
+                if (!p.isNoRagDoll && p.agent.Alive() && p.agent.enabled) p.agent.enabled = false;
             }
         }
 
@@ -152,13 +152,13 @@ namespace Velkaro.Demos.Bodies
             int i = 0;
             foreach (var p in people)
             {
-                if (!p) continue;
+                if (!p.Alive()) continue;
                 Vector3 push = (p.transform.rotation * Vector3.back) * (1.2f + 0.25f * (i++ % 3));
                 foreach (var bone in new[] { p.playerHipmaster, p.playerTorso })
                 {
-                    if (!bone) continue;
-                    var rb = bone!.GetComponent<Rigidbody>();
-                    if (rb) rb!.AddForce(push, ForceMode.VelocityChange);
+                    if (!bone.Alive()) continue;
+                    var rb = bone.GetComponent<Rigidbody>();
+                    if (rb.Alive()) rb.AddForce(push, ForceMode.VelocityChange);
                 }
             }
         }
