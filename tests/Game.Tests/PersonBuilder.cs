@@ -16,6 +16,9 @@ namespace Velkaro.Game.Tests
 
         public GameObject Go => C.gameObject;
 
+        /// <summary>A type of the town's crowd (of the school's share) with no behaviour of its own.</summary>
+        public const int CrowdType = PersonTypes.FirstCrowd + 14;
+
         public static implicit operator Character(PersonBuilder b) => b.C;
 
         /// <summary>A new object of that name with a person record; before adds what has to come ahead of the record.</summary>

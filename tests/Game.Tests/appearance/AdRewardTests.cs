@@ -80,9 +80,9 @@ namespace Velkaro.Game.Tests.appearance
                 (p.isDead, p.hp, p.hpMax, p.o2) = (true, 0f, 120f, 3f);
                 p.transform.rotation = Quaternion.Euler(80f, 40f, 20f);
                 Main.isGameOver = true;
-                var teacher = f.Person(50, 1);
+                var teacher = f.Person(50, PersonTypes.ClassTeacher);
                 teacher.murderNo = 2;
-                var crowd = f.Person(60, 20);
+                var crowd = f.Person(60, PersonBuilder.CrowdType);
                 crowd.murderNo = 2;
                 ads.ShowRewardedAd(0);
                 f.EndFrame();

@@ -38,7 +38,7 @@ namespace Velkaro.Game.Tests.appearance
         public void CostumeChoosesMeshAndSlots(int sex, int model, int cosNo, int eye, bool longSkirt, int kept, string table, int mesh, string slot0, string slot1, bool longAfter)
         {
             using var f = new LookFixture();
-            var c = f.Person(5, 0, sex, model);
+            var c = f.Person(5, PersonTypes.Student, sex, model);
             (c.cosNo, c.isLongSkirt, c.bloody) = (cosNo, longSkirt, 3);
             f.Main.costumeEyeChange2(c, cosNo, eye, 0);
             Assert.Equal(kept, c.cosNo);
@@ -56,7 +56,7 @@ namespace Velkaro.Game.Tests.appearance
         public void KeptLooksFrozenStoneAndTheMaid()
         {
             using var f = new LookFixture();
-            var model1 = f.Person(5, 0, 0, BodyModels.Girl2);
+            var model1 = f.Person(5, PersonTypes.Student, 0, BodyModels.Girl2);
             var before = model1.skinRender!.sharedMaterials;
             f.Main.costumeEyeChange2(model1, Costumes.MissingOnGirl2, 0, 0);
             Assert.Equal(before, model1.skinRender.sharedMaterials);
@@ -66,13 +66,13 @@ namespace Velkaro.Game.Tests.appearance
             frozen.isIced = true;
             f.Main.costumeEyeChange2(frozen, Costumes.GirlsSwimsuit, 0, 0);
             Assert.All(frozen.skinRender!.sharedMaterials, m => Assert.Same(f.Main.iced, m));
-            var stone = f.Person(7, 0, 1);
+            var stone = f.Person(7, PersonTypes.Student, 1);
             stone.isRocked = true;
             f.Main.costumeEyeChange2(stone, Costumes.GirlsSwimsuit, 0, 0);
             Assert.All(stone.skinRender!.sharedMaterials, m => Assert.Same(f.Main.petrify, m));
 
             // a crafted maid with a negative costume, and a hair colour past a short table
-            var maid = f.Person(8, 47);
+            var maid = f.Person(8, PersonTypes.Maid);
             var dress = new GameObject("Rozar_Maid");
             dress.transform.SetParent(maid.transform, false);
             var skin = dress.AddComponent<SkinnedMeshRenderer>();
@@ -82,7 +82,7 @@ namespace Velkaro.Game.Tests.appearance
             Assert.Same(f.Main.rozarMaterials[^1], skin.sharedMaterial);
 
             f.Main.maleHairFace = f.Main.maleHairFace![..5];
-            var delinquent = f.Person(9, 48, 1);
+            var delinquent = f.Person(9, PersonTypes.DelinquentBoy, 1);
             delinquent.hairColor = 9;
             f.Main.costumeEyeChange2(delinquent, Costumes.Uniform, 0, 0);
             Assert.Same(f.Main.maleHairFace[4], delinquent.skinRender!.sharedMaterials[1]);

@@ -80,7 +80,7 @@ namespace Velkaro.Game.Tests.appearance
         public void HairAndCostumeEntriesSetTheNumbers(int sex, int model, int cos, int[] presses, int hair, int cosNo, bool longSkirt, string mesh)
         {
             using var f = new LookFixture();
-            var p = f.Person(2, 0, sex, model);
+            var p = f.Person(2, PersonTypes.Student, sex, model);
             (p.hairNo, p.cosNo) = (3, cos);
             foreach (int b in presses) f.Main.setLockItems(b);
             Assert.Equal((hair, cosNo, longSkirt), (p.hairNo, p.cosNo, p.isLongSkirt));

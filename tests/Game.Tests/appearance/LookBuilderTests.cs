@@ -27,7 +27,7 @@ namespace Velkaro.Game.Tests.appearance
         public void TheHairModelComesFromTheClampedStyle(int no, int sex, int model, int hairNo, int hairColor, string worn)
         {
             using var f = new LookFixture();
-            var c = f.Person(no, 0, sex, model);
+            var c = f.Person(no, PersonTypes.Student, sex, model);
             (c.hairNo, c.hairColor) = (hairNo, hairColor);
             f.Build(c);
             Assert.NotNull(LookFixture.Worn(c, worn));
@@ -55,13 +55,13 @@ namespace Velkaro.Game.Tests.appearance
             Assert.Same(p, player.myHair2.transform.parent);
             Assert.Same(p.gameObject, player.myHairObj);
 
-            var boy = f.Person(6, 0, 1);
+            var boy = f.Person(6, PersonTypes.Student, 1);
             (boy.hairNo, boy.hairColor) = (9, 7);
             f.Build(boy);
             Assert.Same(f.Main.maleHair05![4], boy.myHair!.sharedMaterials[0]);
             Assert.Null(boy.myHair2);
 
-            var special = f.Person(7, 0, 0, BodyModels.Rozar);
+            var special = f.Person(7, PersonTypes.Student, 0, BodyModels.Rozar);
             special.hairNo = 35;
             f.Build(special);
             var s = LookFixture.Worn(special, "Hair0035");
@@ -104,7 +104,7 @@ namespace Velkaro.Game.Tests.appearance
             Assert.True(b.myHair2!.transform.localScale.x < 0f);
             Assert.True(b.myHairObj!.transform.localScale.x > 0f);
 
-            var boy = f.Person(7, 0, 1);
+            var boy = f.Person(7, PersonTypes.Student, 1);
             (boy.hairNo, boy.rev) = (1, true);
             f.Build(boy);
             Assert.True(boy.myHair!.transform.localScale.x > 0f);
@@ -141,7 +141,7 @@ namespace Velkaro.Game.Tests.appearance
         public void AccessoriesComeFromTheirNumbers(int sex, int megane, int hatNo, int nekoMimi, string? glasses, string? hat, string? ears, string fit)
         {
             using var f = new LookFixture();
-            var c = f.Person(5, 0, sex);
+            var c = f.Person(5, PersonTypes.Student, sex);
             (c.megane, c.hatNo, c.nekoMimi) = (megane, hatNo, nekoMimi);
             f.Build(c);
             Assert.Equal(glasses, c.myMegane ? c.myMegane!.gameObject.name : null);
@@ -169,14 +169,14 @@ namespace Velkaro.Game.Tests.appearance
         public void TypeGatesAndTheNegativeCostume()
         {
             using var f = new LookFixture();
-            var zombie = f.Person(5, 50);
+            var zombie = f.Person(5, PersonTypes.ZombieOldMan);
             Material? before = zombie.skinRender!.sharedMaterials[0];
             zombie.hairNo = 3;
             f.Build(zombie);
             Assert.Equal(0, LookFixture.Head(zombie).childCount);
             Assert.Same(before, zombie.skinRender.sharedMaterials[0]);
 
-            var delinquent = f.Person(6, 48, 1);
+            var delinquent = f.Person(6, PersonTypes.DelinquentBoy, 1);
             (delinquent.hairColor, delinquent.megane) = (2, 1);
             f.Build(delinquent);
             Assert.Equal(0, LookFixture.Head(delinquent).childCount);
@@ -218,7 +218,7 @@ namespace Velkaro.Game.Tests.appearance
             f.Build(girl);
             Assert.Same(mesh, girl.skinRender.sharedMesh);
 
-            var boy = f.Person(6, 0, 1);
+            var boy = f.Person(6, PersonTypes.Student, 1);
             (boy.hairNo, boy.cosNo) = (1, BoysFourthCostume);
             f.Build(boy);
             Assert.Null(boy.myHair);

@@ -34,7 +34,7 @@ namespace Velkaro.Game.Tests.appearance
         }
 
         /// <summary>Person no (filling the lists up to it) with a bare body.</summary>
-        public Character Person(int no, int type = 0, int sex = 0, int model = BodyModels.Girl1)
+        public Character Person(int no, int type = PersonTypes.Student, int sex = 0, int model = BodyModels.Girl1)
         {
             // the record alone: the person's own start would bind a body model this bare body does not have
             var b = PersonBuilder.New("npc").Inert().Kind(type, sex, model).InSlot(no);

@@ -41,7 +41,7 @@ namespace Velkaro.Game.Tests.combat
 
         static Character FacingX(GunScene s, Vector3 at, float hp)
         {
-            var c = s.S.Victim(0, 1, at, hp: hp);
+            var c = s.S.Victim(PersonTypes.Student, 1, at, hp: hp);
             c.transform.rotation = Quaternion.LookRotation(Vector3.right);
             return c;
         }
@@ -90,7 +90,7 @@ namespace Velkaro.Game.Tests.combat
         public void ADeadBodyInReachGoesUpUnhurt(string name, bool torso, float push)
         {
             using var s = new GunScene();
-            var body = s.S.Victim(0, 1, At + new Vector3(1f, 0f, 0f), hp: 30f);
+            var body = s.S.Victim(PersonTypes.Student, 1, At + new Vector3(1f, 0f, 0f), hp: 30f);
             CombatScene.Body(body);
             SetOff(s, name, At);
             s.Step();
@@ -109,7 +109,7 @@ namespace Velkaro.Game.Tests.combat
         {
             using var s = new GunScene();
             s.Player.hp = s.Player.hpMax = 1000f;
-            var carried = s.S.Victim(0, 1, new Vector3(0f, 0.8f, 0.5f), hp: 1000f);
+            var carried = s.S.Victim(PersonTypes.Student, 1, new Vector3(0f, 0.8f, 0.5f), hp: 1000f);
             carried.transform.SetParent(s.Player.transform, true);
             s.Player.isDakko = carried.no;
             float dropBefore = carried.dropPositionY;

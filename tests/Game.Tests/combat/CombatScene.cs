@@ -23,7 +23,7 @@ namespace Velkaro.Game.Tests.combat
             speed: true);
 
         /// <param name="random">the host's source of draws, when a test scripts some of them</param>
-        public CombatScene(int playerType = 0, IRandom? random = null)
+        public CombatScene(int playerType = PersonTypes.Student, IRandom? random = null)
         {
             R = new ReactionScene(playerType, random: random);
             var res = Host.Resources;
@@ -55,7 +55,7 @@ namespace Velkaro.Game.Tests.combat
         public Character Player => R.Player;
 
         /// <summary>A living person of that kind, ready to be hit: hp, money, no hit pause, bones with bodies.</summary>
-        public Character Victim(int type = 0, int sex = 1, Vector3? at = null, float hp = 100f, int money = 0)
+        public Character Victim(int type = PersonTypes.Student, int sex = 1, Vector3? at = null, float hp = 100f, int money = 0)
         {
             Character c = R.Person(type, sex, at ?? new Vector3(0f, 0f, 3f));
             Ready(c);

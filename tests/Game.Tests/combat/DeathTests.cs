@@ -12,7 +12,7 @@ namespace Velkaro.Game.Tests.combat
         public void ASecondKillChangesNothing()
         {
             using var s = new CombatScene();
-            var v = s.Victim(0, 0);
+            var v = s.Victim(PersonTypes.Student, 0);
             v.kill(Ahead, 10f, 0f);
             s.Step(3);
             int pools = CombatScene.Count("Blood");
@@ -34,7 +34,7 @@ namespace Velkaro.Game.Tests.combat
         public void ADeathFreesTheBookedSeatAndTheToiletLeftBehind(float distance, bool inToilet, bool kept)
         {
             using var s = new CombatScene();
-            var v = s.Victim(0, 0, new Vector3(0f, 0f, 5f));
+            var v = s.Victim(PersonTypes.Student, 0, new Vector3(0f, 0f, 5f));
             Main.Toilet01Pos = new GameObject("Toilet01");
             Main.Toilet01Pos.transform.position = new Vector3(distance, 0f, 5f);
             Main.Toilet01 = v.no;
@@ -60,7 +60,7 @@ namespace Velkaro.Game.Tests.combat
             cc.enabled = false;
             s.Main.mobiles[5] = 2;
             s.Main.mobilesCC[5] = cc;
-            var lover = s.Victim(0, 0, new Vector3(20f, 0f, 20f));
+            var lover = s.Victim(PersonTypes.Student, 0, new Vector3(20f, 0f, 20f));
             lover.transform.SetParent(vehicle.transform, false);
             lover.freeze = lover.wait = true;
             lover.anim!.SetBool("SitDown", true);
@@ -84,7 +84,7 @@ namespace Velkaro.Game.Tests.combat
         public void ABloodlessDeathDropsTheItemsAndTheBodyWithoutAPush()
         {
             using var s = new CombatScene();
-            var v = s.Victim(0, 1);
+            var v = s.Victim(PersonTypes.Student, 1);
             var inHand = new GameObject("Broom");
             var onBack = new GameObject("bag");
             (v.holdItem, v.isItemHave, v.holdItem2, v.isItemHave2) = (inHand, 105, onBack, 200);

@@ -15,7 +15,7 @@ namespace Velkaro.Game.Tests.combat
         {
             using var s = new CombatScene();
             Main.English = english;
-            var boy = s.Victim(0, 1, hp: 30f);
+            var boy = s.Victim(PersonTypes.Student, 1, hp: 30f);
             boy.reputation![2] = 50f;
             boy.getDamage2(2, "Head", Vector3.zero, Ahead, 10f, 10f);
             Assert.Equal(4f, boy.hp, 4);
@@ -41,12 +41,12 @@ namespace Velkaro.Game.Tests.combat
         public void TheStruckPartScalesDamageAndTheDeathPush(string part, float taken, string text, float push)
         {
             using var s = new CombatScene();
-            var standing = s.Victim(0, 0, new Vector3(-3f, 0f, 3f));
+            var standing = s.Victim(PersonTypes.Student, 0, new Vector3(-3f, 0f, 3f));
             standing.getDamage2(2, part, Vector3.zero, Ahead, 10f, 10f);
             Assert.Equal(100f - taken, standing.hp, 3);
             Assert.Contains(text, CombatScene.Points());
 
-            var dying = s.Victim(0, 0, new Vector3(3f, 0f, 3f), hp: 1f);
+            var dying = s.Victim(PersonTypes.Student, 0, new Vector3(3f, 0f, 3f), hp: 1f);
             dying.getDamage2(2, part, Vector3.zero, Ahead, 10f, 10f);
             Assert.True(dying.isDead);
             s.Step();
@@ -109,8 +109,8 @@ namespace Velkaro.Game.Tests.combat
         {
             using var s = new CombatScene();
             s.Player.holdItem = new GameObject("TeddyBear");
-            var dies = s.Victim(1, 0, new Vector3(-2f, 0f, 3f), hp: 5f, money: 1000);
-            var boy = s.Victim(0, 1, new Vector3(2f, 0f, 3f));
+            var dies = s.Victim(PersonTypes.ClassTeacher, 0, new Vector3(-2f, 0f, 3f), hp: 5f, money: 1000);
+            var boy = s.Victim(PersonTypes.Student, 1, new Vector3(2f, 0f, 3f));
             dies.getDamage2(2, "Head", Vector3.zero, Ahead, 10f, 10f);
             boy.getDamage2(2, "Head", Vector3.zero, Ahead, 10f, 10f);
             Assert.True(dies.isDead);
@@ -141,7 +141,7 @@ namespace Velkaro.Game.Tests.combat
         public void ACrowdBulletHurtsPeopleByAThirdButThePlayerWhole()
         {
             using var s = new CombatScene();
-            var v = s.Victim(0, 0);
+            var v = s.Victim(PersonTypes.Student, 0);
             v.getDamage3(Character.CrowdShooter, "Hips", Vector3.zero, Ahead, 30, 20f);
             s.Player.hp = 100f;
             s.Player.getDamage3(Character.CrowdShooter, "Hips", Vector3.zero, Ahead, 30, 20f);
@@ -156,13 +156,13 @@ namespace Velkaro.Game.Tests.combat
         public void AnOfficerShotByTheOneItChasesCallsEveryFreeOfficer(bool general)
         {
             using var s = new CombatScene();
-            var shooter = s.Victim(20, 1, new Vector3(10f, 0f, 10f));
-            var hurt = s.Victim(45, 0, new Vector3(0f, 0f, 3f));
-            var free = s.Victim(45, 0, new Vector3(5f, 0f, 3f));
-            var emptied = s.Victim(45, 0, new Vector3(6f, 0f, 3f));
-            var busy = s.Victim(45, 0, new Vector3(7f, 0f, 3f));
-            var dead = s.Victim(45, 0, new Vector3(8f, 0f, 3f));
-            var teacher = s.Victim(1, 0, new Vector3(9f, 0f, 3f));
+            var shooter = s.Victim(PersonBuilder.CrowdType, 1, new Vector3(10f, 0f, 10f));
+            var hurt = s.Victim(PersonTypes.PoliceWoman, 0, new Vector3(0f, 0f, 3f));
+            var free = s.Victim(PersonTypes.PoliceWoman, 0, new Vector3(5f, 0f, 3f));
+            var emptied = s.Victim(PersonTypes.PoliceWoman, 0, new Vector3(6f, 0f, 3f));
+            var busy = s.Victim(PersonTypes.PoliceWoman, 0, new Vector3(7f, 0f, 3f));
+            var dead = s.Victim(PersonTypes.PoliceWoman, 0, new Vector3(8f, 0f, 3f));
+            var teacher = s.Victim(PersonTypes.ClassTeacher, 0, new Vector3(9f, 0f, 3f));
             Main.ch[emptied.no] = null;
             Main.chcc[emptied.no] = null!;
             dead.isDead = true;
@@ -204,14 +204,14 @@ namespace Velkaro.Game.Tests.combat
             if (!pastTheEnd)
             {
                 // the scene object's slot is what says a person is there
-                gone = s.Victim(0, 1, new Vector3(9f, 0f, 9f), money: 100);
+                gone = s.Victim(PersonTypes.Student, 1, new Vector3(9f, 0f, 9f), money: 100);
                 nobody = gone.no;
                 Main.ch[nobody] = null;
             }
-            var boy = s.Victim(0, 1, new Vector3(-2f, 0f, 3f));
-            var girl = s.Victim(0, 0, new Vector3(0f, 0f, 3f));
-            var officer = s.Victim(45, 0, new Vector3(2f, 0f, 3f));
-            var rich = s.Victim(20, 0, new Vector3(4f, 0f, 3f), hp: 1f, money: 1000);
+            var boy = s.Victim(PersonTypes.Student, 1, new Vector3(-2f, 0f, 3f));
+            var girl = s.Victim(PersonTypes.Student, 0, new Vector3(0f, 0f, 3f));
+            var officer = s.Victim(PersonTypes.PoliceWoman, 0, new Vector3(2f, 0f, 3f));
+            var rich = s.Victim(PersonBuilder.CrowdType, 0, new Vector3(4f, 0f, 3f), hp: 1f, money: 1000);
             boy.getDamage2(nobody, "Head", Vector3.zero, Ahead, 10f, 10f);
             girl.getDamage2(nobody, "Head", Vector3.zero, Ahead, 10f, 10f);
             officer.getDamage2(nobody, "Head", Vector3.zero, Ahead, 10f, 10f);
@@ -237,7 +237,7 @@ namespace Velkaro.Game.Tests.combat
         public void ABodyIsOnlyPushedAndAnExplosionLeavesItAlone(int entry, bool pushed)
         {
             using var s = new CombatScene();
-            var body = s.Victim(0, 0, hp: 0f, money: 500);
+            var body = s.Victim(PersonTypes.Student, 0, hp: 0f, money: 500);
             CombatScene.Body(body);
             s.Step();
             var forward = new Vector3(1f, 0f, 0f);

@@ -52,18 +52,18 @@ namespace Velkaro.Game.Tests.combat
         {
             using var g = new Screen();
             var s = g.S;
-            var near = s.C.R.Person(0, 0, new Vector3(0f, 0f, 5f));
-            var teacher = s.C.R.Person(1, 1, new Vector3(3f, 0f, 5f));
-            var attending = s.C.R.Person(0, 1, new Vector3(-3f, 0f, 5f));
+            var near = s.C.R.Person(PersonTypes.Student, 0, new Vector3(0f, 0f, 5f));
+            var teacher = s.C.R.Person(PersonTypes.ClassTeacher, 1, new Vector3(3f, 0f, 5f));
+            var attending = s.C.R.Person(PersonTypes.Student, 1, new Vector3(-3f, 0f, 5f));
             attending.state = Character.st.gotoAccident;
-            var chasing = s.C.R.Person(1, 0, new Vector3(-1f, 0f, 5f));
+            var chasing = s.C.R.Person(PersonTypes.ClassTeacher, 0, new Vector3(-1f, 0f, 5f));
             chasing.state = Character.st.gotoCapture;
-            var far = s.C.R.Person(0, 0, new Vector3(0f, 0f, 16f));
-            var away = s.C.R.Person(0, 0, new Vector3(1f, 0f, 4f), facing: new Vector3(1f, 0f, 20f));
+            var far = s.C.R.Person(PersonTypes.Student, 0, new Vector3(0f, 0f, 16f));
+            var away = s.C.R.Person(PersonTypes.Student, 0, new Vector3(1f, 0f, 4f), facing: new Vector3(1f, 0f, 20f));
             foreach (var c in new[] { near, teacher, attending, chasing, far, away }) PersonBuilder.Of(c).Head("head", 1.5f);
             PersonBuilder.Of(s.Player).Head("playerHead", 1.5f);
             // a removed body leaves its slot empty
-            var gone = s.C.R.Person(0, 0, new Vector3(0f, 0f, 3f));
+            var gone = s.C.R.Person(PersonTypes.Student, 0, new Vector3(0f, 0f, 3f));
             Main.ch[gone.no] = null;
             Object.Destroy(gone.gameObject);
             s.Step();
@@ -200,7 +200,7 @@ namespace Velkaro.Game.Tests.combat
         {
             using var g = new Screen();
             var s = g.S;
-            var chaser = s.C.R.Person(1, 1, new Vector3(0f, 0f, 30f));
+            var chaser = s.C.R.Person(PersonTypes.ClassTeacher, 1, new Vector3(0f, 0f, 30f));
             chaser.state = Character.st.gotoCapture;
             chaser.murderNo = 2;
             s.Player.kill(Vector3.forward, 0f, 0f);

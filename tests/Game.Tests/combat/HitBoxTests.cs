@@ -109,8 +109,8 @@ namespace Velkaro.Game.Tests.combat
             MeleeScene.Hold(s.Player, item == null ? null : s.Bat);
             s.Player.clubNo = club;
             // out of the reach of the player's own hit boxes, which the step moves with the animation
-            var standing = s.C.Victim(0, 0, new Vector3(-3f, 0f, 3f), hp: 1000f);
-            var dying = s.C.Victim(0, 0, new Vector3(3f, 0f, 3f), hp: 0.001f);
+            var standing = s.C.Victim(PersonTypes.Student, 0, new Vector3(-3f, 0f, 3f), hp: 1000f);
+            var dying = s.C.Victim(PersonTypes.Student, 0, new Vector3(3f, 0f, 3f), hp: 0.001f);
             s.Main.FirstAttack = true;
             MeleeScene.Pose(s.Player, layer, state);
             attack hit = foot ? s.Foot : s.Weapon;
@@ -131,13 +131,13 @@ namespace Velkaro.Game.Tests.combat
         public void AKickInTheSpineHurtsABoyWhoThenChasesThePlayer_NoSwingNeeded()
         {
             using var s = new MeleeScene();
-            var boy = s.C.Victim(0, 1, new Vector3(0f, 0f, 1f));
+            var boy = s.C.Victim(PersonTypes.Student, 1, new Vector3(0f, 0f, 1f));
             MeleeScene.Pose(s.Player, 0, "Kick");
             s.Foot.Contact(MeleeScene.Bone(boy, "Spine1"));
             Assert.Equal(100f - 3f * 1.3f * 1.5f, boy.hp, 3);
             Assert.Equal((Character.st.gotoCapture, 2), (boy.state, boy.murderNo));
             // the floating damage shows 3 x 1.3 as 3.9
-            var other = s.C.Victim(0, 1, new Vector3(2f, 0f, 1f));
+            var other = s.C.Victim(PersonTypes.Student, 1, new Vector3(2f, 0f, 1f));
             s.Foot.Contact(MeleeScene.Bone(other, "LeftArm"));
             Assert.Contains("-3.9hp", CombatScene.Points());
             // the cry, then at once the chase's shout
@@ -148,7 +148,7 @@ namespace Velkaro.Game.Tests.combat
         public void AKickOnAKaratePartnerDealsNothingButEndsTheSwing()
         {
             using var s = new MeleeScene();
-            var partner = s.C.Victim(0, 1, new Vector3(0f, 0f, 1f));
+            var partner = s.C.Victim(PersonTypes.Student, 1, new Vector3(0f, 0f, 1f));
             partner.state = Character.st.toKarateClub;
             s.Main.FirstAttack = true;
             MeleeScene.Pose(s.Player, 0, "Kick2");
@@ -181,7 +181,7 @@ namespace Velkaro.Game.Tests.combat
         public void AChaserStrikesOnlyWhileItsOwnStrikeIsArmed()
         {
             using var s = new MeleeScene();
-            var teacher = s.C.Victim(1, 1, new Vector3(3f, 0f, 3f));
+            var teacher = s.C.Victim(PersonTypes.ClassTeacher, 1, new Vector3(3f, 0f, 3f));
             MeleeScene.Fighter(teacher);
             var club = PersonBuilder.Of(teacher).Part("Bat", Vector3.zero, teacher.playerRightHand);
             var stick = s.HitBox(PersonBuilder.Of(teacher).Part("hitBox", Vector3.zero, club));
@@ -219,7 +219,7 @@ namespace Velkaro.Game.Tests.combat
             var heli = new GameObject("Heli");
             var rotor = s.HitBox(Child(heli, "rotor"));
             (s.Player.isMobile, s.Player.mobileNo) = (riding, vehicle);
-            var v = s.C.Victim(0, 0, new Vector3(0f, 0f, 1f));
+            var v = s.C.Victim(PersonTypes.Student, 0, new Vector3(0f, 0f, 1f));
             v.hp = v.hpMax = 1000f;
             rotor.Contact(MeleeScene.Bone(v, "LeftArm"));
             Assert.Equal(1000f - lost, v.hp, 2);
@@ -261,7 +261,7 @@ namespace Velkaro.Game.Tests.combat
         public void AThrownRockThatKillsAZombieDropsItsMoneyForThePlayer()
         {
             using var s = new MeleeScene();
-            var zombie = s.C.Victim(50, 1, new Vector3(0f, 0f, 1f), hp: 40f, money: 500);
+            var zombie = s.C.Victim(PersonTypes.ZombieOldMan, 1, new Vector3(0f, 0f, 1f), hp: 40f, money: 500);
             MeleeScene.Standing(zombie);
             var rock = MeleeScene.Thing("Rock", new Vector3(0f, 1f, 0.5f));
             var body = rock.AddComponent<Rigidbody>();
@@ -302,7 +302,7 @@ namespace Velkaro.Game.Tests.combat
         {
             using var s = new MeleeScene();
             s.Bat.name = "Claw";
-            var v = s.C.Victim(0, 0, new Vector3(0f, 0f, 1f), hp: 1000f);
+            var v = s.C.Victim(PersonTypes.Student, 0, new Vector3(0f, 0f, 1f), hp: 1000f);
             var bomb = MeleeScene.Thing("TimeBomb", new Vector3(20f, 5f, 20f));
             var rb = bomb.AddComponent<Rigidbody>();
             rb.useGravity = false;

@@ -79,7 +79,7 @@ namespace Velkaro.Game.Tests.combat
         }
 
         /// <summary>A living person of the root "npc" (unless named) standing there with its hit box.</summary>
-        public Character Target(Vector3 at, int type = 0, float hp = 1000f, string root = "npc")
+        public Character Target(Vector3 at, int type = PersonTypes.Student, float hp = 1000f, string root = "npc")
         {
             Character c = C.Victim(type, 1, at, hp);
             c.gameObject.name = root;

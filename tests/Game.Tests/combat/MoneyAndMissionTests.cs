@@ -17,7 +17,7 @@ namespace Velkaro.Game.Tests.combat
             using var s = new CombatScene();
             for (int i = 0; i < 5; i++)
             {
-                var v = s.Victim(20, 1, new Vector3(-4f + 2f * i, 0f, 3f), hp: 1f, money: 1000);
+                var v = s.Victim(PersonBuilder.CrowdType, 1, new Vector3(-4f + 2f * i, 0f, 3f), hp: 1f, money: 1000);
                 int before = s.Player.money;
                 v.getDamage2(2, "LeftHand", Vector3.zero, Ahead, 10f, 10f);
                 int gained = s.Player.money - before;
@@ -59,7 +59,7 @@ namespace Velkaro.Game.Tests.combat
         public void AZombieKilledByAnotherPersonPaysThatPerson(int type, float low, float high)
         {
             using var s = new CombatScene();
-            var student = s.Victim(0, 1, new Vector3(3f, 0f, 0f));
+            var student = s.Victim(PersonTypes.Student, 1, new Vector3(3f, 0f, 0f));
             var z = s.Victim(type, 1, hp: 1f, money: 500);
             z.getDamage2(student.no, "Spine", Vector3.zero, Ahead, 10f, 10f);
             Assert.InRange(student.money, (int)low, (int)high);
@@ -75,7 +75,7 @@ namespace Velkaro.Game.Tests.combat
         public void APoliceBulletThatKillsPaysTheShooter(int type, int shooterGains, int victimKeeps)
         {
             using var s = new CombatScene();
-            var officer = s.Victim(45, 0, new Vector3(3f, 0f, 0f));
+            var officer = s.Victim(PersonTypes.PoliceWoman, 0, new Vector3(3f, 0f, 0f));
             var v = s.Victim(type, 1, hp: 1f, money: 1000);
             v.getDamage3(officer.no, "Spine", Vector3.zero, Ahead, 10, 30f);
             Assert.True(v.isDead);
@@ -94,7 +94,7 @@ namespace Velkaro.Game.Tests.combat
         {
             using var s = new CombatScene();
             s.Main.env1.zombieKillerCount = before;
-            var z = s.Victim(50, 1, hp: 1f);
+            var z = s.Victim(PersonTypes.ZombieOldMan, 1, hp: 1f);
             z.getDamage2(2, "LeftHand", Vector3.zero, Ahead, 10f, 10f);
             Assert.Equal(before + 1, s.Main.env1.zombieKillerCount);
             Assert.Equal(1, s.Player.zombieKillCount);
@@ -105,8 +105,8 @@ namespace Velkaro.Game.Tests.combat
         public void ThePersonAZombieWasAfterThanksThePlayer()
         {
             using var s = new CombatScene();
-            var saved = s.Victim(0, 0, new Vector3(3f, 0f, 3f));
-            var z = s.Victim(50, 1, hp: 1f);
+            var saved = s.Victim(PersonTypes.Student, 0, new Vector3(3f, 0f, 3f));
+            var z = s.Victim(PersonTypes.ZombieOldMan, 1, hp: 1f);
             z.goalNo = saved.no;
             z.getDamage2(2, "LeftHand", Vector3.zero, Ahead, 10f, 10f);
             s.Step(70);

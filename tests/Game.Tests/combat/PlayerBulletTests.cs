@@ -107,7 +107,7 @@ namespace Velkaro.Game.Tests.combat
         public void APersonFromThirtyMetresIsALongRangeHitAndEveryBulletLandsInsideTheHitPause(float distance, string cry)
         {
             using var s = new GunScene();
-            var boy = s.S.Victim(0, 1, new Vector3(0f, 0f, distance), hp: 1000f);
+            var boy = s.S.Victim(PersonTypes.Student, 1, new Vector3(0f, 0f, distance), hp: 1000f);
             boy.reputation![2] = 50f;
             boy.timer3 = 0.3f;
             var b = s.Bullet(new Vector3(0f, 1f, distance), 20f);
@@ -126,7 +126,7 @@ namespace Velkaro.Game.Tests.combat
         public void AShieldOnAPersonSpendsTheBulletWithItsFlashAndHurtsNobody()
         {
             using var s = new GunScene();
-            var boy = s.S.Victim(0, 1, new Vector3(0f, 0f, 5f));
+            var boy = s.S.Victim(PersonTypes.Student, 1, new Vector3(0f, 0f, 5f));
             GunScene.BodyPart(boy);
             var shield = new GameObject("shield");
             shield.transform.SetParent(boy.transform, false);
@@ -222,7 +222,7 @@ namespace Velkaro.Game.Tests.combat
         public void AShotFlowsThroughTheWorldToAPersonAhead()
         {
             using var s = new GunScene();
-            var boy = s.S.Victim(0, 1, new Vector3(0f, 0f, 6f), hp: 1000f);
+            var boy = s.S.Victim(PersonTypes.Student, 1, new Vector3(0f, 0f, 6f), hp: 1000f);
             boy.reputation![2] = 50f;
             var part = GunScene.BodyPart(boy);
             ((SphereCollider)part).radius = 0.3f;

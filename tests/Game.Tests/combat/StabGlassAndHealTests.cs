@@ -13,7 +13,7 @@ namespace Velkaro.Game.Tests.combat
         public void TheStabFacesTheVictimForItsWholeTimeThenGoesIntoTheSpine()
         {
             using var s = new MeleeScene();
-            var v = s.C.Victim(0, 0, new Vector3(0f, 0f, 1f), hp: 1000f);
+            var v = s.C.Victim(PersonTypes.Student, 0, new Vector3(0f, 0f, 1f), hp: 1000f);
             (v.freeze, s.Player.freeze) = (true, true);
             s.Player.StartRoutine(s.Player.KnifeAttack(v.no));
             s.Step(50, Dt);
@@ -32,7 +32,7 @@ namespace Velkaro.Game.Tests.combat
         public void AVictimGoneBeforeTheBlowOnlyFreesTheAttacker()
         {
             using var s = new MeleeScene();
-            var v = s.C.Victim(0, 0, new Vector3(0f, 0f, 1f));
+            var v = s.C.Victim(PersonTypes.Student, 0, new Vector3(0f, 0f, 1f));
             (v.freeze, s.Player.freeze) = (true, true);
             s.Player.StartRoutine(s.Player.KnifeAttack(v.no));
             s.Step(20, Dt);
@@ -115,9 +115,9 @@ namespace Velkaro.Game.Tests.combat
         public void HealLeavesTheLivingAndNumbersThatNameNobodyAlone()
         {
             using var s = new MeleeScene();
-            var living = s.C.Victim(0, 0, new Vector3(0f, 0f, 2f), hp: 40f);
+            var living = s.C.Victim(PersonTypes.Student, 0, new Vector3(0f, 0f, 2f), hp: 40f);
             living.hpMax = 100f;
-            var gone = s.C.Victim(0, 0, new Vector3(2f, 0f, 2f));
+            var gone = s.C.Victim(PersonTypes.Student, 0, new Vector3(2f, 0f, 2f));
             gone.isDead = true;
             Main.ch[gone.no] = null;
             foreach (int n in new[] { living.no, gone.no, -1, 500 })

@@ -7,7 +7,7 @@ namespace Velkaro.Game.Tests.items
     /// <summary>The hand, back and accessory poses on a small body: a person object with five bone objects.</summary>
     public class AttachTests
     {
-        static Character Body(ItemWorld w, int model = BodyModels.Girl1, int sex = 0, float height = 1f, int type = 0, Character? c = null)
+        static Character Body(ItemWorld w, int model = BodyModels.Girl1, int sex = 0, float height = 1f, int type = PersonTypes.Student, Character? c = null)
         {
             c ??= w.Person("npc", new Vector3(5f, 0f, 5f));
             c.model = model;
@@ -509,7 +509,7 @@ namespace Velkaro.Game.Tests.items
             Assert.True(hoodHead.transform.parent == player.playerHead!.transform);
             Assert.True(w.H.Logged("Head:_Head"));
 
-            var vodeze = Body(w, model: BodyModels.Vodeze, type: 45);
+            var vodeze = Body(w, model: BodyModels.Vodeze, type: PersonTypes.PoliceWoman);
             var hood2 = Item("santaHood");
             vodeze.AcceEquip(hood2);
             Assert.True(hood2.transform.parent == vodeze.playerHead!.transform);

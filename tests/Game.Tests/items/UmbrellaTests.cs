@@ -15,7 +15,7 @@ namespace Velkaro.Game.Tests.items
             return w;
         }
 
-        static Character Student(ItemWorld w, int sex, Vector3? at = null, int type = 0, int model = BodyModels.Girl1, int cosNo = Costumes.Uniform)
+        static Character Student(ItemWorld w, int sex, Vector3? at = null, int type = PersonTypes.Student, int model = BodyModels.Girl1, int cosNo = Costumes.Uniform)
         {
             var c = w.Bones(w.Person("npc", at ?? new Vector3(5f, 0f, 5f)));
             c.sex = sex;

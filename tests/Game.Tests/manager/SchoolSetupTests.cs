@@ -138,7 +138,7 @@ namespace Velkaro.Game.Tests.manager
             Main.ch.Clear();
             Main.chcc.Clear();
             Main.studentChair.Clear();
-            for (int n = 0; n < 6; n++) PersonBuilder.New("p" + n).Kind(n == 1 ? 1 : 0).AddedToLists();
+            for (int n = 0; n < 6; n++) PersonBuilder.New("p" + n).Kind(n == 1 ? PersonTypes.ClassTeacher : PersonTypes.Student).AddedToLists();
             Main.chcc[1].type = PersonTypes.Student;
             s.Find(Main.StudentChairPath(3))!.SetActive(false);
             m.setStudentChairs();
@@ -157,7 +157,11 @@ namespace Velkaro.Game.Tests.manager
             Main.ch.Clear();
             Main.chcc.Clear();
             for (int n = 0; n < 60; n++)
-                PersonBuilder.New("p" + n).Kind(n switch { >= 48 and <= 53 => 1, 54 => 2, 55 => 3, 56 => 4, 57 => 40, 58 => 5, _ => 0 }).AddedToLists();
+                PersonBuilder.New("p" + n).Kind(n switch
+                {
+                    >= 48 and <= 53 => PersonTypes.ClassTeacher, 54 => PersonTypes.Clerk, 55 => PersonTypes.Principal, 56 => PersonTypes.Nurse,
+                    57 => PersonTypes.Wanderer, 58 => PersonTypes.Lecturer, _ => PersonTypes.Student,
+                }).AddedToLists();
             Assert.Equal(s.Find("/School/ClassRoom/Teacher"), m.getMyDesk(48));
             Assert.Equal(s.Find("/School/ClassRoom (5)/Teacher"), m.getMyDesk(53));
             Assert.Equal(s.Find("/School/shopChair"), m.getMyDesk(54));

@@ -22,7 +22,7 @@ namespace Velkaro.Game.Tests.minigames
         /// <summary>A kicker: a body root of that name, person no, facing +z, with a foot that reaches the ball when stepped in.</summary>
         static (Character who, GameObject foot) Kicker(GroundsScene s, string root, int no)
         {
-            var c = s.Person(no, 0, 0, new Vector3(0f, 0f, -1f), sensor: false);
+            var c = s.Person(no, PersonTypes.Student, 0, new Vector3(0f, 0f, -1f), sensor: false);
             c.gameObject.name = root;
             var foot = new GameObject("foot");
             foot.transform.SetParent(c.transform, false);
@@ -50,8 +50,8 @@ namespace Velkaro.Game.Tests.minigames
             using var s = new GroundsScene();
             var rb = FreeBall();
             var (_, foot) = Kicker(s, "f02_h_ragdoll", 5);
-            s.Person(6, 0, 0, new Vector3(0f, 0.2f, ahead), sensor: false);
-            s.Person(7, 0, 0, new Vector3(0f, 0.2f, -6f), sensor: false);   // behind the kicker: never
+            s.Person(6, PersonTypes.Student, 0, new Vector3(0f, 0.2f, ahead), sensor: false);
+            s.Person(7, PersonTypes.Student, 0, new Vector3(0f, 0.2f, -6f), sensor: false);   // behind the kicker: never
             s.Step();
             StepIn(s, foot, true);
             // impulse 5 towards the person (0.5 m up is added to the way): 10 m/s for a 0.5 kg ball; else it stays put
@@ -71,7 +71,7 @@ namespace Velkaro.Game.Tests.minigames
             var rb = FreeBall();
             var (_, a) = Kicker(s, "f02_h_ragdoll", first);
             var (_, b) = Kicker(s, "f02_h_ragdoll", 8);
-            s.Person(6, 0, 0, new Vector3(0f, 0.2f, 5f), sensor: false);
+            s.Person(6, PersonTypes.Student, 0, new Vector3(0f, 0.2f, 5f), sensor: false);
             s.Step();
             int seen = 0;
             Vector3 before = rb.velocity;
@@ -111,7 +111,7 @@ namespace Velkaro.Game.Tests.minigames
         /// <summary>The player (2) facing +z with a held ball of that name in its hand, a camera and an aim point.</summary>
         static (Character p, GameObject held, Transform camera) Thrower(GroundsScene s, string name, bool facesCamera)
         {
-            var p = s.Person(2, 0, 0, Vector3.zero, sensor: false);
+            var p = s.Person(2, PersonTypes.Student, 0, Vector3.zero, sensor: false);
             var held = new GameObject(name);
             held.transform.SetParent(p.transform, false);
             held.transform.localPosition = new Vector3(0.3f, 1f, 0.2f);
@@ -217,9 +217,9 @@ namespace Velkaro.Game.Tests.minigames
         public void ALooseBasketballThroughTheHoopCheersThePlayerWhoeverThrewIt(bool held, float emotion)
         {
             using var s = new GroundsScene();
-            var p = s.Person(2, 0, 0, new Vector3(20f, 0f, 0f), sensor: false);
+            var p = s.Person(2, PersonTypes.Student, 0, new Vector3(20f, 0f, 0f), sensor: false);
             p.emotion = 95f;
-            var thrower = s.Person(5, 0, 0, new Vector3(-20f, 0f, 0f), sensor: false);
+            var thrower = s.Person(5, PersonTypes.Student, 0, new Vector3(-20f, 0f, 0f), sensor: false);
             var hoop = s.Zone("hoop", new Vector3(0f, 3f, 0f), new Vector3(0.3f, 0.15f, 0.3f));
             hoop.AddComponent<Goal>();
             var ballObj = new GameObject("bball");

@@ -18,10 +18,10 @@ namespace Velkaro.Game.Tests.minigames
 
         public Field(int sex = 1, int model = BodyModels.Girl1)
         {
-            Player = S.Person(2, 0, sex, new Vector3(-20f, 0f, 0f), sensor: false);
+            Player = S.Person(2, PersonTypes.Student, sex, new Vector3(-20f, 0f, 0f), sensor: false);
             Player.model = model;
             Player.gameMessage = new GameObject("Message").AddComponent<Text>();
-            Pitcher = S.Person(5, 0, 1, new Vector3(20f, 0f, 0f), sensor: false);
+            Pitcher = S.Person(5, PersonTypes.Student, 1, new Vector3(20f, 0f, 0f), sensor: false);
             var go = new GameObject("baseball");
             var rb = go.AddComponent<Rigidbody>();
             rb.isKinematic = true;

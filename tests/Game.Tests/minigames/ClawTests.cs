@@ -141,7 +141,7 @@ namespace Velkaro.Game.Tests.minigames
         {
             using var s = new GroundsScene();
             var m = Machine(s);
-            var player = s.Person(2, 0, 0, Vector3.zero, sensor: false);
+            var player = s.Person(2, PersonTypes.Student, 0, Vector3.zero, sensor: false);
             var toy = Toy(m, 0f);
             s.Step(20);
             // either way the run catches the toy below

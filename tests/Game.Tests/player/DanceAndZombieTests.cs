@@ -74,10 +74,10 @@ namespace Velkaro.Game.Tests.Player
         public void XGathersPresentZombiesWithinSixMetresAndBReleasesExitedOnesToo()
         {
             using var s = ZombieScene();
-            Character near = Person(50, new Vector3(6f, 0f, 0f));
-            Character gone = Person(55, new Vector3(0f, 0f, 3f), exited: true);
-            Character far = Person(50, new Vector3(0f, 0f, 6.5f));
-            Character human = Person(0, new Vector3(1f, 0f, 0f));
+            Character near = Person(PersonTypes.ZombieOldMan, new Vector3(6f, 0f, 0f));
+            Character gone = Person(PersonTypes.ZombieDelinquentBoy, new Vector3(0f, 0f, 3f), exited: true);
+            Character far = Person(PersonTypes.ZombieOldMan, new Vector3(0f, 0f, 6.5f));
+            Character human = Person(PersonTypes.Student, new Vector3(1f, 0f, 0f));
             Main.ch.Add(null);
             Main.chcc.Add(null!);
             Tap(s, 3);
@@ -96,10 +96,10 @@ namespace Velkaro.Game.Tests.Player
         public void LDancesWithFollowersStrictlyNearerThanSixMetres()
         {
             using var s = ZombieScene();
-            Character follower = Person(50, new Vector3(5.9f, 0f, 0f));
-            Character atEdge = Person(50, new Vector3(6f, 0f, 0f));
-            Character stranger = Person(50, new Vector3(1f, 0f, 0f));
-            Character dead = Person(50, new Vector3(1f, 0f, 1f), dead: true);
+            Character follower = Person(PersonTypes.ZombieOldMan, new Vector3(5.9f, 0f, 0f));
+            Character atEdge = Person(PersonTypes.ZombieOldMan, new Vector3(6f, 0f, 0f));
+            Character stranger = Person(PersonTypes.ZombieOldMan, new Vector3(1f, 0f, 0f));
+            Character dead = Person(PersonTypes.ZombieOldMan, new Vector3(1f, 0f, 1f), dead: true);
             follower.zomMaster = atEdge.zomMaster = dead.zomMaster = 2;
             Tap(s, 3);
             Tap(s, 4);

@@ -21,7 +21,7 @@ namespace Velkaro.Game.Tests.social
         [InlineData("Pen", 50, true, "+$0.5")]
         public void TheClerkBuysWhatItCanPayFor(string name, int clerkMoney, bool sold, string text)
         {
-            using var t = new TalkScene(partnerType: 2);
+            using var t = new TalkScene(partnerType: PersonTypes.Clerk);
             t.Partner.money = clerkMoney;
             var item = Hand(t, name);
             t.InTalk();

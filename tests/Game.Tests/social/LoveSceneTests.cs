@@ -80,7 +80,7 @@ namespace Velkaro.Game.Tests.social
             var (s, player, a, b) = Pair();
             using var scene = s;
             player.gameMessage = new GameObject("Message").AddComponent<Text>();
-            var jealous = Watcher(s, 0, new Vector3(3f, 0f, 3f), a);
+            var jealous = Watcher(s, PersonTypes.Student, new Vector3(3f, 0f, 3f), a);
             jealous.lover = a.no;
             jealous.reputation![a.no] = rating;
             a.StartRoutine(a.LoveYou(b.no));
@@ -96,11 +96,11 @@ namespace Velkaro.Game.Tests.social
         {
             var (s, player, a, b) = Pair();
             using var scene = s;
-            var teacher = Watcher(s, 1, new Vector3(0f, 0f, 14f), a);
-            var police = Watcher(s, 45, new Vector3(2f, 0f, 5f), a);
-            var president = Watcher(s, 0, new Vector3(-2f, 0f, 5f), a);
+            var teacher = Watcher(s, PersonTypes.ClassTeacher, new Vector3(0f, 0f, 14f), a);
+            var police = Watcher(s, PersonTypes.PoliceWoman, new Vector3(2f, 0f, 5f), a);
+            var president = Watcher(s, PersonTypes.Student, new Vector3(-2f, 0f, 5f), a);
             president.clubNo = Clubs.CouncilPresident;
-            var farTeacher = Watcher(s, 1, new Vector3(0f, 0f, 16f), a);
+            var farTeacher = Watcher(s, PersonTypes.ClassTeacher, new Vector3(0f, 0f, 16f), a);
             b.height = 0.9f;
             a.height = 1f;
             Main.speed4 = 2f;

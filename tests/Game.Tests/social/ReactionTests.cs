@@ -77,14 +77,14 @@ namespace Velkaro.Game.Tests.social
                 w.state = Character.st.freetime;
                 return w;
             }
-            var lover = Watcher(0, 1f);
+            var lover = Watcher(PersonTypes.Student, 1f);
             lover.lover = actor.no;
-            var plain = Watcher(0, 2f);
-            var teacher = Watcher(1, 3f);
-            var police = Watcher(45, -1f);
-            var zombie = Watcher(50, -2f);
-            var carried = Watcher(0, -3f);
-            var far = Watcher(0, 20f);
+            var plain = Watcher(PersonTypes.Student, 2f);
+            var teacher = Watcher(PersonTypes.ClassTeacher, 3f);
+            var police = Watcher(PersonTypes.PoliceWoman, -1f);
+            var zombie = Watcher(PersonTypes.ZombieOldMan, -2f);
+            var carried = Watcher(PersonTypes.Student, -3f);
+            var far = Watcher(PersonTypes.Student, 20f);
             player.isDakko = carried.no;
             actor.wow(true);
             Assert.Equal("drop dead!", SocialScene.Balloon(lover));

@@ -32,7 +32,7 @@ namespace Velkaro.Game.Tests.social
 
         readonly Dictionary<GameObject, Vector3> Placed = new Dictionary<GameObject, Vector3>();
 
-        public Character Person(int type = 0, int sex = 0, Vector3 at = default, bool animator = true)
+        public Character Person(int type = PersonTypes.Student, int sex = 0, Vector3 at = default, bool animator = true)
         {
             var c = S.Person(type, sex, at);
             // a person's start makes room around it; the test's places stand

@@ -14,7 +14,7 @@ namespace Velkaro.Game.Tests.social
         public readonly Character Partner;
         public readonly GameObject Window;
 
-        public TalkScene(int partnerType = 0, int partnerSex = 0)
+        public TalkScene(int partnerType = PersonTypes.Student, int partnerSex = 0)
         {
             S.FillTo(2);
             Player = S.Person(at: Vector3.zero);

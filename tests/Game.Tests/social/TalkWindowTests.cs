@@ -170,7 +170,7 @@ namespace Velkaro.Game.Tests.social
         [Fact]
         public void TheWindowOffersWhatFitsThePartner()
         {
-            using var t = new TalkScene(partnerType: 2);
+            using var t = new TalkScene(partnerType: PersonTypes.Clerk);
             t.Window.SetActive(false);
             t.Main.loadComplete = true;
             var item = new GameObject("Tuna");

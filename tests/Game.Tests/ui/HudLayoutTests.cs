@@ -59,7 +59,7 @@ namespace Velkaro.Game.Tests.ui
         {
             var cam = new GameObject("Camera").AddComponent<Camera>();
             cam.fieldOfView = 40f;
-            Character c = PersonBuilder.New("person").Inert().Kind(0, sex: 1).HeadTop();
+            Character c = PersonBuilder.New("person").Inert().Kind(PersonTypes.Student, sex: 1).HeadTop();
             c.fukidasi!.text = talking ? "Hello" : "";
             c.mainCamera = cam;
             c.cameraTransform = cam.transform;

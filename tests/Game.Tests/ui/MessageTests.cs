@@ -81,7 +81,7 @@ namespace Velkaro.Game.Tests.ui
         public void AZombieNeverShowsABalloonAndADeadPersonsBalloonGoesAtOnce()
         {
             using var s = Scene();
-            var zombie = s.Npc("zomOyaji", type: 50, at: new Vector3(1f, 0f, 0f));
+            var zombie = s.Npc("zomOyaji", type: PersonTypes.ZombieOldMan, at: new Vector3(1f, 0f, 0f));
             var dead = s.Npc("f02_h_noRag", at: new Vector3(2f, 0f, 0f));
             s.Step();
             zombie.showTalkText("grr");

@@ -55,7 +55,7 @@ namespace Velkaro.Game.Tests.world
         {
             using var s = new GroundsScene();
             Chairs();
-            var owner = s.Person(3, 0, 0, new Vector3(3f, 0f, 0.1f + away), sensor: false);
+            var owner = s.Person(3, PersonTypes.Student, 0, new Vector3(3f, 0f, 0.1f + away), sensor: false);
             owner.taikuNo = taiku;
             owner.ob1 = Prop("writing_implements01_pen", owner.gameObject);
             owner.ob1.SetActive(!shown);
@@ -88,7 +88,7 @@ namespace Velkaro.Game.Tests.world
         {
             using var s = new GroundsScene();
             Chairs();
-            for (int k = 0; k < Students; k++) if (k != 10) s.Person(k, 0, 0, new Vector3(k, 0f, 0.05f), sensor: false);
+            for (int k = 0; k < Students; k++) if (k != 10) s.Person(k, PersonTypes.Student, 0, new Vector3(k, 0f, 0.05f), sensor: false);
             var d = Desk(new Vector3(x, 0f, z));
             s.Main.datetime = 30000f;
             s.Seconds(2.2f);

@@ -86,7 +86,7 @@ namespace Velkaro.Game.Tests.world
         /// in state 99, on no lift, with needs low, and an animator that has "SitDown".
         /// </summary>
         /// <param name="sensorOnly">the game's zone sensor instead of a box: it meets only the zone layer</param>
-        public Character Person(string name = "npc", Vector3 at = default, int type = 0, bool sensorOnly = false)
+        public Character Person(string name = "npc", Vector3 at = default, int type = PersonTypes.Student, bool sensorOnly = false)
         {
             var rider = PersonBuilder.Controller(new[] { "idle" }, new[] { "SitDown" });
             return PersonBuilder.Still(name, at, go =>

@@ -44,13 +44,15 @@ namespace Velkaro.Game.Tests.world
             s.Step();
         }
 
+        const int NoSwimsuit = -1;
+
         [Theory]
-        // person number, type, sex, the costume a pool zone puts on (-1 none)
-        [InlineData(10, 0, 0, 3)]     // a girl student: swimsuit 3
-        [InlineData(11, 0, 1, 1)]     // a boy student: swimsuit 1
-        [InlineData(2, 0, 0, 3)]      // the player is a student too
-        [InlineData(50, 1, 0, -1)]    // a teacher gets the flags, not the swimsuit
-        [InlineData(69, 45, 0, -1)]   // nor does the police figure
+        // person number, type, sex, the costume a pool zone puts on
+        [InlineData(10, PersonTypes.Student, 0, Costumes.GirlsSwimsuit)]
+        [InlineData(11, PersonTypes.Student, 1, Costumes.BoysSwimsuit)]
+        [InlineData(2, PersonTypes.Student, 0, Costumes.GirlsSwimsuit)]   // the player is a student too
+        [InlineData(50, PersonTypes.ClassTeacher, 0, NoSwimsuit)]         // a teacher gets the flags, not the swimsuit
+        [InlineData(69, PersonTypes.PoliceWoman, 0, NoSwimsuit)]          // nor does the police figure
         public void EnteringAndLeavingSetsAndClearsTheFlagsAndThePoolDressesStudents(int no, int type, int sex, int swimsuit)
         {
             using var s = new GroundsScene();
@@ -73,14 +75,14 @@ namespace Velkaro.Game.Tests.world
             seen.Clear();
             MoveTo(s, c, PoolSide);
             seen.Add(Flags(c));
-            Assert.Equal(swimsuit < 0 ? own : s.Dress(sex, swimsuit), c.skinRender.sharedMaterials);
+            Assert.Equal(swimsuit == NoSwimsuit ? own : s.Dress(sex, swimsuit), c.skinRender.sharedMaterials);
             foreach (var at in new[] { Shallow, Deep, Shallow, PoolSide, Outside })
             {
                 MoveTo(s, c, at);
                 seen.Add(Flags(c));
             }
             Assert.Equal(new[] { "P", "PA", "PAS", "PA", "P", "" }, seen);
-            Assert.Equal(swimsuit < 0 ? own : s.Dress(sex, Costumes.CrowdClothes), c.skinRender.sharedMaterials);
+            Assert.Equal(swimsuit == NoSwimsuit ? own : s.Dress(sex, Costumes.CrowdClothes), c.skinRender.sharedMaterials);
             Assert.Equal(Costumes.CrowdClothes, c.cosNo);
         }
 
@@ -89,7 +91,7 @@ namespace Velkaro.Game.Tests.world
         {
             using var s = new GroundsScene();
             Build(s);
-            var z = s.Person(30, 51, 0, Outside);
+            var z = s.Person(30, PersonTypes.ZombiePerson, 0, Outside);
             s.Step();
             foreach (var (at, left) in new[] { (Areas[0].at, "WDBPAS"), (Areas[2].at, "TWBPAS"), (Deep, "TWDB") })
             {
@@ -113,9 +115,9 @@ namespace Velkaro.Game.Tests.world
         public void AMineGoesOffUnderAnybodyButThePlayer()
         {
             using var s = new GroundsScene();
-            var player = s.Person(2, 0, 0, Outside);
-            var student = s.Person(5, 0, 0, Outside + new Vector3(5f, 0f, 0f));
-            var zombie = s.Person(40, 51, 0, Outside + new Vector3(10f, 0f, 0f));
+            var player = s.Person(2, PersonTypes.Student, 0, Outside);
+            var student = s.Person(5, PersonTypes.Student, 0, Outside + new Vector3(5f, 0f, 0f));
+            var zombie = s.Person(40, PersonTypes.ZombiePerson, 0, Outside + new Vector3(10f, 0f, 0f));
             var mines = new List<CountingMine>();
             foreach (var (name, x) in new[] { ("Mine", 0f), ("BigMine", 5f), ("Mine", 10f) })
             {
@@ -138,7 +140,7 @@ namespace Velkaro.Game.Tests.world
             var bat = new GameObject("batSwing");
             bat.transform.position = Box + new Vector3(3f, 0f, 3f);
             s.Main.bat0 = bat;
-            var p = s.Person(2, 0, 0, Box + new Vector3(0f, 0f, -10f));
+            var p = s.Person(2, PersonTypes.Student, 0, Box + new Vector3(0f, 0f, -10f));
             p.holdItem = new GameObject(held);
             return p;
         }
@@ -154,7 +156,7 @@ namespace Velkaro.Game.Tests.world
             var p = BatterAt(s);
             var people = new List<Character>();
             for (int i = 0; i < far.Length; i++)
-                if (far[i] > 0f) people.Add(s.Person(3 + i, 0, 0, Box + new Vector3(far[i], 0f, 0f), sensor: false));
+                if (far[i] > 0f) people.Add(s.Person(3 + i, PersonTypes.Student, 0, Box + new Vector3(far[i], 0f, 0f), sensor: false));
             s.Main.pitcherNo = -1;
             s.Step();
             MoveTo(s, p, Box);
@@ -189,7 +191,7 @@ namespace Velkaro.Game.Tests.world
         {
             using var s = new GroundsScene();
             var p = BatterAt(s, held);
-            var near = s.Person(3, 0, 0, Box + new Vector3(2f, 0f, 0f), sensor: false);
+            var near = s.Person(3, PersonTypes.Student, 0, Box + new Vector3(2f, 0f, 0f), sensor: false);
             s.Main.pitcherNo = before;
             s.Step();
             MoveTo(s, p, Box);

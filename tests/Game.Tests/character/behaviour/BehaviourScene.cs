@@ -29,7 +29,7 @@ namespace Velkaro.Game.Tests.character.behaviour
         }
 
         /// <summary>A person with a switched-off agent, after its start has run.</summary>
-        public Character Person(int type = 0, int sex = 0, Vector3 at = default)
+        public Character Person(int type = PersonTypes.Student, int sex = 0, Vector3 at = default)
         {
             Character c = PersonBuilder.Walker(Main, type, sex);
             Step();

@@ -28,7 +28,7 @@ namespace Velkaro.Game.Tests.character.behaviour
         public void ThePlayersFastCarRunsZombiesOver(int slot, float speed, float d, bool hit)
         {
             using var s = new ReactionScene();
-            var z = s.Person(50, 1, new Vector3(0f, 0f, d));
+            var z = s.Person(PersonTypes.ZombieOldMan, 1, new Vector3(0f, 0f, d));
             z.state = Character.st.zombie;
             z.hp = 100f;
             z.timer3 = 0f;
@@ -45,7 +45,7 @@ namespace Velkaro.Game.Tests.character.behaviour
         public void AZombieWanderPointLiesOnTheFloorAwayFromIt()
         {
             using var s = new ReactionScene();
-            var z = s.Person(50, 1, new Vector3(0f, 0f, 5f));
+            var z = s.Person(PersonTypes.ZombieOldMan, 1, new Vector3(0f, 0f, 5f));
             int moved = 0;
             for (int i = 0; i < 20; i++)
             {
@@ -64,7 +64,7 @@ namespace Velkaro.Game.Tests.character.behaviour
         public void AWalkingZombieNeverPassesItsGoalAtHighSpeed()
         {
             using var s = new ReactionScene();
-            var z = s.Person(50, 1, new Vector3(0f, 0f, 5f), new Vector3(0f, 0f, 8f));
+            var z = s.Person(PersonTypes.ZombieOldMan, 1, new Vector3(0f, 0f, 5f), new Vector3(0f, 0f, 8f));
             z.state = Character.st.zombie;
             z.speed = 2f;
             z.goal = null;
@@ -87,7 +87,7 @@ namespace Velkaro.Game.Tests.character.behaviour
         public void ACrowdPersonWalksItsPathToTheGoal()
         {
             using var s = new ReactionScene();
-            var m = s.Person(40, 0, new Vector3(5f, 0f, 5f));
+            var m = s.Person(PersonTypes.Wanderer, 0, new Vector3(5f, 0f, 5f));
             m.state = Character.st.freetime;
             m.speed = 2f;
             m.goalPos = new Vector3(5f, 0f, 9f);
@@ -172,7 +172,7 @@ namespace Velkaro.Game.Tests.character.behaviour
         public void ASkiSlideEndsAtTheBottom(float y, bool ends)
         {
             using var s = new ReactionScene();
-            var c = s.Person(0, 0, new Vector3(0f, 0f, 20f));
+            var c = s.Person(PersonTypes.Student, 0, new Vector3(0f, 0f, 20f));
             var ball = new GameObject("skiBall");
             ball.transform.position = new Vector3(0f, y, 20f);
             c.transform.SetParent(ball.transform, true);
@@ -204,7 +204,7 @@ namespace Velkaro.Game.Tests.character.behaviour
         public void StaffTakeUpAMurderReport(int murderer, int type, Character.st state, bool message, Character.st after, int chases, int reason)
         {
             using var s = new ReactionScene();
-            var witness = s.Person(0, 0, new Vector3(3f, 0f, 3f));
+            var witness = s.Person(PersonTypes.Student, 0, new Vector3(3f, 0f, 3f));
             var asker = s.Person(type, 1, new Vector3(3f, 0f, 5f));
             asker.state = state;
             asker.murderNo = -1;
@@ -221,8 +221,8 @@ namespace Velkaro.Game.Tests.character.behaviour
         public void AReportAboutTheKillerAlreadyChasedShowsNoMessage()
         {
             using var s = new ReactionScene();
-            var witness = s.Person(0, 0, new Vector3(3f, 0f, 3f));
-            var asker = s.Person(1, 1, new Vector3(3f, 0f, 5f));
+            var witness = s.Person(PersonTypes.Student, 0, new Vector3(3f, 0f, 3f));
+            var asker = s.Person(PersonTypes.ClassTeacher, 1, new Vector3(3f, 0f, 5f));
             asker.state = Character.st.freetime;
             asker.murderNo = -1;
             asker.report(0, -1, witness.no);
@@ -237,7 +237,7 @@ namespace Velkaro.Game.Tests.character.behaviour
         public void AReportAboutSomebodyGoneDoesNothing()
         {
             using var s = new ReactionScene();
-            var asker = s.Person(1, 1, new Vector3(3f, 0f, 5f));
+            var asker = s.Person(PersonTypes.ClassTeacher, 1, new Vector3(3f, 0f, 5f));
             asker.murderNo = -1;
             asker.deadNo = -1;
             asker.report(0, -1, 40);

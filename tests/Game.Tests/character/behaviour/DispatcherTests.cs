@@ -150,7 +150,7 @@ namespace Velkaro.Game.Tests.character.behaviour
         public void ZombiesRunOnlyTheirTwoRoutines(Character.st state, float speed, bool atGoal)
         {
             using var s = new BehaviourScene();
-            var z = s.Person(type: 50);
+            var z = s.Person(type: PersonTypes.ZombieOldMan);
             z.state = state;
             z.speed = 5f;
             z.isGoal = false;

@@ -11,7 +11,7 @@ namespace Velkaro.Game.Tests.character.behaviour
         {
             using var s = new LivingScene();
             var c = s.Person();
-            var z = s.Person(type: 50);
+            var z = s.Person(type: PersonTypes.ZombieOldMan);
             z.state = Character.st.zombie;
             // it stands in its state without its routine, so it never goes after the other one
             z.StopAllRoutines();
@@ -135,7 +135,7 @@ namespace Velkaro.Game.Tests.character.behaviour
             using var s = new LivingScene();
             s.FillTo(2);
             var player = s.Person();
-            var z = s.Person(type: 50, at: new Vector3(3f, 0f, 0f));
+            var z = s.Person(type: PersonTypes.ZombieOldMan, at: new Vector3(3f, 0f, 0f));
             int n = z.no;
             player.isDrag = n;
             z.isDead = true;
@@ -157,7 +157,7 @@ namespace Velkaro.Game.Tests.character.behaviour
             using var s = new LivingScene();
             var c = s.Person();
             var lover = s.Person(at: new Vector3(3f, 0f, 0f));
-            var teacher = s.Person(type: 1, at: new Vector3(-3f, 0f, 0f));
+            var teacher = s.Person(type: PersonTypes.ClassTeacher, at: new Vector3(-3f, 0f, 0f));
             (c.lover, lover.lover) = (lover.no, c.no);
             c.targetedTeacher = teacher.no;
             teacher.isDead = true;

@@ -96,7 +96,7 @@ namespace Velkaro.Game.Tests.character.behaviour
             Assert.Equal(routine, c.restingRoutine);
         }
 
-        static (BehaviourScene s, Character c) AtDesk(float distance, int type = 0)
+        static (BehaviourScene s, Character c) AtDesk(float distance, int type = PersonTypes.Student)
         {
             var s = new BehaviourScene();
             var c = s.Person(type: type, at: new Vector3(distance, 0f, 0f));
@@ -149,7 +149,7 @@ namespace Velkaro.Game.Tests.character.behaviour
         [Fact]
         public void AClassTeacherEndsTheLessonWithoutGaining()
         {
-            var (s, c) = AtDesk(0f, type: 1);
+            var (s, c) = AtDesk(0f, type: PersonTypes.ClassTeacher);
             using (s)
             {
                 c.newGoal0(Character.st.finStudy, null);

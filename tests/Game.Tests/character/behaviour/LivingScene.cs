@@ -28,7 +28,7 @@ namespace Velkaro.Game.Tests.character.behaviour
             speed: true);
 
         /// <summary>A living person standing in state 0 with full breath and power, speed 0.</summary>
-        public Character Person(int type = 0, int sex = 1, Vector3 at = default) =>
+        public Character Person(int type = PersonTypes.Student, int sex = 1, Vector3 at = default) =>
             PersonBuilder.Of(S.Person(type, sex, at)).Alive(Controller());
 
         /// <summary>Persons up to number n - 1 far off the floor, standing still.</summary>

@@ -48,7 +48,7 @@ namespace Velkaro.Game.Tests.character.behaviour
         public void AFarBoyIsHiddenUnlessThePlayerAims(float distance, bool aiming, int level)
         {
             using var f = new Fixture();
-            var boy = f.Body(0, 1);
+            var boy = f.Body(PersonTypes.Student, 1);
             if (aiming) f.Player.holdItem = new GameObject("Pistol");
             boy.distCamera = distance;
             boy.LOD();
@@ -67,7 +67,7 @@ namespace Velkaro.Game.Tests.character.behaviour
         public void AGirlInTheMiddleDistanceGetsTheCheapBodyOnceAndTheFullOneNearAgain()
         {
             using var f = new Fixture();
-            var girl = f.Body(0, 0, cosNo: Costumes.Uniform);
+            var girl = f.Body(PersonTypes.Student, 0, cosNo: Costumes.Uniform);
             girl.distCamera = 12f;
             girl.LOD();
             Assert.Same(f.Cheap, girl.skinRender!.sharedMesh);
@@ -90,7 +90,7 @@ namespace Velkaro.Game.Tests.character.behaviour
         public void AGirlInTheGymSuitKeepsHerMesh()
         {
             using var f = new Fixture();
-            var girl = f.Body(0, 0, cosNo: Costumes.GymSuit);
+            var girl = f.Body(PersonTypes.Student, 0, cosNo: Costumes.GymSuit);
             Mesh own = girl.skinRender!.sharedMesh!;
             foreach (float d in new[] { 12f, 8f, 12f })
             {
@@ -106,7 +106,7 @@ namespace Velkaro.Game.Tests.character.behaviour
         public void ALimpTeacherOffScreenFarAwayIsHidden(bool seen, bool drawn)
         {
             using var f = new Fixture();
-            var t = f.Body(1, 0);
+            var t = f.Body(PersonTypes.ClassTeacher, 0);
             t.isRagDoll = true;
             t.isRendere = seen;
             t.distCamera = 20f;
@@ -119,7 +119,7 @@ namespace Velkaro.Game.Tests.character.behaviour
         public void StudentsUpstairsInTheEastWingAreHiddenWhileThePlayerIsElsewhere()
         {
             using var f = new Fixture();
-            var c = f.Body(0, 0, at: new Vector3(-100f, 5f, 20f));
+            var c = f.Body(PersonTypes.Student, 0, at: new Vector3(-100f, 5f, 20f));
             f.Player.transform.position = new Vector3(-120f, 0f, 0f);
             c.distCamera = 3f;
             c.LOD();
@@ -136,7 +136,7 @@ namespace Velkaro.Game.Tests.character.behaviour
         {
             using var f = new Fixture();
             // the level of detail switches a far boy's controller off every frame
-            var c = f.Body(0, 1, at: new Vector3(2f, 0f, 2f));
+            var c = f.Body(PersonTypes.Student, 1, at: new Vector3(2f, 0f, 2f));
             c.distCamera = 60f;
             // a seat routine cut off before it stood the person up
             c.anim!.SetBool("SitDown", true);

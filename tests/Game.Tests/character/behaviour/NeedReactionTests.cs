@@ -51,7 +51,7 @@ namespace Velkaro.Game.Tests.character.behaviour
         public void AtSevenInTheEveningTheHungryGoToTheShopOrTheCafeAboutEqually()
         {
             using var s = new ReactionScene();
-            var c = s.Person(0, 1, new Vector3(0f, 0f, 30f), new Vector3(0f, 0f, 60f));
+            var c = s.Person(PersonTypes.Student, 1, new Vector3(0f, 0f, 30f), new Vector3(0f, 0f, 60f));
             s.Main.datetime = 19f * 3600f;
             int shop = 0, cafe = 0;
             for (int i = 0; i < 200; i++)
@@ -73,7 +73,7 @@ namespace Velkaro.Game.Tests.character.behaviour
         public void AZombieNeverStarves()
         {
             using var s = new ReactionScene();
-            var z = s.Person(50, 1, new Vector3(0f, 0f, 30f));
+            var z = s.Person(PersonTypes.ZombieOldMan, 1, new Vector3(0f, 0f, 30f));
             z.state = Character.st.zombie;
             z.hungry = 250f;
             z.timerFast = -1f;

@@ -61,7 +61,7 @@ namespace Velkaro.Game.Tests.character.behaviour
         public void APersonLyingDownIsBoundWithItsControllerAndAgentOff()
         {
             using var s = Scene(loadComplete3: false);
-            var c = s.Npc("f02_h_noRag", type: 1);
+            var c = s.Npc("f02_h_noRag", type: PersonTypes.ClassTeacher);
             c.isDead = true;
             s.Step(2);
             Assert.True(c.playerHipmaster);
@@ -73,7 +73,7 @@ namespace Velkaro.Game.Tests.character.behaviour
         public void BeforeTheNewGameIsReadyNothingButTheBindingRuns()
         {
             using var s = Scene(loadComplete3: false);
-            var c = s.Npc("f02_h_noRag", type: 1, at: new Vector3(0f, 0f, 30f));
+            var c = s.Npc("f02_h_noRag", type: PersonTypes.ClassTeacher, at: new Vector3(0f, 0f, 30f));
             s.Step();
             c.sleep = true;
             c.sleepTimer = 0f;
@@ -90,7 +90,7 @@ namespace Velkaro.Game.Tests.character.behaviour
         public void ARagdollKeepsItsAgentOffAfterTheLateBinding()
         {
             using var s = Scene();
-            var c = s.Npc("m01_h_noRag", type: 1, sex: 1);
+            var c = s.Npc("m01_h_noRag", type: PersonTypes.ClassTeacher, sex: 1);
             s.Step(2);
             c.agent!.enabled = true;
             c.freeze = true;
@@ -143,8 +143,8 @@ namespace Velkaro.Game.Tests.character.behaviour
         public void ASleeperWakesWhenItsTimeIsUpUnlessItIsDead()
         {
             using var s = Scene();
-            var sleeper = s.Npc("f02_h_noRag", type: 1);
-            var dead = s.Npc("f02_h_noRag", type: 1, at: new Vector3(2f, 0f, 0f));
+            var sleeper = s.Npc("f02_h_noRag", type: PersonTypes.ClassTeacher);
+            var dead = s.Npc("f02_h_noRag", type: PersonTypes.ClassTeacher, at: new Vector3(2f, 0f, 0f));
             s.Step();
             foreach (var c in new[] { sleeper, dead })
             {
@@ -175,7 +175,7 @@ namespace Velkaro.Game.Tests.character.behaviour
         public void AFallenFrozenBodyStandsUpOnceItHasLanded(bool floor, bool asleep, bool standsUp, float timer5, float dropY, bool kinematic)
         {
             using var s = Scene(floor: floor);
-            var c = s.Npc("m01_h_noRag", type: 1, sex: 1);
+            var c = s.Npc("m01_h_noRag", type: PersonTypes.ClassTeacher, sex: 1);
             s.Step();
             c.freeze = true;
             c.sleep = asleep;
@@ -199,7 +199,7 @@ namespace Velkaro.Game.Tests.character.behaviour
         public void AHighFallHurtsByTheWholeMetres(float fall, bool gate, float lost)
         {
             using var s = Scene(floor: true);
-            var c = s.Npc("m01_h_noRag", type: 1, sex: 1);
+            var c = s.Npc("m01_h_noRag", type: PersonTypes.ClassTeacher, sex: 1);
             s.Step();
             Main.iOS = !gate;
             try
@@ -227,7 +227,7 @@ namespace Velkaro.Game.Tests.character.behaviour
         public void AFrozenBodyHeldAnimatedNeverLands()
         {
             using var s = Scene(floor: true);
-            var c = s.Npc("m01_h_noRag", type: 1, sex: 1);
+            var c = s.Npc("m01_h_noRag", type: PersonTypes.ClassTeacher, sex: 1);
             s.Step();
             c.freeze = true;
             s.Step(30);
@@ -238,8 +238,8 @@ namespace Velkaro.Game.Tests.character.behaviour
         public void AnUnseenBodyFarFromTheCameraIsNotDrawnUntilTheCameraComesNear()
         {
             using var s = Scene();
-            var banded = s.Npc("f02_h_noRag", type: 1, at: new Vector3(0f, 0f, 25f));
-            var plain = s.Npc("f02_h_noRag", type: 1, at: new Vector3(1f, 0f, 25f));
+            var banded = s.Npc("f02_h_noRag", type: PersonTypes.ClassTeacher, at: new Vector3(0f, 0f, 25f));
+            var plain = s.Npc("f02_h_noRag", type: PersonTypes.ClassTeacher, at: new Vector3(1f, 0f, 25f));
             banded.isArmBand = true;
             s.Step();
             foreach (var c in new[] { banded, plain })
@@ -266,7 +266,7 @@ namespace Velkaro.Game.Tests.character.behaviour
         public void ARiderIsHeldOnTheCarriersFloor()
         {
             using var s = Scene();
-            var c = s.Npc("f02_h_noRag", type: 1);
+            var c = s.Npc("f02_h_noRag", type: PersonTypes.ClassTeacher);
             s.Step();
             var bus = new GameObject("bus");
             bus.transform.position = new Vector3(50f, 0f, 0f);

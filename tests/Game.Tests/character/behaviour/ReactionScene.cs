@@ -13,7 +13,7 @@ namespace Velkaro.Game.Tests.character.behaviour
         public readonly Text Line;
 
         /// <param name="random">the host's source of draws, when a test scripts some of them</param>
-        public ReactionScene(int playerType = 0, int playerSex = 1, IRandom? random = null)
+        public ReactionScene(int playerType = PersonTypes.Student, int playerSex = 1, IRandom? random = null)
         {
             L = new LivingScene(random: random);
             L.FillTo(2);
@@ -26,7 +26,7 @@ namespace Velkaro.Game.Tests.character.behaviour
         public Main Main => L.Main;
 
         /// <summary>A person with a balloon, turned to face the point it looks at (default: the player).</summary>
-        public Character Person(int type = 0, int sex = 0, Vector3 at = default, Vector3? facing = null)
+        public Character Person(int type = PersonTypes.Student, int sex = 0, Vector3 at = default, Vector3? facing = null)
         {
             Character c = PersonBuilder.Of(L.Person(type, sex, at)).Balloon(carried: true);
             Vector3 look = (facing ?? Vector3.zero) - at;

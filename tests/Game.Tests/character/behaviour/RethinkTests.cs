@@ -47,7 +47,7 @@ namespace Velkaro.Game.Tests.character.behaviour
             Assert.DoesNotContain(s.Host.Log.Lines.Skip(before), l => l.Text.Contains("no navigation mesh"));
         }
 
-        static Character Free(LivingScene s, int type = 0, int sex = 1)
+        static Character Free(LivingScene s, int type = PersonTypes.Student, int sex = 1)
         {
             var c = s.Person(type, sex);
             c.state = Character.st.freetime;
@@ -67,7 +67,7 @@ namespace Velkaro.Game.Tests.character.behaviour
             chair.transform.SetParent(root.transform, false);
             var seat = new GameObject("Chair (2)");
             seat.transform.SetParent(chair.transform, false);
-            var t = Free(s, type: 1);
+            var t = Free(s, type: PersonTypes.ClassTeacher);
             Assert.Equal(Main.TeacherStartNo + 2, t.no);
             s.Main.datetime = clock;
             s.Step(1, 0.02f);

@@ -179,11 +179,11 @@ namespace Velkaro.Game.Tests.character.behaviour
             s.FillTo(2);
             var player = s.Person(at: new Vector3(0f, 0f, -8f));
             var asker = s.Person(at: new Vector3(0f, 0f, -6f));
-            var teacher = s.Person(type: 1, at: new Vector3(0f, 0f, 3f));
-            var zombie = s.Person(type: 50, at: new Vector3(1f, 0f, 4f));
+            var teacher = s.Person(type: PersonTypes.ClassTeacher, at: new Vector3(0f, 0f, 3f));
+            var zombie = s.Person(type: PersonTypes.ZombieOldMan, at: new Vector3(1f, 0f, 4f));
             var body = s.Person(at: new Vector3(-1f, 0f, 2f));
             body.isDead = true;
-            var deadZombie = s.Person(type: 50, at: new Vector3(2f, 0f, 1f));
+            var deadZombie = s.Person(type: PersonTypes.ZombieOldMan, at: new Vector3(2f, 0f, 1f));
             deadZombie.isDead = true;
             Physics.SyncTransforms();
             Assert.Equal(teacher.no, asker.GetNearestTeacher());
@@ -210,8 +210,8 @@ namespace Velkaro.Game.Tests.character.behaviour
             using var s = new LivingScene();
             s.FillTo(3);
             var asker = s.Person(at: new Vector3(0f, 0f, -6f));
-            var teacher = s.Person(type: 1, at: new Vector3(0f, 0f, 6f));
-            var other = s.Person(type: 1, at: new Vector3(2f, 0f, 0f));
+            var teacher = s.Person(type: PersonTypes.ClassTeacher, at: new Vector3(0f, 0f, 6f));
+            var other = s.Person(type: PersonTypes.ClassTeacher, at: new Vector3(2f, 0f, 0f));
             asker.lookableNearestNo = teacher.no;
             if (what == "dead") teacher.isDead = true;
             if (what == "gone home") teacher.isExit = true;
@@ -293,7 +293,7 @@ namespace Velkaro.Game.Tests.character.behaviour
         {
             using var s = new LivingScene();
             var human = s.Person();
-            var zombie = s.Person(type: 50, at: new Vector3(0f, 0f, -3f));
+            var zombie = s.Person(type: PersonTypes.ZombieOldMan, at: new Vector3(0f, 0f, -3f));
             var other = s.Person(at: new Vector3(4f, 0f, 0f));
             foreach (var c in new[] { human, zombie })
             {

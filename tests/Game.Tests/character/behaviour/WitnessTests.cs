@@ -43,7 +43,7 @@ namespace Velkaro.Game.Tests.character.behaviour
         public void InZombieModeAKillingIsNoMurderToReport()
         {
             using var s = new ReactionScene();
-            var o = s.Person(0, 0, new Vector3(0f, 0f, 5f));
+            var o = s.Person(PersonTypes.Student, 0, new Vector3(0f, 0f, 5f));
             o.murderNo = -1;
             s.Main.isZombie = true;
             s.Player.nowMurder = true;
@@ -121,7 +121,7 @@ namespace Velkaro.Game.Tests.character.behaviour
         public void ABoyInTheMensToiletAndAGirlOutsideLeaveEachOtherAlone()
         {
             using var s = new ReactionScene();
-            var girl = s.Person(0, 0, new Vector3(0f, 0f, 3f));
+            var girl = s.Person(PersonTypes.Student, 0, new Vector3(0f, 0f, 3f));
             girl.timerFast2 = 0f;
             s.Player.inWomensToilet = true;
             s.Step();
@@ -138,7 +138,7 @@ namespace Velkaro.Game.Tests.character.behaviour
         public void ABodyInSightIsReported(int type, bool taken, Character.st state, string balloon)
         {
             using var s = new ReactionScene();
-            var body = s.Person(0, 0, new Vector3(0f, 0f, 5f));
+            var body = s.Person(PersonTypes.Student, 0, new Vector3(0f, 0f, 5f));
             body.isDead = true;
             body.targetedTeacher = taken ? 0 : -1;
             var o = s.Person(type, 0, new Vector3(0f, 0f, 8f), body.transform.position);
@@ -155,7 +155,7 @@ namespace Velkaro.Game.Tests.character.behaviour
         public void AStudentFleesFromABloodiedPlayer()
         {
             using var s = new ReactionScene();
-            var o = s.Person(0, 1, new Vector3(0f, 0f, 3f));
+            var o = s.Person(PersonTypes.Student, 1, new Vector3(0f, 0f, 3f));
             s.Player.bloody = 3;
             o.timerFast = -1f;
             s.Step();

@@ -91,7 +91,7 @@ namespace Velkaro.Game.Tests.character.body
         public void BothBindingsTakeTheDelinquentBoysAnimatedBodyFirst(string body, string twin, bool full, string bound)
         {
             using var s = new BodyScene();
-            var c = s.Npc(body, 48, 1, bindBody: false);
+            var c = s.Npc(body, PersonTypes.DelinquentBoy, 1, bindBody: false);
             BodyScene.Child(Velkaro.Main.ch[0]!, twin);
             if (full) c.setupNPC(0, true);
             else c.setupNPC2(0, false);
@@ -102,7 +102,7 @@ namespace Velkaro.Game.Tests.character.body
         public void ThePoliceWomanGetsHerMuzzleAndNeverTheHearts()
         {
             using var s = new BodyScene();
-            var c = s.Npc("Vodeze_noRag", 45);
+            var c = s.Npc("Vodeze_noRag", PersonTypes.PoliceWoman);
             c.setupNPC(0, true);
             Assert.Equal("gunFire", c.gunfire!.gameObject.name);
             Assert.Null(c.heart);
@@ -121,14 +121,14 @@ namespace Velkaro.Game.Tests.character.body
         public void AStandingZombieBindsHeadAndHipsOnlyAndADownOneTheWholeRig()
         {
             using var s = new BodyScene();
-            var up = s.Npc("zomOyaji", 50, 1, bindBody: false);
+            var up = s.Npc("zomOyaji", PersonTypes.ZombieOldMan, 1, bindBody: false);
             up.setupNPC(0, true);
             Assert.Equal("zomOyaji", up.mecanim!.name);
             Assert.Equal(new[] { "joint_Head", "joint_HipMaster", "joint_HipMaster", null, null, null }, Bones(up));
             Assert.Null(up.GetComponent<FixedJoint>()!.connectedBody);
             Assert.True(up.anim!.enabled && up.agent!.enabled);
 
-            var down = s.Npc("ZomOyaji_rag", 50, 1, bindBody: false);
+            var down = s.Npc("ZomOyaji_rag", PersonTypes.ZombieOldMan, 1, bindBody: false);
             down.setupNPC(1, false);
             Assert.Equal("ZomOyaji_rag", down.mecanim!.name);
             Assert.Equal(new[] { "joint_Head", "joint_Torso", "joint_HipMaster", "joint_RightHand", "joint_LeftHand", "joint_Neck" }, Bones(down));
@@ -140,7 +140,7 @@ namespace Velkaro.Game.Tests.character.body
         public void BindingDownSwitchesAnimatorAndAgentOffAndThePlayerIsLeftAlone()
         {
             using var s = new BodyScene();
-            var c = s.Npc("m01_h_noRag", 1, 1);
+            var c = s.Npc("m01_h_noRag", PersonTypes.ClassTeacher, 1);
             c.setupNPC(0, false);
             Assert.False(c.anim!.enabled);
             Assert.False(c.agent!.enabled);
@@ -157,7 +157,7 @@ namespace Velkaro.Game.Tests.character.body
         public void MaskedPeopleWearTheirMaskOnTheHead(int model, int hair, string mask, bool ribbon)
         {
             using var s = new BodyScene();
-            var c = s.Npc(model == BodyModels.Girl2 ? "f05_h_noRag" : "f02_h_noRag", 46, 0, model);
+            var c = s.Npc(model == BodyModels.Girl2 ? "f05_h_noRag" : "f02_h_noRag", PersonTypes.DelinquentGirl, 0, model);
             c.hairNo = 7;
             c.height = 0.9f;
             c.setupNPC(0, true);
@@ -171,7 +171,7 @@ namespace Velkaro.Game.Tests.character.body
         public void TheNurseBindsWithHat19()
         {
             using var s = new BodyScene();
-            var c = s.Npc("f02_h_noRag", 4);
+            var c = s.Npc("f02_h_noRag", PersonTypes.Nurse);
             c.setupNPC(0, true);
             Assert.Equal(19, c.hatNo);
         }

@@ -36,7 +36,7 @@ namespace Velkaro.Game.Tests.character.body
         public void ASeatedBoyOnABodyModelGoesBackAndUpFromThePersonsPlace()
         {
             using var w = new IkWorld();
-            var c = Seated(w, 0);
+            var c = Seated(w, Character.st.freetime);
             var p = IkWorld.Pass(c);
             Assert.True(p.bodyPositionSet);
             Near(new Vector3(1f, 0.71f, 1f) - c.transform.forward * 0.165f, p.bodyPosition);

@@ -47,7 +47,7 @@ namespace Velkaro.Game.Tests.character.body
         }
 
         /// <summary>A non-player person of that type with the named body child (bound as spawning binds it).</summary>
-        public Character Npc(string body, int type = 0, int sex = 0, int model = BodyModels.Girl1, Vector3 at = default, bool bindBody = true)
+        public Character Npc(string body, int type = PersonTypes.Student, int sex = 0, int model = BodyModels.Girl1, Vector3 at = default, bool bindBody = true)
         {
             var npc = Copy("Velkaro/npc", at, Quaternion.identity);
             var b = Copy("Velkaro/" + body, Vector3.zero, Quaternion.identity, npc.transform);
@@ -61,7 +61,7 @@ namespace Velkaro.Game.Tests.character.body
         }
 
         /// <summary>The player's single model at number 2; numbers 0 and 1 become plain students first.</summary>
-        public Character Player(string model = "f02_h_tomoka", int modelNo = 0, Vector3 at = default)
+        public Character Player(string model = "f02_h_tomoka", int modelNo = BodyModels.Girl1, Vector3 at = default)
         {
             while (Velkaro.Main.ch.Count < 2) Npc("f02_h_noRag", at: new Vector3(10f + Velkaro.Main.ch.Count, 0f, 10f));
             var go = Copy("Velkaro/" + model, at, Quaternion.identity);

@@ -6,7 +6,7 @@ namespace Velkaro.Game.Tests.character.body
 {
     public class PhraseTableTests
     {
-        static Character Person(int sex = 0) => PersonBuilder.New().Kind(0, sex);
+        static Character Person(int sex = 0) => PersonBuilder.New().Kind(PersonTypes.Student, sex);
 
         [Fact]
         public void TablesHaveTheirSizesAndTheEntriesOthersIndexBy()

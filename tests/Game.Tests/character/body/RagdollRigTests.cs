@@ -19,7 +19,7 @@ namespace Velkaro.Game.Tests.character.body
         static Character SingleZombie(BodyScene s, string body)
         {
             s.Player();
-            var c = s.Npc(body, 50, 1, bindBody: false);
+            var c = s.Npc(body, PersonTypes.ZombieOldMan, 1, bindBody: false);
             c.ragDrag = 3f;
             return c;
         }
@@ -58,7 +58,7 @@ namespace Velkaro.Game.Tests.character.body
         public void MRigLimbsAreFoundByAPartOfTheirName()
         {
             using var s = new BodyScene();
-            var p = s.Player("p_Vodeze", 3);
+            var p = s.Player("p_Vodeze", BodyModels.Vodeze);
             GameObject me = p.gameObject;
             // a longer name that comes first in the hierarchy takes the switch
             var decoy = BodyScene.Child(Bone(me, "Root_M").gameObject, "xHip_Lx");

@@ -64,7 +64,7 @@ namespace Velkaro.Game.Tests.character.body
         {
             using var s = new BodyScene();
             // a boy student: the cast's first looks make every class teacher a woman
-            var c = s.Npc("m01_h_noRag", 0, 1);
+            var c = s.Npc("m01_h_noRag", PersonTypes.Student, 1);
             c.setupNPC(0, true);
             s.InFrame(() => c.restoreRagDoll(0, false, false));
             s.Step();
@@ -176,7 +176,7 @@ namespace Velkaro.Game.Tests.character.body
         public void TheShrineMaidenFallsInHerOwnRestPose()
         {
             using var s = new BodyScene();
-            var c = s.Npc("Ravar_norag", 49);
+            var c = s.Npc("Ravar_norag", PersonTypes.ShrineMaiden);
             c.setupNPC(0, true);
             Bone(c.mecanim!, "joint_LeftKnee").localRotation = Quaternion.Euler(50f, 0f, 0f);
             c.restoreRagDoll(0, false, false);
@@ -188,11 +188,11 @@ namespace Velkaro.Game.Tests.character.body
         public void EachPersonIsAnimatedOnceAndAFallenTwinByNobody()
         {
             using var s = new BodyScene(floor: true);
-            s.Npc("f02_h_noRag", 0, 0);
-            s.Npc("Vodeze_noRag", 45, 0, at: new Vector3(2f, 0f, 0f));
+            s.Npc("f02_h_noRag", PersonTypes.Student, 0);
+            s.Npc("Vodeze_noRag", PersonTypes.PoliceWoman, 0, at: new Vector3(2f, 0f, 0f));
             s.Player(at: new Vector3(-2f, 0f, 0f));
-            s.Npc("zomOyaji", 50, 1, at: new Vector3(4f, 0f, 0f));
-            var girl = s.Npc("zgirl_noRag", 54, 0, at: new Vector3(6f, 0f, 0f));
+            s.Npc("zomOyaji", PersonTypes.ZombieOldMan, 1, at: new Vector3(4f, 0f, 0f));
+            var girl = s.Npc("zgirl_noRag", PersonTypes.ZombieGirl, 0, at: new Vector3(6f, 0f, 0f));
             int[] fallers = { 0, 1, 3 };
             foreach (int i in fallers) Velkaro.Main.chcc[i].setupNPC(i, true);
             girl.setupNPC(4, true);
@@ -239,7 +239,7 @@ namespace Velkaro.Game.Tests.character.body
         public void AMissingTwinLeavesThePersonInItsBody()
         {
             using var s = new BodyScene();
-            var c = s.Npc("f02_h_noRag", 0, 0, model: BodyModels.Vodeze + 1);
+            var c = s.Npc("f02_h_noRag", PersonTypes.Student, 0, model: BodyModels.Vodeze + 1);
             c.setupNPC(0, true);
             GameObject body = c.mecanim!;
             c.restoreRagDoll(0, false, false);
@@ -282,7 +282,7 @@ namespace Velkaro.Game.Tests.character.body
         public void AnMRigPlayerStandsUpright()
         {
             using var s = new BodyScene();
-            var p = s.Player("p_Rozar", 2);
+            var p = s.Player("p_Rozar", BodyModels.Rozar);
             p.restoreRagDoll(2, false, false);
             Assert.False(p.isNoRagDoll);
             Assert.False(Body(p.gameObject, "Root_M").isKinematic);

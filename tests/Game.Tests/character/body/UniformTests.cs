@@ -63,7 +63,7 @@ namespace Velkaro.Game.Tests.character.body
             var main = h.MakeMain();
             main.env1.uniform = u;
             main.env1.uniform2 = u;
-            var c = Person(main, 0, sex, model, 25, Clubs.None, Costumes.GymSuit);
+            var c = Person(main, PersonTypes.Student, sex, model, 25, Clubs.None, Costumes.GymSuit);
             var seen = new HashSet<int>();
             for (int i = 0; i < 200; i++)
             {
@@ -130,7 +130,7 @@ namespace Velkaro.Game.Tests.character.body
         {
             using var h = new TempHost();
             var main = h.MakeMain();
-            var c = Person(main, 0, 0, BodyModels.Girl1, 0, Clubs.None, Costumes.Uniform);
+            var c = Person(main, PersonTypes.Student, 0, BodyModels.Girl1, 0, Clubs.None, Costumes.Uniform);
             Main.chcc.Add(c);
             int[] clubs = { 0, 100, 103, 110 };
             for (int sex = 0; sex <= 1; sex++)

@@ -98,12 +98,12 @@ namespace Velkaro.Game.Tests.character.identity
             using var s = new MiniScene();
             while (s.Main.chIndex < 31) s.Main.spawn(0);
             Main.English = true;
-            var c = Person(s, 30, 0, 1, 5, 2);
+            var c = Person(s, 30, PersonTypes.Student, 1, 5, 2);
             Assert.Equal(("Keiya", "Miki", "Keiya Miki"), (c.getLname(30), c.getFname(30), c.getName(30)));
             Main.English = false;
             Assert.Equal("三木けいや", c.getName(30));
 
-            var player = Person(s, 2, 0, 0, 103, 23);
+            var player = Person(s, 2, PersonTypes.Student, 0, 103, 23);
             Assert.Equal("伊東ともか", player.getName(2));
             s.H.Host.Step(); // the person's start links it to the manager and its settings
             s.Main.env1.userName = "Hiro";
@@ -120,10 +120,10 @@ namespace Velkaro.Game.Tests.character.identity
         {
             using var s = new MiniScene();
             Main.English = true;
-            var other = Person(s, 1, 0);
+            var other = Person(s, 1, PersonTypes.Student);
             other.holdItem2 = new GameObject("Anbumask2");
             Assert.Equal(("Unknown", "Aiko", "Miki"), (other.getName(1), other.getLname(1), other.getFname(1)));
-            var player = Person(s, 2, 0);
+            var player = Person(s, 2, PersonTypes.Student);
             player.holdItem2 = new GameObject("Anbumask");
             Assert.Equal(("Unknown", "Unknown"), (player.getLname(2), player.getFname(2)));
         }
@@ -155,7 +155,7 @@ namespace Velkaro.Game.Tests.character.identity
             using var s = new MiniScene();
             while (s.Main.chIndex <= 9) s.Main.spawn(0);
             Main.English = true;
-            var c = Person(s, 9, 0);
+            var c = Person(s, 9, PersonTypes.Student);
             c.StatusText = new GameObject("StatusText").AddComponent<Text3D>();
             c.UpdateStatusName();
             Assert.Equal("Aiko Miki\n(Class2 #10)", c.StatusText.text);

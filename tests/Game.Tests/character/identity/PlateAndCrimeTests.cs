@@ -38,7 +38,7 @@ namespace Velkaro.Game.Tests.character.identity
         public void TheMaskedPlayerIsUnknownAndThePhotoBoothBlanksPlates()
         {
             using var s = new SocialScene();
-            var player = Plated(s, 2, 0);
+            var player = Plated(s, 2, PersonTypes.Student);
             player.holdItem2 = new GameObject("Anbumask");
             player.UpdateStatusName();
             Assert.Equal("Unknown", player.StatusText!.text);
@@ -117,7 +117,7 @@ namespace Velkaro.Game.Tests.character.identity
             s.FillTo(2);
             var player = s.Person();
             player.nowMurder = player.nowSwing = true;
-            var chaser = s.Person(type: 1, at: new Vector3(3f, 0f, 0f));
+            var chaser = s.Person(type: PersonTypes.ClassTeacher, at: new Vector3(3f, 0f, 0f));
             var fleer = s.Person(at: new Vector3(6f, 0f, 0f));
             var other = s.Person(at: new Vector3(9f, 0f, 0f));
             var reporter = s.Person(at: new Vector3(12f, 0f, 0f));

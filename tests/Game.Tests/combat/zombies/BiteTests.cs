@@ -14,8 +14,8 @@ namespace Velkaro.Game.Tests.combat.zombies
         public void ABiteBeyondReachEndsAtOnce()
         {
             using var s = new ZombieScene();
-            var z = s.Person(50, at: new Vector3(5f, 0f, 5f));
-            var v = s.Person(0, at: new Vector3(5f, 0f, 7.31f));
+            var z = s.Person(PersonTypes.ZombieOldMan, at: new Vector3(5f, 0f, 5f));
+            var v = s.Person(PersonTypes.Student, at: new Vector3(5f, 0f, 7.31f));
             var bite = z.StartRoutine(z.ZombieAttack(v.no));
             Assert.False(bite!.IsRunning);
             Assert.False(z.freeze || v.freeze || v.isDead);
@@ -35,7 +35,7 @@ namespace Velkaro.Game.Tests.combat.zombies
             using var s = new ZombieScene();
             Main.speed4 = pace;
             var z = s.Person(zombieType, at: new Vector3(5f, 0f, 5f));
-            var v = s.Person(0, at: new Vector3(5f, 0f, 5.4f));
+            var v = s.Person(PersonTypes.Student, at: new Vector3(5f, 0f, 5.4f));
             z.hungry = 80f;
             z.StartRoutine(z.ZombieAttack(v.no));
             Assert.True(z.freeze && v.freeze);
@@ -50,7 +50,7 @@ namespace Velkaro.Game.Tests.combat.zombies
             Assert.True(z.anim!.GetBool("ZomEat"));
             // halved; the frame adds a little hunger of its own
             Assert.InRange(z.hungry, 40f, 40.1f);
-            Assert.Equal(zombieType >= 51 ? "Om nom nom nom" : "", character.behaviour.ReactionScene.Balloon(z));
+            Assert.Equal(zombieType >= PersonTypes.ZombiePerson ? "Om nom nom nom" : "", character.behaviour.ReactionScene.Balloon(z));
 
             float meal = 4f / pace + 1f;
             s.Seconds(meal - 0.2f);
@@ -73,7 +73,7 @@ namespace Velkaro.Game.Tests.combat.zombies
             using var s = new ZombieScene();
             var p = s.Player;
             p.cc = p.gameObject.AddComponent<CharacterController>();
-            var z = s.Person(50, at: new Vector3(0f, 0f, 0.4f));
+            var z = s.Person(PersonTypes.ZombieOldMan, at: new Vector3(0f, 0f, 0.4f));
             z.StartRoutine(z.ZombieAttack(2));
             Assert.False(p.freeze);
             s.Seconds(2.1f);
@@ -97,8 +97,8 @@ namespace Velkaro.Game.Tests.combat.zombies
         public void AVictimWhoseZombieDiesDuringTheBiteIsLetGo(float at, bool player, bool dead, bool standing, string routine)
         {
             using var s = new ZombieScene();
-            var v = player ? s.Player : s.Person(0, at: new Vector3(5f, 0f, 5.4f));
-            var z = s.Person(50, at: v.transform.position + new Vector3(0f, 0f, 0.4f), hp: 10f);
+            var v = player ? s.Player : s.Person(PersonTypes.Student, at: new Vector3(5f, 0f, 5.4f));
+            var z = s.Person(PersonTypes.ZombieOldMan, at: v.transform.position + new Vector3(0f, 0f, 0.4f), hp: 10f);
             // a state whose routine only notes its name, to see the behaviour start again
             v.state = Character.st.home;
             z.StartRoutine(z.ZombieAttack(v.no));
@@ -117,10 +117,10 @@ namespace Velkaro.Game.Tests.combat.zombies
         public void AVictimIsLetGoWhenItsZombieIsRestartedOrTakenAway()
         {
             using var s = new ZombieScene();
-            var a = s.Person(0, at: new Vector3(5f, 0f, 5f));
-            var za = s.Person(51, at: new Vector3(5f, 0f, 5.4f));
-            var b = s.Person(0, at: new Vector3(-5f, 0f, 5f));
-            var zb = s.Person(50, at: new Vector3(-5f, 0f, 5.4f));
+            var a = s.Person(PersonTypes.Student, at: new Vector3(5f, 0f, 5f));
+            var za = s.Person(PersonTypes.ZombiePerson, at: new Vector3(5f, 0f, 5.4f));
+            var b = s.Person(PersonTypes.Student, at: new Vector3(-5f, 0f, 5f));
+            var zb = s.Person(PersonTypes.ZombieOldMan, at: new Vector3(-5f, 0f, 5.4f));
             za.StartRoutine(za.ZombieAttack(a.no));
             zb.StartRoutine(zb.ZombieAttack(b.no));
             s.Seconds(1f);
@@ -139,8 +139,8 @@ namespace Velkaro.Game.Tests.combat.zombies
         public void ABodyWithoutHealthRisesWithItsHealthBackSoAHitCanKillIt()
         {
             using var s = new ZombieScene();
-            var v = s.Person(0, at: new Vector3(5f, 0f, 5f), hp: 60f);
-            var z = s.Person(50, at: new Vector3(5f, 0f, 5.4f));
+            var v = s.Person(PersonTypes.Student, at: new Vector3(5f, 0f, 5f), hp: 60f);
+            var z = s.Person(PersonTypes.ZombieOldMan, at: new Vector3(5f, 0f, 5.4f));
             v.hp = 0f;
             v.kill(Ahead, 0f, 0f);
             s.Step(2);
@@ -175,12 +175,12 @@ namespace Velkaro.Game.Tests.combat.zombies
         {
             using var s = new ZombieScene();
             s.Player.transform.position = new Vector3(0f, 0f, -300f);
-            var z = s.Person(50, at: new Vector3(4f, 0f, 4f));
+            var z = s.Person(PersonTypes.ZombieOldMan, at: new Vector3(4f, 0f, 4f));
             z.newGoal();
             Inject(s, z);
             SleepAndWake(s, z);
             // woken, it looks round, finds the student 3 m off and bites it
-            var v = s.Person(0, at: new Vector3(4f, 0f, 7f));
+            var v = s.Person(PersonTypes.Student, at: new Vector3(4f, 0f, 7f));
             Assert.True(s.Until(() => v.bitBy == z.no, 20f) < 20f, "no bite");
         }
 
@@ -189,8 +189,8 @@ namespace Velkaro.Game.Tests.combat.zombies
         {
             using var s = new ZombieScene();
             s.Player.transform.position = new Vector3(0f, 0f, -300f);
-            var v = s.Person(0, at: new Vector3(4f, 0f, 4f));
-            var z = s.Person(50, at: new Vector3(4f, 0f, 4.4f));
+            var v = s.Person(PersonTypes.Student, at: new Vector3(4f, 0f, 4f));
+            var z = s.Person(PersonTypes.ZombieOldMan, at: new Vector3(4f, 0f, 4.4f));
             z.newGoal();
             Inject(s, z);
             // the bite starts once the needle is out, and the liquid acts while the zombie eats

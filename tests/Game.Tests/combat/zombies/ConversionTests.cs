@@ -39,8 +39,8 @@ namespace Velkaro.Game.Tests.combat.zombies
         {
             using var s = new ZombieScene();
             s.Player.type = PersonTypes.ZombiePerson;
-            var girl = s.Person(54);
-            var witness = s.Person(0);
+            var girl = s.Person(PersonTypes.ZombieGirl);
+            var witness = s.Person(PersonTypes.Student);
             girl.hungry = 7f;
             witness.murderNo = 2;
             s.Player.nowMurder = true;
@@ -74,7 +74,7 @@ namespace Velkaro.Game.Tests.combat.zombies
         public void ADeadBodyTurnedStaysHeld()
         {
             using var s = new ZombieScene();
-            var body = s.Person(0);
+            var body = s.Person(PersonTypes.Student);
             CombatScene.Body(body);
             body.freeze = true;
             s.Player.makeZombie(body.no);
@@ -115,7 +115,7 @@ namespace Velkaro.Game.Tests.combat.zombies
         public void AZombieOfUnknownPastIsToldByItsNumberOrLeftAlone(int number, int human)
         {
             using var s = new ZombieScene();
-            var z = s.Person(51);
+            var z = s.Person(PersonTypes.ZombiePerson);
             z.state = Character.st.zombie;
             ZombieScene.Renumber(z, number);
             s.Player.RestoreZombie(number);
@@ -154,7 +154,7 @@ namespace Velkaro.Game.Tests.combat.zombies
         public void ARestoredPersonIsPuzzledHeldAndBackInFreeTime(bool auto)
         {
             using var s = new ZombieScene();
-            var z = s.Person(51, sex: 0);
+            var z = s.Person(PersonTypes.ZombiePerson, sex: 0);
             ZombieScene.Renumber(z, 5);
             z.anim!.SetBool("ZomEat", true);
             z.anim.SetBool("ZomWalk", true);
@@ -192,7 +192,7 @@ namespace Velkaro.Game.Tests.combat.zombies
         {
             using var s = new ZombieScene();
             Velkaro.Main.English = false;
-            var boy = s.Person(51, sex: 1);
+            var boy = s.Person(PersonTypes.ZombiePerson, sex: 1);
             ZombieScene.Renumber(boy, 5);
             s.Player.RestoreZombie(5);
             Assert.EndsWith("が人間に戻った", s.C.R.Line.text);

@@ -19,9 +19,9 @@ namespace Velkaro.Game.Tests.combat.zombies
         public void AZombieNearOnAboutTheSameLevelPutsThePlayerInZombieMode(float across, float up, bool dead, bool mode)
         {
             using var s = new ZombieScene();
-            var z = s.Person(50, at: new Vector3(across * 0.6f, up, across * 0.8f));
+            var z = s.Person(PersonTypes.ZombieOldMan, at: new Vector3(across * 0.6f, up, across * 0.8f));
             if (dead) CombatScene.Body(z);
-            s.Person(0, at: new Vector3(1f, 0f, 1f));
+            s.Person(PersonTypes.Student, at: new Vector3(1f, 0f, 1f));
             s.Main.isZombie = !mode;
             s.Player.ZombieModeCheck();
             Assert.Equal(mode, s.Main.isZombie);
@@ -31,7 +31,7 @@ namespace Velkaro.Game.Tests.combat.zombies
         public void ADeadOldManStruckOnTheHeadGetsTheHeadlessBodyAndOneLooseHeadOnce()
         {
             using var s = new ZombieScene();
-            var z = s.Person(50, at: new Vector3(4f, 0f, 6f));
+            var z = s.Person(PersonTypes.ZombieOldMan, at: new Vector3(4f, 0f, 6f));
             var own = PersonBuilder.Of(z).Part("ZomOyaji_rag");
             z.mecanim = own;
             CombatScene.Body(z);

@@ -37,7 +37,7 @@ namespace Velkaro.Game.Tests.combat.zombies
         {
             using var s = new ZombieScene();
             s.Main.day = day;
-            var z = Hunter(s, 50);
+            var z = Hunter(s, PersonTypes.ZombieOldMan);
             s.Seconds(3.9f);
             Assert.Equal(0f, z.speed);
             Assert.True(Vector3.Distance(z.transform.position, Start) < 1e-4f);
@@ -59,7 +59,7 @@ namespace Velkaro.Game.Tests.combat.zombies
         {
             using var s = new ZombieScene();
             s.Main.day = day;
-            var v = s.Person(0, at: Start + new Vector3(0f, 0f, 6f));
+            var v = s.Person(PersonTypes.Student, at: Start + new Vector3(0f, 0f, 6f));
             s.Player.transform.position = new Vector3(0f, 0f, -300f);
             var z = s.Person(type, at: Start);
             z.clubNo = club;
@@ -93,7 +93,7 @@ namespace Velkaro.Game.Tests.combat.zombies
             v.isIced = who == "iced";
             v.isRocked = who == "stone";
             s.Player.transform.position = new Vector3(0f, 0f, -300f);
-            var z = s.Person(50, at: Start);
+            var z = s.Person(PersonTypes.ZombieOldMan, at: Start);
             if (who == "master") z.zomMaster = v.no;
             z.newGoal();
             s.Seconds(4.1f);
@@ -105,10 +105,10 @@ namespace Velkaro.Game.Tests.combat.zombies
         public void AZombieHuntsTheNearestOfThreeStudentsBitesItAndTheVictimRises()
         {
             using var s = new ZombieScene();
-            var far = s.Person(0, at: Start + new Vector3(1f, 0f, 6f));
-            var near = s.Person(0, at: Start + new Vector3(-0.5f, 0f, 3f));
-            var middle = s.Person(0, at: Start + new Vector3(-2f, 0f, 4.5f));
-            var z = Hunter(s, 50);
+            var far = s.Person(PersonTypes.Student, at: Start + new Vector3(1f, 0f, 6f));
+            var near = s.Person(PersonTypes.Student, at: Start + new Vector3(-0.5f, 0f, 3f));
+            var middle = s.Person(PersonTypes.Student, at: Start + new Vector3(-2f, 0f, 4.5f));
+            var z = Hunter(s, PersonTypes.ZombieOldMan);
             s.Seconds(3.9f);
             Assert.True(Vector3.Distance(z.transform.position, Start) < 1e-4f);
             s.Seconds(0.2f);
@@ -131,8 +131,8 @@ namespace Velkaro.Game.Tests.combat.zombies
         {
             using var s = new ZombieScene();
             s.Main.day = day;
-            var v = s.Person(0, at: Start + new Vector3(0f, 0f, metres));
-            var z = Hunter(s, 50);
+            var v = s.Person(PersonTypes.Student, at: Start + new Vector3(0f, 0f, metres));
+            var z = Hunter(s, PersonTypes.ZombieOldMan);
             // four seconds' look round, then the walk at 0.6 m/s at least
             float t = s.Until(() => v.bitBy == z.no, 12f);
             Assert.Equal(z.no, v.bitBy);
@@ -144,13 +144,13 @@ namespace Velkaro.Game.Tests.combat.zombies
         {
             using var s = new ZombieScene();
             s.Player.type = PersonTypes.ZombiePerson;
-            var z = s.Person(50, at: new Vector3(0f, 0f, 1.5f));
+            var z = s.Person(PersonTypes.ZombieOldMan, at: new Vector3(0f, 0f, 1.5f));
             z.zomMaster = 2;
             z.newGoal();
             s.Seconds(12f);
             Assert.True(z.getDistance(2) < 2f);
             Assert.Equal((0f, true, -1), (z.speed, z.isGoal, z.goalNo));
-            var v = s.Person(0, at: z.transform.position + new Vector3(0f, 0f, 5f));
+            var v = s.Person(PersonTypes.Student, at: z.transform.position + new Vector3(0f, 0f, 5f));
             float seen = s.Until(() => z.goalNo == v.no, 6f);
             Assert.Equal(v.no, z.goalNo);
             Assert.InRange(seen, 0.01f, 4.25f);
@@ -161,8 +161,8 @@ namespace Velkaro.Game.Tests.combat.zombies
         {
             using var s = new ZombieScene();
             // off the 40 m floor, in plain view
-            var v = s.Person(0, at: new Vector3(14f, 0f, 27f));
-            var z = Hunter(s, 50, new Vector3(14f, 0f, 14f));
+            var v = s.Person(PersonTypes.Student, at: new Vector3(14f, 0f, 27f));
+            var z = Hunter(s, PersonTypes.ZombieOldMan, new Vector3(14f, 0f, 14f));
             s.Seconds(4.1f);
             Assert.Equal(-1, z.goalNo);
             Assert.Equal(0.5f, z.speed, 4);
@@ -173,8 +173,8 @@ namespace Velkaro.Game.Tests.combat.zombies
         public void AZombieGivesUpAChaseWhenItsCountdownEndsOnTheSamePrey()
         {
             using var s = new ZombieScene();
-            var v = s.Person(0, at: new Vector3(-6f, 0f, 18f));
-            var z = Hunter(s, 50, new Vector3(-6f, 0f, 4f));
+            var v = s.Person(PersonTypes.Student, at: new Vector3(-6f, 0f, 18f));
+            var z = Hunter(s, PersonTypes.ZombieOldMan, new Vector3(-6f, 0f, 4f));
             s.Seconds(4.1f);
             Assert.Equal(v.no, z.goalNo);
             s.Seconds(11.5f);
@@ -188,9 +188,9 @@ namespace Velkaro.Game.Tests.combat.zombies
         public void TheGirlKeepsAfterItsPreyToTheBite()
         {
             using var s = new ZombieScene();
-            var girl = Hunter(s, 54, new Vector3(4f, 0f, -4f));
+            var girl = Hunter(s, PersonTypes.ZombieGirl, new Vector3(4f, 0f, -4f));
             s.Seconds(0.3f);
-            var v = s.Person(0, at: girl.transform.position + girl.transform.forward * 12f);
+            var v = s.Person(PersonTypes.Student, at: girl.transform.position + girl.transform.forward * 12f);
             s.Until(() => girl.goalNo == v.no, 3f);
             Assert.Equal(v.no, girl.goalNo);
             float chase = s.Until(() => v.bitBy == girl.no || girl.goalNo != v.no, 12f);
@@ -203,11 +203,11 @@ namespace Velkaro.Game.Tests.combat.zombies
         {
             using var s = new ZombieScene();
             s.Main.day = 12;
-            var girl = Hunter(s, 54);
+            var girl = Hunter(s, PersonTypes.ZombieGirl);
             Assert.Equal(0.88f, girl.speed, 4);
             s.Seconds(1f);
             Assert.Equal(0.88f, girl.speed, 4);
-            var v = s.Person(0, at: girl.transform.position + girl.transform.forward * 5f);
+            var v = s.Person(PersonTypes.Student, at: girl.transform.position + girl.transform.forward * 5f);
             float noticed = s.Until(() => girl.speed == 0f, 1f);
             Assert.InRange(noticed, 0f, 0.42f);
             float paused = s.Until(() => girl.speed > 0f, 3f);

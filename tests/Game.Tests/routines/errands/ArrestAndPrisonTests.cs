@@ -16,15 +16,15 @@ namespace Velkaro.Game.Tests.routines.errands
         public void AnOfficerCarriesThePlayerToPrisonAndSetsItDownThere()
         {
             using var s = new EmergencyScene();
-            var chaser = s.Person(1, 0, new Vector3(-15f, 0f, -15f), new Vector3(-30f, 0f, -15f));
+            var chaser = s.Person(PersonTypes.ClassTeacher, 0, new Vector3(-15f, 0f, -15f), new Vector3(-30f, 0f, -15f));
             chaser.murderNo = 2;
             chaser.state = Character.st.gotoCapture;
-            var fleeing = s.Person(0, 0, new Vector3(15f, 0f, -15f), new Vector3(30f, 0f, -15f));
+            var fleeing = s.Person(PersonTypes.Student, 0, new Vector3(15f, 0f, -15f), new Vector3(30f, 0f, -15f));
             fleeing.murderNo = 2;
             fleeing.state = Character.st.escape;
             s.Player.showActionText1("(A)Talk");
             s.Player.showMessage("It was seen by someone");
-            var p = s.Person(45, 0, new Vector3(0f, 0f, 5f));
+            var p = s.Person(PersonTypes.PoliceWoman, 0, new Vector3(0f, 0f, 5f));
             p.murderNo = p.goalNo = 2;
             EmergencyScene.Start(p, Character.st.gotoCapture);
             s.Until(() => p.isDakko == 2, 20f);
@@ -52,13 +52,13 @@ namespace Velkaro.Game.Tests.routines.errands
         public void AKillerCarryingAPetPutsItDownAndIsLockedUpPacing()
         {
             using var s = new EmergencyScene();
-            var killer = s.Person(0, 0, new Vector3(3f, 0f, 6f), new Vector3(3f, 0f, 20f));
+            var killer = s.Person(PersonTypes.Student, 0, new Vector3(3f, 0f, 6f), new Vector3(3f, 0f, 20f));
             var pet = new GameObject("cat").AddComponent<animal>();
             pet.transform.SetParent(killer.transform, false);
             pet.wait = true;
             killer.isDakko = 100;
             killer.dakkoAnimal = pet;
-            var p = s.Person(45, 0, new Vector3(3f, 0f, 10f), killer.transform.position);
+            var p = s.Person(PersonTypes.PoliceWoman, 0, new Vector3(3f, 0f, 10f), killer.transform.position);
             p.murderNo = p.goalNo = killer.no;
             EmergencyScene.Start(p, Character.st.gotoCapture);
             s.Until(() => p.isDakko == killer.no, 20f);
@@ -83,9 +83,9 @@ namespace Velkaro.Game.Tests.routines.errands
         public void ACaughtKillerKneelsTenSecondsAndGetsUpEvenWhenCutShort(bool cutShort)
         {
             using var s = new EmergencyScene();
-            var killer = s.Person(0, 0, new Vector3(3f, 0f, 6f), new Vector3(3f, 0f, 20f));
-            var t = s.Person(1, 0, new Vector3(3f, 0f, 10f), killer.transform.position);
-            var other = s.Person(0, 0, new Vector3(-15f, 0f, -15f), new Vector3(-30f, 0f, -15f));
+            var killer = s.Person(PersonTypes.Student, 0, new Vector3(3f, 0f, 6f), new Vector3(3f, 0f, 20f));
+            var t = s.Person(PersonTypes.ClassTeacher, 0, new Vector3(3f, 0f, 10f), killer.transform.position);
+            var other = s.Person(PersonTypes.Student, 0, new Vector3(-15f, 0f, -15f), new Vector3(-30f, 0f, -15f));
             other.murderNo = killer.no;
             t.murderNo = t.goalNo = killer.no;
             EmergencyScene.Start(t, Character.st.gotoCapture);
@@ -117,7 +117,7 @@ namespace Velkaro.Game.Tests.routines.errands
         public void ACaptiveTalksOnThreeStopsInTenAndSitsOnTwo(int talk, int sit, string says, bool sits)
         {
             using var s = new EmergencyScene();
-            var c = s.Person(0, 0, new Vector3(-5f, 0f, -5f));
+            var c = s.Person(PersonTypes.Student, 0, new Vector3(-5f, 0f, -5f));
             EmergencyScene.Start(c, Character.st.basement);
             Assert.Equal("help me", EmergencyScene.Said(c));
             Assert.False(c.isGoal);
@@ -147,7 +147,7 @@ namespace Velkaro.Game.Tests.routines.errands
         public void AnEnclosedPersonWandersToWholeMetrePointsAndPausesAtAboutOneInFive()
         {
             using var s = new EmergencyScene();
-            var c = s.Person(0, 0, new Vector3(5f, 0f, 5f));
+            var c = s.Person(PersonTypes.Student, 0, new Vector3(5f, 0f, 5f));
             Vector3 before = c.transform.position;
             EmergencyScene.Start(c, Character.st.inBox);
             var offsets = new List<Vector3> { c.goalPos - before };

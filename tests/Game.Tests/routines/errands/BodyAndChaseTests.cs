@@ -32,11 +32,11 @@ namespace Velkaro.Game.Tests.routines.errands
         {
             using var s = new EmergencyScene();
             var body = Buriable(s, bodyType, new Vector3(5f, 0f, 8f));
-            var other = s.Person(1, 0, new Vector3(-15f, 0f, -15f), new Vector3(-30f, 0f, -15f));
+            var other = s.Person(PersonTypes.ClassTeacher, 0, new Vector3(-15f, 0f, -15f), new Vector3(-30f, 0f, -15f));
             if (claimed) body.targetedTeacher = other.no;
             if (dragged) s.Player.isDrag = body.no;
             var t = s.Person(type, 0, new Vector3(5f, 0f, 2f), body.transform.position);
-            if (type == 4) Main.nurseNo = t.no;
+            if (type == PersonTypes.Nurse) Main.nurseNo = t.no;
             t.deadNo = body.no;
             EmergencyScene.Start(t, Character.st.gotoAccident);
             var said = new List<string>();
@@ -80,8 +80,8 @@ namespace Velkaro.Game.Tests.routines.errands
         public void ABodyMovedOutOfReachWhileTheAttendantWalksIsGivenUpWithoutAWord()
         {
             using var s = new EmergencyScene();
-            var body = Buriable(s, 0, new Vector3(5f, 0f, 8f));
-            var t = s.Person(1, 0, new Vector3(5f, 0f, 2f), body.transform.position);
+            var body = Buriable(s, PersonTypes.Student, new Vector3(5f, 0f, 8f));
+            var t = s.Person(PersonTypes.ClassTeacher, 0, new Vector3(5f, 0f, 2f), body.transform.position);
             t.deadNo = body.no;
             EmergencyScene.Start(t, Character.st.gotoAccident);
             s.Until(() => t.goalNo == body.no, 10f);
@@ -102,7 +102,7 @@ namespace Velkaro.Game.Tests.routines.errands
             using var s = new EmergencyScene();
             s.Player.captureReason = -1;
             Main.isGameOver = over;
-            var t = s.Person(1, 0, new Vector3(0f, 0f, 6f));
+            var t = s.Person(PersonTypes.ClassTeacher, 0, new Vector3(0f, 0f, 6f));
             t.murderNo = t.goalNo = 2;
             t.captureReason = 3;
             t.emotion = 0f;
@@ -130,7 +130,7 @@ namespace Velkaro.Game.Tests.routines.errands
         public void BrawlersStrikeAfterFourSecondsAndBoysOnlyOnce(int type, int sex, float watch, int blows, int after)
         {
             using var s = new EmergencyScene();
-            var killer = s.Person(0, 0, new Vector3(4f, 0f, 4f), new Vector3(4f, 0f, 20f));
+            var killer = s.Person(PersonTypes.Student, 0, new Vector3(4f, 0f, 4f), new Vector3(4f, 0f, 20f));
             var b = s.Person(type, sex, new Vector3(4f, 0f, 3.2f), killer.transform.position);
             b.murderNo = b.goalNo = killer.no;
             float start = s.Time;
@@ -158,7 +158,7 @@ namespace Velkaro.Game.Tests.routines.errands
             s.Resource("PoliceBullet", () => { var go = new GameObject("PoliceBullet"); go.AddComponent<PoliceBullet>(); return go; });
             // the shot flies at the hips and is not fired at a body without them
             s.Player.playerHipmaster = PersonBuilder.Of(s.Player).Part("Hips", new Vector3(0f, 1f, 0f));
-            var p = s.Person(45, 0, new Vector3(x, 0f, z));
+            var p = s.Person(PersonTypes.PoliceWoman, 0, new Vector3(x, 0f, z));
             p.murderNo = p.goalNo = 2;
             float start = s.Time;
             EmergencyScene.Start(p, Character.st.gotoCapture);
@@ -198,7 +198,7 @@ namespace Velkaro.Game.Tests.routines.errands
             heli.transform.position = new Vector3(6f, 0f, 6f);
             s.Player.mobiles = new GameObject?[10];
             s.Player.mobiles[4] = heli;
-            var p = s.Person(45, 0, new Vector3(0f, 0f, 12f));
+            var p = s.Person(PersonTypes.PoliceWoman, 0, new Vector3(0f, 0f, 12f));
             s.Main.captainVodeze = p.no;
             s.Main.env1.polMax = polMax;
             p.murderNo = p.goalNo = 2;
@@ -214,7 +214,7 @@ namespace Velkaro.Game.Tests.routines.errands
         public void AKillerWhoIsGoneEndsTheChase(int type)
         {
             using var s = new EmergencyScene();
-            var killer = s.Person(0, 0, new Vector3(4f, 0f, 10f), new Vector3(4f, 0f, 20f));
+            var killer = s.Person(PersonTypes.Student, 0, new Vector3(4f, 0f, 10f), new Vector3(4f, 0f, 20f));
             var c = s.Person(type, 1, new Vector3(4f, 0f, 3f), killer.transform.position);
             c.murderNo = c.goalNo = killer.no;
             EmergencyScene.Start(c, Character.st.gotoCapture);

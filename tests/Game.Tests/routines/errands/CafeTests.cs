@@ -28,7 +28,7 @@ namespace Velkaro.Game.Tests.routines.errands
             using var s = new ErrandScene();
             Main.speed4 = 2f;
             var w = NewWorker(s, kind);
-            var c = s.Person(0, 1, new Vector3(-13f, 0f, 12f), 150);
+            var c = s.Person(PersonTypes.Student, 1, new Vector3(-13f, 0f, 12f), 150);
             c.hungry = 40f;
             c.cafeType = kind;
             w.newGoal0(Worker, null);
@@ -72,7 +72,7 @@ namespace Velkaro.Game.Tests.routines.errands
             Main.English = false;
             Main.speed4 = 4f;
             s.Main.CafeFood2 = new[] { s.Main.CafeFood2![1] };
-            var c = s.Person(0, 0, new Vector3(-11f, 0f, 5f), 150);
+            var c = s.Person(PersonTypes.Student, 0, new Vector3(-11f, 0f, 5f), 150);
             (c.hungry, c.cafeType) = (40f, 1);
             c.newGoal0(Cafe, null);
             s.Until(() => c.cafeState == 2, 30f);
@@ -88,7 +88,7 @@ namespace Velkaro.Game.Tests.routines.errands
             w.newGoal0(Worker, null);
             s.Until(() => w.isGoal && w.restingRoutine == "stateCafeMaid" && w.fukidasi!.text == "" && s.Time > 4f, 30f);
             // a woman on her way to a chair 3 m away
-            var c = s.Person(0, 0, w.transform.position + new Vector3(3f, 0f, 0f));
+            var c = s.Person(PersonTypes.Student, 0, w.transform.position + new Vector3(3f, 0f, 0f));
             c.state = Character.st.idle;
             c.cafeState = 1;
             int greetings = 0;
@@ -109,7 +109,7 @@ namespace Velkaro.Game.Tests.routines.errands
         static Character Seated(ErrandScene s, out chair booked)
         {
             Main.speed4 = 4f;
-            var c = s.Person(0, 0, new Vector3(-11f, 0f, 5f), 150);
+            var c = s.Person(PersonTypes.Student, 0, new Vector3(-11f, 0f, 5f), 150);
             (c.hungry, c.cafeType) = (40f, 1);
             c.newGoal0(Cafe, null);
             s.Until(() => c.cafeState == 2, 30f);
@@ -160,7 +160,7 @@ namespace Velkaro.Game.Tests.routines.errands
         {
             using var s = new ErrandScene();
             Main.speed4 = 4f;
-            var c = s.Person(0, 0, new Vector3(-13f, 0f, 12f), 150);
+            var c = s.Person(PersonTypes.Student, 0, new Vector3(-13f, 0f, 12f), 150);
             (c.hungry, c.cafeType) = (40f, 0);
             c.newGoal0(Cafe, null);
             s.Until(() => c.cafeState == 1, 10f);
@@ -183,7 +183,7 @@ namespace Velkaro.Game.Tests.routines.errands
         public void ACustomerTurnedBackGoesToFreeTimeWithoutABooking(int money, float hunger, int kind, string balloon)
         {
             using var s = new ErrandScene();
-            var c = s.Person(0, 0, new Vector3(-13f, 0f, 12f), money);
+            var c = s.Person(PersonTypes.Student, 0, new Vector3(-13f, 0f, 12f), money);
             (c.hungry, c.cafeType) = (hunger, kind);
             c.newGoal0(Cafe, null);
             var said = s.Balloons(() => c.state != Cafe, 10f, c);
@@ -200,7 +200,7 @@ namespace Velkaro.Game.Tests.routines.errands
             s.FillTo(2);
             // the player is person 2: seated in the cafe with an order open and only 100 to pay
             s.Main.CafeFood = new[] { s.Main.CafeFood![0] };
-            Character player = s.Person(0, 0, s.CafeChairs[0].transform.position, 100);
+            Character player = s.Person(PersonTypes.Student, 0, s.CafeChairs[0].transform.position, 100);
             Assert.Equal(player.playerNo, player.no);
             player.state = Character.st.idle;
             var w = NewWorker(s, 0);
@@ -222,7 +222,7 @@ namespace Velkaro.Game.Tests.routines.errands
             s.FillTo(2);
             GameObject dish = s.Main.CafeFood![0]!;
             s.Main.CafeFood = new[] { dish };
-            Character player = s.Person(0, 0, s.CafeChairs[0].transform.position, 500);
+            Character player = s.Person(PersonTypes.Student, 0, s.CafeChairs[0].transform.position, 500);
             player.state = Character.st.idle;
             var w = NewWorker(s, 0);
             (player.cafeType, player.cafeOrder, player.cafeState, player.cafeTargeted) = (0, ErrandScene.MaidDishes[0], 2, -1);
@@ -246,7 +246,7 @@ namespace Velkaro.Game.Tests.routines.errands
             GameObject?[] chairs = s.Main.CafeChair!;
             s.Main.CafeChair = new GameObject?[] { null, null };
             var w = NewWorker(s, 1);
-            var c = s.Person(0, 0, new Vector3(-13f, 0f, 12f), 150);
+            var c = s.Person(PersonTypes.Student, 0, new Vector3(-13f, 0f, 12f), 150);
             c.hungry = 15f;
             w.newGoal0(Worker, null);
             c.newGoal0(Cafe, null);

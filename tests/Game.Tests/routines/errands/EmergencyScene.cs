@@ -38,7 +38,7 @@ namespace Velkaro.Game.Tests.routines.errands
                 Board.wayPoints[i] = wp;
             }
             L.FillTo(2);
-            Player = Person(0, playerSex, Vector3.zero, Vector3.forward * 10f);
+            Player = Person(PersonTypes.Student, playerSex, Vector3.zero, Vector3.forward * 10f);
             Line = Player.gameMessage = NewText("Message");
             Action0 = Player.ActionText = NewText("ActionText");
             Action1 = Player.ActionText1 = NewText("ActionText1");
@@ -53,7 +53,7 @@ namespace Velkaro.Game.Tests.routines.errands
         public Main Main => L.Main;
 
         /// <summary>A living person with a balloon and the emergency poses, turned to face the point (default: the player).</summary>
-        public Character Person(int type = 0, int sex = 0, Vector3 at = default, Vector3? facing = null)
+        public Character Person(int type = PersonTypes.Student, int sex = 0, Vector3 at = default, Vector3? facing = null)
         {
             Character c = L.S.Person(type, sex, at);
             var controller = PersonBuilder.Controller(new[] { "idle", "SitDown", "Dakko" }, Bools, Triggers, speed: true);

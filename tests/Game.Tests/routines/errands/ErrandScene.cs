@@ -121,7 +121,7 @@ namespace Velkaro.Game.Tests.routines.errands
         }
 
         /// <summary>A living person with a balloon, a purse, a voice heard at the camera and the school counter it knows, in state 0.</summary>
-        public Character Person(int type = 0, int sex = 0, Vector3 at = default, int money = 0)
+        public Character Person(int type = PersonTypes.Student, int sex = 0, Vector3 at = default, int money = 0)
         {
             Character c = O.Person(type, sex, at);
             c.anim!.controller = Controller();

@@ -15,10 +15,10 @@ namespace Velkaro.Game.Tests.routines.errands
         {
             using var s = new EmergencyScene();
             Main.English = english;
-            var victim = s.Body(0, new Vector3(0f, 0f, 1f));
-            var a = s.Person(0, sex, new Vector3(0f, 0f, 4f));
+            var victim = s.Body(PersonTypes.Student, new Vector3(0f, 0f, 1f));
+            var a = s.Person(PersonTypes.Student, sex, new Vector3(0f, 0f, 4f));
             // B looks the other way: it learns of the killing only from A
-            var b = s.Person(0, 1, new Vector3(1f, 0f, 2.5f), new Vector3(10f, 0f, 2.5f));
+            var b = s.Person(PersonTypes.Student, 1, new Vector3(1f, 0f, 2.5f), new Vector3(10f, 0f, 2.5f));
             s.Player.nowMurder = true;
             s.Step();
             s.Player.nowMurder = false;
@@ -56,10 +56,10 @@ namespace Velkaro.Game.Tests.routines.errands
             string first, string second, float delay, Character.st toldAfter)
         {
             using var s = new EmergencyScene();
-            var victim = s.Body(0, new Vector3(0f, 0f, 1f));
+            var victim = s.Body(PersonTypes.Student, new Vector3(0f, 0f, 1f));
             var told = s.Person(toldType, 0, new Vector3(1f, 0f, 2.5f), new Vector3(10f, 0f, 2.5f));
             told.state = toldState;
-            var a = s.Person(0, 0, new Vector3(0f, 0f, 4f));
+            var a = s.Person(PersonTypes.Student, 0, new Vector3(0f, 0f, 4f));
             a.murderNo = killerKnown ? 2 : -1;
             a.deadNo = victim.no;
             Main.speed4 = speed4;
@@ -86,9 +86,9 @@ namespace Velkaro.Game.Tests.routines.errands
         public void AWitnessOfABodyOnlyTellsNoStudent()
         {
             using var s = new EmergencyScene();
-            var victim = s.Body(0, new Vector3(0f, 0f, 1f));
-            var student = s.Person(0, 0, new Vector3(1f, 0f, 2.5f), new Vector3(10f, 0f, 2.5f));
-            var a = s.Person(0, 0, new Vector3(0f, 0f, 4f));
+            var victim = s.Body(PersonTypes.Student, new Vector3(0f, 0f, 1f));
+            var student = s.Person(PersonTypes.Student, 0, new Vector3(1f, 0f, 2.5f), new Vector3(10f, 0f, 2.5f));
+            var a = s.Person(PersonTypes.Student, 0, new Vector3(0f, 0f, 4f));
             a.deadNo = victim.no;
             EmergencyScene.Start(a, Character.st.escape);
             s.Seconds(6f);
@@ -99,7 +99,7 @@ namespace Velkaro.Game.Tests.routines.errands
         public void AWitnessKnowingNobodyLogsItScreamsAndGoesBackToFreeTime()
         {
             using var s = new EmergencyScene();
-            var a = s.Person(0, 0, new Vector3(0f, 0f, 4f));
+            var a = s.Person(PersonTypes.Student, 0, new Vector3(0f, 0f, 4f));
             EmergencyScene.Start(a, Character.st.escape);
             Assert.True(s.Logged("stateEscape error"));
             Assert.Equal("Oh, my gosh", EmergencyScene.Said(a));
@@ -137,7 +137,7 @@ namespace Velkaro.Game.Tests.routines.errands
                 Assert.Equal(100f - lost * 1.3f * 1.5f, p.hp, 3);
                 Assert.Equal(lost > 0f, s.Player.nowMurder);
                 // hit, a girl cries out and flees, a teacher gives chase at once, an officer calls for help
-                string hit = type == 45 ? "Send reinforcements" : type == 1 ? "Stop right there." + p.getLname(2) : "Ouch!";
+                string hit = type == PersonTypes.PoliceWoman ? "Send reinforcements" : type == PersonTypes.ClassTeacher ? "Stop right there." + p.getLname(2) : "Ouch!";
                 Assert.Equal(lost > 0f ? hit : "Be careful!", EmergencyScene.Said(p));
             }
             finally { Main.iOS = false; }
@@ -154,7 +154,7 @@ namespace Velkaro.Game.Tests.routines.errands
         {
             using var s = new EmergencyScene();
             Main.speed4 = speed4;
-            var p = s.Person(0, 0, new Vector3(0f, 0f, 4f));
+            var p = s.Person(PersonTypes.Student, 0, new Vector3(0f, 0f, 4f));
             p.targetNo = 2;
             if (threat == 0)
             {
@@ -185,10 +185,10 @@ namespace Velkaro.Game.Tests.routines.errands
         public void WithoutAThreatTheFlightEndsAtOnceInItsState(int threat)
         {
             using var s = new EmergencyScene();
-            var p = s.Person(0, 0, new Vector3(0f, 0f, 4f));
+            var p = s.Person(PersonTypes.Student, 0, new Vector3(0f, 0f, 4f));
             if (threat == -2)
             {
-                var gone = s.Person(0, 0, new Vector3(3f, 0f, 4f));
+                var gone = s.Person(PersonTypes.Student, 0, new Vector3(3f, 0f, 4f));
                 Main.ch[gone.no] = null;
                 threat = gone.no;
             }

@@ -37,7 +37,7 @@ namespace Velkaro.Game.Tests.routines.errands
         public void AClassTeacherJustBeforeSixSitsTypingAtItsStaffRoomChairAndAtSixGoesOut()
         {
             using var s = new OutingScene();
-            var teacher = s.Person(type: 1, sex: 1, at: new Vector3(0f, 0f, 0f));
+            var teacher = s.Person(type: PersonTypes.ClassTeacher, sex: 1, at: new Vector3(0f, 0f, 0f));
             var chair = Marker("/School/TeacherRoom/Chair", new Vector3(3f, 0f, 2f));
             chair.transform.rotation = Quaternion.Euler(0f, 90f, 0f);
             Main.TeacherStartNo = teacher.no;
@@ -176,7 +176,7 @@ namespace Velkaro.Game.Tests.routines.errands
         public void TheBestStudentRemarkNeedsIntelligenceAboveFive()
         {
             using var s = new OutingScene();
-            var teacher = s.Person(type: 1);
+            var teacher = s.Person(type: PersonTypes.ClassTeacher);
             s.FillTo(7);
             var sora = s.Person();
             s.FillTo(14);
@@ -207,7 +207,7 @@ namespace Velkaro.Game.Tests.routines.errands
         public void TheClubRemarkNamesOnlyRealClubs()
         {
             using var s = new OutingScene();
-            var teacher = s.Person(type: 1);
+            var teacher = s.Person(type: PersonTypes.ClassTeacher);
             var seen = new HashSet<string>();
             for (int i = 0; i < 300; i++)
             {

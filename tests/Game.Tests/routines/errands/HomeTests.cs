@@ -14,7 +14,7 @@ namespace Velkaro.Game.Tests.routines.errands
             using var s = new ErrandScene();
             Main.speed4 = 4f;
             s.Main.datetime = 79200f;
-            var c = s.Person(0, 0, s.Points[7].transform.position + new Vector3(0.5f, 0f, 0f));
+            var c = s.Person(PersonTypes.Student, 0, s.Points[7].transform.position + new Vector3(0.5f, 0f, 0f));
             Assert.Equal(0, c.no);
             c.newGoal0(Home, null);
             s.Until(() => c.isSleep, 60f);
@@ -36,7 +36,7 @@ namespace Velkaro.Game.Tests.routines.errands
         {
             using var s = new ErrandScene();
             s.FillTo(8);
-            var c = s.Person(0, 0, new Vector3(2f, 0f, 2f));
+            var c = s.Person(PersonTypes.Student, 0, new Vector3(2f, 0f, 2f));
             Assert.Equal(8, c.no);
             var skin = c.gameObject.AddComponent<SkinnedMeshRenderer>();
             c.skinRender = skin;
@@ -63,7 +63,7 @@ namespace Velkaro.Game.Tests.routines.errands
             room.bed.transform.position = new Vector3(4f, 0f, -6f);
             room.chair = new GameObject("chair5");
             room.chair.transform.position = new Vector3(6f, 0f, -6f);
-            var c = s.Person(0, 0, new Vector3(3f, 0f, -3f));
+            var c = s.Person(PersonTypes.Student, 0, new Vector3(3f, 0f, -3f));
             Assert.Equal(5, c.no);
             c.newGoal0(Home2, null);
             s.Until(() => c.isSleep, 60f);

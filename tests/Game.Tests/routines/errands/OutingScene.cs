@@ -65,7 +65,7 @@ namespace Velkaro.Game.Tests.routines.errands
         public Main Main => L.Main;
 
         /// <summary>A living person with a balloon who knows the board, in state 0.</summary>
-        public Character Person(int type = 0, int sex = 0, Vector3 at = default)
+        public Character Person(int type = PersonTypes.Student, int sex = 0, Vector3 at = default)
         {
             Character c = L.Person(type, sex, at);
             PersonBuilder.Of(c).Balloon(carried: false);

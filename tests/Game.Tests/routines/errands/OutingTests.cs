@@ -243,7 +243,7 @@ namespace Velkaro.Game.Tests.routines.errands
         public void ADrawForASeaSeatWithEverySeatHeldIsDrawnAgainAtOnceAndANonStudentStrolls(bool student, bool allHeld, bool idle, string goes)
         {
             using var s = new OutingScene();
-            var c = s.Person(type: student ? 0 : 1, at: OutingScene.WayPointAt(3) + new Vector3(2f, 0f, 3f));
+            var c = s.Person(type: student ? PersonTypes.Student : PersonTypes.ClassTeacher, at: OutingScene.WayPointAt(3) + new Vector3(2f, 0f, 3f));
             if (allHeld) for (int i = 0; i < 10; i++) s.Board.SeaChairsOwn[i] = 20 + i;
             Vector3 before = c.goalPos;
             // the seat pastime, its walking speed, then standing idle
@@ -271,7 +271,7 @@ namespace Velkaro.Game.Tests.routines.errands
             {
                 S.FillTo(2);
                 Player = PersonBuilder.Still("player", new Vector3(-10f, 0f, -10f));
-                Captain = S.Person(type: 45, at: Vector3.zero);
+                Captain = S.Person(type: PersonTypes.PoliceWoman, at: Vector3.zero);
                 Heli = new GameObject("Heli");
                 Heli.transform.position = heliAt;
                 Heli.AddComponent<CharacterController>();

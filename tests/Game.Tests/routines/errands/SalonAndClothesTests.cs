@@ -53,7 +53,7 @@ namespace Velkaro.Game.Tests.routines.errands
             Main.speed4 = 4f;
             s.FillTo(3);
             var hairdresser = s.Person(PersonTypes.Hairdresser, 0, new Vector3(0f, 0f, -6f));
-            var c = s.Person(0, 1, new Vector3(2f, 0f, -6f));
+            var c = s.Person(PersonTypes.Student, 1, new Vector3(2f, 0f, -6f));
             (c.hairNo, c.hairUndoNo) = (9, 2);
             GameObject t = Ticket(c, ticket.Length > 0 ? ticket : "HairTicket");
             hairdresser.newGoal0(Salon, null);
@@ -95,7 +95,7 @@ namespace Velkaro.Game.Tests.routines.errands
             // the clerk, number 68, has taken up her post
             Assert.Equal(clerk ? 68 : -1, s.Main.clothes2);
             Assert.Equal(clerk ? 68 : -1, staff ? staff!.no : -1);
-            var c = s.Person(0, 0, new Vector3(3f, 0f, -3f));
+            var c = s.Person(PersonTypes.Student, 0, new Vector3(3f, 0f, -3f));
             (c.model, c.cosNo) = (model, Costumes.GymSuit);
             GameObject t = Ticket(c, "ClothTicket", 3);
             c.newGoal0(Clothes, null);
@@ -114,8 +114,8 @@ namespace Velkaro.Game.Tests.routines.errands
             Main.speed4 = 4f;
             s.FillTo(3);
             var door = s.O.Board.wayPoints[26].transform.position;
-            var first = s.Person(0, 0, door + new Vector3(0.5f, 0f, 0f));
-            var second = s.Person(0, 0, door + new Vector3(-0.5f, 0f, 0f));
+            var first = s.Person(PersonTypes.Student, 0, door + new Vector3(0.5f, 0f, 0f));
+            var second = s.Person(PersonTypes.Student, 0, door + new Vector3(-0.5f, 0f, 0f));
             Ticket(first, "ClothTicket");
             Ticket(second, "ClothTicket");
             first.newGoal0(Clothes, null);

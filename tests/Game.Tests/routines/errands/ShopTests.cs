@@ -64,7 +64,7 @@ namespace Velkaro.Game.Tests.routines.errands
             using var s = new ErrandScene();
             Main.speed4 = 8f;
             s.FillTo(4);
-            var c = s.Person(0, 1, s.TownCounter.transform.position + new Vector3(0.3f, 0f, 0f), 120);
+            var c = s.Person(PersonTypes.Student, 1, s.TownCounter.transform.position + new Vector3(0.3f, 0f, 0f), 120);
             c.hungry = 60f;
             c.newGoal0(Town, s.TownCounter);
             s.Until(() => OutingScene.Said(c) == "Itadakimasu!", 30f);
@@ -80,7 +80,7 @@ namespace Velkaro.Game.Tests.routines.errands
             Main.speed4 = 1000f;
             s.FillTo(4);
             s.Clerk();
-            var c = s.Person(0, 0, new Vector3(10f, 0f, 12f));
+            var c = s.Person(PersonTypes.Student, 0, new Vector3(10f, 0f, 12f));
             int cafe = 0;
             const int visits = 80;
             for (int i = 0; i < visits; i++)
@@ -110,7 +110,7 @@ namespace Velkaro.Game.Tests.routines.errands
             using var s = new ErrandScene();
             Main.speed4 = 4f;
             s.FillTo(4);
-            var c = s.Person(0, 1, s.Counter.transform.position + new Vector3(0.5f, 0f, 0f), 500);
+            var c = s.Person(PersonTypes.Student, 1, s.Counter.transform.position + new Vector3(0.5f, 0f, 0f), 500);
             if (clerkNo == 5)
             {
                 // an empty place in the lists
@@ -144,7 +144,7 @@ namespace Velkaro.Game.Tests.routines.errands
             Main.speed4 = 4f;
             s.FillTo(1);
             s.Points[12].name = place;
-            var c = s.Person(0, 0, s.TownCounter.transform.position + new Vector3(0.5f, 0f, 0f), 120);
+            var c = s.Person(PersonTypes.Student, 0, s.TownCounter.transform.position + new Vector3(0.5f, 0f, 0f), 120);
             Assert.Equal(1, c.no);
             c.hungry = 60f;
             c.newGoal0(Town, s.TownCounter);
@@ -184,7 +184,7 @@ namespace Velkaro.Game.Tests.routines.errands
             using var s = new ErrandScene();
             Main.speed4 = 4f;
             s.FillTo(4);
-            var c = s.Person(0, 1, s.TownCounter.transform.position + new Vector3(0.5f, 0f, 0f), 120);
+            var c = s.Person(PersonTypes.Student, 1, s.TownCounter.transform.position + new Vector3(0.5f, 0f, 0f), 120);
             c.hungry = 60f;
             c.foods = new[] { "Cola", "water_bottle" };
             c.newGoal0(Town, s.TownCounter);
@@ -202,7 +202,7 @@ namespace Velkaro.Game.Tests.routines.errands
             Main.speed4 = 4f;
             s.FillTo(4);
             var clerk = s.Clerk();
-            var c = s.Person(0, 1, new Vector3(10f, 0f, 12f), 500);
+            var c = s.Person(PersonTypes.Student, 1, new Vector3(10f, 0f, 12f), 500);
             (c.hungry, c.power) = (60f, 50f);
             // every food on sale lacks its resource
             c.foods = Enumerable.Range(0, 21).Select(i => "NoSuchFood" + i).ToArray();

@@ -14,7 +14,7 @@ namespace Velkaro.Game.Tests.routines.errands
         public void AGirlAtNinetyFiveSitsSixToTwelveSecondsAndShowsWhatShePassed()
         {
             using var s = new ErrandScene();
-            var c = s.Person(0, 0, s.WaitingSpot.transform.position + new Vector3(1f, 0f, 0f));
+            var c = s.Person(PersonTypes.Student, 0, s.WaitingSpot.transform.position + new Vector3(1f, 0f, 0f));
             c.urine = 95f;
             c.newGoal0(Girls, s.WaitingSpot);
             s.Until(() => c.isSitdown, 30f);
@@ -37,7 +37,7 @@ namespace Velkaro.Game.Tests.routines.errands
             // numbers from 3 on: person 2 is the player
             s.FillTo(3);
             var girls = Enumerable.Range(0, 3)
-                .Select(i => s.Person(0, 0, s.WaitingSpot.transform.position + new Vector3(i - 1f, 0f, 1.5f))).ToArray();
+                .Select(i => s.Person(PersonTypes.Student, 0, s.WaitingSpot.transform.position + new Vector3(i - 1f, 0f, 1.5f))).ToArray();
             foreach (var g in girls.Take(2))
             {
                 g.urine = 90f;
@@ -78,7 +78,7 @@ namespace Velkaro.Game.Tests.routines.errands
         {
             using var s = new ErrandScene();
             GameObject entrance = s.O.Board.wayPoints[1];
-            var c = s.Person(0, 1, entrance.transform.position);
+            var c = s.Person(PersonTypes.Student, 1, entrance.transform.position);
             var places = s.O.Board.mensToilets;
             int sitDown = 0, urinal = 0;
             const int boys = 60;
@@ -106,7 +106,7 @@ namespace Velkaro.Game.Tests.routines.errands
         {
             using var s = new ErrandScene();
             GameObject entrance = s.O.Board.wayPoints[1];
-            var c = s.Person(0, 1, entrance.transform.position);
+            var c = s.Person(PersonTypes.Student, 1, entrance.transform.position);
             c.urine = 60f;
             s.Draws.Ints(10000, 3000);
             c.newGoal0(Boys, null);
@@ -124,8 +124,8 @@ namespace Velkaro.Game.Tests.routines.errands
         {
             using var s = new ErrandScene();
             GameObject entrance = s.O.Board.wayPoints[1];
-            var boys = new[] { s.Person(0, 1, entrance.transform.position), s.Person(0, 1, entrance.transform.position + new Vector3(0.6f, 0f, 0f)) };
-            var girl = s.Person(0, 0, entrance.transform.position + new Vector3(0.3f, 0f, 2.5f));
+            var boys = new[] { s.Person(PersonTypes.Student, 1, entrance.transform.position), s.Person(PersonTypes.Student, 1, entrance.transform.position + new Vector3(0.6f, 0f, 0f)) };
+            var girl = s.Person(PersonTypes.Student, 0, entrance.transform.position + new Vector3(0.3f, 0f, 2.5f));
             girl.inMensToilet = true;
             girl.state = Character.st.idle;
             foreach (var b in boys)
@@ -148,7 +148,7 @@ namespace Velkaro.Game.Tests.routines.errands
         public void AnAccidentLastsTwoAndTwentyEightSecondsAtPaceOneAndEmptiesTheBladder()
         {
             using var s = new ErrandScene();
-            var c = s.Person(0, 0, new Vector3(-3f, 0f, 3f));
+            var c = s.Person(PersonTypes.Student, 0, new Vector3(-3f, 0f, 3f));
             c.state = Character.st.idle;
             c.emotion = 60f;
             c.urine = 100f;

@@ -36,9 +36,9 @@ namespace Velkaro.Game.Tests.routines.school
             using var s = new RoutineScene();
             Gym();
             s.FillTo(53);
-            var teacher = s.Person(type: 1);
-            var clerk = s.Person(type: 2);
-            var principal = s.Person(type: 3);
+            var teacher = s.Person(type: PersonTypes.ClassTeacher);
+            var clerk = s.Person(type: PersonTypes.Clerk);
+            var principal = s.Person(type: PersonTypes.Principal);
             var student = Main.chcc[3];
             student.newGoal0(Character.st.allSchoolMeetings, null);
             teacher.newGoal0(Character.st.allSchoolMeetings, null);

@@ -23,7 +23,7 @@ namespace Velkaro.Game.Tests.routines.school
         public void OnlyThePitcherOnTheBoardPitches()
         {
             using var s = new ReactionScene();
-            var c = s.Person(0, 0, new Vector3(5f, 0f, 5f));
+            var c = s.Person(PersonTypes.Student, 0, new Vector3(5f, 0f, 5f));
             s.Main.pitcherNo = 0;
             s.Main.unfairBall = 3;
             c.state = Character.st.toBaseBallClub;
@@ -40,8 +40,8 @@ namespace Velkaro.Game.Tests.routines.school
         public void TheCatcherThrowsTheBallBackAtTheThrower(float d, float lo, float hi)
         {
             using var s = new ReactionScene();
-            var thrower = s.Person(0, 1, new Vector3(0f, 0f, 0f));
-            var c = s.Person(0, 0, new Vector3(0f, 0f, d), thrower.transform.position);
+            var thrower = s.Person(PersonTypes.Student, 1, new Vector3(0f, 0f, 0f));
+            var c = s.Person(PersonTypes.Student, 0, new Vector3(0f, 0f, d), thrower.transform.position);
             var ball = new GameObject("sball");
             ball.transform.SetParent(c.transform, false);
             ball.transform.localPosition = new Vector3(0.3f, 1f, 0f);
@@ -70,7 +70,7 @@ namespace Velkaro.Game.Tests.routines.school
         public void AThrowerWhoIsGoneEndsTheGame()
         {
             using var s = new ReactionScene();
-            var c = s.Person(0, 0, new Vector3(0f, 0f, 5f));
+            var c = s.Person(PersonTypes.Student, 0, new Vector3(0f, 0f, 5f));
             c.targetNo = 40;
             c.state = Character.st.catchball;
             c.newGoal();

@@ -21,7 +21,7 @@ namespace Velkaro.Game.Tests.routines.school
         {
             using var s = WithBrush();
             var c = Student(s, new Vector3(3f, 0f, 0f));
-            var teacher = s.Person(type: 1);
+            var teacher = s.Person(type: PersonTypes.ClassTeacher);
             var old = new GameObject("book");
             c.tempItem = old;
 

@@ -20,11 +20,11 @@ namespace Velkaro.Game.Tests.routines.school
             Main.speed4 = 2f;
             var girls = heights.Select(h =>
             {
-                var g = s.Person(type: 0, sex: 0);
+                var g = s.Person(type: PersonTypes.Student, sex: 0);
                 g.height = h;
                 return g;
             }).ToArray();
-            var nurse = s.Person(type: 4, sex: 0);
+            var nurse = s.Person(type: PersonTypes.Nurse, sex: 0);
             Main.nurseNo = nurse.no;
             Main.mesure1 = Main.mesure2 = 0;
             foreach (var g in girls) g.newGoal0(Character.st.physicalMeasure, null);
@@ -42,7 +42,7 @@ namespace Velkaro.Game.Tests.routines.school
         {
             var (s, nurse, girls) = Exam(1f, 1.02f, 1.01f, 1f);
             using var _ = s;
-            var boy = s.Person(type: 0, sex: 1);
+            var boy = s.Person(type: PersonTypes.Student, sex: 1);
             boy.newGoal0(Character.st.physicalMeasure, null);
             Arrive(girls);
             s.Seconds(20f);

@@ -22,7 +22,7 @@ namespace Velkaro.Game.Tests.routines.school
         static AnimatorController Controller() => PersonBuilder.Controller(
             new[] { "idle" }, new[] { "SitDown", "SitDown2", "SitDown3", "Sanity", "Piano", "typing" }, new[] { "Kick", "Punch" });
 
-        public Character Person(int type = 0, int sex = 0, Vector3 at = default) =>
+        public Character Person(int type = PersonTypes.Student, int sex = 0, Vector3 at = default) =>
             PersonBuilder.Of(S.Person(type, sex, at)).Animated(Controller()).Balloon(carried: false).With(c => c.state = Character.st.freetime);
 
         /// <summary>People up to number n - 1, far off, standing still in state 0.</summary>

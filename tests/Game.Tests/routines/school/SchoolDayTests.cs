@@ -81,7 +81,7 @@ namespace Velkaro.Game.Tests.routines.school
             var c = s.Person(sex: sex, at: new Vector3(-5f, 0f, 0f));
             Balloon(c);
             c.cosNo = cos;
-            if (kind == 10) c.taikuNo = Clubs.TeaCeremony;
+            if (kind == Clubs.TeaCeremony) c.taikuNo = Clubs.TeaCeremony;
             else c.clubNo = kind;
             string path = c.LockerPath();
             var locker = At(path, new Vector3(5f, 0f, 3f));
@@ -102,7 +102,7 @@ namespace Velkaro.Game.Tests.routines.school
             Assert.Equal(Vector3.zero, door.transform.localPosition);       // closed again, or never opened
             // a walker first says where it goes; one dressed already says nothing
             Assert.Equal(walks, texts.Count > 0);
-            Assert.StartsWith(walks ? (kind == 10 ? "sadoh class" : ClubNamesE[kind] + " club") : "", texts.Count > 0 ? texts[0].text : "");
+            Assert.StartsWith(walks ? (kind == Clubs.TeaCeremony ? "sadoh class" : ClubNamesE[kind] + " club") : "", texts.Count > 0 ? texts[0].text : "");
             // a girl in the towel waits 5 / 4 + 1 s before the next change
             int towelAt = texts.FindIndex(x => x.text == "I changed to bath towel");
             Assert.Equal(towel, towelAt >= 0);
