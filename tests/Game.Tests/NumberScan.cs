@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Concurrent;
 using System.Collections.Generic;
 using System.Linq;
 using System.Threading.Tasks;
@@ -13,7 +14,8 @@ namespace Velkaro.Game.Tests
     /// Finds bare numbers given to or tested against a code: a person's type or behaviour state, a club, body model,
     /// costume or item number, a canvas panel or button. Comparisons, assignments, initialisers, switch cases,
     /// patterns, arguments and the tests' Assert.Equal and Assert.NotEqual count. A local copied straight from a code
-    /// counts as the code. Names make the codes readable and let a search find every place one is used.
+    /// counts as the code, and so does a parameter whose value goes straight into one (a test helper's type or
+    /// state, given by name or by place). Names make the codes readable and let a search find every place one is used.
     /// </summary>
     internal static class NumberScan
     {
@@ -96,10 +98,11 @@ namespace Velkaro.Game.Tests
             }
             if (setup.Count > 0) return (found, setup);
 
-            HashSet<string> methods = CodeMethodNames(c);
+            Dictionary<IParameterSymbol, string> flows = Flows(c);
+            HashSet<string> methods = CodeMethodNames(c, flows);
             SyntaxTree[] trees = c.SyntaxTrees.ToArray();
             var perTree = new List<Finding>[trees.Length];
-            Parallel.For(0, trees.Length, i => perTree[i] = ScanTree(c, trees[i], methods));
+            Parallel.For(0, trees.Length, i => perTree[i] = ScanTree(c, trees[i], methods, flows));
             foreach (var f in perTree) found.AddRange(f);
             return (found, setup);
         }
@@ -113,10 +116,11 @@ namespace Velkaro.Game.Tests
                 setup.Add(c.AssemblyName + ": " + type + "." + method + " has no parameter " + parameter);
         }
 
-        /// <summary>The names by which the game's methods with a code parameter are called (a constructor by its type's).</summary>
-        static HashSet<string> CodeMethodNames(CSharpCompilation c)
+        /// <summary>The names by which the methods with a code parameter are called (a constructor by its type's).</summary>
+        static HashSet<string> CodeMethodNames(CSharpCompilation c, Dictionary<IParameterSymbol, string> flows)
         {
-            var names = new HashSet<string>();
+            var names = new HashSet<string>(flows.Keys.Select(p => p.ContainingSymbol is IMethodSymbol { MethodKind: MethodKind.Constructor } m
+                ? m.ContainingType.Name : p.ContainingSymbol.Name));
             var open = new Stack<INamespaceOrTypeSymbol>(c.GlobalNamespace.GetNamespaceMembers().Where(n => n.Name == "Velkaro"));
             while (open.Count > 0)
             {
@@ -124,13 +128,13 @@ namespace Velkaro.Game.Tests
                 foreach (INamespaceOrTypeSymbol inner in s.GetMembers().OfType<INamespaceOrTypeSymbol>()) open.Push(inner);
                 if (s is not INamedTypeSymbol t) continue;
                 foreach (IMethodSymbol m in t.GetMembers().OfType<IMethodSymbol>())
-                    if (m.Parameters.Any(p => ParameterTarget(p) != null || DependentOn(p) != null))
+                    if (m.Parameters.Any(p => ParameterTarget(p, flows) != null || DependentOn(p) != null))
                         names.Add(m.MethodKind == MethodKind.Constructor ? t.Name : m.Name);
             }
             return names;
         }
 
-        static List<Finding> ScanTree(CSharpCompilation c, SyntaxTree tree, HashSet<string> methods)
+        static List<Finding> ScanTree(CSharpCompilation c, SyntaxTree tree, HashSet<string> methods, Dictionary<IParameterSymbol, string> flows)
         {
             var found = new List<Finding>();
             var seen = new HashSet<(int, string)>();
@@ -140,21 +144,22 @@ namespace Velkaro.Game.Tests
             SemanticModel Model() => lazyModel ??= c.GetSemanticModel(tree);
             var aliases = new HashSet<ILocalSymbol>(SymbolEqualityComparer.Default);
             var aliasNames = new HashSet<string>();
+            var flowNames = new HashSet<string>(flows.Keys.Select(p => p.Name));
 
             // Locals copied from a target: int t = p.type;
             foreach (VariableDeclaratorSyntax v in root.DescendantNodes().OfType<VariableDeclaratorSyntax>())
             {
                 if (v.Initializer == null || v.Parent?.Parent is FieldDeclarationSyntax) continue;
-                if (!Values(v.Initializer.Value).Any(e => NamesTarget(e, aliasNames))) continue;
-                if (!Values(v.Initializer.Value).Any(e => Target(e, Model(), aliases) is { } m && !OnlyValues.ContainsKey(m))) continue;
+                if (!Values(v.Initializer.Value).Any(e => NamesTarget(e, aliasNames, flowNames))) continue;
+                if (!Values(v.Initializer.Value).Any(e => Target(e, Model(), aliases, flows) is { } m && !OnlyValues.ContainsKey(m))) continue;
                 if (Model().GetDeclaredSymbol(v) is ILocalSymbol local) { aliases.Add(local); aliasNames.Add(local.Name); }
             }
 
             void Check(SyntaxNode at, ExpressionSyntax? subject, IEnumerable<ExpressionSyntax> values, ISymbol? known = null)
             {
                 if (!values.Any(IsBareNumber)) return;
-                string? member = known != null ? TargetName(known, aliases)
-                    : subject != null && NamesTarget(subject, aliasNames) ? Target(subject, Model(), aliases) : null;
+                string? member = known != null ? TargetName(known, aliases, flows)
+                    : subject != null && NamesTarget(subject, aliasNames, flowNames) ? Target(subject, Model(), aliases, flows) : null;
                 if (member == null) return;
                 if (OnlyValues.TryGetValue(member, out int[]? only) && !values.Any(v => BareValue(v) is { } n && only.Contains(n))) return;
                 Add(at, member, at);
@@ -198,7 +203,7 @@ namespace Velkaro.Game.Tests
                     case RelationalPatternSyntax rp:
                         Check(Outer(rp), PatternSubject(rp, Model()), Values(rp.Expression));
                         break;
-                    case ParameterSyntax ps when ps.Default != null && TargetNames.Contains(ps.Identifier.ValueText):
+                    case ParameterSyntax ps when ps.Default != null && (TargetNames.Contains(ps.Identifier.ValueText) || flowNames.Contains(ps.Identifier.ValueText)):
                         Check(ps, null, Values(ps.Default.Value), Model().GetDeclaredSymbol(ps));
                         break;
                     case InvocationExpressionSyntax inv when IsEqualityAssert(inv):
@@ -219,8 +224,10 @@ namespace Velkaro.Game.Tests
                         {
                             if (!Values(arg.Expression).Any(IsBareNumber)) continue;
                             if (Model().GetOperation(arg) is not IArgumentOperation { Parameter: { } p }) continue;
-                            string? member = ParameterTarget(p) ?? DependentMember(p, al, Model());
-                            if (member != null) Add(arg, member, al.Parent ?? arg);
+                            string? member = ParameterTarget(p, flows) ?? DependentMember(p, al, Model());
+                            if (member == null) continue;
+                            if (OnlyValues.TryGetValue(member, out int[]? only) && !Values(arg.Expression).Any(v => BareValue(v) is { } n && only.Contains(n))) continue;
+                            Add(arg, member, al.Parent ?? arg);
                         }
                         break;
                 }
@@ -272,8 +279,8 @@ namespace Velkaro.Game.Tests
             return e is LiteralExpressionSyntax { Token.Value: int n } ? n : null;
         }
 
-        // A cheap syntax test before binding: does the expression end in a target's (or a local's) name?
-        static bool NamesTarget(ExpressionSyntax e, HashSet<string> aliasNames)
+        // A cheap syntax test before binding: does the expression end in a target's (or a local's or a flowing parameter's) name?
+        static bool NamesTarget(ExpressionSyntax e, HashSet<string> aliasNames, HashSet<string> flowNames)
         {
             while (e is ParenthesizedExpressionSyntax p) e = p.Expression;
             string? name = e switch
@@ -283,19 +290,24 @@ namespace Velkaro.Game.Tests
                 MemberBindingExpressionSyntax mb => mb.Name.Identifier.ValueText,
                 _ => null,
             };
-            return name != null && (TargetNames.Contains(name) || aliasNames.Contains(name));
+            return name != null && (TargetNames.Contains(name) || aliasNames.Contains(name) || flowNames.Contains(name));
         }
 
-        static string? Target(ExpressionSyntax e, SemanticModel model, HashSet<ILocalSymbol> aliases)
+        static string? Target(ExpressionSyntax e, SemanticModel model, HashSet<ILocalSymbol> aliases, Dictionary<IParameterSymbol, string> flows)
         {
             while (e is ParenthesizedExpressionSyntax p) e = p.Expression;
-            return TargetName(model.GetSymbolInfo(e).Symbol, aliases);
+            return TargetName(model.GetSymbolInfo(e).Symbol, aliases, flows);
         }
 
-        static string? TargetName(ISymbol? s, HashSet<ILocalSymbol> aliases)
+        static string? TargetName(ISymbol? s, HashSet<ILocalSymbol> aliases, Dictionary<IParameterSymbol, string> flows)
         {
             if (s is ILocalSymbol l) return aliases.Contains(l) ? "local " + l.Name : null;
-            if (s is IParameterSymbol p) return ParameterTarget(p);
+            if (s is IParameterSymbol p) return ParameterTarget(p, flows);
+            return FieldTarget(s);
+        }
+
+        static string? FieldTarget(ISymbol? s)
+        {
             if (s is not IFieldSymbol f) return null;
             string owner = MetadataName(f.ContainingType);
             foreach (var (type, fields) in Targets)
@@ -303,8 +315,11 @@ namespace Velkaro.Game.Tests
             return null;
         }
 
-        /// <summary>A parameter named after a code field, or one listed with its method (an override's counts too).</summary>
-        static string? ParameterTarget(IParameterSymbol p)
+        /// <summary>
+        /// A parameter named after a code field, one listed with its method (an override's counts too), or one whose
+        /// value flows into a code: then the code's name.
+        /// </summary>
+        static string? ParameterTarget(IParameterSymbol p, Dictionary<IParameterSymbol, string>? flows = null)
         {
             if (p.ContainingSymbol is not IMethodSymbol m) return null;
             if (p.Type.SpecialType == SpecialType.System_Int32 && CodeParameters.Contains(p.Name)) return "parameter " + p.Name;
@@ -314,7 +329,91 @@ namespace Velkaro.Game.Tests
                 foreach (var (type, tm, parameter) in Parameters)
                     if (type == owner && tm == method && parameter == name) return Display(type, method, name);
             }
-            return null;
+            return flows != null && flows.TryGetValue(p.OriginalDefinition, out string? reached) ? reached : null;
+        }
+
+        /// <summary>
+        /// The compilation's own parameters (of methods, constructors and local functions) whose value goes straight
+        /// into a code: assigned to a code field, alone or in a tuple, or passed on to a code parameter or to another
+        /// such parameter. Each maps to the code it reaches. A parameter the lists above already rule keeps their rule
+        /// (the dispatcher's button number is a code only beside some panels).
+        /// </summary>
+        static Dictionary<IParameterSymbol, string> Flows(CSharpCompilation c)
+        {
+            var edges = new ConcurrentBag<(IParameterSymbol from, string? code, IParameterSymbol? to)>();
+            Parallel.ForEach(c.SyntaxTrees, tree =>
+            {
+                SyntaxNode root = tree.GetRoot();
+                var names = new HashSet<string>(root.DescendantNodes().OfType<ParameterSyntax>().Select(ps => ps.Identifier.ValueText));
+                if (names.Count == 0) return;
+                SemanticModel? model = null;
+                foreach (IdentifierNameSyntax id in root.DescendantNodes().OfType<IdentifierNameSyntax>())
+                {
+                    if (!names.Contains(id.Identifier.ValueText) || Sink(id) is not { } sink) continue;
+                    model ??= c.GetSemanticModel(tree);
+                    if (model.GetSymbolInfo(id).Symbol is not IParameterSymbol from || !MayHoldCode(from.Type) || from.Locations.All(l => !l.IsInSource)
+                        || ParameterTarget(from) != null || DependentOn(from) != null) continue;
+                    from = from.OriginalDefinition;
+                    switch (sink)
+                    {
+                        case ArgumentSyntax arg when model.GetOperation(arg) is IArgumentOperation { Parameter: { } to }:
+                            if (ParameterTarget(to) is { } code) edges.Add((from, code, null));
+                            else if (to.Locations.Any(l => l.IsInSource)) edges.Add((from, null, to.OriginalDefinition));
+                            break;
+                        case ExpressionSyntax left when FieldTarget(model.GetSymbolInfo(left).Symbol) is { } field:
+                            edges.Add((from, field, null));
+                            break;
+                    }
+                }
+            });
+            var flows = new Dictionary<IParameterSymbol, string>(SymbolEqualityComparer.Default);
+            foreach (var (from, code, _) in edges)
+                if (code != null) flows.TryAdd(from, code);
+            for (bool grew = true; grew;)
+            {
+                grew = false;
+                foreach (var (from, _, to) in edges)
+                    if (to != null && !flows.ContainsKey(from) && flows.TryGetValue(to, out string? code)) { flows[from] = code; grew = true; }
+            }
+            return flows;
+        }
+
+        // ints, enumerations (a state) and their nullable forms
+        static bool MayHoldCode(ITypeSymbol t)
+        {
+            if (t is INamedTypeSymbol { OriginalDefinition.SpecialType: SpecialType.System_Nullable_T } n) t = n.TypeArguments[0];
+            return t.SpecialType == SpecialType.System_Int32 || t.TypeKind == TypeKind.Enum;
+        }
+
+        /// <summary>
+        /// Where a name's value goes when it goes on unchanged (through parentheses, casts, either arm of a
+        /// conditional, ?? and .Value): the argument it is, or the left side it is assigned to.
+        /// </summary>
+        static SyntaxNode? Sink(ExpressionSyntax e)
+        {
+            while (true)
+            {
+                SyntaxNode? up = e.Parent;
+                switch (up)
+                {
+                    case ParenthesizedExpressionSyntax or CastExpressionSyntax:
+                    case ConditionalExpressionSyntax cond when cond.Condition != e:
+                    case BinaryExpressionSyntax { RawKind: (int)SyntaxKind.CoalesceExpression }:
+                    case MemberAccessExpressionSyntax { Name.Identifier.ValueText: "Value" } ma when ma.Expression == e:
+                        e = (ExpressionSyntax)up;
+                        continue;
+                    case ArgumentSyntax arg when arg.Parent is ArgumentListSyntax:
+                        return arg;
+                    case ArgumentSyntax arg when arg.Parent is TupleExpressionSyntax tuple
+                                                 && tuple.Parent is AssignmentExpressionSyntax { Left: TupleExpressionSyntax lt } ta && ta.Right == tuple
+                                                 && lt.Arguments.Count == tuple.Arguments.Count:
+                        return lt.Arguments[tuple.Arguments.IndexOf(arg)].Expression;
+                    case AssignmentExpressionSyntax a when a.IsKind(SyntaxKind.SimpleAssignmentExpression) && a.Right == e:
+                        return a.Left;
+                    default:
+                        return null;
+                }
+            }
         }
 
         static (string type, string method, string parameter, string by, int[] values)? DependentOn(IParameterSymbol p)

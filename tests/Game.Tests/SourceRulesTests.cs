@@ -527,7 +527,21 @@ public class PlantedTests
             ("var q = new Character { type = 45 };", new[] { T }),
             ("Assert.Equal(Character.st.zombie, p.state); Assert.Equal(PersonTypes.DelinquentBoy, p.type); Assert.Equal(Character.NoState, p.nextState);", new string[0]),
             ("Assert.Equal(48, p.no); Assert.Equal(1, 1); p.type = PersonTypes.DelinquentBoy; p.state = Character.st.escape;", new string[0]),
+            // a helper's parameter that goes into a code is the code: by name, by place, through a tuple, a second
+            // helper or a default, and only the values a code slot gives meaning to
+            (Made + "Made(kind: 45);", new[] { T }),
+            (Walker + "Walker(48);", new[] { T }),
+            ("void Send(Character c, Character.st to) => c.state = to; Send(p, (Character.st)22); Send(p, 0);", new[] { S, S }),
+            ("void Spawn(int type = 48) => p.type = type;", new[] { T }),
+            ("void Hold(int item) => p.isItemHave = item; Hold(7); Hold(-1);", new[] { Item }),
+            (Made + Walker + "Made(kind: PersonTypes.DelinquentBoy); Walker(PersonTypes.DelinquentBoy); Hold(ItemCodes.None);"
+                + " void Hold(int item) => p.isItemHave = item; int Twice(int type) => type * 2; Twice(48);", new string[0]),
         };
+
+        // test helpers: one that sets the type, one that passes it on with a number that is no code
+        const string Made = "Character Made(int kind) { var c = new Character(); c.type = kind; return c; } ";
+        const string Walker = "void Kind(Character c, int type, int no) => (c.type, c.no) = (type, no);"
+            + " Character Walker(int type) { var c = new Character(); Kind(c, type, 0); return c; } ";
 
         static readonly Lazy<(List<string> errors, string[] found)[]> TestNumberTableScan = new(() =>
         {
