@@ -228,7 +228,7 @@ namespace Velkaro.Game.Tests
         static string Report(IEnumerable<object> lines) => string.Join(Environment.NewLine, lines);
 
         // Both scans read the same sources; binding them once is most of the cost.
-        static readonly Lazy<List<CSharpCompilation>> Sources = new(LivenessScan.GameAndScene);
+        internal static readonly Lazy<List<CSharpCompilation>> Sources = new(LivenessScan.GameAndScene);
 
         [Fact]
         public void GameAndSceneCodeTestsEngineObjectsOnlyThroughTheirOwnEquality()
