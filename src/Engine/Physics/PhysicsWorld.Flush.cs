@@ -67,7 +67,8 @@ namespace Velkaro.Engine
             int guard = 0;
             while ((dirty.Count > 0 || rebuild.Count > 0 || reconcile.Count > 0) && guard++ < 8)
             {
-                // each queue is worked from a second list, so what the work queues again waits for the next round
+                // each queue is worked from a second list, so what the work queues again waits for the next round;
+                // bodies come and go first, so the watches and rebuilds after them find each collider's body there
                 if (reconcile.Count > 0)
                 {
                     Swap(ref reconcile, ref reconcileWork);

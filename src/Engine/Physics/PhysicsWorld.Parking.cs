@@ -201,6 +201,7 @@ namespace Velkaro.Engine
             }
             foreach (var p in parkedPeople)
             {
+                System.Diagnostics.Debug.Assert(p.parked && (p.stirred || PosesKept(p)), "a parked person's pose moved unheard");
                 bool go = all;
                 // no member's transform marked stale since it parked: every pose is as it was
                 if (!go && p.stirred) foreach (var r in p.members) if (!SamePose(r)) { go = true; break; }
@@ -208,6 +209,28 @@ namespace Velkaro.Engine
             }
             foreach (var p in unparkNow) Unpark(p, true);
             unparkNow.Clear();
+        }
+
+        /// <summary>
+        /// No member's transform marked stale since the person parked: each still holds the version it had then.
+        /// Read without a refresh, which would make the next change heard where it was not.
+        /// </summary>
+        static bool PosesKept(PersonRec p)
+        {
+            foreach (var r in p.members)
+            {
+                var t = r.c.transform;
+                if (t.IsDirty || t.version != r.parkVersion) return false;
+            }
+            return true;
+        }
+
+        /// <summary>As many people are parked as the parked list holds (each of them parked: see UnparkTouched).</summary>
+        bool ParkedListed()
+        {
+            int n = 0;
+            foreach (var p in people) if (p.parked) n++;
+            return n == parkedPeople.Count;
         }
 
         /// <summary>Widest a box may be along x to go among the sorted ones; wider ones, and any not a finite box, are all looked at.</summary>
@@ -303,6 +326,7 @@ namespace Velkaro.Engine
         /// <summary>After a trigger pass: people whose colliders stood unchanged long enough park.</summary>
         void ParkStillPeople()
         {
+            System.Diagnostics.Debug.Assert(ParkedListed(), "the parked list and the parked flags differ");
             if (!parkingPeople) return;
             foreach (var p in people)
             {

@@ -14,6 +14,8 @@ namespace Velkaro.Engine
             Flush(true);
             SyncJoints();
             Flush(true);
+            // the hit boxes a weapon's next pose reaches wake before the last flush, which puts them back where their
+            // transforms stand, so the step and the trigger pass after it find them there
             WakeNearWeapons(dt);
             Flush(true);
             PreStep(dt);
@@ -42,6 +44,7 @@ namespace Velkaro.Engine
                 var b = bodies[i];
                 var jb = b.jb;
                 if (jb == null) continue;
+                System.Diagnostics.Debug.Assert(!b.asleep && !b.parked, "a sleeping or parked body is in the world");
                 if (b.quiet) continue;
                 if (b.IsDynamic)
                 {

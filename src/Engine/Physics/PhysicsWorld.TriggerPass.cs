@@ -60,6 +60,9 @@ namespace Velkaro.Engine
             SweepProjectiles();
             CarryOverPairs();
             DeliverTriggerEvents();
+            // Sleeping and parking read the pass's outcome (its Stay pairs keep their people awake, an overlap
+            // with a Stay taker keeps its person in), so they come after the events; sleep first, as a person
+            // parks only with its hit boxes out.
             BeginTiedRound();
             try
             {
@@ -83,6 +86,8 @@ namespace Velkaro.Engine
                 ps.overlapping = false;
                 if (ps.swept) { sweptSides.Add(ps.a); sweptSides.Add(ps.b); }
             }
+            // before anything asks: it reads what changed from needsQuery, which AskListeners empties, and the
+            // people it brings back are in the world for this pass's queries
             UnparkTouched();
         }
 
@@ -205,6 +210,7 @@ namespace Velkaro.Engine
                     {
                         ref var cd = ref cs[ci];
                         var o = cd.rec;
+                        System.Diagnostics.Debug.Assert(!o.asleep && !o.parked, "a sleeping hit box or a parked collider is in the tree");
                         if (ReferenceEquals(o, r) || (!r.trigger && !o.trigger)) continue;
                         // both asked this pass: the lower one takes the pair
                         if (o.queriedPass == passNo && o.id < r.id) continue;
@@ -236,7 +242,14 @@ namespace Velkaro.Engine
             foreach (var ps in pairs.Values) pairScratch.Add(ps);
             foreach (var ps in pairScratch)
             {
-                if (ps.frozen) { ps.overlapping = true; ps.seenPass = passNo; continue; }
+                if (ps.frozen)
+                {
+                    // held for a parked person, it stands as it was until the person comes back
+                    System.Diagnostics.Debug.Assert(ps.a.memberOf is { parked: true } || ps.b.memberOf is { parked: true }, "a held pair has no parked side");
+                    ps.overlapping = true;
+                    ps.seenPass = passNo;
+                    continue;
+                }
                 if (ps.seenPass == passNo || !ps.wasOverlapping) continue;
                 ps.seenPass = passNo;
                 if (!StillThere(ps)) { ps.wasOverlapping = false; continue; }
@@ -257,7 +270,13 @@ namespace Velkaro.Engine
             enters.Clear(); stays.Clear(); exits.Clear();
             foreach (var ps in pairScratch)
             {
-                if (ps.frozen) continue;
+                if (ps.frozen)
+                {
+                    // a held pair gets no Stay: TryPark holds none that anything takes Stay from, and a listener
+                    // coming brings every parked person back
+                    System.Diagnostics.Debug.Assert(!Listens(ps.a, HandlerKind.Stay) && !Listens(ps.b, HandlerKind.Stay), "a parked person holds a Stay pair");
+                    continue;
+                }
                 if (ps.overlapping)
                 {
                     if (!ps.wasOverlapping) enters.Add(ps);
