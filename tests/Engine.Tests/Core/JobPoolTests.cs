@@ -17,13 +17,16 @@ namespace Velkaro.Engine.Tests.Core
             using var pool = new JobPool(workers);
             var hits = new int[n];
             Action<int> job = i => Interlocked.Increment(ref hits[i]);
-            for (int round = 1; round <= 3; round++)
+            // the first call may set up; the warm ones after it allocate nothing
+            pool.Run(n, job);
+            Assert.All(hits, h => Assert.Equal(1, h));
+            for (int round = 2; round <= 3; round++)
             {
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 pool.Run(n, job);
                 long spent = GC.GetAllocatedBytesForCurrentThread() - before;
                 Assert.All(hits, h => Assert.Equal(round, h));
-                if (round > 1) Assert.Equal(0, spent);
+                Assert.Equal(0, spent);
             }
         }
 

@@ -1,4 +1,5 @@
 using System;
+using System.Linq;
 using System.Collections.Generic;
 using Xunit;
 
@@ -31,6 +32,13 @@ namespace Velkaro.Engine.Tests.Core
         {
             var local = Matrix4x4.TRS(t.localPosition, t.localRotation, t.localScale);
             return t.parent is null ? local : WorldOf(t.parent) * local;
+        }
+
+        static int[] Bits(Matrix4x4 m)
+        {
+            var bits = new int[16];
+            for (int i = 0; i < 16; i++) bits[i] = BitConverter.SingleToInt32Bits(m[i / 4, i % 4]);
+            return bits;
         }
 
         static bool Under(Transform t, Transform root)
@@ -164,18 +172,20 @@ namespace Velkaro.Engine.Tests.Core
 
         // Writing back what a transform holds must not mark it, and any other bits must: a value within the
         // approximate == (a tiny move, a zero of the other sign, an unnormalised turn of the same way) still moves it.
+        // Then whether the bits of the bone's world matrix change: a zero of the other sign leaves them.
         public static IEnumerable<object[]> Writes() => new[]
         {
-            new object[] { "same position", false }, new object[] { "same rotation", false }, new object[] { "same scale", false },
-            new object[] { "same pose", false }, new object[] { "same turn unnormalised", false },
-            new object[] { "position a step away", true }, new object[] { "position zero's sign", true },
-            new object[] { "rotation a step away", true }, new object[] { "scale zero's sign", true },
-            new object[] { "pose, rotation only a step away", true },
+            new object[] { "same position", false, false }, new object[] { "same rotation", false, false },
+            new object[] { "same scale", false, false }, new object[] { "same pose", false, false },
+            new object[] { "same turn unnormalised", false, false },
+            new object[] { "position a step away", true, true }, new object[] { "position zero's sign", true, false },
+            new object[] { "rotation a step away", true, true }, new object[] { "scale zero's sign", true, false },
+            new object[] { "pose, rotation only a step away", true, true },
         };
 
         [Theory]
         [MemberData(nameof(Writes))]
-        public void OnlyAWriteOfOtherBitsMarksTheSubtree(string write, bool marks)
+        public void OnlyAWriteOfOtherBitsMarksTheSubtree(string write, bool marks, bool moves)
         {
             var told = new List<Transform>();
             using var w = new TestWorld();
@@ -205,19 +215,13 @@ namespace Velkaro.Engine.Tests.Core
                 case "scale zero's sign": body.localScale = new Vector3(1f, -0f, 1f); break;
                 case "pose, rotation only a step away": body.SetLocalPositionAndRotation(p, new Quaternion(Next(q.x), q.y, q.z, q.w)); break;
             }
-            if (!marks)
-            {
-                Assert.Empty(told);
-                Assert.False(bone.IsDirty);
-                Assert.Equal(version, body.Version);
-                Assert.Equal(before, bone.localToWorldMatrix);
-            }
-            else
-            {
-                Assert.Equal(new[] { "body", "bone" }, told.ConvertAll(t => t.name));
-                Matrix4x4 want = WorldOf(bone), got = bone.localToWorldMatrix;
-                for (int i = 0; i < 16; i++) Assert.Equal(BitConverter.SingleToInt32Bits(want[i / 4, i % 4]), BitConverter.SingleToInt32Bits(got[i / 4, i % 4]));
-            }
+            // a marking write tells both, leaves the bone dirty and moves the body's version; any other write does
+            // none of it. The bone's matrix has the bits of its pose either way.
+            Assert.Equal(marks ? new[] { "body", "bone" } : new string[0], told.ConvertAll(t => t.name));
+            Assert.Equal((marks, marks), (bone.IsDirty, body.Version != version));
+            Matrix4x4 want = WorldOf(bone), got = bone.localToWorldMatrix;
+            Assert.Equal(Bits(want), Bits(got));
+            Assert.Equal(moves, !Bits(before).SequenceEqual(Bits(got)));
         }
     }
 }

@@ -40,10 +40,11 @@ namespace Velkaro.Engine.Tests.Phys
 
         /// <summary>A resting body may sleep now: a kinematic body that moves into it or under it must still wake it.</summary>
         [Theory]
-        [InlineData("push")]  // driven into its side
-        [InlineData("lift")]  // the floor it rests on rises
-        [InlineData("slide")] // the floor it rests on slides away under it
-        public void ASleepingBoxIsWokenByAKinematicBodyMovingAgainstIt(string how)
+        // how it is moved, and how far along x and up it is carried at least
+        [InlineData("push", 0.5f, 0.4f)]   // driven into its side
+        [InlineData("lift", -0.1f, 1.3f)]  // the floor it rests on rises
+        [InlineData("slide", 0.2f, 0.4f)]  // the floor it rests on slides away under it
+        public void ASleepingBoxIsWokenByAKinematicBodyMovingAgainstIt(string how, float x, float y)
         {
             using var w = P.World();
             var floor = how == "push" ? null : P.Box("plat", new Vector3(0f, -0.5f, 0f), new Vector3(8f, 1f, 8f)).Body(true);
@@ -57,8 +58,7 @@ namespace Velkaro.Engine.Tests.Phys
             int steps = how == "push" ? 100 : 50;
             for (int i = 0; i < steps; i++) { mover.MovePosition(mover.position + stepBy); w.Step(); }
             var p = rb.transform.position;
-            if (how == "lift") Assert.True(p.y > 1.3f, "left behind at y " + p.y);
-            else Assert.True(p.x > (how == "push" ? 0.5f : 0.2f), "left behind at x " + p.x);
+            Assert.True(p.x > x && p.y > y, "left behind at " + p);
         }
 
         [Theory]

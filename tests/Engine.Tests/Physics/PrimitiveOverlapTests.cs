@@ -85,17 +85,18 @@ namespace Velkaro.Engine.Tests.Phys
         /// <summary>The cases the scene is full of, each on both sides of touching and within the band.</summary>
         [Theory]
         // an upright capsule (a foot) sunk into the ground box, just above it, grazing it
-        [InlineData("capsule", 0.05f, 0.2f, 0f, 0.02f, "over")]
-        [InlineData("capsule", 0.05f, 0.2f, 0f, 0.3f, "apart")]
-        [InlineData("capsule", 0.05f, 0.2f, 0f, 0.1502f, "undecided")]
+        // then what the primitive test decides and what the solver finds
+        [InlineData("capsule", 0.05f, 0.2f, 0f, 0.02f, "over", true)]
+        [InlineData("capsule", 0.05f, 0.2f, 0f, 0.3f, "apart", false)]
+        [InlineData("capsule", 0.05f, 0.2f, 0f, 0.1502f, "undecided", false)]
         // a bag's box resting in the ground by a centimetre, lifted off it, touching
-        [InlineData("box", 0.4f, 0.3f, 0.2f, 0.14f, "over")]
-        [InlineData("box", 0.4f, 0.3f, 0.2f, 0.17f, "apart")]
-        [InlineData("box", 0.4f, 0.3f, 0.2f, 0.1502f, "undecided")]
+        [InlineData("box", 0.4f, 0.3f, 0.2f, 0.14f, "over", true)]
+        [InlineData("box", 0.4f, 0.3f, 0.2f, 0.17f, "apart", false)]
+        [InlineData("box", 0.4f, 0.3f, 0.2f, 0.1502f, "undecided", false)]
         // a ball
-        [InlineData("sphere", 0.1f, 0f, 0f, 0.05f, "over")]
-        [InlineData("sphere", 0.1f, 0f, 0f, 0.2f, "apart")]
-        public void OnTheGround(string shape, float x, float y, float z, float height, string outcome)
+        [InlineData("sphere", 0.1f, 0f, 0f, 0.05f, "over", true)]
+        [InlineData("sphere", 0.1f, 0f, 0f, 0.2f, "apart", false)]
+        public void OnTheGround(string shape, float x, float y, float z, float height, string outcome, bool solverTouches)
         {
             var kind = shape == "box" ? ShapeKind.Box : shape == "sphere" ? ShapeKind.Sphere : ShapeKind.Capsule;
             int expected = outcome == "over" ? PrimitiveOverlap.Overlapping : outcome == "apart" ? PrimitiveOverlap.Apart : PrimitiveOverlap.Undecided;
@@ -107,7 +108,7 @@ namespace Velkaro.Engine.Tests.Phys
             var q = JQuaternion.Identity;
             Assert.Equal(expected, Decide(ground, gp, JQuaternion.Identity, g, p, q));
             Assert.Equal(expected, Decide(g, p, q, ground, gp, JQuaternion.Identity));
-            if (expected != PrimitiveOverlap.Undecided) Assert.Equal(expected == PrimitiveOverlap.Overlapping, Solver(ground, gp, JQuaternion.Identity, g, p, q));
+            Assert.Equal(solverTouches, Solver(ground, gp, JQuaternion.Identity, g, p, q));
         }
 
         [Fact]

@@ -207,8 +207,7 @@ namespace Velkaro.Engine.Tests.Phys
             var (placed, _) = Yard(seed, frame, pw => pw.PlaceTriggerBodies = true, tree: false, bodies: false);
             Assert.Contains(stepped, e => e.Contains(":Enter:"));
             Assert.Equal(stepped.Count, placed.Count);
-            for (int i = 0; i < stepped.Count; i++)
-                if (stepped[i] != placed[i]) Assert.True(Near(stepped[i], placed[i]), stepped[i] + " against " + placed[i]);
+            for (int i = 0; i < stepped.Count; i++) Assert.True(Near(stepped[i], placed[i]), stepped[i] + " against " + placed[i]);
         }
 
         /// <summary>Two log lines the same but for the bits of their numbers, each within a tenth of a millimetre.</summary>

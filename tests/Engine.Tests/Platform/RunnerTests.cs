@@ -1,5 +1,6 @@
 using System;
 using System.IO;
+using System.Linq;
 using System.Text.Json;
 using Xunit;
 
@@ -76,6 +77,10 @@ namespace Velkaro.Engine.Tests.Platform
             finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
         }
 
+        /// <summary>What follows the start on each line of the text that has it.</summary>
+        static string[] After(string text, string start) =>
+            text.Split('\n').Select(l => l.TrimEnd('\r')).Where(l => l.Contains(start, StringComparison.Ordinal)).Select(l => l.Substring(l.IndexOf(start, StringComparison.Ordinal) + start.Length)).ToArray();
+
         /// <summary>Opens the menu in its start, as a game's manager does after the first tap of a long first step.</summary>
         public class MenuOpener : Behaviour
         {
@@ -85,11 +90,12 @@ namespace Velkaro.Engine.Tests.Platform
 
         // scripted clicks against a menu that opens in the first frame's start and a dialog its button opens
         [Theory]
-        [InlineData("1", "/Canvas/Menu/Go@1 /Canvas/Dialog/OK@2", 5, "Go OK", 0, null)]
-        [InlineData("0.02", "/Canvas/Dialog/OK@0.5 /Canvas/Menu/Go@1", 3, "Go OK", 0, null)]
-        [InlineData("0.02", "/Canvas/Menu/Go@1 /Canvas/Nowhere@1.5 /Canvas/Dialog/OK@2", 3, "Go OK", 1, "/Canvas/Nowhere")]
-        [InlineData("0.02", "/Canvas/Menu/Go@1 /Canvas/Dialog/OK@9", 3, "Go", 0, null)]
-        public void AClickWaitsForItsButtonAndOneNeverFoundFailsTheRun(string step, string clicks, int seconds, string clicked, int exit, string? named)
+        // the step, the clicks, the run's seconds; the buttons clicked, the exit code and the buttons never found
+        [InlineData("1", "/Canvas/Menu/Go@1 /Canvas/Dialog/OK@2", 5, "Go OK", 0)]
+        [InlineData("0.02", "/Canvas/Dialog/OK@0.5 /Canvas/Menu/Go@1", 3, "Go OK", 0)]
+        [InlineData("0.02", "/Canvas/Menu/Go@1 /Canvas/Nowhere@1.5 /Canvas/Dialog/OK@2", 3, "Go OK", 1, "/Canvas/Nowhere (due at 1.5 s) by the end of the run")]
+        [InlineData("0.02", "/Canvas/Menu/Go@1 /Canvas/Dialog/OK@9", 3, "Go", 0)]
+        public void AClickWaitsForItsButtonAndOneNeverFoundFailsTheRun(string step, string clicks, int seconds, string clicked, int exit, params string[] notFound)
         {
             string dir = Path.Combine(Path.GetTempPath(), "tovarilla-runner-" + Guid.NewGuid().ToString("N"));
             var before = Console.Error;
@@ -117,8 +123,7 @@ namespace Velkaro.Engine.Tests.Platform
                 Console.SetError(before);
                 Assert.Equal(clicked, string.Join(" ", log));
                 Assert.Equal(exit, rc);
-                if (named != null) Assert.Contains("click: no button at " + named, console.ToString());
-                else Assert.DoesNotContain("no button", console.ToString());
+                Assert.Equal(notFound, After(console.ToString(), "click: no button at "));
             }
             finally
             {
@@ -129,10 +134,11 @@ namespace Velkaro.Engine.Tests.Platform
 
         // a screenshot that cannot be written fails the run as a report does; the report itself is written
         [Theory]
-        [InlineData("a folder that does not exist yet", false, 0, null)]
+        // where the shot goes, whether the game quits at once; the exit code and what is said of the shot
+        [InlineData("a folder that does not exist yet", false, 0)]
         [InlineData("under a file, where no folder can be made", false, 1, "could not be written")]
-        [InlineData("a folder that does not exist yet", true, 1, "was not taken")]
-        public void AScreenshotThatIsNotWrittenFailsTheRun(string where, bool quitsAtOnce, int exit, string? said)
+        [InlineData("a folder that does not exist yet", true, 1, "was not taken, the run ended before its last frame")]
+        public void AScreenshotThatIsNotWrittenFailsTheRun(string where, bool quitsAtOnce, int exit, params string[] said)
         {
             string dir = Path.Combine(Path.GetTempPath(), "tovarilla-runner-" + Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(dir);
@@ -151,7 +157,7 @@ namespace Velkaro.Engine.Tests.Platform
                 Assert.Equal(exit, rc);
                 Assert.Equal(exit == 0, File.Exists(shot));
                 Assert.True(File.Exists(report));
-                if (said != null) Assert.Contains("screenshot failed: " + shot + " " + said, console.ToString());
+                Assert.Equal(said, After(console.ToString(), "screenshot failed: " + shot + " "));
             }
             finally
             {

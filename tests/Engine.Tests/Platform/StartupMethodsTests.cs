@@ -38,10 +38,11 @@ namespace Velkaro.Engine.Tests.Platform
         // a start with no list records the methods it compiles; the next start with the same builds reads them
         // back and compiles them ahead; a list for other builds, or a damaged one, is recorded anew
         [Theory]
-        [InlineData("kept")]
-        [InlineData("other builds")]
-        [InlineData("damaged")]
-        public void AStartRecordsWhatItCompiledAndTheNextReadsItBack(string then)
+        // what happens to the record before the next start, and whether that start reads it back
+        [InlineData("kept", true)]
+        [InlineData("other builds", false)]
+        [InlineData("damaged", false)]
+        public void AStartRecordsWhatItCompiledAndTheNextReadsItBack(string then, bool readBack)
         {
             string dir = Path.Combine(Path.GetTempPath(), "startup-methods-" + Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(dir);
@@ -63,8 +64,7 @@ namespace Velkaro.Engine.Tests.Platform
                 if (then == "damaged") { var b = File.ReadAllBytes(file); b[^1] ^= 0x20; File.WriteAllBytes(file, b); }
                 var assemblies = then == "other builds" ? new[] { typeof(StartupMethodsTests).Assembly, typeof(Host).Assembly } : ours;
                 var next = StartupMethods.Begin(dir, assemblies, 1)!;
-                if (then == "kept") Assert.Contains(probe, next.Listed!);
-                else Assert.Null(next.Listed);
+                Assert.Equal((readBack, readBack), (next.Listed != null, next.Listed?.Contains(probe) ?? false));
                 next.End();
             }
             finally { Directory.Delete(dir, true); }

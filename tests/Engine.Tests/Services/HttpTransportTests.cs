@@ -94,19 +94,19 @@ namespace Velkaro.Engine.Tests.Services
         [Fact]
         public void HostileRepliesFailWithoutBeingReadWhole()
         {
-            // what the server does, the error the request ends with, and how many requests the server saw
-            var table = new (string what, Func<Stream, RawServer, Task> answer, string error, int requests)[]
+            // what the server does, the error the request ends with, the text it leaves, and how many requests the server saw
+            var table = new (string what, Func<Stream, RawServer, Task> answer, string error, string text, int requests)[]
             {
-                ("endless, no length", async (s, srv) => { await srv.Write(s, "HTTP/1.1 200 OK\r\nConnection: close\r\n\r\n"); await srv.Pour(s, Xs, 2 * HundredMb); }, "reply over 64 KB", 1),
-                ("100 MB with its length", async (s, srv) => { await srv.Write(s, "HTTP/1.1 200 OK\r\nContent-Length: " + HundredMb + "\r\n\r\n"); await srv.Pour(s, Xs, HundredMb); }, "reply over 64 KB", 1),
-                ("100 MB of line feeds, chunked", (s, srv) => Chunked(s, srv, LineFeeds, HundredMb), "reply over 64 KB", 1),
-                ("redirect loop", (s, srv) => srv.Write(s, "HTTP/1.1 302 Found\r\nLocation: /loop\r\nContent-Length: 0\r\n\r\n"), "302 redirect, not followed", 1),
-                ("a length that promises more than comes", async (s, srv) => { await srv.Write(s, "HTTP/1.1 200 OK\r\nContent-Length: 1000\r\n\r\nonly this"); }, "connection reset", 1),
-                ("a byte now and then", async (s, srv) => { await srv.Write(s, "HTTP/1.1 200 OK\r\nContent-Length: 1000\r\n\r\n"); for (int i = 0; i < 100; i++) { await srv.Write(s, "x"); await Task.Delay(50); } }, "timed out", 1),
-                ("garbage for a status line", (s, srv) => srv.Write(s, "HELLO THERE\r\n\r\n"), "bad reply", 1),
-                ("a plain small reply", (s, srv) => srv.Write(s, "HTTP/1.1 200 OK\r\nContent-Length: 2\r\n\r\nok"), "", 1),
+                ("endless, no length", async (s, srv) => { await srv.Write(s, "HTTP/1.1 200 OK\r\nConnection: close\r\n\r\n"); await srv.Pour(s, Xs, 2 * HundredMb); }, "reply over 64 KB", "", 1),
+                ("100 MB with its length", async (s, srv) => { await srv.Write(s, "HTTP/1.1 200 OK\r\nContent-Length: " + HundredMb + "\r\n\r\n"); await srv.Pour(s, Xs, HundredMb); }, "reply over 64 KB", "", 1),
+                ("100 MB of line feeds, chunked", (s, srv) => Chunked(s, srv, LineFeeds, HundredMb), "reply over 64 KB", "", 1),
+                ("redirect loop", (s, srv) => srv.Write(s, "HTTP/1.1 302 Found\r\nLocation: /loop\r\nContent-Length: 0\r\n\r\n"), "302 redirect, not followed", "", 1),
+                ("a length that promises more than comes", async (s, srv) => { await srv.Write(s, "HTTP/1.1 200 OK\r\nContent-Length: 1000\r\n\r\nonly this"); }, "connection reset", "", 1),
+                ("a byte now and then", async (s, srv) => { await srv.Write(s, "HTTP/1.1 200 OK\r\nContent-Length: 1000\r\n\r\n"); for (int i = 0; i < 100; i++) { await srv.Write(s, "x"); await Task.Delay(50); } }, "timed out", "", 1),
+                ("garbage for a status line", (s, srv) => srv.Write(s, "HELLO THERE\r\n\r\n"), "bad reply", "", 1),
+                ("a plain small reply", (s, srv) => srv.Write(s, "HTTP/1.1 200 OK\r\nContent-Length: 2\r\n\r\nok"), "", "ok", 1),
             };
-            foreach (var (what, answer, error, requests) in table)
+            foreach (var (what, answer, error, text, requests) in table)
             {
                 using var srv = new RawServer(answer);
                 using var w = new TestWorld();
@@ -117,8 +117,7 @@ namespace Velkaro.Engine.Tests.Services
                 Assert.True(r.isDone, what);
                 Assert.True(error == r.error, what + ": " + r.error);
                 Assert.Equal(requests, srv.Requests);
-                if (error.Length > 0) Assert.Equal("", r.text);
-                else Assert.Equal("ok", r.text);
+                Assert.Equal(text, r.text);
                 // the client stopped reading: what the server got out is bounded by the socket buffers, far below 100 MB
                 Assert.True(srv.Sent < 24L * 1024 * 1024, what + " sent " + srv.Sent);
             }
