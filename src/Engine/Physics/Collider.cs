@@ -37,7 +37,7 @@ namespace Velkaro.Engine
                 for (Transform? t = transform; t is not null; t = t.parentField)
                 {
                     var rb = t.gameObject.GetComponent<Rigidbody>();
-                    if (rb) return rb;
+                    if (rb.Alive()) return rb;
                 }
                 return null;
             }

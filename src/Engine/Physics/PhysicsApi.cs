@@ -216,7 +216,7 @@ namespace Velkaro.Engine
         public bool convex;
         public Mesh? sharedMesh { get => _sharedMesh; set { if (ReferenceEquals(_sharedMesh, value)) return; _sharedMesh = value; OnShapeChanged(); } }
         /// <summary>The mesh in use: the shared one, else the object's mesh filter's.</summary>
-        internal Mesh? EffectiveMesh => _sharedMesh ? _sharedMesh : GetComponent<MeshFilter>()?.sharedMesh;
+        internal Mesh? EffectiveMesh => _sharedMesh.Alive() ? _sharedMesh : GetComponent<MeshFilter>()?.sharedMesh;
     }
 
     /// <summary>
@@ -313,7 +313,7 @@ namespace Velkaro.Engine
 
         public Rigidbody? connectedBody
         {
-            get => _connectedBody ? _connectedBody : null;
+            get => _connectedBody.Alive() ? _connectedBody : null;
             set { _connectedBody = value; rec?.world.OnJointChanged(rec); }
         }
 

@@ -75,6 +75,7 @@ namespace Velkaro.Engine
                     r.ownStatic = sb;
                 }
                 var st = r.ownStatic;
+                // a collider's own static body has its Jitter body from its making until the two go together
                 st.jb!.MotionType = MotionType.Static;
                 st.jb.Position = J(g.worldCenter);
                 st.jb.Orientation = J(g.worldRot);
@@ -128,6 +129,7 @@ namespace Velkaro.Engine
             }
             var shape = new PartShape(r, r.geom.MakeInner(), J(r.relPos - owner.com), M(r.relRot));
             r.shapes = new List<RigidBodyShape>(1) { shape };
+            // the owner is in the world: ResolveOwner gives only such bodies, and UpdateMass looks first
             owner.jb!.AddShape(shape, MassInertiaUpdateMode.Preserve);
         }
 

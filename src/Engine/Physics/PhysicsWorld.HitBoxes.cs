@@ -440,7 +440,7 @@ namespace Velkaro.Engine
             for (int i = 0; i < ls.Count; i++)
             {
                 var r = ls[i];
-                if (!r.Live || r.geom.empty || r.shapes!.Count == 0) continue;
+                if (!r.Live || r.geom.empty || r.shapes.Count == 0) continue;
                 if (!MeetsHitBoxes(r)) { dropWeapons = true; continue; }
                 int mask = ~r.c.excludeLayers;
                 if ((mask & hitBoxLayers) == 0) continue;

@@ -197,7 +197,7 @@ namespace Velkaro.Engine
             {
                 SortParked();
                 foreach (var r in needsQuery)
-                    if (r.Live && !r.geom.empty && r.shapes!.Count > 0) MarkParkedNear(ChangedBox(r), r.memberOf, stamp);
+                    if (r.Live && !r.geom.empty && r.shapes.Count > 0) MarkParkedNear(ChangedBox(r), r.memberOf, stamp);
             }
             foreach (var p in parkedPeople)
             {

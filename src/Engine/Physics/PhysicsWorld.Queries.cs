@@ -163,6 +163,7 @@ namespace Velkaro.Engine
             queryMask = mask;
             rayHits.Clear();
             world.DynamicTree.RayCast(J(origin), J(dir), maxDistance, RayPre, AllPost, out _, out _, out _);
+            // RayPre lets only colliders' shapes through: every hit has its record
             rayHits.Sort(static (a, b) =>
             {
                 int c = a.lambda.CompareTo(b.lambda);
@@ -272,7 +273,7 @@ namespace Velkaro.Engine
 
         internal Bounds BoundsOf(ColRec r)
         {
-            if (!r.Live || r.shapes!.Count == 0) return new Bounds(r.c.transform.position, Vector3.zero);
+            if (!r.Live || r.shapes.Count == 0) return new Bounds(r.c.transform.position, Vector3.zero);
             var bb = r.shapes[0].WorldBoundingBox;
             JVector mn = bb.Min, mx = bb.Max;
             for (int i = 1; i < r.shapes.Count; i++)
@@ -293,7 +294,7 @@ namespace Velkaro.Engine
             JQuaternion qi = JQuaternion.Identity;
             float best = float.MaxValue;
             Vector3 res = p;
-            foreach (var s in r.shapes!)
+            foreach (var s in r.shapes)
             {
                 var body = s.RigidBody;
                 if (body == null) continue;

@@ -19,6 +19,7 @@ namespace Velkaro.Engine
         /// </summary>
         void Quieten(BodyRec b, bool movedInStep)
         {
+            // the step's walk, its only caller, visits bodies in the world only
             bool still = PassOverQuiet && !movedInStep && !b.movePos && !b.moveRot && !b.jb!.IsActive;
             if (!b.dynamic && still)
             {

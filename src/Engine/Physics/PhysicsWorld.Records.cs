@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using System.Diagnostics.CodeAnalysis;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -72,6 +73,7 @@ namespace Velkaro.Engine
             /// <summary>Whether something takes its trigger events, as of listensEpoch.</summary>
             public bool listens, staysListen;
             public int listensEpoch;
+            [MemberNotNullWhen(true, nameof(shapes))]
             public bool Live => shapes != null && !removed;
             /// <summary>The person whose hit boxes it counts among, and whether it is out of the world asleep.</summary>
             public PersonRec? boxOf;

@@ -174,6 +174,7 @@ namespace Velkaro.Engine
                 writeBack.Sort(static (a, b) => a.depth != b.depth ? a.depth.CompareTo(b.depth) : a.id.CompareTo(b.id));
                 foreach (var b in writeBack)
                 {
+                    // the walk above wrote back only bodies in the world, and nothing since takes one out
                     Quaternion q = Q(b.jb!.Orientation);
                     Vector3 p = V(b.jb.Position) - q * b.com;
                     b.t.SetPositionAndRotation(p, q);

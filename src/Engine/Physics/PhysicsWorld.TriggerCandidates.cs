@@ -66,7 +66,7 @@ namespace Velkaro.Engine
                     foreach (var o in list)
                     {
                         if (!o.Live) continue;
-                        foreach (var rs in o.shapes!) layerShapes.Add(new Candidate { shape = rs, rec = o, box = rs.WorldBoundingBox });
+                        foreach (var rs in o.shapes) layerShapes.Add(new Candidate { shape = rs, rec = o, box = rs.WorldBoundingBox });
                     }
                 }
             }

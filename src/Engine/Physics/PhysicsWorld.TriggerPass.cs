@@ -137,7 +137,7 @@ namespace Velkaro.Engine
                 var pr = r.personRec;
                 // a still collider of no person is a group of its own: with nothing changed near its kept box it
                 // would find no candidate, so it is not grouped at all
-                if (pr == null && queryStill[qi] && r.passBoxStamp == r.changeStamp && r.shapes!.Count == 1 && StillListenersLookAtChanges
+                if (pr == null && queryStill[qi] && r.passBoxStamp == r.changeStamp && r.shapes.Count == 1 && StillListenersLookAtChanges
                     && !AnyChangedNear(r.passBox)) continue;
                 if (pr != null && pr.pass == passNo) g = groupPool[pr.group];
                 else
@@ -152,7 +152,7 @@ namespace Velkaro.Engine
                     if (pr != null) { pr.pass = passNo; pr.group = used; }
                     used++;
                 }
-                var shapes = r.shapes!;
+                var shapes = r.shapes;
                 if (shapes.Count == 1 && StillListenersLookAtChanges)
                 {
                     // a collider unchanged since it was last grouped has the same box: its shape is not read again

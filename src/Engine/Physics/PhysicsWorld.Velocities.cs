@@ -18,7 +18,7 @@ namespace Velkaro.Engine
         internal void SetAngularVelocity(BodyRec b, Vector3 w)
         {
             if (b.jb == null || !b.IsDynamic || !w.IsFinite()) return;
-            float max = b.rb!.maxAngularVelocity;
+            float max = b.rb!.maxAngularVelocity; // only a rigid body is dynamic
             if (w.magnitude > max) w = w.normalized * max;
             b.jb.AngularVelocity = J(w);
             b.jb.SetActivationState(true);
