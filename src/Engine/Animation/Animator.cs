@@ -162,7 +162,6 @@ namespace Velkaro.Engine
         }
 
         public void SetFloat(string name, float value) { int i = Param(name, AnimatorControllerParameterType.Float); if (i >= 0) values[i] = value; }
-        public void SetFloat(string name, float value, float dampTime, float deltaTime) => SetFloat(name, value);
         public float GetFloat(string name) { int i = Param(name, AnimatorControllerParameterType.Float); return i >= 0 ? values[i] : 0f; }
         public void SetInteger(string name, int value) { int i = Param(name, AnimatorControllerParameterType.Int); if (i >= 0) values[i] = value; }
         public int GetInteger(string name) { int i = Param(name, AnimatorControllerParameterType.Int); return i >= 0 ? (int)values[i] : 0; }
@@ -185,7 +184,7 @@ namespace Velkaro.Engine
 
         /// <summary>Blends to the state over duration seconds from the next evaluation; 0 jumps at once.</summary>
         public void CrossFade(string stateName, float duration, int layer = -1, float normalizedTime = float.NegativeInfinity) => Queue(stateName, layer, duration, normalizedTime);
-        public void CrossFadeInFixedTime(string stateName, float duration, int layer = -1, float fixedTime = 0f) => Queue(stateName, layer, duration, float.NegativeInfinity);
+        public void CrossFadeInFixedTime(string stateName, float duration, int layer = -1) => Queue(stateName, layer, duration, float.NegativeInfinity);
 
         void Queue(string stateName, int layer, float duration, float time)
         {

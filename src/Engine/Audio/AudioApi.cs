@@ -55,14 +55,15 @@ namespace Velkaro.Engine
         public float time => Sys?.TimeOf(this) ?? 0f;
 
         public void Play() => Sys?.Play(this);
-        public void Play(ulong delay) => Play();
         public void Stop() => Sys?.Stop(this, true);
         public void Pause() => Sys?.Stop(this, true);
         public void UnPause() { }
         public void PlayOneShot(AudioClip? c, float volumeScale = 1f) => Sys?.PlayOneShot(this, c, volumeScale);
 
-        /// <summary>A one-shot not tied to any source (2-D like everything else).</summary>
+        /// <summary>A one-shot not tied to any source; every sound plays 2-D, so the point goes unused.</summary>
+#pragma warning disable IDE0060
         public static void PlayClipAtPoint(AudioClip? c, Vector3 position, float volume = 1f) => Host.Current?.GetSystem<AudioSystem>()?.PlayFree(c, volume);
+#pragma warning restore IDE0060
 
         protected override void OnEnable() { if (playOnAwake && clip.Alive()) Play(); }
         protected override void OnDisable() => Sys?.Stop(this, false);

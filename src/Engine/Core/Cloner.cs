@@ -139,11 +139,11 @@ namespace Velkaro.Engine
                 return;
             }
             foreach (var fi in CopiedFields(src.GetType()))
-                fi.SetValue(dst, CopyValue(fi.GetValue(src), fi.FieldType, map));
+                fi.SetValue(dst, CopyValue(fi.GetValue(src), map));
             if (src is ICloneHook hook) hook.AfterClone(dst, map);
         }
 
-        internal static object? CopyValue(object? v, Type declared, Dictionary<Object, Object> map)
+        internal static object? CopyValue(object? v, Dictionary<Object, Object> map)
         {
             if (v is null) return null;
             switch (v)
@@ -158,21 +158,20 @@ namespace Velkaro.Engine
             {
                 var et = t.GetElementType()!;
                 var na = Array.CreateInstance(et, arr.Length);
-                for (int i = 0; i < arr.Length; i++) na.SetValue(CopyValue(arr.GetValue(i), et, map), i);
+                for (int i = 0; i < arr.Length; i++) na.SetValue(CopyValue(arr.GetValue(i), map), i);
                 return na;
             }
             if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>))
             {
-                var et = t.GetGenericArguments()[0];
                 var nl = (IList)Activator.CreateInstance(t)!;
-                foreach (var e in (IList)v) nl.Add(CopyValue(e, et, map));
+                foreach (var e in (IList)v) nl.Add(CopyValue(e, map));
                 return nl;
             }
             if (t.IsDefined(typeof(SerializableAttribute), false))
             {
                 var n = Activator.CreateInstance(t, true);
                 foreach (var fi in t.GetFields(BindingFlags.Instance | BindingFlags.Public))
-                    if (!fi.IsInitOnly) fi.SetValue(n, CopyValue(fi.GetValue(v), fi.FieldType, map));
+                    if (!fi.IsInitOnly) fi.SetValue(n, CopyValue(fi.GetValue(v), map));
                 return n;
             }
             return v;

@@ -88,9 +88,7 @@ namespace Velkaro.Engine
         /// <summary>Lines for the debug overlay; drawn only when the overlay is on.</summary>
         public static void DrawLine(Vector3 a, Vector3 b) => Host.Current?.DebugLines.Add((a, b, Color.white));
         public static void DrawLine(Vector3 a, Vector3 b, Color c) => Host.Current?.DebugLines.Add((a, b, c));
-        public static void DrawLine(Vector3 a, Vector3 b, Color c, float duration) => DrawLine(a, b, c);
         public static void DrawRay(Vector3 a, Vector3 d) => DrawLine(a, a + d);
         public static void DrawRay(Vector3 a, Vector3 d, Color c) => DrawLine(a, a + d, c);
-        public static void DrawRay(Vector3 a, Vector3 d, Color c, float duration) => DrawLine(a, a + d, c);
     }
 }

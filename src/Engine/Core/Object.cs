@@ -60,9 +60,6 @@ namespace Velkaro.Engine
             obj.DestroyNow();
         }
 
-        /// <summary>Kept for parity with the game's calls; the scene never unloads such objects anyway.</summary>
-        public static void DontDestroyOnLoad(Object? obj) { }
-
         internal virtual void DestroyNow() { destroyed = true; }
 
         public static T Instantiate<T>(T original) where T : Object => Cloner.Instantiate(original, null, false, null, null);

@@ -86,7 +86,9 @@ namespace Velkaro.Engine
     /// <summary>Scene loading of the running host: acts after this frame's destruction.</summary>
     public static class SceneManager
     {
-        public static void LoadScene(int index) => Host.Current?.RequestReload();
+        // the game has one scene: loading it by name reloads it
+#pragma warning disable IDE0060
         public static void LoadScene(string name) => Host.Current?.RequestReload();
+#pragma warning restore IDE0060
     }
 }

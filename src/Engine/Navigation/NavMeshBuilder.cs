@@ -132,8 +132,8 @@ namespace Velkaro.Engine
                     if (P.maxX <= Q.minX + 1e-9 || Q.maxX <= P.minX + 1e-9 || P.maxZ <= Q.minZ + 1e-9 || Q.maxZ <= P.minZ + 1e-9) continue;
                     if (P.minY - Q.maxY >= s.height || Q.minY - P.maxY >= s.height) continue;
                     bool qWins = Q.source >= P.source; // ties: the later surface
-                    (cutsFor[i] ??= new List<NavCut>()).Add(CoverCut(Q, P, qWins ? -s.sameLevel : s.sameLevel, s.height));
-                    (cutsFor[j] ??= new List<NavCut>()).Add(CoverCut(P, Q, qWins ? s.sameLevel : -s.sameLevel, s.height));
+                    (cutsFor[i] ??= new List<NavCut>()).Add(CoverCut(Q, qWins ? -s.sameLevel : s.sameLevel, s.height));
+                    (cutsFor[j] ??= new List<NavCut>()).Add(CoverCut(P, qWins ? s.sameLevel : -s.sameLevel, s.height));
                 }
             var res = new List<NavPoly>(n);
             for (int i = 0; i < n; i++)
@@ -145,7 +145,7 @@ namespace Velkaro.Engine
         }
 
         /// <summary>The part of the target under the cover where the cover is higher by more than low and less than high.</summary>
-        static NavCut CoverCut(NavPoly cover, NavPoly target, double low, double high)
+        static NavCut CoverCut(NavPoly cover, double low, double high)
         {
             var c = new NavCut((NavVec[])cover.v.Clone());
             // cover − h ≥ low  →  h − cover + low ≤ 0

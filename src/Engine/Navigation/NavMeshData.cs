@@ -276,7 +276,7 @@ namespace Velkaro.Engine
             var corners = new List<NavVec> { start };
             var cornerPortal = new List<int> { 0 };
             NavVec apex = start, pl = left[0], pr = right[0];
-            int apexI = 0, li = 0, ri = 0;
+            int li = 0, ri = 0;
             for (int i = 1; i <= n; i++)
             {
                 var L = left[i]; var R = right[i];
@@ -286,7 +286,7 @@ namespace Velkaro.Engine
                     if (Same(apex, pr) || NavGeom.Cross2(apex, pl, R) < 0) { pr = R; ri = i; }
                     else
                     {
-                        apex = pl; apexI = li;
+                        apex = pl; int apexI = li;
                         if (!Same(corners[corners.Count - 1], apex)) { corners.Add(apex); cornerPortal.Add(apexI); }
                         pl = pr = apex; li = ri = apexI; i = apexI; continue;
                     }
@@ -297,7 +297,7 @@ namespace Velkaro.Engine
                     if (Same(apex, pl) || NavGeom.Cross2(apex, pr, L) > 0) { pl = L; li = i; }
                     else
                     {
-                        apex = pr; apexI = ri;
+                        apex = pr; int apexI = ri;
                         if (!Same(corners[corners.Count - 1], apex)) { corners.Add(apex); cornerPortal.Add(apexI); }
                         pl = pr = apex; li = ri = apexI; i = apexI; continue;
                     }

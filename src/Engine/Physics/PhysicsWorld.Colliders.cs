@@ -51,7 +51,6 @@ namespace Velkaro.Engine
         /// <summary>Throws away the collider's shapes and builds them from its current settings and pose.</summary>
         void RebuildShapes(ColRec r)
         {
-            var oldOwner = r.owner;
             RemoveShapes(r);
             if (!ColliderShouldExist(r)) { if (r.ownStatic != null) { DestroyBody(r.ownStatic); r.ownStatic = null; } NoteHitBox(r); NoteMember(r); return; }
             var owner = ResolveOwner(r);

@@ -4,7 +4,6 @@ namespace Velkaro.Engine
 {
     public sealed partial class PhysicsWorld
     {
-        PhysicsDebugDraw? debugDraw;
         bool debugTried;
 
         internal IEnumerable<ColRec> LiveColliders()
@@ -18,7 +17,8 @@ namespace Velkaro.Engine
             var win = host.GetSystem<WindowSystem>();
             if (win == null) return;
             debugTried = true;
-            debugDraw = PhysicsDebugDraw.TryAttach(this, host);
+            // the window's draw event keeps the drawer
+            PhysicsDebugDraw.TryAttach(this, host);
         }
     }
 }

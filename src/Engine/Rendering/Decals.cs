@@ -77,7 +77,7 @@ namespace Velkaro.Engine
         static float Safe(float v) => MathF.Abs(v) < 1E-6f ? 1f : v;
 
         /// <summary>Removes every decal painted on the target.</summary>
-        public static void FullRestore(GameObject? target, IList<DecalOption>? options = null)
+        public static void FullRestore(GameObject? target)
         {
             var reg = RenderRegistry.Of(Host.Current);
             if (reg != null) reg.DecalRestores++;

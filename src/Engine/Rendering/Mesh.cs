@@ -144,7 +144,6 @@ namespace Velkaro.Engine
             version++;
         }
 
-        public void UploadMeshData(bool markNoLongerReadable) { }
         public void MarkDynamic() { }
     }
 }

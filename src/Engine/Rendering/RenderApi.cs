@@ -20,7 +20,7 @@ namespace Velkaro.Engine
         public TextureWrapMode wrapMode = TextureWrapMode.Repeat;
         public TextureFormat format { get; }
 
-        public Texture2D(int width, int height, TextureFormat format = TextureFormat.RGBA32, bool mipChain = false)
+        public Texture2D(int width, int height, TextureFormat format = TextureFormat.RGBA32)
         {
             w = Math.Max(1, width); h = Math.Max(1, height);
             pixels = new Color32[w * h];
@@ -101,7 +101,6 @@ namespace Velkaro.Engine
         }
 
         public void Apply() { version++; }
-        public void Apply(bool updateMipmaps, bool makeNoLongerReadable = false) { version++; }
 
         /// <summary>New size; the content is cleared.</summary>
         public bool Reinitialize(int width, int height)
@@ -165,7 +164,7 @@ namespace Velkaro.Engine
         }
 
         /// <summary>Copies a block of the last drawn screen (pixels from the bottom-left) to (destX, destY); headless screens hold the clear colour.</summary>
-        public void ReadPixels(Rect source, int destX, int destY, bool recalculateMipMaps = false)
+        public void ReadPixels(Rect source, int destX, int destY)
         {
             var reg = RenderRegistry.Of(Host.Current);
             if (reg is null) return;

@@ -111,6 +111,5 @@ namespace Velkaro.Engine
     public static class Analytics
     {
         public static void CustomEvent(string name) => Host.Current?.GetSystem<PlatformServices>()?.CustomEvent(name);
-        public static void CustomEvent(string name, IDictionary<string, object>? data) => CustomEvent(name);
     }
 }

@@ -390,7 +390,7 @@ namespace Velkaro.Engine
             }
             if (caret)
             {
-                var (start, end, width) = lay.lines[^1];
+                var (_, _, width) = lay.lines[^1];
                 float lx = x0 + TextLayout.AlignX(t.alignment, boxW, width);
                 DrawCaret(lx + width, blockTop - (lay.lines.Count - 1) * lineH, em, lineH, col);
             }

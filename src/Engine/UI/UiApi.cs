@@ -448,10 +448,6 @@ namespace Velkaro.Engine
             return true;
         }
 
-        /// <summary>The overlay canvas needs no camera; the argument is accepted and ignored.</summary>
-        public static bool ScreenPointToLocalPoint(RectTransform rect, Vector2 screenPoint, Camera? cam, out Vector2 localPoint) =>
-            ScreenPointToLocalPoint(rect, screenPoint, out localPoint);
-
         /// <summary>Whether the point lies inside the rectangle as drawn (rotation and scale included).</summary>
         public static bool RectangleContainsScreenPoint(RectTransform rect, Vector2 screenPoint) =>
             rect.Alive() && CanvasSystem.Contains(rect, screenPoint);

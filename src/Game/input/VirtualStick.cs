@@ -79,7 +79,7 @@ namespace Velkaro
                 if (OnSide(t1.x)) p = t1;
             }
             RectTransform? rt = GetComponent<RectTransform>();
-            if (!rt.Alive() || !RectTransformUtility.ScreenPointToLocalPoint(rt, p, null, out Vector2 local)) return Vector3.zero;
+            if (!rt.Alive() || !RectTransformUtility.ScreenPointToLocalPoint(rt, p, out Vector2 local)) return Vector3.zero;
             return new Vector3(local.x, local.y, 0f);
         }
 

@@ -57,7 +57,7 @@ namespace Velkaro
         public void CaptchaScreen()
         {
             int w = Screen.width, h = Screen.height;
-            var tex = new Texture2D(w, h, TextureFormat.ARGB32, false);
+            var tex = new Texture2D(w, h, TextureFormat.ARGB32);
             tex.ReadPixels(new Rect(0, 0, w, h), 0, 0);
             tex.Apply();
             byte[] png = tex.EncodeToPNG();
@@ -134,7 +134,7 @@ namespace Velkaro
             if (!BloodOk || !env1.BloodOK2) return;
             if (playerNo >= ch.Count) return;
             GameObject? me = ch[playerNo];
-            if (me.Alive()) Decals.FullRestore(me, NoDecalOptions);
+            if (me.Alive()) Decals.FullRestore(me);
         }
     }
 }

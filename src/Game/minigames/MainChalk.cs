@@ -50,7 +50,7 @@ namespace Velkaro
             }
             blackMat = mat;
             buffer = source.GetPixels();
-            drawTexture = new Texture2D(source.width, source.height, TextureFormat.RGBA32, false) { filterMode = FilterMode.Point };
+            drawTexture = new Texture2D(source.width, source.height, TextureFormat.RGBA32) { filterMode = FilterMode.Point };
             chalkLifted = true;
         }
 

@@ -22,7 +22,7 @@ namespace Velkaro.Engine.Tests.Core
             w.Step(2);
             var first = GameObject.Find("Main")!;
             float t = Time.time;
-            SceneManager.LoadScene(0);
+            SceneManager.LoadScene("Test");
             Assert.True(GameObject.Find("Main") == first); // still this frame
             w.Step();
             Assert.False(first);                           // old objects went, no handlers of theirs run on

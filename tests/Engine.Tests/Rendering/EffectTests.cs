@@ -271,7 +271,7 @@ namespace Velkaro.Engine.Tests.Rendering
             Vector3 towards = (new Vector3(0.1f, 1.5f, 1.5f) - new Vector3(0, 1.4f, 0)).normalized;
             Assert.True(Vector3.Dot(-onChest.transform.forward, towards) > 0.99f);
 
-            Decals.FullRestore(body, null);
+            Decals.FullRestore(body);
             w.Step();
             Assert.Equal(0, Decals.CountOn(body));
             Assert.Equal(1, Decals.RestoreCount);
