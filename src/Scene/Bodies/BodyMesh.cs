@@ -21,7 +21,6 @@ namespace Velkaro.Scene.Bodies
             public readonly List<BoneWeight> w = new List<BoneWeight>();
             public readonly List<byte> slot = new List<byte>();
             readonly Dictionary<Transform, int> index = new Dictionary<Transform, int>();
-            readonly Skeleton sk;
             /// <summary>The far-away copy: round parts with half the segments, small trims left out.</summary>
             public readonly bool coarse;
 
@@ -30,7 +29,6 @@ namespace Velkaro.Scene.Bodies
 
             public Builder(Skeleton sk, bool coarse, bool eyesFirst = false)
             {
-                this.sk = sk;
                 this.coarse = coarse;
                 this.eyesFirst = eyesFirst;
                 if (coarse) b.detail = 0.5f;

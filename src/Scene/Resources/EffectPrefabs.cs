@@ -106,8 +106,8 @@ namespace Velkaro.Scene
             });
 
             // weather, made under the player: inner emitters fall close around, outer ones fill the distance
-            r.RegisterPrefab("Rain Storm Parent Mobile", () => Weather(k, "Rain Storm Parent Mobile", "RainInner", "RainOuter", new Color(0.75f, 0.82f, 0.95f, 0.6f), 14f, 0.03f, 400f));
-            r.RegisterPrefab("Snow Blizzard Parent Mobile", () => Weather(k, "Snow Blizzard Parent Mobile", "SnowInner", "SnowOuter", new Color(1f, 1f, 1f, 0.9f), 1.6f, 0.06f, 250f));
+            r.RegisterPrefab("Rain Storm Parent Mobile", () => Weather("Rain Storm Parent Mobile", "RainInner", "RainOuter", new Color(0.75f, 0.82f, 0.95f, 0.6f), 14f, 0.03f, 400f));
+            r.RegisterPrefab("Snow Blizzard Parent Mobile", () => Weather("Snow Blizzard Parent Mobile", "SnowInner", "SnowOuter", new Color(1f, 1f, 1f, 0.9f), 1.6f, 0.06f, 250f));
             r.RegisterPrefab("Lightning Parent Mobile", () =>
             {
                 var go = PropKit.Empty("Lightning Parent Mobile");
@@ -225,7 +225,7 @@ namespace Velkaro.Scene
             return go;
         }
 
-        static GameObject Weather(PropKit k, string root, string inner, string outer, Color c, float fall, float size, float rate)
+        static GameObject Weather(string root, string inner, string outer, Color c, float fall, float size, float rate)
         {
             var go = PropKit.Empty(root);
             var i = PropKit.Empty(inner, go.transform, new Vector3(0f, 8f, 0f));

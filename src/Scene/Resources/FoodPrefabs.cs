@@ -189,8 +189,8 @@ namespace Velkaro.Scene
 
         static Sculpt Burger(Sculpt s, bool cheese, bool twice, bool fish)
         {
-            float y = 0f;
-            s.Cyl(Bun, new Vector3(0f, 0.01f, 0f), 0.055f, 0.02f, null, 12); y = 0.02f;
+            s.Cyl(Bun, new Vector3(0f, 0.01f, 0f), 0.055f, 0.02f, null, 12);
+            float y = 0.02f;
             for (int i = 0; i < (twice ? 2 : 1); i++)
             {
                 if (fish) s.Box(Pal.C(0xe8a850), new Vector3(0f, y + 0.008f, 0f), new Vector3(0.09f, 0.016f, 0.07f));

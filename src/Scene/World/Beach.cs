@@ -21,9 +21,9 @@ namespace Velkaro.Scene
         public static void Build(World w)
         {
             var a = w.NewArea("Beach", w.Root("Land"));
-            Sand(w, a);
+            Sand(a);
             Sea(w, a);
-            Boardwalk(w, a);
+            Boardwalk(a);
             Slides(w, a);
             Furniture(w, a);
             a.Finish();
@@ -31,7 +31,7 @@ namespace Velkaro.Scene
 
         static float Sy(float z) => Layout.SandY(z);
 
-        static void Sand(World w, Area a)
+        static void Sand(Area a)
         {
             // the sand: a slope from the road to the water line, walkable except under the piers and props
             const float z0 = Layout.WaterLine, z1 = Layout.BeachTop;
@@ -78,7 +78,7 @@ namespace Velkaro.Scene
                        new Vector3(900f, Layout.SeaLevel, -1300f), new Vector3(-900f, Layout.SeaLevel, -1300f), Vector3.up), true);
         }
 
-        static void Boardwalk(World w, Area a)
+        static void Boardwalk(Area a)
         {
             var wood = C.Hex(0xB08457);
             Deck(a, new RectF(BwX0, BwZ0, BwX1, BwZ1), BwY, wood);

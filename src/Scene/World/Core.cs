@@ -18,7 +18,7 @@ namespace Velkaro.Scene
             var main2 = main2Go.AddComponent<Main2>();
             var w = new World(host, main, links, main2);
 
-            Camera(w);
+            Camera();
             var target = new GameObject("Target");
             target.transform.position = new Vector3(-69.7f, 1.2f, 22.1f);
             var sun = new GameObject("Directional light");
@@ -36,7 +36,7 @@ namespace Velkaro.Scene
             return w;
         }
 
-        static void Camera(World w)
+        static void Camera()
         {
             var cam = new GameObject("Camera") { tag = "MainCamera" };
             var c = cam.AddComponent<Camera>();

@@ -10,7 +10,7 @@ namespace Velkaro.Scene
     /// </summary>
     internal static class Grounds
     {
-        static readonly Color Wall = C.Hex(0xEDE6D6), Base = C.Hex(0xB9B1A2);
+        static readonly Color Wall = C.Hex(0xEDE6D6);
 
         public static void Build(World w)
         {

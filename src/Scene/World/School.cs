@@ -37,7 +37,7 @@ namespace Velkaro.Scene
             // the wings and the annex are rooms by storey; the stair tower joins them, so it is drawn from each
             MainWing(w, ByStorey(w.NewArea("MainWing", campus), Layout.Floors));
             WestWing(w, ByStorey(w.NewArea("WestWing", campus), Layout.Floors));
-            Tower(w, w.NewArea("StairTower", campus));
+            Tower(w.NewArea("StairTower", campus));
             Annex(w, ByStorey(w.NewArea("Annex", campus), new[] { 0f }));
             w.GroundHoles.Add(new RectF(MX0, MZ0, MX1, MZ1));
             w.GroundHoles.Add(new RectF(WX0, WZ0, WX1, MZ0));
@@ -275,7 +275,7 @@ namespace Velkaro.Scene
             {
                 float x = -143.5f + 1.6f * i;
                 Furn.Computer(a.In, a.Paint, new Vector3(x, y, 29.3f), 0f);
-                FreeSeat(w, a, seats, ids[i], new Vector3(x, y, 28.5f), 0f, C.Navy);
+                FreeSeat(a, seats, ids[i], new Vector3(x, y, 28.5f), 0f, C.Navy);
             }
             holes.Add(new RectF(-144.2f, 28.95f, -133.2f, 29.75f));
             // the two computers that post rumours, by the west wall
@@ -405,7 +405,7 @@ namespace Velkaro.Scene
         }
 
         /// <summary>"/School/FreeSeat/Chair (k)": a booked seat with a chair component.</summary>
-        public static GameObject FreeSeat(World w, Area a, Transform seats, int k, Vector3 p, float yaw, Color c)
+        public static GameObject FreeSeat(Area a, Transform seats, int k, Vector3 p, float yaw, Color c)
         {
             Furn.Chair(a.In, a.Paint, p, yaw, c, C.Metal);
             var go = SeatObject(seats, "Chair (" + k + ")", p, yaw);
@@ -450,7 +450,7 @@ namespace Velkaro.Scene
                     if (s == 0) a.Geo.Box(a.Paint, C.FloorTile, new Vector3(WX0, -0.05f, WZ0), new Vector3(WX1, 0.02f, MZ0));
                     else a.Slab(WX0, WZ0, WX1, MZ0, y, 0.3f, C.Concrete);
                 }
-                if (s == 0) { TeacherRoom(w, a, holes); Infirmary(w, a, holes); }
+                if (s == 0) { TeacherRoom(w, a, holes); Infirmary(a, holes); }
                 else if (s == 1) { TeaRoom(w, a, y, holes); Cooking(w, a, y, holes); }
                 else
                 {
@@ -494,7 +494,7 @@ namespace Velkaro.Scene
             holes.Add(new RectF(-147.8f, 0.5f, -147.2f, 6.5f));
         }
 
-        static void Infirmary(World w, Area a, List<RectF> holes)
+        static void Infirmary(Area a, List<RectF> holes)
         {
             for (int i = 0; i < 3; i++)
             {
@@ -550,7 +550,7 @@ namespace Velkaro.Scene
 
         // ------------------------------------------------------------------ stair tower
 
-        static void Tower(World w, Area a)
+        static void Tower(Area a)
         {
             const float top = Layout.SchoolRoof + 3f;
             var winX = new List<Gap>();
@@ -615,8 +615,8 @@ namespace Velkaro.Scene
             a.Geo.Box(a.Paint, C.Trim, new Vector3(-77f, 2.9f, 2.6f), new Vector3(-71f, 3.05f, AZ0));
             a.Geo.Box(a.Paint, C.Metal, new Vector3(-76.8f, 0f, 2.7f), new Vector3(-76.65f, 2.9f, 2.85f));
             a.Geo.Box(a.Paint, C.Metal, new Vector3(-71.35f, 0f, 2.7f), new Vector3(-71.2f, 2.9f, 2.85f));
-            EntranceDoor(w, a);
-            Panes(w, a, paneX);
+            EntranceDoor(a);
+            Panes(a, paneX);
             ShoeLockers(w, a, holes);
             Restaurant(w, a, holes);
             // the top-menu spot: a round rug in the hall
@@ -639,7 +639,7 @@ namespace Velkaro.Scene
         }
 
         /// <summary>Sliding glass doors: leaves shut at local x 0, the zone opens them.</summary>
-        static void EntranceDoor(World w, Area a)
+        static void EntranceDoor(Area a)
         {
             var door = Kit.Mark(a.Root, "EntranceDoor", new Vector3(-74f, 0f, AZ0 + T / 2));
             var zone = door.AddComponent<BoxCollider>();
@@ -663,7 +663,7 @@ namespace Velkaro.Scene
         }
 
         /// <summary>The breakable panes of the restaurant and the big hall window.</summary>
-        static void Panes(World w, Area a, float[] paneX)
+        static void Panes(Area a, float[] paneX)
         {
             var group = World.Child(a.Root, "Windows");
             for (int i = 0; i < paneX.Length; i++)
@@ -728,7 +728,7 @@ namespace Velkaro.Scene
                 foreach (var (o, yaw) in offs)
                 {
                     if (next == 10) next++;
-                    FreeSeat(w, a, seats, next++, t + o, yaw, C.Orange);
+                    FreeSeat(a, seats, next++, t + o, yaw, C.Orange);
                 }
             }
             // the school shop: a counter with the clerk's chair behind it

@@ -67,13 +67,13 @@ namespace Velkaro.Scene
                 for (float y = Y + 3.5f; y + 3f <= Y + H; y += 3.5f)
                 {
                     var up = Gap.Windows(a0 + 0.8f, a1 - 0.8f, 1.4f, 3f, y - Y + 0.9f, y - Y + 2.5f);
-                    Visual(s, c, up, y);
+                    Visual(s, up);
                 }
             }
         }
 
         /// <summary>Extra window rows drawn onto an existing wall face.</summary>
-        void Visual(Side s, Color c, List<Gap> gaps, float y)
+        void Visual(Side s, List<Gap> gaps)
         {
             var mb = A.Geo.For(A.Paint, C.Glass);
             foreach (var g in gaps)

@@ -313,7 +313,7 @@ namespace Velkaro.Scene
                 ("medicine", 300, 6), ("medicine", 1000, 7), ("medicine", 1200, 8), ("medicine", 1200, 9),
             }, false);
             PriceTags(w, a, new Vector3(19.2f, 1.05f, 57.65f), new (string, int, int)[] { ("bullets", 500, 0), ("ThrowingKnife", 800, 139), ("arrow", 300, 154) }, true);
-            Cart(w, a, new Vector3(11.3f, 0f, 63.2f));
+            Cart(a, new Vector3(11.3f, 0f, 63.2f));
             shop.Walkable();
             w.GroundHoles.Add(shop.R);
             // the bakery front west of the shop (closed)
@@ -450,7 +450,7 @@ namespace Velkaro.Scene
         }
 
         /// <summary>The shopping cart: its basket catches loose things; the grips are where the hands go.</summary>
-        static void Cart(World w, Area a, Vector3 at)
+        static void Cart(Area a, Vector3 at)
         {
             // a top object of its own: the basket ignores whatever shares the cart's top object
             var cart = Kit.Model(null, "cart", a.Paint, b =>

@@ -23,7 +23,7 @@ namespace Velkaro.Scene
             Motorbike(w, mobiles, m);
             CarKind(w, mobiles, m, "OpenCar", new Vector3(-5f, 0f, -176f), 90f, C.Hex(0xE0463C), true);
             Sidecar(w, mobiles, m);
-            RoadGraph(w);
+            RoadGraph();
             Bus(w, m);
             Tram(w, m);
         }
@@ -225,7 +225,7 @@ namespace Velkaro.Scene
 
         // ------------------------------------------------------------------ road graph, bus, tram
 
-        static void RoadGraph(World w)
+        static void RoadGraph()
         {
             var root = new GameObject("CarAI");
             var ai = root.AddComponent<CarAI>();
