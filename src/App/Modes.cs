@@ -76,13 +76,13 @@ namespace Velkaro.App
         static Action<Host> GameScene(CommandLine cl) => h =>
         {
             SceneBuilder.Build(h);
-            if (cl.Has(UiDemoFlag)) UiDemo.Build(h);
+            if (cl.Has(UiDemoFlag)) UiDemo.Build();
         };
 
         static Action<Host> DayScene(CommandLine cl)
         {
             Action<Host> game = GameScene(cl);
-            return h => { game(h); DayBench.AddProbe(h); };
+            return h => { game(h); DayBench.AddProbe(); };
         }
 
         static void DaySetup(Runner r, CommandLine cl)
@@ -96,7 +96,7 @@ namespace Velkaro.App
             cl.Extra.TryGetValue(RenderDemo.SkyOption, out string? sky);
             cl.Extra.TryGetValue(RenderDemo.SizeOption, out string? size);
             var demo = RenderDemo.Builder(RenderDemo.ParseSky(sky), RenderDemo.ParseSize(size));
-            return cl.Has(UiDemoFlag) ? h => { demo(h); UiDemo.Build(h); } : demo;
+            return cl.Has(UiDemoFlag) ? h => { demo(h); UiDemo.Build(); } : demo;
         }
     }
 }

@@ -60,7 +60,7 @@ namespace Velkaro.Demos
         }
 
         /// <summary>The probe that watches the clock, added to the scene after it is built.</summary>
-        public static void AddProbe(Host h)
+        public static void AddProbe()
         {
             var go = new GameObject("DayBenchProbe");
             go.AddComponent<DayBenchProbe>();

@@ -11,7 +11,10 @@ namespace Velkaro.Demos
     {
         public const string Flag = "--physics-demo";
 
+        // a scene builder has the runner's Action<Host> shape; this one needs no host
+#pragma warning disable IDE0060
         public static void Build(Host h)
+#pragma warning restore IDE0060
         {
             var cam = new GameObject("Camera") { tag = "MainCamera" };
             cam.AddComponent<Camera>().fieldOfView = 50f;

@@ -90,7 +90,7 @@ namespace Velkaro.Demos
             sun.type = LightType.Directional;
             sunGo.transform.rotation = Quaternion.Euler(48f, -35f, 0f);
 
-            var ground = Prim(PrimitiveType.Plane, "Ground", Vector3.zero, new Vector3(8f, 1f, 8f), Lit(new Color(0.50f, 0.70f, 0.42f)));
+            Prim(PrimitiveType.Plane, "Ground", Vector3.zero, new Vector3(8f, 1f, 8f), Lit(new Color(0.50f, 0.70f, 0.42f)));
             Prim(PrimitiveType.Cube, "Road", new Vector3(0f, 0.01f, 4f), new Vector3(80f, 0.02f, 5f), Lit(new Color(0.36f, 0.36f, 0.40f)));
 
             var walls = new[] { new Color(0.95f, 0.88f, 0.76f), new Color(0.80f, 0.88f, 0.95f), new Color(0.96f, 0.80f, 0.78f), new Color(0.86f, 0.93f, 0.80f) };

@@ -101,7 +101,10 @@ namespace Velkaro.Demos
             "halfup_sailor", "Katame", "EyeGlassTightSkirt", "ZomOyaji", "CamiPink", "Bob", "LongPonny", "PonnyGirl",
         };
 
+        // a scene of the table keeps the builders' Action<Host> shape; this one needs no host
+#pragma warning disable IDE0060
         public static void Face(Host host)
+#pragma warning restore IDE0060
         {
             Stage(new Vector3(0f, 1.62f, -1.75f), new Vector3(0f, 1.5f, 0.3f), Vector3.zero);
             var keys = new GameObject("FaceKeys").AddComponent<FaceKeys>();
@@ -145,7 +148,10 @@ namespace Velkaro.Demos
 
         public static readonly Vector3 NavStart = new Vector3(-6f, 0f, -4f), NavGoal = new Vector3(6f, 0f, 5f);
 
+        // a scene of the table keeps the builders' Action<Host> shape; this one needs no host
+#pragma warning disable IDE0060
         public static void Nav(Host host)
+#pragma warning restore IDE0060
         {
             Stage(new Vector3(0f, 16f, -15f), new Vector3(0f, 0f, 0.5f), Vector3.zero, 2f);
             // two walls the path has to go round
@@ -161,7 +167,7 @@ namespace Velkaro.Demos
             var col = look.GetComponent<Collider>();
             if (col != null) col.enabled = false;
             walker.AddComponent<NavMeshAgent>();
-            var line = walker.AddComponent<LineRenderer>();
+            walker.AddComponent<LineRenderer>();
             walker.AddComponent<navtest>();
             Marker("GOAL", NavGoal, new Color(0.95f, 0.8f, 0.2f), 0.6f);
             Marker("NAV1", new Vector3(-7f, 0.2f, 7f), new Color(0.9f, 0.3f, 0.3f));
@@ -185,7 +191,10 @@ namespace Velkaro.Demos
 
         static void FpsLabel() => Label(Canvas(), "FPS", "", new Vector2(0f, 1f), new Vector2(16f, -12f), new Vector2(300f, 40f), 30);
 
+        // a scene of the table keeps the builders' Action<Host> shape; this one needs no host
+#pragma warning disable IDE0060
         public static void Fps(Host host)
+#pragma warning restore IDE0060
         {
             Stage(new Vector3(0f, 4f, -10f), new Vector3(0f, 0.5f, 0f), Vector3.zero);
             Boxes((new Vector3(-2f, 0.5f, 0f), Vector3.one), (new Vector3(0f, 1f, 2f), new Vector3(1f, 2f, 1f)), (new Vector3(2f, 0.75f, -1f), new Vector3(1.5f, 1.5f, 1.5f)));

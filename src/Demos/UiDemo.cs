@@ -62,7 +62,7 @@ namespace Velkaro.Demos
         }
 
         /// <summary>A few panels, buttons, a scroll list, an input field and Japanese labels over the scene.</summary>
-        public static void Build(Host host)
+        public static void Build()
         {
             var root = NewCanvas("DemoCanvas", 10);
 
