@@ -49,14 +49,18 @@ namespace Velkaro
         public Material? black;
 
         /// <summary>Puts costume cosNo and eye colour eyeColor on person no (LOD is not read).</summary>
+#pragma warning disable IDE0060 // LOD: callers pass a level of detail; not read
         public void costumeEyeChange(int no, int cosNo, int eyeColor, int LOD)
+#pragma warning restore IDE0060
         {
             if (chcc == null || no < 0 || no >= chcc.Count || !chcc[no].Alive()) return;
             costumeEyeChange2(chcc[no], cosNo, eyeColor, 0);
         }
 
         /// <summary>Chooses ob's body mesh and its two materials from the costume and eye colour (lod is not read).</summary>
+#pragma warning disable IDE0060 // lod: callers pass a level of detail; not read
         public void costumeEyeChange2(Character? ob, int cosNo, int eyeColor, int lod)
+#pragma warning restore IDE0060
         {
             if (!ob.Alive()) return;
             Character p = ob;

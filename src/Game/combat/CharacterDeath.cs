@@ -68,7 +68,9 @@ namespace Velkaro
         }
 
         /// <summary>A death without blood and without a push: fire, the incinerator.</summary>
+#pragma warning disable IDE0060 // attackpower: a bloodless death pushes with none
         public void noBloodkill(Vector3 forward, float attackpower, float delay) => kill(forward, 0f, delay);
+#pragma warning restore IDE0060
 
         void FreeBookedSeats()
         {
@@ -154,7 +156,9 @@ namespace Velkaro
         }
 
         /// <summary>The bloody death: the held items fall, the body drops as a ragdoll on blood and is pushed.</summary>
+#pragma warning disable IDE0060 // delay: callers pass one; the death starts at once
         public IEnumerator stateBlood(Vector3 forward, float attackpower, float delay)
+#pragma warning restore IDE0060
         {
             ForgetAtDeath();
             ItemDrop();
@@ -180,7 +184,9 @@ namespace Velkaro
         }
 
         /// <summary>The bloodless death: the held items fall, the body drops as a ragdoll and is pushed.</summary>
+#pragma warning disable IDE0060 // delay: callers pass one; the death starts at once
         public IEnumerator stateNoBlood(Vector3 forward, float attackpower, float delay)
+#pragma warning restore IDE0060
         {
             ForgetAtDeath();
             ItemDrop();

@@ -148,7 +148,9 @@ namespace Velkaro
         /// An explosion: the whole damage, no factors, no blood; the dead and ragdolls are not moved. A born zombie
         /// killed by the player's blast leaves a money object.
         /// </summary>
+#pragma warning disable IDE0060 // parts, pos: the blast hit takes the whole body
         public void getDamage(int no2, string parts, Vector3 pos, Vector3 forward, int attackpower, float damage)
+#pragma warning restore IDE0060
         {
             if (isExit || isDead || isRagDoll || timer3 > 0f) return;
             timer3 = BlastHitPause;

@@ -348,7 +348,9 @@ namespace Velkaro
         }
 
         /// <summary>The hit reaction: blood at pos and the "damage" motion; the mob takes no harm. Nothing in the game hits a mob.</summary>
+#pragma warning disable IDE0060 // a hit on a mob shows blood and harms nothing: only pos is read
         public void getDamage2(int no2, string parts, Vector3 pos, Vector3 forward, int attackpower, float damage)
+#pragma warning restore IDE0060
         {
             if (ps.Alive())
             {

@@ -118,8 +118,10 @@ namespace Velkaro
         public void AngryFace() => SetFace(FaceTable.Angry);
         public void ScaredFace() => SetFace(FaceTable.Scared);
         public void DeadFace() => SetFace(FaceTable.Dead);
+#pragma warning disable IDE0060 // no2: the people's face calls pass a partner; the test face has none
         public void JoyFace(int no2) => SetFace(FaceTable.Joy);
         public void SadFace(int no2) => SetFace(FaceTable.Sad);
+#pragma warning restore IDE0060
 
         /// <summary>Shapes 0 to 32 back to 0, whatever the model.</summary>
         public void NormalFace()

@@ -109,7 +109,9 @@ namespace Velkaro
         /// A hit by or on the player: paints blood on the player's body at most once per 0.3 s while blood is on.
         /// Where it lands depends on the player alone.
         /// </summary>
+#pragma warning disable IDE0060 // callers pass the hit point and target; the decal goes by the player alone
         public void getBloodFlush(float x, float y, float z, GameObject? target)
+#pragma warning restore IDE0060
         {
             if (!BloodOk || !env1.BloodOK2 || paintTimer > 0f) return;
             if (playerNo >= ch.Count || playerNo >= chcc.Count) return;

@@ -125,7 +125,7 @@ namespace Velkaro
             if (joint.Alive()) joint.connectedBody = null;
             crawState = 1f;
             resetCraw();
-            float dist = 0f, timer = 0f;
+            float timer = 0f;
             while (true)
             {
                 runFrame = Time.frameCount;
@@ -162,7 +162,7 @@ namespace Velkaro
                         TurnFingers(-6f * dt);
                         if (RightAngle() <= 340f)
                         {
-                            timer = Grab(out dist);
+                            timer = Grab();
                             crawState = 5f;
                         }
                     }
@@ -214,9 +214,8 @@ namespace Velkaro
         float RightAngle() => RightCraw.Alive() ? RightCraw.transform.localEulerAngles.z : 0f;
 
         /// <summary>The fingers have closed: a toy in the zone is taken and its seconds until it is lost drawn.</summary>
-        float Grab(out float dist)
+        float Grab()
         {
-            dist = 0f;
             if (!catchToy.Alive()) return 0f;
             GameObject toy = catchToy;
             toy.tag = WonTag;
@@ -225,7 +224,7 @@ namespace Velkaro
             Vector3 a = toy.transform.position, b = transform.position;
             a.y = 0f;
             b.y = 0f;
-            dist = Vector3.Distance(a, b);
+            float dist = Vector3.Distance(a, b);
             Debug.Log("dist = " + dist);
             toy.transform.SetParent(transform, true);
             Collider? c = ToyCollider(toy);

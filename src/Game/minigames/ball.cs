@@ -17,8 +17,6 @@ namespace Velkaro
 
         /// <summary>The ball's own rigid body.</summary>
         Rigidbody? rb;
-        /// <summary>Who last touched the ball.</summary>
-        int preNo;
         /// <summary>Seconds the ball still ignores bodies.</summary>
         float timer;
 
@@ -40,8 +38,6 @@ namespace Velkaro
             if (root.name != "f02_h_tomoka") return;
             timer = CoolDown;
             if (rb.Alive()) rb.AddForce((root.forward + Vector3.up * 0.5f).normalized * PushImpulse, ForceMode.Impulse);
-            Character? c = root.GetComponent<Character>();
-            if (c.Alive()) preNo = c.no;
         }
 
         protected override void OnTriggerEnter(Collider other)
@@ -56,7 +52,6 @@ namespace Velkaro
             if (!to.Alive()) return;
             Vector3 way = to.transform.position - transform.position + Vector3.up * 0.5f;
             if (rb.Alive()) rb.AddForce(way.normalized * PassImpulse, ForceMode.Impulse);
-            if (kicker.Alive()) preNo = kicker.no;
         }
 
         /// <summary>

@@ -212,6 +212,8 @@ namespace Velkaro
         /// <summary>Does nothing.</summary>
         public void RequestRewardBasedVideo() { }
         /// <summary>Does nothing.</summary>
+#pragma warning disable IDE0060 // no advertising: the call does nothing
         public void pushAds(int mode) { }
+#pragma warning restore IDE0060
     }
 }

@@ -35,6 +35,7 @@ namespace Velkaro
         public void LumoraAnalytics(string eventName) => Analytics.CustomEvent(eventName);
 
         /// <summary>An on-line counter request; does nothing.</summary>
+#pragma warning disable IDE0060 // no on-line counters: the calls do nothing
         public void webApi(string act, string key, string value) { }
 
         /// <summary>Sets an on-line counter; does nothing.</summary>
@@ -45,5 +46,6 @@ namespace Velkaro
 
         /// <summary>Reads an on-line counter; does nothing.</summary>
         public void webApiGet(string key) { }
+#pragma warning restore IDE0060
     }
 }

@@ -84,7 +84,9 @@ namespace Velkaro
         /// The emotion mark: "Smile", "Namida" or (any other name) "Warn" bobs over the head seven times, then
         /// hides; 5 s later a talk the person is still in ends on both sides. A mark already shown is not restarted.
         /// </summary>
+#pragma warning disable IDE0060 // no2: callers pass a person; the mark is this person's alone
         public IEnumerator EmotionMarkMoving(string name, int no2)
+#pragma warning restore IDE0060
         {
             if (PersonTypes.IsZombie(type) || !SmileImage.Alive() || !NamidaImage.Alive() || !WarnImage.Alive()) yield break;
             SpriteRenderer mark = name == "Smile" ? SmileImage : name == "Namida" ? NamidaImage : WarnImage;
@@ -185,9 +187,11 @@ namespace Velkaro
         }
 
         /// <summary>Does nothing.</summary>
+#pragma warning disable IDE0060 // the face calls keep their parameter and do nothing
         public void JoyFace(int no2) { }
 
         /// <summary>Does nothing.</summary>
         public void SadFace(int no2) { }
+#pragma warning restore IDE0060
     }
 }

@@ -36,8 +36,8 @@ namespace Velkaro
 
             switch (b)
             {
-                case 1: Praise(player, partner, p, true); break;
-                case 2: Praise(player, partner, p, false); break;
+                case 1: Praise(player, partner, true); break;
+                case 2: Praise(player, partner, false); break;
                 case 3:
                     if (!HandOver(player, partner, held)) return;
                     break;
@@ -76,7 +76,7 @@ namespace Velkaro
             if (PanelImage.Alive()) PanelImage.enabled = false;
         }
 
-        void Praise(Character player, Character partner, int p, bool praise)
+        void Praise(Character player, Character partner, bool praise)
         {
             player.playSound(se22);
             player.showTalkText(Character.RandomLine(player.SayLines(praise)));

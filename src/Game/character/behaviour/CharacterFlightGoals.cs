@@ -13,7 +13,7 @@ namespace Velkaro
             goal = null;
             int a = Rand.Range(0, 11);
             if (sex == 1 && a == 6) a = 10;
-            if (a == 7 && !HasLoverToRunTo(out Vector3 at)) a = 10;
+            if (a == 7 && !HasLoverToRunTo(out _)) a = 10;
             switch (a)
             {
                 case < 5:
@@ -27,7 +27,7 @@ namespace Velkaro
                     goal = toilet03;
                     break;
                 case 7:
-                    HasLoverToRunTo(out at);
+                    HasLoverToRunTo(out Vector3 at);
                     goalPos = at;
                     showTalkText(Main.EnJa("Help me", "助けて"));
                     break;

@@ -292,6 +292,8 @@ namespace Velkaro
         }
 
         /// <summary>Empty: it does nothing, and nothing calls it.</summary>
+#pragma warning disable IDE0060 // the routine keeps its parameter list and does nothing
         public void updateBiasPath(float dis) { }
+#pragma warning restore IDE0060
     }
 }

@@ -160,7 +160,7 @@ namespace Velkaro
             {
                 ref Candidate cd = ref candidates[k];
                 if (!(cd.distance < best)) continue;
-                if (NeedsLine(people[cd.no], cd.pos, cd.score)) { firstCast = k; break; }
+                if (NeedsLine(cd.pos, cd.score)) { firstCast = k; break; }
                 if (!InSight(people[cd.no], cd.pos, cd.score)) continue;
                 result = cd.no;
                 best = cd.score;
@@ -223,7 +223,7 @@ namespace Velkaro
         }
 
         // whether InSight would cast a line for this person
-        bool NeedsLine(Character c, Vector3 pos, float d) => FacesEnough(pos, d) && !(d < NoViewNeeded) && playerHead.Alive();
+        bool NeedsLine(Vector3 pos, float d) => FacesEnough(pos, d) && !(d < NoViewNeeded) && playerHead.Alive();
 
         bool FacesEnough(Vector3 pos, float d)
         {

@@ -386,7 +386,9 @@ namespace Velkaro
         /// The player's light per-frame check: shows hair, glasses, balloon and arm band, and binds a
         /// missing rig, skinned mesh and head-top UI. Never touches the joint, the hair models, animator or agent.
         /// </summary>
+#pragma warning disable IDE0060 // flag: callers pass it; the re-check always shows the dress
         public void setupNPC2(int no2, bool flag) => Recheck(no2, true);
+#pragma warning restore IDE0060
 
         /// <summary>The re-check; a person being hidden anyway binds without showing the dress first.</summary>
         internal void Recheck(int no2, bool showDress)
@@ -514,7 +516,9 @@ namespace Velkaro
         }
 
         /// <summary>One frame after going down: binds the new body.</summary>
+#pragma warning disable IDE0060 // obj2: not read; the binding finds the new body itself
         public IEnumerator DelaySetup2(Character cc2, GameObject? obj2, int no2)
+#pragma warning restore IDE0060
         {
             yield return null;
             if (!cc2.Alive()) yield break;
@@ -528,7 +532,9 @@ namespace Velkaro
         }
 
         /// <summary>Turns each of person no2's brows 3 degrees on its own z axis; val is not used.</summary>
+#pragma warning disable IDE0060 // val: callers pass it; the turn is always 3 degrees
         public void setEyebrow(int no2, float val)
+#pragma warning restore IDE0060
         {
             if (!TryBody(no2, out Character p, out _)) return;
             if (p.eyebrow_left.Alive()) p.eyebrow_left.transform.Rotate(0f, 0f, 3f, Space.Self);

@@ -44,7 +44,9 @@ namespace Velkaro
         }
 
         /// <summary>Moves the limb by the offset pos from where it is; rot is not used.</summary>
+#pragma warning disable IDE0060 // rot: callers pass it; only the position is moved
         public void SetIk(AvatarIKGoal goal, Vector3 pos, Quaternion rot)
+#pragma warning restore IDE0060
         {
             if (!anim.Alive()) return;
             anim.SetIKPosition(goal, anim.GetIKPosition(goal) + pos);

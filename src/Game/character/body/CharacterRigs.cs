@@ -68,7 +68,9 @@ namespace Velkaro
         }
 
         /// <summary>Per-bone switch by "contains" below this person; parent is the body it hangs from, unused.</summary>
+#pragma warning disable IDE0060 // parent: the rig switches pass the body a limb hangs from; not read
         public void ResetSpring2(string name, Rigidbody? parent, bool flag, bool flag2) => SwitchLimb(FindDeep(gameObject, name), flag, flag2);
+#pragma warning restore IDE0060
 
         void SwitchLimb(GameObject? bone, bool flag, bool flag2)
         {
@@ -110,7 +112,9 @@ namespace Velkaro
         }
 
         /// <summary>Adds one limb's capsule (or the head's sphere) to the first bone whose name contains name.</summary>
+#pragma warning disable IDE0060 // parent: callers pass the body a limb hangs from; not read
         public void setPartsCollider(string name, Rigidbody? parent, bool flag)
+#pragma warning restore IDE0060
         {
             if (name == null) return;
             GameObject? bone = FindDeep(gameObject, name);
