@@ -36,7 +36,8 @@ namespace Velkaro
             Character.st s = p.state;
             if (p.type == PersonTypes.Student && Clubs.IsSchoolClub(p.clubNo) && s != Character.st.gotoLocker && Rand.Range(0, 10000) < 4000) return Character.st.gotoLocker;
             if (s != Character.st.shrine && Rand.Range(0, 10000) <= 1499) return Character.st.shrine;
-            if (s != Character.st.cafe && Rand.Range(0, 10000) <= 1499) return Character.st.cafe;
+            // the weekend's cafe asks neither money nor hunger: the cafe turns away who cannot pay or is not hungry
+            if (s != Character.st.cafe && p.GoesToCafe(Character.WeekendCafeChance, pays: false)) return Character.st.cafe;
             if (s != Character.st.library && Rand.Range(0, 10000) <= 1499) return Character.st.library;
             if (s != Character.st.sea && s != Character.st.busStop1 && s != Character.st.busStop2 && Rand.Range(0, 10000) <= 4999) return Character.st.busStop1;
             if (s == Character.st.ski || s == Character.st.liftStop1) return Character.NoState;

@@ -3,12 +3,10 @@ using Velkaro.Engine;
 namespace Velkaro
 {
     // Row 63 of the player's chain: sitting down on a free chair. The own classroom seat completes the first
-    // mission and puts the school bag on the desk; a cafe seat taken with empty hands and 150 to pay places an
-    // order, and the people following the player come to order too.
+    // mission and puts the school bag on the desk; a cafe seat taken with empty hands and the cafe's price to pay
+    // places an order, and the people following the player come to order too.
     public partial class Character
     {
-        const int CafeOrderMoney = 150;
-
         /// <summary>Row 63: a free chair under the player while not seated.</summary>
         ChainStep SeatOffer()
         {
@@ -34,7 +32,7 @@ namespace Velkaro
             isCrouch = false;
             SetAnimBool(Rand.Range(0, 10000) < 7000 ? "SitDown" : "SitDown2", true);
             isSitdown = true;
-            if (!holdItem.Alive() && money >= CafeOrderMoney && seat.CompareTag("CafeChair")) PlaceCafeOrder(m, marker);
+            if (!holdItem.Alive() && GoesToCafe() && seat.CompareTag("CafeChair")) PlaceCafeOrder(m, marker);
             return ChainStep.EndFrame;
         }
 

@@ -116,7 +116,8 @@ namespace Velkaro
             }
             else
             {
-                cafeType = -1;
+                // the cafe takes whom no shop does; its own start turns away who has less than its price
+                cafeType = AnyCafe;
                 state = st.cafe;
             }
             newGoal();

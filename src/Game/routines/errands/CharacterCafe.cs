@@ -7,12 +7,13 @@ namespace Velkaro
     // checks and pays for it, eats and leaves. The cafe fields are shared with the workers and the player.
     public partial class Character
     {
-        const int CafePrice = 150;
+        /// <summary>What a meal at the cafe costs, and so the money every way there asks for.</summary>
+        internal const int CafePrice = 150;
         const float CafeNotHungry = 10f;
         const int ChairDraws = 100;
         const float ManSitsBack = 0.2f;
 
-        /// <summary>Chair kind wanted or held: -1 any, 0 the maid cafe, any other the burger shop.</summary>
+        /// <summary>Chair kind wanted or held: -1 (<see cref="AnyCafe"/>) any, 0 the maid cafe, any other the burger shop.</summary>
         public int cafeType;
         /// <summary>Customer progress: 0 none, 1 walking to the booked chair, 2 order open, 3 served and paid, 4 done, 5 seen off.</summary>
         public int cafeState;
@@ -20,6 +21,32 @@ namespace Velkaro
         public string cafeOrder = "";
         /// <summary>Number of the worker who took the order, -1 none.</summary>
         public int cafeTargeted = -1;
+
+        /// <summary>The cafeType of a customer who takes a chair of either kind.</summary>
+        public const int AnyCafe = -1;
+
+        /// <summary>The chance of a way to the cafe that draws nothing.</summary>
+        internal const int CafeSure = 10000;
+
+        // the terms of the ways to the cafe that draw: chances in 10000, and free time's hunger
+        internal const int FreeTimeCafeChance = 1000, ShopDetourChance = 4000, WeekendCafeChance = 1500;
+        internal const float FreeTimeCafeHunger = 20f;
+
+        /// <summary>
+        /// Whether this person goes to the cafe: the one test of every way there, each way giving its own terms.
+        /// It goes when it can pay the price (unless pays is false), is hungrier than hungerAbove (when given) and a
+        /// whole number drawn from 0 to 9999 falls below chance. The draw comes last and only when the rest holds,
+        /// or with drawFirst before the rest and whatever the rest says; a chance of CafeSure draws nothing.
+        /// </summary>
+        internal bool GoesToCafe(int chance = CafeSure, bool pays = true, float? hungerAbove = null, bool drawFirst = false)
+        {
+            bool drawn = drawFirst && CafeDraw(chance);
+            if (pays && money < CafePrice) return false;
+            if (hungerAbove is float least && !(hungry > least)) return false;
+            return drawFirst ? drawn : CafeDraw(chance);
+        }
+
+        static bool CafeDraw(int chance) => chance >= CafeSure || Rand.Range(0, 10000) < chance;
 
         public IEnumerator stateCafe()
         {
@@ -160,7 +187,7 @@ namespace Velkaro
             {
                 GameObject? ob = chairs[Rand.Range(0, chairs.Length)];
                 chair? c = ob.Alive() ? ob.GetComponent<chair>() : null;
-                if (!c.Alive() || c.reserveNo != -1 || (cafeType != -1 && cafeType != c.type)) continue;
+                if (!c.Alive() || c.reserveNo != -1 || (cafeType != AnyCafe && cafeType != c.type)) continue;
                 c.reserveNo = no;
                 cafeState = 1;
                 cafeType = c.type;

@@ -11,8 +11,6 @@ namespace Velkaro
         const float EveningStart = 64800f;
         const int OutingStudent = 5;
         const int ClothesShopClerk = 68;
-        const int CafeMoney = 150;
-        const float CafeHunger = 20f;
         const float BreakPower = 30f;
 
         /// <summary>
@@ -75,10 +73,10 @@ namespace Velkaro
             }
             stackPoint = 0;
             isCrouch = false;
-            if (type != PersonTypes.PoliceWoman && type != PersonTypes.Maid && money >= CafeMoney && hungry > CafeHunger
-                && Rand.Range(0, 10000) < 1000)
+            if (type != PersonTypes.PoliceWoman && type != PersonTypes.Maid
+                && GoesToCafe(FreeTimeCafeChance, hungerAbove: FreeTimeCafeHunger))
             {
-                cafeType = -1;
+                cafeType = AnyCafe;
                 HandOverTo(st.cafe);
                 yield break;
             }

@@ -8,7 +8,6 @@ namespace Velkaro
     public partial class Character
     {
         const int ShopPrice = 120;
-        const int CafeDetourMoney = 150;
         const float NotHungry = 15f;
         const float ClerkReach = 2f;
         const float ClerkPatience = 120f;
@@ -109,9 +108,9 @@ namespace Velkaro
                 yield break;
             }
             yield return GameThenReal(Rand.Range(0f, 8f), 1f);
-            if (Rand.Range(0, 10000) < 4000 && money >= CafeDetourMoney)
+            if (GoesToCafe(ShopDetourChance, drawFirst: true))
             {
-                cafeType = -1;
+                cafeType = AnyCafe;
                 state = st.cafe;
                 yield return stateCafe();
                 HandOverTo(back);

@@ -192,6 +192,41 @@ namespace Velkaro.Game.Tests.routines.errands
             Assert.All(s.CafeChairs, ch => Assert.Equal(-1, ch.reserveNo));
         }
 
+        public enum Way { FreeTime, ShopDetour, Weekend, PlayerSeat }
+
+        /// <summary>The test each way to the cafe asks, with the terms its site gives.</summary>
+        static bool Asks(Character c, Way way) => way switch
+        {
+            Way.FreeTime => c.GoesToCafe(Character.FreeTimeCafeChance, hungerAbove: Character.FreeTimeCafeHunger),
+            Way.ShopDetour => c.GoesToCafe(Character.ShopDetourChance, drawFirst: true),
+            Way.Weekend => c.GoesToCafe(Character.WeekendCafeChance, pays: false),
+            _ => c.GoesToCafe(),
+        };
+
+        [Theory]
+        // the way, money, hunger, the draw offered; whether it goes, whether it took the draw
+        [InlineData(Way.FreeTime, 150, 21f, 999, true, true)]
+        [InlineData(Way.FreeTime, 150, 21f, 1000, false, true)]
+        [InlineData(Way.FreeTime, 149, 90f, 0, false, false)]        // too poor: nothing drawn
+        [InlineData(Way.FreeTime, 500, 20f, 0, false, false)]        // not hungry enough: nothing drawn
+        [InlineData(Way.ShopDetour, 150, 0f, 3999, true, true)]
+        [InlineData(Way.ShopDetour, 150, 0f, 4000, false, true)]
+        [InlineData(Way.ShopDetour, 149, 0f, 0, false, true)]        // drawn before the money is looked at
+        [InlineData(Way.Weekend, 0, 0f, 1499, true, true)]           // the weekend asks neither money nor hunger
+        [InlineData(Way.Weekend, 0, 0f, 1500, false, true)]
+        [InlineData(Way.PlayerSeat, 150, 0f, 0, true, false)]
+        [InlineData(Way.PlayerSeat, 149, 0f, 0, false, false)]
+        public void EachWayToTheCafeAsksItsTermsAndDrawsOnlyWhereItDid(Way way, int money, float hunger, int draw, bool goes, bool drew)
+        {
+            var draws = new ScriptedDraws();
+            using var h = new TempHost(draws);
+            var c = PersonBuilder.New().With(p => (p.money, p.hungry) = (money, hunger)).C;
+            const int Next = 7777;
+            draws.Ints(10000, draw, Next);
+            Assert.Equal(goes, Asks(c, way));
+            Assert.Equal(drew ? Next : draw, Rand.Range(0, 10000));
+        }
+
         [Fact]
         public void ServingThePlayerBillsItOneHundredFiftyAndLeavesTheWorkersPurse()
         {
