@@ -38,7 +38,8 @@ namespace Velkaro
             SkinnedMeshRenderer? skin = p.Alive() ? p.skinRender : null;
             if (!skin.Alive()) yield break;
             Material?[] materials = skin.materials;
-            if (materials.Length > 0 && materials[0] != null) materials[0]!.mainTexture = texture;
+            Material? first = materials.Length > 0 ? materials[0] : null;
+            if (first != null) first.mainTexture = texture;
         }
     }
 }

@@ -12,7 +12,10 @@ namespace Velkaro
             "/Mobiles/Car", "/Mobiles/Bike", "/Mobiles/OpenCar", "/Mobiles/KS750",
         };
 
-        /// <summary>The game manager: found by the start (a manager handed over before it stays) and by the body binding.</summary>
+        /// <summary>
+        /// The game manager: found by the start (a manager handed over before it stays) and by the body binding.
+        /// The player's frame (Player) returns without one, so the code it runs in player/ reads main!.
+        /// </summary>
         public Main? main;
         /// <summary>The shared way-point board "/Main2", found by the start.</summary>
         public Main2? main2;
@@ -196,9 +199,10 @@ namespace Velkaro
             if (!GetComponent<SkiDrive>().Alive()) gameObject.AddComponent<SkiDrive>();
             mobiles = new GameObject?[10];
             for (int k = 0; k < MobilePaths.Length; k++) mobiles[k] = GameObject.Find(MobilePaths[k]);
-            if (mobiles[4].Alive())
+            GameObject? heliObject = mobiles[4];
+            if (heliObject.Alive())
             {
-                CharacterController? heli = mobiles[4]!.GetComponent<CharacterController>();
+                CharacterController? heli = heliObject.GetComponent<CharacterController>();
                 if (main.Alive() && main.mobilesCC != null && main.mobilesCC.Length > 4) main.mobilesCC[4] = heli;
                 if (heli.Alive()) heli.enabled = false;
             }

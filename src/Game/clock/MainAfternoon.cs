@@ -50,9 +50,11 @@ namespace Velkaro
         /// <summary>The player in manual play, within reach of its desk.</summary>
         bool PlayerStudiesAtDesk()
         {
-            if (Auto || playerNo >= ch.Count || !ch[playerNo].Alive()) return false;
+            if (Auto || playerNo >= ch.Count) return false;
+            GameObject? player = ch[playerNo];
+            if (!player.Alive()) return false;
             GameObject? desk = getMyDesk(playerNo);
-            return desk.Alive() && Vector3.Distance(ch[playerNo]!.transform.position, desk.transform.position) <= DeskReach;
+            return desk.Alive() && Vector3.Distance(player.transform.position, desk.transform.position) <= DeskReach;
         }
 
         static void RewardStudy(Character p)

@@ -121,8 +121,9 @@ namespace Velkaro
             if (ClockLong.Alive()) ClockLong.transform.localRotation = mn;
             for (int i = 0; i < ClockLong2.Length; i++)
             {
-                if (ClockLong2[i].Alive()) ClockLong2[i]!.transform.localRotation = mn;
-                if (i < ClockShort2.Length && ClockShort2[i].Alive()) ClockShort2[i]!.transform.localRotation = hr;
+                GameObject? minutes = ClockLong2[i], hours = i < ClockShort2.Length ? ClockShort2[i] : null;
+                if (minutes.Alive()) minutes.transform.localRotation = mn;
+                if (hours.Alive()) hours.transform.localRotation = hr;
             }
         }
 
@@ -146,8 +147,9 @@ namespace Velkaro
             int type = caniOS() && Rand.Range(0, 10000) < 3001 ? PersonTypes.ZombieGirl : PersonTypes.ZombieOldMan;
             spawn(type);
             int z = chIndex - 1;
-            if (z < 0 || z >= ch.Count || !ch[z].Alive() || !chcc[z].Alive()) return;
-            GameObject zo = ch[z]!;
+            if (z < 0 || z >= ch.Count) return;
+            GameObject? zo = ch[z];
+            if (!zo.Alive() || !chcc[z].Alive()) return;
             Character zc = chcc[z];
             GameObject? at = Rand.Range(0, 10000) < 7001 ? SpawnZ2 : SpawnZ;
             if (at.Alive()) zo.transform.position = at.transform.position;

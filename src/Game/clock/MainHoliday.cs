@@ -53,7 +53,8 @@ namespace Velkaro
             day += 1;
             for (int i = 0; i < ch.Count && i < chcc.Count; i++)
             {
-                if (!ch[i].Alive() || !chcc[i].Alive()) continue;
+                GameObject? body = ch[i];
+                if (!body.Alive() || !chcc[i].Alive()) continue;
                 Character p = chcc[i];
                 if (!PersonTypes.IsSchoolPerson(p.type) || p.isDead) continue;
                 if (p.isExit) ReturnToScene(i, p);
@@ -62,7 +63,7 @@ namespace Velkaro
                 StandAnimator(p);
                 if (i == playerNo)
                 {
-                    PlacePlayerForMorning(ch[i]!);
+                    PlacePlayerForMorning(body);
                     if (!Auto) continue;
                 }
                 else if (p.type <= PersonTypes.Lecturer)

@@ -48,7 +48,7 @@ namespace Velkaro
             string t = getDatetime();
             bool chase = CountHeads();
             ChooseMusic(chase);
-            WriteStatusLine(phase, t);
+            WriteStatusLine(StatusText, phase, t);
         }
 
         /// <summary>
@@ -58,10 +58,10 @@ namespace Velkaro
         void ShowBegunPhase()
         {
             if (!StatusText.Alive() || shownTime == null) return;
-            WriteStatusLine(PhaseName(), shownTime);
+            WriteStatusLine(StatusText, PhaseName(), shownTime);
         }
 
-        void WriteStatusLine(string phase, string t)
+        void WriteStatusLine(Text line, string phase, string t)
         {
             int flags = (English ? 1 : 0) | (iOS ? 2 : 0) | (vr == 1 || UImode >= 1 ? 4 : 0);
             if (ReferenceEquals(phase, shownPhase) && ReferenceEquals(t, shownTime) && day == shownDay && flags == shownFlags
@@ -77,14 +77,14 @@ namespace Velkaro
             // split view and the full-screen modes keep the line empty; the clock and the music go on
             if ((flags & 4) != 0)
             {
-                StatusText!.text = "";
+                line.text = "";
                 return;
             }
             int wd = ((day % 7) + 7) % 7;
             string first = English
                 ? numberName(day + 1) + " day(" + weeklyE[wd] + ") " + phase + " " + t
                 : (day + 1).ToString(CultureInfo.InvariantCulture) + "day(" + weekly[wd] + ") " + phase + " " + t;
-            StatusText!.text = first + HeadCountLine();
+            line.text = first + HeadCountLine();
         }
 
         /// <summary>The English ordinal of num: 1st, 2nd, 3rd, and th for every other number.</summary>

@@ -110,7 +110,8 @@ namespace Velkaro
             if (!isMobile) return;
             GameObject?[]? vehicles = player.Alive() ? player.mobiles : null;
             if (vehicles == null || mobileNo < 0 || mobileNo >= vehicles.Length) return;
-            if (vehicles[mobileNo].Alive()) vehicles[mobileNo]!.transform.SetParent(null);
+            GameObject? vehicle = vehicles[mobileNo];
+            if (vehicle.Alive()) vehicle.transform.SetParent(null);
             isMobile = false;
             FreeVehicleSlot(mobileNo);
             mobileNo = -1;
@@ -152,7 +153,8 @@ namespace Velkaro
             if (!main.Alive()) return;
             Main m = main;
             if (m.mobiles != null && slot < m.mobiles.Length) m.mobiles[slot] = -1;
-            if (m.mobilesCC != null && slot < m.mobilesCC.Length && m.mobilesCC[slot].Alive()) m.mobilesCC[slot]!.enabled = true;
+            CharacterController? mover = m.mobilesCC != null && slot < m.mobilesCC.Length ? m.mobilesCC[slot] : null;
+            if (mover.Alive()) mover.enabled = true;
         }
 
         /// <summary>The bloody death: the held items fall, the body drops as a ragdoll on blood and is pushed.</summary>

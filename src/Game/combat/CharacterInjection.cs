@@ -165,7 +165,7 @@ namespace Velkaro
             t.isIced = ice;
             t.isRocked = !ice;
             if (t.anim.Alive()) t.anim.speed = 0f;
-            SkinnedMeshRenderer skin = t.skinRender!;
+            SkinnedMeshRenderer skin = t.skinRender!; // the caller asked CanTurnSolid, which checks the skin
             if (!look.Alive()) return;
             Material?[] mats = skin.sharedMaterials;
             if (mats.Length < 2) System.Array.Resize(ref mats, 2);

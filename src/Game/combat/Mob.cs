@@ -231,7 +231,7 @@ namespace Velkaro
             if (goalNo >= 0 && !goal.Alive() && Main.PresentAt(goalNo).Alive())
             {
                 goal = Main.ch[goalNo];
-                goalPos = goal!.transform.position;
+                goalPos = goal!.transform.position; // a person present has its body in Main.ch
             }
             if (goal.Alive()) goalPos = goal.transform.position;
             // radii 0.1, 0.4 ... 1.9: the nearest walkable point found first wins

@@ -109,7 +109,7 @@ namespace Velkaro
             bool held = !foot && !rotor && attacker.Alive() && attacker.holdItem.Alive();
             bool kick = foot && attacker.Alive() && InState(attacker, 0, "Kick");
             bool kick2 = foot && attacker.Alive() && InState(attacker, 0, "Kick2");
-            bool swing = held && IsSwing(attacker!);
+            bool swing = held && IsSwing(attacker!); // held holds only with an attacker
 
             if (attacker.Alive() && attacker.no == PlayerNo)
             {

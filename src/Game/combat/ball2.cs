@@ -116,7 +116,7 @@ namespace Velkaro
                 transform.localPosition = SoccerBallInHand;
             }
             else person.itemEquipRightHand(gameObject);
-            if (main!.se22.Alive()) person.playSound(main.se22);
+            if (main!.se22.Alive()) person.playSound(main.se22); // found at the start: a ball is caught only in a game scene
             if (person.no == person.playerNo && !Main.Auto) return;
             person.goCatchBall();
         }

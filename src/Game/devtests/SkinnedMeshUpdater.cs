@@ -21,7 +21,10 @@ namespace Velkaro
             var from = original.bones;
             var bones = new Transform?[from.Length];
             for (int k = 0; k < from.Length; k++)
-                bones[k] = from[k].Alive() ? DevFind.Deep(transform, from[k]!.gameObject.name, exact: true) : null;
+            {
+                Transform? bone = from[k];
+                bones[k] = bone.Alive() ? DevFind.Deep(transform, bone.gameObject.name, exact: true) : null;
+            }
             target.bones = bones;
         }
     }

@@ -32,7 +32,7 @@ namespace Velkaro
                 int layout = main.env1 != null ? main.env1.axis : 0;
                 if (layout != appliedLayout)
                 {
-                    input!.PadKeyMap = Main.PadKeysFor(layout);
+                    input!.PadKeyMap = Main.PadKeysFor(layout); // desktop holds only with an input
                     appliedLayout = layout;
                 }
             }
@@ -40,7 +40,7 @@ namespace Velkaro
             bool hidden = !desktop || Main.vr == 1 || Main.isBlackBoard >= 1 || (main.Alive() && main.UImode >= 1);
             string tail = Main.TL(Main.EnJa("\nWASD/arrows walk; mouse drags the sticks", "\nWASD/矢印で移動、マウスでスティック"));
             if (!ReferenceEquals(tail, legendTail)) { legendTail = tail; legendLine = Main.PadKeyLine() + tail; }
-            string line = hidden ? "" : legendLine!;
+            string line = hidden ? "" : legendLine!; // set on the first frame: legendTail starts empty
             if (text.text != line) text.text = line;
             if (backing.Alive() && backing.enabled != (line.Length > 0)) backing.enabled = line.Length > 0;
         }

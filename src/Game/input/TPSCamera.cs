@@ -80,6 +80,7 @@ namespace Velkaro
             Character.SettleHeadTops(cam, Main.chcc);
         }
 
+        // LateUpdate runs it, and so LowestPitch and Place, only with a manager and its phone frame
         void Follow(Character p, Transform me, Transform marker)
         {
             float dt = Time.deltaTime;

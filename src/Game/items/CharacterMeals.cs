@@ -51,7 +51,7 @@ namespace Velkaro
             yield return WaitSeconds.For(1f);
             // the food may have left the hand meanwhile: nothing is eaten then
             if (!isFoods(holdItem)) yield break;
-            GameObject food = holdItem!;
+            GameObject food = holdItem;
             string name = food.name;
             SetAnimTrigger("Eat2");
             EatOrDrinkSound();
@@ -96,7 +96,7 @@ namespace Velkaro
                 ResetItemWindow();
                 yield break;
             }
-            string name = holdItem!.name;
+            string name = holdItem.name;
             itemDelete();
             ResetItemWindow();
             TakeMeal(MealTable.Plate);

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Velkaro.Engine;
 
 namespace Velkaro
@@ -23,7 +24,7 @@ namespace Velkaro
         const float BagSwapDelay = 0.5f;
 
         /// <summary>True for a school bag by its exact name; false for none.</summary>
-        public bool isBag(GameObject? item) => item.Alive() && Character.IsBagName(item.name);
+        public bool isBag([NotNullWhen(true)] GameObject? item) => item.Alive() && Character.IsBagName(item.name);
 
         /// <summary>The player carries a bag on the back and one of its slots is free.</summary>
         public bool canPickUpInventory()
@@ -79,7 +80,7 @@ namespace Velkaro
         {
             Character? p = PresentAt(playerNo);
             if (!p.Alive() || !isBag(p.holdItem2)) return;
-            GameObject bag = p.holdItem2!;
+            GameObject bag = p.holdItem2;
             GameObject? previous = p.holdItem.Alive() ? p.holdItem : null;
             // a gun going into the bag leaves aim mode even when nothing comes out
             if (p.isAimWeapon()) p.AimWeaponOff();
@@ -102,7 +103,7 @@ namespace Velkaro
 
         void TakeOut(Character p, int i)
         {
-            GameObject item = inventory[i]!;
+            GameObject item = inventory[i]!; // FirstSlot(true) found it full
             Vector3 scale = inventoryOrgScale[i];
             p.holdItem = item;
             item.transform.localScale = scale;

@@ -177,11 +177,12 @@ namespace Velkaro
             {
                 for (int i = 0; i < LockItems.Length; i++)
                 {
-                    if (i > 80 || !LockItems[i].Alive() || env1.lockItem == null || i >= env1.lockItem.Length) continue;
-                    if (env1.lockItem[i] == 0) LockItems[i]!.sprite = LockSprite;
+                    Image? badge = LockItems[i];
+                    if (i > 80 || !badge.Alive() || env1.lockItem == null || i >= env1.lockItem.Length) continue;
+                    if (env1.lockItem[i] == 0) badge.sprite = LockSprite;
                     else if (env1.lockItem[i] == 1)
                     {
-                        LockItems[i]!.sprite = UnLockSprite;
+                        badge.sprite = UnLockSprite;
                         unLockCount++;
                     }
                 }

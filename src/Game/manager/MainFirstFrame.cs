@@ -134,7 +134,8 @@ namespace Velkaro
 
             appTime = 0f;
             setCharaStatus(0);
-            if (ch.Count > playerNo && ch[playerNo].Alive()) ch[playerNo]!.transform.rotation = Quaternion.Euler(0f, -100f, 0f);
+            GameObject? playerBody = ch.Count > playerNo ? ch[playerNo] : null;
+            if (playerBody.Alive()) playerBody.transform.rotation = Quaternion.Euler(0f, -100f, 0f);
             if (chcc.Count > playerNo && chcc[playerNo].Alive())
             {
                 Character p = chcc[playerNo];

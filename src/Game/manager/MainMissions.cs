@@ -162,8 +162,9 @@ namespace Velkaro
         // the row's child named "Text"
         void SetMissionRow(int n, string value)
         {
-            if (n < 0 || n >= mission.Count || !mission[n].Alive()) return;
-            Transform? child = mission[n]!.transform.Find("Text");
+            GameObject? row = n >= 0 && n < mission.Count ? mission[n] : null;
+            if (!row.Alive()) return;
+            Transform? child = row.transform.Find("Text");
             Text? t = child.Alive() ? child.GetComponent<Text>() : null;
             if (t.Alive()) t.text = value;
         }

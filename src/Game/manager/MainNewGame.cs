@@ -122,7 +122,8 @@ namespace Velkaro
                 spawn(PersonTypes.Student);
             }
 
-            if (chcc.Count > playerNo && chcc[playerNo].Alive() && chcc[playerNo].audioSource.Alive()) chcc[playerNo].audioSource!.volume = env1.vol2;
+            AudioSource? voice = chcc.Count > playerNo && chcc[playerNo].Alive() ? chcc[playerNo].audioSource : null;
+            if (voice.Alive()) voice.volume = env1.vol2;
             for (int i = TeacherStartNo; i < TeacherStartNo + classMax; i++) spawn(PersonTypes.ClassTeacher);
             yield return null;
 
@@ -317,6 +318,7 @@ namespace Velkaro
                 c.StopAllRoutines();
                 Destroy(ch[i]);
                 ch[i] = null;
+                // chcc is typed full, but a gone person's slot is emptied; readers test chcc[n].Alive()
                 chcc[i] = null!;
             }
         }

@@ -24,8 +24,9 @@ namespace Velkaro
         /// <summary>Moves person i to the start position of its type; its rotation stays.</summary>
         public void setStartPos(int type, int i)
         {
-            if (i < 0 || i >= ch.Count || !ch[i].Alive()) return;
-            Transform t = ch[i]!.transform;
+            GameObject? body = i >= 0 && i < ch.Count ? ch[i] : null;
+            if (!body.Alive()) return;
+            Transform t = body.transform;
             if (type == PersonTypes.Student)
             {
                 switch (i)
@@ -74,8 +75,8 @@ namespace Velkaro
                 spawn(PersonTypes.ZombieOldMan);
                 Debug.Log("a3");
                 int z = chIndex - 1;
-                if (z < 0 || z >= ch.Count || !ch[z].Alive()) continue;
-                GameObject zo = ch[z]!;
+                GameObject? zo = z >= 0 && z < ch.Count ? ch[z] : null;
+                if (!zo.Alive()) continue;
                 Character zc = chcc[z];
                 zo.transform.position = pos;
                 zc.hungry = Rand.Range(0f, 30f);

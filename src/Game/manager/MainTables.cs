@@ -30,7 +30,7 @@ namespace Velkaro
         internal readonly string[] weeklyE = { "Mon", "Tue", "Wed", "Thu", "Fri", "Sat", "Sun" };
 
         /// <summary>Item number of a name: its food index, else 100 + weapon index, else 200 + item index, else -1.</summary>
-        public int getItemNo(string name)
+        public int getItemNo(string? name)
         {
             int i = IndexOf(foods, name);
             if (i >= 0) return i;
@@ -59,7 +59,7 @@ namespace Velkaro
         /// </summary>
         public string? GiftFoodPath(string? received)
         {
-            int no = getItemNo(received!);
+            int no = getItemNo(received);
             if (no < 0 || no > 12) return null;
             return "foods/" + GetItemName(no);
         }

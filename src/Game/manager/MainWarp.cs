@@ -75,8 +75,9 @@ namespace Velkaro
         void PlaceDragged(int n, Vector3 pos)
         {
             if (n == -1) return;
-            if (n < 0 || n >= ch.Count || !ch[n].Alive()) return;
-            ch[n]!.transform.position = pos;
+            GameObject? body = n >= 0 && n < ch.Count ? ch[n] : null;
+            if (!body.Alive()) return;
+            body.transform.position = pos;
         }
 
         /// <summary>Boards the player's followers within 6 m onto the bus, spread over its floor.</summary>
@@ -91,16 +92,17 @@ namespace Velkaro
             if (!player.Alive()) return;
             for (int n = 0; n < ch.Count && n < chcc.Count; n++)
             {
-                if (n == playerNo || !ch[n].Alive() || !IsFollowerOfPlayer(chcc[n])) continue;
+                GameObject? body = ch[n];
+                if (n == playerNo || !body.Alive() || !IsFollowerOfPlayer(chcc[n])) continue;
                 Character c = chcc[n];
                 if (c.isBus) continue;
-                if (Vector3.Distance(ch[n]!.transform.position, player.transform.position) >= BusBoardRange) continue;
+                if (Vector3.Distance(body.transform.position, player.transform.position) >= BusBoardRange) continue;
                 c.showTalkText("");
                 c.isBus = true;
-                ch[n]!.transform.SetParent(bus.transform, true);
+                body.transform.SetParent(bus.transform, true);
                 float x = Rand.Range(-1.2f, 1.2f);
                 float z = Rand.Range(-5f, 5f);
-                ch[n]!.transform.localPosition = new Vector3(x, 0.28f, z);
+                body.transform.localPosition = new Vector3(x, 0.28f, z);
                 c.rideRangeX = 1.2f;
                 c.rideRangeZ = 5f;
                 c.rideFloorY = 0.28f;
@@ -120,11 +122,12 @@ namespace Velkaro
             }
             for (int n = 0; n < ch.Count && n < chcc.Count; n++)
             {
-                if (n == playerNo || !ch[n].Alive() || !IsFollowerOfPlayer(chcc[n])) continue;
+                GameObject? body = ch[n];
+                if (n == playerNo || !body.Alive() || !IsFollowerOfPlayer(chcc[n])) continue;
                 Character c = chcc[n];
                 if (!c.isBus) continue;
                 c.isBus = false;
-                Transform t = ch[n]!.transform;
+                Transform t = body.transform;
                 t.SetParent(null, true);
                 t.position = bus.transform.position + 2f * bus.transform.right;
                 c.state = FollowMeState;

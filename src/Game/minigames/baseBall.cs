@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Velkaro.Engine;
 
 namespace Velkaro
@@ -31,6 +32,7 @@ namespace Velkaro
             main = m.Alive() ? m.GetComponent<Main>() : null;
         }
 
+        [MemberNotNullWhen(true, nameof(main))]
         bool InPlay => main.Alive() && main.pitcherNo >= 0 && main.stateBaseBall != 0;
 
         static Character? Player => PersonOf(PlayerNo);
@@ -46,7 +48,7 @@ namespace Velkaro
         protected override void Update()
         {
             if (!InPlay) return;
-            Main m = main!;
+            Main m = main;
             float dt = Time.deltaTime;
             transform.position += speed * dt;
             if (m.stateBaseBall > 2 && transform.position.y > LowestHeight) speed += new Vector3(0f, -BattedGravity, 0f) * dt;
@@ -78,13 +80,13 @@ namespace Velkaro
             string n = collision.gameObject.name;
             if (n != "infield" && n != "pitching_mound") return;
             Bounce();
-            if (main!.stateBaseBall < 4) main.stateBaseBall = 5;
+            if (main.stateBaseBall < 4) main.stateBaseBall = 5;
         }
 
         protected override void OnTriggerEnter(Collider other)
         {
             if (!InPlay) return;
-            Main m = main!;
+            Main m = main;
             string n = other.gameObject.name;
             if (n == "bat0" && m.stateBaseBall == 2)
             {

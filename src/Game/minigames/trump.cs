@@ -131,7 +131,7 @@ namespace Velkaro
             player.showTalkText("");
             for (int s = 1; s < Seats; s++)
             {
-                Character c = Main.PresentAt(member[s])!;
+                Character c = Main.PresentAt(member[s])!; // CanSit found each seat's person present just now
                 c.state = Character.st.idle;
                 c.StopAllRoutines();
             }
@@ -505,7 +505,10 @@ namespace Velkaro
             if (!hit.Alive()) return -1;
             string name = hit.name;
             for (int k = 0; k < HandSize; k++)
-                if (myCard[k].Alive() && myCard[k]!.name == name) return k;
+            {
+                GameObject? card = myCard[k];
+                if (card.Alive() && card.name == name) return k;
+            }
             return -1;
         }
 
@@ -670,8 +673,8 @@ namespace Velkaro
             for (int k = 0; k < sutebaTop && k < CardCount; k++)
             {
                 int n = dropCardNo[k];
-                if (n < 0 || n >= CardCount || !card[n].Alive()) continue;
-                card[n]!.transform.position = new Vector3(0f, 100f, 0f);
+                GameObject? played = n >= 0 && n < CardCount ? card[n] : null;
+                if (played.Alive()) played.transform.position = new Vector3(0f, 100f, 0f);
             }
         }
 

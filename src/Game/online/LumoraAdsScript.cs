@@ -146,6 +146,7 @@ namespace Velkaro
         void Unlock(int mode)
         {
             int k = mode - 2;
+            // only after InLockList, which found a manager with both tables
             main!.env1.lockItem[k] = 1;
             Image? badge = main.LockItems![k];
             if (badge.Alive()) badge.sprite = main.UnLockSprite;
@@ -182,7 +183,7 @@ namespace Velkaro
             if (me.skinRender.Alive()) me.skinRender.enabled = true;
             Main.isGameOver = false;
             m.setupHair(2, me.hairNo, me.rev, me.hairColor, me.eyeColor, me.megane, me.cosNo);
-            for (int i = 0; i < people!.Count; i++)
+            for (int i = 0; i < people!.Count; i++) // the player was found in it
             {
                 Character c = people[i];
                 if (i == 2 || !c.Alive() || c.no == 2 || c.isDead || c.isExit) continue;

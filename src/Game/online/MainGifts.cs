@@ -36,7 +36,7 @@ namespace Velkaro
                 {
                     WebRequest? r = StartPolled("share.cgi?act=cmd&val=" + WebEscape(tag));
                     for (IEnumerator w = AwaitPolled(r); w.MoveNext();) yield return w.Current;
-                    if (Usable(r) && r!.text.Length > 0) TakeGifts(r.text);
+                    if (Usable(r) && r.text.Length > 0) TakeGifts(r.text);
                 }
                 yield return WaitSeconds.For(4f);
             }

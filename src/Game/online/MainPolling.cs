@@ -49,7 +49,7 @@ namespace Velkaro
         {
             WebRequest? r = StartPolled("share.cgi?act=chat&no=" + Room);
             for (IEnumerator w = AwaitPolled(r); w.MoveNext();) yield return w.Current;
-            if (Usable(r) && ChatText.Alive()) ChatText.text = CleanLines(r!.text, ChatTextCap);
+            if (Usable(r) && ChatText.Alive()) ChatText.text = CleanLines(r.text, ChatTextCap);
         }
 
         /// <summary>A new, not yet started routine that polls the other players' positions every 5 seconds.</summary>
@@ -61,7 +61,7 @@ namespace Velkaro
             {
                 WebRequest? r = StartPolled("share.cgi?act=user&no=" + Room);
                 for (IEnumerator w = AwaitPolled(r); w.MoveNext();) yield return w.Current;
-                if (Usable(r) && r!.text.Length > 0) PlaceGhosts(r.text);
+                if (Usable(r) && r.text.Length > 0) PlaceGhosts(r.text);
                 yield return WaitSeconds.For(5f);
             }
         }
@@ -77,7 +77,8 @@ namespace Velkaro
                 string[] parts = lines[i].Split('>');
                 if (parts.Length < 2) continue;
                 string[] f = parts[1].Split(',');
-                if (f.Length < 4 || !netGhost[i].Alive()) continue;
+                GameObject? ghost = netGhost[i];
+                if (f.Length < 4 || !ghost.Alive()) continue;
                 int item = 0;
                 if (!GhostNumber(f[0], out float x) || !GhostNumber(f[1], out float y) || !GhostNumber(f[2], out float z)
                     || !GhostNumber(f[3], out float yaw) || (f.Length > 8 && !GhostItem(f[8], out item)))
@@ -85,12 +86,13 @@ namespace Velkaro
                     unreadable++;
                     continue;
                 }
-                Transform t = netGhost[i]!.transform;
+                Transform t = ghost.transform;
                 t.position = new Vector3(x, y, z);
                 t.rotation = Quaternion.Euler(0f, yaw, 0f);
                 string label = CleanText(parts[0], GhostLabelCap);
-                if (netGhostName[i].Alive()) netGhostName[i]!.text = label;
-                if (netGhostName2[i].Alive()) netGhostName2[i]!.text = label;
+                Text3D? name = netGhostName[i], name2 = netGhostName2[i];
+                if (name.Alive()) name.text = label;
+                if (name2.Alive()) name2.text = label;
                 if (f.Length > 8) netGhostIsItemHave[i] = item;
             }
             if (unreadable > 0) Debug.Log("webApi user: " + unreadable + " line(s) with unreadable numbers skipped");
@@ -117,14 +119,16 @@ namespace Velkaro
                     Destroy(netGhost[i]);
                     netGhost[i] = null;
                 }
-                if (i < netGhostName.Length && netGhostName[i].Alive())
+                Text3D? name = i < netGhostName.Length ? netGhostName[i] : null;
+                if (name.Alive())
                 {
-                    Destroy(netGhostName[i]!.gameObject);
+                    Destroy(name.gameObject);
                     netGhostName[i] = null;
                 }
-                if (i < netGhostName2.Length && netGhostName2[i].Alive())
+                Text3D? name2 = i < netGhostName2.Length ? netGhostName2[i] : null;
+                if (name2.Alive())
                 {
-                    Destroy(netGhostName2[i]!.gameObject);
+                    Destroy(name2.gameObject);
                     netGhostName2[i] = null;
                 }
             }

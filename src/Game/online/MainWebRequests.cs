@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Text;
 using Velkaro.Engine;
@@ -201,6 +202,6 @@ namespace Velkaro
         }
 
         /// <summary>A poll's reply counts only when it came in time and without an error.</summary>
-        static bool Usable(WebRequest? r) => r != null && r.isDone && r.error.Length == 0;
+        static bool Usable([NotNullWhen(true)] WebRequest? r) => r != null && r.isDone && r.error.Length == 0;
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Velkaro.Engine;
 
 namespace Velkaro
@@ -26,8 +27,8 @@ namespace Velkaro
         {
             EnvGather();
             copyChcc2user();
-            SaveData.SetClass(SlotKey(no), p1!);
-            SaveData.SetClass(SlotKey2(no), p1b!);
+            SaveData.SetClass(SlotKey(no), p1);
+            SaveData.SetClass(SlotKey2(no), p1b);
             bool written = SaveData.Save();
             Character? player = PlayerCharacter();
             if (!player.Alive()) return;
@@ -49,7 +50,7 @@ namespace Velkaro
                 : EnJa("The save data was damaged: the backup is used", "セーブデータが壊れていたため、バックアップを使用しました");
             string? inUse = store.TellInUse() ? InUseLine() : null;
             if (damage == null && inUse == null) return false;
-            // two lines are looked up one by one: the table holds each alone
+            // two lines are looked up one by one: the table holds each alone; one of them is set (checked above)
             player.showMessage(damage != null && inUse != null ? TL(damage) + "\n" + TL(inUse) : (damage ?? inUse)!);
             return true;
         }
@@ -57,6 +58,7 @@ namespace Velkaro
         static string InUseLine() => EnJa("The data folder is in use by another game: this game does not save", "データフォルダは別のゲームが使用中のため、このゲームはセーブしません");
 
         /// <summary>Gathers the live people into the working records p1 and p1b.</summary>
+        [MemberNotNull(nameof(p1), nameof(p1b))]
         public void copyChcc2user()
         {
             p1 ??= new user();

@@ -29,6 +29,7 @@ namespace Velkaro
         {
             var map = new OrderedDictionary<TKey, TValue>();
             int n = Math.Min(keys?.Count ?? 0, values?.Count ?? 0);
+            // n is 0 unless both lists are there
             for (int i = 0; i < n; i++)
             {
                 TKey k = keys![i];

@@ -47,7 +47,7 @@ namespace Velkaro
 
         void GiveToCustomer(Character c, int n)
         {
-            GameObject item = holdItem!;
+            GameObject item = holdItem!; // served only from a full hand
             if (item.name == "tray")
             {
                 tray? board = item.GetComponent<tray>();

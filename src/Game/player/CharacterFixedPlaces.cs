@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Velkaro.Engine;
 
@@ -64,7 +65,7 @@ namespace Velkaro
             showActionText1(Main.EnJa("(A)Mesure Weight", "(A)体重測る"));
             if (!main!.buttonA()) return ChainStep.EndFrame;
             playSound(main.se22);
-            StandOn(nurse3!);
+            StandOn(nurse3);
             string kg = MeasuredWeight().ToString("0.0", CultureInfo.InvariantCulture);
             showTalkText(Main.English ? "My weight is\n" + kg + "kg" : "体重" + kg + "kg");
             return ChainStep.EndFrame;
@@ -77,7 +78,7 @@ namespace Velkaro
             showActionText1(Main.EnJa("(A)Mesure Height", "(A)身長測る"));
             if (!main!.buttonA()) return ChainStep.EndFrame;
             playSound(main.se22);
-            StandOn(nurse2!);
+            StandOn(nurse2);
             string cm = MeasuredHeight().ToString("0.0", CultureInfo.InvariantCulture);
             showTalkText(Main.English ? "My height is\n" + cm + "cm" : "身長" + cm + "cm");
             return ChainStep.EndFrame;
@@ -148,7 +149,7 @@ namespace Velkaro
         }
 
         /// <summary>True when the place exists and the player stands strictly closer than reach to it.</summary>
-        bool Near(GameObject? place, float reach) =>
+        bool Near([NotNullWhen(true)] GameObject? place, float reach) =>
             place.Alive() && Vector3.Distance(transform.position, place.transform.position) < reach;
 
         // the rotation first, then the position, as a person steps onto a mark

@@ -74,6 +74,7 @@ namespace Velkaro
             HierarchySearch.CutCloneName(food);
             m.cookingFood = food;
             GameObject? stove = PlacePoint(KitchenPoint);
+            // placeNo names a point of the manager's table the player stands at
             Vector3 flame = m.gas.Alive() ? m.gas.transform.position : stove!.transform.position;
             food.transform.position = flame + Vector3.up * 0.5f;
             if (m.gas.Alive()) m.gas.Play();

@@ -207,7 +207,7 @@ namespace Velkaro
         void SwapWithStored(Main m, GameObject item)
         {
             if (Main.isGunUse) AimWeaponOff();
-            GameObject back = holdItem2!;
+            GameObject back = holdItem2!; // the caller found something on the back
             if (back.name == "Anbumask" || back.name == "Anbumask2") clearMurderNo(no);
             holdItem2 = item;
             holdItem = back;

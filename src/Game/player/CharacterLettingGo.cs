@@ -87,10 +87,10 @@ namespace Velkaro
             playSound(m.se22);
             if (isDakko == PetCarried)
             {
-                dakkoAnimal!.drop(no);
+                dakkoAnimal!.drop(no); // a pet gone was let go above
                 dakkoAnimal = null;
             }
-            else SetDown(m, c!);
+            else SetDown(m, c!); // a person gone was let go above
             isDakko = -1;
             return ChainStep.EndFrame;
         }

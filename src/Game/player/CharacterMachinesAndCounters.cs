@@ -45,8 +45,8 @@ namespace Velkaro
             }
             if (!FoodOffered()) return ChainStep.EndFrame;
             if (!m.buttonA()) return ChainStep.EndFrame;
-            if (!CounterFoodInHand(shop!)) return ChainStep.EndFrame;
-            Character clerk = Main.PresentAt(Main.shopperNo)!;
+            if (!CounterFoodInHand(shop)) return ChainStep.EndFrame;
+            Character clerk = Main.PresentAt(Main.shopperNo)!; // ClerkDistance is far without a clerk
             clerk.SetAnimTrigger("Greet");
             playSound(m.se11);
             m.SetMissionComplete(FoodMission);
@@ -64,7 +64,7 @@ namespace Velkaro
             Main m = main;
             // a staff member missing from the lists is as absent as one standing too far
             Character? staff = Main.PresentAt(SecondCounterClerkNo);
-            if (!staff.Alive() || !(Vector3.Distance(staff.transform.position, counter!.transform.position) < SecondClerkServes))
+            if (!staff.Alive() || !(Vector3.Distance(staff.transform.position, counter.transform.position) < SecondClerkServes))
             {
                 showActionText1(Main.EnJa("You can't buy\nbecause no clerk", "店員がいないので\n買えない"));
                 return ChainStep.EndFrame;

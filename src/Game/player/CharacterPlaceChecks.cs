@@ -29,7 +29,7 @@ namespace Velkaro
             Main m = main!;
             if (m.noZombie || m.spawnZ3flag || !Near(m.SpawnZ3, ZombieSpotReach)) return ChainStep.GoOn;
             m.spawnZ3flag = true;
-            m.spawnZombies(ZombieWave, m.SpawnZ3!.transform.position);
+            m.spawnZombies(ZombieWave, m.SpawnZ3.transform.position);
             return ChainStep.GoOn;
         }
 

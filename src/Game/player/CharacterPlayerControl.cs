@@ -86,8 +86,9 @@ namespace Velkaro
         void CarryPose()
         {
             var people = Main.ch;
-            if (isDakko < 0 || isDakko >= people.Count || !people[isDakko].Alive()) return;
-            Transform carried = people[isDakko]!.transform;
+            GameObject? held = isDakko >= 0 && isDakko < people.Count ? people[isDakko] : null;
+            if (!held.Alive()) return;
+            Transform carried = held.transform;
             if (!BodyModels.IsSpecial(model))
             {
                 carried.localPosition = new Vector3(0.015f, -0.983f, 0.231f);
@@ -307,7 +308,7 @@ namespace Velkaro
         void MoveOnFoot(bool stepView, float dt)
         {
             bool agentOn = agent.Alive() && agent.enabled;
-            bool ccOn = cc.Alive() && cc.enabled;
+            bool ccOn = cc.Alive() && cc.enabled; // the cc! below: ccOn holds only with one
             if (stepView)
             {
                 // the step follows the stick, whatever the animation speed says

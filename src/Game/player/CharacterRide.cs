@@ -50,8 +50,9 @@ namespace Velkaro
         /// <summary>Seats the player on vehicle kind no2 (0 to 8) and binds what steering and the hand and foot targets use.</summary>
         public void mobileRide(int no2)
         {
-            if (no2 < 0 || no2 >= RideTables.Kinds.Length || mobiles == null || no2 >= mobiles.Length || !mobiles[no2].Alive()) return;
-            GameObject vehicle = mobiles[no2]!;
+            GameObject? found = no2 >= 0 && no2 < RideTables.Kinds.Length && mobiles != null && no2 < mobiles.Length ? mobiles[no2] : null;
+            if (!found.Alive()) return;
+            GameObject vehicle = found;
             RideBinding b = RideTables.Kinds[no2];
             Mobile = vehicle;
             MobileCC = vehicle.GetComponent<CharacterController>();
@@ -62,7 +63,8 @@ namespace Velkaro
 
             if (b.loop == 1) playSoundLoop(main.Alive() ? main.se25 : null);
             else if (b.loop == 2) playSoundLoop(main.Alive() ? main.se35 : null);
-            if (no2 == 4 && main.Alive() && main.mobilesCC != null && main.mobilesCC.Length > 4 && main.mobilesCC[4].Alive()) main.mobilesCC[4]!.enabled = true;
+            CharacterController? heli = no2 == 4 && main.Alive() && main.mobilesCC != null && main.mobilesCC.Length > 4 ? main.mobilesCC[4] : null;
+            if (heli.Alive()) heli.enabled = true;
 
             StringBuilder? missing = null;
             BikePedal = BikeZenrin = BikeKourin = CarZenrinL = CarZenrinR = CarKourinL = CarKourinR = null;
@@ -245,8 +247,8 @@ namespace Velkaro
         void BindTrayGrips(GameObject item)
         {
             if (!FindGrips(item)) return;
-            Place(BikeRightGrip!.transform, HandPoses.trayRightGrip);
-            Place(BikeLeftGrip!.transform, HandPoses.trayLeftGrip);
+            Place(BikeRightGrip.transform, HandPoses.trayRightGrip);
+            Place(BikeLeftGrip.transform, HandPoses.trayLeftGrip);
         }
 
         void ReleaseRidingLover(int kind)

@@ -168,7 +168,7 @@ namespace Velkaro
             if (k < 0) return ChainStep.GoOn;
             Main m = main!;
             int[] booked = Main.FreeSeats;
-            GameObject seat = Main.freeSeat[k]!;
+            GameObject seat = Main.freeSeat[k]!; // NearestFreeSeat picks only a seat that is there
             int booker = booked[k];
             if (booker != -1)
             {

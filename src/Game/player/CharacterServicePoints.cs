@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Velkaro.Engine;
 
 namespace Velkaro
@@ -10,6 +11,7 @@ namespace Velkaro
         static readonly Vector3 SalonSeat = new Vector3(-28.7f, 0.15f, 58.52f);
         static readonly string[] CapsuleColours = { "Ball_blue", "Ball_red", "Ball_yellow" };
 
+        [MemberNotNullWhen(true, nameof(pickupItemObj))]
         bool SensorReports(string name) => pickupItemObj.Alive() && pickupItemObj.name == name;
 
         /// <summary>Row 65: the free salon chair with the hairdresser at work: the player sits down to be served.</summary>
@@ -20,7 +22,7 @@ namespace Velkaro
             showActionText1(Main.EnJa("(A)change hairStyle", "(A)髪型を変える"));
             if (!m.buttonA()) return ChainStep.EndFrame;
             playSound(m.se22);
-            transform.SetPositionAndRotation(SalonSeat, pickupItemObj!.transform.rotation);
+            transform.SetPositionAndRotation(SalonSeat, pickupItemObj.transform.rotation);
             WalkAnimFloat("speed", 0f);
             SetAnimBool("Crouch", false);
             isCrouch = false;
@@ -97,7 +99,7 @@ namespace Velkaro
                 Debug.LogWarning("gachapon: no capsule " + colour);
                 return ChainStep.EndFrame;
             }
-            GameObject capsule = Instantiate(template, pickupItemObj!.transform.position + new Vector3(-0.1f, 0.1f, 0f), Quaternion.identity);
+            GameObject capsule = Instantiate(template, pickupItemObj.transform.position + new Vector3(-0.1f, 0.1f, 0f), Quaternion.identity);
             capsule.name = "GachaBall";
             Rigidbody? rb = capsule.GetComponent<Rigidbody>();
             if (rb.Alive()) rb.AddForce(new Vector3(-0.5f, 0f, Rand.Range(-0.1f, 0.1f)), ForceMode.Impulse);

@@ -41,6 +41,7 @@ namespace Velkaro
                 body.StopAllRoutines();
                 Destroy(body.gameObject);
                 // the lists keep their length so nobody's number changes
+                // chcc is typed full, but a gone person's slot is emptied; readers test chcc[n].Alive()
                 people[no2] = null!;
                 if (no2 < Main.ch.Count) Main.ch[no2] = null;
                 return;

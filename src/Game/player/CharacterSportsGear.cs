@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Velkaro.Engine;
 
 namespace Velkaro
@@ -8,6 +9,7 @@ namespace Velkaro
     public partial class Character
     {
         /// <summary>The object under the sensor is free to take by a gear row: named so, not the back item, held by nobody else.</summary>
+        [MemberNotNullWhen(true, nameof(pickupItemObj))]
         bool FreeGear(string name, bool backTested = true) =>
             SensorReports(name) && !pickupHeldByOther && !(backTested && pickupItemObj == holdItem2);
 
@@ -38,7 +40,7 @@ namespace Velkaro
             showActionText1(Main.EnJa("(A)dribble", "(A)ドリブル"));
             if (!main!.buttonA()) return ChainStep.EndFrame;
             playSound(main.se22);
-            GameObject ball = pickupItemObj!;
+            GameObject ball = pickupItemObj;
             isItemHave = pickupItem;
             holdItem = ball;
             Rigidbody? rb = ball.GetComponent<Rigidbody>();
@@ -67,7 +69,7 @@ namespace Velkaro
         ChainStep WandOffer()
         {
             if (holdItem.Alive() || !FreeGear("Wand")) return ChainStep.GoOn;
-            string n = pickupItemObj!.name;
+            string n = pickupItemObj.name;
             return GearPickup(Main.English ? "(A)Pick up " + n : "(A)" + n + "を拾う", aim: true);
         }
 
@@ -130,7 +132,7 @@ namespace Velkaro
             SetAnimBool("SitDown", false);
             SetAnimTrigger("Pickup");
             ball2? mine = holdItem.GetComponent<ball2>();
-            ball2? more = pickupItemObj!.GetComponent<ball2>();
+            ball2? more = pickupItemObj.GetComponent<ball2>();
             if (!mine.Alive())
             {
                 Debug.LogWarning("restock: the " + held + " in hand keeps no count");

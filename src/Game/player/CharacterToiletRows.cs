@@ -17,7 +17,7 @@ namespace Velkaro
             Main m = main!;
             showActionText1(Main.EnJa("(A)Sit down", "(A)トイレに座る"));
             if (!m.buttonA()) return ChainStep.EndFrame;
-            GameObject toilet = main2!.mensToilets[k];
+            GameObject toilet = main2!.mensToilets[k]; // FreeBoardEntry finds none without the board
             main2.mensToiletsOwn[k] = no;
             playSound(m.se22);
             SitStill();
@@ -38,7 +38,7 @@ namespace Velkaro
             Main m = main!;
             showActionText1(Main.EnJa("(A)Pee", "(A)用をたす"));
             if (!m.buttonA()) return ChainStep.EndFrame;
-            GameObject urinal = main2!.mensToilets[k];
+            GameObject urinal = main2!.mensToilets[k]; // FreeBoardEntry finds none without the board
             main2.mensToiletsOwn[k] = no;
             playSound(m.se22);
             SitStill();

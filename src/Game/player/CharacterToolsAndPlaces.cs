@@ -150,7 +150,7 @@ namespace Velkaro
             int subject = DrawStudent(p => p != hearer);
             if (subject < 0) return;
             money -= RumourPrice;
-            Character h = Main.PresentAt(hearer)!;
+            Character h = Main.PresentAt(hearer)!; // DrawStudent draws only a student present
             int power = Rand.Range(30, 70);
             if (bad)
             {
@@ -171,7 +171,7 @@ namespace Velkaro
 
         static int RumourOf(int p, bool bad)
         {
-            Character c = Main.PresentAt(p)!;
+            Character c = Main.PresentAt(p)!; // asked by DrawStudent of a student present
             return bad ? c.badRumorNo : c.goodRumorNo;
         }
 
@@ -195,8 +195,9 @@ namespace Velkaro
             Main m = main!;
             incinerator? inc = m.incinerator;
             GameObject?[]? points = m.points;
-            if (!inc.Alive() || points == null || points.Length <= IncineratorPoint || !points[IncineratorPoint].Alive()) return ChainStep.GoOn;
-            if (Vector3.Distance(transform.position, points[IncineratorPoint]!.transform.position) >= IncineratorReach) return ChainStep.GoOn;
+            GameObject? spot = points != null && points.Length > IncineratorPoint ? points[IncineratorPoint] : null;
+            if (!inc.Alive() || !spot.Alive()) return ChainStep.GoOn;
+            if (Vector3.Distance(transform.position, spot.transform.position) >= IncineratorReach) return ChainStep.GoOn;
             int s = inc.state;
             if (s != IncineratorClosed && s != IncineratorOpen) return ChainStep.GoOn;
             bool open = s == IncineratorOpen;

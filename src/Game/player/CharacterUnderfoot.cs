@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Velkaro.Engine;
 
 namespace Velkaro
@@ -18,6 +19,7 @@ namespace Velkaro
         /// <summary>The object under the pick-up sensor is held by some other person; the action chain sets it each frame it gets that far.</summary>
         public bool pickupHeldByOther;
 
+        [MemberNotNullWhen(true, nameof(pickupItemObj))]
         bool Under(string name) => pickupItemObj.Alive() && pickupItemObj.name == name;
 
         /// <summary>Row 42: the slide: the player rides a slide body down until it falls low enough.</summary>
@@ -38,7 +40,7 @@ namespace Velkaro
             StrikePose("Pose9");
             wait = true;
             if (skiBall.Alive()) Destroy(skiBall);
-            GameObject body = Instantiate(template, pickupItemObj!.transform.position, SlideBodyTurn);
+            GameObject body = Instantiate(template, pickupItemObj.transform.position, SlideBodyTurn);
             skiBall = body;
             slideSeconds = 0f;
             Rigidbody? rb = body.GetComponent<Rigidbody>();
@@ -108,7 +110,7 @@ namespace Velkaro
             showActionText1(Main.EnJa("(A)play on a swing", "(A)ブランコに乗る"));
             if (!m.buttonA()) return ChainStep.EndFrame;
             playSound(m.se22);
-            MountSwing(pickupItemObj!, Vector3.zero);
+            MountSwing(pickupItemObj, Vector3.zero);
             m.onSwing = true;
             m.swing_axis = 0f;
             return ChainStep.EndFrame;
@@ -124,7 +126,7 @@ namespace Velkaro
             playSound(m.se22);
             SetAnimBool("SitDown", true);
             isSitdown = true;
-            MountSwing(pickupItemObj!, new Vector3(0f, SwingSeatDrop, 0f));
+            MountSwing(pickupItemObj, new Vector3(0f, SwingSeatDrop, 0f));
             m.onSwing2 = true;
             m.swing_axis2 = 0f;
             return ChainStep.EndFrame;
@@ -174,7 +176,7 @@ namespace Velkaro
             showActionText1(inside ? Main.EnJa("(A)go out of house", "(A)外に出る") : Main.EnJa("(A)enter house", "(A)家に入る"));
             if (!m.buttonA()) return ChainStep.EndFrame;
             playSound(m.se22);
-            Transform door = pickupItemObj!.transform;
+            Transform door = pickupItemObj.transform;
             float along = inside ? -DoorStep : DoorStep;
             transform.position = door.position + door.forward * along + door.right * DoorAside;
             return ChainStep.EndFrame;
@@ -188,7 +190,7 @@ namespace Velkaro
             showActionText1(Main.EnJa("(A)Sleep", "(A)寝る"));
             if (!m.buttonA()) return ChainStep.EndFrame;
             playSound(m.se22);
-            TakePlaceOf(FurnitureRoot(pickupItemObj!));
+            TakePlaceOf(FurnitureRoot(pickupItemObj));
             WalkAnimFloat("speed", 0f);
             SetAnimBool("Crouch", false);
             SetAnimBool("Sleep", true);
@@ -205,7 +207,7 @@ namespace Velkaro
             showActionText1(Main.EnJa("(A)Sit down", "(A)座る"));
             if (!m.buttonA()) return ChainStep.EndFrame;
             playSound(m.se22);
-            TakePlaceOf(FurnitureRoot(pickupItemObj!));
+            TakePlaceOf(FurnitureRoot(pickupItemObj));
             SetAnimBool("SitDown", true);
             SetAnimBool("Crouch", false);
             isCrouch = false;
@@ -231,7 +233,7 @@ namespace Velkaro
             if (Main.English) showActionJoin1("(A)Put ", item, " in the desk");
             else showActionJoin1("(A)机の中に", item, "を入れる");
             if (!m.buttonA()) return ChainStep.EndFrame;
-            Transform? deskRoot = pickupItemObj!.transform.parent;
+            Transform? deskRoot = pickupItemObj.transform.parent;
             desk? d = deskRoot.Alive() ? deskRoot.GetComponent<desk>() : null;
             if (!d.Alive())
             {
@@ -302,7 +304,7 @@ namespace Velkaro
             showActionText1(Main.EnJa("(A)use cart ", "(A)カートを使う"));
             if (!m.buttonA()) return ChainStep.EndFrame;
             playSound(m.se22);
-            GameObject cart = pickupItemObj!;
+            GameObject cart = pickupItemObj;
             int n = Main.PeopleCount;
             for (int i = 0; i < n; i++)
             {

@@ -7,13 +7,13 @@ namespace Velkaro
     public partial class Character
     {
         /// <summary>Both partners stop talking, are held still for the routine with empty balloons and turn to each other.</summary>
-        void FaceToFace([System.Diagnostics.CodeAnalysis.NotNull] Character? partner, int no2)
+        void FaceToFace(Character partner, int no2)
         {
             stopTaklingEachOther();
             HoldStill(this);
-            HoldStill(partner!);
+            HoldStill(partner);
             showTalkText("");
-            partner!.showTalkText("");
+            partner.showTalkText("");
             isCrouch = partner.isCrouch = false;
             SetAnimBool("SitDown", false);
             partner.SetAnimBool("SitDown", false);

@@ -43,6 +43,7 @@ namespace Velkaro
                 if (!c.Alive() || PersonTypes.IsZombie(c.type) || c.isDead || c.isExit) continue;
                 bool match = ownLover ? p.lover == i : c.lover == p.no;
                 if (!match || i == p.isDrag2 || i == p.isDakko) continue;
+                // a person present has its body in ch
                 if (Vector3.Distance(ch[i]!.transform.position, ch[p.no]!.transform.position) <= 4f) return i;
             }
             return -1;

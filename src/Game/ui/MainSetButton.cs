@@ -66,8 +66,9 @@ namespace Velkaro
                 for (int i = 1; i <= 10; i++)
                 {
                     Transform? b = game.Find("Button" + i.ToString(CultureInfo.InvariantCulture));
-                    RectTransform? rt = b.Alive() ? b.GetComponent<RectTransform>() : null;
-                    if (rt.Alive() && b!.GetComponent<Button>().Alive()) found.Add((b, rt.anchoredPosition.x));
+                    if (!b.Alive()) continue;
+                    RectTransform? rt = b.GetComponent<RectTransform>();
+                    if (rt.Alive() && b.GetComponent<Button>().Alive()) found.Add((b, rt.anchoredPosition.x));
                 }
                 found.Sort((a, b) => b.Item2.CompareTo(a.Item2));
                 hudRowSlots = found.ToArray();
@@ -76,7 +77,7 @@ namespace Velkaro
             foreach (var (button, _) in hudRowSlots)
             {
                 if (!button.Alive() || !button.gameObject.activeSelf) continue;
-                RectTransform rt = button.GetComponent<RectTransform>()!;
+                RectTransform rt = button.GetComponent<RectTransform>()!; // the slots were gathered by their RectTransform
                 Vector2 at = rt.anchoredPosition;
                 float x = hudRowSlots[next++].x;
                 if (at.x != x) rt.anchoredPosition = new Vector2(x, at.y);

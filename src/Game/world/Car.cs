@@ -53,7 +53,10 @@ namespace Velkaro
         public int next;
         /// <summary>The node the car last left.</summary>
         public int old;
-        /// <summary>The road graph the car drives on.</summary>
+        /// <summary>
+        /// The road graph the car drives on; without it the car goes idle at the start and Update returns first, so
+        /// the drive reads cars!.
+        /// </summary>
         public CarAI? cars;
         /// <summary>The settings' car count when the car was set up.</summary>
         public int carMax;

@@ -103,6 +103,7 @@ namespace Velkaro
                     speed *= HurryFactor;
                 }
                 if (state == GoingToFeed && !esa.Alive()) state = Grazing;
+                // still going to feed only while the feed is there
                 if (state == GoingToFeed && InReach(esa!))
                 {
                     GameObject feed = esa!;

@@ -1,4 +1,5 @@
 using System;
+using System.Diagnostics.CodeAnalysis;
 using Velkaro.Engine;
 
 namespace Velkaro
@@ -58,11 +59,11 @@ namespace Velkaro
             if (!main.Alive()) return;
             stopFlag = false;
             greenTimer = 0f;
-            if (Way(0, out Transform? first)) transform.position = first!.position;
+            if (Way(0, out Transform? first)) transform.position = first.position;
         }
 
         // way point i of the route; false, with one log line per bus, when the scene leaves it out
-        bool Way(int i, out Transform? point)
+        bool Way(int i, [NotNullWhen(true)] out Transform? point)
         {
             point = i >= 0 && i < way.Length ? way[i] : null;
             if (point.Alive()) return true;
@@ -81,7 +82,7 @@ namespace Velkaro
                 // leaving a stop: whoever came while it stood gets on or off now
                 if (stopFlag && (index == 2 || index == 4)) rideNPC();
                 stopFlag = false;
-                float d = Vector3.Distance(transform.position, target!.position);
+                float d = Vector3.Distance(transform.position, target.position);
                 if (d < SlowRange) speed = Mathf.Clamp(speed - Accel * dt, MinSpeed, MaxSpeed);
                 else speed = Mathf.Min(speed + Accel * dt, MaxSpeed);
                 if (d < ArriveRange)
@@ -98,7 +99,7 @@ namespace Velkaro
                 }
             }
             if (stopFlag) return;
-            Vector3 to = target!.position - transform.position;
+            Vector3 to = target.position - transform.position;
             if (to.sqrMagnitude > 1e-12f)
             {
                 Quaternion look = Quaternion.LookRotation(to);

@@ -39,7 +39,7 @@ namespace Velkaro
         public GameObject? goal;
         /// <summary>Where the current walk ends.</summary>
         public Vector3 goalPos;
-        /// <summary>The current corner path.</summary>
+        /// <summary>The current corner path; the start makes it when there is a manager and nothing clears it, and the walk reads path!.</summary>
         public NavMeshPath? path;
         /// <summary>Switched on only while a path or a reachable point is worked out.</summary>
         public NavMeshAgent? agent;

@@ -42,7 +42,7 @@ namespace Velkaro
             main.targetRoom = room;
             if (!room.Alive() || !first) return;
             first = false;
-            Reward(room.transform);
+            Reward(main, room.transform);
         }
 
         protected override void OnTriggerExit(Collider other)
@@ -68,14 +68,14 @@ namespace Velkaro
             return room;
         }
 
-        void Reward(Transform room)
+        void Reward(Main m, Transform room)
         {
             if (Rand.Range(0, OddsRange) < MoneyOdds)
             {
                 int v = Rand.Range(MinMoney, MaxMoney + 1);
-                main!.dropCoin(v, room.position + new Vector3(Rand.Range(-Scatter, Scatter), Rand.Range(2f, 3f), Rand.Range(-Scatter, Scatter)));
+                m.dropCoin(v, room.position + new Vector3(Rand.Range(-Scatter, Scatter), Rand.Range(2f, 3f), Rand.Range(-Scatter, Scatter)));
             }
-            GameObject?[]? items = main!.gameItems;
+            GameObject?[]? items = m.gameItems;
             for (int d = 0; d < RewardDraws; d++)
             {
                 int k = Rand.Range(FirstReward, LastReward + 1);

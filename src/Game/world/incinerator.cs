@@ -85,7 +85,7 @@ namespace Velkaro
                 return;
             }
             float dt = Time.deltaTime;
-            if (state == Burning) BurnStep(dt);
+            if (state == Burning) BurnStep(main, dt);
             if (command == OpenCommand && state == Shut && SlideStep(EndR, EndL, dt)) state = Open;
             else if (command == CloseCommand && state == Open && SlideStep(StartR, StartL, dt)) state = Shut;
             if (command == BurnCommand && (state == Shut || state == Open)) Ignite();
@@ -122,13 +122,13 @@ namespace Velkaro
             state = Burning;
         }
 
-        void BurnStep(float dt)
+        void BurnStep(Main m, float dt)
         {
             if (timer > 0f) timer -= dt;
             else
             {
                 timer = CheckSeconds;
-                BurnCheck();
+                BurnCheck(m);
             }
             Character? player = PlayerRecord();
             if (burnTimer > 0f)
@@ -149,7 +149,7 @@ namespace Velkaro
             ClearDead();
         }
 
-        void BurnCheck()
+        void BurnCheck(Main m)
         {
             if (!central.Alive()) return;
             Vector3 c = central.transform.position;
@@ -165,20 +165,20 @@ namespace Velkaro
                     p.myBag = null;
                 }
                 if (p.isDead || Vector3.Distance(body.transform.position, c) >= BurnReach) continue;
-                p.playSound(Scream(p));
+                p.playSound(Scream(p, m));
                 p.noBloodkill(transform.forward, BurnPower, 0f);
                 if (k == PlayerNo)
                 {
                     Main.isGameOver = true;
-                    main!.playBGM(main.se20);
+                    m.playBGM(m.se20);
                 }
             }
         }
 
-        AudioClip? Scream(Character p)
+        static AudioClip? Scream(Character p, Main m)
         {
-            if (p.sex == Male) return main!.se28;
-            return Rand.Range(0, 1000) < 500 ? main!.se3 : main!.se4;
+            if (p.sex == Male) return m.se28;
+            return Rand.Range(0, 1000) < 500 ? m.se3 : m.se4;
         }
 
         void ClearDead()

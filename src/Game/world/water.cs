@@ -31,19 +31,17 @@ namespace Velkaro
         protected override void OnTriggerEnter(Collider other)
         {
             if (!main.Alive() || !cc.Alive()) return;
-            Entered(other.gameObject);
+            Entered(other.gameObject, cc, main);
         }
 
         protected override void OnTriggerExit(Collider other)
         {
             if (!main.Alive() || !cc.Alive()) return;
-            Left(other.gameObject);
+            Left(other.gameObject, cc, main);
         }
 
-        void Entered(GameObject zone)
+        void Entered(GameObject zone, Character p, Main m)
         {
-            Character p = cc!;
-            Main m = main!;
             string name = zone.name;
             if (p.no == PlayerNo)
             {
@@ -77,10 +75,8 @@ namespace Velkaro
             if (name == "swimCollider") p.isSwim = true;
         }
 
-        void Left(GameObject zone)
+        void Left(GameObject zone, Character p, Main m)
         {
-            Character p = cc!;
-            Main m = main!;
             switch (zone.name)
             {
                 case "inPrikura":
@@ -132,10 +128,11 @@ namespace Velkaro
             Vector3 at = player.transform.position;
             for (int k = 0; k < people.Count && k < bodies.Count; k++)
             {
-                if (k == player.no || !bodies[k].Alive()) continue;
+                GameObject? body = bodies[k];
+                if (k == player.no || !body.Alive()) continue;
                 Character c = people[k];
                 if (!c.Alive() || c.isDead || c.isExit || c.isSleep || !c.isNoRagDoll || player.isDakko == k || PersonTypes.IsZombie(c.type)) continue;
-                float dist = Vector3.Distance(at, bodies[k]!.transform.position);
+                float dist = Vector3.Distance(at, body.transform.position);
                 Debug.Log("#" + k + " dist=" + dist);
                 if (dist >= PitcherReach) continue;
                 player.showTalkText(Main.EnJa("Let's play", "野球しよう"));

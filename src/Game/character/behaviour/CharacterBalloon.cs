@@ -139,6 +139,7 @@ namespace Velkaro
                 }
                 me.y += lift;
                 headTops[i] = me;
+                // only people with a plate up were gathered
                 if (lift > 0f) me.c.Baloon!.transform.position = me.c.headTopAt + ct.up * (lift * me.depth);
                 bool covered = false;
                 if (me.c.headTopSays)

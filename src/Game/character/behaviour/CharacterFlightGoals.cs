@@ -113,7 +113,7 @@ namespace Velkaro
 
         void HearReport(int murderNo2, int deadNo2, int talkNo)
         {
-            anim!.SetFloat("speed", 0f);
+            anim!.SetFloat("speed", 0f); // both callers return first without an animator
             isGoal = true;
             LookAtNow(talkNo);
             deadNo = deadNo2;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Velkaro.Engine;
 
 namespace Velkaro
@@ -69,15 +70,15 @@ namespace Velkaro
                     goalBias = v;
                     break;
                 case 6:
-                    if (CanFollowFeeling(40f))
+                    if (CanFollowFeeling(40f, out Character? loved))
                     {
-                        goalPos = PersonAt(LoveMaxNo)!.transform.position;
+                        goalPos = loved.transform.position;
                         showTalkText(Main.EnJa("Have a crush\n on someone", "気になる"));
                     }
                     else goalPos = getEscapePos(5f);
                     break;
                 case 7:
-                    if (CanFollowFeeling(60f))
+                    if (CanFollowFeeling(60f, out _))
                     {
                         goalNo = LoveMaxNo;
                         showTalkText(Main.EnJa("I've feelings", "好きかも"));
@@ -100,10 +101,11 @@ namespace Velkaro
 
         // the person rated highest, if rated above the bar, living, human and not the asker; the murder test
         // compares with the one who rates the asker highest
-        bool CanFollowFeeling(float bar)
+        bool CanFollowFeeling(float bar, [NotNullWhen(true)] out Character? p)
         {
+            p = null;
             if (LoveMaxNo < 0 || LoveMax <= bar || LoveMaxNo == no || murderNo == LovedMaxNo) return false;
-            Character? p = PersonAt(LoveMaxNo);
+            p = PersonAt(LoveMaxNo);
             return p.Alive() && PersonTypes.IsHuman(p.type) && !p.isDead;
         }
 

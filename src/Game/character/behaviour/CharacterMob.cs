@@ -39,6 +39,7 @@ namespace Velkaro
                 newGoal();
                 return;
             }
+            // animating holds only with an animator, which the anim! below rely on
             bool animating = anim.Alive() && anim.enabled;
             if (isGoal && goal.Alive() && isAnime("SitDown"))
             {
@@ -77,14 +78,14 @@ namespace Velkaro
             }
             Vector3[]? corners = path?.corners;
             int n = corners?.Length ?? 0;
-            if (n == 0)
+            if (corners == null || n == 0)
             {
                 isGoal2 = true;
                 if (anim.Alive() && anim.enabled) anim.SetFloat("speed", 0f);
                 return;
             }
             index = Mathf.Clamp(index, 0, n - 1);
-            Vector3 c = corners![index];
+            Vector3 c = corners[index];
             Vector3 atCorner = me;
             if (Mathf.Abs(atCorner.y - c.y) < SameFloor) atCorner.y = c.y;
             if (Vector3.Distance(atCorner, c) < CornerDistance)

@@ -1,4 +1,5 @@
 using System;
+using System.Diagnostics.CodeAnalysis;
 using Velkaro.Engine;
 
 namespace Velkaro
@@ -127,7 +128,7 @@ namespace Velkaro
             return n;
         }
 
-        bool RidesAlong(int i, Character player, out Character? c)
+        bool RidesAlong(int i, Character player, [NotNullWhen(true)] out Character? c)
         {
             c = null;
             if (i == 2 || !ObjectAt(i).Alive()) return false;
@@ -147,7 +148,7 @@ namespace Velkaro
             {
                 if (!RidesAlong(i, player, out Character? c)) continue;
                 if (getDistance(2, i) >= RideAlongRange) continue;
-                c!.wait = true;
+                c.wait = true;
                 c.transform.SetParent(parent.transform, true);
                 float x = Rand.Range(-1f, 1f);
                 float z = Rand.Range(-1f, 1f);
@@ -164,7 +165,7 @@ namespace Velkaro
             if (people == null || !player.Alive() || !parent.Alive()) return;
             for (int i = 0; i < people.Count; i++)
             {
-                if (!RidesAlong(i, player, out Character? c) || !c!.wait) continue;
+                if (!RidesAlong(i, player, out Character? c) || !c.wait) continue;
                 Transform? on = c.transform.parent;
                 if (!on.Alive() || on != parent.transform || getDistance(2, i) >= RideAlongRange) continue;
                 c.wait = false;

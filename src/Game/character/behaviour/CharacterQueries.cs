@@ -61,6 +61,7 @@ namespace Velkaro
         /// <summary>Whether the line from this head to the other's is blocked (both heads there).</summary>
         internal bool HeadLineBlocked(Character c)
         {
+            // every caller checks both heads first
             Vector3 from = playerHead!.transform.position, to = c.playerHead!.transform.position;
             int n = c.no;
             if (n < 0) return Physics.Linecast(from, to, 1);

@@ -134,14 +134,14 @@ namespace Velkaro
         {
             if (!main.Alive()) return;
             if (Main.isGameOver) LeaveRidesAndSeat();
-            else if (isJump || isDead || isSleep || !isNoRagDoll) LetGoOfRides();
+            else if (isJump || isDead || isSleep || !isNoRagDoll) LetGoOfRides(main);
         }
 
         /// <summary>The player leaves the swings, the roundabout and the seat it is on; the warp calls it too.</summary>
         internal void LeaveRidesAndSeat()
         {
             if (!main.Alive()) return;
-            LetGoOfRides();
+            LetGoOfRides(main);
             if (!isSitdown) return;
             FreeSeatBookings();
             isSitdown = false;
@@ -152,9 +152,8 @@ namespace Velkaro
         static readonly string[] SeatBools = { "SitDown", "SitDown2", "SitDown3" };
 
         // a swing or the roundabout left where the player is: it stands again on its own
-        void LetGoOfRides()
+        void LetGoOfRides(Main m)
         {
-            Main m = main!;
             if (m.onSwing)
             {
                 m.onSwing = false;

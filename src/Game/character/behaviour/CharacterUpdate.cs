@@ -236,6 +236,7 @@ namespace Velkaro
             var objects = Main.ch;
             var people = Main.chcc;
             if (objects != null && no >= 0 && no < objects.Count && objects[no] == gameObject) objects[no] = null;
+            // chcc is typed full, but a gone person's slot is emptied; readers test chcc[n].Alive()
             if (people != null && no >= 0 && no < people.Count && people[no] == this) people[no] = null!;
             Destroy(gameObject);
         }

@@ -195,7 +195,7 @@ namespace Velkaro
         /// <summary>Whether the goal's present point (plus the offset) lies more than a metre from the planned target.</summary>
         bool GoalMovedAway()
         {
-            Vector3 point = goal!.transform.position + goalBias;
+            Vector3 point = goal!.transform.position + goalBias; // each caller found the goal there
             Vector3 planned = goalPos;
             if (Mathf.Abs(planned.y - point.y) < SameFloor) planned.y = point.y;
             return Vector3.Distance(planned, point) > GoalMovedDistance;
@@ -241,14 +241,14 @@ namespace Velkaro
 
             Vector3[]? corners = path?.corners;
             int n = corners?.Length ?? 0;
-            if (n == 0)
+            if (corners == null || n == 0)
             {
                 isGoal2 = true;
                 SetWalkSpeed(0f);
                 return;
             }
             index = Mathf.Clamp(index, 0, n - 1);
-            Vector3 c = corners![index];
+            Vector3 c = corners[index];
             Vector3 atCorner = me;
             if (Mathf.Abs(atCorner.y - c.y) < SameFloor) atCorner.y = c.y;
             if (Vector3.Distance(atCorner, c) < CornerDistance)

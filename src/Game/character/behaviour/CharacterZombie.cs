@@ -120,14 +120,14 @@ namespace Velkaro
         {
             Vector3[]? corners = path?.corners;
             int n = corners?.Length ?? 0;
-            if (n == 0)
+            if (corners == null || n == 0)
             {
                 isGoal2 = true;
-                if (anim!.enabled) anim.SetFloat("speed", 0f);
+                if (anim!.enabled) anim.SetFloat("speed", 0f); // the body binding gives every walker an animator
                 return false;
             }
             index = Mathf.Clamp(index, 0, n - 1);
-            Vector3 c = corners![index];
+            Vector3 c = corners[index];
             Vector3 atCorner = me;
             if (Mathf.Abs(atCorner.y - c.y) < SameFloor) atCorner.y = c.y;
             if (Vector3.Distance(atCorner, c) < ZombieCornerDistance)

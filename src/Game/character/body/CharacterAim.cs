@@ -28,13 +28,13 @@ namespace Velkaro
             if (no != playerNo || PersonTypes.IsZombie(type) || !gunfire.Alive() || !gunTarget.Alive()) return;
             if (holdItem.Alive() && System.Array.IndexOf(throwables, holdItem.name) >= 0)
             {
-                ThrowableAim();
+                ThrowableAim(gunTarget);
                 return;
             }
-            if (isAimWeapon() && !isCrouch && !isJump && !isDead) GunAim();
+            if (isAimWeapon() && !isCrouch && !isJump && !isDead) GunAim(gunfire, gunTarget);
         }
 
-        void ThrowableAim()
+        void ThrowableAim(Transform mark)
         {
             Camera? cam = Camera.main;
             if (!cam.Alive()) return;
@@ -50,7 +50,7 @@ namespace Velkaro
             Show(crosshair2, true);
             if (Physics.Raycast(origin, dir, out hit, AimRange, AimMask))
             {
-                gunTarget!.position = hit.point;
+                mark.position = hit.point;
                 Main.isGunUse = true;
                 if (IsPersonRoot(hit, false))
                 {
@@ -64,15 +64,15 @@ namespace Velkaro
             {
                 // the mark stays on last frame's point for this frame
                 PlaceAt(crosshair2, mainCamera);
-                gunTarget!.position = origin + dir * 20f;
+                mark.position = origin + dir * 20f;
             }
-            gunLine(origin, gunTarget.position);
+            gunLine(origin, mark.position);
         }
 
-        void GunAim()
+        void GunAim(Transform muzzleAt, Transform mark)
         {
-            Vector3 muzzle = gunfire!.position;
-            Vector3 barrel = gunfire.forward;
+            Vector3 muzzle = muzzleAt.position;
+            Vector3 barrel = muzzleAt.forward;
             Camera? cam = Camera.main;
             if (isMobile && mobileNo == 4 && main.Alive() && main.caniOS())
             {
@@ -80,7 +80,7 @@ namespace Velkaro
                 Show(crosshair2, true);
                 if (Physics.Raycast(muzzle, barrel, out hit, AimRange, AimMask))
                 {
-                    gunTarget!.position = hit.point;
+                    mark.position = hit.point;
                     if (IsPersonRoot(hit, true))
                     {
                         Show(crosshair, true);
@@ -91,10 +91,10 @@ namespace Velkaro
                 }
                 else
                 {
-                    gunTarget!.position = muzzle + barrel * 40f;
+                    mark.position = muzzle + barrel * 40f;
                     PlaceAt(crosshair2, cam);
                 }
-                gunLine(muzzle, gunTarget.position);
+                gunLine(muzzle, mark.position);
                 return;
             }
             if (!cam.Alive()) return;
@@ -111,7 +111,7 @@ namespace Velkaro
             int mask = holdItem.Alive() && holdItem.name == "RocketLauncher" ? Physics.AllLayers : AimMask;
             if (Physics.Raycast(muzzle, camFwd, out hit, AimRange, mask))
             {
-                gunTarget!.position = hit.point;
+                mark.position = hit.point;
                 Main.isGunUse = true;
                 if (IsPersonRoot(hit, false))
                 {
@@ -121,18 +121,18 @@ namespace Velkaro
             }
             else
             {
-                gunTarget!.position = muzzle + camFwd * 20f;
+                mark.position = muzzle + camFwd * 20f;
                 Show(crosshair, false);
                 Show(crosshair2, true);
             }
             PlaceAt(crosshair, mainCamera);
             PlaceAt(crosshair2, mainCamera);
             if (reload < 1 || isCrouch) gunLine(Vector3.zero, Vector3.zero);
-            else gunLine(muzzle, gunTarget.position);
+            else gunLine(muzzle, mark.position);
             if (anim.Alive())
             {
                 AimWeights(anim);
-                anim.SetLookAtPosition(gunTarget.position);
+                anim.SetLookAtPosition(mark.position);
             }
         }
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Velkaro.Engine;
 
 namespace Velkaro
@@ -36,10 +37,10 @@ namespace Velkaro
         public MeshRenderer? armBand;
 
         /// <summary>Person no2's record and scene object; false for a missing or out-of-range number.</summary>
-        static bool TryBody(int no2, out Character p, out GameObject g)
+        static bool TryBody(int no2, [NotNullWhen(true)] out Character? p, [NotNullWhen(true)] out GameObject? g)
         {
-            p = null!;
-            g = null!;
+            p = null;
+            g = null;
             var records = Main.chcc;
             var objects = Main.ch;
             if (records == null || objects == null || no2 < 0 || no2 >= records.Count || no2 >= objects.Count) return false;
@@ -156,7 +157,7 @@ namespace Velkaro
         public void setupNPC(int no2, bool flag)
         {
             if (no2 == 2) return;
-            if (!TryBody(no2, out Character p, out GameObject g)) return;
+            if (!TryBody(no2, out Character? p, out GameObject? g)) return;
             if (!p.main.Alive())
             {
                 GameObject? m = GameObject.Find("/Main");
@@ -393,7 +394,7 @@ namespace Velkaro
         /// <summary>The re-check; a person being hidden anyway binds without showing the dress first.</summary>
         internal void Recheck(int no2, bool showDress)
         {
-            if (!TryBody(no2, out Character p, out GameObject g)) return;
+            if (!TryBody(no2, out Character? p, out GameObject? g)) return;
             if (p.useLOD > 2) return;
             if (showDress) p.ShowDress(true, true);
 
@@ -536,7 +537,7 @@ namespace Velkaro
         public void setEyebrow(int no2, float val)
 #pragma warning restore IDE0060
         {
-            if (!TryBody(no2, out Character p, out _)) return;
+            if (!TryBody(no2, out Character? p, out _)) return;
             if (p.eyebrow_left.Alive()) p.eyebrow_left.transform.Rotate(0f, 0f, 3f, Space.Self);
             if (p.eyebrow_right.Alive()) p.eyebrow_right.transform.Rotate(0f, 0f, 3f, Space.Self);
         }

@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using System.Diagnostics.CodeAnalysis;
 using Velkaro.Engine;
 
 namespace Velkaro
@@ -71,9 +72,9 @@ namespace Velkaro
         }
 
         /// <summary>The person of that number with its scene object, or false when the number or either is missing.</summary>
-        internal static bool TryPerson(int n, out Character c, out Transform t)
+        internal static bool TryPerson(int n, [NotNullWhen(true)] out Character? c, [NotNullWhen(true)] out Transform? t)
         {
-            c = null!; t = null!;
+            c = null; t = null;
             List<GameObject?> ch = Main.ch;
             List<Character> chcc = Main.chcc;
             if (n < 0 || ch == null || chcc == null || n >= ch.Count || n >= chcc.Count) return false;
@@ -85,7 +86,7 @@ namespace Velkaro
         }
 
         /// <summary>The person of that number when its head is there to look at.</summary>
-        internal static bool TryGazeTarget(int n, out Character c, out Transform t) =>
+        internal static bool TryGazeTarget(int n, [NotNullWhen(true)] out Character? c, [NotNullWhen(true)] out Transform? t) =>
             TryPerson(n, out c, out t) && c.playerHead.Alive();
 
         // ---- the pass ----
@@ -201,7 +202,7 @@ namespace Velkaro
 
         void HoldLoversHand(Vector3 pos, Vector3 fwd, Vector3 right)
         {
-            if (!TryPerson(lover, out Character other, out Transform ot)) return;
+            if (!TryPerson(lover, out Character? other, out Transform? ot)) return;
             float side = Vector3.Dot(right, (ot.position - pos).normalized);
             float facing = Vector3.Dot(fwd, ot.forward);
             if (facing > 0f)
@@ -226,7 +227,7 @@ namespace Velkaro
                 a.SetLookAtPosition(booth);
                 return;
             }
-            if (lookTarget2 != -1 && TryGazeTarget(lookTarget2, out Character second, out _))
+            if (lookTarget2 != -1 && TryGazeTarget(lookTarget2, out Character? second, out _))
             {
                 // fades in like the body models' gaze, so a card player's head turns rather than snaps
                 lookWeight = Mathf.Min(1f, lookWeight + Time.deltaTime);
@@ -235,7 +236,7 @@ namespace Velkaro
                 return;
             }
             if (isPlayer || lookTarget == -1) return;
-            if (!TryGazeTarget(lookTarget, out Character target, out Transform tt)) return;
+            if (!TryGazeTarget(lookTarget, out Character? target, out Transform? tt)) return;
             Vector3 tp = tt.position;
             if (!(tp.y < pos.y + 2f && tp.y > pos.y - 2f)) return;
             GazeAt(a, target, tp, pos, fwd, Vector3.zero);

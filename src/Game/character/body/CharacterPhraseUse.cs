@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Velkaro.Engine;
 
 namespace Velkaro
@@ -74,7 +75,7 @@ namespace Velkaro
         }
 
         /// <summary>True when the object is named like any food but the medicine.</summary>
-        public bool isFoods(GameObject? ob)
+        public bool isFoods([NotNullWhen(true)] GameObject? ob)
         {
             if (!ob.Alive()) return false;
             string name = ob.name;

@@ -18,7 +18,7 @@ namespace Velkaro
         /// <summary>Puts person no2 down as a ragdoll (flag false) or stands it up animated (flag true).</summary>
         public void restoreRagDoll(int no2, bool flag, bool flag2)
         {
-            if (!TryBody(no2, out Character p, out GameObject g)) return;
+            if (!TryBody(no2, out Character? p, out GameObject? g)) return;
             if (p.rb.Alive()) p.rb.isKinematic = flag;
             if (p.SmileImage.Alive()) p.SmileImage.enabled = false;
             if (p.NamidaImage.Alive()) p.NamidaImage.enabled = false;
@@ -105,7 +105,7 @@ namespace Velkaro
 
         void SwapBody(Character p, GameObject g, int no2, bool flag, BodySwapRow row, string next)
         {
-            GameObject old = p.mecanim!;
+            GameObject old = p.mecanim!; // restoreRagDoll swaps only a person with a body
             // a missing twin leaves the person in the body it has
             if (!(Resources.Load(BodyPrefix + next) is GameObject prefab) || !prefab.Alive())
             {

@@ -13,7 +13,7 @@ namespace Velkaro
         /// <summary>Switches the joint rig of person no2: flag the kinematic state, flag2 the trigger state.</summary>
         public void restoreRagDoll2(int no2, bool flag, bool flag2)
         {
-            if (!TryBody(no2, out _, out GameObject g)) return;
+            if (!TryBody(no2, out _, out GameObject? g)) return;
             Rigidbody? own = g.GetComponent<Rigidbody>();
             if (own.Alive()) own.isKinematic = flag;
             Rigidbody? hips = SwitchRigTrunk(FindDeep(g, "joint_HipMaster"), flag, flag2, false);
@@ -24,7 +24,7 @@ namespace Velkaro
         /// <summary>The same for person no2's "_M" rig.</summary>
         public void restoreRagDoll3(int no2, bool flag, bool flag2)
         {
-            if (!TryBody(no2, out _, out GameObject g)) return;
+            if (!TryBody(no2, out _, out GameObject? g)) return;
             Rigidbody? own = g.GetComponent<Rigidbody>();
             if (own.Alive()) own.isKinematic = flag;
             Rigidbody? root = SwitchRigTrunk(FindDeep2(g, "Root_M"), flag, flag2, true);

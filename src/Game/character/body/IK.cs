@@ -67,7 +67,7 @@ namespace Velkaro
 
             if (c.isDead || c.isSleep || c.sleep || c.isRocked || c.isIced) return;
 
-            if (c.lookTarget2 != -1 && Character.TryGazeTarget(c.lookTarget2, out Character second, out _))
+            if (c.lookTarget2 != -1 && Character.TryGazeTarget(c.lookTarget2, out Character? second, out _))
             {
                 if (c.lookTarget2 == c.no) return;
                 c.lookWeight = Mathf.Min(1f, c.lookWeight + Time.deltaTime);
@@ -76,7 +76,7 @@ namespace Velkaro
                 return;
             }
             if (c.lookTarget == -1 || c.lookTarget == c.no) return;
-            if (!Character.TryGazeTarget(c.lookTarget, out Character target, out Transform tt)) return;
+            if (!Character.TryGazeTarget(c.lookTarget, out Character? target, out Transform? tt)) return;
             Vector3 own = transform.position;
             Vector3 tp = tt.position;
             if (!(tp.y > own.y - 2f && tp.y < own.y + 2f)) return;

@@ -70,7 +70,7 @@ namespace Velkaro
 
         static void ChangeRating(int no2, int no3, float v)
         {
-            float[] table = Main.chcc[no2].reputation!;
+            float[] table = Main.chcc[no2].reputation!; // both callers passed RatingPair, which checks the table
             float r = table[no3] + v;
             if (r > RatingMax) r = RatingMax;
             if (r < RatingMin) r = RatingMin;

@@ -45,7 +45,8 @@ namespace Velkaro
             int ride = isMobile ? (mobileNo == 4 ? 2 : 1) : 0;
             float heliHeight = ride == 2 && MobileCC.Alive() ? MobileCC.transform.position.y : 0f;
             bool ski = isSki && skiRb.Alive();
-            float skiSpeed = ski ? skiRb!.velocity.magnitude : 0f;
+            float skiSpeed = ski ? skiRb!.velocity.magnitude : 0f; // ski holds only with the board's body
+            // atBat holds only with a manager: the main! below read the score then
             bool atBat = main.Alive() && main.inBatterBox && main.pitcherNo >= 0;
             int knives = main.Alive() ? main.zanKnife : 0;
             // each figure is kept as its own format shows it, so a need that creeps on below what is shown does not

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Velkaro.Engine;
 
 namespace Velkaro
@@ -63,8 +64,8 @@ namespace Velkaro
             }
             if (!FindGrips(item)) return;
             Attach(item, pose, "itemEquipRightHand");
-            BikeLeftGrip!.transform.localPosition = HandPoses.cartLeftGrip;
-            BikeRightGrip!.transform.localPosition = HandPoses.cartRightGrip;
+            BikeLeftGrip.transform.localPosition = HandPoses.cartLeftGrip;
+            BikeRightGrip.transform.localPosition = HandPoses.cartRightGrip;
         }
 
         void EquipTray(GameObject item)
@@ -75,11 +76,12 @@ namespace Velkaro
             myTray = item.GetComponent<tray>();
             MakeKinematic(item);
             if (!FindGrips(item)) return;
-            Place(BikeRightGrip!.transform, HandPoses.trayRightGrip);
-            Place(BikeLeftGrip!.transform, HandPoses.trayLeftGrip);
+            Place(BikeRightGrip.transform, HandPoses.trayRightGrip);
+            Place(BikeLeftGrip.transform, HandPoses.trayLeftGrip);
         }
 
         // the hand targets: both children whose names hold "RightGrip" and "LeftGrip"
+        [MemberNotNullWhen(true, nameof(BikeRightGrip), nameof(BikeLeftGrip))]
         bool FindGrips(GameObject item)
         {
             BikeRightGrip = FindDeep(item, "RightGrip");

@@ -199,7 +199,7 @@ namespace Velkaro
         /// </summary>
         IEnumerator SeaSeat()
         {
-            Main2 board = main2!;
+            Main2 board = main2!; // the caller asked AnySeaSeatFree, which needs the board
             int n = System.Math.Min(board.SeaChairsOwn.Length, board.SeaChairs.Length);
             int j = 0;
             while (true)

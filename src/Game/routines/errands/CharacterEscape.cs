@@ -68,6 +68,7 @@ namespace Velkaro
                     while (!isGoal && !isGoal2 && murderNo >= 0);
                     if (murderNo >= 0) yield return TellOfKiller(no2);
                 }
+                // KnowsNothing found no2 present
                 if (no2 >= 0 && deadNo >= 0 && murderNo < 0 && KnowsNothing(no2) && isTeacher(Main.PresentAt(no2)!.type))
                 {
                     yield return WalkToObject(ObjectAt(no2));

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Velkaro.Engine;
 
 namespace Velkaro
@@ -37,8 +38,15 @@ namespace Velkaro
             return NoState;
         }
 
-        /// <summary>The weekday 0 to 6 of the game clock (5 and 6 the weekend), or -1 without a manager.</summary>
-        int Weekday() => main.Alive() ? ((main.day % 7) + 7) % 7 : -1;
+        /// <summary>The weekday 0 to 6 of the game clock (5 and 6 the weekend); false without a manager.</summary>
+        [MemberNotNullWhen(true, nameof(main))]
+        bool TryWeekday(out int weekday)
+        {
+            weekday = -1;
+            if (!main.Alive()) return false;
+            weekday = ((main.day % 7) + 7) % 7;
+            return true;
+        }
 
         public IEnumerator stateFreeTime()
         {
@@ -60,11 +68,10 @@ namespace Velkaro
                 RestartIn(st.clothes);
                 yield break;
             }
-            int weekday = Weekday();
-            if (weekday >= 0)
+            if (TryWeekday(out int weekday))
             {
                 int draw = weekday <= 4 ? Rand.Range(0, 4000) : Rand.Range(0, 5000);
-                st outing = OutingFor(weekday, main!.datetime, type, no, draw);
+                st outing = OutingFor(weekday, main.datetime, type, no, draw);
                 if (outing != NoState)
                 {
                     HandOverTo(outing);
@@ -222,6 +229,7 @@ namespace Velkaro
         internal IEnumerator AtFreeTimeGoal()
         {
             GameObject? at = goal;
+            // the name is empty without a goal, so each branch below (at!) has one
             string name = at.Alive() ? at.name : "";
             if (name.Contains("Chair") && at == getMyDesk(no))
             {
@@ -255,7 +263,7 @@ namespace Velkaro
             else if (name.Contains("Bench"))
             {
                 int k = SeaSeatIndex(at);
-                if (k < 0 || main2!.SeaChairsOwn[k] >= 0)
+                if (k < 0 || main2!.SeaChairsOwn[k] >= 0) // SeaSeatIndex finds none without the board
                 {
                     yield return null;
                     yield break;

@@ -56,7 +56,7 @@ namespace Velkaro
                 else isGoal2 = true;
             }
             bool seated = isGoal && !isGoal2 && goal.Alive() && goal.name.Contains("Chair");
-            if (seated) SitTyping(goal!.transform);
+            if (seated) SitTyping(goal!.transform); // seated holds only with a goal
             if (type == PersonTypes.Clerk) yield break;
             while (true)
             {

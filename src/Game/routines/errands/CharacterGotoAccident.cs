@@ -41,7 +41,8 @@ namespace Velkaro
             int body = -1;
             while (body < 0)
             {
-                if (isGoal || isDead || !Main.PresentAt(deadNo).Alive() || Main.PresentAt(deadNo)!.isExit)
+                Character? dead = Main.PresentAt(deadNo);
+                if (isGoal || isDead || !dead.Alive() || dead.isExit)
                 {
                     CloseAccident();
                     yield break;

@@ -201,7 +201,7 @@ namespace Velkaro
         {
             StartRoutine(EmotionMarkMoving("Warn", deadNo));
             Character? fallen = Main.PresentAt(no2);
-            PlanToPoint(fallen!.transform.position);
+            PlanToPoint(fallen!.transform.position); // the caller found it present this frame
             do yield return null;
             while (!isGoal && !isGoal2 && !isDead && Main.PresentAt(no2).Alive());
             fallen = Main.PresentAt(no2);

@@ -24,7 +24,7 @@ namespace Velkaro
             if (anim.Alive()) anim.SetBool("Bath", false);
             goal = null;
             goalNo = -1;
-            Vector3 thrower = ObjectAt(targetNo)!.transform.position;
+            Vector3 thrower = ObjectAt(targetNo)!.transform.position; // ThrowerThere found it just now
             float dist = Vector3.Distance(transform.position, thrower);
             if (dist > CatchWalkOver)
             {
@@ -77,7 +77,7 @@ namespace Velkaro
             }
             SphereCollider? sphere = ball.GetComponent<SphereCollider>();
             if (sphere.Alive()) sphere.isTrigger = false;
-            Vector3 aim = ObjectAt(targetNo)!.transform.position + Vector3.up;
+            Vector3 aim = ObjectAt(targetNo)!.transform.position + Vector3.up; // thrown only while ThrowerThere()
             Vector3 look = aim - ball.transform.position;
             if (look.sqrMagnitude > 1e-10f) ball.transform.rotation = Quaternion.LookRotation(look);
             ball2? b = ball.GetComponent<ball2>();

@@ -139,7 +139,7 @@ namespace Velkaro
         {
             string carried = holdItem2.Alive() ? holdItem2.name : "";
             if (IsBagName(carried)) LayBagOnDesk(ref holdItem2, ref isItemHave2, carried);
-            Transform top = goal!.transform.root;
+            Transform top = goal!.transform.root; // the caller sits only on a chair goal that is there
             lastSittingChair = top.GetComponent<chair>();
             chair? seat = lastSittingChair;
             if (seat.Alive() && ChairIsFree(seat))

@@ -116,7 +116,7 @@ namespace Velkaro
                 GameObject? chair = board.Alive() && MusicChair < board.libChairs.Length && MusicChair < board.libChairsOwn.Length
                     ? board.libChairs[MusicChair] : null;
                 int sel = Rand.Range(0, 10000);
-                if (sel <= 1000 && chair.Alive() && board!.libChairsOwn[MusicChair] == -1) goal = chair;
+                if (sel <= 1000 && chair.Alive() && board!.libChairsOwn[MusicChair] == -1) goal = chair; // a chair only from the board
                 else goalPos = getEscapePos(pos0, 2f);
                 calcPath();
                 isGoal = false;
@@ -126,7 +126,7 @@ namespace Velkaro
                 if (goal.Alive() && goal == chair)
                 {
                     // a stuck walk still ends on the chair
-                    board!.libChairsOwn[MusicChair] = no;
+                    board!.libChairsOwn[MusicChair] = no; // the goal is the board's chair
                     transform.position = chair.transform.position;
                     transform.rotation = chair.transform.rotation;
                     SetAnimBool("SitDown", true);
