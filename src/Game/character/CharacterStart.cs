@@ -115,7 +115,7 @@ namespace Velkaro
             kickCombo = 0;
             targetedTeacher = -1;
             cafeOrder = "";
-            cafeState = 0;
+            cafeState = CafeStates.None;
             cafeType = 0;
             sitType = 0;
             sleep = false;

@@ -69,7 +69,7 @@ namespace Velkaro
             if (state == Character.st.gotoShop) return;
             playSound(se);
             datetime = 41400f;
-            timeSchedule = 5f;
+            timeSchedule = SchedulePhases.Lunch;
             state = Character.st.gotoShop;
             GameObject? shop = GameObject.Find("/School/shop2");
             for (int i = 0; i < ch.Count && i < chcc.Count; i++)
@@ -93,7 +93,7 @@ namespace Velkaro
         {
             if (state == Character.st.cleanSchool) return;
             datetime = 52200f;
-            timeSchedule = 8f;
+            timeSchedule = SchedulePhases.Cleaning;
             playSound(se);
             state = Character.st.cleanSchool;
             for (int i = 0; i < ch.Count && i < chcc.Count; i++)
@@ -122,7 +122,7 @@ namespace Velkaro
             playSound(se);
             // back to 14:30, so the timetable passes 14:45 a second time and then only moves the phase on
             datetime = 52200f;
-            timeSchedule = 8f;
+            timeSchedule = SchedulePhases.Cleaning;
             state = Character.st.finStudyAll;
             for (int i = 0; i < ch.Count && i < chcc.Count; i++)
             {
@@ -139,7 +139,7 @@ namespace Velkaro
         public void AfterSchool()
         {
             datetime = 64800f;
-            timeSchedule = 10f;
+            timeSchedule = SchedulePhases.AfterSchool;
             playSound(se);
             for (int i = 0; i < ch.Count && i < chcc.Count; i++)
             {
@@ -154,7 +154,7 @@ namespace Velkaro
         public void AfterSchool2()
         {
             datetime = 68400f;
-            timeSchedule = 11f;
+            timeSchedule = SchedulePhases.Evening;
             state = Character.st.afterSchool;
             for (int i = 0; i < ch.Count && i < chcc.Count; i++)
             {

@@ -48,7 +48,7 @@ namespace Velkaro
         public void NextDay()
         {
             state = Character.st.gotoSchool;
-            timeSchedule = 0f;
+            timeSchedule = SchedulePhases.Night;
             datetime = 25200f;
             day += 1;
             for (int i = 0; i < ch.Count && i < chcc.Count; i++)

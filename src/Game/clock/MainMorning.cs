@@ -32,7 +32,7 @@ namespace Velkaro
             Debug.Log("main Goto School");
             ClearStartStudy();
             datetime = 25200f;
-            timeSchedule = 0f;
+            timeSchedule = SchedulePhases.Night;
             state = Character.st.gotoSchool;
             for (int i = 0; i < ch.Count && i < chcc.Count; i++)
             {
@@ -141,12 +141,12 @@ namespace Velkaro
         {
             if (state == Character.st.gotoClassRoom || state == Character.st.allSchoolMeetings || state == Character.st.physicalMeasure) return;
             Debug.Log("main Goto Class");
-            if (timeSchedule == 3f && Rand.Range(0, 10000) < 2000)
+            if (timeSchedule == SchedulePhases.Period2 && Rand.Range(0, 10000) < 2000)
             {
                 AllSchoolMeetings();
                 return;
             }
-            if (timeSchedule == 4f && Rand.Range(0, 10000) < 1500)
+            if (timeSchedule == SchedulePhases.Period3 && Rand.Range(0, 10000) < 1500)
             {
                 physicalMeasure();
                 return;

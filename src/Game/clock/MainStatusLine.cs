@@ -113,7 +113,7 @@ namespace Velkaro
                 case Character.st.physicalMeasure: name = PhaseText("PhysicalMeasure", "身体測定", ""); break;
                 case Character.st.cleanSchool: name = PhaseText("SanityTime", "掃除時間", ""); break;
             }
-            if (datetime >= 41400f && timeSchedule == 5f) name = PhaseText("LunchTime", "昼休み", "hora del almuerzo");
+            if (datetime >= 41400f && timeSchedule == SchedulePhases.Lunch) name = PhaseText("LunchTime", "昼休み", "hora del almuerzo");
             if (datetime < 25200f && name.Length == 0) name = PhaseText("Morning", "朝", "mañana");
             if (datetime >= 64800f) name = PhaseText("AfterSchool", "放課後", "despues de clases");
             return name;

@@ -12,7 +12,7 @@ namespace Velkaro
         /// <summary>The boost countdown "/Canvas/Game/Timer", found by the start-up; rewritten when its figure changes.</summary>
         Text? GreenTimerText;
 
-        /// <summary>Timetable phase 0 to 11.</summary>
+        /// <summary>Timetable phase, one of <see cref="SchedulePhases"/>, kept in a float.</summary>
         public float timeSchedule;
         /// <summary>Frames per second at the last sample.</summary>
         public float fpsNow;
@@ -21,7 +21,7 @@ namespace Velkaro
 
         /// <summary>Game seconds per real second at speed 1.</summary>
         const float ClockRate = 10f;
-        /// <summary>The night (phase 0) and club time (phase 9) pass this much faster.</summary>
+        /// <summary>The night and club time pass this much faster.</summary>
         const float QuickPhaseRate = 2.5f;
         /// <summary>Extra game seconds per real second while a lesson is on.</summary>
         const float LessonExtraRate = 0.6f;
@@ -61,7 +61,7 @@ namespace Velkaro
             }
             float phase = timeSchedule;
             if (state == Character.st.gotoClassRoom) datetime += pace * LessonExtraRate;
-            datetime += pace * ClockRate * (phase == 0f || phase == 9f ? QuickPhaseRate : 1f);
+            datetime += pace * ClockRate * (phase == SchedulePhases.Night || phase == SchedulePhases.ClubTime ? QuickPhaseRate : 1f);
             if (WalkTimetable(Timetables.Weekday, datetime)) return;
             DrawOnBlackboard();
         }

@@ -1,5 +1,31 @@
+using P = Velkaro.SchedulePhases;
+
 namespace Velkaro
 {
+    /// <summary>
+    /// The timetable phases <see cref="Main.timeSchedule"/> holds: a school day's periods and breaks, and the
+    /// weekend's stretches between outings. Night and Evening are the same on both; the other weekend phases
+    /// share numbers with school-day ones and mean something else.
+    /// </summary>
+    public static class SchedulePhases
+    {
+        /// <summary>Until 07:00; the day's first phase.</summary>
+        public const int Night = 0;
+        /// <summary>School days: arriving, 07:00 to 08:00.</summary>
+        public const int Arrival = 1;
+        /// <summary>School days: a period from the full hour, then free time from the half hour; cleaning follows period 6.</summary>
+        public const int Period1 = 2, Period2 = 3, Period3 = 4, Period4 = 5, Period5 = 6, Period6 = 7;
+        /// <summary>Period 4's phase goes on over lunch, from 11:30.</summary>
+        public const int Lunch = Period4;
+        /// <summary>School days: cleaning from 14:30, club time from 14:45, after school from 18:00.</summary>
+        public const int Cleaning = 8, ClubTime = 9, AfterSchool = 10;
+        /// <summary>From 19:00 on school days, 18:00 at the weekend, until midnight.</summary>
+        public const int Evening = 11;
+        /// <summary>The weekend: 07:00, 09:00 (lunch from 11:30), 13:00, 15:00 and 16:00 until 18:00.</summary>
+        public const int WeekendMorning = 1, WeekendLateMorning = 5, WeekendEarlyAfternoon = 6, WeekendAfternoon = 7,
+            WeekendLateAfternoon = 8;
+    }
+
     /// <summary>What a timetable row does when it fires.</summary>
     public enum PhaseHandler
     {
@@ -47,35 +73,35 @@ namespace Velkaro
     {
         public static readonly TimetableRow[] Weekday =
         {
-            new(68400f, false, 1, 10, 11, PhaseHandler.AfterSchool2, true),   // 19:00 ends the day from any phase
-            new(25200f, true, 11, 11, 0, PhaseHandler.None),                  // past midnight, before 07:00
-            new(64800f, false, 9, 9, 10, PhaseHandler.AfterSchool),           // 18:00
-            new(53100f, false, 8, 8, 9, PhaseHandler.ClubTime),               // 14:45
-            new(52200f, false, 7, 7, 8, PhaseHandler.CleanSchool),            // 14:30
-            new(50400f, false, 6, 6, 7, PhaseHandler.GotoClassRoom),          // 14:00 period 6
-            new(48600f, false, 6, 6, 6, PhaseHandler.FreeTime),               // 13:30
-            new(46800f, false, 5, 5, 6, PhaseHandler.GotoClassRoom),          // 13:00 period 5
-            new(41400f, false, 5, 5, 5, PhaseHandler.LunchTime),              // 11:30
-            new(39600f, false, 4, 4, 5, PhaseHandler.GotoClassRoom),          // 11:00 period 4
-            new(37800f, false, 4, 4, 4, PhaseHandler.FreeTime),               // 10:30
-            new(36000f, false, 3, 3, 4, PhaseHandler.GotoClassRoom),          // 10:00 period 3
-            new(34200f, false, 3, 3, 3, PhaseHandler.FreeTime),               // 09:30
-            new(32400f, false, 2, 2, 3, PhaseHandler.GotoClassRoom),          // 09:00 period 2
-            new(30600f, false, 2, 2, 2, PhaseHandler.FreeTime),               // 08:30
-            new(28800f, false, 1, 1, 2, PhaseHandler.GotoClassRoom),          // 08:00 period 1
-            new(25200f, false, 0, 0, 1, PhaseHandler.GotoSchool),             // 07:00
+            new(68400f, false, P.Arrival, P.AfterSchool, P.Evening, PhaseHandler.AfterSchool2, true),  // 19:00 ends the day from any phase
+            new(25200f, true, P.Evening, P.Evening, P.Night, PhaseHandler.None),                       // past midnight, before 07:00
+            new(64800f, false, P.ClubTime, P.ClubTime, P.AfterSchool, PhaseHandler.AfterSchool),       // 18:00
+            new(53100f, false, P.Cleaning, P.Cleaning, P.ClubTime, PhaseHandler.ClubTime),             // 14:45
+            new(52200f, false, P.Period6, P.Period6, P.Cleaning, PhaseHandler.CleanSchool),            // 14:30
+            new(50400f, false, P.Period5, P.Period5, P.Period6, PhaseHandler.GotoClassRoom),           // 14:00 period 6
+            new(48600f, false, P.Period5, P.Period5, P.Period5, PhaseHandler.FreeTime),                // 13:30
+            new(46800f, false, P.Period4, P.Period4, P.Period5, PhaseHandler.GotoClassRoom),           // 13:00 period 5
+            new(41400f, false, P.Lunch, P.Lunch, P.Lunch, PhaseHandler.LunchTime),                     // 11:30
+            new(39600f, false, P.Period3, P.Period3, P.Period4, PhaseHandler.GotoClassRoom),           // 11:00 period 4
+            new(37800f, false, P.Period3, P.Period3, P.Period3, PhaseHandler.FreeTime),                // 10:30
+            new(36000f, false, P.Period2, P.Period2, P.Period3, PhaseHandler.GotoClassRoom),           // 10:00 period 3
+            new(34200f, false, P.Period2, P.Period2, P.Period2, PhaseHandler.FreeTime),                // 09:30
+            new(32400f, false, P.Period1, P.Period1, P.Period2, PhaseHandler.GotoClassRoom),           // 09:00 period 2
+            new(30600f, false, P.Period1, P.Period1, P.Period1, PhaseHandler.FreeTime),                // 08:30
+            new(28800f, false, P.Arrival, P.Arrival, P.Period1, PhaseHandler.GotoClassRoom),           // 08:00 period 1
+            new(25200f, false, P.Night, P.Night, P.Arrival, PhaseHandler.GotoSchool),                  // 07:00
         };
 
         public static readonly TimetableRow[] Weekend =
         {
-            new(25200f, true, 11, 11, 0, PhaseHandler.None),                  // past midnight, before 07:00
-            new(64800f, false, 8, 8, 11, PhaseHandler.AfterSchool2),          // 18:00
-            new(57600f, false, 7, 7, 8, PhaseHandler.Holiday),                // 16:00
-            new(54000f, false, 6, 6, 7, PhaseHandler.Holiday),                // 15:00
-            new(46800f, false, 5, 5, 6, PhaseHandler.Holiday),                // 13:00
-            new(41400f, false, 5, 5, 5, PhaseHandler.LunchTime),              // 11:30
-            new(32400f, false, 1, 1, 5, PhaseHandler.Holiday),                // 09:00
-            new(25200f, false, 0, 0, 1, PhaseHandler.Holiday),                // 07:00
+            new(25200f, true, P.Evening, P.Evening, P.Night, PhaseHandler.None),                                             // past midnight, before 07:00
+            new(64800f, false, P.WeekendLateAfternoon, P.WeekendLateAfternoon, P.Evening, PhaseHandler.AfterSchool2),        // 18:00
+            new(57600f, false, P.WeekendAfternoon, P.WeekendAfternoon, P.WeekendLateAfternoon, PhaseHandler.Holiday),        // 16:00
+            new(54000f, false, P.WeekendEarlyAfternoon, P.WeekendEarlyAfternoon, P.WeekendAfternoon, PhaseHandler.Holiday),  // 15:00
+            new(46800f, false, P.WeekendLateMorning, P.WeekendLateMorning, P.WeekendEarlyAfternoon, PhaseHandler.Holiday),   // 13:00
+            new(41400f, false, P.WeekendLateMorning, P.WeekendLateMorning, P.WeekendLateMorning, PhaseHandler.LunchTime),    // 11:30
+            new(32400f, false, P.WeekendMorning, P.WeekendMorning, P.WeekendLateMorning, PhaseHandler.Holiday),              // 09:00
+            new(25200f, false, P.Night, P.Night, P.WeekendMorning, PhaseHandler.Holiday),                                    // 07:00
         };
     }
 }

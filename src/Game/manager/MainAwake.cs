@@ -38,8 +38,8 @@ namespace Velkaro
             mainCamera = ComponentAt<Camera>("/Camera");
 
             Lang = LanguageCode(Application.systemLanguage);
-            English = Lang != 1;
-            Spanish = Lang == 2;
+            English = Lang != Languages.Japanese;
+            Spanish = Lang == Languages.Spanish;
 
             MarkLockList();
             long now = WallClock.LocalEpochSeconds;
@@ -157,7 +157,7 @@ namespace Velkaro
             state = Character.NoState;
             day = 0;
             datetime = 25200f;
-            timeSchedule = 0f;
+            timeSchedule = SchedulePhases.Night;
 
             shopperNo = shopperNo2 = nurseNo = -1;
             leaders = new int[10];

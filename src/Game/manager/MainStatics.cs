@@ -64,8 +64,8 @@ namespace Velkaro
         {
             iOS = Application.isIOS;
             Lang = LanguageCode(Application.systemLanguage);
-            English = Lang != 1;
-            Spanish = Lang == 2;
+            English = Lang != Languages.Japanese;
+            Spanish = Lang == Languages.Spanish;
             var s = settings ?? DefaultSettingsStatics;
             axis = s.axis;
             BloodOk = s.BloodOK;
@@ -91,12 +91,12 @@ namespace Velkaro
             teacherKillCount = 0;
         }
 
-        /// <summary>Japanese 1, Spanish 2, any other language 0.</summary>
+        /// <summary>The game's language code of a system language: Japanese, Spanish, or any other.</summary>
         public static int LanguageCode(SystemLanguage language) => language switch
         {
-            SystemLanguage.Japanese => 1,
-            SystemLanguage.Spanish => 2,
-            _ => 0,
+            SystemLanguage.Japanese => Languages.Japanese,
+            SystemLanguage.Spanish => Languages.Spanish,
+            _ => Languages.Other,
         };
 
         // the settings copies without a record: the class initialiser's values, not a fresh record's

@@ -111,7 +111,7 @@ namespace Velkaro
             userCopy2();
             state = Character.st.gotoSchool;
             datetime = 25200f;
-            timeSchedule = 0f;
+            timeSchedule = SchedulePhases.Night;
             copyUser2chcc();
             Character? player = PlayerCharacter();
             if (!player.Alive()) return;

@@ -195,7 +195,7 @@ namespace Velkaro
             }
             main.playMusic = -1;
             FreeSeatBookings();
-            cafeState = 0;
+            cafeState = CafeStates.None;
             cafeOrder = "";
             cafeTargeted = -1;
             isSitdown = false;

@@ -75,7 +75,7 @@ namespace Velkaro
             }
             cafeOrder = dish;
             cafeTargeted = -1;
-            cafeState = 2;
+            cafeState = CafeStates.Ordered;
             cafeType = seat.type;
             int n = Main.PeopleCount;
             for (int i = 0; i < n; i++)

@@ -20,7 +20,7 @@ namespace Velkaro
             var show = HeartShow(no2, CafeShots, CafeMoves, true);
             while (show.MoveNext()) yield return show.Current;
             Character? target = Main.PresentAt(no2);
-            if (target.Alive() && target.cafeState != 0) target.sendEval0(no, 5f);
+            if (target.Alive() && target.cafeState != CafeStates.None) target.sendEval0(no, 5f);
             LetGo(this);
         }
 
@@ -58,7 +58,7 @@ namespace Velkaro
         {
             showTalkText("");
             Character? target = Main.PresentAt(no2);
-            if (cafe && (!target.Alive() || target.cafeState == 0)) yield break;
+            if (cafe && (!target.Alive() || target.cafeState == CafeStates.None)) yield break;
             bool lost = !target.Alive() || !target.playerHead.Alive();
             HoldStill(this);
             Vector3 start = heart.Alive() ? heart.transform.position : Vector3.zero;
@@ -78,7 +78,7 @@ namespace Velkaro
                     LookAtNow(no2);
                     Character? t = Main.PresentAt(no2);
                     // a target gone, headless or out of the cafe ends the show at once
-                    if (!t.Alive() || !t.playerHead.Alive() || (cafe && t.cafeState == 0))
+                    if (!t.Alive() || !t.playerHead.Alive() || (cafe && t.cafeState == CafeStates.None))
                     {
                         left = true;
                         break;

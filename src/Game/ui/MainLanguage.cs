@@ -5,11 +5,21 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
+    /// <summary>The language codes of <see cref="Main.Lang"/>.</summary>
+    public static class Languages
+    {
+        /// <summary>Any language but Japanese and Spanish: the texts are English.</summary>
+        public const int Other = 0;
+        public const int Japanese = 1;
+        /// <summary>English texts looked up in the Spanish table.</summary>
+        public const int Spanish = 2;
+    }
+
     // Three languages from two sets of literals: Japanese or English by the flag, Spanish by looking the English
     // text up whole in the "MultiLang" table.
     public partial class Main
     {
-        /// <summary>Language picked at start: 1 Japanese, 2 Spanish, 0 anything else.</summary>
+        /// <summary>Language found at start, one of <see cref="Languages"/>.</summary>
         public static int Lang;
         /// <summary>English texts; false means Japanese.</summary>
         public static bool English;

@@ -168,7 +168,7 @@ namespace Velkaro
             }
             wait = false;
             cafeOrder = "";
-            cafeState = 0;
+            cafeState = CafeStates.None;
             cafeTargeted = -1;
             FreeCafeSeats();
             if (main.Alive())
@@ -194,7 +194,7 @@ namespace Velkaro
                     chair? marker = seat.GetComponent<chair>();
                     if (!marker.Alive() || marker.reserveNo == -1) continue;
                     Character? holder = PersonAt(marker.reserveNo);
-                    if (!holder.Alive() || holder.cafeState == 0) marker.reserveNo = -1;
+                    if (!holder.Alive() || holder.cafeState == CafeStates.None) marker.reserveNo = -1;
                 }
             }
             if (lastSittingChair.Alive() && lastSittingChair.reserveNo == no) lastSittingChair.reserveNo = -1;

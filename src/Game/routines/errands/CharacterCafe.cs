@@ -3,6 +3,23 @@ using Velkaro.Engine;
 
 namespace Velkaro
 {
+    /// <summary>A cafe customer's progress, the values of <see cref="Character.cafeState"/>.</summary>
+    public static class CafeStates
+    {
+        /// <summary>Not a customer.</summary>
+        public const int None = 0;
+        /// <summary>A chair booked, walking to it.</summary>
+        public const int Booked = 1;
+        /// <summary>Seated with the order open, waiting for the dish.</summary>
+        public const int Ordered = 2;
+        /// <summary>Served and paid, eating.</summary>
+        public const int Eating = 3;
+        /// <summary>Done, about to leave.</summary>
+        public const int Finished = 4;
+        /// <summary>Seen off by a maid.</summary>
+        public const int SeenOff = 5;
+    }
+
     // A customer of the maid cafe or the burger shop: books a chair of its kind, sits, orders, waits for the dish,
     // checks and pays for it, eats and leaves. The cafe fields are shared with the workers and the player.
     public partial class Character
@@ -15,7 +32,7 @@ namespace Velkaro
 
         /// <summary>Chair kind wanted or held: -1 (<see cref="AnyCafe"/>) any, 0 the maid cafe, any other the burger shop.</summary>
         public int cafeType;
-        /// <summary>Customer progress: 0 none, 1 walking to the booked chair, 2 order open, 3 served and paid, 4 done, 5 seen off.</summary>
+        /// <summary>Customer progress, one of <see cref="CafeStates"/>.</summary>
         public int cafeState;
         /// <summary>Name of the ordered dish object; empty when no order is open.</summary>
         public string cafeOrder = "";
@@ -131,9 +148,9 @@ namespace Velkaro
             while (true)
             {
                 SayOrder(cafeOrder, "I'd like\n the ");
-                cafeState = 2;
+                cafeState = CafeStates.Ordered;
                 while (!holdItem.Alive()) yield return null;
-                if (cafeState != 2)
+                if (cafeState != CafeStates.Ordered)
                 {
                     LeaveCafe(myChair);
                     yield break;
@@ -150,7 +167,7 @@ namespace Velkaro
             }
 
             cafeOrder = "";
-            cafeState = 3;
+            cafeState = CafeStates.Eating;
             pointText(Main.EnJa("-$1.5", "-150円"), Color.red);
             money -= CafePrice;
             if (main.Alive()) playSound(main.se11);
@@ -170,13 +187,13 @@ namespace Velkaro
             emotion += 30f;
             MealEffects();
             yield return GameThenReal(5f, 1f);
-            cafeState = 4;
+            cafeState = CafeStates.Finished;
             yield return GameThenReal(2f, 1f);
             LeaveCafe(myChair);
         }
 
         /// <summary>
-        /// Up to 100 draws over the cafe chairs for a free one of the wanted kind; the first is booked (cafeState 1,
+        /// Up to 100 draws over the cafe chairs for a free one of the wanted kind; the first is booked (Booked,
         /// cafeType its kind). An empty entry or one without a seat marker counts as no chair.
         /// </summary>
         chair? BookCafeChair()
@@ -189,7 +206,7 @@ namespace Velkaro
                 chair? c = ob.Alive() ? ob.GetComponent<chair>() : null;
                 if (!c.Alive() || c.reserveNo != -1 || (cafeType != AnyCafe && cafeType != c.type)) continue;
                 c.reserveNo = no;
-                cafeState = 1;
+                cafeState = CafeStates.Booked;
                 cafeType = c.type;
                 return c;
             }
@@ -215,7 +232,7 @@ namespace Velkaro
         void EndCafeVisit()
         {
             cafeOrder = "";
-            cafeState = 0;
+            cafeState = CafeStates.None;
             cafeTargeted = -1;
         }
 

@@ -54,7 +54,7 @@ namespace Velkaro
                     Character? c = Main.PresentAt(i);
                     if (!c.Alive()) continue;
                     isGoal = true;
-                    if (kind == 0 && c.cafeState == 1 && DistanceTo(c) <= GreetRange)
+                    if (kind == 0 && c.cafeState == CafeStates.Booked && DistanceTo(c) <= GreetRange)
                     {
                         if (c.sex == 1) Say("Welcome home, Master!", "お帰りなさいませ\nご主人様");
                         else Say("Welcome home, Mistress!", "お帰りなさいませ\nお嬢様");
@@ -65,17 +65,17 @@ namespace Velkaro
                     }
                     if (!c.Alive()) continue;
                     float d = DistanceTo(c);
-                    if (kind == 0 && c.cafeState == 4 && d >= SeeOffNear && d <= GreetRange)
+                    if (kind == 0 && c.cafeState == CafeStates.Finished && d >= SeeOffNear && d <= GreetRange)
                     {
                         Say("Thank you \nfor\n coming today.", "行って\nらっしゃいませ!");
                         LookAtNow(i);
                         SetAnimTrigger("Greet");
-                        c.cafeState = 5;
+                        c.cafeState = CafeStates.SeenOff;
                         yield return GameThenReal(3f, 1f);
                         Hush();
                     }
                     if (!c.Alive()) continue;
-                    if (c.cafeType == kind && c.cafeOrder.Length > 0 && c.cafeTargeted == -1 && c.cafeState == 2)
+                    if (c.cafeType == kind && c.cafeOrder.Length > 0 && c.cafeTargeted == -1 && c.cafeState == CafeStates.Ordered)
                     {
                         c.cafeTargeted = no;
                         yield return ServeCustomer(c, kind);
@@ -105,7 +105,7 @@ namespace Velkaro
         }
 
         /// <summary>The order of customer c is still open: a dish named and waiting for it.</summary>
-        static bool OrderOpen(Character? c) => c.Alive() && c.cafeOrder.Length > 0 && c.cafeState == 2;
+        static bool OrderOpen(Character? c) => c.Alive() && c.cafeOrder.Length > 0 && c.cafeState == CafeStates.Ordered;
 
         /// <summary>Walks in front of the customer: its position shifted along its facing.</summary>
         void PlanToCustomer(Character c)
@@ -124,8 +124,8 @@ namespace Velkaro
             while (true)
             {
                 PlanToCustomer(c);
-                while (!isGoal && !isGoal2 && c.Alive() && c.cafeState == 2) yield return RealSeconds(CheckPause);
-                if (!c.Alive() || c.cafeState != 2)
+                while (!isGoal && !isGoal2 && c.Alive() && c.cafeState == CafeStates.Ordered) yield return RealSeconds(CheckPause);
+                if (!c.Alive() || c.cafeState != CafeStates.Ordered)
                 {
                     if (c.Alive() && c.cafeTargeted == no) c.cafeTargeted = -1;
                     isGoal = true;
@@ -151,7 +151,7 @@ namespace Velkaro
             GameObject? wanted = null;
             for (int j = 0; j < dishes.Length; j++)
             {
-                if (!c.Alive() || c.cafeState == 0) yield break;
+                if (!c.Alive() || c.cafeState == CafeStates.None) yield break;
                 GameObject? d = dishes[j];
                 if (d.Alive() && d.name == c.cafeOrder)
                 {
@@ -218,8 +218,8 @@ namespace Velkaro
             goalNo = -1;
             goalPos = getEscapePos(StepBack);
             PlanAgain();
-            while (!isGoal && !isGoal2 && c.Alive() && c.cafeState != 0) yield return null;
-            if (!c.Alive() || c.cafeState == 0) yield break;
+            while (!isGoal && !isGoal2 && c.Alive() && c.cafeState != CafeStates.None) yield return null;
+            if (!c.Alive() || c.cafeState == CafeStates.None) yield break;
             LookAtNow(i);
             if (kind == 0) yield return stateHeartAttack(i);
         }
@@ -231,7 +231,7 @@ namespace Velkaro
             p.money -= CafePrice;
             p.cafeOrder = "";
             if (main.Alive()) playSound(main.se11);
-            p.cafeState = 3;
+            p.cafeState = CafeStates.Eating;
             p.Say("Thanks", "ありがとう");
             p.SetAnimTrigger("Greet");
         }
