@@ -12,7 +12,8 @@ namespace Velkaro.Game.Tests
 {
     /// <summary>
     /// Finds bare numbers given to or tested against a code: a person's type or behaviour state, a club, body model,
-    /// costume or item number, a canvas panel or button. Comparisons, assignments, initialisers, switch cases,
+    /// costume or item number, a canvas panel or button, a timetable phase, a cafe customer's state, the language.
+    /// Comparisons, assignments, initialisers, switch cases,
     /// patterns, arguments and the tests' Assert.Equal and Assert.NotEqual count. A local copied straight from a code
     /// counts as the code, and so does a parameter whose value goes straight into one (a test helper's type or
     /// state, given by name or by place). Names make the codes readable and let a search find every place one is used.
@@ -24,7 +25,7 @@ namespace Velkaro.Game.Tests
             public override string ToString() => $"{File}:{Line}: bare number on {Member}: {Code}";
         }
 
-        /// <summary>The fields that hold a person type or a behaviour state, by containing type.</summary>
+        /// <summary>The fields that hold a code, by containing type.</summary>
         internal static readonly (string type, string[] fields)[] Targets =
         {
             ("Velkaro.Character", new[] { "type", "state", "nextState" }),
@@ -34,6 +35,9 @@ namespace Velkaro.Game.Tests
             ("Velkaro.Main+envData", new[] { "clubNo", "model", "cosNo" }),
             ("Velkaro.Main+user", new[] { "clubNo", "model", "cosNo" }),
             ("Velkaro.Main+ButtonListener", new[] { "a" }),
+            ("Velkaro.Main", new[] { "timeSchedule", "Lang" }),
+            ("Velkaro.TimetableRow", new[] { "PhaseMin", "PhaseMax", "PhaseAfter" }),
+            ("Velkaro.Character", new[] { "cafeState" }),
         };
 
         /// <summary>
@@ -378,11 +382,11 @@ namespace Velkaro.Game.Tests
             return flows;
         }
 
-        // ints, enumerations (a state) and their nullable forms
+        // ints, floats (the timetable phase), enumerations (a state) and their nullable forms
         static bool MayHoldCode(ITypeSymbol t)
         {
             if (t is INamedTypeSymbol { OriginalDefinition.SpecialType: SpecialType.System_Nullable_T } n) t = n.TypeArguments[0];
-            return t.SpecialType == SpecialType.System_Int32 || t.TypeKind == TypeKind.Enum;
+            return t.SpecialType is SpecialType.System_Int32 or SpecialType.System_Single || t.TypeKind == TypeKind.Enum;
         }
 
         /// <summary>

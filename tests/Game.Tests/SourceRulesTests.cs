@@ -362,14 +362,14 @@ namespace Velkaro
         public struct stateInfo { public int state; }
         {fields}
         {codes}
-        public int no;
+        public int no, cafeState;
         void F(Character p, Character q, Main m, Other o, stateInfo si, bool flag)
         {
             _ = p; _ = q; _ = m; _ = o; _ = si; _ = flag;
             {code}
         }
     }
-    public partial class Main { public int state; }
+    public partial class Main { public int state; public float timeSchedule; public static int Lang; }
     public class Other { public int state, type; }
 " + CodeFixture + @"
 }
@@ -383,6 +383,14 @@ namespace Velkaro
     public static class ItemCodes { public const int None = -1; }
     public static class Panels { public const int Hud = 0, SetupMenu = 2, PhoneTimeline = 7, Move = 12; }
     public static class SetupButtons { public const int Chat = 51; }
+    public static class SchedulePhases { public const int Night = 0, Lunch = 5, Evening = 11; }
+    public static class CafeStates { public const int None = 0, Ordered = 2; }
+    public static class Languages { public const int Other = 0, Japanese = 1; }
+    public readonly struct TimetableRow
+    {
+        public readonly int PhaseMin, PhaseMax, PhaseAfter;
+        public TimetableRow(int phaseMin, int phaseMax, int phaseAfter) => (PhaseMin, PhaseMax, PhaseAfter) = (phaseMin, phaseMax, phaseAfter);
+    }
     public class Look { public int model, cosNo; }
     public static class Dressing { public static int Dress(int cosNo) => cosNo; }
     public static class Asserts { public static void Equal<T>(T a, T b) { } public static void NotEqual<T>(T a, T b) { } }
@@ -413,7 +421,8 @@ namespace Velkaro
         const string T = "Velkaro.Character.type", S = "Velkaro.Character.state", N = "Velkaro.Character.nextState";
         const string Club = "Velkaro.Character.clubNo", Model = "Velkaro.Character.model", Cos = "Velkaro.Character.cosNo",
             Item = "Velkaro.Character.isItemHave", Item2 = "Velkaro.Character.isItemHave2",
-            PanelNo = "Velkaro.Main.onButtonClick(a)", HudButton = "Velkaro.Main.onButtonClick(b)";
+            PanelNo = "Velkaro.Main.onButtonClick(a)", HudButton = "Velkaro.Main.onButtonClick(b)",
+            Phase = "Velkaro.Main.timeSchedule", Cafe = "Velkaro.Character.cafeState", Lang = "Velkaro.Main.Lang";
 
         static readonly (string fields, string code, string[] expected)[] NumberTable =
         {
@@ -462,6 +471,15 @@ namespace Velkaro
             (CleanFields, "if (p.clubNo == Clubs.Karate && p.model != BodyModels.Girl1 && p.cosNo < Costumes.FirstSwimwear) { } p.isItemHave = ItemCodes.None;"
                 + " m.onButtonClick(Panels.SetupMenu, SetupButtons.Chat); m.onButtonClick(Panels.Move, 49); Dressing.Dress(Costumes.Uniform);", new string[0]),
             (CleanFields, "var look = new Look { model = 3, cosNo = 4 }; int model = 2; if (model == 2) { } int n = Asserts.Equals(4, 5) ? 1 : 0; Asserts.Equal(3, look.model);", new string[0]),
+            // the timetable phase (a float, through a row's phases too), the cafe customer's state, the language
+            (CleanFields, "m.timeSchedule = 5f; if (m.timeSchedule == 0 || m.timeSchedule != SchedulePhases.Lunch) { } float ph = m.timeSchedule; if (ph == 9f) { }",
+                new[] { Phase, Phase, "local ph" }),
+            (CleanFields, "var r = new TimetableRow(11, SchedulePhases.Evening, 0); void At(float phase) => m.timeSchedule = phase; At(2f);",
+                new[] { "Velkaro.TimetableRow.PhaseMin", "Velkaro.TimetableRow.PhaseAfter", Phase }),
+            (CleanFields, "p.cafeState = 2; if (q.cafeState != CafeStates.None && q.cafeState < 4) { } Asserts.Equal((0, 1), (p.cafeState, p.no));", new[] { Cafe, Cafe, Cafe }),
+            (CleanFields, "Main.Lang = 1; switch (Main.Lang) { case 2: break; } bool ja = Main.Lang == Languages.Japanese;", new[] { Lang, Lang }),
+            (CleanFields, "m.timeSchedule = SchedulePhases.Night; var r = new TimetableRow(SchedulePhases.Night, SchedulePhases.Lunch, SchedulePhases.Lunch);"
+                + " p.cafeState = CafeStates.Ordered; Main.Lang = Languages.Other; float later = m.timeSchedule + 1f; int cafes = p.cafeState * 2;", new string[0]),
         };
 
         // Each case is a compilation of its own, since some change the fields themselves.

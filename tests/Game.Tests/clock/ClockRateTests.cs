@@ -29,7 +29,7 @@ namespace Velkaro.Game.Tests.clock
             }
 
             // paused: the clock stands, the weather timer runs on
-            s.Set(29000f, 2, Character.st.idle);
+            s.Set(29000f, SchedulePhases.Period1, Character.st.idle);
             s.M.weatherTimer = 100f;
             Main.pause = true;
             s.Step(60);
@@ -44,7 +44,7 @@ namespace Velkaro.Game.Tests.clock
         public void TheFarClipFollowsTheFrameRate(int fps, float far)
         {
             using var s = new ClockScene(light: true);
-            s.Set(29000f, 2, Character.st.idle);
+            s.Set(29000f, SchedulePhases.Period1, Character.st.idle);
             s.Step(fps * 3, 1f / fps);
             Assert.Equal(far, s.M.mainCamera!.farClipPlane, 1);
         }
@@ -63,7 +63,7 @@ namespace Velkaro.Game.Tests.clock
         public void TheBoostCountsDownOnTheLabel()
         {
             using var s = new ClockScene(light: true);
-            s.Set(29000f, 2, Character.st.idle);
+            s.Set(29000f, SchedulePhases.Period1, Character.st.idle);
             s.M.env1.greenTimer = 120.5f;
             s.Step(60);
             Assert.Equal(119.5f, s.M.env1.greenTimer, 2);

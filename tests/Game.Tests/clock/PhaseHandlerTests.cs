@@ -38,7 +38,7 @@ namespace Velkaro.Game.Tests.clock
             Assert.True(student.isDead);
             Assert.False(s.P(12).isExit);
             Assert.True(s.P(12).myBag!.activeSelf);
-            Assert.Equal((Character.st.gotoSchool, 0f, 25200f), (m.state, m.timeSchedule, m.datetime));
+            Assert.Equal((Character.st.gotoSchool, SchedulePhases.Night, 25200f), (m.state, m.timeSchedule, m.datetime));
             Assert.All(Main.chcc.Where(c => c.type <= PersonTypes.LastSchool && c.no != 2 && !c.isDead), c => Assert.Contains(c.state, GateOrOnward));
             Assert.Equal((Character.st.bad, Character.st.barber, Character.st.ravar), (s.P(61).state, s.P(67).state, s.P(62).state));
 
@@ -77,7 +77,7 @@ namespace Velkaro.Game.Tests.clock
             var m = s.M;
             s.Do(() =>
             {
-                m.timeSchedule = 2f;
+                m.timeSchedule = SchedulePhases.Period1;
                 m.state = Character.st.finStudy;
                 m.GotoClassRoom();
             });
@@ -126,7 +126,7 @@ namespace Velkaro.Game.Tests.clock
                 Main.studentChair[2] = desk;
             });
             float before = player.inteli;
-            s.Set(30600f, 2, Character.st.gotoClassRoom);
+            s.Set(30600f, SchedulePhases.Period1, Character.st.gotoClassRoom);
             s.P(20).state = Character.st.gotoClassRoom;
             s.Step();
             Assert.Equal((Character.st.finStudy, before + 5f), (m.state, player.inteli));
@@ -136,7 +136,7 @@ namespace Velkaro.Game.Tests.clock
             Assert.Equal(before + 5f, player.inteli);
 
             // club time gives the same, without a mission
-            s.Set(53100f, 8, Character.st.cleanSchool);
+            s.Set(53100f, SchedulePhases.Cleaning, Character.st.cleanSchool);
             s.Step();
             Assert.Equal((Character.st.finStudyAll, before + 10f), (m.state, player.inteli));
         }
@@ -206,7 +206,7 @@ namespace Velkaro.Game.Tests.clock
                     g.transform.position = new Vector3(x, 0f, 5f);
                 }
                 m.env1.playCount = playCount;
-                s.Set(70000f, 11, Character.st.afterSchool, day: 3);
+                s.Set(70000f, SchedulePhases.Evening, Character.st.afterSchool, day: 3);
                 s.P(10).state = Character.st.escape;
                 s.P(11).state = Character.st.gotoAccident;
                 s.P(12).state = Character.st.gotoCapture;
@@ -214,7 +214,7 @@ namespace Velkaro.Game.Tests.clock
                 s.P(14).isDead = true;
                 m.NextDay();
             });
-            Assert.Equal((4, 25200f, Character.st.gotoSchool, 0f), (m.day, m.datetime, m.state, m.timeSchedule));
+            Assert.Equal((4, 25200f, Character.st.gotoSchool, SchedulePhases.Night), (m.day, m.datetime, m.state, m.timeSchedule));
             Assert.All(Main.chcc.Where(c => c.type <= PersonTypes.LastSchool && c.no != 2 && !c.isDead), c => Assert.Contains(c.state, GateOrOnward));
             Assert.False(s.P(13).isExit);
             Assert.True(s.P(14).isDead);

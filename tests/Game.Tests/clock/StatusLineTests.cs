@@ -60,7 +60,7 @@ namespace Velkaro.Game.Tests.clock
             {
                 Main.iOS = iOS;
                 Main.English = english;
-                s.Set(25200f, 1, Character.st.gotoSchool);
+                s.Set(25200f, SchedulePhases.Arrival, Character.st.gotoSchool);
                 s.M.updateStatusText();
                 Assert.Equal(line, s.StatusLine);
             });
@@ -73,7 +73,7 @@ namespace Velkaro.Game.Tests.clock
             var m = s.M;
             s.Do(() =>
             {
-                s.Set(30000f, 2, Character.st.idle);
+                s.Set(30000f, SchedulePhases.Period1, Character.st.idle);
                 var src = m.audioSource!;
                 m.updateStatusText();
                 Assert.Equal(0, m.BGMmode);

@@ -6,6 +6,8 @@ namespace Velkaro.Game.Tests.clock
     public class TimetableTests
     {
         const st Idle = st.idle, None = Character.NoState;
+        /// <summary>A phase that no timetable row takes.</summary>
+        const int NoRowPhase = 12;
 
         // clock just past the row's time, the phase before; the phase and goal state after that frame (the handlers
         // that set the clock set the phase too), or the other state the phase may give: an assembly or an examination
@@ -40,9 +42,9 @@ namespace Velkaro.Game.Tests.clock
                 Assert.True(after == s.M.timeSchedule, "row at " + clock + ": phase " + s.M.timeSchedule);
                 Assert.True(s.M.state == state || (or != None && s.M.state == or), "row at " + clock + ": state " + s.M.state);
                 // a phase that no row takes stays put
-                s.Set(clock, 12, Idle, day);
+                s.Set(clock, NoRowPhase, Idle, day);
                 s.Step();
-                Assert.Equal((12f, Idle), (s.M.timeSchedule, s.M.state));
+                Assert.Equal((NoRowPhase, Idle), (s.M.timeSchedule, s.M.state));
             }
         }
 
@@ -50,14 +52,14 @@ namespace Velkaro.Game.Tests.clock
         public void AClockMovedAheadCatchesUpOneRowAFrameAndTheLessonGoesOn()
         {
             using var s = new ClockScene();
-            s.Set(29400f, 2, Character.st.gotoClassRoom);
+            s.Set(29400f, SchedulePhases.Period1, Character.st.gotoClassRoom);
             s.M.datetime = 36900f;  // 08:10 moved to 10:15
             s.Step();
-            Assert.Equal((3f, Character.st.gotoClassRoom), (s.M.timeSchedule, s.M.state));
+            Assert.Equal((SchedulePhases.Period2, Character.st.gotoClassRoom), (s.M.timeSchedule, s.M.state));
             s.Step();
-            Assert.Equal((4f, Character.st.gotoClassRoom), (s.M.timeSchedule, s.M.state));
+            Assert.Equal((SchedulePhases.Period3, Character.st.gotoClassRoom), (s.M.timeSchedule, s.M.state));
             s.Step(3);
-            Assert.Equal((4f, Character.st.gotoClassRoom), (s.M.timeSchedule, s.M.state));
+            Assert.Equal((SchedulePhases.Period3, Character.st.gotoClassRoom), (s.M.timeSchedule, s.M.state));
         }
 
         [Fact]
@@ -69,7 +71,7 @@ namespace Velkaro.Game.Tests.clock
                 s.Set(68400.5f, phase, Character.st.gotoClassRoom);
                 s.P(10).state = Character.st.gotoClassRoom;
                 s.Step();
-                Assert.Equal((11f, Character.st.afterSchool, 68400f, Character.st.afterSchool), (s.M.timeSchedule, s.M.state, s.M.datetime, s.P(10).state));
+                Assert.Equal((SchedulePhases.Evening, Character.st.afterSchool, 68400f, Character.st.afterSchool), (s.M.timeSchedule, s.M.state, s.M.datetime, s.P(10).state));
             }
         }
 
@@ -77,16 +79,16 @@ namespace Velkaro.Game.Tests.clock
         public void ClubTimeTurnsTheClockBackAndTheSecondPassOnlyMovesThePhase()
         {
             using var s = new ClockScene();
-            s.Set(53100f, 8, Character.st.cleanSchool);
+            s.Set(53100f, SchedulePhases.Cleaning, Character.st.cleanSchool);
             s.P(10).state = Character.st.cleanSchool;
             s.Step();
-            Assert.Equal((8f, Character.st.finStudyAll), (s.M.timeSchedule, s.M.state));
+            Assert.Equal((SchedulePhases.Cleaning, Character.st.finStudyAll), (s.M.timeSchedule, s.M.state));
             Assert.InRange(s.M.datetime, 52200f, 52201f);
             Assert.NotEqual(Character.st.cleanSchool, s.P(10).state);   // off to the clubs
             s.M.datetime = 53100f;
             s.Step();
             // the clock is not set back a second time
-            Assert.Equal((9f, Character.st.finStudyAll), (s.M.timeSchedule, s.M.state));
+            Assert.Equal((SchedulePhases.ClubTime, Character.st.finStudyAll), (s.M.timeSchedule, s.M.state));
             Assert.True(s.M.datetime > 53100f);
         }
     }

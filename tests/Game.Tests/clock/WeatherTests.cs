@@ -36,7 +36,7 @@ namespace Velkaro.Game.Tests.clock
         {
             using var s = new ClockScene();
             var m = s.M;
-            s.Set(29000f, 2, Character.st.idle);
+            s.Set(29000f, SchedulePhases.Period1, Character.st.idle);
             m.weatherTimer = 0.01f;
             s.Step(2);
             Assert.Equal(1, m.whether);

@@ -16,7 +16,7 @@ namespace Velkaro.Game.Tests.manager
             Assert.Equal(3, Main.chcc.Count);
             Assert.Equal(3, m.chIndex);
             Assert.Equal((23, 103), (Main.chcc[2].fname, Main.chcc[2].lname));
-            Assert.Equal((25200f, Character.NoState, 0, 0f), (m.datetime, m.state, m.day, m.timeSchedule));
+            Assert.Equal((25200f, Character.NoState, 0, SchedulePhases.Night), (m.datetime, m.state, m.day, m.timeSchedule));
             Assert.Equal((true, false, false, false, false), (Main.isTopMenu, Main.pause, m.loadComplete, m.loadComplete2, m.loadComplete3));
             foreach (string p in new[] { "TopMenu", "Game", "Mission", "Kakunin", "SmartPhone", "Chat", "Ghost", "Kuji" }) Assert.True(Shown(p), p);
             foreach (string p in new[] { "SetupMenu", "Move", "LOADING", "HairColor", "Talk" }) Assert.False(Shown(p), p);

@@ -96,7 +96,7 @@ namespace Velkaro.Game.Tests.manager
             Main.qq.Add(new[] { "Hello", "Hola" });
             Main.MultiLang["Hello"] = "Hola";
             Main.TeacherStartNo = 48; Main.zomCount = 9; Main.Toilet01 = 5;
-            Main.iOS = true; Main.Lang = 1; Main.English = false; Main.Spanish = true; Main.axis = 1;
+            Main.iOS = true; Main.Lang = Languages.Japanese; Main.English = false; Main.Spanish = true; Main.axis = 1;
             Main.BloodOk = false; Main.ZombieSpawn = 4; Main.uuid = "old"; Main.isGunUse = true; Main.isTopMenu = false;
             Main.pause = true; Main.isGameOver = true; Main.shopperNo = 54; Main.shopperNo2 = 58; Main.nurseNo = 56;
             Main.humanKillerCount = 3; Main.teacherKillCount = 2;
@@ -108,7 +108,7 @@ namespace Velkaro.Game.Tests.manager
             var settings = new Main.envData { axis = 0, BloodOK = true, ZombieSpawn = 2, uuid = "0123abcd-4567-89ef-0123-456789abcdef" };
             Main.ResetStatics(settings);
 
-            Assert.Equal((false, 0, true, false), (Main.iOS, Main.Lang, Main.English, Main.Spanish));
+            Assert.Equal((false, Languages.Other, true, false), (Main.iOS, Main.Lang, Main.English, Main.Spanish));
             Assert.Equal((0, true, 2, "0123abcd-4567-89ef-0123-456789abcdef"), (Main.axis, Main.BloodOk, Main.ZombieSpawn, Main.uuid));
             Assert.Equal((false, true, false, false), (Main.isGunUse, Main.isTopMenu, Main.pause, Main.isGameOver));
             Assert.Equal((-1, -1, -1, 0, 0), (Main.shopperNo, Main.shopperNo2, Main.nurseNo, Main.humanKillerCount, Main.teacherKillCount));

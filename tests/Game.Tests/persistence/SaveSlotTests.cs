@@ -66,7 +66,7 @@ namespace Velkaro.Game.Tests.persistence
             Assert.Equal(0, p[10].isDead ? 1 : 0);
             m.playLoad(1);
 
-            Assert.Equal((3, 2, 25200f, Character.st.gotoSchool, 0f), (m.day, Main.ZombieSpawn, m.datetime, m.state, m.timeSchedule));
+            Assert.Equal((3, 2, 25200f, Character.st.gotoSchool, SchedulePhases.Night), (m.day, Main.ZombieSpawn, m.datetime, m.state, m.timeSchedule));
             Assert.Equal((1500, 3000, 9, 5), (p[4].money, p[5].money, p[5].lover, p[9].lover));
             Assert.Equal(Enumerable.Range(0, 70).Select(j => j * 0.5f), p[4].reputation!);
             Assert.Equal((true, true, false), (p[10].isDead, p[10].isExit, p[10].isNoRagDoll));

@@ -102,7 +102,7 @@ namespace Velkaro.Game.Tests.Player
             c.state = Character.st.cafe;
             c.cafeOrder = order;
             c.cafeType = kind;
-            c.cafeState = 2;
+            c.cafeState = CafeStates.Ordered;
             s.P.lookableNearestNo = c.no;
             s.P.timerFast = 1000f;
             return c;
@@ -268,7 +268,7 @@ namespace Velkaro.Game.Tests.Player
             Assert.Equal(s.P.no, seat.reserveNo);
             string dish = kind == 0 ? "Cake" : "double_cheese_burger";
             Assert.Equal(orders ? dish : "", s.P.cafeOrder);
-            Assert.Equal(orders ? 2 : 0, s.P.cafeState);
+            Assert.Equal(orders ? CafeStates.Ordered : CafeStates.None, s.P.cafeState);
             Assert.Equal(orders ? "I'd like\nthe " + dish : "", s.P.fukidasi ? s.P.fukidasi!.text : "");
             Assert.Equal(money, s.P.money);
             // those walking with the player come to the same kind of table; others stay as they are

@@ -90,7 +90,7 @@ namespace Velkaro.Game.Tests.Player
             seat.reserveNo = 2;
             s.P.lastSittingChair = seat;
             s.P.isSitdown = true;
-            s.P.cafeState = 2;
+            s.P.cafeState = CafeStates.Ordered;
             s.P.cafeOrder = "Cake";
             s.P.cafeTargeted = 40;
             s.Main.playMusic = 1;
@@ -103,7 +103,7 @@ namespace Velkaro.Game.Tests.Player
             Assert.Equal((7, 7), (Main.FreeSeats[4], Main.sittingSeat[4]));
             Assert.Equal(-1, seat.reserveNo);
             Assert.False(s.P.isSitdown);
-            Assert.Equal((0, "", -1), (s.P.cafeState, s.P.cafeOrder, s.P.cafeTargeted));
+            Assert.Equal((CafeStates.None, "", -1), (s.P.cafeState, s.P.cafeOrder, s.P.cafeTargeted));
             Assert.Equal(-1, s.Main.playMusic);
         }
 

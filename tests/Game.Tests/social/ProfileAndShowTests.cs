@@ -144,7 +144,7 @@ namespace Velkaro.Game.Tests.social
             var heart = new GameObject("heart");
             heart.transform.position = new Vector3(0f, 1f, 0f);
             actor.heart = heart.AddComponent<ParticleSystem>();
-            target.cafeState = 1;
+            target.cafeState = CafeStates.Booked;
             return (s, actor, target);
         }
 
@@ -179,7 +179,7 @@ namespace Velkaro.Game.Tests.social
             actor.StartRoutine(actor.stateHeartAttack(target.no));
             s.Step(20);
             Assert.True(actor.freeze);
-            target.cafeState = 0;
+            target.cafeState = CafeStates.None;
             s.Step(2);
             Assert.False(actor.freeze);
             Assert.Equal(0f, target.reputation![actor.no]);

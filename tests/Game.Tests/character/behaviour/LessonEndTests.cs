@@ -199,7 +199,7 @@ namespace Velkaro.Game.Tests.character.behaviour
             using var s = new BehaviourScene();
             var c = s.Person();
             var other = s.Person(at: new Vector3(3f, 0f, 0f));
-            other.cafeState = 2;
+            other.cafeState = CafeStates.Ordered;
             var seats = new GameObject?[4];
             int[] holders = { 1, 0, 40, -1 };   // in a visit, this person, a number that names nobody, free
             for (int i = 0; i < seats.Length; i++)

@@ -62,7 +62,7 @@ namespace Velkaro.Game.Tests.routines.errands
             // a burger worker never greets nor sees off
             Assert.Equal(kind == 0, said[1].Contains("Welcome home, Master!"));
             Assert.Equal(kind == 0, said[1].Contains("Thank you \nfor\n coming today."));
-            Assert.Equal(0, c.cafeState == 5 ? 0 : c.cafeState);
+            Assert.Equal(CafeStates.None, c.cafeState == CafeStates.SeenOff ? CafeStates.None : c.cafeState);
         }
 
         [Fact]
@@ -75,7 +75,7 @@ namespace Velkaro.Game.Tests.routines.errands
             var c = s.Person(PersonTypes.Student, 0, new Vector3(-11f, 0f, 5f), 150);
             (c.hungry, c.cafeType) = (40f, 1);
             c.newGoal0(Cafe, null);
-            s.Until(() => c.cafeState == 2, 30f);
+            s.Until(() => c.cafeState == CafeStates.Ordered, 30f);
             Assert.Equal("ダブルチーズ\nバーガー" + "\nを頂戴", ErrandScene.Said(c));
         }
 
@@ -90,7 +90,7 @@ namespace Velkaro.Game.Tests.routines.errands
             // a woman on her way to a chair 3 m away
             var c = s.Person(PersonTypes.Student, 0, w.transform.position + new Vector3(3f, 0f, 0f));
             c.state = Character.st.idle;
-            c.cafeState = 1;
+            c.cafeState = CafeStates.Booked;
             int greetings = 0;
             string last = "";
             float start = s.Time;
@@ -112,8 +112,8 @@ namespace Velkaro.Game.Tests.routines.errands
             var c = s.Person(PersonTypes.Student, 0, new Vector3(-11f, 0f, 5f), 150);
             (c.hungry, c.cafeType) = (40f, 1);
             c.newGoal0(Cafe, null);
-            s.Until(() => c.cafeState == 2, 30f);
-            Assert.Equal(2, c.cafeState);
+            s.Until(() => c.cafeState == CafeStates.Ordered, 30f);
+            Assert.Equal(CafeStates.Ordered, c.cafeState);
             booked = s.CafeChairs.First(ch => ch.reserveNo == c.no);
             return c;
         }
@@ -128,7 +128,7 @@ namespace Velkaro.Game.Tests.routines.errands
             wrong.AddComponent<Rigidbody>();
             c.holdItem = wrong;
             c.isItemHave = 4;
-            var said = s.Balloons(() => c.cafeState == 2 && !c.holdItem && ErrandScene.Said(c).StartsWith("I'd like"), 30f, c);
+            var said = s.Balloons(() => c.cafeState == CafeStates.Ordered && !c.holdItem && ErrandScene.Said(c).StartsWith("I'd like"), 30f, c);
             Assert.Equal(new[] { "I don't think\n I ordered this.", "I'd like\n the " + order }, said[0].Skip(1));
             Assert.Equal("tray", wrong.name);
             Assert.Null(wrong.transform.parent);
@@ -146,7 +146,7 @@ namespace Velkaro.Game.Tests.routines.errands
         {
             using var s = new ErrandScene();
             var c = Seated(s, out chair booked);
-            c.cafeState = 0;
+            c.cafeState = CafeStates.None;
             var item = new GameObject(c.cafeOrder);
             c.holdItem = item;
             s.Until(() => c.state != Cafe, 10f);
@@ -163,13 +163,13 @@ namespace Velkaro.Game.Tests.routines.errands
             var c = s.Person(PersonTypes.Student, 0, new Vector3(-13f, 0f, 12f), 150);
             (c.hungry, c.cafeType) = (40f, 0);
             c.newGoal0(Cafe, null);
-            s.Until(() => c.cafeState == 1, 10f);
+            s.Until(() => c.cafeState == CafeStates.Booked, 10f);
             chair booked = s.CafeChairs.First(ch => ch.reserveNo == c.no);
             booked.reserveNo = 40;
             s.Until(() => ErrandScene.Said(c) == "They are all taken", 30f);
             s.Seconds(1f);
             Assert.Equal(40, booked.reserveNo);
-            Assert.Equal((0, "", -1), (c.cafeState, c.cafeOrder, c.cafeTargeted));
+            Assert.Equal((CafeStates.None, "", -1), (c.cafeState, c.cafeOrder, c.cafeTargeted));
             // idle in the cafe state until something restarts it
             Assert.Equal(Cafe, c.state);
         }
@@ -239,10 +239,10 @@ namespace Velkaro.Game.Tests.routines.errands
             Assert.Equal(player.playerNo, player.no);
             player.state = Character.st.idle;
             var w = NewWorker(s, 0);
-            (player.cafeType, player.cafeOrder, player.cafeState, player.cafeTargeted) = (0, ErrandScene.MaidDishes[0], 2, -1);
+            (player.cafeType, player.cafeOrder, player.cafeState, player.cafeTargeted) = (0, ErrandScene.MaidDishes[0], CafeStates.Ordered, -1);
             w.newGoal0(Worker, null);
-            s.Until(() => player.cafeState != 2, 120f);
-            Assert.Equal(3, player.cafeState);
+            s.Until(() => player.cafeState != CafeStates.Ordered, 120f);
+            Assert.Equal(CafeStates.Eating, player.cafeState);
             Assert.Equal((-50, "", 0), (player.money, player.cafeOrder, w.money));
             Assert.Equal(ErrandScene.MaidDishes[0], player.holdItem!.name);
             Assert.Equal("Thanks", ErrandScene.Said(player));
@@ -260,7 +260,7 @@ namespace Velkaro.Game.Tests.routines.errands
             Character player = s.Person(PersonTypes.Student, 0, s.CafeChairs[0].transform.position, 500);
             player.state = Character.st.idle;
             var w = NewWorker(s, 0);
-            (player.cafeType, player.cafeOrder, player.cafeState, player.cafeTargeted) = (0, ErrandScene.MaidDishes[0], 2, -1);
+            (player.cafeType, player.cafeOrder, player.cafeState, player.cafeTargeted) = (0, ErrandScene.MaidDishes[0], CafeStates.Ordered, -1);
             w.newGoal0(Worker, null);
             Vector3 tookAt = Vector3.positiveInfinity;
             s.Until(() =>
@@ -287,7 +287,7 @@ namespace Velkaro.Game.Tests.routines.errands
             c.newGoal0(Cafe, null);
             s.Until(() => c.state != Cafe, 10f);
             Assert.Equal(Character.st.freetime, c.state);
-            Assert.Equal(0, c.cafeState);
+            Assert.Equal(CafeStates.None, c.cafeState);
 
             // no chair of the worker's kind: it keeps drawing each real second and stands by the first that comes
             s.Main.CafeChair = chairs.Where(ch => ch!.GetComponent<chair>()!.type == 0).ToArray();
