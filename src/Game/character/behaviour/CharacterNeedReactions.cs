@@ -10,7 +10,6 @@ namespace Velkaro
         const float Bursting = 100f;
         const float NeedsToilet = 80f;
         const float NeedsFood = 80f;
-        const int FoodMoney = 120;
         const float ComplainRange = 15f;
         const float EveningShopTime = 64800f;
 
@@ -86,29 +85,26 @@ namespace Velkaro
                 showTalkText(Main.EnJa("I'm bursting!", "トイレ行きたい"));
         }
 
-        /// <summary>Eats what it holds, or with enough money goes to a shop or the cafe; true when that ends the frame.</summary>
+        /// <summary>
+        /// Eats what it holds, or with the shop's price goes to a shop or the cafe; true when that ends the frame.
+        /// </summary>
         bool GoForFood()
         {
-            if (holdItem.Alive() && isFoods(holdItem))
+            if (HoldsFood)
             {
                 StartEating();
                 return false;
             }
-            if (money < FoodMoney) return false;
+            if (money < ShopPrice) return false;
             if (type == PersonTypes.PoliceWoman)
             {
-                state = st.gotoShop2;
-                goal = GameObject.Find("/WayPoint/shop2");
+                HeadForTownShop();
                 newGoal();
                 return true;
             }
             int r = Rand.Range(0, 10000);
             float now = main.Alive() ? main.datetime : 0f;
-            if (now >= EveningShopTime && r <= 4999)
-            {
-                state = st.gotoShop2;
-                goal = GameObject.Find("/WayPoint/shop2");
-            }
+            if (now >= EveningShopTime && r <= 4999) HeadForTownShop();
             else if (now < EveningShopTime && r <= 4999 && ClerkOnDuty())
             {
                 state = st.gotoShop;
@@ -122,6 +118,12 @@ namespace Velkaro
             }
             newGoal();
             return false;
+        }
+
+        void HeadForTownShop()
+        {
+            state = st.gotoShop2;
+            goal = GameObject.Find("/WayPoint/shop2");
         }
 
         static bool ClerkOnDuty()

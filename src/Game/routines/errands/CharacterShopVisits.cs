@@ -80,33 +80,71 @@ namespace Velkaro
         /// <summary>Where a shop makes the food it sells: above the school counter, or above the buyer without one.</summary>
         Vector3 FoodMadeAt() => (shop.Alive() ? shop.transform.position : transform.position) + Vector3.up * 0.5f;
 
+        // ---------- what both shops do before they sell ----------
+
+        /// <summary>A food in the hand, which a hungry person eats before it buys another.</summary>
+        bool HoldsFood => holdItem.Alive() && isFoods(holdItem);
+
+        /// <summary>Eats the food in the hand and, unless that killed it, goes to state next.</summary>
+        IEnumerator EatHeldFood(st next)
+        {
+            yield return eatFood();
+            if (isDead) yield break;
+            Say("Gochisosama!", "ごちそうさま！");
+            holdItem = null;
+            HandOverTo(next);
+        }
+
+        /// <summary>
+        /// Whether a shop turns this person away, saying why and handing it over to state back: it cannot pay the
+        /// price or is not hungry. With both, the school shop names the money (moneyFirst) and the town shop the hunger.
+        /// </summary>
+        bool TurnedAwayFromShop(st back, bool moneyFirst)
+        {
+            bool poor = money < ShopPrice, full = hungry < NotHungry;
+            if (!poor && !full) return false;
+            if (poor && (moneyFirst || !full)) Say("no enough money.", "お金がない");
+            else Say("I'm not hungry.", "お腹すいてない");
+            HandOverTo(back);
+            return true;
+        }
+
+        /// <summary>
+        /// Gets up and walks to the counter the dispatcher planned the walk to, saying where; there it turns as the
+        /// counter does and steps clear of others. A walk that cannot reach it, or a hunger gone on the way, ends
+        /// with isGoal still false.
+        /// </summary>
+        IEnumerator WalkToCounter(string english, string japanese)
+        {
+            emotion += 10f;
+            SetAnimBool("SitDown", false);
+            SetAnimBool("SitDown2", false);
+            while (isAnime("SitDown")) yield return null;
+            isGoal = false;
+            isGoal2 = false;
+            Say(english, japanese);
+            while (!isGoal)
+            {
+                yield return null;
+                if (isGoal) break;
+                if (hungry < NotHungry || isGoal2) yield break;
+            }
+            if (goal.Alive()) transform.rotation = goal.transform.rotation;
+            personalSpace();
+        }
+
         // ---------- the school shop ----------
 
         public IEnumerator stateGotoShop()
         {
             restingRoutine = nameof(stateGotoShop);
             const st back = st.freetime;
-            if (holdItem.Alive() && isFoods(holdItem))
+            if (HoldsFood)
             {
-                yield return eatFood();
-                if (isDead) yield break;
-                Say("Gochisosama!", "ごちそうさま！");
-                holdItem = null;
-                HandOverTo(back);
+                yield return EatHeldFood(back);
                 yield break;
             }
-            if (money < ShopPrice)
-            {
-                Say("no enough money.", "お金がない");
-                HandOverTo(back);
-                yield break;
-            }
-            if (hungry < NotHungry)
-            {
-                Say("I'm not hungry.", "お腹すいてない");
-                HandOverTo(back);
-                yield break;
-            }
+            if (TurnedAwayFromShop(back, moneyFirst: true)) yield break;
             yield return GameThenReal(Rand.Range(0f, 8f), 1f);
             if (GoesToCafe(ShopDetourChance, drawFirst: true))
             {
@@ -116,28 +154,12 @@ namespace Velkaro
                 HandOverTo(back);
                 yield break;
             }
-            emotion += 10f;
-            SetAnimBool("SitDown", false);
-            SetAnimBool("SitDown2", false);
-            while (isAnime("SitDown")) yield return null;
-            isGoal = false;
-            isGoal2 = false;
-            Say("I need to \nhurry to the store", "購買に急げ");
-
-            // the dispatcher planned the walk to the counter
-            while (!isGoal)
+            yield return WalkToCounter("I need to \nhurry to the store", "購買に急げ");
+            if (!isGoal)
             {
-                yield return null;
-                if (isGoal) break;
-                // a walk that cannot reach the counter ends the visit as a hunger gone does
-                if (hungry < NotHungry || isGoal2)
-                {
-                    HandOverTo(back);
-                    yield break;
-                }
+                HandOverTo(back);
+                yield break;
             }
-            if (goal.Alive()) transform.rotation = goal.transform.rotation;
-            personalSpace();
             Character? clerk = Main.PresentAt(Main.shopperNo);
             if (!clerk.Alive() || clerk.isDead)
             {
@@ -211,46 +233,18 @@ namespace Velkaro
         public IEnumerator stateGotoShop2()
         {
             restingRoutine = nameof(stateGotoShop2);
-            if (holdItem.Alive() && isFoods(holdItem))
+            if (HoldsFood)
             {
-                yield return eatFood();
-                if (isDead) yield break;
-                Say("Gochisosama!", "ごちそうさま！");
-                holdItem = null;
+                yield return EatHeldFood(TownShopHome);
+                yield break;
+            }
+            if (TurnedAwayFromShop(TownShopHome, moneyFirst: false)) yield break;
+            yield return WalkToCounter("Hurry to the store", "お店に急げ");
+            if (!isGoal)
+            {
                 HandOverTo(TownShopHome);
                 yield break;
             }
-            if (hungry < NotHungry)
-            {
-                Say("I'm not hungry.", "お腹すいてない");
-                HandOverTo(TownShopHome);
-                yield break;
-            }
-            if (money < ShopPrice)
-            {
-                Say("no enough money.", "お金がない");
-                HandOverTo(TownShopHome);
-                yield break;
-            }
-            emotion += 10f;
-            SetAnimBool("SitDown", false);
-            SetAnimBool("SitDown2", false);
-            while (isAnime("SitDown")) yield return null;
-            isGoal = false;
-            isGoal2 = false;
-            Say("Hurry to the store", "お店に急げ");
-            while (!isGoal)
-            {
-                yield return null;
-                if (isGoal) break;
-                if (hungry < NotHungry || isGoal2)
-                {
-                    HandOverTo(TownShopHome);
-                    yield break;
-                }
-            }
-            if (goal.Alive()) transform.rotation = goal.transform.rotation;
-            personalSpace();
             ItemHandToInventry();
             Say("I’ll take this.", "これください");
             emotion += 10f;

@@ -20,6 +20,8 @@ namespace Velkaro.Game.Tests.routines.errands
         [InlineData(Town, 0, 120, 30f, 50f, false, 0, 0f, 80f, "Hurry to the store|I’ll take this.|Itadakimasu!", Character.st.home)]
         [InlineData(Town, 0, 119, 60f, 50f, false, 119, 60f, 50f, "no enough money.", Character.st.home)]
         [InlineData(Town, 0, 0, 10f, 50f, false, 0, 10f, 50f, "I'm not hungry.", Character.st.home)]
+        // neither money nor hunger: the school shop names the money, the town shop (above) the hunger
+        [InlineData(School, 0, 0, 10f, 50f, false, 0, 10f, 50f, "no enough money.", Character.st.freetime)]
         [InlineData(Town, 0, 0, 60f, 50f, true, 0, 10f, 80f, "delicious", Character.st.home)]
         // the police and every type above 39 eat and go to free time: home is only for those the morning brings back
         [InlineData(Town, 45, 120, 60f, 50f, false, 0, 10f, 80f, "Hurry to the store|I’ll take this.|Itadakimasu!|Gochisosama!", Character.st.freetime)]
