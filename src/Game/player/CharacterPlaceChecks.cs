@@ -13,7 +13,6 @@ namespace Velkaro
         const float ZombieSpotReach = 1f;
         const int ZombieWave = 10;
         /// <summary>Urine above this is relieved on a toilet.</summary>
-        const float ReliefUrine = 20f;
         const float ReliefJoy = 10f;
         /// <summary>The first place point of the furniture; 0 and 1 serve other rows.</summary>
         const int FirstPlacePoint = 2;

@@ -30,6 +30,9 @@ namespace Velkaro
         /// <summary>Strength of the bad rumour carried; it weakens each time it is passed on.</summary>
         public int badRumorPower;
 
+        /// <summary>Free to look for someone to talk to: the pause is over, and it is neither alarmed, on its way to class nor at the toilet.</summary>
+        bool FreeToChat => timer2 <= 0f && !IsAlarmed && state != st.gotoClassRoom && !InToilet;
+
         /// <summary>Steps up to the nearest person in view and opens a talk, when both are free for one.</summary>
         public void talkNearest()
         {

@@ -7,8 +7,6 @@ namespace Velkaro
     public partial class Character
     {
         const float Starving = 250f;
-        const float Bursting = 100f;
-        const float NeedsToilet = 80f;
         const float NeedsFood = 80f;
         const float ComplainRange = 15f;
         const float EveningShopTime = 64800f;
@@ -29,24 +27,21 @@ namespace Velkaro
                 kill(transform.forward, 0f, 0f);
                 return true;
             }
-            if (PersonTypes.IsHuman(type) && urine >= Bursting && !wait && !IsAlarmed)
+            if (Bursts)
             {
                 StartRoutine(statePee());
                 return true;
             }
-            if (urine >= NeedsToilet && !IsAlarmed && state != st.actToilet && state != st.mensToilet
-                && state != st.mobile && (sex == 1 || PersonTypes.IsStudentOrStaff(type) || type == PersonTypes.DelinquentGirl))
+            if (urine >= ToiletNeed && !IsAlarmed && !InToilet && state != st.mobile
+                && (sex == 1 || PersonTypes.IsStudentOrStaff(type) || type == PersonTypes.DelinquentGirl))
             {
                 GoToToilet();
                 return true;
             }
-            if (timer2 <= 0f && !IsAlarmed && state != st.gotoClassRoom && state != st.actToilet
-                && state != st.mensToilet)
-                talkNearest();
+            if (FreeToChat) talkNearest();
             if (distCamera < ComplainRange && !isCommunicate && (no != playerNo || Main.Auto)) Complain();
-            if (hungry >= NeedsFood && !IsAlarmed && state != st.gotoShop && state != st.actToilet
-                && state != st.gotoShop2 && state != st.cafe && state != st.mensToilet
-                && state != st.mobile)
+            if (hungry >= NeedsFood && !IsAlarmed && !InToilet && state != st.gotoShop && state != st.gotoShop2
+                && state != st.cafe && state != st.mobile)
                 return GoForFood();
             return false;
         }

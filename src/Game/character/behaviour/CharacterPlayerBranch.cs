@@ -71,7 +71,7 @@ namespace Velkaro
                 return;
             }
             state = st.freetime;
-            if (!wait && urine >= Bursting && PersonTypes.IsHuman(type))
+            if (Bursts)
             {
                 StartRoutine(statePee());
                 return;

@@ -63,7 +63,7 @@ namespace Velkaro
                 anim.SetBool("Sanity", false);
             DropUnlovedLover();
             // a free person looks for someone to talk to (the slow tick keeps the nearest person in view for it)
-            if (timer2 <= 0f && !(IsAlarmed || state == st.gotoClassRoom || state == st.actToilet || state == st.mensToilet)) talkNearest();
+            if (FreeToChat) talkNearest();
             float t = main.Alive() ? main.datetime : 0f;
             if (type == PersonTypes.Student && no != 2 && (state == st.freetime || state == st.gotoGate)
                 && t >= 25200f && t < 28800f && !isUniform(no))

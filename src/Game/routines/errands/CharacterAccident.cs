@@ -8,6 +8,11 @@ namespace Velkaro
     public partial class Character
     {
         const float AccidentEmotion = 50f;
+        /// <summary>The urine at which the bladder gives way.</summary>
+        const float Bursting = 100f;
+
+        /// <summary>A human whose bladder gives way now: full, not held waiting and not in an emergency.</summary>
+        bool Bursts => PersonTypes.IsHuman(type) && urine >= Bursting && !wait && !IsAlarmed;
 
         public IEnumerator statePee()
         {

@@ -7,16 +7,22 @@ namespace Velkaro
     // toilet, a row of urinals and sit-down toilets that boys take as they find them free.
     public partial class Character
     {
-        const float GirlsNeed = 80f, BoysNeed = 20f;
+        /// <summary>The urine that sends a person to the toilet; below it a girl on her way or in the queue goes back.</summary>
+        const float ToiletNeed = 80f;
+        /// <summary>Above this urine there is something to relieve; below it a boy leaves the boys' toilet.</summary>
+        const float ReliefUrine = 20f;
         const float NearEntrance = 2f;
         const float EmbarrassRange = 5f;
         const int EntrancePoint = 1;
+
+        /// <summary>On the way to a toilet or in it, the girls' or the boys'.</summary>
+        bool InToilet => state == st.actToilet || state == st.mensToilet;
 
         public IEnumerator stateGotoToilet()
         {
             restingRoutine = nameof(stateGotoToilet);
             const st back = st.freetime;
-            if (urine < GirlsNeed)
+            if (urine < ToiletNeed)
             {
                 HandOverTo(back);
                 yield break;
@@ -30,7 +36,7 @@ namespace Velkaro
             while (!isGoal && !isGoal2)
             {
                 yield return null;
-                if (urine < GirlsNeed)
+                if (urine < ToiletNeed)
                 {
                     HandOverTo(back);
                     yield break;
@@ -54,7 +60,7 @@ namespace Velkaro
                     stall = Main.Toilet02Pos;
                     break;
                 }
-                if (urine < GirlsNeed)
+                if (urine < ToiletNeed)
                 {
                     HandOverTo(back);
                     yield break;
@@ -69,7 +75,7 @@ namespace Velkaro
                 PlanToObject(stall);
                 yield return UntilWalkEnds();
             }
-            if (urine < GirlsNeed)
+            if (urine < ToiletNeed)
             {
                 HandOverTo(back);
                 yield break;
@@ -98,7 +104,7 @@ namespace Velkaro
         {
             restingRoutine = nameof(stateMensToilet);
             const st back = st.freetime;
-            if (urine < BoysNeed)
+            if (urine < ReliefUrine)
             {
                 HandOverTo(back);
                 yield break;
@@ -160,7 +166,7 @@ namespace Velkaro
                         transform.position = getPosWithY(t.position - t.forward * 0.2f, 0.16f);
                         SetPosture("SitDown", true);
                     }
-                    if (urine > BoysNeed)
+                    if (urine > ReliefUrine)
                     {
                         yield return RealSeconds(3f);
                         pointText("-" + urine.ToString("0"), Color.white);
@@ -174,7 +180,7 @@ namespace Velkaro
                     break;
                 }
 
-                if (urine < BoysNeed)
+                if (urine < ReliefUrine)
                 {
                     HandOverTo(back);
                     yield break;
