@@ -16,6 +16,7 @@ namespace Velkaro.Engine
         int slotCount;
         int nextBindFrame;
         Quaternion headRestRel = Quaternion.identity;
+        // made by Bind; sampling and writing the pose run only on a bound animator and read them with !
         PoseBuffer? work, bufA, bufB, bufL;
         readonly ClipContext ctx = new ClipContext();
 
@@ -166,7 +167,7 @@ namespace Velkaro.Engine
         void SampleState(AnimatorState s, float time, PoseBuffer into)
         {
             into.Clear();
-            var clip = s.clip!;
+            var clip = s.clip!; // both callers sample only a state with a clip
             float nt = time / s.Length;
             if (!s.loop && nt > 1f) nt = 1f;
             clip.Sample(nt * clip.length, nt, ctx, into);
@@ -186,7 +187,7 @@ namespace Velkaro.Engine
                 var sb = r.next >= 0 ? l.states[r.next] : null;
                 bool hasA = sa.clip != null, hasB = sb?.clip != null;
                 if (hasA) SampleState(sa, r.curTime, bufA!);
-                if (hasB) SampleState(sb!, r.nextTime, bufB!);
+                if (hasB) SampleState(sb!, r.nextTime, bufB!); // hasB holds only with sb
                 float f = sb != null ? (r.transDur > 0f ? Mathf.Clamp01(r.transElapsed / r.transDur) : 1f) : 0f;
                 if (li == 0)
                 {

@@ -59,6 +59,7 @@ namespace Velkaro.Engine
         public AnimatorCullingMode cullingMode = AnimatorCullingMode.AlwaysAnimate;
 
         // ---- run-time state (not copied by Instantiate) ----
+        // made by Ready on first use; what runs only after Ready (the evaluation, the pose, Param's callers) reads runController!
         AnimatorController? runController;
         float[] values = Array.Empty<float>();
         bool[] consumed = Array.Empty<bool>();
@@ -104,13 +105,12 @@ namespace Velkaro.Engine
         bool Ready()
         {
             if (controller is null) return false;
-            if (!ReferenceEquals(runController, controller)) InitRuntime();
+            if (!ReferenceEquals(runController, controller)) InitRuntime(controller);
             return true;
         }
 
-        void InitRuntime()
+        void InitRuntime(AnimatorController c)
         {
-            var c = controller!;
             c.EnsureBuilt();
             runController = c;
             values = new float[c.parameters.Count];

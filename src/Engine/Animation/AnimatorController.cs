@@ -188,7 +188,8 @@ namespace Velkaro.Engine
                 {
                     l.states[i].index = i;
                     l.byName[l.states[i].name] = l.states[i];
-                    if (l.states[i].clip != null) foreach (var n in l.states[i].clip!.TrackNames) trackNames.Add(n);
+                    var clip = l.states[i].clip;
+                    if (clip != null) foreach (var n in clip.TrackNames) trackNames.Add(n);
                 }
                 l.defaultIndex = l.byName.TryGetValue(l.defaultState, out var d) ? d.index : 0;
                 l.fromState = new List<AnimatorTransition>[l.states.Count];

@@ -111,7 +111,7 @@ namespace Velkaro.Engine
             time += dt * speed * current.speed;
             float nt = time / clip.length;
             if (!clip.loop && nt >= 1f) { nt = 1f; playing = false; }
-            pose!.Clear();
+            pose!.Clear(); // Bind above makes it
             clip.Sample(nt * clip.length, nt, ctx, pose);
             if (fade > 0f && from != null)
             {

@@ -35,7 +35,7 @@ namespace Velkaro.Engine
         }
 
         public string? BoneName(HumanBodyBones b) => b >= 0 && b < HumanBodyBones.LastBone ? names[(int)b] : null;
-        public string HipsName => names[(int)HumanBodyBones.Hips]!;
+        public string HipsName => names[(int)HumanBodyBones.Hips]!; // the constructor refuses a rig without one
 
         static readonly object gate = new object();
         static HumanoidRig[] registered = Array.Empty<HumanoidRig>();

@@ -52,6 +52,7 @@ namespace Velkaro.Engine
         /// <summary>One body to skin this frame: its matrices are taken on the main thread, its vertices anywhere.</summary>
         sealed class Job
         {
+            // set where a job is taken from the pool
             public SkinnedMeshRenderer r = null!;
             public Mesh mesh = null!;
             public Level lv = null!;
@@ -129,7 +130,7 @@ namespace Velkaro.Engine
             var low = s?.lowDetail;
             if (low is null || low.destroyed || low.vertexCount == 0) return null;
             var ls = low.GetSkin();
-            if (ls is null || ls.boneNames.Length != s!.boneNames.Length) return null;
+            if (ls is null || ls.boneNames.Length != s!.boneNames.Length) return null; // low came from s
             return low;
         }
 
@@ -143,7 +144,7 @@ namespace Velkaro.Engine
             if (far is null) e.useFar = false;
             else if (dist > LodFar) e.useFar = true;
             else if (dist < LodNear) e.useFar = false;
-            Mesh src = e.useFar ? far! : m;
+            Mesh src = e.useFar ? far! : m; // useFar was cleared above without a far mesh
             var lv = e.useFar ? e.far : e.full;
             if (!ReferenceEquals(lv.source, src) || lv.sourceVersion != src.Version)
             {

@@ -87,7 +87,11 @@ namespace Velkaro.Engine
         bool BonesMatch(MeshSkin s)
         {
             if (bones.Length != s.boneNames.Length) return false;
-            for (int i = 0; i < bones.Length; i++) if (!bones[i].Alive() || bones[i]!.gameObject.name != s.boneNames[i]) return false;
+            for (int i = 0; i < bones.Length; i++)
+            {
+                Transform? bone = bones[i];
+                if (!bone.Alive() || bone.gameObject.name != s.boneNames[i]) return false;
+            }
             return true;
         }
 

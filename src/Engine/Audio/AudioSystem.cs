@@ -39,7 +39,7 @@ namespace Velkaro.Engine
         internal sealed class Voice
         {
             public AudioSource? source;
-            public AudioClip clip = null!;
+            public AudioClip clip = null!; // set where a voice is made
             public bool loop, oneShot;
             public float scale = 1f;
             /// <summary>Clip seconds played, by game time and pitch.</summary>

@@ -42,12 +42,12 @@ namespace Velkaro.Engine
             {
                 Vector3 wp = pos ?? st.position;
                 Quaternion wr = rot ?? st.rotation;
-                if (hasParent) { t.localPosition = parent!.InverseTransformPoint(wp); t.localRotation = Quaternion.Inverse(parent.rotation) * wr; }
+                if (hasParent) { t.localPosition = parent!.InverseTransformPoint(wp); t.localRotation = Quaternion.Inverse(parent.rotation) * wr; } // hasParent holds only with a parent
                 else { t.localPosition = wp; t.localRotation = wr; }
             }
             else if (hasParent && worldStays)
             {
-                Vector3 ps = parent!.lossyScale, ws = st.lossyScale;
+                Vector3 ps = parent!.lossyScale, ws = st.lossyScale; // hasParent holds only with a parent
                 t.localPosition = parent.InverseTransformPoint(st.position);
                 t.localRotation = Quaternion.Inverse(parent.rotation) * st.rotation;
                 t.localScale = new Vector3(ps.x == 0 ? 0 : ws.x / ps.x, ps.y == 0 ? 0 : ws.y / ps.y, ps.z == 0 ? 0 : ws.z / ps.z);
@@ -72,7 +72,7 @@ namespace Velkaro.Engine
             for (int i = 1; i < src.components.Count; i++)
             {
                 var sc = src.components[i];
-                var dc = (Component)Activator.CreateInstance(sc.GetType(), true)!;
+                var dc = (Component)Activator.CreateInstance(sc.GetType(), true)!; // null only for Nullable<T>, never a component
                 dc.AttachTo(dst);
                 dst.components.Add(dc);
                 map[sc] = dc;
@@ -124,7 +124,7 @@ namespace Velkaro.Engine
             if (typeof(IEnumerator).IsAssignableFrom(t) && !t.IsArray) return false;
             if (t.IsValueType) return true;
             if (typeof(Object).IsAssignableFrom(t)) return true;
-            if (t.IsArray) return IsCopyableType(t.GetElementType()!);
+            if (t.IsArray) return IsCopyableType(t.GetElementType()!); // an array type has one
             if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>)) return IsCopyableType(t.GetGenericArguments()[0]);
             if (t.IsDefined(typeof(SerializableAttribute), false) && t.IsClass && t.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, null, Type.EmptyTypes, null) != null) return true;
             return false;
@@ -156,14 +156,14 @@ namespace Velkaro.Engine
             if (t.IsValueType) return v;
             if (v is Array arr)
             {
-                var et = t.GetElementType()!;
+                var et = t.GetElementType()!; // an array type has one
                 var na = Array.CreateInstance(et, arr.Length);
                 for (int i = 0; i < arr.Length; i++) na.SetValue(CopyValue(arr.GetValue(i), map), i);
                 return na;
             }
             if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>))
             {
-                var nl = (IList)Activator.CreateInstance(t)!;
+                var nl = (IList)Activator.CreateInstance(t)!; // null only for Nullable<T>, never a list
                 foreach (var e in (IList)v) nl.Add(CopyValue(e, map));
                 return nl;
             }

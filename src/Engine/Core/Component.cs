@@ -12,6 +12,7 @@ namespace Velkaro.Engine
         internal bool startQueued;
         internal bool attached;     // announced to the engine systems
 
+        // set when the component is added to an object, before any code of its own runs
         public GameObject gameObject => gameObjectField!;
         public Transform transform => gameObjectField!.transform;
         public override string name { get => gameObjectField is null ? base.name : gameObjectField.name; set { if (gameObjectField is not null) gameObjectField.name = value; } }

@@ -29,7 +29,7 @@ namespace Velkaro.Engine
         {
             try
             {
-                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+                Directory.CreateDirectory(Path.GetDirectoryName(path)!); // null only for a root or no path
                 // the last run's lines (a damaged save moved aside, say) outlive this start
                 if (File.Exists(path)) File.Move(path, PreviousPath(path), true);
                 file = new StreamWriter(path, false) { AutoFlush = true };

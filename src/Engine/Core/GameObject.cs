@@ -71,7 +71,7 @@ namespace Velkaro.Engine
                 if (activeAt == stamp) return activeCached;
                 bool active = !isTemplate;
                 for (Transform? t = transform; active && t is not null; t = t.parentField)
-                    if (!t.gameObjectField!.activeSelfField) active = false;
+                    if (!t.gameObjectField!.activeSelfField) active = false; // a transform is made with its object
                 activeCached = active;
                 activeAt = stamp;
                 return active;
@@ -104,7 +104,7 @@ namespace Velkaro.Engine
             if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
                 throw new ArgumentException("not a component type: " + type.Name);
             if (type == typeof(Transform)) return transform;
-            var c = (Component)Activator.CreateInstance(type, true)!;
+            var c = (Component)Activator.CreateInstance(type, true)!; // null only for Nullable<T>, never a component
             c.AttachTo(this);
             components.Add(c);
             PhysicsWorld.NoteComponentChange(type);
@@ -168,7 +168,7 @@ namespace Velkaro.Engine
         {
             for (Transform? t = transform; t is not null; t = t.parentField)
             {
-                var c = t.gameObjectField!.GetComponent<T>();
+                var c = t.gameObjectField!.GetComponent<T>(); // a transform is made with its object
                 if (c != null) return c;
             }
             return null;
@@ -178,7 +178,7 @@ namespace Velkaro.Engine
         {
             var l = new List<T>();
             for (Transform? t = transform; t is not null; t = t.parentField)
-                foreach (var c in t.gameObjectField!.components) if (c is T x && !c.destroyed) l.Add(x);
+                foreach (var c in t.gameObjectField!.components) if (c is T x && !c.destroyed) l.Add(x); // a transform is made with its object
             return l.ToArray();
         }
 

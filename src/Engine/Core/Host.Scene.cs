@@ -110,7 +110,7 @@ namespace Velkaro.Engine
 
         internal void OnComponentAdded(Component c)
         {
-            var go = c.gameObjectField!;
+            var go = c.gameObjectField!; // called by the object it was added to
             if (go.isTemplate || c.attached) return;
             Attach(c);
             if (loading) { loadCreated.Add(c); return; }
@@ -381,9 +381,8 @@ namespace Velkaro.Engine
 
         public void RequestLoad(Action<Host> builder) { pendingReload = builder; }
 
-        void DoReload()
+        void DoReload(Action<Host> b)
         {
-            var b = pendingReload!;
             pendingReload = null;
             foreach (var s in systems) Guard(s.OnSceneUnload, "scene unload");
             Routines.Clear();

@@ -224,7 +224,7 @@ namespace Velkaro.Engine
             mark = EndPhase(mark);
             Phase = FramePhase.Destroy;
             RunDestruction();
-            if (pendingReload != null) DoReload();
+            if (pendingReload != null) DoReload(pendingReload);
             Input.EndFrame();
             EndPhase(mark);
             Phase = FramePhase.Idle;
@@ -323,7 +323,7 @@ namespace Velkaro.Engine
             {
                 var b = list[i];
                 if (b.destroyed || !b.started || !b.IsEnabledForHandlers) continue;
-                var go = b.gameObjectField!;
+                var go = b.gameObjectField!; // a behaviour in the lists is attached
                 if (!go.activeInHierarchy) continue;
                 try { call(b); }
                 catch (Exception e) { Log.Write(LogLevel.Error, b.GetType().Name + " on " + go.name + ": " + e); }
@@ -344,7 +344,7 @@ namespace Velkaro.Engine
     /// <summary>An engine part with hooks into the frame phases (physics, animation, UI, audio, rendering).</summary>
     public abstract class EngineSystem
     {
-        internal Host host = null!;
+        internal Host host = null!; // set by the host as it adds the system, before any hook runs
         public Host Host => host;
         public virtual void OnAdded() { }
         public virtual void OnInputPoll() { }

@@ -62,7 +62,7 @@ namespace Velkaro.Engine
 
         void Take()
         {
-            var j = job!;
+            var j = job!; // workers take only while Run holds a job
             int i;
             while ((i = Interlocked.Increment(ref next) - 1) < count)
             {

@@ -23,6 +23,7 @@ namespace Velkaro.Engine
             {
                 Compact();
                 if ((uint)index >= (uint)count) throw new ArgumentOutOfRangeException(nameof(index));
+                // Compact leaves no hole below count
                 return items[index]!;
             }
         }
@@ -118,7 +119,7 @@ namespace Velkaro.Engine
         {
             Compact();
             var a = new GameObject[count];
-            for (int i = 0; i < count; i++) a[i] = items[i]!;
+            for (int i = 0; i < count; i++) a[i] = items[i]!; // Compact leaves no hole below count
             return a;
         }
 
@@ -132,6 +133,7 @@ namespace Velkaro.Engine
             int i;
             GameObject? cur;
             internal Enumerator(RootList l) { list = l; i = 0; cur = null; }
+            // read only after MoveNext answered true, which sets it
             public GameObject Current => cur!;
             object IEnumerator.Current => cur!;
             public bool MoveNext()

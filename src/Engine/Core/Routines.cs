@@ -307,10 +307,10 @@ namespace Velkaro.Engine
                     case 0: due = true; break;
                     case 1: due = t >= r.waitUntilTime; break;
                     case 4:
-                        try { due = !r.waitCond!(); } catch (Exception e) { Debug.LogError("routine wait failed: " + e); due = true; }
+                        try { due = !r.waitCond!(); } catch (Exception e) { Debug.LogError("routine wait failed: " + e); due = true; } // kinds 4 and 5 come with their condition
                         break;
                     case 5:
-                        try { due = r.waitCond!(); } catch (Exception e) { Debug.LogError("routine wait failed: " + e); due = true; }
+                        try { due = r.waitCond!(); } catch (Exception e) { Debug.LogError("routine wait failed: " + e); due = true; } // kinds 4 and 5 come with their condition
                         break;
                     default: due = false; break;
                 }
@@ -339,7 +339,7 @@ namespace Velkaro.Engine
     {
         sealed class Entry
         {
-            public Behaviour target = null!;
+            public Behaviour target = null!; // set where an entry is made
             public string method = "";
             public double due;
             public float rate;

@@ -98,6 +98,7 @@ namespace Velkaro.Engine
         // below drops the lists of the changed transform and its ancestors.
         const int FlatAfterMarks = 4;
         const int FlatMinNodes = 8;
+        // flat and flatEnd are made together by BuildFlat; MarkFlat (only with flatCount above 0) and Flatten read them with !
         Transform[]? flat;
         // per entry, the index just past its subtree: a stale transform's subtree is skipped, as the walk does
         int[]? flatEnd;
@@ -156,7 +157,7 @@ namespace Velkaro.Engine
                 if (t.flatCount > 0)
                 {
                     // the list is kept for the rebuild; what it held may be gone for good
-                    System.Array.Clear(t.flat!, 0, t.flatCount);
+                    System.Array.Clear(t.flat!, 0, t.flatCount); // a count above 0 means it was made
                     t.flatCount = 0;
                 }
                 t.flatMarks = 0;
@@ -413,11 +414,12 @@ namespace Velkaro.Engine
                 return w;
             }
 
+            // foreach reads it only after MoveNext answered true
             public GameObject Current => current!;
 
             public bool MoveNext()
             {
-                var st = stack!;
+                var st = stack!; // foreach gets the walk from GetEnumerator, which sets it
                 if (expand != null)
                 {
                     for (int i = expand.children.Count - 1; i >= 0; i--) st.Push(expand.children[i]);

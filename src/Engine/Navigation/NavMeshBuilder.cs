@@ -138,8 +138,9 @@ namespace Velkaro.Engine
             var res = new List<NavPoly>(n);
             for (int i = 0; i < n; i++)
             {
-                if (cutsFor[i] is null) { res.Add(list[i]); continue; }
-                foreach (var piece in CutPoly(list[i], cutsFor[i]!)) res.Add(piece);
+                var cuts = cutsFor[i];
+                if (cuts is null) { res.Add(list[i]); continue; }
+                foreach (var piece in CutPoly(list[i], cuts)) res.Add(piece);
             }
             return res;
         }

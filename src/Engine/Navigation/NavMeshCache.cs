@@ -84,7 +84,7 @@ namespace Velkaro.Engine
         static List<NavPoly> Polygons(ArraySegment<byte> content)
         {
             // a few megabytes parsed from memory, not value by value from the file
-            using var r = new BinaryReader(new MemoryStream(content.Array!, content.Offset, content.Count, false));
+            using var r = new BinaryReader(new MemoryStream(content.Array!, content.Offset, content.Count, false)); // the segment was cut from a read array
             int n = r.ReadInt32();
             if (n < 0 || n > 10_000_000) throw new InvalidDataException("polygon count " + n);
             var polys = new List<NavPoly>(n);

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 
 namespace Velkaro.Engine
@@ -109,7 +110,7 @@ namespace Velkaro.Engine
 
         /// <summary>Nearest mesh point in 3-D within maxDistance (+1e-4 for radii summed in single precision).</summary>
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-        public bool Sample(NavVec p, double maxDistance, int mask, out NavVec point, out NavPoly? poly, out double distance)
+        public bool Sample(NavVec p, double maxDistance, int mask, out NavVec point, [NotNullWhen(true)] out NavPoly? poly, out double distance)
         {
             point = default; poly = null; distance = double.MaxValue;
             if (!(maxDistance >= 0)) return false;

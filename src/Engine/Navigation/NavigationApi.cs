@@ -84,7 +84,7 @@ namespace Velkaro.Engine
             var d = Data;
             if (d is null || !Finite(sourcePosition) || float.IsNaN(maxDistance)) return false;
             if (!d.Sample(new NavVec(sourcePosition), maxDistance, areaMask, out var p, out var poly, out double dist)) return false;
-            hit = new NavMeshHit { position = p.ToVector3(), normal = poly!.normal.ToVector3(), distance = (float)dist, mask = 1 << poly.area, hit = true };
+            hit = new NavMeshHit { position = p.ToVector3(), normal = poly.normal.ToVector3(), distance = (float)dist, mask = 1 << poly.area, hit = true };
             return true;
         }
 

@@ -147,7 +147,7 @@ namespace Velkaro.Engine
         /// <summary>Takes in the worker's mesh, waiting for it when it is not done yet.</summary>
         void FinishBuild()
         {
-            var task = pending!;
+            var task = pending!; // both callers checked it
             var sw = Stopwatch.StartNew();
             var (mesh, ms, error) = task.GetAwaiter().GetResult();
             double waited = sw.Elapsed.TotalMilliseconds;

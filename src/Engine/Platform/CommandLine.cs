@@ -121,6 +121,7 @@ namespace Velkaro.Engine
                             string? v = Next();
                             int at = v?.LastIndexOf('@') ?? -1;
                             // a name, not an enum number
+                            // at is -1 without a value, so v! is read only with one
                             KeyCode k = at > 0 && char.IsLetter(v![0]) ? InputState.KeyFromName(v.Substring(0, at)) : KeyCode.None;
                             if (k == KeyCode.None || !TrySpan(v!.Substring(at + 1), out float t0, out float t1)) { error = "--key needs KEY@T0-T1 (a key name such as W, A, Space, K)"; return c; }
                             c.Keys.Add(new KeyHold(k, t0, t1));
@@ -130,6 +131,7 @@ namespace Velkaro.Engine
                         {
                             string? v = Next();
                             int at = v?.LastIndexOf('@') ?? -1;
+                            // at is -1 without a value, so v! is read only with one
                             string[] pts = at > 0 ? v!.Substring(0, at).Split(':') : Array.Empty<string>();
                             if (pts.Length != 2 || !TryPoint(pts[0], out Vector2 p0) || !TryPoint(pts[1], out Vector2 p1) || !TrySpan(v!.Substring(at + 1), out float t0, out float t1))
                             { error = "--drag needs X0,Y0:X1,Y1@T0-T1 (window fractions, 0,0 top left)"; return c; }

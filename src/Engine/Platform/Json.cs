@@ -108,6 +108,7 @@ namespace Velkaro.Engine
         static void WriteField(StringBuilder sb, object? v, Type t, int depth)
         {
             if (t == typeof(string)) { WriteString(sb, (string?)v ?? ""); return; }
+            // a field of a value type holds a boxed value, never null
             if (t == typeof(bool)) { sb.Append((bool)v! ? "true" : "false"); return; }
             if (t == typeof(float)) { sb.Append(FloatText((float)v!)); return; }
             if (t == typeof(double)) { sb.Append(DoubleText((double)v!)); return; }
@@ -178,7 +179,7 @@ namespace Velkaro.Engine
         {
             if (depth > 4) return false;
             if (t == typeof(string) || t == typeof(bool) || t == typeof(float) || t == typeof(double) || t.IsEnum || IsInteger(t)) return true;
-            if (t.IsArray) return t.GetArrayRank() == 1 && IsSupported(t.GetElementType()!, depth + 1);
+            if (t.IsArray) return t.GetArrayRank() == 1 && IsSupported(t.GetElementType()!, depth + 1); // an array type has one
             Type? et = ElementType(t);
             if (et != null) return IsSupported(et, depth + 1);
             return IsRecordType(t);
@@ -288,7 +289,7 @@ namespace Velkaro.Engine
                 if (n.Kind != JsonKind.Number) return false;
                 Type target = t.IsEnum ? Enum.GetUnderlyingType(t) : t;
                 if (!TryInteger(n.Text, target, out object? iv)) return false;
-                value = t.IsEnum ? Enum.ToObject(t, iv!) : iv;
+                value = t.IsEnum ? Enum.ToObject(t, iv!) : iv; // TryInteger gives a number when it answers true
                 return true;
             }
             Type? et = ElementType(t);
@@ -298,7 +299,7 @@ namespace Velkaro.Engine
                 int count = n.Items.Count;
                 IList list;
                 if (t.IsArray) list = System.Array.CreateInstance(et, count);
-                else list = (IList)Activator.CreateInstance(t)!;
+                else list = (IList)Activator.CreateInstance(t)!; // null only for Nullable<T>, never a list
                 for (int i = 0; i < count; i++)
                 {
                     object? ev;

@@ -13,7 +13,7 @@ namespace Velkaro.Engine
     public sealed class Runner
     {
         public readonly CommandLine Args;
-        public Host Host { get; private set; } = null!;
+        public Host Host { get; private set; } = null!; // set by Run before anything reads it
         public WindowSystem? Window { get; private set; }
         readonly FrameSeries frameMs = new FrameSeries();
         readonly FrameSeries issueMs = new FrameSeries(), presentMs = new FrameSeries();
@@ -190,7 +190,7 @@ namespace Velkaro.Engine
             }
             Host.Meshes.Save();
             bool benchFloor = Args.Has(BenchFloorFlag) && Window != null && Window.IsOpen;
-            if (benchFloor) Window!.RecordFloor = true;
+            if (benchFloor) Window!.RecordFloor = true; // benchFloor holds only with a window
             SceneLoaded?.Invoke(Host);
             Window?.PrepareStaticBatches();
 
@@ -252,7 +252,7 @@ namespace Velkaro.Engine
                     // the frame after a floor frame had no frame of its own still being drawn to wait for, so it
                     // would look cheaper than the game's frames run back to back
                     if (frames % FloorEvery != 1) floorGameMs.Add(ms);
-                    if (frames % FloorEvery == 0) floorMs.Add(Window!.DrawFloorFrame());
+                    if (frames % FloorEvery == 0) floorMs.Add(Window!.DrawFloorFrame()); // only while benchFloor, which needs a window
                 }
 
                 if (!headless && !opts.StepClock)

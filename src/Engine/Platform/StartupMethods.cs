@@ -90,7 +90,7 @@ namespace Velkaro.Engine
             var list = new List<MethodBase>();
             try
             {
-                using var r = new BinaryReader(new MemoryStream(kept.Value.content.Array!, kept.Value.content.Offset, kept.Value.content.Count, false));
+                using var r = new BinaryReader(new MemoryStream(kept.Value.content.Array!, kept.Value.content.Offset, kept.Value.content.Count, false)); // the segment was cut from a read array
                 int n = r.ReadInt32();
                 if (n < 0 || n > 1_000_000) return null;
                 for (int i = 0; i < n; i++)

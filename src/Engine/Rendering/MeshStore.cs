@@ -132,7 +132,7 @@ namespace Velkaro.Engine
                 var all = new List<Entry>(order.Count);
                 foreach (string n in order) all.Add(entries[n]);
                 string path = file;
-                byte[] key = runKey!;
+                byte[] key = runKey!; // a run that built meshes has its key
                 Logger? l = log;
                 writing = Task.Run(() =>
                 {

@@ -148,7 +148,7 @@ namespace Velkaro.Engine
                         case 2: rgba[o] = cur[s]; rgba[o + 1] = cur[s + 1]; rgba[o + 2] = cur[s + 2]; rgba[o + 3] = 255; break;
                         case 3:
                             int pi = cur[s] * 3;
-                            if (pi + 2 < palette!.Length) { rgba[o] = palette[pi]; rgba[o + 1] = palette[pi + 1]; rgba[o + 2] = palette[pi + 2]; }
+                            if (pi + 2 < palette!.Length) { rgba[o] = palette[pi]; rgba[o + 1] = palette[pi + 1]; rgba[o + 2] = palette[pi + 2]; } // a palette image without PLTE was refused above
                             rgba[o + 3] = trns != null && cur[s] < trns.Length ? trns[cur[s]] : (byte)255;
                             break;
                         case 4: rgba[o] = rgba[o + 1] = rgba[o + 2] = cur[s]; rgba[o + 3] = cur[s + 1]; break;

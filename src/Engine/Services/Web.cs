@@ -195,7 +195,7 @@ namespace Velkaro.Engine
     public sealed class FakeWeb : IWebTransport
     {
         sealed class Script { public string key = ""; public bool prefix; public WebReply reply; public int polls; public bool hang; }
-        sealed class Pending { public TaskCompletionSource<WebReply> tcs = null!; public WebReply reply; public int polls; }
+        sealed class Pending { public TaskCompletionSource<WebReply> tcs = null!; public WebReply reply; public int polls; } // set where a pending get is made
 
         readonly List<Script> scripts = new List<Script>();
         readonly List<Pending> pending = new List<Pending>();
@@ -282,7 +282,7 @@ namespace Velkaro.Engine
 
         static bool TryAddress(string url, out Uri uri, out string why)
         {
-            uri = null!;
+            uri = null!; // read only when it answers true
             if (string.IsNullOrWhiteSpace(url)) { why = "empty address"; return false; }
             if (!Uri.TryCreate(url, UriKind.Absolute, out var u)) { why = "malformed address"; return false; }
             if (u.Scheme != Uri.UriSchemeHttp && u.Scheme != Uri.UriSchemeHttps && u.Scheme != Uri.UriSchemeFile) { why = "unsupported address scheme " + u.Scheme; return false; }
@@ -310,7 +310,7 @@ namespace Velkaro.Engine
         /// <summary>The reply with the cap applied whatever the transport, its outcome logged.</summary>
         WebReply Checked(WebRequest r, WebReply reply)
         {
-            Uri u = r.uri!;
+            Uri u = r.uri!; // a request reaches here only after its address was parsed
             if (u.IsFile)
             {
                 if (reply.Error != null) host.Log.Write(LogLevel.Warning, "web get " + Describe(u) + " failed: " + reply.Error);

@@ -25,6 +25,7 @@ namespace Velkaro.Engine
         readonly Host host;
         readonly CanvasSystem canvas;
         readonly WindowSystem window;
+        // the drawing returns first without the font (and the cached texts without the cache); what it calls reads them with !
         readonly UiFontAtlas? font;
         readonly TextCache? cache;
         readonly QuadBatch batch = new QuadBatch();

@@ -54,6 +54,7 @@ namespace Velkaro.Engine
             var sw = System.Diagnostics.Stopwatch.StartNew();
             var files = TakeRead(cacheFolder) ?? Read(cacheFolder);
             if (files.unusable != null) return BuiltIn(log, files.unusable);
+            // a read that is not unusable holds the font's data, list and key
             byte[] data = files.data!;
             string list = files.list!;
             string? cacheFile = files.cacheFile;
@@ -62,7 +63,7 @@ namespace Velkaro.Engine
             if (files.cacheUnreadable != null) log.Write(LogLevel.Warning, "UI font cache " + cacheFile + " is unreadable (" + files.cacheUnreadable + "); rasterising the font");
             if (files.kept is UiFontAtlas kept)
             {
-                kept.Upload(kept.pixels!, kept.atlasHeight, kept.mipLevels);
+                kept.Upload(kept.pixels!, kept.atlasHeight, kept.mipLevels); // a kept atlas holds its pixels until this upload
                 kept.pixels = null;
                 kept.LoadSeconds = sw.Elapsed.TotalSeconds;
                 log.Write(LogLevel.Info, string.Format(System.Globalization.CultureInfo.InvariantCulture,
@@ -339,7 +340,7 @@ namespace Velkaro.Engine
             Put(w, white); PutGlyph(w, missing);
             w.Write(glyphs.Count);
             foreach (var kv in glyphs) { w.Write(kv.Key); PutGlyph(w, kv.Value); }
-            w.Write(pixels!);
+            w.Write(pixels!); // the caller writes only while it holds the pixels
             w.Flush();
             return body.ToArray();
 
@@ -402,7 +403,7 @@ namespace Velkaro.Engine
             if (kept == null || !kept.Value.key.AsSpan().SequenceEqual(key)) return null;
             try
             {
-                var r = new BinaryReader(new MemoryStream(kept.Value.content.Array!, kept.Value.content.Offset, kept.Value.content.Count, false));
+                var r = new BinaryReader(new MemoryStream(kept.Value.content.Array!, kept.Value.content.Offset, kept.Value.content.Count, false)); // the segment was cut from a read array
                 var a = new UiFontAtlas { emPixels = r.ReadSingle(), lineHeightEm = r.ReadSingle(), ascentEm = r.ReadSingle() };
                 int height = r.ReadInt32(), levels = r.ReadInt32();
                 if (height < AtlasWidth || height > AtlasWidth * 16 || levels < 1 || levels > 32) throw new InvalidDataException("atlas size");

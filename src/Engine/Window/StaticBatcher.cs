@@ -19,6 +19,7 @@ namespace Velkaro.Engine
 
         internal sealed class Batch
         {
+            // set where a batch is made
             public Material material = null!;
             public GpuCache.Part[] parts = Array.Empty<GpuCache.Part>();
             public Bounds bounds;
@@ -56,6 +57,7 @@ namespace Velkaro.Engine
         /// materials, and where it stands.</summary>
         internal sealed class Item
         {
+            // set where an item is made
             public Renderer renderer = null!;
             public Vector3[] vs = null!, ns = null!;
             public Vector2[] us = null!;
@@ -75,6 +77,7 @@ namespace Velkaro.Engine
         /// when asked for.</summary>
         sealed class Early
         {
+            // set where it is made
             public List<Item> items = null!;
             public Task<(Dictionary<(Material, int, int), Builder> groups, List<Batch>? batches)?> merged = null!;
         }
@@ -216,7 +219,7 @@ namespace Velkaro.Engine
                     renderer = r, vs = m.Vertices, ns = m.Normals, us = m.UV, cs = m.Colors, ts = m.Triangles,
                     mats = new Material[subs], ranges = new (int, int)[subs], xf = r.transform.localToWorldMatrix,
                 };
-                for (int s = 0; s < subs; s++) { it.mats[s] = mats[s]!; it.ranges[s] = m.SubMeshRange(s); }
+                for (int s = 0; s < subs; s++) { it.mats[s] = mats[s]!; it.ranges[s] = m.SubMeshRange(s); } // a renderer with a missing material was left out above
                 items.Add(it);
             }
             return items;

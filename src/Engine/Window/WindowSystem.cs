@@ -24,6 +24,7 @@ namespace Velkaro.Engine
         RaylibInputSource? inputSource;
         internal readonly GpuCache gpu = new GpuCache();
         readonly StaticBatcher batcher = new StaticBatcher();
+        // made as the window opens (OpenNative); nothing is drawn without an open window
         internal LitShader lit = null!, litTex = null!, inst = null!, instTex = null!, body = null!, bodyNoPoints = null!;
         LitShader[] allLit = Array.Empty<LitShader>();
         Raylib_cs.Material unlit;
@@ -32,6 +33,7 @@ namespace Velkaro.Engine
         Raylib_cs.Material outlineMaterial;
         RenderTexture2D target;
         bool hasTarget;
+        // made as the system is added, before any frame
         EffectsDraw effects = null!;
         SkyDraw sky = null!;
         int drawCalls;
@@ -138,7 +140,7 @@ namespace Velkaro.Engine
             ShowPendingFrame();
             stats.presentMs = System.Diagnostics.Stopwatch.GetElapsedTime(tp).TotalMilliseconds;
             long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
-            var reg = RenderRegistry.Of(host)!;
+            var reg = RenderRegistry.Of(host)!; // every host adds the render registry with its systems
             gpu.BeginFrame();
             int sw = Math.Max(1, Screen.width), sh = Math.Max(1, Screen.height);
             int ww = RL.GetScreenWidth(), wh = RL.GetScreenHeight();
@@ -535,6 +537,7 @@ namespace Velkaro.Engine
             stats.meshDraws++;
             if (outline && drawingCamera is Camera cam && (center - cam.transform.position).magnitude <= OutlineDistance)
             {
+                // outline holds only when one of the materials is an outline
                 var first = System.Array.Find(mats, m => m is Material x && x.Alive() && x.look == ShaderLook.ToonOutline)!;
                 SetOutline(first);
                 CullFront(true);
