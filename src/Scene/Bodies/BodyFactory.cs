@@ -212,7 +212,7 @@ namespace Velkaro.Scene.Bodies
             }
             if (pen)
             {
-                var hand = sk.Bone(HumanBodyBones.RightHand)!;
+                var hand = sk.Bone(HumanBodyBones.RightHand)!; // every body rig names the right hand
                 Prop("writing_implements01_pen", hand, new Vector3(0.06f, -0.01f, 0.025f), PenMesh(), new Color(0.15f, 0.2f, 0.55f));
                 Prop("chalk01_white", hand, new Vector3(0.06f, -0.012f, -0.02f), ChalkMesh(), Color.white);
             }

@@ -196,9 +196,10 @@ namespace Velkaro.Scene.Bodies
             var p = sk.prop;
             Vector3 P(HumanBodyBones r) => sk.Role(r).position;
             float hr = p.headR, lk = p.limb;
-            bool hasHead = sk.Bone(HumanBodyBones.Head) != null;
+            Transform? headBone = sk.Bone(HumanBodyBones.Head);
+            bool hasHead = headBone != null;
             Transform neckB = sk.Role(HumanBodyBones.Neck);
-            Transform head = hasHead ? sk.Bone(HumanBodyBones.Head)! : neckB;
+            Transform head = headBone != null ? headBone : neckB;
             Transform chest = sk.Role(HumanBodyBones.Chest), spine = sk.Role(HumanBodyBones.Spine), hips = sk.Role(HumanBodyBones.Hips);
             Vector3 hipsP = P(HumanBodyBones.Hips), neckP = neckB.position;
             bool trousers = L.bottomStyle is BottomStyle.Trousers or BottomStyle.Baggy;

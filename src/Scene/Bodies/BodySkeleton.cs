@@ -49,7 +49,7 @@ namespace Velkaro.Scene.Bodies
         public readonly RigKind kind;
         public readonly HumanoidRig rig;
         public readonly Proportions prop;
-        public Transform root = null!;
+        public Transform root = null!; // set by the builder that makes the skeleton
         public readonly List<Transform> bones = new List<Transform>();
         readonly Dictionary<string, Transform> byName = new Dictionary<string, Transform>(StringComparer.Ordinal);
 
@@ -79,9 +79,9 @@ namespace Velkaro.Scene.Bodies
         {
             Transform? t = Bone(b);
             if (t != null) return t;
-            if (b is not (HumanBodyBones.Chest or HumanBodyBones.UpperChest)) return Bone(HumanBodyBones.Hips)!;
+            if (b is not (HumanBodyBones.Chest or HumanBodyBones.UpperChest)) return Bone(HumanBodyBones.Hips)!; // a rig is refused without hips
             t = Bone(HumanBodyBones.Chest);
-            return t != null ? t : Bone(HumanBodyBones.Spine)!;
+            return t != null ? t : Bone(HumanBodyBones.Spine)!; // every body rig names a spine
         }
 
         internal Transform Add(string name, Transform parent, Vector3 local)

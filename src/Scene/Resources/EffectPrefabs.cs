@@ -51,7 +51,7 @@ namespace Velkaro.Scene
             Projectile(r, k, "Bullet", new Color(1f, 0.9f, 0.5f), go =>
             {
                 go.AddComponent<bullet>();
-                go.GetComponent<Rigidbody>()!.continuous = true;
+                go.GetComponent<Rigidbody>()!.continuous = true; // Projectile gives it one
             });
             Projectile(r, k, "NPCBullet", new Color(1f, 0.7f, 0.4f), go => go.AddComponent<NPCbullet>());
             Projectile(r, k, "PoliceBullet", new Color(0.6f, 0.8f, 1f), go => go.AddComponent<PoliceBullet>());

@@ -126,7 +126,7 @@ namespace Velkaro.Scene
                 {
                     var mesh = k.Mesh("sea:" + name, s => name == "Turtle" ? Turtle(s, len, body, belly) : SeaBody(s, name, len, body, belly));
                     var go = k.Item(name, mesh, len * 40f);
-                    go.GetComponent<Rigidbody>()!.isKinematic = true;
+                    go.GetComponent<Rigidbody>()!.isKinematic = true; // Item gives it one
                     go.AddComponent<fish>();
                     return go;
                 });

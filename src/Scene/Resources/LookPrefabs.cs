@@ -167,7 +167,7 @@ namespace Velkaro.Scene
             var rb = go.AddComponent<Rigidbody>();
             rb.isKinematic = true;
             rb.useGravity = false;
-            PropKit.FitBox(go, go.GetComponent<MeshFilter>()!.sharedMesh!, true);
+            PropKit.FitBox(go, go.GetComponent<MeshFilter>()!.sharedMesh!, true); // Look shows its mesh through a MeshFilter
             return go;
         }
 

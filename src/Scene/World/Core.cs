@@ -111,7 +111,7 @@ namespace Velkaro.Scene
                 string n = k == 0 ? "se" : "se" + k;
                 int mi = Array.IndexOf(music, k);
                 float len = mi >= 0 ? MusicLengths[mi] : (k == 14 || k == 31 || k == 25 || k == 35 || k == 41 ? 2f : 0.6f);
-                typeof(SceneLinks).GetField(n)!.SetValue(l, new AudioClip(n, len));
+                typeof(SceneLinks).GetField(n)!.SetValue(l, new AudioClip(n, len)); // SceneLinks declares se and se1 to se47
             }
         }
 

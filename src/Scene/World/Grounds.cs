@@ -303,8 +303,9 @@ namespace Velkaro.Scene
                 b.Box(C.White, new Vector3(0f, 0.93f, 0f), new Vector3(0.76f, 0.1f, 1.5f));
             }, true);
             horse.transform.position = new Vector3(-112f, 0f, -56f);
-            horse.AddComponent<BoxCollider>().size = new Vector3(0.9f, 0.98f, 1.6f);
-            horse.GetComponent<BoxCollider>()!.center = new Vector3(0f, 0.49f, 0f);
+            var horseBox = horse.AddComponent<BoxCollider>();
+            horseBox.size = new Vector3(0.9f, 0.98f, 1.6f);
+            horseBox.center = new Vector3(0f, 0.49f, 0f);
             holes.Add(new RectF(-112.45f, -56.8f, -111.55f, -55.2f));
             // dojo mats and a shrine shelf
             a.Geo.Box(a.Paint, C.DarkWood, new Vector3(-76.5f, 2.2f, -60f), new Vector3(-76.3f, 2.8f, -57f));

@@ -693,13 +693,14 @@ namespace Velkaro.Scene
         public static int[]? Split(Mesh mesh, float[] floors, IReadOnlyList<ClosedRoom>? rooms, out int[] room)
         {
             var vs = mesh.vertices; var ts = mesh.triangles;
-            int nr = rooms?.Count ?? 0, stride = nr + 2;
+            IReadOnlyList<ClosedRoom> rs = rooms ?? System.Array.Empty<ClosedRoom>();
+            int nr = rs.Count, stride = nr + 2;
             // part key: storey * stride + 0 for the whole storey, 1 for its shared part, 2 + the room's index in rooms
             var byPart = new List<int>?[floors.Length * stride];
             var inRoom = new bool[floors.Length];
             // each room's volume less the inset its own triangles must keep inside
             var inner = new Bounds[nr];
-            for (int j = 0; j < nr; j++) { inner[j] = rooms![j].Volume; inner[j].Expand(-2f * RoomInset); }
+            for (int j = 0; j < nr; j++) { inner[j] = rs[j].Volume; inner[j].Expand(-2f * RoomInset); }
             for (int i = 0; i + 2 < ts.Length; i += 3)
             {
                 Vector3 a = vs[ts[i]], b = vs[ts[i + 1]], c = vs[ts[i + 2]];
@@ -708,7 +709,7 @@ namespace Velkaro.Scene
                 if (n.y < -0.5f * n.magnitude) y -= 2f * Below;
                 int k = Of(y, floors), r = 1;
                 for (int j = 0; j < nr; j++)
-                    if (rooms![j].Storey == k && inner[j].Contains(a) && inner[j].Contains(b) && inner[j].Contains(c)) { r = j + 2; inRoom[k] = true; break; }
+                    if (rs[j].Storey == k && inner[j].Contains(a) && inner[j].Contains(b) && inner[j].Contains(c)) { r = j + 2; inRoom[k] = true; break; }
                 Add(byPart, k * stride, ts, i);
                 Add(byPart, k * stride + r, ts, i);
             }
@@ -722,13 +723,13 @@ namespace Velkaro.Scene
             }
             room = new int[used.Count];
             if (used.Count == 0) return null;
-            if (used.Count > 1) for (int s = 0; s < used.Count; s++) mesh.SetTriangles(byPart[used[s]]!.ToArray(), s);
+            if (used.Count > 1) for (int s = 0; s < used.Count; s++) mesh.SetTriangles(byPart[used[s]]!.ToArray(), s); // used holds only filled parts
             var of = new int[used.Count];
             for (int s = 0; s < used.Count; s++)
             {
                 int k = used[s] / stride, part = used[s] % stride;
                 of[s] = k;
-                room[s] = !inRoom[k] ? -1 : part == 0 ? Whole : part == 1 ? Shared : rooms![part - 2].Id;
+                room[s] = !inRoom[k] ? -1 : part == 0 ? Whole : part == 1 ? Shared : rs[part - 2].Id;
             }
             return of;
         }

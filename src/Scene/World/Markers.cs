@@ -171,8 +171,9 @@ namespace Velkaro.Scene
             {
                 var crate = Kit.Model(props, "crate", m, b => b.Box(C.Wood, new Vector3(0f, 0.3f, 0f), new Vector3(0.6f, 0.6f, 0.6f)));
                 crate.transform.position = p;
-                crate.AddComponent<BoxCollider>().center = new Vector3(0f, 0.3f, 0f);
-                crate.GetComponent<BoxCollider>()!.size = new Vector3(0.6f, 0.6f, 0.6f);
+                var box = crate.AddComponent<BoxCollider>();
+                box.center = new Vector3(0f, 0.3f, 0f);
+                box.size = new Vector3(0.6f, 0.6f, 0.6f);
                 crate.AddComponent<Rigidbody>().mass = 4f;
                 var zone = Kit.Mark(crate.transform, "crateZone", p + new Vector3(0f, 0.4f, 0f));
                 var z = zone.AddComponent<BoxCollider>();
@@ -282,7 +283,7 @@ namespace Velkaro.Scene
                     t.AddComponent<Rigidbody>().mass = 0.5f;
                     return t;
                 });
-            return (GameObject)w.Host.Resources.Load(key)!;
+            return (GameObject)w.Host.Resources.Load(key)!; // registered just above when it was not
         }
 
         // ------------------------------------------------------------------ hand-over
@@ -295,12 +296,13 @@ namespace Velkaro.Scene
             var wps = new GameObject[Layout.WayPointCount];
             for (int i = 0; i < wps.Length; i++)
             {
-                if (w.WayPoints[i] == null)
+                GameObject? wp = w.WayPoints[i];
+                if (wp == null)
                 {
                     w.Host.Log.Write(LogLevel.Warning, "way point " + i + " was not placed; using the gate");
-                    w.WayPoints[i] = Kit.Mark(m2.transform, "wp" + i, new Vector3(-34f, 0f, 0f));
+                    wp = w.WayPoints[i] = Kit.Mark(m2.transform, "wp" + i, new Vector3(-34f, 0f, 0f));
                 }
-                wps[i] = w.WayPoints[i]!;
+                wps[i] = wp;
             }
             m2.wayPoints = wps;
             m2.libChairs = w.LibChairs.ToArray();
@@ -315,12 +317,13 @@ namespace Velkaro.Scene
             var pts = new GameObject[Layout.PointCount];
             for (int i = 0; i < pts.Length; i++)
             {
-                if (w.Points[i] == null)
+                GameObject? pt = w.Points[i];
+                if (pt == null)
                 {
                     w.Host.Log.Write(LogLevel.Warning, "point " + i + " was not placed; using the gate");
-                    w.Points[i] = Kit.Mark(World.Child(w.Root("Props"), "Spots"), "point" + i, new Vector3(-34f, 0f, 0f));
+                    pt = w.Points[i] = Kit.Mark(World.Child(w.Root("Props"), "Spots"), "point" + i, new Vector3(-34f, 0f, 0f));
                 }
-                pts[i] = w.Points[i]!;
+                pts[i] = pt;
             }
             l.points = pts;
             l.myHome = w.Houses.ToArray();

@@ -244,7 +244,7 @@ namespace Velkaro.Scene
             });
             // local -z is the face; turned so it looks along -x into the room
             go.transform.SetPositionAndRotation(face + new Vector3(-0.01f, 0f, 0f), Quaternion.Euler(0f, 90f, 0f));
-            go.AddComponent<MeshCollider>().sharedMesh = go.GetComponent<MeshFilter>()!.sharedMesh;
+            go.AddComponent<MeshCollider>().sharedMesh = go.GetComponent<MeshFilter>()!.sharedMesh; // Kit.Model gives it a MeshFilter
             w.Links.blackBoard = go;
         }
 
@@ -775,7 +775,7 @@ namespace Velkaro.Scene
                 b.Quad(new Vector3(-1f, -0.8f, 0f), new Vector3(1f, -0.8f, 0f), new Vector3(1f, 0.8f, 0f), new Vector3(-1f, 0.8f, 0f), Vector3.back);
             });
             pane.transform.SetPositionAndRotation(new Vector3(-39.6f, 1.7f, 15.2f), Quaternion.Euler(0f, 90f, 0f));
-            pane.AddComponent<MeshCollider>().sharedMesh = pane.GetComponent<MeshFilter>()!.sharedMesh;
+            pane.AddComponent<MeshCollider>().sharedMesh = pane.GetComponent<MeshFilter>()!.sharedMesh; // Kit.Model gives it a MeshFilter
             w.Links.blackBoard2 = pane;
             // yard benches below the windows: meal seats 21 to 30
             for (int i = 0; i < 5; i++)

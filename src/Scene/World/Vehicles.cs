@@ -128,7 +128,7 @@ namespace Velkaro.Scene
         static void Heli(World w, Transform parent, Material m)
         {
             var v = Vehicle(parent, "Heli", new Vector3(134f, 0.06f, 68f), -90f, 1.4f, 2.6f);
-            v.GetComponent<CharacterController>()!.enabled = false;
+            v.GetComponent<CharacterController>()!.enabled = false; // Vehicle gives it one
             Body(v, m, b =>
             {
                 b.color = C.Hex(0x4A5A3A);
