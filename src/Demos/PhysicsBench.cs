@@ -36,7 +36,7 @@ namespace Velkaro.Demos
                 using var h = new Host(new HostOptions { Headless = true, LogToConsole = false, DataDir = dir, FixedStep = 0.02f, FrameStep = 0.02f });
                 h.LoadScene(BuildField);
                 h.StepFrames(5);
-                var pw = PhysicsWorld.Of(h)!;
+                var pw = PhysicsWorld.Of(h)!; // every host adds a physics world with its systems
                 fig["fieldColliders"] = pw.ColliderCount;
                 fig["raysPerMs"] = Math.Round(FieldRays(), 1);
                 var pass = new List<double>();

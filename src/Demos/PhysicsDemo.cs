@@ -34,6 +34,7 @@ namespace Velkaro.Demos
                 go.transform.position = pos;
                 go.transform.rotation = Quaternion.Euler(pitch, yaw, 0f);
                 go.transform.localScale = size;
+                // Primitives.Create gives every shape its MeshRenderer, and the physics hook its collider: the lookups below read !
                 go.GetComponent<MeshRenderer>()!.sharedMaterial = m;
                 // walkable tops feed the navigation mesh, so the overlay shows it beside the colliders
                 if (walkable) go.AddComponent<NavSurface>();

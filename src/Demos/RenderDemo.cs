@@ -56,7 +56,7 @@ namespace Velkaro.Demos
             go.isStatic = isStatic;
             go.transform.position = pos;
             go.transform.localScale = scale;
-            go.GetComponent<MeshRenderer>()!.sharedMaterial = m;
+            go.GetComponent<MeshRenderer>()!.sharedMaterial = m; // Primitives.Create gives every shape its MeshRenderer
             return go;
         }
 

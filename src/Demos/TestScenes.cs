@@ -35,6 +35,7 @@ namespace Velkaro.Demos
             floor.isStatic = true;
             floor.transform.position = floorAt;
             floor.transform.localScale = new Vector3(floorSize, 1f, floorSize);
+            // Primitives.Create gives every shape its MeshRenderer, and the physics hook its collider: the lookups below read !
             floor.GetComponent<MeshRenderer>()!.sharedMaterial = Mat(new Color(0.58f, 0.72f, 0.5f));
             floor.AddComponent<NavSurface>();
             return cam;
@@ -75,7 +76,7 @@ namespace Velkaro.Demos
             var go = Primitives.Create(PrimitiveType.Sphere, name);
             go.transform.position = at;
             go.transform.localScale = Vector3.one * size;
-            go.GetComponent<MeshRenderer>()!.sharedMaterial = Mat(c);
+            go.GetComponent<MeshRenderer>()!.sharedMaterial = Mat(c); // a primitive has its MeshRenderer
             var col = go.GetComponent<Collider>();
             if (col != null) col.enabled = false;
             return go;
@@ -90,7 +91,7 @@ namespace Velkaro.Demos
                 go.isStatic = true;
                 go.transform.position = at;
                 go.transform.localScale = size;
-                go.GetComponent<MeshRenderer>()!.sharedMaterial = m;
+                go.GetComponent<MeshRenderer>()!.sharedMaterial = m; // a primitive has its MeshRenderer
             }
         }
 
@@ -118,7 +119,7 @@ namespace Velkaro.Demos
                 plinth.isStatic = true;
                 plinth.transform.position = at + new Vector3(0f, 0.6f, 0f);
                 plinth.transform.localScale = new Vector3(0.32f, 1.2f, 0.24f);
-                plinth.GetComponent<MeshRenderer>()!.sharedMaterial = stone;
+                plinth.GetComponent<MeshRenderer>()!.sharedMaterial = stone; // a primitive has its MeshRenderer
                 var bust = FaceModels.Build(FaceNames[i]);
                 bust.transform.position = at + new Vector3(0f, -0.15f, 0f);
                 bust.transform.rotation = Quaternion.Euler(0f, 180f, 0f);
@@ -163,7 +164,7 @@ namespace Velkaro.Demos
             look.transform.SetParent(walker.transform, false);
             look.transform.localPosition = new Vector3(0f, 0.5f, 0f);
             look.transform.localScale = new Vector3(0.6f, 0.5f, 0.6f);
-            look.GetComponent<MeshRenderer>()!.sharedMaterial = Mat(new Color(0.3f, 0.45f, 0.85f));
+            look.GetComponent<MeshRenderer>()!.sharedMaterial = Mat(new Color(0.3f, 0.45f, 0.85f)); // a primitive has its MeshRenderer
             var col = look.GetComponent<Collider>();
             if (col != null) col.enabled = false;
             walker.AddComponent<NavMeshAgent>();

@@ -38,7 +38,7 @@ namespace Velkaro.Demos
             ground.isStatic = true;
             ground.transform.position = new Vector3(10f, -0.05f, 25f);
             ground.transform.localScale = new Vector3(60f, 1f, 56f);
-            ground.GetComponent<MeshRenderer>()!.sharedMaterial = Mat(new Color(0.55f, 0.66f, 0.46f));
+            ground.GetComponent<MeshRenderer>()!.sharedMaterial = Mat(new Color(0.55f, 0.66f, 0.46f)); // Primitives.Create gives every shape its MeshRenderer
 
             var city = new GameObject("AutoCity");
             var road = new GameObject("Road");

@@ -68,6 +68,7 @@ namespace Velkaro.Demos
 
             var top = Panel(root, "TopBar", new Vector2(0.5f, 1f), new Vector2(0f, -46f), new Vector2(1240f, 72f), PanelColor);
             var status = Label(top.transform, "Text", "トヴァリラ学園へようこそ！  今日は晴れ、気温18℃", 30, TextAnchor.MiddleLeft, Color.white);
+            // the labels and buttons made here carry their RectTransform and Image; the lookups below read them with !
             status.rectTransform!.Stretch(20f);
 
             var menu = Panel(root, "Menu", new Vector2(0f, 0.5f), new Vector2(190f, -10f), new Vector2(320f, 430f), PanelColor);
@@ -136,7 +137,7 @@ namespace Velkaro.Demos
                 {
                     n++;
                     var b = Button(root, "Button" + n, "ボタン" + n, new Vector2(0f, 1f), new Vector2(34f + col * 64f, -26f - row * 46f), new Vector2(60f, 42f), 15);
-                    b.gameObject.GetComponent<Image>()!.color = new Color(0.95f, 0.6f + 0.02f * (row % 10), 0.35f, 0.85f);
+                    b.gameObject.GetComponent<Image>()!.color = new Color(0.95f, 0.6f + 0.02f * (row % 10), 0.35f, 0.85f); // Button gives it an Image
                 }
             string[] plates = { "佐藤 花子\n1年2組 3番", "鈴木 太郎\n2年1組 7番", "高橋 美咲\n3年3組 12番", "田中先生\n担任" };
             string[] balloons = { "今日はいい天気ですね。一緒に帰ろう！", "宿題もう終わった？ 私はまだ…", "購買のパン、売り切れだって！", "¿Vamos a la cafetería después de clase?" };

@@ -26,9 +26,11 @@ namespace Velkaro.Demos.Bodies
             var ground = Primitives.Create(PrimitiveType.Plane, "Ground");
             ground.isStatic = true;
             ground.transform.localScale = new Vector3(3f, 1f, 3f);
+            // Primitives.Create gives every shape its MeshRenderer, and the physics hook its collider: the lookups below read !
             ground.GetComponent<MeshRenderer>()!.sharedMaterial = new Material("Mobile/Diffuse") { color = new Color(0.58f, 0.72f, 0.5f) };
             ground.AddComponent<NavSurface>();
 
+            // the scene registered the bodies (BodyResources.Register), each with its Character and Animator
             var npc = host.Resources.Load<GameObject>(BodyResources.Prefix + "npc")!;
             var driver = new GameObject("Bench").AddComponent<BenchDriver>();
             for (int i = 0; i < People; i++)

@@ -38,6 +38,7 @@ namespace Velkaro.Demos.Bodies
             var ground = Primitives.Create(PrimitiveType.Plane, "Ground");
             ground.isStatic = true;
             ground.transform.localScale = new Vector3(3f, 1f, 2f);
+            // Primitives.Create gives every shape its MeshRenderer, and the physics hook its collider: the lookups below read !
             ground.GetComponent<MeshRenderer>()!.sharedMaterial = Mat(new Color(0.58f, 0.72f, 0.5f));
             ground.AddComponent<NavSurface>();
             var stage = Primitives.Create(PrimitiveType.Cube, "Stage");
@@ -69,6 +70,7 @@ namespace Velkaro.Demos.Bodies
                 if (names[i] == "zgirl_noRag")
                 {
                     // the zombie girl is driven by her person's own animator
+                    // the scene registered the bodies (BodyResources.Register), each with its Character and Animator
                     var npc = Velkaro.Engine.Object.Instantiate(host.Resources.Load<GameObject>(BodyResources.Prefix + "npc")!, pos, rot);
                     npc.name = "npc";
                     body = Velkaro.Engine.Object.Instantiate(prefab, npc.transform);

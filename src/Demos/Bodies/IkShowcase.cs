@@ -26,6 +26,7 @@ namespace Velkaro.Demos.Bodies
             b.isStatic = true;
             b.transform.position = at;
             b.transform.localScale = size;
+            // Primitives.Create gives every shape its MeshRenderer, and the physics hook its collider: the lookups below read !
             b.GetComponent<MeshRenderer>()!.sharedMaterial = Mat(c);
             return b;
         }
@@ -64,6 +65,7 @@ namespace Velkaro.Demos.Bodies
             var people = new List<Character>();
             Character Person(int no, string body, Vector3 at, float yaw)
             {
+                // the scene registered the bodies (BodyResources.Register), each with its Character and Animator
                 var npc = Object.Instantiate(host.Resources.Load<GameObject>(BodyResources.Prefix + "npc")!, at, Quaternion.Euler(0f, yaw, 0f));
                 npc.name = "npc";
                 var model = Object.Instantiate(host.Resources.Load<GameObject>(BodyResources.Prefix + body)!, npc.transform);
@@ -76,7 +78,7 @@ namespace Velkaro.Demos.Bodies
                 if (head.Alive()) c.playerHead = head.gameObject;
                 var ui = npc.transform.Find("characterUI");
                 if (ui.Alive()) ui.gameObject.SetActive(false);
-                while (Main.ch.Count <= no) { Main.ch.Add(null); Main.chcc.Add(null!); }
+                while (Main.ch.Count <= no) { Main.ch.Add(null); Main.chcc.Add(null!); } // chcc is typed full, but an empty slot holds null
                 Main.ch[no] = npc; Main.chcc[no] = c;
                 people.Add(c);
                 return c;
@@ -99,6 +101,7 @@ namespace Velkaro.Demos.Bodies
             driver.passer = passer;
 
             // the player behind the row with a pistol, the camera over its shoulder
+            // the scene registered the bodies (BodyResources.Register), each with its Character and Animator
             var player = Object.Instantiate(host.Resources.Load<GameObject>(BodyResources.Prefix + "m01_h_satosi")!, new Vector3(-0.4f, 0f, -1.6f), Quaternion.identity);
             player.name = "m01_h_satosi";
             var pc = player.GetComponent<Character>()!;
@@ -110,7 +113,7 @@ namespace Velkaro.Demos.Bodies
             if (pui.Alive()) pui.gameObject.SetActive(false);
             pc.LR = player.GetComponent<LineRenderer>();
             if (pc.LR.Alive()) pc.LR.enabled = true;
-            var hand = pc.anim!.GetBoneTransform(HumanBodyBones.RightHand)!;
+            var hand = pc.anim!.GetBoneTransform(HumanBodyBones.RightHand)!; // a body's animator; every body rig names the right hand
             var pistol = Box("Pistol", hand.position, new Vector3(0.04f, 0.1f, 0.18f), new Color(0.1f, 0.1f, 0.12f));
             pistol.isStatic = false;
             pistol.transform.SetParent(hand, true);
@@ -123,7 +126,7 @@ namespace Velkaro.Demos.Bodies
             pc.gunfire = muzzle.transform;
             pc.gunTarget = new GameObject("GunTarget").transform;
             pc.anim.SetBool("Aim", true);
-            while (Main.ch.Count <= 2) { Main.ch.Add(null); Main.chcc.Add(null!); }
+            while (Main.ch.Count <= 2) { Main.ch.Add(null); Main.chcc.Add(null!); } // chcc is typed full, but an empty slot holds null
             Main.ch[2] = player; Main.chcc[2] = pc;
             people.Add(pc);
             driver.player = pc;

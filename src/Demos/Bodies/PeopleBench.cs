@@ -55,6 +55,7 @@ namespace Velkaro.Demos.Bodies
             ground.isStatic = true;
             ground.transform.position = new Vector3(0f, 0f, (far - 9f) * 0.5f);
             ground.transform.localScale = new Vector3(halfWide / 5f, 1f, (far + 9f) / 10f);
+            // Primitives.Create gives every shape its MeshRenderer, and the physics hook its collider: the lookups below read !
             ground.GetComponent<MeshRenderer>()!.sharedMaterial = new Material("Mobile/Diffuse") { color = new Color(0.58f, 0.72f, 0.5f) };
             ground.AddComponent<NavSurface>();
 
@@ -72,6 +73,7 @@ namespace Velkaro.Demos.Bodies
             LookTables.Fill(looks);
             SceneWiring.CopyInto(looks, manager);
 
+            // the scene registered the bodies (BodyResources.Register), each with its Character and Animator
             var npc = host.Resources.Load<GameObject>(BodyResources.Prefix + "npc")!;
             var driver = new GameObject("PeopleBench").AddComponent<PeopleBenchDriver>();
             for (int i = 0, row = 0, col = 0; i < People; i++, col++)
@@ -205,7 +207,7 @@ namespace Velkaro.Demos.Bodies
     /// <summary>Sends every bench person to the other end of its lane when it arrives, and samples the last frame's costs.</summary>
     public sealed class PeopleBenchDriver : Behaviour
     {
-        sealed class Walker { public Character c = null!; public Vector3 a, b; public bool toB; public Routine? walk; }
+        sealed class Walker { public Character c = null!; public Vector3 a, b; public bool toB; public Routine? walk; } // c is set where a walker is made
 
         const int WarmUp = 60;
         readonly List<Walker> walkers = new List<Walker>();
@@ -228,7 +230,7 @@ namespace Velkaro.Demos.Bodies
 
         protected override void LateUpdate()
         {
-            var h = Host.Current!;
+            var h = Host.Current!; // LateUpdate runs only inside a host's frame
             long b = GC.GetAllocatedBytesForCurrentThread();
             long spent = b - lastBytes;
             lastBytes = b;

@@ -25,7 +25,7 @@ namespace Velkaro.Demos.Bodies
             if (model == null) return;
             var me = Velkaro.Engine.Object.Instantiate(model, new Vector3(-3.6f + 2 * 1.2f, 0f, 0.5f), Quaternion.Euler(0f, 180f, 0f));
             me.name = "f02_h_tomoka";
-            var ch = me.GetComponent<Character>()!;
+            var ch = me.GetComponent<Character>()!; // a body prefab carries its Character
             ch.no = 2;
             ch.rb = me.GetComponent<Rigidbody>();
             ch.anim = me.GetComponent<Animator>();
@@ -70,6 +70,7 @@ namespace Velkaro.Demos.Bodies
             floor.isStatic = true;
             floor.transform.position = new Vector3(0f, -0.5f, 0f);
             floor.transform.localScale = new Vector3(20f, 1f, 14f);
+            // Primitives.Create gives every shape its MeshRenderer, and the physics hook its collider: the lookups below read !
             floor.GetComponent<MeshRenderer>()!.sharedMaterial = Mat(new Color(0.58f, 0.72f, 0.5f));
 
             var npc = host.Resources.Load<GameObject>(BodyResources.Prefix + "npc");
@@ -87,7 +88,7 @@ namespace Velkaro.Demos.Bodies
                 var body = Velkaro.Engine.Object.Instantiate(prefab, person.transform);
                 body.name = bodyName;
                 body.transform.SetLocalPositionAndRotation(Vector3.zero, Quaternion.identity);
-                var ch = person.GetComponent<Character>()!;
+                var ch = person.GetComponent<Character>()!; // a body prefab carries its Character
                 ch.no = Main.ch.Count;
                 ch.type = type;
                 ch.sex = sex;
