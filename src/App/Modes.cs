@@ -42,7 +42,7 @@ namespace Velkaro.App
             new("bench-ui", new[] { "--bench-ui" }, true, _ => UiDemo.BuildBench, (r, _) => r.Configure += (h, _) => UiDemo.AddBenchProbe(h)),
             new("physics-demo", new[] { PhysicsDemo.Flag }, true, _ => PhysicsDemo.Build),
             new("render-demo", new[] { RenderDemo.Flag }, true, RenderScene),
-            new("scene", new[] { DemoScenes.Option }, true, cl => DemoScenes.Find(cl.Extra[DemoScenes.Option])!),
+            new("scene", new[] { DemoScenes.Option }, true, cl => DemoScenes.Find(cl.Extra[DemoScenes.Option])!), // a name Find does not know is refused below
         };
 
         /// <summary>The mode the command line chooses, the game when it names none; null and the error when it names

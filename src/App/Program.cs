@@ -103,7 +103,7 @@ namespace Velkaro.App
         /// <summary>Points the host's requests at the web service --web-service names.</summary>
         internal static void UseWebService(Host host, CommandLine cl)
         {
-            if (cl.Extra.TryGetValue(WebServiceOption, out string? url) && host.GetSystem<WebSystem>() is WebSystem web) web.ServiceBase = CommandLine.ServiceAddress(url)!;
+            if (cl.Extra.TryGetValue(WebServiceOption, out string? url) && host.GetSystem<WebSystem>() is WebSystem web) web.ServiceBase = CommandLine.ServiceAddress(url)!; // the option is refused unless it parses
         }
 
         public static int Main(string[] args)
