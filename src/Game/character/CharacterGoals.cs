@@ -9,8 +9,5 @@ namespace Velkaro
             lookWeight = 0f;
             lookCount = 0;
         }
-
-        /// <summary>The foods the shop sells.</summary>
-        public bool isBuyFood(int num) => (num >= 2 && num <= 10) || (num >= 16 && num <= 20);
     }
 }

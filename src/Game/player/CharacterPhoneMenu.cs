@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Velkaro.Engine;
 
 namespace Velkaro
@@ -125,11 +126,19 @@ namespace Velkaro
         {
             if (i == playerNo || i == isDrag || i == isDrag2) return null;
             Character? c = Main.PresentAt(i);
-            if (!c.Alive() || PersonTypes.IsZombie(c.type) || c.isDead || c.isExit || c.isCommunicate || c.sleep) return null;
+            return FreeToPose(c) ? c : null;
+        }
+
+        /// <summary>
+        /// A living human, here, awake and out of a talk, who is not fleeing, chasing, going to an accident, in the
+        /// girls' toilet or on the way to class: the phone's camera and the photo booth take such people.
+        /// </summary>
+        static bool FreeToPose([NotNullWhen(true)] Character? c)
+        {
+            if (!c.Alive() || PersonTypes.IsZombie(c.type) || c.isDead || c.isExit || c.isCommunicate || c.sleep) return false;
             st s = c.state;
-            if (s == st.gotoAccident || s == st.gotoCapture || s == st.escape || s == st.escape2
-                || s == st.actToilet || s == st.gotoClassRoom) return null;
-            return c;
+            return !(s == st.gotoAccident || s == st.gotoCapture || s == st.escape || s == st.escape2
+                || s == st.actToilet || s == st.gotoClassRoom);
         }
 
         static void StopPosing(Character c)

@@ -53,10 +53,7 @@ namespace Velkaro
         {
             if (i == isDrag || i == isDrag2 || i == isDakko) return null;
             Character? c = Main.PresentAt(i);
-            if (!c.Alive() || PersonTypes.IsZombie(c.type) || c.isDead || c.isExit || c.isCommunicate || c.sleep) return null;
-            st s = c.state;
-            if (s == st.escape || s == st.escape2 || s == st.gotoAccident || s == st.gotoCapture
-                || s == st.actToilet || s == st.gotoClassRoom) return null;
+            if (!FreeToPose(c)) return null;
             return Vector3.Distance(c.transform.position, transform.position) < BoothPoseReach ? c : null;
         }
 

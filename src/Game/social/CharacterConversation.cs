@@ -66,7 +66,7 @@ namespace Velkaro
             else if (Mathf.Abs(transform.position.y - player.transform.position.y) > TalkHeight)
                 refusal = Main.EnJa("It's disturbing others", "ここでは邪魔になるよ");
             // only the English texts have a tired student
-            else if (Main.English && type == PersonTypes.Student && power < 30f)
+            else if (Main.English && type == PersonTypes.Student && Tired)
                 refusal = "Sorry\nI'm tired";
             else if (isAnime("Sleep"))
                 refusal = Main.EnJa("I'm sleepy ", "眠い");

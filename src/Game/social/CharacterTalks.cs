@@ -7,8 +7,6 @@ namespace Velkaro
     // one who opened it: a kiss between lovers, a confession, a rumour passed on, a praise, an insult or silence.
     public partial class Character
     {
-        // the foods a person may wish for: the numbers the shop sells
-        static readonly int[] WishableFoods = { 2, 3, 4, 5, 6, 7, 8, 9, 10, 16, 17, 18, 19, 20 };
         static readonly float[] StepInFront = { 0.7f, 0.6f, 0.5f, 0.4f, 0.3f, 0.2f };
 
         /// <summary>Seconds until this person may start a talk again; counted down twice as fast under the green boost.</summary>
@@ -79,8 +77,8 @@ namespace Velkaro
                 string text;
                 if (!isWantAny && wantAny == -1 && Rand.Range(0, 10000) < 1000)
                 {
-                    // straight from the fourteen wishable foods, each as likely
-                    wantAny = WishableFoods[Rand.Range(0, WishableFoods.Length)];
+                    // straight from the foods the shops sell, each as likely
+                    wantAny = ShopFoods[Rand.Range(0, ShopFoods.Length)];
                     isWantAny = true;
                     string food = wantAny < foods.Length ? foods[wantAny] : "";
                     text = Main.English ? "I want " + food : food + "が欲しい";

@@ -20,7 +20,6 @@ namespace Velkaro
         const float SpeedScale = 1.5f;
         const float TurnRate = 3f;
         const float BoardRange = 6f;
-        const float NeedLimit = 75f;
         const float SeaStopZ = -160f;
         const float TownStopZ = 0f;
         const float RideX = 1.2f;
@@ -121,7 +120,7 @@ namespace Velkaro
                 if (i == PlayerIndex && !Main.Auto) continue;
                 float z = c.transform.position.z;
                 // a needy rider gets off in town; at the sea its needs wait and the sea-bound get off all the same
-                if (c.isBus && (c.hungry > NeedLimit || c.urine > NeedLimit) && z > TownStopZ)
+                if (c.isBus && (c.hungry > Character.PressingNeed || c.urine > Character.PressingNeed) && z > TownStopZ)
                 {
                     GetOff(c, Character.st.freetime);
                     continue;

@@ -52,7 +52,7 @@ namespace Velkaro
                 showTalkText(Main.EnJa("I love someone", "好き"));
                 return;
             }
-            if (power < 30f)
+            if (Tired)
             {
                 showTalkText(Main.EnJa("I'm tired", "疲れたあ"));
                 b = 9;

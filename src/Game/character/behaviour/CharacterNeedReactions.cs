@@ -74,9 +74,9 @@ namespace Velkaro
                 return;
             }
             if (fukidasi.Alive() && fukidasi.text.Length > 0) return;
-            if (hungry > 75f) showTalkText(Main.EnJa("I'm hungry.", "腹減ったあ"));
+            if (hungry > PressingNeed) showTalkText(Main.EnJa("I'm hungry.", "腹減ったあ"));
             else if (power < 15f) showTalkText(Main.EnJa("I'm tired.", "疲れた"));
-            else if (urine > 75f && (sex == 1 ? state != st.mensToilet : state != st.actToilet))
+            else if (urine > PressingNeed && (sex == 1 ? state != st.mensToilet : state != st.actToilet))
                 showTalkText(Main.EnJa("I'm bursting!", "トイレ行きたい"));
         }
 

@@ -11,6 +11,10 @@ namespace Velkaro
         const float DrownLoss = 15f;
         const float BreathGain = 10f;
         const float SeaZ = -210f;
+        /// <summary>Below this power a person is tired: it sits down, takes a break, turns a talk down.</summary>
+        const float TiredPower = 30f;
+        /// <summary>Above this a need presses: the person says so, and a rider gets off the bus for it.</summary>
+        internal const float PressingNeed = 75f;
 
         /// <summary>Stamina, 0 to 100; it grows with time, walking and running use it.</summary>
         public float power;
@@ -35,6 +39,8 @@ namespace Velkaro
         public float timer4;
         /// <summary>Seconds until the cooked food goes into the hand; only the start sets it (0).</summary>
         public float timer6;
+
+        bool Tired => power < TiredPower;
 
         bool Boosted => main.Alive() && main.env1 != null && main.env1.greenTimer > 0f;
 

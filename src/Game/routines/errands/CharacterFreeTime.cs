@@ -12,7 +12,6 @@ namespace Velkaro
         const float EveningStart = 64800f;
         const int OutingStudent = 5;
         const int ClothesShopClerk = 68;
-        const float BreakPower = 30f;
 
         /// <summary>
         /// The outing free time sends a person on, or NoState: weekday evenings from 18:00 and whole weekends, for students
@@ -292,7 +291,7 @@ namespace Velkaro
             }
 
             // the break check after a seat
-            if (power < BreakPower)
+            if (Tired)
             {
                 Say("I take a break", "休憩");
                 yield return GameSeconds(20f);

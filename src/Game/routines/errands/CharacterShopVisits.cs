@@ -15,6 +15,12 @@ namespace Velkaro
         /// <summary>The school shop counter "/School/shop2", found by the start; bought food appears above it.</summary>
         public GameObject? shop;
 
+        /// <summary>The food numbers the shops sell.</summary>
+        static readonly int[] ShopFoods = { 2, 3, 4, 5, 6, 7, 8, 9, 10, 16, 17, 18, 19, 20 };
+
+        /// <summary>Whether the shops sell food number num.</summary>
+        public bool isBuyFood(int num) => System.Array.IndexOf(ShopFoods, num) >= 0;
+
         /// <summary>
         /// A food number a shop sells, drawn with equal odds among those below the length of foods; -1 with a log
         /// line when the table holds none.
