@@ -5,13 +5,12 @@ namespace Velkaro
     /// <summary>
     /// A police bullet, fired by the police and by the armed crowd: it flies straight at 5 m/s for up to 12 s and
     /// hurts anybody but the police. It passes other police bullets and whatever a victim holds, ends on a shield
-    /// or a soldier's helmet without harm, and goes 0.2 s after it hurt somebody.
+    /// or a soldier's helmet without harm, and goes 0.2 s after it hurt somebody. Its owner is 90 for the armed
+    /// crowd, which names nobody.
     /// </summary>
     [MeetsHitBoxes]
-    public class PoliceBullet : Behaviour
+    public class PoliceBullet : StraightBullet
     {
-        const float Speed = 5f;
-        const float Life = 12f;
         const int AttackPower = 30;
         const float Damage = 20f;
         const float AfterHit = 0.2f;
@@ -25,41 +24,13 @@ namespace Velkaro
         // no "Vodeze": a body of that name stops the bullet like a wall
         static readonly string[] BodyRoots = { "f02_h_tomoka", "f05_h_satomi", "m01_h_satosi", "p_Rozar", "p_Vodeze", "npc", "Rozar" };
 
-        /// <summary>Unit flight direction, set by the shot.</summary>
-        public Vector3 fw;
-        /// <summary>Number of the person who fired it; 90 for the armed crowd, which names nobody.</summary>
-        public int owner;
-        /// <summary>Seconds of flight left.</summary>
-        public float timer = Life;
         /// <summary>The impact effect, the resource "Explosion" once the bullet has ended on something.</summary>
         public GameObject? ps;
-        /// <summary>It has hurt nobody yet.</summary>
-        public bool firstFlag = true;
 
-        // removed already: later contacts of the same step do nothing
-        bool spent;
+        public PoliceBullet() : base(speed: 5f, life: 12f, Passed) { }
 
-        protected override void OnCreate()
+        protected override void Meet(Collider other, string n)
         {
-            firstFlag = true;
-            timer = Life;
-        }
-
-        protected override void Update()
-        {
-            float dt = Time.deltaTime;
-            transform.position += fw * (dt * Speed);
-            if (timer > 0f) timer -= dt;
-            else End();
-        }
-
-        protected override void OnTriggerEnter(Collider other)
-        {
-            if (spent) return;
-            GameObject hit = other.gameObject;
-            if (hit.layer == ShotImpact.SensorLayer) return;
-            string n = hit.name;
-            if (ShotImpact.NameIn(n, Passed)) return;
             if (ShotImpact.NameIn(n, Stoppers))
             {
                 Impact();
@@ -87,12 +58,6 @@ namespace Velkaro
             ps = Resources.Load("Explosion") as GameObject;
             ShotImpact.Flash(transform, FlashLife);
             End();
-        }
-
-        void End()
-        {
-            spent = true;
-            Destroy(gameObject);
         }
     }
 }
