@@ -28,6 +28,18 @@ namespace Velkaro
             (45, 4, 4, 0),
         };
 
+        /// <summary>
+        /// The staff with a set look, by type: sex, hair, hair colour, glasses, costume, height, intelligence, and the
+        /// money they start with (their needs are set too).
+        /// </summary>
+        public static readonly (int type, int sex, int hairNo, int hairColor, int megane, int cosNo, float height, float inteli, int money)[] SetStaff =
+        {
+            (PersonTypes.Principal, 0, 2, 0, 1, Costumes.StaffSuit, 1.05f, 50f, 4000),
+            (PersonTypes.Nurse, 0, 2, 0, 1, Costumes.StaffCoat, 1.05f, 30f, 2000),
+            (PersonTypes.Lecturer, 1, 1, 0, 2, Costumes.StaffCoat, 1.1f, 30f, 2000),
+            (PersonTypes.Hairdresser, 1, 3, 1, 0, Costumes.StaffCoat, 1.05f, 30f, 2000),
+        };
+
         /// <summary>A girl student's costume by her index.</summary>
         public static int GirlCostume(int i)
         {

@@ -49,23 +49,10 @@ namespace Velkaro
                     Needs(p, 75f, 50f, 100f, 2000);
                     return;
                 case PersonTypes.Principal:
-                    Look(p, 0, 2, false, 0, 0, 1, Costumes.StaffSuit);
-                    Grow(p, g, 1.05f);
-                    p.inteli = 50f;
-                    FixedNeeds(p, 4000);
-                    return;
                 case PersonTypes.Nurse:
-                    Look(p, 0, 2, false, 0, 0, 1, Costumes.StaffCoat);
-                    p.hatNo = 19;
-                    Grow(p, g, 1.05f);
-                    p.inteli = 30f;
-                    FixedNeeds(p, 2000);
-                    return;
                 case PersonTypes.Lecturer:
-                    Look(p, 1, 1, false, 0, 0, 2, Costumes.StaffCoat);
-                    Grow(p, g, 1.1f);
-                    p.inteli = 30f;
-                    FixedNeeds(p, 2000);
+                case PersonTypes.Hairdresser:
+                    CastSetStaff(p, g, i);
                     return;
                 case PersonTypes.Wanderer:
                 case PersonTypes.CounterClerk:
@@ -76,13 +63,6 @@ namespace Velkaro
                     Needs(p, 75f, 50f, 100f, 1000);
                     GameObject? mob = GameObject.Find("WayPoint/mob3");
                     if (mob.Alive()) g.transform.position = mob.transform.position + getStartPos(g, 0.5f);
-                    return;
-                case PersonTypes.Hairdresser:
-                    Look(p, 1, 3, false, 1, 0, 0, Costumes.StaffCoat);
-                    Grow(p, g, 1.05f);
-                    p.inteli = 30f;
-                    FixedNeeds(p, 2000);
-                    RebuildLookOf(p, i);
                     return;
                 case PersonTypes.PoliceWoman:
                     p.sex = 0;
@@ -101,10 +81,15 @@ namespace Velkaro
                     RebuildLookOf(p, i);
                     return;
                 case PersonTypes.DelinquentGirl:
-                    p.sex = 0;
-                    if (i == 63) (p.hairNo, p.cosNo, p.hairColor) = (26, Costumes.VeryLongSkirt, 0);
-                    else (p.hairNo, p.cosNo, p.hairColor) = (34, Costumes.DelinquentGirl, 11);
-                    p.eyeColor = 8;
+                case PersonTypes.DelinquentBoy:
+                    if (p.type == PersonTypes.DelinquentBoy) p.sex = 1;
+                    else
+                    {
+                        p.sex = 0;
+                        if (i == 63) (p.hairNo, p.cosNo, p.hairColor) = (26, Costumes.VeryLongSkirt, 0);
+                        else (p.hairNo, p.cosNo, p.hairColor) = (34, Costumes.DelinquentGirl, 11);
+                        p.eyeColor = 8;
+                    }
                     Needs(p, 50f, 200f, 300f, 500);
                     CarryItem(p);
                     return;
@@ -128,11 +113,6 @@ namespace Velkaro
                     }
                     RebuildLookOf(p, i);
                     return;
-                case PersonTypes.DelinquentBoy:
-                    p.sex = 1;
-                    Needs(p, 50f, 200f, 300f, 500);
-                    CarryItem(p);
-                    return;
                 case PersonTypes.ShrineMaiden:
                     p.sex = 0;
                     Needs(p, 50f, 100f, 200f, 1000);
@@ -146,6 +126,22 @@ namespace Velkaro
                     p.money = 300;
                     g.transform.position += getStartPos(g, 8f);
                     return;
+            }
+        }
+
+        // a staff member of CastTables.SetStaff: the nurse also wears her cap, the hairdresser's look is built at once
+        void CastSetStaff(Character p, GameObject g, int i)
+        {
+            foreach (var s in CastTables.SetStaff)
+            {
+                if (s.type != p.type) continue;
+                Look(p, s.sex, s.hairNo, false, s.hairColor, 0, s.megane, s.cosNo);
+                if (p.type == PersonTypes.Nurse) p.hatNo = 19;
+                Grow(p, g, s.height);
+                p.inteli = s.inteli;
+                FixedNeeds(p, s.money);
+                if (p.type == PersonTypes.Hairdresser) RebuildLookOf(p, i);
+                return;
             }
         }
 
