@@ -25,7 +25,15 @@ namespace Velkaro
         public void ItemDrop()
         {
             if (!holdItem.Alive()) return;
-            GameObject item = holdItem;
+            LetFall(holdItem);
+            if (no == playerNo && isAimWeapon()) AimWeaponOff();
+            holdItem = null;
+            isItemHave = ItemCodes.None;
+        }
+
+        /// <summary>The plain drops of the hand and the back: the item armed, let go, falling and solid again.</summary>
+        void LetFall(GameObject item)
+        {
             Arm(item);
             Release(item);
             Rigidbody? body = item.GetComponent<Rigidbody>();
@@ -34,9 +42,6 @@ namespace Velkaro
                 body.useGravity = true;
                 body.isKinematic = false;
             }
-            if (no == playerNo && isAimWeapon()) AimWeaponOff();
-            holdItem = null;
-            isItemHave = ItemCodes.None;
         }
 
         /// <summary>
@@ -54,33 +59,15 @@ namespace Velkaro
                 SetAnimTrigger("Swing3");
                 yield return WaitSeconds.For(ThrowWindUp);
             }
-            if (!holdItem.Alive()) yield break;
-            GameObject item = holdItem;
-            Release(item);
-            Rigidbody? body = item.GetComponent<Rigidbody>();
-            if (body.Alive())
-            {
-                body.isKinematic = false;
-                body.useGravity = true;
-                if (throwMode) body.AddForce(transform.forward * ThrowForward + Vector3.up * ThrowUp, ForceMode.Impulse);
-            }
-            throwedItem = item;
-            holdItem = null;
+            GameObject? item = LetGoOfHand(true, throwMode ? transform.forward * ThrowForward + Vector3.up * ThrowUp : null);
+            if (item != null) throwedItem = item;
         }
 
         /// <summary>Drops the back object at once, armed, and rewrites the name plate. Nothing with an empty back.</summary>
         public void ItemDrop2()
         {
             if (!holdItem2.Alive()) return;
-            GameObject item = holdItem2;
-            Arm(item);
-            Release(item);
-            Rigidbody? body = item.GetComponent<Rigidbody>();
-            if (body.Alive())
-            {
-                body.useGravity = true;
-                body.isKinematic = false;
-            }
+            LetFall(holdItem2);
             holdItem2 = null;
             isItemHave2 = ItemCodes.None;
             UpdateStatusName();
@@ -98,16 +85,28 @@ namespace Velkaro
             SetAnimTrigger("Swing3");
             yield return null;
             yield return WaitSeconds.For(RollWindUp);
-            if (!holdItem.Alive()) yield break;
+            LetGoOfHand(false, transform.forward * RollForward + Vector3.down * RollDown);
+        }
+
+        /// <summary>
+        /// The release at the end of a drop, a throw or a roll: the hand object let go and solid again, falling too
+        /// when fall, pushed by push when given, and the hand empty. The object let go, or null when the hand had
+        /// emptied already.
+        /// </summary>
+        GameObject? LetGoOfHand(bool fall, Vector3? push)
+        {
+            if (!holdItem.Alive()) return null;
             GameObject item = holdItem;
             Release(item);
             Rigidbody? body = item.GetComponent<Rigidbody>();
             if (body.Alive())
             {
                 body.isKinematic = false;
-                body.AddForce(transform.forward * RollForward + Vector3.down * RollDown, ForceMode.Impulse);
+                if (fall) body.useGravity = true;
+                if (push is Vector3 force) body.AddForce(force, ForceMode.Impulse);
             }
             holdItem = null;
+            return item;
         }
 
         /// <summary>Starts a bomb's fuse, a mine's safety time or a firework's countdown, chosen by the object's name.</summary>
