@@ -14,16 +14,19 @@ namespace Velkaro
 
         bool Chasing(int no2) => murderNo == no2 && state == st.gotoCapture;
 
-        /// <summary>After a general hit. no2 is stored as given; attacker is the person it names, if any.</summary>
-        void ReactToGeneralHit(int no2, Character? attacker)
+        /// <summary>
+        /// After a hit by no2 (stored as given; attacker is the person it names, if any): a chaser goes after no2,
+        /// the crowd runs, an officer takes up the chase and calls for help, anybody else flees. A shot, by a crowd
+        /// or police bullet, differs from a general hit: only delinquents and male students chase, and their routine
+        /// runs on until the new state starts; an officer whose murderNo is no2 keeps on whatever its state; and the
+        /// shooter counts as seen even when no2 names nobody (the officer calls for help, anybody else reports).
+        /// </summary>
+        void ReactToHit(int no2, Character? attacker, bool shot)
         {
-            if (ChasesAttackers)
+            bool chases = shot ? PersonTypes.IsDelinquent(type) || (type == PersonTypes.Student && sex == 1) : ChasesAttackers;
+            if (chases)
             {
-                if (Chasing(no2)) return;
-                StopBehaviourRoutine();
-                state = st.gotoCapture;
-                murderNo = no2;
-                newGoal();
+                if (shot ? murderNo != no2 : !Chasing(no2)) TakeUpChase(no2, stopRoutine: !shot);
                 return;
             }
             if (RunsFromHits)
@@ -31,45 +34,20 @@ namespace Velkaro
                 FleeDanger();
                 return;
             }
+            bool seen = shot || attacker.Alive();
             if (type == PersonTypes.PoliceWoman)
             {
-                if (!(state == st.gotoCapture && (!attacker.Alive() || murderNo == no2))) TakeUpChase(no2);
-                if (attacker.Alive()) CallReinforcements(no2, true);
+                bool onIt = shot ? murderNo == no2 : state == st.gotoCapture && (!attacker.Alive() || murderNo == no2);
+                if (!onIt) TakeUpChase(no2);
+                if (seen) CallReinforcements(no2, resetReason: !shot);
                 return;
             }
-            if (attacker.Alive())
+            if (seen) FleeAndReport(no2);
+            else if (state != st.escape && state != st.escape2)
             {
-                FleeAndReport(no2);
-                return;
-            }
-            if (state == st.escape || state == st.escape2) return;
-            state = st.escape2;
-            newGoal();
-        }
-
-        /// <summary>After a crowd or police bullet: as the general hit, but chasers keep their routine until the state changes.</summary>
-        void ReactToShot(int no2)
-        {
-            if (PersonTypes.IsDelinquent(type) || (type == PersonTypes.Student && sex == 1))
-            {
-                if (murderNo == no2) return;
-                state = st.gotoCapture;
-                murderNo = no2;
+                state = st.escape2;
                 newGoal();
-                return;
             }
-            if (RunsFromHits)
-            {
-                FleeDanger();
-                return;
-            }
-            if (type == PersonTypes.PoliceWoman)
-            {
-                if (murderNo != no2) TakeUpChase(no2);
-                CallReinforcements(no2, false);
-                return;
-            }
-            FleeAndReport(no2);
         }
 
         void FleeDanger()
@@ -88,9 +66,9 @@ namespace Velkaro
             newGoal();
         }
 
-        void TakeUpChase(int no2)
+        void TakeUpChase(int no2, bool stopRoutine = true)
         {
-            StopBehaviourRoutine();
+            if (stopRoutine) StopBehaviourRoutine();
             state = st.gotoCapture;
             murderNo = no2;
             newGoal();

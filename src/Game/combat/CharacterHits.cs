@@ -114,7 +114,7 @@ namespace Velkaro
             SetAnimTrigger("damage");
             if (attacker.Alive()) attacker.emotion += 3f;
             showTalkText(Main.EnJa("Ouch!", "痛い"));
-            ReactToGeneralHit(no2, attacker);
+            ReactToHit(no2, attacker, shot: false);
         }
 
         void ZombieTakesGeneralHit(int no2, string parts, Character? attacker, Character? player, Vector3 forward, float attackpower, float d)

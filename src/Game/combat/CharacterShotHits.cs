@@ -141,7 +141,7 @@ namespace Velkaro
             SetAnimTrigger("damage");
             if (attacker.Alive()) attacker.emotion += 3f;
             showTalkText(Main.EnJa("Ouch!", "痛い"));
-            ReactToShot(no2);
+            ReactToHit(no2, attacker, shot: true);
         }
 
         /// <summary>
