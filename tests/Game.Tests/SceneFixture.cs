@@ -1,5 +1,7 @@
 using System;
+using System.Globalization;
 using Velkaro.Engine;
+using Xunit;
 
 namespace Velkaro.Game.Tests
 {
@@ -34,26 +36,69 @@ namespace Velkaro.Game.Tests
         }
 
         /// <summary>
-        /// Steps until the condition holds or the seconds run out; the seconds it took (the limit, or a frame past it,
-        /// when the condition never held).
+        /// Steps until the condition holds; the game seconds it took. When the seconds run out first the test fails
+        /// there, naming what it waited for.
         /// </summary>
-        public float Until(Func<bool> done, float limit)
+        public float WaitFor(Func<bool> done, float limit, string what) => WaitFor(done, limit, what, frameStep);
+
+        /// <summary>The same, in frames of dt seconds each (below 0, the host's own step).</summary>
+        public float WaitFor(Func<bool> done, float limit, string what, float dt)
         {
             float start = Time;
-            while (!done() && Time - start < limit) Step();
+            while (!done())
+            {
+                if (Time - start >= limit) Assert.Fail(TimedOut(SecondsText(limit), what));
+                Step(1, dt);
+            }
             return Time - start;
         }
 
-        /// <summary>Steps a frame at a time until the condition holds after one; the frames it took, or -1 when max ran out.</summary>
-        public int FramesUntil(Func<bool> done, int max)
+        /// <summary>
+        /// Steps until the condition holds or the seconds run out; whether it held. For a wait that may rightly end
+        /// either way; the condition is asked before the first frame and after each.
+        /// </summary>
+        public bool StepUpTo(float limit, Func<bool> done)
+        {
+            float start = Time;
+            while (!done())
+            {
+                if (Time - start >= limit) return false;
+                Step();
+            }
+            return true;
+        }
+
+        /// <summary>Steps for the game seconds, calling the observer before the first frame and after each.</summary>
+        public void Watch(float seconds, Action observe)
+        {
+            float start = Time;
+            observe();
+            while (Time - start < seconds)
+            {
+                Step();
+                observe();
+            }
+        }
+
+        /// <summary>
+        /// Steps a frame at a time until the condition holds after one; the frames it took. When max frames pass
+        /// without it the test fails there, naming what it waited for.
+        /// </summary>
+        public int WaitFrames(Func<bool> done, int max, string what)
         {
             for (int i = 1; i <= max; i++)
             {
                 Step();
                 if (done()) return i;
             }
+            Assert.Fail(TimedOut(max + " frames", what));
             return -1;
         }
+
+        /// <summary>The failure of a wait: "timed out after 30 s waiting for the lunch bell".</summary>
+        static string TimedOut(string limit, string what) => "timed out after " + limit + " waiting for " + what;
+
+        static string SecondsText(float limit) => limit.ToString("0.###", CultureInfo.InvariantCulture) + " s";
 
         public bool Logged(string text) => Host.Log.Contains(text);
 

@@ -64,18 +64,19 @@ namespace Velkaro.Game.Tests.combat
 
         /// <summary>
         /// Where the person stops, walk after walk, until done holds: one entry for every walk to a point that ends
-        /// in a pause (at least a frame), also one to the spot it already stands on.
+        /// in a pause (at least a frame), also one to the spot it already stands on. what: what done waits for,
+        /// named when the seconds run out first.
         /// </summary>
-        public List<Vector3> Stops(Character c, Func<bool> done, float limit = 120f)
+        public List<Vector3> Stops(Character c, Func<bool> done, string what, float limit = 120f)
         {
             var l = new List<Vector3>();
             bool was = c.isGoal;
-            Until(() =>
+            WaitFor(() =>
             {
                 if (!was && c.isGoal && !c.goal) l.Add(c.transform.position);
                 was = c.isGoal;
                 return done();
-            }, limit);
+            }, limit, what);
             return l;
         }
 

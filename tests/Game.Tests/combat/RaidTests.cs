@@ -31,7 +31,7 @@ namespace Velkaro.Game.Tests.combat
             var c = r.Delinquent(Boy, new Vector3(5f, 0f, -3f));
             Vector3 start = c.transform.position;
 
-            float still = r.Until(() => c.transform.position != start, 5f);
+            float still = r.WaitFor(() => c.transform.position != start, 5f, "the delinquent setting off for the bike");
             Assert.InRange(still, 1.98f, 2.06f);
             Assert.Same(r.Bike, c.goal);
             Assert.Equal(3f, c.speed);
@@ -39,7 +39,7 @@ namespace Velkaro.Game.Tests.combat
             r.S.Seconds(1f);
             Assert.InRange(Vector3.Distance(before, c.transform.position), 2.9f, 3.01f);
 
-            r.Until(() => c.isMobile, 30f);
+            r.WaitFor(() => c.isMobile, 30f, "the delinquent on the bike");
             Assert.True(Vector3.Distance(c.transform.position, r.Bike.transform.position) < 1f);
             Assert.Same(c.transform, r.Bike.transform.parent);
             Assert.Equal(Quaternion.identity, r.Bike.transform.localRotation);
@@ -51,12 +51,12 @@ namespace Velkaro.Game.Tests.combat
 
             // the draw comes as it arrives
             Vector3 h = r.Hangout(7);
-            r.Until(() => Flat(c.transform.position, h) < 0.8f, 30f);
+            r.WaitFor(() => Flat(c.transform.position, h) < 0.8f, 30f, "the rider at hangout 7");
             Assert.True(c.isMobile);
             r.S.Draws.Ints(10000, jc);
             // from the hangout five legs, each to a point some 20 m off (or where it stands when none is found) and a
             // pause, then back to the hangout
-            var stops = r.Stops(c, () => !c.isMobile);
+            var stops = r.Stops(c, () => !c.isMobile, "the rider off the bike at the hangout");
             Assert.Equal(joyride ? 5 : 0, stops.Count);
             stops.Insert(0, h);
             float longest = 0f;
@@ -77,7 +77,7 @@ namespace Velkaro.Game.Tests.combat
             Assert.False(r.Bike.GetComponent<CharacterController>()!.enabled);
             Assert.Equal((-1, -1), (c.mobileNo, r.Main.mobiles[6]));
 
-            r.Until(() => c.isSitdown, 60f);
+            r.WaitFor(() => c.isSitdown, 60f, "the delinquent seated at its spot");
             Assert.Equal(seat.transform.position, c.transform.position);
             Assert.True(Quaternion.Angle(seat.transform.rotation, c.transform.rotation) < 0.01f);
             Assert.True(RaidScene.Bool(c, "SitDown3"));
@@ -102,10 +102,10 @@ namespace Velkaro.Game.Tests.combat
             var c = r.Delinquent(Boy, new Vector3(5f, 0f, -3f));
             Vector3 start = c.transform.position;
             // the start is plain seconds whatever the pace
-            Assert.InRange(r.Until(() => c.transform.position != start, 5f), 1.98f, 2.06f);
+            Assert.InRange(r.WaitFor(() => c.transform.position != start, 5f, "the delinquent setting off"), 1.98f, 2.06f);
 
             string shout = english ? "Get Off!" : "降りろ!";
-            r.Until(() => OutingScene.Said(c) == shout, 30f);
+            r.WaitFor(() => OutingScene.Said(c) == shout, 30f, "the shout to get off");
             Assert.False(c.isMobile);
             Assert.Equal(-1, c.mobileNo);
             Assert.Equal(-1, r.Main.mobiles[6]);
@@ -113,10 +113,10 @@ namespace Velkaro.Game.Tests.combat
             Assert.True(r.Bike.GetComponent<CharacterController>()!.enabled);
             Assert.True(Faces(c, r.Player.transform.position));
             Vector3 at = c.transform.position;
-            float paused = r.Until(() => c.transform.position != at, 10f);
+            float paused = r.WaitFor(() => c.transform.position != at, 10f, "the rider moving on after the pause");
             Assert.InRange(paused, 4f / pace - 0.02f, 4f / pace + 0.06f);
             // on to its spot, on foot
-            r.Until(() => c.isSitdown, 60f);
+            r.WaitFor(() => c.isSitdown, 60f, "the delinquent seated at spot 7");
             Assert.Equal(r.S.Board.wayPoints[7].transform.position, c.transform.position);
             Assert.Null(r.Bike.transform.parent);
         }
@@ -128,7 +128,7 @@ namespace Velkaro.Game.Tests.combat
             r.FillTo(63);
             var c = r.Delinquent(Girl, new Vector3(-3f, 0f, -3f), model: BodyModels.Girl1);
             Assert.Equal(63, c.no);
-            r.Until(() => c.isMobile, 40f);
+            r.WaitFor(() => c.isMobile, 40f, "the girl on the Vespa");
             Assert.Same(c.transform, r.Vespa.transform.parent);
             Assert.True(Vector3.Distance(new Vector3(0f, 0.246f, -0.058f), r.Vespa.transform.localPosition) < 1e-5f);
             Assert.Equal(Quaternion.identity, r.Vespa.transform.localRotation);
@@ -137,12 +137,12 @@ namespace Velkaro.Game.Tests.combat
             Assert.Equal(("TireFront", "TireBack"), (c.BikeZenrin!.name, c.BikeKourin!.name));
             Assert.Null(r.Bike.transform.parent);
 
-            r.Until(() => !c.isMobile, 120f);
+            r.WaitFor(() => !c.isMobile, 120f, "the girl off the Vespa at hangout 17");
             Vector3 h = r.Hangout(17);
             Assert.True(Flat(r.Vespa.transform.position, h) < 0.1f);
             Assert.Null(r.Vespa.transform.parent);
             Assert.Equal(-1, r.Main.mobiles[1]);
-            r.Until(() => c.isSitdown, 60f);
+            r.WaitFor(() => c.isSitdown, 60f, "the girl seated at spot 17");
             Assert.Equal(r.S.Board.wayPoints[17].transform.position, c.transform.position);
         }
 
@@ -157,7 +157,7 @@ namespace Velkaro.Game.Tests.combat
             GameObject seat = r.S.Board.wayPoints[spot];
             seat.transform.rotation = Quaternion.Euler(0f, -60f, 0f);
             var c = r.Delinquent(Girl, new Vector3(-3f, 0f, -3f), model);
-            r.Until(() => c.isSitdown, 60f);
+            r.WaitFor(() => c.isSitdown, 60f, "the girl seated at her spot");
             Assert.Equal(seat.transform.position, c.transform.position);
             Assert.True(Quaternion.Angle(seat.transform.rotation, c.transform.rotation) < 0.01f);
             Assert.True(RaidScene.Bool(c, "SitDown3"));
@@ -175,7 +175,7 @@ namespace Velkaro.Game.Tests.combat
             r.Player.mobiles![slot] = null;
             if (type == Girl) r.FillTo(63);
             var c = r.Delinquent(type, new Vector3(-3f, 0f, -3f));
-            r.Until(() => c.isSitdown, 60f);
+            r.WaitFor(() => c.isSitdown, 60f, "the delinquent seated without its vehicle");
             int spot = type == Girl ? 17 : 7;
             Assert.Equal(r.S.Board.wayPoints[spot].transform.position, c.transform.position);
             string line = "#" + c.no + " raid: the player's vehicle " + slot + " is missing";
@@ -193,15 +193,14 @@ namespace Velkaro.Game.Tests.combat
             Main.speed4 = pace;
             r.Bike.transform.position = new Vector3(0f, 0f, 60f);
             var c = r.Delinquent(Boy, new Vector3(5f, 0f, -3f));
-            r.Until(() => c.goal == r.Bike, 5f);
+            r.WaitFor(() => c.goal == r.Bike, 5f, "the bike as the boy's goal");
             var plans = new System.Collections.Generic.List<float>();
             bool was = c.isGoal2;
-            r.Until(() =>
+            r.Watch(12f, () =>
             {
                 if (was && !c.isGoal2) plans.Add(r.Time);
                 was = c.isGoal2;
-                return false;
-            }, 12f);
+            });
             Assert.InRange(plans.Count, 9, 12);
             for (int i = 1; i < plans.Count; i++) Assert.InRange(plans[i] - plans[i - 1], 0.99f, 1.1f);
             Assert.False(c.isMobile);
@@ -213,14 +212,14 @@ namespace Velkaro.Game.Tests.combat
         {
             using var r = new RaidScene();
             var c = r.Delinquent(Boy, new Vector3(2f, 0f, 3f));
-            r.Until(() => c.isMobile, 20f);
+            r.WaitFor(() => c.isMobile, 20f, "the boy on the bike");
             RaidScene.Start(c);
             Assert.True(c.isMobile);
-            Assert.Equal(5, r.Stops(c, () => c.goal == r.Bike, 60f).Count);
+            Assert.Equal(5, r.Stops(c, () => c.goal == r.Bike, "the boy heading back to the bike", 60f).Count);
             Assert.Equal(4f, c.speed);
             Assert.Same(c.transform, r.Bike.transform.parent);
             // its own bike is within reach at once: mounted again and off to the hangout
-            r.Until(() => c.goal != r.Bike, 5f);
+            r.WaitFor(() => c.goal != r.Bike, 5f, "the boy mounted again");
             Assert.True(c.isMobile);
             Assert.Equal(c.no, r.Main.mobiles[6]);
             Assert.True(Flat(c.goalPos, r.Hangout(7)) < 1e-3f);

@@ -75,7 +75,7 @@ namespace Velkaro.Game.Tests.items
             int before = Player.pickupItem;
             var beforeObj = Player.pickupItemObj;
             var beforeTrigger = Player.triggerItemObj;
-            return FramesUntil(() => Player.pickupItem != before || Player.pickupItemObj != beforeObj || Player.triggerItemObj != beforeTrigger, maxFrames);
+            return WaitFrames(() => Player.pickupItem != before || Player.pickupItemObj != beforeObj || Player.triggerItemObj != beforeTrigger, maxFrames, "the player's pickup report changing");
         }
 
         public override Host Host => H.Host;

@@ -45,11 +45,8 @@ namespace Velkaro.Game.Tests.minigames
             M.stateBaseBall = phase;
         }
 
-        /// <summary>Steps until the phase is back at 0 (the pitch is over) or the seconds run out.</summary>
-        public void UntilOver(float seconds = 5f)
-        {
-            for (int i = 0; i < seconds / GroundsScene.Dt && M.stateBaseBall != 0; i++) S.Step();
-        }
+        /// <summary>Steps until the phase is back at 0 (the pitch is over); fails when the seconds run out first.</summary>
+        public void UntilOver(float seconds = 5f) => S.WaitFor(() => M.stateBaseBall == 0, seconds, "the pitch over (phase 0)");
 
         public string Message => Player.gameMessage!.text;
         public (int balls, int strikes, int outs, int homeRuns) Count => (M.unfairBall, M.strikeBall, M.outCount, M.homeRun);

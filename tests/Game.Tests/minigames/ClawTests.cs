@@ -62,11 +62,11 @@ namespace Velkaro.Game.Tests.minigames
             Assert.True(m.StartRun());
             Assert.False(m.StartRun());     // busy: only a free machine takes a run
             Assert.Equal(1f, m.crawState);
-            float down = s.Until(() => m.crawState >= 3f, 45f);
+            float down = s.WaitFor(() => m.crawState >= 3f, 45f, "the claw over the toys (state 3)");
             Assert.Equal(15f, down, 0);
             Vector3 over = m.craw!.transform.localPosition;
             Assert.True((over - new Vector3(-0.4f, 1.4f, -0.3f)).magnitude < 0.02f, over.ToString());
-            float total = down + s.Until(() => m.crawState == 0f, 45f);
+            float total = down + s.WaitFor(() => m.crawState == 0f, 45f, "the machine at rest");
             Assert.InRange(total, 36.6f, 37.4f);
             Assert.Equal(new Vector3(0.4f, 1.4f, 0.4f), m.craw.transform.localPosition);
             Assert.Equal(Quaternion.identity, m.RightCraw!.transform.localRotation);
@@ -85,13 +85,13 @@ namespace Velkaro.Game.Tests.minigames
             var toy = Toy(m, dx, radius);
             s.Step(20);
             m.StartRun();
-            s.Until(() => m.crawState >= 5f, 45f);
+            s.WaitFor(() => m.crawState >= 5f, 45f, "the claw lifting (state 5)");
             Assert.Same(toy, m.catchToy);
             Assert.Equal("Untagged", toy.tag);
             Assert.Same(m.transform, toy.transform.parent);
             Assert.True(toy.GetComponent<SphereCollider>()!.isTrigger);
             Assert.Same(toy.GetComponent<Rigidbody>(), m.GetComponent<HingeJoint>()!.connectedBody);
-            float kept = s.Until(() => !m.catchToy || m.crawState == 0f, 45f);
+            float kept = s.WaitFor(() => !m.catchToy || m.crawState == 0f, 45f, "the toy dropped or the run over");
             Assert.InRange(kept, keptLeast, keptMost);
             Assert.Equal((won, tag), (m.crawState == 0f, toy.tag));
             Assert.Null(toy.transform.parent);
@@ -107,12 +107,12 @@ namespace Velkaro.Game.Tests.minigames
             var toy = Toy(m, 0f, 0.09f);
             s.Step(20);
             m.StartRun();
-            s.Until(() => m.crawState >= 5f, 45f);
-            s.Until(() => m.crawState == 0f, 45f);
+            s.WaitFor(() => m.crawState >= 5f, 45f, "the claw lifting (state 5)");
+            s.WaitFor(() => m.crawState == 0f, 45f, "the machine at rest");
             Assert.Null(toy.transform.parent);
             toy.transform.position = m.craw!.transform.parent!.TransformPoint(new Vector3(-0.4f, 0.69f, -0.3f));
             m.StartRun();
-            s.Until(() => m.crawState >= 5f, 45f);
+            s.WaitFor(() => m.crawState >= 5f, 45f, "the second run lifting (state 5)");
             Assert.Null(m.catchToy);
         }
 
@@ -147,7 +147,7 @@ namespace Velkaro.Game.Tests.minigames
             // either way the run catches the toy below
             if (how.StartsWith("a run on the player")) player.StartRoutine(m.ToyCrawMoving());
             else m.StartRun();
-            s.Until(() => m.crawState >= 6f, 45f);
+            s.WaitFor(() => m.crawState >= 6f, 45f, "the claw carrying the toy (state 6)");
             Assert.Same(toy, m.catchToy);
             if (how.EndsWith("player's routines stopped")) player.StopAllRoutines();
             else m.StopAllRoutines();

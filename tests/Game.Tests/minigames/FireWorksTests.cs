@@ -37,11 +37,11 @@ namespace Velkaro.Game.Tests.Minigames
 
             public void Start(int type) => Run = S.Main.StartRoutine(S.Main.doFireWorks(type, At));
 
-            /// <summary>Steps until the show is over; the game time it took.</summary>
+            /// <summary>Steps until the show is over; the game time it took. Fails when a thousand frames do not see it end.</summary>
             public float UntilOver()
             {
                 float start = Time;
-                for (int i = 0; i < 1000 && !Run!.IsFinished; i++) Step();
+                WaitFrames(() => Run!.IsFinished, 1000, "the end of the show");
                 return Time - start;
             }
 

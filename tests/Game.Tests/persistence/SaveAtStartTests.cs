@@ -48,7 +48,7 @@ namespace Velkaro.Game.Tests.persistence
             using var s = new GameScene(language: language, files: DamagedFileGoodBackup);
             Main.AdFlag = true;
             s.Click(button);
-            s.Until(() => s.Main.loadComplete3, 10f);
+            s.WaitFor(() => s.Main.loadComplete3, 10f, "the new game loaded");
             s.Step(5);
             Assert.Equal(said, Main.chcc[2].gameMessage!.text);
             Assert.Equal((day, money), (s.Main.day, Main.chcc[5].money));

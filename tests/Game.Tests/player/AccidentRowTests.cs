@@ -21,7 +21,7 @@ namespace Velkaro.Game.Tests.Player
             Assert.True(s.P.wait);
             Assert.Equal("I had an accident.", s.P.fukidasi!.text);
 
-            Assert.InRange(s.Until(() => s.P.fukidasi.text == "It's awful", 10f), 3.95f, 4.1f);
+            Assert.InRange(s.WaitFor(() => s.P.fukidasi.text == "It's awful", 10f, "\"It's awful\""), 3.95f, 4.1f);
             Assert.InRange(s.P.urine, 0f, 1f);
             Assert.InRange(s.P.emotion, 9.5f, 10f);
             Assert.False(s.P.wait);

@@ -23,7 +23,7 @@ namespace Velkaro.Game.Tests.Player
                 s.Step();
                 s.P.isJump2 = true;
                 s.P.StartRoutine(s.P.Jump(2));
-                return s.FramesUntil(() => !s.P.isJump2, 2000);
+                return s.WaitFrames(() => !s.P.isJump2, 2000, "the jump's end");
             }
             int early = Jump(true), never = Jump(false);
             Assert.True(early > 45, "the jump waits and rises first: " + early);
@@ -118,7 +118,7 @@ namespace Velkaro.Game.Tests.Player
             {
                 s.P.StartRoutine(s.P.moveLift());
                 Assert.True(s.P.freeze);
-                int frames = s.FramesUntil(() => !s.P.freeze, 2000);
+                int frames = s.WaitFrames(() => !s.P.freeze, 2000, "the lift ride's end");
                 float expected = MathF.Log(d / 2f) / 0.3f;
                 Assert.InRange(frames / 60f, expected * 0.99f, expected * 1.01f);
                 Assert.Equal(goal.transform.position, s.P.transform.position);
@@ -132,9 +132,9 @@ namespace Velkaro.Game.Tests.Player
             using (s)
             {
                 s.P.StartRoutine(s.P.moveLift());
-                Assert.Equal(1, s.FramesUntil(() => !s.P.freeze, 2000));
+                Assert.Equal(1, s.WaitFrames(() => !s.P.freeze, 2000, "the player unfrozen"));
                 s.P.StartRoutine(s.P.moveLift2());
-                Assert.Equal(1, s.FramesUntil(() => !s.P.freeze, 2000));
+                Assert.Equal(1, s.WaitFrames(() => !s.P.freeze, 2000, "the player unfrozen"));
                 Assert.Equal(s.Main.liftStart!.transform.position, s.P.transform.position);
             }
         }
@@ -155,7 +155,7 @@ namespace Velkaro.Game.Tests.Player
                 s.Step(5);
                 Assert.True(rb.isKinematic);
                 Assert.Same(board.transform, s.P.transform.parent);
-                s.FramesUntil(() => !s.P.freeze, 2000);
+                s.WaitFrames(() => !s.P.freeze, 2000, "the player unfrozen");
                 Assert.False(rb.isKinematic);
                 Assert.Equal(goal.transform.position, board.transform.position);
             }

@@ -153,7 +153,7 @@ namespace Velkaro.Game.Tests.world
             Assert.False(b.stopFlag);
 
             TrafficScene.Before(b, 3, 5f);
-            Assert.True(s.FramesUntil(() => b.stopFlag, 500) > 0);
+            s.WaitFrames(() => b.stopFlag, 500, "the bus stopping");
             Assert.Equal(5f, b.greenTimer, 1);
             walker.transform.position = b.transform.position + b.transform.forward * 6.5f;
             s.Step();
@@ -185,7 +185,7 @@ namespace Velkaro.Game.Tests.world
             bus b = s.Bus();
             s.FillTo(3);
             TrafficScene.Before(b, 1, 5f);
-            Assert.True(s.FramesUntil(() => b.stopFlag, 500) > 0);
+            s.WaitFrames(() => b.stopFlag, 500, "the bus stopping");
             Character late = s.Person(at: b.transform.position + new Vector3(4f, 0f, 0f));
             late.state = BusStop1;
             s.Step(100);

@@ -124,7 +124,7 @@ namespace Velkaro.Game.Tests.world
             Assert.InRange(yaw, 0.5f, 10f);
             Assert.Equal(AnimalWorld.Dt * g.speed, Vector3.Distance(before, g.transform.position), 4);
             Assert.True(g.anim!.IsPlaying("Arm_goat|walk"));
-            Assert.True(w.Until(() => Vector3.Distance(g.transform.position, g.goal) < 0.2f || g.goal.x != GoatAt.x + 6f, 20f) < 20f);
+            w.WaitFor(() => Vector3.Distance(g.transform.position, g.goal) < 0.2f || g.goal.x != GoatAt.x + 6f, 20f, "the goat at its goal or a new goal");
         }
 
         [Fact]
@@ -138,10 +138,9 @@ namespace Velkaro.Game.Tests.world
             Assert.Equal(Goat.GoingToFeed, g.state);
             Assert.Equal(1.3f * 2.5f, g.speed, 4);
             Assert.True(w.Played("se16") >= 1);
-            float toEat = w.Until(() => g.anim!.IsPlaying("eat"), 10f);
-            Assert.True(toEat < 10f, "never ate");
+            w.WaitFor(() => g.anim!.IsPlaying("eat"), 10f, "the goat eating");
             Assert.Equal(0.2f, feed.transform.position.y - g.transform.position.y, 3);
-            float meal = w.Until(() => !feed, 7f);
+            float meal = w.WaitFor(() => !feed, 7f, "the feed eaten");
             Assert.Equal(5f, meal, 1);
             Assert.Equal(30f, g.hp);
             Assert.Equal(1f, g.speed);
@@ -158,7 +157,7 @@ namespace Velkaro.Game.Tests.world
             using var w = new AnimalWorld();
             var g = MakeGoat(w, GoatAt);
             var feed = FeedNear(w, g);
-            Assert.True(w.Until(() => g.anim!.IsPlaying("eat"), 10f) < 10f);
+            w.WaitFor(() => g.anim!.IsPlaying("eat"), 10f, "the goat eating");
             w.Seconds(1f);
             g.getDamage(damage, g.transform.position);
             w.Step(2);
@@ -216,7 +215,7 @@ namespace Velkaro.Game.Tests.world
             Assert.Null(g.main);
             Vector3 at = g.transform.position;
             var feed = FeedNear(w, g);
-            Assert.True(w.Until(() => !feed, 15f) < 15f, "never ate");
+            w.WaitFor(() => !feed, 15f, "the feed eaten");
             Assert.NotEqual(at, g.transform.position);
             for (int i = 0; i < 6; i++) g.getDamage(5f, g.transform.position);
             Assert.Equal(Goat.Dead, g.state);

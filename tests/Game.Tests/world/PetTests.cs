@@ -8,18 +8,18 @@ namespace Velkaro.Game.Tests.world
     {
         const float Dt = AnimalWorld.Dt;
 
-        /// <summary>Steps until the pet moves; its step of that frame in metres, or -1 when it never moved.</summary>
+        /// <summary>Steps until the pet moves; its step of that frame in metres. Fails when it stays put the seconds.</summary>
         static float FirstStep(AnimalWorld w, animal pet, float maxSeconds = 8f)
         {
             Vector3 before = pet.transform.position;
             float step = -1f;
-            w.Until(() =>
+            w.WaitFor(() =>
             {
                 Vector3 now = pet.transform.position;
                 if (now == before) return false;
                 step = Vector3.Distance(now, before);
                 return true;
-            }, maxSeconds);
+            }, maxSeconds, "the pet's first step");
             return step;
         }
 
@@ -56,11 +56,10 @@ namespace Velkaro.Game.Tests.world
         {
             var pet = w.Pet(type, new Vector3(-3f, 0f, 2f));
             AnimalWorld.Follow(pet);
-            Assert.True(w.Until(() => pet.isGoal && !pet.wait && Vector3.Distance(pet.transform.position, w.Player.transform.position) < 2f, 10f) < 10f);
+            w.WaitFor(() => pet.isGoal && !pet.wait && Vector3.Distance(pet.transform.position, w.Player.transform.position) < 2f, 10f, "the pet beside the player");
             var item = w.Item(itemName, new Vector3(5f, 0.05f, 4f));
             w.Player.throwedItem = item;
-            float toArrive = w.Until(() => pet.transform.position == item.transform.position || pet.holdItem == item, 15f);
-            Assert.True(toArrive < 15f, "never reached the item");
+            w.WaitFor(() => pet.transform.position == item.transform.position || pet.holdItem == item, 15f, "the pet at the item");
             Assert.True(pet.isGoal);
             return (pet, item);
         }
@@ -82,7 +81,7 @@ namespace Velkaro.Game.Tests.world
             var (pet, item) = Fetched(w, type, itemName);
             Assert.Equal(1, w.Played("se24"));
             Assert.Equal(shows, Eating(pet));
-            float toEat = w.Until(() => !item, 6f);
+            float toEat = w.WaitFor(() => !item, 6f, "the item eaten");
             Assert.InRange(toEat, 2f / speed4 - 2 * Dt, 4f / speed4 + 2 * Dt);
             Assert.Null(pet.holdItem);
         }
@@ -100,7 +99,7 @@ namespace Velkaro.Game.Tests.world
             Assert.Equal(new Vector3(0f, 0.35f, 0f), item.transform.localPosition);
             Assert.True(item.GetComponent<Rigidbody>()!.isKinematic);
             Assert.Null(w.Player.throwedItem);
-            Assert.True(w.Until(() => !pet.holdItem, 20f) < 20f, "never let go");
+            w.WaitFor(() => !pet.holdItem, 20f, "the pet letting go");
             Assert.Null(item.transform.parent);
             Assert.False(item.GetComponent<Rigidbody>()!.isKinematic);
             Assert.True(Vector3.Distance(pet.transform.position, w.Player.transform.position + pet.noise) <= 1.5f + 1e-3f);
@@ -117,7 +116,7 @@ namespace Velkaro.Game.Tests.world
             var cake = w.Item("Cake", new Vector3(4f, 0.05f, 3f));
             cake.GetComponent<Rigidbody>()!.isKinematic = true;
             w.Player.throwedItem = cake;
-            Assert.True(w.Until(() => pet.transform.position == cake.transform.position, 15f) < 15f);
+            w.WaitFor(() => pet.transform.position == cake.transform.position, 15f, "the pet at the cake");
             w.Seconds(6f);
             Assert.True(cake);
             Assert.Null(pet.holdItem);
@@ -132,7 +131,7 @@ namespace Velkaro.Game.Tests.world
             AnimalWorld.Follow(pet);
             var cake = w.Item("Cake", new Vector3(4f, 0.05f, 3f));
             w.Player.throwedItem = cake;
-            Assert.True(w.Until(() => w.Played("se24") == 1, 15f) < 15f);
+            w.WaitFor(() => w.Played("se24") == 1, 15f, "the eating sound");
             cake.GetComponent<Rigidbody>()!.isKinematic = true;
             w.Player.throwedItem = null;
             w.Seconds(5f);
@@ -152,7 +151,7 @@ namespace Velkaro.Game.Tests.world
             // on a landing 2 m up, 0.8 m across from where the pet will stand below
             w.PlayerAt(new Vector3(0.8f, 2f, 0f));
             AnimalWorld.Follow(pet);
-            Assert.True(w.Until(() => pet.isGoal && !pet.wait && Vector3.Distance(pet.transform.position, new Vector3(-4f, 0f, 0f)) > 1f, 15f) < 15f);
+            w.WaitFor(() => pet.isGoal && !pet.wait && Vector3.Distance(pet.transform.position, new Vector3(-4f, 0f, 0f)) > 1f, 15f, "the pet wandering off");
             w.Seconds(8f);
             Vector3 p = pet.transform.position;
             Assert.True(new Vector2(p.x - 0.8f, p.z).magnitude <= 1.5f, "stands " + p);
@@ -212,7 +211,7 @@ namespace Velkaro.Game.Tests.world
             w.Step();
             Assert.Equal(stop, pet.transform.position);
             // rests 1-3 s, then waits 1-5 s before it plans a wander
-            float still = w.Until(() => pet.transform.position != stop, 10f);
+            float still = w.WaitFor(() => pet.transform.position != stop, 10f, "the pet moving again");
             Assert.InRange(still, 2f / speed4 - 2 * Dt, 8f / speed4 + 0.1f);
             Assert.Equal(-1, pet.goalNo);
             float far = 0f;

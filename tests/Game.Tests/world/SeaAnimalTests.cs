@@ -59,7 +59,7 @@ namespace Velkaro.Game.Tests.world
                 f.goal = f.transform.position;
                 f.timer = 0f;
                 Vector3 old = f.goal;
-                Assert.True(w.Until(() => f.goal != old, 1.5f) < 1.5f, "no new goal");
+                w.WaitFor(() => f.goal != old, 1.5f, "a new goal");
                 heights.Add(f.goal.y);
                 Vector3 d = f.goal - new Vector3(-20f, y, 10f);
                 Assert.True(Mathf.Abs(d.x) <= 15f && Mathf.Abs(d.z) <= 15f, "goal " + f.goal);
@@ -78,7 +78,7 @@ namespace Velkaro.Game.Tests.world
             var thrown = Animal(w, "Shark", new Vector3(-20f, -0.3f, 10f), kinematic: false);
             thrown.transform.rotation = Quaternion.Euler(40f, 30f, 70f);
             var beached = Animal(w, "Shark", new Vector3(10f, 0.2f, 10f), kinematic: false);
-            Assert.True(w.Until(() => thrown.rb!.isKinematic, 3f) < 3f, "never caught by the water");
+            w.WaitFor(() => thrown.rb!.isKinematic, 3f, "the thrown one caught by the water");
             Assert.True(thrown.transform.position.y <= -0.8f);
             // upright at once, then turning toward its goal
             Assert.InRange(Mathf.DeltaAngle(0f, thrown.transform.eulerAngles.z), -1f, 1f);

@@ -101,9 +101,8 @@ namespace Velkaro.Game.Tests.world
             var (w, c) = Scene(new Vector3(-10f, 0f, 0f), new Vector3(-10f, 0f, 0f), new Vector3(2f, 0f, 0f));
             using (w)
             {
-                float took = w.Until(() => c.isGoal && c.goal == w.Player.gameObject && c.transform.position == c.goalPos
-                    && Vector3.Distance(c.goalPos, w.Player.transform.position + c.goalBias) <= 1f, 30f);
-                Assert.True(took < 30f, "never arrived beside the player");
+                w.WaitFor(() => c.isGoal && c.goal == w.Player.gameObject && c.transform.position == c.goalPos
+                    && Vector3.Distance(c.goalPos, w.Player.transform.position + c.goalBias) <= 1f, 30f, "the cat beside the player");
                 float apart = Vector3.Distance(c.transform.position, w.Player.transform.position);
                 Assert.InRange(apart, 0.9f, 3.3f);
             }

@@ -291,7 +291,7 @@ namespace Velkaro.Game.Tests.world
             car.rb!.mass = mass;
             car.stopFlag = true;
             car.timer = 10f;
-            s.Until(() => car.brake == 0.1f, 2f);
+            s.WaitFor(() => car.brake == 0.1f, 2f, "the car braking");
             Vector3 start = car.transform.position;
             car.fire(-car.transform.right, 5f);
             float top = 0f;

@@ -165,9 +165,9 @@ namespace Velkaro.Game.Tests.combat.zombies
         /// <summary>Waits for z to fall asleep and wakes it after its first second of sleep.</summary>
         static void SleepAndWake(ZombieScene s, Character z)
         {
-            Assert.True(s.Until(() => z.sleep, 8f) < 8f);
+            s.WaitFor(() => z.sleep, 8f, "the zombie asleep");
             z.sleepTimer = 1f;
-            Assert.True(s.Until(() => !z.sleep, 2f) < 2f);
+            s.WaitFor(() => !z.sleep, 2f, "the zombie awake");
         }
 
         [Fact]
@@ -181,7 +181,7 @@ namespace Velkaro.Game.Tests.combat.zombies
             SleepAndWake(s, z);
             // woken, it looks round, finds the student 3 m off and bites it
             var v = s.Person(PersonTypes.Student, at: new Vector3(4f, 0f, 7f));
-            Assert.True(s.Until(() => v.bitBy == z.no, 20f) < 20f, "no bite");
+            s.WaitFor(() => v.bitBy == z.no, 20f, "the bite");
         }
 
         [Fact]

@@ -113,10 +113,10 @@ namespace Velkaro.Game.Tests.combat.zombies
             Assert.True(Vector3.Distance(z.transform.position, Start) < 1e-4f);
             s.Seconds(0.2f);
             Assert.Equal(near.no, z.goalNo);
-            float reached = s.Until(() => near.bitBy == z.no, 10f);
+            float reached = s.WaitFor(() => near.bitBy == z.no, 10f, "the zombie's bite");
             Assert.True(near.bitBy == z.no, "no bite after " + reached + " s");
             Assert.True(near.freeze && z.freeze);
-            s.Until(() => near.type == PersonTypes.ZombiePerson, 8f);
+            s.WaitFor(() => near.type == PersonTypes.ZombiePerson, 8f, "the bitten student raised as a zombie");
             Assert.Equal((PersonTypes.ZombiePerson, Character.st.zombie), (near.type, near.state));
             Assert.False(near.freeze || near.isDead);
             Assert.Equal((PersonTypes.Student, PersonTypes.Student), (far.type, middle.type));
@@ -134,7 +134,7 @@ namespace Velkaro.Game.Tests.combat.zombies
             var v = s.Person(PersonTypes.Student, at: Start + new Vector3(0f, 0f, metres));
             var z = Hunter(s, PersonTypes.ZombieOldMan);
             // four seconds' look round, then the walk at 0.6 m/s at least
-            float t = s.Until(() => v.bitBy == z.no, 12f);
+            float t = s.WaitFor(() => v.bitBy == z.no, 12f, "the old man's bite");
             Assert.Equal(z.no, v.bitBy);
             Assert.InRange(t, 4f, 4.5f + metres / 0.6f);
         }
@@ -151,7 +151,7 @@ namespace Velkaro.Game.Tests.combat.zombies
             Assert.True(z.getDistance(2) < 2f);
             Assert.Equal((0f, true, -1), (z.speed, z.isGoal, z.goalNo));
             var v = s.Person(PersonTypes.Student, at: z.transform.position + new Vector3(0f, 0f, 5f));
-            float seen = s.Until(() => z.goalNo == v.no, 6f);
+            float seen = s.WaitFor(() => z.goalNo == v.no, 6f, "the zombie choosing the student");
             Assert.Equal(v.no, z.goalNo);
             Assert.InRange(seen, 0.01f, 4.25f);
         }
@@ -191,9 +191,9 @@ namespace Velkaro.Game.Tests.combat.zombies
             var girl = Hunter(s, PersonTypes.ZombieGirl, new Vector3(4f, 0f, -4f));
             s.Seconds(0.3f);
             var v = s.Person(PersonTypes.Student, at: girl.transform.position + girl.transform.forward * 12f);
-            s.Until(() => girl.goalNo == v.no, 3f);
+            s.WaitFor(() => girl.goalNo == v.no, 3f, "the hunter choosing the victim");
             Assert.Equal(v.no, girl.goalNo);
-            float chase = s.Until(() => v.bitBy == girl.no || girl.goalNo != v.no, 12f);
+            float chase = s.WaitFor(() => v.bitBy == girl.no || girl.goalNo != v.no, 12f, "the bite or the chase given up");
             Assert.Equal(girl.no, v.bitBy);
             Assert.True(chase > 4f, "the chase took " + chase + " s");
         }
@@ -208,16 +208,16 @@ namespace Velkaro.Game.Tests.combat.zombies
             s.Seconds(1f);
             Assert.Equal(0.88f, girl.speed, 4);
             var v = s.Person(PersonTypes.Student, at: girl.transform.position + girl.transform.forward * 5f);
-            float noticed = s.Until(() => girl.speed == 0f, 1f);
+            float noticed = s.WaitFor(() => girl.speed == 0f, 1f, "the girl stopping at the sight");
             Assert.InRange(noticed, 0f, 0.42f);
-            float paused = s.Until(() => girl.speed > 0f, 3f);
+            float paused = s.WaitFor(() => girl.speed > 0f, 3f, "the girl moving again");
             Assert.InRange(paused, 0.48f, 2.02f);
             Assert.Equal(v.no, girl.goalNo);
             Assert.Equal(2.24f, girl.speed, 4);
             Assert.Equal("", character.behaviour.ReactionScene.Balloon(girl));
-            s.Until(() => v.bitBy == girl.no, 6f);
+            s.WaitFor(() => v.bitBy == girl.no, 6f, "the hunter's bite");
             Assert.Equal(girl.no, v.bitBy);
-            s.Until(() => v.type == PersonTypes.ZombiePerson, 8f);
+            s.WaitFor(() => v.type == PersonTypes.ZombiePerson, 8f, "the victim raised as a zombie");
             Assert.Equal((PersonTypes.ZombiePerson, Character.st.zombie), (v.type, v.state));
         }
     }

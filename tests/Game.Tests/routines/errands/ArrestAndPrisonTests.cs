@@ -27,7 +27,7 @@ namespace Velkaro.Game.Tests.routines.errands
             var p = s.Person(PersonTypes.PoliceWoman, 0, new Vector3(0f, 0f, 5f));
             p.murderNo = p.goalNo = 2;
             EmergencyScene.Start(p, Character.st.gotoCapture);
-            s.Until(() => p.isDakko == 2, 20f);
+            s.WaitFor(() => p.isDakko == 2, 20f, "the officer carrying the player");
 
             Assert.Same(p.transform, s.Player.transform.parent);
             Near(new Vector3(-0.177f, -0.075f, 0.129f), s.Player.transform.localPosition);
@@ -38,7 +38,7 @@ namespace Velkaro.Game.Tests.routines.errands
             Assert.Equal((Character.st.freetime, -1, Character.st.freetime, -1), (chaser.state, chaser.murderNo, fleeing.state, fleeing.murderNo));
             Assert.Equal((Character.st.gotoPrison, -1), (p.state, p.murderNo));
 
-            s.Until(() => !s.Player.transform.parent, 40f);
+            s.WaitFor(() => !s.Player.transform.parent, 40f, "the player set down in the cell");
             Near(EmergencyScene.PrisonCell, s.Player.transform.position, 0.6f);
             Assert.False(s.Player.freeze);
             Assert.Equal(Character.st.freetime, s.Player.state);
@@ -61,7 +61,7 @@ namespace Velkaro.Game.Tests.routines.errands
             var p = s.Person(PersonTypes.PoliceWoman, 0, new Vector3(3f, 0f, 10f), killer.transform.position);
             p.murderNo = p.goalNo = killer.no;
             EmergencyScene.Start(p, Character.st.gotoCapture);
-            s.Until(() => p.isDakko == killer.no, 20f);
+            s.WaitFor(() => p.isDakko == killer.no, 20f, "the officer carrying the killer");
 
             Assert.Null(pet.transform.parent);
             Assert.False(pet.wait);
@@ -70,7 +70,7 @@ namespace Velkaro.Game.Tests.routines.errands
             Near(new Vector3(0.155f, -0.126f, 0.379f), killer.transform.localPosition);
             Assert.True(AngleBetween(Quaternion.Euler(2.938f, -91.035f, -4.418f), killer.transform.localRotation) < 0.1f);
 
-            s.Until(() => killer.state == Character.st.basement, 40f);
+            s.WaitFor(() => killer.state == Character.st.basement, 40f, "the killer in the prison");
             Assert.Null(killer.transform.parent);
             Assert.Equal((false, "stateBasement", "help me"), (killer.freeze, killer.restingRoutine, EmergencyScene.Said(killer)));
             Near(EmergencyScene.PrisonCell, killer.transform.position, 0.6f);
@@ -89,7 +89,7 @@ namespace Velkaro.Game.Tests.routines.errands
             other.murderNo = killer.no;
             t.murderNo = t.goalNo = killer.no;
             EmergencyScene.Start(t, Character.st.gotoCapture);
-            s.Until(() => EmergencyScene.Said(killer) == "Sorry", 20f);
+            s.WaitFor(() => EmergencyScene.Said(killer) == "Sorry", 20f, "the killer's \"Sorry\"");
             Assert.Equal(("Sorry", "I got you!"), (EmergencyScene.Said(killer), EmergencyScene.Said(t)));
             Assert.Equal((true, true, true, true), (killer.wait, killer.isCrouch, killer.anim!.GetBool("APPREHENDED"), t.isCrouch));
             Assert.Equal(-1, killer.murderNo);
@@ -122,7 +122,7 @@ namespace Velkaro.Game.Tests.routines.errands
             Assert.Equal("help me", EmergencyScene.Said(c));
             Assert.False(c.isGoal);
             s.Draws.Ints(10000, talk, sit);
-            s.Until(() => c.isGoal || c.isGoal2, 10f);
+            s.WaitFor(() => c.isGoal || c.isGoal2, 10f, "the captive's next walk");
             s.Step();
             Assert.Equal(says, EmergencyScene.Said(c));
             Assert.Equal((sits, sits), (c.isSitdown, c.anim!.GetBool("Bath")));
@@ -138,7 +138,7 @@ namespace Velkaro.Game.Tests.routines.errands
             s.Seconds(3f);
             Assert.True(s.Player.routine!.IsRunning);
             Main.Auto = false;
-            s.Until(() => !s.Player.routine!.IsRunning, 30f);
+            s.WaitFor(() => !s.Player.routine!.IsRunning, 30f, "the player's prison routine ending");
             Assert.False(s.Player.routine!.IsRunning);
             Assert.Equal("", EmergencyScene.Said(s.Player));
         }

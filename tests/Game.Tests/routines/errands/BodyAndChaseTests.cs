@@ -40,12 +40,12 @@ namespace Velkaro.Game.Tests.routines.errands
             t.deadNo = body.no;
             EmergencyScene.Start(t, Character.st.gotoAccident);
             var said = new List<string>();
-            s.Until(() =>
+            s.WaitFor(() =>
             {
                 string now = EmergencyScene.Said(t);
                 if (said.Count == 0 || said[^1] != now) said.Add(now);
                 return t.state == Character.st.freetime;
-            }, 40f);
+            }, 40f, "the attendant back in free time");
 
             Assert.Equal((Character.st.freetime, -1, -1, false), (t.state, t.deadNo, t.murderNo, t.isCrouch));
             string name = t.getName(body.no);
@@ -84,10 +84,10 @@ namespace Velkaro.Game.Tests.routines.errands
             var t = s.Person(PersonTypes.ClassTeacher, 0, new Vector3(5f, 0f, 2f), body.transform.position);
             t.deadNo = body.no;
             EmergencyScene.Start(t, Character.st.gotoAccident);
-            s.Until(() => t.goalNo == body.no, 10f);
+            s.WaitFor(() => t.goalNo == body.no, 10f, "the attendant heading for the body");
             // behind the attendant's back: it walks on to where the body lay and kneels 4 m short
             body.transform.position = new Vector3(5f, 0f, 12f);
-            s.Until(() => t.state == Character.st.freetime, 20f);
+            s.WaitFor(() => t.state == Character.st.freetime, 20f, "the attendant back in free time");
             Assert.Equal(Character.st.freetime, t.state);
             Assert.DoesNotContain("is Dead", EmergencyScene.Said(t));
             Assert.Equal((-1, false), (body.targetedTeacher, body.isExit));
@@ -111,14 +111,14 @@ namespace Velkaro.Game.Tests.routines.errands
             // it aims at the killer itself, whatever offset the dispatcher drew
             Assert.Equal(Vector3.zero, t.goalBias);
 
-            float took = s.Until(() => EmergencyScene.Said(t) == balloon, 20f);
+            float took = s.WaitFor(() => EmergencyScene.Said(t) == balloon, 20f, "the attendant's balloon");
             Assert.Equal(balloon, EmergencyScene.Said(t));
             Assert.InRange(took, 3f, 8f);
             Assert.True(t.getDistance(2) < 0.7f);
             Assert.True(Main.isGameOver);
             Assert.InRange(t.emotion, gain - 1f, gain + 1f);
             Assert.Equal(reason, s.Player.captureReason);
-            s.Until(() => t.isCrouch, 5f);
+            s.WaitFor(() => t.isCrouch, 5f, "the chaser crouching");
             Assert.Equal((Character.st.gotoCapture, true), (t.state, t.isCrouch));
         }
 
@@ -136,11 +136,10 @@ namespace Velkaro.Game.Tests.routines.errands
             float start = s.Time;
             EmergencyScene.Start(b, Character.st.gotoCapture);
             var at = new List<float>();
-            s.Until(() =>
+            s.Watch(watch, () =>
             {
                 if (EmergencyScene.Fired(b, "Kick")) at.Add(s.Time - start);
-                return false;
-            }, watch);
+            });
             Assert.Equal(blows, at.Count);
             Assert.InRange(at[0], 4f, 4.1f);
             for (int i = 1; i < at.Count; i++) Assert.InRange(at[i] - at[i - 1], 2.1f, 2.15f);
@@ -164,21 +163,20 @@ namespace Velkaro.Game.Tests.routines.errands
             EmergencyScene.Start(p, Character.st.gotoCapture);
             Assert.Equal("Stop!", EmergencyScene.Said(p));
             var shots = new List<float>();
-            s.Until(() =>
+            s.Watch(3.8f, () =>
             {
                 if (EmergencyScene.Fired(p, "Fire")) shots.Add(s.Time - start);
-                return false;
-            }, 3.8f);
+            });
             Assert.Equal(speed, p.speed);
             Assert.Empty(shots);
             // the bullets fly and end on the floor, so the first is taken while it is out
             PoliceBullet? bullet = null;
-            s.Until(() =>
+            s.StepUpTo(12f, () =>
             {
                 if (EmergencyScene.Fired(p, "Fire")) shots.Add(s.Time - start);
                 if (!bullet) bullet = GameObject.Find("PoliceBullet")?.GetComponent<PoliceBullet>();
                 return p.getDistance(2) < (shoots ? 1.5f : 20f);
-            }, 12f);
+            });
             // within range it shoots from 4 s on, every 3 to 6 s, at the player; beyond it never does
             Assert.True(shoots ? shots.Count >= 2 : shots.Count == 0, "shots " + shots.Count);
             Assert.All(shots.Take(1), first => Assert.InRange(first, 4f, 4.1f));
@@ -220,7 +218,7 @@ namespace Velkaro.Game.Tests.routines.errands
             EmergencyScene.Start(c, Character.st.gotoCapture);
             s.Seconds(3.5f);
             Main.ch[killer.no] = null;
-            s.Until(() => c.state != Character.st.gotoCapture, 10f);
+            s.WaitFor(() => c.state != Character.st.gotoCapture, 10f, "the chase given up");
             Assert.Equal(-1, c.murderNo);
             Assert.NotEqual(Character.st.gotoCapture, c.state);
         }

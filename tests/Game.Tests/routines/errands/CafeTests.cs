@@ -75,7 +75,7 @@ namespace Velkaro.Game.Tests.routines.errands
             var c = s.Person(PersonTypes.Student, 0, new Vector3(-11f, 0f, 5f), 150);
             (c.hungry, c.cafeType) = (40f, 1);
             c.newGoal0(Cafe, null);
-            s.Until(() => c.cafeState == CafeStates.Ordered, 30f);
+            s.WaitFor(() => c.cafeState == CafeStates.Ordered, 30f, "the order given");
             Assert.Equal("ダブルチーズ\nバーガー" + "\nを頂戴", ErrandScene.Said(c));
         }
 
@@ -86,7 +86,7 @@ namespace Velkaro.Game.Tests.routines.errands
             Main.speed4 = 2f;
             var w = NewWorker(s, 0);
             w.newGoal0(Worker, null);
-            s.Until(() => w.isGoal && w.restingRoutine == "stateCafeMaid" && w.fukidasi!.text == "" && s.Time > 4f, 30f);
+            s.WaitFor(() => w.isGoal && w.restingRoutine == "stateCafeMaid" && w.fukidasi!.text == "" && s.Time > 4f, 30f, "the maid at her post");
             // a woman on her way to a chair 3 m away
             var c = s.Person(PersonTypes.Student, 0, w.transform.position + new Vector3(3f, 0f, 0f));
             c.state = Character.st.idle;
@@ -112,7 +112,7 @@ namespace Velkaro.Game.Tests.routines.errands
             var c = s.Person(PersonTypes.Student, 0, new Vector3(-11f, 0f, 5f), 150);
             (c.hungry, c.cafeType) = (40f, 1);
             c.newGoal0(Cafe, null);
-            s.Until(() => c.cafeState == CafeStates.Ordered, 30f);
+            s.WaitFor(() => c.cafeState == CafeStates.Ordered, 30f, "the order given");
             Assert.Equal(CafeStates.Ordered, c.cafeState);
             booked = s.CafeChairs.First(ch => ch.reserveNo == c.no);
             return c;
@@ -136,7 +136,7 @@ namespace Velkaro.Game.Tests.routines.errands
 
             var right = new GameObject(order);
             c.holdItem = right;
-            s.Until(() => c.state != Cafe, 60f);
+            s.WaitFor(() => c.state != Cafe, 60f, "the customer leaving the cafe");
             Assert.Equal((Character.st.freetime, 0), (c.state, c.money));
             Assert.False(right);
         }
@@ -149,7 +149,7 @@ namespace Velkaro.Game.Tests.routines.errands
             c.cafeState = CafeStates.None;
             var item = new GameObject(c.cafeOrder);
             c.holdItem = item;
-            s.Until(() => c.state != Cafe, 10f);
+            s.WaitFor(() => c.state != Cafe, 10f, "the customer leaving the cafe");
             Assert.Equal((Character.st.freetime, 150, -1), (c.state, c.money, booked.reserveNo));
             Assert.True(item);
             Assert.Same(item, c.holdItem);
@@ -163,10 +163,10 @@ namespace Velkaro.Game.Tests.routines.errands
             var c = s.Person(PersonTypes.Student, 0, new Vector3(-13f, 0f, 12f), 150);
             (c.hungry, c.cafeType) = (40f, 0);
             c.newGoal0(Cafe, null);
-            s.Until(() => c.cafeState == CafeStates.Booked, 10f);
+            s.WaitFor(() => c.cafeState == CafeStates.Booked, 10f, "a chair booked");
             chair booked = s.CafeChairs.First(ch => ch.reserveNo == c.no);
             booked.reserveNo = 40;
-            s.Until(() => ErrandScene.Said(c) == "They are all taken", 30f);
+            s.WaitFor(() => ErrandScene.Said(c) == "They are all taken", 30f, "\"They are all taken\"");
             s.Seconds(1f);
             Assert.Equal(40, booked.reserveNo);
             Assert.Equal((CafeStates.None, "", -1), (c.cafeState, c.cafeOrder, c.cafeTargeted));
@@ -241,7 +241,7 @@ namespace Velkaro.Game.Tests.routines.errands
             var w = NewWorker(s, 0);
             (player.cafeType, player.cafeOrder, player.cafeState, player.cafeTargeted) = (0, ErrandScene.MaidDishes[0], CafeStates.Ordered, -1);
             w.newGoal0(Worker, null);
-            s.Until(() => player.cafeState != CafeStates.Ordered, 120f);
+            s.WaitFor(() => player.cafeState != CafeStates.Ordered, 120f, "the maid serving the player");
             Assert.Equal(CafeStates.Eating, player.cafeState);
             Assert.Equal((-50, "", 0), (player.money, player.cafeOrder, w.money));
             Assert.Equal(ErrandScene.MaidDishes[0], player.holdItem!.name);
@@ -263,11 +263,11 @@ namespace Velkaro.Game.Tests.routines.errands
             (player.cafeType, player.cafeOrder, player.cafeState, player.cafeTargeted) = (0, ErrandScene.MaidDishes[0], CafeStates.Ordered, -1);
             w.newGoal0(Worker, null);
             Vector3 tookAt = Vector3.positiveInfinity;
-            s.Until(() =>
+            s.WaitFor(() =>
             {
                 if (w.holdItem && w.holdItem!.name == dish.name) tookAt = w.transform.position;
                 return float.IsFinite(tookAt.x);
-            }, 120f);
+            }, 120f, "the maid taking the dish");
             Vector3 off = dish.transform.position - tookAt;
             off.y = 0f;
             Assert.True(off.magnitude < 0.3f, "took the dish " + off.magnitude + " m from it");
@@ -285,7 +285,7 @@ namespace Velkaro.Game.Tests.routines.errands
             c.hungry = 15f;
             w.newGoal0(Worker, null);
             c.newGoal0(Cafe, null);
-            s.Until(() => c.state != Cafe, 10f);
+            s.WaitFor(() => c.state != Cafe, 10f, "the customer leaving the cafe");
             Assert.Equal(Character.st.freetime, c.state);
             Assert.Equal(CafeStates.None, c.cafeState);
 
@@ -295,7 +295,7 @@ namespace Velkaro.Game.Tests.routines.errands
             Assert.False(w.goal);
             GameObject station = chairs.First(ch => ch!.GetComponent<chair>()!.type == 1)!;
             s.Main.CafeChair = new[] { station };
-            float took = s.Until(() => w.goal == station, 3f);
+            float took = s.WaitFor(() => w.goal == station, 3f, "the worker heading for the station");
             Assert.True(took <= 1.1f, "took " + took);
             Assert.Equal(-1, station.GetComponent<chair>()!.reserveNo);
 
@@ -305,7 +305,7 @@ namespace Velkaro.Game.Tests.routines.errands
             c.cafeType = 1;
             s.Main.CafeChair = chairs;
             c.newGoal0(Cafe, null);
-            s.Until(() => c.state != Cafe, 30f);
+            s.WaitFor(() => c.state != Cafe, 30f, "the customer leaving the cafe");
             Assert.Equal((Character.st.freetime, "", 150), (c.state, c.cafeOrder, c.money));
             Assert.True(s.Logged("has no dish to order"));
         }

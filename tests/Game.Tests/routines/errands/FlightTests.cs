@@ -33,13 +33,13 @@ namespace Velkaro.Game.Tests.routines.errands
             }
             Assert.InRange(frames, 20, 79);
 
-            s.Until(() => b.state == Character.st.escape, 10f);
+            s.WaitFor(() => b.state == Character.st.escape, 10f, "the told person fleeing");
             Assert.Equal((Character.st.escape, 2, victim.no), (b.state, b.murderNo, b.deadNo));
             string killer = a.getName(2);
             Assert.Equal(english ? "Escape from " + killer : killer + "から逃げて", EmergencyScene.Said(a));
             Assert.Equal(english ? a.getName(a.no) + " told " + a.getName(b.no) + " to escape." : a.getName(a.no) + "が" + a.getName(b.no) + "に逃げるように伝えた", s.Line.text);
             // the next pass finds it standing at B and ends the flight (seeing the killer again, it may flee anew)
-            s.Until(() => a.state == Character.st.freetime, 0.6f);
+            s.WaitFor(() => a.state == Character.st.freetime, 0.6f, "the flight's end");
             Assert.Equal((Character.st.freetime, "stateFreeTime"), (a.state, a.restingRoutine));
         }
 
@@ -66,7 +66,7 @@ namespace Velkaro.Game.Tests.routines.errands
             EmergencyScene.Start(a, Character.st.escape);
             string Fill(string t) => t.Replace("F", a.getFname(told.no)).Replace("K", a.getName(2)).Replace("V", a.getName(victim.no));
 
-            s.Until(() => EmergencyScene.Said(a) == Fill(first), 20f);
+            s.WaitFor(() => EmergencyScene.Said(a) == Fill(first), 20f, "the witness's first balloon");
             Assert.Equal(Fill(first), EmergencyScene.Said(a));
             // a known killer's number is passed on
             Assert.Equal(killerKnown ? 2 : -1, told.murderNo);
@@ -169,11 +169,11 @@ namespace Velkaro.Game.Tests.routines.errands
             Assert.True(p.isGoal);
             EmergencyScene.Start(p, Character.st.escape2);
             Assert.Equal(balloon, EmergencyScene.Said(p));
-            float waited = s.Until(() => !p.freeze && !p.isGoal, 10f);
+            float waited = s.WaitFor(() => !p.freeze && !p.isGoal, 10f, "the runner setting off");
             Assert.InRange(waited, pause - 0.05f, pause + 0.05f);
             s.Seconds(1f);
             Assert.True(Vector3.Distance(from, p.transform.position) > 0.5f, "it did not run");
-            s.Until(() => p.state == Character.st.freetime, 20f);
+            s.WaitFor(() => p.state == Character.st.freetime, 20f, "the runner back in free time");
             Assert.Equal(Character.st.freetime, p.state);
         }
 

@@ -44,7 +44,7 @@ namespace Velkaro.Game.Tests.routines.errands
             s.Main.day = 1;
             s.Main.datetime = 64740f;
             teacher.newGoal0(Character.st.freetime, null);
-            s.Until(() => teacher.isSitdown, 30f);
+            s.WaitFor(() => teacher.isSitdown, 30f, "the teacher seated at the desk");
             Assert.True(teacher.anim!.GetBool("typing"));
             Assert.Equal(chair.transform.position, teacher.transform.position);
             Assert.Equal(Character.st.freetime, teacher.state);
@@ -112,17 +112,17 @@ namespace Velkaro.Game.Tests.routines.errands
             door.transform.SetParent(locker.transform, false);
             c.newGoal0(Character.st.freetime, null);
 
-            Assert.True(s.Until(() => door.transform.localPosition != Vector3.zero, 30f) < 30f);
+            s.WaitFor(() => door.transform.localPosition != Vector3.zero, 30f, "the locker door open");
             Assert.Equal(new Vector3(0.015f, 0f, 0.523f), door.transform.localPosition);
             Assert.Equal(90f, door.transform.localRotation.eulerAngles.y, 3);
             Assert.True(Vector3.Distance(c.transform.position, locker.transform.position + locker.transform.forward * 0.5f) < 0.45f);
             // a girl changes to a bath towel first, a boy straight into uniform
             string? towel = null;
-            s.Until(() =>
+            s.WaitFor(() =>
             {
                 if (c.cosNo == Costumes.BathTowel) towel ??= OutingScene.Said(c);
                 return door.transform.localPosition == Vector3.zero;
-            }, 23f);
+            }, 23f, "the locker door shut");
             Assert.Equal(sex == 0 ? "I changed to bath towel" : null, towel);
             Assert.True(c.isUniform(c.no));
             Assert.Equal("I changed to uniform", OutingScene.Said(c));

@@ -17,7 +17,7 @@ namespace Velkaro.Game.Tests.routines.errands
             var c = s.Person(PersonTypes.Student, 0, s.Points[7].transform.position + new Vector3(0.5f, 0f, 0f));
             Assert.Equal(0, c.no);
             c.newGoal0(Home, null);
-            s.Until(() => c.isSleep, 60f);
+            s.WaitFor(() => c.isSleep, 60f, "asleep in bed");
             Vector3 bed = s.Points[6].transform.position;
             Assert.Equal(bed, c.transform.position);
             // turn after turn it lies there without walking
@@ -66,7 +66,7 @@ namespace Velkaro.Game.Tests.routines.errands
             var c = s.Person(PersonTypes.Student, 0, new Vector3(3f, 0f, -3f));
             Assert.Equal(5, c.no);
             c.newGoal0(Home2, null);
-            s.Until(() => c.isSleep, 60f);
+            s.WaitFor(() => c.isSleep, 60f, "asleep in bed");
             Assert.Equal(room.bed.transform.position, c.transform.position);
         }
     }

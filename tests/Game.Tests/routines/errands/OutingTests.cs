@@ -82,7 +82,7 @@ namespace Velkaro.Game.Tests.routines.errands
             var c = s.Person(at: OutingScene.WayPointAt(38) + new Vector3(-2f, 0f, 1f));
             c.state = Character.st.ski;
             c.newGoal();
-            s.Until(() => c.skiBall, 20f);
+            s.WaitFor(() => c.skiBall, 20f, "the ski ball made");
             // the same step that made the ball ended the run
             Assert.Equal((Character.st.liftStop1, false, false), (c.state, c.isSki, c.wait));
             Assert.Equal("fun!", OutingScene.Said(c));
@@ -93,7 +93,7 @@ namespace Velkaro.Game.Tests.routines.errands
             c.state = Character.st.ski;
             c.newGoal();
             Assert.Equal(Character.st.ski, c.state);
-            s.Until(() => c.state == Character.st.liftStop1, 20f);
+            s.WaitFor(() => c.state == Character.st.liftStop1, 20f, "the skier at the lift stop");
             Assert.Same(ball, c.skiBall);
             Assert.Equal("fun!", OutingScene.Said(c));
         }
@@ -108,10 +108,10 @@ namespace Velkaro.Game.Tests.routines.errands
             var c = s.Person(at: OutingScene.WayPointAt(38) + new Vector3(-1f, 0f, 0f));
             c.state = Character.st.ski;
             c.newGoal();
-            s.Until(() => c.isSki, 20f);
+            s.WaitFor(() => c.isSki, 20f, "the skier on the ball");
             Assert.Same(c.skiBall!.transform, c.transform.parent);
             Assert.Equal("Yeah!", OutingScene.Said(c));
-            float held = s.Until(() => !c.isSki, 40f);
+            float held = s.WaitFor(() => !c.isSki, 40f, "the ride on the ball over");
             Assert.InRange(held, 30f - 0.05f, 30f + 0.05f);
             Assert.Equal((Character.st.liftStop1, false), (c.state, c.wait));
             Assert.Equal("fun!", OutingScene.Said(c));
@@ -134,7 +134,7 @@ namespace Velkaro.Game.Tests.routines.errands
             if (!gone) c.transform.SetParent(body.transform, false);
             (c.isSliding, c.skiBall, c.wait) = (true, body, true);
             if (gone) Velkaro.Engine.Object.Destroy(body);
-            float took = s.Until(() => !c.isSliding, 40f);
+            float took = s.WaitFor(() => !c.isSliding, 40f, "the slide over");
             Assert.InRange(took, seconds, seconds + 0.05f);
             Assert.False(c.wait);
             Assert.Null(c.transform.parent);
@@ -154,12 +154,12 @@ namespace Velkaro.Game.Tests.routines.errands
             near.StartRoutine(near.LibrarySeatSearch());
             far.StartRoutine(far.LibrarySeatSearch());
             Assert.Equal(far.goalPos, near.goalPos);
-            s.Until(() => s.Board.libChairsOwn[0] != -1, 10f);
+            s.WaitFor(() => s.Board.libChairsOwn[0] != -1, 10f, "the first library chair taken");
             Assert.Equal(near.no, s.Board.libChairsOwn[0]);
             Assert.True(near.isSitdown);
             s.Step();
             Assert.Equal(seats[1].transform.position, far.goalPos);
-            s.Until(() => s.Board.libChairsOwn[1] != -1, 15f);
+            s.WaitFor(() => s.Board.libChairsOwn[1] != -1, 15f, "the second library chair taken");
             Assert.Equal(far.no, s.Board.libChairsOwn[1]);
             Assert.Equal(seats[1].transform.position + seats[1].transform.forward * 0.13f, far.transform.position);
         }
@@ -187,7 +187,7 @@ namespace Velkaro.Game.Tests.routines.errands
             c.state = Character.st.library;
             c.newGoal();
             Assert.Equal("I'll go to\nthe library.", OutingScene.Said(c));
-            s.Until(() => c.transform.position == desk.transform.position, 15f);
+            s.WaitFor(() => c.transform.position == desk.transform.position, 15f, "the librarian at the desk");
             s.Seconds(20f);
             Assert.Equal(desk.transform.position, c.transform.position);
             Assert.Equal(desk.transform.rotation, c.transform.rotation);
@@ -228,7 +228,7 @@ namespace Velkaro.Game.Tests.routines.errands
             c.state = Character.st.sea;
             c.newGoal();
             Assert.Equal("I'll go to\nsea.", OutingScene.Said(c));
-            s.Until(() => OutingScene.Said(c) == "I changed to swimware", 20f);
+            s.WaitFor(() => OutingScene.Said(c) == "I changed to swimware", 20f, "\"I changed to swimware\"");
             Assert.Contains(c.cosNo, costumes);
             Assert.Null(c.holdItem);
             Assert.Null(bag.transform.parent);
@@ -300,7 +300,7 @@ namespace Velkaro.Game.Tests.routines.errands
             using var h = new HeliScene(new Vector3(3f, 0f, 2f));
             var c = h.Captain;
             Routine board = c.StartRoutine(c.stateVodeze())!;
-            h.S.Until(() => !board.IsRunning, 20f);
+            h.S.WaitFor(() => !board.IsRunning, 20f, "the captain aboard");
             Assert.Equal((true, 4, 7), (c.isMobile, c.mobileNo, c.goalNo));
             Assert.Equal(c.no, h.S.Main.mobiles[4]);
             Assert.Same(h.MainRotor, c.BikeZenrin);
@@ -309,7 +309,7 @@ namespace Velkaro.Game.Tests.routines.errands
             Assert.False(h.Heli.GetComponent<CharacterController>()!.enabled);
 
             Routine land = c.StartRoutine(c.stateVodeze2())!;
-            h.S.Until(() => !land.IsRunning, 40f);
+            h.S.WaitFor(() => !land.IsRunning, 40f, "the helicopter landed");
             Assert.False(land.IsRunning);
             Assert.Equal(OutingScene.WayPointAt(31), h.Heli.transform.position);
             Assert.Null(h.Heli.transform.parent);
@@ -334,7 +334,7 @@ namespace Velkaro.Game.Tests.routines.errands
                 h.S.Step(5);
                 Velkaro.Engine.Object.Destroy(h.Heli);
             }
-            h.S.Until(() => board == null || !board.IsRunning, 20f);
+            h.S.WaitFor(() => board == null || !board.IsRunning, 20f, "the boarding ended");
             Assert.Equal((false, -1, 7), (c.isMobile, h.S.Main.mobiles[4], c.goalNo));
             Assert.Equal(goal, c.goal ? c.goal!.name : "none");
         }
@@ -345,7 +345,7 @@ namespace Velkaro.Game.Tests.routines.errands
             using var h = new HeliScene(new Vector3(3f, 0f, 2f));
             var c = h.Captain;
             Routine board = c.StartRoutine(c.stateVodeze())!;
-            h.S.Until(() => !board.IsRunning, 20f);
+            h.S.WaitFor(() => !board.IsRunning, 20f, "the captain aboard");
             Assert.True(c.isMobile);
             Velkaro.Engine.Object.Destroy(h.Heli);
             h.S.Step();

@@ -20,7 +20,7 @@ namespace Velkaro.Game.Tests.routines.errands
             clock = Main.speed3;
             Main.speed3 = 0f;
             // past the first morning's timetable, which sends everybody to school
-            s.Until(() => m.state == Character.st.gotoSchool, 20f);
+            s.WaitFor(() => m.state == Character.st.gotoSchool, 20f, "the morning's first timetable row");
             s.Step(30);
         }
 
@@ -45,9 +45,9 @@ namespace Velkaro.Game.Tests.routines.errands
             m.warp(c, top + new Vector3(2f, 0f, -1f));
             c.state = Character.st.ski;
             c.newGoal();
-            s.Until(() => c.isSki, 20f);
+            s.WaitFor(() => c.isSki, 20f, "the skier on the run");
             Assert.True(c.isSki);
-            float ridden = s.Until(() => !c.isSki, 40f);
+            float ridden = s.WaitFor(() => !c.isSki, 40f, "the skier at the foot of the run");
             // down at the foot, not timed out on the top or fallen through it
             Assert.True(ridden < Character.RideSecondsMax - 1f, "rode " + ridden + " s");
             Vector3 off = c.transform.position;
@@ -55,7 +55,7 @@ namespace Velkaro.Game.Tests.routines.errands
             Assert.Equal(Character.st.liftStop1, c.state);
             // back at the lift's stop, or on a chair the lift picked it up with on the way there
             Vector3 stop = c.WayPoint(37)!.transform.position;
-            s.Until(() => c.isGoal || c.rideLiftNo != -1, 60f);
+            s.WaitFor(() => c.isGoal || c.rideLiftNo != -1, 60f, "back at the lift or on a chair");
             Assert.True(c.rideLiftNo != -1 || Vector3.Distance(c.transform.position, stop) < 3f, "walked to " + c.transform.position);
         }
 
@@ -71,14 +71,14 @@ namespace Velkaro.Game.Tests.routines.errands
             c.state = Character.st.sea;
             c.StopAllRoutines();
             Routine? r = c.StartRoutine(c.SlideFrom(slideTop, beach));
-            s.Until(() => c.isSliding, 20f);
+            s.WaitFor(() => c.isSliding, 20f, "the bather on the slide");
             Assert.True(c.isSliding);
-            float ridden = s.Until(() => !c.isSliding, 40f);
+            float ridden = s.WaitFor(() => !c.isSliding, 40f, "the bather off the slide");
             Assert.True(ridden < Character.RideSecondsMax - 1f, "rode " + ridden + " s");
             Vector3 off = c.transform.position;
             // in the sea past the chute's end, or already on the ladder out of it
             Assert.True(off.x > slideTop.x + 10f, "got off at " + off);
-            s.Until(() => r == null || !r.IsRunning, 90f);
+            s.WaitFor(() => r == null || !r.IsRunning, 90f, "the slide routine's end");
             Assert.True(Vector3.Distance(c.transform.position, beach.transform.position) < 3f, "walked to " + c.transform.position);
         }
 
@@ -89,12 +89,12 @@ namespace Velkaro.Game.Tests.routines.errands
             Vector3 head = p.WayPoint(40)!.transform.position;
             m.warp(p, new Vector3(head.x - 0.7f, 5f, head.z));
             p.transform.rotation = Quaternion.Euler(0f, 90f, 0f);
-            s.Until(() => p.pickupItemObj && p.pickupItemObj!.name == "slide", 3f);
+            s.WaitFor(() => p.pickupItemObj && p.pickupItemObj!.name == "slide", 3f, "the slide offered to the player");
             Assert.Equal("slide", p.pickupItemObj ? p.pickupItemObj!.name : "");
             s.Input.PadTap(0);
             s.Step(2);
             Assert.True(p.isSliding);
-            float ridden = s.Until(() => !p.isSliding, 40f);
+            float ridden = s.WaitFor(() => !p.isSliding, 40f, "the player off the slide");
             Assert.True(ridden < Character.RideSecondsMax - 1f, "rode " + ridden + " s");
             Vector3 off = p.transform.position;
             Assert.True(off.x > head.x + 10f && off.y < 0f, "got off at " + off);

@@ -19,13 +19,13 @@ namespace Velkaro.Game.Tests.routines.errands
                 done = true;
             }
             c.StartRoutine(Wait4());
-            Assert.InRange(s.Until(() => done, 60f), 2f - 0.02f, 2f + 0.02f);
+            Assert.InRange(s.WaitFor(() => done, 60f, "the routine's end"), 2f - 0.02f, 2f + 0.02f);
 
             // a point off every floor: the walk fails, and the walker holds still two real seconds before planning again
             c.speed = 1f;
             c.StartRoutine(c.gotoPos(new Vector3(0f, 0f, 80f)));
-            s.Until(() => c.wait, 1f);
-            Assert.InRange(s.Until(() => !c.wait, 5f), 2f - 0.02f, 2f + 0.02f);
+            s.WaitFor(() => c.wait, 1f, "the walker holding still");
+            Assert.InRange(s.WaitFor(() => !c.wait, 5f, "the walker going on"), 2f - 0.02f, 2f + 0.02f);
         }
 
         [Fact]
@@ -69,7 +69,7 @@ namespace Velkaro.Game.Tests.routines.errands
             var c = s.Person(at: OutingScene.WayPointAt(29) + new Vector3(2f, 0f, 0f));
             c.state = Character.st.busStop1;
             c.newGoal();
-            s.Until(() => OutingScene.Said(c) == "I'll go to\nsea.", 20f);
+            s.WaitFor(() => OutingScene.Said(c) == "I'll go to\nsea.", 20f, "\"I'll go to sea.\"");
             Assert.Equal(Character.st.busStop1, c.state);
             Vector3 at = c.transform.position;
             s.Seconds(39f);

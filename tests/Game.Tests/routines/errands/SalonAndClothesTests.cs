@@ -58,7 +58,7 @@ namespace Velkaro.Game.Tests.routines.errands
             GameObject t = Ticket(c, ticket.Length > 0 ? ticket : "HairTicket");
             hairdresser.newGoal0(Salon, null);
             c.newGoal0(Salon, null);
-            s.Until(() => s.Main.barber == c.no, 60f);
+            s.WaitFor(() => s.Main.barber == c.no, 60f, "her turn at the salon");
             Assert.Equal("It's my turn", ErrandScene.Said(c));
             if (ticket.Length == 0) Velkaro.Engine.Object.Destroy(t);
             var said = s.Balloons(() => c.state != Salon, 60f, hairdresser, c);
@@ -90,7 +90,7 @@ namespace Velkaro.Game.Tests.routines.errands
                 s.FillTo(68);
                 staff = s.Person(PersonTypes.Maid, 0, new Vector3(0f, 0f, 0f));
                 staff.newGoal0(Clothes, null);
-                s.Until(() => s.Main.clothes2 == 68, 30f);
+                s.WaitFor(() => s.Main.clothes2 == 68, 30f, "the clerk at her post");
             }
             // the clerk, number 68, has taken up her post
             Assert.Equal(clerk ? 68 : -1, s.Main.clothes2);
@@ -120,9 +120,9 @@ namespace Velkaro.Game.Tests.routines.errands
             Ticket(second, "ClothTicket");
             first.newGoal0(Clothes, null);
             second.newGoal0(Clothes, null);
-            s.Until(() => s.Main.clothes != -1, 10f);
+            s.WaitFor(() => s.Main.clothes != -1, 10f, "the first customer served");
             Assert.Equal(first.no, s.Main.clothes);
-            s.Until(() => first.state != Clothes && second.state != Clothes, 60f);
+            s.WaitFor(() => first.state != Clothes && second.state != Clothes, 60f, "both customers done");
             Assert.Equal((Character.st.freetime, Character.st.freetime, -1), (first.state, second.state, s.Main.clothes));
             Assert.All(new[] { first, second }, p => Assert.Null(p.holdItem));
         }

@@ -69,9 +69,9 @@ namespace Velkaro.Game.Tests.routines.errands
             var c = s.Person(PersonTypes.Student, 1, s.TownCounter.transform.position + new Vector3(0.3f, 0f, 0f), 120);
             c.hungry = 60f;
             c.newGoal0(Town, s.TownCounter);
-            s.Until(() => OutingScene.Said(c) == "Itadakimasu!", 30f);
+            s.WaitFor(() => OutingScene.Said(c) == "Itadakimasu!", 30f, "\"Itadakimasu!\"");
             // the meal ends in the hand-over home, which hides the balloon at once
-            float took = s.Until(() => c.state != Town, 40f);
+            float took = s.WaitFor(() => c.state != Town, 40f, "the hand-over home");
             Assert.InRange(took, 24f - 0.05f, 24f + 0.05f);
         }
 
@@ -93,7 +93,7 @@ namespace Velkaro.Game.Tests.routines.errands
                 c.holdItem = null;
                 c.Hush();
                 c.newGoal0(School, s.Counter);
-                s.Until(() => c.state == Character.st.cafe || OutingScene.Said(c) == "I need to \nhurry to the store", 5f);
+                s.WaitFor(() => c.state == Character.st.cafe || OutingScene.Said(c) == "I need to \nhurry to the store", 5f, "the draw's outcome (the cafe or the hurry balloon)");
                 if (c.state == Character.st.cafe) cafe++;
             }
             Assert.InRange(cafe, 20, 44);
@@ -130,7 +130,7 @@ namespace Velkaro.Game.Tests.routines.errands
             }
             Main.shopperNo = clerkNo;
             c.newGoal0(School, s.Counter);
-            float took = s.Until(() => c.state != School, 200f);
+            float took = s.WaitFor(() => c.state != School, 200f, "the shopper leaving for school");
             Assert.Equal(Character.st.freetime, c.state);
             Assert.Equal(500, c.money);
             Assert.InRange(took, tookLeast, tookMost);
@@ -150,7 +150,7 @@ namespace Velkaro.Game.Tests.routines.errands
             Assert.Equal(1, c.no);
             c.hungry = 60f;
             c.newGoal0(Town, s.TownCounter);
-            s.Until(() => c.state != Town, 100f);
+            s.WaitFor(() => c.state != Town, 100f, "the shopper gone home");
             Assert.Equal(Character.st.home, c.state);
             Assert.Equal(0, c.money);
             Assert.True(Vector3.Distance(c.transform.position, s.Points[12].transform.position) < 0.5f);
@@ -190,7 +190,7 @@ namespace Velkaro.Game.Tests.routines.errands
             c.hungry = 60f;
             c.foods = new[] { "Cola", "water_bottle" };
             c.newGoal0(Town, s.TownCounter);
-            s.Until(() => c.state != Town, 30f);
+            s.WaitFor(() => c.state != Town, 30f, "the shopper gone home");
             Assert.Equal((Character.st.home, 120, 0), (c.state, c.money, s.Played("se11")));
             Assert.Null(c.holdItem);
         }
@@ -209,7 +209,7 @@ namespace Velkaro.Game.Tests.routines.errands
             // every food on sale lacks its resource
             c.foods = Enumerable.Range(0, 21).Select(i => "NoSuchFood" + i).ToArray();
             c.newGoal0(shop, shop == School ? s.Counter : s.TownCounter);
-            s.Until(() => c.state != shop, 60f);
+            s.WaitFor(() => c.state != shop, 60f, "the shopper leaving the shop");
             Assert.Equal((after, 500, 0, 0), (c.state, c.money, clerk.money, s.Played("se11")));
             Assert.True(c.hungry >= 60f, "fed: hunger " + c.hungry);
             Assert.Null(c.holdItem);

@@ -17,11 +17,11 @@ namespace Velkaro.Game.Tests.routines.errands
             var c = s.Person(PersonTypes.Student, 0, s.WaitingSpot.transform.position + new Vector3(1f, 0f, 0f));
             c.urine = 95f;
             c.newGoal0(Girls, s.WaitingSpot);
-            s.Until(() => c.isSitdown, 30f);
+            s.WaitFor(() => c.isSitdown, 30f, "the girl seated in the stall");
             Assert.Equal(c.no, Velkaro.Main.Toilet01);
             Assert.Equal(s.Stall1.transform.position, c.transform.position);
             c.urine = 95f;
-            float sat = s.Until(() => c.urine == 0f, 20f);
+            float sat = s.WaitFor(() => c.urine == 0f, 20f, "the bladder empty");
             Assert.InRange(sat, 6f, 12.1f);
             Assert.Contains("-95", ErrandScene.Floats());
             var said = s.Balloons(() => c.state != Girls, 20f, c);
@@ -43,7 +43,7 @@ namespace Velkaro.Game.Tests.routines.errands
                 g.urine = 90f;
                 g.newGoal0(Girls, s.WaitingSpot);
             }
-            s.Until(() => Velkaro.Main.Toilet01 != -1 && Velkaro.Main.Toilet02 != -1, 30f);
+            s.WaitFor(() => Velkaro.Main.Toilet01 != -1 && Velkaro.Main.Toilet02 != -1, 30f, "both stalls taken");
             Assert.Equal(new[] { girls[0].no, girls[1].no }, new[] { Velkaro.Main.Toilet01, Velkaro.Main.Toilet02 }.OrderBy(n => n));
             // the slow tick that lets a stall go runs for the two in the stalls
             foreach (var g in girls.Take(2)) g.timerFast = 0f;
@@ -89,7 +89,7 @@ namespace Velkaro.Game.Tests.routines.errands
                 c.urine = 50f;
                 c.newGoal0(Boys, null);
                 // the first place he heads for: the balloon is cleared as it is chosen
-                s.Until(() => ErrandScene.Said(c) == "", 3f);
+                s.WaitFor(() => ErrandScene.Said(c) == "", 3f, "the place chosen (the balloon cleared)");
                 GameObject? chosen = places.FirstOrDefault(p => Vector3.Distance(p.transform.position, c.goalPos - c.goalBias) < 0.01f);
                 Assert.NotNull(chosen);
                 // a sit-down toilet, or the first urinal in index order
@@ -115,7 +115,7 @@ namespace Velkaro.Game.Tests.routines.errands
             Assert.Equal(0.24f, c.transform.position.y, 3);
             Assert.Equal(new[] { "I'll go to\n the boys restroom.", "good" }, said[0]);
             Assert.Contains("-60", ErrandScene.Floats());
-            s.Until(() => c.state != Boys, 20f);
+            s.WaitFor(() => c.state != Boys, 20f, "the boy out of the toilet");
             Assert.Equal(Character.st.freetime, c.state);
         }
 
@@ -155,7 +155,7 @@ namespace Velkaro.Game.Tests.routines.errands
             c.StartRoutine(c.statePee());
             Assert.Equal("I had an accident.", ErrandScene.Said(c));
             Assert.True(c.isSitdown);
-            float took = s.Until(() => ErrandScene.Said(c) == "It's awful", 40f);
+            float took = s.WaitFor(() => ErrandScene.Said(c) == "It's awful", 40f, "\"It's awful\"");
             Assert.InRange(took, 30f - 0.05f, 30f + 0.05f);
             Assert.InRange(c.urine, 0f, 1f);
             Assert.InRange(c.emotion, 9.5f, 10f);

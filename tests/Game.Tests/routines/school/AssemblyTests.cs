@@ -53,7 +53,7 @@ namespace Velkaro.Game.Tests.routines.school
             principal.isGoal = true;
             s.Step();
             Assert.Equal(Character.st.allSchoolMeetings, student.state);
-            float took = s.Until(() => student.state == Character.st.freetime, 60f);
+            float took = s.WaitFor(() => student.state == Character.st.freetime, 60f, "the student back in free time");
             Assert.InRange(took, 34f - 0.1f, 34f + 0.1f);
             Assert.Equal((Character.st.freetime, Character.st.freetime), (principal.state, teacher.state));
             Assert.InRange(student.timer2, 19.5f, 20f);

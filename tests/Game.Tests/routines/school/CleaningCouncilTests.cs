@@ -52,7 +52,7 @@ namespace Velkaro.Game.Tests.routines.school
                 c.isGoal = true;
                 s.Step();
                 Assert.True(c.anim!.GetBool("Sanity"));
-                float pause = s.Until(() => !c.anim!.GetBool("Sanity"), 30f);
+                float pause = s.WaitFor(() => !c.anim!.GetBool("Sanity"), 30f, "the sweeper pausing");
                 Assert.InRange(pause, 2.5f - 0.05f, 7.5f + 0.05f);
             }
 
@@ -120,7 +120,7 @@ namespace Velkaro.Game.Tests.routines.school
             Assert.Equal(0, m2.CouncilChairsOwn[0]);
             c.StopAllRoutines();
             c.transform.position = chair + new Vector3(1.1f, 0f, 0f);
-            Assert.InRange(s.Until(() => m2.CouncilChairsOwn[0] == -1, 3f), 0f, 1.05f);
+            Assert.InRange(s.WaitFor(() => m2.CouncilChairsOwn[0] == -1, 3f, "the council chair freed"), 0f, 1.05f);
         }
     }
 }

@@ -122,14 +122,14 @@ namespace Velkaro.Game.Tests.routines.school
             Assert.True(c.isSitdown);
 
             c.transform.position = place + new Vector3(1f, 0f, 0f);
-            Assert.InRange(s.Until(() => c.transform.position == place, 3f), 0f, 2.05f);
+            Assert.InRange(s.WaitFor(() => c.transform.position == place, 3f, "the member back at the tea place"), 0f, 2.05f);
 
             c.isCommunicate = true;
             c.transform.position = place + new Vector3(1f, 0f, 0f);
             s.Seconds(4.5f);
             Assert.NotEqual(place, c.transform.position);
             c.isCommunicate = false;
-            Assert.InRange(s.Until(() => c.transform.position == place, 3f), 0f, 2.05f);
+            Assert.InRange(s.WaitFor(() => c.transform.position == place, 3f, "the member back at the tea place"), 0f, 2.05f);
         }
     }
 }

@@ -55,7 +55,7 @@ namespace Velkaro.Game.Tests.routines.school
             var said = new HashSet<string>();
             var freaked = new HashSet<int>();
             var all = girls.Append(nurse).ToArray();
-            s.Until(() =>
+            s.WaitFor(() =>
             {
                 Arrive(all);
                 if (Main.mesure1 >= 0 && (measured.Count == 0 || measured[^1] != Main.mesure1)) measured.Add(Main.mesure1);
@@ -63,7 +63,7 @@ namespace Velkaro.Game.Tests.routines.school
                 said.Add(RoutineScene.Said(nurse));
                 foreach (var g in girls) if (RoutineScene.Said(g) == "I’m \nfreaking out.") freaked.Add(g.no);
                 return girls.All(g => g.state == Character.st.freetime);
-            }, 300f);
+            }, 300f, "every girl back in free time");
 
             Assert.Equal(girls.Select(g => g.no).OrderBy(n => n), measured.OrderBy(n => n));
             Assert.Contains("your height is\n158.0cm", said);
@@ -83,12 +83,12 @@ namespace Velkaro.Game.Tests.routines.school
             nurse.newGoal0(Character.st.physicalMeasure, null);
             var said = new HashSet<string>();
             var all = girls.Append(nurse).ToArray();
-            s.Until(() =>
+            s.WaitFor(() =>
             {
                 Arrive(all);
                 said.Add(RoutineScene.Said(girls[0]));
                 return said.Contains("Has my height\nincreased?");
-            }, 120f);
+            }, 120f, "the height question");
             Assert.Contains("Has my height\nincreased?", said);
             Assert.DoesNotContain("身長伸びたかな？", said);
         }
@@ -100,13 +100,13 @@ namespace Velkaro.Game.Tests.routines.school
             using var _ = s;
             nurse.newGoal0(Character.st.physicalMeasure, null);
             var all = girls.Append(nurse).ToArray();
-            s.Until(() => { Arrive(all); return Main.mesure1 >= 0; }, 60f);
+            s.WaitFor(() => { Arrive(all); return Main.mesure1 >= 0; }, 60f, "the first girl on the scale");
             var holder = girls.Single(g => g.no == Main.mesure1);
             var other = girls.Single(g => g != holder);
             holder.newGoal0(Character.st.freetime, null);
 
-            Assert.True(s.Until(() => { Arrive(all); return Main.mesure1 == other.no; }, 5f) < 5f);
-            s.Until(() => { Arrive(all); return other.state == Character.st.freetime; }, 120f);
+            s.WaitFor(() => { Arrive(all); return Main.mesure1 == other.no; }, 5f, "the other girl on the scale");
+            s.WaitFor(() => { Arrive(all); return other.state == Character.st.freetime; }, 120f, "the other girl back in free time");
             Assert.Equal(Character.st.freetime, other.state);
             Assert.Equal(Character.st.physicalMeasure, nurse.state);
         }

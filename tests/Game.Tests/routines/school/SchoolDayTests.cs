@@ -53,17 +53,8 @@ namespace Velkaro.Game.Tests.routines.school
 
         static string Said(Character c) => c.fukidasi ? c.fukidasi!.text : "";
 
-        /// <summary>Steps until the condition holds or the game seconds run out; the seconds it took.</summary>
-        static float Until(LivingScene s, System.Func<bool> cond, float seconds)
-        {
-            float t = 0f;
-            while (!cond() && t < seconds)
-            {
-                s.Step(1, 0.05f);
-                t += 0.05f;
-            }
-            return t;
-        }
+        /// <summary>The seconds of a frame in these walks.</summary>
+        const float Dt = 0.05f;
 
         [Theory]
         // kind, sex, costume worn, walks, costume after (-1 the uniform), next state, first changes to a bath towel
@@ -155,17 +146,17 @@ namespace Velkaro.Game.Tests.routines.school
 
             Vector3 openPose = Vector3.zero;
             c.newGoal0(Character.st.gotoGate, null);
-            Until(s, () =>
+            s.WaitFor(() =>
             {
                 if (door.transform.localPosition != Vector3.zero) openPose = door.transform.localPosition;
                 return c.state == Character.st.gotoSchool;
-            }, 60f);
+            }, 60f, "the student through the shoe lockers", Dt);
             Assert.Equal(SchoolPoses.ShoeDoorOpen(d, false), openPose);
             Assert.Equal(Vector3.zero, door.transform.localPosition);
             Assert.Equal(1, c.shoes);
             Assert.Same(bag, c.holdItem2);
 
-            Until(s, () => c.state == Character.st.freetime, 60f);
+            s.WaitFor(() => c.state == Character.st.freetime, 60f, "the student in free time", Dt);
             Assert.Equal(Character.st.freetime, c.state);
             Assert.Same(deskObject.transform, bag.transform.parent);
             Assert.Equal(new Vector3(0.39f, 0.055f, 0.0018f), bag.transform.localPosition);
@@ -190,9 +181,9 @@ namespace Velkaro.Game.Tests.routines.school
             var seat = At("/Seat/Chair", new Vector3(4f, 0f, 0f));
             Main.startStudy[0] = false;
             a.newGoal0(Character.st.gotoClassRoom, seat);
-            Until(s, () => marker.reserveNo == a.no, 30f);
+            s.WaitFor(() => marker.reserveNo == a.no, 30f, "the seat reserved", Dt);
             b.newGoal0(Character.st.gotoClassRoom, seat);
-            Until(s, () => Said(b) == "EXCUSE ME!!", 30f);
+            s.WaitFor(() => Said(b) == "EXCUSE ME!!", 30f, "\"EXCUSE ME!!\"", Dt);
             Assert.Equal("EXCUSE ME!!", Said(b));
             Assert.Equal(a.no, marker.reserveNo);
             Assert.True(a.isSitdown);
@@ -204,7 +195,7 @@ namespace Velkaro.Game.Tests.routines.school
             Main.startStudy[0] = true;
             var late = s.Person(at: new Vector3(-8f, 0f, 0f));
             late.newGoal0(Character.st.gotoClassRoom, seat);
-            Until(s, () => late.isSitdown, 30f);
+            s.WaitFor(() => late.isSitdown, 30f, "the late student seated", Dt);
             Assert.Equal(late.no, marker.reserveNo);
         }
 
@@ -226,9 +217,9 @@ namespace Velkaro.Game.Tests.routines.school
             c.shoes = 0;
             c.setSchoolUniform();
             c.newGoal0(Character.st.gotoGate2, null);
-            float cried = Until(s, () => c.wait, 30f);
+            s.WaitFor(() => c.wait, 30f, "the student stopping at the bag gone", Dt);
             Assert.Equal("My bag \nis gone!", Said(c));
-            float stopped = Until(s, () => !c.wait, 30f);
+            float stopped = s.WaitFor(() => !c.wait, 30f, "the student going on", Dt);
             Assert.InRange(stopped, 2f + 12f / 4f + 3f - 0.2f, 2f + 12f / 4f + 3f + 0.2f);
             Assert.InRange(c.emotion, -50.5f, -49.5f);
             Assert.Equal((Character.st.Call, c.no), (seeing.state, seeing.reportNo));
@@ -251,7 +242,7 @@ namespace Velkaro.Game.Tests.routines.school
             var skin = new GameObject("skin8").AddComponent<SkinnedMeshRenderer>();
             people[8].skinRender = skin;
             foreach (int n in new[] { 0, 1, 3, 4, 8 }) people[n].newGoal0(Character.st.afterSchool, null);
-            Until(s, () => people[0].state == Character.st.home && people[1].state == Character.st.home && people[3].state == Character.st.home && people[4].state == Character.st.home2 && people[8].isExit, 90f);
+            s.WaitFor(() => people[0].state == Character.st.home && people[1].state == Character.st.home && people[3].state == Character.st.home && people[4].state == Character.st.home2 && people[8].isExit, 90f, "everyone home", Dt);
             Assert.Equal((Character.st.home, Character.st.home, Character.st.home, Character.st.home2), (people[0].state, people[1].state, people[3].state, people[4].state));
             Assert.Equal(Costumes.Pajamas, people[3].cosNo);
             Assert.True(people[8].isExit);

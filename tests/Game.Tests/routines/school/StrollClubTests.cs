@@ -43,7 +43,7 @@ namespace Velkaro.Game.Tests.routines.school
             {
                 c.isGoal = true;
                 s.Step();
-                float pause = s.Until(() => !c.isGoal, 30f);
+                float pause = s.WaitFor(() => !c.isGoal, 30f, "the stroller walking on");
                 Assert.InRange(pause, 3f - 0.05f, 5f + 0.05f);
             }
         }
