@@ -4,6 +4,9 @@ using System.Globalization;
 
 namespace Velkaro.Engine
 {
+    /// <summary>The groups --help lists the options in, in this order.</summary>
+    public enum OptionGroup { Playing, ScriptedInput, ReportsAndBenches, DemosAndTestScenes }
+
     /// <summary>The app's command line; errors print a usage line and exit with 2.</summary>
     public sealed class CommandLine
     {
@@ -41,33 +44,41 @@ namespace Velkaro.Engine
 
         public static string Usage => "usage: " + ProgramName + " " + string.Join(" ", UsageParts);
 
-        /// <summary>The options --help lists, with what each does; the app adds its own.</summary>
-        public static readonly List<(string option, string text)> HelpLines = new List<(string, string)>
+        /// <summary>The options --help lists, by group, with what each does; the app adds its own.</summary>
+        public static readonly List<(OptionGroup group, string option, string text)> HelpLines = new List<(OptionGroup, string, string)>
         {
-            ("--headless", "no window, no audio; the same frame loop at a fixed step (default 1/60 s)"),
-            ("--seconds S", "stop after S game seconds"),
-            ("--frames N", "stop after N frames"),
-            ("--seed N", "seed of the game's random source; with a fixed step or headless the run repeats exactly"),
-            ("--fixed-step DT", "frame step of the loop in seconds (headless, or a deterministic window run)"),
-            ("--data-dir DIR", "the folder of the save file and the logs"),
-            ("--click PATH@T", "tap the UI button at scene path PATH at game time T, or once it is there (repeatable); one never found fails the run"),
-            ("--key K@T0-T1", "hold key K (W, A, Space, K ...) from game time T0 to T1 (repeatable)"),
-            ("--drag X0,Y0:X1,Y1@T0-T1", "press the pointer at (X0, Y0) at T0, move it in a line to (X1, Y1), release it at T1; window fractions, 0,0 top left (repeatable)"),
-            ("--type TEXT@T", "type TEXT into the focused text field at game time T, as the keyboard would (repeatable)"),
-            ("--report FILE", "on exit write run figures as JSON"),
-            ("--dump-scene FILE", "on exit write every scene object's path"),
-            ("--screenshot FILE", "PNG of the last frame"),
-            ("--help", "print this list and exit"),
+            (OptionGroup.Playing, "--help, -h", "print this list and exit"),
+            (OptionGroup.Playing, "--headless", "no window, no audio; the same frame loop at a fixed step (default 1/60 s)"),
+            (OptionGroup.Playing, "--seconds S", "stop after S game seconds"),
+            (OptionGroup.Playing, "--frames N", "stop after N frames"),
+            (OptionGroup.ScriptedInput, "--seed N", "seed of the game's random source; with a fixed step or headless the run repeats exactly"),
+            (OptionGroup.ScriptedInput, "--fixed-step DT", "frame step of the loop in seconds (headless, or a deterministic window run)"),
+            (OptionGroup.Playing, "--data-dir DIR", "the folder of the save file and the logs"),
+            (OptionGroup.ScriptedInput, "--click PATH@T", "tap the UI button at scene path PATH at game time T, or once it is there (repeatable); one never found fails the run"),
+            (OptionGroup.ScriptedInput, "--key K@T0-T1", "hold key K (W, A, Space, K ...) from game time T0 to T1 (repeatable)"),
+            (OptionGroup.ScriptedInput, "--drag X0,Y0:X1,Y1@T0-T1", "press the pointer at (X0, Y0) at T0, move it in a line to (X1, Y1), release it at T1; window fractions, 0,0 top left (repeatable)"),
+            (OptionGroup.ScriptedInput, "--type TEXT@T", "type TEXT into the focused text field at game time T, as the keyboard would (repeatable)"),
+            (OptionGroup.ReportsAndBenches, "--report FILE", "on exit write run figures as JSON"),
+            (OptionGroup.ReportsAndBenches, "--screenshot FILE", "PNG of the last frame"),
+            (OptionGroup.ReportsAndBenches, "--dump-scene FILE", "on exit write every scene object's path"),
         };
 
-        /// <summary>The usage line and every option with what it does.</summary>
+        /// <summary>Each group's heading in the help, in the order of <see cref="OptionGroup"/>.</summary>
+        static readonly string[] GroupHeadings = { "playing", "scripted input", "reports and benches", "demos and test scenes" };
+
+        /// <summary>The usage line and every option with what it does, group by group.</summary>
         public static string HelpText()
         {
             var sb = new System.Text.StringBuilder();
-            sb.Append(Usage).Append("\n\noptions:\n");
+            sb.Append(Usage).Append('\n');
             int w = 0;
-            foreach (var (o, _) in HelpLines) w = Math.Max(w, o.Length);
-            foreach (var (o, t) in HelpLines) sb.Append("  ").Append(o.PadRight(w + 2)).Append(t).Append('\n');
+            foreach (var (_, o, _) in HelpLines) w = Math.Max(w, o.Length);
+            for (int g = 0; g < GroupHeadings.Length; g++)
+            {
+                sb.Append('\n').Append(GroupHeadings[g]).Append(":\n");
+                foreach (var (group, o, t) in HelpLines)
+                    if ((int)group == g) sb.Append("  ").Append(o.PadRight(w + 2)).Append(t).Append('\n');
+            }
             return sb.ToString();
         }
 
