@@ -22,12 +22,12 @@ namespace Velkaro.WebService.Tests
         public readonly ConcurrentQueue<string> Log = new ConcurrentQueue<string>();
         public ServiceHost Host = null!;
 
-        public static async Task<Service> Start(double kujiWait = 3600, int perMinute = 600)
+        public static async Task<Service> Start(double kujiWait = 3600, int playerPerMinute = 120)
         {
             var s = new Service();
             s.Host = await ServiceHost.StartAsync(new ServiceOptions
             {
-                Port = 0, KujiWaitSeconds = kujiWait, RequestsPerMinute = perMinute, Clock = s.Clock, Log = s.Log.Enqueue,
+                Port = 0, KujiWaitSeconds = kujiWait, PlayerRequestsPerMinute = playerPerMinute, Clock = s.Clock, Log = s.Log.Enqueue,
             });
             return s;
         }

@@ -9,6 +9,8 @@ namespace Velkaro.WebService.Tests
     public class ServiceTests
     {
         const string Record = "12.5,0.0,-40.2,180.0,0,3,1,0,-1,2.0";
+        // unique strings of the shortest length taken
+        const string AkiU = "q7Z0000000000000", BoU = "b0b0000000000000", AliceU = "a1ice00000000000", OtherU = "mm10000000000000";
 
         [Fact]
         public async Task RoomsAnswerWhatWasPublishedAndRefuseBadInputWithoutStoringIt()
@@ -18,30 +20,30 @@ namespace Velkaro.WebService.Tests
             // target, status, and the reply (a pattern when it starts with "^")
             var table = new (string target, int status, string reply)[]
             {
-                ("share.cgi?act=pos&no=0&val=Aki%3aq7Z<>" + Record, 200, "ok"),
+                ("share.cgi?act=pos&no=0&val=Aki%3a" + AkiU + "<>" + Record, 200, "ok"),
                 ("share.cgi?act=user&no=0", 200, "^Aki:[A-Za-z0-9]{4}>" + Regex.Escape(Record) + "$"),
-                ("share.cgi?act=add&no=0&val=Aki<>q7Z%3ahi+there%21", 200, "ok"),
+                ("share.cgi?act=add&no=0&val=Aki<>" + AkiU + "%3ahi+there%21", 200, "ok"),
                 ("share.cgi?act=chat&no=0", 200, "Aki:{handle}: hi there!"),
                 // the separator as URI libraries write it splits alike; an escaped one inside a part stays in it
-                ("share.cgi?act=add&no=2&val=Bo%3C%3Eq7Z%3aa%3c%3eb", 200, "ok"),
+                ("share.cgi?act=add&no=2&val=Bo%3C%3E" + AkiU + "%3aa%3c%3eb", 200, "ok"),
                 ("share.cgi?act=chat&no=2", 200, "^Bo:[A-Za-z0-9]{4}: a<>b$"),
                 ("share.cgi?act=chat&no=3", 200, ""),
                 ("share.cgi?act=user&no=2", 200, ""),
                 ("share.cgi?act=chat&no=7", 400, "error: no"),
-                ("share.cgi?act=pos&no=0&val=Aki%3aq7Z<>NaN,0.0,0.0,0.0,0,0,0,0,-1,0.0", 400, "error: record"),
-                ("share.cgi?act=pos&no=0&val=Aki%3aq7Z<>1.0,0.0,0.0,0.0,0,0,0,0,-1", 400, "error: record"),
-                ("share.cgi?act=pos&no=0&val=Aki%3aq7Z<>10000.1,0.0,0.0,0.0,0,0,0,0,-1,0.0", 400, "error: record"),
-                ("share.cgi?act=pos&no=0&val=Aki%3aq7Z%21<>" + Record, 400, "error: unique"),
-                ("share.cgi?act=add&no=0&val=A%3eb<>q7Z%3ahi", 400, "error: name"),
-                ("share.cgi?act=add&no=0&val=Aki<>q7Z%3a" + new string('x', 141), 400, "error: line"),
-                ("share.cgi?act=add&no=0&val=Aki<>q7Z%3ahi%0aBo%3a+forged", 400, "error: line"),
-                ("share.cgi?act=add&no=0&val=Aki<>q7Z%3a%ff", 400, "error: val"),
-                ("share.cgi?act=add&no=0&val=Aki<>q7Z%3a" + new string('x', 2000), 400, "error: val"),
-                ("share.cgi?act=set&val=Bo%3ab0b<>Aki%3a{handle}<>give%2cmedicine", 400, "error: command"),
-                ("share.cgi?act=set&val=Bo%3ab0b<>Aki%3a{handle}<>give%2c..%2fx", 400, "error: command"),
-                ("share.cgi?act=set&val=Bo%3ab0b<>Aki%3aZZZZ<>give%2cCake", 400, "error: target"),
+                ("share.cgi?act=pos&no=0&val=Aki%3a" + AkiU + "<>NaN,0.0,0.0,0.0,0,0,0,0,-1,0.0", 400, "error: record"),
+                ("share.cgi?act=pos&no=0&val=Aki%3a" + AkiU + "<>1.0,0.0,0.0,0.0,0,0,0,0,-1", 400, "error: record"),
+                ("share.cgi?act=pos&no=0&val=Aki%3a" + AkiU + "<>10000.1,0.0,0.0,0.0,0,0,0,0,-1,0.0", 400, "error: record"),
+                ("share.cgi?act=pos&no=0&val=Aki%3a" + AkiU + "%21<>" + Record, 400, "error: unique"),
+                ("share.cgi?act=add&no=0&val=A%3eb<>" + AkiU + "%3ahi", 400, "error: name"),
+                ("share.cgi?act=add&no=0&val=Aki<>" + AkiU + "%3a" + new string('x', 141), 400, "error: line"),
+                ("share.cgi?act=add&no=0&val=Aki<>" + AkiU + "%3ahi%0aBo%3a+forged", 400, "error: line"),
+                ("share.cgi?act=add&no=0&val=Aki<>" + AkiU + "%3a%ff", 400, "error: val"),
+                ("share.cgi?act=add&no=0&val=Aki<>" + AkiU + "%3a" + new string('x', 2000), 400, "error: val"),
+                ("share.cgi?act=set&val=Bo%3a" + BoU + "<>Aki%3a{handle}<>give%2cmedicine", 400, "error: command"),
+                ("share.cgi?act=set&val=Bo%3a" + BoU + "<>Aki%3a{handle}<>give%2c..%2fx", 400, "error: command"),
+                ("share.cgi?act=set&val=Bo%3a" + BoU + "<>Aki%3aZZZZ<>give%2cCake", 400, "error: target"),
                 // a target written with the unique string is no handle: nobody can probe for one
-                ("share.cgi?act=set&val=Bo%3ab0b<>Aki%3aq7Z<>give%2cCake", 400, "error: target"),
+                ("share.cgi?act=set&val=Bo%3a" + BoU + "<>Aki%3a" + AkiU + "<>give%2cCake", 400, "error: target"),
                 ("share.cgi?act=drop&no=0", 400, "error: act"),
                 ("share.cgi?act=user&no=0", 200, "^Aki:{handle}>" + Regex.Escape(Record) + "$"),
                 ("share.cgi?act=chat&no=0", 200, "Aki:{handle}: hi there!"),
@@ -54,10 +56,10 @@ namespace Velkaro.WebService.Tests
                 Assert.True(status == got, t + " gave " + got + " " + body);
                 if (reply.StartsWith('^')) Assert.Matches(reply.Replace("{handle}", handle), body);
                 else Assert.Equal(reply.Replace("{handle}", handle), body);
-                Assert.DoesNotContain("q7Z", body);
+                Assert.DoesNotContain(AkiU, body);
                 if (handle.Length == 0 && t.Contains("act=user")) handle = body.Substring(4, 4);
             }
-            AssertLogHoldsNoValue(svc, "q7Z", "Aki", "hi+there");
+            AssertLogHoldsNoValue(svc, AkiU, "Aki", "hi+there");
             Assert.Contains(svc.Log, l => l.Contains("act=set room=- status=400"));
         }
 
@@ -65,34 +67,34 @@ namespace Velkaro.WebService.Tests
         public async Task GiftsComeBackOldestFirstToTheirTargetOnly()
         {
             await using var svc = await Service.Start();
-            Assert.Equal("ok", await svc.Body("share.cgi?act=pos&no=1&val=Bo%3ab0b<>" + Record));
-            Assert.Equal("ok", await svc.Body("share.cgi?act=pos&no=1&val=Aki%3aq7Z<>" + Record));
+            Assert.Equal("ok", await svc.Body("share.cgi?act=pos&no=1&val=Bo%3a" + BoU + "<>" + Record));
+            Assert.Equal("ok", await svc.Body("share.cgi?act=pos&no=1&val=Aki%3a" + AkiU + "<>" + Record));
             string[] users = (await svc.Body("share.cgi?act=user&no=1")).Split('\n');
             string bo = users[0].Substring(0, users[0].IndexOf('>')), aki = users[1].Substring(0, users[1].IndexOf('>'));
-            string set = "share.cgi?act=set&val=Aki%3aq7Z<>" + bo.Replace(":", "%3a") + "<>give%2c";
+            string set = "share.cgi?act=set&val=Aki%3a" + AkiU + "<>" + bo.Replace(":", "%3a") + "<>give%2c";
             Assert.Equal("ok", await svc.Body(set + "Cake"));
             Assert.Equal("ok", await svc.Body(set + "Milk"));
 
-            string both = await svc.Body("share.cgi?act=cmd&val=Bo%3ab0b");
-            Assert.Equal(aki + "<>Bo:b0b<>give,Cake\n" + aki + "<>Bo:b0b<>give,Milk", both);
-            Assert.DoesNotContain("q7Z", both);
-            Assert.Equal("", await svc.Body("share.cgi?act=cmd&val=Aki%3aq7Z"));
-            Assert.Equal("", await svc.Body("share.cgi?act=cmd&val=Bo%3aother"));
+            string both = await svc.Body("share.cgi?act=cmd&val=Bo%3a" + BoU);
+            Assert.Equal(aki + "<>Bo:" + BoU + "<>give,Cake\n" + aki + "<>Bo:" + BoU + "<>give,Milk", both);
+            Assert.DoesNotContain(AkiU, both);
+            Assert.Equal("", await svc.Body("share.cgi?act=cmd&val=Aki%3a" + AkiU));
+            Assert.Equal("", await svc.Body("share.cgi?act=cmd&val=Bo%3a" + OtherU));
 
-            Assert.Equal(200, (await svc.Get("share.cgi?act=unset&val=Bo%3ab0b")).status);
-            Assert.Equal(aki + "<>Bo:b0b<>give,Milk", await svc.Body("share.cgi?act=cmd&val=Bo%3ab0b"));
+            Assert.Equal(200, (await svc.Get("share.cgi?act=unset&val=Bo%3a" + BoU)).status);
+            Assert.Equal(aki + "<>Bo:" + BoU + "<>give,Milk", await svc.Body("share.cgi?act=cmd&val=Bo%3a" + BoU));
 
             // a target holds 20 commands; the 21st is refused and the waiting gift stays first
             for (int i = 0; i < 19; i++) Assert.Equal(200, (await svc.Get(set + "Cola")).status);
             Assert.Equal((503, "error: full"), await svc.Get(set + "Cake"));
-            string[] kept = (await svc.Body("share.cgi?act=cmd&val=Bo%3ab0b")).Split('\n');
-            Assert.Equal((20, aki + "<>Bo:b0b<>give,Milk"), (kept.Length, kept[0]));
+            string[] kept = (await svc.Body("share.cgi?act=cmd&val=Bo%3a" + BoU)).Split('\n');
+            Assert.Equal((20, aki + "<>Bo:" + BoU + "<>give,Milk"), (kept.Length, kept[0]));
 
             // half an hour later the gifts are gone; ten minutes without a position and so is the player
             svc.Clock.Now += TimeSpan.FromMinutes(31);
-            Assert.Equal("", await svc.Body("share.cgi?act=cmd&val=Bo%3ab0b"));
+            Assert.Equal("", await svc.Body("share.cgi?act=cmd&val=Bo%3a" + BoU));
             Assert.Equal("", await svc.Body("share.cgi?act=user&no=1"));
-            AssertLogHoldsNoValue(svc, "q7Z", "b0b", "give");
+            AssertLogHoldsNoValue(svc, AkiU, BoU, "give");
         }
 
         [Fact]
@@ -120,36 +122,157 @@ namespace Velkaro.WebService.Tests
         }
 
         [Fact]
-        public async Task EveryLoopbackAddressSharesOneGuessPerWaitAndOneSlidingMinute()
+        public async Task EachPlayerHasItsOwnLotteryWaitAndABareGuessWaitsWithItsAddress()
         {
-            await using (var svc = await Service.Start(kujiWait: 3600))
+            await using var svc = await Service.Start(kujiWait: 3600);
+            var answers = new System.Collections.Generic.List<string> { await svc.Body("kuji.cgi?act=kuji&val=5000<>" + AkiU) };
+            Assert.Contains(answers[0], new[] { "upper", "lower", "good" });
+            Assert.Equal("wait", await svc.Body("kuji.cgi?act=kuji&val=4000<>" + AkiU, from: "127.0.0.2"));
+            // another player on the same machine guesses at once (the separator as URI libraries write it too)
+            answers.Add(await svc.Body("kuji.cgi?act=kuji&val=2500%3C%3E" + BoU));
+            // a guess without a unique string waits with its address, every loopback address being one
+            answers.Add(await svc.Body("kuji.cgi?act=kuji&val=7500"));
+            Assert.DoesNotContain("wait", answers);
+            Assert.Equal("wait", await svc.Body("kuji.cgi?act=kuji&val=7600", from: "127.9.8.7"));
+            foreach (var (bad, field) in new[] { ("1<>q7Z000000000000", "unique"), ("1<>" + AkiU + "%21", "unique"), ("1<>" + AkiU + "<>" + BoU, "val") })
+                Assert.Equal((400, "error: " + field), await svc.Get("kuji.cgi?act=kuji&val=" + bad));
+            // the three answered guesses counted, the waits and the refusals none
+            int hits = answers.Count(x => x == "good");
+            Assert.Equal((answers.Count - 1 - answers.LastIndexOf("good")) + "/" + (1 + hits), await svc.Body("kuji.cgi?act=kuji3"));
+            svc.Clock.Now += TimeSpan.FromSeconds(3601);
+            Assert.NotEqual("wait", await svc.Body("kuji.cgi?act=kuji&val=5000<>" + AkiU));
+        }
+
+        [Fact]
+        public void ManyMadeUpGuessersForgetOnlyTheLongestWaitingOne()
+        {
+            var lottery = new Lottery(TimeSpan.FromHours(1));
+            var now = new DateTimeOffset(2026, 4, 1, 8, 0, 0, TimeSpan.Zero);
+            string Guess(int i) => lottery.Handle("kuji", "5000<>g" + i.ToString("D15"), "loopback", now).Body;
+            for (int i = 0; i <= Lottery.GuessersKept; i++) Assert.NotEqual("wait", Guess(i));
+            now = now.AddMinutes(5);
+            // the first was forgotten for the last; those kept still wait, and each new one forgets the next oldest
+            Assert.Equal("wait", Guess(1));
+            Assert.Equal("wait", Guess(Lottery.GuessersKept));
+            Assert.NotEqual("wait", Guess(0));
+            Assert.NotEqual("wait", Guess(1));
+            Assert.Equal("wait", Guess(3));
+        }
+
+        /// <summary>Twenty games on one machine polling at the game's own rates, one local client flooding beside them.</summary>
+        [Fact]
+        public async Task PlayersOnOneMachineAreCountedApartSoOnlyTheFlooderIsRefused()
+        {
+            await using var svc = await Service.Start();
+            string Tag(int i) => "P" + i + "%3a" + i.ToString("D2") + new string('u', 14);
+            const string Flooder = "F%3affffffffffffffff";
+            var refused = new System.Collections.Generic.List<string>();
+            int flooderRefused = 0, flooderSent = 0;
+            // two minutes in steps of one second: chat every 3 s, players every 5 s, commands every 4 s, a position a minute
+            for (int t = 0; t < 120; t++)
             {
-                string first = await svc.Body("kuji.cgi?act=kuji&val=5000");
-                Assert.Contains(first, new[] { "upper", "lower", "good" });
-                Assert.Equal("wait", await svc.Body("kuji.cgi?act=kuji&val=5000"));
-                // another loopback address is the same client: no fresh guess for it
-                Assert.Equal("wait", await svc.Body("kuji.cgi?act=kuji&val=2500", from: "127.0.0.2"));
-                Assert.Equal("wait", await svc.Body("kuji.cgi?act=kuji&val=7500", from: "127.9.8.7"));
-                // the refused guesses counted no try
-                Assert.Equal(first == "good" ? "0/2" : "1/1", await svc.Body("kuji.cgi?act=kuji3"));
-                svc.Clock.Now += TimeSpan.FromSeconds(3601);
-                Assert.NotEqual("wait", await svc.Body("kuji.cgi?act=kuji&val=5000", from: "127.0.0.3"));
-            }
-            await using (var svc = await Service.Start(perMinute: 3))
-            {
-                const string Chat = "share.cgi?act=chat&no=0";
-                svc.Clock.Now += TimeSpan.FromSeconds(50);
-                foreach (string from in new[] { "127.0.0.1", "127.0.0.2", "127.1.2.3" }) Assert.Equal(200, (await svc.Get(Chat, from)).status);
-                Assert.Equal((429, "error: rate"), await svc.Get(Chat, "127.0.0.4"));
-                // past the turn of the clock's minute the last 60 seconds still count
-                svc.Clock.Now += TimeSpan.FromSeconds(15);
-                Assert.Equal(429, (await svc.Get(Chat)).status);
-                svc.Clock.Now += TimeSpan.FromSeconds(44);
-                Assert.Equal(429, (await svc.Get(Chat)).status);
+                for (int i = 0; i < 20; i++)
+                {
+                    var due = new System.Collections.Generic.List<string>();
+                    if ((t + i) % 3 == 0) due.Add("share.cgi?act=chat&no=0");
+                    if ((t + i) % 5 == 0) due.Add("share.cgi?act=user&no=0");
+                    if ((t + i) % 4 == 0) due.Add("share.cgi?act=cmd&val=" + Tag(i));
+                    if ((t + i) % 60 == 0) due.Add("share.cgi?act=pos&no=0&val=" + Tag(i) + "<>" + Record);
+                    foreach (string q in due)
+                    {
+                        var (status, _) = await svc.Get(q, "127.0.0." + (1 + i % 3));
+                        if (status != 200) refused.Add(t + " " + q + " " + status);
+                    }
+                }
+                // the flooder asks for its own commands and reads the chat ten times a second, from addresses of its choice
+                for (int k = 0; k < 10; k++)
+                {
+                    flooderSent++;
+                    if ((await svc.Get("share.cgi?act=cmd&val=" + Flooder, "127.0.1." + (1 + k))).status == 429) flooderRefused++;
+                    Assert.Equal(200, (await svc.Get("share.cgi?act=chat&no=0", "127.0.2." + (1 + k))).status);
+                }
                 svc.Clock.Now += TimeSpan.FromSeconds(1);
-                for (int i = 0; i < 3; i++) Assert.Equal(200, (await svc.Get(Chat, "127.0.0.5")).status);
-                Assert.Equal(429, (await svc.Get(Chat)).status);
             }
+            Assert.Empty(refused);
+            // 120 in each of the two minutes pass
+            Assert.Equal(flooderSent - 2 * 120, flooderRefused);
+        }
+
+        [Fact]
+        public async Task APlayersLimitIsAnySixtySecondsWhereverItsRequestsComeFrom()
+        {
+            await using var svc = await Service.Start(playerPerMinute: 3);
+            string Cmd(string unique) => "share.cgi?act=cmd&val=Aki%3a" + unique;
+            svc.Clock.Now += TimeSpan.FromSeconds(50);
+            foreach (string from in new[] { "127.0.0.1", "127.0.0.2", "127.1.2.3" }) Assert.Equal(200, (await svc.Get(Cmd(AkiU), from)).status);
+            Assert.Equal((429, "error: rate"), await svc.Get(Cmd(AkiU), "127.0.0.4"));
+            Assert.Equal(200, (await svc.Get(Cmd(BoU))).status);
+            // past the turn of the clock's minute the last 60 seconds still count
+            svc.Clock.Now += TimeSpan.FromSeconds(15);
+            Assert.Equal(429, (await svc.Get(Cmd(AkiU))).status);
+            svc.Clock.Now += TimeSpan.FromSeconds(44);
+            Assert.Equal(429, (await svc.Get(Cmd(AkiU))).status);
+            svc.Clock.Now += TimeSpan.FromSeconds(1);
+            for (int i = 0; i < 3; i++) Assert.Equal(200, (await svc.Get(Cmd(AkiU), "127.0.0.5")).status);
+            Assert.Equal(429, (await svc.Get(Cmd(AkiU))).status);
+            // reading a room carries no unique string and is never refused on loopback
+            for (int i = 0; i < 20; i++) Assert.Equal(200, (await svc.Get("share.cgi?act=chat&no=0")).status);
+        }
+
+        [Fact]
+        public void AddressesOutsideLoopbackKeepTheirLimitAndNewPlayersPastTheTableShareOne()
+        {
+            var limits = new RequestLimits(new ServiceOptions { RequestsPerMinute = 4, PlayerRequestsPerMinute = 2, PlayersTracked = 2, NewPlayersPerMinute = 3 });
+            var now = new DateTimeOffset(2026, 4, 1, 8, 0, 0, TimeSpan.Zero);
+            string U(int i) => "Aki%3a" + i.ToString("D16");
+            // client, act, val, allowed; in order, all within one minute
+            var steps = new (string client, string act, string? val, bool allowed)[]
+            {
+                // an address outside loopback counts everything it sends, a player in it its own
+                ("192.0.2.7", "cmd", U(1), true), ("192.0.2.7", "cmd", U(1), true), ("192.0.2.7", "cmd", U(1), false),
+                ("192.0.2.7", "chat", null, true), ("192.0.2.7", "chat", null, false), ("192.0.2.8", "chat", null, true),
+                // on loopback only players count: the player of 1 is at its limit wherever it sends from
+                ("loopback", "chat", null, true), ("loopback", "cmd", U(1), false), ("loopback", "cmd", "Aki%3a" + new string('1', 15), true),
+                ("loopback", "cmd", U(2), true), ("loopback", "cmd", U(2), true), ("loopback", "cmd", U(2), false),
+                // the table holds two players: the next ones share three requests, and the two kept keep their own
+                ("loopback", "cmd", U(3), true), ("loopback", "add", "Bo<>" + U(4).Substring(6) + "%3ahi", true), ("loopback", "cmd", U(5), true),
+                ("loopback", "cmd", U(3), false), ("loopback", "kuji", "42<>" + U(6).Substring(6), false),
+            };
+            for (int i = 0; i < steps.Length; i++)
+            {
+                var (client, act, val, allowed) = steps[i];
+                for (int k = 0; k < (act == "chat" && client == "loopback" ? 50 : 1); k++)
+                    Assert.True(allowed == limits.Allow(client, act, val, now), "step " + i);
+            }
+            // a minute on, the idle players make room and 3 has a limit of its own
+            now = now.AddSeconds(61);
+            Assert.True(limits.Allow("loopback", "cmd", U(3), now));
+            Assert.True(limits.Allow("loopback", "cmd", U(3), now));
+            Assert.False(limits.Allow("loopback", "cmd", U(3), now));
+        }
+
+        [Fact]
+        public void TheUniqueStringIsReadWhereEachActPutsIt()
+        {
+            var table = new (string act, string? val, string? unique)[]
+            {
+                ("pos", "Aki%3a" + AkiU + "<>" + Record, AkiU),
+                ("pos", "Aki%3aa%3ab%3a" + AkiU + "<>" + Record, AkiU),
+                ("set", "Aki%3a" + AkiU + "<>Bo%3aabcd<>give%2cCake", AkiU),
+                ("cmd", "Aki%3a" + AkiU, AkiU),
+                ("unset", "Aki%3a" + AkiU, AkiU),
+                ("add", "Aki<>" + AkiU + "%3ahi%3a+there", AkiU),
+                ("add", "Aki%3C%3E" + AkiU + "%3ahi", AkiU),
+                ("kuji", "42<>" + AkiU, AkiU),
+                ("kuji", "42", null),
+                ("add", "Aki<>" + AkiU, null),
+                ("add", "Aki%3a" + AkiU + "<>hi", null),
+                ("cmd", "Aki%3aq7Z000000000000", null),
+                ("cmd", "Aki%3a" + AkiU + "%ff", null),
+                ("cmd", null, null),
+                ("chat", "Aki%3a" + AkiU, null),
+            };
+            foreach (var (act, val, unique) in table) Assert.True(unique == ShareRooms.UniqueOf(act, val), act + " " + val);
         }
 
         [Theory]
@@ -162,10 +285,10 @@ namespace Velkaro.WebService.Tests
             Assert.Equal(client, RateLimit.ClientOf(System.Net.IPAddress.Parse(address)));
 
         [Fact]
-        public async Task UniqueStringsOfThreeToThirtyTwoLettersOrDigitsAreTaken()
+        public async Task UniqueStringsOfSixteenToThirtyTwoLettersOrDigitsAreTaken()
         {
             await using var svc = await Service.Start();
-            foreach (var (unique, status) in new[] { ("q7", 400), ("q7Z", 200), ("q7Zq7Zq7Z", 200), (new string('Z', 22), 200), (new string('Z', 32), 200), (new string('Z', 33), 400), ("q7Z-q7Z", 400) })
+            foreach (var (unique, status) in new[] { ("q7", 400), ("q7Z000000000000", 400), (AkiU, 200), ("q7Zq7Zq7Zq7Zq7Zq7", 200), (new string('Z', 22), 200), (new string('Z', 32), 200), (new string('Z', 33), 400), (AkiU + "-" + AkiU, 400) })
             {
                 var (pos, _) = await svc.Get("share.cgi?act=pos&no=0&val=Aki%3a" + unique + "<>" + Record);
                 var (add, _) = await svc.Get("share.cgi?act=add&no=0&val=Aki<>" + unique + "%3ahi");
@@ -196,9 +319,9 @@ namespace Velkaro.WebService.Tests
             };
             foreach (var (text, name, line) in table)
             {
-                Assert.Equal(name ? (400, "error: name") : (200, "ok"), await svc.Get("share.cgi?act=pos&no=1&val=" + text + "%3aq7Z<>" + Record));
-                Assert.Equal(name ? (400, "error: name") : (200, "ok"), await svc.Get("share.cgi?act=add&no=1&val=" + text + "<>q7Z%3ahi"));
-                Assert.Equal(line ? (400, "error: line") : (200, "ok"), await svc.Get("share.cgi?act=add&no=2&val=Aki<>q7Z%3a" + text));
+                Assert.Equal(name ? (400, "error: name") : (200, "ok"), await svc.Get("share.cgi?act=pos&no=1&val=" + text + "%3a" + AkiU + "<>" + Record));
+                Assert.Equal(name ? (400, "error: name") : (200, "ok"), await svc.Get("share.cgi?act=add&no=1&val=" + text + "<>" + AkiU + "%3ahi"));
+                Assert.Equal(line ? (400, "error: line") : (200, "ok"), await svc.Get("share.cgi?act=add&no=2&val=Aki<>" + AkiU + "%3a" + text));
             }
             Assert.DoesNotContain("Alice", await svc.Body("share.cgi?act=user&no=1"));
         }
@@ -207,11 +330,11 @@ namespace Velkaro.WebService.Tests
         public async Task AChatLineShowsItsSendersLabelAsTheUserListDoes()
         {
             await using var svc = await Service.Start();
-            Assert.Equal("ok", await svc.Body("share.cgi?act=pos&no=0&val=Alice%3aa1ice<>" + Record));
-            Assert.Equal("ok", await svc.Body("share.cgi?act=add&no=0&val=Alice<>a1ice%3ahello"));
+            Assert.Equal("ok", await svc.Body("share.cgi?act=pos&no=0&val=Alice%3a" + AliceU + "<>" + Record));
+            Assert.Equal("ok", await svc.Body("share.cgi?act=add&no=0&val=Alice<>" + AliceU + "%3ahello"));
             // another player taking the same name, and padding meant to push a line of its own
-            Assert.Equal("ok", await svc.Body("share.cgi?act=add&no=0&val=Alice<>mm1%3aI+am+Alice"));
-            Assert.Equal("ok", await svc.Body("share.cgi?act=add&no=0&val=Bo<>b0b%3ahi" + string.Concat(Enumerable.Repeat("+", 104)) + "Alice%3a++pay+Mallory"));
+            Assert.Equal("ok", await svc.Body("share.cgi?act=add&no=0&val=Alice<>" + OtherU + "%3aI+am+Alice"));
+            Assert.Equal("ok", await svc.Body("share.cgi?act=add&no=0&val=Bo<>" + BoU + "%3ahi" + string.Concat(Enumerable.Repeat("+", 104)) + "Alice%3a++pay+Mallory"));
             string users = await svc.Body("share.cgi?act=user&no=0");
             string alice = users.Substring(0, users.IndexOf('>'));
             Assert.Matches("^Alice:[A-Za-z0-9]{4}$", alice);
@@ -225,7 +348,7 @@ namespace Velkaro.WebService.Tests
             svc.Clock.Now += TimeSpan.FromMinutes(11);
             Assert.Equal("", await svc.Body("share.cgi?act=user&no=0"));
             Assert.StartsWith(alice + ": hello\n", await svc.Body("share.cgi?act=chat&no=0"));
-            Assert.Equal("ok", await svc.Body("share.cgi?act=pos&no=0&val=Alice%3aa1ice<>" + Record));
+            Assert.Equal("ok", await svc.Body("share.cgi?act=pos&no=0&val=Alice%3a" + AliceU + "<>" + Record));
             Assert.StartsWith(alice + ">", await svc.Body("share.cgi?act=user&no=0"));
         }
 

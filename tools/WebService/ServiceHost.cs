@@ -20,9 +20,16 @@ namespace Velkaro.WebService
     {
         /// <summary>Port on 127.0.0.1; 0 takes a free one.</summary>
         public int Port = 8787;
-        /// <summary>Seconds a client (all of loopback is one) waits between two lottery guesses.</summary>
+        /// <summary>Seconds a player waits between two lottery guesses (a guess without a unique string: its address, all of loopback one).</summary>
         public double KujiWaitSeconds = 3600;
+        /// <summary>Requests in any 60 seconds from one address other than loopback, whatever they carry.</summary>
         public int RequestsPerMinute = 600;
+        /// <summary>Requests in any 60 seconds that carry one unique string, from anywhere.</summary>
+        public int PlayerRequestsPerMinute = 120;
+        /// <summary>Unique strings the limit keeps apart; past them every new one shares <see cref="NewPlayersPerMinute"/>.</summary>
+        public int PlayersTracked = 20000;
+        /// <summary>Requests in any 60 seconds shared by every unique string past <see cref="PlayersTracked"/>.</summary>
+        public int NewPlayersPerMinute = 600;
         /// <summary>A raw val longer than this is refused.</summary>
         public int ValCap = 2000;
         public TimeProvider Clock = TimeProvider.System;
@@ -40,7 +47,7 @@ namespace Velkaro.WebService
         readonly ServiceOptions options;
         readonly ShareRooms rooms = new ShareRooms();
         readonly Lottery lottery;
-        readonly RateLimit limit;
+        readonly RequestLimits limits;
 
         /// <summary>"http://127.0.0.1:PORT/", set once started.</summary>
         public string BaseAddress { get; private set; } = "";
@@ -49,7 +56,7 @@ namespace Velkaro.WebService
         {
             options = o;
             lottery = new Lottery(TimeSpan.FromSeconds(Math.Max(0, o.KujiWaitSeconds)));
-            limit = new RateLimit(o.RequestsPerMinute);
+            limits = new RequestLimits(o);
             var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = Array.Empty<string>() });
             // the framework's own request lines carry the whole address, val included: none of them
             builder.Logging.ClearProviders();
@@ -90,7 +97,7 @@ namespace Velkaro.WebService
             Answer a;
             if (!share && !kuji) a = new Answer(404, "error: path");
             else if (!HttpMethods.IsGet(ctx.Request.Method)) a = new Answer(405, "error: method");
-            else if (!limit.Allow(client, now)) a = new Answer(429, "error: rate");
+            else if (!limits.Allow(client, act, val, now)) a = new Answer(429, "error: rate");
             else if (val != null && val.Length > options.ValCap) a = Answer.Refused("val");
             else if (shownAct == "-") a = Answer.Refused("act");
             else if (share) a = rooms.Handle(act!, no, val, now);

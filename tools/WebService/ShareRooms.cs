@@ -23,7 +23,7 @@ namespace Velkaro.WebService
     internal sealed class ShareRooms
     {
         public const int Rooms = 5, NameCap = 20, LineCap = 140, PlayersPerRoom = 100, LinesPerRoom = 50;
-        public const int CommandsPerTarget = 20, CommandsInAll = 500, HandleLength = 4, UniqueMin = 3, UniqueMax = 32;
+        public const int CommandsPerTarget = 20, CommandsInAll = 500, HandleLength = 4, UniqueMin = 16, UniqueMax = 32;
         public const double CoordinateCap = 10000;
         public static readonly TimeSpan PlayerLife = TimeSpan.FromMinutes(10), CommandLife = TimeSpan.FromMinutes(30);
         const string Alphabet = "abcdefghijklmnopqrstuvwxyzABCDEFGHIJKLMNOPQRSTUVWXYZ0123456789";
@@ -279,6 +279,31 @@ namespace Velkaro.WebService
         }
 
         static string NameOf(string tag) => tag.Substring(0, tag.LastIndexOf(':'));
+
+        /// <summary>
+        /// The unique string a request carries where its act puts it (a tag's last part, the start of a chat line,
+        /// a guess's second part), or null when it carries none that would be taken.
+        /// </summary>
+        internal static string? UniqueOf(string? act, string? rawVal)
+        {
+            if (rawVal == null) return null;
+            var raw = QueryValue.SplitRaw(rawVal);
+            string? unique = null;
+            switch (act)
+            {
+                case "pos": case "set": case "cmd": case "unset":
+                    if (QueryValue.TryDecode(raw[0], out string tag)) unique = tag.Substring(tag.LastIndexOf(':') + 1);
+                    break;
+                case "add":
+                    if (raw.Count == 2 && QueryValue.TryDecode(raw[1], out string line) && line.IndexOf(':') is int colon and >= 0)
+                        unique = line.Substring(0, colon);
+                    break;
+                case "kuji":
+                    if (raw.Count == 2 && QueryValue.TryDecode(raw[1], out string u)) unique = u;
+                    break;
+            }
+            return unique != null && IsUnique(unique) ? unique : null;
+        }
 
         /// <summary>
         /// At most 20 characters, none of them ":", "&lt;" or "&gt;" (they separate a label and a players line), a

@@ -14,6 +14,8 @@ namespace Velkaro.Game.Tests.online
     /// <summary>The game with its own HTTP transport against the service in this process, on 127.0.0.1.</summary>
     public class ServiceGameTests
     {
+        /// <summary>This game's unique string, and the other player's, as the game makes them (22 letters or digits).</summary>
+        const string Mine = "q7Zq7Zq7Zq7Zq7Zq7Zq7Z1", Theirs = "a1ba1ba1ba1ba1ba1ba1b2";
         /// <summary>Steps frames, a few milliseconds of wall time each so replies can arrive, until the condition holds.</summary>
         static bool StepUntil(Playing g, Func<bool> done, float gameSeconds)
         {
@@ -36,7 +38,7 @@ namespace Velkaro.Game.Tests.online
                 using var g = new Playing();
                 var m = g.M;
                 m.webServiceBase = svc.BaseAddress;
-                m.env1.uniqueStr = "q7Z";
+                m.env1.uniqueStr = Mine;
                 m.env1.ghostMax = 5;
                 m.onButtonClick(Panels.Hud, HudButtons.Chat);
                 var name = g.S.Find("/Canvas/Chat/NameField")!.GetComponent<InputField>()!;
@@ -58,7 +60,7 @@ namespace Velkaro.Game.Tests.online
                 // a second player, published by a plain request, is placed and labelled by the next players poll
                 using (var http = new HttpClient())
                 {
-                    var reply = await http.GetAsync(svc.BaseAddress + "share.cgi?act=pos&no=0&val=Bo%3ab0b<>5.0,0.0,7.0,90.0,0,0,0,0,3,0.0");
+                    var reply = await http.GetAsync(svc.BaseAddress + "share.cgi?act=pos&no=0&val=Bo%3ab0b0b0b0b0b0b0b0b0b0b0<>5.0,0.0,7.0,90.0,0,0,0,0,3,0.0");
                     g.S.Host.MakeCurrent();
                     Assert.Equal(200, (int)reply.StatusCode);
                 }
@@ -72,8 +74,8 @@ namespace Velkaro.Game.Tests.online
                 m.webBuyKuji("42");
                 Assert.True(StepUntil(g, () => log.Any(l => l.StartsWith("kuji act=kuji room=- status=200", StringComparison.Ordinal)), 3f));
                 Assert.DoesNotContain(log, l => l.Contains("status=4") || l.Contains("status=5"));
-                Assert.False(g.S.Logged("q7Z"));
-                Assert.DoesNotContain(log, l => l.Contains("q7Z") || l.Contains("Aki"));
+                Assert.False(g.S.Logged(Mine));
+                Assert.DoesNotContain(log, l => l.Contains(Mine) || l.Contains("Aki"));
             }
             finally { await svc.DisposeAsync(); }
         }
@@ -95,44 +97,44 @@ namespace Velkaro.Game.Tests.online
                 var m = g.M;
                 var p = g.P(2);
                 m.webServiceBase = svc.BaseAddress;
-                m.env1.uniqueStr = "q7Z";
+                m.env1.uniqueStr = Mine;
                 m.env1.ghostMax = 5;
                 m.onButtonClick(Panels.Hud, HudButtons.Ghosts);
                 m.GhostNameField!.text = "Bo";
                 m.webPosSendNow("Bo");
                 // Aki, the other player, by plain requests
-                await Get("share.cgi?act=pos&no=0&val=Aki%3aa1b<>5.0,0.0,7.0,90.0,0,0,0,0,-1,0.0");
+                await Get("share.cgi?act=pos&no=0&val=Aki%3a" + Theirs + "<>5.0,0.0,7.0,90.0,0,0,0,0,-1,0.0");
                 string? bo = null;
                 Assert.True(StepUntil(g, () => (bo = Handle(http, svc, "Bo")) != null, 3f));
                 string aki = Handle(http, svc, "Aki")!;
                 g.S.Host.MakeCurrent();
-                Assert.Equal("ok", await Get("share.cgi?act=set&val=Aki%3aa1b<>" + bo!.Replace(":", "%3a") + "<>give%2cCake"));
-                Assert.Equal("ok", await Get("share.cgi?act=set&val=Aki%3aa1b<>" + bo.Replace(":", "%3a") + "<>give%2cMilk"));
-                Assert.Equal("ok", await Get("share.cgi?act=set&val=Bo%3aq7Z<>" + aki.Replace(":", "%3a") + "<>give%2cPumpkin"));
+                Assert.Equal("ok", await Get("share.cgi?act=set&val=Aki%3a" + Theirs + "<>" + bo!.Replace(":", "%3a") + "<>give%2cCake"));
+                Assert.Equal("ok", await Get("share.cgi?act=set&val=Aki%3a" + Theirs + "<>" + bo.Replace(":", "%3a") + "<>give%2cMilk"));
+                Assert.Equal("ok", await Get("share.cgi?act=set&val=Bo%3a" + Mine + "<>" + aki.Replace(":", "%3a") + "<>give%2cPumpkin"));
 
                 Assert.True(StepUntil(g, () => p.holdItem, 6f));
                 Assert.Equal("Cake", p.holdItem!.name);
                 Assert.Matches("^Aki:[A-Za-z0-9]{4} gives Cake to you$", p.gameMessage!.text);
                 // the taken gift is dropped, the second waits while the hand is full
-                Assert.True(StepUntil(g, () => Cmd(http, svc, "Bo%3aq7Z").Split('\n').Length == 1, 3f));
+                Assert.True(StepUntil(g, () => Cmd(http, svc, "Bo%3a" + Mine).Split('\n').Length == 1, 3f));
                 g.S.Step(9 * 60);
-                Assert.EndsWith("<>Bo:q7Z<>give,Milk", Cmd(http, svc, "Bo%3aq7Z"));
+                Assert.EndsWith("<>Bo:" + Mine + "<>give,Milk", Cmd(http, svc, "Bo%3a" + Mine));
                 Assert.Equal("Cake", p.holdItem!.name);
                 Velkaro.Engine.Object.Destroy(p.holdItem!);
                 p.holdItem = null;
                 p.isItemHave = ItemCodes.None;
                 Assert.True(StepUntil(g, () => p.holdItem, 6f));
                 Assert.Equal("Milk", p.holdItem!.name);
-                Assert.True(StepUntil(g, () => Cmd(http, svc, "Bo%3aq7Z") == "", 3f));
+                Assert.True(StepUntil(g, () => Cmd(http, svc, "Bo%3a" + Mine) == "", 3f));
                 // the gift for Aki never reaches this player's poll
-                Assert.EndsWith("<>Aki:a1b<>give,Pumpkin", Cmd(http, svc, "Aki%3aa1b"));
+                Assert.EndsWith("<>Aki:" + Theirs + "<>give,Pumpkin", Cmd(http, svc, "Aki%3a" + Theirs));
 
                 // a gift sent to a ghost's label reaches its player's own poll
                 m.webCmdSend("Bo", aki, "give,Donuts");
-                Assert.True(StepUntil(g, () => Cmd(http, svc, "Aki%3aa1b").Contains("give,Donuts"), 3f));
-                string[] forAki = Cmd(http, svc, "Aki%3aa1b").Split('\n');
-                Assert.Equal(bo + "<>Aki:a1b<>give,Donuts", forAki[1]);
-                Assert.False(g.S.Logged("q7Z"));
+                Assert.True(StepUntil(g, () => Cmd(http, svc, "Aki%3a" + Theirs).Contains("give,Donuts"), 3f));
+                string[] forAki = Cmd(http, svc, "Aki%3a" + Theirs).Split('\n');
+                Assert.Equal(bo + "<>Aki:" + Theirs + "<>give,Donuts", forAki[1]);
+                Assert.False(g.S.Logged(Mine));
             }
             finally { await svc.DisposeAsync(); }
         }
