@@ -37,10 +37,14 @@ namespace Velkaro
             if (ServiceSet()) StartRoutine(HttpGetKuji2(webServiceBase + "kuji.cgi?act=kuji3"));
         }
 
-        /// <summary>Sends the lottery guess as decimal text; the answer comes with the guess reply.</summary>
+        /// <summary>
+        /// Sends the lottery guess as decimal text, then the separator and the player's unique string: the service
+        /// keeps each player's hour by it, so players on one machine do not wait for each other. The answer comes
+        /// with the guess reply.
+        /// </summary>
         public void webBuyKuji(string value)
         {
-            string q = "kuji.cgi?act=kuji&val=" + WebEscape(CleanText(value, 4));
+            string q = "kuji.cgi?act=kuji&val=" + WebEscape(CleanText(value, 4)) + "<>" + WebEscape(UniqueStr);
             if (ServiceSet()) StartRoutine(HttpGetKuji(webServiceBase + q));
             // with no service nobody answers: both people go at once
             else ReleaseKuji(true, true);

@@ -109,7 +109,7 @@ namespace Velkaro.Game.Tests.online
             };
             foreach (var (reply, money, prize, english, after, answer, says, hour, marks) in table)
             {
-                string guess = Base + "kuji.cgi?act=kuji&val=42";
+                string guess = Base + "kuji.cgi?act=kuji&val=42<>" + m.env1.uniqueStr;
                 if (reply == null) l.Web.Reply(guess, "oops", 500);
                 else if (reply == "hang") l.Web.Hang(guess);
                 else l.Web.Reply(guess, reply);

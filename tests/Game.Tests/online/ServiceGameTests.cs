@@ -73,6 +73,15 @@ namespace Velkaro.Game.Tests.online
 
                 m.webBuyKuji("42");
                 Assert.True(StepUntil(g, () => log.Any(l => l.StartsWith("kuji act=kuji room=- status=200", StringComparison.Ordinal)), 3f));
+                // the guess waits the hour under this player's unique string only
+                using (var http = new HttpClient())
+                {
+                    string again = await http.GetStringAsync(svc.BaseAddress + "kuji.cgi?act=kuji&val=43<>" + Mine);
+                    string other = await http.GetStringAsync(svc.BaseAddress + "kuji.cgi?act=kuji&val=43<>" + Theirs);
+                    g.S.Host.MakeCurrent();
+                    Assert.Equal("wait", again);
+                    Assert.NotEqual("wait", other);
+                }
                 Assert.DoesNotContain(log, l => l.Contains("status=4") || l.Contains("status=5"));
                 Assert.False(g.S.Logged(Mine));
                 Assert.DoesNotContain(log, l => l.Contains(Mine) || l.Contains("Aki"));

@@ -131,7 +131,7 @@ namespace Velkaro.Game.Tests.ui
             Assert.Equal(42, m.kujiNumber);
             Assert.Equal("0042", g.Text("/Canvas/Kuji/Text (1)"));
             m.onButtonClick(Panels.Lottery, 9);
-            Assert.EndsWith("kuji.cgi?act=kuji&val=42", web.Requested.Last());
+            Assert.EndsWith("kuji.cgi?act=kuji&val=42<>q7Z", web.Requested.Last());
 
             g.P(2).wait = true;
             m.onButtonClick(Panels.Lottery, 10);
