@@ -84,13 +84,13 @@ namespace Velkaro.WebService.Tests
             Assert.Equal(200, (await svc.Get("share.cgi?act=unset&val=Bo%3a" + BoU)).status);
             Assert.Equal(aki + "<>Bo:" + BoU + "<>give,Milk", await svc.Body("share.cgi?act=cmd&val=Bo%3a" + BoU));
 
-            // a target holds 20 commands; the 21st is refused and the waiting gift stays first
-            for (int i = 0; i < 19; i++) Assert.Equal(200, (await svc.Get(set + "Cola")).status);
-            Assert.Equal((503, "error: full"), await svc.Get(set + "Cake"));
+            // five gifts from one sender wait for one target; the sixth is refused and the waiting gift stays first
+            for (int i = 0; i < 4; i++) Assert.Equal(200, (await svc.Get(set + "Cola")).status);
+            Assert.Equal((503, "error: full sender"), await svc.Get(set + "Cake"));
             string[] kept = (await svc.Body("share.cgi?act=cmd&val=Bo%3a" + BoU)).Split('\n');
-            Assert.Equal((20, aki + "<>Bo:" + BoU + "<>give,Milk"), (kept.Length, kept[0]));
+            Assert.Equal((5, aki + "<>Bo:" + BoU + "<>give,Milk"), (kept.Length, kept[0]));
 
-            // half an hour later the gifts are gone; ten minutes without a position and so is the player
+            // half an hour later the gifts are gone; two minutes without a position and so is the player
             svc.Clock.Now += TimeSpan.FromMinutes(31);
             Assert.Equal("", await svc.Body("share.cgi?act=cmd&val=Bo%3a" + BoU));
             Assert.Equal("", await svc.Body("share.cgi?act=user&no=1"));
@@ -273,6 +273,62 @@ namespace Velkaro.WebService.Tests
                 ("chat", "Aki%3a" + AkiU, null),
             };
             foreach (var (act, val, unique) in table) Assert.True(unique == ShareRooms.UniqueOf(act, val), act + " " + val);
+        }
+
+        [Fact]
+        public async Task OneSenderFillsOnlyItsOwnShareOfGiftsRoomsAndChat()
+        {
+            await using var svc = await Service.Start();
+            string U(string who) => (who + new string('0', 16)).Substring(0, 16);
+            async Task<string> Label(string name)
+            {
+                Assert.Equal("ok", await svc.Body("share.cgi?act=pos&no=1&val=" + name + "%3a" + U(name) + "<>" + Record));
+                string line = (await svc.Body("share.cgi?act=user&no=1")).Split('\n').Single(l => l.StartsWith(name + ":", StringComparison.Ordinal));
+                return line.Substring(0, line.IndexOf('>')).Replace(":", "%3a");
+            }
+            string Gift(string from, string to) => "share.cgi?act=set&val=" + from + "%3a" + U(from) + "<>" + to + "<>give%2cCake";
+            string carol = await Label("Carol");
+            // Mallory: five waiting for one target, twenty in all, then only Mallory is refused
+            for (int i = 0; i < 5; i++) Assert.Equal(200, (await svc.Get(Gift("Mallory", carol))).status);
+            Assert.Equal((503, "error: full sender"), await svc.Get(Gift("Mallory", carol)));
+            foreach (string t in new[] { "Tam", "Ute", "Vic" })
+            {
+                string target = await Label(t);
+                for (int i = 0; i < 5; i++) Assert.Equal(200, (await svc.Get(Gift("Mallory", target))).status);
+            }
+            Assert.Equal((503, "error: full sender"), await svc.Get(Gift("Mallory", await Label("Wyn"))));
+            Assert.Equal((200, "ok"), await svc.Get(Gift("Bob", carol)));
+            // fifty from all senders wait for one target
+            for (int i = 0; i < 44; i++) Assert.Equal(200, (await svc.Get(Gift("S" + i / 5, carol))).status);
+            Assert.Equal((503, "error: full gifts"), await svc.Get(Gift("S9", carol)));
+            Assert.Equal(200, (await svc.Get(Gift("S9", await Label("Tam")))).status);
+
+            // one unique string stands in three places at most over all rooms: a fourth takes its own oldest
+            svc.Clock.Now += TimeSpan.FromSeconds(61);
+            string Pos(int room, string name, string unique) => "share.cgi?act=pos&no=" + room + "&val=" + name + "%3a" + unique + "<>" + Record;
+            Assert.Equal("ok", await svc.Body(Pos(3, "M", U("Mallory"))));
+            svc.Clock.Now += TimeSpan.FromSeconds(1);
+            for (int i = 0; i < 100; i++) Assert.Equal("ok", await svc.Body(Pos(2, "M" + i, U("Mallory"))));
+            Assert.Equal(new[] { "M97", "M98", "M99" }, (await svc.Body("share.cgi?act=user&no=2")).Split('\n').Select(l => l.Split(':')[0]));
+            Assert.Equal("", await svc.Body("share.cgi?act=user&no=3"));
+            // a hundred players fill a room: the next one hears so, while one of them taking another name does not
+            for (int i = 0; i < 97; i++) Assert.Equal("ok", await svc.Body(Pos(2, "N", "n" + i.ToString("D15"))));
+            Assert.Equal((503, "error: full room"), await svc.Get(Pos(2, "Alice", AliceU)));
+            Assert.Equal((200, "ok"), await svc.Get(Pos(2, "Mx", U("Mallory"))));
+            Assert.Equal((200, "ok"), await svc.Get(Pos(0, "Alice", AliceU)));
+            // two minutes without a position empty the room
+            svc.Clock.Now += TimeSpan.FromSeconds(121);
+            Assert.Equal((200, "ok"), await svc.Get(Pos(2, "Alice", AliceU)));
+
+            // a room's chat keeps ten lines of one sender, and the others' lines stay
+            Assert.Equal("ok", await svc.Body("share.cgi?act=add&no=4&val=Aki<>" + AkiU + "%3afirst"));
+            for (int i = 0; i < 30; i++) Assert.Equal("ok", await svc.Body("share.cgi?act=add&no=4&val=M<>" + U("Mallory") + "%3aspam" + i));
+            Assert.Equal("ok", await svc.Body("share.cgi?act=add&no=4&val=Aki<>" + AkiU + "%3alast"));
+            string[] lines = (await svc.Body("share.cgi?act=chat&no=4")).Split('\n');
+            Assert.Equal(12, lines.Length);
+            Assert.EndsWith(": first", lines[0]);
+            Assert.EndsWith(": spam20", lines[1]);
+            Assert.EndsWith(": last", lines[11]);
         }
 
         [Theory]

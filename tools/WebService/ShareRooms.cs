@@ -13,6 +13,11 @@ namespace Velkaro.WebService
         /// <summary>A refusal that names the field, never the value that was sent.</summary>
         public static Answer Refused(string field) => new Answer(400, "error: " + field);
         public static Answer Full() => new Answer(503, "error: full");
+        /// <summary>
+        /// A store with room left for others but none for this request: "room" (a room's players), "gifts" (the
+        /// gifts waiting for one target) or "sender" (the sender's own share of the waiting gifts).
+        /// </summary>
+        public static Answer Full(string what) => new Answer(503, "error: full " + what);
     }
 
     /// <summary>
@@ -23,9 +28,14 @@ namespace Velkaro.WebService
     internal sealed class ShareRooms
     {
         public const int Rooms = 5, NameCap = 20, LineCap = 140, PlayersPerRoom = 100, LinesPerRoom = 50;
-        public const int CommandsPerTarget = 20, CommandsInAll = 500, HandleLength = 4, UniqueMin = 16, UniqueMax = 32;
+        public const int CommandsPerTarget = 50, CommandsInAll = 5000, HandleLength = 4, UniqueMin = 16, UniqueMax = 32;
+        /// <summary>
+        /// One unique string's share: gifts waiting from it for one target and in all, places it stands in over all
+        /// rooms, and lines of one room's chat. One sender fills only its own share of each store.
+        /// </summary>
+        public const int SenderGiftsPerTarget = 5, SenderGifts = 20, PlacesPerUnique = 3, LinesPerUnique = 10;
         public const double CoordinateCap = 10000;
-        public static readonly TimeSpan PlayerLife = TimeSpan.FromMinutes(10), CommandLife = TimeSpan.FromMinutes(30);
+        public static readonly TimeSpan PlayerLife = TimeSpan.FromMinutes(2), CommandLife = TimeSpan.FromMinutes(30);
         const string Alphabet = "abcdefghijklmnopqrstuvwxyzABCDEFGHIJKLMNOPQRSTUVWXYZ0123456789";
 
         /// <summary>The foods a gift may carry: those a game can receive.</summary>
@@ -43,7 +53,7 @@ namespace Velkaro.WebService
 
         sealed class Command
         {
-            public string Sender = "", TargetTag = "", Text = "";
+            public string Sender = "", SenderUnique = "", TargetTag = "", Text = "";
             public DateTimeOffset At;
         }
 
@@ -92,8 +102,22 @@ namespace Velkaro.WebService
             Player? me = list.Find(x => x.Tag == tag);
             if (me == null)
             {
-                if (list.Count >= PlayersPerRoom) return Answer.Full();
+                // a new place of a unique string already standing in its share of places takes the place of its own
+                // oldest, so a player who changes rooms or names never finds a room full of its own ghosts
+                string unique = UniqueOfTag(tag);
+                Player? oldest = null;
+                int oldestRoom = -1, mine = 0;
+                for (int r = 0; r < players.Length; r++)
+                    foreach (var x in players[r])
+                    {
+                        if (UniqueOfTag(x.Tag) != unique) continue;
+                        mine++;
+                        if (oldest == null || x.Seen < oldest.Seen) (oldest, oldestRoom) = (x, r);
+                    }
+                bool replaces = mine >= PlacesPerUnique;
+                if (list.Count >= PlayersPerRoom && !(replaces && oldestRoom == room)) return Answer.Full("room");
                 if (HandleFor(tag) == null) return Answer.Full();
+                if (replaces) players[oldestRoom].Remove(oldest!);
                 me = new Player { Tag = tag };
                 list.Add(me);
             }
@@ -114,6 +138,16 @@ namespace Velkaro.WebService
             string tag = p[0] + ":" + p[1].Substring(0, colon);
             if (HandleFor(tag) == null) return Answer.Full();
             var lines = chat[room];
+            // a sender's new line past its share pushes out its own oldest, never another sender's
+            string unique = p[1].Substring(0, colon);
+            int mine = 0, oldestMine = -1;
+            for (int i = 0; i < lines.Count; i++)
+            {
+                if (UniqueOfTag(lines[i].tag) != unique) continue;
+                if (oldestMine < 0) oldestMine = i;
+                mine++;
+            }
+            if (mine >= LinesPerUnique) lines.RemoveAt(oldestMine);
             lines.Add((tag, OneSpace(line)));
             if (lines.Count > LinesPerRoom) lines.RemoveAt(0);
             return Answer.Ok();
@@ -125,13 +159,23 @@ namespace Velkaro.WebService
             if (!Tag(p[0], out string sender, out string field)) return Answer.Refused(field);
             if (!Resolve(p[1], out string target)) return Answer.Refused("target");
             if (!IsCommand(p[2])) return Answer.Refused("command");
-            int forTarget = 0;
-            foreach (var c in commands) if (c.TargetTag == target) forTarget++;
-            // a full store refuses the new command; a gift already waiting is never dropped for it
-            if (forTarget >= CommandsPerTarget || commands.Count >= CommandsInAll) return Answer.Full();
+            string unique = UniqueOfTag(sender);
+            int forTarget = 0, fromSender = 0, fromSenderToTarget = 0;
+            foreach (var c in commands)
+            {
+                bool mine = c.SenderUnique == unique, theirs = c.TargetTag == target;
+                if (theirs) forTarget++;
+                if (mine) fromSender++;
+                if (mine && theirs) fromSenderToTarget++;
+            }
+            // a full store refuses the new command, a gift already waiting is never dropped for it; the sender's own
+            // share runs out long before a target's or the store's, so one sender cannot fill either for the others
+            if (fromSenderToTarget >= SenderGiftsPerTarget || fromSender >= SenderGifts) return Answer.Full("sender");
+            if (forTarget >= CommandsPerTarget) return Answer.Full("gifts");
+            if (commands.Count >= CommandsInAll) return Answer.Full();
             string? handle = HandleFor(sender);
             if (handle == null) return Answer.Full();
-            commands.Add(new Command { Sender = NameOf(sender) + ":" + handle, TargetTag = target, Text = p[2], At = now });
+            commands.Add(new Command { Sender = NameOf(sender) + ":" + handle, SenderUnique = unique, TargetTag = target, Text = p[2], At = now });
             return Answer.Ok();
         }
 
@@ -279,6 +323,8 @@ namespace Velkaro.WebService
         }
 
         static string NameOf(string tag) => tag.Substring(0, tag.LastIndexOf(':'));
+
+        static string UniqueOfTag(string tag) => tag.Substring(tag.LastIndexOf(':') + 1);
 
         /// <summary>
         /// The unique string a request carries where its act puts it (a tag's last part, the start of a chat line,
