@@ -15,13 +15,13 @@ namespace Velkaro
         /// <summary>Stores a command for the target's player tag on the service, sent as the own tag of myName.</summary>
         public void webCmdSend(string myName, string targetName, string text) => webCmdSend(myName, targetName, text, null);
 
-        /// <summary>As webCmdSend; answered hears whether the service took the command ("ok"), false also when none is set or it timed out.</summary>
-        internal void webCmdSend(string myName, string targetName, string text, System.Action<bool>? answered)
+        /// <summary>As webCmdSend; answered hears the request once answered or given up, null when no service is set.</summary>
+        internal void webCmdSend(string myName, string targetName, string text, System.Action<WebRequest?>? answered)
         {
             string q = "share.cgi?act=set&val=" + WebEscape(OnlineName(myName) + ":" + UniqueStr) + "<>"
                        + WebEscape(CleanText(targetName, GhostLabelCap)) + "<>" + WebEscape(CleanText(text, CommandCap));
             if (ServiceSet()) StartRoutine(HttpGet(webServiceBase + q, answered));
-            else answered?.Invoke(false);
+            else answered?.Invoke(null);
         }
 
         /// <summary>A new, not yet started routine that fetches the commands for this player every 4 seconds and takes the gifts.</summary>

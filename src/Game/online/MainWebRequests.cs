@@ -82,7 +82,7 @@ namespace Velkaro
         public void webPosSend(string name, string pos)
         {
             string q = "share.cgi?act=pos&no=" + Room + "&val=" + WebEscape(OnlineName(name) + ":" + UniqueStr) + "<>" + WebEscape(pos);
-            if (ServiceSet()) StartRoutine(HttpGet(webServiceBase + q));
+            if (ServiceSet()) StartRoutine(HttpGet(webServiceBase + q, TellRefusal));
         }
 
         /// <summary>Publishes the player's position record under name.</summary>
@@ -110,21 +110,22 @@ namespace Velkaro
         /// <summary>Sends url, waits for it up to 5 s and logs how it went.</summary>
         public IEnumerator HttpGet(string url) => HttpGet(url, null);
 
-        /// <summary>As HttpGet; answered then hears whether the reply came in time and was "ok".</summary>
-        IEnumerator HttpGet(string url, System.Action<bool>? answered)
+        /// <summary>As HttpGet; answered then hears the request, answered in time or not.</summary>
+        IEnumerator HttpGet(string url, System.Action<WebRequest>? answered)
         {
             WebRequest r = SendLogged(url);
             for (IEnumerator w = CheckTimeOut(r, WebWaitSeconds); w.MoveNext();) yield return w.Current;
-            bool ok = LogAwaited(r) && r.text == "ok";
-            answered?.Invoke(ok);
+            LogAwaited(r);
+            answered?.Invoke(r);
         }
 
-        /// <summary>As HttpGet; a chat line that went through refreshes the chat at once.</summary>
+        /// <summary>As HttpGet; a chat line that went through refreshes the chat at once, a refused one is said in words.</summary>
         public IEnumerator HttpGet2(string url)
         {
             WebRequest r = SendLogged(url);
             for (IEnumerator w = CheckTimeOut(r, WebWaitSeconds); w.MoveNext();) yield return w.Current;
             if (LogAwaited(r)) StartRoutine(ChatUpdateNow());
+            else TellRefusal(r);
         }
 
         /// <summary>

@@ -4,7 +4,8 @@ namespace Velkaro
 {
     // Rows 12 and 13 of the player's chain: the control legend of what B, X, Y, R and L do now, and handing the
     // held food to another player's ghost, which becomes a gift command to that player. The food leaves the hand
-    // only once the service has taken the gift: a refused or lost gift keeps it and says so.
+    // only once the service has taken the gift: a refused or lost gift keeps it and says so, in words of what to do
+    // when the service says its store or the sender's share is full.
     public partial class Character
     {
         const float GhostReach = 0.7f;
@@ -82,19 +83,19 @@ namespace Velkaro
                 m.webPosSendNow(me);
                 GameObject food = holdItem;
                 giftSending = true;
-                m.webCmdSend(me, label.text, "give," + food.name, taken => GiftAnswered(food, taken));
+                m.webCmdSend(me, label.text, "give," + food.name, r => GiftAnswered(food, r));
                 return ChainStep.EndFrame;
             }
             return ChainStep.GoOn;
         }
 
-        void GiftAnswered(GameObject food, bool taken)
+        void GiftAnswered(GameObject food, WebRequest? r)
         {
             if (!this.Alive()) return;
             giftSending = false;
-            if (!taken)
+            if (!Main.ServiceTook(r))
             {
-                showMessage(Main.EnJa("The gift could not be sent", "プレゼントを送れませんでした"));
+                showMessage(Main.RefusalWords(r) ?? Main.EnJa("The gift could not be sent", "プレゼントを送れませんでした"));
                 return;
             }
             // food put down or eaten while the gift was on its way is left as it is

@@ -63,22 +63,26 @@ namespace Velkaro.Game.Tests.online
             using var _ = g;
             string pos = Base + "share.cgi?act=pos&no=0&val=Aki%3aq7Z<>1.0";
             string add = Base + "share.cgi?act=add&no=0&val=Aki<>q7Z%3ahi";
-            // script, what the log then holds, and whether the chat was asked for again
-            var table = new (System.Action script, string logged, bool refreshed)[]
+            var message = g.P(2).gameMessage!;
+            // script, what the log then holds, whether the chat was asked for again, and what the message line says
+            var table = new (System.Action script, string logged, bool refreshed, string said)[]
             {
-                (() => web.Reply(add, "ok", polls: 30), "webApi success:ok", true),
-                (() => web.Reply(add, "bad", status: 400), "webApi error:400 Bad Request", false),
-                (() => web.Hang(add), "webApi error:TimeOut", false),
+                (() => web.Reply(add, "ok", polls: 30), "webApi success:ok", true, ""),
+                (() => web.Reply(add, "bad", status: 400), "webApi error:400 Bad Request", false, ""),
+                (() => web.Hang(add), "webApi error:TimeOut", false, ""),
+                (() => web.Reply(add, "error: rate", status: 429), "webApi error:429", false, "Too many requests: wait a minute"),
             };
-            foreach (var (script, logged, refreshed) in table)
+            foreach (var (script, logged, refreshed, said) in table)
             {
                 script();
                 web.Requested.Clear();
+                message.text = "";
                 int before = LogCount(g, logged);
                 g.M.webChat("Aki", "hi");
                 g.S.Step(6 * FramesPerSecond);
                 Assert.Equal(before + 1, LogCount(g, logged));
                 Assert.Equal(refreshed, web.Requested.Any(u => u.Contains("act=chat")));
+                Assert.Equal(said, message.text);
             }
             // a time-out is not read as an empty success
             web.Hang(pos);
@@ -86,6 +90,16 @@ namespace Velkaro.Game.Tests.online
             g.M.webPosSend("Aki", "1.0");
             g.S.Step(6 * FramesPerSecond);
             Assert.Equal(successes, LogCount(g, "webApi success"));
+            // a full room is said; a refusal the player can do nothing about only logged
+            Main.English = false;
+            foreach (var (reply, status, said) in new[] { ("error: full room", 503, "このルームは満員です。別のルームを選んでください"), ("error: record", 400, "") })
+            {
+                web.Reply(pos, reply, status);
+                message.text = "";
+                g.M.webPosSend("Aki", "1.0");
+                g.S.Step(FramesPerSecond);
+                Assert.Equal(said, message.text);
+            }
             Assert.True(g.S.Logged("share.cgi?act=pos&no=0&val=(14 characters)"));
             Assert.False(g.S.Logged("q7Z"));
         }

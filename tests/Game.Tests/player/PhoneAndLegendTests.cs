@@ -166,20 +166,35 @@ namespace Velkaro.Game.Tests.Player
         public void AGiftSendsThePlayersPlaceThenTheCommandAndTheFoodGoesOnlyWhenTheServiceTakesIt()
         {
             const string Set = "http://svc.test/share.cgi?act=set&val=Aki%3aq7Z<>Bo<>give%2cCake";
-            // the service's answer to the command, and whether the food then leaves the hand
-            var table = new (System.Action<FakeWeb> answer, bool japanese, bool gone)[]
+            const string Pos = "http://svc.test/share.cgi?act=pos&no=0&val=Aki%3aq7Z<>";
+            const string NotSent = "The gift could not be sent";
+            // the service's answers to the place and the command, the language; whether the food then leaves the hand,
+            // and what the message line says
+            var table = new (System.Action<FakeWeb> answer, string lang, bool gone, string said)[]
             {
-                (w => w.Reply(Set, "ok", polls: 20), false, true),
-                (w => w.Reply(Set, "error: target", status: 400), false, false),
-                (w => w.Reply(Set, "error: full", status: 503), true, false),
-                (w => w.Fail(Set, WebFailure.Refused), false, false),
-                (w => w.Hang(Set), false, false),
-                (w => w.Reply(Set, "queued"), false, false),
+                (w => w.Reply(Set, "ok", polls: 20), "en", true, ""),
+                (w => w.Reply(Set, "error: target", status: 400), "en", false, NotSent),
+                (w => w.Reply(Set, "error: full", status: 503), "ja", false, "サーバーがいっぱいです。しばらくしてから試してください"),
+                (w => w.Reply(Set, "error: full sender", status: 503), "en", false, "Too many of your gifts are still waiting: try again later"),
+                (w => w.Reply(Set, "error: full sender", status: 503), "ja", false, "まだ受け取られていないプレゼントが多すぎます。しばらくしてから送ってください"),
+                (w => w.Reply(Set, "error: full gifts", status: 503), "es", false, "Ese jugador tiene demasiados regalos esperando: inténtalo más tarde"),
+                (w => w.Reply(Set, "error: rate", status: 429), "es", false, "Demasiadas peticiones: espera un minuto"),
+                // only the service's own refusals are read as such
+                (w => w.Reply(Set, "error: full sender", status: 200), "en", false, NotSent),
+                (w => w.Reply(Set, "error: full sender!", status: 503), "es", false, "No se pudo enviar el regalo"),
+                (w => w.Fail(Set, WebFailure.Refused), "en", false, NotSent),
+                (w => w.Hang(Set), "ja", false, "プレゼントを送れませんでした"),
+                (w => w.Reply(Set, "queued"), "en", false, NotSent),
+                // a full room refuses the place only: the gift goes and the message says why the ghost did not move
+                (w => w.ReplyPrefix(Pos, "error: full room", status: 503).Reply(Set, "ok", polls: 20), "es", true, "Esta sala está llena: prueba otra sala"),
+                (w => w.ReplyPrefix(Pos, "error: full room", status: 503).Reply(Set, "ok", polls: 20), "en", true, "This room is full: try another room"),
             };
-            foreach (var (answer, japanese, gone) in table)
+            foreach (var (answer, lang, gone, said) in table)
             {
                 using var g = new Ghosts(5, 0);
-                Velkaro.Main.English = !japanese;
+                Velkaro.Main.FillMultiLang(Velkaro.Scene.MultiLangTable.Text);
+                Velkaro.Main.English = lang != "ja";
+                Velkaro.Main.Spanish = lang == "es";
                 answer(g.Web);
                 var p = g.S.P;
                 p.gameMessage = new GameObject("Message").AddComponent<Text>();
@@ -189,16 +204,17 @@ namespace Velkaro.Game.Tests.Player
                 Assert.Contains("Cake", g.S.Line1.text);
                 g.S.Tap(A);
                 Assert.Equal(2, g.Web.Requested.Count);
-                Assert.StartsWith("http://svc.test/share.cgi?act=pos&no=0&val=Aki%3aq7Z<>", g.Web.Requested[0]);
+                Assert.StartsWith(Pos, g.Web.Requested[0]);
                 Assert.Equal(Set, g.Web.Requested[1]);
                 // on its way the food stays in hand and no second gift is offered
                 g.S.Step();
                 Assert.Equal(cake, p.holdItem);
                 Assert.DoesNotContain("Cake", g.S.Line1.text);
                 g.S.Step(6 * 60);
+                Velkaro.Main.Spanish = false;
                 Assert.Equal(gone, !cake);
                 Assert.Equal(gone ? ItemCodes.None : cakeNo, p.isItemHave);
-                Assert.Equal(gone ? "" : japanese ? "プレゼントを送れませんでした" : "The gift could not be sent", p.gameMessage.text);
+                Assert.Equal(said, p.gameMessage.text);
                 // a food that stayed can be offered again
                 Assert.Equal(!gone, g.S.Line1.text.Contains("Cake"));
             }
