@@ -45,8 +45,17 @@ namespace Velkaro
         /// <summary>As CleanText, line feeds kept.</summary>
         internal static string CleanLines(string? s, int cap) => Clean(s, cap, true, false);
 
-        /// <summary>An on-line name as the service takes it: as CleanText, without ":", "&lt;" and "&gt;", at most 20 characters.</summary>
-        internal static string OnlineName(string? s) => Clean(s, NameCap, false, true);
+        /// <summary>
+        /// An on-line name as the service takes it: as CleanText, at most 20 characters, without ":", "&lt;", "&gt;"
+        /// and the characters that read as them (<see cref="NameLookAlikes"/>).
+        /// </summary>
+        internal static string OnlineName(string? s)
+        {
+            string name = Clean(s, NameCap, false, true);
+            // one at a time: a sign taken beside one neighbour may not be beside the next once that one is gone
+            for (int i; (i = NameLookAlikes.FirstRefused(name)) >= 0;) name = name.Remove(i, char.IsHighSurrogate(name[i]) && i + 1 < name.Length ? 2 : 1);
+            return name;
+        }
 
         static string Clean(string? s, int cap, bool keepLineFeeds, bool name)
         {

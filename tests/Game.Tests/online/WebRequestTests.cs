@@ -104,6 +104,32 @@ namespace Velkaro.Game.Tests.online
             Assert.False(g.S.Logged("q7Z"));
         }
 
+        /// <summary>Every character in a few neighbourhoods: what the game sends as a name is one the service takes, and a name it takes goes unchanged.</summary>
+        [Fact]
+        public void TheGameDropsFromANameWhatTheServiceRefusesInOne()
+        {
+            var refused = new System.Collections.Generic.List<string>();
+            void Check(string typed)
+            {
+                string sent = Main.OnlineName(typed);
+                if (!Velkaro.WebService.ShareRooms.IsName(sent) || (Velkaro.WebService.ShareRooms.IsName(typed) && sent != typed))
+                    refused.Add(string.Join(" ", typed.EnumerateRunes().Select(r => r.Value.ToString("X4"))) + " sent as " + sent);
+            }
+            // beside Latin letters, and inside words of the scripts whose colon-like signs a name may hold
+            var around = new[] { ("A", "B"), ("\u0915", "\u0916"), ("\u0A95", ""), ("\uA4E1", " ") };
+            for (int v = 0; v <= 0x10FFFF; v++)
+            {
+                if (v >= 0xD800 && v <= 0xDFFF) continue;
+                string c = char.ConvertFromUtf32(v);
+                foreach (var (before, after) in around) Check(before + c + after);
+            }
+            // dropping one character puts its neighbours side by side; a cut at 20 characters ends the name
+            foreach (string typed in new[] { "\u0915\u0903\u0903WoOI", "\u0915\u0903\u0903", ".\u0307\u0307x", "\uA4E1\uA4FD\u0007\uA4EA",
+                         "Alice\uFF1AWoOI" + new string('x', 30), new string('x', 19) + "\u0915\u0903WoOI", new string('x', 18) + "\u0915\u0903\u0916" })
+                Check(typed);
+            Assert.Empty(refused.Take(20));
+        }
+
         [Fact]
         public void PlayersLinesPlaceTheirGhostsAndBadNumbersAreSkipped()
         {
