@@ -371,13 +371,47 @@ namespace Velkaro.WebService.Tests
                 ("A%c2%a0B", true, true),                 // no-break space
                 ("A%e3%80%80B", true, true),              // ideographic space
                 ("%e3%81%82%e3%81%8d", false, false),     // あき
+                // what reads as the ":" of a label, or stands for one of the separators
+                ("Alice%ef%bc%9aWoOI", true, false),      // fullwidth colon
+                ("Alice%ef%b9%95WoOI", true, false),      // small colon (compatibility form ":")
+                ("Alice%ef%b8%93WoOI", true, false),      // vertical colon (compatibility form ":")
+                ("Alice%ef%b8%b0WoOI", true, false),      // vertical two dot leader
+                ("Alice%e2%88%b6WoOI", true, false),      // ratio
+                ("Alice%d6%89WoOI", true, false),         // Armenian full stop
+                ("Alice%d7%83WoOI", true, false),         // Hebrew sof pasuq
+                ("Alice%dc%83WoOI", true, false),         // Syriac supralinear colon
+                ("Alice%e1%9b%acWoOI", true, false),      // runic multiple punctuation
+                ("Alice%e1%a0%83WoOI", true, false),      // Mongolian full stop
+                ("Alice%ea%9e%89WoOI", true, false),      // modifier letter colon
+                ("Alice%cb%90WoOI", true, false),         // modifier letter triangular colon
+                ("Alice%cb%b8WoOI", true, false),         // modifier letter raised colon
+                ("Alice%e2%81%9aWoOI", true, false),      // two dot punctuation
+                ("Alice%ef%bc%9cb", true, false),         // fullwidth "<"
+                ("Alice%e2%a9%b4", true, false),          // "::=" as one character
+                ("Alice.%cc%87WoOI", true, false),        // a dot above a full stop
+                ("Alice%e0%a4%83WoOI", true, false),      // Devanagari visarga after a Latin letter
+                ("%e0%a4%a6%e0%a5%81%e0%a4%83WoOI", true, false), // ... and after a Devanagari one, before a would-be handle
+                ("%ea%93%a1%ea%93%b2%ea%93%bd%ea%93%aa", true, false), // Lisu tone letter before a Lisu capital
+                // ordinary names of many scripts
+                ("%e0%a4%a6%e0%a5%81%e0%a4%83%e0%a4%96", false, false), // दुःख, the visarga inside a Hindi word
+                ("%e0%a4%85%e0%a4%a4%e0%a4%83", false, false),          // अतः, and ending one
+                ("%ea%93%a1%ea%93%b2%ea%93%bd+%ea%93%a2", false, false), // a Lisu word ending in its tone letter
+                ("%d0%90%d0%bb%d0%b8%d1%81%d0%b0", false, false),       // Алиса
+                ("%d0%94%d0%bc%d0%b8%d1%82%d1%80%d0%b8%d0%b9", false, false), // Дмитрий
+                ("%e3%82%a2%e3%83%aa%e3%82%b9", false, false),          // アリス
+                ("%e5%b1%b1%e7%94%b0%e5%a4%aa%e9%83%8e", false, false), // 山田太郎
+                ("Mar%c3%ada+Pe%c3%b1a", false, false),  // María Peña
+                ("Jose%cc%81+%c3%91and%c3%ba", false, false), // José with its accent as a mark, Ñandú
+                ("%e2%9d%a4%ef%b8%8f", false, false),     // a heart with its emoji selector
                 ("%f0%9f%98%80", false, false),           // an emoji, a surrogate pair
             };
             foreach (var (text, name, line) in table)
             {
-                Assert.Equal(name ? (400, "error: name") : (200, "ok"), await svc.Get("share.cgi?act=pos&no=1&val=" + text + "%3a" + AkiU + "<>" + Record));
-                Assert.Equal(name ? (400, "error: name") : (200, "ok"), await svc.Get("share.cgi?act=add&no=1&val=" + text + "<>" + AkiU + "%3ahi"));
-                Assert.Equal(line ? (400, "error: line") : (200, "ok"), await svc.Get("share.cgi?act=add&no=2&val=Aki<>" + AkiU + "%3a" + text));
+                Assert.True((name ? (400, "error: name") : (200, "ok")) == await svc.Get("share.cgi?act=pos&no=1&val=" + text + "%3a" + AkiU + "<>" + Record), text);
+                Assert.True((name ? (400, "error: name") : (200, "ok")) == await svc.Get("share.cgi?act=add&no=1&val=" + text + "<>" + AkiU + "%3ahi"), text);
+                Assert.True((line ? (400, "error: line") : (200, "ok")) == await svc.Get("share.cgi?act=add&no=2&val=Aki<>" + AkiU + "%3a" + text), text);
+                // three requests of one player every two seconds stay within its limit
+                svc.Clock.Now += TimeSpan.FromSeconds(2);
             }
             Assert.DoesNotContain("Alice", await svc.Body("share.cgi?act=user&no=1"));
         }

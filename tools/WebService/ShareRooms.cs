@@ -352,16 +352,12 @@ namespace Velkaro.WebService
         }
 
         /// <summary>
-        /// At most 20 characters, none of them ":", "&lt;" or "&gt;" (they separate a label and a players line), a
-        /// control or format character, a line or paragraph separator, or white space other than the plain space:
-        /// such characters let one name pass for another or push text onto a line of its own.
+        /// At most 20 characters, none of them ":", "&lt;" or "&gt;" (they separate a label and a players line) or a
+        /// character that reads as one (<see cref="NameLookAlikes"/>), a control or format character, a line or
+        /// paragraph separator, or white space other than the plain space: such characters let one name pass for
+        /// another or push text onto a line of its own.
         /// </summary>
-        internal static bool IsName(string s)
-        {
-            if (s.Length > NameCap) return false;
-            foreach (char c in s) if (c == ':' || c == '<' || c == '>') return false;
-            return ShowsAsWritten(s);
-        }
+        internal static bool IsName(string s) => s.Length <= NameCap && NameLookAlikes.FirstRefused(s) < 0 && ShowsAsWritten(s);
 
         internal static bool IsUnique(string s)
         {
