@@ -102,6 +102,7 @@ namespace Velkaro.Game.Tests.combat
         }
 
         [Fact]
+        [Trait("Category", "Slow")]
         public void TheGardenSpotIsDugInReachOfTheSensorAndBuriesAroundItsGrave()
         {
             using var g = new GameScene(stored: new Main.envData { quality = 1 });

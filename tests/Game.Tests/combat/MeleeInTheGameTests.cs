@@ -57,6 +57,7 @@ namespace Velkaro.Game.Tests.combat
         }
     }
 
+    [Trait("Category", "Slow")]
     public class TryAgainInTheGameTests
     {
         [Fact]

@@ -6,6 +6,7 @@ using Xunit;
 namespace Velkaro.Game.Tests.combat
 {
     // The armed figure at the prison gate in a whole new game.
+    [Trait("Category", "Slow")]
     public class MobRunTests
     {
         [Fact]

@@ -7,6 +7,7 @@ using Xunit;
 namespace Velkaro.Game.Tests.PadInput
 {
     /// <summary>The follow camera in the built game, at the places and in the postures where it went wrong.</summary>
+    [Trait("Category", "Slow")]
     public class CameraInTheGameTests
     {
         const string Warp = "/Canvas/Game/Button10@4";

@@ -42,6 +42,7 @@ namespace Velkaro.Game.Tests.PadInput
         }
 
         [Fact]
+        [Trait("Category", "Slow")]
         public void Keys_and_drags_walk_and_turn_and_the_report_says_where_everyone_ended()
         {
             string dir = Path.Combine(Path.GetTempPath(), "tovarilla-scripted-" + Guid.NewGuid().ToString("N"));

@@ -9,6 +9,7 @@ namespace Velkaro.Game.Tests.manager
     public class CleanRunTests
     {
         [Theory]
+        [Trait("Category", "Slow")]
         [InlineData("a new game")]
         [InlineData("the fly-through")]
         [InlineData("seventy people walking")]

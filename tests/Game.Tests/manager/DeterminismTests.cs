@@ -5,6 +5,7 @@ using Xunit;
 
 namespace Velkaro.Game.Tests.manager
 {
+    [Trait("Category", "Slow")]
     public class DeterminismTests
     {
         /// <summary>Everyone's names, type and pose (bodies included) after a new game and some play, to the last bit.</summary>

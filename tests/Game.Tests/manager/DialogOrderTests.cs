@@ -4,6 +4,7 @@ using Xunit;
 namespace Velkaro.Game.Tests.manager
 {
     /// <summary>A dialog shown over the top menu is drawn over it and takes the clicks on it.</summary>
+    [Trait("Category", "Slow")]
     public class DialogOrderTests
     {
         static Vector2 Centre(GameObject go)

@@ -8,6 +8,7 @@ namespace Velkaro.Game.Tests.manager
     public class FirstFrameTests
     {
         [Fact]
+        [Trait("Category", "Slow")]
         public void AfterTheFirstFrameOnlyTheTopMenuShowsAndClicksAreActedOn()
         {
             using var s = new GameScene();
@@ -28,6 +29,7 @@ namespace Velkaro.Game.Tests.manager
         }
 
         [Theory]
+        [Trait("Category", "Slow")]
         [InlineData(false)]
         [InlineData(true)]
         public void EveryButtonOfTheWiringTableHasOneListenerWithItsNumbersShownOrHidden(bool chatOn)
@@ -83,6 +85,7 @@ namespace Velkaro.Game.Tests.manager
         }
 
         [Theory]
+        [Trait("Category", "Slow")]
         // the stored string, whether it is replaced, the length of the one in use, and the lines logged about it
         [InlineData("", true, 22, "on-line identity made")]
         [InlineData("ab", true, 22, "on-line identity renewed")]
@@ -105,6 +108,7 @@ namespace Velkaro.Game.Tests.manager
         }
 
         [Theory]
+        [Trait("Category", "Slow")]
         [InlineData("")]
         [InlineData("ab")]
         [InlineData("keep")]
@@ -124,6 +128,7 @@ namespace Velkaro.Game.Tests.manager
         }
 
         [Fact]
+        [Trait("Category", "Slow")]
         public void TheUniqueStringDoesNotComeFromTheSeededGenerator()
         {
             // the same millisecond: the seeded draws after it are the same whether a new string is drawn or not

@@ -8,6 +8,7 @@ namespace Velkaro.Game.Tests.manager
     public class NewGameTests
     {
         [Fact]
+        [Trait("Category", "Slow")]
         public void StartFillsSchoolAndTownInFiftyFrames()
         {
             using var s = new GameScene(stored: new Main.envData { quality = 1 });
@@ -29,6 +30,7 @@ namespace Velkaro.Game.Tests.manager
         }
 
         [Fact]
+        [Trait("Category", "Slow")]
         public void AfterDamagedSaveFilesTheFirstGameSaysSoOnceOnTheMessageLine()
         {
             string name = SaveData.FileNameFor("Velkaro", "Tovarilla");
@@ -51,6 +53,7 @@ namespace Velkaro.Game.Tests.manager
         }
 
         [Fact]
+        [Trait("Category", "Slow")]
         public void OncePlayingTheWheelTurnsNearThePlayerAndTheLampsFollowTheClock()
         {
             using var s = new GameScene(stored: new Main.envData { quality = 2, polMax = 0 });
@@ -79,6 +82,7 @@ namespace Velkaro.Game.Tests.manager
         }
 
         [Theory]
+        [Trait("Category", "Slow")]
         [InlineData(false, false)]
         [InlineData(true, false)]
         [InlineData(false, true)]
@@ -152,6 +156,7 @@ namespace Velkaro.Game.Tests.manager
         }
 
         [Fact]
+        [Trait("Category", "Slow")]
         public void LaterGamesStartAtHomeAndWithoutPoliceOrSeaAnimalsWhenSoSet()
         {
             using var s = new GameScene(stored: new Main.envData { playCount = 4, polMax = 0, quality = 0 });
@@ -197,6 +202,7 @@ namespace Velkaro.Game.Tests.manager
         }
 
         [Theory]
+        [Trait("Category", "Slow")]
         [InlineData(false)]
         [InlineData(true)]
         public void TheChatButtonFollowsItsSettingInTheFirstGameAndTheRowClosesUp(bool chatOn)

@@ -38,6 +38,7 @@ namespace Velkaro.Game.Tests.manager
         }
 
         [Fact]
+        [Trait("Category", "Slow")]
         public void ThePlayerStaysAtTheTopMenuPointThroughItsStart()
         {
             using var g = Loaded();
@@ -50,6 +51,7 @@ namespace Velkaro.Game.Tests.manager
         }
 
         [Fact]
+        [Trait("Category", "Slow")]
         public void FortyFiveMoreStudentsHaveTheirOwnNamesAndBodies()
         {
             using var g = Loaded();
@@ -93,6 +95,7 @@ namespace Velkaro.Game.Tests.manager
         }
 
         [Fact]
+        [Trait("Category", "Slow")]
         public void ASavedCastComesBack()
         {
             using var g = Loaded();

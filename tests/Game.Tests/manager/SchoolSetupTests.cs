@@ -52,6 +52,7 @@ namespace Velkaro.Game.Tests.manager
         }
 
         [Theory]
+        [Trait("Category", "Slow")]
         [InlineData(0, false)]
         [InlineData(1, true)]
         [InlineData(2, true)]
@@ -74,6 +75,7 @@ namespace Velkaro.Game.Tests.manager
         }
 
         [Fact]
+        [Trait("Category", "Slow")]
         public void DeskAndChairStandAtTheMarkerWhichThenMovesWithTheChair()
         {
             using var s = new GameScene();

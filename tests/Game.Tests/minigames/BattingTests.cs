@@ -191,6 +191,7 @@ namespace Velkaro.Game.Tests.minigames
         }
 
         [Fact]
+        [Trait("Category", "Slow")]
         public void APerfectContactHitsSevenTimesInTenAndSendsTheBallAwayFromTheBatsFace()
         {
             using var f = new Field();

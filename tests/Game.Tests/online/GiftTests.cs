@@ -104,6 +104,7 @@ namespace Velkaro.Game.Tests.online
         }
 
         [Fact]
+        [Trait("Category", "Slow")]
         public void TheCommandPollAsksOnlyForTheOpenWindowsOwnTag()
         {
             var (g, m, web) = Online();

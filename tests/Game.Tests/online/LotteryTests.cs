@@ -6,6 +6,7 @@ using Xunit;
 namespace Velkaro.Game.Tests.online
 {
     /// <summary>The lottery against scripted replies: the draw in the window, the answers, the money, the hour and the release of both people.</summary>
+    [Trait("Category", "Slow")]
     public class LotteryTests
     {
         const string Base = "http://svc.test/";

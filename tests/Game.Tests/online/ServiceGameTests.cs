@@ -12,6 +12,7 @@ using Xunit;
 namespace Velkaro.Game.Tests.online
 {
     /// <summary>The game with its own HTTP transport against the service in this process, on 127.0.0.1.</summary>
+    [Trait("Category", "Slow")]
     public class ServiceGameTests
     {
         /// <summary>This game's unique string, and the other player's, as the game makes them (22 letters or digits).</summary>

@@ -25,6 +25,7 @@ namespace Velkaro.Game.Tests.online
         static int LogCount(Playing g, string text) => g.S.Host.Log.Lines.Count(l => l.Text.Contains(text));
 
         [Fact]
+        [Trait("Category", "Slow")]
         public void APollsReplyCountsOnlyWithinFiveSecondsAndIsCleaned()
         {
             var (g, web) = Online();
@@ -57,6 +58,7 @@ namespace Velkaro.Game.Tests.online
         }
 
         [Fact]
+        [Trait("Category", "Slow")]
         public void AnAwaitedRequestLogsItsOutcomeAndATimeOutReadsNothing()
         {
             var (g, web) = Online();
@@ -131,6 +133,7 @@ namespace Velkaro.Game.Tests.online
         }
 
         [Fact]
+        [Trait("Category", "Slow")]
         public void PlayersLinesPlaceTheirGhostsAndBadNumbersAreSkipped()
         {
             var (g, _) = Online();
@@ -179,6 +182,7 @@ namespace Velkaro.Game.Tests.online
         }
 
         [Fact]
+        [Trait("Category", "Slow")]
         public void ThePositionRecordKeepsOneDecimalAndNoGroupingInAnyCulture()
         {
             var (g, web) = Online();
@@ -213,6 +217,7 @@ namespace Velkaro.Game.Tests.online
         }
 
         [Fact]
+        [Trait("Category", "Slow")]
         public void PollsAskAFixedTimeAfterTheLastEndedAndAStoppedOneAsksAtOnceOnRestart()
         {
             var (g, web) = Online();
@@ -242,6 +247,7 @@ namespace Velkaro.Game.Tests.online
         }
 
         [Fact]
+        [Trait("Category", "Slow")]
         public void TextTypedByTheCommandLineReachesTheFocusedField()
         {
             using var g = new Playing();

@@ -9,6 +9,7 @@ using Xunit;
 namespace Velkaro.Game.Tests.persistence
 {
     /// <summary>What the game does and says at start over a damaged save file, a repaired one, and a folder another game holds.</summary>
+    [Trait("Category", "Slow")]
     public class SaveAtStartTests
     {
         static string FileName => SaveData.FileNameFor("Velkaro", "Tovarilla");

@@ -7,6 +7,7 @@ using Xunit;
 namespace Velkaro.Game.Tests.Player
 {
     // The basement of the game's own scene: its arsenal lies on the floor and must be in the player's reach.
+    [Trait("Category", "Slow")]
     public class BasementInTheGameTests : IClassFixture<StartedGame>
     {
         readonly GameScene s;

@@ -169,6 +169,7 @@ namespace Velkaro.Game.Tests.Player
         }
 
         [Fact]
+        [Trait("Category", "Slow")]
         public void EightQuickRidesOnTheScooterInANewGameLeaveThePlayerStandingOnTheGround()
         {
             // the player walks up to the scooter and taps A eight times, half a second apart
@@ -195,6 +196,7 @@ namespace Velkaro.Game.Tests.Player
         }
 
         [Fact]
+        [Trait("Category", "Slow")]
         public void APlayerStandingOnTheTramFloorStaysOnBoardAndOnTheFloor()
         {
             var seen = new List<(double t, float y, bool aboard, string parent)>();
@@ -224,6 +226,7 @@ namespace Velkaro.Game.Tests.Player
 
         // where the player stands, in the tram's own frame, when it comes by at 5 s, and the key she walks with
         [Theory]
+        [Trait("Category", "Slow")]
         [InlineData("in its way", 0f, -6.5f, null)]
         [InlineData("beside a door, walking in", 2f, 2.2f, "A@5.05-5.4")]
         public void ThePlayerBoardsTheTramAsSheMeetsItAndRidesAlong(string where, float x, float z, string? key)

@@ -45,6 +45,7 @@ namespace Velkaro.Game.Tests.ui
         }
 
         [Theory]
+        [Trait("Category", "Slow")]
         [InlineData(1280, 720)]
         [InlineData(1024, 576)]
         public void OnTheTopMenuThePlayersHeadAndNamePlateShowWholeAndClearOfTheCardsAtEveryHeight(int width, int height)
@@ -103,6 +104,7 @@ namespace Velkaro.Game.Tests.ui
         }
 
         [Fact]
+        [Trait("Category", "Slow")]
         public void MissionRowsSpanTheWindowAndReadOnOneLine()
         {
             using var s = NewGame();
@@ -130,6 +132,7 @@ namespace Velkaro.Game.Tests.ui
                 .Where(t => t.gameObject.activeSelf).Select(t => t.GetComponentInChildren<Text>()!.text).ToArray();
 
         [Fact]
+        [Trait("Category", "Slow")]
         public void ThePhoneOpensOnTheContactsOrThePlayersTimelineAndSaysWhenThereAreNoContacts()
         {
             using var s = NewGame();

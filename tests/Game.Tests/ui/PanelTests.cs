@@ -10,6 +10,7 @@ namespace Velkaro.Game.Tests.ui
         static Text Label(GameScene s, string path) => s.Find(path)!.GetComponent<Text>()!;
 
         [Fact]
+        [Trait("Category", "Slow")]
         public void FirstStartWithoutAnAdAsksWithOkOnlyAndOkStartsTheGame()
         {
             using var s = new GameScene();
@@ -52,6 +53,7 @@ namespace Velkaro.Game.Tests.ui
         }
 
         [Fact]
+        [Trait("Category", "Slow")]
         public void AStartAfterAGameStartsAtOnceAndBackToTheMenuSavesAndKeepsTheFlag()
         {
             using var s = new GameScene();
@@ -70,6 +72,7 @@ namespace Velkaro.Game.Tests.ui
         }
 
         [Fact]
+        [Trait("Category", "Slow")]
         public void LookButtonsWalkTheirCycles()
         {
             using var s = new GameScene();

@@ -27,6 +27,7 @@ namespace Velkaro.Game.Tests.ui
         public void Dispose() => S.Dispose();
     }
 
+    [Trait("Category", "Slow")]
     public class TimelineAndPhoneTests
     {
         [Fact]

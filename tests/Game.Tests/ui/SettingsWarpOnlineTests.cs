@@ -23,6 +23,7 @@ namespace Velkaro.Game.Tests.ui
         }
 
         [Fact]
+        [Trait("Category", "Slow")]
         public void PanelButtonsChangeSaveAndReviveOnlyTheDead()
         {
             using var g = new Playing();
@@ -65,6 +66,7 @@ namespace Velkaro.Game.Tests.ui
         }
 
         [Fact]
+        [Trait("Category", "Slow")]
         public void WarpRowsMoveAndCloseWhileTheHourButtonsKeepThePanel()
         {
             using var g = new Playing();
@@ -92,6 +94,7 @@ namespace Velkaro.Game.Tests.ui
         }
 
         [Fact]
+        [Trait("Category", "Slow")]
         public void WarpToTheNextDayForgetsThePlayersCrimes()
         {
             using var g = new Playing();
@@ -105,6 +108,7 @@ namespace Velkaro.Game.Tests.ui
         }
 
         [Fact]
+        [Trait("Category", "Slow")]
         public void ChatLotteryAndUnlockReachTheServiceEncoded()
         {
             using var g = new Playing();

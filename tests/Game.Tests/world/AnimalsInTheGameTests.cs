@@ -6,6 +6,7 @@ using Xunit;
 namespace Velkaro.Game.Tests.world
 {
     /// <summary>The animals of a started new game, in the game's own scene.</summary>
+    [Trait("Category", "Slow")]
     public class AnimalsInTheGameTests : IClassFixture<StartedGame>
     {
         const float BeachTop = -182f;

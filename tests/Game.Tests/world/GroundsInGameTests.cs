@@ -39,6 +39,7 @@ namespace Velkaro.Game.Tests.world
         }
 
         [Fact]
+        [Trait("Category", "Slow")]
         public void ABatterInTheBoxGetsAPitcherAndASwingOnTimeHitsThePitchAwayOverTheField()
         {
             // past the first morning's timetable, which sends everybody to school

@@ -68,6 +68,7 @@ namespace Velkaro.Game.Tests.world
         }
 
         [Fact]
+        [Trait("Category", "Slow")]
         public void TheFirstVisitPlacesTwoItemsInTheRoomAndMoneyNowAndThenAndALaterVisitNothing()
         {
             using var w = World(out _);

@@ -98,6 +98,7 @@ namespace Velkaro.Game.Tests.world
         }
 
         [Fact]
+        [Trait("Category", "Slow")]
         public void APuddleSpreadsFourToSevenSecondsSlowingNoLowerThanAFifthAndLastsNineHundred()
         {
             using var w = new PropWorld();

@@ -8,6 +8,7 @@ using Xunit;
 namespace Velkaro.Game.Tests.Demos.Bodies
 {
     /// <summary>The people bench measures what a person costs, so every crowd it builds stands alike.</summary>
+    [Trait("Category", "Slow")]
     public class PeopleBenchTests
     {
         /// <summary>The closest two people at the first frame, and the lowest anyone stands at the last.</summary>

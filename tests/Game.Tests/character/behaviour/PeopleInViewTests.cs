@@ -8,6 +8,7 @@ using Xunit;
 namespace Velkaro.Game.Tests.character.behaviour
 {
     /// <summary>What a player sees of the people around the camera in a new game: whole bodies, hair on heads.</summary>
+    [Trait("Category", "Slow")]
     public class PeopleInViewTests
     {
         /// <summary>A body renderer that draws something: on, in an active hierarchy, with a mesh of triangles.</summary>

@@ -44,6 +44,7 @@ namespace Velkaro.Game.Tests.character.behaviour
         }
 
         [Fact]
+        [Trait("Category", "Slow")]
         public void OnceTheNewGameStartsTheStaffStandBoundWithTheirNamePlates()
         {
             using var g = new GameScene(stored: new Main.envData { quality = 1 });

@@ -155,6 +155,7 @@ namespace Velkaro.Game.Tests.character.behaviour
         }
 
         [Fact]
+        [Trait("Category", "Slow")]
         public void TheSearchByScoreAnswersAsTheWalkInNumberOrderThroughANewGamesMorning()
         {
             using var run = new manager.GameRun();

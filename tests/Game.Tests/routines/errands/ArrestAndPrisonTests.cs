@@ -144,6 +144,7 @@ namespace Velkaro.Game.Tests.routines.errands
         }
 
         [Fact]
+        [Trait("Category", "Slow")]
         public void AnEnclosedPersonWandersToWholeMetrePointsAndPausesAtAboutOneInFive()
         {
             using var s = new EmergencyScene();

@@ -6,6 +6,7 @@ using Xunit;
 namespace Velkaro.Game.Tests.routines.errands
 {
     // The whole school sent to the shop counter by the lunch bell, in the built game.
+    [Trait("Category", "Slow")]
     public class LunchCrowdTests
     {
         [Fact]

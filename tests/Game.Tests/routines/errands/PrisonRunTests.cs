@@ -5,6 +5,7 @@ using Xunit;
 namespace Velkaro.Game.Tests.routines.errands
 {
     // The prison of the real town in a whole new game.
+    [Trait("Category", "Slow")]
     public class PrisonRunTests
     {
         [Fact]

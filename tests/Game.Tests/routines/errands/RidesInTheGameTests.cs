@@ -38,6 +38,7 @@ namespace Velkaro.Game.Tests.routines.errands
         static bool OnMesh(Vector3 p) => NavMesh.SamplePosition(p, out NavMeshHit hit, 0.6f, NavMesh.AllAreas);
 
         [Fact]
+        [Trait("Category", "Slow")]
         public void ASkierRollsDownTheRunToItsFootAndWalksBackToTheLift()
         {
             Character c = Rested(12);
@@ -60,6 +61,7 @@ namespace Velkaro.Game.Tests.routines.errands
         }
 
         [Theory]
+        [Trait("Category", "Slow")]
         [InlineData(39)]
         [InlineData(40)]
         public void ABatherSlidesDownTheChuteIntoTheSeaAndClimbsOutToTheBeach(int tower)

@@ -8,6 +8,7 @@ using Xunit;
 namespace Velkaro.Game.Tests.routines.errands
 {
     /// <summary>A whole Saturday morning of the game, headless: the outings to the ski run and the sea.</summary>
+    [Trait("Category", "Slow")]
     public class WeekendOutingTests
     {
         [Fact]
