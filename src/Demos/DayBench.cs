@@ -42,6 +42,9 @@ namespace Velkaro.Demos
         static bool dayGiven;
         static readonly StuckWatch stuckWatch = new StuckWatch();
         static readonly Dictionary<string, object> stuck = new Dictionary<string, object>();
+        // the next whole hour that gets its line on the console; below 0 before the day starts
+        static int nextHour = -1;
+        const int LastHour = 19;
 
         /// <summary>Whether a --day value names a day of the week.</summary>
         public static bool IsDay(string v) => int.TryParse(v, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int d) && d <= 6;
@@ -87,6 +90,14 @@ namespace Velkaro.Demos
             dayFrames++;
             reachedClock = m.datetime;
             stuckWatch.Frame(host.GameTime);
+            // a line each game hour, so a run of a minute or more shows how far it is; it reads what the samples
+            // read and changes nothing the report holds
+            if (nextHour < 0) nextHour = (int)(m.datetime / 3600f) + 1;
+            while (nextHour <= LastHour && (m.datetime >= nextHour * 3600f || m.day > firstDay))
+            {
+                Console.WriteLine(HourLine(nextHour, dayWall.Elapsed.TotalSeconds, stuckWatch.Stuck(host.GameTime).Count));
+                nextHour++;
+            }
             while (nextSample < Samples.Length && (m.datetime >= Samples[nextSample] || m.day > firstDay))
             {
                 states[Hhmm(Samples[nextSample])] = Census();
@@ -102,6 +113,11 @@ namespace Velkaro.Demos
                 host.RequestQuit();
             }
         }
+
+        /// <summary>The console's line for a game hour: "day bench 08:00, 6.3 s, 2 stuck".</summary>
+        static string HourLine(int hour, double wallSeconds, int stuckPeople)
+            => "day bench " + hour.ToString("00", System.Globalization.CultureInfo.InvariantCulture) + ":00, "
+                + wallSeconds.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " s, " + stuckPeople + " stuck";
 
         /// <summary>Whether the run got to 19:00, so every sample of the day is in the report.</summary>
         public static bool Whole => nextSample >= Samples.Length;
