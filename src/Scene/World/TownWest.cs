@@ -73,10 +73,9 @@ namespace Velkaro.Scene
             w.WayPoint(23, new Vector3(-25f, 0f, 63.5f), -90f);
             w.WayPoint(24, new Vector3(-28.7f, 0.15f, 58.52f), 90f);
             w.WayPoint(25, new Vector3(-30.4f, 0f, 57.4f), 90f);
-            // reception: the counter with the hair tickets, its zone, a waiting bench
+            // reception: the counter with the hair tickets, a waiting bench
             Furn.Counter(a.In, a.Paint, new Vector3(-34f, 0f, 64.2f), 0f, 2f, C.Pink, C.White);
             s.Hole(-34f, 64.2f, 1f, 0.3f);
-            a.Zone("wait3", new Vector3(-34f, 1f, 63.2f), new Vector3(2.2f, 2f, 1.2f), 0f, props);
             Town.PriceTags(w, a, new Vector3(-34.6f, 1.05f, 64.2f), new (string, int, int)[] { ("HairTicket", 3000, 0), ("HairUndoTicket", 1000, 0) }, false);
             Furn.Bench(a.In, a.Paint, new Vector3(-38.5f, 0f, 60f), 90f, 2f, C.Pink, C.Metal);
             s.Hole(-38.5f, 60f, 0.25f, 1f);
@@ -113,6 +112,9 @@ namespace Velkaro.Scene
             Furn.Counter(a.In, a.Paint, new Vector3(-37.5f, 0f, 82f), 90f, 2f, C.Navy, C.White);
             s.Hole(-37.5f, 82f, 0.3f, 1f);
             Town.PriceTags(w, a, new Vector3(-37.5f, 1.05f, 81.4f), new (string, int, int)[] { ("ClothTicket", 2000, 1), ("ClothTicket", 2000, 2), ("ClothUndoTicket", 1000, 0) }, false);
+            // where a customer with a ticket waits at the counter: north of the tags, out of their reach, so the
+            // two reports never take turns
+            a.Zone("wait3", new Vector3(-36.5f, 1f, 82.6f), new Vector3(1.2f, 2f, 1f), 0f, World.Child(w.Root("Props"), "Clothes"));
             // the tail accessory on a display stand
             a.In.Box(a.Paint, C.White, new Vector3(-44.8f, 0f, 83.6f), new Vector3(-44.2f, 1f, 84.2f));
             s.Hole(-44.5f, 83.9f, 0.3f, 0.3f);
