@@ -15,6 +15,8 @@ namespace Velkaro
 
         /// <summary>Countdown to the next examination, shared by everything inside.</summary>
         public float timer = 0.2f;
+        /// <summary>The price tag last reported; a farther one is passed over while it is in reach.</summary>
+        GameObject? chosenTag;
         public Main? main;
 
         const float Interval = 0.2f;
@@ -62,6 +64,9 @@ namespace Velkaro
             string n = obj.name;
             if (n == "item")
             {
+                // among price tags the nearest stays chosen, so that what the hint names is what A buys
+                if (chosenTag != obj && AsNear(chosenTag, obj)) return;
+                chosenTag = obj;
                 Report(p, 200, obj);
                 p.pickupBuy = obj.GetComponent<buy>();
                 return;
@@ -107,6 +112,15 @@ namespace Velkaro
             }
         }
 
+        // the chosen tag is still there and as near to the reach as the other, or nearer (one left behind is farther
+        // than any inside)
+        bool AsNear(GameObject? chosen, GameObject other)
+        {
+            if (!chosen.Alive() || !chosen.activeInHierarchy) return false;
+            Vector3 at = transform.position;
+            return (chosen.transform.position - at).sqrMagnitude <= (other.transform.position - at).sqrMagnitude;
+        }
+
         static bool OnPlayersBody(Collider other)
         {
             var ch = Main.ch;
@@ -130,6 +144,7 @@ namespace Velkaro
             string n = other.gameObject.name;
             if (n == "item")
             {
+                if (other.gameObject == chosenTag) chosenTag = null;
                 Report(p, -1, null);
                 return;
             }

@@ -154,6 +154,37 @@ namespace Velkaro.Game.Tests.items
         }
 
         [Fact]
+        public void AmongPriceTagsTheNearestStaysChosenUntilAnotherIsNearer()
+        {
+            using var w = new ItemWorld();
+            GameObject Tag(string sells, float x)
+            {
+                var t = w.Thing("item", w.Reach + new Vector3(x, 0f, 0f));
+                t.AddComponent<buy>().itemName = sells;
+                return t;
+            }
+            Tag("Onigiri", 0.2f);
+            var far = Tag("Donuts", -0.4f);
+            w.Thing("Cola", w.Reach + new Vector3(0f, 0f, 0.3f));
+            w.Step(30);
+            var chosen = new HashSet<string>();
+            bool colaTurn = false;
+            for (int f = 0; f < 90; f++)
+            {
+                w.Step();
+                if (w.Player.pickupBuy) chosen.Add(w.Player.pickupBuy!.itemName);
+                colaTurn |= w.Player.pickupItem == 0;
+            }
+            // the food between them still takes its turns; the farther tag never gets one
+            Assert.True(colaTurn);
+            Assert.Equal(new[] { "Onigiri" }, chosen);
+            // she steps towards the other, both still in reach: it takes over at its next examination
+            w.Player.transform.position += new Vector3(-0.2f, 0f, 0f);
+            w.WaitFrames(() => w.Player.pickupBuy && w.Player.pickupBuy!.itemName == "Donuts", 30, "the nearer tag chosen");
+            Assert.True(w.Player.pickupItemObj == far);
+        }
+
+        [Fact]
         public void ThingsTheSensorDoesNotKnowTakeNoTurns()
         {
             using var w = new ItemWorld();
