@@ -9,16 +9,20 @@ namespace Velkaro
     {
         public const int GachaPrice = 200;
         static readonly Vector3 SalonSeat = new Vector3(-28.7f, 0.15f, 58.52f);
+        // on the floor beside the chair, clear of it, of the mirror's counter and of the hairdresser's place
+        static readonly Vector3 SalonChairSide = new Vector3(-28.7f, 0f, 57.7f);
         static readonly string[] CapsuleColours = { "Ball_blue", "Ball_red", "Ball_yellow" };
 
         [MemberNotNullWhen(true, nameof(pickupItemObj))]
         bool SensorReports(string name) => pickupItemObj.Alive() && pickupItemObj.name == name;
 
-        /// <summary>Row 65: the free salon chair with the hairdresser at work: the player sits down to be served.</summary>
+        /// <summary>Row 65: the free salon chair with the hairdresser at work and a hair ticket in hand: the player sits down to be served.</summary>
         ChainStep SalonChairOffer()
         {
             Main m = main!;
-            if (!SensorReports("BarberChair") || isAnime("SitDown") || m.barber != -1 || m.barber2 == -1) return ChainStep.GoOn;
+            // with an empty hand the hairdresser would only send her away
+            if (!SensorReports("BarberChair") || isAnime("SitDown") || m.barber != -1 || m.barber2 == -1 || !HoldsTicket("HairTicket", "HairUndoTicket"))
+                return ChainStep.GoOn;
             showActionText1(Main.EnJa("(A)change hairStyle", "(A)髪型を変える"));
             if (!m.buttonA()) return ChainStep.EndFrame;
             playSound(m.se22);
@@ -30,6 +34,18 @@ namespace Velkaro
             isSitdown = true;
             m.barber = no;
             return ChainStep.EndFrame;
+        }
+
+        /// <summary>
+        /// Up from the salon chair. The player, whom no routine walks off it, is set on the floor beside it, unless
+        /// she has already walked away.
+        /// </summary>
+        void LeaveSalonChair()
+        {
+            SetAnimBool("SitDown", false);
+            isSitdown = false;
+            Vector3 off = transform.position - SalonSeat;
+            if (no == playerNo && off.x * off.x + off.z * off.z < 0.25f) transform.position = SalonChairSide;
         }
 
         /// <summary>Row 66: a clothes ticket in hand at the counter with its clerk at work: a new costume.</summary>

@@ -169,15 +169,19 @@ namespace Velkaro.Game.Tests.Player
         }
 
         [Theory]
-        // customer in the chair, hairdresser at work, the player sits already, offered
-        [InlineData(-1, true, false, true)]
-        [InlineData(7, true, false, false)]
-        [InlineData(-1, false, false, false)]
-        [InlineData(-1, true, true, false)]
-        public void TheSalonChairSeatsThePlayerWhileFreeAndServed(int customer, bool hairdresser, bool sitting, bool offered)
+        // customer in the chair, hairdresser at work, the player sits already, what her hand holds, offered
+        [InlineData(-1, true, false, "HairTicket", true)]
+        [InlineData(-1, true, false, "HairUndoTicket", true)]
+        [InlineData(-1, true, false, "", false)]
+        [InlineData(-1, true, false, "ClothTicket", false)]
+        [InlineData(7, true, false, "HairTicket", false)]
+        [InlineData(-1, false, false, "HairTicket", false)]
+        [InlineData(-1, true, true, "HairTicket", false)]
+        public void TheSalonChairSeatsThePlayerWithAHairTicketWhileFreeAndServed(int customer, bool hairdresser, bool sitting, string held, bool offered)
         {
             using var s = new PickupScene();
             if (sitting) s.S.R.W.HoldState("SitDown");
+            if (held.Length > 0) s.Hold(held);
             s.Main.barber = customer;
             s.Main.barber2 = hairdresser ? 44 : -1;
             var chair = s.Report("BarberChair", 230);

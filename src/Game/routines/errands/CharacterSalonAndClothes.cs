@@ -109,11 +109,7 @@ namespace Velkaro
                 yield return RealSeconds(3f);
                 // turned away, the customer gets up from the chair before its own routine sends it off
                 Character? sent = Main.PresentAt(m.barber);
-                if (sent.Alive())
-                {
-                    sent.SetAnimBool("SitDown", false);
-                    sent.isSitdown = false;
-                }
+                if (sent.Alive()) sent.LeaveSalonChair();
                 m.barber = -1;
                 yield break;
             }
@@ -138,8 +134,7 @@ namespace Velkaro
             c.RebuildLook();
             Say("complete!", "終わりました");
             SetAnimTrigger("Greet");
-            c.SetAnimBool("SitDown", false);
-            c.isSitdown = false;
+            c.LeaveSalonChair();
             c.SetAnimTrigger("Greet");
             c.LookAtNow(m.barber2);
             c.Say("Thanks", "ありがとう");
