@@ -24,6 +24,24 @@ namespace Velkaro.Game.Tests.world
             Assert.All(students, c => Assert.Equal(c.no, c.myDesk!.GetComponent<desk>()!.owner));
         }
 
+        [Fact]
+        [Trait("Category", "Slow")]
+        public void TheIncineratorsPointStandsBeforeItsDoorsWhereSheIsOfferedThem()
+        {
+            Vector3 spot = m.points![22]!.transform.position, doors = m.incinerator!.transform.position;
+            Vector3 off = spot - doors;
+            off.y = 0f;
+            Assert.True(off.magnitude < 2f, "point 22 at " + spot + ", the furnace's doors at " + doors);
+            Assert.True(NavMesh.SamplePosition(spot, out _, 0.3f, NavMesh.AllAreas), "point 22 off the walkable ground");
+            // walked up to from the yard, the furnace's row speaks
+            Character p = Main.chcc[2];
+            m.warp(p, spot + new Vector3(3f, 0f, 0f));
+            s.Step(5);
+            Assert.True(StickWalk.Along(s, s.Input, out Vector3 at, spot), "stopped at " + at);
+            s.Step(2);
+            Assert.Equal("(A)Open Incinerator\n(X)Burn", p.ActionText1!.text);
+        }
+
         [Theory]
         [InlineData(10)]
         [InlineData(2)]    // the player's sensor is a child of its body
