@@ -54,14 +54,13 @@ namespace Velkaro
         }
 
         /// <summary>
-        /// The food resource a gift by name gives: "foods/" and the table's own entry, never the received text, for
-        /// food numbers 0 to 12; null for anything else.
+        /// The food resource a gift by name gives: "foods/" and the gift list's own entry, never the received text;
+        /// null for a name no game takes.
         /// </summary>
         public string? GiftFoodPath(string? received)
         {
-            int no = getItemNo(received);
-            if (no < 0 || no > 12) return null;
-            return "foods/" + GetItemName(no);
+            int i = received == null ? -1 : System.Array.IndexOf(GiftFoods.Names, received);
+            return i < 0 ? null : "foods/" + GiftFoods.Names[i];
         }
 
         /// <summary>The name is one of the hats.</summary>

@@ -62,11 +62,12 @@ namespace Velkaro
         /// <summary>A gift is on its way to the service; its food stays in hand and no second gift is offered.</summary>
         bool giftSending;
 
-        /// <summary>Row 13: the held food near a ghost that holds nothing becomes a gift to that player.</summary>
+        /// <summary>Row 13: a held food the other game can take, near a ghost that holds nothing, becomes a gift to that player.</summary>
         ChainStep GhostGift()
         {
             Main m = main!;
-            if (!holdItem.Alive() || giftSending || m.env1 == null || !isFoods(holdItem)) return ChainStep.GoOn;
+            // the others would be refused by the service and stay in hand
+            if (!holdItem.Alive() || giftSending || m.env1 == null || !GiftFoods.Takes(holdItem.name)) return ChainStep.GoOn;
             int slots = Mathf.Min(m.env1.ghostMax, Mathf.Min(m.netGhost.Length, Mathf.Min(m.netGhostName.Length, m.netGhostIsItemHave.Length)));
             for (int i = 0; i < slots; i++)
             {

@@ -89,6 +89,17 @@ namespace Velkaro.Game.Tests.items
             Assert.Equal(path, h.MakeMain().GiftFoodPath(received));
         }
 
+        [Fact]
+        public void TheServiceTakesAGiftOfExactlyTheFoodsAGameReceives()
+        {
+            using var h = new TempHost();
+            Main m = h.MakeMain();
+            var names = ItemTables.foods.Concat(m.foods).Concat(ItemTables.weapons).Distinct();
+            var received = names.Where(n => m.GiftFoodPath(n) != null).ToArray();
+            Assert.Equal(m.foods.Take(13), received);
+            Assert.All(names, n => Assert.Equal(m.GiftFoodPath(n) != null, Velkaro.WebService.ShareRooms.IsCommand("give," + n)));
+        }
+
         [Theory]
         [InlineData(0, "Cola")]
         [InlineData(14, "bag")]

@@ -222,9 +222,17 @@ namespace Velkaro.Game.Tests.Player
 
         [Theory]
         [InlineData("Cake", -1, true)]
+        [InlineData("Hambuger", -1, true)]
+        [InlineData("Pumpkin", -1, true)]
         [InlineData("notebook", -1, false)]
         [InlineData("Cake", 3, false)]
-        public void OnlyFoodForAnEmptyHandedGhostIsOffered(string item, int ghostHolds, bool offered)
+        // foods the other game cannot take: the service would refuse them
+        [InlineData("Onigiri", -1, false)]
+        [InlineData("hambuger", -1, false)]
+        [InlineData("Fries", -1, false)]
+        [InlineData("waffle", -1, false)]
+        [InlineData("medicine", -1, false)]
+        public void OnlyAFoodAGameCanTakeIsOfferedToAnEmptyHandedGhost(string item, int ghostHolds, bool offered)
         {
             using var g = new Ghosts(5, 0);
             g.S.Main.netGhostIsItemHave[0] = ghostHolds;
