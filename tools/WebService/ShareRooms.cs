@@ -38,13 +38,6 @@ namespace Velkaro.WebService
         public static readonly TimeSpan PlayerLife = TimeSpan.FromMinutes(2), CommandLife = TimeSpan.FromMinutes(30);
         const string Alphabet = "abcdefghijklmnopqrstuvwxyzABCDEFGHIJKLMNOPQRSTUVWXYZ0123456789";
 
-        /// <summary>The foods a gift may carry: those a game can receive.</summary>
-        public static readonly string[] Foods =
-        {
-            "Cola", "water_bottle", "Cake", "Donuts", "Hambuger", "HamEgg", "IceCream", "Milk", "Waffle", "conserv",
-            "fish", "Cauldron", "Pumpkin",
-        };
-
         sealed class Player
         {
             public string Tag = "", Record = "";
@@ -398,7 +391,7 @@ namespace Velkaro.WebService
         }
 
         internal static bool IsCommand(string s) =>
-            s.StartsWith("give,", StringComparison.Ordinal) && Array.IndexOf(Foods, s.Substring(5)) >= 0;
+            s.StartsWith("give,", StringComparison.Ordinal) && GiftFoods.Takes(s.Substring(5));
 
         /// <summary>Ten fields: x, y, z, yaw with one decimal, five whole numbers, the speed with one decimal.</summary>
         internal static bool IsRecord(string s)
