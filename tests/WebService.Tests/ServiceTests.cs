@@ -98,6 +98,34 @@ namespace Velkaro.WebService.Tests
         }
 
         [Fact]
+        public async Task ThePlayersListLeavesOutTheAskersOwnTags()
+        {
+            await using var svc = await Service.Start();
+            string aki = "Aki%3a" + AkiU, bo = "Bo%3a" + BoU, cy = "Cy%3a" + OtherU;
+            foreach (string tag in new[] { aki, bo, cy })
+                Assert.Equal("ok", await svc.Body("share.cgi?act=pos&no=0&val=" + tag + "<>" + Record));
+            // the asker's tags as sent; the status and the names listed, or the refusal
+            var table = new (string val, int status, string reply)[]
+            {
+                ("", 200, "Aki,Bo,Cy"),
+                ("&val=" + aki, 200, "Bo,Cy"),
+                ("&val=" + aki + "<>" + cy, 200, "Bo"),
+                // her name with another's unique string is nobody's tag: nothing is left out
+                ("&val=Aki%3a" + BoU, 200, "Aki,Bo,Cy"),
+                ("&val=Aki", 400, "error: unique"),
+                ("&val=A%3eb%3a" + AkiU, 400, "error: name"),
+                ("&val=" + aki + "<>" + bo + "<>" + cy, 400, "error: val"),
+            };
+            foreach (var (val, status, reply) in table)
+            {
+                var (got, body) = await svc.Get("share.cgi?act=user&no=0" + val);
+                string shown = got == 200 ? string.Join(",", body.Split('\n').Select(l => l.Substring(0, l.IndexOf(':')))) : body;
+                Assert.Equal((status, reply), (got, shown));
+                Assert.DoesNotContain(AkiU, body);
+            }
+        }
+
+        [Fact]
         public async Task LotteryBisectionHitsThenANewDrawStarts()
         {
             await using var svc = await Service.Start(kujiWait: 0);

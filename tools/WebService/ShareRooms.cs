@@ -76,7 +76,7 @@ namespace Velkaro.WebService
                     case "pos": return Pos(rawNo, rawVal, now);
                     case "add": return Add(rawNo, rawVal, now);
                     case "chat": return Room(rawNo, out int c) ? Answer.Ok(ChatText(c)) : Answer.Refused("no");
-                    case "user": return Room(rawNo, out int u) ? Answer.Ok(UserText(u)) : Answer.Refused("no");
+                    case "user": return Users(rawNo, rawVal);
                     case "set": return Set(rawVal, now);
                     case "cmd": return Cmd(rawVal);
                     case "unset": return Unset(rawNo, rawVal);
@@ -117,6 +117,20 @@ namespace Velkaro.WebService
             me.Record = p[1];
             me.Seen = now;
             return Answer.Ok();
+        }
+
+        Answer Users(string? rawNo, string? rawVal)
+        {
+            if (!Room(rawNo, out int room)) return Answer.Refused("no");
+            // the asker's own tags (one or two: the chat window's and the ghost window's), whose lines are left out
+            var own = new List<string>();
+            if (rawVal != null)
+            {
+                if (!Parts(rawVal, 1, out own) && !Parts(rawVal, 2, out own)) return Answer.Refused("val");
+                foreach (string t in own)
+                    if (!Tag(t, out _, out string field)) return Answer.Refused(field);
+            }
+            return Answer.Ok(UserText(room, own));
         }
 
         Answer Add(string? rawNo, string? rawVal, DateTimeOffset now)
@@ -210,11 +224,12 @@ namespace Velkaro.WebService
             return sb.ToString();
         }
 
-        string UserText(int room)
+        string UserText(int room, List<string> leftOut)
         {
             var sb = new StringBuilder();
             foreach (var p in players[room])
             {
+                if (leftOut.Contains(p.Tag)) continue;
                 if (sb.Length > 0) sb.Append('\n');
                 sb.Append(Label(p.Tag)).Append('>').Append(p.Record);
             }
@@ -330,7 +345,7 @@ namespace Velkaro.WebService
             string? unique = null;
             switch (act)
             {
-                case "pos": case "set": case "cmd": case "unset":
+                case "pos": case "set": case "cmd": case "unset": case "user":
                     if (QueryValue.TryDecode(raw[0], out string tag)) unique = tag.Substring(tag.LastIndexOf(':') + 1);
                     break;
                 case "add":
