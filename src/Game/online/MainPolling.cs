@@ -59,11 +59,26 @@ namespace Velkaro
             yield return WaitSeconds.For(5f);
             while (true)
             {
-                WebRequest? r = StartPolled("share.cgi?act=user&no=" + Room);
+                string? own = OwnTagsVal();
+                WebRequest? r = StartPolled("share.cgi?act=user&no=" + Room + (own != null ? "&val=" + own : ""));
                 for (IEnumerator w = AwaitPolled(r); w.MoveNext();) yield return w.Current;
                 if (Usable(r) && r.text.Length > 0) PlaceGhosts(r.text);
                 yield return WaitSeconds.For(5f);
             }
+        }
+
+        /// <summary>
+        /// The tags this game publishes its position under, the chat window's and the ghost window's (once when
+        /// alike), escaped: the service leaves their lines out, so that she never meets her own ghost. The game
+        /// cannot pick its own line itself, since the service shows it only a handle, never the unique string.
+        /// Null without a unique string, under which nothing was published either.
+        /// </summary>
+        internal string? OwnTagsVal()
+        {
+            if (UniqueStr.Length == 0) return null;
+            string chat = TagOf(ChatNameField.Alive() ? ChatNameField.text : "");
+            string ghost = TagOf(GhostNameField.Alive() ? GhostNameField.text : "");
+            return chat == ghost ? WebEscape(chat) : WebEscape(chat) + "<>" + WebEscape(ghost);
         }
 
         /// <summary>Line i of a players reply places and labels ghost i; lines from ghostMax on are ignored.</summary>

@@ -58,19 +58,22 @@ namespace Velkaro.Game.Tests.online
                 Assert.Contains("share act=add room=0 status=200 bytes=2", log);
                 Assert.True(StepUntil(g, () => log.Contains("share act=pos room=0 status=200 bytes=2"), 3f));
 
-                // a second player, published by a plain request, is placed and labelled by the next players poll
+                // a second player, published by a plain request, is placed and labelled by the next players poll;
+                // her own line, published first, is left out of it
+                string? aki;
                 using (var http = new HttpClient())
                 {
                     var reply = await http.GetAsync(svc.BaseAddress + "share.cgi?act=pos&no=0&val=Bo%3ab0b0b0b0b0b0b0b0b0b0b0<>5.0,0.0,7.0,90.0,0,0,0,0,3,0.0");
+                    aki = Handle(http, svc, "Aki");
                     g.S.Host.MakeCurrent();
                     Assert.Equal(200, (int)reply.StatusCode);
                 }
-                Assert.True(StepUntil(g, () => m.netGhostName[1] && m.netGhostName[1]!.text.StartsWith("Bo:", StringComparison.Ordinal), 7f));
-                Assert.Matches("^Aki:[A-Za-z0-9]{4}$", m.netGhostName[0]!.text);
-                Assert.Equal(m.netGhostName[0]!.text + ": hello there: 1<>2", chat.text);
-                Assert.Matches("^Bo:[A-Za-z0-9]{4}$", m.netGhostName[1]!.text);
-                Vector3 at = m.netGhost[1]!.transform.position;
-                Assert.Equal((5f, 0f, 7f, 3), (at.x, at.y, at.z, m.netGhostIsItemHave[1]));
+                Assert.True(StepUntil(g, () => m.netGhostName[0] && m.netGhostName[0]!.text.StartsWith("Bo:", StringComparison.Ordinal), 7f));
+                Assert.Matches("^Bo:[A-Za-z0-9]{4}$", m.netGhostName[0]!.text);
+                Assert.All(m.netGhostName, n => Assert.False(n && n!.text.StartsWith("Aki", StringComparison.Ordinal)));
+                Assert.Equal(aki + ": hello there: 1<>2", chat.text);
+                Vector3 at = m.netGhost[0]!.transform.position;
+                Assert.Equal((5f, 0f, 7f, 3), (at.x, at.y, at.z, m.netGhostIsItemHave[0]));
 
                 m.webBuyKuji("42");
                 Assert.True(StepUntil(g, () => log.Any(l => l.StartsWith("kuji act=kuji room=- status=200", StringComparison.Ordinal)), 3f));

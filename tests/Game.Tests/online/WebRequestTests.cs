@@ -216,6 +216,27 @@ namespace Velkaro.Game.Tests.online
             Assert.Equal(new[] { "a", "b", "", "c" }, StringExtensions.Split("a<>b%3C%3E<>c", new[] { "<>", "%3C%3E" }));
         }
 
+        [Theory]
+        // the chat window's name, the ghost window's, the unique string; the players poll's val (none: no val)
+        [InlineData("Aki", "Aki", "q7Z", "Aki%3aq7Z")]
+        [InlineData("", "Bo", "q7Z", "%3aq7Z<>Bo%3aq7Z")]
+        [InlineData("A:k<i>", "Aki", "q7Z", "Aki%3aq7Z")]
+        [InlineData("Aki", "Aki", "", null)]
+        [Trait("Category", "Slow")]
+        public void ThePlayersPollNamesTheTagsSheIsPublishedUnder(string chatName, string ghostName, string unique, string? val)
+        {
+            var (g, web) = Online();
+            using var _ = g;
+            var m = g.M;
+            m.env1.uniqueStr = unique;
+            web.ReplyPrefix(Base + "share.cgi?act=user", "", polls: 5);
+            m.onButtonClick(Panels.Hud, HudButtons.Ghosts);
+            m.ChatNameField!.text = chatName;
+            m.GhostNameField!.text = ghostName;
+            g.S.Step(6 * FramesPerSecond);
+            Assert.Equal(Base + "share.cgi?act=user&no=0" + (val != null ? "&val=" + val : ""), web.Requested.First(u => u.Contains("act=user")));
+        }
+
         [Fact]
         [Trait("Category", "Slow")]
         public void PollsAskAFixedTimeAfterTheLastEndedAndAStoppedOneAsksAtOnceOnRestart()
