@@ -15,22 +15,23 @@ namespace Velkaro.Engine
         public readonly CommandLine Args;
         public Host Host { get; private set; } = null!; // set by Run before anything reads it
         public WindowSystem? Window { get; private set; }
-        readonly FrameSeries frameMs = new FrameSeries();
-        readonly FrameSeries issueMs = new FrameSeries(), presentMs = new FrameSeries();
+        // every frame's figures are counted in fixed memory, so a run of any length holds the same
+        readonly FrameHistogram frameMs = new FrameHistogram();
         /// <summary>Frames are counted as spikes after this much game time (start-up and the first loading are not).</summary>
         const double SpikeAfterSeconds = 5.0;
         const double SpikeMs = 100.0;
         double maxAfterStart, maxAfterStartAt;
         int spikes;
-        readonly List<double> floorMs = new List<double>(), floorGameMs = new List<double>();
+        readonly FrameHistogram floorMs = new FrameHistogram(), floorGameMs = new FrameHistogram();
         /// <summary>The switch that alternates the game's frames with bare replays of their draw lists.</summary>
         public const string BenchFloorFlag = "--bench-floor";
         /// <summary>A floor frame after every this many game frames.</summary>
         const int FloorEvery = 4;
         double startMs, windowMs, sceneMs, firstFrameMs;
         const double FallbackSeconds = 60.0;
-        readonly FrameSeries[] phaseMs = NewPhaseLists();
-        readonly FrameSeries[] phaseBytes = NewPhaseLists();
+        readonly FrameHistogram[] phaseMs = NewPhaseLists();
+        readonly FrameHistogram[] phaseBytes = NewPhaseLists();
+        readonly FrameHistogram frameBytes = new FrameHistogram();
         /// <summary>Room the collector keeps free until the first frame: what a start of the game allocates, with
         /// some to spare. Past it a collection runs as usual.</summary>
         const long StartAllocations = 256L << 20;
@@ -48,7 +49,7 @@ namespace Velkaro.Engine
             try { GC.EndNoGCRegion(); } catch (InvalidOperationException) { }
         }
 
-        static FrameSeries[] NewPhaseLists() { var a = new FrameSeries[(int)FramePhase.Loading + 1]; for (int i = 0; i < a.Length; i++) a[i] = new FrameSeries(); return a; }
+        static FrameHistogram[] NewPhaseLists() { var a = new FrameHistogram[(int)FramePhase.Loading + 1]; for (int i = 0; i < a.Length; i++) a[i] = new FrameHistogram(); return a; }
 
         /// <summary>Registers resources and systems on a new host, before the scene loads.</summary>
         public Action<Host, CommandLine>? Configure;
@@ -236,8 +237,15 @@ namespace Velkaro.Engine
                     if (ms > maxAfterStart) { maxAfterStart = ms; maxAfterStartAt = Host.GameTime; }
                     if (ms > SpikeMs) spikes++;
                 }
-                for (int ph = 0; ph < phaseMs.Length; ph++) { phaseMs[ph].Add(Host.PhaseMs((FramePhase)ph)); phaseBytes[ph].Add(Host.PhaseBytes((FramePhase)ph)); }
-                if (Window != null && Window.IsOpen) { issueMs.Add(Window.LastFrame.issueMs); presentMs.Add(Window.LastFrame.presentMs); }
+                double allocated = 0;
+                for (int ph = 0; ph < phaseMs.Length; ph++)
+                {
+                    double b = Host.PhaseBytes((FramePhase)ph);
+                    phaseMs[ph].Add(Host.PhaseMs((FramePhase)ph));
+                    phaseBytes[ph].Add(b);
+                    allocated += b;
+                }
+                frameBytes.Add(allocated);
                 if (frames == 0)
                 {
                     firstFrameMs = ms;
@@ -364,30 +372,15 @@ namespace Velkaro.Engine
 
         bool WriteSceneDump(string path) => WriteOut(path, () => DumpScene(Host), "scene dump");
 
-        /// <summary>The value at quantile q of sorted values (nearest rank), 0 when there are none.</summary>
-        static double Quantile(List<double> sorted, double q) =>
-            sorted.Count == 0 ? 0 : sorted[Math.Min(sorted.Count - 1, (int)Math.Floor(q * (sorted.Count - 1) + 0.5))];
-
-        static double Median(FrameSeries values) => Median(values.ToList());
-
-        static double Median(List<double> values)
-        {
-            var v = new List<double>(values);
-            v.Sort();
-            return Quantile(v, 0.5);
-        }
-
         bool WriteReport(string path, int frames, double wallMs)
         {
-            var sorted = frameMs.ToList();
-            sorted.Sort();
-            double P(double q) => Quantile(sorted, q);
+            double P(double q) => frameMs.Quantile(q);
             var fig = new Dictionary<string, object>
             {
                 ["frames"] = frames,
                 ["gameSeconds"] = Math.Round(Host.GameTime, 4),
                 ["wallMs"] = Math.Round(wallMs, 1),
-                ["msPerFrame"] = new Dictionary<string, object> { ["p50"] = Math.Round(P(0.5), 3), ["p95"] = Math.Round(P(0.95), 3), ["max"] = Math.Round(sorted.Count > 0 ? sorted[^1] : 0, 3),
+                ["msPerFrame"] = new Dictionary<string, object> { ["p50"] = Math.Round(P(0.5), 3), ["p95"] = Math.Round(P(0.95), 3), ["max"] = Math.Round(frameMs.Max, 3),
                     ["maxAfter5s"] = Math.Round(maxAfterStart, 3), ["maxAfter5sAt"] = Math.Round(maxAfterStartAt, 2), ["over100msAfter5s"] = spikes },
             };
             if (Window != null) fig["drawCalls"] = RenderRegistry.Of(Host)?.DrawCalls ?? 0;
@@ -400,13 +393,13 @@ namespace Velkaro.Engine
             if (Window != null) ((Dictionary<string, object>)fig["startSplitMs"])["windowWait"] = Math.Round(Window.OpenWaitMs, 1);
             if (Window != null && Window.IsOpen)
             {
-                fig["issueMs"] = Math.Round(Median(issueMs), 3);
-                fig["presentMs"] = Math.Round(Median(presentMs), 3);
+                fig["issueMs"] = Math.Round(Window.IssueMs.Quantile(0.5), 3);
+                fig["presentMs"] = Math.Round(Window.PresentMs.Quantile(0.5), 3);
                 fig["vertices"] = Window.Vertices;
             }
             if (floorMs.Count > 0)
             {
-                double floor = Median(floorMs), game = Median(floorGameMs);
+                double floor = floorMs.Quantile(0.5), game = floorGameMs.Quantile(0.5);
                 fig["benchFloor"] = new Dictionary<string, object>
                 {
                     ["floorMsP50"] = Math.Round(floor, 3), ["gameMsP50"] = Math.Round(game, 3),
@@ -417,22 +410,19 @@ namespace Velkaro.Engine
             var phases = new Dictionary<string, object>();
             for (int ph = 0; ph < phaseMs.Length; ph++)
             {
-                var v = phaseMs[ph].ToList();
-                v.Sort();
-                double m = Quantile(v, 0.5);
+                double m = phaseMs[ph].Quantile(0.5);
                 if (m >= 0.01) phases[((FramePhase)ph).ToString()] = Math.Round(m, 3);
             }
             fig["phaseMsP50"] = phases;
             // managed allocation of a frame, by phase: a frame in play should allocate nothing
             var bytes = new Dictionary<string, object>();
-            var total = new List<double>();
-            for (int f = 0; f < frames; f++) { double sum = 0; for (int ph = 0; ph < phaseBytes.Length; ph++) sum += phaseBytes[ph][f]; total.Add(sum); }
             for (int ph = 0; ph < phaseBytes.Length; ph++)
             {
-                double m = Median(phaseBytes[ph]);
+                // a mean of whole numbers of one bucket rounds to a whole number of the same bucket
+                double m = Math.Round(phaseBytes[ph].Quantile(0.5));
                 if (m > 0) bytes[((FramePhase)ph).ToString()] = m;
             }
-            fig["bytesPerFrameP50"] = Median(total);
+            fig["bytesPerFrameP50"] = Math.Round(frameBytes.Quantile(0.5));
             // collections over the whole run (start-up included) and the time the runtime paused for them
             fig["gc"] = new Dictionary<string, object>
             {

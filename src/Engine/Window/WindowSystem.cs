@@ -71,7 +71,10 @@ namespace Velkaro.Engine
             /// <summary>Of the issuing: the cameras' 3-D passes, and the overlays (the canvas) over them.</summary>
             public double camerasMs, overlayMs;
         }
-        readonly FrameSeries issueTimes = new FrameSeries(), presentTimes = new FrameSeries(), cameraTimes = new FrameSeries(), overlayTimes = new FrameSeries();
+        readonly FrameHistogram issueTimes = new FrameHistogram(), presentTimes = new FrameHistogram(), cameraTimes = new FrameHistogram(), overlayTimes = new FrameHistogram();
+        /// <summary>Every drawn frame's issuing and waiting times so far.</summary>
+        internal FrameHistogram IssueMs => issueTimes;
+        internal FrameHistogram PresentMs => presentTimes;
         readonly List<Camera> camList = new List<Camera>();
         readonly List<(float d, MeshRenderer r, int sub)> transparentScratch = new List<(float, MeshRenderer, int)>();
         public FrameStats LastFrame;
@@ -232,7 +235,7 @@ namespace Velkaro.Engine
         /// <summary>Render figures for the run report: median times of the frames so far and the last frame's counts.</summary>
         public Dictionary<string, object> ReportFigures()
         {
-            static double Median(FrameSeries f) { var c = f.ToList(); if (c.Count == 0) return 0; c.Sort(); return Math.Round(c[c.Count / 2], 3); }
+            static double Median(FrameHistogram f) => Math.Round(f.Quantile(0.5), 3);
             var s = LastFrame;
             return new Dictionary<string, object>
             {
