@@ -254,6 +254,10 @@ namespace Velkaro.Engine
                     compiledAhead?.End();
                 }
                 frames++;
+                // what the start left behind is garbage the game's frames never make room for (a frame in play
+                // allocates next to nothing, so no collection comes): one full collection hands it back, once the
+                // first frame is on screen (a window shows a frame as the next one draws)
+                if (frames == 2) GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
                 // the floor: the frame just drawn sent again by bare calls, between the game's own frames
                 if (benchFloor && !last && frames > 1)
                 {

@@ -75,19 +75,29 @@ namespace Velkaro.Engine
             for (int s = 0; s < n; s++)
             {
                 var (start, count) = m.SubMeshRange(s);
-                e.subs[s] = BuildParts(m.Vertices, m.Normals, m.UV, m.Colors, m.Triangles, start, count, n == 1);
+                e.subs[s] = BuildParts(m.Vertices, m.Normals, m.UV, m.Colors, m.Triangles, start, count, n == 1, refreshed: true);
             }
             return e;
         }
 
         /// <summary>Converts to the GL frame and uploads; identity vertex order when the whole mesh fits one part.</summary>
-        internal static Part[] BuildParts(Vector3[] v, Vector3[] n, Vector2[] uv, Color[] col, int[] tri, int start, int count, bool whole) =>
-            Upload(PrepareParts(v, n, uv, col, tri, start, count, whole));
+        internal static Part[] BuildParts(Vector3[] v, Vector3[] n, Vector2[] uv, Color[] col, int[] tri, int start, int count, bool whole, bool refreshed) =>
+            Upload(PrepareParts(v, n, uv, col, tri, start, count, whole), refreshed);
 
-        /// <summary>Sends parts made by <see cref="PrepareParts"/> to the GPU; the main thread's half of a build.</summary>
-        internal static Part[] Upload(Part[] parts)
+        /// <summary>Sends parts made by <see cref="PrepareParts"/> to the GPU; the main thread's half of a build. The
+        /// driver keeps its own copy, so only what is written again stays here: the positions and normals of a mesh
+        /// that may be refreshed, and the indices, whose presence tells Raylib to draw indexed.</summary>
+        internal static Part[] Upload(Part[] parts, bool refreshed)
         {
-            foreach (var p in parts) RL.UploadMesh(ref p.mesh, true);
+            foreach (var p in parts)
+            {
+                RL.UploadMesh(ref p.mesh, true);
+                RL.MemFree(p.mesh.TexCoords); p.mesh.TexCoords = null;
+                RL.MemFree(p.mesh.Colors); p.mesh.Colors = null;
+                if (refreshed) continue;
+                RL.MemFree(p.mesh.Vertices); p.mesh.Vertices = null;
+                RL.MemFree(p.mesh.Normals); p.mesh.Normals = null;
+            }
             return parts;
         }
 

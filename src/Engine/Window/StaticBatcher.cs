@@ -139,7 +139,7 @@ namespace Velkaro.Engine
             foreach (var it in items) held.Add(it.renderer);
             if (filled != null)
             {
-                foreach (var b in filled) GpuCache.Upload(b.parts);
+                foreach (var b in filled) GpuCache.Upload(b.parts, refreshed: false);
                 batches.AddRange(filled);
                 return;
             }
@@ -150,7 +150,7 @@ namespace Velkaro.Engine
                 batches.Add(new Batch
                 {
                     material = kv.Key.Item1,
-                    parts = GpuCache.BuildParts(b.v.ToArray(), b.n.ToArray(), b.uv.ToArray(), b.col.ToArray(), b.tri.ToArray(), 0, b.tri.Count, true),
+                    parts = GpuCache.BuildParts(b.v.ToArray(), b.n.ToArray(), b.uv.ToArray(), b.col.ToArray(), b.tri.ToArray(), 0, b.tri.Count, true, refreshed: false),
                     bounds = b.bounds,
                 });
             }
