@@ -94,6 +94,8 @@ namespace Velkaro.WebService.Tests
             svc.Clock.Now += TimeSpan.FromMinutes(31);
             Assert.Equal("", await svc.Body("share.cgi?act=cmd&val=Bo%3a" + BoU));
             Assert.Equal("", await svc.Body("share.cgi?act=user&no=1"));
+            // and with nothing left that shows it, Bo's label names nobody
+            Assert.Equal((400, "error: target"), await svc.Get(set + "Cake"));
             AssertLogHoldsNoValue(svc, AkiU, BoU, "give");
         }
 

@@ -57,6 +57,8 @@ namespace Velkaro.WebService
         readonly Dictionary<string, string> handleOfTag = new Dictionary<string, string>(StringComparer.Ordinal);
         readonly Dictionary<string, string> tagOfHandle = new Dictionary<string, string>(StringComparer.Ordinal);
         readonly object gate = new object();
+        /// <summary>Something that may hold a handle was dropped since the handles were last swept.</summary>
+        bool handlesStale;
 
         static List<T>[] NewRooms<T>()
         {
@@ -110,7 +112,7 @@ namespace Velkaro.WebService
                 bool replaces = mine >= PlacesPerUnique;
                 if (list.Count >= PlayersPerRoom && !(replaces && oldestRoom == room)) return Answer.Full("room");
                 if (HandleFor(tag) == null) return Answer.Full();
-                if (replaces) players[oldestRoom].Remove(oldest!);
+                if (replaces) handlesStale |= players[oldestRoom].Remove(oldest!);
                 me = new Player { Tag = tag };
                 list.Add(me);
             }
@@ -154,9 +156,17 @@ namespace Velkaro.WebService
                 if (oldestMine < 0) oldestMine = i;
                 mine++;
             }
-            if (mine >= LinesPerUnique) lines.RemoveAt(oldestMine);
+            if (mine >= LinesPerUnique)
+            {
+                lines.RemoveAt(oldestMine);
+                handlesStale = true;
+            }
             lines.Add((tag, OneSpace(line)));
-            if (lines.Count > LinesPerRoom) lines.RemoveAt(0);
+            if (lines.Count > LinesPerRoom)
+            {
+                lines.RemoveAt(0);
+                handlesStale = true;
+            }
             return Answer.Ok();
         }
 
@@ -209,7 +219,11 @@ namespace Velkaro.WebService
             if (!Tag(p[0], out string tag, out string field)) return Answer.Refused(field);
             // only the oldest, the one the game has just taken; later gifts wait for the next free hand
             int i = commands.FindIndex(c => c.TargetTag == tag);
-            if (i >= 0) commands.RemoveAt(i);
+            if (i >= 0)
+            {
+                commands.RemoveAt(i);
+                handlesStale = true;
+            }
             return Answer.Ok();
         }
 
@@ -272,9 +286,11 @@ namespace Velkaro.WebService
 
         void Expire(DateTimeOffset now)
         {
-            foreach (var room in players) room.RemoveAll(p => now - p.Seen > PlayerLife);
-            commands.RemoveAll(c => now - c.At > CommandLife);
-            if (handleOfTag.Count == 0) return;
+            foreach (var room in players) handlesStale |= room.RemoveAll(p => now - p.Seen > PlayerLife) > 0;
+            handlesStale |= commands.RemoveAll(c => now - c.At > CommandLife) > 0;
+            // the sweep below is as long as all the stores: only after something that may have held a handle went
+            if (!handlesStale) return;
+            handlesStale = false;
             // a handle lives while its tag stands in a room, has a line in a chat, sent a waiting gift or has one waiting
             var live = new HashSet<string>(StringComparer.Ordinal);
             foreach (var room in players) foreach (var p in room) live.Add(p.Tag);
