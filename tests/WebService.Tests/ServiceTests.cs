@@ -205,7 +205,7 @@ namespace Velkaro.WebService.Tests
                 {
                     var due = new System.Collections.Generic.List<string>();
                     if ((t + i) % 3 == 0) due.Add("share.cgi?act=chat&no=0");
-                    if ((t + i) % 5 == 0) due.Add("share.cgi?act=user&no=0");
+                    if ((t + i) % 5 == 0) due.Add("share.cgi?act=user&no=0&val=" + Tag(i));
                     if ((t + i) % 4 == 0) due.Add("share.cgi?act=cmd&val=" + Tag(i));
                     if ((t + i) % 60 == 0) due.Add("share.cgi?act=pos&no=0&val=" + Tag(i) + "<>" + Record);
                     foreach (string q in due)
@@ -291,6 +291,8 @@ namespace Velkaro.WebService.Tests
                 ("set", "Aki%3a" + AkiU + "<>Bo%3aabcd<>give%2cCake", AkiU),
                 ("cmd", "Aki%3a" + AkiU, AkiU),
                 ("unset", "Aki%3a" + AkiU, AkiU),
+                ("user", "Aki%3a" + AkiU + "<>Bo%3a" + AkiU, AkiU),
+                ("user", null, null),
                 ("add", "Aki<>" + AkiU + "%3ahi%3a+there", AkiU),
                 ("add", "Aki%3C%3E" + AkiU + "%3ahi", AkiU),
                 ("kuji", "42<>" + AkiU, AkiU),
