@@ -90,8 +90,26 @@ namespace Velkaro.Scene
                 for (float z = -198f; z > -208f; z -= 4f) Piles(a, px + 0.2f, px + 2.8f, z);
             }
             for (float x = BwX0 + 1f; x < BwX1; x += 6f) Piles(a, x, x, -210.6f);
-            // railing along the sea side
-            a.Geo.Box(a.Paint, C.White, new Vector3(BwX0, BwY + 0.9f, BwZ0 - 0.05f), new Vector3(BwX1, BwY + 1f, BwZ0 + 0.05f));
+            // railing along the sea side, solid down to the deck, open where the towers' landings and the ladders
+            // out of the sea meet the boardwalk
+            var openings = new List<(float a, float b)>();
+            foreach (float px in TowerX)
+            {
+                openings.Add((Landing(px), Landing(px) + 2f));
+                openings.Add((Ladder(px) - 0.8f, Ladder(px) + 0.8f));
+            }
+            openings.Sort((p, q) => p.a.CompareTo(q.a));
+            openings.Add((BwX1, BwX1));
+            float from = BwX0;
+            foreach (var (oa, ob) in openings)
+            {
+                if (oa > from)
+                {
+                    a.Geo.Box(a.Paint, C.White, new Vector3(from, BwY + 0.9f, BwZ0 - 0.05f), new Vector3(oa, BwY + 1f, BwZ0 + 0.05f));
+                    a.Geo.Solid("railing", new Vector3(from, BwY, BwZ0 - 0.05f), new Vector3(oa, BwY + 1f, BwZ0 + 0.05f));
+                }
+                from = MathF.Max(from, ob);
+            }
         }
 
         static void Deck(Area a, RectF r, float y, Color c)
@@ -101,10 +119,11 @@ namespace Velkaro.Scene
             a.Nav.Flat(r, y);
         }
 
+        /// <summary>The piles under a deck at z: one at xa, and one at xb when it is another place.</summary>
         static void Piles(Area a, float xa, float xb, float z)
         {
-            foreach (float x in new[] { xa, xb })
-                a.Geo.Box(a.Paint, C.DarkWood, new Vector3(x - 0.12f, Layout.SeaBedY(z), z - 0.12f), new Vector3(x + 0.12f, BwY - 0.2f, z + 0.12f));
+            foreach (float x in xa == xb ? new[] { xa } : new[] { xa, xb })
+                a.Geo.SolidBox("pile", a.Paint, C.DarkWood, new Vector3(x - 0.12f, Layout.SeaBedY(z), z - 0.12f), new Vector3(x + 0.12f, BwY - 0.2f, z + 0.12f));
         }
 
         /// <summary>
@@ -121,13 +140,15 @@ namespace Velkaro.Scene
                 a.Geo.Box(a.Paint, col, new Vector3(plat.x0, 4.8f, plat.z0), new Vector3(plat.x1, 5f, plat.z1));
                 a.Solid("slideTop", new Vector3(plat.x0, 4.8f, plat.z0), new Vector3(plat.x1, 5f, plat.z1));
                 a.Nav.Flat(plat, 5f);
+                // legs up to a canopy high enough to stand under, the railings round the platform
+                const float canopy = 7.3f;
                 foreach (var (x, z) in new[] { (plat.x0, plat.z0), (plat.x1, plat.z0), (plat.x0, plat.z1), (plat.x1, plat.z1) })
-                    a.Geo.Box(a.Paint, C.White, new Vector3(x - 0.12f, Layout.SeaBedY(z), z - 0.12f), new Vector3(x + 0.12f, 6f, z + 0.12f));
-                a.Geo.Box(a.Paint, C.White, new Vector3(plat.x0, 6f, plat.z0), new Vector3(plat.x1, 6.1f, plat.z1));
-                a.Geo.Box(a.Paint, col, new Vector3(plat.x0, 5f, plat.z0), new Vector3(plat.x1, 5.9f, plat.z0 + 0.06f));
-                a.Geo.Box(a.Paint, col, new Vector3(plat.x0, 5f, plat.z1 - 0.06f), new Vector3(plat.x0 + 2.2f, 5.9f, plat.z1));
+                    a.Geo.SolidBox("towerLeg", a.Paint, C.White, new Vector3(x - 0.12f, Layout.SeaBedY(z), z - 0.12f), new Vector3(x + 0.12f, canopy, z + 0.12f));
+                a.Geo.Box(a.Paint, C.White, new Vector3(plat.x0, canopy, plat.z0), new Vector3(plat.x1, canopy + 0.1f, plat.z1));
+                a.Geo.SolidBox("railing", a.Paint, col, new Vector3(plat.x0, 5f, plat.z0), new Vector3(plat.x1, 5.9f, plat.z0 + 0.06f));
+                a.Geo.SolidBox("railing", a.Paint, col, new Vector3(plat.x0, 5f, plat.z1 - 0.06f), new Vector3(plat.x0 + 2.2f, 5.9f, plat.z1));
                 // landing on the boardwalk and the stair up to the platform's west edge
-                float lx = px - 10f;
+                float lx = Landing(px);
                 Deck(a, new RectF(lx, -213.5f, lx + 2f, BwZ0), BwY, C.Hex(0xB08457));
                 a.Stair(new Vector3(lx + 2f, BwY, -212.25f), new Vector3(px, 5f, -212.25f), 2.5f, col);
                 Piles(a, lx + 0.2f, lx + 1.8f, -213f);
@@ -146,7 +167,7 @@ namespace Velkaro.Scene
                 for (int k = 1; k < 4; k++)
                 {
                     var p = top + d * (k / 4f);
-                    a.Geo.Box(a.Paint, C.White, new Vector3(p.x - 0.08f, Layout.SeaBedY(p.z), p.z - 0.08f), new Vector3(p.x + 0.08f, p.y - 0.05f, p.z + 0.08f));
+                    a.Geo.SolidBox("chuteLeg", a.Paint, C.White, new Vector3(p.x - 0.08f, Layout.SeaBedY(p.z), p.z - 0.08f), new Vector3(p.x + 0.08f, p.y - 0.05f, p.z + 0.08f));
                 }
                 // the ride starts at the chute's head, the slide body's centre its radius above the platform floor;
                 // the player takes it at the same spot
@@ -154,10 +175,14 @@ namespace Velkaro.Scene
                 w.WayPoint(39 + t, head, 90f);
                 if (t == 1) SlideStart(a, head);
                 // out of the water beside where the chute ends, up to the boardwalk
-                float lx2 = end.x + 2f;
+                float lx2 = Ladder(px);
                 a.Stair(new Vector3(lx2, Layout.SeaLevel, LadderFoot), new Vector3(lx2, BwY, BwZ0), 1.6f, C.White);
             }
         }
+
+        /// <summary>The west edge of a tower's landing on the boardwalk, and where its ladder out of the sea comes up.</summary>
+        static float Landing(float px) => px - 10f;
+        static float Ladder(float px) => px + 22f;
 
         /// <summary>
         /// The player's slide: the gate of the chute's head, a trigger the player's reach meets, with its object
@@ -178,18 +203,20 @@ namespace Velkaro.Scene
                 var f = Furn.Frame(p, 180f);
                 a.Geo.BoxLocal(a.Paint, C.White, f, new Vector3(0f, 0.3f, 0f), new Vector3(0.7f, 0.08f, 1.8f));
                 a.Geo.BoxLocal(a.Paint, C.White, f, new Vector3(0f, 0.55f, -0.75f), new Vector3(0.7f, 0.5f, 0.1f));
+                a.Geo.Solid("lounger", f, new Vector3(-0.35f, -0.3f, -0.9f), new Vector3(0.35f, 0.34f, 0.9f));
+                a.Geo.Solid("lounger", f, new Vector3(-0.35f, 0.34f, -0.8f), new Vector3(0.35f, 0.8f, -0.7f));
                 var seat = School.SeatObject(props, "loungeChair", p, 180f);
                 w.SeaChairs.Add(seat);
                 if (i % 2 == 0)
                 {
                     var pp = p + new Vector3(1.2f, 0f, 0f);
-                    a.Geo.Cyl(a.Paint, C.White, pp + new Vector3(0f, 1.2f, 0f), 0.04f, 2.4f, 6);
+                    a.Geo.SolidCyl("parasol", a.Paint, C.White, pp + new Vector3(0f, 1.2f, 0f), 0.04f, 2.4f, 6);
                     a.Geo.Cone(a.Paint, i % 4 == 0 ? C.Red : C.Blue, pp + new Vector3(0f, 2.1f, 0f), 1.6f, 0.05f, 0.6f, 10);
                 }
             }
             var pergola = new Vector3(-30f, Sy(-193f), -193f);
             foreach (var (x, z) in new[] { (-3f, -1.5f), (3f, -1.5f), (-3f, 1.5f), (3f, 1.5f) })
-                a.Geo.Box(a.Paint, C.Wood, pergola + new Vector3(x - 0.1f, 0f, z - 0.1f), pergola + new Vector3(x + 0.1f, 2.6f, z + 0.1f));
+                a.Geo.SolidBox("pergolaPost", a.Paint, C.Wood, pergola + new Vector3(x - 0.1f, 0f, z - 0.1f), pergola + new Vector3(x + 0.1f, 2.6f, z + 0.1f));
             for (int i = 0; i < 7; i++) a.Geo.Box(a.Paint, C.Wood, pergola + new Vector3(-3.2f, 2.6f, -1.7f + i * 0.55f), pergola + new Vector3(3.2f, 2.7f, -1.55f + i * 0.55f));
             for (int i = 0; i < 4; i++)
             {
@@ -209,10 +236,8 @@ namespace Velkaro.Scene
             bc.size = new Vector3(0.9f, 1.85f, 0.75f);
             // a lifeguard chair and two beach huts
             var lg = new Vector3(-10f, Sy(-192f), -192f);
-            a.Geo.Box(a.Paint, C.White, lg + new Vector3(-0.6f, 0f, -0.6f), lg + new Vector3(-0.5f, 2.2f, -0.5f));
-            a.Geo.Box(a.Paint, C.White, lg + new Vector3(0.5f, 0f, -0.6f), lg + new Vector3(0.6f, 2.2f, -0.5f));
-            a.Geo.Box(a.Paint, C.White, lg + new Vector3(-0.6f, 0f, 0.5f), lg + new Vector3(-0.5f, 2.2f, 0.6f));
-            a.Geo.Box(a.Paint, C.White, lg + new Vector3(0.5f, 0f, 0.5f), lg + new Vector3(0.6f, 2.2f, 0.6f));
+            foreach (var (x, z) in new[] { (-0.6f, -0.6f), (0.5f, -0.6f), (-0.6f, 0.5f), (0.5f, 0.5f) })
+                a.Geo.SolidBox("lifeguardChair", a.Paint, C.White, lg + new Vector3(x, 0f, z), lg + new Vector3(x + 0.1f, 2.2f, z + 0.1f));
             a.Geo.Box(a.Paint, C.Red, lg + new Vector3(-0.7f, 2.2f, -0.7f), lg + new Vector3(0.7f, 2.3f, 0.7f));
             for (int i = 0; i < 2; i++)
             {
@@ -225,7 +250,7 @@ namespace Velkaro.Scene
             for (float x = -270f; x < 170f; x += 26f)
             {
                 var p = new Vector3(x + 6f, 0f, -183.5f);
-                a.Geo.Cyl(a.Paint, C.Trunk, p + new Vector3(0f, 2.4f, 0f), 0.18f, 4.8f, 6);
+                a.Geo.SolidCyl("trunk", a.Paint, C.Trunk, p + new Vector3(0f, 2.4f, 0f), 0.18f, 4.8f, 6);
                 for (int k = 0; k < 4; k++)
                 {
                     float ang = k * 90f + 20f;

@@ -5,7 +5,9 @@ namespace Velkaro.Scene
 {
     /// <summary>
     /// Low-poly furniture and street props drawn into an area's merged geometry. Every piece is built in its own
-    /// frame: origin on the floor, +z its front.
+    /// frame: origin on the floor, +z its front. A piece that stands in people's way asks for its colliders with
+    /// what it draws: a box round its body, and one for each part that stands higher (a chair's back, a desk's
+    /// screen), so what she stands on is as high as it looks; a trim or a handle a few centimetres proud is left out.
     /// </summary>
     internal static class Furn
     {
@@ -21,6 +23,7 @@ namespace Velkaro.Scene
             float lx = w / 2 - 0.06f, lz = d / 2 - 0.06f;
             foreach (var (sx, sz) in new[] { (-1, -1), (1, -1), (1, 1), (-1, 1) })
                 B(g, m, legs, f, sx * lx - 0.03f, 0f, sz * lz - 0.03f, sx * lx + 0.03f, h - 0.05f, sz * lz + 0.03f);
+            g.Solid("table", f, new Vector3(-w / 2, 0f, -d / 2), new Vector3(w / 2, h, d / 2));
         }
 
         /// <summary>A seat facing +z: seat top at 0.45, backrest behind.</summary>
@@ -31,12 +34,15 @@ namespace Velkaro.Scene
             B(g, m, seat, f, -0.22f, 0.45f, -0.24f, 0.22f, 0.9f, -0.2f);
             foreach (var (sx, sz) in new[] { (-1, -1), (1, -1), (1, 1), (-1, 1) })
                 B(g, m, frame, f, sx * 0.19f - 0.02f, 0f, sz * 0.19f - 0.02f, sx * 0.19f + 0.02f, 0.4f, sz * 0.19f + 0.02f);
+            g.Solid("seatFrame", f, new Vector3(-0.22f, 0f, -0.24f), new Vector3(0.22f, 0.45f, 0.22f));
+            g.Solid("seatFrame", f, new Vector3(-0.22f, 0.45f, -0.24f), new Vector3(0.22f, 0.9f, -0.2f));
         }
 
         public static void Stool(Geo g, Material m, Vector3 p, Color seat, Color frame)
         {
             g.Cyl(m, seat, p + new Vector3(0f, 0.7f, 0f), 0.18f, 0.06f, 8);
             g.Cyl(m, frame, p + new Vector3(0f, 0.35f, 0f), 0.04f, 0.7f, 6);
+            g.Solid("seatFrame", p + new Vector3(-0.18f, 0f, -0.18f), p + new Vector3(0.18f, 0.73f, 0.18f));
         }
 
         public static void Bench(Geo g, Material m, Vector3 p, float yaw, float w, Color wood, Color frame)
@@ -46,6 +52,8 @@ namespace Velkaro.Scene
             B(g, m, wood, f, -w / 2, 0.55f, -0.24f, w / 2, 0.85f, -0.2f);
             B(g, m, frame, f, -w / 2 + 0.1f, 0f, -0.2f, -w / 2 + 0.16f, 0.42f, 0.2f);
             B(g, m, frame, f, w / 2 - 0.16f, 0f, -0.2f, w / 2 - 0.1f, 0.42f, 0.2f);
+            g.Solid("bench", f, new Vector3(-w / 2, 0f, -0.24f), new Vector3(w / 2, 0.47f, 0.2f));
+            g.Solid("bench", f, new Vector3(-w / 2, 0.47f, -0.24f), new Vector3(w / 2, 0.85f, -0.2f));
         }
 
         public static void Shelf(Geo g, Material m, Vector3 p, float yaw, float w, float h, float d, Color wood, Color fill)
@@ -73,9 +81,10 @@ namespace Velkaro.Scene
                     }
                 }
             }
+            g.Solid("shelf", f, new Vector3(-w / 2, 0f, -d / 2), new Vector3(w / 2, h + 0.03f, d / 2));
         }
 
-        /// <summary>A bed along local z with the pillow at +z.</summary>
+        /// <summary>A bed along local z with the pillow at +z: solid up to the blanket, where a sleeper lies, and at the headboard.</summary>
         public static void Bed(Geo g, Material m, Vector3 p, float yaw, Color blanket, float w = 1f, float len = 2f)
         {
             var f = Frame(p, yaw);
@@ -84,6 +93,8 @@ namespace Velkaro.Scene
             B(g, m, blanket, f, -w / 2 + 0.01f, 0.48f, -len / 2 + 0.02f, w / 2 - 0.01f, 0.56f, len / 2 - 0.5f);
             B(g, m, C.White, f, -w / 2 + 0.15f, 0.5f, len / 2 - 0.45f, w / 2 - 0.15f, 0.62f, len / 2 - 0.1f);
             B(g, m, C.Wood, f, -w / 2, 0f, len / 2 - 0.05f, w / 2, 0.9f, len / 2);
+            g.Solid("bed", f, new Vector3(-w / 2, 0f, -len / 2), new Vector3(w / 2, 0.55f, len / 2 - 0.05f));
+            g.Solid("headboard", f, new Vector3(-w / 2, 0f, len / 2 - 0.05f), new Vector3(w / 2, 0.9f, len / 2));
         }
 
         /// <summary>A sofa facing +z.</summary>
@@ -94,6 +105,10 @@ namespace Velkaro.Scene
             B(g, m, C.Shade(c, 0.85f), f, -w / 2, 0.42f, -0.45f, w / 2, 0.9f, -0.2f);
             B(g, m, C.Shade(c, 0.9f), f, -w / 2 - 0.15f, 0f, -0.45f, -w / 2, 0.62f, 0.4f);
             B(g, m, C.Shade(c, 0.9f), f, w / 2, 0f, -0.45f, w / 2 + 0.15f, 0.62f, 0.4f);
+            g.Solid("sofa", f, new Vector3(-w / 2 - 0.15f, 0f, -0.45f), new Vector3(w / 2 + 0.15f, 0.42f, 0.4f));
+            g.Solid("sofa", f, new Vector3(-w / 2, 0.42f, -0.45f), new Vector3(w / 2, 0.9f, -0.2f));
+            foreach (float side in new[] { -1f, 1f })
+                g.Solid("sofa", f, new Vector3(side * w / 2, 0.42f, -0.45f), new Vector3(side * (w / 2 + 0.15f), 0.62f, 0.4f));
         }
 
         /// <summary>A toilet bowl facing +z.</summary>
@@ -102,21 +117,27 @@ namespace Velkaro.Scene
             var f = Frame(p, yaw);
             B(g, m, C.White, f, -0.2f, 0f, -0.25f, 0.2f, 0.42f, 0.25f);
             B(g, m, C.White, f, -0.22f, 0.3f, -0.42f, 0.22f, 0.8f, -0.25f);
+            g.Solid("toilet", f, new Vector3(-0.2f, 0f, -0.25f), new Vector3(0.2f, 0.42f, 0.25f));
+            g.Solid("toilet", f, new Vector3(-0.22f, 0f, -0.42f), new Vector3(0.22f, 0.8f, -0.25f));
         }
 
         public static void Urinal(Geo g, Material m, Vector3 p, float yaw)
         {
             var f = Frame(p, yaw);
             B(g, m, C.White, f, -0.2f, 0.45f, -0.1f, 0.2f, 1.15f, 0.15f);
+            g.Solid("urinal", f, new Vector3(-0.2f, 0.45f, -0.1f), new Vector3(0.2f, 1.15f, 0.15f));
         }
 
         /// <summary>A stall of three partition walls around a toilet facing +z (door side open).</summary>
         public static void Stall(Geo g, Material m, Vector3 p, float yaw, Color c)
         {
             var f = Frame(p, yaw);
-            B(g, m, c, f, -0.6f, 0.1f, -0.6f, -0.56f, 2f, 0.6f);
-            B(g, m, c, f, 0.56f, 0.1f, -0.6f, 0.6f, 2f, 0.6f);
-            B(g, m, c, f, -0.6f, 0.1f, 0.58f, -0.1f, 2f, 0.62f);
+            // each partition its own box, or the stall could not be gone into
+            foreach (var (x0, z0, x1, z1) in new[] { (-0.6f, -0.6f, -0.56f, 0.6f), (0.56f, -0.6f, 0.6f, 0.6f), (-0.6f, 0.58f, -0.1f, 0.62f) })
+            {
+                B(g, m, c, f, x0, 0.1f, z0, x1, 2f, z1);
+                g.Solid("stall", f, new Vector3(x0, 0.1f, z0), new Vector3(x1, 2f, z1));
+            }
             Toilet(g, m, p, yaw);
         }
 
@@ -125,9 +146,10 @@ namespace Velkaro.Scene
             var f = Frame(p, yaw);
             B(g, m, body, f, -w / 2, 0f, -0.3f, w / 2, 0.95f, 0.3f);
             B(g, m, top, f, -w / 2 - 0.03f, 0.95f, -0.33f, w / 2 + 0.03f, 1f, 0.33f);
+            g.Solid("counter", f, new Vector3(-w / 2 - 0.03f, 0f, -0.33f), new Vector3(w / 2 + 0.03f, 1f, 0.33f));
         }
 
-        /// <summary>A drink machine facing +z.</summary>
+        /// <summary>A drink machine facing +z; its collider is the machine's own object, which the reach finds.</summary>
         public static void Vending(Geo g, Material m, Vector3 p, float yaw, Color c)
         {
             var f = Frame(p, yaw);
@@ -143,6 +165,7 @@ namespace Velkaro.Scene
             var f = Frame(p, yaw);
             B(g, m, C.White, f, -0.45f, 0f, -0.3f, 0.45f, 0.9f, 0.3f);
             B(g, m, C.DarkMetal, f, -0.45f, 0.9f, -0.3f, 0.45f, 0.93f, 0.3f);
+            g.Solid("stove", f, new Vector3(-0.45f, 0f, -0.3f), new Vector3(0.45f, 0.93f, 0.3f));
         }
 
         public static void Fridge(Geo g, Material m, Vector3 p, float yaw)
@@ -150,6 +173,7 @@ namespace Velkaro.Scene
             var f = Frame(p, yaw);
             B(g, m, C.Plaster, f, -0.35f, 0f, -0.33f, 0.35f, 1.8f, 0.33f);
             B(g, m, C.Metal, f, 0.2f, 0.9f, 0.33f, 0.26f, 1.4f, 0.36f);
+            g.Solid("fridge", f, new Vector3(-0.35f, 0f, -0.33f), new Vector3(0.35f, 1.8f, 0.33f));
         }
 
         /// <summary>A desk with a computer screen facing -z (the user sits at -z).</summary>
@@ -163,6 +187,8 @@ namespace Velkaro.Scene
             B(g, m, C.Blue, f, -0.27f, 0.81f, 0.08f, 0.27f, 1.12f, 0.1f);
             B(g, m, C.DarkMetal, f, -0.05f, 0.74f, 0.1f, 0.05f, 0.78f, 0.2f);
             B(g, m, C.Concrete, f, -0.22f, 0.74f, -0.2f, 0.22f, 0.76f, -0.05f);
+            g.Solid("desk", f, new Vector3(-0.6f, 0f, -0.35f), new Vector3(0.6f, 0.76f, 0.35f));
+            g.Solid("screen", f, new Vector3(-0.3f, 0.76f, 0.08f), new Vector3(0.3f, 1.15f, 0.2f));
         }
 
         public static void Piano(Geo g, Material m, Vector3 p, float yaw)
@@ -171,6 +197,8 @@ namespace Velkaro.Scene
             B(g, m, C.Black, f, -0.75f, 0f, -0.3f, 0.75f, 1.25f, 0.3f);
             B(g, m, C.White, f, -0.7f, 0.72f, -0.48f, 0.7f, 0.78f, -0.3f);
             B(g, m, C.Black, f, -0.75f, 0.6f, -0.5f, 0.75f, 0.72f, -0.3f);
+            g.Solid("piano", f, new Vector3(-0.75f, 0f, -0.3f), new Vector3(0.75f, 1.25f, 0.3f));
+            g.Solid("piano", f, new Vector3(-0.75f, 0.6f, -0.5f), new Vector3(0.75f, 0.78f, -0.3f));
         }
 
         /// <summary>A blackboard with its face toward +z, centre height y.</summary>
@@ -179,22 +207,36 @@ namespace Velkaro.Scene
             var f = Frame(p, yaw);
             B(g, m, C.Wood, f, -w / 2 - 0.08f, -h / 2 - 0.08f, -0.05f, w / 2 + 0.08f, h / 2 + 0.08f, 0f);
             B(g, m, C.Wood, f, -w / 2, -h / 2 - 0.14f, 0f, w / 2, -h / 2 - 0.1f, 0.1f);
+            g.Solid("board", f, new Vector3(-w / 2 - 0.08f, -h / 2 - 0.14f, -0.05f), new Vector3(w / 2 + 0.08f, h / 2 + 0.08f, 0.1f));
         }
 
-        public static void Tree(Palette pal, Geo g, Vector3 p, float s = 1f, bool round = false)
+        /// <summary>
+        /// A tree: a solid trunk and a crown over her head. lift raises the crown and lengthens the trunk, for a
+        /// tree on a slope whose uphill ground would otherwise come up into the lowest branches.
+        /// </summary>
+        public static void Tree(Palette pal, Geo g, Vector3 p, float s = 1f, bool round = false, float lift = 0f)
         {
-            g.Cyl(pal.Paint, C.Trunk, p + new Vector3(0f, 1.1f * s, 0f), 0.18f * s, 2.2f * s, 5, false);
-            if (round) g.Ball(pal.Foliage, Color.white, p + new Vector3(0f, 3.1f * s, 0f), 1.6f * s, 6, 4);
-            else g.Cone(pal.Foliage, Color.white, p + new Vector3(0f, 1.5f * s, 0f), 1.7f * s, 0f, 3.8f * s, 7, false);
+            float trunk = 2.2f * s + lift;
+            g.SolidCyl("trunk", pal.Paint, C.Trunk, p + new Vector3(0f, trunk * 0.5f, 0f), 0.18f * s, trunk, 5, false);
+            if (round) g.Ball(pal.Foliage, Color.white, p + new Vector3(0f, 3.1f * s + lift, 0f), 1.6f * s, 6, 4);
+            else g.Cone(pal.Foliage, Color.white, p + new Vector3(0f, 1.5f * s + lift, 0f), 1.7f * s, 0f, 3.8f * s, 7, false);
         }
 
-        public static void Bush(Palette pal, Geo g, Vector3 p, float s = 1f) =>
+        /// <summary>A bush: a ball of leaves as high as her waist, solid as the box round it.</summary>
+        public static void Bush(Palette pal, Geo g, Vector3 p, float s = 1f)
+        {
             g.Ball(pal.Foliage, Color.white, p + new Vector3(0f, 0.45f * s, 0f), 0.7f * s, 6, 4);
+            g.Solid("bush", p + new Vector3(-0.7f * s, 0f, -0.7f * s), p + new Vector3(0.7f * s, 1.15f * s, 0.7f * s));
+        }
 
-        /// <summary>A street lamp pole; the light itself is an object of its own.</summary>
+        /// <summary>
+        /// A street lamp pole, solid so people stop at it and the camera comes in front of it rather than look
+        /// through it; the light itself is an object of its own.
+        /// </summary>
         public static void LampPost(Geo g, Material m, Vector3 p, float h = 4.5f)
         {
             g.Cyl(m, C.DarkMetal, p + new Vector3(0f, h * 0.5f, 0f), 0.07f, h, 6);
+            g.Solid("lampPost", p + new Vector3(-0.08f, 0f, -0.08f), p + new Vector3(0.08f, h, 0.08f));
             g.Box(m, C.Cream, p + new Vector3(-0.18f, h, -0.18f), p + new Vector3(0.18f, h + 0.35f, 0.18f));
         }
 
@@ -225,6 +267,7 @@ namespace Velkaro.Scene
             }
         }
 
+        /// <summary>A fence of posts and two rails from a to b2, solid as one thin wall along the run.</summary>
         public static void Fence(Geo g, Material m, Vector3 a, Vector3 b2, float h, Color c)
         {
             Vector3 d = b2 - a;
@@ -241,6 +284,7 @@ namespace Velkaro.Scene
             var mid = (a + b2) * 0.5f;
             g.BoxAt(m, c, mid + new Vector3(0f, h - 0.1f, 0f), new Vector3(0.05f, 0.06f, len), yaw);
             g.BoxAt(m, c, mid + new Vector3(0f, h * 0.45f, 0f), new Vector3(0.05f, 0.06f, len), yaw);
+            g.Solid("fence", Frame(mid, yaw), new Vector3(-0.05f, 0f, -len / 2 - 0.05f), new Vector3(0.05f, h, len / 2 + 0.05f));
         }
     }
 
@@ -262,8 +306,6 @@ namespace Velkaro.Scene
         public static void Post(World w, Area a, Vector3 at, float h = 4.5f)
         {
             Furn.LampPost(a.Geo, a.Paint, at, h);
-            // a solid pole: people stop at it and the camera comes in front of it rather than look through it
-            a.Solid("lampPost", at + new Vector3(-0.08f, 0f, -0.08f), at + new Vector3(0.08f, h, 0.08f));
             Light(w, at + new Vector3(0f, h - 0.1f, 0f));
             w.GroundHoles.Add(new RectF(at.x - 0.15f, at.z - 0.15f, at.x + 0.15f, at.z + 0.15f));
         }

@@ -50,6 +50,7 @@ namespace Velkaro.Scene
                     Color[] fl = { C.Red, C.Yellow, C.Pink, C.Purple };
                     a.Geo.Box(a.Paint, fl[(i + j) % 4], p + new Vector3(-0.18f, 0.1f, -0.18f), p + new Vector3(0.18f, 0.35f, 0.18f));
                 }
+                a.Geo.Solid("flowerBed", c0 + new Vector3(-2f, 0f, -1.2f), c0 + new Vector3(2f, 0.6f, 1.2f));
                 w.GroundHoles.Add(new RectF(c0.x - 2f, c0.z - 1.2f, c0.x + 2f, c0.z + 1.2f));
             }
             w.WayPoint(4, new Vector3(-52f, 0f, -14.5f), 180f);
@@ -70,7 +71,7 @@ namespace Velkaro.Scene
             for (int i = 0; i < 10; i++) Furn.Tree(pal, a.Geo, new Vector3(-134f + i * 7f, 0f, -27.5f), 1.05f, i % 3 == 0);
             for (int i = 0; i < 4; i++) Furn.Tree(pal, a.Geo, new Vector3(-33f, 0f, -26f + i * 6f), 1f, true);
             for (int i = 0; i < 10; i++) w.GroundHoles.Add(new RectF(-134.3f + i * 7f, -27.8f, -133.7f + i * 7f, -27.2f));
-            a.Geo.Cyl(a.Paint, C.Metal, new Vector3(-88f, 5f, 2f), 0.06f, 10f, 6);
+            a.Geo.SolidCyl("flagPole", a.Paint, C.Metal, new Vector3(-88f, 5f, 2f), 0.06f, 10f, 6);
             a.Geo.Box(a.Paint, C.White, new Vector3(-88f, 8.4f, 2f), new Vector3(-86.5f, 9.4f, 2.03f));
             a.Geo.Cyl(a.Paint, C.Red, new Vector3(-87.25f, 8.9f, 2.035f), 0.28f, 0.01f, 10);
             var benches = World.Child(w.Root("Props"), "Benches");
@@ -82,8 +83,6 @@ namespace Velkaro.Scene
             // the school fence along Main Street with the gate
             Furn.Fence(a.Geo, a.Paint, new Vector3(-30f, 0f, -150f), new Vector3(-30f, 0f, -4f), 1.6f, C.DarkMetal);
             Furn.Fence(a.Geo, a.Paint, new Vector3(-30f, 0f, 4f), new Vector3(-30f, 0f, 30f), 1.6f, C.DarkMetal);
-            a.Solid("fence", new Vector3(-30.1f, 0f, -150f), new Vector3(-29.9f, 1.6f, -4f));
-            a.Solid("fence", new Vector3(-30.1f, 0f, 4f), new Vector3(-29.9f, 1.6f, 30f));
             w.GroundHoles.Add(new RectF(-30.1f, -150f, -29.9f, -4f));
             w.GroundHoles.Add(new RectF(-30.1f, 4f, -29.9f, 30f));
             a.Block(C.Concrete, new Vector3(-30.6f, 0f, -4.6f), new Vector3(-29.4f, 2.4f, -4f), "gatePost");
@@ -93,6 +92,7 @@ namespace Velkaro.Scene
             Furn.Sign(a.Geo, a.Paint, new Vector3(-29.35f, 1.6f, -4.3f), 90f, 0.5f, 1.4f, C.White, C.Cream);
             // the bike rack by the gate
             for (int i = 0; i < 6; i++) a.Geo.Box(a.Paint, C.Metal, new Vector3(-38f + i * 0.8f, 0f, -3.2f), new Vector3(-37.95f + i * 0.8f, 0.7f, -2.6f));
+            a.Geo.Solid("bikeRack", new Vector3(-38f, 0f, -3.2f), new Vector3(-33.95f, 0.7f, -2.6f));
             // the yard lamps
             foreach (var (x, z) in new[] { (-125f, -2f), (-105f, -2f), (-85f, -2f), (-65f, -12f), (-45f, -2f) }) Lamps.Post(w, a, new Vector3(x, 0f, z));
             a.Finish();
@@ -203,10 +203,14 @@ namespace Velkaro.Scene
             holes.Add(new RectF(-149.75f, -51.25f, -142.85f, -50.55f));
             holes.Add(new RectF(-149.75f, -45.65f, -142.85f, -44.15f));
             holes.Add(new RectF(-149.75f, -33.45f, -142.85f, -32.75f));
+            // each row of lockers is one solid, the two rows back to back one together
+            foreach (var (za, zb) in new[] { (-51.15f, -50.65f), (-45.55f, -44.25f), (-33.35f, -32.85f) })
+                a.Geo.Solid("lockers", new Vector3(-149.4f, 0f, za), new Vector3(-149.4f + 12 * 0.55f - 0.01f, 1.8f, zb));
             // seven boys' lockers along the north wall of the boys' room
             for (int n = 1; n <= 7; n++)
                 Locker(w, a, boys, "locker" + n, new Vector3(-135.3f + (n - 1) * 0.55f + 0.27f, 0f, -32.65f), 180f, boyDoor);
             holes.Add(new RectF(-135.55f, -33.0f, -131.4f, -32.3f));
+            a.Geo.Solid("lockers", new Vector3(-135.3f, 0f, -32.9f), new Vector3(-135.3f + 7 * 0.55f - 0.01f, 1.8f, -32.4f));
             // benches, a mirror and the changing area
             Furn.Bench(a.Geo, a.Paint, new Vector3(-146f, 0f, -39f), 0f, 3f, C.Wood, C.Metal);
             Furn.Bench(a.Geo, a.Paint, new Vector3(-131f, 0f, -47f), 0f, 3f, C.Wood, C.Metal);
@@ -281,7 +285,8 @@ namespace Velkaro.Scene
             a.Nav.Flat(-112f, -39.4f, -98f, -35.25f, 1f);
             holes.Add(new RectF(-112f, -39.4f, -95.5f, -35.25f));
             a.Stair(new Vector3(-95.5f, 0f, -37.3f), new Vector3(-98f, 1f, -37.3f), 1.6f, C.Hex(0xA8754A), false);
-            a.Geo.Box(a.Paint, C.Hex(0x9B2D30), new Vector3(-112f, 1f, -35.6f), new Vector3(-98f, 6f, -35.3f));
+            // the backdrop hangs against the back wall: nothing to pass behind, so it is solid
+            a.Geo.SolidBox("backdrop", a.Paint, C.Hex(0x9B2D30), new Vector3(-112f, 1f, -35.6f), new Vector3(-98f, 6f, -35.3f));
             Kit.Mark(w.Root("WayPoint"), "Gym0", new Vector3(-105f, 1f, -38f), 180f);
             Kit.Mark(w.Root("WayPoint"), "Gym1", new Vector3(-98f, 0f, -60f), 0f);
             Kit.Mark(w.Root("WayPoint"), "Gym2", new Vector3(-93f, 0f, -60f), 0f);
@@ -347,9 +352,12 @@ namespace Velkaro.Scene
             w.GroundHoles.Add(deck);
             Kit.Model(World.Child(w.Root("Props"), "Pool"), "poolWater", w.Pal.Water, b =>
                 b.Quad(new Vector3(bx0, water, bz0), new Vector3(bx0, water, bz1), new Vector3(bx1, water, bz1), new Vector3(bx1, water, bz0), Vector3.up), true);
-            // lane ropes
-            for (int i = 1; i < 5; i++)
-                a.Geo.Box(a.Paint, i % 2 == 0 ? C.Red : C.White, new Vector3(bx0, water - 0.02f, bz0 + i * 2.8f - 0.04f), new Vector3(bx1, water + 0.04f, bz0 + i * 2.8f + 0.04f));
+            // lane ropes: floats on the water, an object of their own that a swimmer passes under
+            Kit.Model(World.Child(w.Root("Props"), "Pool"), "laneRopes", a.Paint, b =>
+            {
+                for (int i = 1; i < 5; i++)
+                    b.Box(i % 2 == 0 ? C.Red : C.White, new Vector3((bx0 + bx1) * 0.5f, water + 0.01f, bz0 + i * 2.8f), new Vector3(bx1 - bx0, 0.06f, 0.08f));
+            }, true);
             // "/SCHOOL_ALL/pool/poolNavMesh": the walkable bottom and the ramp into it, drawn so it can be hidden
             var poolGroup = World.Child(w.Root("SCHOOL_ALL"), "pool");
             var nm = Kit.Model(poolGroup, "poolNavMesh", a.Paint, b =>
@@ -394,7 +402,7 @@ namespace Velkaro.Scene
                 foreach (float z in new[] { -67f, -43f }) a.Geo.Box(a.Paint, C.White, new Vector3(cx - 5.5f, 0.03f, z - 0.05f), new Vector3(cx + 5.5f, 0.035f, z + 0.05f));
                 foreach (float x in new[] { cx - 5.5f, cx + 5.5f, cx - 4.1f, cx + 4.1f }) a.Geo.Box(a.Paint, C.White, new Vector3(x - 0.05f, 0.03f, -67f), new Vector3(x + 0.05f, 0.035f, -43f));
                 a.Geo.Box(a.Paint, C.White, new Vector3(cx - 0.05f, 0.03f, -61.4f), new Vector3(cx + 0.05f, 0.035f, -48.6f));
-                a.Geo.Box(a.Paint, C.DarkMetal, new Vector3(cx - 6f, 0f, -55.02f), new Vector3(cx + 6f, 0.95f, -54.98f));
+                a.Geo.SolidBox("tennisNet", a.Paint, C.DarkMetal, new Vector3(cx - 6f, 0f, -55.02f), new Vector3(cx + 6f, 0.95f, -54.98f));
             }
             Furn.Fence(a.Geo, a.Paint, new Vector3(-75f, 0f, -75f), new Vector3(-35f, 0f, -75f), 3f, C.Green);
             Furn.Fence(a.Geo, a.Paint, new Vector3(-75f, 0f, -75f), new Vector3(-75f, 0f, -35f), 3f, C.Green);
@@ -413,8 +421,8 @@ namespace Velkaro.Scene
             foreach (float z in new[] { -148f, -97f })
             {
                 float d = z < -120f ? -1f : 1f;
-                a.Geo.Box(a.Paint, C.White, new Vector3(-133.7f, 0f, z - 0.05f), new Vector3(-133.55f, 2.4f, z + d * 1.6f));
-                a.Geo.Box(a.Paint, C.White, new Vector3(-126.45f, 0f, z - 0.05f), new Vector3(-126.3f, 2.4f, z + d * 1.6f));
+                a.Geo.SolidBox("goal", a.Paint, C.White, new Vector3(-133.7f, 0f, z - 0.05f), new Vector3(-133.55f, 2.4f, z + d * 1.6f));
+                a.Geo.SolidBox("goal", a.Paint, C.White, new Vector3(-126.45f, 0f, z - 0.05f), new Vector3(-126.3f, 2.4f, z + d * 1.6f));
                 a.Geo.Box(a.Paint, C.White, new Vector3(-133.7f, 2.3f, z - 0.05f), new Vector3(-126.3f, 2.45f, z + 0.1f));
             }
             w.WayPoint(10, new Vector3(-130f, 0f, -122f), 0f);
@@ -460,15 +468,15 @@ namespace Velkaro.Scene
                 var rot = Quaternion.Euler(0f, yaw, 0f);
                 var p = plate + rot * new Vector3(0f, 0f, 52f);
                 Kit.BoxCollider(t, "Ami", p + new Vector3(0f, NetHigh * 0.5f, 0f), new Vector3(12.6f, NetHigh, 1f), rot, true, Area.Zones);
-                a.Geo.BoxRot(a.Paint, C.Green, p + new Vector3(0f, 1.25f, 0f), new Vector3(12.6f, 2.5f, 0.15f), rot);
+                a.Geo.SolidBoxRot("net", a.Paint, C.Green, p + new Vector3(0f, 1.25f, 0f), new Vector3(12.6f, 2.5f, 0.15f), rot);
             }
             // the backstop behind the plate and the fences along the two foul sides end a ball at once
             var backstop = plate + down * 3f;
             Trigger(t, "Ami2", backstop + new Vector3(0f, NetHigh * 0.5f, 0f), new Vector3(12f, NetHigh, 1f), 45f);
             // a low fence with tall posts, so a camera behind the batter still sees the pitcher over it
-            a.Geo.BoxAt(a.Paint, C.DarkMetal, backstop + new Vector3(0f, 0.6f, 0f), new Vector3(12f, 1.2f, 0.08f), 45f);
+            a.Geo.SolidBoxRot("backstop", a.Paint, C.DarkMetal, backstop + new Vector3(0f, 0.6f, 0f), new Vector3(12f, 1.2f, 0.08f), Quaternion.Euler(0f, 45f, 0f));
             foreach (float side in new[] { -6f, 6f })
-                a.Geo.BoxAt(a.Paint, C.DarkMetal, backstop + face * side + new Vector3(0f, 3f, 0f), new Vector3(0.12f, 6f, 0.12f), 45f);
+                a.Geo.SolidBoxRot("backstop", a.Paint, C.DarkMetal, backstop + face * side + new Vector3(0f, 3f, 0f), new Vector3(0.12f, 6f, 0.12f), Quaternion.Euler(0f, 45f, 0f));
             Trigger(t, "Ami2", new Vector3(-30f, NetHigh * 0.5f, -116f), new Vector3(1f, NetHigh, 72f));
             Trigger(t, "Ami2", new Vector3(-66f, NetHigh * 0.5f, -82f), new Vector3(72f, NetHigh, 1f));
             // foul territory beyond each foul line
@@ -507,7 +515,7 @@ namespace Velkaro.Scene
             w.WayPoint(20, mound + new Vector3(0f, 0.25f, 0f), 135f);
             w.WayPoint(21, plate + down * 1.2f + new Vector3(0f, BatHeight, 0f), 225f);
             // benches along the north fence
-            a.Geo.Box(a.Paint, C.Concrete, new Vector3(-62f, 0f, -84f), new Vector3(-50f, 0.45f, -83.4f));
+            a.Geo.SolidBox("bench", a.Paint, C.Concrete, new Vector3(-62f, 0f, -84f), new Vector3(-50f, 0.45f, -83.4f));
             a.Finish();
         }
 

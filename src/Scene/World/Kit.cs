@@ -164,11 +164,61 @@ namespace Velkaro.Scene
         }
     }
 
-    /// <summary>Merges static geometry of one area per material into a few meshes.</summary>
+    /// <summary>A box collider asked for with what was drawn: made under the area's colliders when the area finishes.</summary>
+    internal readonly record struct SolidBox(string Name, Vector3 Center, Vector3 Size, Quaternion Rotation);
+
+    /// <summary>Merges static geometry of one area per material into a few meshes, and keeps the solids of what it draws.</summary>
     internal sealed class Geo
     {
         readonly Dictionary<Material, MeshBuilder> parts = new Dictionary<Material, MeshBuilder>();
         readonly List<Material> order = new List<Material>();
+        readonly List<SolidBox> solids = new List<SolidBox>();
+
+        /// <summary>The colliders asked for so far; the area takes them when it finishes.</summary>
+        public List<SolidBox> Solids => solids;
+
+        /// <summary>
+        /// The collider of a drawn piece: one box between two corners in the piece's frame (position and turn, no
+        /// scale). A piece of many parts asks for the one box round its body, not one per part.
+        /// </summary>
+        public void Solid(string name, Matrix4x4 frame, Vector3 min, Vector3 max)
+        {
+            var a = Vector3.Min(min, max);
+            var b = Vector3.Max(min, max);
+            var rot = Quaternion.LookRotation(frame.MultiplyVector(Vector3.forward), frame.MultiplyVector(Vector3.up));
+            solids.Add(new SolidBox(name, frame.MultiplyPoint3x4((a + b) * 0.5f), b - a, rot));
+        }
+
+        /// <summary>The collider of a drawn piece between two corners on the world axes.</summary>
+        public void Solid(string name, Vector3 min, Vector3 max) => solids.Add(new SolidBox(name, (min + max) * 0.5f, Vector3.Max(min, max) - Vector3.Min(min, max), Quaternion.identity));
+
+        /// <summary>A box drawn and made solid.</summary>
+        public void SolidBox(string name, Material m, Color c, Vector3 min, Vector3 max)
+        {
+            Box(m, c, min, max);
+            Solid(name, min, max);
+        }
+
+        /// <summary>A box in a piece's frame, drawn and made solid.</summary>
+        public void SolidBoxLocal(string name, Material m, Color c, Matrix4x4 frame, Vector3 center, Vector3 size)
+        {
+            BoxLocal(m, c, frame, center, size);
+            Solid(name, frame, center - size * 0.5f, center + size * 0.5f);
+        }
+
+        /// <summary>A box turned about its centre, drawn and made solid.</summary>
+        public void SolidBoxRot(string name, Material m, Color c, Vector3 center, Vector3 size, Quaternion rot)
+        {
+            BoxRot(m, c, center, size, rot);
+            solids.Add(new SolidBox(name, center, size, rot));
+        }
+
+        /// <summary>An upright cylinder drawn and made solid as the square box round it (posts, trunks, pillars).</summary>
+        public void SolidCyl(string name, Material m, Color c, Vector3 center, float r, float h, int seg = 10, bool caps = true)
+        {
+            Cyl(m, c, center, r, h, seg, caps);
+            Solid(name, center - new Vector3(r, h * 0.5f, r), center + new Vector3(r, h * 0.5f, r));
+        }
 
         public MeshBuilder For(Material m, Color c)
         {
@@ -479,6 +529,18 @@ namespace Velkaro.Scene
         public GameObject Solid(string name, Vector3 min, Vector3 max, Transform? parent = null) =>
             Kit.BoxCollider(parent != null ? parent : Colliders, name, (min + max) * 0.5f, Abs(max - min), Quaternion.identity, false, 0);
 
+        /// <summary>
+        /// A solid made of the faces a builder draws, for shapes no few boxes fit (slopes, rock faces): its
+        /// triangles are the collider. The navigation mesh takes no blocker from it.
+        /// </summary>
+        public GameObject SolidFaces(string name, Action<MeshBuilder> faces)
+        {
+            var go = new GameObject(name) { isStatic = true };
+            go.transform.SetParent(Colliders, false);
+            go.AddComponent<MeshCollider>().sharedMesh = Kit.MeshOf(name, faces);
+            return go;
+        }
+
         public GameObject SolidAt(string name, Vector3 center, Vector3 size, float yaw = 0f, Transform? parent = null) =>
             Kit.BoxCollider(parent != null ? parent : Colliders, name, center, size, Quaternion.Euler(0f, yaw, 0f), false, 0);
 
@@ -587,7 +649,15 @@ namespace Velkaro.Scene
                 cur = b;
             }
             Face(cur, to, 0f, h, ht);
-            Flat(from, to, h, Vector3.up);
+            // the top face, broken where an opening reaches the top of the wall
+            float topFrom = from;
+            foreach (var g in gs)
+            {
+                if ((!g.door && g.glass) || g.top < h) continue;
+                Flat(topFrom, MathF.Max(g.a, from), h, Vector3.up);
+                topFrom = MathF.Max(topFrom, MathF.Min(g.b, to));
+            }
+            Flat(topFrom, to, h, Vector3.up);
             Across(from, 0f, h, -along);
             Across(to, 0f, h, along);
             if (collide) AddRun(alongX, at, runStart, to, y0, h, ht, holes);
@@ -604,7 +674,8 @@ namespace Velkaro.Scene
 
         /// <summary>
         /// A straight stair from (bottom, y0) to (top, y1) of the given width; drawn as steps, walked and
-        /// collided as a ramp. bottom and top are the centres of its lower and upper edges.
+        /// collided as a ramp through the step noses, with the steps' blocks solid under the ramp. bottom and top
+        /// are the centres of its lower and upper edges.
         /// </summary>
         public void Stair(Vector3 bottom, Vector3 top, float width, Color c, bool steps = true)
         {
@@ -634,11 +705,21 @@ namespace Velkaro.Scene
                 float yTop = bottom.y + sh * (k + 1);
                 float yBot = MathF.Min(bottom.y, yTop - 0.25f);
                 target.BoxRot(Paint, c, new Vector3(cpos.x, (yTop + yBot) * 0.5f, cpos.z), new Vector3(width, yTop - yBot, sl + 0.01f), yaw);
+                // under the ramp the block is solid too, or one could walk in beneath a flight that rises from a floor
+                float under = yTop - sh - 0.25f;
+                if (under - yBot > 0.2f)
+                    Kit.BoxCollider(Colliders, "stairBlock", new Vector3(cpos.x, (under + yBot) * 0.5f, cpos.z), new Vector3(width, under - yBot, sl), yaw, false, 0);
             }
         }
 
         public void Finish()
         {
+            // what the builders drew solid gets its colliders, outside and inside alike
+            foreach (var g in new[] { Geo, In })
+            {
+                foreach (var s in g.Solids) Kit.BoxCollider(Colliders, s.Name, s.Center, s.Size, s.Rotation, false, 0);
+                g.Solids.Clear();
+            }
             Geo.Flush(Root, Name);
             var inside = In.Flush(Root, Name + "_inside", false, StoreyFloors, StoreyParts, myRooms);
             Interiors?.AddRange(inside);

@@ -193,7 +193,7 @@ namespace Velkaro.Scene
             ttc.size = new Vector3(2f, 0.2f, 2f);
             tt.AddComponent<rotate>();
             var a = w.NewArea("Billboard", w.Root("Town"));
-            a.Geo.Box(a.Paint, C.DarkMetal, new Vector3(-29.6f, 0f, 30.8f), new Vector3(-29.3f, 5f, 31.1f));
+            a.Geo.SolidBox("billboardPost", a.Paint, C.DarkMetal, new Vector3(-29.6f, 0f, 30.8f), new Vector3(-29.3f, 5f, 31.1f));
             var board = Kit.Model(props, "billboard", m, b => { b.Box(C.Yellow, Vector3.zero, new Vector3(0.1f, 2.2f, 5f)); b.Box(C.Red, new Vector3(0.06f, 0f, 0f), new Vector3(0.02f, 1.2f, 3.8f)); }, true);
             board.transform.position = new Vector3(-29.45f, 6f, 31f);
             board.AddComponent<BillBoard>();

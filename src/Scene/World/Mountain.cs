@@ -24,6 +24,7 @@ namespace Velkaro.Scene
             w.CoverHoles.Add(new RectF(x0, Layout.SkiBase, x1, Layout.SkiEnd));
             float z = Layout.SkiFoot;
             const float step = 3f;
+            var rockFaces = new List<(Vector3, Vector3, Vector3, Vector3, Vector3)>();
             while (z < Layout.SkiTop - 1e-3f)
             {
                 float z2 = MathF.Min(z + step, Layout.SkiTop);
@@ -40,26 +41,30 @@ namespace Velkaro.Scene
                 {
                     float n = x < 0f ? -1f : 1f;
                     a.Geo.QuadFacing(a.Paint, C.Rock, new Vector3(x, 0f, z), new Vector3(x, 0f, z2), new Vector3(x, yb, z2), new Vector3(x, ya, z), new Vector3(n, 0f, 0f));
+                    rockFaces.Add((new Vector3(x, 0f, z), new Vector3(x, 0f, z2), new Vector3(x, yb, z2), new Vector3(x, ya, z), new Vector3(n, 0f, 0f)));
                 }
                 z = z2;
             }
+            // the rock faces are walls, so nobody walks in under the slope from the side
+            a.SolidFaces("rockFace", b => { foreach (var (p0, p1, p2, p3, n) in rockFaces) b.Quad(p0, p1, p2, p3, n); });
             const float top = Layout.SkiHeight;
             a.Block(snow, new Vector3(x0, top - 1f, Layout.SkiTop), new Vector3(x1, top, Layout.SkiEnd), "slopeTop");
             a.Nav.Flat(x0, Layout.SkiTop, x1, Layout.SkiEnd, top);
-            a.Geo.Box(a.Paint, C.Rock, new Vector3(x0, 0f, Layout.SkiEnd - 0.5f), new Vector3(x1, top - 1f, Layout.SkiEnd));
-            a.Geo.Box(a.Paint, C.Rock, new Vector3(x0, 0f, Layout.SkiTop), new Vector3(x0 + 0.5f, top - 1f, Layout.SkiEnd));
-            a.Geo.Box(a.Paint, C.Rock, new Vector3(x1 - 0.5f, 0f, Layout.SkiTop), new Vector3(x1, top - 1f, Layout.SkiEnd));
-            // mountains behind, for the skyline
+            a.Geo.SolidBox("rock", a.Paint, C.Rock, new Vector3(x0, 0f, Layout.SkiEnd - 0.5f), new Vector3(x1, top - 1f, Layout.SkiEnd));
+            a.Geo.SolidBox("rock", a.Paint, C.Rock, new Vector3(x0, 0f, Layout.SkiTop), new Vector3(x0 + 0.5f, top - 1f, Layout.SkiEnd));
+            a.Geo.SolidBox("rock", a.Paint, C.Rock, new Vector3(x1 - 0.5f, 0f, Layout.SkiTop), new Vector3(x1, top - 1f, Layout.SkiEnd));
+            // mountains behind, for the skyline: far enough back that their feet stay off the map one walks on
+            const float skyline = Layout.MapZ1 + 60f;
             for (int i = 0; i < 5; i++)
-                a.Geo.Cone(a.Paint, C.Shade(C.Rock, 1.1f), new Vector3(-80f + i * 40f, 0f, 300f + (i % 2) * 30f), 55f, 6f, 70f + (i % 3) * 15f, 7);
+                a.Geo.Cone(a.Paint, C.Shade(C.Rock, 1.1f), new Vector3(-80f + i * 40f, 0f, skyline + (i % 2) * 30f), 55f, 6f, 70f + (i % 3) * 15f, 7);
             for (int i = 0; i < 5; i++)
-                a.Geo.Cone(a.Paint, snow, new Vector3(-80f + i * 40f, 52f + (i % 3) * 11f, 300f + (i % 2) * 30f), 15f, 1f, 20f + (i % 3) * 4f, 7);
-            // pines beside the slope
+                a.Geo.Cone(a.Paint, snow, new Vector3(-80f + i * 40f, 52f + (i % 3) * 11f, skyline + (i % 2) * 30f), 15f, 1f, 20f + (i % 3) * 4f, 7);
+            // pines beside the slope, each crown lifted by the rise of the snow under its uphill edge
             for (int i = 0; i < 9; i++)
             {
                 float zt = 150f + i * 9f;
-                Furn.Tree(w.Pal, a.Geo, new Vector3(x0 + 4f, Layout.SkiY(zt), zt), 1.2f);
-                Furn.Tree(w.Pal, a.Geo, new Vector3(x1 - 4f, Layout.SkiY(zt + 4f), zt + 4f), 1.2f);
+                Pine(w, a, new Vector3(x0 + 4f, Layout.SkiY(zt), zt));
+                Pine(w, a, new Vector3(x1 - 4f, Layout.SkiY(zt + 4f), zt + 4f));
             }
             Lift(w, a);
             // the lodge at the bottom
@@ -77,6 +82,12 @@ namespace Velkaro.Scene
             ski.AddComponent<BoxCollider>().size = new Vector3(0.28f, 0.08f, 1.5f);
             ski.AddComponent<Rigidbody>().mass = 3f;
             a.Finish();
+        }
+
+        static void Pine(World w, Area a, Vector3 at)
+        {
+            const float s = 1.2f, crown = 1.7f * s;
+            Furn.Tree(w.Pal, a.Geo, at, s, false, Layout.SkiY(at.z + crown) - at.y);
         }
 
         /// <summary>
@@ -118,7 +129,7 @@ namespace Velkaro.Scene
                 float zt = 140f + (Layout.SkiTop - 140f) * i / 5f;
                 float yc = 2.6f + 44f * i / 5f;
                 float yg = Layout.SkiY(zt);
-                a.Geo.Box(a.Paint, C.Metal, new Vector3(2.8f, yg, zt - 0.2f), new Vector3(3.2f, yc + 0.6f, zt + 0.2f));
+                a.Geo.SolidBox("pylon", a.Paint, C.Metal, new Vector3(2.8f, yg, zt - 0.2f), new Vector3(3.2f, yc + 0.6f, zt + 0.2f));
                 a.Geo.Box(a.Paint, C.Metal, new Vector3(-0.6f, yc + 0.4f, zt - 0.15f), new Vector3(6.6f, yc + 0.7f, zt + 0.15f));
             }
             // the two cables: thin colliders the camera ignores by name

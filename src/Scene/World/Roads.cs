@@ -51,9 +51,14 @@ namespace Velkaro.Scene
             for (float z = -160f; z <= 120f; z += 28f) Lamps.Post(w, a, new Vector3(-13f, 0f, z + 3f), 5f);
             foreach (float z in new[] { 47f, 87f }) for (float x = 10f; x < 160f; x += 30f) Lamps.Post(w, a, new Vector3(x, 0f, z), 5f);
             for (float x = -200f; x < 60f; x += 40f) Lamps.Post(w, a, new Vector3(x, 0f, -171f), 5f);
-            // street trees along Main Street's west side
-            for (float z = 36f; z < 125f; z += 12f) Furn.Tree(w.Pal, a.Geo, new Vector3(-28f, 0f, z), 0.9f, true);
-            for (float z = 36f; z < 125f; z += 12f) w.GroundHoles.Add(new RectF(-28.2f, z - 0.2f, -27.8f, z + 0.2f));
+            // street trees along Main Street's west side, none where the salon and the clothes shop come out over
+            // the sidewalk (z 52 to 86)
+            for (float z = 36f; z < 125f; z += 12f)
+            {
+                if (z > 52f && z < 86f) continue;
+                Furn.Tree(w.Pal, a.Geo, new Vector3(-28f, 0f, z), 0.9f, true);
+                w.GroundHoles.Add(new RectF(-28.2f, z - 0.2f, -27.8f, z + 0.2f));
+            }
             a.Finish();
         }
 

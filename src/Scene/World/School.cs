@@ -122,16 +122,29 @@ namespace Velkaro.Scene
             a.WallZ(MX1 - 0.1f, MZ0, MZ1, ry, 1.1f, Base, roofHoles, null, 0.2f);
             a.Nav.Region(new RectF(MX0, MZ0, MX1, MZ1), roofHoles, ry);
             // water tanks and vents on the roof
-            a.Geo.Box(a.Paint, C.Metal, new Vector3(-140f, ry, 26f), new Vector3(-136f, ry + 2.2f, 29f));
+            a.Geo.SolidBox("waterTank", a.Paint, C.Metal, new Vector3(-140f, ry, 26f), new Vector3(-136f, ry + 2.2f, 29f));
             roofHoles.Add(new RectF(-140f, 26f, -136f, 29f));
             // facade bands between the storeys
             for (int s = 1; s <= 3; s++)
             {
                 float y = s == 3 ? Layout.SchoolRoof + 1.1f : Layout.Floors[s];
-                a.Geo.Box(a.Paint, Base, new Vector3(MX0 - 0.08f, y - 0.25f, MZ0 - 0.08f), new Vector3(MX1 + 0.08f, y, MZ0 + 0.02f));
+                // the top band runs along the parapet, and the parapet is open where the stair comes out on the roof
+                if (s == 3)
+                {
+                    a.Geo.Box(a.Paint, Base, new Vector3(MX0 - 0.08f, y - 0.25f, MZ0 - 0.08f), new Vector3(TX0 + 4f, y, MZ0 + 0.02f));
+                    a.Geo.Box(a.Paint, Base, new Vector3(TX1, y - 0.25f, MZ0 - 0.08f), new Vector3(MX1 + 0.08f, y, MZ0 + 0.02f));
+                }
+                else a.Geo.Box(a.Paint, Base, new Vector3(MX0 - 0.08f, y - 0.25f, MZ0 - 0.08f), new Vector3(MX1 + 0.08f, y, MZ0 + 0.02f));
                 a.Geo.Box(a.Paint, Base, new Vector3(MX0 - 0.08f, y - 0.25f, MZ1 - 0.02f), new Vector3(MX1 + 0.08f, y, MZ1 + 0.08f));
             }
-            a.Geo.Box(a.Paint, Base, new Vector3(MX0 - 0.06f, 0f, MZ0 - 0.06f), new Vector3(MX1 + 0.06f, 0.5f, MZ0 + 0.01f));
+            // the plinth along the yard side, broken at the ground floor's doors
+            float plinthFrom = MX0 - 0.06f;
+            foreach (var (d0, d1) in new[] { (-146.2f, -144.6f), (WCorrX, WX1), (-131f, -129f), (TX0, TX1), (-98f, -96.4f) })
+            {
+                a.Geo.Box(a.Paint, Base, new Vector3(plinthFrom, 0f, MZ0 - 0.06f), new Vector3(d0, 0.5f, MZ0 + 0.01f));
+                plinthFrom = d1;
+            }
+            a.Geo.Box(a.Paint, Base, new Vector3(plinthFrom, 0f, MZ0 - 0.06f), new Vector3(MX1 + 0.06f, 0.5f, MZ0 + 0.01f));
             MainClock(w, a);
             a.Finish();
         }
@@ -351,7 +364,11 @@ namespace Velkaro.Scene
             {
                 var p = new Vector3(-92.25f, 0f, 23.4f + i * 1f);
                 Furn.Urinal(a.In, a.Paint, p, -90f);
+                // the object is where one stands; its collider, which the reach finds, is on the urinal itself
                 var go = SeatObject(w.Root("School"), "toilet02", p + new Vector3(-0.55f, 0f, 0f), 90f);
+                var bc = go.GetComponent<BoxCollider>()!; // SeatObject gives it one
+                bc.center = new Vector3(0f, 0.8f, 0.525f);
+                bc.size = new Vector3(0.4f, 0.7f, 0.25f);
                 w.MensToilets.Add(go);
             }
             // the strip between the urinals and the wall: too narrow to walk, it would be a scrap of mesh of its own
@@ -500,8 +517,12 @@ namespace Velkaro.Scene
             {
                 Furn.Bed(a.In, a.Paint, new Vector3(-146.7f, 0f, -5f - i * 5f), -90f, C.Hex(0xCFE3F0));
                 holes.Add(new RectF(-147.75f, -5.5f - i * 5f, -145.7f, -4.5f - i * 5f));
-                a.In.Box(a.Paint, C.Hex(0xE8EEF2), new Vector3(-147.6f, 0f, -7.6f - i * 5f), new Vector3(-145.2f, 2f, -7.55f - i * 5f));
             }
+            // curtains between the beds: cloth hanging free, an object of their own she brushes through
+            Kit.Model(a.Root, "bedCurtains", a.Paint, b =>
+            {
+                for (int i = 0; i < 3; i++) b.Box(C.Hex(0xE8EEF2), new Vector3(-146.4f, 1f, -7.575f - i * 5f), new Vector3(2.4f, 2f, 0.05f));
+            }, true);
             Furn.Table(a.In, a.Paint, new Vector3(-143.2f, 0f, -1.5f), 90f, 1.4f, 0.7f, 0.72f, C.White, C.Metal);
             holes.Add(new RectF(-143.55f, -2.2f, -142.85f, -0.8f));
             Furn.Shelf(a.In, a.Paint, new Vector3(-142.1f, 0f, -20.5f), 0f, 1.2f, 1.8f, 0.4f, C.White, C.Hex(0xD9A0A0));
@@ -613,8 +634,8 @@ namespace Velkaro.Scene
             a.WallZ(AX1 + 0.1f, AZ0 - 0.3f, AZ1, h, 0.6f, Base, null, null, 0.2f, false);
             // canopy over the entrance
             a.Geo.Box(a.Paint, C.Trim, new Vector3(-77f, 2.9f, 2.6f), new Vector3(-71f, 3.05f, AZ0));
-            a.Geo.Box(a.Paint, C.Metal, new Vector3(-76.8f, 0f, 2.7f), new Vector3(-76.65f, 2.9f, 2.85f));
-            a.Geo.Box(a.Paint, C.Metal, new Vector3(-71.35f, 0f, 2.7f), new Vector3(-71.2f, 2.9f, 2.85f));
+            a.Geo.SolidBox("canopyPost", a.Paint, C.Metal, new Vector3(-76.8f, 0f, 2.7f), new Vector3(-76.65f, 2.9f, 2.85f));
+            a.Geo.SolidBox("canopyPost", a.Paint, C.Metal, new Vector3(-71.35f, 0f, 2.7f), new Vector3(-71.2f, 2.9f, 2.85f));
             EntranceDoor(a);
             Panes(a, paneX);
             ShoeLockers(w, a, holes);
@@ -632,6 +653,7 @@ namespace Velkaro.Scene
             {
                 a.In.Cyl(a.Paint, C.Hex(0xB06A3A), new Vector3(-64.6f, 0.25f, z), 0.25f, 0.5f, 8);
                 a.In.Ball(w.Pal.Foliage, Color.white, new Vector3(-64.6f, 0.95f, z), 0.45f, 7, 5);
+                a.In.Solid("plant", new Vector3(-65.05f, 0f, z - 0.45f), new Vector3(-64.15f, 1.4f, z + 0.45f));
                 holes.Add(new RectF(-64.85f, z - 0.25f, -64.35f, z + 0.25f));
             }
             a.Nav.Region(new RectF(AX0, AZ0, AX1, AZ1), holes, 0f);
@@ -701,7 +723,7 @@ namespace Velkaro.Scene
                 var locker = Kit.Mark(equip, "shoesLocker (" + k + ")", new Vector3(-80.8f, 0f, z), 90f);
                 // the cabinet body, merged into the hall
                 var f = Furn.Frame(locker.transform.position, 90f);
-                a.In.BoxLocal(a.Paint, C.Hex(0xA7B0B8), f, new Vector3(0f, 0.9f, 0f), new Vector3(1.22f, 1.8f, 0.38f));
+                a.In.SolidBoxLocal("shoeLocker", a.Paint, C.Hex(0xA7B0B8), f, new Vector3(0f, 0.9f, 0f), new Vector3(1.22f, 1.8f, 0.38f));
                 a.In.BoxLocal(a.Paint, C.Hex(0x5B646E), f, new Vector3(0f, 0.95f, 0.185f), new Vector3(1.16f, 0.85f, 0.01f));
                 holes.Add(new RectF(-81.0f, z - 0.62f, -80.6f, z + 0.62f));
                 for (int d = 0; d < 8; d++)

@@ -59,15 +59,11 @@ namespace Velkaro.Scene
             Furn.Fridge(a.In, a.Paint, new Vector3(17.3f, 0f, 29.3f), 180f);
             Furn.Counter(a.In, a.Paint, new Vector3(14.2f, 0f, 29.4f), 180f, 1.6f, C.White, C.Cream);
             ground.Holes.Add(new RectF(13.3f, 28.8f, 17.75f, 29.75f));
-            // the kitchen row is solid: the player stops at it and what is put on it stays there
-            a.Solid("kitchenCounter", new Vector3(13.37f, 0f, 29.07f), new Vector3(15.03f, 1f, 29.75f));
-            a.Solid("stoveBody", new Vector3(15.55f, 0f, 29.05f), new Vector3(16.45f, 0.93f, 29.75f));
-            a.Solid("fridge", new Vector3(16.95f, 0f, 28.97f), new Vector3(17.65f, 1.8f, 29.75f));
             w.SetPoint(25, Kit.Mark(homeRoot, "stove", new Vector3(16f, 0f, 28.6f), 0f));
             Furn.Table(a.In, a.Paint, new Vector3(15.5f, 0f, 25f), 0f, 1.6f, 1f, 0.72f, C.Wood, C.DarkWood);
             ground.Hole(15.5f, 25f, 0.8f, 0.5f);
             // the bath room: tub and toilet
-            a.In.Box(a.Paint, C.White, new Vector3(15.2f, 0f, 16.3f), new Vector3(17.75f, 0.6f, 17.9f));
+            a.In.SolidBox("bathTub", a.Paint, C.White, new Vector3(15.2f, 0f, 16.3f), new Vector3(17.75f, 0.6f, 17.9f));
             a.In.Box(a.Paint, C.PoolBlue, new Vector3(15.35f, 0.5f, 16.45f), new Vector3(17.6f, 0.58f, 17.75f));
             ground.Holes.Add(new RectF(15.2f, 16.25f, 17.75f, 17.9f));
             w.SetPoint(5, Kit.Mark(homeRoot, "bath", new Vector3(16.5f, 0.1f, 17.1f), 90f));
@@ -96,9 +92,6 @@ namespace Velkaro.Scene
             upper.Holes.Add(new RectF(r.x0, r.z0, r.x0 + 0.25f, r.z1));
             upper.Holes.Add(new RectF(r.x1 - 0.25f, r.z0, r.x1, r.z1));
             Furn.Bed(a.In, a.Paint, new Vector3(5.2f, up, 28.7f), 0f, C.Pink);
-            // beds are solid: she lies on top of the mattress, and the view stays out of the headboard
-            a.Solid("bed", new Vector3(4.7f, up, 27.7f), new Vector3(5.7f, up + 0.5f, 29.7f));
-            a.Solid("headboard", new Vector3(4.7f, up + 0.5f, 29.65f), new Vector3(5.7f, up + 0.9f, 29.75f));
             upper.Holes.Add(new RectF(4.7f, 27.7f, 5.7f, 29.75f));
             w.SetPoint(3, Kit.Mark(homeRoot, "bed", new Vector3(5.2f, up + 0.5f, 28.5f), 180f));
             Furn.Computer(a.In, a.Paint, new Vector3(10f, up, 29.35f), 0f);
@@ -113,8 +106,6 @@ namespace Velkaro.Scene
             upper.Hole(16f, 17f, 0.85f, 0.45f);
             w.SetPoint(17, Kit.Mark(homeRoot, "sofa_guest", new Vector3(16f, up, 17.1f), 0f));
             Furn.Bed(a.In, a.Paint, new Vector3(16f, up, 28.7f), 0f, C.Hex(0xF2D16B));
-            a.Solid("bed", new Vector3(15.5f, up, 27.7f), new Vector3(16.5f, up + 0.5f, 29.7f));
-            a.Solid("headboard", new Vector3(15.5f, up + 0.5f, 29.65f), new Vector3(16.5f, up + 0.9f, 29.75f));
             upper.Holes.Add(new RectF(15.5f, 27.7f, 16.5f, 29.75f));
             w.SetPoint(18, Kit.Mark(homeRoot, "bed_guest", new Vector3(16f, up + 0.5f, 28.5f), 180f));
             upper.Walkable();
@@ -209,7 +200,7 @@ namespace Velkaro.Scene
             h0.Hole(23.2f, 19f, 0.45f, 0.95f);
             Furn.Bed(a.In, a.Paint, new Vector3(31.5f, 0f, 22.5f), 0f, C.Pink);
             h0.Holes.Add(new RectF(31f, 21.5f, 32f, 23.75f));
-            a.In.Box(a.Paint, C.White, new Vector3(31.5f, 0f, 12.3f), new Vector3(33.75f, 0.6f, 14f));
+            a.In.SolidBox("bathTub", a.Paint, C.White, new Vector3(31.5f, 0f, 12.3f), new Vector3(33.75f, 0.6f, 14f));
             h0.Holes.Add(new RectF(31.5f, 12.25f, 33.75f, 14f));
             w.SetPoint(6, Kit.Mark(root, "bed0", new Vector3(31.5f, 0.5f, 22.2f), 180f));
             w.SetPoint(7, Kit.Mark(root, "sofa0", new Vector3(23.3f, 0f, 19f), 90f));
@@ -273,6 +264,7 @@ namespace Velkaro.Scene
                     Furn.Bush(w.Pal, a.Geo, bp, 0.8f);
                     a.Geo.Box(a.Paint, C.Red, fp + new Vector3(-1.3f, 0.9f, -0.1f), fp + new Vector3(-1.0f, 1.2f, 0.1f));
                     a.Geo.Box(a.Paint, C.DarkMetal, fp + new Vector3(-1.18f, 0f, -0.03f), fp + new Vector3(-1.12f, 0.9f, 0.03f));
+                    a.Geo.Solid("mailbox", fp + new Vector3(-1.3f, 0f, -0.1f), fp + new Vector3(-1.0f, 1.2f, 0.1f));
                 }
             a.Finish();
         }
@@ -327,7 +319,7 @@ namespace Velkaro.Scene
             Roads.Flat(a, a.Paint, C.Hex(0xE3D9C6), new RectF(-14f, 65.5f, 34f, 72f), 0.045f);
             a.Geo.Cyl(a.Paint, C.Concrete, new Vector3(6f, 0.3f, 69f), 2.2f, 0.6f, 14);
             a.Geo.Cyl(pal.Water, Color.white, new Vector3(6f, 0.55f, 69f), 1.9f, 0.12f, 14);
-            a.Geo.Cyl(a.Paint, C.Concrete, new Vector3(6f, 1.1f, 69f), 0.25f, 1.2f, 8);
+            a.Geo.SolidCyl("fountain", a.Paint, C.Concrete, new Vector3(6f, 1.1f, 69f), 0.25f, 1.2f, 8);
             a.Solid("fountain", new Vector3(3.9f, 0f, 66.9f), new Vector3(8.1f, 0.6f, 71.1f));
             w.GroundHoles.Add(new RectF(3.8f, 66.8f, 8.2f, 71.2f));
             Furn.Bench(a.Geo, a.Paint, new Vector3(-4f, 0f, 67f), 0f, 1.8f, C.Wood, C.DarkMetal);
@@ -342,10 +334,10 @@ namespace Velkaro.Scene
             Roads.Flat(a, a.Paint, C.Sand, new RectF(-12f, 73f, 34f, 79.5f), 0.045f);
             Kit.Mark(w.Root("WayPoint"), "Playground", new Vector3(10f, 0f, 75f), 0f);
             var frame = new Vector3(0f, 0f, 76.5f);
-            a.Geo.Box(a.Paint, C.Red, frame + new Vector3(-2.2f, 0f, -1f), frame + new Vector3(-2.05f, 2.6f, -0.85f));
-            a.Geo.Box(a.Paint, C.Red, frame + new Vector3(-2.2f, 0f, 0.85f), frame + new Vector3(-2.05f, 2.6f, 1f));
-            a.Geo.Box(a.Paint, C.Red, frame + new Vector3(2.05f, 0f, -1f), frame + new Vector3(2.2f, 2.6f, -0.85f));
-            a.Geo.Box(a.Paint, C.Red, frame + new Vector3(2.05f, 0f, 0.85f), frame + new Vector3(2.2f, 2.6f, 1f));
+            a.Geo.SolidBox("swingPost", a.Paint, C.Red, frame + new Vector3(-2.2f, 0f, -1f), frame + new Vector3(-2.05f, 2.6f, -0.85f));
+            a.Geo.SolidBox("swingPost", a.Paint, C.Red, frame + new Vector3(-2.2f, 0f, 0.85f), frame + new Vector3(-2.05f, 2.6f, 1f));
+            a.Geo.SolidBox("swingPost", a.Paint, C.Red, frame + new Vector3(2.05f, 0f, -1f), frame + new Vector3(2.2f, 2.6f, -0.85f));
+            a.Geo.SolidBox("swingPost", a.Paint, C.Red, frame + new Vector3(2.05f, 0f, 0.85f), frame + new Vector3(2.2f, 2.6f, 1f));
             a.Geo.Box(a.Paint, C.Red, frame + new Vector3(-2.2f, 2.5f, -0.1f), frame + new Vector3(2.2f, 2.65f, 0.1f));
             w.GroundHoles.Add(new RectF(-2.3f, 75.4f, 2.3f, 77.6f));
             // "swing": the player stands on it at its origin; "swing2": seated 0.8 below its origin; both rock about local x
@@ -389,8 +381,8 @@ namespace Velkaro.Scene
             kr.transform.SetPositionAndRotation(new Vector3(18f, 0f, 76.5f), Quaternion.Euler(-90f, 0f, 0f));
             w.Links.krutil = kr;
             w.GroundHoles.Add(new RectF(16.5f, 75f, 19.5f, 78f));
-            a.Geo.Box(a.Paint, C.Yellow, new Vector3(26f, 0f, 75.2f), new Vector3(27.4f, 1.8f, 76.6f));
-            a.Geo.BoxRot(a.Paint, C.Orange, new Vector3(29f, 0.95f, 75.9f), new Vector3(0.8f, 0.08f, 3.6f), Quaternion.LookRotation(new Vector3(3f, -1.8f, 0f).normalized, Vector3.up));
+            a.Geo.SolidBox("playSlide", a.Paint, C.Yellow, new Vector3(26f, 0f, 75.2f), new Vector3(27.4f, 1.8f, 76.6f));
+            a.Geo.SolidBoxRot("playSlide", a.Paint, C.Orange, new Vector3(29f, 0.95f, 75.9f), new Vector3(0.8f, 0.08f, 3.6f), Quaternion.LookRotation(new Vector3(3f, -1.8f, 0f).normalized, Vector3.up));
             w.GroundHoles.Add(new RectF(26f, 75.2f, 30.8f, 76.6f));
             for (int i = 0; i < 6; i++) Furn.Tree(pal, a.Geo, new Vector3(-12f + i * 9f, 0f, 80f), 1.1f, true);
             a.Finish();
@@ -544,7 +536,7 @@ namespace Velkaro.Scene
             {
                 var p = new Vector3(94f, 0f, 56f + i * 2f);
                 var f = Furn.Frame(p, -90f);
-                a.In.BoxLocal(a.Paint, i % 2 == 0 ? C.Blue : C.Red, f, new Vector3(0f, 0.9f, 0f), new Vector3(0.8f, 1.8f, 0.7f));
+                a.In.SolidBoxLocal("gameCabinet", a.Paint, i % 2 == 0 ? C.Blue : C.Red, f, new Vector3(0f, 0.9f, 0f), new Vector3(0.8f, 1.8f, 0.7f));
                 a.In.BoxLocal(a.Paint, C.Black, f, new Vector3(0f, 1.35f, 0.36f), new Vector3(0.6f, 0.45f, 0.02f));
                 s.Hole(94f, 56f + i * 2f, 0.4f, 0.45f);
             }
@@ -563,9 +555,9 @@ namespace Velkaro.Scene
             s.Hole(84f, 77.5f, 0.3f, 0.25f);
             // the photo booth with its zone and the point everybody looks at while the player is inside
             var booth = new Vector3(90f, 0f, 75f);
-            a.In.Box(a.Paint, C.Pink, booth + new Vector3(-1.3f, 0f, -1.2f), booth + new Vector3(1.3f, 2.4f, -1.1f));
-            a.In.Box(a.Paint, C.Pink, booth + new Vector3(-1.3f, 0f, -1.2f), booth + new Vector3(-1.2f, 2.4f, 1.2f));
-            a.In.Box(a.Paint, C.Pink, booth + new Vector3(1.2f, 0f, -1.2f), booth + new Vector3(1.3f, 2.4f, 1.2f));
+            a.In.SolidBox("photoBooth", a.Paint, C.Pink, booth + new Vector3(-1.3f, 0f, -1.2f), booth + new Vector3(1.3f, 2.4f, -1.1f));
+            a.In.SolidBox("photoBooth", a.Paint, C.Pink, booth + new Vector3(-1.3f, 0f, -1.2f), booth + new Vector3(-1.2f, 2.4f, 1.2f));
+            a.In.SolidBox("photoBooth", a.Paint, C.Pink, booth + new Vector3(1.2f, 0f, -1.2f), booth + new Vector3(1.3f, 2.4f, 1.2f));
             a.In.Box(a.Paint, C.White, booth + new Vector3(-1.3f, 2.4f, -1.2f), booth + new Vector3(1.3f, 2.5f, 1.2f));
             s.Holes.Add(new RectF(booth.x - 1.3f, booth.z - 1.2f, booth.x - 1.2f, booth.z + 1.2f));
             s.Holes.Add(new RectF(booth.x + 1.2f, booth.z - 1.2f, booth.x + 1.3f, booth.z + 1.2f));

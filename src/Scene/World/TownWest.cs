@@ -101,12 +101,15 @@ namespace Velkaro.Scene
                 var p = new Vector3(-32f, 0f, 73f + i * 3.5f);
                 a.In.Box(a.Paint, C.Metal, p + new Vector3(-1.2f, 1.5f, -0.03f), p + new Vector3(1.2f, 1.55f, 0.03f));
                 for (int k = 0; k < 8; k++) a.In.Box(a.Paint, HouseTint(i * 8 + k), p + new Vector3(-1.1f + k * 0.28f, 0.7f, -0.25f), p + new Vector3(-0.9f + k * 0.28f, 1.5f, 0.25f));
+                // solid down to the floor: the hanging clothes leave no room to pass under
+                a.In.Solid("rack", p + new Vector3(-1.2f, 0f, -0.25f), p + new Vector3(1.2f, 1.55f, 0.25f));
                 s.Hole(p.x, p.z, 1.2f, 0.3f);
             }
             var booth = new Vector3(-43.5f, 0f, 74f);
-            a.In.Box(a.Paint, C.Purple, booth + new Vector3(-1.2f, 0f, -1.1f), booth + new Vector3(1.2f, 2.3f, -1f));
-            a.In.Box(a.Paint, C.Purple, booth + new Vector3(-1.2f, 0f, 1f), booth + new Vector3(1.2f, 2.3f, 1.1f));
-            a.In.Box(a.Paint, C.Red, booth + new Vector3(1.15f, 0.3f, -1f), booth + new Vector3(1.2f, 2.3f, 1f));
+            a.In.SolidBox("fittingBooth", a.Paint, C.Purple, booth + new Vector3(-1.2f, 0f, -1.1f), booth + new Vector3(1.2f, 2.3f, -1f));
+            a.In.SolidBox("fittingBooth", a.Paint, C.Purple, booth + new Vector3(-1.2f, 0f, 1f), booth + new Vector3(1.2f, 2.3f, 1.1f));
+            // the booth's curtain: cloth hanging free, an object of its own she brushes through
+            Kit.Model(a.Root, "fittingCurtain", a.Paint, b => b.Box(C.Red, booth + new Vector3(1.175f, 1.3f, 0f), new Vector3(0.05f, 2f, 2f)), true);
             s.Holes.Add(new RectF(booth.x - 1.2f, booth.z - 1.1f, booth.x + 1.2f, booth.z - 1f));
             s.Holes.Add(new RectF(booth.x - 1.2f, booth.z + 1f, booth.x + 1.2f, booth.z + 1.1f));
             Furn.Counter(a.In, a.Paint, new Vector3(-37.5f, 0f, 82f), 90f, 2f, C.Navy, C.White);
@@ -116,7 +119,7 @@ namespace Velkaro.Scene
             // two reports never take turns
             a.Zone("wait3", new Vector3(-36.5f, 1f, 82.6f), new Vector3(1.2f, 2f, 1f), 0f, World.Child(w.Root("Props"), "Clothes"));
             // the tail accessory on a display stand
-            a.In.Box(a.Paint, C.White, new Vector3(-44.8f, 0f, 83.6f), new Vector3(-44.2f, 1f, 84.2f));
+            a.In.SolidBox("stand", a.Paint, C.White, new Vector3(-44.8f, 0f, 83.6f), new Vector3(-44.2f, 1f, 84.2f));
             s.Hole(-44.5f, 83.9f, 0.3f, 0.3f);
             var tail = Kit.Model(World.Child(w.Root("Props"), "Clothes"), "tail", a.Paint, b => { b.color = C.Hex(0xC08A5A); b.Capsule(Vector3.zero, 0.05f, 0.5f, 8, 3); }, true);
             tail.transform.SetPositionAndRotation(new Vector3(-44.5f, 1.1f, 83.9f), Quaternion.Euler(0f, 0f, 70f));
@@ -177,6 +180,9 @@ namespace Velkaro.Scene
             for (int i = 0; i < burgers.Length; i++) Dish(w, props, a, burgers[i], "CafeFood3", new Vector3(-61.85f, 1.02f, 99.6f + i * 0.6f), C.Hex(0xC87A3A));
             var bin = Kit.Model(props, "trashBin", a.Paint, b => b.Cyl(C.DarkMetal, new Vector3(0f, 0.4f, 0f), 0.25f, 0.8f, 10), true);
             bin.transform.position = new Vector3(-34f, 0f, 93f);
+            var binBox = bin.AddComponent<BoxCollider>();
+            binBox.center = new Vector3(0f, 0.4f, 0f);
+            binBox.size = new Vector3(0.5f, 0.8f, 0.5f);
             s.Hole(-34f, 93f, 0.3f, 0.3f);
             a.Zone("trashbox2", new Vector3(-34f, 0.6f, 93f), new Vector3(0.7f, 1.2f, 0.7f), 0f, props);
             s.Walkable();
@@ -258,13 +264,18 @@ namespace Velkaro.Scene
             var plateau = new RectF(-122f, 76f, -98f, 96f);
             a.Geo.Box(a.Paint, C.Hex(0xC9B48C), new Vector3(plateau.x0, 0f, plateau.z0), new Vector3(plateau.x1, top, plateau.z1));
             a.Solid("hill", new Vector3(plateau.x0, -0.5f, plateau.z0), new Vector3(plateau.x1, top, plateau.z1));
-            // slopes around the plateau, drawn as sloped quads in grass
+            // slopes around the plateau, sloped quads in grass that she walks on as drawn
             var g = w.Pal.Grass;
             float o = 7f;
-            a.Geo.QuadFacing(g, Color.white, new Vector3(plateau.x0 - o, 0f, plateau.z1 + o), new Vector3(plateau.x1 + o, 0f, plateau.z1 + o), new Vector3(plateau.x1, top, plateau.z1), new Vector3(plateau.x0, top, plateau.z1), new Vector3(0f, 1f, 0.3f).normalized);
-            a.Geo.QuadFacing(g, Color.white, new Vector3(plateau.x1 + o, 0f, plateau.z0 - o), new Vector3(plateau.x0 - o, 0f, plateau.z0 - o), new Vector3(plateau.x0, top, plateau.z0), new Vector3(plateau.x1, top, plateau.z0), new Vector3(0f, 1f, -0.3f).normalized);
-            a.Geo.QuadFacing(g, Color.white, new Vector3(plateau.x0 - o, 0f, plateau.z0 - o), new Vector3(plateau.x0 - o, 0f, plateau.z1 + o), new Vector3(plateau.x0, top, plateau.z1), new Vector3(plateau.x0, top, plateau.z0), new Vector3(-0.3f, 1f, 0f).normalized);
-            a.Geo.QuadFacing(g, Color.white, new Vector3(plateau.x1 + o, 0f, plateau.z1 + o), new Vector3(plateau.x1 + o, 0f, plateau.z0 - o), new Vector3(plateau.x1, top, plateau.z0), new Vector3(plateau.x1, top, plateau.z1), new Vector3(0.3f, 1f, 0f).normalized);
+            var slopes = new[]
+            {
+                (new Vector3(plateau.x0 - o, 0f, plateau.z1 + o), new Vector3(plateau.x1 + o, 0f, plateau.z1 + o), new Vector3(plateau.x1, top, plateau.z1), new Vector3(plateau.x0, top, plateau.z1), new Vector3(0f, 1f, 0.3f).normalized),
+                (new Vector3(plateau.x1 + o, 0f, plateau.z0 - o), new Vector3(plateau.x0 - o, 0f, plateau.z0 - o), new Vector3(plateau.x0, top, plateau.z0), new Vector3(plateau.x1, top, plateau.z0), new Vector3(0f, 1f, -0.3f).normalized),
+                (new Vector3(plateau.x0 - o, 0f, plateau.z0 - o), new Vector3(plateau.x0 - o, 0f, plateau.z1 + o), new Vector3(plateau.x0, top, plateau.z1), new Vector3(plateau.x0, top, plateau.z0), new Vector3(-0.3f, 1f, 0f).normalized),
+                (new Vector3(plateau.x1 + o, 0f, plateau.z1 + o), new Vector3(plateau.x1 + o, 0f, plateau.z0 - o), new Vector3(plateau.x1, top, plateau.z0), new Vector3(plateau.x1, top, plateau.z1), new Vector3(0.3f, 1f, 0f).normalized),
+            };
+            foreach (var (p0, p1, p2, p3, n) in slopes) a.Geo.QuadFacing(g, Color.white, p0, p1, p2, p3, n);
+            a.SolidFaces("hillSlope", b => { foreach (var (p0, p1, p2, p3, n) in slopes) b.Quad(p0, p1, p2, p3, n); });
             a.Geo.Box(g, Color.white, new Vector3(plateau.x0, top - 0.01f, plateau.z0), new Vector3(plateau.x1, top + 0.01f, plateau.z1));
             w.GroundHoles.Add(new RectF(plateau.x0 - o, plateau.z0 - o, plateau.x1 + o, plateau.z1 + o));
             // the stair and its gate
@@ -289,13 +300,22 @@ namespace Velkaro.Scene
             a.Solid("shrineHall", hall + new Vector3(-3f, 0f, -2.5f), hall + new Vector3(3f, 3.2f, 3f));
             w.WayPoint(13, new Vector3(-110f, top, 88f), 0f);
             w.WayPoint(8, new Vector3(-106f, top, 81f), -90f);
+            // trees on the slopes, standing on the grass, each crown lifted by the rise of the slope under its
+            // uphill edge
+            float HillY(float x, float z)
+            {
+                float d = MathF.Max(MathF.Max(plateau.x0 - x, x - plateau.x1), MathF.Max(plateau.z0 - z, z - plateau.z1));
+                return top * Math.Clamp(1f - d / o, 0f, 1f);
+            }
             for (int i = 0; i < 10; i++)
             {
                 float ang = i / 10f * MathF.PI * 2f;
                 var p = new Vector3(-110f + MathF.Cos(ang) * 19f, 0f, 86f + MathF.Sin(ang) * 16f);
                 if (p.z < 72f && MathF.Abs(p.x + 110f) < 5f) continue;
-                float y = p.x > plateau.x0 && p.x < plateau.x1 && p.z > plateau.z0 && p.z < plateau.z1 ? top : 0.8f;
-                Furn.Tree(w.Pal, a.Geo, new Vector3(p.x, y, p.z), 1.3f);
+                const float s = 1.3f, crown = 1.7f * s;
+                var uphill = new Vector3(-110f - p.x, 0f, 86f - p.z).normalized * crown;
+                float y = HillY(p.x, p.z);
+                Furn.Tree(w.Pal, a.Geo, new Vector3(p.x, y, p.z), s, false, MathF.Max(0f, HillY(p.x + uphill.x, p.z + uphill.z) - y));
             }
             Lamps.Post(w, a, new Vector3(-114f, 0f, plateau.z0 - o - 4f), 3f);
             Lamps.Post(w, a, new Vector3(-106f, 0f, plateau.z0 - o - 4f), 3f);
@@ -307,18 +327,14 @@ namespace Velkaro.Scene
         static void Goats(World w, Area a)
         {
             a.Geo.Box(a.Paint, C.Hex(0x86B04F), new Vector3(-160f, 0f, 58f), new Vector3(-136f, 0.02f, 100f));
-            // solid, so a goat never draws a goal beyond the fence; the gate on the east side stays open
+            // the fence is solid, so a goat never draws a goal beyond it; the gate on the east side stays open
             (Vector3 from, Vector3 to)[] fence =
             {
                 (new Vector3(-160f, 0f, 58f), new Vector3(-136f, 0f, 58f)), (new Vector3(-160f, 0f, 100f), new Vector3(-136f, 0f, 100f)),
                 (new Vector3(-160f, 0f, 58f), new Vector3(-160f, 0f, 100f)), (new Vector3(-136f, 0f, 58f), new Vector3(-136f, 0f, 75f)),
                 (new Vector3(-136f, 0f, 80f), new Vector3(-136f, 0f, 100f)),
             };
-            foreach (var (from, to) in fence)
-            {
-                Furn.Fence(a.Geo, a.Paint, from, to, 1f, C.Wood);
-                a.Solid("fence", Vector3.Min(from, to) - new Vector3(0.05f, 0f, 0.05f), Vector3.Max(from, to) + new Vector3(0.05f, 1f, 0.05f));
-            }
+            foreach (var (from, to) in fence) Furn.Fence(a.Geo, a.Paint, from, to, 1f, C.Wood);
             a.Geo.Box(a.Paint, C.Hex(0xB0703A), new Vector3(-158f, 0f, 92f), new Vector3(-153f, 2.4f, 98f));
             a.Geo.Gable(w.Pal.RoofRed, a.Paint, C.Hex(0xB0703A), -158f, 92f, -153f, 98f, 2.4f, 1.2f, false, 0.3f);
             a.Solid("barn", new Vector3(-158f, 0f, 92f), new Vector3(-153f, 2.4f, 98f));

@@ -303,11 +303,11 @@ namespace Velkaro.Scene
             foreach (var z in new[] { Layout.BusWay[1].z, Layout.BusWay[3].z })
             {
                 var p = new Vector3(-13.5f, 0f, z);
-                a.Geo.Box(a.Paint, C.DarkMetal, p + new Vector3(1.1f, 0f, -2f), p + new Vector3(1.3f, 2.5f, 2f));
+                a.Geo.SolidBox("shelter", a.Paint, C.DarkMetal, p + new Vector3(1.1f, 0f, -2f), p + new Vector3(1.3f, 2.5f, 2f));
                 a.Geo.Box(a.Paint, C.Glass, p + new Vector3(1.15f, 0.3f, -1.9f), p + new Vector3(1.25f, 2.4f, 1.9f));
                 a.Geo.Box(a.Paint, C.Hex(0x2E8B57), p + new Vector3(-0.6f, 2.5f, -2.1f), p + new Vector3(1.4f, 2.65f, 2.1f));
                 Furn.Bench(a.Geo, a.Paint, p + new Vector3(0.6f, 0f, 0f), -90f, 2.4f, C.Wood, C.DarkMetal);
-                a.Geo.Cyl(a.Paint, C.Metal, p + new Vector3(-1.3f, 1.2f, 2.4f), 0.04f, 2.4f, 6);
+                a.Geo.SolidCyl("busStopSign", a.Paint, C.Metal, p + new Vector3(-1.3f, 1.2f, 2.4f), 0.04f, 2.4f, 6);
                 a.Geo.Cyl(a.Paint, C.Hex(0x2E8B57), p + new Vector3(-1.3f, 2.5f, 2.4f), 0.3f, 0.04f, 12);
                 w.GroundHoles.Add(new RectF(p.x + 1.1f, p.z - 2f, p.x + 1.3f, p.z + 2f));
             }
