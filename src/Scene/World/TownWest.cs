@@ -253,6 +253,7 @@ namespace Velkaro.Scene
             a.Geo.Box(a.Paint, C.Paving, new Vector3(-50f, 0f, 40f), new Vector3(-29f, 0.03f, 90f));
             for (int i = 0; i < 4; i++) Furn.Tree(w.Pal, a.Geo, new Vector3(-46f + i * 5f, 0f, 44f), 1f, true);
             for (int i = 0; i < 4; i++) w.GroundHoles.Add(new RectF(-46.2f + i * 5f, 43.8f, -45.8f + i * 5f, 44.2f));
+            a.Finish();
         }
 
         // ------------------------------------------------------------------ shrine and goats
