@@ -18,11 +18,16 @@ namespace Velkaro
         public const int BulletsPrice = 500;
         const int ZombiePrice = 100, BigZombiePrice = 200;
 
-        /// <summary>Row 32: at either bus stop A seats the player, its followers and its dragged bodies on the bus, wherever it is.</summary>
+        /// <summary>
+        /// Row 32: at either bus stop, while the bus stands there to take her, A seats the player on it with her
+        /// followers and her dragged bodies; the ride goes to the other stop.
+        /// </summary>
         ChainStep BusStopOffer()
         {
-            if (!NearWayPoint(BusStopSea, BusStopReach) && !NearWayPoint(BusStopBack, BusStopReach)) return ChainStep.GoOn;
+            bool town = NearWayPoint(BusStopSea, BusStopReach);
+            if (!town && !NearWayPoint(BusStopBack, BusStopReach)) return ChainStep.GoOn;
             Main m = main!;
+            if (!BusStandsHere(m.bus0)) return ChainStep.GoOn;
             showActionText1(Main.EnJa("(A)Take the Bus", "(A)バスに乗る"));
             if (!m.buttonA()) return ChainStep.EndFrame;
             playSound(m.se22);
@@ -35,12 +40,20 @@ namespace Velkaro
             m.followerRideBus();
             isBus = true;
             busName = "bus";
+            busToSea = town;
             transform.SetParent(seat.transform, false);
             transform.localPosition = Vector3.zero;
+            transform.localRotation = Quaternion.identity;
+            speed = 0f;
+            SitOnBus();
             SeatDragged(isDrag, seat);
             SeatDragged(isDrag2, seat);
             return ChainStep.EndFrame;
         }
+
+        // the bus standing within the reach it boards the waiting people from
+        bool BusStandsHere(bus? b) =>
+            b.Alive() && b.stopFlag && Vector3.Distance(transform.position, b.transform.position) < bus.BoardRange;
 
         static void SeatDragged(int n, GameObject seat)
         {

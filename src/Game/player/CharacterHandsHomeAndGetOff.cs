@@ -94,6 +94,8 @@ namespace Velkaro
                 case "bus":
                     m.followerGetOffBus();
                     GetOffBeside(m.bus);
+                    isSitdown = false;
+                    SetAnimBool("SitDown", false);
                     break;
                 case "Tram":
                     GetOffBeside(m.tram);

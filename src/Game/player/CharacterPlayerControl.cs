@@ -73,6 +73,12 @@ namespace Velkaro
                 StraddleWalk();
                 return;
             }
+            // seated on the bus she rides until she gets off; the stick does not walk her off the seat
+            if (OnBusSeat)
+            {
+                speed = 0f;
+                return;
+            }
             if (cc.Alive() && !cc.enabled) cc.enabled = true;
             if (PersonTypes.IsZombie(type))
             {

@@ -19,7 +19,8 @@ namespace Velkaro
         const float MaxSpeed = 6f;
         const float SpeedScale = 1.5f;
         const float TurnRate = 3f;
-        const float BoardRange = 6f;
+        /// <summary>How near the standing bus a waiting person must be to get on.</summary>
+        public const float BoardRange = 6f;
         const float SeaStopZ = -160f;
         const float TownStopZ = 0f;
         const float RideX = 1.2f;
@@ -117,8 +118,12 @@ namespace Velkaro
             {
                 Character c = people[i];
                 if (!c.Alive() || PersonTypes.IsZombie(c.type) || c.isDead || c.sleep || c.isRocked || c.freeze) continue;
-                if (i == PlayerIndex && !Main.Auto) continue;
                 float z = c.transform.position.z;
+                if (i == PlayerIndex && !Main.Auto)
+                {
+                    c.BusAtStop(z < SeaStopZ, z > TownStopZ);
+                    continue;
+                }
                 // a needy rider gets off in town; at the sea its needs wait and the sea-bound get off all the same
                 if (c.isBus && (c.hungry > Character.PressingNeed || c.urine > Character.PressingNeed) && z > TownStopZ)
                 {

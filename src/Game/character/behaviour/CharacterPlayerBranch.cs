@@ -58,7 +58,7 @@ namespace Velkaro
                 m.stopSound2();
                 if (m.krutil.Alive()) m.krutil.transform.Rotate(0f, 0f, Time.deltaTime * RoundaboutDegreesPerSecond, Space.Self);
             }
-            FindGround(m);
+            FindGround(m, HoldAboard());
             if (Main.Auto)
             {
                 if (informationWindow && informationNo >= 0) information(informationNo);
@@ -155,8 +155,11 @@ namespace Velkaro
             }
         }
 
-        /// <summary>Whether the feet are down, the blob shadow, and boarding or leaving what the player stands on.</summary>
-        void FindGround(Main m)
+        /// <summary>
+        /// Whether the feet are down, the blob shadow, and boarding or leaving what the player stands on; one held
+        /// aboard leaves only by getting off.
+        /// </summary>
+        void FindGround(Main m, bool aboard)
         {
             isGround = false;
             if (isMobile || isSki) return;
@@ -180,7 +183,7 @@ namespace Velkaro
                     isPoseDanceAnime = true;
                 }
             }
-            else if (isBus)
+            else if (isBus && !aboard)
             {
                 isBus = false;
                 transform.SetParent(null, true);
@@ -192,6 +195,7 @@ namespace Velkaro
             isBus = true;
             busName = name;
             transform.SetParent(carrier.transform, true);
+            if (name == "Tram") TakeFloorOf(carrier);
         }
 
         /// <summary>Moving makes hungry and tired; at meal times a hungry player gets hungrier twice as fast.</summary>
