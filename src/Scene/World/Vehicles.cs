@@ -268,6 +268,19 @@ namespace Velkaro.Scene
                 mb.WheelX(C.Black, new Vector3(1.2f, 0.45f, 3.5f), 0.45f, 0.3f);
                 mb.WheelX(C.Black, new Vector3(-1.2f, 0.45f, -3.5f), 0.45f, 0.3f);
                 mb.WheelX(C.Black, new Vector3(1.2f, 0.45f, -3.5f), 0.45f, 0.3f);
+                // the wheel arches inside, over the wheels' tops
+                foreach (float x in new[] { -1.12f, 1.12f })
+                    foreach (float z in new[] { -3.5f, 3.5f })
+                        mb.Box(C.Hex(0xF2F2E6), new Vector3(x, 0.62f, z), new Vector3(0.3f, 0.7f, 1.05f));
+                // double seats along the right side, facing forward, the player's the last: their backs stay low,
+                // under the view from behind her
+                foreach (float z in new[] { BusSeat.z, BusSeat.z + BusSeatPitch, BusSeat.z + 2f * BusSeatPitch })
+                {
+                    var at = new Vector3(BusSeat.x + 0.02f, BusSeat.y, z);
+                    mb.Box(C.Navy, at + new Vector3(0f, BusSeatTop - 0.04f, 0.06f), new Vector3(0.8f, 0.08f, 0.46f));
+                    mb.Box(C.Navy, at + new Vector3(0f, BusSeatTop + 0.15f, -0.2f), new Vector3(0.8f, 0.3f, 0.07f));
+                    mb.Box(C.DarkMetal, at + new Vector3(0f, (BusSeatTop - 0.08f) * 0.5f, 0.06f), new Vector3(0.08f, BusSeatTop - 0.08f, 0.08f));
+                }
             });
             body.transform.localPosition = Vector3.zero;
             // the walls and the roof are solid too: nobody walks through the bus, and the view from the seat stays inside it
@@ -284,7 +297,7 @@ namespace Velkaro.Scene
             }
             var seat = new GameObject("seat");
             seat.transform.SetParent(bus.transform, false);
-            seat.transform.localPosition = new Vector3(0.8f, 0.28f, -3f);
+            seat.transform.localPosition = BusSeat;
             var front = new GameObject("busFront") { layer = Area.Zones };
             front.transform.SetParent(bus.transform, false);
             front.transform.localPosition = new Vector3(0f, 1f, 6.5f);
@@ -317,6 +330,11 @@ namespace Velkaro.Scene
             Kit.Mark(w.Root("WayPoint"), "busStop", new Vector3(-13.5f, 0f, Layout.BusWay[1].z + 3f), 90f);
             a.Finish();
         }
+
+        /// <summary>Where the player sits on the bus: her feet on its floor, on the right side past the rear wheels.</summary>
+        static readonly Vector3 BusSeat = new Vector3(0.8f, 0.28f, -2.5f);
+        /// <summary>How far above her feet the cushion's top is, under the seated hips; and the rows' spacing.</summary>
+        const float BusSeatTop = 0.38f, BusSeatPitch = 1.2f;
 
         /// <summary>The tram's floor, a step up from the street (less than the player's 0.3 m step).</summary>
         const float TramFloor = 0.25f;
