@@ -15,6 +15,13 @@ namespace Velkaro
         const float VaultFloorY = 0.9f;
         const float LiftRate = 0.3f;
         const float LiftArrive = 2f;
+        /// <summary>The lift's loop points the two rides start from: the bottom station up, the top's return down.</summary>
+        const int LiftBottom = 0, LiftTopReturn = 2;
+        /// <summary>How near the station a chair leaving it is still boarded, metres.</summary>
+        const float LiftBoardReach = 1.5f;
+        /// <summary>Seconds she waits for a chair before the ride glides without one.</summary>
+        const float LiftWaitMax = 20f;
+        const float LiftStepOffSpeed = 3f;
 
         /// <summary>Inside the jump routine.</summary>
         public bool isJump2;
@@ -95,12 +102,17 @@ namespace Velkaro
         }
 
         /// <summary>The seated ride up from the lower lift station to the upper one.</summary>
-        public IEnumerator moveLift() => LiftRide(main.Alive() ? main.liftStart : null, main.Alive() ? main.liftGoal : null);
+        public IEnumerator moveLift() => LiftRide(main.Alive() ? main.liftStart : null, main.Alive() ? main.liftGoal : null, LiftBottom);
 
         /// <summary>The seated ride down from the upper lift station to the lower one.</summary>
-        public IEnumerator moveLift2() => LiftRide(main.Alive() ? main.liftGoal : null, main.Alive() ? main.liftStart : null);
+        public IEnumerator moveLift2() => LiftRide(main.Alive() ? main.liftGoal : null, main.Alive() ? main.liftStart : null, LiftTopReturn);
 
-        IEnumerator LiftRide(GameObject? from, GameObject? to)
+        /// <summary>
+        /// The lift ride: she waits at the station for the next chair to leave it on the leg the ride takes, sits
+        /// on a free seat and rides it along the cable, and at the far station steps off onto the goal. A scene
+        /// without chairs, or chairs that do not come, give the straight glide between the two points instead.
+        /// </summary>
+        IEnumerator LiftRide(GameObject? from, GameObject? to, int leg)
         {
             if (!from.Alive() || !to.Alive())
             {
@@ -113,23 +125,76 @@ namespace Velkaro
             root.position = from.transform.position;
             freeze = true;
             if (board.Alive()) board.isKinematic = true;
-            SetAnimBool("SitDown", true);
-            while (true)
+            lift[] chairs = Object.FindObjectsOfType<lift>();
+            lift? chair = null;
+            Vector3 seat = default;
+            Quaternion turn = Quaternion.identity;
+            for (float waited = 0f; chairs.Length > 0 && waited < LiftWaitMax; waited += Time.deltaTime)
             {
-                if (!to.Alive()) break;
-                Vector3 goal = to.transform.position;
-                root.position = Vector3.Lerp(root.position, goal, Time.deltaTime * LiftRate);
+                chair = ChairLeaving(chairs, leg, out seat, out turn);
+                if (chair.Alive()) break;
                 yield return null;
-                if (!to.Alive()) break;
-                if (Vector3.Distance(root.position, to.transform.position) < LiftArrive)
+                // a warp ends the wait
+                if (!freeze) break;
+            }
+            if (!chair.Alive() && chairs.Length > 0 && freeze) Debug.LogWarning("moveLift: no chair came; the ride glides without one");
+            SetAnimBool("SitDown", true);
+            if (chair.Alive())
+            {
+                // a board is carried along by hand, since it is the player's root
+                bool carried = root != transform;
+                if (!carried)
                 {
-                    root.position = to.transform.position;
-                    break;
+                    transform.SetParent(chair.transform, false);
+                    transform.localPosition = seat;
+                    transform.localRotation = turn;
+                }
+                while (chair.Alive() && chair.OnLegFrom(leg) && freeze)
+                {
+                    if (carried) root.SetPositionAndRotation(chair.transform.TransformPoint(seat), chair.transform.rotation * turn);
+                    yield return null;
+                }
+                if (!carried && chair.Alive() && transform.parent == chair.transform) transform.SetParent(null, true);
+                // off the chair a few steps onto the goal, upright and facing it
+                SetAnimBool("SitDown", false);
+                Vector3 way = to.Alive() ? to.transform.position - root.position : Vector3.zero;
+                way.y = 0f;
+                root.rotation = way.sqrMagnitude > 1e-6f ? Quaternion.LookRotation(way) : Quaternion.Euler(0f, root.eulerAngles.y, 0f);
+                while (to.Alive() && freeze && root.position != to.transform.position)
+                {
+                    root.position = Vector3.MoveTowards(root.position, to.transform.position, Time.deltaTime * LiftStepOffSpeed);
+                    yield return null;
+                }
+            }
+            else
+            {
+                while (freeze)
+                {
+                    if (!to.Alive()) break;
+                    Vector3 goal = to.transform.position;
+                    root.position = Vector3.Lerp(root.position, goal, Time.deltaTime * LiftRate);
+                    yield return null;
+                    if (!to.Alive()) break;
+                    if (Vector3.Distance(root.position, to.transform.position) < LiftArrive)
+                    {
+                        root.position = to.transform.position;
+                        break;
+                    }
                 }
             }
             SetAnimBool("SitDown", false);
             if (board.Alive()) board.isKinematic = false;
             freeze = false;
+        }
+
+        // the first chair found leaving the leg's station with a seat free
+        static lift? ChairLeaving(lift[] chairs, int leg, out Vector3 seat, out Quaternion turn)
+        {
+            foreach (lift l in chairs)
+                if (l.Alive() && l.Leaving(leg, LiftBoardReach) && l.FreeSeat(out seat, out turn)) return l;
+            seat = default;
+            turn = Quaternion.identity;
+            return null;
         }
     }
 }

@@ -94,6 +94,48 @@ namespace Velkaro
             transform.SetPositionAndRotation(at + to * (step / d), Quaternion.Euler(0f, yaw, 0f));
         }
 
+        /// <summary>Whether the chair is on its way from loop point k to the next one and still within reach of k.</summary>
+        public bool Leaving(int k, float reach)
+        {
+            if (cross.Length == 0 || next != (k + 1) % cross.Length) return false;
+            return WayPoint(Stop(k), out Vector3 p) && Vector3.Distance(transform.position, p) < reach;
+        }
+
+        /// <summary>Whether the chair is still on its way from loop point k to the next one.</summary>
+        public bool OnLegFrom(int k) => cross.Length > 0 && next == (k + 1) % cross.Length;
+
+        /// <summary>
+        /// A seat nobody sits on, in the chair's frame, the forward bench's first: the chair's own boarding fills the
+        /// backward bench first. False when all six are taken.
+        /// </summary>
+        public bool FreeSeat(out Vector3 seat, out Quaternion turn)
+        {
+            for (int s = Seats - 1; s >= 0; s--)
+            {
+                SeatAt(s, out seat, out turn);
+                if (!Taken(seat)) return true;
+            }
+            seat = default;
+            turn = Quaternion.identity;
+            return false;
+        }
+
+        bool Taken(Vector3 seat)
+        {
+            foreach (Transform t in transform)
+                if (t.GetComponent<Character>().Alive() && (t.localPosition - seat).sqrMagnitude < SeatPitch * SeatPitch * 0.25f) return true;
+            return false;
+        }
+
+        // seats 0 to 2 face backwards on the front bench, 3 to 5 forwards on the back one
+        static void SeatAt(int s, out Vector3 seat, out Quaternion turn)
+        {
+            bool front = s < SeatsPerBench;
+            int k = front ? s : s - SeatsPerBench;
+            seat = new Vector3(k * SeatPitch + SeatX0, SeatY, front ? BenchZ : -BenchZ);
+            turn = front ? Quaternion.Euler(0f, 180f, 0f) : Quaternion.identity;
+        }
+
         // random draws over everybody: those waiting for the lift near the chair take the seats in turn
         void Board()
         {
@@ -114,10 +156,9 @@ namespace Velkaro
                 if (c.anim.Alive()) c.anim.SetBool("SitDown", true);
                 c.wait = true;
                 c.transform.SetParent(transform, false);
-                bool front = s < SeatsPerBench;
-                int k = front ? s : s - SeatsPerBench;
-                c.transform.localPosition = new Vector3(k * SeatPitch + SeatX0, SeatY, front ? BenchZ : -BenchZ);
-                c.transform.localRotation = front ? Quaternion.Euler(0f, 180f, 0f) : Quaternion.identity;
+                SeatAt(s, out Vector3 seat, out Quaternion turn);
+                c.transform.localPosition = seat;
+                c.transform.localRotation = turn;
                 s++;
             }
         }
