@@ -109,8 +109,9 @@ namespace Velkaro.Scene
             // the ski ball is put with its centre here, so it stands on the snow of the top
             w.WayPoint(38, new Vector3(-10f, Layout.SkiHeight + PlayPrefabs.SkiBallRadius + 0.02f, 234f), 180f);
             var props = World.Child(w.Root("Props"), "Lift");
-            w.Links.liftStart = Kit.Mark(props, "liftStart", new Vector3(-5f, 0f, 138f), 0f);
-            w.Links.liftGoal = Kit.Mark(props, "liftGoal", new Vector3(-5f, Layout.SkiHeight, 234f), 0f);
+            // the player gets on beside the bottom station's turn and steps off beside the top one's
+            w.Links.liftStart = Kit.Mark(props, "liftStart", new Vector3(-1.8f, 0f, 139.4f), 0f);
+            w.Links.liftGoal = Kit.Mark(props, "liftGoal", new Vector3(-2.2f, Layout.SkiHeight, 234f), 0f);
             // station roofs on posts
             foreach (var c in new[] { new Vector3(3f, 0f, 140f), new Vector3(3f, Layout.SkiHeight, Layout.SkiTop + 1f) })
             {
@@ -140,14 +141,26 @@ namespace Velkaro.Scene
             float total = 0f;
             var legs = new float[4];
             for (int i = 0; i < 4; i++) { legs[i] = (loop[(i + 1) % 4] - loop[i]).magnitude; total += legs[i]; }
+            // the riders' feet hang 2.1 m under the hanger; the benches are under their seated hips
+            const float feet = -2.1f, benchTop = feet + 0.38f;
             var chairMesh = Kit.MeshOf("liftChair", b =>
             {
-                b.Box(C.DarkMetal, new Vector3(0f, -1f, 0f), new Vector3(0.06f, 2f, 0.06f));
-                b.Box(C.DarkMetal, new Vector3(0f, -2f, 0f), new Vector3(1.4f, 0.06f, 0.06f));
-                b.Box(C.Blue, new Vector3(-0.04f, -2.2f, 0.3f), new Vector3(1.3f, 0.08f, 0.45f));
-                b.Box(C.Blue, new Vector3(-0.04f, -2.2f, -0.3f), new Vector3(1.3f, 0.08f, 0.45f));
-                b.Box(C.Blue, new Vector3(-0.04f, -1.9f, 0.55f), new Vector3(1.3f, 0.5f, 0.06f));
-                b.Box(C.Blue, new Vector3(-0.04f, -1.9f, -0.55f), new Vector3(1.3f, 0.5f, 0.06f));
+                float bar = benchTop + 0.45f, rail = benchTop - 0.1f;
+                b.Box(C.DarkMetal, new Vector3(0f, bar * 0.5f, 0f), new Vector3(0.06f, -bar, 0.06f));
+                b.Box(C.DarkMetal, new Vector3(-0.04f, bar, 0f), new Vector3(1.5f, 0.06f, 0.06f));
+                foreach (float x in new[] { -0.79f, 0.71f })
+                {
+                    b.Box(C.DarkMetal, new Vector3(x, (bar + rail) * 0.5f, 0f), new Vector3(0.04f, bar - rail, 0.04f));
+                    b.Box(C.DarkMetal, new Vector3(x, rail, 0f), new Vector3(0.04f, 0.04f, 1.2f));
+                    b.Box(C.DarkMetal, new Vector3(x, (rail + feet) * 0.5f, 0f), new Vector3(0.04f, rail - feet, 0.04f));
+                }
+                foreach (float z in new[] { -1f, 1f })
+                {
+                    b.Box(C.Blue, new Vector3(-0.04f, benchTop - 0.04f, z * 0.3f), new Vector3(1.3f, 0.08f, 0.45f));
+                    b.Box(C.Blue, new Vector3(-0.04f, benchTop + 0.2f, z * 0.55f), new Vector3(1.3f, 0.4f, 0.06f));
+                }
+                // the footrest under their feet, which is what one gets on by
+                b.Box(C.DarkMetal, new Vector3(-0.04f, feet - 0.03f, 0f), new Vector3(1.5f, 0.04f, 0.3f));
             });
             const int chairs = 10;
             for (int k = 0; k < chairs; k++)
@@ -169,7 +182,7 @@ namespace Velkaro.Scene
                 l.next = (leg + 1) % 4;
                 var floor = new GameObject("liftFloor");
                 floor.transform.SetParent(go.transform, false);
-                floor.transform.localPosition = new Vector3(-0.04f, -2.2f, 0f);
+                floor.transform.localPosition = new Vector3(-0.04f, feet - 0.1f, 0f);
                 floor.AddComponent<BoxCollider>().size = new Vector3(1.3f, 0.1f, 1.1f);
             }
         }
