@@ -7,8 +7,8 @@ namespace Velkaro.Game.Tests.Player
     // The bus stop, the school shop's counter, mounting vehicles and reloading.
     public class CounterRowTests
     {
-        /// <summary>A bus far down the road whose floor is its root's own collider, with the seat the stops board onto.</summary>
-        static GameObject Bus(PlaceScene s, Vector3 at)
+        /// <summary>A bus whose floor is its root's own collider, with the seat the stops board onto; standing or driving.</summary>
+        static GameObject Bus(PlaceScene s, Vector3 at, bool standing = true)
         {
             var bus = Mark("bus", at, 90f);
             var floor = bus.AddComponent<BoxCollider>();
@@ -18,16 +18,21 @@ namespace Velkaro.Game.Tests.Player
             seat.transform.SetParent(bus.transform, false);
             seat.transform.localPosition = new Vector3(0.8f, 0.28f, -3f);
             s.Main.bus = bus;
+            // with no route it stays where it is put, standing or not
+            var b = bus.AddComponent<bus>();
+            s.Main.bus0 = b;
+            s.Step();
+            b.stopFlag = standing;
             return seat;
         }
 
         [Theory]
         [InlineData(29)]
         [InlineData(30)]
-        public void AAtEitherStopSeatsThePlayerItsFollowerAndItsDraggedBodyOnTheBusWhereverItIs(int stop)
+        public void AAtEitherStopSeatsThePlayerItsFollowerAndItsDraggedBodyOnTheStandingBus(int stop)
         {
             using var s = new PlaceScene();
-            var seat = Bus(s, new Vector3(60f, 0f, 60f));
+            var seat = Bus(s, new Vector3(3f, 0f, 2f));
             s.WayPoint(stop, new Vector3(0.3f, 0f, 0.3f));
             var follower = s.C.Person(new Vector3(3f, 0f, 0f));
             (follower.state, follower.goalNo) = (Character.st.FollowMe, s.P.no);
@@ -39,30 +44,39 @@ namespace Velkaro.Game.Tests.Player
             s.Tap(A);
             Assert.Same(seat.transform, s.P.transform.parent);
             Assert.Equal(Vector3.zero, s.P.transform.localPosition);
-            Assert.Equal((true, "bus"), (s.P.isBus, s.P.busName));
+            Assert.Equal((true, "bus", true), (s.P.isBus, s.P.busName, s.P.isSitdown));
+            // the ride from the town's stop goes to the sea's, and back
+            Assert.Equal(stop == 29, s.P.busToSea);
             Assert.True(follower.isBus);
             Assert.Same(s.Main.bus!.transform, follower.transform.parent);
             Assert.Same(seat.transform, body.transform.parent);
-            // standing on the bus floor keeps the ride
+            // seated she stays, the stick held or not
+            s.In.SetAxis("Vertical", 1f);
             s.Step(5);
-            Assert.True(s.P.isBus);
+            s.In.SetAxis("Vertical", 0f);
+            Assert.Equal((true, true, Vector3.zero), (s.P.isBus, s.P.isSitdown, s.P.transform.localPosition));
             // the dragged body's row comes first in the chain; once it is let go the bus is offered
             Assert.Equal("deadbody (A)Drop (L)Throw", s.Line2);
             s.Tap(A);
             s.Step();
             Assert.Equal("(A)Get off bus", s.Line2);
+            s.Tap(A);
+            Assert.Equal((false, false), (s.P.isBus, s.P.isSitdown));
         }
 
-        [Fact]
-        public void AStopStrictlyNearerThanSixtyCentimetresIsOffered()
+        [Theory]
+        [InlineData(0.59f, 3f, true, true)]
+        [InlineData(0.6f, 3f, true, false)]
+        // driving past, or standing at the other end of the road, it does not take her
+        [InlineData(0.3f, 3f, false, false)]
+        [InlineData(0.3f, 6f, true, false)]
+        public void TheBusIsOfferedStrictlyNearerThanSixtyCentimetresToTheStopWhileItStandsThere(float fromStop, float busAway, bool standing, bool offered)
         {
             using var s = new PlaceScene();
-            var wp = s.WayPoint(29, new Vector3(0.6f, 0f, 0f));
+            Bus(s, new Vector3(0f, 0f, busAway), standing);
+            s.WayPoint(29, new Vector3(fromStop, 0f, 0f));
             s.Step();
-            Assert.Equal("", s.Line1);
-            wp.transform.position = new Vector3(0.59f, 0f, 0f);
-            s.Step();
-            Assert.Equal("(A)Take the Bus", s.Line1);
+            Assert.Equal(offered ? "(A)Take the Bus" : "", s.Line1);
         }
 
         static Character Counter(PlaceScene s, float clerkFromCounter)

@@ -5,7 +5,10 @@ using Xunit;
 
 namespace Velkaro.Game.Tests.routines.errands
 {
-    /// <summary>The ski run and the water slide on the real slope and towers of a new game, the clock held still.</summary>
+    /// <summary>
+    /// The ski run, the water slide and the player's rides (the bus, the tram, the ski lift) on the real slope,
+    /// towers, roads and traffic of a new game, the clock held still.
+    /// </summary>
     public class RidesInTheGameTests : IClassFixture<StartedGame>, IDisposable
     {
         readonly GameScene s;
@@ -100,6 +103,122 @@ namespace Velkaro.Game.Tests.routines.errands
             Assert.True(ridden < Character.RideSecondsMax - 1f, "rode " + ridden + " s");
             Vector3 off = p.transform.position;
             Assert.True(off.x > head.x + 10f && off.y < 0f, "got off at " + off);
+        }
+
+        static Character Player()
+        {
+            Character p = Main.chcc[2];
+            p.hp = p.hpMax;
+            return p;
+        }
+
+        [Fact]
+        [Trait("Category", "Slow")]
+        public void ThePlayerRidesTheBusSeatedFromTheTownStopToTheSeaStopUnhurtByTheTraffic()
+        {
+            Character p = Player();
+            bus b = m.bus0!;
+            GameObject stop = p.WayPoint(29)!;
+            // the bus away down the road: the stop offers nothing
+            b.transform.position = b.way[1].position + new Vector3(0f, 0f, 40f);
+            b.transform.rotation = Quaternion.Euler(0f, 180f, 0f);
+            (b.index, b.stopFlag, b.greenTimer) = (1, false, 0f);
+            m.warp(p, stop.transform.position);
+            s.Step(2);
+            Assert.NotEqual("(A)Take the Bus", p.ActionText1!.text);
+            s.WaitFor(() => b.stopFlag && b.index == 2, 20f, "the bus standing at the town stop");
+            // the people gathered at the stop may have jostled her off its spot
+            m.warp(p, stop.transform.position);
+            s.Step(2);
+            Assert.Equal("(A)Take the Bus", p.ActionText1!.text);
+            s.Input.PadTap(0);
+            s.Step(2);
+            Assert.True(p.OnBusSeat && p.isSitdown);
+            float hp = p.hp;
+            Transform seat = p.transform.parent!;
+            string off = "";
+            s.WaitFor(() =>
+            {
+                if (p.OnBusSeat && Vector3.Distance(p.transform.position, seat.position) > 0.05f) off += " " + p.transform.position;
+                return !p.isBus;
+            }, 90f, "the player set down by the bus");
+            Assert.True(off == "", "off her seat at" + off);
+            Assert.Equal(hp, p.hp);
+            // set down at the sea's stop, standing
+            Assert.True(Vector3.Distance(p.transform.position, p.WayPoint(30)!.transform.position) < 0.1f, "set down at " + p.transform.position);
+            Assert.False(p.isSitdown || p.transform.parent);
+        }
+
+        [Fact]
+        [Trait("Category", "Slow")]
+        public void ThePlayerStaysOnTheTramThroughTheTurnAtTheEndOfTheLineUntilSheGetsOff()
+        {
+            Character p = Player();
+            var t = m.tram!.GetComponent<tram>()!;
+            // a few metres before the southern end, heading for it
+            t.cars!.NodePosition(13, out Vector3 end);
+            t.transform.position = end + new Vector3(0f, 0f, 9f);
+            (t.next, t.timer) = (13, 0.1f);
+            // a car stopped on the line for the tram ahead, which the tram drives through
+            GameObject car = s.Find("/CarAI")!.GetComponent<CarAI>()!.cars[0];
+            car.GetComponent<Car>()!.enabled = false;
+            car.transform.SetPositionAndRotation(end + new Vector3(0f, 0f, 4f), Quaternion.identity);
+            m.warp(p, t.transform.position + new Vector3(0.3f, 0.6f, 1f));
+            s.WaitFor(() => p.isBus, 2f, "the player on the tram");
+            s.Step(10);
+            Assert.Same(t.transform, p.transform.parent);
+            float hp = p.hp;
+            Vector3 stood = p.transform.localPosition;
+            string moved = "";
+            bool turned = false;
+            s.WaitFor(() =>
+            {
+                // where she stands on its floor, the stick at rest, while the car passes through the tram (the
+                // people in the street it passes through jostle her a little)
+                if (!p.isBus || p.transform.parent != t.transform || Vector3.Distance(p.transform.localPosition, stood) > 1f)
+                    moved += " " + p.transform.localPosition;
+                turned |= t.next == 2;
+                return turned && t.transform.position.z > end.z + 12f;
+            }, 30f, "the tram past the turn at the end of the line");
+            car.GetComponent<Car>()!.enabled = true;
+            Assert.True(moved == "", "moved on or off the tram to" + moved);
+            Assert.Equal(hp, p.hp);
+            Assert.Equal("(A)Get off Tram", p.ActionText2!.text);
+            s.Input.PadTap(0);
+            s.Step(2);
+            Assert.False(p.isBus || p.transform.parent);
+            Assert.True(Mathf.Abs(p.transform.position.x - t.transform.position.x) > 1.5f, "still over the rails at " + p.transform.position);
+        }
+
+        [Fact]
+        [Trait("Category", "Slow")]
+        public void ThePlayerRidesTheSkiLiftOnAChairAboveTheSlopeAndStepsOffOntoTheTop()
+        {
+            Character p = Player();
+            m.warp(p, m.liftStart!.transform.position);
+            s.Step(2);
+            Assert.Equal("(A)ride lift", p.ActionText1!.text);
+            s.Input.PadTap(0);
+            s.WaitFor(() => p.transform.parent && p.transform.parent!.GetComponent<lift>(), 10f, "the player on a lift chair");
+            lift? chair = p.transform.parent ? p.transform.parent!.GetComponent<lift>() : null;
+            Assert.NotNull(chair);
+            string low = "";
+            float least = float.MaxValue;
+            s.WaitFor(() =>
+            {
+                Vector3 q = p.transform.position;
+                float over = q.y - Velkaro.Scene.Layout.SkiY(q.z);
+                least = MathF.Min(least, over);
+                // seated on the chair she rides, her feet clear of the snow
+                if (p.transform.parent == chair!.transform && (over < 0.3f || Vector3.Distance(q, chair.transform.position) > 2.5f)) low += " " + q;
+                return !p.freeze;
+            }, 40f, "the player off the lift");
+            Assert.True(low == "", "off her chair or in the snow at" + low);
+            Assert.True(least > -0.05f, "sunk " + least + " m into the slope");
+            Vector3 top = m.liftGoal!.transform.position;
+            Assert.True(Vector3.Distance(p.transform.position, top) < 0.05f, "stepped off at " + p.transform.position);
+            Assert.False(p.transform.parent);
+            Assert.False(p.anim!.GetBool("SitDown"));
         }
     }
 }
