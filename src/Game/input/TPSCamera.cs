@@ -15,8 +15,8 @@ namespace Velkaro
         public Transform? LookAtTarget;
         /// <summary>Yaw in degrees, kept in 0..360 while the stick turns it.</summary>
         public float horizontalAngle;
-        /// <summary>Pitch in degrees; positive looks down.</summary>
-        public float verticalAngle;
+        /// <summary>Pitch in degrees; positive looks down. It starts looking down far enough to show her feet.</summary>
+        public float verticalAngle = StartPitch;
         public float distance = 5f;
         /// <summary>How far the camera sits from its look point once pulled in by obstacles.</summary>
         public float dist;
@@ -31,6 +31,14 @@ namespace Velkaro
         public Camera? cam;
 
         bool noManager;
+        /// <summary>The player the view follows this frame; the line and ball tests look past her and what she holds.</summary>
+        Transform? self;
+
+        /// <summary>
+        /// The pitch a new view starts at: from 3 m at 40 degrees high, a level view leaves her feet and the ground
+        /// round them under the picture; this much shows them with her head still near the middle.
+        /// </summary>
+        internal const float StartPitch = 20f;
 
         static readonly string[] SeeThrough = { "deckbrush", "Broom", "tray", "Line02", "Line111" };
 
@@ -84,6 +92,7 @@ namespace Velkaro
         void Follow(Character p, Transform me, Transform marker)
         {
             float dt = Time.deltaTime;
+            self = me;
             Vector3 head = p.playerHead.Alive() ? p.playerHead.transform.position : me.position + Vector3.up * 1.5f;
             bool phone = main!.SmartPhoneFrame!.enabled;
 
@@ -188,26 +197,51 @@ namespace Velkaro
             if (dist < 0.4f) marker.position += (pos - hit.point).normalized * 0.2f;
         }
 
-        /// <summary>How many controllers in a row a line test looks past before it gives up.</summary>
-        const int PassedControllers = 4;
+        /// <summary>How many looked-past things in a row the line and ball tests step over before they give up.</summary>
+        const int PassedInARow = 8;
 
         /// <summary>
-        /// The first obstacle on the line from the look point: a hit on one of the see-through props lets the view
-        /// through, and the controllers of people and vehicles, which move through the view and stand wider than
-        /// they look, are looked past.
+        /// What the view looks through: trigger volumes (zones, sensors, the hit boxes of held items), the
+        /// controllers of people and vehicles, which move through the view and stand wider than they look, anything
+        /// of the player's own (her body, what she holds or carries) and the see-through props.
         /// </summary>
+        bool PassedBy(Collider? c)
+        {
+            if (!c.Alive()) return true;
+            if (c.isTrigger || c is CharacterController) return true;
+            if (self.Alive() && c.transform.IsChildOf(self)) return true;
+            return System.Array.IndexOf(SeeThrough, c.gameObject.name) >= 0;
+        }
+
+        /// <summary>The first obstacle on the line from one point to the other, passing what the view looks through.</summary>
         bool Blocked(Vector3 from, Vector3 to, out RaycastHit hit)
         {
-            Vector3 start = from;
-            for (int i = 0; i <= PassedControllers; i++)
+            hit = default;
+            Vector3 d = to - from;
+            float len = d.magnitude;
+            return len >= 1e-6f && FirstSolid(from, d / len, len, out hit);
+        }
+
+        /// <summary>The first solid top straight under the point within the reach, passing what the view looks through.</summary>
+        bool GroundUnder(Vector3 from, float reach, out RaycastHit ground) => FirstSolid(from, Vector3.down, reach, out ground);
+
+        /// <summary>How far past a looked-through hit the next ray starts, metres.</summary>
+        const float PastHit = 0.001f;
+
+        // the ray again from just past each thing the view looks through, a few in a row at most
+        bool FirstSolid(Vector3 from, Vector3 dir, float reach, out RaycastHit hit)
+        {
+            float gone = 0f;
+            for (int i = 0; i <= PassedInARow; i++)
             {
-                if (!Physics.Linecast(start, to, out hit, 1)) return false;
-                Collider? c = hit.collider;
-                if (c.Alive() && System.Array.IndexOf(SeeThrough, c.gameObject.name) >= 0) return false;
-                if (!(c is CharacterController)) return true;
-                Vector3 dir = to - start;
-                if (dir.sqrMagnitude < 1e-8f) return false;
-                start = hit.point + dir.normalized * 0.02f;
+                if (!Physics.Raycast(from + dir * gone, dir, out hit, reach - gone, 1)) return false;
+                if (!PassedBy(hit.collider))
+                {
+                    hit.distance += gone;
+                    return true;
+                }
+                gone += hit.distance + PastHit;
+                if (gone >= reach) break;
             }
             hit = default;
             return false;
@@ -244,8 +278,7 @@ namespace Velkaro
                 c = Blocked(look, beside, out _) ? new Vector3(c.x, top, c.z) : beside;
             }
             float from = MathF.Max(look.y, c.y + 0.01f);
-            if (Physics.Raycast(new Vector3(c.x, from, c.z), Vector3.down, out RaycastHit ground, from - c.y + GroundRoom + 1f, 1)
-                && !(ground.collider is CharacterController) && c.y < ground.point.y + GroundRoom)
+            if (GroundUnder(new Vector3(c.x, from, c.z), from - c.y + GroundRoom + 1f, out RaycastHit ground) && c.y < ground.point.y + GroundRoom)
                 c.y = ground.point.y + GroundRoom;
             return jumped;
         }
@@ -265,18 +298,20 @@ namespace Velkaro
             else if (main.cameraDistance == 0f) transform.SetPositionAndRotation(head, marker.rotation);
             else
             {
-                Vector3 goal = Goal(look, MathF.Max(verticalAngle, view == View.Lying ? LyingPitch : view == View.Crane ? CranePitch : -90f));
+                Vector3 goal = Goal(look, MathF.Max(verticalAngle, view == View.Lying ? LyingPitch : view == View.Crane ? CranePitch : -90f), p.transform.forward, view == View.Standing, dt);
                 Chase(p, head, look, goal, dt);
                 lastLook = look;
+                lastRoot = p.transform.position;
                 return;
             }
             hasLastLook = false;
+            sideTurn = null;
         }
 
         enum View { Standing, Seated, Riding, Lying, Crane }
 
         View lastView;
-        Vector3 lastLook;
+        Vector3 lastLook, lastRoot;
         bool hasLastLook;
 
         /// <summary>Lying, the view looks down on her and what she lies on, not along the bed from her feet.</summary>
@@ -285,8 +320,15 @@ namespace Velkaro
         const float CranePitch = 30f;
         /// <summary>The least room between the camera and the look point before the view rises over her head.</summary>
         const float MinView = 1.1f;
-        /// <summary>The pitches the view tries, in order, when a wall leaves it too little room behind her.</summary>
-        static readonly float[] RisePitches = { 30f, 50f, 70f, 85f };
+        /// <summary>
+        /// The pitches the view tries, in order, when a wall leaves it too little room behind her; no steeper, so a
+        /// rise still shows her face and the ground round her rather than the top of her head.
+        /// </summary>
+        static readonly float[] RisePitches = { 30f, 50f, 70f };
+        /// <summary>The turns about her, in degrees, the view tries in order when no pitch leaves it room.</summary>
+        static readonly float[] SideTurns = { 45f, -45f, 90f, -90f, 135f, -135f, 180f };
+        /// <summary>How fast the view turns about her out of a corner, degrees per second.</summary>
+        const float SideTurnSpeed = 180f;
         /// <summary>How near the camera comes to a wall, metres, so its near plane stays out of it.</summary>
         const float CameraRadius = 0.2f;
         /// <summary>How far short of a wall on its line the camera stops at least, metres.</summary>
@@ -308,10 +350,10 @@ namespace Velkaro
         }
 
         /// <summary>A body on the ground has its head at the ground: the look point stays a little above it.</summary>
-        static Vector3 OverTheGround(Vector3 look, Vector3 head)
+        Vector3 OverTheGround(Vector3 look, Vector3 head)
         {
             Vector3 from = new Vector3(head.x, MathF.Max(head.y, look.y) + 0.3f, head.z);
-            if (!Physics.Raycast(from, Vector3.down, out RaycastHit ground, 2f, 1) || ground.collider is CharacterController) return look;
+            if (!GroundUnder(from, 2f, out RaycastHit ground)) return look;
             float least = ground.point.y + LookRoom;
             if (look.y < least) look.y = least;
             return look;
@@ -320,31 +362,86 @@ namespace Velkaro
         /// <summary>
         /// Where the trailing camera heads: the orbit at the pitch, stopped short of the first wall; where that
         /// leaves too little room behind her, the first higher pitch that has room, else the roomiest of them.
+        /// Where none has room, she is on her feet and the view stands before her face (she faces a wall, the view
+        /// between them), and the stick is still, the view turns about her towards the nearest side that has room;
+        /// with the wall at her back it stays risen behind her, the way she looks.
         /// </summary>
-        Vector3 Goal(Vector3 look, float pitch)
+        Vector3 Goal(Vector3 look, float pitch, Vector3 facing, bool standing, float dt)
         {
-            Vector3 g = Clear(look, Orbit(look, pitch));
-            float room = (g - look).sqrMagnitude;
-            if (room >= MinView * MinView || MathF.Abs(distance) < MinView) return g;
-            foreach (float up in RisePitches)
+            if (ax2 != 0f) sideTurn = null;
+            if (sideTurn is float aim)
             {
-                if (up <= pitch) continue;
-                Vector3 c = Clear(look, Orbit(look, up));
-                float cr = (c - look).sqrMagnitude;
-                if (cr > room) (g, room) = (c, cr);
-                if (cr >= MinView * MinView) break;
+                // a turn out of a corner, once begun, goes all the way unless the stick takes over
+                horizontalAngle = Mathf.Repeat(Mathf.MoveTowardsAngle(horizontalAngle, aim, SideTurnSpeed * dt), 360f);
+                if (MathF.Abs(Mathf.DeltaAngle(horizontalAngle, aim)) < 0.5f) sideTurn = null;
+                return Clear(look, Orbit(look, pitch, aim));
+            }
+            Vector3 g = Roomiest(look, pitch, horizontalAngle, out bool roomy, out Vector3 wall);
+            if (roomy || ax2 != 0f || !standing) return g;
+            Vector3 view = Orbit(look, 0f, horizontalAngle) - look;
+            if (facing.x * view.x + facing.z * view.z <= 0f) return g;
+            var face = new Vector3(wall.x, 0f, wall.z);
+            foreach (float turn in SideTurns)
+            {
+                float yaw = horizontalAngle + turn;
+                Vector3 c = Clear(look, Orbit(look, pitch, yaw));
+                Vector3 away = new Vector3(c.x - look.x, 0f, c.z - look.z);
+                // off the wall's face, not along it, where the camera would graze it
+                if (face.sqrMagnitude > 1e-6f && away.sqrMagnitude > 1e-6f && Vector3.Dot(away.normalized, face.normalized) < OffTheWall) continue;
+                if ((c - look).sqrMagnitude < MinView * MinView || InSolid(c)) continue;
+                sideTurn = Mathf.Repeat(yaw, 360f);
+                return c;
             }
             return g;
         }
 
-        Vector3 Orbit(Vector3 look, float pitch) => look + Quaternion.Euler(pitch, horizontalAngle, 0f) * new Vector3(0f, 0f, -distance);
+        /// <summary>The yaw a turn out of a corner heads for, while one is under way.</summary>
+        float? sideTurn;
+        /// <summary>A turn out of a corner puts the view at least 30 degrees out from along the wall: the cosine of 60 degrees from its normal.</summary>
+        const float OffTheWall = 0.5f;
+
+        /// <summary>The goal at the yaw: the orbit at the pitch, or at the first rise with room, else the roomiest.</summary>
+        Vector3 Roomiest(Vector3 look, float pitch, float yaw, out bool roomy, out Vector3 wall)
+        {
+            Vector3 g = Clear(look, Orbit(look, pitch, yaw), out wall);
+            float room = (g - look).sqrMagnitude;
+            roomy = room >= MinView * MinView || MathF.Abs(distance) < MinView;
+            if (roomy) return g;
+            foreach (float up in RisePitches)
+            {
+                if (up <= pitch) continue;
+                Vector3 c = Clear(look, Orbit(look, up, yaw));
+                float cr = (c - look).sqrMagnitude;
+                if (cr > room) (g, room) = (c, cr);
+                if (cr >= MinView * MinView)
+                {
+                    roomy = true;
+                    break;
+                }
+            }
+            return g;
+        }
+
+        Vector3 Orbit(Vector3 look, float pitch, float yaw) => look + Quaternion.Euler(pitch, yaw, 0f) * new Vector3(0f, 0f, -distance);
+
+        /// <summary>Whether the camera's ball at the point overlaps something the view does not look through.</summary>
+        bool InSolid(Vector3 at)
+        {
+            foreach (Collider c in Physics.OverlapSphere(at, CameraRadius, 1))
+                if (!PassedBy(c)) return true;
+            return false;
+        }
 
         /// <summary>
         /// The point on the line from the look point where the camera, taken as a small ball that holds its near
-        /// plane, first meets a wall; see-through props and the controllers of people and vehicles are passed.
+        /// plane, first meets a wall; what the view looks through is passed.
         /// </summary>
-        Vector3 Clear(Vector3 from, Vector3 to)
+        Vector3 Clear(Vector3 from, Vector3 to) => Clear(from, to, out _);
+
+        /// <summary>As Clear, with the face of the wall that stopped the ball (zero when nothing did).</summary>
+        Vector3 Clear(Vector3 from, Vector3 to, out Vector3 wall)
         {
+            wall = Vector3.zero;
             Vector3 d = to - from;
             float len = d.magnitude;
             if (len < 1e-6f) return to;
@@ -354,14 +451,17 @@ namespace Velkaro
             {
                 len = MathF.Max(0f, Vector3.Distance(from, line.point) - LineRoom);
                 to = from + dir * len;
+                wall = line.normal;
             }
             float gone = 0f;
-            for (int i = 0; i <= PassedControllers; i++)
+            for (int i = 0; i <= PassedInARow; i++)
             {
                 if (!Physics.SphereCast(from + dir * gone, CameraRadius, dir, out RaycastHit hit, len - gone, 1)) return to;
-                Collider? c = hit.collider;
-                if (c.Alive() && System.Array.IndexOf(SeeThrough, c.gameObject.name) >= 0) return to;
-                if (!(c is CharacterController)) return from + dir * (gone + hit.distance);
+                if (!PassedBy(hit.collider))
+                {
+                    wall = hit.normal;
+                    return from + dir * (gone + hit.distance);
+                }
                 gone += hit.distance + 0.02f;
                 if (gone >= len) return to;
             }
@@ -369,18 +469,19 @@ namespace Velkaro
         }
 
         /// <summary>
-        /// The trailing camera: carried along by what she rides, put at once where a warp took her, eased towards
+        /// The trailing camera: carried along as she moves, put at once where a warp took her, eased towards
         /// its goal, kept clear of walls, her body and the ground, and turned so she stays in the picture.
         /// </summary>
         void Chase(Character p, Vector3 head, Vector3 look, Vector3 goal, float dt)
         {
             Vector3 c = transform.position;
-            bool riding = p.isBus || p.isMobile || p.isSki || p.transform.parent.Alive();
             bool warped = hasLastLook && (look - lastLook).sqrMagnitude > WarpJump * WarpJump;
             if (warped) c = goal;
             else
             {
-                if (riding && hasLastLook) c += look - lastLook;
+                // carried along by her own step, and by what she rides, so walking towards the camera does not
+                // close the view in nor walking away open it; only the rest is eased
+                if (hasLastLook) c += p.transform.position - lastRoot;
                 c = Vector3.Lerp(c, goal, 3f * dt);
             }
             hasLastLook = true;
@@ -397,6 +498,9 @@ namespace Velkaro
             float rise = MathF.Atan2(local.y, MathF.Sqrt(local.x * local.x + local.z * local.z)) * Mathf.Rad2Deg;
             float turn = Beyond(side, MaxSideOff), tilt = Beyond(rise, MaxRiseOff);
             if (turn != 0f || tilt != 0f) rot = rot * Quaternion.Euler(-tilt, turn, 0f);
+            // easing between far-apart aims, and turning the eased aim, may tilt the horizon: the view stays upright
+            Vector3 ahead = rot * Vector3.forward;
+            if (new Vector2(ahead.x, ahead.z).sqrMagnitude > 1e-6f) rot = Quaternion.LookRotation(ahead, Vector3.up);
             transform.rotation = rot;
         }
 

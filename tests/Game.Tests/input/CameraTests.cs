@@ -39,9 +39,10 @@ namespace Velkaro.Game.Tests.PadInput
         public void WallsBehindTheHeadPullTheMarkerIn(float faceZ, string name, float markerZ)
         {
             using var s = new CameraScene();
+            s.Tps.verticalAngle = 0f;
             s.Wall(faceZ, name);
             s.Step(2);
-            // look point 0.2 below the head, the marker 3 m behind it unless a wall is nearer
+            // a level view: look point 0.2 below the head, the marker 3 m behind it unless a wall is nearer
             Assert.Equal(1.4f, s.Marker.position.y, 3);
             Assert.Equal(markerZ, s.Marker.position.z, 3);
         }
@@ -69,7 +70,7 @@ namespace Velkaro.Game.Tests.PadInput
                 cc.height = 1.7f;
                 cc.center = new Vector3(0f, 0.85f, 0f);
             }
-            if (what.StartsWith("the view")) s.Tps.verticalAngle = -60f;
+            s.Tps.verticalAngle = what.StartsWith("the view") ? -60f : 0f;
             s.Step(240);
             Vector3 c = s.Cam.transform.position;
             float fromAxis = new Vector2(c.x, c.z).magnitude;
