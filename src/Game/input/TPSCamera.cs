@@ -285,7 +285,9 @@ namespace Velkaro
 
         void Place(Character p, Vector3 head, Vector3 look, Quaternion r, Transform marker, bool fps, View view, float dt)
         {
-            if (main!.SmartPhoneFrame!.enabled || main.MiniGameMode > 0)
+            if (AtTheCards(out Vector3 seat, out Vector3 hand))
+                transform.SetPositionAndRotation(seat, Quaternion.LookRotation(hand - seat, Vector3.up));
+            else if (main!.SmartPhoneFrame!.enabled || main.MiniGameMode > 0)
                 transform.SetPositionAndRotation(look + r * new Vector3(0f, 0f, 0.5f) + 0.2f * Vector3.up, marker.rotation);
             else if (Main.isGunUse && main.isSniper)
             {
@@ -306,6 +308,33 @@ namespace Velkaro
             }
             hasLastLook = false;
             sideTurn = null;
+        }
+
+        /// <summary>How high over the spot where she stands the card game's view looks down from, metres.</summary>
+        const float CardViewHeight = 2.3f;
+        /// <summary>How far before that spot the card game's view stands, metres: over her face, her head out of the picture.</summary>
+        const float CardViewAhead = 0.15f;
+
+        /// <summary>
+        /// While the card game is laid out: the view over her head that sees her whole hand, the deck and the pile
+        /// (a tap picks a card by a ray from the camera, so all of her cards must be on the screen), and the
+        /// middle of her hand it looks at.
+        /// </summary>
+        bool AtTheCards(out Vector3 seat, out Vector3 hand)
+        {
+            seat = hand = default;
+            trump? game = main!.MiniGameMode > 0 ? main.trumpGame : null;
+            if (!game.Alive() || game.state == trump.NoGame) return false;
+            Vector3 ahead = new Vector3(game.fwd.x, 0f, game.fwd.z);
+            if (ahead.sqrMagnitude < 1e-6f) return false;
+            ahead.Normalize();
+            // between the middle of her hand and the pile nearer her, so both are in the picture
+            GameObject? middle = game.myCard[trump.HandSize / 2];
+            Vector3 cards = middle.Alive() ? middle.transform.position : game.startPos + ahead + 0.62f * Vector3.up;
+            Vector3 pile = game.suteba.Alive() ? game.suteba.transform.position : game.startPos + game.fwd * 0.5f + 0.5f * Vector3.up;
+            hand = (cards + pile) * 0.5f;
+            seat = game.startPos + CardViewHeight * Vector3.up + CardViewAhead * ahead;
+            return true;
         }
 
         enum View { Standing, Seated, Riding, Lying, Crane }

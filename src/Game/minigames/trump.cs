@@ -494,10 +494,22 @@ namespace Velkaro
             Camera? cam = Camera.main;
             if (!cam.Alive()) return;
             Ray ray = cam.ScreenPointToRay(new Vector3(touch.position.x, touch.position.y, 0f));
-            if (!Physics.Raycast(ray, out RaycastHit hit)) return;
-            int slot = PlayerSlotNamed(hit.collider.Alive() ? hit.collider.gameObject : null);
+            int slot = PlayerSlotNamed(FirstTapped(ray));
             if (slot < 0) return;
             SelectSlot(slot);
+        }
+
+        // the first thing the tap's ray meets that could be seen: zones and sensors (triggers) are looked through,
+        // the hand slots, which are triggers too, are not
+        GameObject? FirstTapped(Ray ray)
+        {
+            foreach (RaycastHit hit in Physics.RaycastAll(ray))
+            {
+                Collider? c = hit.collider;
+                if (!c.Alive()) continue;
+                if (!c.isTrigger || PlayerSlotNamed(c.gameObject) >= 0) return c.gameObject;
+            }
+            return null;
         }
 
         int PlayerSlotNamed(GameObject? hit)
