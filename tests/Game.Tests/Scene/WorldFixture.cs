@@ -41,6 +41,11 @@ namespace Velkaro.Game.Tests.Scene
 
         public IEnumerable<(Vector3 a, Vector3 b, Vector3 c)> NavTriangles => navTris;
 
+        DrawnTriangles? drawn;
+
+        /// <summary>The drawn triangles of the still scenery, gathered on first use.</summary>
+        public DrawnTriangles Drawn => drawn ??= new DrawnTriangles(Host);
+
         /// <summary>The first solid box hit by a ray straight down from (x, fromY, z): height and name, or null.</summary>
         public (float y, string name)? Down(float x, float z, float fromY = 300f)
         {
