@@ -164,7 +164,7 @@ namespace Velkaro.Scene.Bodies
             });
             Cycle("swim", 1.4f, (p, t, nt, ctx) =>
             {
-                p[PoseChannel.HipsPitch] = 84f; p[PoseChannel.HipsY] = -0.35f;
+                p[PoseChannel.HipsPitch] = 72f; p[PoseChannel.HipsY] = -0.35f;
                 p[PoseChannel.HeadPitch] = -45f;
                 float ph = nt * Tau;
                 Arm(p, 1, 90f, 180f + nt * 360f, 6f, 20f);
