@@ -7,6 +7,8 @@ namespace Velkaro
     {
         /// <summary>In the water; the warp clears it.</summary>
         public bool inWater;
+        /// <summary>The height of the surface of the water last entered.</summary>
+        public float waterTop;
         /// <summary>In swimming depth; the warp clears it.</summary>
         public bool isSwim;
         /// <summary>In the pool; the start and the warp clear it.</summary>

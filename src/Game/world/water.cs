@@ -71,6 +71,11 @@ namespace Velkaro
                 m.costumeEyeChange(p.no, p.sex == 1 ? Costumes.BoysSwimsuit : Costumes.GirlsSwimsuit, p.eyeColor, 0);
             p.inPool = true;
             if (name == "poolInTrigger") return;
+            if (name == "waterCollider")
+            {
+                Collider? water = zone.GetComponent<Collider>();
+                if (water.Alive()) p.waterTop = water.bounds.max.y;
+            }
             p.inWater = true;
             if (name == "swimCollider") p.isSwim = true;
         }

@@ -15,7 +15,11 @@ namespace Velkaro.Game.Tests.manager
         public static bool Along(SceneFixture s, ScriptedInput input, out Vector3 where, params Vector3[] via) =>
             Along(s, input, 0.25f, 60f, out where, via);
 
-        public static bool Along(SceneFixture s, ScriptedInput input, float near, float legSeconds, out Vector3 where, params Vector3[] via)
+        public static bool Along(SceneFixture s, ScriptedInput input, float near, float legSeconds, out Vector3 where, params Vector3[] via) =>
+            Along(s, input, near, legSeconds, null, out where, via);
+
+        /// <summary>As Along; each, when given, sees every frame of the walk.</summary>
+        public static bool Along(SceneFixture s, ScriptedInput input, float near, float legSeconds, System.Action? each, out Vector3 where, params Vector3[] via)
         {
             Character p = Main.chcc[2];
             bool ok = true;
@@ -35,6 +39,7 @@ namespace Velkaro.Game.Tests.manager
                     }
                     Point(input, d);
                     s.Step();
+                    each?.Invoke();
                     if ((p.transform.position - last).magnitude > 0.05f)
                     {
                         last = p.transform.position;

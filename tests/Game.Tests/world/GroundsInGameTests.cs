@@ -42,6 +42,34 @@ namespace Velkaro.Game.Tests.world
             Assert.Equal("(A)Open Incinerator\n(X)Burn", p.ActionText1!.text);
         }
 
+        [Fact]
+        [Trait("Category", "Slow")]
+        public void InThePoolSheSwimsAtTheSurfaceAndStandsWithHerHeadOutOfTheWater()
+        {
+            Character p = Main.chcc[2];
+            m.warp(p, s.Find("/WayPoint/pool")!.transform.position);
+            s.Step(5);
+            float head() => p.playerHead!.transform.position.y;
+            float hips() => p.playerHipmaster!.transform.position.y;
+            // off the deck into the deep end and on across it; each frame of the crawl her hips lie just under the
+            // surface and her head is out
+            int crawl = 0;
+            var low = new System.Collections.Generic.List<string>();
+            void Watch()
+            {
+                if (!p.inWater || !p.isAnime("Swim")) return;
+                crawl++;
+                if (head() <= p.waterTop || hips() < p.waterTop - 0.3f) low.Add($"head {head():f2} hips {hips():f2} at {p.transform.position}");
+            }
+            Assert.True(StickWalk.Along(s, s.Input, 0.25f, 20f, Watch, out Vector3 at, new Vector3(-135f, 0f, -77f)), "stopped at " + at);
+            Assert.True(crawl > 60, "swam " + crawl + " frames");
+            Assert.Empty(low);
+            // standing still on the basin's floor, the water at her chest
+            s.Seconds(1.5f);
+            Assert.True(p.transform.position.y < p.waterTop - 0.8f, "stands at " + p.transform.position);
+            Assert.True(head() > p.waterTop + 0.2f, "head at " + head() + ", the water at " + p.waterTop);
+        }
+
         [Theory]
         [InlineData(10)]
         [InlineData(2)]    // the player's sensor is a child of its body

@@ -9,6 +9,18 @@ namespace Velkaro
     // animator on a child model answer through the IK component instead.
     public partial class Character
     {
+        // The body's drop in the water is made for feet near its surface. In the pool the feet stand on the basin's
+        // floor, already chest-deep, and the drop would sink the head below the water.
+        const float WaterDrop = 0.8f;
+        /// <summary>How far under the surface a swimmer's back lies, her head out of the water.</summary>
+        const float SwimBackUnder = 0.1f;
+
+        /// <summary>Feet at that place are near enough to the water's surface for the body to drop in it.</summary>
+        internal bool NearWaterTop(Vector3 feet) => feet.y > waterTop - WaterDrop;
+
+        /// <summary>The hips of a swimmer lifted to just under the surface, never lowered.</summary>
+        Vector3 AtWaterTop(Vector3 hips) => new Vector3(hips.x, Mathf.Max(hips.y, waterTop - SwimBackUnder), hips.z);
+
         /// <summary>Who the head looks toward; -1 none.</summary>
         public int lookTarget;
         /// <summary>Weight of the head turn, 0 to 1; the IK pass raises it by the frame time.</summary>
@@ -119,12 +131,16 @@ namespace Velkaro
             if (!isSki && inWater)
             {
                 Vector3 b = mecanim.Alive() ? mecanim.transform.position : pos;
-                if (!isCrouch)
+                if (NearWaterTop(b))
                 {
-                    Debug.Log("inWater down!");
-                    a.bodyPosition = b + Vector3.down * 0.8f;
+                    if (!isCrouch)
+                    {
+                        Debug.Log("inWater down!");
+                        a.bodyPosition = b + Vector3.down * 0.8f;
+                    }
+                    else a.bodyPosition = b + Vector3.down * 1.35f;
                 }
-                else a.bodyPosition = b + Vector3.down * 1.35f;
+                else if (isAnime("Swim")) a.bodyPosition = AtWaterTop(a.bodyPosition);
                 if (isPlayer && main.shadow.Alive()) main.shadow.transform.position = pos + Vector3.down * 1.8f;
             }
             // the sunken area in the south of the town

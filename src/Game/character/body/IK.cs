@@ -62,7 +62,7 @@ namespace Velkaro
             // a boy stopped on the lift keeps his animated hips
             if (c.isGoal && c.sex == 1 && (c.isAnime("SitDown") || c.isAnime("SitDown2")) && c.state != Character.st.liftStop1)
                 a.bodyPosition = rootPos - root.forward * 0.165f + up * 0.71f;
-            if (c.inWater && c.inPool) a.bodyPosition = rootPos + down * (c.isCrouch ? 1.35f : 0.8f);
+            if (c.inWater && c.inPool && c.NearWaterTop(rootPos)) a.bodyPosition = rootPos + down * (c.isCrouch ? 1.35f : 0.8f);
             if (c.kasa.Alive()) SetIk3(AvatarIKGoal.LeftHand, c.kasa.transform.position + down * 0.72f - root.forward * 0.2f);
 
             if (c.isDead || c.isSleep || c.sleep || c.isRocked || c.isIced) return;
