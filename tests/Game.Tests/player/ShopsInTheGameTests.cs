@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.IO;
 using Velkaro.Engine;
 using Velkaro.Game.Tests.manager;
 using Xunit;
@@ -23,7 +24,7 @@ namespace Velkaro.Game.Tests.Player
     }
 
     // The shops of the town walked into and used as a player would: the price tags, the clothes counter and the
-    // salon chair, each with its staff at their posts.
+    // salon chair, each with its staff at their posts, and the arcade's photo booth.
     [Trait("Category", "Slow")]
     public class ShopsInTheGameTests : IClassFixture<QuietGame>
     {
@@ -140,6 +141,28 @@ namespace Velkaro.Game.Tests.Player
             }
             // and she walks off
             Walk(new Vector3(-31f, 0f, 57.7f));
+        }
+
+        [Fact]
+        public void InThePhotoBoothKEntersItAndKAgainTakesThePicture()
+        {
+            string picture = Path.Combine(s.DataDir, "image.png");
+            Assert.False(File.Exists(picture));
+            m.warp(p, new Vector3(90f, 0f, 78f));
+            s.Step(5);
+            // in at the booth's open side, up to its camera on the back wall
+            Walk(new Vector3(90f, 0f, 76.5f), new Vector3(90f, 0f, 74.6f));
+            s.StepUpTo(2f, () => Hint == "(A)use photo Booth");
+            Assert.Equal("(A)use photo Booth", Hint);
+            K(0.3f);
+            Assert.True(m.inPrecra);
+            Assert.Equal("(A)capture (B)pose (R)cap+SNS", p.ActionText2 ? p.ActionText2!.text : "");
+            Assert.False(File.Exists(picture));
+            K(0.3f);
+            Assert.True(File.Exists(picture));
+            // walking out of the booth ends it
+            Walk(new Vector3(90f, 0f, 77.5f));
+            Assert.False(m.inPrecra);
         }
     }
 }
