@@ -7,22 +7,6 @@ using Xunit;
 
 namespace Velkaro.Game.Tests.Player
 {
-    /// <summary>A new game without police or cars; K stands for the A button, as at the desktop.</summary>
-    public sealed class QuietGame : IDisposable
-    {
-        public readonly GameScene Scene = new GameScene(stored: new Main.envData { polMax = 0, cars = 0 });
-
-        public QuietGame()
-        {
-            Main.AdFlag = true;
-            Scene.Click("/Canvas/TopMenu/Button1");
-            Scene.Step(49);
-            Scene.Host.Input.PadKeyMap = Main.PadKeysFor(0);
-        }
-
-        public void Dispose() => Scene.Dispose();
-    }
-
     // The shops of the town walked into and used as a player would: the price tags, the clothes counter and the
     // salon chair, each with its staff at their posts, and the arcade's photo booth.
     [Trait("Category", "Slow")]
