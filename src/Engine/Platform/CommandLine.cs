@@ -89,10 +89,14 @@ namespace Velkaro.Engine
         /// <summary>For a valued switch the game adds: what its value must pass, and what the error says it needs.</summary>
         public static readonly Dictionary<string, (Func<string, bool> ok, string needs)> ExtraChecks = new Dictionary<string, (Func<string, bool>, string)>(StringComparer.Ordinal);
 
+        /// <summary>The options that may be given more than once, each adding one more.</summary>
+        public static readonly HashSet<string> Repeatable = new HashSet<string>(StringComparer.Ordinal) { "--click", "--key", "--drag", "--type" };
+
         public static CommandLine Parse(string[] args, out string? error)
         {
             var c = new CommandLine();
             error = null;
+            var seen = new HashSet<string>(StringComparer.Ordinal);
             for (int i = 0; i < args.Length; i++)
             {
                 string a = args[i];
@@ -101,14 +105,16 @@ namespace Velkaro.Engine
                     if (i + 1 >= args.Length) return null;
                     return args[++i];
                 }
+                // a second value would silently win over the first
+                if (!Repeatable.Contains(a) && !seen.Add(a == "-h" ? "--help" : a)) { error = a + " given twice"; return c; }
                 switch (a)
                 {
                     case "--headless": c.Headless = true; break;
                     case "--seconds":
-                        if (!TryFloat(Next(), out float s) || s < 0) { error = "--seconds needs a number of seconds"; return c; }
+                        if (!TryFloat(Next(), out float s) || s <= 0) { error = "--seconds needs a number of seconds above 0"; return c; }
                         c.Seconds = s; break;
                     case "--frames":
-                        if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int f) || f < 0) { error = "--frames needs a whole number"; return c; }
+                        if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int f) || f < 1) { error = "--frames needs a whole number of frames, 1 or more"; return c; }
                         c.Frames = f; break;
                     case "--seed":
                         if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int sd)) { error = "--seed needs a whole number"; return c; }
@@ -135,6 +141,7 @@ namespace Velkaro.Engine
                             // at is -1 without a value, so v! is read only with one
                             KeyCode k = at > 0 && char.IsLetter(v![0]) ? InputState.KeyFromName(v.Substring(0, at)) : KeyCode.None;
                             if (k == KeyCode.None || !TrySpan(v!.Substring(at + 1), out float t0, out float t1)) { error = "--key needs KEY@T0-T1 (a key name such as W, A, Space, K)"; return c; }
+                            if (SpanBackwards("--key", v, t0, t1) is string backwards) { error = backwards; return c; }
                             c.Keys.Add(new KeyHold(k, t0, t1));
                             break;
                         }
@@ -146,6 +153,7 @@ namespace Velkaro.Engine
                             string[] pts = at > 0 ? v!.Substring(0, at).Split(':') : Array.Empty<string>();
                             if (pts.Length != 2 || !TryPoint(pts[0], out Vector2 p0) || !TryPoint(pts[1], out Vector2 p1) || !TrySpan(v!.Substring(at + 1), out float t0, out float t1))
                             { error = "--drag needs X0,Y0:X1,Y1@T0-T1 (window fractions, 0,0 top left)"; return c; }
+                            if (SpanBackwards("--drag", v, t0, t1) is string backwards) { error = backwards; return c; }
                             c.Drags.Add(new PointerDrag(p0, p1, t0, t1));
                             break;
                         }
@@ -175,6 +183,7 @@ namespace Velkaro.Engine
                         return c;
                 }
             }
+            if (c.Seconds.HasValue && c.Frames.HasValue) error = "--seconds and --frames both end the run: give one";
             return c;
         }
 
@@ -188,13 +197,19 @@ namespace Velkaro.Engine
             return a.EndsWith('/') ? a : a + "/";
         }
 
-        /// <summary>"T0-T1": two times, the second after the first.</summary>
+        /// <summary>"T0-T1": two times from 0 on (which comes first is <see cref="SpanBackwards"/>'s to say).</summary>
         static bool TrySpan(string s, out float t0, out float t1)
         {
             t1 = 0f;
             int dash = s.IndexOf('-', 1);
-            return TryFloat(dash > 0 ? s.Substring(0, dash) : null, out t0) && TryFloat(s.Substring(dash + 1), out t1) && t0 >= 0f && t1 > t0;
+            return TryFloat(dash > 0 ? s.Substring(0, dash) : null, out t0) && TryFloat(s.Substring(dash + 1), out t1) && t0 >= 0f && t1 >= 0f;
         }
+
+        /// <summary>The error for a span whose end is not after its start, null for one that is.</summary>
+        static string? SpanBackwards(string option, string value, float t0, float t1) =>
+            t1 > t0 ? null
+            : t1 == t0 ? option + " " + value + ": the end must come after the start"
+            : option + " " + value + ": the end (" + t1.ToString(CultureInfo.InvariantCulture) + ") comes before the start (" + t0.ToString(CultureInfo.InvariantCulture) + ")";
 
         /// <summary>"X,Y" with both in [0, 1].</summary>
         static bool TryPoint(string s, out Vector2 p)
