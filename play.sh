@@ -57,9 +57,15 @@ else
   echo "running the game with: $*"
 fi
 
+# a report is claimed only when this run wrote it: one killed before its end leaves an earlier file where it was
+# (a file's time is coarse, so a report written in the same tick as the marker counts as this run's)
+marker=$(mktemp)
 rc=0
 dotnet "$game" "$@" || rc=$?
 if [ -n "$report" ]; then
-  if [ -f "$report" ]; then echo "report written to $report"; else echo "no report was written ($report)"; fi
+  if [ -f "$report" ] && ! [ "$marker" -nt "$report" ]; then echo "report written to $report"
+  elif [ -f "$report" ]; then echo "no report was written by this run ($report is from an earlier one)"
+  else echo "no report was written ($report)"; fi
 fi
+rm -f "$marker"
 exit $rc
