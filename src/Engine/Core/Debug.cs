@@ -25,18 +25,78 @@ namespace Velkaro.Engine
 
         public IReadOnlyList<LogLine> Lines => lines;
 
+        /// <summary>Other names tried when the usual one cannot be written: "log.txt" gives "log.1.txt" to this many.</summary>
+        public const int OtherNames = 9;
+
+        /// <summary>
+        /// Writes the log to path, the last run's log moved aside to its previous name. When either name cannot be
+        /// used (a folder stands there, no permission) the last run's log stays as it is and this run's goes to the
+        /// first of the other names that can be written; a warning names the cause and the file taken.
+        /// </summary>
         public void OpenFile(string path)
         {
+            string? why = null;
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!); // null only for a root or no path
+            }
+            catch (Exception e) when (e is IOException || e is UnauthorizedAccessException || e is ArgumentException || e is NotSupportedException)
+            {
+                Write(LogLevel.Warning, "log file not opened: the folder " + Path.GetDirectoryName(path) + " cannot be made (" + e.Message + ")");
+                return;
+            }
+            if (Directory.Exists(path)) why = "a folder named " + Path.GetFileName(path) + " stands where the log goes";
+            else
+            {
                 // the last run's lines (a damaged save moved aside, say) outlive this start
-                if (File.Exists(path)) File.Move(path, PreviousPath(path), true);
+                string previous = PreviousPath(path);
+                if (Directory.Exists(previous)) why = "a folder named " + Path.GetFileName(previous) + " stands where the last run's log goes";
+                else if (File.Exists(path))
+                {
+                    try { File.Move(path, previous, true); }
+                    catch (Exception e) when (e is IOException || e is UnauthorizedAccessException) { why = Cause(e, Path.GetFileName(path) + " cannot be moved to " + Path.GetFileName(previous)); }
+                }
+                if (why == null)
+                {
+                    if (TryOpen(path, out string cause)) return;
+                    why = cause;
+                }
+            }
+            for (int i = 1; i <= OtherNames; i++)
+            {
+                string other = OtherPath(path, i);
+                if (!Directory.Exists(other) && TryOpen(other, out _))
+                {
+                    Write(LogLevel.Warning, "log file: " + why + ": this run's log is " + Path.GetFileName(other));
+                    return;
+                }
+            }
+            Write(LogLevel.Warning, "log file not opened: " + why + ", and none of " + Path.GetFileName(OtherPath(path, 1)) + " to " + Path.GetFileName(OtherPath(path, OtherNames)) + " could be written");
+        }
+
+        bool TryOpen(string path, out string why)
+        {
+            why = "";
+            try
+            {
                 file = new StreamWriter(path, false) { AutoFlush = true };
                 FilePath = path;
+                return true;
             }
-            catch (Exception e) { file = null; Write(LogLevel.Warning, "log file not opened: " + e.Message); }
+            catch (Exception e) when (e is IOException || e is UnauthorizedAccessException || e is System.Security.SecurityException || e is ArgumentException || e is NotSupportedException)
+            {
+                why = Cause(e, Path.GetFileName(path) + " cannot be written");
+                return false;
+            }
         }
+
+        // a folder in the way also reads "access denied" to the system, so folders are looked for before this is asked
+        static string Cause(Exception e, string what) =>
+            (e is UnauthorizedAccessException || e is System.Security.SecurityException ? "no permission: " : "") + what + " (" + e.Message + ")";
+
+        /// <summary>"log.txt" and 2 give "log.2.txt".</summary>
+        public static string OtherPath(string path, int n) =>
+            Path.Combine(Path.GetDirectoryName(path) ?? "", Path.GetFileNameWithoutExtension(path) + "." + n + Path.GetExtension(path));
 
         /// <summary>"log.txt" gives "log.previous.txt".</summary>
         public static string PreviousPath(string path) =>
