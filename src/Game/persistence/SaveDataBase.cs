@@ -32,13 +32,18 @@ namespace Velkaro
         /// <summary>True after a load that refused the save file as damaged and read its backup.</summary>
         public bool BackupUsed { get; private set; }
 
+        /// <summary>A folder stands where the save file goes: the backup (if any) was read and nothing can be saved
+        /// until the folder is moved.</summary>
+        public bool FolderInTheWay { get; private set; }
+
         /// <summary>Another running game holds the data folder: the store reads the files and never writes or moves them.</summary>
         public bool InUseElsewhere { get; }
 
-        /// <summary>True once after a load that met a damaged save file (backup used or afresh): the game says so a single time.</summary>
+        /// <summary>True once after a load that met a damaged save file (backup used or afresh) or a folder in its
+        /// place: the game says so a single time.</summary>
         public bool TellDamage()
         {
-            if (!(StartedAfresh || BackupUsed) || damageTold) return false;
+            if (!(StartedAfresh || BackupUsed || FolderInTheWay) || damageTold) return false;
             damageTold = true;
             return true;
         }
@@ -57,8 +62,28 @@ namespace Velkaro
         /// </summary>
         public void NoteRepaired(string what)
         {
-            if (!keepBackup) Debug.LogWarning("save store: " + what + " was repaired on loading, so the backup is kept as it is");
+            if (keepBackup) return;
+            Debug.LogWarning("save store: " + what + " was repaired on loading, so the backup is kept as it is");
             keepBackup = true;
+            KeepBackupCopy();
+        }
+
+        /// <summary>
+        /// The backup as it is, copied once under a name of its content: the repaired file is saved over the save
+        /// file, and a later start, finding that consistent, would copy it over the backup in turn.
+        /// </summary>
+        void KeepBackupCopy()
+        {
+            if (InUseElsewhere || !SafeExists(BackupPath)) return;
+            try
+            {
+                byte[] bak = files.ReadAllBytes(BackupPath);
+                string copy = BackupPath + ".before-repair-" + Convert.ToHexStringLower(SHA256.HashData(bak)).Substring(0, 12);
+                if (SafeExists(copy)) return;
+                files.WriteDurable(copy, bak);
+                Debug.LogWarning("save store: the backup is kept too as " + System.IO.Path.GetFileName(copy));
+            }
+            catch (Exception e) when (IsFileError(e)) { Debug.LogWarning("save store: the backup could not be copied aside: " + e.Message); }
         }
 
         public string Path { get => path; set => path = value; }
@@ -210,6 +235,7 @@ namespace Velkaro
         {
             if (InUseElsewhere) { Debug.Log("save store: the data folder is in use by another game, nothing written"); return false; }
             if (!Crypt.Ready) { Debug.LogError("save store: the build has no cipher key, nothing written"); return false; }
+            if (FolderInTheWay) { Debug.LogError("save store: a folder stands where the save file goes, nothing written"); return false; }
             if (writeBlocked) { Debug.LogError("save store: the unreadable save file could not be moved aside, so it is not overwritten"); return false; }
             string json = Json.ToJson(new Serialization<string, string>(saveDictionary));
             byte[] bytes = Crypt.EncryptB(json + "\0" + CheckOf(json));
@@ -217,7 +243,8 @@ namespace Velkaro
             try
             {
                 files.WriteDurable(TempPath, bytes);
-                if (previous && !keepBackup)
+                // a folder where the backup goes is said at load; the save goes on without a backup
+                if (previous && !keepBackup && !SafeIsFolder(BackupPath))
                 {
                     // the backup goes through its own temporary file too, so a failure never leaves half a backup
                     files.WriteDurable(BackupTempPath, files.ReadAllBytes(FilePath));
@@ -246,8 +273,19 @@ namespace Velkaro
             keepBackup = false;
             StartedAfresh = false;
             BackupUsed = false;
+            FolderInTheWay = false;
             damageTold = false;
             if (InUseElsewhere) Debug.LogWarning("save store: the data folder is in use by another game: this game reads the save file and writes nothing");
+            if (SafeIsFolder(BackupPath)) Debug.LogWarning("save store: a folder named " + System.IO.Path.GetFileName(BackupPath) + " stands where the backup goes: saves are written without a backup");
+            if (SafeIsFolder(FilePath))
+            {
+                // the folder may hold anything of the player's: it is left as it is, and so is the backup
+                FolderInTheWay = true;
+                bool backup = SafeExists(BackupPath) && TryReadStore(BackupPath, out saveDictionary, out _);
+                BackupUsed = backup;
+                Debug.LogWarning("save store: a folder named " + fileName + " stands where the save file goes: " + (backup ? "the backup is read" : "no backup could be read, everything starts afresh") + ", and nothing is saved until that folder is moved");
+                return;
+            }
             bool mainExists = SafeExists(FilePath);
             if (mainExists)
             {
@@ -296,9 +334,16 @@ namespace Velkaro
             if (!Json.TryParse(text, out JsonNode root, out string error)) { why = "not JSON: " + error; return false; }
             if (!IsStoreObject(root)) { why = "not the store object"; return false; }
             var s = (Serialization<string, string>)Json.FromNode(root, typeof(Serialization<string, string>));
-            if (!s.TryRebuild(out error)) { why = error; return false; }
+            if (!s.TryRebuild(out error, out var keysWithoutValue, out int valuesWithoutKey)) { why = error; return false; }
             if (!RecordsRead(s.target, out why)) return false;
             map = s.target;
+            if (keysWithoutValue.Count > 0 || valuesWithoutKey > 0)
+            {
+                string which = file == FilePath ? "the save file" : "the backup";
+                Debug.LogWarning("save store: " + which + " has " + keysWithoutValue.Count + " key(s) without a value" + Named(keysWithoutValue)
+                    + " and " + valuesWithoutKey + " value(s) without a key: read pair by pair");
+                NoteRepaired(which);
+            }
             return true;
         }
 
@@ -354,6 +399,21 @@ namespace Velkaro
         {
             try { if (files.Exists(file)) files.Delete(file); }
             catch (Exception e) when (IsFileError(e)) { }
+        }
+
+        /// <summary>" (a, b)" for the first few names; a damaged file may hold any number.</summary>
+        static string Named(List<string> keys)
+        {
+            if (keys.Count == 0) return "";
+            const int Shown = 10;
+            string list = string.Join(", ", keys.GetRange(0, Math.Min(Shown, keys.Count)));
+            return " (" + list + (keys.Count > Shown ? ", ..." : "") + ")";
+        }
+
+        bool SafeIsFolder(string file)
+        {
+            try { return files.IsFolder(file); }
+            catch (Exception e) when (IsFileError(e)) { return false; }
         }
 
         bool SafeExists(string file)

@@ -5,7 +5,10 @@ namespace Velkaro
     /// <summary>The file operations the save store needs; tests swap in failing ones.</summary>
     public interface ISaveFiles
     {
+        /// <summary>A file stands there (a folder does not count).</summary>
         bool Exists(string path);
+        /// <summary>A folder stands there.</summary>
+        bool IsFolder(string path);
         byte[] ReadAllBytes(string path);
         /// <summary>Creates or truncates the file and flushes the bytes through to the disk before returning.</summary>
         void WriteDurable(string path, byte[] data);
@@ -17,6 +20,7 @@ namespace Velkaro
     public sealed class DiskSaveFiles : ISaveFiles
     {
         public bool Exists(string path) => File.Exists(path);
+        public bool IsFolder(string path) => Directory.Exists(path);
         public byte[] ReadAllBytes(string path) => File.ReadAllBytes(path);
 
         public void WriteDurable(string path, byte[] data)

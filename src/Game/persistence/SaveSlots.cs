@@ -33,19 +33,26 @@ namespace Velkaro
             Character? player = PlayerCharacter();
             if (!player.Alive()) return;
             if (written) player.showMessage(EnJa("SAVE GAME", "ゲームセーブ"));
-            else player.showMessage(SaveData.Savedatabase.InUseElsewhere ? InUseLine() : EnJa("Save failed", "セーブできませんでした"));
+            else player.showMessage(SaveData.Savedatabase.InUseElsewhere ? InUseLine()
+                : SaveData.Savedatabase.FolderInTheWay ? EnJa("Save failed: a folder stands where the save file goes", "セーブできませんでした（セーブファイルの場所にフォルダがあります）")
+                : EnJa("Save failed", "セーブできませんでした"));
         }
 
         /// <summary>
         /// Says once on the message line what the load of the save file met: a damaged file (its backup used, or
-        /// both unreadable and everything afresh), and a data folder another game holds; true when it said anything.
+        /// both unreadable and everything afresh), a folder where the file goes, and a data folder another game
+        /// holds; true when it said anything.
         /// </summary>
         internal bool TellDamagedSave()
         {
             Character? player = PlayerCharacter();
             if (!player.Alive()) return false;
             SaveDataBase store = SaveData.Savedatabase;
-            string? damage = !store.TellDamage() ? null : store.StartedAfresh
+            string? damage = !store.TellDamage() ? null : store.FolderInTheWay
+                ? store.BackupUsed
+                    ? EnJa("A folder stands where the save file goes: the backup is used and the game cannot save", "セーブファイルの場所にフォルダがあるため、バックアップを使用しています。セーブできません")
+                    : EnJa("A folder stands where the save file goes: the game cannot save", "セーブファイルの場所にフォルダがあるため、セーブできません")
+                : store.StartedAfresh
                 ? EnJa("The save data was damaged: fresh settings are used", "セーブデータが壊れていたため、設定を初期化しました")
                 : EnJa("The save data was damaged: the backup is used", "セーブデータが壊れていたため、バックアップを使用しました");
             string? inUse = store.TellInUse() ? InUseLine() : null;

@@ -22,13 +22,17 @@ namespace Velkaro
         }
 
         /// <summary>
-        /// Rebuilds target from pairs 0 to n-1, n the shorter list's length. False when a key is missing or
-        /// repeated: such a file was not written by the store.
+        /// Rebuilds target from pairs 0 to n-1, n the shorter list's length, and says what the shorter list left
+        /// out: the keys past the last value, and how many values come after the last key. False when a key is
+        /// missing or repeated: such a file was not written by the store.
         /// </summary>
-        public bool TryRebuild(out string error)
+        public bool TryRebuild(out string error, out List<TKey> keysWithoutValue, out int valuesWithoutKey)
         {
+            int kc = keys?.Count ?? 0, vc = values?.Count ?? 0;
+            keysWithoutValue = kc > vc ? keys!.GetRange(vc, kc - vc) : new List<TKey>(); // kc > 0, so keys is there
+            valuesWithoutKey = Math.Max(0, vc - kc);
             var map = new OrderedDictionary<TKey, TValue>();
-            int n = Math.Min(keys?.Count ?? 0, values?.Count ?? 0);
+            int n = Math.Min(kc, vc);
             // n is 0 unless both lists are there
             for (int i = 0; i < n; i++)
             {
