@@ -50,6 +50,46 @@ namespace Velkaro.Game.Tests.App
             Assert.Contains(CommandLine.Usage, err.ToString());
         }
 
+        /// <summary>Lines that would run without doing what they say: each refused with what is wrong.</summary>
+        static readonly (string[] args, string error)[] Silent =
+        {
+            (new[] { "--frames", "0" }, "--frames needs a whole number of frames, 1 or more"),
+            (new[] { "--headless", "--seconds", "0" }, "--seconds needs a number of seconds above 0"),
+            (new[] { "--seconds", "5", "--frames", "10" }, "--seconds and --frames both end the run: give one"),
+            (new[] { "--seconds", "1", "--seconds", "2" }, "--seconds given twice"),
+            (new[] { "--headless", "--headless" }, "--headless given twice"),
+            (new[] { "--lang", "en", "--lang", "ja" }, "--lang given twice"),
+            (new[] { "--day", "3" }, "--day needs --bench-day"),
+            (new[] { "--day-baseline", "day.json" }, "--day-baseline needs --bench-day"),
+            (new[] { "--showcase-mode", "walk" }, "--showcase-mode needs --showcase"),
+            (new[] { "--ik-view", "front" }, "--ik-view needs --ik-demo"),
+            (new[] { "--bench-day", "--sky", "rain" }, "--sky needs --render-demo"),
+            (new[] { "--render-size", "100x100" }, "--render-size needs --render-demo"),
+            (new[] { "--bench-people-count", "10" }, "--bench-people-count needs --bench-people"),
+            (new[] { "--showcase", "--ui-demo" }, "--ui-demo goes with the game, --fly, --bench-day or --render-demo"),
+            (new[] { "--key", "W@5-2" }, "--key W@5-2: the end (2) comes before the start (5)"),
+            (new[] { "--key", "W@5-5" }, "--key W@5-5: the end must come after the start"),
+            (new[] { "--drag", "0,0:1,1@3-1.5" }, "--drag 0,0:1,1@3-1.5: the end (1.5) comes before the start (3)"),
+        };
+
+        public static TheoryData<int> SilentRows() => new(Enumerable.Range(0, Silent.Length));
+
+        [Theory]
+        [MemberData(nameof(SilentRows))]
+        public void ALineThatWouldBeIgnoredInPartIsRefusedWithWhatIsWrong(int row)
+        {
+            var (args, error) = Silent[row];
+            Program.RegisterOptions();
+            TextWriter was = Console.Error;
+            var err = new StringWriter();
+            Console.SetError(err);
+            int code;
+            try { code = Program.Main(args); }
+            finally { Console.SetError(was); }
+            Assert.Equal(2, code);
+            Assert.Equal(new[] { error, CommandLine.Usage }, err.ToString().TrimEnd('\n').Split('\n'));
+        }
+
         /// <summary>Options that change a mode, or run beside any, choose nothing of their own.</summary>
         [Theory]
         [InlineData("game")]
@@ -62,6 +102,9 @@ namespace Velkaro.Game.Tests.App
         [InlineData("fly-through", "--fly-at", "0,50,0,10,0,10", "--ui-demo")]
         [InlineData("scene", "--scene", "test-crowd", "--bench-nav")]
         [InlineData("bench-ui", "--bench-ui", "--bench-floor")]
+        [InlineData("game", "--frames", "1", "--key", "W@5-8", "--key", "A@0-0.5", "--click", "/Canvas/A@1", "--click", "/Canvas/B@1", "--type", "a@2", "--type", "b@3")]
+        [InlineData("bench-day", "--bench-day", "--day", "3", "--seconds", "0.5")]
+        [InlineData("bench-people", "--bench-people", "--bench-people-count", "10")]
         public void ModifiersAndProbesGoWithTheMode(string mode, params string[] args)
         {
             Mode? m = Modes.Pick(Parse(args), out string? error);

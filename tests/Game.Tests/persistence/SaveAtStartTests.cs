@@ -56,6 +56,34 @@ namespace Velkaro.Game.Tests.persistence
             Assert.Single(Directory.GetFiles(s.DataDir, FileName + ".damaged-*"));
         }
 
+        // a folder where the save file goes: the backup is read and said to be used, every save says why it fails, and
+        // neither the folder nor the backup is touched
+        [Theory]
+        [InlineData(SystemLanguage.English, "A folder stands where the save file goes: the backup is used and the game cannot save", "Save failed: a folder stands where the save file goes")]
+        [InlineData(SystemLanguage.Japanese, "セーブファイルの場所にフォルダがあるため、バックアップを使用しています。セーブできません", "セーブできませんでした（セーブファイルの場所にフォルダがあります）")]
+        [InlineData(SystemLanguage.Spanish, "Hay una carpeta donde va el archivo de guardado: se usa la copia de seguridad y el juego no puede guardar", "No se pudo guardar: hay una carpeta donde va el archivo de guardado")]
+        public void AFolderWhereTheSaveFileGoesIsSaidAtLoadAndTheBackupStays(SystemLanguage language, string said, string saveSaid)
+        {
+            byte[] backup = File(("p1", Slot()), ("p1b", Json.ToJson(new Main.user2())));
+            using var s = new GameScene(language: language, files: dir =>
+            {
+                Directory.CreateDirectory(Path.Combine(dir, FileName, "inside"));
+                System.IO.File.WriteAllBytes(Path.Combine(dir, FileName + ".bak"), backup);
+            });
+            Main.AdFlag = true;
+            s.Click("/Canvas/TopMenu/Button2");
+            s.WaitFor(() => s.Main.loadComplete3, 10f, "the slot loaded");
+            s.Step(5);
+            Assert.Equal(said, Main.chcc[2].gameMessage!.text);
+            Assert.Equal((4, 3000), (s.Main.day, Main.chcc[5].money));
+            Assert.True(s.Logged("a folder named " + FileName + " stands where the save file goes: the backup is read"));
+            s.Main.playSave(1);
+            Assert.Equal(saveSaid, Main.chcc[2].gameMessage!.text);
+            s.Host.Dispose();
+            Assert.Equal(backup, System.IO.File.ReadAllBytes(Path.Combine(s.DataDir, FileName + ".bak")));
+            Assert.True(Directory.Exists(Path.Combine(s.DataDir, FileName, "inside")));
+        }
+
         // settings out of range are put right on loading; the file they came from must not become the backup
         [Theory]
         [InlineData(3, true)]

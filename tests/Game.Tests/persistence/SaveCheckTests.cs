@@ -16,6 +16,7 @@ namespace Velkaro.Game.Tests.persistence
         {
             public readonly Dictionary<string, byte[]> Files = new Dictionary<string, byte[]>();
             public bool Exists(string path) => Files.ContainsKey(path);
+            public bool IsFolder(string path) => false;
             public byte[] ReadAllBytes(string path) => Files.TryGetValue(path, out var b) ? b.ToArray() : throw new FileNotFoundException(path);
             public void WriteDurable(string path, byte[] data) => Files[path] = data.ToArray();
             public void Delete(string path) => Files.Remove(path);

@@ -16,6 +16,7 @@ namespace Velkaro.Game.Tests.persistence
             public string FailOn = "";
 
             public bool Exists(string path) => disk.Exists(path);
+            public bool IsFolder(string path) => Directory.Exists(path);
             public byte[] ReadAllBytes(string path) => disk.ReadAllBytes(path);
             public void Delete(string path) => disk.Delete(path);
 

@@ -79,6 +79,52 @@ namespace Velkaro.Game.Tests.persistence
             Assert.Equal("2", store.GetString("b", "none"));
         }
 
+        /// <summary>The store's file of these lists with a check that holds, as the store writes one.</summary>
+        static byte[] Checked(string[] keys, string[] values)
+        {
+            string json = "{\"keys\":[" + string.Join(",", keys.Select(JsonString)) + "],\"values\":[" + string.Join(",", values.Select(JsonString)) + "]}";
+            return Crypt.EncryptB(json + "\0sha256:" + Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(Encoding.UTF8.GetBytes(json))));
+        }
+
+        // lists of different lengths with a valid check: the pairs are read, what has no partner is named, and neither
+        // that file nor (a start later) its repaired copy takes the backup's place without the backup kept aside
+        [Theory]
+        [InlineData("env1 p2 p2b", "e 2", "env1 p2", "1 key(s) without a value (p2b) and 0 value(s) without a key")]
+        [InlineData("env1 p2 p2b", "e", "env1", "2 key(s) without a value (p2, p2b) and 0 value(s) without a key")]
+        [InlineData("env1", "e 2 3", "env1", "0 key(s) without a value and 2 value(s) without a key")]
+        public void ListsOfDifferentLengthsAreReadPairByPairAndNeverBecomeTheBackup(string keys, string values, string read, string logged)
+        {
+            using var h = new TempHost();
+            byte[] backup = Checked(new[] { "env1", "p2", "p2b" }, new[] { "old", "2", "b" });
+            File.WriteAllBytes(h.SavePath, Checked(keys.Split(' '), values.Split(' ')));
+            File.WriteAllBytes(h.SavePath + ".bak", backup);
+
+            var store = Open(h);
+            Assert.Equal(read.Split(' '), store.Keys());
+            Assert.True(h.Logged("save store: the save file has " + logged + ": read pair by pair"));
+            Assert.True(h.Logged("the save file was repaired on loading, so the backup is kept as it is"));
+            Assert.True(store.Save());
+            Assert.Equal(backup, File.ReadAllBytes(h.SavePath + ".bak"));
+
+            // the next start finds the repaired file sound and backs it up; the backup from before is still there
+            Assert.True(Open(h).Save());
+            Assert.Equal(backup, File.ReadAllBytes(Assert.Single(Directory.GetFiles(h.DataDir, FileName + ".bak.before-repair-*"))));
+        }
+
+        [Fact]
+        public void AFolderWhereTheBackupGoesIsSaidAndSavesGoOnWithoutABackup()
+        {
+            using var h = new TempHost();
+            File.WriteAllBytes(h.SavePath, Checked(new[] { "k" }, new[] { "1" }));
+            Directory.CreateDirectory(Path.Combine(h.SavePath + ".bak", "inside"));
+            var store = Open(h);
+            Assert.True(h.Logged("a folder named " + FileName + ".bak stands where the backup goes: saves are written without a backup"));
+            store.SetString("k", "2");
+            Assert.True(store.Save());
+            Assert.Equal("2", Open(h).GetString("k", ""));
+            Assert.True(Directory.Exists(Path.Combine(h.SavePath + ".bak", "inside")));
+        }
+
         [Fact]
         public void KeysKeepTheirOrderAndNewKeysComeLast()
         {
