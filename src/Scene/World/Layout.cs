@@ -62,6 +62,8 @@ namespace Velkaro.Scene
         public static readonly float[] GridX = { -20f, 40f, 100f, 160f };
         public static readonly float[] GridZ = { 125f, 85f, 45f, 5f };
         public const float RoadHalf = 4f;
+        /// <summary>The tram's line: the road from node 13 to node 2 along x = GridX[2].</summary>
+        public const float TramX = 100f;
 
         /// <summary>Node n of the road graph: rows top to bottom, the middle rows run right to left.</summary>
         public static Vector3 CarNode(int n)

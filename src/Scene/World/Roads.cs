@@ -49,7 +49,10 @@ namespace Velkaro.Scene
                     a.Geo.QuadFacing(a.Paint, C.Marking, new Vector3(Layout.MainX0 + 0.6f + k * 1.3f, y + 0.01f, z + 5f), new Vector3(Layout.MainX0 + 0.6f + k * 1.3f, y + 0.01f, z + 8f), new Vector3(Layout.MainX0 + 1.2f + k * 1.3f, y + 0.01f, z + 8f), new Vector3(Layout.MainX0 + 1.2f + k * 1.3f, y + 0.01f, z + 5f), Vector3.up);
             // street lamps
             for (float z = -160f; z <= 120f; z += 28f) Lamps.Post(w, a, new Vector3(-13f, 0f, z + 3f), 5f);
-            foreach (float z in new[] { 47f, 87f }) for (float x = 10f; x < 160f; x += 30f) Lamps.Post(w, a, new Vector3(x, 0f, z), 5f);
+            // the row's lamp at the tram's line stands aside at the crossing's corner, out of the tram's way
+            foreach (float z in new[] { 47f, 87f })
+                for (float x = 10f; x < 160f; x += 30f)
+                    Lamps.Post(w, a, new Vector3(x == Layout.TramX ? x + Layout.RoadHalf + 0.5f : x, 0f, z), 5f);
             for (float x = -200f; x < 60f; x += 40f) Lamps.Post(w, a, new Vector3(x, 0f, -171f), 5f);
             // street trees along Main Street's west side, none where the salon and the clothes shop come out over
             // the sidewalk (z 52 to 86)

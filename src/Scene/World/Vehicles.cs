@@ -405,9 +405,9 @@ namespace Velkaro.Scene
                 }
             });
             body.transform.localPosition = Vector3.zero;
-            // rails along x = 100 between nodes 13 and 2
+            // rails along the line between nodes 13 and 2
             var a = w.NewArea("TramLine", w.Root("Town"));
-            foreach (float x in new[] { 99.3f, 100.7f })
+            foreach (float x in new[] { Layout.TramX - 0.7f, Layout.TramX + 0.7f })
                 a.Geo.Box(a.Paint, C.Metal, new Vector3(x - 0.05f, 0.02f, 4f), new Vector3(x + 0.05f, 0.06f, 126f));
             a.Finish();
         }
