@@ -352,5 +352,17 @@ namespace Velkaro.Game.Tests.Scene
                 Assert.True(cos >= MathF.Cos(45f * Mathf.Deg2Rad), $"walkable triangle steeper than 45 degrees at {a}");
             }
         }
+
+        [Fact]
+        public void NothingSolidStandsInTheTramsWay()
+        {
+            // the tram passes through whatever stands on its line; a rider would be pushed about its floor
+            Transform tram = f.Find("/Tram")!.transform;
+            var found = new SortedSet<string>();
+            for (float z = 0f; z <= 131f; z += 0.5f)
+                foreach (var c in Physics.OverlapBox(new Vector3(Layout.TramX, 1.8f, z), new Vector3(1.2f, 1.5f, 0.25f), Quaternion.identity, -1))
+                    if (!c.isTrigger && !c.transform.IsChildOf(tram)) found.Add(c.gameObject.name + " at " + c.bounds.center);
+            Assert.True(found.Count == 0, "in the tram's way: " + string.Join("; ", found));
+        }
     }
 }
