@@ -6,7 +6,7 @@
 #   ./test.sh [--quick] [--parts N] [dotnet test options]
 #
 #   --quick     leaves out the tests marked [Trait("Category", "Slow")] (tests/README.md says which those are)
-#   --parts N   splits Game.Tests into N parts (default: half the cores, 2 to 8)
+#   --parts N   splits Game.Tests into N parts (default: half the cores, rounded up, 2 to 8)
 #   -c CONFIG, --no-build, --no-restore, --filter EXPR, --results-directory DIR work as for dotnet test; each part
 #   writes a trx file into DIR (else into TestResults/), its output into a logs- folder there. Other options, such
 #   as another --logger, go to every dotnet test.
@@ -33,7 +33,7 @@ while [ $# -gt 0 ]; do
   esac
   shift
 done
-case "$parts" in "") parts=$(( $(nproc 2>/dev/null || echo 4) / 2 )); [ "$parts" -lt 2 ] && parts=2; [ "$parts" -gt 8 ] && parts=8 ;;
+case "$parts" in "") parts=$(( ($(nproc 2>/dev/null || echo 4) + 1) / 2 )); [ "$parts" -lt 2 ] && parts=2; [ "$parts" -gt 8 ] && parts=8 ;;
   *[!0-9]* | 0) echo "--parts takes a whole number above 0, not '$parts'"; exit 2 ;; esac
 
 if [ $build -eq 1 ]; then
@@ -111,6 +111,12 @@ narrow=""
 [ $quick -eq 1 ] && narrow="${narrow:+$narrow&}Category!=Slow"
 both() { if [ -z "$1" ]; then echo "$narrow"; elif [ -z "$narrow" ]; then echo "$1"; else echo "($1)&$narrow"; fi; }
 
+# A test process runs for seconds to a few minutes, several side by side: tiered compilation would run much of the
+# game unoptimised while its background compiles wait for a core, and the background collector's thread competes
+# with the other parts. Compiling fully at once and collecting in the foreground take about a third less CPU time
+# for the same tests. Values set by the caller are kept.
+export DOTNET_TieredCompilation=${DOTNET_TieredCompilation:-0} DOTNET_gcConcurrent=${DOTNET_gcConcurrent:-0}
+
 declare -A name_of start_of
 start() { # name, dll, filter
   local f=()
@@ -180,12 +186,18 @@ for n in "${bad[@]}"; do
     || { echo "  $(label "$n") failed with no failed test in its results (a crash?); the end of its log:"; tail -15 "$logs/$n.log" | sed 's/^/    /'; }
 done
 
-# a whole run that passed keeps each class's seconds, for the next run's split
+# a whole run that passed keeps each class's seconds for the next run's split, averaged with those kept before (a
+# class that ran while the machine was busy looks slow)
 if [ ${#bad[@]} -eq 0 ] && [ -z "$filter" ]; then
+  kept="$bin/class-seconds.$mode.txt"
+  [ -f "$kept" ] || kept=/dev/null
   cat "$results"/Game.Tests-*.trx | grep -o '<UnitTestResult [^>]*>' \
     | sed -n 's/.*testName="\([^"(]*\)[^"]*".* duration="\([0-9]*\):\([0-9]*\):\([0-9.]*\)".*/\1 \2 \3 \4/p' \
-    | awk '{ cls = $1; sub(/\.[^.]*$/, "", cls); s[cls] += $2 * 3600 + $3 * 60 + $4 }
-           END { print "# seconds class, from the last whole run"; for (c in s) printf "%.3f %s\n", s[c], c }' > "$bin/class-seconds.$mode.txt.$$" \
+    | awk -v kept="$kept" '
+        BEGIN { while ((getline l < kept) > 0) if (l !~ /^[ \t]*(#|$)/) { split(l, a, " "); old[a[2]] = a[1] } }
+        { cls = $1; sub(/\.[^.]*$/, "", cls); s[cls] += $2 * 3600 + $3 * 60 + $4 }
+        END { print "# seconds class, from the last whole runs"
+              for (c in s) printf "%.3f %s\n", (c in old) ? (s[c] + old[c]) / 2 : s[c], c }' > "$bin/class-seconds.$mode.txt.$$" \
     && mv -f "$bin/class-seconds.$mode.txt.$$" "$bin/class-seconds.$mode.txt"
 fi
 
