@@ -89,5 +89,6 @@ namespace Velkaro.Engine
         /// <summary>The other body's velocity minus the receiver's at the moment of contact.</summary>
         public Vector3 relativeVelocity;
         public int contactCount => 1;
+        internal Collision Copy() => (Collision)MemberwiseClone();
     }
 }

@@ -16,11 +16,14 @@ namespace Velkaro.Engine
             public int seenStep;
             public bool isNew;
             public Vector3 point, normal, relVel;
-            // reused by the stay events of every step the pair touches
-            public Collision? stayA, stayB;
+            // reused by the enter event and the stay events of every step the pair touches
+            public Collision? enterA, enterB, stayA, stayB;
         }
 
         readonly Dictionary<long, ContactInfo> touching = new Dictionary<long, ContactInfo>();
+        // ended contacts, kept with their events for the next pair that touches: a ball bouncing down a slope
+        // starts a contact every few steps
+        readonly Stack<ContactInfo> freeContacts = new Stack<ContactInfo>();
 
         readonly List<ContactInfo> contactStarts = new List<ContactInfo>();
         readonly List<ContactInfo> contactStays = new List<ContactInfo>();
@@ -74,7 +77,9 @@ namespace Velkaro.Engine
             {
                 Vector3 va = ba?.jb != null ? V(ba.jb.Velocity) : Vector3.zero;
                 Vector3 vb = bb?.jb != null ? V(bb.jb.Velocity) : Vector3.zero;
-                ci = new ContactInfo { a = a, b = b, key = key, isNew = true, point = (pa + pb) * 0.5f, normal = n, relVel = vb - va };
+                ci = freeContacts.Count > 0 ? freeContacts.Pop() : new ContactInfo();
+                ci.a = a; ci.b = b; ci.key = key; ci.isNew = true;
+                ci.point = (pa + pb) * 0.5f; ci.normal = n; ci.relVel = vb - va;
                 touching[key] = ci;
             }
             else if (ci.seenStep != contactStep)
@@ -94,7 +99,7 @@ namespace Velkaro.Engine
             foreach (var ci in touching.Values) contactScratch.Add(ci);
             foreach (var ci in contactScratch)
             {
-                if (!ci.a.Live || !ci.b.Live) { touching.Remove(ci.key); continue; }
+                if (!ci.a.Live || !ci.b.Live) { EndContact(ci); continue; }
                 if (ci.seenStep == contactStep)
                 {
                     if (ci.isNew) contactStarts.Add(ci);
@@ -104,15 +109,17 @@ namespace Velkaro.Engine
                 }
                 // not seen: apart again, unless a dynamic side sleeps and the other one rests too (no narrow
                 // phase ran for them)
-                if (Awake(ci.a.Body) || Awake(ci.b.Body) || !(Asleep(ci.a.Body) || Asleep(ci.b.Body))) touching.Remove(ci.key);
+                if (Awake(ci.a.Body) || Awake(ci.b.Body) || !(Asleep(ci.a.Body) || Asleep(ci.b.Body))) EndContact(ci);
                 else contactStays.Add(ci);
             }
             contactStep++;
             if (contactStarts.Count > 1) contactStarts.Sort(static (x, y) => x.key.CompareTo(y.key));
             foreach (var ci in contactStarts)
             {
-                var forA = new Collision { collider = ci.b.c, point = ci.point, normal = -ci.normal, relativeVelocity = ci.relVel };
-                var forB = new Collision { collider = ci.a.c, point = ci.point, normal = ci.normal, relativeVelocity = -ci.relVel };
+                var forA = ci.enterA ??= new Collision();
+                var forB = ci.enterB ??= new Collision();
+                forA.collider = ci.b.c; forA.point = ci.point; forA.normal = -ci.normal; forA.relativeVelocity = ci.relVel;
+                forB.collider = ci.a.c; forB.point = ci.point; forB.normal = ci.normal; forB.relativeVelocity = -ci.relVel;
                 Deliver(ci.a, null, HandlerKind.Collision, forA);
                 Deliver(ci.b, null, HandlerKind.Collision, forB);
             }
@@ -132,6 +139,17 @@ namespace Velkaro.Engine
         }
 
         readonly List<ContactInfo> contactTakers = new List<ContactInfo>();
+
+        /// <summary>The pair touches no more: it leaves the list, and its record waits for the next contact.</summary>
+        void EndContact(ContactInfo ci)
+        {
+            touching.Remove(ci.key);
+            ci.a = ci.b = null!;
+            // an enter event is held as a copy, a stay event as it is: the next pair gets stay records of its own
+            if (ci.enterA != null) ci.enterA.collider = ci.enterB!.collider = null!;
+            ci.stayA = ci.stayB = null;
+            freeContacts.Push(ci);
+        }
 
         void DeliverContactStaysAfter(long key)
         {

@@ -46,7 +46,9 @@ namespace Velkaro.Engine
                 // every disabled script does: its Start waits for the enabling, which may never come.
                 if (!b.started && b.startQueued && b.IsEnabledForHandlers && go.activeInHierarchy)
                 {
-                    held.Add(new HeldEvent { b = b, other = other, kind = kind, collision = collision });
+                    // an enter's record is filled again by the pair's next contact, maybe before start point B
+                    var kept = kind == HandlerKind.Collision ? collision?.Copy() : collision;
+                    held.Add(new HeldEvent { b = b, other = other, kind = kind, collision = kept });
                     continue;
                 }
                 Call(b, go, other, kind, collision);

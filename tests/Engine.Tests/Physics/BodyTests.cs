@@ -434,6 +434,40 @@ namespace Velkaro.Engine.Tests.Phys
             Assert.InRange(c.point.y, -0.05f, 0.05f);
         }
 
+        /// <summary>Notes what each Enter says while it is called: the event's object is only lent for the call.</summary>
+        sealed class EnterNotes : Behaviour
+        {
+            public readonly List<(Collider other, Vector3 normal, Vector3 point)> hits = new List<(Collider, Vector3, Vector3)>();
+            protected override void OnCollisionEnter(Collision c) => hits.Add((c.collider, c.normal, c.point));
+        }
+
+        [Fact]
+        public void AContactThatEndedLeavesTheNextOneItsOwnEnter()
+        {
+            using var w = P.World();
+            var floor = P.Floor();
+            var step = P.Box("step", new Vector3(5f, 0.5f, 0f), new Vector3(2f, 1f, 2f));
+            var ball = P.Sphere("ball", new Vector3(0f, 1f, 0f), 0.25f);
+            ball.Body(false);
+            var notes = ball.AddComponent<EnterNotes>();
+            var floorNotes = floor.AddComponent<EnterNotes>();
+            w.Step(60); // lands on the floor and rests there
+            ball.transform.position = new Vector3(5f, 2f, 0f);
+            w.Step(60); // leaves the floor, lands on the step
+            ball.transform.position = new Vector3(-5f, 1f, 0f);
+            w.Step(60); // and back onto the floor
+            Assert.Equal(3, notes.hits.Count);
+            Assert.Equal(new Collider[] { floor.GetComponent<BoxCollider>()!, step.GetComponent<BoxCollider>()!, floor.GetComponent<BoxCollider>()! },
+                notes.hits.ConvertAll(h => h.other));
+            Assert.All(notes.hits, h => Assert.True(h.normal.y > 0.9f));
+            Assert.InRange(notes.hits[1].point.y, 0.95f, 1.05f);
+            Assert.InRange(notes.hits[2].point.x, -5.3f, -4.7f);
+            // the other side's own event, filled for it alone
+            Assert.Equal(2, floorNotes.hits.Count);
+            Assert.All(floorNotes.hits, h => Assert.Same(ball.GetComponent<SphereCollider>(), h.other));
+            Assert.All(floorNotes.hits, h => Assert.True(h.normal.y < -0.9f));
+        }
+
         sealed class StayRecorder : Behaviour
         {
             public readonly List<string> log = new List<string>();
