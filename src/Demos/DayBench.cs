@@ -157,7 +157,9 @@ namespace Velkaro.Demos
             return l.Count;
         }
 
-        // people hidden by distance whose body was still posed in the last animation phase
+        // people hidden by distance whose body was still posed in the last animation phase. Hidden means level 3
+        // with the body switched off: the staff keep level 3 once hidden, also after their body comes back on
+        // nearer the camera, and a drawn body is posed.
         static readonly Dictionary<string, object> hiddenAnimating = new Dictionary<string, object>();
 
         static Dictionary<string, object> HiddenAnimating()
@@ -166,7 +168,8 @@ namespace Velkaro.Demos
             int n = 0;
             foreach (Character c in Main.chcc)
             {
-                if (!c.Alive() || c.useLOD != 3 || !c.anim.Alive() || !c.anim.enabled || !c.anim.PosedLastEvaluation || c.isExit) continue;
+                if (!c.Alive() || c.useLOD != 3 || (c.skinRender.Alive() && c.skinRender.enabled) || !c.anim.Alive() || !c.anim.enabled
+                    || !c.anim.PosedLastEvaluation || c.isExit) continue;
                 n++;
                 string key = c.state.ToString();
                 key += c.anim.GetBool("SitDown") || c.anim.GetBool("SitDown2") ? "/sit" : "";
