@@ -150,7 +150,10 @@ namespace Velkaro.Engine
 
         // ---------------- paths ----------------
 
-        /// <summary>Corner path between two located points; null when they are not connected.</summary>
+        /// <summary>
+        /// Corner path between two located points; null when they are not connected. The list is the mesh's own,
+        /// filled again by its next search: a walk started every frame allocates nothing here.
+        /// </summary>
         public List<NavVec>? FindPath(NavPoly s, NavVec start, NavPoly t, NavVec end, int mask)
         {
             if (s.component != t.component) return null;
@@ -160,6 +163,12 @@ namespace Velkaro.Engine
         }
 
         struct Step { public int poly; public int link; }
+
+        // the path search's scratch, kept between searches
+        readonly List<Step> steps = new List<Step>();
+        NavVec[] portalLeft = Array.Empty<NavVec>(), portalRight = Array.Empty<NavVec>();
+        readonly List<NavVec> funnelCorners = new List<NavVec>(), groundCorners = new List<NavVec>(), profile = new List<NavVec>();
+        readonly List<int> cornerPortal = new List<int>();
 
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         List<Step>? Search(NavPoly s, NavVec start, NavPoly t, NavVec end, int mask)
@@ -206,7 +215,7 @@ namespace Velkaro.Engine
                 }
             }
             if (!found) return null;
-            var steps = new List<Step>();
+            steps.Clear();
             for (int c = t.id; c >= 0; c = parent[c]) steps.Add(new Step { poly = c, link = parentLink[c] });
             steps.Reverse();
             return steps;
@@ -264,7 +273,8 @@ namespace Velkaro.Engine
         {
             int n = corridor.Count;
             // portals: left, right as seen walking through
-            var left = new NavVec[n + 1]; var right = new NavVec[n + 1];
+            if (portalLeft.Length < n + 1) { portalLeft = new NavVec[Math.Max(n + 1, portalLeft.Length * 2)]; portalRight = new NavVec[portalLeft.Length]; }
+            var left = portalLeft; var right = portalRight;
             left[0] = right[0] = start;
             for (int i = 1; i < n; i++)
             {
@@ -274,8 +284,9 @@ namespace Velkaro.Engine
             }
             left[n] = right[n] = end;
 
-            var corners = new List<NavVec> { start };
-            var cornerPortal = new List<int> { 0 };
+            var corners = funnelCorners;
+            corners.Clear(); corners.Add(start);
+            cornerPortal.Clear(); cornerPortal.Add(0);
             NavVec apex = start, pl = left[0], pr = right[0];
             int li = 0, ri = 0;
             for (int i = 1; i <= n; i++)
@@ -327,8 +338,9 @@ namespace Velkaro.Engine
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         List<NavVec> FollowGround(List<NavVec> corners, List<int> cornerPortal, List<Step> corridor, NavVec[] left, NavVec[] right)
         {
-            var res = new List<NavVec> { corners[0] };
-            var prof = new List<NavVec>();
+            var res = groundCorners;
+            res.Clear(); res.Add(corners[0]);
+            var prof = profile;
             for (int c = 0; c + 1 < corners.Count; c++)
             {
                 var a = corners[c]; var b = corners[c + 1];

@@ -61,6 +61,8 @@ namespace Velkaro.Engine
         public static bool CalculatePath(Vector3 sourcePosition, Vector3 targetPosition, int areaMask, NavMeshPath path)
         {
             if (path is null) { Debug.LogWarning("NavMesh.CalculatePath: no path object given"); return false; }
+            // a path asked for again with as many corners takes them in its own array
+            var old = path.corners;
             path.ClearCorners();
             var d = Data;
             if (d is null || !Finite(sourcePosition) || !Finite(targetPosition)) return false;
@@ -70,7 +72,7 @@ namespace Velkaro.Engine
             if (t is null) return false;
             var corners = d.FindPath(s, sp, t, tp, areaMask);
             if (corners is null) return false;
-            var arr = new Vector3[corners.Count];
+            var arr = old.Length == corners.Count ? old : new Vector3[corners.Count];
             for (int i = 0; i < arr.Length; i++) arr[i] = corners[i].ToVector3();
             path.corners = arr;
             path.status = NavMeshPathStatus.PathComplete;

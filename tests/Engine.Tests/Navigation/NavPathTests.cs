@@ -60,6 +60,33 @@ namespace Velkaro.Engine.Tests.Navigation
             Assert.False(NavMesh.SamplePosition(new Vector3(0, 0, 0), out _, 0.45f, -1)); // wall core: nearest mesh 0.5 away
         }
 
+        [Fact]
+        public void APathAskedAgainHoldsOnlyTheNewWay()
+        {
+            using var w = new TestWorld(h =>
+            {
+                NavFixture.Floor("f", 0, 0, 0, 12, 12);
+                NavFixture.Wall("w", 0, 0, 0, 6, 2, 0.4f);
+            });
+            // round the left end, then round the right one and straight across, on one path object and on fresh ones
+            var asks = new (Vector3 from, Vector3 to)[]
+            {
+                (new Vector3(-1, 0, -3), new Vector3(-1, 0, 3)),
+                (new Vector3(1, 0, -3), new Vector3(1, 0, 3)),
+                (new Vector3(-4, 0, -3), new Vector3(-4, 0, 3)),
+                (new Vector3(-1, 0, -3), new Vector3(-1, 0, 3)),
+            };
+            var kept = new NavMeshPath();
+            foreach (var (from, to) in asks)
+            {
+                Assert.True(NavMesh.CalculatePath(from, to, -1, kept));
+                var fresh = new NavMeshPath();
+                Assert.True(NavMesh.CalculatePath(from, to, -1, fresh));
+                Assert.Equal(fresh.corners, kept.corners);
+            }
+            Assert.True(kept.corners.Length >= 3);
+        }
+
         /// <summary>Floor at 0 (z &lt; 0), stairs up along +z, upper floor from where they end.</summary>
         static void StairScene(float rise, int steps)
         {
