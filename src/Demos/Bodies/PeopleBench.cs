@@ -214,6 +214,8 @@ namespace Velkaro.Demos.Bodies
         [NonSerializedField] public List<double> total = new List<double>(), update = new List<double>(), physics = new List<double>(), animation = new List<double>(), render = new List<double>();
         [NonSerializedField] public List<double> bytes = new List<double>(), triggerPass = new List<double>(), step = new List<double>(), issue = new List<double>(), present = new List<double>();
         long lastBytes;
+        // read once: the bench's own sampling allocates nothing a frame
+        static readonly FramePhase[] Phases = Enum.GetValues<FramePhase>();
 
         internal void Add(Character c, Vector3 a, Vector3 b, bool toB) => walkers.Add(new Walker { c = c, a = a, b = b, toB = toB });
 
@@ -237,7 +239,7 @@ namespace Velkaro.Demos.Bodies
             if (Time.frameCount <= WarmUp) return;
             // one frame's worth: this frame's phases up to the animation, the last frame's from late update on
             double sum = 0;
-            foreach (FramePhase ph in Enum.GetValues<FramePhase>()) sum += h.PhaseMs(ph);
+            foreach (FramePhase ph in Phases) sum += h.PhaseMs(ph);
             total.Add(sum);
             update.Add(h.PhaseMs(FramePhase.Update));
             physics.Add(h.PhaseMs(FramePhase.Physics));
