@@ -133,10 +133,8 @@ namespace Velkaro
 
             if (!main.inBatterBox && !main.inPrecra && main.env1 != null && main.env1.autoCam && ax2 == 0f && ay2 == 0f)
                 AutoFollow(me.eulerAngles.y, dt);
-            View view = ViewOf(p);
-            // sitting down, boarding or stepping up to a machine turns the view the way she faces
-            if (view != lastView && view != View.Standing && view != View.Lying) horizontalAngle = Mathf.Repeat(me.eulerAngles.y, 360f);
-            lastView = view;
+            View view = ViewOf(p, main);
+            if (view != lastView) Enter(view, me.eulerAngles.y);
 
             if (Main.vr == 0)
             {
@@ -300,7 +298,7 @@ namespace Velkaro
             else if (main.cameraDistance == 0f) transform.SetPositionAndRotation(head, marker.rotation);
             else
             {
-                Vector3 goal = Goal(look, MathF.Max(verticalAngle, view == View.Lying ? LyingPitch : view == View.Crane ? CranePitch : -90f), p.transform.forward, view == View.Standing, dt);
+                Vector3 goal = Goal(look, MathF.Max(verticalAngle, view == View.Lying ? LyingPitch : view == View.Crane ? CranePitch : -90f), p.transform.forward, view == View.Standing && HeldUp(p, dt), dt);
                 Chase(p, head, look, goal, dt);
                 lastLook = look;
                 lastRoot = p.transform.position;
@@ -337,7 +335,33 @@ namespace Velkaro
             return true;
         }
 
-        enum View { Standing, Seated, Riding, Lying, Crane }
+        enum View { Standing, Seated, Riding, Lying, Crane, Booth, Dressing }
+
+        /// <summary>The pitch the view had when she stepped into the photo booth, given back when she leaves it.</summary>
+        float pitchBeforeBooth;
+        /// <summary>The trailing camera goes straight to its goal this frame.</summary>
+        bool cut;
+
+        /// <summary>
+        /// A new view turns the camera: sitting down, boarding or stepping up to a machine or into the photo booth
+        /// turn it the way she faces (in the booth it looks back at her from the lens, level); at her locker's
+        /// dressing menu it stands before her, so what she puts on is seen.
+        /// </summary>
+        void Enter(View view, float yaw)
+        {
+            sideTurn = null;
+            if (lastView == View.Booth) verticalAngle = pitchBeforeBooth;
+            if (view == View.Booth)
+            {
+                pitchBeforeBooth = verticalAngle;
+                verticalAngle = 0f;
+            }
+            if (view == View.Dressing) horizontalAngle = Mathf.Repeat(yaw + 180f, 360f);
+            else if (view != View.Standing && view != View.Lying) horizontalAngle = Mathf.Repeat(yaw, 360f);
+            // the booth's and the dressing menu's views cut to their place rather than swing round past her
+            cut = view == View.Booth || view == View.Dressing;
+            lastView = view;
+        }
 
         View lastView;
         Vector3 lastLook, lastRoot;
@@ -369,8 +393,10 @@ namespace Velkaro
         /// <summary>How far above the ground under her head the look point stays, metres.</summary>
         const float LookRoom = 0.5f;
 
-        static View ViewOf(Character p)
+        static View ViewOf(Character p, Main m)
         {
+            if (m.inPrecra) return View.Booth;
+            if (p.lockerWindow) return View.Dressing;
             if (p.isDead || p.isSleep || p.isRagDoll) return View.Lying;
             if (p.AtClawCrane) return View.Crane;
             if (p.isBus || p.isMobile || p.isSki || p.transform.parent.Alive()) return View.Riding;
@@ -391,11 +417,13 @@ namespace Velkaro
         /// <summary>
         /// Where the trailing camera heads: the orbit at the pitch, stopped short of the first wall; where that
         /// leaves too little room behind her, the first higher pitch that has room, else the roomiest of them.
-        /// Where none has room, she is on her feet and the view stands before her face (she faces a wall, the view
-        /// between them), and the stick is still, the view turns about her towards the nearest side that has room;
-        /// with the wall at her back it stays risen behind her, the way she looks.
+        /// Where none has room, she is held up on her feet (stands, presses into a wall or slides along it) and the
+        /// view stands before her face, between her and the wall, and the stick is still, the view turns about her
+        /// towards the nearest side that has room; with the wall at her back it stays risen behind her, the way she
+        /// looks. While she walks on freely (into the photo booth, say), the view only rises, so turning it does not
+        /// turn her way.
         /// </summary>
-        Vector3 Goal(Vector3 look, float pitch, Vector3 facing, bool standing, float dt)
+        Vector3 Goal(Vector3 look, float pitch, Vector3 facing, bool mayTurn, float dt)
         {
             if (ax2 != 0f) sideTurn = null;
             if (sideTurn is float aim)
@@ -406,7 +434,7 @@ namespace Velkaro
                 return Clear(look, Orbit(look, pitch, aim));
             }
             Vector3 g = Roomiest(look, pitch, horizontalAngle, out bool roomy, out Vector3 wall);
-            if (roomy || ax2 != 0f || !standing) return g;
+            if (roomy || ax2 != 0f || !mayTurn) return g;
             Vector3 view = Orbit(look, 0f, horizontalAngle) - look;
             if (facing.x * view.x + facing.z * view.z <= 0f) return g;
             var face = new Vector3(wall.x, 0f, wall.z);
@@ -422,6 +450,23 @@ namespace Velkaro
                 return c;
             }
             return g;
+        }
+
+        /// <summary>Slower than this, in metres per second, she stands still for a turn out of a corner.</summary>
+        const float StillSpeed = 0.3f;
+        /// <summary>A step this far off the way she faces, the cosine of 30 degrees, is a slide along a wall.</summary>
+        const float Sliding = 0.87f;
+
+        // she does not get where she faces: she stands, or a wall turns her step aside
+        bool HeldUp(Character p, float dt)
+        {
+            if (!hasLastLook) return true;
+            Vector3 step = p.transform.position - lastRoot;
+            step.y = 0f;
+            if (step.sqrMagnitude <= StillSpeed * StillSpeed * dt * dt) return true;
+            Vector3 f = p.transform.forward;
+            f.y = 0f;
+            return f.sqrMagnitude > 1e-6f && Vector3.Dot(step.normalized, f.normalized) < Sliding;
         }
 
         /// <summary>The yaw a turn out of a corner heads for, while one is under way.</summary>
@@ -498,13 +543,15 @@ namespace Velkaro
         }
 
         /// <summary>
-        /// The trailing camera: carried along as she moves, put at once where a warp took her, eased towards
-        /// its goal, kept clear of walls, her body and the ground, and turned so she stays in the picture.
+        /// The trailing camera: carried along as she moves, put at once where a warp took her or a view cuts to,
+        /// eased towards its goal, kept clear of walls, her body and the ground, and turned so she stays in the
+        /// picture.
         /// </summary>
         void Chase(Character p, Vector3 head, Vector3 look, Vector3 goal, float dt)
         {
             Vector3 c = transform.position;
-            bool warped = hasLastLook && (look - lastLook).sqrMagnitude > WarpJump * WarpJump;
+            bool warped = cut || hasLastLook && (look - lastLook).sqrMagnitude > WarpJump * WarpJump;
+            cut = false;
             if (warped) c = goal;
             else
             {

@@ -57,13 +57,27 @@ namespace Velkaro
             return Vector3.Distance(c.transform.position, transform.position) < BoothPoseReach ? c : null;
         }
 
-        /// <summary>Row 38: the booth's camera under the player: A enters the booth.</summary>
+        /// <summary>
+        /// Where she stands in the booth, metres before its camera: far enough that the view from the lens takes
+        /// her in from the waist up, near enough to stay inside the booth.
+        /// </summary>
+        const float BoothStandOff = 1.7f;
+
+        /// <summary>Row 38: the booth's camera under the player: A enters the booth, where she steps back to face the lens.</summary>
         ChainStep PhotoBoothOffer()
         {
             if (!pickupItemObj.Alive() || pickupItemObj.name != "precra") return ChainStep.GoOn;
             Main m = main!;
             showActionText1(Main.EnJa("(A)use photo Booth", "(A)写真機を使う"));
             if (!m.buttonA()) return ChainStep.EndFrame;
+            Transform lens = pickupItemObj.transform;
+            Vector3 into = new Vector3(lens.forward.x, 0f, lens.forward.z);
+            if (into.sqrMagnitude > 1e-6f)
+            {
+                into.Normalize();
+                Vector3 at = lens.position + into * BoothStandOff;
+                transform.SetPositionAndRotation(new Vector3(at.x, transform.position.y, at.z), Quaternion.LookRotation(-into));
+            }
             m.inPrecra = true;
             m.LumoraAnalytics("use photo booth");
             return ChainStep.EndFrame;

@@ -37,6 +37,10 @@ namespace Velkaro
             else Debug.LogWarning("LockerOffer: no " + path);
             lockerWindow = true;
             if (PanelImage.Alive()) PanelImage.enabled = true;
+            // she turns her back to the open locker, so the view can stand before her in the aisle and show what she puts on
+            Vector3 away = transform.position - myLocker.transform.position;
+            away.y = 0f;
+            if (away.sqrMagnitude > 1e-6f) transform.rotation = Quaternion.LookRotation(away);
             return ChainStep.EndFrame;
         }
 
