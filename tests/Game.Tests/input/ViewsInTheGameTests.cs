@@ -19,12 +19,19 @@ namespace Velkaro.Game.Tests.PadInput
 
         /// <summary>
         /// What a view must show: her walking (her head, and the ground she walks towards), aiming and walking back
-        /// (her head from no nearer than 2 m), or her hand at the card game, every card of it to be tapped.
+        /// (her head from no nearer than 2 m), her face (in the photo booth, at her locker), or her hand at the card
+        /// game, every card of it to be tapped.
         /// </summary>
-        enum Shows { Walking, Aiming, Cards }
+        enum Shows { Walking, Aiming, Face, Cards }
 
-        /// <summary>The run's script, when the view is looked at, what it must show, and what the probe does to the game at given times (warps stand for the walk there).</summary>
-        sealed record Row(string[] Args, float LookAt, Shows What, params (float at, Action<Main, Character, TPSCamera> act)[] Steps);
+        /// <summary>
+        /// The run's script, when the view is looked at, what it must show, and what the probe does to the game at
+        /// given times (warps stand for the walk there); Where says what is wrong with where the camera stands, if anything.
+        /// </summary>
+        sealed record Row(string[] Args, float LookAt, Shows What, params (float at, Action<Main, Character, TPSCamera> act)[] Steps)
+        {
+            public Func<Character, Vector3, string?>? Where { get; init; }
+        }
 
         static string[] Args(params string[] a) => a;
 
@@ -60,6 +67,21 @@ namespace Velkaro.Game.Tests.PadInput
                     if (pet.type == 2) m.warp(p, pet.transform.position - new Vector3(0f, 0f, 0.7f));
                 p.transform.rotation = Quaternion.identity;
             })),
+            // in the booth, facing its camera, A (K) steps in: the view is the booth's, from its lens
+            ["the photo booth"] = new(Args("--key", "K@6-6.1"), 8f, Shows.Face, (5f, (m, p, v) =>
+            {
+                m.warp(p, new Vector3(90f, 0f, 74.6f));
+                p.transform.rotation = Quaternion.Euler(0f, 180f, 0f);
+            }))
+            { Where = (p, cam) => cam.x > 88.8f && cam.x < 91.2f && cam.z > 73.9f && cam.z < 76.2f ? null : "the camera at " + cam + " is outside the booth" },
+            // before her own locker, A (K) opens it and the dressing menu: the view stands in the aisle before her
+            ["her locker's dressing menu"] = new(Args("--key", "K@6-6.1"), 8f, Shows.Face, (5f, (m, p, v) =>
+            {
+                Transform locker = p.myLocker!.transform;
+                m.warp(p, locker.position + locker.forward * 0.6f);
+                p.transform.rotation = Quaternion.LookRotation(-locker.forward);
+            }))
+            { Where = (p, cam) => Vector3.Dot(cam - p.myLocker!.transform.position, p.myLocker.transform.forward) > 1f ? null : "the camera at " + cam + " is not out in the aisle" },
             // one of the basement's guns brought to her feet, picked up and aimed
             ["a pistol aimed, walking back"] = new(Args("--key", "K@5.5-5.6", "--key", "W@7-8.5", "--key", "S@9-11"), 10.8f, Shows.Aiming, (5f, (m, p, v) =>
             {
@@ -108,7 +130,11 @@ namespace Velkaro.Game.Tests.PadInput
         public void SheAndTheGroundSheWalksOnAreInViewFromTheOpen(string name)
         {
             Row row = Rows[name];
-            List<string> fails = Run(row, row.LookAt + 0.1f, (m, p, c, f) => LookAtHer(row.What, p, c, f));
+            List<string> fails = Run(row, row.LookAt + 0.1f, (m, p, c, f) =>
+            {
+                LookAtHer(row.What, p, c, f);
+                if (row.Where?.Invoke(p, c.transform.position) is string wrong) f.Add(wrong);
+            });
             Assert.True(fails.Count == 0, name + ": " + string.Join("; ", fails));
         }
 
@@ -214,11 +240,12 @@ namespace Velkaro.Game.Tests.PadInput
             float least = what == Shows.Aiming ? 2f : 1.2f;
             if (d < least || d > 6f) fails.Add("the camera stands " + d + " m from her head");
             if (Hidden(cam, head, p)) fails.Add("something stands between the camera at " + cam + " and her head at " + head);
+            if (what == Shows.Face && Vector3.Dot(Flat(c.transform.forward), Flat(p.transform.forward)) > -0.5f) fails.Add("the camera does not face her");
             float down = MathF.Asin(Mathf.Clamp((cam.y - head.y) / Mathf.Max(d, 1e-4f), -1f, 1f)) * Mathf.Rad2Deg;
             if (down > 72f) fails.Add("the camera looks down on her head at " + down + " degrees");
-            // walking: the ground she walks towards, from her feet on; every view: the ground beyond her
+            // walking: the ground she walks towards, from her feet on; walking and aiming: the ground beyond her
             if (what == Shows.Walking && !AnyGroundSeen(c, p, feet, Flat(p.transform.forward), 0f)) fails.Add("none of the ground she walks towards is in the picture");
-            if (!AnyGroundSeen(c, p, feet, Flat(c.transform.forward), 1f)) fails.Add("none of the ground beyond her is in the picture");
+            if (what != Shows.Face && !AnyGroundSeen(c, p, feet, Flat(c.transform.forward), 1f)) fails.Add("none of the ground beyond her is in the picture");
         }
 
         static Vector3 Flat(Vector3 v) => new Vector3(v.x, 0f, v.z).normalized;
