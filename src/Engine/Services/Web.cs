@@ -26,11 +26,24 @@ namespace Velkaro.Engine
         public int responseCode { get; internal set; }
         internal Task<WebReply>? task;
         internal double startedAt;
+        /// <summary>Game seconds after which the host gives the request up (cancelled, its connection closed).</summary>
+        internal double waitSeconds = WebSystem.TimeoutSeconds;
+        internal readonly CancellationTokenSource cancel = new CancellationTokenSource();
+        internal bool aborted;
         internal string? failAtPoll;
         internal Uri? uri;
         Texture2D? tex;
 
         internal WebRequest(string url) { this.url = url; }
+
+        /// <summary>Gives the request up: the transport stops it and closes its connection; at the next input poll it is
+        /// done with the error "aborted". Nothing happens to a request already done.</summary>
+        public void Abort()
+        {
+            if (isDone || aborted) return;
+            aborted = true;
+            cancel.Cancel();
+        }
 
         /// <summary>The body read as a PNG (for "file://" images); a 2x2 white texture when it is none.</summary>
         public Texture2D texture
@@ -91,7 +104,9 @@ namespace Velkaro.Engine
     /// <summary>Where GET requests go: the network, or a script in tests.</summary>
     public interface IWebTransport
     {
-        Task<WebReply> Get(Uri uri);
+        Task<WebReply> Get(Uri uri) => Get(uri, CancellationToken.None);
+        /// <summary>A GET that ends at once, its connection closed, when cancel is set.</summary>
+        Task<WebReply> Get(Uri uri, CancellationToken cancel);
         /// <summary>Called at every input poll before results are collected (fakes count frames with it).</summary>
         void Poll() { }
     }
@@ -120,14 +135,15 @@ namespace Velkaro.Engine
         /// <summary>A transport whose requests give up after timeout, body included.</summary>
         public HttpTransport(TimeSpan timeout) { this.timeout = timeout; }
 
-        public async Task<WebReply> Get(Uri uri)
+        public async Task<WebReply> Get(Uri uri, CancellationToken stop)
         {
             if (uri.IsFile)
             {
                 try { return new WebReply(200, await File.ReadAllBytesAsync(uri.LocalPath).ConfigureAwait(false), null); }
                 catch (Exception e) when (e is IOException || e is UnauthorizedAccessException || e is ArgumentException || e is NotSupportedException) { return WebReply.Fail("file: " + e.Message); }
             }
-            using var cancel = new CancellationTokenSource(timeout);
+            using var cancel = CancellationTokenSource.CreateLinkedTokenSource(stop);
+            cancel.CancelAfter(timeout);
             try
             {
                 using var resp = await client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, cancel.Token).ConfigureAwait(false);
@@ -190,7 +206,7 @@ namespace Velkaro.Engine
 
     /// <summary>
     /// Scripted answers for tests: by exact address or by prefix, each after a number of input polls. Addresses
-    /// with no script answer 404; Hang leaves a request open until the time-out.
+    /// with no script answer 404; Hang leaves a request open until it is given up.
     /// </summary>
     public sealed class FakeWeb : IWebTransport
     {
@@ -207,15 +223,25 @@ namespace Velkaro.Engine
         public FakeWeb Fail(string url, string error, int polls = 0) { scripts.Add(new Script { key = url, reply = WebReply.Fail(error), polls = polls }); return this; }
         public FakeWeb Fail(string url, WebFailure failure, int polls = 0) { scripts.Add(new Script { key = url, reply = WebReply.Fail(failure), polls = polls }); return this; }
         public FakeWeb Hang(string url) { scripts.Add(new Script { key = url, hang = true }); return this; }
+        public FakeWeb HangPrefix(string prefix) { scripts.Add(new Script { key = prefix, prefix = true, hang = true }); return this; }
+        int hanging;
+        /// <summary>Hung requests not yet given up: the connections a real server would still hold open.</summary>
+        public int Hanging => hanging;
 
-        public Task<WebReply> Get(Uri uri)
+        public Task<WebReply> Get(Uri uri, CancellationToken cancel)
         {
             string u = uri.OriginalString;
             Requested.Add(u);
             Script? s = null;
             foreach (var x in scripts) if (x.prefix ? u.StartsWith(x.key, StringComparison.Ordinal) : u == x.key) s = x;
             var tcs = new TaskCompletionSource<WebReply>(TaskCreationOptions.RunContinuationsAsynchronously);
-            if (s is { hang: true }) return tcs.Task;
+            if (s is { hang: true })
+            {
+                hanging++;
+                // given up from the main thread (the host or the game), so the count needs no lock
+                cancel.Register(() => { hanging--; tcs.TrySetResult(WebReply.Fail(WebFailure.Other, "aborted")); });
+                return tcs.Task;
+            }
             var reply = s?.reply ?? WebReply.Ok("not found", 404);
             int polls = s?.polls ?? 0;
             if (polls <= 0) { tcs.SetResult(reply); return tcs.Task; }
@@ -257,9 +283,12 @@ namespace Velkaro.Engine
 
         public int InFlight => inFlight.Count;
 
-        public WebRequest Send(string url)
+        public WebRequest Send(string url) => Send(url, TimeoutSeconds);
+
+        /// <summary>A GET given up after waitSeconds of game time: cancelled, its connection closed.</summary>
+        public WebRequest Send(string url, double waitSeconds)
         {
-            var r = new WebRequest(url ?? "");
+            var r = new WebRequest(url ?? "") { waitSeconds = waitSeconds };
             r.startedAt = host.GameTime;
             inFlight.Add(r);
             if (!TryAddress(r.url, out var uri, out string why))
@@ -270,7 +299,7 @@ namespace Velkaro.Engine
             }
             r.uri = uri;
             host.Log.Write(LogLevel.Info, "web get " + Describe(uri));
-            try { r.task = Transport.Get(uri); }
+            try { r.task = Transport.Get(uri, r.cancel.Token); }
             catch (Exception e) { r.failAtPoll = e.Message; }
             return r;
         }
@@ -300,8 +329,9 @@ namespace Velkaro.Engine
                 var r = inFlight[i];
                 // a bad address was logged when it was sent
                 if (r.failAtPoll != null) { Finish(r, WebReply.Fail(r.failAtPoll)); }
+                else if (r.aborted) Finish(r, WebReply.Fail(WebFailure.Other, "aborted"));
                 else if (r.task is { IsCompleted: true } t) Finish(r, Checked(r, t.IsCompletedSuccessfully ? t.Result : WebReply.Fail(WebFailure.Other)));
-                else if (host.GameTime - r.startedAt >= TimeoutSeconds) Finish(r, Checked(r, WebReply.Fail(WebFailure.TimedOut)));
+                else if (host.GameTime - r.startedAt >= r.waitSeconds) { r.cancel.Cancel(); Finish(r, Checked(r, WebReply.Fail(WebFailure.TimedOut))); }
                 else continue;
                 inFlight.RemoveAt(i--);
             }
@@ -358,7 +388,11 @@ namespace Velkaro.Engine
             _ => "Error",
         };
 
-        public override void OnShutdown() => inFlight.Clear();
+        public override void OnShutdown()
+        {
+            foreach (var r in inFlight) r.cancel.Cancel();
+            inFlight.Clear();
+        }
     }
 
     /// <summary>GET requests of the running host.</summary>
@@ -368,11 +402,14 @@ namespace Velkaro.Engine
         public static string ServiceBase => Host.Current?.GetSystem<WebSystem>()?.ServiceBase ?? "";
 
         /// <summary>Starts a GET; the address is used as given (the caller escapes its values).</summary>
-        public static WebRequest Send(string url)
+        public static WebRequest Send(string url) => Send(url, WebSystem.TimeoutSeconds);
+
+        /// <summary>As Send; the request is given up after waitSeconds of game time.</summary>
+        public static WebRequest Send(string url, double waitSeconds)
         {
             var sys = Host.Current?.GetSystem<WebSystem>();
             if (sys is null) return new WebRequest(url ?? "") { isDone = true, error = "no web client" };
-            return sys.Send(url);
+            return sys.Send(url, waitSeconds);
         }
     }
 }

@@ -20,6 +20,9 @@ namespace Velkaro.Engine.Tests.Services
             readonly Func<Stream, RawServer, Task> answer;
             readonly CancellationTokenSource stop = new CancellationTokenSource();
             public int Requests;
+            int open;
+            /// <summary>Connections the server holds: taken and not yet seen closed.</summary>
+            public int Open => Volatile.Read(ref open);
             long sent;
             public long Sent => Interlocked.Read(ref sent);
             public int Port => ((IPEndPoint)listener.LocalEndpoint).Port;
@@ -44,6 +47,7 @@ namespace Velkaro.Engine.Tests.Services
 
             async Task Serve(TcpClient c)
             {
+                Interlocked.Increment(ref open);
                 using (c)
                 {
                     try
@@ -57,6 +61,7 @@ namespace Velkaro.Engine.Tests.Services
                     }
                     catch (Exception e) when (e is IOException || e is SocketException || e is ObjectDisposedException) { }
                 }
+                Interlocked.Decrement(ref open);
             }
 
             public async Task Write(Stream s, string text) => await Write(s, Encoding.ASCII.GetBytes(text));
@@ -121,6 +126,33 @@ namespace Velkaro.Engine.Tests.Services
                 // the client stopped reading: what the server got out is bounded by the socket buffers, far below 100 MB
                 Assert.True(srv.Sent < 24L * 1024 * 1024, what + " sent " + srv.Sent);
             }
+        }
+
+        /// <summary>A poll a game second against a server that trickles its reply, each given up after 5 game seconds
+        /// as the game's are, with game time running some ten times faster than the wall clock, as headless.</summary>
+        [Fact]
+        public void ARequestGivenUpClosesItsConnection()
+        {
+            using var srv = new RawServer(async (s, srv) =>
+            {
+                await srv.Write(s, "HTTP/1.1 200 OK\r\nContent-Length: 2000\r\n\r\n");
+                for (int i = 0; i < 1200; i++) { await srv.Write(s, "x"); await Task.Delay(25); }
+            });
+            using var w = new TestWorld();
+            var web = w.Host.GetSystem<WebSystem>()!;
+            web.Transport = new HttpTransport();
+            int worst = int.MinValue, most = 0;
+            for (int frame = 0; frame < 18 * 60; frame++)
+            {
+                if (frame % 60 == 0 && frame < 12 * 60) Web.Send("http://127.0.0.1:" + srv.Port + "/share.cgi?act=chat&no=0", 5);
+                w.Step();
+                Thread.Sleep(1);
+                // the server sees a closed connection at its next write, 25 ms on
+                if (frame % 30 == 29) { Thread.Sleep(60); worst = Math.Max(worst, srv.Open - web.InFlight); most = Math.Max(most, srv.Open); }
+            }
+            Assert.True(worst <= 0, "open connections exceeded the awaited requests by " + worst);
+            Assert.True(most >= 4, "the server never held the awaited requests (" + most + ")");
+            Assert.True(SpinWait.SpinUntil(() => srv.Open == 0, TimeSpan.FromSeconds(2)), srv.Open + " connections still open");
         }
 
         [Fact]
