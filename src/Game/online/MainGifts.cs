@@ -45,7 +45,7 @@ namespace Velkaro
         /// <summary>A routine that asks the service to drop the commands of text in the current room and ends a frame later; nothing calls it.</summary>
         public IEnumerator CmdUnsetUpdateNow(string text)
         {
-            if (ServiceSet()) Web.Send(webServiceBase + "share.cgi?act=unset&no=" + Room + "&val=" + WebEscape(text));
+            if (ServiceSet()) Web.Send(webServiceBase + "share.cgi?act=unset&no=" + Room + "&val=" + WebEscape(text), WebWaitSeconds);
             yield return null;
         }
 
@@ -98,7 +98,7 @@ namespace Velkaro
             if (malformed > 0) Debug.Log("webApi cmd: " + malformed + " malformed line(s) skipped");
             if (!taken) return;
             string? own = OwnOnlineTag();
-            if (own != null && ServiceSet()) Web.Send(webServiceBase + "share.cgi?act=unset&val=" + WebEscape(own));
+            if (own != null && ServiceSet()) Web.Send(webServiceBase + "share.cgi?act=unset&val=" + WebEscape(own), WebWaitSeconds);
         }
 
         // a food whose resource is missing still counts as taken, so the service drops it

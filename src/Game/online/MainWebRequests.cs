@@ -138,8 +138,8 @@ namespace Velkaro
         }
 
         /// <summary>
-        /// Yields until the request finishes or timeout seconds go by, plus one frame; logs a time-out but leaves the
-        /// request running.
+        /// Yields until the request finishes or timeout seconds go by, plus one frame; a time-out is logged and the
+        /// request given up, its connection closed.
         /// </summary>
         public IEnumerator CheckTimeOut(WebRequest request, float timeout)
         {
@@ -150,6 +150,7 @@ namespace Velkaro
                 if (Time.realtimeSinceStartup - startedAt >= timeout)
                 {
                     Debug.Log("webApi error:TimeOut");
+                    request.Abort();
                     break;
                 }
                 yield return null;
@@ -160,7 +161,7 @@ namespace Velkaro
         WebRequest SendLogged(string url)
         {
             Debug.Log(ShownAddress(url));
-            return Web.Send(url);
+            return Web.Send(url, WebWaitSeconds);
         }
 
         /// <summary>The error or the reply of a finished request in the log; true on success. A time-out reads nothing.</summary>
@@ -169,7 +170,8 @@ namespace Velkaro
             if (!r.isDone) return false;
             if (r.error.Length > 0)
             {
-                Debug.Log("webApi error:" + CleanText(r.error, 200));
+                // the host gives a request up at the same 5 s the game waits, and may notice first
+                Debug.Log("webApi error:" + (r.error == WebSystem.TimeoutError ? "TimeOut" : CleanText(r.error, 200)));
                 return false;
             }
             Debug.Log("webApi success:" + CleanText(r.text, 200));
@@ -202,13 +204,15 @@ namespace Velkaro
         }
 
         /// <summary>A poll's request to the service, or null when no address is set.</summary>
-        WebRequest? StartPolled(string query) => ServiceSet() ? Web.Send(webServiceBase + query) : null;
+        WebRequest? StartPolled(string query) => ServiceSet() ? Web.Send(webServiceBase + query, WebWaitSeconds) : null;
 
-        /// <summary>Looks at a poll's request once a frame until it is done or more than 5 s old.</summary>
+        /// <summary>Looks at a poll's request once a frame until it is done or more than 5 s old; one not done by then
+        /// is given up, its connection closed.</summary>
         static IEnumerator AwaitPolled(WebRequest? r)
         {
             float startedAt = Time.realtimeSinceStartup;
             while (r != null && !r.isDone && Time.realtimeSinceStartup - startedAt <= WebWaitSeconds) yield return null;
+            r?.Abort();
         }
 
         /// <summary>A poll's reply counts only when it came in time and without an error.</summary>

@@ -237,6 +237,31 @@ namespace Velkaro.Game.Tests.online
             Assert.Equal(Base + "share.cgi?act=user&no=0" + (val != null ? "&val=" + val : ""), web.Requested.First(u => u.Contains("act=user")));
         }
 
+        // a service that never answers, the chat and ghost windows open: every request the game stops waiting for is
+        // given up, so no more stay open than were sent in the last 5 s
+        [Fact]
+        [Trait("Category", "Slow")]
+        public void PollsGivenUpLeaveNoRequestOpen()
+        {
+            var (g, web) = Online();
+            using var _ = g;
+            web.HangPrefix(Base);
+            g.M.onButtonClick(Panels.Hud, HudButtons.Chat);
+            g.M.webPosSendNow("Aki");
+            var sentAt = new System.Collections.Generic.List<int>();
+            int worst = int.MinValue;
+            for (int frame = 0; frame < 60 * FramesPerSecond; frame++)
+            {
+                if (frame == 20 * FramesPerSecond) g.M.onButtonClick(Panels.Hud, HudButtons.Ghosts);
+                g.S.Step();
+                while (sentAt.Count < web.Requested.Count) sentAt.Add(frame);
+                int waited = sentAt.Count(f => frame - f <= 5 * FramesPerSecond + 2);
+                worst = System.Math.Max(worst, web.Hanging - waited);
+            }
+            Assert.True(sentAt.Count >= 15, "only " + sentAt.Count + " requests were sent");
+            Assert.True(worst <= 0, "open requests exceeded those still waited for by " + worst);
+        }
+
         [Fact]
         [Trait("Category", "Slow")]
         public void PollsAskAFixedTimeAfterTheLastEndedAndAStoppedOneAsksAtOnceOnRestart()
