@@ -276,6 +276,8 @@ namespace Velkaro.Engine
                 }
             }
             wall.Stop();
+            // no compile worker is left inside the compiler while the runtime shuts down
+            compiledAhead?.Finish(TimeSpan.FromSeconds(2));
 
             // a file asked for and not written fails the run (the screenshot too), and so does a click that never found its button
             bool ok = true;

@@ -26,6 +26,9 @@ namespace Velkaro.Engine
         readonly Assembly[] assemblies;
         readonly byte[] key;
         Recorder? recorder;
+        readonly List<Thread> workers = new List<Thread>();
+        // set once the first frame is done: what is not compiled by then the main thread has compiled itself
+        volatile bool stopping;
 
         /// <summary>The methods read from the file and being compiled ahead; null when this start records.</summary>
         internal List<MethodBase>? Listed { get; private set; }
@@ -52,14 +55,20 @@ namespace Velkaro.Engine
             {
                 int next = -1;
                 for (int i = 0; i < workers; i++)
-                    new Thread(() => Compile(list, ref next)) { IsBackground = true, Name = "start-up compile " + i }.Start();
+                {
+                    var t = new Thread(() => Compile(list, ref next, () => s.stopping)) { IsBackground = true, Name = "start-up compile " + i };
+                    s.workers.Add(t);
+                    t.Start();
+                }
             }
             return s;
         }
 
-        /// <summary>After the first frame: what was recorded is written for the next start.</summary>
+        /// <summary>After the first frame: the workers stop after the method in hand, and what was recorded is written
+        /// for the next start.</summary>
         public void End()
         {
+            stopping = true;
             var r = recorder;
             recorder = null;
             if (r == null) return;
@@ -105,10 +114,26 @@ namespace Velkaro.Engine
             return list;
         }
 
-        internal static void Compile(List<MethodBase> list, ref int next)
+        /// <summary>
+        /// Before the process ends: the workers are stopped and waited for, at most for the given time, so none is
+        /// left inside the compiler while the runtime shuts down. True when all have ended.
+        /// </summary>
+        public bool Finish(TimeSpan limit)
+        {
+            stopping = true;
+            var until = DateTime.UtcNow + limit;
+            foreach (var t in workers)
+            {
+                var left = until - DateTime.UtcNow;
+                if (!t.Join(left > TimeSpan.Zero ? left : TimeSpan.Zero)) return false;
+            }
+            return true;
+        }
+
+        internal static void Compile(List<MethodBase> list, ref int next, Func<bool>? stop = null)
         {
             int k;
-            while ((k = Interlocked.Increment(ref next)) < list.Count)
+            while (stop?.Invoke() != true && (k = Interlocked.Increment(ref next)) < list.Count)
             {
                 var m = list[k];
                 if (m.IsAbstract || m.ContainsGenericParameters) continue;

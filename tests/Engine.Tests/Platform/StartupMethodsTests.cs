@@ -35,6 +35,16 @@ namespace Velkaro.Engine.Tests.Platform
             Assert.True(Marks.initialised);
         }
 
+        // workers asked to stop take no further method
+        [Fact]
+        public void CompilingAheadStopsWhenAsked()
+        {
+            var list = new System.Collections.Generic.List<System.Reflection.MethodBase> { typeof(Initialised).GetMethod(nameof(Initialised.Use))! };
+            int next = -1;
+            StartupMethods.Compile(list, ref next, () => true);
+            Assert.Equal(-1, next);
+        }
+
         // a start with no list records the methods it compiles; the next start with the same builds reads them
         // back and compiles them ahead; a list for other builds, or a damaged one, is recorded anew
         [Theory]
@@ -66,6 +76,8 @@ namespace Velkaro.Engine.Tests.Platform
                 var next = StartupMethods.Begin(dir, assemblies, 1)!;
                 Assert.Equal((readBack, readBack), (next.Listed != null, next.Listed?.Contains(probe) ?? false));
                 next.End();
+                // before the process ends its workers are stopped and waited for
+                Assert.True(next.Finish(TimeSpan.FromSeconds(10)));
             }
             finally { Directory.Delete(dir, true); }
         }
