@@ -147,8 +147,14 @@ namespace Velkaro.Engine.Tests.Services
                 if (frame % 60 == 0 && frame < 12 * 60) Web.Send("http://127.0.0.1:" + srv.Port + "/share.cgi?act=chat&no=0", 5);
                 w.Step();
                 Thread.Sleep(1);
-                // the server sees a closed connection at its next write, 25 ms on
-                if (frame % 30 == 29) { Thread.Sleep(60); worst = Math.Max(worst, srv.Open - web.InFlight); most = Math.Max(most, srv.Open); }
+                // the server sees a closed connection at its next write, 25 ms on (later on a busy machine): a
+                // connection the game gave up on must be gone well within a second, while those left open stay 30 s
+                if (frame % 30 == 29)
+                {
+                    most = Math.Max(most, srv.Open);
+                    SpinWait.SpinUntil(() => srv.Open <= web.InFlight, TimeSpan.FromSeconds(1));
+                    worst = Math.Max(worst, srv.Open - web.InFlight);
+                }
             }
             Assert.True(worst <= 0, "open connections exceeded the awaited requests by " + worst);
             Assert.True(most >= 4, "the server never held the awaited requests (" + most + ")");
